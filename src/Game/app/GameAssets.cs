@@ -1,0 +1,47 @@
+using System.Reflection;
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>The data shipped inside the game assembly: table texts, string tables and the hit-point curves.</summary>
+public static class GameAssets
+{
+    static readonly Assembly s_objAssembly = typeof(GameAssets).Assembly;
+
+    /// <summary>The shipped text of every game table that exists, by table name.</summary>
+    public static Dictionary<string, string> LoadTableTexts()
+    {
+        var dic = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string strName in GameDataLibrary.TABLE_NAMES)
+        {
+            string? strText = ReadResource("tables/" + strName + ".tsv");
+            if (strText != null)
+                dic.Add(strName, strText);
+        }
+        return dic;
+    }
+
+    public static string GetStringTableText(string strName) =>
+        ReadResource("strings/" + strName + ".tsv")
+        ?? throw new FileNotFoundException($"the string table '{strName}' is not shipped");
+
+    /// <summary>Attack force by HP ratio: a badly hurt unit hits at about a third of its strength.</summary>
+    public static FloatCurve CreateAttackHPCurve() => new(
+        new Keyframe(0f, 0.35f, 1.1f, 1.1f),
+        new Keyframe(0.5f, 0.8f, 0.6f, 0.6f),
+        new Keyframe(1f, 1f, 0.2f, 0.2f));
+
+    /// <summary>Defence force by HP ratio: falls off more gently than attack, so wounded defenders still hold.</summary>
+    public static FloatCurve CreateDefenceHPCurve() => new(
+        new Keyframe(0f, 0.6f, 0.6f, 0.6f),
+        new Keyframe(1f, 1f, 0.2f, 0.2f));
+
+    static string? ReadResource(string strLogicalName)
+    {
+        using Stream? stream = s_objAssembly.GetManifestResourceStream(strLogicalName);
+        if (stream == null)
+            return null;
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,273 @@
+namespace Platform;
+
+/// <summary>
+/// The one current world: the scene's root objects, the templates, the clock, the routines and the frame loop.
+/// <see cref="Step"/> runs one frame in a fixed phase order: input delivered; Start of newly live components;
+/// Update; waiting routines resumed; tweens stepped; LateUpdate; end of frame (before-render, then post-render,
+/// then routines waiting for the end of the frame); deferred destroys. In each phase the components' calls come
+/// first (in the order the components were created), then the phase's hooks (in registration order).
+/// An exception thrown by a component, a hook or a routine ends the frame and propagates to the caller.
+/// </summary>
+public sealed class World
+{
+    static World s_current = new();
+
+    readonly List<SceneObject> m_roots = new();
+    readonly List<Component> m_components = new();
+    readonly List<Component> m_pendingStart = new();
+    readonly List<SceneObject> m_pendingDestroy = new();
+    readonly HookList<Action>[] m_hooks;
+    bool m_componentsDirty;
+    bool m_stepping;
+    bool m_endOfFrameResumed;
+
+    World()
+    {
+        Routines = new RoutineRunner(this);
+        m_hooks = new HookList<Action>[(int)FramePhase.Destroy + 1];
+        for (int i = 0; i < m_hooks.Length; i++)
+            m_hooks[i] = new HookList<Action>();
+    }
+
+    public static World Current => s_current;
+
+    /// <summary>
+    /// For tests: destroys every object of the current world (persistent ones and templates too), then installs a
+    /// fresh world (clock at 0, no routines, templates, hooks or pending input) and resets the screen settings.
+    /// </summary>
+    public static void Reset()
+    {
+        World old = s_current;
+        try
+        {
+            old.DestroyEverything();
+        }
+        finally
+        {
+            s_current = new World();
+            Screen.Reset();
+        }
+    }
+
+    internal FrameClock Clock { get; } = new();
+
+    internal RoutineRunner Routines { get; }
+
+    internal InputQueue InputQueue { get; } = new();
+
+    internal Dictionary<string, SceneObject> TemplateRegistry { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The phase being run, or <see cref="FramePhase.None"/> between frames.</summary>
+    public FramePhase Phase { get; private set; }
+
+    public int FrameCount => Clock.FrameCount;
+
+    /// <summary>A snapshot of the scene's root objects in order.</summary>
+    public SceneObject[] GetRootObjects() => m_roots.ToArray();
+
+    /// <summary>Registers a callback run every frame in the given phase, after the components' calls of that phase.</summary>
+    public IDisposable AddHook(FramePhase phase, Action hook)
+    {
+        if (phase <= FramePhase.None || phase > FramePhase.Destroy)
+            throw new ArgumentOutOfRangeException(nameof(phase), phase, "hooks run in a phase of the frame");
+        return m_hooks[(int)phase].Add(hook);
+    }
+
+    /// <summary>The live components of type T in the scene, in creation order; components of inactive objects only when asked.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (Component component in m_components)
+        {
+            if (component is not T match || component.IsDestroyed)
+                continue;
+            SceneObject obj = component.SceneObject;
+            if (obj.IsInScene && (includeInactive || obj.ActiveInHierarchy))
+                found.Add(match);
+        }
+        return found;
+    }
+
+    /// <summary>Destroys, at once, every root of the scene that is not persistent, with its children.</summary>
+    public void UnloadScene()
+    {
+        foreach (SceneObject root in m_roots.ToArray())
+        {
+            if (!root.IsPersistent)
+                root.DestroyNow();
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        if (m_stepping)
+            throw new InvalidOperationException("World.Step was called from inside a frame");
+        if (this != s_current)
+            throw new InvalidOperationException("this world has been reset");
+        m_stepping = true;
+        try
+        {
+            CompactComponents();
+            m_endOfFrameResumed = false;
+            Clock.Advance();
+
+            Phase = FramePhase.Input;
+            InputQueue.Deliver();
+            RunHooks(FramePhase.Input);
+
+            Phase = FramePhase.Start;
+            RunStarts();
+            RunHooks(FramePhase.Start);
+
+            Phase = FramePhase.Update;
+            ForEachFrameComponent(static c => c.Update());
+            RunHooks(FramePhase.Update);
+
+            Phase = FramePhase.Routines;
+            Routines.ResumeDue();
+            RunHooks(FramePhase.Routines);
+
+            Phase = FramePhase.Tweens;
+            RunHooks(FramePhase.Tweens);
+
+            Phase = FramePhase.LateUpdate;
+            ForEachFrameComponent(static c => c.LateUpdate());
+            RunHooks(FramePhase.LateUpdate);
+
+            Phase = FramePhase.BeforeRender;
+            ForEachFrameComponent(static c => c.OnBeforeRender());
+            RunHooks(FramePhase.BeforeRender);
+
+            Phase = FramePhase.PostRender;
+            ForEachFrameComponent(static c => c.OnPostRender());
+            RunHooks(FramePhase.PostRender);
+            m_endOfFrameResumed = true;
+            Routines.ResumeEndOfFrame();
+
+            Phase = FramePhase.Destroy;
+            RunDestroys();
+            RunHooks(FramePhase.Destroy);
+        }
+        finally
+        {
+            Phase = FramePhase.None;
+            m_stepping = false;
+        }
+    }
+
+    public void RunFrames(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (tested before the first frame and after each one) and
+    /// returns the number of frames run; throws <see cref="FrameLimitExceededException"/> when it still fails after
+    /// <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        for (int frames = 0; ; frames++)
+        {
+            if (condition())
+                return frames;
+            if (frames == maxFrames)
+                throw new FrameLimitExceededException(
+                    $"RunUntil: the condition still failed after {maxFrames} frames (now at frame {FrameCount})");
+            Step();
+        }
+    }
+
+    // The frame in whose end-of-frame pass a routine yielding "end of frame" now resumes.
+    internal int EndOfFrameTarget => m_stepping && !m_endOfFrameResumed ? Clock.FrameCount : Clock.FrameCount + 1;
+
+    internal void AddRoot(SceneObject root)
+    {
+        if (!m_roots.Contains(root))
+            m_roots.Add(root);
+    }
+
+    internal void RemoveRoot(SceneObject root) => m_roots.Remove(root);
+
+    internal int RootIndexOf(SceneObject root) => m_roots.IndexOf(root);
+
+    internal void MoveRoot(SceneObject root, int index)
+    {
+        if (!m_roots.Remove(root))
+            return;
+        m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), root);
+    }
+
+    internal void RegisterComponent(Component component) => m_components.Add(component);
+
+    internal void QueueStart(Component component) => m_pendingStart.Add(component);
+
+    internal void QueueDestroy(SceneObject obj) => m_pendingDestroy.Add(obj);
+
+    internal void ForgetDestroyed() => m_componentsDirty = true;
+
+    void RunHooks(FramePhase phase) => m_hooks[(int)phase].ForEach(static hook => hook());
+
+    void RunStarts()
+    {
+        if (m_pendingStart.Count == 0)
+            return;
+        Component[] batch = m_pendingStart.ToArray();
+        m_pendingStart.Clear();
+        foreach (Component component in batch)
+            component.RunStart();
+    }
+
+    // Components created during the loop are not visited: they have not started yet.
+    void ForEachFrameComponent(Action<Component> call)
+    {
+        int count = m_components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = m_components[i];
+            if (component.ReceivesFrameCalls)
+                call(component);
+        }
+    }
+
+    void RunDestroys()
+    {
+        while (m_pendingDestroy.Count > 0)
+        {
+            SceneObject[] batch = m_pendingDestroy.ToArray();
+            m_pendingDestroy.Clear();
+            foreach (SceneObject obj in batch)
+            {
+                obj.DestroyQueued = false;
+                obj.DestroyNow();
+            }
+        }
+    }
+
+    void CompactComponents()
+    {
+        if (!m_componentsDirty)
+            return;
+        m_components.RemoveAll(static c => c.IsDestroyed);
+        m_pendingStart.RemoveAll(static c => c.IsDestroyed);
+        m_componentsDirty = false;
+    }
+
+    void DestroyEverything()
+    {
+        Routines.StopAll();
+        foreach (SceneObject root in m_roots.ToArray())
+            root.DestroyNow();
+        foreach (SceneObject template in TemplateRegistry.Values.ToArray())
+            template.Transform.Root.SceneObject.DestroyNow();
+        TemplateRegistry.Clear();
+        m_pendingDestroy.Clear();
+        foreach (HookList<Action> hooks in m_hooks)
+            hooks.Clear();
+    }
+}

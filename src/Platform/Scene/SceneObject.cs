@@ -1,0 +1,372 @@
+namespace Platform;
+
+/// <summary>
+/// A named node of the scene graph: an active flag, a render layer, a transform, components and children.
+/// Objects belong to the world that was current when they were made. Templates are objects kept outside
+/// the scene: they keep their own active flag but are never active in the hierarchy.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly World m_world;
+    readonly Transform m_transform;
+    readonly List<Component> m_components = new();
+    List<RoutineHandle>? m_routines;
+    string m_name;
+    int m_layer;
+    bool m_activeSelf = true;
+    bool m_activeInHierarchy;
+    bool m_outsideScene;   // read on roots: a template, or a copy still being built
+    bool m_persistent;     // read on roots: survives World.UnloadScene
+    bool m_destroyQueued;
+    bool m_destroying;
+    bool m_destroyed;
+
+    /// <summary>Creates an active root object in the current world.</summary>
+    public SceneObject(string name) : this(name, World.Current, outsideScene: false)
+    {
+    }
+
+    internal SceneObject(string name, World world, bool outsideScene)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        m_name = name;
+        m_world = world;
+        m_transform = new Transform(this);
+        m_outsideScene = outsideScene;
+        m_activeInHierarchy = !outsideScene;
+        if (!outsideScene)
+            world.AddRoot(this);
+    }
+
+    public string Name
+    {
+        get => m_name;
+        set => m_name = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public Transform Transform => m_transform;
+
+    public World World => m_world;
+
+    public bool ActiveSelf => m_activeSelf;
+
+    public bool ActiveInHierarchy => m_activeInHierarchy;
+
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            if (value is < 0 or >= Layers.Count)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is a number from 0 to 31");
+            m_layer = value;
+        }
+    }
+
+    /// <summary>True once the object has actually been destroyed (for a deferred destroy: at the end of the frame).</summary>
+    public bool IsDestroyed => m_destroyed;
+
+    /// <summary>True when the object's root was marked persistent.</summary>
+    public bool IsPersistent => m_transform.Root.SceneObject.m_persistent;
+
+    /// <summary>False for templates and their children (objects outside the scene).</summary>
+    public bool IsInScene => !m_destroyed && !m_destroying && !m_transform.Root.SceneObject.m_outsideScene;
+
+    public override string ToString() => m_name;
+
+    public void SetActive(bool value)
+    {
+        ThrowIfDestroyed();
+        if (m_activeSelf == value)
+            return;
+        m_activeSelf = value;
+        RefreshActiveState();
+    }
+
+    /// <summary>Adds a component: its Awake runs at once, then its OnEnable when the object is active in the hierarchy.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        ThrowIfDestroyed();
+        var component = new T();
+        Attach(component);
+        component.Awaken();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component component in m_components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (Component component in m_components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                found.Add(match);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>The first T on this object or a descendant, depth first; objects inactive in the hierarchy are skipped unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy)
+            return null;
+        T? own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (Transform child in m_transform.ChildList)
+        {
+            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, includeInactive);
+        return found.ToArray();
+    }
+
+    void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy)
+            return;
+        foreach (Component component in m_components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                found.Add(match);
+        }
+        foreach (Transform child in m_transform.ChildList)
+            child.SceneObject.CollectComponents(found, includeInactive);
+    }
+
+    /// <summary>Marks a root object to survive <see cref="World.UnloadScene"/>; on a child it warns and does nothing.</summary>
+    public static void MarkPersistent(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.m_transform.Parent != null)
+        {
+            Log.Warning($"MarkPersistent works on root objects only; '{obj.m_name}' has a parent");
+            return;
+        }
+        obj.m_persistent = true;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the current frame (or of the next one, between frames).</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.m_destroyed || obj.m_destroying || obj.m_destroyQueued)
+            return;
+        obj.m_destroyQueued = true;
+        obj.m_world.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys the object and its children now.</summary>
+    public static void DestroyImmediate(SceneObject? obj) => obj?.DestroyNow();
+
+    /// <summary>
+    /// A deep copy of <paramref name="original"/>'s hierarchy with copies of its components (see
+    /// <see cref="Component.CopyFrom"/>). Without a parent the copy is a scene root at the original's world
+    /// position and rotation. Under a parent it keeps the original's local values, or with
+    /// <paramref name="worldPositionStays"/> its world placement. The copies' Awake and OnEnable run last.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        original.ThrowIfDestroyed();
+        World world = World.Current;
+        if (original.m_world != world)
+            throw new InvalidOperationException($"'{original.m_name}' belongs to a world that has been reset");
+        if (parent != null)
+            parent.SceneObject.ThrowIfDestroyed();
+
+        var map = new CloneMap();
+        SceneObject copy = CloneTree(original, null, map);
+        foreach ((Component source, Component target) in map.ComponentPairs)
+            target.CopyFrom(source, map);
+
+        Transform copyTransform = copy.m_transform;
+        if (parent == null || worldPositionStays)
+        {
+            copyTransform.LocalPosition = original.m_transform.Position;
+            copyTransform.LocalRotation = original.m_transform.Rotation;
+        }
+        copy.m_outsideScene = false;
+        world.AddRoot(copy);
+        if (parent != null)
+            copyTransform.SetParent(parent, worldPositionStays);
+        else
+            copy.RefreshActiveState();
+
+        foreach ((_, Component target) in map.ComponentPairs)
+        {
+            if (!target.IsDestroyed && !target.SceneObject.m_destroying && !target.SceneObject.m_destroyed)
+                target.Awaken();
+        }
+        return copy;
+    }
+
+    static SceneObject CloneTree(SceneObject source, SceneObject? parent, CloneMap map)
+    {
+        var copy = new SceneObject(source.m_name, source.m_world, outsideScene: true)
+        {
+            m_activeSelf = source.m_activeSelf,
+            m_layer = source.m_layer,
+            m_activeInHierarchy = false,
+        };
+        copy.m_transform.CopyLocalValuesFrom(source.m_transform);
+        if (parent != null)
+            copy.m_transform.LinkUnder(parent.m_transform);
+        map.Add(source, copy);
+        foreach (Component component in source.m_components)
+        {
+            if (component.IsDestroyed)
+                continue;
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            clone.EnabledFlag = component.EnabledFlag;
+            copy.Attach(clone);
+            map.Add(component, clone);
+        }
+        foreach (Transform child in source.m_transform.ChildList)
+            CloneTree(child.SceneObject, copy, map);
+        return copy;
+    }
+
+    void Attach(Component component)
+    {
+        component.AttachTo(this);
+        m_components.Add(component);
+        m_world.RegisterComponent(component);
+    }
+
+    internal void ThrowIfDestroyed()
+    {
+        if (m_destroyed)
+            throw new InvalidOperationException($"the scene object '{m_name}' has been destroyed");
+    }
+
+    internal void AddRoutine(RoutineHandle routine)
+    {
+        m_routines ??= new List<RoutineHandle>();
+        if (m_routines.Count >= 16)
+            m_routines.RemoveAll(r => r.IsDone);
+        m_routines.Add(routine);
+    }
+
+    internal void StopRoutines(Component? startedBy)
+    {
+        if (m_routines == null)
+            return;
+        foreach (RoutineHandle routine in m_routines.ToArray())
+        {
+            if (startedBy == null || routine.Starter == startedBy)
+                routine.Stop();
+        }
+        m_routines.RemoveAll(r => r.IsDone);
+    }
+
+    // Called on an object that just became a root of the scene; it stays persistent when its old root was.
+    internal void BecomeSceneRoot(bool persistent)
+    {
+        m_outsideScene = false;
+        m_persistent = persistent;
+        m_world.AddRoot(this);
+    }
+
+    // Moves a root out of the scene (templates): OnDisable runs for its live components.
+    internal void LeaveScene()
+    {
+        if (m_transform.Parent != null)
+            m_transform.UnlinkKeepingWorld();
+        else
+            m_world.RemoveRoot(this);
+        m_outsideScene = true;
+        m_persistent = false;
+        RefreshActiveState();
+    }
+
+    /// <summary>
+    /// Recomputes the cached active-in-hierarchy flags of this subtree, then, for each object whose flag
+    /// changed, stops its routines (when it went inactive) and brings its components' OnEnable/OnDisable up to date.
+    /// </summary>
+    internal void RefreshActiveState()
+    {
+        var changed = new List<SceneObject>();
+        UpdateActiveCache(changed);
+        foreach (SceneObject obj in changed)
+        {
+            if (!obj.m_activeInHierarchy)
+                obj.StopRoutines(null);
+            foreach (Component component in obj.m_components.ToArray())
+                component.RefreshLive();
+        }
+    }
+
+    void UpdateActiveCache(List<SceneObject> changed)
+    {
+        Transform? parent = m_transform.Parent;
+        bool active = m_activeSelf && !m_destroying && !m_destroyed
+            && (parent != null ? parent.SceneObject.m_activeInHierarchy : !m_outsideScene);
+        if (active == m_activeInHierarchy)
+            return;
+        m_activeInHierarchy = active;
+        changed.Add(this);
+        foreach (Transform child in m_transform.ChildList)
+            child.SceneObject.UpdateActiveCache(changed);
+    }
+
+    internal void DestroyNow()
+    {
+        if (m_destroyed || m_destroying)
+            return;
+        var subtree = new List<SceneObject>();
+        CollectSubtree(subtree);
+        foreach (SceneObject obj in subtree)
+        {
+            obj.m_destroying = true;
+            obj.m_activeInHierarchy = false;
+        }
+        foreach (SceneObject obj in subtree)
+        {
+            obj.StopRoutines(null);
+            foreach (Component component in obj.m_components.ToArray())
+                component.RefreshLive();
+        }
+        foreach (SceneObject obj in subtree)
+        {
+            foreach (Component component in obj.m_components.ToArray())
+                component.NotifyDestroyed();
+        }
+        if (m_transform.Parent != null)
+            m_transform.UnlinkFromParent();
+        else
+            m_world.RemoveRoot(this);
+        foreach (SceneObject obj in subtree)
+            obj.m_destroyed = true;
+        m_world.ForgetDestroyed();
+    }
+
+    void CollectSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (Transform child in m_transform.ChildList)
+            child.SceneObject.CollectSubtree(into);
+    }
+
+    internal bool DestroyQueued
+    {
+        get => m_destroyQueued;
+        set => m_destroyQueued = value;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Platform;
+
+/// <summary>
+/// JSON for plain records on System.Text.Json: public fields and properties under their own names, in declaration
+/// order (base type's members first); enumerations as numbers; null members written; missing members keep their
+/// default and unknown members are ignored on reading; numbers invariant, floats and doubles written shortest
+/// round-trip. Compact unless indented is asked. The options are built once.
+/// </summary>
+public static class Json
+{
+    static readonly JsonSerializerOptions s_compact = CreateOptions(indented: false);
+    static readonly JsonSerializerOptions s_indented = CreateOptions(indented: true);
+
+    public static string Serialize<T>(T value, bool indented = false) => JsonSerializer.Serialize(value, Options(indented));
+
+    public static string Serialize(object? value, Type type, bool indented = false) =>
+        JsonSerializer.Serialize(value, type, Options(indented));
+
+    /// <summary>Reads a value; throws <see cref="JsonException"/> on malformed text or mismatched types.</summary>
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, s_compact);
+
+    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, s_compact);
+
+    static JsonSerializerOptions Options(bool indented) => indented ? s_indented : s_compact;
+
+    static JsonSerializerOptions CreateOptions(bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = indented,
+            PropertyNamingPolicy = null,
+            DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+            NumberHandling = JsonNumberHandling.Strict,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { OrderByDeclaration } },
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    // Puts members in source order. Fields (auto-property backing fields included) carry metadata tokens in
+    // declaration order, so a property sorts by its backing field; a property without one follows the fields.
+    static void OrderByDeclaration(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object || typeInfo.Properties.Count < 2)
+            return;
+        JsonPropertyInfo[] ordered = typeInfo.Properties
+            .Select((property, index) => (property, index, key: DeclarationKey(property)))
+            .OrderBy(static p => p.property.Order)
+            .ThenBy(static p => p.key.Depth)
+            .ThenBy(static p => p.key.Token)
+            .ThenBy(static p => p.index)
+            .Select(static p => p.property)
+            .ToArray();
+        typeInfo.Properties.Clear();
+        foreach (JsonPropertyInfo property in ordered)
+            typeInfo.Properties.Add(property);
+    }
+
+    static (int Depth, long Token) DeclarationKey(JsonPropertyInfo property)
+    {
+        if (property.AttributeProvider is not MemberInfo member || member.DeclaringType is not Type declaring)
+            return (int.MaxValue, long.MaxValue);
+        int depth = 0;
+        for (Type? t = declaring.BaseType; t != null; t = t.BaseType)
+            depth++;
+        switch (member)
+        {
+            case FieldInfo field:
+                return (depth, field.MetadataToken);
+            case PropertyInfo prop:
+                FieldInfo? backing = declaring.GetField($"<{prop.Name}>k__BackingField",
+                    BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                return (depth, backing != null ? backing.MetadataToken : (1L << 32) + prop.MetadataToken);
+            default:
+                return (depth, long.MaxValue);
+        }
+    }
+}

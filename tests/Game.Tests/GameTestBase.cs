@@ -1,0 +1,37 @@
+using morvane.vyr;
+using Platform;
+
+namespace Game.Tests;
+
+/// <summary>
+/// What a fresh process would have: a new world with the persistent root, shipped table texts
+/// and no table manager built yet. Undone after each test.
+/// </summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected GameTestBase()
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        GameDataLibrary.Instance.RestoreReleaseTexts();
+        TableManager.ResetAll();
+    }
+
+    protected static GameDataLibrary Library => GameDataLibrary.Instance;
+
+    /// <summary>Swaps one table's text and drops the built managers, as a balancing-data load would.</summary>
+    protected static void SetTable(string strTable, string strText)
+    {
+        Library.SetTableText(strTable, strText);
+        TableManager.ResetAll();
+    }
+
+    public virtual void Dispose()
+    {
+        GameDataLibrary.Instance.RestoreReleaseTexts();
+        TableManager.ResetAll();
+        if (LocalizationManager.Exists && LocalizationManager.Instance.Language != SYSTEM_LANGUAGE.English)
+            LocalizationManager.Instance.SetLanguage(SYSTEM_LANGUAGE.English);
+        GC.SuppressFinalize(this);
+    }
+}

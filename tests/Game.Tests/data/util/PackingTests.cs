@@ -1,0 +1,166 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace morvane.util.Tests;
+
+public class PackingTests
+{
+    private const string RECORD = "{\"m_nRound\":12,\"name\":\"Ærøskøbing 北京\"}";
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("{\"a\":1}", 7)]
+    [InlineData("北京", 6)]
+    [InlineData("é🎲x", 7)]
+    public void Round_trip_keeps_the_text_and_prefixes_its_utf8_length(string text, int utf8Length)
+    {
+        byte[] bytes = StringUtil.CompressToBytes(text);
+        Assert.Equal(utf8Length, BinaryPrimitives.ReadInt32LittleEndian(bytes));
+        Assert.Equal(new byte[] { 0x1F, 0x8B }, bytes[4..6]);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), Inflate(bytes[4..]));
+        Assert.Equal(text, StringUtil.DecompressFromBytes(bytes));
+
+        string base64 = StringUtil.CompressToBase64String(text);
+        Assert.Equal(bytes, Convert.FromBase64String(base64));
+        Assert.Equal(text, StringUtil.DecompressFromBase64String(base64));
+    }
+
+    [Fact]
+    public void Highly_compressible_text_is_within_the_length_bound()
+    {
+        string text = new('a', 4 << 20);
+        Assert.Equal(text, StringUtil.DecompressFromBytes(StringUtil.CompressToBytes(text)));
+    }
+
+    [Theory]
+    [InlineData("smallest")]
+    [InlineData("stored")]
+    [InlineData("header-fields")]
+    public void Records_from_other_gzip_writers_unpack(string writer)
+    {
+        byte[] utf8 = Encoding.UTF8.GetBytes(RECORD);
+        byte[] gzip = writer switch
+        {
+            "smallest" => Gzip(utf8, CompressionLevel.SmallestSize),
+            "stored" => Gzip(utf8, CompressionLevel.NoCompression),
+            _ => WithHeaderFields(Gzip(utf8, CompressionLevel.Fastest)),
+        };
+        Assert.Equal(RECORD, StringUtil.DecompressFromBytes(Record(utf8.Length, gzip)));
+    }
+
+    [Theory]
+    [InlineData("three-bytes", "fewer than")]
+    [InlineData("empty", "fewer than")]
+    [InlineData("negative-length", "negative")]
+    [InlineData("huge-length", "more than")]
+    [InlineData("just-over-ratio", "more than")]
+    [InlineData("short-stream", "holds only")]
+    [InlineData("cut-off-file", "holds only")]
+    [InlineData("bad-checksum", "damaged")]
+    [InlineData("bad-checksum-at-chunk-edge", "damaged")]
+    [InlineData("not-gzip", "damaged")]
+    [InlineData("zlib-container", "damaged")]
+    public void Broken_records_fail_with_a_clear_error(string fault, string message)
+    {
+        byte[] utf8 = Encoding.UTF8.GetBytes(RECORD);
+        byte[] gzip = Gzip(utf8, CompressionLevel.Optimal);
+        byte[] bytes = fault switch
+        {
+            "three-bytes" => [1, 2, 3],
+            "empty" => [],
+            "negative-length" => Record(-1, gzip),
+            "huge-length" => Record(int.MaxValue, gzip),
+            "just-over-ratio" => Record(gzip.Length * 1032 + 1025, gzip),
+            "short-stream" => Record(utf8.Length + 1, gzip),
+            "cut-off-file" => Record(utf8.Length, gzip[..^12]),
+            "bad-checksum" => Record(utf8.Length, Corrupt(gzip, gzip.Length - 8)),
+            "bad-checksum-at-chunk-edge" => ChecksumAfterFirstChunk(),
+            "not-gzip" => Record(utf8.Length, Encoding.ASCII.GetBytes("plain text, not compressed")),
+            _ => Record(utf8.Length, Zlib(utf8)),
+        };
+
+        var error = Assert.Throws<InvalidDataException>(() => StringUtil.DecompressFromBytes(bytes));
+        Assert.Contains(message, error.Message);
+        var viaText = Assert.Throws<InvalidDataException>(
+            () => StringUtil.DecompressFromBase64String(Convert.ToBase64String(bytes)));
+        Assert.Equal(error.Message, viaText.Message);
+    }
+
+    [Theory]
+    [InlineData("not base64!")]
+    [InlineData("AAAA=")]
+    public void Text_that_is_not_base64_fails_with_a_clear_error(string text)
+    {
+        var error = Assert.Throws<FormatException>(() => StringUtil.DecompressFromBase64String(text));
+        Assert.Contains("Base64", error.Message);
+    }
+
+    private static byte[] Record(int declaredLength, byte[] gzip)
+    {
+        var bytes = new byte[4 + gzip.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, declaredLength);
+        gzip.CopyTo(bytes, 4);
+        return bytes;
+    }
+
+    private static byte[] Gzip(byte[] data, CompressionLevel level)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, level))
+        {
+            gzip.Write(data);
+        }
+        return output.ToArray();
+    }
+
+    private static byte[] Inflate(byte[] gzip)
+    {
+        using var input = new GZipStream(new MemoryStream(gzip), CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        input.CopyTo(output);
+        return output.ToArray();
+    }
+
+    private static byte[] Zlib(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var zlib = new ZLibStream(output, CompressionLevel.SmallestSize))
+        {
+            zlib.Write(data);
+        }
+        return output.ToArray();
+    }
+
+    // Replaces the writer's bare 10-byte header with one carrying FEXTRA, FNAME and
+    // FCOMMENT; the compressed body and the trailer stay valid.
+    private static byte[] WithHeaderFields(byte[] gzip)
+    {
+        Assert.Equal(0, gzip[3]);
+        var header = new List<byte> { 0x1F, 0x8B, 8, 0x04 | 0x08 | 0x10, 0x12, 0x34, 0x56, 0x78, 0, 3 };
+        header.AddRange([5, 0, (byte)'A', (byte)'p', 1, 0, 0x42]);
+        header.AddRange(Encoding.Latin1.GetBytes("save-01.json\0"));
+        header.AddRange(Encoding.Latin1.GetBytes("written by a test\0"));
+        return [.. header, .. gzip[10..]];
+    }
+
+    // A stored block sized so that the trailer starts exactly at the reader's
+    // 8 KiB input boundary: all the text arrives before the checksum is read.
+    private static byte[] ChecksumAfterFirstChunk()
+    {
+        const int size = 8192 - 10 - 5;
+        byte[] utf8 = Encoding.ASCII.GetBytes(new string('x', size));
+        byte[] trailer = Gzip(utf8, CompressionLevel.Optimal)[^8..];
+        trailer[0] ^= 0x5A;
+        byte[] header = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3];
+        byte[] storedBlock = [0x01, size & 0xFF, size >> 8, ~size & 0xFF, (~size >> 8) & 0xFF];
+        return Record(size, [.. header, .. storedBlock, .. utf8, .. trailer]);
+    }
+
+    private static byte[] Corrupt(byte[] bytes, int index)
+    {
+        byte[] copy = (byte[])bytes.Clone();
+        copy[index] ^= 0x5A;
+        return copy;
+    }
+}

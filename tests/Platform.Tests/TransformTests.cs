@@ -1,0 +1,102 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests;
+
+public class TransformTests : WorldTest
+{
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_when_asked()
+    {
+        SceneObject parent = RotatedScaledParent();
+        var child = new SceneObject("Child");
+        child.Transform.Position = new Vector3(1, 2, 3);
+        child.Transform.EulerAngles = new Vector3(0, 30, 0);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: true);
+
+        AssertClose(new Vector3(1, 2, 3), child.Transform.Position);
+        AssertClose(new Vector3(0, 30, 0), child.Transform.EulerAngles, 1e-3f);
+        AssertClose(Vector3.One, child.Transform.LossyScale);
+        AssertClose(new Vector3(-1.5f, 1f, -4.5f), child.Transform.LocalPosition);
+        AssertClose(new Vector3(0, 300, 0), child.Transform.LocalEulerAngles, 1e-3f);
+        AssertClose(new Vector3(0.5f, 0.5f, 0.5f), child.Transform.LocalScale);
+
+        // And back out to the root, still in place.
+        child.Transform.SetParent(null);
+        AssertClose(new Vector3(1, 2, 3), child.Transform.LocalPosition);
+        AssertClose(Vector3.One, child.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_local_values_otherwise()
+    {
+        SceneObject parent = RotatedScaledParent();
+        var child = new SceneObject("Child");
+        child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        child.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        child.Transform.LocalScale = new Vector3(1, 2, 1);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+
+        Assert.Equal(new Vector3(1, 2, 3), child.Transform.LocalPosition);
+        AssertClose(new Vector3(0, 30, 0), child.Transform.LocalEulerAngles, 1e-3f);
+        Assert.Equal(new Vector3(1, 2, 1), child.Transform.LocalScale);
+        // World = parent position + parent rotation (90° about Y: x → −z, z → x) of the scaled local position.
+        AssertClose(new Vector3(10 + 6, 4, -2), child.Transform.Position);
+        AssertClose(new Vector3(0, 120, 0), child.Transform.EulerAngles, 1e-3f);
+        AssertClose(new Vector3(2, 4, 2), child.Transform.LossyScale);
+    }
+
+    [Fact]
+    public void TransformPoint_and_InverseTransformPoint_are_inverse_through_a_hierarchy()
+    {
+        SceneObject parent = RotatedScaledParent();
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0.5f, -1, 2);
+        child.Transform.LocalEulerAngles = new Vector3(20, 40, 60);
+        child.Transform.LocalScale = new Vector3(1, 3, 0.5f);
+
+        var point = new Vector3(3, -2, 7);
+        AssertClose(point, child.Transform.InverseTransformPoint(child.Transform.TransformPoint(point)));
+        AssertClose(child.Transform.Position, child.Transform.TransformPoint(Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(45f, 300f, 180f)]
+    [InlineData(350f, 90f, 1f)]
+    [InlineData(89f, 10f, 0f)]
+    public void Euler_angles_read_back_as_set(float x, float y, float z)
+    {
+        var obj = new SceneObject("Obj");
+        obj.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        AssertClose(new Vector3(x, y, z), obj.Transform.LocalEulerAngles, 1e-3f);
+        Assert.Equal(obj.Transform.LocalRotation, Euler.ToQuaternion(x, y, z));
+    }
+
+    [Fact]
+    public void Euler_angles_turn_about_z_then_x_then_y_in_a_left_handed_y_up_frame()
+    {
+        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, 90, 0)));
+        AssertClose(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(90, 0, 0)));
+        AssertClose(-Vector3.UnitX, Vector3.Transform(Vector3.UnitY, Euler.ToQuaternion(0, 0, 90)));
+        // Z before Y: up → −x → +z. X before Y: forward → down, which Y leaves alone.
+        AssertClose(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, Euler.ToQuaternion(0, 90, 90)));
+        AssertClose(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(90, 90, 0)));
+        // Beyond ±90° of X another triple of the same rotation is read back.
+        AssertClose(new Vector3(80, 180, 180), Euler.FromQuaternion(Euler.ToQuaternion(100, 0, 0)), 1e-3f);
+    }
+
+    // Parent at (10, 0, 0), turned 90° about Y, scaled 2.
+    static SceneObject RotatedScaledParent()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        return parent;
+    }
+}
