@@ -34,6 +34,14 @@ internal sealed class FrameClock
 
     public double UnscaledSeconds => (double)FrameCount / FRAMES_PER_SECOND;
 
+    // A target within a ten-thousandth of a frame (plus a millionth of it) counts as reached: float durations
+    // such as 0.1f are a little longer than meant. Waits and tweens share this, so they end in the same frame.
+    public static double ToleratedFrames(double seconds)
+    {
+        double frames = seconds * FRAMES_PER_SECOND;
+        return frames - 1e-4 - Math.Abs(frames) * 1e-6;
+    }
+
     public void Advance()
     {
         FrameCount++;

@@ -4,8 +4,8 @@ namespace Platform;
 /// The one current world: the scene's root objects, the templates, the clock, the routines and the frame loop.
 /// <see cref="Step"/> runs one frame in a fixed phase order: input delivered; Start of newly live components;
 /// Update; waiting routines resumed; tweens stepped; LateUpdate; end of frame (before-render, then post-render,
-/// then routines waiting for the end of the frame); deferred destroys. In each phase the components' calls come
-/// first (in the order the components were created), then the phase's hooks (in registration order).
+/// then routines waiting for the end of the frame); deferred destroys. In each phase the components' calls (in the
+/// tween phase, the tweens) come first (in the order they were created), then the phase's hooks (in registration order).
 /// An exception thrown by a component, a hook or a routine ends the frame and propagates to the caller.
 /// </summary>
 public sealed class World
@@ -24,6 +24,7 @@ public sealed class World
     World()
     {
         Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
         m_hooks = new HookList<Action>[(int)FramePhase.Destroy + 1];
         for (int i = 0; i < m_hooks.Length; i++)
             m_hooks[i] = new HookList<Action>();
@@ -52,6 +53,8 @@ public sealed class World
     internal FrameClock Clock { get; } = new();
 
     internal RoutineRunner Routines { get; }
+
+    internal TweenRunner Tweens { get; }
 
     internal InputQueue InputQueue { get; } = new();
 
@@ -129,6 +132,7 @@ public sealed class World
             RunHooks(FramePhase.Routines);
 
             Phase = FramePhase.Tweens;
+            Tweens.Step();
             RunHooks(FramePhase.Tweens);
 
             Phase = FramePhase.LateUpdate;
@@ -261,6 +265,7 @@ public sealed class World
     void DestroyEverything()
     {
         Routines.StopAll();
+        Tweens.KillAll();
         foreach (SceneObject root in m_roots.ToArray())
             root.DestroyNow();
         foreach (SceneObject template in TemplateRegistry.Values.ToArray())

@@ -28,10 +28,6 @@ public sealed class RoutineHandle
         Routine,
     }
 
-    // A target within this many frames (plus a millionth of the wait) counts as reached: float durations such as
-    // 0.1f are a little longer than meant.
-    const double FRAME_TOLERANCE = 1e-4;
-
     readonly World m_world;
     readonly List<IEnumerator> m_stack = new();
     RoutineState m_state = RoutineState.Running;
@@ -143,11 +139,11 @@ public sealed class RoutineHandle
         {
             case WaitSeconds seconds:
                 m_wait = WaitKind.ScaledTime;
-                m_waitTarget = clock.ScaledFrames + FrameTarget(seconds.Seconds);
+                m_waitTarget = clock.ScaledFrames + FrameClock.ToleratedFrames(seconds.Seconds);
                 return false;
             case WaitSecondsRealtime seconds:
                 m_wait = WaitKind.UnscaledTime;
-                m_waitTarget = clock.FrameCount + FrameTarget(seconds.Seconds);
+                m_waitTarget = clock.FrameCount + FrameClock.ToleratedFrames(seconds.Seconds);
                 return false;
             case WaitUntil until:
                 if (until.Condition())
@@ -182,12 +178,6 @@ public sealed class RoutineHandle
                 m_wait = WaitKind.NextFrame;
                 return false;
         }
-    }
-
-    static double FrameTarget(float seconds)
-    {
-        double frames = (double)seconds * FrameClock.FRAMES_PER_SECOND;
-        return frames - FRAME_TOLERANCE - Math.Abs(frames) * 1e-6;
     }
 
     void End()

@@ -1,0 +1,55 @@
+namespace Platform;
+
+/// <summary>
+/// Plays clips (headless: records the plays for tests to read). A play lasts the clip's length on the unscaled
+/// clock, as sound is not slowed by the time scale; a looping play, or one of a clip of unknown length, lasts until
+/// stopped. One-shots are only recorded: they do not make the source playing. Copies of the object start silent
+/// with an empty record.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    [NonSerialized] readonly List<AudioPlay> m_plays = new();
+    [NonSerialized] bool m_playing;
+    [NonSerialized] bool m_playingLoop;
+    [NonSerialized] float m_playingLength;
+    [NonSerialized] int m_playStartFrame;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+
+    /// <summary>Every play and one-shot so far, oldest first.</summary>
+    public IReadOnlyList<AudioPlay> Plays => m_plays;
+
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!m_playing || m_playingLoop || m_playingLength <= 0f)
+                return m_playing;
+            return SceneObject.World.FrameCount - m_playStartFrame < FrameClock.ToleratedFrames(m_playingLength);
+        }
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from its start (again, when it plays); without a clip nothing happens.</summary>
+    public void Play()
+    {
+        if (Clip == null)
+            return;
+        m_playing = true;
+        m_playingLoop = Loop;
+        m_playingLength = Clip.Length;
+        m_playStartFrame = SceneObject.World.FrameCount;
+        m_plays.Add(new AudioPlay(Clip.Name, Volume, Loop, OneShot: false, m_playStartFrame));
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        m_plays.Add(new AudioPlay(clip.Name, volume, Loop: false, OneShot: true, SceneObject.World.FrameCount));
+    }
+
+    public void Stop() => m_playing = false;
+}
