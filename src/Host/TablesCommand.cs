@@ -2,30 +2,26 @@ using morvane.vyr;
 
 namespace Host;
 
-/// <summary>Builds every table manager and prints one line per table: rows read, or the fault.</summary>
+/// <summary>Builds every table manager and checks the data across tables: one line per table, then each fault.</summary>
 public static class TablesCommand
 {
     public static int Run(TextWriter output)
     {
         Global.EnsureCreated();
-        List<TableCatalog.Result> listResult = TableCatalog.BuildAll();
-        int nWidth = listResult.Max(r => r.Table.Length);
-        int nFailed = 0;
-        foreach (TableCatalog.Result r in listResult)
+        DataCheck.Report objReport = DataCheck.Run();
+        int nWidth = objReport.Tables.Max(r => r.Table.Length);
+        foreach (TableCatalog.Result r in objReport.Tables)
         {
-            if (r.Error == null)
-            {
-                output.WriteLine($"{r.Table.PadRight(nWidth)}  {r.Rows,5} rows");
-            }
-            else
-            {
-                ++nFailed;
-                output.WriteLine($"{r.Table.PadRight(nWidth)}  FAILED  {r.Error}");
-            }
+            output.WriteLine(r.Error == null
+                ? $"{r.Table.PadRight(nWidth)}  {r.Rows,5} rows"
+                : $"{r.Table.PadRight(nWidth)}  FAILED");
         }
-        output.WriteLine(nFailed == 0
-            ? $"{listResult.Count} tables read"
-            : $"{nFailed} of {listResult.Count} tables failed");
-        return nFailed == 0 ? 0 : 1;
+        foreach (DataCheck.Fault f in objReport.Faults)
+            output.WriteLine(f.ToString());
+        int nFailedTables = objReport.Tables.Count(r => r.Error != null);
+        output.WriteLine(objReport.Faults.Count == 0
+            ? $"{objReport.Tables.Count} tables read, no faults"
+            : $"{nFailedTables} of {objReport.Tables.Count} tables failed, {objReport.Faults.Count} faults");
+        return objReport.Faults.Count == 0 ? 0 : 1;
     }
 }

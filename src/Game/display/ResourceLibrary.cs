@@ -10,8 +10,7 @@ public partial class ResourceLibrary : Component
     /// <summary>The tile sets the library carries, in library order; a tribe names one of them.</summary>
     public List<string> i_listTileSetName = new()
     {
-        "TileSet_Common", "TileSet_Forest", "TileSet_Desert", "TileSet_Snow", "TileSet_Jungle", "TileSet_Steppe",
-        "TileSet_Swamp", "TileSet_Volcano", "TileSet_Island", "TileSet_Highland", "TileSet_Savanna", "TileSet_Tundra",
+        "common", "forest", "desert", "snow", "jungle", "steppe", "swamp", "volcano", "island", "highland", "savanna", "tundra",
     };
 
     public static ResourceLibrary? Instance => s_objInstance;

@@ -1,15 +1,19 @@
+using System.Globalization;
 using morvane.util;
 using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>Texts by key in the loaded language, from the string tables shipped with the game.</summary>
+/// <summary>Texts by key or id in the loaded language, from the string tables shipped with the game.</summary>
 public sealed class LocalizationManager : Component
 {
+    const int FALLBACK_CITY_NAME_TRIBE_ID = 1;
+    const int FALLBACK_SPECIAL_UNIT_DESC_ID = 0;
+
     static LocalizationManager? s_objInstance;
 
     SYSTEM_LANGUAGE m_eLanguage = SYSTEM_LANGUAGE.English;
-    readonly Dictionary<string, string> m_dicLocalizedString = new(StringComparer.Ordinal);
+    Tables m_objTables = new();
 
     public static LocalizationManager Instance =>
         s_objInstance ?? throw new InvalidOperationException("the localization manager has not been created");
@@ -24,12 +28,35 @@ public sealed class LocalizationManager : Component
         Refresh();
     }
 
-    /// <summary>Loads every string table again for the current language.</summary>
+    /// <summary>
+    /// Loads every string table again for the current language. The tables are read whole before they replace
+    /// the loaded ones, so a faulty file leaves the previous texts in place.
+    /// </summary>
     public void Refresh()
     {
-        m_dicLocalizedString.Clear();
-        ReadStringTable("UiString", m_dicLocalizedString);
-        ReadStringTable("TextString", m_dicLocalizedString);
+        var t = new Tables();
+        ReadStringTable("UiString", t.LocalizedString);
+        ReadStringTable("TextString", t.LocalizedString);
+        ReadIntTable("AchievementName", t.AchievementName);
+        ReadIntTable("AchievementDesc", t.AchievementDesc);
+        ReadIntTable("QuestDesc", t.QuestDesc);
+        ReadIntTable("TribeName", t.TribeName);
+        ReadStringTable("TribeDesc", t.TribeDesc);
+        ReadIntTable("TribeMotto", t.TribeMotto);
+        ReadCityNameTable("TribeCityName", t.TribeCityName);
+        ReadIntTable("SpecialUnitName", t.SpecialUnitName);
+        ReadIntTable("PassiveUnitName", t.PassiveUnitName);
+        ReadStringTable("TechDesc", t.TechDescString);
+        ReadStringTable("TechNameForButton", t.TechNameForButtonString);
+        ReadStringTable("UnitDesc", t.UnitDescString);
+        ReadIntTable("SpecialUnitDesc", t.SpecialUnitDescString);
+        ReadIntTable("PassiveUnitDesc", t.PassiveUnitDescString);
+        ReadStringTable("BaseSkillName", t.BaseSkillNameString);
+        ReadStringTable("BaseSkillDesc", t.BaseSkillDescString);
+        ReadIntTable("ItemName", t.ItemNameString);
+        ReadIntTable("ItemDesc", t.ItemDescString);
+        CleanUpSkillDescriptions(t.BaseSkillDescString);
+        m_objTables = t;
     }
 
     /// <summary>Switches the language and reloads the tables (the language change of the app-restart scene).</summary>
@@ -43,13 +70,167 @@ public sealed class LocalizationManager : Component
     public string GetUiString(string strId)
     {
         ArgumentNullException.ThrowIfNull(strId);
-        return m_dicLocalizedString.TryGetValue(strId, out string? s) ? s : string.Empty;
+        return m_objTables.LocalizedString.TryGetValue(strId, out string? s) ? s : string.Empty;
     }
+
+    public string GetTribeName(int nTribeId) => m_objTables.TribeName.GetValueOrDefault(nTribeId, string.Empty);
+
+    public string GetTribeMotto(int nTribeId) => m_objTables.TribeMotto.GetValueOrDefault(nTribeId, string.Empty);
+
+    public string GetTribeDesc(string strKey)
+    {
+        ArgumentNullException.ThrowIfNull(strKey);
+        return m_objTables.TribeDesc.GetValueOrDefault(strKey, string.Empty);
+    }
+
+    /// <summary>The tribe's city names in file order; tribe 1's for a tribe without names. Callers only read the list.</summary>
+    public IReadOnlyList<string> GetTribeCityName(int nTribeId)
+    {
+        Dictionary<int, List<string>> dic = m_objTables.TribeCityName;
+        if (dic.TryGetValue(nTribeId, out List<string>? list))
+            return list;
+        return dic.TryGetValue(FALLBACK_CITY_NAME_TRIBE_ID, out list)
+            ? list
+            : throw new KeyNotFoundException($"TribeCityName has no names for tribe {nTribeId} nor for tribe {FALLBACK_CITY_NAME_TRIBE_ID}");
+    }
+
+    public string GetSpecialUnitName(int nId) => m_objTables.SpecialUnitName.GetValueOrDefault(nId, string.Empty);
+
+    public string GetPassiveUnitName(int nId) => m_objTables.PassiveUnitName.GetValueOrDefault(nId, string.Empty);
+
+    /// <summary>Units told apart by id read the special-unit names; common units the UI text of their type.</summary>
+    public string GetUnitName(UnitDescriptor objDesc)
+    {
+        if (IsUnitKindById(objDesc.Type))
+            return GetSpecialUnitName(objDesc.Id);
+        if (objDesc is PassiveUnitDescriptor objPassive)
+            return GetPassiveUnitName(objPassive.PassiveUnitId);
+        string strKey = objDesc.Type.ToString();
+        return m_objTables.LocalizedString.TryGetValue(strKey, out string? s)
+            ? s
+            : throw new KeyNotFoundException($"UiString has no unit name {strKey}");
+    }
+
+    public string GetUnitDesc(UnitDescriptor objDesc)
+    {
+        if (IsUnitKindById(objDesc.Type))
+        {
+            Dictionary<int, string> dic = m_objTables.SpecialUnitDescString;
+            if (dic.TryGetValue(objDesc.Id, out string? s) || dic.TryGetValue(FALLBACK_SPECIAL_UNIT_DESC_ID, out s))
+                return s;
+            throw new KeyNotFoundException($"SpecialUnitDesc has no text for unit {objDesc.Id} nor the fallback {FALLBACK_SPECIAL_UNIT_DESC_ID}");
+        }
+        if (objDesc is PassiveUnitDescriptor objPassive)
+            return m_objTables.PassiveUnitDescString.GetValueOrDefault(objPassive.PassiveUnitId, string.Empty);
+        string strKey = objDesc.Type.ToString();
+        return m_objTables.UnitDescString.TryGetValue(strKey, out string? strDesc)
+            ? strDesc
+            : throw new KeyNotFoundException($"UnitDesc has no text for {strKey}");
+    }
+
+    public string GetBaseSkillName(string strKey) => Require(m_objTables.BaseSkillNameString, strKey, "BaseSkillName");
+
+    /// <summary>The description without the skill name that the table text starts with.</summary>
+    public string GetBaseSkillDesc(string strKey) => Require(m_objTables.BaseSkillDescString, strKey, "BaseSkillDesc");
+
+    /// <summary>Name and description on one line; a missing part is empty.</summary>
+    public string GetBaseSkillNameAndDesc(string? strNameKey, string? strDescKey)
+    {
+        string strName = strNameKey != null ? m_objTables.BaseSkillNameString.GetValueOrDefault(strNameKey, string.Empty) : string.Empty;
+        string strDesc = strDescKey != null ? m_objTables.BaseSkillDescString.GetValueOrDefault(strDescKey, string.Empty) : string.Empty;
+        string strFormat = m_eLanguage is SYSTEM_LANGUAGE.Chinese or SYSTEM_LANGUAGE.Japanese
+            or SYSTEM_LANGUAGE.ChineseSimplified or SYSTEM_LANGUAGE.ChineseTraditional
+            ? "<color=\"#FFFFFF\">{0}</color>：{1}"
+            : "<color=\"#FFFFFF\">{0}</color> : {1}";
+        return string.Format(CultureInfo.InvariantCulture, strFormat, strName, strDesc);
+    }
+
+    /// <summary>The technology-description text of a key; a missing key is an error unless it may be missing.</summary>
+    public string GetTechDesc(string strKey, bool bCanbeNull)
+    {
+        ArgumentNullException.ThrowIfNull(strKey);
+        if (m_objTables.TechDescString.TryGetValue(strKey, out string? s))
+            return s;
+        return bCanbeNull ? string.Empty : throw new KeyNotFoundException($"TechDesc has no key '{strKey}'");
+    }
+
+    public string GetTechNameForButton(string strKey)
+    {
+        ArgumentNullException.ThrowIfNull(strKey);
+        return m_objTables.TechNameForButtonString.GetValueOrDefault(strKey, string.Empty);
+    }
+
+    public string GetItemName(int nId) => m_objTables.ItemNameString.GetValueOrDefault(nId, string.Empty);
+
+    public string GetItemDesc(int nId) => m_objTables.ItemDescString.GetValueOrDefault(nId, string.Empty);
+
+    public string GetAchievementName(int nId) => Require(m_objTables.AchievementName, nId, "AchievementName");
+
+    public string GetAchievementDesc(int nId) => Require(m_objTables.AchievementDesc, nId, "AchievementDesc");
+
+    public string GetQuestDesc(int nId) => Require(m_objTables.QuestDesc, nId, "QuestDesc");
 
     /// <summary>Every backslash-n pair becomes a line feed.</summary>
     public static string ConvertNewLineStr(string strText) => strText.Replace("\\n", "\n", StringComparison.Ordinal);
 
-    void ReadStringTable(string strName, Dictionary<string, string> dic)
+    static bool IsUnitKindById(UNIT_TYPE eType) => eType is UNIT_TYPE.SPECIAL or UNIT_TYPE.SUPPORT or UNIT_TYPE.ADDITIONAL
+        or UNIT_TYPE.ECCENTRIC or UNIT_TYPE.MERCENARY;
+
+    static string Require(Dictionary<string, string> dic, string strKey, string strTable)
+    {
+        ArgumentNullException.ThrowIfNull(strKey);
+        return dic.TryGetValue(strKey, out string? s) ? s : throw new KeyNotFoundException($"{strTable} has no key '{strKey}'");
+    }
+
+    static string Require(Dictionary<int, string> dic, int nId, string strTable) =>
+        dic.TryGetValue(nId, out string? s) ? s : throw new KeyNotFoundException($"{strTable} has no id {nId}");
+
+    // The table texts begin with the skill's name and a colon; the full-width colon wins when both stand in a text.
+    internal static void CleanUpSkillDescriptions(Dictionary<string, string> dic)
+    {
+        foreach (string strKey in dic.Keys.ToList())
+        {
+            string strRead = dic[strKey];
+            string strText = strRead;
+            int p = strRead.IndexOf(':', StringComparison.Ordinal);
+            if (p >= 0)
+                strText = p + 2 <= strRead.Length ? strRead[(p + 2)..] : string.Empty;
+            int q = strRead.IndexOf('：', StringComparison.Ordinal);
+            if (q >= 0)
+                strText = strRead[(q + 1)..];
+            dic[strKey] = strText;
+        }
+    }
+
+    void ReadStringTable(string strName, Dictionary<string, string> dic) => ReadTable(strName, (strKey, strText, nLine) =>
+    {
+        if (!dic.TryAdd(strKey, strText))
+            throw new TableException(strName, nLine, null, $"duplicate key '{strKey}'");
+    });
+
+    void ReadIntTable(string strName, Dictionary<int, string> dic) => ReadTable(strName, (strKey, strText, nLine) =>
+    {
+        if (!dic.TryAdd(ParseIntKey(strName, strKey, nLine), strText))
+            throw new TableException(strName, nLine, null, $"duplicate key '{strKey}'");
+    });
+
+    void ReadCityNameTable(string strName, Dictionary<int, List<string>> dic) => ReadTable(strName, (strKey, strText, nLine) =>
+    {
+        int nTribeId = ParseIntKey(strName, strKey, nLine);
+        if (!dic.TryGetValue(nTribeId, out List<string>? list))
+        {
+            list = new List<string>();
+            dic.Add(nTribeId, list);
+        }
+        list.Add(strText);
+    });
+
+    static int ParseIntKey(string strName, string strKey, int nLine) =>
+        int.TryParse(strKey, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new TableException(strName, nLine, null, $"the key '{strKey}' is not a number");
+
+    void ReadTable(string strName, Action<string, string, int> fnEntry)
     {
         var objParser = new TsvParser(GameAssets.GetStringTableText(strName));
         int nColumn = ChooseColumn(objParser.Header, m_eLanguage);
@@ -60,8 +241,7 @@ public sealed class LocalizationManager : Component
             if (row[0].Length == 0)
                 continue;
             string strText = nColumn < row.Length ? row[nColumn] : string.Empty;
-            if (!dic.TryAdd(row[0], ConvertNewLineStr(strText)))
-                throw new TableException(strName, i + 2, null, $"duplicate key '{row[0]}'");
+            fnEntry(row[0], ConvertNewLineStr(strText), i + 2);
         }
     }
 
@@ -75,5 +255,28 @@ public sealed class LocalizationManager : Component
                 return i;
         }
         return 1;
+    }
+
+    sealed class Tables
+    {
+        public readonly Dictionary<string, string> LocalizedString = new(StringComparer.Ordinal);
+        public readonly Dictionary<int, string> AchievementName = new();
+        public readonly Dictionary<int, string> AchievementDesc = new();
+        public readonly Dictionary<int, string> QuestDesc = new();
+        public readonly Dictionary<int, string> TribeName = new();
+        public readonly Dictionary<string, string> TribeDesc = new(StringComparer.Ordinal);
+        public readonly Dictionary<int, string> TribeMotto = new();
+        public readonly Dictionary<int, List<string>> TribeCityName = new();
+        public readonly Dictionary<int, string> SpecialUnitName = new();
+        public readonly Dictionary<int, string> PassiveUnitName = new();
+        public readonly Dictionary<string, string> TechDescString = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> TechNameForButtonString = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> UnitDescString = new(StringComparer.Ordinal);
+        public readonly Dictionary<int, string> SpecialUnitDescString = new();
+        public readonly Dictionary<int, string> PassiveUnitDescString = new();
+        public readonly Dictionary<string, string> BaseSkillDescString = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> BaseSkillNameString = new(StringComparer.Ordinal);
+        public readonly Dictionary<int, string> ItemNameString = new();
+        public readonly Dictionary<int, string> ItemDescString = new();
     }
 }

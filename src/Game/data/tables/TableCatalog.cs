@@ -14,6 +14,27 @@ public static class TableCatalog
         new("Profanity", () => ProfanityDescriptorManager.Instance.All.Count),
         new("HowToPlay", () => HowToPlayDescriptorManager.Instance.ListById.Count),
         new("ShowAsNew", () => ShowAsNewDescriptorManager.Instance.All.Count),
+        new("UnitBaseSkill", () => UnitBaseSkillDescriptorManager.Instance.All.Count),
+        new("Bullet", () => BulletDescriptorManager.Instance.All.Count),
+        // A tribe variant shares its common unit's type and id, so distinct pairs count the UnitConfig rows.
+        new("UnitConfig", () => UnitDescriptorManager.Instance.AllDescriptor.Select(d => (d.Type, d.Id)).Distinct().Count()),
+        new("UnitStat", () => UnitDescriptorManager.Instance.AllDescriptor.Count),
+        new("UnitAnimation", () => UnitAnimationDescriptorManager.Instance.All.Count),
+        new("PassiveUnit", () => PassiveUnitDescriptorManager.Instance.All.Count),
+        new("WreckagtUnit", () => WreckageUnitDescriptorManager.Instance.All.Count),
+        new("Tribe", () => TribeDescriptorManager.Instance.All.Count),
+        new("Tech", () => TechDescriptorManager.Instance.DescriptorList.Count),
+        new("TechUnlockBonus", () => TechDescriptorManager.Instance.DescriptorList.Sum(d => d.UnlockBonusList.Count)),
+        new("TechPrice", () => TechPriceDescriptorManager.Instance.Count),
+        new("Building", () => BuildingDescriptorManager.Instance.AllDescriptor.Count),
+        new("CityLevelupReward", () => CityLevelupRewardDescriptorManager.Instance.All.Count),
+        new("RuinsReward", () => RuinsRewardDescriptorManager.Instance.All.Count),
+        new("Item", () => ItemDescriptorManager.Instance.All.Count),
+        new("RandomBoxItemList", () => RandomBoxDescriptorManager.Instance.All.Values
+            .Sum(b => b.CategoryGroups.Values.Sum(g => g.RewardList.Count))),
+        new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
+        new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
+        new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
     };
 
     public sealed record Result(string Table, int Rows, string? Error);

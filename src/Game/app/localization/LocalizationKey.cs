@@ -1,0 +1,15 @@
+namespace morvane.vyr;
+
+/// <summary>Builds the localization keys that code derives from game values.</summary>
+public static class LocalizationKey
+{
+    const string BUILDING_UPGRADE_SUFFIX = "_UPGRADE";
+
+    /// <summary>"TECH_ROADS" for ROADS (the bare key labels road building); else the type name.</summary>
+    public static string GetTechNameKey(TECH_TYPE eTechType) =>
+        eTechType == TECH_TYPE.ROADS ? "TECH_ROADS" : eTechType.ToString();
+
+    /// <summary>The type name for level 1; any other level names the upgraded building.</summary>
+    public static string GetBuildingNameKey(BUILDING_TYPE eBuildingType, int nLevel) =>
+        nLevel == 1 ? eBuildingType.ToString() : eBuildingType + BUILDING_UPGRADE_SUFFIX;
+}

@@ -1,0 +1,30 @@
+namespace morvane.vyr;
+
+/// <summary>A building standing on a tile of a city's territory; ruins belong to no city.</summary>
+public class Building
+{
+    readonly BuildingDescriptor m_objDesc;
+    readonly City? m_objCity;
+    readonly Tile m_objTile;
+    int m_nLevel;
+
+    public Building(BuildingDescriptor objDesc, City? objCity, Tile objTile, int nLevel)
+    {
+        m_objDesc = objDesc;
+        m_objCity = objCity;
+        m_objTile = objTile;
+        m_nLevel = nLevel;
+    }
+
+    public BuildingDescriptor Descriptor => m_objDesc;
+
+    public City? City => m_objCity;
+
+    public Tile Tile => m_objTile;
+
+    public int Level => m_nLevel;
+
+    public bool CanUpgrade => m_nLevel < m_objDesc.MaxLevel;
+
+    public void Upgrade() => ++m_nLevel;
+}
