@@ -27,6 +27,8 @@ public partial class BattlePlayer : Component
         m_objCityManager = new PlayerCityManager();
         m_objStatManager = new PlayerStatManager(this);
         m_objTech = new PlayerTechManager(this);
+        m_objSightMgr = new PlayerSightManager(this);
+        m_objTerritoryBorderMgr.Setup(this);
     }
 
     /// <summary>0-based position in the battle's player list; saves and replay records use it.</summary>

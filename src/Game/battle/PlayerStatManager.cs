@@ -1,7 +1,7 @@
 namespace morvane.vyr;
 
 /// <summary>What a battle player's developed technologies grant it.</summary>
-public class PlayerStatManager
+public partial class PlayerStatManager
 {
     readonly BattlePlayer m_objPlayer;
     internal bool m_bCanConstructCityWall;

@@ -1,11 +1,194 @@
+using morvane.util;
+using morvane.vyr.serialize;
+using Platform;
+
 namespace morvane.vyr;
 
-/// <summary>One battle player's cities in order of acquisition.</summary>
+/// <summary>One battle player's cities in order of acquisition, its capital, and the city names it has yet to give.</summary>
 public class PlayerCityManager
 {
+    City? m_objCapitalCity;
     internal readonly List<City> m_listCity = new();
+    List<int>? m_listNameIndex;
+    int m_nTribeId;
 
     public int Count => m_listCity.Count;
 
+    public City? Capital => m_objCapitalCity;
+
     public City GetCity(int nIndex) => m_listCity[nIndex];
+
+    /// <summary>A city's income is 0 while it is under attack.</summary>
+    public long ResourceRegenCount
+    {
+        get
+        {
+            long lSum = 0;
+            foreach (City objCity in m_listCity)
+                lSum += objCity.ResourceRegenCount;
+            return lSum;
+        }
+    }
+
+    /// <summary>A new battle: the capital comes first and is named like any other city.</summary>
+    public void Setup(BattlePlayer objPlayer, City objCapitalCity)
+    {
+        m_nTribeId = TribeOf(objPlayer).Id;
+        m_objCapitalCity = objCapitalCity;
+        m_listCity.Add(objCapitalCity);
+        objCapitalCity.SetupName(m_nTribeId, GetNextCityNameIndex());
+    }
+
+    /// <summary>
+    /// A saved battle, cities in their saved order. The records are checked first; a damaged one is refused with a
+    /// red line and restores no city at all. The name pool is rebuilt on the next naming.
+    /// </summary>
+    public bool Setup(BattlePlayer objPlayer, SRPlayer objSRPlayer)
+    {
+        m_nTribeId = TribeOf(objPlayer).Id;
+        Map objMap = Map.Instance;
+        string? strError = CheckSavedData(objSRPlayer, objMap);
+        if (strError != null)
+        {
+            Log.Error($"The cities of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
+        foreach (SRCity objSRCity in objSRPlayer.CityList)
+        {
+            var objCity = new City(objMap.GetTileByIndex(objSRCity.TileIndex));
+            objCity.Setup(objPlayer, objSRCity);
+            m_listCity.Add(objCity);
+            if (objCity.IsCapital)
+                m_objCapitalCity = objCity;
+        }
+        return true;
+    }
+
+    static string? CheckSavedData(SRPlayer objSRPlayer, Map objMap)
+    {
+        if (objSRPlayer.CityList == null)
+            return "the player record has no city list";
+        int nTileCount = objMap.AllTiles.Count;
+        var setCityTileIndex = new HashSet<int>();
+        foreach (SRCity? objSRCity in objSRPlayer.CityList)
+        {
+            if (objSRCity == null)
+                return "the city list holds an empty record";
+            if (objSRCity.TileIndex < 0 || objSRCity.TileIndex >= nTileCount)
+                return $"a city stands on tile {objSRCity.TileIndex} outside the map of {nTileCount} tiles";
+            Tile objCityTile = objMap.GetTileByIndex(objSRCity.TileIndex);
+            if (!setCityTileIndex.Add(objSRCity.TileIndex) || objCityTile.OccupyingCity?.Tile == objCityTile)
+                return $"two cities stand on tile {objSRCity.TileIndex}";
+            if (objSRCity.Level < 1)
+                return $"the city on tile {objSRCity.TileIndex} has level {objSRCity.Level}";
+            int nNameCount = LocalizationManager.Instance.GetTribeCityName(objSRCity.NameTribeId).Count;
+            if (objSRCity.NameIndex < 0 || objSRCity.NameIndex >= nNameCount)
+                return $"the city on tile {objSRCity.TileIndex} has name {objSRCity.NameIndex} of tribe {objSRCity.NameTribeId}'s {nNameCount}";
+            if (objSRCity.TerritoryTileIndexList == null || objSRCity.TerritoryTileIndexList.Count == 0)
+                return $"the city on tile {objSRCity.TileIndex} has no territory";
+            foreach (int nIndex in objSRCity.TerritoryTileIndexList)
+            {
+                if (nIndex < 0 || nIndex >= nTileCount)
+                    return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} outside the map";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A captured village gets a name of this tribe; a captured city keeps the one it has.</summary>
+    public void Add(City objCity, bool bSetNewName)
+    {
+        m_listCity.Add(objCity);
+        if (bSetNewName)
+            objCity.SetupName(m_nTribeId, GetNextCityNameIndex());
+    }
+
+    public void Remove(City objLostCity)
+    {
+        m_listCity.Remove(objLostCity);
+        if (m_objCapitalCity == objLostCity)
+            m_objCapitalCity = null;
+    }
+
+    public City? FindCity(int nTilePositionX, int nTilePositionY)
+    {
+        foreach (City objCity in m_listCity)
+        {
+            if (objCity.TilePositionX == nTilePositionX && objCity.TilePositionY == nTilePositionY)
+                return objCity;
+        }
+        return null;
+    }
+
+    public void ShowIncome()
+    {
+        foreach (City objCity in m_listCity)
+            objCity.ShowIncome();
+    }
+
+    /// <summary>Every city's territory, city by city, each in its own order.</summary>
+    public List<Tile> GetTerritoryTileList()
+    {
+        var list = new List<Tile>();
+        foreach (City objCity in m_listCity)
+            list.AddRange(objCity.TerritoryTileList);
+        return list;
+    }
+
+    /// <summary>
+    /// One draw from the battle's random per naming, so that replays name cities alike. Names repeat only once
+    /// the tribe's list is used up.
+    /// </summary>
+    public int GetNextCityNameIndex()
+    {
+        if (m_listNameIndex == null || m_listNameIndex.Count == 0)
+        {
+            int nNameCount = LocalizationManager.Instance.GetTribeCityName(m_nTribeId).Count;
+            m_listNameIndex = new List<int>(nNameCount);
+            for (int i = 0; i < nNameCount; ++i)
+                m_listNameIndex.Add(i);
+            foreach (City objCity in m_listCity)
+            {
+                if (objCity.NameTribeId == m_nTribeId)
+                    m_listNameIndex.Remove(objCity.NameIndex);
+            }
+            if (m_listNameIndex.Count == 0)
+            {
+                for (int i = 0; i < nNameCount; ++i)
+                    m_listNameIndex.Add(i);
+            }
+        }
+        int nPosition = BattleScene.Random.Range(m_listNameIndex.Count);
+        int nNameIndex = m_listNameIndex[nPosition];
+        m_listNameIndex.RemoveAt(nPosition);
+        return nNameIndex;
+    }
+
+    /// <summary>The city of the highest level, then population capacity, then population.</summary>
+    public City? SelectNewCapitalCandidate()
+    {
+        if (m_listCity.Count == 0)
+            return null;
+        if (m_listCity.Count == 1)
+            return m_listCity[0];
+        var listCandidate = new List<City>(m_listCity);
+        ListSort.Sort(listCandidate, static (a, b) =>
+        {
+            int nCompare = b.Level.CompareTo(a.Level);
+            if (nCompare != 0)
+                return nCompare;
+            nCompare = b.PopulationCapacity.CompareTo(a.PopulationCapacity);
+            return nCompare != 0 ? nCompare : b.PopulationCount.CompareTo(a.PopulationCount);
+        });
+        return listCandidate[0];
+    }
+
+    public void SetNewCapital(City objCity)
+    {
+        m_objCapitalCity = objCity;
+        objCity.SetAsNewCapital();
+    }
+
+    static TribeDescriptor TribeOf(BattlePlayer objPlayer) =>
+        objPlayer.TribeDescriptor ?? throw new InvalidOperationException("the player has no tribe");
 }

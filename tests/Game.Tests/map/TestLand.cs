@@ -1,4 +1,5 @@
 using morvane.vyr;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace Game.Tests.map;
@@ -28,6 +29,8 @@ sealed class TestLand
     public static City City(BattlePlayer objPlayer, params Tile[] aTerritory)
     {
         var objCity = new City(Tile(TILE_TYPE.CITY)) { m_objPlayer = objPlayer };
+        objCity.m_objTerritoryManager = new CityTerritoryManager(objCity, new SRCity());
+        objCity.m_objTerritoryManager.m_listTerritoryTile.Add(objCity.Tile);
         objPlayer.CityManager.m_listCity.Add(objCity);
         foreach (Tile objTile in aTerritory)
         {

@@ -1,0 +1,58 @@
+using System.Collections;
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>The single runner of player actions: one at a time, each followed by its post-action steps.</summary>
+public class PlayerActionInvoker : Component
+{
+    static PlayerActionInvoker? s_objInstance;
+
+    PlayerAction? m_objCurrentAction;
+
+    public static PlayerActionInvoker Instance => s_objInstance ?? throw new InvalidOperationException("there is no player action invoker");
+
+    public bool InvokingActionEmpty => m_objCurrentAction == null;
+
+    public override void Awake() => s_objInstance = this;
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    /// <summary>
+    /// Runs the action and returns at once. An action offered while another runs is dropped and its callback never
+    /// called: callers check <see cref="InvokingActionEmpty"/> first.
+    /// </summary>
+    public void InvokeAction(PlayerAction objAction, Action? fnOnComplete)
+    {
+        if (m_objCurrentAction != null)
+            return;
+        m_objCurrentAction = objAction;
+        // Only the changes made by this action are processed after it.
+        RoadConnectionStateChangeRecorder.Instance.Clear();
+        StartRoutine(InvokeActionRoutine(objAction, fnOnComplete));
+    }
+
+    IEnumerator InvokeActionRoutine(PlayerAction objAction, Action? fnOnComplete)
+    {
+        yield return StartRoutine(objAction.InvokeRoutine());
+        yield return ProcessPostPlayerAction(objAction);
+        m_objCurrentAction = null;
+        fnOnComplete?.Invoke();
+    }
+
+    IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
+    {
+        RoadConnectionStateChangeProcessor? objRoadProcessor = RoadConnectionStateChangeProcessor.Instance;
+        if (objRoadProcessor != null)
+        {
+            var objDone = new Completion();
+            objRoadProcessor.ProcessPostPlayerAction(objAction, objDone.Complete);
+            if (!objDone.Done)
+                yield return objDone.Wait();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace morvane.vyr;
+
+public enum SELECTABLE_OBJECT_TYPE
+{
+    TILE = 0,
+    UNIT = 1,
+}

@@ -1,0 +1,38 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>Plays pooled effects at tiles. Headless, a request is recorded and nothing is shown.</summary>
+public class FxManager : Component
+{
+    static FxManager? s_objInstance;
+
+    [NonSerialized] readonly List<(ResourceType.FX_TYPE Type, Tile Tile)> m_listPlayed = new();
+
+    public static FxManager Instance
+    {
+        get
+        {
+            if (s_objInstance == null)
+                new SceneObject("FxManager").AddComponent<FxManager>();
+            return s_objInstance!;
+        }
+    }
+
+    /// <summary>The effects asked for, oldest first.</summary>
+    public IReadOnlyList<(ResourceType.FX_TYPE Type, Tile Tile)> PlayedList => m_listPlayed;
+
+    public override void Awake() => s_objInstance = this;
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    public static void PlayAt(ResourceType.FX_TYPE eType, Tile objTile)
+    {
+        if (eType != ResourceType.FX_TYPE.NULL)
+            Instance.m_listPlayed.Add((eType, objTile));
+    }
+}

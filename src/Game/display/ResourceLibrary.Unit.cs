@@ -1,0 +1,22 @@
+using Platform;
+
+namespace morvane.vyr;
+
+public partial class ResourceLibrary
+{
+    /// <summary>An effect's template, for effects that stay on their unit instead of coming from the pool.</summary>
+    public static SceneObject GetFxTemplate(ResourceType.FX_TYPE eType) => GetOrCreate($"FxTemplate/{eType}", null);
+
+    /// <summary>A unit's model: special, support and additional units by the tribe's own ids, the others by its unit set.</summary>
+    public static SceneObject GetUnitTemplate(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc)
+    {
+        string strId = objUnitDesc.Type switch
+        {
+            UNIT_TYPE.SPECIAL => $"Unit/Special/{objTribeDesc.SpecialUnitId}",
+            UNIT_TYPE.SUPPORT => $"Unit/Support/{objTribeDesc.SupportUnitId}",
+            UNIT_TYPE.ADDITIONAL => $"Unit/Additional/{objTribeDesc.AdditionalUnitId}",
+            _ => $"Unit/{objTribeDesc.UnitSetId}/{objUnitDesc.Type}/{objUnitDesc.Id}",
+        };
+        return GetOrCreate(strId, null);
+    }
+}

@@ -1,0 +1,9 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>The part of a resource prop that can be outlined for a player who may use the resource.</summary>
+public class ResourcePropModel : Component
+{
+    public bool OutlineEnabled { get; set; }
+}

@@ -1,0 +1,84 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// A unit's model: built for the model player's tribe under the unit, swapped for the ship's while embarked.
+/// Headless the models are empty objects and the moving animation a flag.
+/// </summary>
+public class UnitViewManager
+{
+    readonly Unit m_objUnit;
+    readonly BattlePlayer m_objModelPlayer;
+    readonly UnitStatOverlay3D? m_objStatOverlay;
+    SceneObject? m_goModel;
+    // Kept while embarked so that disembarking brings the walking model back.
+    SceneObject? m_goModelUntransformed;
+    bool m_bMoving;
+    bool m_bActivated;
+
+    public UnitViewManager(Unit objUnit, BattlePlayer objModelPlayer, UnitStatOverlay3D? objStatOverlay)
+    {
+        m_objUnit = objUnit;
+        m_objModelPlayer = objModelPlayer;
+        m_objStatOverlay = objStatOverlay;
+        m_goModel = CreateModel(objUnit.Descriptor);
+        objStatOverlay?.SetupUnit(objUnit);
+    }
+
+    public SceneObject? GoModel => m_goModel;
+
+    public BattlePlayer ModelPlayer => m_objModelPlayer;
+
+    /// <summary>Whether the model shows the unit as still having something to do.</summary>
+    public bool Activated => m_bActivated;
+
+    public void CleanUp()
+    {
+        SceneObject.Destroy(m_goModel);
+        SceneObject.Destroy(m_goModelUntransformed);
+        m_goModel = null;
+        m_goModelUntransformed = null;
+    }
+
+    public void ShowShipTransformFx(Tile? objTile)
+    {
+        if (objTile != null && UnitDisplay.ShouldShow(m_objUnit))
+            FxManager.PlayAt(ResourceType.FX_TYPE.SPLASH, objTile);
+    }
+
+    public void OnNewTurn() => m_bActivated = true;
+
+    public void OnEndTurn() => m_bActivated = false;
+
+    public void OnUnitPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
+    {
+        switch (eChangeType)
+        {
+            case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_EMBARK:
+                m_goModel?.SetActive(false);
+                m_goModelUntransformed = m_goModel;
+                m_goModel = CreateModel(m_objUnit.Descriptor);
+                break;
+            case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_DISEMBARK:
+                SceneObject.Destroy(m_goModel);
+                m_goModel = m_goModelUntransformed ?? CreateModel(m_objUnit.Descriptor);
+                m_goModelUntransformed = null;
+                m_goModel.SetActive(true);
+                break;
+            case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
+                m_bActivated = m_objUnit.ActionMgr.HasActivatedAction;
+                break;
+        }
+    }
+
+    public void SetParamMoving(bool bMoving) => m_bMoving = bMoving;
+
+    public bool GetParamMoving() => m_bMoving;
+
+    SceneObject CreateModel(UnitDescriptor objDesc)
+    {
+        TribeDescriptor objTribe = m_objModelPlayer.TribeDescriptor ?? throw new InvalidOperationException("the model player has no tribe");
+        return SceneObject.Instantiate(ResourceLibrary.GetUnitTemplate(objTribe, objDesc), m_objUnit.Transform);
+    }
+}

@@ -1,0 +1,27 @@
+namespace morvane.vyr;
+
+/// <summary>
+/// One batch of recorded road changes as three parallel lists in recording order. Entries are never merged:
+/// each player's processor decides per entry what it means for it.
+/// </summary>
+public class RoadConnectionStateChangeEvent
+{
+    readonly List<BattlePlayer> m_listInvoker = new();
+    readonly List<ROAD_CONNECTION_STATE_CHANGE_TYPE> m_listChangeType = new();
+    readonly List<Tile> m_listTile = new();
+
+    public IReadOnlyList<BattlePlayer> InvokerList => m_listInvoker;
+
+    public IReadOnlyList<ROAD_CONNECTION_STATE_CHANGE_TYPE> ChangeTypeList => m_listChangeType;
+
+    public IReadOnlyList<Tile> TileList => m_listTile;
+
+    public int Count => m_listTile.Count;
+
+    public void AddEvent(BattlePlayer objInvoker, ROAD_CONNECTION_STATE_CHANGE_TYPE eChangeType, Tile objTile)
+    {
+        m_listInvoker.Add(objInvoker);
+        m_listChangeType.Add(eChangeType);
+        m_listTile.Add(objTile);
+    }
+}

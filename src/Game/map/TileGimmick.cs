@@ -1,0 +1,53 @@
+using morvane.vyr.serialize;
+using Platform;
+
+namespace morvane.vyr.tilegimmick;
+
+/// <summary>A timed effect a player's skill leaves on a tile; it lives under the tile's scene object.</summary>
+public abstract class TileGimmick : Component
+{
+    protected Tile? m_objTile;
+    protected TileGimmickCreationParam? m_objParam;
+    protected int m_nRemainingTurn;
+    protected SRTileGimmick? m_objSRTileGimmick;
+
+    public Tile? Tile => m_objTile;
+
+    public BattlePlayer? Player => m_objParam?.Player;
+
+    public int RemainingTurn => m_nRemainingTurn;
+
+    public SRTileGimmick? SerializeObject => m_objSRTileGimmick;
+
+    public abstract TILE_GIMMICK_TYPE GimmickType { get; }
+
+    public abstract string? GetExtraSaveParam();
+
+    public abstract void OnAddedToTile();
+
+    public abstract void OnRemovedFromTile();
+
+    public virtual void Setup(TileGimmickCreationParam objCreationParam, Tile objTile)
+    {
+        m_objTile = objTile;
+        m_objParam = objCreationParam;
+        m_nRemainingTurn = objCreationParam.TurnCount;
+    }
+
+    public virtual void OnNewTurn() => --m_nRemainingTurn;
+
+    public virtual void OnEndTurn()
+    {
+    }
+
+    public virtual void UpdateSerializeObject()
+    {
+        m_objSRTileGimmick ??= new SRTileGimmick
+        {
+            GimmickType = m_objParam?.TileGimmickType ?? GimmickType,
+            PlayerIndex = m_objParam?.Player.Index ?? -1,
+        };
+        m_objSRTileGimmick.RemainingTurn = m_nRemainingTurn;
+        m_objSRTileGimmick.ExtraParam = GetExtraSaveParam();
+    }
+}

@@ -1,0 +1,8 @@
+namespace morvane.vyr;
+
+public enum DAMAGE_SHIELD_TYPE
+{
+    SHIELD_WITH_HP = 0,
+    DAMAGE_BLOCK_FOR_MELEE_ATTACK = 1,
+    DAMAGE_BLOCK_FOR_BULLET_ATTACK = 2,
+}
