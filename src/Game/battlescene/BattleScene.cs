@@ -83,7 +83,8 @@ public class BattleScene : Component
 
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
-    /// the unit layer and the player manager, and the battle's random from the seed.
+    /// the unit layer, the player manager, the action invoker with the road processing, and the battle's random
+    /// from the seed.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
     {
@@ -92,31 +93,28 @@ public class BattleScene : Component
         objScene.m_objRandom = new SeedRandom(nSeed);
         objScene.m_ePlayType = ePlayType;
 
-        var goMap = new SceneObject("Map");
-        goMap.Transform.SetParent(goScene.Transform, false);
-        Map objMap = goMap.AddComponent<Map>();
-        var goTileLayer = new SceneObject("TileLayer");
-        goTileLayer.Transform.SetParent(goMap.Transform, false);
-        objMap.i_goTileLayer = goTileLayer;
+        Map objMap = AddChild<Map>(goScene, "Map");
+        objMap.i_goTileLayer = new SceneObject("TileLayer");
+        objMap.i_goTileLayer.Transform.SetParent(objMap.Transform, false);
         objMap.i_goTileTemplate = GetTileObjectTemplate();
         objScene.i_objMap = objMap;
 
-        var goUnitLayer = new SceneObject("UnitLayer");
-        goUnitLayer.Transform.SetParent(goScene.Transform, false);
-        objScene.i_goUnitLayer = goUnitLayer;
+        objScene.i_goUnitLayer = new SceneObject("UnitLayer");
+        objScene.i_goUnitLayer.Transform.SetParent(goScene.Transform, false);
 
-        var goPlayerMgr = new SceneObject("BattlePlayerManager");
-        goPlayerMgr.Transform.SetParent(goScene.Transform, false);
-        objScene.i_PlayerMgr = goPlayerMgr.AddComponent<BattlePlayerManager>();
-
-        var goScreenOwner = new SceneObject("ScreenOwnerManager");
-        goScreenOwner.Transform.SetParent(goScene.Transform, false);
-        goScreenOwner.AddComponent<ScreenOwnerManager>();
-
-        var goCamera = new SceneObject("CameraManager");
-        goCamera.Transform.SetParent(goScene.Transform, false);
-        goCamera.AddComponent<CameraManager>();
+        objScene.i_PlayerMgr = AddChild<BattlePlayerManager>(goScene, "BattlePlayerManager");
+        AddChild<ScreenOwnerManager>(goScene, "ScreenOwnerManager");
+        AddChild<CameraManager>(goScene, "CameraManager");
+        AddChild<PlayerActionInvoker>(goScene, "PlayerActionInvoker");
+        AddChild<RoadConnectionStateChangeProcessor>(goScene, "RoadConnectionStateChangeProcessor");
         return objScene;
+    }
+
+    static T AddChild<T>(SceneObject goParent, string strName) where T : Component, new()
+    {
+        var go = new SceneObject(strName);
+        go.Transform.SetParent(goParent.Transform, false);
+        return go.AddComponent<T>();
     }
 
     // The tile object: a Tile with the child its road pieces go under.

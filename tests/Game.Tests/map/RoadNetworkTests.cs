@@ -10,7 +10,7 @@ public class RoadNetworkTests : GameTestBase
     static TestBattle CreateNetworkBattle(bool bAllied = false)
     {
         TestBattle objBattle = TestBattle.Create(nCenterSize: 3, ePlayType: bAllied ? BATTLE_PLAY_TYPE.NORMAL_AI_ALLY : BATTLE_PLAY_TYPE.NORMAL)
-            .WithCityDisplay().WithRoadProcessing();
+            .WithCityDisplay();
         // With a computer ally, computer players are allies.
         if (bAllied)
             objBattle.Player0.m_eOperationType = BattlePlayer.OPERATION_TYPE.AI;

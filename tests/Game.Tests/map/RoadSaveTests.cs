@@ -35,7 +35,7 @@ public class RoadSaveTests : GameTestBase
         Assert.Equal(listSaved.Order(), listSaved);
         Assert.Equal(listPartition.Sum(s => s.Split(',').Length), listSaved.Count);
 
-        TestBattle objRestored = TestBattle.Restore(objSRBattle, aSRPlayer).WithCityDisplay().WithRoadProcessing();
+        TestBattle objRestored = TestBattle.Restore(objSRBattle, aSRPlayer).WithCityDisplay();
         for (int i = 0; i < aSRPlayer.Length; ++i)
         {
             BattlePlayer objPlayer = objRestored.Scene.PlayerMgr.GetByIndex(i);

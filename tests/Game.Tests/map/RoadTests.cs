@@ -80,7 +80,7 @@ public class RoadTests : GameTestBase
     [Fact]
     public void Changes_recorded_during_processing_are_processed_before_the_action_completes()
     {
-        TestBattle objBattle = TestBattle.Create(nCenterSize: 3).WithCityDisplay().WithRoadProcessing();
+        TestBattle objBattle = TestBattle.Create(nCenterSize: 3).WithCityDisplay();
         BattleScene.BattleDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE;
         City objCapital = objBattle.SetupCapital(objBattle.Player0, -3, 3);
         objBattle.CaptureVillage(objBattle.Player0, 3, -3);

@@ -51,7 +51,7 @@ public class SeaportTests : GameTestBase
     [Fact]
     public void Of_equally_short_routes_the_first_found_is_drawn()
     {
-        TestBattle objBattle = TestBattle.Create(nCenterSize: 3).WithCityDisplay().WithRoadProcessing();
+        TestBattle objBattle = TestBattle.Create(nCenterSize: 3).WithCityDisplay();
         objBattle.SetType(TILE_TYPE.WATER, (-1, 0), (0, -1), (1, -1), (1, 0), (0, 1), (-1, 1));
         Assert.True(objBattle[0, 1].TileChunk!.IsLake);
         objBattle.SetupCapital(objBattle.Player0, -3, 1);

@@ -8,13 +8,6 @@ namespace Game.Tests.map;
 sealed partial class TestBattle
 {
     /// <summary>The invoker that runs actions and the processor that brings the road networks up to date after them.</summary>
-    public TestBattle WithRoadProcessing()
-    {
-        AddSceneChild<PlayerActionInvoker>("PlayerActionInvoker");
-        AddSceneChild<RoadConnectionStateChangeProcessor>("RoadConnectionStateChangeProcessor");
-        return this;
-    }
-
     /// <summary>
     /// Player 0's capital at the west end of the map's east-west axis, (-3, 3), and its second city at the east
     /// end, (3, -3); between them (-2, 2) to (2, -2), of which the middle three take the given type. A village at
@@ -23,7 +16,7 @@ sealed partial class TestBattle
     /// </summary>
     public static (TestBattle Battle, City Capital, City City) CreateAxisBattle(TILE_TYPE eMiddleType, params (int X, int Y)[] aRoad)
     {
-        TestBattle objBattle = Create(nCenterSize: 3).WithCityDisplay().WithRoadProcessing();
+        TestBattle objBattle = Create(nCenterSize: 3).WithCityDisplay();
         objBattle.SetType(TILE_TYPE.VILLAGE, (0, 1));
         if (eMiddleType != TILE_TYPE.FIELD)
             objBattle.SetType(eMiddleType, (-1, 1), (0, 0), (1, -1));
