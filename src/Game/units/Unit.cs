@@ -90,6 +90,12 @@ public partial class Unit : Component, ISelectableObject
             m_objPolymorphInfo.OnAddedToUnit();
         }
         Init(objPlayer, objTile, objUnitDesc);
+        // Nothing else tells a restored unit's parts of its polymorph: without this a restored sheep could attack.
+        if (m_objPolymorphInfo != null)
+        {
+            ConditionMgr.Refresh();
+            StatMgr.Refresh();
+        }
         m_objPositionMgr.SetupSavedData(objSRUnit);
         StatMgr.SetupSavedData(objSRUnit);
         // The city restores its own unit count from its record, so it is not told.

@@ -133,6 +133,7 @@ public class PolymorphAndBerserkTests : UnitTestBase
         Assert.Equal(12 + 2, objRestored.StatMgr.MaxHP);
         Assert.Equal(9, objRestored.StatMgr.HP);
         Assert.Same(objOld, objRestored.ViewMgr!.ModelPlayer);
+        Assert.False(objRestored.ConditionMgr.CanDoExtraAction); // the bend's permissions hold after a restore too
         objRestored.OnEndTurn();
         Assert.Same(objOld, objRestored.Player);
     }

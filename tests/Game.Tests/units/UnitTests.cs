@@ -205,4 +205,33 @@ public class UnitTests : UnitTestBase
         Assert.Equal(602, objDesc.Id);
         Assert.Null(objBattle[1, 0].UnitOnTile);
     }
+
+    [Fact]
+    public void A_respawning_state_brings_back_only_a_unit_without_a_dead_action_of_its_own()
+    {
+        TestBattle objBattle = TestBattle.Create(nPlayer0TribeId: 10);
+        Unit objPlain = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        Unit objSpawner = objBattle.Place(objBattle.Player0, UNIT_TYPE.SUPPORT, 1, -1);
+        var objPlainMark = new TestRespawn();
+        var objSpawnerMark = new TestRespawn();
+        objPlain.AbstateMgr.ApplyAbstate(objPlainMark);
+        objSpawner.AbstateMgr.ApplyAbstate(objSpawnerMark);
+
+        objPlain.OnDeadByAttack(null);
+        objSpawner.OnDeadByAttack(null);
+
+        Assert.Same(objPlain, objPlainMark.Respawned);
+        Assert.Null(objSpawnerMark.Respawned);
+    }
+
+    sealed class TestRespawn : UnitAbstate, IRespawnAbstate
+    {
+        public TestRespawn() : base(UNIT_ABSTATE_TYPE.DEATH_MARK, true, 2)
+        {
+        }
+
+        public Unit? Respawned { get; private set; }
+
+        public void Respawn(Unit objDeadUnit) => Respawned = objDeadUnit;
+    }
 }
