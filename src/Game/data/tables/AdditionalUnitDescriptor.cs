@@ -7,14 +7,9 @@ public sealed class AdditionalUnitDescriptor : UnitDescriptor
     readonly UNIT_TYPE m_eBaseUnitType;
 
     public AdditionalUnitDescriptor(int nId, int nWaterTransformUnitId, UNIT_SELL_TYPE eUnitSellType, int nModelId, UNIT_TYPE eBaseUnitType,
-        TECH_TYPE eUnlockTechType, UNIT_ATTACK_TYPE eAttackType, UNIT_MOVE_TYPE eMoveType,
-        UNIT_STEP_ASIDE_TILE_TARGET_TYPE eStepAsideTargetTileType, bool bIsShip, int nBulletId, string? strExtraConfig,
-        string? strSoundMove, string? strSoundLand, string? strSoundReady, string? strSoundAttack, string? strSoundAttackExt,
-        string? strSoundHit, string? strSoundTrain, string? strSoundDie, ResourceType.FX_TYPE eFxDie, int nRubyPrice)
-        : base(nId, nWaterTransformUnitId, UNIT_TYPE.ADDITIONAL, eUnitSellType, eUnlockTechType, eAttackType, eMoveType,
-            eStepAsideTargetTileType, bIsShip, nBulletId, UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, true, strExtraConfig,
-            strSoundMove, strSoundLand, strSoundReady, strSoundAttack, strSoundAttackExt, strSoundHit, strSoundTrain, strSoundDie,
-            eFxDie, nRubyPrice)
+        TECH_TYPE eUnlockTechType, UnitDescriptorCommonConfig objConfig, int nRubyPrice)
+        : base(nId, nWaterTransformUnitId, UNIT_TYPE.ADDITIONAL, eUnitSellType, eUnlockTechType, objConfig,
+            UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, true, nRubyPrice)
     {
         CheckIdRange(nId, ID_RANGE_ADDITIONAL_UNIT_MIN, ID_RANGE_ADDITIONAL_UNIT_MAX);
         m_nModelId = nModelId;

@@ -14,14 +14,9 @@ public sealed class EccentricUnitDescriptor : UnitDescriptor
 
     readonly int m_nModelId;
 
-    public EccentricUnitDescriptor(int nId, int nWaterTransformUnitId, int nModelId, UNIT_ATTACK_TYPE eAttackType, UNIT_MOVE_TYPE eMoveType,
-        UNIT_STEP_ASIDE_TILE_TARGET_TYPE eStepAsideTargetTileType, bool bIsShip, int nBulletId, string? strExtraConfig,
-        string? strSoundMove, string? strSoundLand, string? strSoundReady, string? strSoundAttack, string? strSoundAttackExt,
-        string? strSoundHit, string? strSoundTrain, string? strSoundDie, ResourceType.FX_TYPE eFxDie)
-        : base(nId, nWaterTransformUnitId, UNIT_TYPE.ECCENTRIC, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, eAttackType, eMoveType,
-            eStepAsideTargetTileType, bIsShip, nBulletId, UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, false, strExtraConfig,
-            strSoundMove, strSoundLand, strSoundReady, strSoundAttack, strSoundAttackExt, strSoundHit, strSoundTrain, strSoundDie,
-            eFxDie, 0)
+    public EccentricUnitDescriptor(int nId, int nWaterTransformUnitId, int nModelId, UnitDescriptorCommonConfig objConfig)
+        : base(nId, nWaterTransformUnitId, UNIT_TYPE.ECCENTRIC, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, objConfig,
+            UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, false, 0)
     {
         CheckIdRange(nId, ID_RANGE_ECCENTRIC_UNIT_MIN, ID_RANGE_ECCENTRIC_UNIT_MAX);
         m_nModelId = nModelId;

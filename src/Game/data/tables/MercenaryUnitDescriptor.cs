@@ -6,14 +6,9 @@ public sealed class MercenaryUnitDescriptor : UnitDescriptor
     readonly int m_nModelId;
     readonly int m_nItemIconId;
 
-    public MercenaryUnitDescriptor(int nId, int nWaterTransformUnitId, int nModelId, int nItemIconId, UNIT_ATTACK_TYPE eAttackType,
-        UNIT_MOVE_TYPE eMoveType, UNIT_STEP_ASIDE_TILE_TARGET_TYPE eStepAsideTargetTileType, bool bIsShip, int nBulletId,
-        string? strExtraConfig, string? strSoundMove, string? strSoundLand, string? strSoundReady, string? strSoundAttack,
-        string? strSoundAttackExt, string? strSoundHit, string? strSoundTrain, string? strSoundDie, ResourceType.FX_TYPE eFxDie)
-        : base(nId, nWaterTransformUnitId, UNIT_TYPE.MERCENARY, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, eAttackType, eMoveType,
-            eStepAsideTargetTileType, bIsShip, nBulletId, UNIT_DISBAND_TYPE.NULL, false, strExtraConfig,
-            strSoundMove, strSoundLand, strSoundReady, strSoundAttack, strSoundAttackExt, strSoundHit, strSoundTrain, strSoundDie,
-            eFxDie, 0)
+    public MercenaryUnitDescriptor(int nId, int nWaterTransformUnitId, int nModelId, int nItemIconId, UnitDescriptorCommonConfig objConfig)
+        : base(nId, nWaterTransformUnitId, UNIT_TYPE.MERCENARY, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, objConfig,
+            UNIT_DISBAND_TYPE.NULL, false, 0)
     {
         CheckIdRange(nId, ID_RANGE_MERCENARY_UNIT_MIN, ID_RANGE_MERCENARY_UNIT_MAX);
         m_nModelId = nModelId;

@@ -24,16 +24,11 @@ public sealed class PassiveUnitDescriptor : UnitDescriptor
     public readonly int AliveTurn;
 
     public PassiveUnitDescriptor(int nUnitId, int nPassiveUnitId, int nModelId, int nAliveTurn, PASSIVE_TURN_ACTION_TYPE ePassiveTurnActionType,
-        UNIT_ATTACK_TYPE eAttackType, UNIT_MOVE_TYPE eMoveType, bool bIsShip, float fAttack, float fCounterAttack, int nAttackRange,
+        UnitDescriptorCommonConfig objConfig, float fAttack, float fCounterAttack, int nAttackRange,
         float fDefence, int nMoveRange, int nHealth, int nSightRange, int nCost, UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeAttackTargetTo,
         UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeHealTargetTo, UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeBuffTargetTo,
-        UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeDebuffTargetTo, UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeMovePassThroughTargetTo,
-        string? strSoundMove, string? strSoundLand, string? strSoundReady, string? strSoundAttack, string? strSoundAttackExt,
-        string? strSoundHit, string? strSoundTrain, string? strSoundDie, ResourceType.FX_TYPE eFxDie, string? strExtraConfig)
-        : base(nUnitId, 0, UNIT_TYPE.PASSIVE, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, eAttackType, eMoveType,
-            UNIT_STEP_ASIDE_TILE_TARGET_TYPE.NULL, bIsShip, 0, UNIT_DISBAND_TYPE.NULL, false, strExtraConfig,
-            strSoundMove, strSoundLand, strSoundReady, strSoundAttack, strSoundAttackExt, strSoundHit, strSoundTrain, strSoundDie,
-            eFxDie, 0)
+        UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeDebuffTargetTo, UNIT_CAN_BE_TARGET_FOR_TYPE eCanBeMovePassThroughTargetTo)
+        : base(nUnitId, 0, UNIT_TYPE.PASSIVE, UNIT_SELL_TYPE.NULL, TECH_TYPE.NULL, objConfig, UNIT_DISBAND_TYPE.NULL, false, 0)
     {
         CheckIdRange(nUnitId, ID_RANGE_PASSIVE_UNIT_MIN, ID_RANGE_PASSIVE_UNIT_MAX);
         PassiveUnitId = nPassiveUnitId;

@@ -28,7 +28,7 @@ public sealed class PassiveUnitDescriptorManager
             objDesc.OnLanguageChanged();
     }
 
-    public sealed class PassiveUnitTsvParser : TsvTableParser<PassiveUnitTsvParser.COLUMN_NAME>
+    public sealed class PassiveUnitTsvParser : UnitTableParser<PassiveUnitTsvParser.COLUMN_NAME>
     {
         public enum COLUMN_NAME
         {
@@ -91,21 +91,14 @@ public sealed class PassiveUnitDescriptorManager
             var eBuffTo = GetEnum<UNIT_CAN_BE_TARGET_FOR_TYPE>(row, Col(COLUMN_NAME.CanBeBuffTargetTo));
             var eDebuffTo = GetEnum<UNIT_CAN_BE_TARGET_FOR_TYPE>(row, Col(COLUMN_NAME.CanBeDebuffTargetTo));
             var ePassTo = GetEnum<UNIT_CAN_BE_TARGET_FOR_TYPE>(row, Col(COLUMN_NAME.CanBeMovePassThroughTargetTo));
-            string? strMove = GetString(row, Col(COLUMN_NAME.SMove), null);
-            string? strLand = GetString(row, Col(COLUMN_NAME.SLand), null);
-            string? strReady = GetString(row, Col(COLUMN_NAME.SReady), null);
-            string? strAttack = GetString(row, Col(COLUMN_NAME.SAttack), null);
-            string? strAttackExt = GetString(row, Col(COLUMN_NAME.SAttackExt), null);
-            string? strHit = GetString(row, Col(COLUMN_NAME.SHit), null);
-            string? strTrain = GetString(row, Col(COLUMN_NAME.STrain), null);
-            string? strDie = GetString(row, Col(COLUMN_NAME.SDie), null);
-            var eFxDie = GetEnum(row, Col(COLUMN_NAME.FxDie), ResourceType.FX_TYPE.NULL);
+            UnitSoundSet objSounds = ReadSoundSet(row);
             string? strExtra = GetString(row, Col(COLUMN_NAME.ExtraConfig), null);
+            // The table has no attack-type, step-aside or bullet columns.
+            var objConfig = new UnitDescriptorCommonConfig(UNIT_ATTACK_TYPE.MELEE, eMoveType, UNIT_STEP_ASIDE_TILE_TARGET_TYPE.NULL, bIsShip,
+                0, strExtra, objSounds);
 
-            var objDesc = new PassiveUnitDescriptor(nUnitId, nPassiveUnitId, nModelId, nAliveTurn, eTurnAction, UNIT_ATTACK_TYPE.MELEE,
-                eMoveType, bIsShip, fAttack, fCounter, nAttackRange, fDefence, nMoveRange, nHp, nSight, nPrice,
-                eAttackTo, eHealTo, eBuffTo, eDebuffTo, ePassTo,
-                strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain, strDie, eFxDie, strExtra);
+            var objDesc = new PassiveUnitDescriptor(nUnitId, nPassiveUnitId, nModelId, nAliveTurn, eTurnAction, objConfig,
+                fAttack, fCounter, nAttackRange, fDefence, nMoveRange, nHp, nSight, nPrice, eAttackTo, eHealTo, eBuffTo, eDebuffTo, ePassTo);
             Col(COLUMN_NAME.PassiveUnitId);
             if (!dicDesc.TryAdd(nPassiveUnitId, objDesc))
                 throw new FormatException($"the passive unit id {nPassiveUnitId} is given twice");

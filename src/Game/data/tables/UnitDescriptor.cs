@@ -26,7 +26,6 @@ public class UnitDescriptor
     public const int ID_RANGE_MERCENARY_UNIT_MAX = 699;
 
     protected bool m_bIsShip;
-    protected ResourceType.FX_TYPE m_eFxDie;
     protected int m_nId;
     protected int m_nWaterTransformUnitId;
     string? m_strName;
@@ -71,53 +70,34 @@ public class UnitDescriptor
     protected bool m_bImmuneToConvert;
     protected bool m_bIgnoreExtraActionForActivatedAction;
     protected bool m_bShowWaterTransformUnitInfo;
-    protected string? m_strSoundMove;
-    protected string? m_strSoundLand;
-    protected string? m_strSoundReady;
-    protected string? m_strSoundAttack;
-    protected string? m_strSoundAttackExt;
-    protected string? m_strSoundHit;
-    protected string? m_strSoundTrain;
-    protected string? m_strSoundDie;
+    readonly UnitSoundSet m_objSounds;
     protected string? m_strSoundDisband;
 
     public UnitDescriptor(int nId, int nWaterTransformUnitId, UNIT_TYPE eType, UNIT_SELL_TYPE eSellType, TECH_TYPE eUnlockTech,
-        UNIT_ATTACK_TYPE eAttackType, UNIT_MOVE_TYPE eMoveType, UNIT_STEP_ASIDE_TILE_TARGET_TYPE eStepAsideTargetTileType,
-        bool bIsShip, int nBulletId, UNIT_DISBAND_TYPE eDisbandType, bool bCanBeVeteran, string? strExtraConfig,
-        string? strSoundMove, string? strSoundLand, string? strSoundReady, string? strSoundAttack, string? strSoundAttackExt,
-        string? strSoundHit, string? strSoundTrain, string? strSoundDie, ResourceType.FX_TYPE eFxDie, int nRubyPrice)
+        UnitDescriptorCommonConfig objConfig, UNIT_DISBAND_TYPE eDisbandType, bool bCanBeVeteran, int nRubyPrice)
     {
         m_nId = nId;
         m_nWaterTransformUnitId = nWaterTransformUnitId;
         m_eType = eType;
         m_eSellType = eSellType;
         m_eUnlockTech = eUnlockTech;
-        m_eAttackType = eAttackType;
-        m_eMoveType = eMoveType;
-        m_eStepAsideTargetTileType = eStepAsideTargetTileType;
-        m_bIsShip = bIsShip;
+        m_eAttackType = objConfig.AttackType;
+        m_eMoveType = objConfig.MoveType;
+        m_eStepAsideTargetTileType = objConfig.StepAsideTarget;
+        m_bIsShip = objConfig.IsShip;
         m_eDisbandType = eDisbandType;
         m_bCanBeVeteran = bCanBeVeteran;
         m_nRubyPrice = nRubyPrice;
-        m_strSoundMove = strSoundMove;
-        m_strSoundLand = strSoundLand;
-        m_strSoundReady = strSoundReady;
-        m_strSoundAttack = strSoundAttack;
-        m_strSoundAttackExt = strSoundAttackExt;
-        m_strSoundHit = strSoundHit;
-        m_strSoundTrain = strSoundTrain;
-        m_strSoundDie = strSoundDie;
-        m_eFxDie = eFxDie;
-        if (nBulletId > 0)
-            m_objBulletDesc = BulletDescriptorManager.Instance.GetDescriptor(nBulletId);
-        ApplyExtraConfig(strExtraConfig);
+        m_objSounds = objConfig.Sounds;
+        if (objConfig.BulletId > 0)
+            m_objBulletDesc = BulletDescriptorManager.Instance.GetDescriptor(objConfig.BulletId);
+        ApplyExtraConfig(objConfig.ExtraConfig);
     }
 
     /// <summary>A descriptor equal to <paramref name="objOther"/> but for its HP; sets, lists and linked descriptors are shared.</summary>
     public UnitDescriptor(UnitDescriptor objOther, int nHPBonus)
     {
         m_bIsShip = objOther.m_bIsShip;
-        m_eFxDie = objOther.m_eFxDie;
         m_nId = objOther.m_nId;
         m_nWaterTransformUnitId = objOther.m_nWaterTransformUnitId;
         m_eType = objOther.m_eType;
@@ -160,19 +140,12 @@ public class UnitDescriptor
         m_bImmuneToConvert = objOther.m_bImmuneToConvert;
         m_bIgnoreExtraActionForActivatedAction = objOther.m_bIgnoreExtraActionForActivatedAction;
         m_bShowWaterTransformUnitInfo = objOther.m_bShowWaterTransformUnitInfo;
-        m_strSoundMove = objOther.m_strSoundMove;
-        m_strSoundLand = objOther.m_strSoundLand;
-        m_strSoundReady = objOther.m_strSoundReady;
-        m_strSoundAttack = objOther.m_strSoundAttack;
-        m_strSoundAttackExt = objOther.m_strSoundAttackExt;
-        m_strSoundHit = objOther.m_strSoundHit;
-        m_strSoundTrain = objOther.m_strSoundTrain;
-        m_strSoundDie = objOther.m_strSoundDie;
+        m_objSounds = objOther.m_objSounds;
         m_strSoundDisband = objOther.m_strSoundDisband;
     }
 
     public bool IsShip => m_bIsShip;
-    public ResourceType.FX_TYPE FxDie => m_eFxDie;
+    public ResourceType.FX_TYPE FxDie => m_objSounds.FxDie;
     public int Id => m_nId;
     public int WaterTransformUnitId => m_nWaterTransformUnitId;
     public UNIT_TYPE Type => m_eType;
@@ -221,14 +194,14 @@ public class UnitDescriptor
     public bool ImmuneToConvert => m_bImmuneToConvert;
     public bool IgnoreExtraActionForActivatedAction => m_bIgnoreExtraActionForActivatedAction;
     public bool ShowWaterTransformUnitInfo => m_bShowWaterTransformUnitInfo;
-    public string? SoundMove => m_strSoundMove;
-    public string? SoundLand => m_strSoundLand;
-    public string? SoundReady => m_strSoundReady;
-    public string? SoundAttack => m_strSoundAttack;
-    public string? SoundAttackExt => m_strSoundAttackExt;
-    public string? SoundHit => m_strSoundHit;
-    public string? SoundTrain => m_strSoundTrain;
-    public string? SoundDie => m_strSoundDie;
+    public string? SoundMove => m_objSounds.Move;
+    public string? SoundLand => m_objSounds.Land;
+    public string? SoundReady => m_objSounds.Ready;
+    public string? SoundAttack => m_objSounds.Attack;
+    public string? SoundAttackExt => m_objSounds.AttackExt;
+    public string? SoundHit => m_objSounds.Hit;
+    public string? SoundTrain => m_objSounds.Train;
+    public string? SoundDie => m_objSounds.Die;
     public string? SoundDisband => m_strSoundDisband;
 
     public string Name

@@ -166,7 +166,7 @@ public sealed class UnitDescriptorManager
         int MoveRange, int Health, int SightRange, int Cost, UnitBaseSkillDescriptor DefaultAttack,
         UnitBaseSkillDescriptor DefaultCounterAttack, UnitBaseSkillDescriptor? DefaultSupport, HashSet<UNIT_BASE_SKILL_TYPE> BaseSkills);
 
-    public sealed class UnitConfigTsvParser : TsvTableParser<UnitConfigTsvParser.COLUMN_NAME>
+    public sealed class UnitConfigTsvParser : UnitTableParser<UnitConfigTsvParser.COLUMN_NAME>
     {
         public enum COLUMN_NAME
         {
@@ -207,24 +207,7 @@ public sealed class UnitDescriptorManager
             if (eType == UNIT_TYPE.PASSIVE)
                 return;
             int nId = GetInt(row, Col(COLUMN_NAME.Id), 0);
-            bool bIsShip = GetBool(row, Col(COLUMN_NAME.IsShip), false);
-            var eAttackType = GetEnum<UNIT_ATTACK_TYPE>(row, Col(COLUMN_NAME.AttackType));
-            var eMoveType = GetEnum<UNIT_MOVE_TYPE>(row, Col(COLUMN_NAME.MoveType));
-            var eStepAside = GetEnum(row, Col(COLUMN_NAME.StepAsideTarget), UNIT_STEP_ASIDE_TILE_TARGET_TYPE.NULL);
-            int nBulletId = GetInt(row, Col(COLUMN_NAME.BulletId), 0);
-            // Looked up here as well so that a missing bullet is reported against its column.
-            if (nBulletId > 0)
-                BulletDescriptorManager.Instance.GetDescriptor(nBulletId);
-            string? strMove = GetString(row, Col(COLUMN_NAME.SMove), null);
-            string? strLand = GetString(row, Col(COLUMN_NAME.SLand), null);
-            string? strReady = GetString(row, Col(COLUMN_NAME.SReady), null);
-            string? strAttack = GetString(row, Col(COLUMN_NAME.SAttack), null);
-            string? strAttackExt = GetString(row, Col(COLUMN_NAME.SAttackExt), null);
-            string? strHit = GetString(row, Col(COLUMN_NAME.SHit), null);
-            string? strTrain = GetString(row, Col(COLUMN_NAME.STrain), null);
-            string? strDie = GetString(row, Col(COLUMN_NAME.SDie), null);
-            var eFxDie = GetEnum(row, Col(COLUMN_NAME.FxDie), ResourceType.FX_TYPE.NULL);
-            string? strExtra = GetString(row, Col(COLUMN_NAME.ExtraConfig), null);
+            UnitDescriptorCommonConfig objConfig = ReadCommonConfig(row);
 
             switch (eType)
             {
@@ -232,10 +215,7 @@ public sealed class UnitDescriptorManager
                 {
                     int nWater = GetInt(row, Col(COLUMN_NAME.WaterTransformUnitId), 0);
                     int nModel = GetInt(row, Col(COLUMN_NAME.ModelId), 0);
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new SpecialUnitDescriptor(nId, nWater, nModel, eAttackType, eMoveType, eStepAside, bIsShip, nBulletId,
-                        strExtra, strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain, strDie, eFxDie);
-                    AddUnique(objMgr.m_dicSpecialUnit, nId, objDesc);
+                    AddUnique(objMgr.m_dicSpecialUnit, nId, () => new SpecialUnitDescriptor(nId, nWater, nModel, objConfig));
                     break;
                 }
                 case UNIT_TYPE.SUPPORT:
@@ -244,10 +224,7 @@ public sealed class UnitDescriptorManager
                     int nRuby = GetInt(row, Col(COLUMN_NAME.RubyPrice), 0);
                     int nWater = GetInt(row, Col(COLUMN_NAME.WaterTransformUnitId), 0);
                     int nModel = GetInt(row, Col(COLUMN_NAME.ModelId), 0);
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new SupportUnitDescriptor(nId, nWater, eSell, nModel, eAttackType, eMoveType, eStepAside, bIsShip, nBulletId,
-                        strExtra, strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain, strDie, eFxDie, nRuby);
-                    AddUnique(objMgr.m_dicSupportUnit, nId, objDesc);
+                    AddUnique(objMgr.m_dicSupportUnit, nId, () => new SupportUnitDescriptor(nId, nWater, eSell, nModel, objConfig, nRuby));
                     break;
                 }
                 case UNIT_TYPE.ADDITIONAL:
@@ -258,21 +235,15 @@ public sealed class UnitDescriptorManager
                     var eBaseType = GetEnum<UNIT_TYPE>(row, Col(COLUMN_NAME.BaseUnitType));
                     var eTech = GetEnum(row, Col(COLUMN_NAME.UnlockTech), TECH_TYPE.NULL);
                     int nModel = GetInt(row, Col(COLUMN_NAME.ModelId), 0);
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new AdditionalUnitDescriptor(nId, nWater, eSell, nModel, eBaseType, eTech, eAttackType, eMoveType,
-                        eStepAside, bIsShip, nBulletId, strExtra, strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain,
-                        strDie, eFxDie, nRuby);
-                    AddUnique(objMgr.m_dicAdditionalUnit, nId, objDesc);
+                    AddUnique(objMgr.m_dicAdditionalUnit, nId,
+                        () => new AdditionalUnitDescriptor(nId, nWater, eSell, nModel, eBaseType, eTech, objConfig, nRuby));
                     break;
                 }
                 case UNIT_TYPE.ECCENTRIC:
                 {
                     int nWater = GetInt(row, Col(COLUMN_NAME.WaterTransformUnitId), 0);
                     int nModel = GetInt(row, Col(COLUMN_NAME.ModelId), 0);
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new EccentricUnitDescriptor(nId, nWater, nModel, eAttackType, eMoveType, eStepAside, bIsShip, nBulletId,
-                        strExtra, strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain, strDie, eFxDie);
-                    AddUnique(objMgr.m_dicEccentricUnit, nId, objDesc);
+                    AddUnique(objMgr.m_dicEccentricUnit, nId, () => new EccentricUnitDescriptor(nId, nWater, nModel, objConfig));
                     break;
                 }
                 case UNIT_TYPE.MERCENARY:
@@ -280,10 +251,7 @@ public sealed class UnitDescriptorManager
                     int nWater = GetInt(row, Col(COLUMN_NAME.WaterTransformUnitId), 0);
                     int nModel = GetInt(row, Col(COLUMN_NAME.ModelId), 0);
                     int nIcon = GetInt(row, Col(COLUMN_NAME.ItemIconId), 0);
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new MercenaryUnitDescriptor(nId, nWater, nModel, nIcon, eAttackType, eMoveType, eStepAside, bIsShip,
-                        nBulletId, strExtra, strMove, strLand, strReady, strAttack, strAttackExt, strHit, strTrain, strDie, eFxDie);
-                    AddUnique(objMgr.m_dicMercenaryUnit, nId, objDesc);
+                    AddUnique(objMgr.m_dicMercenaryUnit, nId, () => new MercenaryUnitDescriptor(nId, nWater, nModel, nIcon, objConfig));
                     break;
                 }
                 default:
@@ -294,10 +262,8 @@ public sealed class UnitDescriptorManager
                         Log.Warning("Invalid Unit Id");
                         DebugBreak.Break();
                     }
-                    Col(COLUMN_NAME.ExtraConfig);
-                    var objDesc = new UnitDescriptor(nId, 0, eType, UNIT_SELL_TYPE.NULL, eTech, eAttackType, eMoveType, eStepAside, bIsShip,
-                        nBulletId, UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, true, strExtra, strMove, strLand, strReady, strAttack,
-                        strAttackExt, strHit, strTrain, strDie, eFxDie, 0);
+                    UnitDescriptor objDesc = Make(() => new UnitDescriptor(nId, 0, eType, UNIT_SELL_TYPE.NULL, eTech, objConfig,
+                        UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, true, 0));
                     Col(COLUMN_NAME.Type);
                     if (!objMgr.m_dicBaseUnit.TryAdd(eType, objDesc))
                         throw new FormatException($"a second common unit of type {eType}");
@@ -306,8 +272,31 @@ public sealed class UnitDescriptorManager
             }
         });
 
-        void AddUnique<T>(Dictionary<int, T> dic, int nId, T objDesc)
+        UnitDescriptorCommonConfig ReadCommonConfig(string[] row)
         {
+            bool bIsShip = GetBool(row, Col(COLUMN_NAME.IsShip), false);
+            var eAttackType = GetEnum<UNIT_ATTACK_TYPE>(row, Col(COLUMN_NAME.AttackType));
+            var eMoveType = GetEnum<UNIT_MOVE_TYPE>(row, Col(COLUMN_NAME.MoveType));
+            var eStepAside = GetEnum(row, Col(COLUMN_NAME.StepAsideTarget), UNIT_STEP_ASIDE_TILE_TARGET_TYPE.NULL);
+            int nBulletId = GetInt(row, Col(COLUMN_NAME.BulletId), 0);
+            // Looked up here as well so that a missing bullet is reported against its column.
+            if (nBulletId > 0)
+                BulletDescriptorManager.Instance.GetDescriptor(nBulletId);
+            UnitSoundSet objSounds = ReadSoundSet(row);
+            string? strExtra = GetString(row, Col(COLUMN_NAME.ExtraConfig), null);
+            return new UnitDescriptorCommonConfig(eAttackType, eMoveType, eStepAside, bIsShip, nBulletId, strExtra, objSounds);
+        }
+
+        // Making a descriptor parses its extra configuration, so a fault there names that column.
+        T Make<T>(Func<T> fnMake)
+        {
+            Col(COLUMN_NAME.ExtraConfig);
+            return fnMake();
+        }
+
+        void AddUnique<T>(Dictionary<int, T> dic, int nId, Func<T> fnMake)
+        {
+            T objDesc = Make(fnMake);
             Col(COLUMN_NAME.Id);
             if (!dic.TryAdd(nId, objDesc))
                 throw new FormatException($"the unit id {nId} is given twice for its kind");

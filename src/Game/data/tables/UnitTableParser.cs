@@ -1,0 +1,34 @@
+using morvane.util;
+
+namespace morvane.vyr;
+
+/// <summary>Base of the readers of the unit tables, which name their sound and death-effect columns alike.</summary>
+public abstract class UnitTableParser<TColumn> : TsvTableParser<TColumn> where TColumn : struct, Enum
+{
+    // Found by name, as the base finds every column by name in the header.
+    static readonly TColumn s_eSMove = Enum.Parse<TColumn>("SMove");
+    static readonly TColumn s_eSLand = Enum.Parse<TColumn>("SLand");
+    static readonly TColumn s_eSReady = Enum.Parse<TColumn>("SReady");
+    static readonly TColumn s_eSAttack = Enum.Parse<TColumn>("SAttack");
+    static readonly TColumn s_eSAttackExt = Enum.Parse<TColumn>("SAttackExt");
+    static readonly TColumn s_eSHit = Enum.Parse<TColumn>("SHit");
+    static readonly TColumn s_eSTrain = Enum.Parse<TColumn>("STrain");
+    static readonly TColumn s_eSDie = Enum.Parse<TColumn>("SDie");
+    static readonly TColumn s_eFxDie = Enum.Parse<TColumn>("FxDie");
+
+    protected UnitTableParser(string strText, string strTableName) : base(strText, strTableName)
+    {
+    }
+
+    /// <summary>Reads SMove to SDie and then FxDie, in that order.</summary>
+    protected UnitSoundSet ReadSoundSet(string[] row) => new(
+        GetString(row, Col(s_eSMove), null),
+        GetString(row, Col(s_eSLand), null),
+        GetString(row, Col(s_eSReady), null),
+        GetString(row, Col(s_eSAttack), null),
+        GetString(row, Col(s_eSAttackExt), null),
+        GetString(row, Col(s_eSHit), null),
+        GetString(row, Col(s_eSTrain), null),
+        GetString(row, Col(s_eSDie), null),
+        GetEnum(row, Col(s_eFxDie), ResourceType.FX_TYPE.NULL));
+}
