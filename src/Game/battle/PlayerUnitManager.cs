@@ -72,6 +72,19 @@ public class PlayerUnitManager : Component
         }
     }
 
+    /// <summary>Once every player's units exist: a state may depend on other units, e.g. a spreading disease.</summary>
+    public void SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
+    {
+        foreach (SRUnit objSRUnit in listSRUnit)
+        {
+            if (objSRUnit.PlayerIndex != objPlayer.Index || objSRUnit.AbstateType == UNIT_ABSTATE_TYPE.NULL)
+                continue;
+            Unit? objUnit = objMap.GetTileByIndex(objSRUnit.TileIndex).UnitOnTile;
+            if (objUnit != null && objUnit.Player == objPlayer)
+                objUnit.AbstateMgr.SetupSvaedDataForAbstate(objSRUnit);
+        }
+    }
+
     /// <summary>Units that per-turn damage killed die after every unit has had its new turn; nobody leaves the list during the walk.</summary>
     public void OnNewTurn(Action? fnOnComplete)
     {

@@ -111,4 +111,19 @@ public abstract class UnitAbstate : IUnitCondition
     public virtual void UpdateUnderCloudState(bool bIsUnderCloud) => m_objFx?.SetActive(!bIsUnderCloud);
 
     public virtual string GetSaveParam() => string.Empty;
+
+    /// <summary>A saved parameter record, or none when it is empty or unreadable: the state is then dropped.</summary>
+    protected static T? ReadSaveParam<T>(string? strParam) where T : class
+    {
+        if (string.IsNullOrEmpty(strParam))
+            return null;
+        try
+        {
+            return Json.Deserialize<T>(strParam);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 }

@@ -114,6 +114,19 @@ public class UnitAbstateManager
         objSRUnit.AbstateParam = m_objAbstate?.GetSaveParam() ?? string.Empty;
     }
 
+    /// <summary>
+    /// Remaining turns of 0 are kept: only a state applied for the rest of the turn is held at 0, and it must
+    /// still end at this turn's end after a continue.
+    /// </summary>
+    public void SetupSvaedDataForAbstate(SRUnit objSRUnit)
+    {
+        if (objSRUnit.AbstateType == UNIT_ABSTATE_TYPE.NULL || objSRUnit.AbstateRemainingTurn < 0)
+            return;
+        UnitAbstate? objAbstate = AbstateFactoryForSavedData.Create(objSRUnit.AbstateType, objSRUnit.AbstateRemainingTurn, objSRUnit.AbstateParam);
+        if (objAbstate != null)
+            ApplyAbstate(objAbstate);
+    }
+
     void RemoveWhenExpired()
     {
         if (m_objAbstate != null && m_objAbstate.RemainingTurn == 0)

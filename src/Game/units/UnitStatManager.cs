@@ -294,6 +294,9 @@ public class UnitStatManager
         m_objUnit.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.HEALED, null);
     }
 
+    public int GetAttackDrainHPAmount(Unit objTarget, int nDamage) =>
+        m_objUnit.AbstateMgr.Abstate is DrainHP objDrain ? objDrain.GetDrainAmount(m_objUnit, objTarget, nDamage) : 0;
+
     public int GetAttackDamageReflection(Unit objAttacker, int nDamage, bool bIsCounterAttack) =>
         m_objUnit.AbstateMgr.Abstate?.GetAttackDamageReflection(m_objUnit, objAttacker, nDamage, bIsCounterAttack) ?? 0;
 

@@ -1,0 +1,41 @@
+using Game.Tests.map;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.units;
+
+/// <summary>Turns of the test battle's players and a unit's save and continue, for abnormal-state rules.</summary>
+static class TestAbstates
+{
+    /// <summary>The player's new turn up to and including its dead-unit step.</summary>
+    public static void NewTurn(this BattlePlayer objPlayer)
+    {
+        bool bDone = false;
+        objPlayer.UnitManager.OnNewTurn(() => bDone = true);
+        Assert.True(bDone);
+    }
+
+    public static void EndTurn(this BattlePlayer objPlayer) => objPlayer.UnitManager.OnEndTurn();
+
+    /// <summary>The unit's record as JSON text.</summary>
+    public static string SaveJson(this Unit objUnit)
+    {
+        objUnit.UpdateSerializeObject();
+        return Json.Serialize(objUnit.SerializeObject);
+    }
+
+    /// <summary>Saves the unit, removes it and restores it from the JSON record as a continue would, state last.</summary>
+    public static Unit SaveAndContinue(this TestBattle objBattle, Unit objUnit) => objBattle.Continue(objUnit, objUnit.SaveJson());
+
+    public static Unit Continue(this TestBattle objBattle, Unit objUnit, string strJson)
+    {
+        SRUnit objRecord = Json.Deserialize<SRUnit>(strJson)!;
+        BattlePlayer objPlayer = objUnit.Player;
+        objUnit.OnDead();
+        var listRecord = new[] { objRecord };
+        objPlayer.UnitManager.Setup(objPlayer, listRecord, null, objBattle.Map);
+        objPlayer.UnitManager.SetupForAbstate(objPlayer, listRecord, objBattle.Map);
+        return objBattle.ByIndex(objRecord.TileIndex).UnitOnTile!;
+    }
+}
