@@ -1,11 +1,19 @@
+using morvane.util;
+
 namespace morvane.vyr;
 
-/// <summary>The unit path finder; one search node per tile of the map, built once and reused by every search.</summary>
+/// <summary>
+/// The unit path finder; one search node per tile of the map, built once and reused by every search.
+/// The searches share the nodes, so they are not re-entrant.
+/// </summary>
 public class PathFinder
 {
     readonly Dictionary<Tile, Node> m_dicNode = new();
     internal readonly List<Node> m_listOpen = new();
     internal readonly HashSet<Node> m_setVisited = new();
+
+    static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
+    static readonly Comparison<Node> s_fnCompareG = (a, b) => a.G.CompareTo(b.G);
 
     public PathFinder(Map objMap)
     {
@@ -16,6 +24,296 @@ public class PathFinder
     }
 
     internal Node GetNode(Tile objTile) => m_dicNode[objTile];
+
+    static bool IsAmphibiousOrFlying(UNIT_MOVE_TYPE eMoveType) =>
+        eMoveType is UNIT_MOVE_TYPE.AMPHIBIOUS or UNIT_MOVE_TYPE.AMPHIBIOUS_TRANSFORM or UNIT_MOVE_TYPE.FLY;
+
+    static int GetLandMoveRange(Unit objUnit)
+    {
+        UnitDescriptor objDesc = objUnit.Descriptor;
+        // An embarked land unit still walks with its land form's range.
+        if (objDesc.MoveType == UNIT_MOVE_TYPE.SAIL && objUnit.Tile.IsWet && objUnit.TransformInfo != null)
+            return objUnit.TransformInfo.OriginalUnitDesc.MoveRange;
+        return objDesc.MoveRange;
+    }
+
+    static int GetWaterMoveRange(Unit objUnit)
+    {
+        UnitDescriptor objDesc = objUnit.Descriptor;
+        if (objDesc.MoveType == UNIT_MOVE_TYPE.WALK && !objUnit.Tile.IsWet)
+        {
+            UNIT_TYPE eBoatType = objDesc.Type switch
+            {
+                UNIT_TYPE.BOMBER => UNIT_TYPE.BOMBSHIP,
+                UNIT_TYPE.ADMIRAL => UNIT_TYPE.BATTLESHIP,
+                _ => UNIT_TYPE.BOAT,
+            };
+            TribeDescriptor? objTribe = objUnit.Player.TribeDescriptor;
+            UnitDescriptor? objBoat = objTribe != null ? UnitDescriptorManager.Instance.GetDescriptor(objTribe, eBoatType) : null;
+            if (objBoat != null)
+                return objBoat.MoveRange;
+        }
+        return objDesc.MoveRange;
+    }
+
+    /// <summary>The path cut into one tile list per turn, the unit's own tile left out; empty when the unit does not move.</summary>
+    public List<List<Tile>> FindPath(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
+    {
+        bIsPartialPath = false;
+        var listResult = new List<List<Tile>>();
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return listResult;
+
+        // Below 1 a turn would hold no step and the turn arithmetic would divide by 0.
+        int nDelta = objUnit.StatMgr.MoveRangeDelta;
+        int nMovabilityOnLand = Math.Max(GetLandMoveRange(objUnit) + nDelta, 1);
+        int nMovabilityOnWater = Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1);
+
+        m_listOpen.Clear();
+        m_setVisited.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        Node objTargetNode = GetNode(objTileTo);
+        objStartNode.Clear();
+        objStartNode.NewTurnStart = true;
+        m_listOpen.Add(objStartNode);
+        m_setVisited.Add(objStartNode);
+
+        while (m_listOpen.Count > 0)
+        {
+            Node objNode = m_listOpen[0];
+            m_listOpen.RemoveAt(0);
+            // Before the zone test, so a target beside an enemy is still reached.
+            if (objNode == objTargetNode)
+            {
+                AssemblePath(objStartNode, objNode, listResult);
+                return listResult;
+            }
+            if (!objNode.NewTurnStart && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+                continue;
+
+            bool bRecorded = false;
+            foreach (Node objNeighbor in objNode.Neighbors)
+            {
+                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                    continue;
+                float fNewCost = CalcStepCost(eMoveType, objNode, objNeighbor, nMovabilityOnLand, nMovabilityOnWater);
+                bool bTurnEnd = CheckIfTurnChangeAfterMove(objUnit, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
+                // No turn may end on an occupied tile; crossing one in mid-turn is allowed.
+                if (bTurnEnd && objNeighbor.Tile.UnitOnTile != null)
+                    continue;
+                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                    continue;
+                objNeighbor.Clear();
+                objNeighbor.Parent = objNode;
+                objNeighbor.G = fNewCost;
+                objNeighbor.H = 0.5f * Map.CalcDistance(objNeighbor.Tile, objTileTo);
+                objNeighbor.NewTurnStart = bTurnEnd;
+                m_setVisited.Add(objNeighbor);
+                if (!m_listOpen.Contains(objNeighbor))
+                    m_listOpen.Add(objNeighbor);
+                bRecorded = true;
+            }
+            if (bRecorded)
+                ListSort.Sort(m_listOpen, s_fnCompareF);
+        }
+
+        Node? objEndNode = FindPartialPathEndNode(objStartNode, objTargetNode, m_setVisited);
+        if (objEndNode != null)
+        {
+            bIsPartialPath = true;
+            AssemblePath(objStartNode, objEndNode, listResult);
+        }
+        return listResult;
+    }
+
+    static float CalcStepCost(UNIT_MOVE_TYPE eMoveType, Node objFrom, Node objTo, int nMovabilityOnLand, int nMovabilityOnWater)
+    {
+        float fG = objFrom.G;
+        if (eMoveType == UNIT_MOVE_TYPE.FLY)
+            return fG + 1f;
+        bool bFromWet = objFrom.Tile.IsWet;
+        bool bToWet = objTo.Tile.IsWet;
+        if (!IsAmphibiousOrFlying(eMoveType) && bFromWet != bToWet)
+        {
+            // A change of medium uses up the rest of the turn.
+            float fMovability = bFromWet ? nMovabilityOnWater : nMovabilityOnLand;
+            return fMovability + (fG - fG % fMovability);
+        }
+        return fG + StepCost(objFrom.Tile, objTo.Tile);
+    }
+
+    static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
+
+    /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path.</summary>
+    public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    {
+        var dicResult = new Dictionary<Tile, List<Tile>>();
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return dicResult;
+
+        bool bStartedFromLand = !objUnit.Tile.IsWet;
+        int nMovability = objUnit.StatMgr.MoveRange;
+
+        m_listOpen.Clear();
+        m_setVisited.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        objStartNode.Clear();
+        objStartNode.NewTurnStart = true;
+        m_listOpen.Add(objStartNode);
+        m_setVisited.Add(objStartNode);
+
+        while (m_listOpen.Count > 0)
+        {
+            Node objNode = m_listOpen[0];
+            m_listOpen.RemoveAt(0);
+            if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
+                continue;
+
+            bool bRecorded = false;
+            foreach (Node objNeighbor in objNode.Neighbors)
+            {
+                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                    continue;
+                float fNewCost = objNode.G + (eMoveType == UNIT_MOVE_TYPE.FLY ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
+                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                    continue;
+                objNeighbor.Clear();
+                objNeighbor.Parent = objNode;
+                objNeighbor.G = fNewCost;
+                m_setVisited.Add(objNeighbor);
+                if (!m_listOpen.Contains(objNeighbor))
+                    m_listOpen.Add(objNeighbor);
+                bRecorded = true;
+            }
+            if (bRecorded)
+                ListSort.Sort(m_listOpen, s_fnCompareG);
+        }
+
+        foreach (Node objNode in m_setVisited)
+        {
+            if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
+                continue;
+            var listPath = new List<Tile>();
+            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
+                listPath.Add(objStep.Tile);
+            listPath.Reverse();
+            dicResult.Add(objNode.Tile, listPath);
+        }
+        return dicResult;
+    }
+
+    /// <summary>The current node is not consulted.</summary>
+    public bool CheckCanEnterTile(Unit objUnit, Node objNodeCurrent, Node objNodeToEnter, Node objStartNode)
+    {
+        if (objNodeToEnter == objStartNode)
+            return false;
+        Tile objTile = objNodeToEnter.Tile;
+        if (!objUnit.Player.SightMgr.IsOpened(objTile))
+            return false;
+        if (!objUnit.PositionMgr.IsWalkable(objTile))
+            return false;
+        Unit? objUnitOnTile = objTile.UnitOnTile;
+        if (objUnitOnTile == null)
+            return true;
+        if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
+            return true;
+        // A flier passes over a ground unit and under it; two fliers block each other.
+        return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
+    }
+
+    /// <summary>Whether the reachable-tiles search may expand the node; only the start node has no parent.</summary>
+    public bool CheckCanLeaveTile(Unit objUnit, int nMovability, Node objNodeCurrent, bool bStartedFromLand)
+    {
+        // A walker that has embarked, or a boat that has landed, stops there.
+        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && objNodeCurrent.Tile.IsWet == bStartedFromLand)
+            return false;
+        if (objNodeCurrent.Parent != null && IsEnemysZoneOfControlTile(objUnit, objNodeCurrent.Tile))
+            return false;
+        return objNodeCurrent.G < nMovability;
+    }
+
+    /// <summary>The tile's own occupant does not count.</summary>
+    public bool IsEnemysZoneOfControlTile(Unit objUnit, Tile objTile)
+    {
+        foreach (Tile objNeighbor in objTile.Neighbors)
+        {
+            Unit? objOther = objNeighbor.UnitOnTile;
+            if (objOther != null && objOther.Descriptor.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Turns are spans of movability counted from the start of the path, not of each leg.</summary>
+    public bool CheckIfTurnChangeAfterMove(Unit objUnit, Node objNodeFrom, Node objNodeTo, float fNewCost, int nMovabilityOnLand,
+        int nMovabilityOnWater)
+    {
+        bool bFromWet = objNodeFrom.Tile.IsWet;
+        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && bFromWet != objNodeTo.Tile.IsWet)
+            return true;
+        int nMovability = Math.Max(bFromWet ? nMovabilityOnWater : nMovabilityOnLand, 1);
+        return (int)(objNodeFrom.G / nMovability) != (int)(fNewCost / nMovability);
+    }
+
+    /// <summary>The free visited node nearest to the target; among equals the one needing fewest turns, then the one reached first.</summary>
+    public Node? FindPartialPathEndNode(Node objStartNode, Node objTargetNode, HashSet<Node> setVisitedNode)
+    {
+        int nMinDistance = int.MaxValue;
+        foreach (Node objNode in setVisitedNode)
+        {
+            if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
+                continue;
+            nMinDistance = Math.Min(nMinDistance, Map.CalcDistance(objNode.Tile, objTargetNode.Tile));
+        }
+        Node? objBest = null;
+        int nBestTurnCount = int.MaxValue;
+        foreach (Node objNode in setVisitedNode)
+        {
+            if (objNode == objStartNode || objNode.Tile.UnitOnTile != null || Map.CalcDistance(objNode.Tile, objTargetNode.Tile) != nMinDistance)
+                continue;
+            int nTurnCount = CalcTurnCount(objStartNode, objNode);
+            if (objBest == null || nTurnCount < nBestTurnCount)
+            {
+                objBest = objNode;
+                nBestTurnCount = nTurnCount;
+            }
+        }
+        return objBest;
+    }
+
+    /// <summary>The end node's own flag is not counted.</summary>
+    public int CalcTurnCount(Node objStartNode, Node objEndNode)
+    {
+        int nCount = 1;
+        for (Node? objNode = objEndNode.Parent; objNode != null && objNode.Tile != objStartNode.Tile; objNode = objNode.Parent)
+        {
+            if (objNode.NewTurnStart)
+                ++nCount;
+        }
+        return nCount;
+    }
+
+    static void AssemblePath(Node objStartNode, Node objEndNode, List<List<Tile>> listResult)
+    {
+        var listNode = new List<Node>();
+        for (Node? objNode = objEndNode; objNode != null && objNode.Tile != objStartNode.Tile; objNode = objNode.Parent)
+            listNode.Add(objNode);
+        listNode.Reverse();
+        var listTurn = new List<Tile>();
+        foreach (Node objNode in listNode)
+        {
+            listTurn.Add(objNode.Tile);
+            if (objNode.NewTurnStart)
+            {
+                listResult.Add(listTurn);
+                listTurn = new List<Tile>();
+            }
+        }
+        if (listTurn.Count > 0)
+            listResult.Add(listTurn);
+    }
 
     public class Node
     {

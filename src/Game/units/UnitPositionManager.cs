@@ -6,8 +6,8 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>
-/// Where a unit stands and which way it faces, and the end of a move: tile, ship form, sight and the capture
-/// notice. The per-step hooks, the walk rule and stepping aside come with movement.
+/// Where a unit stands and which way it faces, and the unit's side of moving: the per-step hooks that turn it and
+/// switch it between walking form and ship, the end of a move, the walk rule and the choice of a tile to step aside to.
 /// </summary>
 public class UnitPositionManager
 {
@@ -78,6 +78,72 @@ public class UnitPositionManager
         Vector3 vec3Delta = Unit.Transform.Position - objTile.Transform.Position;
         float fAngle = MathF.Atan2(-vec3Delta.Z, vec3Delta.X) * (180f / MathF.PI) + 90f;
         LookAt(fAngle);
+    }
+
+    /// <summary>A ship leaving the water becomes its walking form before the step is shown.</summary>
+    public void OnMove1TileStart(Tile objTileFrom, Tile objTileTo)
+    {
+        Unit objUnit = Unit;
+        LookAt(objTileTo);
+        if (objUnit.Descriptor.IsShip && objTileFrom.IsWet && !objTileTo.IsWet)
+        {
+            objUnit.Disembark(objTileFrom);
+            objUnit.ViewMgr?.SetParamMoving(true);
+        }
+    }
+
+    /// <summary>A walker becomes a ship once it stands on the water.</summary>
+    public void OnMove1TileComplete(Tile objTileFrom, Tile objTileTo)
+    {
+        Unit objUnit = Unit;
+        if (!objUnit.Descriptor.IsShip && !objTileFrom.IsWet && objTileTo.IsWet)
+        {
+            objUnit.Embark(objTileTo);
+            objUnit.ViewMgr?.SetParamMoving(true);
+        }
+    }
+
+    public bool IsWalkable(Tile objTile)
+    {
+        UnitDescriptor objDesc = Unit.Descriptor;
+        UNIT_MOVE_TYPE eMoveType = objDesc.MoveType;
+        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return false;
+        BattlePlayer objPlayer = Unit.Player;
+        bool bAmphibiousOrFlying = eMoveType is UNIT_MOVE_TYPE.AMPHIBIOUS or UNIT_MOVE_TYPE.AMPHIBIOUS_TRANSFORM or UNIT_MOVE_TYPE.FLY;
+        return objTile.TileType switch
+        {
+            TILE_TYPE.FIELD or TILE_TYPE.VILLAGE or TILE_TYPE.CITY => true,
+            TILE_TYPE.MOUNTAIN => eMoveType == UNIT_MOVE_TYPE.FLY || objPlayer.IsTechDeveloped(TECH_TYPE.CLIMBING)
+                || objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.HIKING),
+            TILE_TYPE.WATER => bAmphibiousOrFlying || objPlayer.IsTechDeveloped(TECH_TYPE.SAILING),
+            TILE_TYPE.OCEAN => bAmphibiousOrFlying || objPlayer.IsTechDeveloped(TECH_TYPE.SHIPBUILDING),
+            _ => false,
+        };
+    }
+
+    /// <summary>Draws from the battle's random only when there is a choice, which keeps replays in step.</summary>
+    public static Tile? GetStepAsideTile(SeedRandom objRandom, Unit objUnit)
+    {
+        var listAll = new List<Tile>();
+        var listWet = new List<Tile>();
+        var listDry = new List<Tile>();
+        foreach (Tile objNeighbor in objUnit.Tile.Neighbors)
+        {
+            if (objNeighbor.UnitOnTile != null || !objUnit.PositionMgr.IsWalkable(objNeighbor))
+                continue;
+            listAll.Add(objNeighbor);
+            (objNeighbor.IsWet ? listWet : listDry).Add(objNeighbor);
+        }
+        if (listAll.Count == 0)
+            return null;
+        List<Tile> listPick = objUnit.Descriptor.StepAsideTileTargetType switch
+        {
+            UNIT_STEP_ASIDE_TILE_TARGET_TYPE.GROUND when listDry.Count > 0 => listDry,
+            UNIT_STEP_ASIDE_TILE_TARGET_TYPE.WATER when listWet.Count > 0 => listWet,
+            _ => listAll,
+        };
+        return listPick.Count == 1 ? listPick[0] : listPick[objRandom.Range(listPick.Count)];
     }
 
     /// <summary>Also used without moving: a change of owner repeats it on the unit's own tile.</summary>
