@@ -3,7 +3,7 @@ using System.Collections;
 namespace morvane.vyr;
 
 /// <summary>One change of battle state made by a player; every action runs through the single invoker.</summary>
-public abstract class PlayerAction
+public abstract partial class PlayerAction
 {
     readonly BattlePlayer m_objPlayer;
     readonly Tile? m_objPosition;

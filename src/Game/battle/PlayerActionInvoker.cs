@@ -4,7 +4,7 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>The single runner of player actions: one at a time, each followed by its post-action steps.</summary>
-public class PlayerActionInvoker : Component
+public partial class PlayerActionInvoker : Component
 {
     static PlayerActionInvoker? s_objInstance;
 
@@ -46,6 +46,8 @@ public class PlayerActionInvoker : Component
 
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
     {
+        if (objAction.HasWreckageUnit)
+            yield return ProcessPostPlayerAction_WreckageUnit(objAction);
         RoadConnectionStateChangeProcessor? objRoadProcessor = RoadConnectionStateChangeProcessor.Instance;
         if (objRoadProcessor != null)
         {

@@ -8,7 +8,7 @@ namespace morvane.vyr;
 /// A battle player's units: creation, restore from the save records, the units' new and end turns, and the
 /// list's changes by death and by a polymorph's change of owner.
 /// </summary>
-public class PlayerUnitManager : Component
+public partial class PlayerUnitManager : Component
 {
     BattlePlayer? m_objPlayer;
     [NonSerialized] readonly List<Unit> m_listUnit = new();
@@ -85,14 +85,14 @@ public class PlayerUnitManager : Component
         }
     }
 
-    /// <summary>Units that per-turn damage killed die after every unit has had its new turn; nobody leaves the list during the walk.</summary>
+    /// <summary>Units that per-turn damage killed, and passive units whose turns ran out, end after every unit has had its new turn; nobody leaves the list during the walk.</summary>
     public void OnNewTurn(Action? fnOnComplete)
     {
         List<Unit>? listDead = null;
         foreach (Unit objUnit in m_listUnit)
         {
             objUnit.OnNewTurn();
-            if (objUnit.IsDead)
+            if (objUnit.IsDead || IsReadyToAutoDead(objUnit))
                 (listDead ??= new List<Unit>()).Add(objUnit);
         }
         if (listDead == null)
@@ -141,7 +141,10 @@ public class PlayerUnitManager : Component
         {
             if (objUnit.Descriptor.FxDie != ResourceType.FX_TYPE.NULL)
                 FxManager.PlayAt(objUnit.Descriptor.FxDie, objUnit.Tile);
-            objUnit.OnDeadByAttack(null);
+            if (objUnit.IsDead)
+                objUnit.OnDeadByAttack(null);
+            else
+                objUnit.OnDead();
         }
         fnOnComplete();
         yield break;

@@ -1,7 +1,27 @@
+using System.Collections;
+
 namespace morvane.vyr;
 
-public partial class UnitRecoverAction
+/// <summary>Heals the unit and ends its turn.</summary>
+public class UnitRecoverAction : UnitAction
 {
+    public UnitRecoverAction(Unit objUnit) : base(PLAYER_ACTION_TYPE.UNIT_RECOVER, objUnit, null)
+    {
+    }
+
+    public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.RECOVER;
+
+    public override bool ForceEndThisTurn => true;
+
+    protected override IEnumerator InvokeUnitActionRoutine()
+    {
+        if (!m_objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
+            Refuse("the unit has nothing to recover");
+        else
+            InvokeForEndTurn(m_objUnit);
+        yield break;
+    }
+
     /// <summary>The automatic recover at a turn end: more inside the owner's territory, plus the mastery recovery bonus.</summary>
     public static void InvokeForEndTurn(Unit objUnit)
     {

@@ -83,7 +83,7 @@ public class BattleScene : Component
 
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
-    /// the unit layer, the player manager, the action invoker with the road processing, and the battle's random
+    /// the unit layer, the player manager, the action invoker with the road processing and the wreckage manager, and the battle's random
     /// from the seed.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
@@ -107,6 +107,7 @@ public class BattleScene : Component
         AddChild<CameraManager>(goScene, "CameraManager");
         AddChild<PlayerActionInvoker>(goScene, "PlayerActionInvoker");
         AddChild<RoadConnectionStateChangeProcessor>(goScene, "RoadConnectionStateChangeProcessor");
+        AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
         return objScene;
     }
 

@@ -1,11 +1,28 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.tilegimmick;
 
 /// <summary>Slows the enemy units that stand on it.</summary>
-public partial class Swamp : TileGimmick
+public class Swamp : TileGimmick
 {
     public const int MOVE_DEBUFF = 1;
 
+    public class CreationParam : TileGimmickCreationParam
+    {
+        public CreationParam(BattlePlayer objPlayer, int nTurnCount) : base(TILE_GIMMICK_TYPE.SWAMP, objPlayer, nTurnCount)
+        {
+        }
+
+        public CreationParam(SRTileGimmick objSR) : base(TILE_GIMMICK_TYPE.SWAMP, objSR.PlayerIndex, objSR.RemainingTurn)
+        {
+        }
+    }
+
     public override TILE_GIMMICK_TYPE GimmickType => TILE_GIMMICK_TYPE.SWAMP;
+
+    public override bool HasEndTurnActionTarget(BattlePlayer objEndTurnPlayer) => false;
+
+    public override void InvokeEndTurnAction(BattlePlayer objEndTurnPlayer, Action fnOnComplete) => fnOnComplete();
 
     public override string? GetExtraSaveParam() => null;
 

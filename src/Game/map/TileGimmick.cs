@@ -21,6 +21,11 @@ public abstract class TileGimmick : Component
 
     public abstract TILE_GIMMICK_TYPE GimmickType { get; }
 
+    public abstract bool HasEndTurnActionTarget(BattlePlayer objEndTurnPlayer);
+
+    /// <summary>Calls <paramref name="fnOnComplete"/> exactly once, at once or after its display.</summary>
+    public abstract void InvokeEndTurnAction(BattlePlayer objEndTurnPlayer, Action fnOnComplete);
+
     public abstract string? GetExtraSaveParam();
 
     public abstract void OnAddedToTile();
@@ -34,7 +39,11 @@ public abstract class TileGimmick : Component
         m_nRemainingTurn = objCreationParam.TurnCount;
     }
 
+    /// <summary>No lower bound: the manager removes the gimmick at 0 or less.</summary>
     public virtual void OnNewTurn() => --m_nRemainingTurn;
+
+    /// <summary>A refresh by the same owner and kind.</summary>
+    public void ResetRemainingTurn(int nTurnCount) => m_nRemainingTurn = nTurnCount;
 
     public virtual void OnEndTurn()
     {

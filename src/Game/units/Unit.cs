@@ -279,6 +279,10 @@ public partial class Unit : Component, ISelectableObject
                 Player.UnitManager.CreateEccentricUnit(objDeadAction.GetParam1Int(), Tile, out _,
                     objSpawned => objSpawned.PositionMgr.LookAt(fFacing));
             }
+            else if (objDeadAction.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.DEAD_ACTION_WRECKAGE)
+            {
+                CreateWreckage(objDeadAction, objAttacker);
+            }
         }
         else if (AbstateMgr.Abstate is IRespawnAbstate objRespawn)
         {
@@ -286,6 +290,19 @@ public partial class Unit : Component, ISelectableObject
         }
         Player.ScoreManager.OnScoreChangeEvent_UnitDead(this);
         ProcessOnDead();
+    }
+
+    /// <summary>A wreck explodes only after a running action; outside one it is removed at once, since nothing would play it.</summary>
+    void CreateWreckage(UnitBaseSkillDescriptor objDeadAction, Unit? objAttacker)
+    {
+        WreckageUnit? objWreckage = WreckageUnit.Create(this, objDeadAction, objAttacker);
+        if (objWreckage == null)
+            return;
+        objWreckage.Popup();
+        if (PlayerActionInvoker.IsInvokingAction)
+            PlayerActionInvoker.Instance.OnWreckageUnitCreated(objWreckage);
+        else
+            SceneObject.Destroy(objWreckage.SceneObject);
     }
 
     public void ProcessOnDead()

@@ -1,25 +1,40 @@
 using morvane.util;
 using morvane.vyr.serialize;
+using morvane.vyr.unit.skill;
+using Platform;
 
 namespace morvane.vyr;
 
 /// <summary>
-/// A unit's turn state and the set of actions it may take now. Skills, targets and what a finished action
-/// grants come with the unit's targeting; until then the flag of something worth doing counts promotion
-/// and the extra actions only.
+/// A unit's turn state, the set of actions it may take now and its skills; decides after every unit action
+/// what the unit may still do this turn.
 /// </summary>
 public class UnitActionManager
 {
     readonly Unit m_objUnit;
     UNIT_TURN_STATE_TYPE m_eTurnState = UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE;
+    UnitAttackSkill? m_objDefaultAttack;
+    UnitCounterAttackSkill? m_objDefaultCounterAttack;
+    UnitBuffSkill? m_objDefaultSupport;
+    IUnitPostMoveSkill? m_objPostMoveSkill;
+    List<UnitSkill>? m_listExtraActionSkill;
     readonly HashSet<UNIT_ACTION_TYPE> m_setAvailableAction = new();
     bool m_bHasActivatedAction;
+    readonly UnitActionTargetingManager m_objActionTargetingMgr;
 
     public UnitActionManager(Unit objUnit)
     {
         m_objUnit = objUnit;
+        m_objActionTargetingMgr = new UnitActionTargetingManager(objUnit);
         OnDescriptorChanged();
     }
+
+    public UnitAttackSkill? DefaultAttack => m_objDefaultAttack;
+    public UnitCounterAttackSkill? DefaultCounterAttack => m_objDefaultCounterAttack;
+    public UnitBuffSkill? DefaultSupport => m_objDefaultSupport;
+    public IUnitPostMoveSkill? PostMoveSkill => m_objPostMoveSkill;
+    public IReadOnlyList<UnitSkill>? ExtraActionSkillList => m_listExtraActionSkill;
+    public UnitActionTargetingManager Targeting => m_objActionTargetingMgr;
 
     public UNIT_TURN_STATE_TYPE TurnState => m_eTurnState;
 
@@ -29,9 +44,11 @@ public class UnitActionManager
 
     public bool HasAction(UNIT_ACTION_TYPE eActionType) => m_setAvailableAction.Contains(eActionType);
 
-    /// <summary>Reloads the skills of the current descriptor.</summary>
+    /// <summary>Reloads the skills of the current descriptor and the targeting's skill list.</summary>
     public void OnDescriptorChanged()
     {
+        LoadSkills();
+        m_objActionTargetingMgr.RebuildList(m_objDefaultAttack, m_objDefaultSupport, m_listExtraActionSkill);
     }
 
     /// <summary>The turn state is not saved: a restored unit waits for its next new turn.</summary>
@@ -91,11 +108,15 @@ public class UnitActionManager
     {
         m_setAvailableAction.Clear();
         m_bHasActivatedAction = false;
+        m_objActionTargetingMgr.Clear();
     }
 
     public void UpdateActivatedAction(bool bCallUnitPorpertyChanged)
     {
-        m_bHasActivatedAction = m_objUnit.StatMgr.CanGetPromoted;
+        UnitActionTargetingManager objTargeting = m_objActionTargetingMgr;
+        objTargeting.UpdateTargeting();
+        m_bHasActivatedAction = m_objUnit.StatMgr.CanGetPromoted || objTargeting.HasMoveTarget || objTargeting.HasAttackTarget
+            || objTargeting.HasSupportTarget || objTargeting.HasSupportHealTarget;
         if (!m_bHasActivatedAction && !m_objUnit.Descriptor.IgnoreExtraActionForActivatedAction)
         {
             m_bHasActivatedAction = HasAction(UNIT_ACTION_TYPE.RECOVER) || HasAction(UNIT_ACTION_TYPE.DETOX)
@@ -104,6 +125,145 @@ public class UnitActionManager
         if (bCallUnitPorpertyChanged)
             m_objUnit.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE, null);
     }
+
+    // Shared skill objects of the registry; the manager only refers to them.
+    void LoadSkills()
+    {
+        m_objDefaultAttack = null;
+        m_objDefaultCounterAttack = null;
+        m_objDefaultSupport = null;
+        m_objPostMoveSkill = null;
+        m_listExtraActionSkill = null;
+        UnitSkillManager objRegistry = UnitSkillManager.Instance;
+        UnitDescriptor objDesc = m_objUnit.Descriptor;
+        try
+        {
+            m_objDefaultAttack = objRegistry.GetAttack(objDesc.DefaultAttackSkill);
+        }
+        catch (KeyNotFoundException e)
+        {
+            // A unit must still come into being; it simply cannot attack.
+            Log.Error($"unit {objDesc.Type} {objDesc.Id}: {e.Message}");
+        }
+        m_objDefaultCounterAttack = objRegistry.GetCounterAttack(objDesc.DefaultCounterAttackSkill);
+        if (objDesc.DefaultSupportSkill != null)
+            m_objDefaultSupport = objRegistry.GetBuff(objDesc.DefaultSupportSkill);
+        if (objDesc.PostMoveSkill != null)
+            m_objPostMoveSkill = objRegistry.GetPostMove(objDesc.PostMoveSkill);
+        IReadOnlyList<UnitBaseSkillDescriptor> listExtra = objDesc.ExtraActionSkill;
+        if (listExtra.Count == 0)
+            return;
+        m_listExtraActionSkill = new List<UnitSkill>();
+        foreach (UnitBaseSkillDescriptor objSkillDesc in listExtra)
+        {
+            UnitSkill? objSkill = objSkillDesc.CategoryType switch
+            {
+                UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT or UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL => objRegistry.GetBuff(objSkillDesc),
+                UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK => GetAttackOrNone(objRegistry, objSkillDesc),
+                _ => null,
+            };
+            if (objSkill != null)
+                m_listExtraActionSkill.Add(objSkill);
+        }
+    }
+
+    static UnitAttackSkill? GetAttackOrNone(UnitSkillManager objRegistry, UnitBaseSkillDescriptor objSkillDesc)
+    {
+        try
+        {
+            return objRegistry.GetAttack(objSkillDesc);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>What a finished unit action leaves the unit for the rest of its turn.</summary>
+    public void OnActionComplete(UnitAction objUnitAction)
+    {
+        // A promotion costs no action.
+        if (objUnitAction.UnitActionType == UNIT_ACTION_TYPE.PROMOTE)
+        {
+            UpdateActivatedAction(true);
+            return;
+        }
+        bool bHadMove = HasAction(UNIT_ACTION_TYPE.MOVE);
+        bool bHadRunawayMove = HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
+        bool bHadAttack = HasAction(UNIT_ACTION_TYPE.ATTACK);
+        bool bHadSupport = HasAction(UNIT_ACTION_TYPE.SUPPORT);
+        bool bHadSupportHeal = HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL);
+        m_setAvailableAction.Clear();
+
+        UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE eAdditional = objUnitAction is UnitSupportAction objSupport
+            ? objSupport.Skill.UnitAdditionalActionType
+            : UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL;
+        if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.SUPPORT_HEAL)
+        {
+            m_setAvailableAction.Add(UNIT_ACTION_TYPE.SUPPORT_HEAL);
+            UpdateActivatedAction(true);
+            return;
+        }
+        if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.MOVE_AND_ATTACK)
+        {
+            if (bHadMove)
+                m_setAvailableAction.Add(UNIT_ACTION_TYPE.MOVE);
+            else if (bHadRunawayMove)
+                m_setAvailableAction.Add(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
+            if (bHadAttack)
+                m_setAvailableAction.Add(UNIT_ACTION_TYPE.ATTACK);
+            UpdateActivatedAction(true);
+            return;
+        }
+
+        m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_END;
+        if (m_objUnit.IsDead)
+            return;
+        if (!objUnitAction.ForceEndThisTurn)
+        {
+            if (objUnitAction.UnitActionType == UNIT_ACTION_TYPE.ATTACK)
+                GrantAfterAttack(objUnitAction as UnitAttackAction);
+            else if (objUnitAction.UnitActionType == UNIT_ACTION_TYPE.MOVE)
+                GrantAfterMove(bHadSupport, bHadSupportHeal);
+        }
+        UpdateActivatedAction(true);
+    }
+
+    void GrantAfterAttack(UnitAttackAction? objAttack)
+    {
+        UnitConditionManager objCondition = m_objUnit.ConditionMgr;
+        UnitDescriptor objDesc = m_objUnit.Descriptor;
+        if (objCondition.CanMove && objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUNAWAY) && m_objUnit.StatMgr.MoveRange >= 1)
+            GrantExtra(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
+        if (objCondition.CanAttack && (objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.KEEP_UP) || m_objUnit.AbstateMgr.HasRampage)
+            && objAttack != null && objAttack.m_bAttackTargetDead && m_objActionTargetingMgr.CheckIfAttackTargetExistFromCurrentPosition())
+            GrantExtra(UNIT_ACTION_TYPE.ATTACK);
+    }
+
+    // A run-away move never gets here: only a plain move lets a rushing unit act again.
+    void GrantAfterMove(bool bHadSupport, bool bHadSupportHeal)
+    {
+        UnitDescriptor objDesc = m_objUnit.Descriptor;
+        if (!objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !m_objUnit.ConditionMgr.CanAttack)
+            return;
+        UnitActionTargetingManager objTargeting = m_objActionTargetingMgr;
+        if (objTargeting.CheckIfAttackTargetExistFromCurrentPosition())
+            GrantExtra(UNIT_ACTION_TYPE.ATTACK);
+        if (bHadSupport && objDesc.HasSupportSkill && objTargeting.CheckIfSupportTargetExistFromCurrentPosition())
+            GrantExtra(UNIT_ACTION_TYPE.SUPPORT);
+        if (bHadSupportHeal && objDesc.HasSupportHealSkill && objTargeting.CheckIfSupportHealTargetExistFromCurrentPosition())
+            GrantExtra(UNIT_ACTION_TYPE.SUPPORT_HEAL);
+    }
+
+    void GrantExtra(UNIT_ACTION_TYPE eAction)
+    {
+        m_setAvailableAction.Add(eAction);
+        m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION;
+    }
+
+    /// <summary>A computer player's unit gives up its turn.</summary>
+    public void GiveupTurn() => ClearAvaliableAction(false);
 
     public void OnUnitPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
     {

@@ -25,6 +25,7 @@ public static class AbstateFactoryForSavedData
         UNIT_ABSTATE_TYPE.CONFUSE => Confuse.CreateFromSavedData(nRemainingTurn),
         UNIT_ABSTATE_TYPE.RAT_DISEASE => RatDisease.CreateFromSavedData(nRemainingTurn, strParam),
         UNIT_ABSTATE_TYPE.DARK_BLESSING => DarkBlessing.CreateFromSavedData(nRemainingTurn),
+        UNIT_ABSTATE_TYPE.DEATH_MARK => DeathMark.CreateFromSavedData(nRemainingTurn),
         UNIT_ABSTATE_TYPE.OFFERING => Offering.CreateFromSavedData(nRemainingTurn, strParam),
         UNIT_ABSTATE_TYPE.PRIMAL_RAGE => PrimalRage.CreateFromSavedData(nRemainingTurn, strParam),
         _ => null,

@@ -1,0 +1,299 @@
+using Platform;
+
+namespace morvane.vyr.unit.skill;
+
+/// <summary>
+/// The battle's shared skill objects and sequence players. Skills are made on first request and live as long
+/// as the battle scene; each sits on its own child object named after its type.
+/// </summary>
+public class UnitSkillManager : Component
+{
+    static UnitSkillManager? s_objInstance;
+
+    static readonly Dictionary<UNIT_BASE_SKILL_TYPE, Action<UnitSkillManager>> s_dicAttackFactory = new()
+    {
+        [UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK] = m => m.AddAttackSkill<NormalAttack>(),
+        [UNIT_BASE_SKILL_TYPE.PIERCE] = m => m.AddAttackSkill<PierceAttack>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_BOMBER] = m => m.AddAttackSkill<SplashAttack_Bomber>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_BOMBSHIP] = m => m.AddAttackSkill<SplashAttack_Bombship>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_CANNON] = m => m.AddAttackSkill<SplashAttack_Cannon>(),
+        [UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK] = m => m.AddAttackSkill<DoubleAttack>(),
+        [UNIT_BASE_SKILL_TYPE.KNOCKBACK] = m => m.AddAttackSkill<KnockbackAttack>(),
+        [UNIT_BASE_SKILL_TYPE.CONVERT_TO_SPIDER_COCOON] = m => m.AddAttackSkill<ConvertToSpiderCocoon>(),
+        [UNIT_BASE_SKILL_TYPE.WIND_BLADE_SPLASH] = m => m.AddAttackSkill<SplashAttack_WIndBlade>(),
+        [UNIT_BASE_SKILL_TYPE.FLARE_SPLASH] = m => m.AddAttackSkill<SplashAttack_Flare>(),
+        [UNIT_BASE_SKILL_TYPE.COLD_BLOW_SPLASH] = m => m.AddAttackSkill<SplashAttack_ColdBlow>(),
+        [UNIT_BASE_SKILL_TYPE.BLOOD_SUCKING] = m => m.AddAttackSkill<BloodSuckingAttack>(),
+        [UNIT_BASE_SKILL_TYPE.PIERCE_BEAM] = m => m.AddAttackSkill<PierceBeamAttack>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_DIREWOLF] = m => m.AddAttackSkill<SplashAttack_DireWolf>(),
+        [UNIT_BASE_SKILL_TYPE.SPRAY_WATER_ELEPHANT] = m => m.AddAttackSkill<SprayAttack_WaterElephant>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_REDDRAGON] = m => m.AddAttackSkill<SplashAttack_RedDragon>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_GRIFFIN] = m => m.AddAttackSkill<SplashAttack_Griffin>(),
+        [UNIT_BASE_SKILL_TYPE.STUN_ATTACK_BROWN_BEAR] = m => m.AddAttackSkill<StunAttack_BrownBear>(),
+        [UNIT_BASE_SKILL_TYPE.COBRA_ATTACK_HORUS] = m => m.AddAttackSkill<CobraAttack_Horus>(),
+        [UNIT_BASE_SKILL_TYPE.SCARAB_ATTACK_HORUS] = m => m.AddAttackSkill<ScarabAttack_Horus>(),
+        [UNIT_BASE_SKILL_TYPE.CHAIN_LIGHTNING_STORMSERPENT] = m => m.AddAttackSkill<ChainLightning_StormSerpent>(),
+        [UNIT_BASE_SKILL_TYPE.NOVA_TRICKSTER] = m => m.AddAttackSkill<NovaAttack_Trickster>(),
+        [UNIT_BASE_SKILL_TYPE.ROOT_TURTLESHIP] = m => m.AddAttackSkill<RootAttack_TurtleShip>(),
+        [UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK_JAGUAR] = m => m.AddAttackSkill<DoubleAttack_Jaguar>(),
+        [UNIT_BASE_SKILL_TYPE.SWING_IMMORTAL] = m => m.AddAttackSkill<SwingAttack_Immortal>(),
+        [UNIT_BASE_SKILL_TYPE.PIERCE_BEAM_CHUKONU] = m => m.AddAttackSkill<PierceBeamAttack_Chukonu>(),
+        [UNIT_BASE_SKILL_TYPE.CHAKRAM_GURKHA] = m => m.AddAttackSkill<ChakramAttack_Gurkha>(),
+        [UNIT_BASE_SKILL_TYPE.CONVERT_TO_SARCOPHAGUS] = m => m.AddAttackSkill<ConvertToSarcophagus>(),
+        [UNIT_BASE_SKILL_TYPE.WIDE_ATTACK_CHARIOT] = m => m.AddAttackSkill<WideAttack_Chariot>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_ORACLE] = m => m.AddAttackSkill<SplashAttack_Oracle>(),
+        [UNIT_BASE_SKILL_TYPE.MOMENTARY_MIND_BEND] = m => m.AddAttackSkill<MomentaryMindBendAttack>(),
+        [UNIT_BASE_SKILL_TYPE.ROOT_GENIE] = m => m.AddAttackSkill<RootAttack_Genie>(),
+        [UNIT_BASE_SKILL_TYPE.FREEZE_SHAMAN] = m => m.AddAttackSkill<FreezeAttack_Shaman>(),
+        [UNIT_BASE_SKILL_TYPE.FARSIGHT_WITCHDOCTOR] = m => m.AddAttackSkill<FarSightAttack_Witchdoctor>(),
+        [UNIT_BASE_SKILL_TYPE.CONVERT_TO_TIME_BOMB_INVENTOR] = m => m.AddAttackSkill<ConvertToTimeBomb_Inventor>(),
+        [UNIT_BASE_SKILL_TYPE.SHEEP_ELDER] = m => m.AddAttackSkill<SheepAttack_Elder>(),
+        [UNIT_BASE_SKILL_TYPE.LOCATION_SWAP_MONK] = m => m.AddAttackSkill<LocationSwapAttack_Monk>(),
+        [UNIT_BASE_SKILL_TYPE.RAISE_SKELETON_WARLOCK] = m => m.AddAttackSkill<RaiseSkeletonAttack_Warlock>(),
+        [UNIT_BASE_SKILL_TYPE.DISARM_SAGE] = m => m.AddAttackSkill<DisarmAttack_Sage>(),
+        [UNIT_BASE_SKILL_TYPE.IGNITE_SORCERESS] = m => m.AddAttackSkill<IgniteAttack_Sorceress>(),
+        [UNIT_BASE_SKILL_TYPE.CONFUSE_STRATEGIST] = m => m.AddAttackSkill<ConfuseAttack_Strategist>(),
+        [UNIT_BASE_SKILL_TYPE.CONVERT_UNIT_PRIEST] = m => m.AddAttackSkill<ConvertUnit_Priest>(),
+        [UNIT_BASE_SKILL_TYPE.SWAMP_WITCH] = m => m.AddAttackSkill<SwampAttack_Witch>(),
+        [UNIT_BASE_SKILL_TYPE.DISEASE_MUTANT_RAT] = m => m.AddAttackSkill<DiseaseAttack_MutantRat>(),
+        [UNIT_BASE_SKILL_TYPE.PIERCE_BEAM_TROLL_BOWMASTER] = m => m.AddAttackSkill<PierceBeamAttack_TrollBowMaster>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_WYVERN] = m => m.AddAttackSkill<SplashAttack_Wyvern>(),
+        [UNIT_BASE_SKILL_TYPE.IGNITE_PIRATESHIP] = m => m.AddAttackSkill<IgniteAttack_PirateShip>(),
+    };
+
+    static readonly Dictionary<UNIT_BASE_SKILL_TYPE, Action<UnitSkillManager>> s_dicCounterAttackFactory = new()
+    {
+        [UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK] = m => m.AddCounterAttackSkill<NormalAttack_Counter>(),
+        [UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK_AT_RANGE1_ONLY] = m => m.AddCounterAttackSkill<NormalAttackAtRange1Only_Counter>(),
+        [UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK] = m => m.AddCounterAttackSkill<DoubleAttack_Counter>(),
+        [UNIT_BASE_SKILL_TYPE.SPLASH_GRIFFIN] = m => m.AddCounterAttackSkill<SplashAttack_Griffin_Counter>(),
+        [UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK_JAGUAR] = m => m.AddCounterAttackSkill<DoubleAttack_Jaguar_Counter>(),
+    };
+
+    static readonly Dictionary<UNIT_BASE_SKILL_TYPE, Action<UnitSkillManager>> s_dicBuffFactory = new()
+    {
+        [UNIT_BASE_SKILL_TYPE.BUFF_MOVE_PRIESTESS] = m => m.AddBuffSKill<BuffMove_Priestess>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_COUNTER_ORACLE] = m => m.AddBuffSKill<BuffCounter_Oracle>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_DEFENCE_GENIE] = m => m.AddBuffSKill<BuffDefence_Genie>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_DRAINHP_SHAMAN] = m => m.AddBuffSKill<BuffDrainHP_Shaman>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_AIMSHOT_WITCHDOCTOR] = m => m.AddBuffSKill<BuffAimShot_Witchdoctor>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_BARRICADE_INVENTOR] = m => m.AddBuffSKill<BuffBarricade_Inventor>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_BARRIER_ELDER] = m => m.AddBuffSKill<BuffBarrier_Elder>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_BUSHIDO_MONK] = m => m.AddBuffSKill<BuffBushido_Monk>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_EXCHANGE_HP_WARLOCK] = m => m.AddBuffSKill<BuffExchangeHP_Warlock>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_CONSUME_WARLOCK] = m => m.AddBuffSKill<Consume_Warlock>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_RAMPAGE_SORCERESS] = m => m.AddBuffSKill<BuffRampage_Sorceress>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_ARCANESHIELD_SAGE] = m => m.AddBuffSKill<BuffArcaneShield_Sage>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_BARRIER_SAGE] = m => m.AddBuffSKill<BuffBarrier_Sage>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_WATCHTOWER_STRATEGIST] = m => m.AddBuffSKill<BuffWatchtower_Strategist>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_SALVATION_PRIEST] = m => m.AddBuffSKill<BuffSalvation_Priest>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_DARKBLESSING_WITCH] = m => m.AddBuffSKill<BuffDarkBlessing_Witch>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_DEATHMARK_ANUBIS] = m => m.AddBuffSKill<BuffDeathMark_Anubis>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_OFFERING_TRICKSTER] = m => m.AddBuffSKill<Offering_Trickster>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_CHAIN_HEAL_WARDRUMMER] = m => m.AddBuffSKill<BuffChainHeal_Wardrummer>(),
+        [UNIT_BASE_SKILL_TYPE.BUFF_PRIMAL_RAGE_WARDRUMMER] = m => m.AddBuffSKill<BuffPrimalRage_Wardrummer>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_ORACLE] = m => m.AddBuffSKill<SupportHeal_Oracle>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_PRIESTESS] = m => m.AddBuffSKill<SupportHeal_Priestess>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_SHAMAN] = m => m.AddBuffSKill<SupportHeal_Shaman>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_GENIE] = m => m.AddBuffSKill<SupportHeal_Genie>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_WITCHDOCTOR] = m => m.AddBuffSKill<SupportHeal_Witchdoctor>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_INVENTOR] = m => m.AddBuffSKill<SupportHeal_Inventor>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_ELDER] = m => m.AddBuffSKill<SupportHeal_Elder>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_MONK] = m => m.AddBuffSKill<SupportHeal_Monk>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_WARLOCK] = m => m.AddBuffSKill<SupportHeal_Warlock>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_SORCERESS] = m => m.AddBuffSKill<SupportHeal_Sorceress>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_SAGE] = m => m.AddBuffSKill<SupportHeal_Sage>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_STRATEGIST] = m => m.AddBuffSKill<SupportHeal_Strategist>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_PRIEST] = m => m.AddBuffSKill<SupportHeal_Priest>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_PALADIN] = m => m.AddBuffSKill<SupportHeal_Paladin>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_WITCH] = m => m.AddBuffSKill<SupportHeal_Witch>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_ANUBIS] = m => m.AddBuffSKill<SupportHeal_Anubis>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_TRICKSTER] = m => m.AddBuffSKill<SupportHeal_Trickster>(),
+        [UNIT_BASE_SKILL_TYPE.HEAL_WARDRUMMER] = m => m.AddBuffSKill<SupportHeal_Wardrummer>(),
+    };
+
+    static readonly Dictionary<UNIT_BASE_SKILL_TYPE, Action<UnitSkillManager>> s_dicPostMoveFactory = new()
+    {
+        [UNIT_BASE_SKILL_TYPE.MOVE_ATTACK_CHARIOT] = m => m.AddPostMoveSKill<MoveAttack_Chariot>(),
+    };
+
+    readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitAttackSkill> m_dicAttackSkill = new();
+    readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitCounterAttackSkill> m_dicCounterAttackSkill = new();
+    readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitBuffSkill> m_dicBuffSkill = new();
+    readonly Dictionary<UNIT_BASE_SKILL_TYPE, IUnitPostMoveSkill> m_dicPostMoveSkill = new();
+    readonly Dictionary<UnitSkill.CAST_PLAY_TYPE, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_Cast = new();
+    readonly Dictionary<UnitSkill.CAST_PLAY_TYPE, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_CastNT = new();
+    readonly Dictionary<UnitSkill.IMPACT_PROPAGATION_TYPE, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_Impact = new();
+    readonly Dictionary<UnitSkill.IMPACT_PROPAGATION_TYPE, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_ImpactNT = new();
+    UnitAttackSkillSequencePlayer_End? m_objAttackSequencePlayer_End;
+    UnitAttackSkillSequencePlayer_EndNT? m_objAttackSequencePlayer_EndNT;
+    UnitBuffSkillSequencePlayer_Impact? m_objBuffSequencePlayer_Impact;
+
+    /// <summary>The battle scene's registry; made under the scene the first time it is asked for.</summary>
+    public static UnitSkillManager Instance
+    {
+        get
+        {
+            // A new battle scene builds a new registry.
+            if (s_objInstance != null && !s_objInstance.IsDestroyed
+                && s_objInstance.Transform.Parent == (BattleScene.Exists ? BattleScene.Instance.Transform : null))
+                return s_objInstance;
+            var go = new SceneObject("UnitSkillManager");
+            if (BattleScene.Exists)
+                go.Transform.SetParent(BattleScene.Instance.Transform, false);
+            return go.AddComponent<UnitSkillManager>();
+        }
+    }
+
+    public override void Awake()
+    {
+        s_objInstance = this;
+        AddSequencePlayer_Cast<UnitSkillSequencePlayer_CastMelee>(UnitSkill.TARGETING_TYPE.TARGETING, "UnitSkillSequencePlayer_CastMelee");
+        AddSequencePlayer_Cast<UnitSkillSequencePlayer_CastBullet>(UnitSkill.TARGETING_TYPE.TARGETING, "UnitSkillSequencePlayer_CastBullet");
+        AddSequencePlayer_Cast<UnitSkillSequencePlayer_CastStationary>(UnitSkill.TARGETING_TYPE.TARGETING, "UnitSkillSequencePlayer_CastStationary");
+        AddSequencePlayer_Cast<UnitSkillSequencePlayer_CastNT>(UnitSkill.TARGETING_TYPE.NON_TARGETING, "UnitSkillSequencePlayer_CastNT");
+        AddSequencePlayer_Impact<UnitAttackSkillSequencePlayer_ImpactFromTargetingTile>(UnitSkill.TARGETING_TYPE.TARGETING,
+            "UnitAttackSkillSequencePlayer_ImpactFromTargetingTile");
+        AddSequencePlayer_Impact<UnitAttackSkillSequencePlayer_ImpactFromInvoker>(UnitSkill.TARGETING_TYPE.TARGETING,
+            "UnitAttackSkillSequencePlayer_ImpactFromInvoker");
+        AddSequencePlayer_Impact<UnitAttackSkillSequencePlayer_ImpactFollowCustomPropagationRoute>(UnitSkill.TARGETING_TYPE.TARGETING,
+            "UnitAttackSkillSequencePlayer_ImpactFollowCustomPropagationRoute");
+        AddSequencePlayer_Impact<UnitAttackSkillSequencePlayer_ImpactNTFromInvoker>(UnitSkill.TARGETING_TYPE.NON_TARGETING,
+            "UnitAttackSkillSequencePlayer_ImpactNTFromInvoker");
+        m_objAttackSequencePlayer_End = AddChild<UnitAttackSkillSequencePlayer_End>("AttackSequencePlayer_End");
+        m_objAttackSequencePlayer_EndNT = AddChild<UnitAttackSkillSequencePlayer_EndNT>("AttackSequencePlayer_EndNT");
+        m_objBuffSequencePlayer_Impact = AddChild<UnitBuffSkillSequencePlayer_Impact>("BuffSequencePlayer_Impact");
+    }
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    T AddChild<T>(string strName) where T : Component, new()
+    {
+        var go = new SceneObject(strName);
+        go.Transform.SetParent(Transform, false);
+        return go.AddComponent<T>();
+    }
+
+    T AddSkill<T>(string strPrefix) where T : UnitSkill, new()
+    {
+        var go = new SceneObject("Skill");
+        go.Transform.SetParent(Transform, false);
+        T objSkill = go.AddComponent<T>();
+        go.Name = strPrefix + objSkill.SkillType;
+        return objSkill;
+    }
+
+    public void AddAttackSkill<T>() where T : UnitAttackSkill, new()
+    {
+        T objSkill = AddSkill<T>("");
+        m_dicAttackSkill.Add(objSkill.SkillType, objSkill);
+    }
+
+    public void AddCounterAttackSkill<T>() where T : UnitCounterAttackSkill, new()
+    {
+        T objSkill = AddSkill<T>("COUNTER_");
+        m_dicCounterAttackSkill.Add(objSkill.SkillType, objSkill);
+    }
+
+    public void AddBuffSKill<T>() where T : UnitBuffSkill, new()
+    {
+        T objSkill = AddSkill<T>("");
+        m_dicBuffSkill.Add(objSkill.SkillType, objSkill);
+    }
+
+    public void AddPostMoveSKill<T>() where T : UnitSkill, IUnitPostMoveSkill, new()
+    {
+        T objSkill = AddSkill<T>("");
+        m_dicPostMoveSkill.Add(objSkill.SkillType, objSkill);
+    }
+
+    public void AddSequencePlayer_Cast<T>(UnitSkill.TARGETING_TYPE eTargetingType, string strName) where T : UnitSkillSequencePlayer_Cast, new()
+    {
+        T objPlayer = AddChild<T>(strName);
+        (eTargetingType == UnitSkill.TARGETING_TYPE.TARGETING ? m_dicSequencePlayer_Cast : m_dicSequencePlayer_CastNT).Add(objPlayer.CastPlayType, objPlayer);
+    }
+
+    public void AddSequencePlayer_Impact<T>(UnitSkill.TARGETING_TYPE eTargetingType, string strName) where T : UnitAttackSkillSequencePlayer_Impact, new()
+    {
+        T objPlayer = AddChild<T>(strName);
+        (eTargetingType == UnitSkill.TARGETING_TYPE.TARGETING ? m_dicSequencePlayer_Impact : m_dicSequencePlayer_ImpactNT)
+            .Add(objPlayer.ImpactPropagationType, objPlayer);
+    }
+
+    /// <summary>A type without an attack class is a data error: the lookup throws.</summary>
+    public UnitAttackSkill GetAttack(UnitBaseSkillDescriptor objDesc)
+    {
+        UNIT_BASE_SKILL_TYPE eType = objDesc.BaseSkillType;
+        if (!m_dicAttackSkill.ContainsKey(eType) && s_dicAttackFactory.TryGetValue(eType, out Action<UnitSkillManager>? fnAdd))
+            fnAdd(this);
+        return m_dicAttackSkill.TryGetValue(eType, out UnitAttackSkill? objSkill)
+            ? objSkill
+            : throw new KeyNotFoundException($"the skill type {eType} has no attack skill");
+    }
+
+    /// <summary>Falls back to the normal attack's counter.</summary>
+    public UnitCounterAttackSkill GetCounterAttack(UnitBaseSkillDescriptor objDesc) => GetCounterAttack(objDesc.BaseSkillType);
+
+    UnitCounterAttackSkill GetCounterAttack(UNIT_BASE_SKILL_TYPE eType)
+    {
+        if (!m_dicCounterAttackSkill.ContainsKey(eType) && s_dicCounterAttackFactory.TryGetValue(eType, out Action<UnitSkillManager>? fnAdd))
+            fnAdd(this);
+        return m_dicCounterAttackSkill.TryGetValue(eType, out UnitCounterAttackSkill? objSkill)
+            ? objSkill
+            : GetCounterAttack(UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK);
+    }
+
+    public UnitBuffSkill? GetBuff(UnitBaseSkillDescriptor objDesc)
+    {
+        UNIT_BASE_SKILL_TYPE eType = objDesc.BaseSkillType;
+        if (!m_dicBuffSkill.ContainsKey(eType) && s_dicBuffFactory.TryGetValue(eType, out Action<UnitSkillManager>? fnAdd))
+            fnAdd(this);
+        return m_dicBuffSkill.GetValueOrDefault(eType);
+    }
+
+    public IUnitPostMoveSkill? GetPostMove(UnitBaseSkillDescriptor objDesc)
+    {
+        UNIT_BASE_SKILL_TYPE eType = objDesc.BaseSkillType;
+        if (!m_dicPostMoveSkill.ContainsKey(eType) && s_dicPostMoveFactory.TryGetValue(eType, out Action<UnitSkillManager>? fnAdd))
+            fnAdd(this);
+        return m_dicPostMoveSkill.GetValueOrDefault(eType);
+    }
+
+    /// <summary>The unit's default attack, from its current descriptor.</summary>
+    public UnitAttackSkill GetDefaultAttack(Unit objUnit) => GetAttack(objUnit.Descriptor.DefaultAttackSkill);
+
+    /// <summary>The unit's default counter-attack, from its current descriptor.</summary>
+    public UnitCounterAttackSkill GetDefaultCounterAttack(Unit objUnit) => GetCounterAttack(objUnit.Descriptor.DefaultCounterAttackSkill);
+
+    public UnitSkillSequencePlayer_Cast GetSequencePlayer_Cast(UnitSkillContext objContext)
+    {
+        if (objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING)
+            return m_dicSequencePlayer_CastNT[UnitSkill.CAST_PLAY_TYPE.CUSTOM];
+        switch (objContext.CastContext.CastPlayType)
+        {
+            case UnitSkill.CAST_PLAY_TYPE.MELEE:
+            case UnitSkill.CAST_PLAY_TYPE.MELEE_STATIONARY:
+                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.MELEE];
+            case UnitSkill.CAST_PLAY_TYPE.BULLET:
+                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.BULLET];
+            case UnitSkill.CAST_PLAY_TYPE.CUSTOM:
+                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.CUSTOM];
+            default:
+                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
+        }
+    }
+
+    public UnitAttackSkillSequencePlayer_Impact GetAttackSequencePlayer_Impact(UnitSkillContext objContext) =>
+        objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING
+            ? m_dicSequencePlayer_ImpactNT[UnitSkill.IMPACT_PROPAGATION_TYPE.FROM_INVOKER]
+            : m_dicSequencePlayer_Impact[objContext.Skill.ImpactPropagationType];
+
+    public UnitAttackSkillSequencePlayer_End GetAttackSequencePlayer_End(UnitSkillContext objContext) =>
+        objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING ? m_objAttackSequencePlayer_EndNT! : m_objAttackSequencePlayer_End!;
+
+    public UnitBuffSkillSequencePlayer_Impact GetBuffSequencePlayer_Impact() => m_objBuffSequencePlayer_Impact!;
+}

@@ -1,0 +1,141 @@
+using morvane.vyr.unit.skill;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The tiles one unit can act on right now: its move targets with their paths, and one target set per skill,
+/// recomputed with the unit's available actions.
+/// </summary>
+public class UnitActionTargetingManager
+{
+    readonly Unit m_objUnit;
+    readonly HashSet<Tile> m_setMoveTarget = new();
+    Dictionary<Tile, List<Tile>>? m_dictMovePath;
+    readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
+    bool m_bHasAttackTarget;
+    bool m_bHasSupportTarget;
+    bool m_bHasSupportHealTarget;
+
+    public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
+
+    public IReadOnlyCollection<Tile> MoveTargetList => m_setMoveTarget;
+    public Dictionary<Tile, List<Tile>>? DictMovePath => m_dictMovePath;
+    public bool HasMoveTarget => m_setMoveTarget.Count > 0;
+    public bool HasAttackTarget => m_bHasAttackTarget;
+    public bool HasSupportTarget => m_bHasSupportTarget;
+    public bool HasSupportHealTarget => m_bHasSupportHealTarget;
+
+    /// <summary>A skill named twice (an extra action that is also the default attack) keeps one set.</summary>
+    public void RebuildList(UnitSkill? objDefaultAttack, UnitSkill? objDefaultSupport, List<UnitSkill>? listExtraSkill)
+    {
+        m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
+        m_dictMovePath = null;
+        m_setMoveTarget.Clear();
+        m_dicSkillTarget.Clear();
+        if (objDefaultAttack != null)
+            m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
+        if (objDefaultSupport != null)
+            m_dicSkillTarget.TryAdd(objDefaultSupport, new HashSet<Tile>());
+        if (listExtraSkill != null)
+        {
+            foreach (UnitSkill objSkill in listExtraSkill)
+                m_dicSkillTarget.TryAdd(objSkill, new HashSet<Tile>());
+        }
+    }
+
+    public void OnDescriptorChanged(UnitSkill? objDefaultAttack, UnitSkill? objDefaultSupport, List<UnitSkill>? listExtraSkill) =>
+        RebuildList(objDefaultAttack, objDefaultSupport, listExtraSkill);
+
+    /// <summary>The skills keep their (empty) sets, so lookups answer false rather than fail.</summary>
+    public void Clear()
+    {
+        m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
+        m_dictMovePath = null;
+        m_setMoveTarget.Clear();
+        foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
+            set.Clear();
+    }
+
+    public void UpdateTargeting()
+    {
+        Clear();
+        UnitActionManager objActionMgr = m_objUnit.ActionMgr;
+        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
+        {
+            m_dictMovePath = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
+            foreach (Tile objTile in m_dictMovePath.Keys)
+                m_setMoveTarget.Add(objTile);
+        }
+        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
+            m_bHasAttackTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK, true);
+        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT))
+            m_bHasSupportTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT, false);
+        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL))
+            m_bHasSupportHealTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL, false);
+    }
+
+    public bool CheckIfAttackTargetExistFromCurrentPosition() => CheckTargetExist(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK);
+
+    public bool CheckIfSupportTargetExistFromCurrentPosition() => CheckTargetExist(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT);
+
+    public bool CheckIfSupportHealTargetExistFromCurrentPosition() => CheckTargetExist(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL);
+
+    public HashSet<Tile>? GetSkillTargetList(UNIT_BASE_SKILL_TYPE eSkillType)
+    {
+        foreach (KeyValuePair<UnitSkill, HashSet<Tile>> kv in m_dicSkillTarget)
+        {
+            if (kv.Key.SkillType == eSkillType)
+                return kv.Value;
+        }
+        return null;
+    }
+
+    public bool ContainsSkillTarget(Tile objTile, UNIT_BASE_SKILL_TYPE eSkillType) => GetSkillTargetList(eSkillType)?.Contains(objTile) == true;
+
+    public bool CheckIfSkillTargetExist(UNIT_BASE_SKILL_TYPE eSkillType) => GetSkillTargetList(eSkillType)?.Count > 0;
+
+    /// <summary>Whether a tap on the tile runs the unit's default action: a move, its default attack or its default support.</summary>
+    public bool ContainsForDefaultAction(Tile objTargetTile)
+    {
+        if (m_setMoveTarget.Contains(objTargetTile))
+            return true;
+        UnitDescriptor objDesc = m_objUnit.Descriptor;
+        if (ContainsSkillTarget(objTargetTile, objDesc.DefaultAttackSkill.BaseSkillType))
+            return true;
+        return objDesc.DefaultSupportSkill != null && ContainsSkillTarget(objTargetTile, objDesc.DefaultSupportSkill.BaseSkillType);
+    }
+
+    static UNIT_BASE_SKILL_CATEGORY_TYPE? Category(UnitSkill objSkill) => objSkill.SkillDescriptor?.CategoryType;
+
+    // Usable only above the skill's HP minimum.
+    bool IsUsable(UnitSkill objSkill) => objSkill.SkillConstraintHP < m_objUnit.StatMgr.HP;
+
+    // Every skill of the category is filled, not only up to the first with targets.
+    bool FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE eCategory, bool bApplyHPConstraint)
+    {
+        bool bAny = false;
+        foreach (KeyValuePair<UnitSkill, HashSet<Tile>> kv in m_dicSkillTarget)
+        {
+            if (Category(kv.Key) != eCategory)
+                continue;
+            if (bApplyHPConstraint && !IsUsable(kv.Key))
+            {
+                kv.Value.Clear();
+                continue;
+            }
+            kv.Key.UpdateTargetingTile(m_objUnit, kv.Value);
+            bAny |= kv.Value.Count > 0;
+        }
+        return bAny;
+    }
+
+    bool CheckTargetExist(UNIT_BASE_SKILL_CATEGORY_TYPE eCategory)
+    {
+        foreach (UnitSkill objSkill in m_dicSkillTarget.Keys)
+        {
+            if (Category(objSkill) == eCategory && IsUsable(objSkill) && objSkill.IsTargetExist(m_objUnit))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,59 @@
+namespace morvane.vyr;
+
+/// <summary>
+/// The ordinary attack target: an occupied tile in attack range, opened in the attacker's sight, whose unit may
+/// be attacked by the attacker's player. The scratch set is shared, so calls must not overlap.
+/// </summary>
+public static class UnitAttackTargetFinder
+{
+    static readonly HashSet<Tile> s_setTilesInRange = new();
+
+    public static void FillAttackTargetTileList(BattlePlayer objPlayer, int nTilePositionX, int nTilePositionY, int nRange,
+        HashSet<Tile> setTargetingTile)
+    {
+        setTargetingTile.Clear();
+        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, BattleScene.Instance.Map, setTargetingTile.Add);
+    }
+
+    public static void FillAttackTargetTileList(Unit objUnit, HashSet<Tile> setTargetingTile) =>
+        FillAttackTargetTileList(objUnit.Player, objUnit.Tile.X, objUnit.Tile.Y, objUnit.StatMgr.AttackRange, setTargetingTile);
+
+    public static List<Tile> GetAttackTargetTileList(BattlePlayer objPlayer, int nTilePositionX, int nTilePositionY, int nRange, Map objMap)
+    {
+        var listTile = new List<Tile>();
+        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, objMap, t => { listTile.Add(t); return true; });
+        return listTile;
+    }
+
+    public static List<Tile> GetAttackTargetTileList(Unit objUnit, Map objMap) =>
+        GetAttackTargetTileList(objUnit.Player, objUnit.Tile.X, objUnit.Tile.Y, objUnit.StatMgr.AttackRange, objMap);
+
+    public static bool AttackTargetExistInRange(Unit objUnit, Map objMap)
+    {
+        s_setTilesInRange.Clear();
+        objMap.AddTileSetAtRange(s_setTilesInRange, objUnit.Tile.X, objUnit.Tile.Y, 1, objUnit.StatMgr.AttackRange);
+        foreach (Tile objTile in s_setTilesInRange)
+        {
+            if (IsTarget(objUnit.Player, objTile))
+                return true;
+        }
+        return false;
+    }
+
+    static void Fill(BattlePlayer objPlayer, int nX, int nY, int nRange, Map objMap, Func<Tile, bool> fnAdd)
+    {
+        s_setTilesInRange.Clear();
+        objMap.AddTileSetAtRange(s_setTilesInRange, nX, nY, 1, nRange);
+        foreach (Tile objTile in s_setTilesInRange)
+        {
+            if (IsTarget(objPlayer, objTile))
+                fnAdd(objTile);
+        }
+    }
+
+    static bool IsTarget(BattlePlayer objPlayer, Tile objTile)
+    {
+        Unit? objUnit = objTile.UnitOnTile;
+        return objUnit != null && objPlayer.SightMgr.IsOpened(objTile) && UnitConditionManager.CheckACanBeAttackTargetForB(objUnit, objPlayer);
+    }
+}
