@@ -9,12 +9,16 @@ public partial class PlayerActionInvoker : Component
     static PlayerActionInvoker? s_objInstance;
 
     PlayerAction? m_objCurrentAction;
+    readonly List<IPostPlayerActionJob> m_listPostJob = new();
 
     public static PlayerActionInvoker Instance => s_objInstance ?? throw new InvalidOperationException("there is no player action invoker");
 
     public bool InvokingActionEmpty => m_objCurrentAction == null;
 
     public override void Awake() => s_objInstance = this;
+
+    /// <summary>Runs after the running action's other post-action steps, in the order added.</summary>
+    public void AddPostJob(IPostPlayerActionJob objJob) => m_listPostJob.Add(objJob);
 
     public override void OnDestroy()
     {
@@ -56,5 +60,14 @@ public partial class PlayerActionInvoker : Component
             if (!objDone.Done)
                 yield return objDone.Wait();
         }
+        // Indexed: a job may queue another, which runs in this same pass.
+        for (int i = 0; i < m_listPostJob.Count; ++i)
+        {
+            var objDone = new Completion();
+            yield return StartRoutine(m_listPostJob[i].InvokePostPlayerActionJobRoutine(objDone.Complete));
+            if (!objDone.Done)
+                yield return objDone.Wait();
+        }
+        m_listPostJob.Clear();
     }
 }

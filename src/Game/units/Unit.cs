@@ -316,7 +316,10 @@ public partial class Unit : Component, ISelectableObject
 
         // Revival looks at the current descriptor only, so an embarked mercenary never revives.
         if (Descriptor.Type == UNIT_TYPE.MERCENARY && Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.NINJA_REVIVAL))
+        {
+            new NinjaRevivalInvoker(this).OnUnitDead();
             return;
+        }
         if (WalkingFormDescriptor is MercenaryUnitDescriptor objMercenary)
             PopupManager.BattleNotice?.ShowMercenaryDie(objMercenary);
     }

@@ -146,6 +146,10 @@ public class UnitPositionManager
         return listPick.Count == 1 ? listPick[0] : listPick[objRandom.Range(listPick.Count)];
     }
 
+    /// <summary>Runs on the unit's object, so the step stops with the unit.</summary>
+    public void StepAsideTo(Tile objNeighborTile, Action? fnOnComplete) =>
+        Unit.StartRoutine(UnitMoveAction.MoveToRoutine(Unit, new[] { objNeighborTile }, fnOnComplete));
+
     /// <summary>Also used without moving: a change of owner repeats it on the unit's own tile.</summary>
     public void OnMoveComplete(Tile objMoveEndTile, bool bSkipShipStateTransform, bool bSkipEnterTileNotice)
     {

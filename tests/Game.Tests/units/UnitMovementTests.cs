@@ -104,6 +104,50 @@ public class UnitMovementTests : UnitTestBase
             Assert.Contains(objTile, new[] { objBattle[-1, 0], objBattle[-1, 1] });
     }
 
+    static (string, float, bool, long, int) StepAside(BATTLE_DISPLAY_MODE_TYPE eMode)
+    {
+        // Only (-1, 0) is free around (0, 0): the choice needs no draw.
+        TestBattle objBattle = TestBattle.Create();
+        foreach ((int nX, int nY) in new[] { (1, -1), (1, 0), (0, 1), (-1, 1), (0, -1) })
+            objBattle.Place(objBattle.Player1, UNIT_TYPE.WARRIOR, nX, nY);
+        Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        BattleScene.BattleDisplayMode = eMode;
+        SeedRandom objRandom = BattleScene.Random;
+        long lBefore = objRandom.ConsumeCount;
+        Tile objFrom = objUnit.Tile;
+        Tile objTo = UnitPositionManager.GetStepAsideTile(objRandom, objUnit)!;
+        int nCalls = 0;
+
+        objUnit.PositionMgr.StepAsideTo(objTo, () => ++nCalls);
+        int nFrames = World.Current.RunUntil(() => nCalls > 0, 600);
+        World.Current.RunFrames(5);
+
+        Assert.Equal(1, nCalls);
+        Assert.Same(objTo, objUnit.Tile);
+        Assert.Same(objUnit, objTo.UnitOnTile);
+        Assert.Null(objFrom.UnitOnTile);
+        Assert.Equal(objTo.UnitPosition, objUnit.Transform.LocalPosition);
+        return (TestPaths.Text(new[] { objTo }), objUnit.Transform.LocalEulerAngles.Y, objUnit.Player.SightMgr.IsOpened(objTo),
+            objRandom.ConsumeCount - lBefore, nFrames);
+    }
+
+    [Fact]
+    public void Stepping_aside_moves_to_the_chosen_tile_and_ends_alike_shown_or_hidden()
+    {
+        (string strHidden, float fHiddenFacing, bool bHiddenSight, long lHiddenDraws, int nHiddenFrames) =
+            StepAside(BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE);
+        World.Reset();
+        Global.EnsureCreated();
+        (string strShown, float fShownFacing, bool bShownSight, long lShownDraws, int nShownFrames) =
+            StepAside(BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW);
+
+        Assert.Equal("-1,0", strHidden);
+        Assert.Equal(0L, lHiddenDraws);
+        Assert.Equal(0, nHiddenFrames);
+        Assert.True(nShownFrames > 0);
+        Assert.Equal((strHidden, fHiddenFacing, bHiddenSight, lHiddenDraws), (strShown, fShownFacing, bShownSight, lShownDraws));
+    }
+
     [Fact]
     public void A_move_exception_names_the_unit_type_and_whether_it_may_move()
     {
