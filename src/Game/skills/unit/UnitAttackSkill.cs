@@ -131,32 +131,15 @@ public abstract class UnitAttackSkill : UnitSkill
         Unit objInvoker = objContext.Invoker;
         Unit? objTarget = objContext.PrimaryTargetUnit;
         bool bCouldCounterBeforeHit = objTarget != null && objTarget.StatMgr.CheckCounterAttackable(objInvoker);
-        UnitSkillManager objRegistry = UnitSkillManager.Instance;
-
-        bool bDone = false;
-        objRegistry.GetSequencePlayer_Cast(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
-        OnCastPlayComplete(objContext);
-
-        bDone = false;
-        objRegistry.GetAttackSequencePlayer_Impact(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
-        OnImpactPlayComplete(objContext);
-
-        bDone = false;
-        objRegistry.GetAttackSequencePlayer_End(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
-        OnEndPlayComplete(objContext);
+        // Nested, so it resumes in the frame the sequence ends, as if written inline.
+        yield return PlaySequence(objContext);
 
         UnitCounterAttackSkill? objCounter = objTarget?.ActionMgr.DefaultCounterAttack;
         if (!IsCounterAttack && objContext.AttackSkill.AttackConfig.TargetUnitCanCounterAttack && objTarget != null && !objContext.PrimaryTargetUnitDead
             && objCounter != null && objCounter.CheckCanCountAttack(objTarget, objInvoker) && bCouldCounterBeforeHit
             && CheckTargetCanCounterAttack(objInvoker, objTarget))
         {
-            bDone = false;
+            bool bDone = false;
             UnitCounterAttackSkillContext objCounterContext = objCounter.InvokeCounterAttack(objContext, () => bDone = true);
             while (!bDone)
                 yield return Wait.NextFrame;
@@ -176,6 +159,13 @@ public abstract class UnitAttackSkill : UnitSkill
 
     protected virtual IEnumerator InvokeAttackRoutine_NonTargetingAttack(UnitAttackSkillContext objContext, Action onComplete)
     {
+        yield return PlaySequence(objContext);
+        Finish(objContext, onComplete);
+    }
+
+    // Cast, impact and end, each waited for; a player that completes at once costs no frame.
+    IEnumerator PlaySequence(UnitAttackSkillContext objContext)
+    {
         UnitSkillManager objRegistry = UnitSkillManager.Instance;
         bool bDone = false;
         objRegistry.GetSequencePlayer_Cast(objContext).Play(objContext, () => bDone = true);
@@ -194,7 +184,6 @@ public abstract class UnitAttackSkill : UnitSkill
         while (!bDone)
             yield return Wait.NextFrame;
         OnEndPlayComplete(objContext);
-        Finish(objContext, onComplete);
     }
 
     static void Finish(UnitAttackSkillContext objContext, Action onComplete)
