@@ -25,6 +25,19 @@ public class PathFinder
 
     internal Node GetNode(Tile objTile) => m_dicNode[objTile];
 
+    // Both searches start from the unit's tile as the first node of a new turn.
+    Node BeginSearch(Tile objStart)
+    {
+        m_listOpen.Clear();
+        m_setVisited.Clear();
+        Node objStartNode = GetNode(objStart);
+        objStartNode.Clear();
+        objStartNode.NewTurnStart = true;
+        m_listOpen.Add(objStartNode);
+        m_setVisited.Add(objStartNode);
+        return objStartNode;
+    }
+
     static bool IsAmphibiousOrFlying(UNIT_MOVE_TYPE eMoveType) =>
         eMoveType is UNIT_MOVE_TYPE.AMPHIBIOUS or UNIT_MOVE_TYPE.AMPHIBIOUS_TRANSFORM or UNIT_MOVE_TYPE.FLY;
 
@@ -70,14 +83,8 @@ public class PathFinder
         int nMovabilityOnLand = Math.Max(GetLandMoveRange(objUnit) + nDelta, 1);
         int nMovabilityOnWater = Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1);
 
-        m_listOpen.Clear();
-        m_setVisited.Clear();
-        Node objStartNode = GetNode(objUnit.Tile);
+        Node objStartNode = BeginSearch(objUnit.Tile);
         Node objTargetNode = GetNode(objTileTo);
-        objStartNode.Clear();
-        objStartNode.NewTurnStart = true;
-        m_listOpen.Add(objStartNode);
-        m_setVisited.Add(objStartNode);
 
         while (m_listOpen.Count > 0)
         {
@@ -156,13 +163,7 @@ public class PathFinder
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
 
-        m_listOpen.Clear();
-        m_setVisited.Clear();
-        Node objStartNode = GetNode(objUnit.Tile);
-        objStartNode.Clear();
-        objStartNode.NewTurnStart = true;
-        m_listOpen.Add(objStartNode);
-        m_setVisited.Add(objStartNode);
+        Node objStartNode = BeginSearch(objUnit.Tile);
 
         while (m_listOpen.Count > 0)
         {
