@@ -193,22 +193,6 @@ public abstract class UnitAttackSkill : UnitSkill
         else
             onComplete();
     }
-
-    /// <summary>Completion callbacks are called exactly once; a second call is a fault worth a red line, not a second run.</summary>
-    protected static Action Once(Action onComplete)
-    {
-        bool bCalled = false;
-        return () =>
-        {
-            if (bCalled)
-            {
-                Log.Error("a skill completion was called twice");
-                return;
-            }
-            bCalled = true;
-            onComplete();
-        };
-    }
 }
 
 /// <summary>A non-targeting attack made right after a move.</summary>

@@ -113,21 +113,6 @@ public abstract class UnitBuffSkill : UnitSkill
             yield return new WaitSeconds(m_objBuffSkillConfig.WaitingDurationForEnd);
         onComplete();
     }
-
-    static Action Once(Action onComplete)
-    {
-        bool bCalled = false;
-        return () =>
-        {
-            if (bCalled)
-            {
-                Log.Error("a skill completion was called twice");
-                return;
-            }
-            bCalled = true;
-            onComplete();
-        };
-    }
 }
 
 public class UnitBuffSkillContext : UnitSkillContext

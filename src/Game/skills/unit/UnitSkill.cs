@@ -10,6 +10,22 @@ public delegate bool CheckCanBeTargetTileDelegate(Unit objInvoker, Tile objTile)
 /// </summary>
 public abstract class UnitSkill : Component
 {
+    /// <summary>Completion callbacks are called exactly once; a second call is a fault worth a red line, not a second run.</summary>
+    protected static Action Once(Action onComplete)
+    {
+        bool bCalled = false;
+        return () =>
+        {
+            if (bCalled)
+            {
+                Log.Error("a skill completion was called twice");
+                return;
+            }
+            bCalled = true;
+            onComplete();
+        };
+    }
+
     public enum TARGETING_TYPE
     {
         TARGETING = 0,
