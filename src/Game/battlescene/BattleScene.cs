@@ -30,6 +30,9 @@ public class BattleScene : Component
     BATTLE_STATE m_eBattleState = BATTLE_STATE.PREPARE_BATTLE;
     BATTLE_DISPLAY_MODE_TYPE m_eBattleDisplayModeType = BATTLE_DISPLAY_MODE_TYPE.DEFAULT;
     SRBattle? m_objSRBattle;
+    SRBattleMetaData? m_objSRBattleMetaData;
+    MapConfigDescriptor? m_objMapConfigDesc;
+    bool m_bReadyToOwnPlayerWin;
 
     /// <summary>The scene's one instance; null outside a battle, for the callers that test for it.</summary>
     public static BattleScene Instance => s_objInstance!;
@@ -62,6 +65,13 @@ public class BattleScene : Component
         }
     }
 
+    /// <summary>Only the normal and ranking battles keep a save slot.</summary>
+    public static bool IsSavingPlayType => s_objInstance != null && IsSavingPlayTypeOf(s_objInstance.m_ePlayType);
+
+    public static bool IsSavingPlayTypeOf(BATTLE_PLAY_TYPE ePlayType) =>
+        ePlayType is BATTLE_PLAY_TYPE.NORMAL or BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL
+            or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
+
     public static bool IsReplay =>
         s_objInstance != null && s_objInstance.m_ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;
 
@@ -73,6 +83,20 @@ public class BattleScene : Component
 
     public SRBattle? SerializeObject => m_objSRBattle;
 
+    public SRBattleMetaData? SerializeObjectMeta => m_objSRBattleMetaData;
+
+    /// <summary>The map configuration the battle was started with; none for a battle built by hand.</summary>
+    public MapConfigDescriptor? MapConfigDescriptor => m_objMapConfigDesc;
+
+    /// <summary>The own player has no rival left: the battle ends as won at the end of the current turn.</summary>
+    public bool ReadyToOwnPlayerWin => m_bReadyToOwnPlayerWin;
+
+    public void SetReadyToOnwPlayerWin() => m_bReadyToOwnPlayerWin = true;
+
+    public void SetMapConfigDescriptor(MapConfigDescriptor? objMapConfigDesc) => m_objMapConfigDesc = objMapConfigDesc;
+
+    public void SetSerializeObjectMeta(SRBattleMetaData? objSRBattleMetaData) => m_objSRBattleMetaData = objSRBattleMetaData;
+
     public override void Awake() => s_objInstance = this;
 
     public override void OnDestroy()
@@ -83,7 +107,8 @@ public class BattleScene : Component
 
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
-    /// the unit layer, the player manager, the action invoker with the road processing and the wreckage manager, and the battle's random
+    /// the unit layer, the player manager, the action invoker with the road processing, the wreckage manager and the
+    /// tribe encounter recorder and processor, and the battle's random
     /// from the seed.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
@@ -108,6 +133,8 @@ public class BattleScene : Component
         AddChild<PlayerActionInvoker>(goScene, "PlayerActionInvoker");
         AddChild<RoadConnectionStateChangeProcessor>(goScene, "RoadConnectionStateChangeProcessor");
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
+        AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
+        AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
         return objScene;
     }
 
@@ -136,25 +163,76 @@ public class BattleScene : Component
 
     public void SetBattleState(BATTLE_STATE eState) => m_eBattleState = eState;
 
+    /// <summary>The battle record brought up to date and written to the play type's save slot.</summary>
+    public void AutoSave(BATTLE_SAVE_TYPE eSaveType)
+    {
+        UpdateSerializeObject(eSaveType);
+        SerializeUtil.WriteSaveFile(m_ePlayType, m_objSRBattle, m_objSRBattleMetaData);
+    }
+
     /// <summary>
-    /// Brings the battle record up to date: the map's record (linked on the first save, refreshed in place
-    /// afterwards), then every building in tile index order. The players' records join with the battle's records.
+    /// Brings the battle record up to date: made on the first save and refreshed in place afterwards. The map, then
+    /// every player in index order, then the units, polymorphs, passive units and buildings by ascending tile index.
     /// </summary>
     public void UpdateSerializeObject(BATTLE_SAVE_TYPE eSaveType)
     {
         Map objMap = Map;
         objMap.UpdateSerializeObject();
         if (m_objSRBattle == null)
-            m_objSRBattle = new SRBattle { Map = objMap.SerializeObject, BuildingList = new List<SRBuilding>() };
+        {
+            m_objSRBattle = new SRBattle
+            {
+                PlayType = m_ePlayType,
+                RandomSeed = Random.Seed,
+                MapConfigId = m_objMapConfigDesc?.Id ?? 0,
+                Map = objMap.SerializeObject,
+            };
+        }
+        SRBattle objSR = m_objSRBattle;
+        objSR.SaveType = eSaveType;
+        objSR.RandomConsumeCount = Random.ConsumeCount;
 
-        m_objSRBattle.BuildingList.Clear();
+        BattlePlayerManager? objPlayerMgr = i_PlayerMgr;
+        if (objPlayerMgr != null)
+        {
+            objSR.CurrentPlayerIndex = objPlayerMgr.CurrentTurnPlayerIndex;
+            for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
+            {
+                BattlePlayer objPlayer = objPlayerMgr.GetByIndex(i);
+                objPlayer.UpdateSerializeObject();
+                if (objSR.PlayerList.Count <= i)
+                    objSR.PlayerList.Add(objPlayer.SerializeObject!);
+                else
+                    objSR.PlayerList[i] = objPlayer.SerializeObject!;
+            }
+        }
+
+        objSR.UnitList.Clear();
+        objSR.UnitPolymorphInfoList.Clear();
+        objSR.PassiveUnitList.Clear();
+        objSR.BuildingList.Clear();
         foreach (Tile objTile in objMap.AllTiles)
         {
+            Unit? objUnit = objTile.UnitOnTile;
+            if (objUnit != null)
+            {
+                objUnit.UpdateSerializeObject();
+                if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
+                {
+                    objSR.PassiveUnitList.Add(objSRPassive);
+                }
+                else
+                {
+                    objSR.UnitList.Add(objUnit.SerializeObject!);
+                    if (objUnit.PolymorphInfo != null)
+                        objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
+                }
+            }
             Building? objBuilding = objTile.Building;
             if (objBuilding == null)
                 continue;
             objBuilding.UpdateSerializeObject();
-            m_objSRBattle.BuildingList.Add(objBuilding.SerializeObject!);
+            objSR.BuildingList.Add(objBuilding.SerializeObject!);
         }
     }
 }

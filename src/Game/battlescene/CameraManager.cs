@@ -5,10 +5,38 @@ namespace morvane.vyr;
 /// <summary>The battle camera's look-at point on the ground plane; moves are recorded, not animated.</summary>
 public class CameraManager : Component
 {
+    /// <summary>A remembered look-at point.</summary>
+    public sealed class Memento
+    {
+        readonly CameraManager m_objCamera;
+        float m_fLookAtX;
+        float m_fLookAtZ;
+
+        public Memento(CameraManager objCamera)
+        {
+            m_objCamera = objCamera;
+            Reset();
+        }
+
+        public float LookAtX => m_fLookAtX;
+
+        public float LookAtZ => m_fLookAtZ;
+
+        /// <summary>Reads the camera's current point again.</summary>
+        public void Reset()
+        {
+            m_fLookAtX = m_objCamera.LookAtX;
+            m_fLookAtZ = m_objCamera.LookAtZ;
+        }
+
+        public void Apply(float fDuration = 0f) => m_objCamera.SetLookAtPoint(m_fLookAtX, m_fLookAtZ, fDuration);
+    }
+
     static CameraManager? s_objInstance;
 
     float m_fLookAtX;
     float m_fLookAtZ;
+    bool m_bViewModeEnabled = true;
     readonly CameraRenderingRegionManager m_objRenderingRegion = new();
     readonly CameraCalculator m_objCalculator = new();
 
@@ -17,6 +45,8 @@ public class CameraManager : Component
     public float LookAtX => m_fLookAtX;
 
     public float LookAtZ => m_fLookAtZ;
+
+    public bool ViewModeEnabled => m_bViewModeEnabled;
 
     public CameraRenderingRegionManager RenderingRegion => m_objRenderingRegion;
 
@@ -30,11 +60,15 @@ public class CameraManager : Component
             s_objInstance = null;
     }
 
+    public Memento CreateMemento() => new(this);
+
     public void SetLookAtPoint(Tile objTile, float fDuration)
     {
         System.Numerics.Vector3 vecPosition = objTile.Transform.LocalPosition;
         SetLookAtPoint(vecPosition.X, vecPosition.Z, fDuration);
     }
+
+    public void SetLookAtPoint(float fX, float fZ) => SetLookAtPoint(fX, fZ, 0f);
 
     public void SetLookAtPoint(float fX, float fZ, float fDuration)
     {
@@ -42,4 +76,7 @@ public class CameraManager : Component
         m_fLookAtZ = fZ;
         m_objRenderingRegion.SetCenter(fX, fZ);
     }
+
+    /// <summary>Off while a city's level-up reward is chosen.</summary>
+    public void SetViewModeEnabled(bool bEnabled) => m_bViewModeEnabled = bEnabled;
 }

@@ -64,7 +64,8 @@ public class PlayerCityManager
         return true;
     }
 
-    static string? CheckSavedData(SRPlayer objSRPlayer, Map objMap)
+    /// <summary>The first fault of the player's city records, or null.</summary>
+    public static string? CheckSavedData(SRPlayer objSRPlayer, Map objMap)
     {
         if (objSRPlayer.CityList == null)
             return "the player record has no city list";
