@@ -33,6 +33,7 @@ public class BattlePlayerManager : Component
     int m_nCurrentTurnPlayerIndex = -1;
     NewTurnEvent? m_evtNewTurn;
     BattlePlayerRankManager? m_objRankManager;
+    int m_nTurnHandOverDepth;
 
     public BattlePlayer? OwnPlayer => m_objOwnPlayer;
 
@@ -272,7 +273,17 @@ public class BattlePlayerManager : Component
         m_nCurrentTurnPlayerIndex = nNextIndex;
         m_objCurrentTurnPlayer = objNext;
         ScreenOwnerManager.Instance?.OnPreNewTurn(objNext, false);
-        StartRoutine(NewTurnRoutine(objNext));
+        // Turns that end as soon as they begin hand over within one call; past a whole round of them the next
+        // waits a frame, so a battle left to computer seats alone cannot recurse without end.
+        ++m_nTurnHandOverDepth;
+        try
+        {
+            StartRoutine(NewTurnRoutine(objNext, m_nTurnHandOverDepth > m_listPlayer.Count));
+        }
+        finally
+        {
+            --m_nTurnHandOverDepth;
+        }
     }
 
     void CompleteBattleAsWon(BattleScene objScene)
@@ -297,8 +308,10 @@ public class BattlePlayerManager : Component
     }
 
     /// <summary>Pre-turn step, tile gimmicks, the player's new turn (its operator starts there), the event, the autosave, the replay flush, the outlines.</summary>
-    IEnumerator NewTurnRoutine(BattlePlayer objPlayer)
+    IEnumerator NewTurnRoutine(BattlePlayer objPlayer, bool bDeferred)
     {
+        if (bDeferred)
+            yield return null;
         var objPreDone = new Completion();
         objPlayer.OnPreNewTurn(objPreDone.Complete);
         if (!objPreDone.Done)

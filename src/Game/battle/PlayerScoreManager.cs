@@ -10,6 +10,8 @@ public class PlayerScoreManager
     readonly PLAYER_SCORE_SCHEMA_TYPE m_eScoreSchemaType;
     readonly int[] m_anCount = new int[(int)BATTLE_SCORE_TYPE.MAX];
     PlayerScoreWithRank? m_objPlayerScoreWithRank;
+    internal int m_nTotalScore;
+    internal float m_fScoreMuntiplyer = 1f;
 
     public PlayerScoreManager(BattlePlayer objPlayer)
     {
@@ -21,9 +23,9 @@ public class PlayerScoreManager
 
     public PLAYER_SCORE_SCHEMA_TYPE ScoreSchemaType => m_eScoreSchemaType;
 
-    public int TotalScore => 0;
+    public int TotalScore => m_nTotalScore;
 
-    public float ScoreMultiplyer => 1f;
+    public float ScoreMultiplyer => m_fScoreMuntiplyer;
 
     public static PLAYER_SCORE_SCHEMA_TYPE SelectSchemaType(BATTLE_PLAY_TYPE ePlayType) => ePlayType switch
     {

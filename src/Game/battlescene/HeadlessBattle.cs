@@ -100,12 +100,26 @@ public sealed class HeadlessBattle
         m_bOwnSeatFallback = bFallbackAfterScript;
     }
 
+    /// <summary>The own seat waits for whoever drives it (a test, say) instead of playing by itself.</summary>
+    public void SetOwnSeatIdle()
+    {
+        m_bOwnSeatScripted = false;
+        m_bOwnSeatFallback = false;
+    }
+
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {
         PlayerMgr.Setup(dicCapitalTile, Map);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
         PlayerMgr.StartBattle(null);
+    }
+
+    /// <summary>A battle restored from its record goes on as the record says.</summary>
+    public void StartContinued(SRBattle objSRBattle)
+    {
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        PlayerMgr.StartBattle(objSRBattle);
     }
 
     /// <summary>Steps frames until the round has started or the battle is over; false when the frame limit ran out first.</summary>

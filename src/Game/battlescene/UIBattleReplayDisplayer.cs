@@ -17,7 +17,7 @@ public class UIBattleReplayDisplayer : Component
             s_objInstance = null;
     }
 
-    public void OnNewTurn(BattlePlayer objPlayer)
+    public virtual void OnNewTurn(BattlePlayer objPlayer)
     {
     }
 }
