@@ -23,6 +23,9 @@ public class UnitExcavateAction : UnitAction
     {
     }
 
+    /// <summary>What a cloud reward would open, worked out when the kinds are weighed.</summary>
+    public IReadOnlyList<Tile> ClearCloudTargetList => m_listClearCloudTarget;
+
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.EXCAVATE;
 
     public override bool ForceEndThisTurn => true;

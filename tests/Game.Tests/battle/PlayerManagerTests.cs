@@ -117,13 +117,14 @@ public class PlayerManagerTests : UnitTestBase
     {
         HeadlessBattle objBattle = FarApart();
         BattlePlayer objOwn = objBattle.Player(0);
-        Unit objScout = objBattle.PlaceUnit(objOwn, UNIT_TYPE.HORSEMAN, -1, 1);
+        Unit objScout = objBattle.PlaceUnit(objOwn, UNIT_TYPE.HORSEMAN, -2, 2);
         objScout.OnNewTurn();
         objBattle.PlaceUnit(objBattle.Player(1), UNIT_TYPE.WARRIOR, 1, 1);
         objBattle.PlaceUnit(objBattle.Player(2), UNIT_TYPE.WARRIOR, 1, 2);
         objBattle.Player(2).OnLostCity(objBattle.Player(2).CityManager.Capital!);
+        Assert.False(objOwn.SightMgr.IsOpened(objBattle.At(1, 1)));
 
-        int nFrames = objBattle.Do(new UnitMoveAction(objOwn, objScout.Tile, objBattle.At(0, 1)));
+        int nFrames = objBattle.Do(new UnitMoveAction(objOwn, objScout.Tile, objBattle.At(-1, 1)));
 
         Assert.True(objOwn.TribeEncounterManager.HasEncountered(objBattle.Player(1)));
         Assert.Equal(objBattle.Player(1).Tribe, Assert.Single(PopupManager.BattleNotice!.NoticeList.OfType<TribeEncounterBattleNotice>()).TribeDesc);

@@ -77,9 +77,11 @@ static class TestTurns
         World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty || objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, nMaxFrames);
     }
 
+    /// <summary>A unit put down outside any action; the encounters its sight would record are left out.</summary>
     public static Unit PlaceUnit(this HeadlessBattle objBattle, BattlePlayer objPlayer, UNIT_TYPE eType, int nX, int nY)
     {
         objPlayer.UnitManager.CreateUnit(eType, objBattle.At(nX, nY), false, out Unit objUnit, null);
+        TribeEncounterRecorder.Instance?.Clear();
         return objUnit;
     }
 }
