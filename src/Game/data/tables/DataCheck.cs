@@ -91,6 +91,7 @@ public static class DataCheck
             Guard("UnitConfig", CheckUnit);
             Guard("Tribe", CheckTribe);
             Guard("MapConfig", CheckMapConfig);
+            Guard("Config", CheckBattleRules);
         }
 
         /// <summary>A check whose tables failed to build is skipped: the build fault already names them.</summary>
@@ -162,6 +163,45 @@ public static class DataCheck
                           || (m_dicStringTable.TryGetValue("TextString", out var dicText) && dicText.ContainsKey(strKey));
             if (!bFound)
                 Add(strTable, strRow, $"UiString has no text '{strKey}'");
+        }
+
+        // ---- the battle's own numbers and texts ----
+
+        static readonly (ConfigParam.Id Id, bool Fraction)[] BATTLE_CONFIG =
+        {
+            (ConfigParam.Id.RoadCost, false), (ConfigParam.Id.UnitRefundPercentage, true), (ConfigParam.Id.TechDiscountPercentage, true),
+            (ConfigParam.Id.CityWallCost, false), (ConfigParam.Id.RecoverHPNotInOwnTerritory, false),
+            (ConfigParam.Id.RecoverHPInOwnTerritory, false), (ConfigParam.Id.EnemyNoGuardianFromRuinsTurn, false),
+            (ConfigParam.Id.TraineeExtraGoldBonus, false),
+        };
+
+        static readonly string[] BATTLE_UI_KEYS =
+        {
+            "CITY_0006", "CAPTURE_COMPLETE_VILLAGE", "CAPTURE_COMPLETE_CITY", "CAPTURE_WAIT_TURN_VILLAGE", "CAPTURE_WAIT_TURN_CITY",
+            "CAPTURE_WAIT_TURN_RUINS",
+        };
+
+        /// <summary>The numbers the battle rules read are there and sensible; a fraction lies in 0 to 1.</summary>
+        void CheckBattleRules()
+        {
+            foreach ((ConfigParam.Id eId, bool bFraction) in BATTLE_CONFIG)
+            {
+                string strValue;
+                try
+                {
+                    strValue = ConfigParam.GetString(eId);
+                }
+                catch (KeyNotFoundException)
+                {
+                    Add("Config", eId.ToString(), "the parameter has no row");
+                    continue;
+                }
+                float fValue = TsvParser.ParseFloat(strValue);
+                if (fValue < 0f || (bFraction && fValue > 1f) || (!bFraction && fValue != MathF.Truncate(fValue)))
+                    Add("Config", eId.ToString(), bFraction ? $"'{strValue}' is not a fraction from 0 to 1" : $"'{strValue}' is not a whole number of 0 or more");
+            }
+            foreach (string strKey in BATTLE_UI_KEYS)
+                NeedUiText(strKey, "UiString", strKey);
         }
 
         // ---- technologies ----

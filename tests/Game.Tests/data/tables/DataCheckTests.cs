@@ -40,6 +40,8 @@ public class DataCheckTests : GameTestBase
     [InlineData("UnitStat", @"MERCENARY\t603\t.*", "", "UnitStat", "MERCENARY 603", "no stat row")]
     [InlineData("MapConfig", @"1032\t.*", "", "MapConfig", "NORMAL enemies 3 difficulty 2", "no selectable configuration")]
     [InlineData("Item", @"1001\tBATTLE_ITEM\tSKILL\t.*", "", "Quest", "DAILY_BONUS 10003", "item 1001")]
+    [InlineData("Config", @"TechDiscountPercentage\t0.2\t(.*)", "TechDiscountPercentage\t20\t$1", "Config", "TechDiscountPercentage", "not a fraction")]
+    [InlineData("Config", @"TraineeExtraGoldBonus\t.*", "", "Config", "TraineeExtraGoldBonus", "no row")]
     public void ABrokenCopyFailsNamingTheFault(string strTable, string strLine, string strReplacement, string strFaultTable, string strRow, string strMessage)
     {
         EditTable(strTable, strLine, strReplacement);
