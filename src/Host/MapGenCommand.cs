@@ -1,0 +1,71 @@
+using morvane.vyr;
+using morvane.vyr.mapcreation;
+using Platform;
+
+namespace Host;
+
+/// <summary>The map-creation simulator as a command: one world from a setting, its summary, and a picture of it.</summary>
+public static class MapGenCommand
+{
+    /// <summary>Frames the generation may take; it needs two.</summary>
+    const int FRAME_LIMIT = 60;
+
+    public static int Run(TextWriter output, TextWriter error, int? nSeed, int nOpponents, int nDifficulty, int nTribeId, int nContinents,
+        string? strPngPath)
+    {
+        Global.EnsureCreated();
+        var objSetting = new SimulatorMapSetting
+        {
+            DifficultyLevel = nDifficulty,
+            EnemyCount = nOpponents,
+            TribeId = nTribeId,
+            RandomSeed = nSeed ?? SimulatorMapSetting.DRAWN,
+            ContinentCount = nContinents,
+        };
+        string? strProblem = CheckSetting(objSetting);
+        if (strProblem != null)
+        {
+            error.WriteLine(strProblem);
+            return 2;
+        }
+
+        MapCreationSimulatorScene objScene = MapCreationSimulatorScene.Create();
+        int nDrawn = -1;
+        try
+        {
+            objScene.CreateNewMap(objSetting, n => nDrawn = n);
+            World.Current.RunUntil(() => nDrawn >= 0, FRAME_LIMIT);
+        }
+        catch (WorldCreationException ex)
+        {
+            error.WriteLine(ex.Message);
+            return 1;
+        }
+        output.Write(WorldSummary.DescribeSimulation(objScene, objSetting, nDrawn));
+        if (strPngPath != null)
+        {
+            string strTitle = $"SEED {objSetting.RandomSeed}  MAP {objScene.MapConfig!.Id}  DIFFICULTY {objSetting.DifficultyLevel}";
+            MapPicture.WritePng(objScene.Map!, objScene.CapitalMap, objScene.PlayerList, strTitle, strPngPath);
+            output.WriteLine($"picture: {strPngPath}");
+        }
+        return 0;
+    }
+
+    /// <summary>A setting the selectable configurations cannot serve gets a message instead of a fallback map.</summary>
+    static string? CheckSetting(SimulatorMapSetting objSetting)
+    {
+        if (objSetting.DifficultyLevel is < 0 or > 3)
+            return $"difficulty {objSetting.DifficultyLevel} is not 0 to 3";
+        int nMaxEnemy = MapConfigDescriptorManager.Instance.MaxEnemyCount;
+        if (objSetting.EnemyCount < 1 || objSetting.EnemyCount > nMaxEnemy)
+            return $"{objSetting.EnemyCount} opponents: a map holds 1 to {nMaxEnemy}";
+        if (!TribeDescriptorManager.Instance.IdList.Contains(objSetting.TribeId))
+            return $"there is no tribe {objSetting.TribeId}";
+        if (objSetting.RandomSeed < 0)
+            return $"the seed {objSetting.RandomSeed} is negative";
+        List<string> listOption = MapCreationSimulatorScene.GetContinentOptions(objSetting.EnemyCount, objSetting.DifficultyLevel);
+        if (objSetting.ContinentCount < 0 || objSetting.ContinentCount >= listOption.Count)
+            return $"{objSetting.ContinentCount} continents: this configuration offers 1 to {listOption.Count - 1} (0 draws the count)";
+        return null;
+    }
+}
