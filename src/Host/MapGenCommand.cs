@@ -51,6 +51,22 @@ public static class MapGenCommand
         return 0;
     }
 
+    /// <summary>The map editor scene's fixed test map: its summary and, on request, its picture.</summary>
+    public static int RunEditor(TextWriter output, string? strPngPath)
+    {
+        Global.EnsureCreated();
+        MapEditorScene objScene = MapEditorScene.Load(FRAME_LIMIT);
+        Map objMap = objScene.i_Map!;
+        var dicNoCapital = new Dictionary<int, Tile>();
+        output.Write(WorldSummary.Describe(objMap, dicNoCapital, Array.Empty<DummyBattlePlayer>(), 0));
+        if (strPngPath != null)
+        {
+            MapPicture.WritePng(objMap, dicNoCapital, Array.Empty<DummyBattlePlayer>(), "MAP EDITOR TEST MAP", strPngPath);
+            output.WriteLine($"picture: {strPngPath}");
+        }
+        return 0;
+    }
+
     /// <summary>A setting the selectable configurations cannot serve gets a message instead of a fallback map.</summary>
     static string? CheckSetting(SimulatorMapSetting objSetting)
     {

@@ -29,6 +29,12 @@ public static class Program
             r.GetValue(tribe), r.GetValue(continents), r.GetValue(png)));
         root.Subcommands.Add(mapgen);
 
+        var editorPng = new Option<string?>("--png") { Description = "Write a picture of the map to this PNG file" };
+        var mapeditor = new Command("mapeditor", "Load the map editor's fixed test map; print its summary");
+        mapeditor.Options.Add(editorPng);
+        mapeditor.SetAction(r => MapGenCommand.RunEditor(Console.Out, r.GetValue(editorPng)));
+        root.Subcommands.Add(mapeditor);
+
         return root.Parse(args).Invoke();
     }
 }
