@@ -136,7 +136,7 @@ public sealed class MapCreationSimulatorScene : Component
     }
 
     /// <summary>The map object as the scene's template holds it: the map, its tile layer and the tile template.</summary>
-    internal static Map CreateMapObject(Transform? trfParent)
+    public static Map CreateMapObject(Transform? trfParent)
     {
         var goMap = new SceneObject("Map");
         if (trfParent != null)
