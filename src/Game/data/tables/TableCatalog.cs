@@ -35,6 +35,8 @@ public static class TableCatalog
         new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
         new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
+        new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
+        new("AIConfigParam", () => AIConfigParam.Instance.Count),
     };
 
     public sealed record Result(string Table, int Rows, string? Error);
