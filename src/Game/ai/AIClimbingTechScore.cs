@@ -39,7 +39,7 @@ public sealed class AIClimbingTechScore
         int n = 0;
         foreach (Tile objMountain in GetMountainTileList())
         {
-            if (HasCloudNeighbor(objMountain) && HasOUnitNeighbor(objMountain))
+            if (AITileTool.ContainCloud(Player, objMountain.Neighbors) && HasOUnitNeighbor(objMountain))
                 ++n;
         }
         return 3 * n;
@@ -104,17 +104,6 @@ public sealed class AIClimbingTechScore
                 ++n;
         }
         return n;
-    }
-
-    bool HasCloudNeighbor(Tile objTile)
-    {
-        PlayerSightManager objSight = Player.SightManager;
-        foreach (Tile objNeighbor in objTile.Neighbors)
-        {
-            if (!objSight.IsOpened(objNeighbor))
-                return true;
-        }
-        return false;
     }
 
     bool HasOUnitNeighbor(Tile objTile)

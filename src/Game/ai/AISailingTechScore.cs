@@ -46,7 +46,7 @@ public sealed class AISailingTechScore
         m_nSeaEUnitCount = 0;
         foreach (Tile objTile in objSight.OpenTileList)
         {
-            if (HasCloudNeighbor(objTile, objSight))
+            if (AITileTool.ContainCloud(objAIPlayer, objTile.Neighbors))
             {
                 if (objTile.IsWet)
                     ++m_nSeaTileCount;
@@ -57,15 +57,5 @@ public sealed class AISailingTechScore
                 ++m_nSeaEUnitCount;
         }
         m_nViewableTileCount = objSight.OpenTileList.Count;
-    }
-
-    static bool HasCloudNeighbor(Tile objTile, PlayerSightManager objSight)
-    {
-        foreach (Tile objNeighbor in objTile.Neighbors)
-        {
-            if (!objSight.IsOpened(objNeighbor))
-                return true;
-        }
-        return false;
     }
 }

@@ -24,39 +24,16 @@ public static class AIUnitTool
 
     // ---- unit lists ----
 
-    public static List<Unit> GenerateEUnitList(AIPlayer objAIPlayer)
-    {
-        var list = new List<Unit>();
-        foreach (Tile objTile in objAIPlayer.SightManager.OpenTileList)
-        {
-            if (AITileTool.IsEUnitOnTile(objTile, objAIPlayer))
-                list.Add(objTile.UnitOnTile!);
-        }
-        return list;
-    }
+    public static List<Unit> GenerateEUnitList(AIPlayer objAIPlayer) =>
+        UnitsOnTiles(objAIPlayer.SightManager.OpenTileList, t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
 
-    public static List<Unit> GenerateAUnitList(AIPlayer objAIPlayer)
-    {
-        var list = new List<Unit>();
-        foreach (Tile objTile in objAIPlayer.SightManager.OpenTileList)
-        {
-            if (AITileTool.IsAUnitOnTile(objTile, objAIPlayer))
-                list.Add(objTile.UnitOnTile!);
-        }
-        return list;
-    }
+    public static List<Unit> GenerateAUnitList(AIPlayer objAIPlayer) =>
+        UnitsOnTiles(objAIPlayer.SightManager.OpenTileList, t => AITileTool.IsAUnitOnTile(t, objAIPlayer));
 
     public static List<Unit> GenerateEUnitListWithinRange(AIPlayer objAIPlayer, Tile objCenterTile, int nRange, bool bIncludeCloud,
-        bool bIncludeCenter)
-    {
-        var list = new List<Unit>();
-        foreach (Tile objTile in AITileTool.GetAroundTileSet(objCenterTile, bIncludeCenter ? 0 : 1, nRange, bIncludeCloud, objAIPlayer))
-        {
-            if (AITileTool.IsEUnitOnTile(objTile, objAIPlayer))
-                list.Add(objTile.UnitOnTile!);
-        }
-        return list;
-    }
+        bool bIncludeCenter) =>
+        UnitsOnTiles(AITileTool.GetAroundTileSet(objCenterTile, bIncludeCenter ? 0 : 1, nRange, bIncludeCloud, objAIPlayer),
+            t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
 
     public static List<Unit> GetUnitListWithinRange(IEnumerable<Unit> listUnit, Tile objCenterTile, int nRange)
     {
@@ -69,27 +46,10 @@ public static class AIUnitTool
         return list;
     }
 
-    public static List<Unit> GetOUnitListInTileSet(IEnumerable<Tile> setTile, AIPlayer objAIPlayer)
-    {
-        var list = new List<Unit>();
-        foreach (Tile objTile in setTile)
-        {
-            if (AITileTool.IsOUnitOnTile(objTile, objAIPlayer))
-                list.Add(objTile.UnitOnTile!);
-        }
-        return list;
-    }
+    public static List<Unit> GetOUnitListInTileSet(IEnumerable<Tile> setTile, AIPlayer objAIPlayer) =>
+        UnitsOnTiles(setTile, t => AITileTool.IsOUnitOnTile(t, objAIPlayer));
 
-    public static List<Unit> GetUnitListOnTileList(IEnumerable<Tile> listTile)
-    {
-        var list = new List<Unit>();
-        foreach (Tile objTile in listTile)
-        {
-            if (objTile.UnitOnTile != null)
-                list.Add(objTile.UnitOnTile);
-        }
-        return list;
-    }
+    public static List<Unit> GetUnitListOnTileList(IEnumerable<Tile> listTile) => UnitsOnTiles(listTile, t => t.UnitOnTile != null);
 
     public static List<Unit> GetMovableUnitList(AIPlayer objAIPlayer)
     {
@@ -107,12 +67,17 @@ public static class AIUnitTool
         listUnit.RemoveAll(u => objAIPlayer.IsAlly(Owner(u), true));
 
     /// <summary>The enemies beside the target that the attacker does not touch: the target's opened neighbours away from the attacker.</summary>
-    public static List<Unit> GenerateEUnitListBehindAttackTargetBack(Tile objAttackerTile, Tile objTargetTile, AIPlayer objAIPlayer)
+    public static List<Unit> GenerateEUnitListBehindAttackTargetBack(Tile objAttackerTile, Tile objTargetTile, AIPlayer objAIPlayer) =>
+        UnitsOnTiles(AITileTool.GetTileSetBehindAttackTargetBack(objAttackerTile, objTargetTile, objAIPlayer, false),
+            t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
+
+    /// <summary>The unit on each tile that passes the test, in the tiles' order.</summary>
+    static List<Unit> UnitsOnTiles(IEnumerable<Tile> setTile, Func<Tile, bool> fnOnTile)
     {
         var list = new List<Unit>();
-        foreach (Tile objTile in AITileTool.GetTileSetBehindAttackTargetBack(objAttackerTile, objTargetTile, objAIPlayer, false))
+        foreach (Tile objTile in setTile)
         {
-            if (AITileTool.IsEUnitOnTile(objTile, objAIPlayer))
+            if (fnOnTile(objTile))
                 list.Add(objTile.UnitOnTile!);
         }
         return list;

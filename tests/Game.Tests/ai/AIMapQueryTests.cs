@@ -11,9 +11,7 @@ public class AIMapQueryTests : AITestBase
     public void Territory_and_occupation_are_told_apart_by_side()
     {
         TestBattle b = TestBattle.Create();
-        BattlePlayer objAlly = b.AddPlayer(3);
-        AIPlayer objAI = b.SetupAI();
-        objAI.AddAlly(objAlly);
+        (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(3);
         City objOwn = b.CityAt(b.Player1, -2, 0, aTerritory: (-1, 0));
         City objUser = b.CityAt(b.Player0, 2, 0, aTerritory: (1, 0));
         City objAllied = b.CityAt(objAlly, 0, 2, aTerritory: (0, 1));
@@ -35,9 +33,7 @@ public class AIMapQueryTests : AITestBase
     public void City_lists_hold_the_cities_the_computer_player_has_seen()
     {
         TestBattle b = TestBattle.Create();
-        BattlePlayer objAlly = b.AddPlayer(3);
-        AIPlayer objAI = b.SetupAI();
-        objAI.AddAlly(objAlly);
+        (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(3);
         City objOwnEmpty = b.CityAt(b.Player1, -2, 0);
         City objOwnOccupied = b.CityAt(b.Player1, -2, 2);
         b.Place(b.Player0, UNIT_TYPE.WARRIOR, -2, 2);
@@ -65,9 +61,7 @@ public class AIMapQueryTests : AITestBase
     public void Nearest_distances_answer_the_sentinel_when_nothing_qualifies_and_never_look_at_the_centre()
     {
         TestBattle b = TestBattle.Create();
-        BattlePlayer objAlly = b.AddPlayer(3);
-        AIPlayer objAI = b.SetupAI();
-        objAI.AddAlly(objAlly);
+        (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(3);
         b.Open(b.Player1);
         const int NONE = int.MaxValue;
 

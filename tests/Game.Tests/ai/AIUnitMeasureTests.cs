@@ -97,9 +97,7 @@ public class AIUnitMeasureTests : AITestBase
     public void Own_and_allied_units_lower_the_threat_and_a_wounded_unit_weighs_less()
     {
         TestBattle b = TestBattle.Create();
-        BattlePlayer objAlly = b.AddPlayer(2);
-        AIPlayer objAI = b.SetupAI();
-        objAI.AddAlly(objAlly);
+        (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(2);
         b.Open(b.Player1);
         Unit objOwn = b.Place(b.Player1, UNIT_TYPE.WARRIOR, 0, 0);
         Unit objAllied = b.Place(objAlly, UNIT_TYPE.WARRIOR, 1, 0);

@@ -12,9 +12,7 @@ public class AIUnitToolTests : AITestBase
     {
         // The own unit opens its sight (2) around (0, 0); the enemy at (3, 0) stays under cloud.
         TestBattle b = TestBattle.Create(nCenterSize: 3);
-        BattlePlayer objAlly = b.AddPlayer(2);
-        AIPlayer objAI = b.SetupAI();
-        objAI.AddAlly(objAlly);
+        (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(2);
         Unit objSeenEnemy = b.Place(b.Player0, UNIT_TYPE.WARRIOR, 1, 0);
         b.Place(b.Player0, UNIT_TYPE.WARRIOR, 3, 0);
         Unit objAllied = b.Place(objAlly, UNIT_TYPE.WARRIOR, -1, 0);

@@ -37,6 +37,15 @@ static class TestAI
         return objManager.FindAIPlayer(objBattle.Player1)!;
     }
 
+    /// <summary>Player 1's computer player with a third, computer-operated player of the tribe as its ally.</summary>
+    public static (AIPlayer AI, BattlePlayer Ally) SetupAIWithAlly(this TestBattle objBattle, int nAllyTribeId)
+    {
+        BattlePlayer objAlly = objBattle.AddPlayer(nAllyTribeId);
+        AIPlayer objAI = objBattle.SetupAI();
+        objAI.AddAlly(objAlly);
+        return (objAI, objAlly);
+    }
+
     public static SRAIPlayer Character(int nPlayerIndex, float fAggression, float fCityDevelop, params int[] anCityCount)
     {
         var objRecord = new SRAIPlayer { PlayerIndex = nPlayerIndex, AggressionTendency = fAggression, CityDevelopTendency = fCityDevelop };
