@@ -3,10 +3,11 @@ using morvane.util;
 namespace morvane.vyr;
 
 /// <summary>
-/// The whole-data check: builds every table manager, then checks what the tables name across each other and
-/// that every text they use is in the string tables in every language. Each fault names its table and row.
+/// The whole-data check: builds every table manager, then checks everything the code looks up by an id or key
+/// that a table gives (across tables, in the string tables in every language, and in what the code builds), so
+/// that a table which would crash or mislead at a lookup fails here first. Each fault names its table and row.
 /// </summary>
-public static class DataCheck
+public static partial class DataCheck
 {
     public sealed record Fault(string Table, string Row, string Message)
     {
@@ -39,7 +40,7 @@ public static class DataCheck
         return new Report(listTable, objChecker.Faults);
     }
 
-    sealed class Checker
+    sealed partial class Checker
     {
         readonly Func<string, string> m_fnStringTableText;
         readonly Dictionary<string, Dictionary<string, string[]>> m_dicStringTable = new(StringComparer.Ordinal);
@@ -56,24 +57,53 @@ public static class DataCheck
                 Faults.Add(objFault);
         }
 
+        /// <summary>
+        /// Every table of the library in its order: those the code reads are built (a missing or empty one is a
+        /// fault); one that nothing reads yet is listed with its rows, or as not shipped when it has no text.
+        /// </summary>
         public List<TableCatalog.Result> BuildTables()
         {
-            var list = new List<TableCatalog.Result>(TableCatalog.All.Count);
-            foreach (TableCatalog.Entry e in TableCatalog.All)
+            var list = new List<TableCatalog.Result>(GameDataLibrary.TABLE_NAMES.Length);
+            foreach (string strTable in GameDataLibrary.TABLE_NAMES)
             {
+                if (strTable == GameDataLibrary.UNREAD_TABLE_NAME)
+                    continue;
+                TableCatalog.Entry? e = FindCatalogEntry(strTable);
+                string? strText = GameDataLibrary.Instance.FindTableText(strTable);
+                if (e == null)
+                {
+                    list.Add(strText == null
+                        ? new TableCatalog.Result(strTable, 0, null, true)
+                        : new TableCatalog.Result(strTable, RawTable.CountRows(strText), null));
+                    continue;
+                }
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
+                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
+                        Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
                 {
                     list.Add(new TableCatalog.Result(e.Table, 0, ex.Message));
                     m_setFailedTable.Add(e.Table);
-                    string strRow = ex is TableException { Line: > 0 } tex ? $"line {tex.Line}" : string.Empty;
-                    Add(ex is TableException t ? t.Table : e.Table, strRow, ex.Message);
+                    if (ex is TableException t)
+                        Add(t.Table, t.Line > 0 ? $"line {t.Line}" : string.Empty, t.Detail);
+                    else
+                        Add(e.Table, string.Empty, ex.Message);
                 }
             }
             return list;
+        }
+
+        static TableCatalog.Entry? FindCatalogEntry(string strTable)
+        {
+            foreach (TableCatalog.Entry e in TableCatalog.All)
+            {
+                if (e.Table == strTable)
+                    return e;
+            }
+            return null;
         }
 
         public void CheckAll()
@@ -91,6 +121,14 @@ public static class DataCheck
             Guard("UnitConfig", CheckUnit);
             Guard("Tribe", CheckTribe);
             Guard("MapConfig", CheckMapConfig);
+            Guard("UnitConfig", CheckUnitReferences);
+            Guard("UnitStat", CheckUnitStatSkills);
+            Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("ShowAsNew", CheckShowAsNew);
+            Guard("HowToPlay", CheckHowToPlay);
+            Guard("MapConfig", CheckMapConfigTexts);
+            Guard("MapConfigScore", CheckMapConfigScoreRows);
+            Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
         }
 
@@ -182,6 +220,7 @@ public static class DataCheck
                 NeedText("TechNameForButton", strNameKey, "Tech", strRow);
                 foreach (TechUnlockBonusDescriptor b in d.UnlockBonusList)
                 {
+                    CheckUnlockTarget(b, strRow);
                     foreach (string strKey in b.TechDescIdList)
                         NeedText("TechDesc", strKey, "TechUnlockBonus", strRow);
                     if (b.CategoryDisplayStringId.Length > 0)
@@ -352,8 +391,7 @@ public static class DataCheck
                     string strRow = $"{g} {q.QuestId}";
                     NeedText("QuestDesc", q.DescStrId.ToString(System.Globalization.CultureInfo.InvariantCulture), "Quest", strRow);
                     NeedRewardItems(q.Reward, "Quest", strRow);
-                    if (q is ResearchTypedTechQuestDescriptor t)
-                        NeedTech(t.TechType, "Quest", strRow);
+                    CheckQuestParams(q, strRow);
                 }
             }
             NeedQuests(QUEST_GROUP_TYPE.DAILY_BONUS, QuestDescriptorManager.DAILY_BONUS_ID_LIST);
@@ -470,6 +508,17 @@ public static class DataCheck
                 }
             }
             NeedMercenaryUnit(MERCENARY_REVIVAL_UNIT_ID, "UnitConfig", "MERCENARY 691");
+            // Skills and states place these by id.
+            int[] aPassiveId =
+            {
+                PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_BARRICADE, PassiveUnit.ID_THORN_WALL,
+                PassiveUnit.ID_WATER_SPOUT, PassiveUnit.ID_SARCOPHAGUS,
+            };
+            foreach (int nId in aPassiveId)
+            {
+                if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(nId))
+                    Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "the passive unit is spawned by id but has no row");
+            }
         }
 
         /// <summary>The form a fallen ninja mercenary returns in.</summary>
@@ -477,9 +526,11 @@ public static class DataCheck
 
         void CheckTribe()
         {
+            Dictionary<string, string> dicExtraStartUnit = ReadExtraStartUnitCells();
             foreach (TribeDescriptor t in TribeDescriptorManager.Instance.All)
             {
                 string strRow = t.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CheckTribeUnits(t, strRow, dicExtraStartUnit.GetValueOrDefault(strRow, string.Empty));
                 NeedTech(t.StartTech, "Tribe", strRow);
                 NeedTech(t.ExtraStartTech, "Tribe", strRow);
                 if (ItemDescriptorManager.Instance.GetProfileTribeIconItemDescriptor(t.Id) == null)
@@ -488,32 +539,6 @@ public static class DataCheck
                     Add("Tribe", strRow, "the tribe is unlocked by achievement, but no achievement unlocks it");
                 NeedText("TribeName", strRow, "Tribe", strRow);
                 NeedText("TribeMotto", strRow, "Tribe", strRow);
-            }
-        }
-
-        /// <summary>One level per selectable difficulty, ascending values from 0 with room for every draw, named by its key.</summary>
-        void CheckAIDifficulty()
-        {
-            AIDifficultyParam m = AIDifficultyParam.Instance;
-            if (m.Count != MAX_DIFFICULTY_LEVEL + 1)
-                Add("AIDifficultyParam", string.Empty, $"{m.Count} levels, but the lobby offers {MAX_DIFFICULTY_LEVEL + 1}");
-            if (m.MaxValue < 2)
-                Add("AIDifficultyParam", string.Empty, $"the highest value {m.MaxValue} is below 2, which leaves a draw without numbers");
-            for (int n = 0; n < m.Count; ++n)
-            {
-                string strRow = $"level {n}";
-                if (m.GetValue(n) < 0)
-                    Add("AIDifficultyParam", strRow, $"the value {m.GetValue(n)} is negative");
-                if (n > 0 && m.GetValue(n) <= m.GetValue(n - 1))
-                    Add("AIDifficultyParam", strRow, $"the value {m.GetValue(n)} is not above the level before");
-                string? strLabel = m.GetLabelID(n);
-                if (n < LocalizationKey.KEY_DIFFICULTY.Count && strLabel != LocalizationKey.GetDifficultyNameKey(n))
-                    Add("AIDifficultyParam", strRow, $"the label '{strLabel}' is not the level's key {LocalizationKey.GetDifficultyNameKey(n)}");
-                if (strLabel != null)
-                    NeedUiText(strLabel, "AIDifficultyParam", strRow);
-                string? strLock = m.GetLockMessageID(n);
-                if (strLock != null)
-                    NeedUiText(strLock, "AIDifficultyParam", strRow);
             }
         }
 

@@ -54,16 +54,13 @@ public class GameDataLibraryTests : GameTestBase
         }
     }
 
-    /// <summary>Shipped with its header only: nothing reads a key of it.</summary>
-    static readonly string[] s_astrEmptyByDesign = { "AIConfigParam" };
-
     [Fact]
     public void EveryShippedTableBuilds()
     {
         foreach (TableCatalog.Result r in TableCatalog.BuildAll())
         {
             Assert.True(r.Error == null, $"{r.Table}: {r.Error}");
-            Assert.True(r.Rows > 0 || s_astrEmptyByDesign.Contains(r.Table), $"{r.Table} is empty");
+            Assert.True(r.Rows > 0 || TableCatalog.All.Single(e => e.Table == r.Table).HeaderOnly, $"{r.Table} is empty");
         }
     }
 }
