@@ -52,6 +52,14 @@ public class AIManager : Component
             s_objInstance = null;
     }
 
+    /// <summary>Each battle starts with the screen showing its own owner's view.</summary>
+    public override void Start() => CreateAICloudToggle();
+
+    /// <summary>The top menu has no toggle to wire yet; the mode starts as the toggle would, off.</summary>
+    void CreateAICloudToggle() => AIDebug.ToggleCloudMode = false;
+
+    public void OnAICloudToggleValueChanged(bool bOn) => AIDebug.ToggleCloudMode = bOn;
+
     /// <summary>Draws nothing.</summary>
     public void Init(int nDifficultyLevel, int nInitialAIAllyTurnCount)
     {

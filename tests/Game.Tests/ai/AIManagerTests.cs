@@ -166,4 +166,19 @@ public class AIManagerTests : AITestBase
 
         Assert.Equal(Platform.Json.Serialize(objRecord), Platform.Json.Serialize(objContinued.SerializeObject!.PlayerList.Single()));
     }
+
+    [Fact]
+    public void A_battles_manager_switches_the_cloud_view_off_when_it_starts_and_the_toggle_sets_it()
+    {
+        AIDebug.ToggleCloudMode = true;
+        TestBattle b = TestBattle.Create();
+        AIManager objManager = b.AddAIManager(1);
+
+        TestBattle.RunFrames(1);
+        bool bAfterStart = AIDebug.ToggleCloudMode;
+        objManager.OnAICloudToggleValueChanged(true);
+
+        Assert.False(bAfterStart);
+        Assert.True(AIDebug.ToggleCloudMode);
+    }
 }

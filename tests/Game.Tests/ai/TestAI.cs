@@ -112,6 +112,7 @@ public abstract class AITestBase : UnitTestBase
     {
         AIRealtime.SetSource(null);
         AIDebug.RunAI = false;
+        AIDebug.ToggleCloudMode = false;
         base.Dispose();
     }
 }
