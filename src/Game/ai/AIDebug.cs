@@ -1,3 +1,4 @@
+using Platform;
 using System.Globalization;
 
 namespace morvane.vyr;
@@ -33,16 +34,16 @@ public static class AIDebug
     {
     }
 
-    public static void TLogStart() => s_fStartTime = AIRealtime.SinceStartup;
+    public static void TLogStart() => s_fStartTime = Realtime.SinceStartup;
 
     public static void TLogFinish() =>
-        Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "Elapsed Time : {0}", AIRealtime.SinceStartup - s_fStartTime));
+        Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "Elapsed Time : {0}", Realtime.SinceStartup - s_fStartTime));
 
-    public static void TLogStart2() => s_fStartTime2 = AIRealtime.SinceStartup;
+    public static void TLogStart2() => s_fStartTime2 = Realtime.SinceStartup;
 
     public static void TLogFinishAndRestart2(string strLabel)
     {
-        float fNow = AIRealtime.SinceStartup;
+        float fNow = Realtime.SinceStartup;
         Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "\t{0} : {1}", strLabel, fNow - s_fStartTime2));
         s_fStartTime2 = fNow;
     }

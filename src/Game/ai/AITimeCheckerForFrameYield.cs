@@ -24,11 +24,11 @@ public sealed class AITimeCheckerForFrameYield
     /// </summary>
     public bool TimeOver()
     {
-        float t1 = AIRealtime.SinceStartup;
+        float t1 = Realtime.SinceStartup;
         if (t1 <= m_fLastTimeStamp)
             return false;
         int nFrameCount = Time.FrameCount;
-        float t2 = AIRealtime.SinceStartup;
+        float t2 = Realtime.SinceStartup;
         if (nFrameCount == m_nLastFrameCount)
             return t2 - m_fLastTimeStamp > MAXTIME_FOR_FRAMEYIELD;
         m_fLastTimeStamp = t2;
@@ -38,7 +38,7 @@ public sealed class AITimeCheckerForFrameYield
 
     public void Reset()
     {
-        m_fLastTimeStamp = AIRealtime.SinceStartup;
+        m_fLastTimeStamp = Realtime.SinceStartup;
         m_nLastFrameCount = Time.FrameCount;
     }
 }

@@ -30,7 +30,7 @@ public class AIBudgetTests : AITestBase
 
     static AITimeCheckerForFrameYield Checker()
     {
-        AIRealtime.SetSource(() => s_fNow);
+        Realtime.SetSource(() => s_fNow);
         s_fNow = 0.05f;
         World.Current.RunFrames(1);
         AITimeCheckerForFrameYield objChecker = AITimeCheckerForFrameYield.Instance;

@@ -110,7 +110,7 @@ public abstract class AITestBase : UnitTestBase
 {
     public override void Dispose()
     {
-        AIRealtime.SetSource(null);
+        Realtime.SetSource(null);
         AIDebug.RunAI = false;
         AIDebug.ToggleCloudMode = false;
         base.Dispose();
