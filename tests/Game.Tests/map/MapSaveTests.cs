@@ -44,6 +44,7 @@ public class MapSaveTests : GameTestBase
         BattleScene objScene = BattleScene.Create(1);
         BattlePlayer objPlayer = objScene.PlayerMgr.CreatePlayer(0, TribeDescriptorManager.Instance.GetDescriptor(1), true,
             BattlePlayer.OPERATION_TYPE.MANUAL);
+        objScene.PlayerMgr.CreatePlayer(1, TribeDescriptorManager.Instance.GetDescriptor(2), false, BattlePlayer.OPERATION_TYPE.AI);
         Assert.True(objScene.Map.InitFromSavedData(objRecord));
         if (bRestoreCities)
         {
