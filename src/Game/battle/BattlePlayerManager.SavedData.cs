@@ -42,7 +42,8 @@ public partial class BattlePlayerManager
                 return false;
         }
 
-        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList)
+        // As for the map, no list means no building.
+        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList ?? new List<SRBuilding>())
         {
             if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
                 continue;
