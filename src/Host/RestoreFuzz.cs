@@ -16,7 +16,8 @@ namespace Host;
 public static class RestoreFuzz
 {
     /// <summary>The figures of a run, with the first failures in full.</summary>
-    public sealed record Result(int Inputs, int Restored, int Refused, int Failed, IReadOnlyList<string> FailureSamples, TimeSpan Elapsed);
+    public sealed record Result(int Inputs, int Restored, int Refused, int Failed, IReadOnlyList<string> FailureSamples, TimeSpan Elapsed,
+        TimeSpan Slowest);
 
     // The values most likely to cross a bound: the map has 37 tiles, the sample two players.
     static readonly int[] s_aEdgeValue = { -2, -1, 0, 1, 2, 3, 36, 37, 38, 99, 101, 103, 402, 503, 1000, 1001, int.MaxValue, int.MinValue };
@@ -34,14 +35,18 @@ public static class RestoreFuzz
         int nRefused = 0;
         int nFailed = 0;
         var objWatch = Stopwatch.StartNew();
+        TimeSpan tsSlowest = TimeSpan.Zero;
         for (int i = 0; i < nInputs; ++i)
         {
+            TimeSpan tsStart = objWatch.Elapsed;
             JsonNode objInput = objBase.DeepClone();
             int nMutations = 1 + objRandom.Next(3);
             var listMutation = new List<string>(nMutations);
             for (int m = 0; m < nMutations; ++m)
                 listMutation.Add(Mutate(objInput, objRandom));
             string? strFailure = RunOne(objInput.ToJsonString(), ref nRestored, ref nRefused);
+            if (objWatch.Elapsed - tsStart > tsSlowest)
+                tsSlowest = objWatch.Elapsed - tsStart;
             if (strFailure != null)
             {
                 ++nFailed;
@@ -52,7 +57,7 @@ public static class RestoreFuzz
                 progress.WriteLine($"{i + 1} inputs, {nRestored} restored, {nRefused} refused, {nFailed} failed");
         }
         objWatch.Stop();
-        return new Result(nInputs, nRestored, nRefused, nFailed, listFailure, objWatch.Elapsed);
+        return new Result(nInputs, nRestored, nRefused, nFailed, listFailure, objWatch.Elapsed, tsSlowest);
     }
 
     static string? RunOne(string strJson, ref int nRestored, ref int nRefused)

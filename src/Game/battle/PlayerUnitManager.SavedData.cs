@@ -41,51 +41,43 @@ public partial class PlayerUnitManager
         return CheckSavedPassiveUnits(objSRBattle.PassiveUnitList, objScope, -1);
     }
 
-    /// <summary>The records of one player, or of every player for -1; the others need only be there.</summary>
     static string? CheckSavedUnits(IReadOnlyList<SRUnit?>? listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorph,
-        SavedRecordScope objScope, int nPlayerIndex)
-    {
-        if (listSRUnit == null)
-            return "there is no unit list";
-        foreach (SRUnit? objSRUnit in listSRUnit)
+        SavedRecordScope objScope, int nPlayerIndex) =>
+        CheckSavedUnitRecords(listSRUnit, "unit", objScope, nPlayerIndex, objSRUnit =>
         {
-            if (objSRUnit == null)
-                return "the unit list holds an empty record";
-            if (nPlayerIndex >= 0 && objSRUnit.PlayerIndex != nPlayerIndex)
-                continue;
-            string? strError = CheckSavedUnit(objSRUnit, objScope);
-            if (strError != null)
-                return strError;
             TribeDescriptor objTribe = objScope.GetTribe(objSRUnit.PlayerIndex);
             if (UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId) == null)
                 return $"the unit on tile {objSRUnit.TileIndex} names the unknown unit {(int)objSRUnit.UnitType} {objSRUnit.UnitDescId} of tribe {objTribe.Id}";
-            if (dicPolymorph != null && dicPolymorph.TryGetValue(objSRUnit.TileIndex, out SRUnitPolymorphInfo? objSRPolymorph) && objSRPolymorph != null)
-            {
-                strError = CheckSavedPolymorph(objSRPolymorph, objScope);
-                if (strError != null)
-                    return strError;
-            }
-        }
-        return null;
-    }
+            SRUnitPolymorphInfo? objSRPolymorph = null;
+            dicPolymorph?.TryGetValue(objSRUnit.TileIndex, out objSRPolymorph);
+            return objSRPolymorph == null ? null : CheckSavedPolymorph(objSRPolymorph, objScope);
+        });
 
-    static string? CheckSavedPassiveUnits(IReadOnlyList<SRPassiveUnit?>? listSRPassiveUnit, SavedRecordScope objScope, int nPlayerIndex)
-    {
-        if (listSRPassiveUnit == null)
-            return "there is no passive unit list";
-        foreach (SRPassiveUnit? objSRUnit in listSRPassiveUnit)
+    static string? CheckSavedPassiveUnits(IReadOnlyList<SRPassiveUnit?>? listSRPassiveUnit, SavedRecordScope objScope, int nPlayerIndex) =>
+        CheckSavedUnitRecords(listSRPassiveUnit, "passive unit", objScope, nPlayerIndex, objSRUnit =>
         {
-            if (objSRUnit == null)
-                return "the passive unit list holds an empty record";
-            if (nPlayerIndex >= 0 && objSRUnit.PlayerIndex != nPlayerIndex)
-                continue;
-            string? strError = CheckSavedUnit(objSRUnit, objScope);
-            if (strError != null)
-                return strError;
             if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(objSRUnit.UnitDescId))
                 return $"the passive unit on tile {objSRUnit.TileIndex} names the unknown passive unit {objSRUnit.UnitDescId}";
             if (!IsSavedTurnCount(objSRUnit.AliveTurn))
                 return $"the passive unit on tile {objSRUnit.TileIndex} has {objSRUnit.AliveTurn} turns to live";
+            return null;
+        });
+
+    /// <summary>The records of one player, or of every player for -1; the others need only be there.</summary>
+    static string? CheckSavedUnitRecords<T>(IReadOnlyList<T?>? listSRUnit, string strKind, SavedRecordScope objScope, int nPlayerIndex,
+        Func<T, string?> fnCheckKind) where T : SRUnit
+    {
+        if (listSRUnit == null)
+            return $"there is no {strKind} list";
+        foreach (T? objSRUnit in listSRUnit)
+        {
+            if (objSRUnit == null)
+                return $"the {strKind} list holds an empty record";
+            if (nPlayerIndex >= 0 && objSRUnit.PlayerIndex != nPlayerIndex)
+                continue;
+            string? strError = CheckSavedUnit(objSRUnit, objScope) ?? fnCheckKind(objSRUnit);
+            if (strError != null)
+                return strError;
         }
         return null;
     }

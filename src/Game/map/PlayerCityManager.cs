@@ -84,6 +84,9 @@ public class PlayerCityManager
                 return $"the city on tile {objSRCity.TileIndex} has name {objSRCity.NameIndex} of tribe {objSRCity.NameTribeId}'s {nNameCount}";
             if (objSRCity.TerritoryTileIndexList == null || objSRCity.TerritoryTileIndexList.Count == 0)
                 return $"the city on tile {objSRCity.TileIndex} has no territory";
+            // A territory starts with its city's own tile, which the city would otherwise not hold.
+            if (!objSRCity.TerritoryTileIndexList.Contains(objSRCity.TileIndex))
+                return $"the city on tile {objSRCity.TileIndex} lies outside its own territory";
             foreach (int nIndex in objSRCity.TerritoryTileIndexList)
             {
                 if (!objScope.IsTileInMap(nIndex))

@@ -22,16 +22,17 @@ public sealed class SavedRecordScope
     {
         var objScope = new SavedRecordScope { TileCount = objMap.AllTiles.Count };
         foreach (BattlePlayer objPlayer in objPlayerMgr.PlayerList)
+        {
             objScope.AddPlayer(objPlayer.TribeDescriptor ?? throw new InvalidOperationException($"player {objPlayer.Index} has no tribe"));
+            // From the cities themselves: a tile another city's territory also claims still has its city.
+            PlayerCityManager objCityMgr = objPlayer.CityManager;
+            for (int i = 0; i < objCityMgr.Count; ++i)
+                objScope.m_dicCityOwnerByTile[objCityMgr.GetCity(i).Tile.Index] = objPlayer.Index;
+        }
         foreach (Tile objTile in objMap.AllTiles)
         {
-            City? objCity = objTile.OccupyingCity;
-            if (objCity != null)
-            {
-                if (objCity.Tile == objTile)
-                    objScope.m_dicCityOwnerByTile[objTile.Index] = objCity.Player?.Index ?? -1;
+            if (objTile.OccupyingCity != null)
                 objScope.m_setTerritoryTile.Add(objTile.Index);
-            }
             if (objTile.UnitOnTile != null)
                 objScope.m_setUnitTile.Add(objTile.Index);
         }

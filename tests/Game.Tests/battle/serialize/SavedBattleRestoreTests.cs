@@ -41,6 +41,19 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Same(objScene.PlayerMgr.GetByIndex(0), objScene.PlayerMgr.OwnPlayer);
     }
 
+    [Fact]
+    public void A_city_whose_tile_another_territory_also_claims_keeps_its_units()
+    {
+        // Territories never shrink, so a village claimed by one city and then taken by another is in both lists.
+        SRBattle objRecord = Sample();
+        objRecord.PlayerList[1].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE);
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.Equal(4, objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList.Count);
+    }
+
     public static TheoryData<string, Action<SRBattle>> DamagedBattles => new()
     {
         { "the battle record has no player", r => r.PlayerList = null! },
@@ -48,6 +61,7 @@ public class SavedBattleRestoreTests : GameTestBase
         { "player 1 has the unknown tribe 99", r => r.PlayerList[1].TribeId = 99 },
         { "player 1: two cities stand on tile 18", r => r.PlayerList[1].CityList[0].TileIndex = CAPITAL_TILE },
         { "player 0 has a road on tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: the city on tile 18 lies outside its own territory", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Remove(CAPITAL_TILE) },
         { "a tile gimmick on tile 2 belongs to player 2 of 2", r => r.Map!.TileList.Single(t => t.GimmickList.Count > 0 && t.Index == 2).GimmickList[0].PlayerIndex = 2 },
         { "the battle record has no unit list", r => r.UnitList = null! },
         { "the unit list holds an empty record", r => r.UnitList.Add(null!) },
