@@ -37,7 +37,8 @@ public static class TableCatalog
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
     };
 
-    public sealed record Result(string Table, int Rows, string? Error);
+    /// <summary>One table's outcome; <paramref name="NotShipped"/> for a library table that no code reads yet and that has no text.</summary>
+    public sealed record Result(string Table, int Rows, string? Error, bool NotShipped = false);
 
     /// <summary>Builds every manager; a failure is reported for its table and the walk goes on.</summary>
     public static List<Result> BuildAll()
