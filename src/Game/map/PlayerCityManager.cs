@@ -47,7 +47,7 @@ public class PlayerCityManager
     {
         m_nTribeId = TribeOf(objPlayer).Id;
         Map objMap = Map.Instance;
-        string? strError = CheckSavedData(objSRPlayer, objPlayer.Index, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr));
+        string? strError = CheckSavedData(objSRPlayer, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr));
         if (strError != null)
         {
             Log.Error($"The cities of player {objPlayer.Index} cannot be restored: {strError}");
@@ -65,7 +65,7 @@ public class PlayerCityManager
     }
 
     /// <summary>The player's part of a battle record: its cities. The scope learns their tiles and territory.</summary>
-    public static string? CheckSavedData(SRPlayer objSRPlayer, int nPlayerIndex, SavedRecordScope objScope)
+    public static string? CheckSavedData(SRPlayer objSRPlayer, SavedRecordScope objScope)
     {
         if (objSRPlayer.CityList == null)
             return "the player record has no city list";
@@ -75,7 +75,7 @@ public class PlayerCityManager
                 return "the city list holds an empty record";
             if (!objScope.IsTileInMap(objSRCity.TileIndex))
                 return $"a city stands on tile {objSRCity.TileIndex} outside the map of {objScope.TileCount} tiles";
-            if (!objScope.AddCity(objSRCity.TileIndex, nPlayerIndex))
+            if (!objScope.AddCity(objSRCity.TileIndex))
                 return $"two cities stand on tile {objSRCity.TileIndex}";
             if (objSRCity.Level < 1)
                 return $"the city on tile {objSRCity.TileIndex} has level {objSRCity.Level}";

@@ -51,7 +51,7 @@ public static class SavedBattleCheck
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
         {
             SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
-            string? strError = PlayerCityManager.CheckSavedData(objSRPlayer, i, objScope);
+            string? strError = PlayerCityManager.CheckSavedData(objSRPlayer, objScope);
             if (strError != null)
                 return $"player {i}: {strError}";
             foreach (int nTileIndex in objSRPlayer.RoadConnectionTileList ?? new List<int>())

@@ -8,8 +8,7 @@ namespace morvane.vyr.serialize;
 public sealed class SavedRecordScope
 {
     readonly List<TribeDescriptor> m_listPlayerTribe = new();
-    // City tile to the city's owner.
-    readonly Dictionary<int, int> m_dicCityOwnerByTile = new();
+    readonly HashSet<int> m_setCityTile = new();
     readonly HashSet<int> m_setTerritoryTile = new();
     readonly HashSet<int> m_setUnitTile = new();
 
@@ -27,7 +26,7 @@ public sealed class SavedRecordScope
             // From the cities themselves: a tile another city's territory also claims still has its city.
             PlayerCityManager objCityMgr = objPlayer.CityManager;
             for (int i = 0; i < objCityMgr.Count; ++i)
-                objScope.m_dicCityOwnerByTile[objCityMgr.GetCity(i).Tile.Index] = objPlayer.Index;
+                objScope.m_setCityTile.Add(objCityMgr.GetCity(i).Tile.Index);
         }
         foreach (Tile objTile in objMap.AllTiles)
         {
@@ -47,10 +46,10 @@ public sealed class SavedRecordScope
 
     public void AddPlayer(TribeDescriptor objTribe) => m_listPlayerTribe.Add(objTribe);
 
-    public bool IsCityTile(int nTileIndex) => m_dicCityOwnerByTile.ContainsKey(nTileIndex);
+    public bool IsCityTile(int nTileIndex) => m_setCityTile.Contains(nTileIndex);
 
     /// <summary>False when a city already stands there.</summary>
-    public bool AddCity(int nTileIndex, int nPlayerIndex) => m_dicCityOwnerByTile.TryAdd(nTileIndex, nPlayerIndex);
+    public bool AddCity(int nTileIndex) => m_setCityTile.Add(nTileIndex);
 
     public void AddTerritory(int nTileIndex) => m_setTerritoryTile.Add(nTileIndex);
 
