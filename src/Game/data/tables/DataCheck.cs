@@ -80,7 +80,7 @@ public static partial class DataCheck
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
-                    if (strText != null && RawTable.CountRows(strText) == 0)
+                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
                         Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
@@ -129,6 +129,7 @@ public static partial class DataCheck
             Guard("MapConfig", CheckMapConfigTexts);
             Guard("MapConfigScore", CheckMapConfigScoreRows);
             Guard("Config", CheckConfig);
+            Guard("AIDifficultyParam", CheckAIDifficulty);
         }
 
         /// <summary>A check whose tables failed to build is skipped: the build fault already names them.</summary>

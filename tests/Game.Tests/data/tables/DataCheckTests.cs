@@ -11,7 +11,7 @@ public class DataCheckTests : GameTestBase
         DataCheck.Report r = DataCheck.Run();
         Assert.Empty(r.Faults);
         Assert.All(r.Tables, t => Assert.Null(t.Error));
-        Assert.All(TableCatalog.All, e => Assert.True(r.Tables.Single(t => t.Table == e.Table).Rows > 0, e.Table));
+        Assert.All(TableCatalog.All, e => Assert.True(e.HeaderOnly || r.Tables.Single(t => t.Table == e.Table).Rows > 0, e.Table));
     }
 
     /// <summary>Replaces lines (by a regular expression over the whole line) in copies of shipped tables, given as "A" or "A,B".</summary>
