@@ -1,3 +1,4 @@
+using System.CommandLine;
 using morvane.vyr;
 using morvane.vyr.mapcreation;
 using Platform;
@@ -9,6 +10,35 @@ public static class MapGenCommand
 {
     /// <summary>Frames the generation may take; it needs two.</summary>
     const int FRAME_LIMIT = 60;
+
+    public static Command CreateCommand()
+    {
+        var seed = new Option<int?>("--seed") { Description = "The world's seed; drawn when left out" };
+        var opponents = new Option<int>("--opponents") { Description = "Computer opponents, 1 to 10", DefaultValueFactory = _ => 1 };
+        var difficulty = new Option<int>("--difficulty") { Description = "Difficulty level, 0 to 3", DefaultValueFactory = _ => 0 };
+        var tribe = new Option<int>("--tribe") { Description = "The own tribe's id", DefaultValueFactory = _ => 1 };
+        var continents = new Option<int>("--continents") { Description = "A forced continent count; 0 draws it", DefaultValueFactory = _ => 0 };
+        var png = new Option<string?>("--png") { Description = "Write a picture of the world to this PNG file" };
+        var mapgen = new Command("mapgen", "Generate a world as the map-creation simulator does; print its summary");
+        mapgen.Options.Add(seed);
+        mapgen.Options.Add(opponents);
+        mapgen.Options.Add(difficulty);
+        mapgen.Options.Add(tribe);
+        mapgen.Options.Add(continents);
+        mapgen.Options.Add(png);
+        mapgen.SetAction(r => Run(Console.Out, Console.Error, r.GetValue(seed), r.GetValue(opponents), r.GetValue(difficulty),
+            r.GetValue(tribe), r.GetValue(continents), r.GetValue(png)));
+        return mapgen;
+    }
+
+    public static Command CreateEditorCommand()
+    {
+        var png = new Option<string?>("--png") { Description = "Write a picture of the map to this PNG file" };
+        var mapeditor = new Command("mapeditor", "Load the map editor's fixed test map; print its summary");
+        mapeditor.Options.Add(png);
+        mapeditor.SetAction(r => RunEditor(Console.Out, r.GetValue(png)));
+        return mapeditor;
+    }
 
     public static int Run(TextWriter output, TextWriter error, int? nSeed, int nOpponents, int nDifficulty, int nTribeId, int nContinents,
         string? strPngPath)
@@ -31,14 +61,12 @@ public static class MapGenCommand
 
         MapCreationSimulatorScene objScene = MapCreationSimulatorScene.Create();
         int nDrawn = -1;
-        try
+        WorldCreationException? objFailure = null;
+        objScene.CreateNewMap(objSetting, n => nDrawn = n, ex => objFailure = ex);
+        World.Current.RunUntil(() => nDrawn >= 0 || objFailure != null, FRAME_LIMIT);
+        if (objFailure != null)
         {
-            objScene.CreateNewMap(objSetting, n => nDrawn = n);
-            World.Current.RunUntil(() => nDrawn >= 0, FRAME_LIMIT);
-        }
-        catch (WorldCreationException ex)
-        {
-            error.WriteLine(ex.Message);
+            error.WriteLine(objFailure.Message);
             return 1;
         }
         output.Write(WorldSummary.DescribeSimulation(objScene, objSetting, nDrawn));

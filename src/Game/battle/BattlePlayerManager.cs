@@ -3,7 +3,7 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>The participants of one battle, in index order: a player's list position is its index.</summary>
-public class BattlePlayerManager : Component
+public partial class BattlePlayerManager : Component
 {
     BattlePlayer? m_objOwnPlayer;
     BattlePlayer? m_objCurrentTurnPlayer;

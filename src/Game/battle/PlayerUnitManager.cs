@@ -49,12 +49,20 @@ public partial class PlayerUnitManager : Component
         fnOnComplete?.Invoke(objUnit);
     }
 
-    /// <summary>Opens no sight: the sight manager restores its own tiles. Abnormal states come later, for all players at once.</summary>
-    public void Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap)
+    /// <summary>
+    /// Opens no sight: the sight manager restores its own tiles. Abnormal states come later, for all players at
+    /// once. The player's records are checked first; a damaged one is refused with a red line and restores no unit.
+    /// </summary>
+    public bool Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap)
     {
         m_objPlayer = objPlayer;
-        UnitDescriptorManager objDescMgr = UnitDescriptorManager.Instance;
-        TribeDescriptor objTribe = objPlayer.TribeDescriptor ?? throw new InvalidOperationException("the player has no tribe");
+        string? strError = CheckSavedUnits(listSRUnit, dicPolymorphInfo, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr), objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The units of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
+        TribeDescriptor objTribe = objPlayer.TribeDescriptor!;
         foreach (SRUnit objSRUnit in listSRUnit)
         {
             if (objSRUnit.PlayerIndex != objPlayer.Index)
@@ -63,18 +71,22 @@ public partial class PlayerUnitManager : Component
             Unit objUnit = CreateUnitObject();
             SRUnitPolymorphInfo? objSRPolymorph = null;
             dicPolymorphInfo?.TryGetValue(objSRUnit.TileIndex, out objSRPolymorph);
-            UnitDescriptor objDesc = UnitDescriptorManager.IsDeprecatedId(objSRUnit.UnitDescId)
-                ? objDescMgr.GetReplaceEccentricDescForDeprecatedId(objSRUnit.UnitDescId)!
-                : objDescMgr.GetDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId)
-                    ?? throw new KeyNotFoundException($"there is no unit of type {objSRUnit.UnitType} and id {objSRUnit.UnitDescId}");
+            UnitDescriptor objDesc = UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId)!;
             objUnit.InitFromSaveData(objPlayer, objTile, objSRUnit, objSRPolymorph, objDesc);
             m_listUnit.Add(objUnit);
         }
+        return true;
     }
 
     /// <summary>Once every player's units exist: a state may depend on other units, e.g. a spreading disease.</summary>
-    public void SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
+    public bool SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
     {
+        string? strError = CheckSavedAbstates(listSRUnit, objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The abnormal states of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
         foreach (SRUnit objSRUnit in listSRUnit)
         {
             if (objSRUnit.PlayerIndex != objPlayer.Index || objSRUnit.AbstateType == UNIT_ABSTATE_TYPE.NULL)
@@ -83,6 +95,7 @@ public partial class PlayerUnitManager : Component
             if (objUnit != null && objUnit.Player == objPlayer)
                 objUnit.AbstateMgr.SetupSvaedDataForAbstate(objSRUnit);
         }
+        return true;
     }
 
     /// <summary>Units that per-turn damage killed, and passive units whose turns ran out, end after every unit has had its new turn; nobody leaves the list during the walk.</summary>

@@ -138,23 +138,83 @@ public class BattleScene : Component
 
     /// <summary>
     /// Brings the battle record up to date: the map's record (linked on the first save, refreshed in place
-    /// afterwards), then every building in tile index order. The players' records join with the battle's records.
+    /// afterwards), the players' records in index order, then every unit and building in tile index order.
     /// </summary>
     public void UpdateSerializeObject(BATTLE_SAVE_TYPE eSaveType)
     {
         Map objMap = Map;
         objMap.UpdateSerializeObject();
         if (m_objSRBattle == null)
-            m_objSRBattle = new SRBattle { Map = objMap.SerializeObject, BuildingList = new List<SRBuilding>() };
+        {
+            m_objSRBattle = new SRBattle { Map = objMap.SerializeObject };
+            foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+            {
+                objPlayer.UpdateSerializeObject();
+                m_objSRBattle.PlayerList.Add(objPlayer.SerializeObject!);
+            }
+        }
+        else
+        {
+            foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+                objPlayer.UpdateSerializeObject();
+        }
 
-        m_objSRBattle.BuildingList.Clear();
+        SRBattle objSRBattle = m_objSRBattle;
+        objSRBattle.UnitList.Clear();
+        objSRBattle.UnitPolymorphInfoList.Clear();
+        objSRBattle.PassiveUnitList.Clear();
+        objSRBattle.BuildingList.Clear();
         foreach (Tile objTile in objMap.AllTiles)
         {
+            Unit? objUnit = objTile.UnitOnTile;
+            if (objUnit != null)
+            {
+                objUnit.UpdateSerializeObject();
+                if (objUnit.SerializeObject is SRPassiveUnit objSRPassiveUnit)
+                {
+                    objSRBattle.PassiveUnitList.Add(objSRPassiveUnit);
+                }
+                else
+                {
+                    objSRBattle.UnitList.Add(objUnit.SerializeObject!);
+                    if (objUnit.PolymorphInfo != null)
+                        objSRBattle.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
+                }
+            }
             Building? objBuilding = objTile.Building;
             if (objBuilding == null)
                 continue;
             objBuilding.UpdateSerializeObject();
-            m_objSRBattle.BuildingList.Add(objBuilding.SerializeObject!);
+            objSRBattle.BuildingList.Add(objBuilding.SerializeObject!);
         }
+    }
+
+    /// <summary>
+    /// A saved battle's objects rebuilt from its record: the players in record order, the map, the players'
+    /// cities, units and buildings, the map's roads and gimmicks, then the players' road networks. The whole
+    /// record is checked before the first object is made; a damaged one is refused with a red line naming its
+    /// first fault and builds nothing. The start routine adds the turn, the camera and the random.
+    /// </summary>
+    public bool RestoreFromSavedData(SRBattle objSRBattle, int nOwnPlayerIndex)
+    {
+        string? strError = SavedBattleCheck.Check(objSRBattle);
+        if (strError != null)
+        {
+            Log.Error("The saved battle cannot be restored: " + strError);
+            return false;
+        }
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            bool bIsOwnPlayer = i == nOwnPlayerIndex;
+            objPlayerMgr.CreatePlayer(i, TribeDescriptorManager.Instance.GetDescriptor(objSRBattle.PlayerList[i].TribeId), bIsOwnPlayer,
+                bIsOwnPlayer ? BattlePlayer.OPERATION_TYPE.MANUAL : BattlePlayer.OPERATION_TYPE.AI);
+        }
+        Map objMap = Map;
+        if (!objMap.InitFromSavedData(objSRBattle) || !objPlayerMgr.Setup(objSRBattle, objMap))
+            return false;
+        objMap.PostInitFromSavedData(objSRBattle);
+        objPlayerMgr.PostSetup(objSRBattle, objMap);
+        return true;
     }
 }

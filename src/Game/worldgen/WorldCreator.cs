@@ -22,23 +22,21 @@ public static class WorldCreator
 
     /// <summary>
     /// The generation routine of a new battle. The difficulty level is accepted and not used: the capital step
-    /// reads the configuration's own. Nothing else may draw from the random until the callback.
+    /// reads the configuration's own. Nothing else may draw from the random until the callback. Data that breaks a
+    /// limit of generation ends the routine with a red line naming the configuration and
+    /// <paramref name="fnOnFailed"/> instead of the completion callback.
     /// </summary>
     public static IEnumerator CreateRoutine(SeedRandom objRandom, MapConfigDescriptor objConfig, int nDifficultyLevel,
-        IReadOnlyList<BattlePlayer> listPlayer, Dictionary<int, Tile> dicCapital, Map objMap, Action fnOnComplete)
+        IReadOnlyList<BattlePlayer> listPlayer, Dictionary<int, Tile> dicCapital, Map objMap, Action fnOnComplete,
+        Action<WorldCreationException>? fnOnFailed = null)
     {
-        var listTribe = new List<TribeDescriptor>(listPlayer.Count);
-        foreach (BattlePlayer objPlayer in listPlayer)
-            listTribe.Add(objPlayer.TribeDescriptor ?? throw new WorldCreationException(objConfig, listPlayer.Count, $"player {objPlayer.Index} has no tribe"));
-        CheckLimits(objConfig, listTribe, objMap);
-
-        HashSet<Map.CLIMATE_TYPE> setCandidate = GetSecondClimateCandidates(listTribe);
-        var listMCPlayer = new List<MCPlayer>(listPlayer.Count);
-        foreach (BattlePlayer objPlayer in listPlayer)
-            listMCPlayer.Add(new MCPlayer(objPlayer, setCandidate, objRandom));
+        List<MCPlayer>? listMCPlayer = null;
+        if (!TryStep(() => listMCPlayer = CreatePlayers(objRandom, objConfig, listPlayer, objMap), fnOnFailed))
+            yield break;
 
         yield return new WaitSeconds(CREATE_DELAY_SECONDS);
-        Create(objRandom, objConfig, 0, listMCPlayer, dicCapital, objMap);
+        if (!TryStep(() => Create(objRandom, objConfig, 0, listMCPlayer!, dicCapital, objMap), fnOnFailed))
+            yield break;
         yield return Wait.NextFrame;
 
         int nVillage = 0;
@@ -54,6 +52,39 @@ public static class WorldCreator
             "WorldCreator::Create ( Tile Count ( All ) = {0}, Village Count = {1}, City Count = {2} )", objMap.AllTiles.Count, nVillage, nCity));
         objMap.SetupInitialInfo();
         fnOnComplete();
+    }
+
+    /// <summary>One generation player per battle player, in list order, each drawing its second climate.</summary>
+    static List<MCPlayer> CreatePlayers(SeedRandom objRandom, MapConfigDescriptor objConfig, IReadOnlyList<BattlePlayer> listPlayer, Map objMap)
+    {
+        var listTribe = new List<TribeDescriptor>(listPlayer.Count);
+        foreach (BattlePlayer objPlayer in listPlayer)
+            listTribe.Add(objPlayer.TribeDescriptor ?? throw new WorldCreationException(objConfig, listPlayer.Count, $"player {objPlayer.Index} has no tribe"));
+        CheckLimits(objConfig, listTribe, objMap);
+        HashSet<Map.CLIMATE_TYPE> setCandidate = GetSecondClimateCandidates(listTribe);
+        var listMCPlayer = new List<MCPlayer>(listPlayer.Count);
+        foreach (BattlePlayer objPlayer in listPlayer)
+            listMCPlayer.Add(new MCPlayer(objPlayer, setCandidate, objRandom));
+        return listMCPlayer;
+    }
+
+    /// <summary>
+    /// Runs a step of a generation routine; a broken limit becomes a red line and the failure callback, since a
+    /// routine's exception would reach no caller.
+    /// </summary>
+    internal static bool TryStep(Action fnStep, Action<WorldCreationException>? fnOnFailed)
+    {
+        try
+        {
+            fnStep();
+            return true;
+        }
+        catch (WorldCreationException ex)
+        {
+            Log.Error(ex.Message);
+            fnOnFailed?.Invoke(ex);
+            return false;
+        }
     }
 
     /// <summary>The non-water climates of the battle's tribes, in first appearance order.</summary>

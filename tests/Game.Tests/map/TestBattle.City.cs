@@ -42,19 +42,7 @@ sealed partial class TestBattle
     public (SRBattle Battle, SRPlayer[] Players) Save()
     {
         Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.MANUAL_PROGRESS);
-        var aSRPlayer = new SRPlayer[Scene.PlayerMgr.PlayerCount];
-        for (int i = 0; i < aSRPlayer.Length; ++i)
-        {
-            PlayerCityManager objCityMgr = Scene.PlayerMgr.GetByIndex(i).CityManager;
-            aSRPlayer[i] = new SRPlayer();
-            for (int c = 0; c < objCityMgr.Count; ++c)
-            {
-                City objCity = objCityMgr.GetCity(c);
-                objCity.UpdateSerializeObject();
-                aSRPlayer[i].CityList.Add(objCity.SerializeObject!);
-            }
-        }
-        return (Scene.SerializeObject!, aSRPlayer);
+        return (Scene.SerializeObject!, Scene.SerializeObject!.PlayerList.ToArray());
     }
 
     /// <summary>
@@ -75,18 +63,10 @@ sealed partial class TestBattle
             false, BattlePlayer.OPERATION_TYPE.AI);
         objPlayerMgr.SetCurrentTurnPlayer(0);
         ScreenOwnerManager.Instance!.SetCurrentOwner(objPlayer0);
-        var objBattle = new TestBattle(objScene, objPlayer0, objPlayer1);
-        for (int i = 0; i < aSRPlayer.Length; ++i)
-            Assert.True(objPlayerMgr.GetByIndex(i).CityManager.Setup(objPlayerMgr.GetByIndex(i), aSRPlayer[i]));
-        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList)
-        {
-            if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
-                continue;
-            Tile objTile = objBattle.ByIndex(objSRBuilding.TileIndex);
-            objTile.OccupyingCity!.ConstructBuilding(objTile, objSRBuilding);
-        }
+        objSRBattle.PlayerList = aSRPlayer.ToList();
+        Assert.True(objPlayerMgr.Setup(objSRBattle, objScene.Map));
         objScene.Map.PostInitFromSavedData(objSRBattle);
-        return objBattle;
+        return new TestBattle(objScene, objPlayer0, objPlayer1);
     }
 
     Tile Village(int nX, int nY)

@@ -43,8 +43,11 @@ sealed class TestWorld
             ContinentCount = nContinentCount,
         };
         int nDrawn = -1;
-        objScene.CreateNewMap(objSetting, n => nDrawn = n);
-        World.Current.RunUntil(() => nDrawn >= 0, 10);
+        WorldCreationException? objFailure = null;
+        objScene.CreateNewMap(objSetting, n => nDrawn = n, ex => objFailure = ex);
+        World.Current.RunUntil(() => nDrawn >= 0 || objFailure != null, 10);
+        if (objFailure != null)
+            throw objFailure;
         return new TestWorld(objScene, objSetting, nDrawn);
     }
 

@@ -1,6 +1,7 @@
 using morvane.util;
 using morvane.vyr;
 using morvane.vyr.mapcreation;
+using Platform;
 
 namespace Game.Tests.worldgen;
 
@@ -46,6 +47,27 @@ public class WorldCreatorLimitTests : GameTestBase
         Assert.Contains("map configuration 1010", ex.Message, StringComparison.Ordinal);
         Assert.Contains("no CAPITAL row of positive possibility serves 0 counter-climate tiles", ex.Message, StringComparison.Ordinal);
         Assert.Equal(lStart, objRandom.ConsumeCount);
+    }
+
+    [Fact]
+    public void TheBattlesRoutineEndsWithARedLineAndItsFailureCallbackInsteadOfCompleting()
+    {
+        OneMapConfig("9007\tNORMAL\ttrue\t10\t1\tAI_BATTLEROYAL\t3\t0\t1\t3\t1\t2");
+        BattleScene objScene = BattleScene.Create(3);
+        var listPlayer = Enumerable.Range(0, 11).Select(i => objScene.PlayerMgr.CreatePlayer(i, TribeDescriptorManager.Instance.All[i], i == 0,
+            i == 0 ? BattlePlayer.OPERATION_TYPE.MANUAL : BattlePlayer.OPERATION_TYPE.AI)).ToList();
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(9007);
+        objScene.Map.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        int nCompleted = 0;
+        var listFailure = new List<WorldCreationException>();
+        using LogCapture objLog = Log.Capture();
+        RoutineHandle objRoutine = objScene.StartRoutine(WorldCreator.CreateRoutine(BattleScene.Random, objConfig, 0, listPlayer,
+            new Dictionary<int, Tile>(), objScene.Map, () => ++nCompleted, listFailure.Add));
+        World.Current.RunUntil(() => objRoutine.IsDone, 30);
+        Assert.Equal(0, nCompleted);
+        WorldCreationException ex = Assert.Single(listFailure);
+        Assert.Contains("map configuration 9007", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error && e.Line.Contains(ex.Message, StringComparison.Ordinal));
     }
 
     [Theory]

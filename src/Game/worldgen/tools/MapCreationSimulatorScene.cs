@@ -83,9 +83,15 @@ public sealed class MapCreationSimulatorScene : Component
 
     /// <summary>
     /// Makes the map of the setting and calls back with the drawn continent count. A seed of 0 is drawn first and
-    /// written into the setting, so that the setting makes the same world again.
+    /// written into the setting, so that the setting makes the same world again. Data that breaks a limit of
+    /// generation gives a red line and <paramref name="fnOnFailed"/> instead.
     /// </summary>
-    public void CreateNewMap(SimulatorMapSetting objSetting, Action<int> fnOnComplete)
+    public void CreateNewMap(SimulatorMapSetting objSetting, Action<int> fnOnComplete, Action<WorldCreationException>? fnOnFailed = null)
+    {
+        WorldCreator.TryStep(() => StartCreation(objSetting, fnOnComplete, fnOnFailed), fnOnFailed);
+    }
+
+    void StartCreation(SimulatorMapSetting objSetting, Action<int> fnOnComplete, Action<WorldCreationException>? fnOnFailed)
     {
         if (objSetting.RandomSeed == SimulatorMapSetting.DRAWN)
             objSetting.RandomSeed = CreateSeed();
@@ -121,7 +127,7 @@ public sealed class MapCreationSimulatorScene : Component
 
         m_dicCapital.Clear();
         Map objMap = m_objMap;
-        StartRoutine(GenerationRoutine(objRandom, objConfig, m_listPlayer, m_dicCapital, objMap, objSetting.ContinentCount, nDrawn =>
+        StartRoutine(GenerationRoutine(objRandom, objConfig, m_listPlayer, m_dicCapital, objMap, objSetting.ContinentCount, fnOnFailed, nDrawn =>
         {
             CameraManager? objCamera = CameraManager.Instance;
             if (bFirstCreation && objCamera != null)
@@ -162,18 +168,28 @@ public sealed class MapCreationSimulatorScene : Component
     /// setting's continent count when it forces one, and no counting, final log or initial counts.
     /// </summary>
     public static IEnumerator GenerationRoutine(SeedRandom objRandom, MapConfigDescriptor objConfig, IReadOnlyList<DummyBattlePlayer> listPlayer,
-        Dictionary<int, Tile> dicCapital, Map objMap, int nForcedContinentCount, Action<int> fnOnComplete)
+        Dictionary<int, Tile> dicCapital, Map objMap, int nForcedContinentCount, Action<WorldCreationException>? fnOnFailed, Action<int> fnOnComplete)
+    {
+        var listMCPlayer = new List<MCPlayer>(listPlayer.Count);
+        if (!WorldCreator.TryStep(() => CreatePlayers(objRandom, objConfig, listPlayer, objMap, listMCPlayer), fnOnFailed))
+            yield break;
+        yield return Wait.NextFrame;
+        int nDrawn = 0;
+        if (!WorldCreator.TryStep(() => nDrawn = WorldCreator.Generate(objRandom, objConfig, listMCPlayer, dicCapital, objMap, nForcedContinentCount, false),
+                fnOnFailed))
+            yield break;
+        fnOnComplete(nDrawn);
+    }
+
+    static void CreatePlayers(SeedRandom objRandom, MapConfigDescriptor objConfig, IReadOnlyList<DummyBattlePlayer> listPlayer, Map objMap,
+        List<MCPlayer> listMCPlayer)
     {
         var listTribe = new List<TribeDescriptor>(listPlayer.Count);
         foreach (DummyBattlePlayer objPlayer in listPlayer)
             listTribe.Add(objPlayer.TribeDesc);
         WorldCreator.CheckLimits(objConfig, listTribe, objMap);
         HashSet<Map.CLIMATE_TYPE> setCandidate = WorldCreator.GetSecondClimateCandidates(listTribe);
-        var listMCPlayer = new List<MCPlayer>(listPlayer.Count);
         foreach (DummyBattlePlayer objPlayer in listPlayer)
             listMCPlayer.Add(new MCPlayer(objPlayer.PlayerIndex, objPlayer.IsOwnPlayer, objPlayer.TribeDesc, setCandidate, objRandom));
-        yield return Wait.NextFrame;
-        int nDrawn = WorldCreator.Generate(objRandom, objConfig, listMCPlayer, dicCapital, objMap, nForcedContinentCount, false);
-        fnOnComplete(nDrawn);
     }
 }
