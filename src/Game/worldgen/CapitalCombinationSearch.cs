@@ -67,14 +67,44 @@ public sealed class CapitalCombinationSearch
     bool m_bExact;
     long m_lCount;
     long m_lGoodCount;
-    int m_nBestGood;
-    long m_lBestGoodCount;
-    int m_nBestAll;
-    long m_lBestAllCount;
     readonly int[] m_anFirstLeaf;
-    readonly int[] m_anBestGoodLeaf;
-    readonly int[] m_anBestAllLeaf;
+    readonly BestSum m_objBestGood;
+    readonly BestSum m_objBestAll;
     bool m_bHasBoundedPick;
+
+    // The pick's tie group: every combination unrated; rated, those of the best sum, good ones when there are any.
+    bool m_bSeekGood;
+    int m_nSeekScore;
+
+    /// <summary>The best distance sum met so far, how many combinations have it and the first of them.</summary>
+    sealed class BestSum
+    {
+        public int Score = -1;
+        public long Count;
+        public readonly int[] Leaf;
+
+        public BestSum(int nPick) => Leaf = new int[Math.Max(1, nPick)];
+
+        public void Reset()
+        {
+            Score = -1;
+            Count = 0;
+        }
+
+        public void Offer(int nSum, int[] anChosen, int nPick)
+        {
+            if (nSum > Score)
+            {
+                Score = nSum;
+                Count = 1;
+                Array.Copy(anChosen, Leaf, nPick);
+            }
+            else if (nSum == Score)
+            {
+                ++Count;
+            }
+        }
+    }
 
     public CapitalCombinationSearch(IReadOnlyList<MCVillage> listVillage, int nPickCount)
     {
@@ -102,8 +132,8 @@ public sealed class CapitalCombinationSearch
         m_anContribution = new int[m_nCount];
         m_anConflict = new int[m_nCount];
         m_anFirstLeaf = new int[Math.Max(1, nPickCount)];
-        m_anBestGoodLeaf = new int[Math.Max(1, nPickCount)];
-        m_anBestAllLeaf = new int[Math.Max(1, nPickCount)];
+        m_objBestGood = new BestSum(nPickCount);
+        m_objBestAll = new BestSum(nPickCount);
     }
 
     /// <summary>Elements the last walks tried, for tests and benchmarks.</summary>
@@ -128,10 +158,8 @@ public sealed class CapitalCombinationSearch
         m_nMinLand = nMinLand;
         m_lCount = 0;
         m_lGoodCount = 0;
-        m_nBestGood = -1;
-        m_lBestGoodCount = 0;
-        m_nBestAll = -1;
-        m_lBestAllCount = 0;
+        m_objBestGood.Reset();
+        m_objBestAll.Reset();
         m_bHasBoundedPick = false;
         m_lNode = 0;
         m_lLeafTarget = -1;
@@ -167,9 +195,10 @@ public sealed class CapitalCombinationSearch
             }
             else
             {
-                lGroup = m_lGoodCount > 0 ? m_lBestGoodCount : m_lBestAllCount;
+                BestSum objBest = m_lGoodCount > 0 ? m_objBestGood : m_objBestAll;
+                lGroup = objBest.Count;
                 Log.Info(Format("PickCapitalCombination : Same Score Count = {0}", lGroup));
-                Log.Info(Format("PickCapitalCombination : Best Score = {0}", m_lGoodCount > 0 ? m_nBestGood : m_nBestAll));
+                Log.Info(Format("PickCapitalCombination : Best Score = {0}", objBest.Score));
             }
             long lIndex = lGroup == 1 ? 0 : objRandom.Range((int)lGroup);
             anPicked = FindLeaf(eType, lIndex);
@@ -329,33 +358,11 @@ public sealed class CapitalCombinationSearch
         if (IsGood(nCoastal))
         {
             ++m_lGoodCount;
-            if (nSum > m_nBestGood)
-            {
-                m_nBestGood = nSum;
-                m_lBestGoodCount = 1;
-                Array.Copy(m_anChosen, m_anBestGoodLeaf, m_nPick);
-            }
-            else if (nSum == m_nBestGood)
-            {
-                ++m_lBestGoodCount;
-            }
+            m_objBestGood.Offer(nSum, m_anChosen, m_nPick);
         }
-        if (nSum > m_nBestAll)
-        {
-            m_nBestAll = nSum;
-            m_lBestAllCount = 1;
-            Array.Copy(m_anChosen, m_anBestAllLeaf, m_nPick);
-        }
-        else if (nSum == m_nBestAll)
-        {
-            ++m_lBestAllCount;
-        }
+        m_objBestAll.Offer(nSum, m_anChosen, m_nPick);
         return true;
     }
-
-    // The pick's tie group: every combination unrated; the best good (else best) rated.
-    bool m_bSeekGood;
-    int m_nSeekScore;
 
     bool IsSoughtLeaf(int nSum, int nCoastal)
     {
@@ -369,7 +376,7 @@ public sealed class CapitalCombinationSearch
     {
         m_bRate = eType != CAPITAL_COMBINATION_EVALUATE_TYPE.NO_EVALUATION;
         m_bSeekGood = m_lGoodCount > 0;
-        m_nSeekScore = m_bSeekGood ? m_nBestGood : m_nBestAll;
+        m_nSeekScore = m_bSeekGood ? m_objBestGood.Score : m_objBestAll.Score;
         m_lLeafTarget = lIndex;
         FillAll(m_alStack, 0);
         Walk(0, long.MaxValue);
@@ -453,10 +460,10 @@ public sealed class CapitalCombinationSearch
     /// <summary>The best spread by greedy starts from every village and improving swaps; the walk's best competes.</summary>
     bool SpreadGreedily()
     {
-        int nBestGood = m_lGoodCount > 0 ? m_nBestGood : -1;
-        int nBestAll = m_nBestAll;
-        int[] anBestGood = (int[])m_anBestGoodLeaf.Clone();
-        int[] anBestAll = (int[])m_anBestAllLeaf.Clone();
+        int nBestGood = m_lGoodCount > 0 ? m_objBestGood.Score : -1;
+        int nBestAll = m_objBestAll.Score;
+        int[] anBestGood = (int[])m_objBestGood.Leaf.Clone();
+        int[] anBestAll = (int[])m_objBestAll.Leaf.Clone();
         for (int nStart = 0; nStart < m_nCount; ++nStart)
         {
             if (!Greedy(nStart, m_anWork))
