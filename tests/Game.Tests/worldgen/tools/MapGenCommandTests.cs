@@ -1,5 +1,5 @@
 using Host;
-using SkiaSharp;
+using Platform;
 
 namespace Game.Tests.worldgen.tools;
 
@@ -18,8 +18,8 @@ public class MapGenCommandTests : GameTestBase
             Assert.Equal("seed 42, map configuration 1030 (NORMAL, 3 opponents, difficulty 0), continents 3 (drawn)", astrLine[0]);
             Assert.Contains("consume count: 700", astrLine);
             Assert.Equal($"picture: {strPng}", astrLine[^2]);
-            using SKBitmap objBitmap = SKBitmap.Decode(strPng);
-            Assert.True(objBitmap.Width > 300 && objBitmap.Height > 300);
+            using Picture? objBitmap = Picture.DecodePng(File.ReadAllBytes(strPng));
+            Assert.True(objBitmap!.Width > 300 && objBitmap.Height > 300);
             Assert.Empty(error.ToString());
         }
         finally

@@ -1,7 +1,6 @@
 using morvane.vyr;
 using morvane.vyr.mapcreation;
 using Platform;
-using SkiaSharp;
 
 namespace Game.Tests.worldgen.tools;
 
@@ -64,14 +63,14 @@ public class MapToolsTests : GameTestBase
     {
         TestWorld w = TestWorld.Generate(3, 0, 1, 42);
         byte[] aPng = MapPicture.EncodePng(w.Map, w.Scene.CapitalMap, w.Scene.PlayerList, "SEED 42");
-        using SKBitmap objBitmap = SKBitmap.Decode(aPng);
+        using Picture? objBitmap = Picture.DecodePng(aPng);
         Assert.NotNull(objBitmap);
         float fMapWidth = (2f * w.Map.CenterSize + 1f) * Tile.DISTNACE_TO_NEIGHBOR * MapPicture.UNIT_PIXEL;
         Assert.True(objBitmap.Width > fMapWidth + 200f);
 
         // Find a capital's square by its colour: the own tribe's.
         TribeDescriptor objTribe = w.Scene.PlayerList[0].TribeDesc;
-        var colTribe = new SKColor((byte)Math.Round(objTribe.Color.R * 255f), (byte)Math.Round(objTribe.Color.G * 255f), (byte)Math.Round(objTribe.Color.B * 255f));
+        Color colTribe = Color.FromBytes((byte)Math.Round(objTribe.Color.R * 255f), (byte)Math.Round(objTribe.Color.G * 255f), (byte)Math.Round(objTribe.Color.B * 255f));
         int nMatching = 0;
         for (int y = 0; y < objBitmap.Height; ++y)
         {

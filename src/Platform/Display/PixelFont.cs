@@ -1,11 +1,9 @@
-using SkiaSharp;
-
-namespace morvane.vyr.mapcreation;
+namespace Platform;
 
 /// <summary>
-/// A 5 × 7 pixel font of our own for the labels of developer pictures: the headless drawing library brings no
-/// font, and a picture tool should not depend on the fonts a machine happens to have. Upper case, digits and a
-/// few signs; any other character draws as a blank.
+/// A 5 × 7 pixel font of our own for the labels of pictures: the headless drawing library brings no font, and a
+/// picture should not depend on the fonts a machine happens to have. Upper case, digits and a few signs; any
+/// other character draws as a blank.
 /// </summary>
 public static class PixelFont
 {
@@ -68,24 +66,6 @@ public static class PixelFont
 
     public static float MeasureWidth(string strText, float fPixel) => strText.Length * ADVANCE * fPixel;
 
-    /// <summary>Draws the text with its top-left corner at (x, y), each font pixel a square of <paramref name="fPixel"/>.</summary>
-    public static void DrawText(SKCanvas objCanvas, string strText, float x, float y, float fPixel, SKPaint objPaint)
-    {
-        foreach (char c in strText)
-        {
-            if (s_dicGlyph.TryGetValue(char.ToUpperInvariant(c), out string[]? astrRow))
-            {
-                for (int r = 0; r < GLYPH_HEIGHT; ++r)
-                {
-                    string strRow = astrRow[r];
-                    for (int k = 0; k < GLYPH_WIDTH; ++k)
-                    {
-                        if (strRow[k] == '#')
-                            objCanvas.DrawRect(x + k * fPixel, y + r * fPixel, fPixel, fPixel, objPaint);
-                    }
-                }
-            }
-            x += ADVANCE * fPixel;
-        }
-    }
+    /// <summary>The rows of the character's glyph ('#' set, '.' clear), or null when it draws as a blank.</summary>
+    internal static string[]? Glyph(char c) => s_dicGlyph.TryGetValue(char.ToUpperInvariant(c), out string[]? astrRow) ? astrRow : null;
 }
