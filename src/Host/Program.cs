@@ -12,6 +12,17 @@ public static class Program
         tables.SetAction(_ => TablesCommand.Run(Console.Out));
         root.Subcommands.Add(tables);
 
+        var inputs = new Option<int>("--inputs") { Description = "How many damaged saves to try", DefaultValueFactory = _ => 100000 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the damage", DefaultValueFactory = _ => 1 };
+        var restoreFuzz = new Command("restore-fuzz", "Restore damaged saves of a sample battle; exits non-zero when one is neither restored nor refused cleanly");
+        restoreFuzz.Options.Add(inputs);
+        restoreFuzz.Options.Add(seed);
+        restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), Console.Out));
+        root.Subcommands.Add(restoreFuzz);
+
+        root.Subcommands.Add(MapGenCommand.CreateCommand());
+        root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
+
         root.Subcommands.Add(CreateBattleCommand());
 
         return root.Parse(args).Invoke();

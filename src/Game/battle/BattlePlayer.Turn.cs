@@ -80,8 +80,8 @@ public partial class BattlePlayer
     /// <summary>The computer-opponent manager plays the turn while its switch is on; otherwise the player's own simple turn.</summary>
     public void StartAITurn()
     {
-        if (AIDebug.RunAI)
-            AIManager.StartAITurn(this, UnitManager.UnitList);
+        if (AIDebug.RunAI && AIManager.Exists)
+            AIManager.Instance.StartAITurn(this, UnitManager.UnitList);
         else
             StartFallbackAITurn();
     }

@@ -26,7 +26,6 @@ public partial class BattlePlayer : Component
     readonly PlayerTribeEncounterManager m_objTribeEncounterManager;
     readonly PlayerItemManager m_objItemMgr;
     PlayerMaterialManager? m_objMaterialMgr;
-    SRPlayer? m_objSRPlayer;
     HashSet<BattlePlayer>? m_setEncounterPlayerAtNewBattleStart;
     long m_lRoadCost = -1;
     bool m_bAdditionalUnitUnlocked;
@@ -95,8 +94,6 @@ public partial class BattlePlayer : Component
     public PlayerItemManager ItemMgr => m_objItemMgr;
 
     public PlayerMaterialManager? MaterialMgr => m_objMaterialMgr;
-
-    public SRPlayer? SerializeObject => m_objSRPlayer;
 
     /// <summary>The players met when a new battle began, for the start banner; none when there were none.</summary>
     public IReadOnlyCollection<BattlePlayer>? EncounterPlayerListAtNewBattleStart => m_setEncounterPlayerAtNewBattleStart;

@@ -8,7 +8,7 @@ namespace morvane.vyr;
 /// The participants of one battle, in index order (a player's list position is its index), and the turn
 /// rotation. The rotation runs on completion callbacks and waiting routines only, never on the frame update.
 /// </summary>
-public class BattlePlayerManager : Component
+public partial class BattlePlayerManager : Component
 {
     /// <summary>Raised once a player's new turn has been prepared.</summary>
     public sealed class NewTurnEvent
@@ -81,83 +81,6 @@ public class BattlePlayerManager : Component
             GetByIndex(kv.Key).SetupCapitalCity(new City(kv.Value));
         foreach (BattlePlayer objPlayer in m_listPlayer)
             objPlayer.SetupExtraCity(objMap);
-    }
-
-    /// <summary>
-    /// The first phase of a restore, after the map: cities, units, abnormal states and buildings, each pass over the
-    /// players in record order. The players' records are checked first; a damaged one is refused with a red line
-    /// and nothing is restored.
-    /// </summary>
-    public bool Setup(SRBattle objSRBattle, Map objMap)
-    {
-        string? strError = CheckSavedData(objSRBattle, objMap, out Dictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo);
-        if (strError != null)
-        {
-            Log.Error($"The battle's players cannot be restored: {strError}");
-            return false;
-        }
-        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
-            GetByIndex(objSRPlayer.Index).SetupSavedDataForCity(objSRPlayer, objMap);
-        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
-        {
-            GetByIndex(objSRPlayer.Index).SetupSavedDataForUnit(objSRPlayer, objSRBattle.UnitList, objSRBattle.PassiveUnitList,
-                dicPolymorphInfo, objMap);
-        }
-        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
-            GetByIndex(objSRPlayer.Index).SetupSavedDataForUnitAbstate(objSRPlayer, objSRBattle.UnitList, objSRBattle.PassiveUnitList, objMap);
-        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList)
-        {
-            if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
-                continue;
-            Tile objTile = objMap.GetTileByIndex(objSRBuilding.TileIndex);
-            objTile.OccupyingCity?.Player?.ConstructBuilding(objTile, objSRBuilding);
-        }
-        return true;
-    }
-
-    /// <summary>The second phase, after the map's own post-restore step: roads, then scores, then encounters.</summary>
-    public void PostSetup(SRBattle objSRBattle, Map objMap)
-    {
-        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
-            GetByIndex(objSRPlayer.Index).SetupSavedDataForRoadConnectionMgr(objSRPlayer, objMap);
-        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
-            GetByIndex(objSRPlayer.Index).SetupSavedDataForTribeEncounterManager(objSRPlayer);
-    }
-
-    /// <summary>The first fault of the battle record's player part, or null; also the polymorphs by tile when there are any.</summary>
-    public string? CheckSavedData(SRBattle objSRBattle, Map objMap, out Dictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo)
-    {
-        dicPolymorphInfo = null;
-        if (objSRBattle.PlayerList == null || objSRBattle.UnitList == null || objSRBattle.PassiveUnitList == null
-            || objSRBattle.BuildingList == null)
-            return "a list of the battle record is missing";
-        if (objSRBattle.PlayerList.Count != m_listPlayer.Count)
-            return $"the record holds {objSRBattle.PlayerList.Count} players for {m_listPlayer.Count}";
-        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
-        {
-            SRPlayer? objSRPlayer = objSRBattle.PlayerList[i];
-            string? strError = BattlePlayer.CheckSavedData(objSRPlayer, i, m_listPlayer.Count, objMap)
-                ?? PlayerCityManager.CheckSavedData(objSRPlayer!, objMap);
-            if (strError != null)
-                return strError;
-        }
-        int nTileCount = objMap.AllTiles.Count;
-        foreach (SRBuilding? objSRBuilding in objSRBattle.BuildingList)
-        {
-            if (objSRBuilding == null || objSRBuilding.TileIndex < 0 || objSRBuilding.TileIndex >= nTileCount)
-                return "a building record is empty or stands outside the map";
-        }
-        if (objSRBattle.UnitPolymorphInfoList == null || objSRBattle.UnitPolymorphInfoList.Count == 0)
-            return null;
-        dicPolymorphInfo = new Dictionary<int, SRUnitPolymorphInfo>();
-        foreach (SRUnitPolymorphInfo? objSRPolymorph in objSRBattle.UnitPolymorphInfoList)
-        {
-            if (objSRPolymorph == null)
-                return "a polymorph record is empty";
-            if (!dicPolymorphInfo.TryAdd(objSRPolymorph.TileIndex, objSRPolymorph))
-                return $"two polymorph records stand on tile {objSRPolymorph.TileIndex}";
-        }
-        return null;
     }
 
     /// <summary>Starts the rotation; the record is absent for a new battle.</summary>

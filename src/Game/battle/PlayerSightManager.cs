@@ -82,11 +82,10 @@ public class PlayerSightManager
             m_setOpenTile.Add(objMap.GetTileByIndex(nIndex));
     }
 
-    public static string? CheckSavedData(SRPlayer objSRPlayer, Map objMap)
+    public static string? CheckSavedData(SRPlayer objSRPlayer, int nTileCount)
     {
         if (objSRPlayer.OpenTileList == null)
             return "the open tile list is missing";
-        int nTileCount = objMap.AllTiles.Count;
         foreach (int nIndex in objSRPlayer.OpenTileList)
         {
             if (nIndex < 0 || nIndex >= nTileCount)

@@ -121,21 +121,26 @@ public partial class PlayerUnitManager : Component
     }
 
     /// <summary>
-    /// The player's units, then its passive units, in record order. Opens no sight (the sight manager restores its
-    /// own tiles); abnormal states come later, for all players at once.
+    /// The player's units, then its passive units, in record order; false, with a red line, for damaged records.
     /// </summary>
-    public void Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit,
-        IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap)
-    {
-        Setup(objPlayer, listSRUnit, dicPolymorphInfo, objMap);
-        SetupPassiveUnit(objPlayer, listSRPassiveUnit, objMap);
-    }
+    public bool Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit,
+        IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap) =>
+        Setup(objPlayer, listSRUnit, dicPolymorphInfo, objMap) && SetupPassiveUnit(objPlayer, listSRPassiveUnit, objMap);
 
-    public void Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap)
+    /// <summary>
+    /// Opens no sight: the sight manager restores its own tiles. Abnormal states come later, for all players at
+    /// once. The player's records are checked first; a damaged one is refused with a red line and restores no unit.
+    /// </summary>
+    public bool Setup(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorphInfo, Map objMap)
     {
         m_objPlayer = objPlayer;
-        UnitDescriptorManager objDescMgr = UnitDescriptorManager.Instance;
-        TribeDescriptor objTribe = objPlayer.Tribe;
+        string? strError = CheckSavedUnits(listSRUnit, dicPolymorphInfo, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr), objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The units of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
+        TribeDescriptor objTribe = objPlayer.TribeDescriptor!;
         foreach (SRUnit objSRUnit in listSRUnit)
         {
             if (objSRUnit.PlayerIndex != objPlayer.Index)
@@ -144,18 +149,22 @@ public partial class PlayerUnitManager : Component
             Unit objUnit = CreateUnitObject();
             SRUnitPolymorphInfo? objSRPolymorph = null;
             dicPolymorphInfo?.TryGetValue(objSRUnit.TileIndex, out objSRPolymorph);
-            UnitDescriptor objDesc = UnitDescriptorManager.IsDeprecatedId(objSRUnit.UnitDescId)
-                ? objDescMgr.GetReplaceEccentricDescForDeprecatedId(objSRUnit.UnitDescId)!
-                : objDescMgr.GetDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId)
-                    ?? throw new KeyNotFoundException($"there is no unit of type {objSRUnit.UnitType} and id {objSRUnit.UnitDescId}");
+            UnitDescriptor objDesc = UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId)!;
             objUnit.InitFromSaveData(objPlayer, objTile, objSRUnit, objSRPolymorph, objDesc);
             m_listUnit.Add(objUnit);
         }
+        return true;
     }
 
     /// <summary>Once every player's units exist: a state may depend on other units, e.g. a spreading disease.</summary>
-    public void SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
+    public bool SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
     {
+        string? strError = CheckSavedAbstates(listSRUnit, objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The abnormal states of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
         foreach (SRUnit objSRUnit in listSRUnit)
         {
             if (objSRUnit.PlayerIndex != objPlayer.Index || objSRUnit.AbstateType == UNIT_ABSTATE_TYPE.NULL)
@@ -164,6 +173,7 @@ public partial class PlayerUnitManager : Component
             if (objUnit != null && objUnit.Player == objPlayer)
                 objUnit.AbstateMgr.SetupSvaedDataForAbstate(objSRUnit);
         }
+        return true;
     }
 
     /// <summary>

@@ -146,7 +146,7 @@ public class BattleScene : Component
     }
 
     // The tile object: a Tile with the child its road pieces go under.
-    static SceneObject GetTileObjectTemplate()
+    internal static SceneObject GetTileObjectTemplate()
     {
         const string TEMPLATE_ID = "TileObject";
         if (Templates.TryGet(TEMPLATE_ID, out SceneObject? goTemplate))
@@ -234,5 +234,59 @@ public class BattleScene : Component
             objBuilding.UpdateSerializeObject();
             objSR.BuildingList.Add(objBuilding.SerializeObject!);
         }
+    }
+
+    /// <summary>More draws than any battle makes: stepping the random that far would stall the restore.</summary>
+    public const long MAX_SAVED_RANDOM_CONSUME_COUNT = 100_000_000;
+
+    /// <summary>The battle's own fields: how it was saved and played, its random, its map configuration and whose turn it is.</summary>
+    public static string? CheckSavedData(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        if (!Enum.IsDefined(objSRBattle.SaveType))
+            return $"the battle record has the unknown save type {(int)objSRBattle.SaveType}";
+        if (!Enum.IsDefined(objSRBattle.PlayType))
+            return $"the battle record has the unknown play type {(int)objSRBattle.PlayType}";
+        if (objSRBattle.RandomConsumeCount < 0 || objSRBattle.RandomConsumeCount > MAX_SAVED_RANDOM_CONSUME_COUNT)
+            return $"the battle's random count {objSRBattle.RandomConsumeCount} is outside 0..{MAX_SAVED_RANDOM_CONSUME_COUNT}";
+        if (objSRBattle.MapConfigId != 0 && !MapConfigDescriptorManager.Instance.All.ContainsKey(objSRBattle.MapConfigId))
+            return $"the battle record names the unknown map configuration {objSRBattle.MapConfigId}";
+        if (objSRBattle.CurrentPlayerIndex < -1 || objSRBattle.CurrentPlayerIndex >= objScope.PlayerCount)
+            return $"the current player {objSRBattle.CurrentPlayerIndex} of {objScope.PlayerCount} does not exist";
+        return null;
+    }
+
+    /// <summary>
+    /// A saved battle's objects rebuilt from its record: the players in record order, the map, the players'
+    /// cities, units and buildings, the map's roads and gimmicks, then the players' road networks. The whole
+    /// record is checked before the first object is made; a damaged one is refused with a red line naming its
+    /// first fault and builds nothing. The battle's random, play type, map configuration and current player are taken over; the start routine starts the turn and sets the camera.
+    /// </summary>
+    public bool RestoreFromSavedData(SRBattle objSRBattle, int nOwnPlayerIndex)
+    {
+        string? strError = SavedBattleCheck.Check(objSRBattle);
+        if (strError != null)
+        {
+            Log.Error("The saved battle cannot be restored: " + strError);
+            return false;
+        }
+        m_ePlayType = objSRBattle.PlayType;
+        m_objMapConfigDesc = objSRBattle.MapConfigId != 0 ? MapConfigDescriptorManager.Instance.GetDescriptor(objSRBattle.MapConfigId) : null;
+        if (m_objRandom == null || m_objRandom.Seed != objSRBattle.RandomSeed)
+            m_objRandom = new SeedRandom(objSRBattle.RandomSeed);
+        m_objRandom.SetConsumeCount(objSRBattle.RandomConsumeCount);
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
+            objPlayerMgr.CreatePlayer(i, TribeDescriptorManager.Instance.GetDescriptor(objSRPlayer.TribeId), i == nOwnPlayerIndex,
+                objSRPlayer.OperationTeyp);
+        }
+        Map objMap = Map;
+        if (!objMap.InitFromSavedData(objSRBattle) || !objPlayerMgr.Setup(objSRBattle, objMap))
+            return false;
+        objMap.PostInitFromSavedData(objSRBattle);
+        objPlayerMgr.PostSetup(objSRBattle, objMap);
+        objPlayerMgr.SetCurrentTurnPlayer(objSRBattle.CurrentPlayerIndex);
+        return true;
     }
 }

@@ -36,6 +36,8 @@ public class CameraManager : Component
 
     float m_fLookAtX;
     float m_fLookAtZ;
+    float m_fBoundaryX;
+    float m_fBoundaryZ;
     bool m_bViewModeEnabled = true;
     readonly CameraRenderingRegionManager m_objRenderingRegion = new();
     readonly CameraCalculator m_objCalculator = new();
@@ -45,8 +47,6 @@ public class CameraManager : Component
     public float LookAtX => m_fLookAtX;
 
     public float LookAtZ => m_fLookAtZ;
-
-    public bool ViewModeEnabled => m_bViewModeEnabled;
 
     public CameraRenderingRegionManager RenderingRegion => m_objRenderingRegion;
 
@@ -62,6 +62,22 @@ public class CameraManager : Component
 
     public Memento CreateMemento() => new(this);
 
+    /// <summary>The largest x and z of the map the camera looks over.</summary>
+    public float BoundaryX => m_fBoundaryX;
+
+    public float BoundaryZ => m_fBoundaryZ;
+
+    public bool IsViewModeEnabled => m_bViewModeEnabled;
+
+    /// <summary>Sets the camera up for a map: its look-at point stays within the map's largest x and z.</summary>
+    public void Setup(float fMax3dX, float fMax3dZ)
+    {
+        m_fBoundaryX = fMax3dX;
+        m_fBoundaryZ = fMax3dZ;
+    }
+
+    public void SetViewModeEnabled(bool bEnabled) => m_bViewModeEnabled = bEnabled;
+
     public void SetLookAtPoint(Tile objTile, float fDuration)
     {
         System.Numerics.Vector3 vecPosition = objTile.Transform.LocalPosition;
@@ -76,7 +92,4 @@ public class CameraManager : Component
         m_fLookAtZ = fZ;
         m_objRenderingRegion.SetCenter(fX, fZ);
     }
-
-    /// <summary>Off while a city's level-up reward is chosen.</summary>
-    public void SetViewModeEnabled(bool bEnabled) => m_bViewModeEnabled = bEnabled;
 }

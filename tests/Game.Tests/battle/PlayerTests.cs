@@ -178,12 +178,7 @@ public class PlayerTests : UnitTestBase
 
         World.Current.UnloadScene();
         HeadlessBattle objRestored = HeadlessBattle.Create(objRecord.RandomSeed, objRecord.PlayType, null);
-        Assert.True(objRestored.Map.InitFromSavedData(objRecord));
-        foreach (SRPlayer objSRPlayer in objRecord.PlayerList)
-            objRestored.PlayerMgr.CreatePlayer(objSRPlayer.Index, TribeDescriptorManager.Instance.GetDescriptor(objSRPlayer.TribeId), objSRPlayer.Index == 0, objSRPlayer.OperationTeyp);
-        Assert.True(objRestored.PlayerMgr.Setup(objRecord, objRestored.Map));
-        objRestored.Map.PostInitFromSavedData(objRecord);
-        objRestored.PlayerMgr.PostSetup(objRecord, objRestored.Map);
+        Assert.True(objRestored.Scene.RestoreFromSavedData(objRecord, 0));
         BattlePlayer objBack = objRestored.Player(0);
         objBack.UpdateSerializeObject();
 
@@ -198,36 +193,35 @@ public class PlayerTests : UnitTestBase
 
     public static TheoryData<string, Action<SRPlayer>> DamagedPlayers => new()
     {
-        { "unknown technology", p => p.DevelopedTechList.Add((TECH_TYPE)99) },
-        { "technology twice", p => p.DevelopedTechList.Add(p.DevelopedTechList[0]) },
-        { "turns without a technology", p => p.DevelopingTechRemainingTurnList.Add(2) },
-        { "open tile outside the map", p => p.OpenTileList.Add(500) },
-        { "met player that does not exist", p => p.EncounterPlayerIndex.Add(7) },
-        { "negative turn count", p => p.TurnCount = -1 },
-        { "unknown tribe", p => p.TribeId = 999 },
-        { "no city list", p => p.CityList = null! },
+        { "player 1: technology 99 does not exist", p => p.DevelopedTechList.Add((TECH_TYPE)99) },
+        { "player 1: technology CLIMBING is developed twice", p => p.DevelopedTechList.Add(p.DevelopedTechList[0]) },
+        { "player 1: 1 technologies in development have 2 turn counts", p => p.DevelopingTechRemainingTurnList.Add(2) },
+        { "player 1: open tile 500 lies outside the map of 37 tiles", p => p.OpenTileList.Add(500) },
+        { "player 1: player 1 has met player 7 of 2", p => p.EncounterPlayerIndex.Add(7) },
+        { "player 1 has turn count -1", p => p.TurnCount = -1 },
+        { "player 1 has the unknown tribe 999", p => p.TribeId = 999 },
+        { "player 1: the player record has no city list", p => p.CityList = null! },
     };
 
     [Theory]
     [MemberData(nameof(DamagedPlayers))]
-    public void A_damaged_player_record_is_refused_with_a_red_line_and_nothing_is_restored(string strCase, Action<SRPlayer> fnDamage)
+    public void A_damaged_player_record_is_refused_with_a_red_line_and_nothing_is_restored(string strFault, Action<SRPlayer> fnDamage)
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        objBattle.Player(1).Tech.StartDeveloping(TECH_TYPE.MASTER_OF_SPEED);
         objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.MANUAL_PROGRESS);
         SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objBattle.Scene.SerializeObject))!;
         fnDamage(objRecord.PlayerList[1]);
 
         World.Current.UnloadScene();
         HeadlessBattle objRestored = HeadlessBattle.Create(objRecord.RandomSeed, objRecord.PlayType, null);
-        Assert.True(objRestored.Map.InitFromSavedData(objRecord));
-        objRestored.CreatePlayers(TribeDescriptorManager.Instance.GetDescriptor(1), new[] { TribeDescriptorManager.Instance.GetDescriptor(2) });
         using LogCapture objLog = Log.Capture();
 
-        Assert.False(objRestored.PlayerMgr.Setup(objRecord, objRestored.Map), strCase);
+        Assert.False(objRestored.Scene.RestoreFromSavedData(objRecord, 0));
 
-        Assert.Contains(objLog.Lines, l => l.StartsWith("<color=red>The battle's players cannot be restored", StringComparison.Ordinal));
-        Assert.All(objRestored.PlayerMgr.PlayerList, p => Assert.Equal(0, p.CityCount));
-        Assert.All(objRestored.PlayerMgr.PlayerList, p => Assert.Empty(p.UnitManager.UnitList));
+        Assert.Equal("<color=red>The saved battle cannot be restored: " + strFault + "</color>", Assert.Single(objLog.Lines));
+        Assert.Equal(0, objRestored.PlayerMgr.PlayerCount);
+        Assert.Empty(objRestored.Map.AllTiles);
     }
 
     [Theory]

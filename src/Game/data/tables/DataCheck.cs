@@ -3,10 +3,11 @@ using morvane.util;
 namespace morvane.vyr;
 
 /// <summary>
-/// The whole-data check: builds every table manager, then checks what the tables name across each other and
-/// that every text they use is in the string tables in every language. Each fault names its table and row.
+/// The whole-data check: builds every table manager, then checks everything the code looks up by an id or key
+/// that a table gives (across tables, in the string tables in every language, and in what the code builds), so
+/// that a table which would crash or mislead at a lookup fails here first. Each fault names its table and row.
 /// </summary>
-public static class DataCheck
+public static partial class DataCheck
 {
     public sealed record Fault(string Table, string Row, string Message)
     {
@@ -39,7 +40,7 @@ public static class DataCheck
         return new Report(listTable, objChecker.Faults);
     }
 
-    sealed class Checker
+    sealed partial class Checker
     {
         readonly Func<string, string> m_fnStringTableText;
         readonly Dictionary<string, Dictionary<string, string[]>> m_dicStringTable = new(StringComparer.Ordinal);
@@ -56,24 +57,53 @@ public static class DataCheck
                 Faults.Add(objFault);
         }
 
+        /// <summary>
+        /// Every table of the library in its order: those the code reads are built (a missing or empty one is a
+        /// fault); one that nothing reads yet is listed with its rows, or as not shipped when it has no text.
+        /// </summary>
         public List<TableCatalog.Result> BuildTables()
         {
-            var list = new List<TableCatalog.Result>(TableCatalog.All.Count);
-            foreach (TableCatalog.Entry e in TableCatalog.All)
+            var list = new List<TableCatalog.Result>(GameDataLibrary.TABLE_NAMES.Length);
+            foreach (string strTable in GameDataLibrary.TABLE_NAMES)
             {
+                if (strTable == GameDataLibrary.UNREAD_TABLE_NAME)
+                    continue;
+                TableCatalog.Entry? e = FindCatalogEntry(strTable);
+                string? strText = GameDataLibrary.Instance.FindTableText(strTable);
+                if (e == null)
+                {
+                    list.Add(strText == null
+                        ? new TableCatalog.Result(strTable, 0, null, true)
+                        : new TableCatalog.Result(strTable, RawTable.CountRows(strText), null));
+                    continue;
+                }
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
+                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
+                        Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
                 {
                     list.Add(new TableCatalog.Result(e.Table, 0, ex.Message));
                     m_setFailedTable.Add(e.Table);
-                    string strRow = ex is TableException { Line: > 0 } tex ? $"line {tex.Line}" : string.Empty;
-                    Add(ex is TableException t ? t.Table : e.Table, strRow, ex.Message);
+                    if (ex is TableException t)
+                        Add(t.Table, t.Line > 0 ? $"line {t.Line}" : string.Empty, t.Detail);
+                    else
+                        Add(e.Table, string.Empty, ex.Message);
                 }
             }
             return list;
+        }
+
+        static TableCatalog.Entry? FindCatalogEntry(string strTable)
+        {
+            foreach (TableCatalog.Entry e in TableCatalog.All)
+            {
+                if (e.Table == strTable)
+                    return e;
+            }
+            return null;
         }
 
         public void CheckAll()
@@ -84,6 +114,7 @@ public static class DataCheck
             Guard("Building", CheckBuilding);
             Guard("CityLevelupReward", CheckCityLevelupReward);
             Guard("RuinsReward", CheckRuinsReward);
+            Guard("ResourceDistribution", CheckResourceDistribution);
             Guard("Item", CheckItem);
             Guard("RandomBoxItemList", CheckRandomBox);
             Guard("Quest", CheckQuest);
@@ -91,6 +122,15 @@ public static class DataCheck
             Guard("UnitConfig", CheckUnit);
             Guard("Tribe", CheckTribe);
             Guard("MapConfig", CheckMapConfig);
+            Guard("UnitConfig", CheckUnitReferences);
+            Guard("UnitStat", CheckUnitStatSkills);
+            Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("ShowAsNew", CheckShowAsNew);
+            Guard("HowToPlay", CheckHowToPlay);
+            Guard("MapConfig", CheckMapConfigTexts);
+            Guard("MapConfigScore", CheckMapConfigScoreRows);
+            Guard("Config", CheckConfig);
+            Guard("AIDifficultyParam", CheckAIDifficulty);
             Guard("Config", CheckBattleRules);
         }
 
@@ -165,45 +205,6 @@ public static class DataCheck
                 Add(strTable, strRow, $"UiString has no text '{strKey}'");
         }
 
-        // ---- the battle's own numbers and texts ----
-
-        static readonly (ConfigParam.Id Id, bool Fraction)[] BATTLE_CONFIG =
-        {
-            (ConfigParam.Id.RoadCost, false), (ConfigParam.Id.UnitRefundPercentage, true), (ConfigParam.Id.TechDiscountPercentage, true),
-            (ConfigParam.Id.CityWallCost, false), (ConfigParam.Id.RecoverHPNotInOwnTerritory, false),
-            (ConfigParam.Id.RecoverHPInOwnTerritory, false), (ConfigParam.Id.EnemyNoGuardianFromRuinsTurn, false),
-            (ConfigParam.Id.TraineeExtraGoldBonus, false),
-        };
-
-        static readonly string[] BATTLE_UI_KEYS =
-        {
-            "CITY_0006", "CAPTURE_COMPLETE_VILLAGE", "CAPTURE_COMPLETE_CITY", "CAPTURE_WAIT_TURN_VILLAGE", "CAPTURE_WAIT_TURN_CITY",
-            "CAPTURE_WAIT_TURN_RUINS",
-        };
-
-        /// <summary>The numbers the battle rules read are there and sensible; a fraction lies in 0 to 1.</summary>
-        void CheckBattleRules()
-        {
-            foreach ((ConfigParam.Id eId, bool bFraction) in BATTLE_CONFIG)
-            {
-                string strValue;
-                try
-                {
-                    strValue = ConfigParam.GetString(eId);
-                }
-                catch (KeyNotFoundException)
-                {
-                    Add("Config", eId.ToString(), "the parameter has no row");
-                    continue;
-                }
-                float fValue = TsvParser.ParseFloat(strValue);
-                if (fValue < 0f || (bFraction && fValue > 1f) || (!bFraction && fValue != MathF.Truncate(fValue)))
-                    Add("Config", eId.ToString(), bFraction ? $"'{strValue}' is not a fraction from 0 to 1" : $"'{strValue}' is not a whole number of 0 or more");
-            }
-            foreach (string strKey in BATTLE_UI_KEYS)
-                NeedUiText(strKey, "UiString", strKey);
-        }
-
         // ---- technologies ----
 
         void CheckTech()
@@ -221,6 +222,7 @@ public static class DataCheck
                 NeedText("TechNameForButton", strNameKey, "Tech", strRow);
                 foreach (TechUnlockBonusDescriptor b in d.UnlockBonusList)
                 {
+                    CheckUnlockTarget(b, strRow);
                     foreach (string strKey in b.TechDescIdList)
                         NeedText("TechDesc", strKey, "TechUnlockBonus", strRow);
                     if (b.CategoryDisplayStringId.Length > 0)
@@ -322,6 +324,13 @@ public static class DataCheck
                 Add("RuinsReward", string.Empty, "no RESOURCE row of positive weight: an excavation could find nothing to give");
         }
 
+        /// <summary>World generation asks every kind of spot for a row at every coast shape it can have.</summary>
+        void CheckResourceDistribution()
+        {
+            foreach ((ResourceDistributionDescriptor.GROUP eGroup, int nCount) in ResourceDistributionDescriptorManager.Instance.FindMissingGenerationGroups())
+                Add("ResourceDistribution", $"{eGroup} {nCount}", ResourceDistributionDescriptorManager.NoRowMessage(eGroup, nCount));
+        }
+
         // ---- items, random boxes, quests, achievements ----
 
         void CheckItem()
@@ -391,8 +400,7 @@ public static class DataCheck
                     string strRow = $"{g} {q.QuestId}";
                     NeedText("QuestDesc", q.DescStrId.ToString(System.Globalization.CultureInfo.InvariantCulture), "Quest", strRow);
                     NeedRewardItems(q.Reward, "Quest", strRow);
-                    if (q is ResearchTypedTechQuestDescriptor t)
-                        NeedTech(t.TechType, "Quest", strRow);
+                    CheckQuestParams(q, strRow);
                 }
             }
             NeedQuests(QUEST_GROUP_TYPE.DAILY_BONUS, QuestDescriptorManager.DAILY_BONUS_ID_LIST);
@@ -509,6 +517,17 @@ public static class DataCheck
                 }
             }
             NeedMercenaryUnit(MERCENARY_REVIVAL_UNIT_ID, "UnitConfig", "MERCENARY 691");
+            // Skills and states place these by id.
+            int[] aPassiveId =
+            {
+                PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_BARRICADE, PassiveUnit.ID_THORN_WALL,
+                PassiveUnit.ID_WATER_SPOUT, PassiveUnit.ID_SARCOPHAGUS,
+            };
+            foreach (int nId in aPassiveId)
+            {
+                if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(nId))
+                    Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "the passive unit is spawned by id but has no row");
+            }
         }
 
         /// <summary>The form a fallen ninja mercenary returns in.</summary>
@@ -516,9 +535,11 @@ public static class DataCheck
 
         void CheckTribe()
         {
+            Dictionary<string, string> dicExtraStartUnit = ReadExtraStartUnitCells();
             foreach (TribeDescriptor t in TribeDescriptorManager.Instance.All)
             {
                 string strRow = t.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CheckTribeUnits(t, strRow, dicExtraStartUnit.GetValueOrDefault(strRow, string.Empty));
                 NeedTech(t.StartTech, "Tribe", strRow);
                 NeedTech(t.ExtraStartTech, "Tribe", strRow);
                 if (ItemDescriptorManager.Instance.GetProfileTribeIconItemDescriptor(t.Id) == null)

@@ -3,7 +3,8 @@ namespace morvane.vyr;
 /// <summary>Every shipped table with how to build its manager and count what it read; the data check walks it.</summary>
 public static class TableCatalog
 {
-    public sealed record Entry(string Table, Func<int> CountRows);
+    /// <param name="HeaderOnly">The table ships without rows: nothing reads a key of it yet.</param>
+    public sealed record Entry(string Table, Func<int> CountRows, bool HeaderOnly = false);
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
@@ -29,15 +30,19 @@ public static class TableCatalog
         new("Building", () => BuildingDescriptorManager.Instance.AllDescriptor.Count),
         new("CityLevelupReward", () => CityLevelupRewardDescriptorManager.Instance.All.Count),
         new("RuinsReward", () => RuinsRewardDescriptorManager.Instance.All.Count),
+        new("ResourceDistribution", () => ResourceDistributionDescriptorManager.Instance.All.Count),
         new("Item", () => ItemDescriptorManager.Instance.All.Count),
         new("RandomBoxItemList", () => RandomBoxDescriptorManager.Instance.All.Values
             .Sum(b => b.CategoryGroups.Values.Sum(g => g.RewardList.Count))),
         new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
         new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
+        new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
+        new("AIConfigParam", () => AIConfigParam.Instance.Count, HeaderOnly: true),
     };
 
-    public sealed record Result(string Table, int Rows, string? Error);
+    /// <summary>One table's outcome; <paramref name="NotShipped"/> for a library table that no code reads yet and that has no text.</summary>
+    public sealed record Result(string Table, int Rows, string? Error, bool NotShipped = false);
 
     /// <summary>Builds every manager; a failure is reported for its table and the walk goes on.</summary>
     public static List<Result> BuildAll()

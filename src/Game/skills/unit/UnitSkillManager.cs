@@ -117,6 +117,12 @@ public class UnitSkillManager : Component
         [UNIT_BASE_SKILL_TYPE.MOVE_ATTACK_CHARIOT] = m => m.AddPostMoveSKill<MoveAttack_Chariot>(),
     };
 
+    // What the registry can build, so the data check can hold the unit tables to it.
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> AttackSkillTypes => s_dicAttackFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> CounterAttackSkillTypes => s_dicCounterAttackFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> BuffSkillTypes => s_dicBuffFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> PostMoveSkillTypes => s_dicPostMoveFactory.Keys;
+
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitAttackSkill> m_dicAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitCounterAttackSkill> m_dicCounterAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitBuffSkill> m_dicBuffSkill = new();
