@@ -6,13 +6,15 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// A whole battle run headless on the fixture world: the own seat plays its script, then the simple computer
-/// turn, as every computer seat does; one line per round, then the end state. Exit 0 when it ran without a fault.
+/// A whole battle run headless on a world generated for its map configuration (or on the fixture world): the own
+/// seat plays its script, then the simple computer turn, as every computer seat does; one line per round, then
+/// the end state. Exit 0 when it ran without a fault.
 /// </summary>
 public static class BattleCommand
 {
     const int OWN_TRIBE_ID = 1;
     const int MAX_FRAMES_PER_ROUND = 200_000;
+    const int MAX_FRAMES_FOR_WORLD = 600;
 
     public sealed class Options
     {
@@ -21,6 +23,7 @@ public static class BattleCommand
         public int Difficulty;
         public int Rounds = 30;
         public string? ScriptFile;
+        public bool FixtureWorld;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
@@ -72,12 +75,26 @@ public static class BattleCommand
             MapConfigDescriptor? objMapConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL,
                 objOptions.Opponents, objOptions.Difficulty);
 
+            if (!objOptions.FixtureWorld && (objMapConfig == null || objMapConfig.EnemyCount != objOptions.Opponents))
+            {
+                error.WriteLine($"vyr battle: no map configuration is made for {objOptions.Opponents} opponents at difficulty {objOptions.Difficulty}");
+                return 2;
+            }
+
             HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
             objBattle.CreatePlayers(objOwnTribe, listOpponent);
-            Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+            Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
+                ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
+                : objBattle.GenerateWorld(objMapConfig!, objOptions.Difficulty, MAX_FRAMES_FOR_WORLD);
+            if (dicCapital == null)
+            {
+                error.WriteLine("vyr battle: the world could not be generated");
+                return 1;
+            }
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, fixture world of {4} tiles",
-                objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0, objBattle.Map.AllTiles.Count));
+                "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, {4} world of {5} tiles",
+                objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
+                objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
             if (listScript != null)
                 objBattle.SetOwnScript(listScript);
             objBattle.RoundStarted += nRound =>
@@ -109,7 +126,7 @@ public static class BattleCommand
         }
     }
 
-    /// <summary>Tribes in table order, without the own tribe and without tribes that start with an extra city.</summary>
+    /// <summary>Tribes in table order, without the own tribe.</summary>
     static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)
     {
         var list = new List<TribeDescriptor>();
@@ -117,7 +134,7 @@ public static class BattleCommand
         {
             if (list.Count == nCount)
                 break;
-            if (objTribe != objOwnTribe && objTribe.ExtraCityCount <= 0)
+            if (objTribe != objOwnTribe)
                 list.Add(objTribe);
         }
         return list;

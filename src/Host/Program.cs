@@ -35,9 +35,10 @@ public static class Program
         var difficulty = new Option<int>("--difficulty") { Description = "difficulty level 0 to 3", DefaultValueFactory = _ => 0 };
         var rounds = new Option<int>("--rounds") { Description = "rounds to play", DefaultValueFactory = _ => 30 };
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };
-        var battle = new Command("battle", "Play a battle headless on the fixture world; one line per round, then the end state")
+        var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
+        var battle = new Command("battle", "Play a battle headless on a generated world; one line per round, then the end state")
         {
-            seed, opponents, difficulty, rounds, script,
+            seed, opponents, difficulty, rounds, script, fixture,
         };
         battle.SetAction(parse => BattleCommand.Run(new BattleCommand.Options
         {
@@ -46,6 +47,7 @@ public static class Program
             Difficulty = parse.GetValue(difficulty),
             Rounds = parse.GetValue(rounds),
             ScriptFile = parse.GetValue(script),
+            FixtureWorld = parse.GetValue(fixture),
         }, Console.Out, Console.Error));
         return battle;
     }

@@ -39,7 +39,7 @@ public partial class BattlePlayer
     {
         if (Tribe.ExtraCityCount <= 0)
             return;
-        Tile? objTile = FindExtraCityTile(objMap);
+        Tile? objTile = WorldCreator_ExtraCityFinder.GetExtraCityTile(this, objMap);
         if (objTile == null)
             return;
         HashSet<Tile> setSight = m_objSightMgr.AddOpenedTiles(objTile, Tribe.CitySightRange);
@@ -48,9 +48,6 @@ public partial class BattlePlayer
         m_objRoadConnectionMgr?.SetupExtraCity(objCity, setSight);
         UnitManager.CreateUnitOnCity(UNIT_TYPE.WARRIOR, objCity, false, null);
     }
-
-    // World generation chooses the village; a battle without it has none to offer.
-    static Tile? FindExtraCityTile(Map objMap) => null;
 
     void ScoreOnCitySetup()
     {

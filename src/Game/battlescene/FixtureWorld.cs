@@ -1,9 +1,10 @@
 namespace morvane.vyr;
 
 /// <summary>
-/// A hand-built world for headless battles while generated worlds are not available: a hexagon of seven rings
-/// with one row of wing tiles (199 tiles), an ocean wing, a shallow rim, a few mountains, villages with
-/// resources, ruins, and capitals spread evenly over the fifth ring. The same player count gives the same world.
+/// A hand-built world for headless battles that must not depend on generation (the bench, say): a hexagon of
+/// seven rings with one row of wing tiles (199 tiles), an ocean wing, a shallow rim, a few mountains, villages
+/// with resources, ruins, and capitals spread evenly over the fifth ring. The same player count gives the same
+/// world.
 /// </summary>
 public static class FixtureWorld
 {

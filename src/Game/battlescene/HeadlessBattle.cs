@@ -107,6 +107,23 @@ public sealed class HeadlessBattle
         m_bOwnSeatFallback = false;
     }
 
+    /// <summary>
+    /// A new battle's world generated for the players as they are, in frames as a battle generates it; each
+    /// player's capital village, or null after the generator's red line when the data break one of its limits.
+    /// </summary>
+    public Dictionary<int, Tile>? GenerateWorld(MapConfigDescriptor objConfig, int nDifficultyLevel, int nMaxFrames)
+    {
+        Map objMap = Map;
+        objMap.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        var dicCapital = new Dictionary<int, Tile>();
+        bool bComplete = false;
+        bool bFailed = false;
+        m_objScene.StartRoutine(WorldCreator.CreateRoutine(BattleScene.Random, objConfig, nDifficultyLevel, PlayerMgr.PlayerList,
+            dicCapital, objMap, () => bComplete = true, _ => bFailed = true));
+        World.Current.RunUntil(() => bComplete || bFailed, nMaxFrames);
+        return bComplete ? dicCapital : null;
+    }
+
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {

@@ -51,6 +51,35 @@ public class TurnLoopTests : UnitTestBase
         Assert.Same(objBattle.Player(0), objBattle.PlayerMgr.CurrentTurnPlayer);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tribe_with_an_extra_city_starts_on_the_village_nearest_its_capital_with_a_warrior_in_sight_or_without_when_there_is_none(bool bVillages)
+    {
+        const int EXTRA_CITY_TRIBE = 11;
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, anTribe: new[] { EXTRA_CITY_TRIBE, 2 }, fnShape: b =>
+        {
+            if (!bVillages)
+                return;
+            b.Map.GetTileAt(-1, 2)!.ChangeType(TILE_TYPE.VILLAGE);
+            b.Map.GetTileAt(1, 0)!.ChangeType(TILE_TYPE.VILLAGE);
+        });
+        BattlePlayer objOwn = objBattle.Player(0);
+
+        Assert.Equal(bVillages ? 2 : 1, objOwn.CityCount);
+        Assert.Equal(1, objBattle.Player(1).CityCount);
+        if (!bVillages)
+            return;
+        Tile objExtra = objBattle.At(-1, 2);
+        City objCity = objOwn.CityManager.GetCity(1);
+        Assert.Same(objExtra, objCity.Tile);
+        Assert.False(objCity.IsCapital);
+        Assert.Equal(TILE_TYPE.VILLAGE, objBattle.At(1, 0).TileType);
+        Assert.Equal(UNIT_TYPE.WARRIOR, objExtra.UnitOnTile!.Descriptor.Type);
+        Assert.Same(objOwn, objExtra.UnitOnTile.Player);
+        Assert.True(objOwn.SightMgr.IsOpened(objExtra));
+    }
+
     [Fact]
     public void A_new_turn_completes_research_counts_the_turn_pays_income_from_the_second_turn_then_raises_the_event_then_autosaves()
     {
