@@ -25,40 +25,14 @@ public class UnitAttackAction : UnitAction
 
     public override bool ForceEndThisTurn => false;
 
-    /// <summary>The skill is the default attack for −1, else the entry of the unit's extra-action skills, which must be an attack.</summary>
-    public static UnitAttackAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord)
-    {
-        Tile? objTile = PlayerActionFactory.GetTile(objMap, objRecord.Param1);
-        Tile? objTarget = PlayerActionFactory.GetTile(objMap, objRecord.Param2);
-        Unit? objUnit = objTile?.UnitOnTile;
-        if (objTile == null || objTarget == null || objUnit == null || objUnit.Player != objPlayer)
-            return null;
-        if (objRecord.Param3 == -1)
-            return new UnitAttackAction(objPlayer, objTile, objTarget, objUnit.ActionMgr.DefaultAttack);
-        IReadOnlyList<UnitSkill>? listExtra = objUnit.ActionMgr.ExtraActionSkillList;
-        if (listExtra == null || objRecord.Param3 < 0 || objRecord.Param3 >= listExtra.Count || listExtra[objRecord.Param3] is not UnitAttackSkill objSkill)
-            return null;
-        return new UnitAttackAction(objPlayer, objTile, objTarget, objSkill);
-    }
+    public static UnitAttackAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord) =>
+        DeserializeSkillAction<UnitAttackSkill, UnitAttackAction>(objMap, objPlayer, objRecord, objActionMgr => objActionMgr.DefaultAttack,
+            (objTile, objTarget, objSkill) => new UnitAttackAction(objPlayer, objTile, objTarget, objSkill));
 
     public override SRReplayPlayerAction CreateSRReplay()
     {
         Unit? objUnit = m_objUnit ?? Position!.UnitOnTile;
         return new SRReplayPlayerAction(this, Position!.Index, TargetPosition!.Index, GetExtraSkillIndex(objUnit, m_objAttackSkill, objUnit?.ActionMgr.DefaultAttack));
-    }
-
-    /// <summary>The skill's place in the unit's extra-action skills; −1 for the default skill or one not in the list.</summary>
-    public static int GetExtraSkillIndex(Unit? objUnit, UnitSkill? objSkill, UnitSkill? objDefaultSkill)
-    {
-        IReadOnlyList<UnitSkill>? listExtra = objUnit?.ActionMgr.ExtraActionSkillList;
-        if (objSkill == null || objSkill == objDefaultSkill || listExtra == null)
-            return -1;
-        for (int i = 0; i < listExtra.Count; ++i)
-        {
-            if (listExtra[i] == objSkill)
-                return i;
-        }
-        return -1;
     }
 
     public override IEnumerator InvokeRoutine()

@@ -23,26 +23,15 @@ public class UnitSupportAction : UnitAction
 
     public override bool ForceEndThisTurn => false;
 
-    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord)
-    {
-        Tile? objTile = PlayerActionFactory.GetTile(objMap, objRecord.Param1);
-        Tile? objTarget = PlayerActionFactory.GetTile(objMap, objRecord.Param2);
-        Unit? objUnit = objTile?.UnitOnTile;
-        if (objTile == null || objTarget == null || objUnit == null || objUnit.Player != objPlayer)
-            return null;
-        if (objRecord.Param3 == -1)
-            return new UnitSupportAction(objPlayer, objTile, objTarget, objUnit.ActionMgr.DefaultSupport);
-        IReadOnlyList<UnitSkill>? listExtra = objUnit.ActionMgr.ExtraActionSkillList;
-        if (listExtra == null || objRecord.Param3 < 0 || objRecord.Param3 >= listExtra.Count || listExtra[objRecord.Param3] is not UnitBuffSkill objSkill)
-            return null;
-        return new UnitSupportAction(objPlayer, objTile, objTarget, objSkill);
-    }
+    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord) =>
+        DeserializeSkillAction<UnitBuffSkill, UnitSupportAction>(objMap, objPlayer, objRecord, objActionMgr => objActionMgr.DefaultSupport,
+            (objTile, objTarget, objSkill) => new UnitSupportAction(objPlayer, objTile, objTarget, objSkill));
 
     public override SRReplayPlayerAction CreateSRReplay()
     {
         Unit? objUnit = m_objUnit ?? Position!.UnitOnTile;
         return new SRReplayPlayerAction(this, Position!.Index, TargetPosition!.Index,
-            UnitAttackAction.GetExtraSkillIndex(objUnit, m_objBuffSkill, objUnit?.ActionMgr.DefaultSupport));
+            GetExtraSkillIndex(objUnit, m_objBuffSkill, objUnit?.ActionMgr.DefaultSupport));
     }
 
     public override IEnumerator InvokeRoutine()

@@ -8,13 +8,6 @@ public class MoveAndCaptureTests : UnitTestBase
 {
     static readonly (int, int)[] TWO_CAPITALS = { (-2, 0), (2, 0) };
 
-    static Unit Ready(HeadlessBattle objBattle, BattlePlayer objPlayer, UNIT_TYPE eType, int nX, int nY)
-    {
-        Unit objUnit = objBattle.PlaceUnit(objPlayer, eType, nX, nY);
-        objUnit.OnNewTurn();
-        return objUnit;
-    }
-
     [Theory]
     [InlineData(false, "", UNIT_TURN_STATE_TYPE.TURN_END)]                   // onto water: the turn ends despite the rush
     [InlineData(true, "ATTACK", UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION)]     // the embark bonus lets the rush go on
@@ -25,7 +18,7 @@ public class MoveAndCaptureTests : UnitTestBase
         objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
         if (bBonus)
             objOwn.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!.m_bCanRushAfterEmbarkDisembark = true;
-        Unit objUnit = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, -1, 1);
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, -1, 1);
         objBattle.PlaceUnit(objBattle.Player(1), UNIT_TYPE.WARRIOR, 1, 1);
         objUnit.StatMgr.Refresh();
 
@@ -42,7 +35,7 @@ public class MoveAndCaptureTests : UnitTestBase
         HeadlessBattle objBattle = TestTurns.Start(new[] { (-3, 0), (3, 0) }, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         BattlePlayer objOwn = objBattle.Player(0);
         BattlePlayer objRival = objBattle.Player(1);
-        Unit objHorse = Ready(objBattle, objRival, UNIT_TYPE.HORSEMAN, 3, -3);
+        Unit objHorse = objBattle.ReadyUnit(objRival, UNIT_TYPE.HORSEMAN, 3, -3);
         objOwn.TribeEncounterManager.OnOtherPlayerEncounter(objRival);
         objRival.TribeEncounterManager.OnOtherPlayerEncounter(objOwn);
         TribeEncounterRecorder.Instance!.Clear();
@@ -63,7 +56,7 @@ public class MoveAndCaptureTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW);
         BattlePlayer objOwn = objBattle.Player(0);
-        Unit objUnit = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, 0, 1);
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 0, 1);
         Tile objCloud = objBattle.At(1, 1);
         Map.UpdateTileUnderCloudState(objCloud, true);
 
@@ -81,7 +74,7 @@ public class MoveAndCaptureTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW);
         BattlePlayer objOwn = objBattle.Player(0);
-        Unit objHorse = Ready(objBattle, objOwn, UNIT_TYPE.HORSEMAN, 0, 1);
+        Unit objHorse = objBattle.ReadyUnit(objOwn, UNIT_TYPE.HORSEMAN, 0, 1);
         objOwn.TribeEncounterManager.OnOtherPlayerEncounter(objBattle.Player(1));
         TribeEncounterRecorder.Instance!.Clear();
         Tile objEnd = objBattle.At(0, -1);
@@ -94,7 +87,7 @@ public class MoveAndCaptureTests : UnitTestBase
 
         Tile objOwnCity = objOwn.CityManager.Capital!.Tile;
         objOwn.UnitManager.UnitList[0].OnDead();
-        Unit objRaider = Ready(objBattle, objBattle.Player(1), UNIT_TYPE.WARRIOR, -1, 0);
+        Unit objRaider = objBattle.ReadyUnit(objBattle.Player(1), UNIT_TYPE.WARRIOR, -1, 0);
         Assert.InRange(objBattle.Do(new UnitMoveAction(objBattle.Player(1), objRaider.Tile, objOwnCity)), 30, 31);
         Assert.Equal(objOwnCity.Transform.LocalPosition.X, CameraManager.Instance!.LookAtX);
     }
@@ -124,7 +117,7 @@ public class MoveAndCaptureTests : UnitTestBase
         BattlePlayer objRival = objBattle.Player(1);
         City objOwnCity = objBattle.Player(0).CityManager.Capital!;
         objBattle.Player(0).UnitManager.UnitList[0].OnDead();
-        Unit objTaker = Ready(objBattle, objRival, UNIT_TYPE.WARRIOR, objOwnCity.Tile.X, objOwnCity.Tile.Y);
+        Unit objTaker = objBattle.ReadyUnit(objRival, UNIT_TYPE.WARRIOR, objOwnCity.Tile.X, objOwnCity.Tile.Y);
         objTaker.ActionMgr.OnNewTurn();
         int nCalls = 0;
 
@@ -158,7 +151,7 @@ public class MoveAndCaptureTests : UnitTestBase
         objRival.OnPreNewTurn(null);
         Assert.True(objSecond!.ConnectedToCapital);
 
-        Unit objVillager = Ready(objBattle, objRival, UNIT_TYPE.WARRIOR, 0, -3);
+        Unit objVillager = objBattle.ReadyUnit(objRival, UNIT_TYPE.WARRIOR, 0, -3);
         objVillager.ActionMgr.OnNewTurn();
         int nFx = FxManager.Instance.PlayedList.Count;
         int nSounds = SoundManager.Instance.PlayedSoundList.Count;
@@ -169,7 +162,7 @@ public class MoveAndCaptureTests : UnitTestBase
         Assert.DoesNotContain(PopupManager.BattleNotice!.NoticeList, n => n is CaptureNotice);
 
         BattleScene.BattleDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE;
-        Unit objTaker = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, 2, 0);
+        Unit objTaker = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 2, 0);
         objTaker.ActionMgr.OnNewTurn();
         objBattle.Do(new UnitCaptureAction(objTaker));
 

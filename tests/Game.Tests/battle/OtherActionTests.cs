@@ -9,13 +9,6 @@ public class OtherActionTests : UnitTestBase
 {
     static readonly (int, int)[] TWO_CAPITALS = { (-2, 0), (2, 0) };
 
-    static Unit Ready(HeadlessBattle objBattle, BattlePlayer objPlayer, UNIT_TYPE eType, int nX, int nY)
-    {
-        Unit objUnit = objBattle.PlaceUnit(objPlayer, eType, nX, nY);
-        objUnit.OnNewTurn();
-        return objUnit;
-    }
-
     [Theory]
     [InlineData(UNIT_TYPE.WARRIOR, 3)]    // step aside (two free neighbours), technology (several candidates), reward
     [InlineData(UNIT_TYPE.PASSIVE, 2)]    // a unit that cannot move draws no step-aside tile
@@ -31,7 +24,7 @@ public class OtherActionTests : UnitTestBase
         }
         else
         {
-            objUnit = Ready(objBattle, objOwn, eType, 0, 1);
+            objUnit = objBattle.ReadyUnit(objOwn, eType, 0, 1);
         }
         long lDraws = BattleScene.Random.ConsumeCount;
 
@@ -66,7 +59,7 @@ public class OtherActionTests : UnitTestBase
             objOwn.Tech.m_setDevelopedTech.Add(e);
         objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
         objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SHIPBUILDING);
-        Unit objUnit = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, 0, 1);
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 0, 1);
         if (!aTech.Contains(TECH_TYPE.SAILING))
             objOwn.Tech.m_setDevelopedTech.Remove(TECH_TYPE.SAILING);
         if (!aTech.Contains(TECH_TYPE.SHIPBUILDING))
@@ -81,7 +74,7 @@ public class OtherActionTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
         BattlePlayer objRival = objBattle.Player(1);
-        Unit objUnit = Ready(objBattle, objRival, UNIT_TYPE.WARRIOR, 0, 1);
+        Unit objUnit = objBattle.ReadyUnit(objRival, UNIT_TYPE.WARRIOR, 0, 1);
         var objAction = new UnitExcavateAction(objUnit);
         objAction.SetupStepAsideTile();
         Assert.False(objAction.ValidateRewardType(RUINS_REWARD_TYPE.SPECIAL_UNIT));
@@ -96,7 +89,7 @@ public class OtherActionTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(new[] { (-4, 0), (4, 0) }, nCenterSize: 5);
         BattlePlayer objOwn = objBattle.Player(0);
-        Unit objUnit = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, -3, 1);
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, -3, 1);
         var objAction = new UnitExcavateAction(objUnit);
         int nRings = RuinsRewardDescriptorManager.Instance.ClearCloudValue;
 
@@ -155,7 +148,7 @@ public class OtherActionTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW);
         BattlePlayer objOwn = objBattle.Player(0);
-        Unit objUnit = Ready(objBattle, objOwn, UNIT_TYPE.WARRIOR, 0, 1);
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 0, 1);
         objUnit.AbstateMgr.ApplyAbstate(new TestAbstate(2, UNIT_ABSTATE_TYPE.POISON));
 
         Assert.Equal(6, objBattle.Do(new UnitDetoxAction(objOwn, objUnit.Tile)));

@@ -84,4 +84,12 @@ static class TestTurns
         TribeEncounterRecorder.Instance?.Clear();
         return objUnit;
     }
+
+    /// <summary>A placed unit whose turn has begun, so that it may act at once.</summary>
+    public static Unit ReadyUnit(this HeadlessBattle objBattle, BattlePlayer objPlayer, UNIT_TYPE eType, int nX, int nY)
+    {
+        Unit objUnit = objBattle.PlaceUnit(objPlayer, eType, nX, nY);
+        objUnit.OnNewTurn();
+        return objUnit;
+    }
 }
