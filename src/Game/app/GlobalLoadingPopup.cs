@@ -4,8 +4,14 @@ namespace morvane.vyr;
 public static class GlobalLoadingPopup
 {
     static int s_nPercentage;
+    static string s_strProcessText = string.Empty;
 
     public static int Percentage => s_nPercentage;
+
+    /// <summary>The line under the gauge that says what is being done.</summary>
+    public static string ProcessText => s_strProcessText;
+
+    public static void SetProcessText(string strText) => s_strProcessText = strText;
 
     public static void SetPercentageCount(int nPercentage) => s_nPercentage = nPercentage;
 

@@ -135,6 +135,7 @@ public class BattleScene : Component
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
+        AddChild<AIManager>(goScene, "AI");
         return objScene;
     }
 

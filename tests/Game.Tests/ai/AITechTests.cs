@@ -69,7 +69,7 @@ public class AITechTests : AITestBase
         b.Player1.Develop(aAll.Where(t => TechDescriptorManager.Instance.GetDescriptor(t).Tier < 3).ToArray());
         long lTier3 = objTech.GetCheapestTechCost();
         b.Player1.Develop(aAll.Where(t => t != TECH_TYPE.CASTLE).ToArray());
-        TestAI.Progress.StartDeveloping(b.Player1, TECH_TYPE.CASTLE);
+        b.Player1.StartDeveloping(TECH_TYPE.CASTLE);
 
         Assert.Equal(5, lFresh);
         Assert.Equal(12, lTier3);
@@ -94,7 +94,7 @@ public class AITechTests : AITestBase
         long lTie = objTech.GetHighestScoreTechCost();
         objTech.AddTechScore(TECH_TYPE.GUNPOWDER, 3.5f);
         long lBest = objTech.GetHighestScoreTechCost();
-        TestAI.Progress.StartDeveloping(b.Player1, TECH_TYPE.GUNPOWDER);
+        b.Player1.StartDeveloping(TECH_TYPE.GUNPOWDER);
 
         Assert.Equal(-1, lNothingPositive);
         // Guild with roads costs 13, sailing with shell 10.
@@ -113,7 +113,7 @@ public class AITechTests : AITestBase
         objTech.AddTechScore(TECH_TYPE.GUNPOWDER, 1f);
         objTech.AddTechScore(TECH_TYPE.RIDING, 4f);
         objTech.AddTechScore(TECH_TYPE.GUILD, 1f);
-        TestAI.Progress.StartDeveloping(b.Player1, TECH_TYPE.RIDING);
+        b.Player1.StartDeveloping(TECH_TYPE.RIDING);
 
         List<AITechScore> listSorted = AITechScore.GenerateSortedListFromDictionary(objAI, objTech.TechScore);
 
@@ -129,7 +129,7 @@ public class AITechTests : AITestBase
         b.Place(b.Player1, UNIT_TYPE.HORSEMAN, 1, 0);
         Assert.True(b.Place(b.Player1, UNIT_TYPE.WARRIOR, 2, 0).Embark(null));
         b.Place(b.Player1, UNIT_TYPE.BATTLESHIP, 2, -1);
-        TestAI.Progress.StartDeveloping(b.Player1, TECH_TYPE.MASTER_OF_EARTH);
+        b.Player1.StartDeveloping(TECH_TYPE.MASTER_OF_EARTH);
 
         objAI.TechManager.AddMasterTechScore();
 
@@ -195,7 +195,7 @@ public class AITechTests : AITestBase
         b.Place(b.Player0, UNIT_TYPE.WARRIOR, 0, -1).Embark(null);
         foreach (Tile t in b.Map.AllTiles.Where(t => Map.CalcDistance(t, b[0, 0]) <= 1))
             b.Player1.SightMgr.AddOpenedTile(t);
-        TestAI.Progress.SetTurnCount(b.Player1, 4);
+        b.Player1.SetTurnCount(4);
 
         float fScore = objScore.GetScore(objAI);
 

@@ -1,0 +1,431 @@
+using System.Collections;
+using Platform;
+
+namespace morvane.vyr;
+
+// The turn driver: one waiting routine that calls the phases in a fixed order, waits for each, and ends the turn
+// with an end-turn action. It decides nothing about single units itself.
+public partial class AIPlayer
+{
+    const float NORMAL_LEVELUP_TECH_SCORE_WEIGHT = 2f;
+    const float OWN_INFLUENCE_DOMINANCE = 2f;
+    const float DETOX_HP_RATIO = 0.4f;
+
+    /// <summary>
+    /// Handed the turn by the computer-opponent manager. The unit list is the battle player's live list, so units
+    /// gained or lost during the turn show at once.
+    /// </summary>
+    public void StartTurn(IReadOnlyList<Unit> listUnit)
+    {
+        if (AIDebug.ToggleCloudMode)
+            ScreenOwnerManager.Instance?.OnPreNewTurn(BattlePlayer, true);
+        m_listUnit = listUnit;
+        UpdateInitialAIAlly();
+        StartRoutine(DoTurn());
+    }
+
+    /// <summary>
+    /// The whole turn. The operator is started in the middle of the player's new-turn steps; the turn waits one
+    /// frame so that those steps (the new-turn event and the own player's autosave among them) are over before it
+    /// acts, even when its whole turn could run without a wait.
+    /// </summary>
+    public IEnumerator DoTurn()
+    {
+        yield return null;
+        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
+        AIStarManager objStar = StarManager;
+        AICaptureNominee objNominee = CaptureNominee;
+        AITechManager objTech = TechManager;
+        AICityThreatManager objThreat = CityThreatManager;
+        AICityLevelUpManager objLevelUp = CityLevelUpManager;
+
+        TendencyManager.AdaptTendencyJustBeforeTurn();
+        objThreat.UpdateThreatThreshold();
+
+        if (objDifficulty.SupportRunAwayFromUserSight())
+        {
+            List<Unit> listRunAway = GenerateRunAwayFromUserSightCandidate();
+            if (listRunAway.Count > 0)
+                yield return Run(RunAwayFromUserSight(listRunAway));
+        }
+
+        List<Unit> listRecovery = GenerateDumbRecoveryCandidate();
+        if (listRecovery.Count > 0)
+            yield return Run(DoRecoveryUnderAnyConditionByDifficulty(listRecovery));
+
+        List<Unit> listVeteran = GenerateVeteranCandidate();
+        if (listVeteran.Count > 0)
+            yield return Run(PromoteAllToVeteran(listVeteran));
+
+        objStar.ResetReservedStar();
+        objTech.ResetTechScore();
+        List<Unit> listRuin = GenerateExamineRuinCandidate();
+        if (listRuin.Count > 0)
+            yield return Run(ExamineAllRuin(listRuin));
+
+        objNominee.FindAll(true);
+        List<Unit> listDetox = GenerateDetoxCandidate();
+        if (listDetox.Count > 0)
+            yield return Run(DoDetoxOnTurnStart(listDetox));
+
+        yield return Run(objLevelUp.Do_NoReasonNotToLevelUp());
+
+        objThreat.ReserveStarForDefense();
+        if (FrameTimeOver())
+            yield return null;
+
+        objTech.CheckClimbingTech(objStar.SpendableStar, objStar.WholeStar);
+        objTech.CheckSailingTech(objStar.SpendableStar, objStar.WholeStar);
+        objTech.CheckShipBuildingTech(objStar.SpendableStar);
+        m_objGoalManager.ResetAll();
+        AIGoalGenerator_ExploreCloud.GenerateGoal(this);
+
+        while (true)
+        {
+            if (ShouldCaptureForLackOfTechBudget())
+                yield return Run(objNominee.CaptureAll());
+
+            m_objGoalManager.ResetExceptExploreCloudGoal();
+            AIGoalGenerator_ExploreRuin.GenerateGoal(this);
+            AIGoalGenerator_ExploreVillage.GenerateGoal(this);
+            AIGoalGenerator_Attack.GenerateGoal(this);
+            m_objGoalManager.ApplyDifficultyRandomScore();
+            m_objGoalManager.Sort();
+            objStar.ResetReservedStar();
+            objThreat.ReserveStarForDefense();
+            if (FrameTimeOver())
+                yield return null;
+
+            yield return Run(ExecuteGoalList());
+            if (m_objGoalManager.ActionCount > 0)
+                continue;
+            objStar.ResetReservedStar();
+            objThreat.ReserveStarForDefense();
+            if (FrameTimeOver())
+                yield return null;
+
+            yield return Run(objLevelUp.Do_Emergency());
+
+            if (ShouldCaptureForLackOfTechBudget())
+                yield return Run(objNominee.CaptureAll());
+
+            if (m_objGoalManager.ExistNeedRecoveryUnit())
+                yield return Run(m_objGoalManager.DoRecoveryActionToCandidate(this));
+
+            objStar.ResetReservedStar();
+            objThreat.ReserveStarForDefense();
+            if (FrameTimeOver())
+                yield return null;
+
+            if (objStar.SpendableStar < 0)
+                yield return objThreat.RecallOUnitToCriticalOCity();
+
+            yield return Run(UnitMarchManager.Go(true, true, true));
+            if (UnitMarchManager.ActionCount > 0)
+                continue;
+            if (objDifficulty.SupportRegenerateCaptureNominee())
+                objNominee.FindAll(true);
+            IReadOnlyCollection<Tile> setOpened = SightManager.OpenTileList;
+            if (AIThreatAnalyzer.GetOUnitInfluenceScore(this, setOpened, true, true)
+                > OWN_INFLUENCE_DOMINANCE * AIThreatAnalyzer.GetEUnitInfluenceScore(this, setOpened, true, true))
+            {
+                objStar.ResetReservedStar();
+                objThreat.ReserveStarForDefense();
+                yield return Run(objLevelUp.Do_Normal(NORMAL_LEVELUP_TECH_SCORE_WEIGHT));
+            }
+            break;
+        }
+
+        objStar.ResetReservedStar();
+        yield return Run(UnitProductionManager.Go(objNominee.NomineeCount >= 1 ? objThreat.LowThreat : float.MinValue));
+
+        if (objTech.IsTechDeveloped(TECH_TYPE.CASTLE))
+            yield return Run(CityWallManager.TryBuildCityWall_Emergency());
+
+        yield return Run(objLevelUp.Do_Normal(NORMAL_LEVELUP_TECH_SCORE_WEIGHT));
+
+        AIRoadManager objRoad = RoadManager;
+        objRoad.CheckRoadTech();
+        objRoad.CheckSeaportTech();
+        if (objNominee.NomineeCount == 0 && objRoad.IsRoadTechDeveloped())
+            yield return Run(objRoad.TryConnectAllCityToCapital(objStar.SpendableStar));
+
+        if (objNominee.NomineeCount == 0 && objTech.IsTechDeveloped(TECH_TYPE.CASTLE))
+            yield return Run(CityWallManager.TryBuildCityWall_Normal());
+
+        CityWallManager.AddTechScore();
+        if (FrameTimeOver())
+            yield return null;
+
+        objTech.AddMasterTechScore();
+        if (objDifficulty.SupportRegenerateCaptureNominee())
+            objNominee.FindAll(true);
+        objNominee.AddTechScoreForNearbyResource();
+        // Drawn whether or not a nominee could use it.
+        bool bCaptureBeforeTech = objDifficulty.CaptureBeforeTechDevelop();
+        if (bCaptureBeforeTech && objNominee.NomineeCount >= 1)
+            yield return Run(objNominee.CaptureAll());
+
+        objTech.TryDevelopFromTechScore();
+        if (objNominee.NomineeCount >= 1)
+            yield return Run(objNominee.CaptureAll());
+
+        if (objRoad.IsRoadTechDeveloped())
+            yield return Run(objRoad.TryConnectAllCityToCapital(objStar.SpendableStar));
+
+        yield return Run(objLevelUp.Do_Normal(0f));
+        yield return Run(UnitMarchManager.Go(false, false, false));
+        yield return Run(UnitProductionManager.Go(float.MinValue));
+
+        listVeteran = GenerateVeteranCandidate();
+        if (listVeteran.Count > 0)
+            yield return Run(PromoteAllToVeteran(listVeteran));
+
+        if (objDifficulty.DifficultyLevel == 0)
+            yield return Run(FinishTurnForEasy());
+
+        FinishTurn();
+    }
+
+    /// <summary>
+    /// The end-turn action hands the turn on from inside the invoker; its callback comes before that hand-over, so
+    /// the turn record is this player's own end of turn.
+    /// </summary>
+    public void FinishTurn()
+    {
+        AIHistoryManager objHistory = History;
+        new EndTurnAction(BattlePlayer).Invoke(objHistory.FinishTurnRecord);
+    }
+
+    /// <summary>
+    /// Level 0 only: nominees that could still capture step off instead, and only those that cannot move capture.
+    /// </summary>
+    public IEnumerator FinishTurnForEasy()
+    {
+        AICaptureNominee objNominee = CaptureNominee;
+        objNominee.FindAll(false);
+        var listNominee = new List<Unit>(objNominee.NomineeList);
+        foreach (Unit objUnit in listNominee)
+        {
+            if (!IsAlive(objUnit) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objUnit.StatMgr.MoveRange <= 0)
+                continue;
+            Tile? objTarget = FirstReachableTile(objUnit, null);
+            if (objTarget != null)
+                yield return InvokeAndWait(new UnitMoveAction(objUnit, objTarget));
+        }
+        objNominee.FindAll(false);
+        if (objNominee.NomineeCount > 0)
+            yield return Run(objNominee.CaptureAll());
+    }
+
+    /// <summary>Goals from the top of the sorted list until the first one that acted, which is removed too.</summary>
+    public IEnumerator ExecuteGoalList()
+    {
+        bool bActed = false;
+        while (true)
+        {
+            AIGoalBase? objGoal = m_objGoalManager.GetFirst();
+            if (objGoal == null || bActed)
+                yield break;
+            bool bFinished = false;
+            bool bStarted = objGoal.Execute(this, () =>
+            {
+                bFinished = true;
+                if (objGoal.FinishWithoutAction)
+                    return;
+                m_objGoalManager.AddActionCount();
+                bActed = true;
+            });
+            if (bStarted)
+            {
+                while (!bFinished)
+                    yield return null;
+            }
+            if (FrameTimeOver())
+                yield return null;
+            m_objGoalManager.RemoveFirst();
+        }
+    }
+
+    // ---- candidates ----
+
+    /// <summary>
+    /// Units out of their own territory in the human player's sight that could reach a tile it does not see; one
+    /// draw per unseen reachable tile until the first that draws true. No human player, no one to hide from.
+    /// </summary>
+    public List<Unit> GenerateRunAwayFromUserSightCandidate()
+    {
+        var list = new List<Unit>();
+        PlayerSightManager? objUserSight = AIManager.Instance.UserPlayer?.SightMgr;
+        if (objUserSight == null)
+            return list;
+        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objUnit.StatMgr.MoveRange <= 0
+                || AITileTool.IsOTile(objUnit.Tile, this) || !objUserSight.IsOpened(objUnit.Tile))
+                continue;
+            foreach (Tile objTile in objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+            {
+                if (objUserSight.IsOpened(objTile) || !objDifficulty.RunAwayFromUserSight())
+                    continue;
+                list.Add(objUnit);
+                break;
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Each unit moves to the first tile, searched anew, that the human player does not see.</summary>
+    public IEnumerator RunAwayFromUserSight(List<Unit> listUnit)
+    {
+        PlayerSightManager? objUserSight = AIManager.Instance.UserPlayer?.SightMgr;
+        if (objUserSight == null)
+            yield break;
+        foreach (Unit objUnit in listUnit)
+        {
+            if (!IsAlive(objUnit))
+                continue;
+            Tile? objTarget = FirstReachableTile(objUnit, objUserSight);
+            if (objTarget != null)
+                yield return InvokeAndWait(new UnitMoveAction(objUnit, objTarget));
+        }
+    }
+
+    /// <summary>Hurt units that may recover, each kept by a draw.</summary>
+    public List<Unit> GenerateDumbRecoveryCandidate()
+    {
+        var list = new List<Unit>();
+        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (objUnit.StatMgr.HP < objUnit.StatMgr.MaxHP && objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER)
+                && objDifficulty.ChooseRecoveryUnderAnyCondition())
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public IEnumerator DoRecoveryUnderAnyConditionByDifficulty(List<Unit> listUnit)
+    {
+        foreach (Unit objUnit in listUnit)
+        {
+            if (IsAlive(objUnit))
+                yield return InvokeAndWait(new UnitRecoverAction(objUnit));
+        }
+    }
+
+    /// <summary>Promotable units, each promoted unless a draw skips it.</summary>
+    public List<Unit> GenerateVeteranCandidate()
+    {
+        var list = new List<Unit>();
+        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (objUnit.StatMgr.CanGetPromoted && !objDifficulty.SkipPromoteToVeteran())
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public IEnumerator PromoteAllToVeteran(List<Unit> listUnit)
+    {
+        foreach (Unit objUnit in listUnit)
+        {
+            if (IsAlive(objUnit))
+                yield return InvokeAndWait(new UnitPromoteAction(objUnit));
+        }
+    }
+
+    /// <summary>Units on ruins; on level 0 each needs a draw.</summary>
+    public List<Unit> GenerateExamineRuinCandidate()
+    {
+        var list = new List<Unit>();
+        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.EXCAVATE) && objDifficulty.CanExamineRuin())
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public IEnumerator ExamineAllRuin(List<Unit> listUnit)
+    {
+        foreach (Unit objUnit in listUnit)
+        {
+            if (IsAlive(objUnit))
+                yield return InvokeAndWait(new UnitExcavateAction(objUnit));
+        }
+    }
+
+    /// <summary>
+    /// Poisoned units that are not about to capture, once their HP reaches 40 % of the maximum scaled down by how
+    /// much dearer than the basic unit they are. No draw.
+    /// </summary>
+    public List<Unit> GenerateDetoxCandidate()
+    {
+        var list = new List<Unit>();
+        float fBasicCost = UnitProductionManager.GetBasicUnitCost();
+        AICaptureNominee objNominee = CaptureNominee;
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.DETOX) || objNominee.Contains(objUnit))
+                continue;
+            float fCostRatio = (float)AIUnitProductionManager.GetUnitCost(objUnit, this) / fBasicCost;
+            int nMinHP = (int)((float)objUnit.StatMgr.MaxHP * DETOX_HP_RATIO / fCostRatio);
+            if (objUnit.StatMgr.HP >= nMinHP)
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public IEnumerator DoDetoxOnTurnStart(List<Unit> listUnit)
+    {
+        foreach (Unit objUnit in listUnit)
+        {
+            if (IsAlive(objUnit))
+                yield return InvokeAndWait(new UnitDetoxAction(objUnit));
+        }
+    }
+
+    // ---- helpers ----
+
+    /// <summary>Starts the routine on this component; yielding the handle waits for its end, in the frame it ends.</summary>
+    RoutineHandle Run(IEnumerator routine) => StartRoutine(routine);
+
+    static bool FrameTimeOver() => AITimeCheckerForFrameYield.Instance.TimeOver();
+
+    /// <summary>The cheapest research is out of reach, so nominees capture now; −1 (nothing left) never captures.</summary>
+    bool ShouldCaptureForLackOfTechBudget() =>
+        StarManager.WholeStar < TechManager.GetCheapestTechCost() && CaptureNominee.NomineeCount >= 1;
+
+    /// <summary>A unit of a candidate list may have died or changed hands since the list was made.</summary>
+    bool IsAlive(Unit objUnit) => objUnit.m_objPlayer == m_objBattlePlayer && !objUnit.IsDead;
+
+    /// <summary>The first reachable tile in the search's order, optionally one the given sight has not opened.</summary>
+    static Tile? FirstReachableTile(Unit objUnit, PlayerSightManager? objUnseenBy)
+    {
+        foreach (Tile objTile in objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+        {
+            if (objUnseenBy == null || !objUnseenBy.IsOpened(objTile))
+                return objTile;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One action at a time: an action offered while another runs would be dropped without its callback, so the
+    /// invoker is waited for first.
+    /// </summary>
+    internal static IEnumerator InvokeAndWait(PlayerAction objAction)
+    {
+        PlayerActionInvoker objInvoker = PlayerActionInvoker.Instance;
+        while (!objInvoker.InvokingActionEmpty)
+            yield return null;
+        bool bFinished = false;
+        objAction.Invoke(() => bFinished = true);
+        while (!bFinished)
+            yield return null;
+    }
+}
