@@ -73,7 +73,7 @@ public sealed class AICaptureNominee
         {
             if (objUnit.m_objPlayer != m_objAIPlayer.BattlePlayer || objUnit.IsDead || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.CAPTURE))
                 continue;
-            yield return AIPlayer.InvokeAndWait(new UnitCaptureAction(objUnit));
+            yield return m_objAIPlayer.InvokeAndWait(new UnitCaptureAction(objUnit));
             City? objCity = objUnit.Tile.OccupyingCity;
             if (objCity != null && objCity.Player == m_objAIPlayer.BattlePlayer)
                 yield return objManager.StartRoutine(m_objAIPlayer.CityLevelUpManager.Try_NoReasonNotToLevelUp(objCity));

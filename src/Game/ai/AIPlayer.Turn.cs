@@ -39,9 +39,11 @@ public partial class AIPlayer
         AICityThreatManager objThreat = CityThreatManager;
         AICityLevelUpManager objLevelUp = CityLevelUpManager;
 
+        Step(1);
         TendencyManager.AdaptTendencyJustBeforeTurn();
         objThreat.UpdateThreatThreshold();
 
+        Step(2);
         if (objDifficulty.SupportRunAwayFromUserSight())
         {
             List<Unit> listRunAway = GenerateRunAwayFromUserSightCandidate();
@@ -49,31 +51,38 @@ public partial class AIPlayer
                 yield return Run(RunAwayFromUserSight(listRunAway));
         }
 
+        Step(3);
         List<Unit> listRecovery = GenerateDumbRecoveryCandidate();
         if (listRecovery.Count > 0)
             yield return Run(DoRecoveryUnderAnyConditionByDifficulty(listRecovery));
 
+        Step(4);
         List<Unit> listVeteran = GenerateVeteranCandidate();
         if (listVeteran.Count > 0)
             yield return Run(PromoteAllToVeteran(listVeteran));
 
+        Step(5);
         objStar.ResetReservedStar();
         objTech.ResetTechScore();
         List<Unit> listRuin = GenerateExamineRuinCandidate();
         if (listRuin.Count > 0)
             yield return Run(ExamineAllRuin(listRuin));
 
+        Step(6);
         objNominee.FindAll(true);
         List<Unit> listDetox = GenerateDetoxCandidate();
         if (listDetox.Count > 0)
             yield return Run(DoDetoxOnTurnStart(listDetox));
 
+        Step(7);
         yield return Run(objLevelUp.Do_NoReasonNotToLevelUp());
 
+        Step(8);
         objThreat.ReserveStarForDefense();
         if (FrameTimeOver())
             yield return null;
 
+        Step(9);
         objTech.CheckClimbingTech(objStar.SpendableStar, objStar.WholeStar);
         objTech.CheckSailingTech(objStar.SpendableStar, objStar.WholeStar);
         objTech.CheckShipBuildingTech(objStar.SpendableStar);
@@ -82,9 +91,11 @@ public partial class AIPlayer
 
         while (true)
         {
+            Step(10);
             if (ShouldCaptureForLackOfTechBudget())
                 yield return Run(objNominee.CaptureAll());
 
+            Step(11);
             m_objGoalManager.ResetExceptExploreCloudGoal();
             AIGoalGenerator_ExploreRuin.GenerateGoal(this);
             AIGoalGenerator_ExploreVillage.GenerateGoal(this);
@@ -96,7 +107,9 @@ public partial class AIPlayer
             if (FrameTimeOver())
                 yield return null;
 
+            Step(12);
             yield return Run(ExecuteGoalList());
+            Step(13);
             if (m_objGoalManager.ActionCount > 0)
                 continue;
             objStar.ResetReservedStar();
@@ -104,23 +117,30 @@ public partial class AIPlayer
             if (FrameTimeOver())
                 yield return null;
 
+            Step(14);
             yield return Run(objLevelUp.Do_Emergency());
 
+            Step(15);
             if (ShouldCaptureForLackOfTechBudget())
                 yield return Run(objNominee.CaptureAll());
 
+            Step(16);
             if (m_objGoalManager.ExistNeedRecoveryUnit())
                 yield return Run(m_objGoalManager.DoRecoveryActionToCandidate(this));
 
+            Step(17);
             objStar.ResetReservedStar();
             objThreat.ReserveStarForDefense();
             if (FrameTimeOver())
                 yield return null;
 
+            Step(18);
             if (objStar.SpendableStar < 0)
                 yield return objThreat.RecallOUnitToCriticalOCity();
 
+            Step(19);
             yield return Run(UnitMarchManager.Go(true, true, true));
+            Step(20);
             if (UnitMarchManager.ActionCount > 0)
                 continue;
             if (objDifficulty.SupportRegenerateCaptureNominee())
@@ -136,27 +156,34 @@ public partial class AIPlayer
             break;
         }
 
+        Step(21);
         objStar.ResetReservedStar();
         yield return Run(UnitProductionManager.Go(objNominee.NomineeCount >= 1 ? objThreat.LowThreat : float.MinValue));
 
+        Step(22);
         if (objTech.IsTechDeveloped(TECH_TYPE.CASTLE))
             yield return Run(CityWallManager.TryBuildCityWall_Emergency());
 
+        Step(23);
         yield return Run(objLevelUp.Do_Normal(NORMAL_LEVELUP_TECH_SCORE_WEIGHT));
 
+        Step(24);
         AIRoadManager objRoad = RoadManager;
         objRoad.CheckRoadTech();
         objRoad.CheckSeaportTech();
         if (objNominee.NomineeCount == 0 && objRoad.IsRoadTechDeveloped())
             yield return Run(objRoad.TryConnectAllCityToCapital(objStar.SpendableStar));
 
+        Step(25);
         if (objNominee.NomineeCount == 0 && objTech.IsTechDeveloped(TECH_TYPE.CASTLE))
             yield return Run(CityWallManager.TryBuildCityWall_Normal());
 
+        Step(26);
         CityWallManager.AddTechScore();
         if (FrameTimeOver())
             yield return null;
 
+        Step(27);
         objTech.AddMasterTechScore();
         if (objDifficulty.SupportRegenerateCaptureNominee())
             objNominee.FindAll(true);
@@ -166,24 +193,32 @@ public partial class AIPlayer
         if (bCaptureBeforeTech && objNominee.NomineeCount >= 1)
             yield return Run(objNominee.CaptureAll());
 
+        Step(28);
         objTech.TryDevelopFromTechScore();
         if (objNominee.NomineeCount >= 1)
             yield return Run(objNominee.CaptureAll());
 
+        Step(29);
         if (objRoad.IsRoadTechDeveloped())
             yield return Run(objRoad.TryConnectAllCityToCapital(objStar.SpendableStar));
 
+        Step(30);
         yield return Run(objLevelUp.Do_Normal(0f));
+        Step(31);
         yield return Run(UnitMarchManager.Go(false, false, false));
+        Step(32);
         yield return Run(UnitProductionManager.Go(float.MinValue));
 
+        Step(33);
         listVeteran = GenerateVeteranCandidate();
         if (listVeteran.Count > 0)
             yield return Run(PromoteAllToVeteran(listVeteran));
 
+        Step(34);
         if (objDifficulty.DifficultyLevel == 0)
             yield return Run(FinishTurnForEasy());
 
+        Step(35);
         FinishTurn();
     }
 
@@ -194,7 +229,9 @@ public partial class AIPlayer
     public void FinishTurn()
     {
         AIHistoryManager objHistory = History;
-        new EndTurnAction(BattlePlayer).Invoke(objHistory.FinishTurnRecord);
+        var objEndTurn = new EndTurnAction(BattlePlayer);
+        AIDebug.TurnTrace?.OnAction(this, objEndTurn);
+        objEndTurn.Invoke(objHistory.FinishTurnRecord);
     }
 
     /// <summary>
@@ -414,15 +451,18 @@ public partial class AIPlayer
         return null;
     }
 
+    void Step(int nStep) => AIDebug.TurnTrace?.OnStep(this, nStep);
+
     /// <summary>
-    /// One action at a time: an action offered while another runs would be dropped without its callback, so the
-    /// invoker is waited for first.
+    /// Every action of the computer player goes through here, one at a time: an action offered while another runs
+    /// would be dropped without its callback, so the invoker is waited for first.
     /// </summary>
-    internal static IEnumerator InvokeAndWait(PlayerAction objAction)
+    internal IEnumerator InvokeAndWait(PlayerAction objAction)
     {
         PlayerActionInvoker objInvoker = PlayerActionInvoker.Instance;
         while (!objInvoker.InvokingActionEmpty)
             yield return null;
+        AIDebug.TurnTrace?.OnAction(this, objAction);
         bool bFinished = false;
         objAction.Invoke(() => bFinished = true);
         while (!bFinished)

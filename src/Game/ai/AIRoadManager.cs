@@ -44,8 +44,12 @@ public sealed class AIRoadManager
             yield return AIPlayer.InvokeAndWait(new ConstructRoadAction(AIPlayer.BattlePlayer, objTile));
     }
 
-    public void ConstructRoad(Tile objTile, Action? fnOnFinish) =>
-        new ConstructRoadAction(AIPlayer.BattlePlayer, objTile).Invoke(fnOnFinish);
+    public void ConstructRoad(Tile objTile, Action? fnOnFinish)
+    {
+        var objAction = new ConstructRoadAction(AIPlayer.BattlePlayer, objTile);
+        AIDebug.TurnTrace?.OnAction(AIPlayer, objAction);
+        objAction.Invoke(fnOnFinish);
+    }
 
     public void CheckRoadTech()
     {

@@ -137,6 +137,7 @@ public sealed class AITechManager
         if (!PrerequisiteDeveloped(objDesc) || IsTechDeveloping(eTechType))
             return false;
         m_objBattlePlayer.ResearchTech(eTechType);
+        AIDebug.TurnTrace?.OnResearch(m_objAIPlayer, eTechType);
         return true;
     }
 

@@ -333,6 +333,8 @@ public static class AIUnitTool
     /// <summary>Spends the unit's turn on healing: recover, else detox, else give the turn up at once.</summary>
     public static IEnumerator RecoveryOrGiveupTick(Unit objUnit)
     {
+        // Units of a computer player go through its own invocation, so its trace sees them.
+        AIPlayer? objAIPlayer = AIManager.Exists ? AIManager.Instance.FindAIPlayer(Owner(objUnit)) : null;
         PlayerAction objAction;
         if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
             objAction = new UnitRecoverAction(objUnit);
@@ -340,7 +342,14 @@ public static class AIUnitTool
             objAction = new UnitDetoxAction(objUnit);
         else
         {
+            if (objAIPlayer != null)
+                AIDebug.TurnTrace?.OnGiveupTurn(objAIPlayer, objUnit);
             objUnit.ActionMgr.GiveupTurn();
+            yield break;
+        }
+        if (objAIPlayer != null)
+        {
+            yield return objAIPlayer.InvokeAndWait(objAction);
             yield break;
         }
         bool bFinished = false;
