@@ -41,11 +41,11 @@ public partial class City
     readonly int m_nTilePositionY;
     internal BattlePlayer? m_objPlayer;
     bool m_bIsCapital;
-    int m_nLevel = 1;
-    long m_lResourceRegenCount;
-    int m_nPopulationCount;
+    internal int m_nLevel = 1;
+    internal long m_lResourceRegenCount;
+    internal int m_nPopulationCount;
     int m_nPopulationCapacity = 2;
-    int m_nUnitCount;
+    internal int m_nUnitCount;
     int m_nUnitCapacity = INITIAL_UNIT_CAPACITY;
     int m_nExtraUnitCapacity;
     internal CityTerritoryManager? m_objTerritoryManager;
