@@ -44,9 +44,9 @@ public partial class City
     internal int m_nLevel = 1;
     internal long m_lResourceRegenCount;
     internal int m_nPopulationCount;
-    int m_nPopulationCapacity = 2;
+    internal int m_nPopulationCapacity = 2;
     internal int m_nUnitCount;
-    int m_nUnitCapacity = INITIAL_UNIT_CAPACITY;
+    internal int m_nUnitCapacity = INITIAL_UNIT_CAPACITY;
     int m_nExtraUnitCapacity;
     internal CityTerritoryManager? m_objTerritoryManager;
     bool m_bHasWall;

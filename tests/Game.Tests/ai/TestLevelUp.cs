@@ -66,6 +66,20 @@ sealed class TestLevelUp
         return this;
     }
 
+    /// <summary>The city at the level, with its capacity, short of it by the given population.</summary>
+    public TestLevelUp Level(int nLevel, int nMissing)
+    {
+        City.m_nLevel = nLevel;
+        City.m_nPopulationCapacity = nLevel + 1;
+        return Missing(nMissing);
+    }
+
+    public TestLevelUp Stars(long lStars)
+    {
+        B.Player1.CheatResource(lStars - B.Player1.ResourceCount);
+        return this;
+    }
+
     public AICityLevelUpPlan Plan(long lBudget) => AICityLevelUpPlan.Generate(AI, City, lBudget)!;
 
     public static string Text(AIPopulationUpAction a) => a switch
