@@ -214,9 +214,11 @@ public partial class AIPlayer
         if (listVeteran.Count > 0)
             yield return Run(PromoteAllToVeteran(listVeteran));
 
-        Step(34);
         if (objDifficulty.DifficultyLevel == 0)
+        {
+            Step(34);
             yield return Run(FinishTurnForEasy());
+        }
 
         Step(35);
         FinishTurn();
