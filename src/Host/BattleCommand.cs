@@ -82,27 +82,47 @@ public static class BattleCommand
             }
 
             HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
-            objBattle.CreatePlayers(objOwnTribe, listOpponent);
-            Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
-                ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
-                : objBattle.GenerateWorld(objMapConfig!, objOptions.Difficulty, MAX_FRAMES_FOR_WORLD);
-            if (dicCapital == null)
-            {
-                error.WriteLine("vyr battle: the world could not be generated");
-                return 1;
-            }
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, {4} world of {5} tiles",
-                objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
-                objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
             if (listScript != null)
                 objBattle.SetOwnScript(listScript);
-            objBattle.RoundStarted += nRound =>
+            void PrintRounds() => objBattle.RoundStarted += nRound =>
             {
                 if (nRound <= objOptions.Rounds)
                     output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
             };
-            objBattle.Start(dicCapital);
+            if (objOptions.FixtureWorld)
+            {
+                objBattle.CreatePlayers(objOwnTribe, listOpponent);
+                Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+                WriteHeader(output, objOptions, objMapConfig, objBattle);
+                PrintRounds();
+                objBattle.Start(dicCapital);
+            }
+            else
+            {
+                var objInfo = new BattleSceneTransactionInfo
+                {
+                    OwnPlayerTribeId = OWN_TRIBE_ID,
+                    RandomSeed = objOptions.Seed,
+                    MapConfig = objMapConfig,
+                    EnemyCount = objMapConfig!.EnemyCount,
+                    PlayType = BATTLE_PLAY_TYPE.NORMAL,
+                    DifficultyLevel = objMapConfig.DifficultyLevel,
+                };
+                // The header goes out once the world exists, before the first round's line.
+                bool bHeaderWritten = false;
+                objBattle.RoundStarted += _ =>
+                {
+                    if (!bHeaderWritten)
+                        WriteHeader(output, objOptions, objMapConfig, objBattle);
+                    bHeaderWritten = true;
+                };
+                PrintRounds();
+                if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
+                {
+                    error.WriteLine("vyr battle: the world could not be generated");
+                    return 1;
+                }
+            }
 
             bool bInTime = objBattle.RunUntilRound(objOptions.Rounds + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
             string strState = objBattle.Result switch
@@ -125,6 +145,12 @@ public static class BattleCommand
             Log.Sink = fnOldSink;
         }
     }
+
+    static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, {4} world of {5} tiles",
+            objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
+            objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
 
     /// <summary>Tribes in table order, without the own tribe.</summary>
     static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)

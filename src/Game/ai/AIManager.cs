@@ -60,6 +60,11 @@ public class AIManager : Component
 
     public void OnAICloudToggleValueChanged(bool bOn) => AIDebug.ToggleCloudMode = bOn;
 
+    /// <summary>Computer players of the allied play types start allied for as long as a battle can last.</summary>
+    public void Init_NewGame(BattleSceneTransactionInfo objBattleInfo) =>
+        Init(objBattleInfo.DifficultyLevel, AIDifficultyManager.GenerateInitialAIAllyTurnCount(objBattleInfo.DifficultyLevel,
+            objBattleInfo.PlayType is BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_AI_ALLY));
+
     /// <summary>Draws nothing.</summary>
     public void Init(int nDifficultyLevel, int nInitialAIAllyTurnCount)
     {

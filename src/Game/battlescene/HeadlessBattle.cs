@@ -124,6 +124,23 @@ public sealed class HeadlessBattle
         return bComplete ? dicCapital : null;
     }
 
+    /// <summary>
+    /// A new battle as the battle scene starts one from the lobby's settings: enemy tribes drawn, players created,
+    /// the world generated, players set up, the slot emptied and the first turn begun. False when the start-up did
+    /// not reach the battle within the frame limit (the world generator has logged why).
+    /// </summary>
+    public bool StartNew(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    {
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_objScene.StartNewBattleScene(objInfo);
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
+    }
+
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {
