@@ -29,8 +29,17 @@ public class AITurnBenchmarks
         AIDebug.RunAI = true;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, Opponents, DIFFICULTY)!;
         m_objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        m_objBattle.CreateNewBattlePlayers(TribeDescriptorManager.Instance.GetDescriptor(1), Opponents, DIFFICULTY, true);
-        m_objBattle.Start(m_objBattle.GenerateWorld(objConfig, DIFFICULTY, 600)!);
+        m_objBattle.SetOwnSeatIdle();
+        m_objBattle.StartNew(new BattleSceneTransactionInfo
+        {
+            OwnPlayerTribeId = 1,
+            RandomSeed = SEED,
+            MapConfig = objConfig,
+            EnemyCount = Opponents,
+            PlayType = BATTLE_PLAY_TYPE.NORMAL,
+            DifficultyLevel = DIFFICULTY,
+            OwnPlayerAI = true,
+        }, 2_000);
         m_objBattle.RunUntilRound(START_ROUND, 10_000_000);
     }
 

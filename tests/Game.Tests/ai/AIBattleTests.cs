@@ -136,12 +136,13 @@ public class AIBattleTests : AITestBase
     public void A_new_free_for_all_draws_each_enemys_tribe_then_its_aggression_and_city_develop_before_the_next_tribe()
     {
         var objTwin = new SeedRandom(77);
-        HeadlessBattle objBattle = HeadlessBattle.Create(77, BATTLE_PLAY_TYPE.NORMAL,
-            MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 0));
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 0)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(77, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
 
-        objBattle.CreateNewBattlePlayers(TribeDescriptorManager.Instance.GetDescriptor(1), 3, 0, false);
+        Assert.True(objBattle.StartNew(TestAIBattle.NewBattle(77, objConfig), 2_000));
 
-        // Without bought tribes the candidates are the tribes every player has, less the own one; the others are locked.
+        // Without bought tribes the candidates are the tribes every player has, less the own one.
         var listCandidate = new List<int> { 2, 3, 4 };
         var listLocked = new List<int> { 5, 6, 7, 8, 9, 10, 11, 12 };
         for (int i = 1; i <= 3; ++i)
@@ -157,8 +158,25 @@ public class AIBattleTests : AITestBase
             Assert.Equal(nTribe, objEnemy.Tribe.Id);
             Assert.Equal((fAggression * 0.5f, fCityDevelop), (objTendency.Aggression, objTendency.CityDevelop));
         }
-        Assert.Equal(objTwin.ConsumeCount, BattleScene.Random.ConsumeCount);
-        Assert.Same(objBattle.PlayerMgr.GetByIndex(0), AIManager.Instance.UserPlayer);
+        Assert.Equal(objTwin.ConsumeCount, objBattle.Scene.SerializeObjectMeta!.InitialRandomConsumeCount);
+    }
+
+    [Fact]
+    public void A_developer_battle_gives_the_own_seat_a_computer_player_and_leaves_no_human_player()
+    {
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 2, 1)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(5, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        AIDebug.RunAI = true;
+        BattleSceneTransactionInfo objInfo = TestAIBattle.NewBattle(5, objConfig);
+        objInfo.OwnPlayerAI = true;
+
+        Assert.True(objBattle.StartNew(objInfo, 2_000));
+        Assert.True(objBattle.RunUntilRound(4, 200_000));
+
+        Assert.Null(AIManager.Instance.UserPlayer);
         Assert.Equal(3, AIManager.Instance.AIPlayerList.Count);
+        Assert.Same(objBattle.PlayerMgr.OwnPlayer, AIManager.Instance.AIPlayerList[0].BattlePlayer);
+        Assert.Equal(3, AIManager.Instance.AIPlayerList[0].History.TurnResultRecordList.Count);
     }
 }

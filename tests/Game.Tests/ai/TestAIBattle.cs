@@ -96,7 +96,17 @@ sealed class RecordingTurnTrace : IAITurnTrace
 static class TestAIBattle
 {
     public const int OWN_TRIBE_ID = 1;
-    const int WORLD_FRAMES = 600;
+    const int START_FRAMES = 2_000;
+
+    public static BattleSceneTransactionInfo NewBattle(int nSeed, MapConfigDescriptor objConfig) => new()
+    {
+        OwnPlayerTribeId = OWN_TRIBE_ID,
+        RandomSeed = nSeed,
+        MapConfig = objConfig,
+        EnemyCount = objConfig.EnemyCount,
+        PlayType = objConfig.BattlePlayType,
+        DifficultyLevel = objConfig.DifficultyLevel,
+    };
 
     /// <summary>The own seat plays the simple turn, or with <paramref name="bOwnSeatIdle"/> waits for the test.</summary>
     public static HeadlessBattle Start(int nSeed, int nDifficulty, int nOpponents = 3, bool bOwnSeatIdle = false)
@@ -104,11 +114,9 @@ static class TestAIBattle
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
         AIDebug.RunAI = true;
-        objBattle.CreateNewBattlePlayers(TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID), nOpponents, nDifficulty, false);
-        Dictionary<int, Tile> dicCapital = objBattle.GenerateWorld(objConfig, nDifficulty, WORLD_FRAMES)!;
         if (bOwnSeatIdle)
             objBattle.SetOwnSeatIdle();
-        objBattle.Start(dicCapital);
+        Assert.True(objBattle.StartNew(NewBattle(nSeed, objConfig), START_FRAMES));
         return objBattle;
     }
 
