@@ -129,7 +129,7 @@ public sealed partial class AICityLevelUpPlan
         bool bWetB = b.TargetTile.IsWet;
         if (bWetA || bWetB)
             return bWetA == bWetB ? 0 : bWetA ? 1 : -1;
-        return AITileTool.CountSeaTile(b.TargetTile.Neighbors).CompareTo(AITileTool.CountSeaTile(a.TargetTile.Neighbors));
+        return CountWetNeighbor(b.TargetTile).CompareTo(CountWetNeighbor(a.TargetTile));
     }
 
     static bool IsOnTileResource(AIPopulationUpAction objAction) =>

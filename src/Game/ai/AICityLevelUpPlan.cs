@@ -186,8 +186,20 @@ public sealed partial class AICityLevelUpPlan
     public List<Tile> GenerateSeaportFriendlyActableTerritoryTileListForConstructAction()
     {
         var list = new List<Tile>(m_listActableTerritoryTile);
-        ListSort.Sort(list, (a, b) => AITileTool.CountSeaTile(a.Neighbors).CompareTo(AITileTool.CountSeaTile(b.Neighbors)));
+        ListSort.Sort(list, (a, b) => CountWetNeighbor(a).CompareTo(CountWetNeighbor(b)));
         return list;
+    }
+
+    /// <summary>The sorts ask this for every comparison: counted without an enumerator on the heap.</summary>
+    static int CountWetNeighbor(Tile objTile)
+    {
+        int nCount = 0;
+        foreach (Tile objNeighbor in objTile.m_setNeighbors)
+        {
+            if (objNeighbor.IsWet)
+                ++nCount;
+        }
+        return nCount;
     }
 
     /// <summary>How many more of each second-tier building the city may hold: one per first-tier building, planned ones included.</summary>
