@@ -20,13 +20,9 @@ public static class Program
         restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), Console.Out));
         root.Subcommands.Add(restoreFuzz);
 
-        var replayInputs = new Option<int>("--inputs") { Description = "How many damaged replays to try", DefaultValueFactory = _ => 100000 };
-        var replaySeed = new Option<int>("--seed") { Description = "Seed of the damage", DefaultValueFactory = _ => 1 };
-        var replayFuzz = new Command("replay-fuzz", "Load damaged replay files and packed records; exits non-zero when one is neither loaded nor refused cleanly");
-        replayFuzz.Options.Add(replayInputs);
-        replayFuzz.Options.Add(replaySeed);
-        replayFuzz.SetAction(r => ReplayFuzzCommand.Run(r.GetValue(replayInputs), r.GetValue(replaySeed), Console.Out));
-        root.Subcommands.Add(replayFuzz);
+        root.Subcommands.Add(MapGenCommand.CreateCommand());
+        root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
+        root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
 
         return root.Parse(args).Invoke();
     }

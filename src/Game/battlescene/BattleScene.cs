@@ -119,7 +119,7 @@ public class BattleScene : Component
     }
 
     // The tile object: a Tile with the child its road pieces go under.
-    static SceneObject GetTileObjectTemplate()
+    internal static SceneObject GetTileObjectTemplate()
     {
         const string TEMPLATE_ID = "TileObject";
         if (Templates.TryGet(TEMPLATE_ID, out SceneObject? goTemplate))

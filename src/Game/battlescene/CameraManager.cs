@@ -9,6 +9,9 @@ public class CameraManager : Component
 
     float m_fLookAtX;
     float m_fLookAtZ;
+    float m_fBoundaryX;
+    float m_fBoundaryZ;
+    bool m_bViewModeEnabled = true;
     readonly CameraRenderingRegionManager m_objRenderingRegion = new();
     readonly CameraCalculator m_objCalculator = new();
 
@@ -29,6 +32,22 @@ public class CameraManager : Component
         if (s_objInstance == this)
             s_objInstance = null;
     }
+
+    /// <summary>The largest x and z of the map the camera looks over.</summary>
+    public float BoundaryX => m_fBoundaryX;
+
+    public float BoundaryZ => m_fBoundaryZ;
+
+    public bool IsViewModeEnabled => m_bViewModeEnabled;
+
+    /// <summary>Sets the camera up for a map: its look-at point stays within the map's largest x and z.</summary>
+    public void Setup(float fMax3dX, float fMax3dZ)
+    {
+        m_fBoundaryX = fMax3dX;
+        m_fBoundaryZ = fMax3dZ;
+    }
+
+    public void SetViewModeEnabled(bool bEnabled) => m_bViewModeEnabled = bEnabled;
 
     public void SetLookAtPoint(Tile objTile, float fDuration)
     {
