@@ -9,4 +9,7 @@ public static class Constant
     public const bool FEATURE_SAVE_REPLAY_BATTLE_HASH = false;
 
     public const bool FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT = false;
+
+    /// <summary>The save formats a slot may hold and still be continued.</summary>
+    public static readonly IReadOnlyList<int> VALID_BATTLE_PROGRESS_VERSION = new[] { 1, 2, 3 };
 }

@@ -1,7 +1,7 @@
 namespace morvane.vyr.serialize;
 
 /// <summary>The whole battle state of a save; fields are written in declaration order.</summary>
-public class SRBattle
+public partial class SRBattle
 {
     public BATTLE_SAVE_TYPE SaveType;
     public BATTLE_PLAY_TYPE PlayType;
