@@ -7,6 +7,12 @@ public static class Program
     public static int Main(string[] args)
     {
         var root = new RootCommand("vyr: the headless game and its developer tools");
+        var data = new Option<string?>("--data")
+        {
+            Description = "The persistent data folder, where the preferences store and the replay folder live; by default under the user's data directory",
+            Recursive = true,
+        };
+        root.Options.Add(data);
 
         var tables = new Command("tables", "Read and check every shipped game table; exits non-zero on any fault");
         tables.SetAction(_ => TablesCommand.Run(Console.Out));
@@ -24,6 +30,9 @@ public static class Program
         root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
 
-        return root.Parse(args).Invoke();
+        ParseResult parse = root.Parse(args);
+        if (parse.GetValue(data) is string strDataFolder && parse.Errors.Count == 0)
+            Platform.PersistentData.Root = strDataFolder;
+        return parse.Invoke();
     }
 }
