@@ -125,6 +125,12 @@ public class AIManager : Component
 
     public long GetMaxTurnCountForPerfectTurnScore() => m_objProgress.OptimalTurnCount;
 
+    /// <summary>
+    /// A computer player's whole turn as a waiting routine, ended by an end-turn action. The turn driver is not built
+    /// yet: the battle player's own simple turn plays it, so the rotation never waits on a turn nobody plays.
+    /// </summary>
+    public void StartAITurn(BattlePlayer objBattlePlayer, IReadOnlyList<Unit> listUnit) => objBattlePlayer.StartFallbackAITurn();
+
     /// <summary>One battle-random number in [0, nMax); nMax must lie in 1..268,435,455.</summary>
     public int GetRandomInteger(int nMax) => BattleScene.Random.Range(nMax);
 

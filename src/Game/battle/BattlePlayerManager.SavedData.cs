@@ -6,19 +6,18 @@ namespace morvane.vyr;
 public partial class BattlePlayerManager
 {
     /// <summary>
-    /// Cities, then units and passive units with their polymorphs, then abnormal states once every unit stands,
-    /// then the buildings on the cities. Each reader refuses damage before it builds; the battle's check has
-    /// refused a damaged record as a whole before this runs.
+    /// Each pass walks the players in record order: cities with gold and turns, then technology, sight, units and
+    /// passive units with their polymorphs, then abnormal states once every unit stands, then the buildings on the
+    /// cities. Each reader refuses damage before it builds; the battle's check has refused a damaged record as a
+    /// whole before this runs.
     /// </summary>
     public bool Setup(SRBattle objSRBattle, Map objMap)
     {
         List<SRPlayer> listSRPlayer = objSRBattle.PlayerList;
         for (int i = 0; i < listSRPlayer.Count; ++i)
         {
-            BattlePlayer objPlayer = GetByIndex(i);
-            if (!objPlayer.CityManager.Setup(objPlayer, listSRPlayer[i]))
+            if (!GetByIndex(i).SetupSavedDataForCity(listSRPlayer[i], objMap))
                 return false;
-            objPlayer.TerritoryBorderMgr.UpdateBorder(objPlayer.CityManager.GetTerritoryTileList());
         }
 
         Dictionary<int, SRUnitPolymorphInfo>? dicPolymorph = null;
@@ -30,15 +29,12 @@ public partial class BattlePlayerManager
         }
         for (int i = 0; i < listSRPlayer.Count; ++i)
         {
-            BattlePlayer objPlayer = GetByIndex(i);
-            if (!objPlayer.UnitManager.Setup(objPlayer, objSRBattle.UnitList, dicPolymorph, objMap)
-                || !objPlayer.UnitManager.SetupPassiveUnit(objPlayer, objSRBattle.PassiveUnitList, objMap))
+            if (!GetByIndex(i).SetupSavedDataForUnit(listSRPlayer[i], objSRBattle.UnitList, objSRBattle.PassiveUnitList, dicPolymorph, objMap))
                 return false;
         }
         for (int i = 0; i < listSRPlayer.Count; ++i)
         {
-            BattlePlayer objPlayer = GetByIndex(i);
-            if (!objPlayer.UnitManager.SetupForAbstate(objPlayer, objSRBattle.UnitList, objSRBattle.PassiveUnitList, objMap))
+            if (!GetByIndex(i).SetupSavedDataForUnitAbstate(listSRPlayer[i], objSRBattle.UnitList, objSRBattle.PassiveUnitList, objMap))
                 return false;
         }
 
@@ -48,16 +44,19 @@ public partial class BattlePlayerManager
             if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
                 continue;
             Tile objTile = objMap.GetTileByIndex(objSRBuilding.TileIndex);
-            if (!objTile.OccupyingCity!.ConstructBuilding(objTile, objSRBuilding))
+            BattlePlayer? objOwner = objTile.OccupyingCity?.Player;
+            if (objOwner == null || !objOwner.ConstructBuilding(objTile, objSRBuilding))
                 return false;
         }
         return true;
     }
 
-    /// <summary>After the map's roads and gimmicks: every player's road network, from what its record holds.</summary>
+    /// <summary>After the map's roads and gimmicks: every player's road network, then whom it has met.</summary>
     public void PostSetup(SRBattle objSRBattle, Map objMap)
     {
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
             GetByIndex(i).SetupSavedDataForRoadConnectionMgr(objSRBattle.PlayerList[i], objMap);
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+            GetByIndex(i).SetupSavedDataForTribeEncounterManager(objSRBattle.PlayerList[i]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
 using Platform;
 
@@ -7,31 +8,54 @@ namespace morvane.vyr;
 /// <summary>Attacks the unit on the chosen tile with the default attack or a chosen extra attack skill.</summary>
 public class UnitAttackAction : UnitAction
 {
-    readonly UnitAttackSkill? m_objExtraSkill;
+    UnitAttackSkill? m_objAttackSkill;
 
     /// <summary>The primary target died; a keep-up or rampaging unit may attack again.</summary>
     public bool m_bAttackTargetDead;
 
-    public UnitAttackAction(Unit objUnit, Tile objTargetTile, UnitAttackSkill? objExtraSkill = null)
-        : base(PLAYER_ACTION_TYPE.UNIT_ATTACK, objUnit, objTargetTile) => m_objExtraSkill = objExtraSkill;
+    public UnitAttackAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitAttackSkill? objAttackSkill)
+        : base(PLAYER_ACTION_TYPE.UNIT_ATTACK, objPlayer, objPosition, objTargetPosition) => m_objAttackSkill = objAttackSkill;
+
+    public UnitAttackAction(Unit objUnit, Tile objTargetTile, UnitAttackSkill? objAttackSkill = null)
+        : base(PLAYER_ACTION_TYPE.UNIT_ATTACK, objUnit, objTargetTile) => m_objAttackSkill = objAttackSkill;
+
+    public bool AttackTargetDead => m_bAttackTargetDead;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.ATTACK;
 
-    protected override IEnumerator InvokeUnitActionRoutine()
+    public override bool ForceEndThisTurn => false;
+
+    public static UnitAttackAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord) =>
+        DeserializeSkillAction<UnitAttackSkill, UnitAttackAction>(objMap, objPlayer, objRecord, objActionMgr => objActionMgr.DefaultAttack,
+            (objTile, objTarget, objSkill) => new UnitAttackAction(objPlayer, objTile, objTarget, objSkill));
+
+    public override SRReplayPlayerAction CreateSRReplay()
     {
-        UnitAttackSkill? objSkill = m_objExtraSkill ?? m_objUnit.ActionMgr.DefaultAttack;
-        Tile objTile = TargetPosition!;
-        Unit? objTarget = objTile.UnitOnTile;
-        if (objSkill == null || objTarget == null || !m_objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK)
-            || !m_objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
+        Unit? objUnit = m_objUnit ?? Position!.UnitOnTile;
+        return new SRReplayPlayerAction(this, Position!.Index, TargetPosition!.Index, GetExtraSkillIndex(objUnit, m_objAttackSkill, objUnit?.ActionMgr.DefaultAttack));
+    }
+
+    public override IEnumerator InvokeRoutine()
+    {
+        Unit? objUnit = TakeUnitOnPosition();
+        Unit? objTarget = TargetPosition?.UnitOnTile;
+        UnitAttackSkill? objSkill = m_objAttackSkill ??= objUnit?.ActionMgr.DefaultAttack;
+        if (objUnit == null || objTarget == null || objSkill == null)
         {
-            Refuse("the tile is not an attack target of the unit");
+            Refuse("there is no attacker, target or attack skill");
             yield break;
         }
         var objDone = new Completion();
-        objSkill.InvokeAttack(m_objUnit, objTarget, objDone.Complete);
+        objSkill.InvokeAttack(objUnit, objTarget, () =>
+        {
+            if (objUnit.IsDead)
+                m_objUnit = null;
+            if (objTarget.IsDead)
+                m_bAttackTargetDead = true;
+            m_objUnit?.ActionMgr.OnActionComplete(this);
+            objDone.Complete();
+        });
         if (!objDone.Done)
             yield return objDone.Wait();
-        m_bAttackTargetDead = objTarget.IsDead;
     }
 }

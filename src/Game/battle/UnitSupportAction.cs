@@ -1,4 +1,5 @@
 using System.Collections;
+using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
 using Platform;
 
@@ -7,28 +8,47 @@ namespace morvane.vyr;
 /// <summary>Casts a support or heal skill on the chosen tile.</summary>
 public class UnitSupportAction : UnitAction
 {
-    readonly UnitBuffSkill m_objSkill;
+    UnitBuffSkill? m_objBuffSkill;
 
-    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill objSkill)
-        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objUnit, objTargetTile) => m_objSkill = objSkill;
+    public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill)
+        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objPlayer, objPosition, objTargetPosition) => m_objBuffSkill = objBuffSkill;
 
-    public UnitBuffSkill Skill => m_objSkill;
+    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill? objBuffSkill)
+        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objUnit, objTargetTile) => m_objBuffSkill = objBuffSkill;
+
+    /// <summary>The skill used: the default support when none was chosen, once the action has run.</summary>
+    public UnitBuffSkill? Skill => m_objBuffSkill;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.SUPPORT;
 
-    protected override IEnumerator InvokeUnitActionRoutine()
+    public override bool ForceEndThisTurn => false;
+
+    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord) =>
+        DeserializeSkillAction<UnitBuffSkill, UnitSupportAction>(objMap, objPlayer, objRecord, objActionMgr => objActionMgr.DefaultSupport,
+            (objTile, objTarget, objSkill) => new UnitSupportAction(objPlayer, objTile, objTarget, objSkill));
+
+    public override SRReplayPlayerAction CreateSRReplay()
     {
-        UNIT_ACTION_TYPE eNeeded = m_objSkill.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
-            ? UNIT_ACTION_TYPE.SUPPORT_HEAL
-            : UNIT_ACTION_TYPE.SUPPORT;
-        Tile objTile = TargetPosition!;
-        if (!m_objUnit.ActionMgr.HasAction(eNeeded) || !m_objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, m_objSkill.SkillType))
+        Unit? objUnit = m_objUnit ?? Position!.UnitOnTile;
+        return new SRReplayPlayerAction(this, Position!.Index, TargetPosition!.Index,
+            GetExtraSkillIndex(objUnit, m_objBuffSkill, objUnit?.ActionMgr.DefaultSupport));
+    }
+
+    public override IEnumerator InvokeRoutine()
+    {
+        Unit? objUnit = TakeUnitOnPosition();
+        UnitBuffSkill? objSkill = m_objBuffSkill ??= objUnit?.ActionMgr.DefaultSupport;
+        if (objUnit == null || objSkill == null)
         {
-            Refuse("the tile is not a support target of the unit");
+            Refuse("there is no supporting unit or support skill");
             yield break;
         }
         var objDone = new Completion();
-        m_objSkill.InvokeBuff(m_objUnit, objTile, objDone.Complete);
+        objSkill.InvokeBuff(objUnit, TargetPosition!, () =>
+        {
+            m_objUnit?.ActionMgr.OnActionComplete(this);
+            objDone.Complete();
+        });
         if (!objDone.Done)
             yield return objDone.Wait();
     }

@@ -35,6 +35,9 @@ public class UnitStatOverlay3D : Component
         m_nShownMaxHP = objStat.MaxHP;
     }
 
+    /// <summary>Hidden while the unit walks; arriving on a tile shows it again.</summary>
+    public void OnUnitMoveStart() => m_bMoving = true;
+
     public void OnNewTurn() => m_bActivated = true;
 
     public void OnEndTurn() => m_bActivated = false;

@@ -29,6 +29,9 @@ public class MapSaveTests : GameTestBase
         return objBattle;
     }
 
+    // The records the map owns; the players' come back with the players.
+    static string MapPart(SRBattle objRecord) => Json.Serialize(objRecord.Map) + Json.Serialize(objRecord.BuildingList);
+
     static string Save(TestBattle objBattle)
     {
         objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
@@ -68,7 +71,7 @@ public class MapSaveTests : GameTestBase
         BattleScene objScene = Restore(strJson);
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
 
-        Assert.Equal(strJson, Json.Serialize(objScene.SerializeObject));
+        Assert.Equal(MapPart(Json.Deserialize<SRBattle>(strJson)!), MapPart(objScene.SerializeObject!));
         Map objMap = objScene.Map;
         Assert.Equal(2, objMap.GetTileAt(1, 0)!.BaseMovementCost);
         Assert.Equal(1, objMap.InitialVillageCount);

@@ -14,6 +14,8 @@ public static class SavedBattleCheck
     {
         Map.CheckSavedRecord,
         CheckPlayers,
+        BattleScene.CheckSavedData,
+        BattlePlayer.CheckSavedData,
         CheckTileGimmickOwners,
         PlayerUnitManager.CheckSavedData,
         CheckBuildingCities,

@@ -131,6 +131,7 @@ public static partial class DataCheck
             Guard("MapConfigScore", CheckMapConfigScoreRows);
             Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
+            Guard("Config", CheckBattleRules);
         }
 
         /// <summary>A check whose tables failed to build is skipped: the build fault already names them.</summary>

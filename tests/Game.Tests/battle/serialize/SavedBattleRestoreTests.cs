@@ -28,15 +28,12 @@ public class SavedBattleRestoreTests : GameTestBase
     [Fact]
     public void A_saved_battle_restores_whole_and_saves_again_to_the_same_record()
     {
+        SRBattle objRecord = Sample();
         BattleScene objScene = NewScene();
-        Assert.True(objScene.RestoreFromSavedData(Sample(), 0));
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
 
-        // Sight is not saved yet, so a restored network holds only what its player sees: nothing.
-        SRBattle objExpected = Sample();
-        foreach (SRPlayer objSRPlayer in objExpected.PlayerList)
-            objSRPlayer.RoadConnectionTileList.Clear();
-        Assert.Equal(Json.Serialize(objExpected), Json.Serialize(objScene.SerializeObject));
+        Assert.Equal(s_strSampleJson, Json.Serialize(objScene.SerializeObject));
         Assert.Equal(UNIT_TYPE.ADDITIONAL, objScene.Map.GetTileByIndex(SHEEP_TILE).UnitOnTile!.PolymorphInfo!.UnitDescOld.Type);
         Assert.Same(objScene.PlayerMgr.GetByIndex(0), objScene.PlayerMgr.OwnPlayer);
     }
@@ -59,6 +56,12 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the battle record has no player", r => r.PlayerList = null! },
         { "the record of player 1 is empty", r => r.PlayerList[1] = null! },
         { "player 1 has the unknown tribe 99", r => r.PlayerList[1].TribeId = 99 },
+        { "the battle record has the unknown save type 7", r => r.SaveType = (BATTLE_SAVE_TYPE)7 },
+        { "the battle record has the unknown play type 99", r => r.PlayType = (BATTLE_PLAY_TYPE)99 },
+        { "the battle's random count -1 is outside 0..100000000", r => r.RandomConsumeCount = -1 },
+        { "the battle's random count 2147483647 is outside 0..100000000", r => r.RandomConsumeCount = int.MaxValue },
+        { "the battle record names the unknown map configuration 999", r => r.MapConfigId = 999 },
+        { "the current player 2 of 2 does not exist", r => r.CurrentPlayerIndex = 2 },
         { "player 1: two cities stand on tile 18", r => r.PlayerList[1].CityList[0].TileIndex = CAPITAL_TILE },
         { "player 0 has a road on tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
         { "player 0: the city on tile 18 lies outside its own territory", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Remove(CAPITAL_TILE) },

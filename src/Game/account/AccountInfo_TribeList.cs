@@ -1,0 +1,11 @@
+namespace morvane.vyr;
+
+/// <summary>The account's tribes: star grades and unlocked units. A guest account has unlocked nothing.</summary>
+public class AccountInfo_TribeList
+{
+    public int GetStarGrade(int nTribeId, int nDifficultyLevel) => 0;
+
+    public bool GetSupportUnitUnlocked(int nTribeId) => false;
+
+    public bool GetAdditionalUnitUnlocked(int nTribeId) => false;
+}
