@@ -12,4 +12,7 @@ public static class Constant
 
     /// <summary>The save formats a slot may hold and still be continued.</summary>
     public static readonly IReadOnlyList<int> VALID_BATTLE_PROGRESS_VERSION = new[] { 1, 2, 3 };
+
+    /// <summary>The highest star grade a battle can earn, by difficulty level.</summary>
+    public static readonly IReadOnlyList<int> MAX_STAR_GRADE_BY_DIFFICULTY = new[] { 0, 3, 3, 4 };
 }

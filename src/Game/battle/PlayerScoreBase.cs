@@ -3,7 +3,7 @@ using morvane.vyr.serialize;
 namespace morvane.vyr;
 
 /// <summary>One score entry of a player: its value and how often it counted, by its schema's counting rule.</summary>
-public abstract class PlayerScoreBase
+public abstract class PlayerScoreBase : ScoreBattleNotice.IScoreInfo
 {
     public readonly BATTLE_SCORE_CATEGORY_TYPE CategoryType;
     public readonly BattleScoreDescriptor Descriptor;

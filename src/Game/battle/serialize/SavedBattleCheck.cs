@@ -19,6 +19,7 @@ public static class SavedBattleCheck
         CheckTileGimmickOwners,
         PlayerUnitManager.CheckSavedData,
         CheckBuildingCities,
+        AchievementManager.CheckSavedData,
     };
 
     /// <summary>The first fault of the record, or none when the whole of it can be restored.</summary>
