@@ -18,19 +18,39 @@ public static class BattleCommand
 
     public sealed class Options
     {
-        public int Seed;
-        public int Opponents;
+        public int? Seed;
+        public int? Opponents;
         public int Difficulty;
         public int Rounds = 30;
         public string? ScriptFile;
         public bool FixtureWorld;
+        public BATTLE_PLAY_TYPE PlayType = BATTLE_PLAY_TYPE.NORMAL;
+        /// <summary>Replays switched on: the battle writes its replay file with hash and snapshot records.</summary>
+        public bool Replay;
+        /// <summary>Continue the battle of the play type's save slot instead of starting one.</summary>
+        public bool Continue;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
+        if (!objOptions.Continue && (objOptions.Seed == null || objOptions.Opponents == null))
+        {
+            error.WriteLine("vyr battle: --seed and --opponents are required for a new battle");
+            return 2;
+        }
         if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Difficulty < 0 || objOptions.Difficulty > 3)
         {
             error.WriteLine("vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3");
+            return 2;
+        }
+        if (!BattleScene.IsSavingPlayTypeOf(objOptions.PlayType))
+        {
+            error.WriteLine("vyr battle: --play-type is one of NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL and RANKING_AI_ALLY");
+            return 2;
+        }
+        if (objOptions.Continue && (objOptions.ScriptFile != null || objOptions.FixtureWorld))
+        {
+            error.WriteLine("vyr battle: a continued battle takes neither --script nor --fixture");
             return 2;
         }
         List<SRReplayPlayerAction>? listScript = null;
@@ -65,45 +85,20 @@ public static class BattleCommand
         try
         {
             Global.EnsureCreated();
-            TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
-            List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, objOptions.Opponents);
-            if (listOpponent.Count < objOptions.Opponents)
-            {
-                error.WriteLine($"vyr battle: there are only {listOpponent.Count} tribes for opponents");
-                return 2;
-            }
-            MapConfigDescriptor? objMapConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL,
-                objOptions.Opponents, objOptions.Difficulty);
-
-            if (!objOptions.FixtureWorld && (objMapConfig == null || objMapConfig.EnemyCount != objOptions.Opponents))
-            {
-                error.WriteLine($"vyr battle: no map configuration is made for {objOptions.Opponents} opponents at difficulty {objOptions.Difficulty}");
-                return 2;
-            }
-
-            HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
-            objBattle.CreatePlayers(objOwnTribe, listOpponent);
-            Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
-                ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
-                : objBattle.GenerateWorld(objMapConfig!, objOptions.Difficulty, MAX_FRAMES_FOR_WORLD);
-            if (dicCapital == null)
-            {
-                error.WriteLine("vyr battle: the world could not be generated");
-                return 1;
-            }
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, {4} world of {5} tiles",
-                objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
-                objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
-            if (listScript != null)
-                objBattle.SetOwnScript(listScript);
-            objBattle.RoundStarted += nRound =>
+            FeatureSwitch.SaveReplay = objOptions.Replay;
+            FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;
+            FeatureSwitch.SaveReplayBattleSnapshot = objOptions.Replay;
+            void AttachRoundLines(HeadlessBattle objStarting) => objStarting.RoundStarted += nRound =>
             {
                 if (nRound <= objOptions.Rounds)
-                    output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
+                    output.WriteLine($"round {nRound}: {objStarting.DescribePlayers()}");
             };
-            objBattle.Start(dicCapital);
-
+            int nExit = 1;
+            HeadlessBattle? objBattle = objOptions.Continue
+                ? ContinueFromSlot(objOptions, AttachRoundLines, output, error)
+                : StartNew(objOptions, listScript, AttachRoundLines, output, error, out nExit);
+            if (objBattle == null)
+                return nExit;
             bool bInTime = objBattle.RunUntilRound(objOptions.Rounds + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
             string strState = objBattle.Result switch
             {
@@ -113,6 +108,14 @@ public static class BattleCommand
             };
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}",
                 strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
+            // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
+            BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
+            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
+            foreach (string strLine in ScoreReport.Describe(objOwn.ScoreManager, objScore))
+                output.WriteLine(strLine);
+            SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
+            if (objOptions.Replay && ReplaySerializeUtil.FileExist(objBattle.Scene.PlayType, objMeta))
+                output.WriteLine($"replay: {objMeta!.GameGUID}.{ReplaySerializeUtil.FILE_EXTENSION}");
             if (!bInTime)
             {
                 error.WriteLine("vyr battle: the battle stopped advancing");
@@ -124,6 +127,85 @@ public static class BattleCommand
         {
             Log.Sink = fnOldSink;
         }
+    }
+
+    static HeadlessBattle? StartNew(Options objOptions, List<SRReplayPlayerAction>? listScript, Action<HeadlessBattle> fnAttach, TextWriter output,
+        TextWriter error, out int nExit)
+    {
+        nExit = 2;
+        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
+        int nOpponents = objOptions.Opponents!.Value;
+        List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, nOpponents);
+        if (listOpponent.Count < nOpponents)
+        {
+            error.WriteLine($"vyr battle: there are only {listOpponent.Count} tribes for opponents");
+            return null;
+        }
+        MapConfigDescriptor? objMapConfig = FindMapConfig(objOptions.PlayType, nOpponents, objOptions.Difficulty);
+        if (!objOptions.FixtureWorld && objMapConfig == null)
+        {
+            error.WriteLine($"vyr battle: no {objOptions.PlayType} map configuration is made for {nOpponents} opponents at difficulty {objOptions.Difficulty}");
+            return null;
+        }
+
+        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
+        objBattle.CreatePlayers(objOwnTribe, listOpponent);
+        Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
+            ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
+            : objBattle.GenerateWorld(objMapConfig!, objMapConfig!.DifficultyLevel, MAX_FRAMES_FOR_WORLD);
+        if (dicCapital == null)
+        {
+            error.WriteLine("vyr battle: the world could not be generated");
+            nExit = 1;
+            return null;
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, {5} world of {6} tiles",
+            objOptions.Seed, nOpponents, objOptions.Difficulty, objOptions.PlayType, objMapConfig?.Id ?? 0,
+            objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
+        if (listScript != null)
+            objBattle.SetOwnScript(listScript);
+        fnAttach(objBattle);
+        objBattle.Start(dicCapital);
+        return objBattle;
+    }
+
+    /// <summary>The battle of the play type's save slot, as a fresh process finds it; none, with the reason, when there is none to continue.</summary>
+    static HeadlessBattle? ContinueFromSlot(Options objOptions, Action<HeadlessBattle> fnAttach, TextWriter output, TextWriter error)
+    {
+        string strAccount = AccountManager.CurrentAccount?.Id ?? string.Empty;
+        if (!SerializeUtil.SaveFileExist(objOptions.PlayType, strAccount)
+            || !SerializeUtil.ReadSaveFile(objOptions.PlayType, out SRBattle? objSRBattle, out SRBattleMetaData? objMeta))
+        {
+            error.WriteLine($"vyr battle: no continuable battle in the {objOptions.PlayType} slot");
+            return null;
+        }
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle!.RandomSeed, objSRBattle.PlayType, null);
+        var objInfo = new BattleSceneTransactionInfo();
+        objInfo.SetSavedBattleData(objSRBattle, objMeta!);
+        fnAttach(objBattle);
+        if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_FOR_WORLD))
+        {
+            error.WriteLine("vyr battle: no continuable battle: the saved battle could not be started");
+            return null;
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn, round {5}",
+            objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex,
+            objBattle.PlayerMgr.OwnPlayer?.TurnCount ?? 0));
+        return objBattle;
+    }
+
+    /// <summary>The lobby's choice for the normal play types; the ranking ones have one configuration each.</summary>
+    static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nOpponents, int nDifficulty)
+    {
+        foreach (MapConfigDescriptor objDesc in MapConfigDescriptorManager.Instance.All.Values)
+        {
+            bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
+            if (objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents && (bRanking || objDesc.DifficultyLevel == nDifficulty))
+                return objDesc;
+        }
+        return null;
     }
 
     /// <summary>Tribes in table order, without the own tribe.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using morvane.vyr;
 
 namespace Host;
 
@@ -29,6 +30,7 @@ public static class Program
         root.Subcommands.Add(MapGenCommand.CreateCommand());
         root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
+        root.Subcommands.Add(ReplayCommand.CreateCommand());
 
         root.Subcommands.Add(CreateBattleCommand());
 
@@ -40,15 +42,18 @@ public static class Program
 
     static Command CreateBattleCommand()
     {
-        var seed = new Option<int>("--seed") { Description = "the battle's random seed", Required = true };
-        var opponents = new Option<int>("--opponents") { Description = "computer opponents", Required = true };
+        var seed = new Option<int?>("--seed") { Description = "the battle's random seed; required unless --continue" };
+        var opponents = new Option<int?>("--opponents") { Description = "computer opponents; required unless --continue" };
         var difficulty = new Option<int>("--difficulty") { Description = "difficulty level 0 to 3", DefaultValueFactory = _ => 0 };
         var rounds = new Option<int>("--rounds") { Description = "rounds to play", DefaultValueFactory = _ => 30 };
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
+        var playType = new Option<BATTLE_PLAY_TYPE>("--play-type") { Description = "NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL or RANKING_AI_ALLY", DefaultValueFactory = _ => BATTLE_PLAY_TYPE.NORMAL };
+        var replay = new Option<bool>("--replay") { Description = "switch replays on: write the battle's replay file with its hash and snapshot records" };
+        var resume = new Option<bool>("--continue") { Description = "continue the battle in the play type's save slot" };
         var battle = new Command("battle", "Play a battle headless on a generated world; one line per round, then the end state")
         {
-            seed, opponents, difficulty, rounds, script, fixture,
+            seed, opponents, difficulty, rounds, script, fixture, playType, replay, resume,
         };
         battle.SetAction(parse => BattleCommand.Run(new BattleCommand.Options
         {
@@ -58,6 +63,9 @@ public static class Program
             Rounds = parse.GetValue(rounds),
             ScriptFile = parse.GetValue(script),
             FixtureWorld = parse.GetValue(fixture),
+            PlayType = parse.GetValue(playType),
+            Replay = parse.GetValue(replay),
+            Continue = parse.GetValue(resume),
         }, Console.Out, Console.Error));
         return battle;
     }

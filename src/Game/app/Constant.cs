@@ -10,6 +10,9 @@ public static class Constant
 
     public const bool FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT = false;
 
+    /// <summary>A replay rebuilds its world from the seed rather than from its recorded start.</summary>
+    public const bool REPLAY_MAP_CREATE_FROM_RANDOM_SEED = true;
+
     /// <summary>The save formats a slot may hold and still be continued.</summary>
     public static readonly IReadOnlyList<int> VALID_BATTLE_PROGRESS_VERSION = new[] { 1, 2, 3 };
 

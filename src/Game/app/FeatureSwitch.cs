@@ -12,11 +12,15 @@ public static class FeatureSwitch
 
     public static bool SaveReplayBattleSnapshot { get; set; } = Constant.FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT;
 
+    /// <summary>A replay whose world was not generated (a hand-built test world) is rebuilt from its recorded start instead.</summary>
+    public static bool ReplayMapCreateFromRandomSeed { get; set; } = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
+
     /// <summary>Back to the shipped constants.</summary>
     public static void Reset()
     {
         SaveReplay = Constant.FEATURE_SAVE_REPLAY;
         SaveReplayBattleHash = Constant.FEATURE_SAVE_REPLAY_BATTLE_HASH;
         SaveReplayBattleSnapshot = Constant.FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT;
+        ReplayMapCreateFromRandomSeed = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
     }
 }

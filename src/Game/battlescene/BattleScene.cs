@@ -9,7 +9,7 @@ namespace morvane.vyr;
 /// The battle scene: the map, the players, the unit layer and the battle's one seeded random. It also owns
 /// routines that must outlive the object that starts them.
 /// </summary>
-public class BattleScene : Component
+public partial class BattleScene : Component
 {
     public enum BATTLE_STATE
     {

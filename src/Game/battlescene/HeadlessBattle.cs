@@ -67,11 +67,14 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
         {
-            Version = 3,
+            Version = SerializeConfig.CURRENT_BATTLE_META_VERSION,
             Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
             OwnPlayerIndex = 0,
+            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
+            InitialRandomConsumeCount = BattleScene.Random.ConsumeCount,
         });
         return new HeadlessBattle(objScene);
     }
@@ -115,6 +118,8 @@ public sealed class HeadlessBattle
     {
         Map objMap = Map;
         objMap.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        // A replay rebuilt from the seed moves a new random to this count before it generates the world.
+        m_objScene.SerializeObjectMeta!.InitialRandomConsumeCount = BattleScene.Random.ConsumeCount;
         var dicCapital = new Dictionary<int, Tile>();
         bool bComplete = false;
         bool bFailed = false;
@@ -129,7 +134,26 @@ public sealed class HeadlessBattle
     {
         PlayerMgr.Setup(dicCapitalTile, Map);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        // A new battle empties its play type's slot before its first turn.
+        SerializeUtil.DeleteSaveFile(m_objScene.PlayType);
         PlayerMgr.StartBattle(null);
+    }
+
+    /// <summary>
+    /// A saved battle or a replay started by the scene's own start routine; the own seat is driven as in a new
+    /// battle unless the battle is a replay, whose playback drives every seat. False when it is no saved battle or
+    /// replay, or when the routine refused it within the frame limit.
+    /// </summary>
+    public bool StartFromTransaction(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    {
+        if (objInfo.SavedBattle != null && !BattleScene.IsReplayPlayType(objInfo.SavedBattle.PlayType))
+            PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        if (!m_objScene.StartFromTransaction(objInfo))
+            return false;
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED && !m_objScene.StartFailed; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
 
     /// <summary>A battle restored from its record goes on as the record says.</summary>
