@@ -8,7 +8,10 @@ public sealed class ContinueTests : GameTestBase
     const int SEED = 1234;
     const int ROUNDS = 8;
 
-    readonly string m_strRoot = TestSaves.CreateDataFolder();
+    readonly string m_strRoot;
+
+    // In the body: the base constructor sets the shared test folder first.
+    public ContinueTests() => m_strRoot = TestSaves.CreateDataFolder();
 
     public override void Dispose()
     {
