@@ -88,23 +88,29 @@ public static class BattleCommand
             FeatureSwitch.SaveReplay = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleSnapshot = objOptions.Replay;
+            // A continued battle plays its rounds on from the one it was saved in.
+            int nLastRound = objOptions.Rounds;
             void AttachRoundLines(HeadlessBattle objStarting) => objStarting.RoundStarted += nRound =>
             {
-                if (nRound <= objOptions.Rounds)
+                if (nRound <= nLastRound)
                     output.WriteLine($"round {nRound}: {objStarting.DescribePlayers()}");
             };
+            if (objOptions.Continue && SerializeUtil.SaveFileExist(objOptions.PlayType, AccountManager.CurrentAccount?.Id ?? string.Empty)
+                && SerializeUtil.ReadSaveFile(objOptions.PlayType, out SRBattle? objSaved, out SRBattleMetaData? objSavedMeta)
+                && objSavedMeta!.OwnPlayerIndex >= 0 && objSavedMeta.OwnPlayerIndex < objSaved!.PlayerList.Count)
+                nLastRound += (int)objSaved.PlayerList[objSavedMeta.OwnPlayerIndex].TurnCount;
             int nExit = 1;
             HeadlessBattle? objBattle = objOptions.Continue
                 ? ContinueFromSlot(objOptions, AttachRoundLines, output, error)
                 : StartNew(objOptions, listScript, AttachRoundLines, output, error, out nExit);
             if (objBattle == null)
                 return nExit;
-            bool bInTime = objBattle.RunUntilRound(objOptions.Rounds + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
+            bool bInTime = objBattle.RunUntilRound(nLastRound + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
             string strState = objBattle.Result switch
             {
                 HeadlessBattle.RESULT_TYPE.WON => $"won in round {objBattle.Round}",
                 HeadlessBattle.RESULT_TYPE.LOST => $"lost in round {objBattle.Round}",
-                _ => $"going on after {Math.Min(objBattle.Round - 1, objOptions.Rounds)} rounds",
+                _ => $"going on after {Math.Min(objBattle.Round - 1, nLastRound)} rounds",
             };
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}",
                 strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
@@ -180,7 +186,10 @@ public static class BattleCommand
             error.WriteLine($"vyr battle: no continuable battle in the {objOptions.PlayType} slot");
             return null;
         }
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle!.RandomSeed, objSRBattle.PlayType, null);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
+            objSRBattle!.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
         var objInfo = new BattleSceneTransactionInfo();
         objInfo.SetSavedBattleData(objSRBattle, objMeta!);
         fnAttach(objBattle);
@@ -189,10 +198,6 @@ public static class BattleCommand
             error.WriteLine("vyr battle: no continuable battle: the saved battle could not be started");
             return null;
         }
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn, round {5}",
-            objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex,
-            objBattle.PlayerMgr.OwnPlayer?.TurnCount ?? 0));
         return objBattle;
     }
 
