@@ -90,33 +90,15 @@ public static class ReplayCommand
             error.WriteLine("vyr replay: the replayed battle could not be started");
             return 1;
         }
-        World objWorld = World.Current;
+        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(MAX_FRAMES_PER_RECORD);
         UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance!;
-        // The first replayed turn has begun once the turn loop handed a player to the playback.
-        for (int n = 0; n < MAX_FRAMES_TO_START && objDisplayer.SRReplayIndex < 0 && !PlaybackHasTurn(objDisplayer); ++n)
-            objWorld.Step();
-        objDisplayer.OnBtnPlay();
-        int nLastIndex = -1;
-        int nFramesWithoutProgress = 0;
-        while (objDisplayer.Error == null && !objDisplayer.IsFinished && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+        if (eResult == HeadlessBattle.PLAYBACK_RESULT_TYPE.STALLED)
         {
-            objWorld.Step();
-            if (objDisplayer.SRReplayIndex != nLastIndex)
-            {
-                nLastIndex = objDisplayer.SRReplayIndex;
-                nFramesWithoutProgress = 0;
-            }
-            else if (++nFramesWithoutProgress > MAX_FRAMES_PER_RECORD)
-            {
-                error.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "vyr replay: playback stopped advancing after record {0} of {1}: the next record belongs to no turn that comes",
-                    nLastIndex, objDisplayer.RecordCount));
-                return 1;
-            }
+            error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "vyr replay: playback stopped advancing after record {0} of {1}: the next record belongs to no turn that comes",
+                objDisplayer.SRReplayIndex, objDisplayer.RecordCount));
+            return 1;
         }
-        // The last action may still be finishing.
-        for (int n = 0; n < MAX_FRAMES_PER_RECORD && !PlayerActionInvoker.Instance.InvokingActionEmpty; ++n)
-            objWorld.Step();
         if (objDisplayer.Error != null)
         {
             error.WriteLine(string.Format(CultureInfo.InvariantCulture, "vyr replay: diverged at record {0} of {1}: {2}",
@@ -128,6 +110,4 @@ public static class ReplayCommand
             objDisplayer.RecordCount, objDisplayer.CheckCount, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
         return 0;
     }
-
-    static bool PlaybackHasTurn(UIBattleReplayDisplayer objDisplayer) => objDisplayer.HasCurrentTurnPlayer;
 }

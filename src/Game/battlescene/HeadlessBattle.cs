@@ -156,6 +156,47 @@ public sealed class HeadlessBattle
         return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
 
+    /// <summary>How a playback ended.</summary>
+    public enum PLAYBACK_RESULT_TYPE
+    {
+        AGREED = 0,
+        DIVERGED = 1,
+        STALLED = 2,
+    }
+
+    /// <summary>
+    /// Plays a started replay back to its end: playback starts once the turn loop has handed it the first replayed
+    /// turn, and runs until every record is played, a record disagrees, or no record is played for the frame limit.
+    /// </summary>
+    public PLAYBACK_RESULT_TYPE PlayBack(int nMaxFramesPerRecord)
+    {
+        World objWorld = World.Current;
+        UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance
+            ?? throw new InvalidOperationException("the battle is no replay: it has no playback");
+        for (int n = 0; n < nMaxFramesPerRecord && !objDisplayer.HasCurrentTurnPlayer; ++n)
+            objWorld.Step();
+        objDisplayer.OnBtnPlay();
+        int nLastIndex = objDisplayer.SRReplayIndex;
+        int nFramesWithoutProgress = 0;
+        while (objDisplayer.Error == null && !objDisplayer.IsFinished)
+        {
+            objWorld.Step();
+            if (objDisplayer.SRReplayIndex != nLastIndex)
+            {
+                nLastIndex = objDisplayer.SRReplayIndex;
+                nFramesWithoutProgress = 0;
+            }
+            else if (++nFramesWithoutProgress > nMaxFramesPerRecord)
+            {
+                return PLAYBACK_RESULT_TYPE.STALLED;
+            }
+        }
+        // The last action may still be finishing.
+        for (int n = 0; n < nMaxFramesPerRecord && !PlayerActionInvoker.Instance.InvokingActionEmpty; ++n)
+            objWorld.Step();
+        return objDisplayer.Error == null ? PLAYBACK_RESULT_TYPE.AGREED : PLAYBACK_RESULT_TYPE.DIVERGED;
+    }
+
     /// <summary>A battle restored from its record goes on as the record says.</summary>
     public void StartContinued(SRBattle objSRBattle)
     {
