@@ -154,12 +154,20 @@ public static class BattleCommand
             return null;
         }
 
-        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
-        objBattle.CreatePlayers(objOwnTribe, listOpponent);
-        Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
-            ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
-            : objBattle.GenerateWorld(objMapConfig!, objMapConfig!.DifficultyLevel, MAX_FRAMES_FOR_WORLD);
-        if (dicCapital == null)
+        HeadlessBattle? objBattle;
+        Dictionary<int, Tile>? dicCapital;
+        if (objOptions.FixtureWorld)
+        {
+            objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
+            objBattle.CreatePlayers(objOwnTribe, listOpponent);
+            dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+        }
+        else
+        {
+            objBattle = HeadlessBattle.CreateGenerated(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig!, objOwnTribe, listOpponent,
+                MAX_FRAMES_FOR_WORLD, out dicCapital);
+        }
+        if (objBattle == null || dicCapital == null)
         {
             error.WriteLine("vyr battle: the world could not be generated");
             nExit = 1;

@@ -129,6 +129,19 @@ public sealed class HeadlessBattle
         return bComplete ? dicCapital : null;
     }
 
+    /// <summary>
+    /// A new battle's scene with the own player and the opponents, its world generated for them; none, after the
+    /// generator's red line, when the data break one of its limits. <see cref="Start"/> begins it.
+    /// </summary>
+    public static HeadlessBattle? CreateGenerated(int nSeed, BATTLE_PLAY_TYPE ePlayType, MapConfigDescriptor objConfig, TribeDescriptor objOwnTribe,
+        IReadOnlyList<TribeDescriptor> listOpponentTribe, int nMaxFrames, out Dictionary<int, Tile>? dicCapital)
+    {
+        HeadlessBattle objBattle = Create(nSeed, ePlayType, objConfig);
+        objBattle.CreatePlayers(objOwnTribe, listOpponentTribe);
+        dicCapital = objBattle.GenerateWorld(objConfig, objConfig.DifficultyLevel, nMaxFrames);
+        return dicCapital == null ? null : objBattle;
+    }
+
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {

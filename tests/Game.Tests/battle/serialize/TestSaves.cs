@@ -36,13 +36,12 @@ static class TestSaves
         FreshProcess();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
             .First(d => d.BattlePlayType == ePlayType && d.EnemyCount == nOpponents && d.DifficultyLevel == 1);
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
         List<TribeDescriptor> listTribe = TribeDescriptorManager.Instance.All.Take(nOpponents + 1).ToList();
-        objBattle.CreatePlayers(listTribe[0], listTribe.Skip(1).ToList());
-        Dictionary<int, Tile> dicCapital = objBattle.GenerateWorld(objConfig, objConfig.DifficultyLevel, 2_000)
-                                           ?? throw new InvalidOperationException("the world was not generated");
+        HeadlessBattle objBattle = HeadlessBattle.CreateGenerated(nSeed, ePlayType, objConfig, listTribe[0], listTribe.Skip(1).ToList(), 2_000,
+                                       out Dictionary<int, Tile>? dicCapital)
+                                   ?? throw new InvalidOperationException("the world was not generated");
         fnAttach?.Invoke(objBattle);
-        objBattle.Start(dicCapital);
+        objBattle.Start(dicCapital!);
         return objBattle;
     }
 
