@@ -223,7 +223,26 @@ public abstract class PlayerScoreCounterImpl
 
     public abstract void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin);
 
-    public abstract void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount);
+    /// <summary>An entry the schema does not register counts nothing; the HUD refreshes all the same.</summary>
+    public void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
+    {
+        if (FindEntry(eType) == null)
+        {
+            RefreshHud();
+            return;
+        }
+        OnRegisteredScoreChangeEvent(eType, nCount);
+    }
+
+    protected abstract void OnRegisteredScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount);
+
+    /// <summary>TRIBE_DESTROY counts; true once the tribes destroyed are as many as the other players.</summary>
+    protected bool CountTribeDestroy(int nCount)
+    {
+        Count(BATTLE_SCORE_TYPE.TRIBE_DESTROY, nCount);
+        m_nTribeDestroyCount += nCount;
+        return m_nTribeDestroyCount >= PlayerCount - 1;
+    }
 
     public abstract void OnScoreChangeEvent_Tech(TechDescriptor objTechDesc);
 

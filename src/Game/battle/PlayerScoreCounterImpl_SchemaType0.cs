@@ -47,13 +47,8 @@ public class PlayerScoreCounterImpl_SchemaType0 : PlayerScoreCounterImpl
         SetHighLevelCity(Entry(BATTLE_SCORE_TYPE.HIGH_LEVEL_CITY));
     }
 
-    public override void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
+    protected override void OnRegisteredScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
     {
-        if (FindEntry(eType) == null)
-        {
-            RefreshHud();
-            return;
-        }
         switch (eType)
         {
             case BATTLE_SCORE_TYPE.SIGHT:
@@ -68,9 +63,7 @@ public class PlayerScoreCounterImpl_SchemaType0 : PlayerScoreCounterImpl
                 ShowScoreNotice(eType);
                 break;
             case BATTLE_SCORE_TYPE.TRIBE_DESTROY:
-                Count(eType, nCount);
-                m_nTribeDestroyCount += nCount;
-                if (m_nTribeDestroyCount >= PlayerCount - 1)
+                if (CountTribeDestroy(nCount))
                 {
                     Count(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL, 1);
                     ShowScoreNotice(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL);

@@ -209,13 +209,8 @@ public class PlayerScoreCounterImpl_SchemaType1 : PlayerScoreCounterImpl
         SetCityCapture();
     }
 
-    public override void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
+    protected override void OnRegisteredScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
     {
-        if (FindEntry(eType) == null)
-        {
-            RefreshHud();
-            return;
-        }
         switch (eType)
         {
             case BATTLE_SCORE_TYPE.SIGHT:
@@ -232,12 +227,9 @@ public class PlayerScoreCounterImpl_SchemaType1 : PlayerScoreCounterImpl
                 ShowScoreNotice(eType);
                 break;
             case BATTLE_SCORE_TYPE.TRIBE_DESTROY:
-                Count(eType, nCount);
-                m_nTribeDestroyCount += nCount;
-                int nOthers = PlayerCount - 1;
-                if (m_nTribeDestroyCount >= nOthers)
+                if (CountTribeDestroy(nCount))
                 {
-                    SetEntry(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL, BaseScoreOf(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL) * nOthers, 1);
+                    SetEntry(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL, BaseScoreOf(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL) * (PlayerCount - 1), 1);
                     ShowScoreNotice(BATTLE_SCORE_TYPE.TRIBE_DESTROY_ALL);
                 }
                 break;
