@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
@@ -23,13 +22,12 @@ public static class ReplayFuzz
 
     static readonly int[] s_aEdgeValue = { -1, 0, 1, 4, 7, 8, 31, 32, 33, 255, 256, 1 << 20, (64 << 20) + 1, int.MaxValue, int.MinValue };
 
-    const int MAX_FAILURES_KEPT = 20;
-
     /// <summary>The sample battle's replay: header, then a sync, an action of each arity, a reward, a give-up, a hash and a snapshot.</summary>
     public static byte[] CreateSampleFile()
     {
         SRBattle objBattle = Json.Deserialize<SRBattle>(SampleBattle.CreateSaveJson())!;
-        var objMeta = new SRBattleMetaData { Version = 3, Account = "guest", GameGUID = ReplaySerializeUtil.CreateGameGUID() };
+        // A fixed name, so that a seed gives the same inputs each run.
+        var objMeta = new SRBattleMetaData { Version = 3, Account = "guest", GameGUID = "0123456789abcdef0123456789abcdef" };
         using var stream = new MemoryStream();
         stream.Write(ReplaySerializeUtil.BuildHeader(objBattle, objMeta));
         using var writer = new BinaryWriter(stream);
@@ -56,15 +54,9 @@ public static class ReplayFuzz
         byte[] abtBase = CreateSampleFile();
         byte[] abtPackedBase = StringUtil.CompressToBytes(SampleBattle.CreateSaveJson());
         var objRandom = new Random(nSeed);
-        var listFailure = new List<string>();
-        int nLoaded = 0;
-        int nRefused = 0;
-        int nFailed = 0;
-        var objWatch = Stopwatch.StartNew();
-        TimeSpan tsSlowest = TimeSpan.Zero;
+        var objTally = new FuzzTally("loaded");
         for (int i = 0; i < nInputs; ++i)
         {
-            TimeSpan tsStart = objWatch.Elapsed;
             // One input in four is a packed record alone, the rest whole files.
             bool bPacked = objRandom.Next(4) == 0;
             byte[] abtInput = bPacked ? (byte[])abtPackedBase.Clone() : (byte[])abtBase.Clone();
@@ -72,46 +64,28 @@ public static class ReplayFuzz
             var listMutation = new List<string>(nMutations);
             for (int m = 0; m < nMutations; ++m)
                 listMutation.Add(Mutate(ref abtInput, objRandom, bPacked));
-            string? strFailure;
-            try
-            {
-                strFailure = bPacked ? RunPacked(abtInput, ref nLoaded, ref nRefused) : RunFile(abtInput, ref nLoaded, ref nRefused);
-            }
-            catch (Exception e)
-            {
-                strFailure = $"{e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
-            }
-            if (objWatch.Elapsed - tsStart > tsSlowest)
-                tsSlowest = objWatch.Elapsed - tsStart;
-            if (strFailure != null)
-            {
-                ++nFailed;
-                if (listFailure.Count < MAX_FAILURES_KEPT)
-                    listFailure.Add($"input {i} ({(bPacked ? "packed" : "file")}: {string.Join("; ", listMutation)}): {strFailure}");
-            }
-            if (progress != null && (i + 1) % 10000 == 0)
-                progress.WriteLine($"{i + 1} inputs, {nLoaded} loaded, {nRefused} refused, {nFailed} failed");
+            objTally.Run($"{(bPacked ? "packed" : "file")}: {string.Join("; ", listMutation)}",
+                () => bPacked ? RunPacked(abtInput, objTally) : RunFile(abtInput, objTally), progress);
         }
-        objWatch.Stop();
-        return new Result(nInputs, nLoaded, nRefused, nFailed, listFailure, objWatch.Elapsed, tsSlowest);
+        return new Result(nInputs, objTally.Taken, objTally.Refused, objTally.Failed, objTally.FailureSamples, objTally.Elapsed, objTally.Slowest);
     }
 
-    static string? RunFile(byte[] abtInput, ref int nLoaded, ref int nRefused)
+    static string? RunFile(byte[] abtInput, FuzzTally objTally)
     {
         BattleReplayData? objData = ReplaySerializeUtil.Parse(abtInput, out string? strError);
         if (objData == null)
         {
-            ++nRefused;
+            objTally.CountRefused();
             return string.IsNullOrWhiteSpace(strError) ? "refused without a reason" : null;
         }
         // What playback does first with a loaded replay: the normalised text of its battle.
         ReplaySerializeUtil.GetBattleStateJsonString(objData.SRBattle);
-        ++nLoaded;
+        objTally.CountTaken();
         return null;
     }
 
     // The save slots and the replay header share this reader; its refusals are these three kinds.
-    static string? RunPacked(byte[] abtInput, ref int nLoaded, ref int nRefused)
+    static string? RunPacked(byte[] abtInput, FuzzTally objTally)
     {
         string strJson;
         try
@@ -121,10 +95,10 @@ public static class ReplayFuzz
         }
         catch (Exception e) when (e is InvalidDataException or FormatException or JsonException)
         {
-            ++nRefused;
+            objTally.CountRefused();
             return string.IsNullOrWhiteSpace(e.Message) ? "refused without a reason" : null;
         }
-        ++nLoaded;
+        objTally.CountTaken();
         return null;
     }
 

@@ -21,9 +21,6 @@ public static class ReplayFuzzCommand
     {
         Global.EnsureCreated();
         ReplayFuzz.Result r = ReplayFuzz.Run(nInputs, nSeed, output);
-        output.WriteLine($"{r.Inputs} inputs: {r.Loaded} loaded, {r.Refused} refused, {r.Failed} failed, in {r.Elapsed.TotalSeconds:0.0} s (slowest input {r.Slowest.TotalMilliseconds:0} ms)");
-        foreach (string strFailure in r.FailureSamples)
-            output.WriteLine(strFailure);
-        return r.Failed == 0 ? 0 : 1;
+        return FuzzTally.Report(output, r.Inputs, r.Loaded, "loaded", r.Refused, r.Failed, r.Elapsed, r.Slowest, r.FailureSamples);
     }
 }
