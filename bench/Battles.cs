@@ -3,7 +3,7 @@ using Platform;
 
 namespace Bench;
 
-/// <summary>Generated headless battles for the benchmarks: every seat plays the simple turn.</summary>
+/// <summary>Generated headless battles for the benchmarks, started as a new battle is: computer players on every seat.</summary>
 static class Battles
 {
     public static HeadlessBattle PlayGenerated(int nMapConfigId, int nSeed, int nRounds)
@@ -11,11 +11,11 @@ static class Battles
         World.Reset();
         Global.EnsureCreated();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All[nMapConfigId];
-        List<TribeDescriptor> listTribe = TribeDescriptorManager.Instance.All.Take(objConfig.EnemyCount + 1).ToList();
-        HeadlessBattle objBattle = HeadlessBattle.CreateGenerated(nSeed, objConfig.BattlePlayType, objConfig, listTribe[0], listTribe.Skip(1).ToList(),
-                                       5_000, out Dictionary<int, Tile>? dicCapital)
-                                   ?? throw new InvalidOperationException($"no world for configuration {nMapConfigId}");
-        objBattle.Start(dicCapital!);
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, objConfig.BattlePlayType, objConfig);
+        objBattle.SetOwnSeatIdle();
+        AIDebug.RunAI = true;
+        if (!objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 5_000))
+            throw new InvalidOperationException($"no world for configuration {nMapConfigId}");
         if (!objBattle.RunUntilRound(nRounds + 1, 200_000 * (nRounds + 1)))
             throw new InvalidOperationException("the battle stopped advancing");
         return objBattle;

@@ -6,9 +6,11 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// A whole battle run headless on a world generated for its map configuration (or on the fixture world): the own
-/// seat plays its script, then the simple computer turn, as every computer seat does; one line per round, then
-/// the end state. Exit 0 when it ran without a fault.
+/// A whole battle run headless, started as the battle scene starts a new one (or on the fixture world). Computer
+/// players play every seat, the own seat included, unless the fallback switch gives every seat the simple
+/// computer turn; a script is played by the own seat, then the simple turn. One line per round, then the end state
+/// with ranks and scores and the own player's ranked result. The battle autosaves its play type's slot as it goes;
+/// it can instead continue that slot's battle, and write its replay file. Exit 0 when it ran without a fault.
 /// </summary>
 public static class BattleCommand
 {
@@ -16,18 +18,25 @@ public static class BattleCommand
     const int MAX_FRAMES_PER_ROUND = 200_000;
     const int MAX_FRAMES_FOR_WORLD = 600;
 
+    /// <summary>Without a round limit a battle that no side wins stops here: nothing else would end it.</summary>
+    public const int MAX_ROUNDS_WITHOUT_LIMIT = 1_000;
+
     public sealed class Options
     {
+        /// <summary>Required for a new battle; a continued one has its own.</summary>
         public int? Seed;
         public int? Opponents;
         public int Difficulty;
-        public int Rounds = 30;
+        /// <summary>None: until the battle's result.</summary>
+        public int? Rounds = 30;
         public string? ScriptFile;
         public bool FixtureWorld;
+        /// <summary>Every seat plays the simple computer turn instead of a computer player.</summary>
+        public bool Fallback;
         public BATTLE_PLAY_TYPE PlayType = BATTLE_PLAY_TYPE.NORMAL;
         /// <summary>Replays switched on: the battle writes its replay file with hash and snapshot records.</summary>
         public bool Replay;
-        /// <summary>Continue the battle of the play type's save slot instead of starting one.</summary>
+        /// <summary>Continue the battle of the play type's save slot for the rounds given, instead of starting one.</summary>
         public bool Continue;
     }
 
@@ -38,11 +47,6 @@ public static class BattleCommand
             error.WriteLine("vyr battle: --seed and --opponents are required for a new battle");
             return 2;
         }
-        if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Difficulty < 0 || objOptions.Difficulty > 3)
-        {
-            error.WriteLine("vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3");
-            return 2;
-        }
         if (!BattleScene.IsSavingPlayTypeOf(objOptions.PlayType))
         {
             error.WriteLine("vyr battle: --play-type is one of NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL and RANKING_AI_ALLY");
@@ -51,6 +55,11 @@ public static class BattleCommand
         if (objOptions.Continue && (objOptions.ScriptFile != null || objOptions.FixtureWorld))
         {
             error.WriteLine("vyr battle: a continued battle takes neither --script nor --fixture");
+            return 2;
+        }
+        if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Difficulty < 0 || objOptions.Difficulty > 3)
+        {
+            error.WriteLine("vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3");
             return 2;
         }
         List<SRReplayPlayerAction>? listScript = null;
@@ -82,38 +91,33 @@ public static class BattleCommand
                 ++nFaults;
             error.WriteLine(strLine);
         };
+        bool bOldRunAI = AIDebug.RunAI;
         try
         {
             Global.EnsureCreated();
             FeatureSwitch.SaveReplay = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleSnapshot = objOptions.Replay;
-            // A continued battle plays its rounds on from the one it was saved in.
-            int nLastRound = objOptions.Rounds;
-            void AttachRoundLines(HeadlessBattle objStarting) => objStarting.RoundStarted += nRound =>
-            {
-                if (nRound <= nLastRound)
-                    output.WriteLine($"round {nRound}: {objStarting.DescribePlayers()}");
-            };
-            if (objOptions.Continue && SerializeUtil.SaveFileExist(objOptions.PlayType, AccountManager.CurrentAccount?.Id ?? string.Empty)
-                && SerializeUtil.ReadSaveFile(objOptions.PlayType, out SRBattle? objSaved, out SRBattleMetaData? objSavedMeta)
-                && objSavedMeta!.OwnPlayerIndex >= 0 && objSavedMeta.OwnPlayerIndex < objSaved!.PlayerList.Count)
-                nLastRound += (int)objSaved.PlayerList[objSavedMeta.OwnPlayerIndex].TurnCount;
-            int nExit = 1;
+            AIDebug.RunAI = !objOptions.Fallback;
+            int nRounds = objOptions.Rounds ?? MAX_ROUNDS_WITHOUT_LIMIT;
+            int nExit = 2;
             HeadlessBattle? objBattle = objOptions.Continue
-                ? ContinueFromSlot(objOptions, AttachRoundLines, output, error)
-                : StartNew(objOptions, listScript, AttachRoundLines, output, error, out nExit);
+                ? ContinueFromSlot(objOptions, ref nRounds, output, error, out nExit)
+                : StartNew(objOptions, listScript, nRounds, output, error, out nExit);
             if (objBattle == null)
                 return nExit;
-            bool bInTime = objBattle.RunUntilRound(nLastRound + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
+
+            bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1));
+            int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
             string strState = objBattle.Result switch
             {
                 HeadlessBattle.RESULT_TYPE.WON => $"won in round {objBattle.Round}",
                 HeadlessBattle.RESULT_TYPE.LOST => $"lost in round {objBattle.Round}",
-                _ => $"going on after {Math.Min(objBattle.Round - 1, nLastRound)} rounds",
+                _ when objOptions.Rounds == null => $"no result after {nPlayed} rounds",
+                _ => $"going on after {nPlayed} rounds",
             };
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}",
-                strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}; ranks {3}",
+                strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount, DescribeRanks(objBattle)));
             // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
             BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
             PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
@@ -131,16 +135,19 @@ public static class BattleCommand
         }
         finally
         {
+            AIDebug.RunAI = bOldRunAI;
+            FeatureSwitch.Reset();
             Log.Sink = fnOldSink;
         }
     }
 
-    static HeadlessBattle? StartNew(Options objOptions, List<SRReplayPlayerAction>? listScript, Action<HeadlessBattle> fnAttach, TextWriter output,
-        TextWriter error, out int nExit)
+    /// <summary>A new battle through the scene's start routine, or on the fixture world; none, with the exit code, when it cannot be played.</summary>
+    static HeadlessBattle? StartNew(Options objOptions, List<SRReplayPlayerAction>? listScript, int nRounds, TextWriter output, TextWriter error,
+        out int nExit)
     {
         nExit = 2;
-        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
         int nOpponents = objOptions.Opponents!.Value;
+        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
         List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, nOpponents);
         if (listOpponent.Count < nOpponents)
         {
@@ -154,39 +161,48 @@ public static class BattleCommand
             return null;
         }
 
-        HeadlessBattle? objBattle;
-        Dictionary<int, Tile>? dicCapital;
+        bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
+        if (listScript != null)
+            objBattle.SetOwnScript(listScript);
+        else if (bOwnSeatAI)
+            objBattle.SetOwnSeatIdle();
         if (objOptions.FixtureWorld)
         {
-            objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
-            objBattle.CreatePlayers(objOwnTribe, listOpponent);
-            dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+            objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
+            objBattle.RegisterComputerPlayers(objOptions.Difficulty);
+            Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+            WriteHeader(output, objOptions, objMapConfig, objBattle);
+            PrintRounds(objBattle, nRounds, output);
+            objBattle.Start(dicCapital);
+            return objBattle;
         }
-        else
+        BattleSceneTransactionInfo objInfo = HeadlessBattle.NewBattleInfo(objOptions.Seed.Value, objMapConfig!, OWN_TRIBE_ID, bOwnSeatAI);
+        // The header goes out once the world exists, before the first round's line.
+        bool bHeaderWritten = false;
+        objBattle.RoundStarted += _ =>
         {
-            objBattle = HeadlessBattle.CreateGenerated(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig!, objOwnTribe, listOpponent,
-                MAX_FRAMES_FOR_WORLD, out dicCapital);
-        }
-        if (objBattle == null || dicCapital == null)
+            if (!bHeaderWritten)
+                WriteHeader(output, objOptions, objMapConfig, objBattle);
+            bHeaderWritten = true;
+        };
+        PrintRounds(objBattle, nRounds, output);
+        if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
         {
             error.WriteLine("vyr battle: the world could not be generated");
             nExit = 1;
             return null;
         }
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, {5} world of {6} tiles",
-            objOptions.Seed, nOpponents, objOptions.Difficulty, objOptions.PlayType, objMapConfig?.Id ?? 0,
-            objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
-        if (listScript != null)
-            objBattle.SetOwnScript(listScript);
-        fnAttach(objBattle);
-        objBattle.Start(dicCapital);
         return objBattle;
     }
 
-    /// <summary>The battle of the play type's save slot, as a fresh process finds it; none, with the reason, when there is none to continue.</summary>
-    static HeadlessBattle? ContinueFromSlot(Options objOptions, Action<HeadlessBattle> fnAttach, TextWriter output, TextWriter error)
+    /// <summary>
+    /// The battle of the play type's save slot, as a fresh process finds it, playing its rounds on from the one it was
+    /// saved in; none, with the reason, when there is none to continue.
+    /// </summary>
+    static HeadlessBattle? ContinueFromSlot(Options objOptions, ref int nRounds, TextWriter output, TextWriter error, out int nExit)
     {
+        nExit = 1;
         string strAccount = AccountManager.CurrentAccount?.Id ?? string.Empty;
         if (!SerializeUtil.SaveFileExist(objOptions.PlayType, strAccount)
             || !SerializeUtil.ReadSaveFile(objOptions.PlayType, out SRBattle? objSRBattle, out SRBattleMetaData? objMeta))
@@ -194,13 +210,18 @@ public static class BattleCommand
             error.WriteLine($"vyr battle: no continuable battle in the {objOptions.PlayType} slot");
             return null;
         }
+        SRPlayer? objSROwn = objSRBattle!.PlayerList.Find(p => p != null && p.Index == objMeta!.OwnPlayerIndex);
+        nRounds += (int)(objSROwn?.TurnCount ?? 0);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
-            objSRBattle!.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
+            objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
         HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
+        // A computer player that played the own seat plays it on.
+        if (!objOptions.Fallback && objSROwn?.OperationTeyp == BattlePlayer.OPERATION_TYPE.AI)
+            objBattle.SetOwnSeatIdle();
         var objInfo = new BattleSceneTransactionInfo();
         objInfo.SetSavedBattleData(objSRBattle, objMeta!);
-        fnAttach(objBattle);
+        PrintRounds(objBattle, nRounds, output);
         if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_FOR_WORLD))
         {
             error.WriteLine("vyr battle: no continuable battle: the saved battle could not be started");
@@ -209,17 +230,44 @@ public static class BattleCommand
         return objBattle;
     }
 
+    static void PrintRounds(HeadlessBattle objBattle, int nRounds, TextWriter output) => objBattle.RoundStarted += nRound =>
+    {
+        if (nRound <= nRounds)
+            output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
+    };
+
     /// <summary>The lobby's choice for the normal play types; the ranking ones have one configuration each.</summary>
     static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nOpponents, int nDifficulty)
     {
+        bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
         foreach (MapConfigDescriptor objDesc in MapConfigDescriptorManager.Instance.All.Values)
         {
-            bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
             if (objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents && (bRanking || objDesc.DifficultyLevel == nDifficulty))
                 return objDesc;
         }
         return null;
     }
+
+    /// <summary>"#rank Pindex score s" per player, in index order.</summary>
+    static string DescribeRanks(HeadlessBattle objBattle)
+    {
+        BattlePlayerRankManager? objRanks = objBattle.PlayerMgr.RankManager;
+        var listPart = new List<string>(objBattle.PlayerMgr.PlayerCount);
+        foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
+        {
+            listPart.Add(string.Format(CultureInfo.InvariantCulture, "#{0} P{1} score {2}", objRanks?.GetRank(objPlayer) ?? 0, objPlayer.Index,
+                objPlayer.ScoreManager.TotalScore));
+        }
+        return string.Join(" | ", listPart);
+    }
+
+    static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, tribes {5}, seats played by {6}, {7} world of {8} tiles",
+            objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objOptions.PlayType, objMapConfig?.Id ?? 0,
+            string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
+            objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
+            objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
 
     /// <summary>Tribes in table order, without the own tribe.</summary>
     static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)

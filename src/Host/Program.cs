@@ -45,15 +45,16 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "the battle's random seed; required unless --continue" };
         var opponents = new Option<int?>("--opponents") { Description = "computer opponents; required unless --continue" };
         var difficulty = new Option<int>("--difficulty") { Description = "difficulty level 0 to 3", DefaultValueFactory = _ => 0 };
-        var rounds = new Option<int>("--rounds") { Description = "rounds to play", DefaultValueFactory = _ => 30 };
+        var rounds = new Option<int?>("--rounds") { Description = "rounds to play; without it, until the battle's result" };
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
+        var fallback = new Option<bool>("--fallback") { Description = "every seat plays the simple computer turn instead of a computer player" };
         var playType = new Option<BATTLE_PLAY_TYPE>("--play-type") { Description = "NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL or RANKING_AI_ALLY", DefaultValueFactory = _ => BATTLE_PLAY_TYPE.NORMAL };
         var replay = new Option<bool>("--replay") { Description = "switch replays on: write the battle's replay file with its hash and snapshot records" };
-        var resume = new Option<bool>("--continue") { Description = "continue the battle in the play type's save slot" };
-        var battle = new Command("battle", "Play a battle headless on a generated world; one line per round, then the end state")
+        var resume = new Option<bool>("--continue") { Description = "continue the battle in the play type's save slot, for --rounds more rounds" };
+        var battle = new Command("battle", "Play a battle headless, computer players on every seat; one line per round, then the end state")
         {
-            seed, opponents, difficulty, rounds, script, fixture, playType, replay, resume,
+            seed, opponents, difficulty, rounds, script, fixture, fallback, playType, replay, resume,
         };
         battle.SetAction(parse => BattleCommand.Run(new BattleCommand.Options
         {
@@ -63,6 +64,7 @@ public static class Program
             Rounds = parse.GetValue(rounds),
             ScriptFile = parse.GetValue(script),
             FixtureWorld = parse.GetValue(fixture),
+            Fallback = parse.GetValue(fallback),
             PlayType = parse.GetValue(playType),
             Replay = parse.GetValue(replay),
             Continue = parse.GetValue(resume),

@@ -8,4 +8,7 @@ public class AccountInfo_TribeList
     public bool GetSupportUnitUnlocked(int nTribeId) => false;
 
     public bool GetAdditionalUnitUnlocked(int nTribeId) => false;
+
+    /// <summary>Whether the account has bought this tribe with rubies.</summary>
+    public bool IsUnlockedFreeTribe(int nTribeId) => false;
 }

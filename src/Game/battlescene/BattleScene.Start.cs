@@ -58,11 +58,13 @@ public partial class BattleScene
         Log.Error("The battle cannot be started: " + strReason);
     }
 
+    /// <summary>A loading step and the frame it waits.</summary>
     static IEnumerator Loading(int nPercentage, string? strTextKey)
     {
-        GlobalLoadingPopup.SetPercentageCount(nPercentage);
         if (strTextKey != null)
-            GlobalLoadingPopup.SetProcessText(LocalizationManager.Instance.GetUiString(strTextKey));
+            SetLoadingStep(nPercentage, strTextKey);
+        else
+            GlobalLoadingPopup.SetPercentageCount(nPercentage);
         yield return null;
     }
 
@@ -76,11 +78,13 @@ public partial class BattleScene
     public IEnumerator StartSavedBattle(SRBattle objSRBattle, SRBattleMetaData objSRBattleMeta)
     {
         m_objSRBattleMetaData = objSRBattleMeta;
-        yield return Loading(20, "LOADING_0001");
+        yield return Loading(20, LOADING_KEY_1);
 
         m_ePlayType = objSRBattle.PlayType;
         AIDebug.RunAI = true;
-        yield return Loading(30, "LOADING_0002");
+        if (AIManager.Exists)
+            AIManager.Instance.Init_ContinueGame(objSRBattle);
+        yield return Loading(30, LOADING_KEY_2);
 
         LogWorldSeed(objSRBattle.RandomSeed);
         if (!RestoreFromSavedData(objSRBattle, objSRBattleMeta.OwnPlayerIndex))
@@ -89,14 +93,15 @@ public partial class BattleScene
             yield break;
         }
         AddPlayersToAIManager(objSRBattle);
-        yield return Loading(70, "LOADING_0004");
+        yield return Loading(70, LOADING_KEY_4);
 
         // The restore has put the battle's random at the saved count.
         yield return Loading(70, null);
         StartRoutine(LoadingWaitRoutineForSavedBattle(objSRBattle));
     }
 
-    // Computer opponents of a continued battle take their record back, joined by player index.
+    // Computer opponents of a continued battle take their record back, joined by player index (the last record when
+    // several name one player). A computer player that played the own seat of a developer battle goes on playing it.
     void AddPlayersToAIManager(SRBattle objSRBattle)
     {
         if (!AIManager.Exists)
@@ -110,9 +115,12 @@ public partial class BattleScene
                 if (objEntry.PlayerIndex == objPlayer.Index)
                     objSRAIPlayer = objEntry;
             }
-            objAIManager.AddPlayer(objPlayer, !objPlayer.IsOwnPlayer, objSRAIPlayer);
+            objAIManager.AddPlayer(objPlayer, !objPlayer.IsOwnPlayer || objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, objSRAIPlayer);
         }
-        objAIManager.ApplyBattlePlayerDataForContinueGame();
+        if (m_ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+            DestroyAIManager();
+        else
+            objAIManager.ApplyBattlePlayerDataForContinueGame();
         m_objRandom!.SetConsumeCount(objSRBattle.RandomConsumeCount);
     }
 
@@ -122,13 +130,14 @@ public partial class BattleScene
         SRBattle objSRBattle = objReplay.SRBattle;
         SRBattleMetaData objMeta = objReplay.SRBattleMetaData;
         m_objSRBattleMetaData = objMeta;
-        yield return Loading(20, "LOADING_0001");
+        yield return Loading(20, LOADING_KEY_1);
 
         m_ePlayType = objSRBattle.PlayType;
+        DestroyAIManager();
         AIDebug.RunAI = false;
         foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
             objSRPlayer.OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
-        yield return Loading(30, "LOADING_0002");
+        yield return Loading(30, LOADING_KEY_2);
 
         LogWorldSeed(objSRBattle.RandomSeed);
         if (!RestoreFromSavedData(objSRBattle, objMeta.OwnPlayerIndex))
@@ -136,7 +145,7 @@ public partial class BattleScene
             Fail("the replay's battle record is refused");
             yield break;
         }
-        yield return Loading(70, "LOADING_0004");
+        yield return Loading(70, LOADING_KEY_4);
 
         SetupReplayDisplayer(objReplay);
         yield return Loading(70, null);
@@ -153,7 +162,7 @@ public partial class BattleScene
         SRBattleMetaData objMeta = objReplay.SRBattleMetaData;
         var dicCapital = new Dictionary<int, Tile>();
         m_objSRBattleMetaData = objMeta;
-        yield return Loading(20, "LOADING_0001");
+        yield return Loading(20, LOADING_KEY_1);
 
         MapConfigDescriptor? objConfig = m_objMapConfigDesc;
         string? strError = CheckReplayPlayers(objSRBattle, objMeta, objConfig);
@@ -164,6 +173,7 @@ public partial class BattleScene
         }
         var objRandom = new SeedRandom(objSRBattle.RandomSeed);
         m_ePlayType = objSRBattle.PlayType;
+        DestroyAIManager();
         AIDebug.RunAI = false;
         BattlePlayerManager objPlayerMgr = PlayerMgr;
         foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
@@ -172,12 +182,12 @@ public partial class BattleScene
             objPlayerMgr.CreatePlayer(objPlayerMgr.PlayerCount, TribeDescriptorManager.Instance.GetDescriptor(objSRPlayer.TribeId),
                 objSRPlayer.Index == objMeta.OwnPlayerIndex, BattlePlayer.OPERATION_TYPE.REPLAY);
         }
-        yield return Loading(30, "LOADING_0002");
+        yield return Loading(30, LOADING_KEY_2);
 
         Map.Init_wide(objConfig!.CenterSize, objConfig.SideWingSize);
         LogWorldSeed(objSRBattle.RandomSeed);
-        yield return Loading(50, "LOADING_0003");
-        yield return Loading(70, "LOADING_0004");
+        yield return Loading(50, LOADING_KEY_3);
+        yield return Loading(70, LOADING_KEY_4);
 
         objRandom.SetConsumeCount(objMeta.InitialRandomConsumeCount);
         StartRoutine(WorldCreator.CreateRoutine(objRandom, objConfig, objConfig.DifficultyLevel, objPlayerMgr.PlayerList, dicCapital, Map,
@@ -223,7 +233,7 @@ public partial class BattleScene
     IEnumerator LoadingWaitRoutineForSavedBattle(SRBattle objSRBattle)
     {
         SetupCameraForBattle();
-        yield return Loading(80, "LOADING_0005");
+        yield return Loading(80, LOADING_KEY_5);
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         AchievementManager.OnBattleStart(objSRBattle);
@@ -232,7 +242,7 @@ public partial class BattleScene
     IEnumerator LoadingWaitRoutineForReplayBattle(SRBattle? objSRBattle)
     {
         SetupCameraForBattle();
-        yield return Loading(80, "LOADING_0005");
+        yield return Loading(80, LOADING_KEY_5);
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         BattlePlayer? objOwn = null;
@@ -252,7 +262,7 @@ public partial class BattleScene
             AchievementManager.OnBattleStart(objSRBattle);
             yield break;
         }
-        yield return Loading(100, "LOADING_0005");
+        yield return Loading(100, LOADING_KEY_5);
         var objHidden = new Completion();
         GlobalLoadingPopup.Hide(false, objHidden.Complete);
         if (!objHidden.Done)

@@ -135,6 +135,7 @@ public partial class BattleScene : Component
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
+        objScene.CreateAIManager();
         return objScene;
     }
 
@@ -181,15 +182,17 @@ public partial class BattleScene : Component
         Map objMap = Map;
         BattlePlayerManager objPlayerMgr = PlayerMgr;
         bool bIsReplay = IsReplayPlayType(m_ePlayType);
+        AIManager? objAIManager = !bIsReplay && AIManager.Exists && AIManager.Instance.IsInitialized ? AIManager.Instance : null;
         if (m_objSRBattle == null)
         {
-            // The computer players' state stays out of the record until their own save is filled.
+            objAIManager?.UpdateSerializeObject();
             objMap.UpdateSerializeObject();
             m_objSRBattle = new SRBattle
             {
                 PlayType = m_ePlayType,
                 RandomSeed = Random.Seed,
                 MapConfigId = m_objMapConfigDesc?.Id ?? 0,
+                AIState = objAIManager?.SerializeObject,
                 Map = objMap.SerializeObject,
                 PerBattleAchievement = new SRPerBattleAchievement(),
             };
@@ -202,6 +205,7 @@ public partial class BattleScene : Component
         }
         else
         {
+            objAIManager?.UpdateSerializeObject();
             objMap.UpdateSerializeObject();
             for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
                 objPlayerMgr.GetByIndex(i).UpdateSerializeObject();

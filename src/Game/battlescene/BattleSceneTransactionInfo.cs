@@ -2,7 +2,7 @@ using morvane.vyr.serialize;
 
 namespace morvane.vyr;
 
-/// <summary>What the lobby hands the battle scene: a new battle's settings, a saved battle to continue, or a replay.</summary>
+/// <summary>What the lobby hands the battle scene: a new battle's settings, or a saved battle or replay to resume.</summary>
 public class BattleSceneTransactionInfo
 {
     public bool IsMultiPlay;
@@ -13,6 +13,8 @@ public class BattleSceneTransactionInfo
     public int EnemyCount;
     public BATTLE_PLAY_TYPE PlayType;
     public int DifficultyLevel;
+    /// <summary>Developer battles: a computer player plays the own seat too, so the battle has no human player.</summary>
+    public bool OwnPlayerAI;
     public SRBattle? m_objSRBattle;
     public SRBattleMetaData? m_objSRBattleMetaData;
     public BattleReplayData? m_objReplayData;
@@ -23,17 +25,13 @@ public class BattleSceneTransactionInfo
 
     public BattleReplayData? ReplayData => m_objReplayData;
 
-    /// <summary>A battle read from its play type's save slot, to continue.</summary>
     public void SetSavedBattleData(SRBattle objSRBattle, SRBattleMetaData objSRBattleMetaData)
     {
         m_objSRBattle = objSRBattle;
         m_objSRBattleMetaData = objSRBattleMetaData;
     }
 
-    /// <summary>
-    /// Only replays of the two normal play types are played back; their battle record is turned into its replay
-    /// play type. Any other play type leaves the record as it is and is refused.
-    /// </summary>
+    /// <summary>Only a free-for-all or allied battle can be replayed; its record becomes the matching replay play type.</summary>
     public bool SetReplayBattleData(BattleReplayData objReplayData)
     {
         SRBattle objSRBattle = objReplayData.SRBattle;

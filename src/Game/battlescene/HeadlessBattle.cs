@@ -87,11 +87,23 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>The own player first (index 0), then the computer players, as a new battle makes them.</summary>
-    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe)
+    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe, bool bOwnSeatAI = false)
     {
-        PlayerMgr.CreatePlayer(0, objOwnTribe, true, BattlePlayer.OPERATION_TYPE.MANUAL);
+        PlayerMgr.CreatePlayer(0, objOwnTribe, true, bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
         for (int i = 0; i < listOpponentTribe.Count; ++i)
             PlayerMgr.CreatePlayer(i + 1, listOpponentTribe[i], false, BattlePlayer.OPERATION_TYPE.AI);
+    }
+
+    /// <summary>
+    /// The players made so far registered with the computer-opponent manager as a new battle of the scene's play
+    /// type registers them: every computer-operated seat gets a computer player, drawing its tendencies now.
+    /// </summary>
+    public void RegisterComputerPlayers(int nDifficultyLevel)
+    {
+        AIManager objAIManager = AIManager.Instance;
+        objAIManager.Init_NewGame(new BattleSceneTransactionInfo { DifficultyLevel = nDifficultyLevel, PlayType = m_objScene.PlayType });
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
     }
 
     /// <summary>Records for the own seat, played in order; each of its turns ends at an end-turn record.</summary>
@@ -130,17 +142,33 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>
-    /// A new battle's scene with the own player and the opponents, its world generated for them; none, after the
-    /// generator's red line, when the data break one of its limits. <see cref="Start"/> begins it.
+    /// A new battle as the battle scene starts one from the lobby's settings: enemy tribes drawn, players created,
+    /// the world generated, players set up, the slot emptied and the first turn begun. False when the start-up did
+    /// not reach the battle within the frame limit (the world generator has logged why).
     /// </summary>
-    public static HeadlessBattle? CreateGenerated(int nSeed, BATTLE_PLAY_TYPE ePlayType, MapConfigDescriptor objConfig, TribeDescriptor objOwnTribe,
-        IReadOnlyList<TribeDescriptor> listOpponentTribe, int nMaxFrames, out Dictionary<int, Tile>? dicCapital)
+    public bool StartNew(BattleSceneTransactionInfo objInfo, int nMaxFrames)
     {
-        HeadlessBattle objBattle = Create(nSeed, ePlayType, objConfig);
-        objBattle.CreatePlayers(objOwnTribe, listOpponentTribe);
-        dicCapital = objBattle.GenerateWorld(objConfig, objConfig.DifficultyLevel, nMaxFrames);
-        return dicCapital == null ? null : objBattle;
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_objScene.StartNewBattleScene(objInfo);
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
+
+    /// <summary>The lobby's settings of a new battle on the configuration, the own player of the given tribe.</summary>
+    public static BattleSceneTransactionInfo NewBattleInfo(int nSeed, MapConfigDescriptor objConfig, int nOwnTribeId, bool bOwnPlayerAI = false) => new()
+    {
+        OwnPlayerTribeId = nOwnTribeId,
+        RandomSeed = nSeed,
+        MapConfig = objConfig,
+        EnemyCount = objConfig.EnemyCount,
+        PlayType = objConfig.BattlePlayType,
+        DifficultyLevel = objConfig.DifficultyLevel,
+        OwnPlayerAI = bOwnPlayerAI,
+    };
 
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)

@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr;
 
 /// <summary>The achievement progress hooks that battles call. Nothing is counted until achievements exist.</summary>

@@ -55,12 +55,21 @@ public static class SerializeUtil
         string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
         string strCamera = CreateCameraJson();
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        Preferences.Transaction(() =>
+        try
         {
-            objPrefs.SetString(objConfig.KEY_PROGRESS, strBattle);
-            objPrefs.SetString(objConfig.KEY_PROGRESS_CAMERA, strCamera);
-            objPrefs.SetString(objConfig.KEY_PROGRESS_META, strMeta);
-        });
+            Preferences.Transaction(() =>
+            {
+                objPrefs.SetString(objConfig.KEY_PROGRESS, strBattle);
+                objPrefs.SetString(objConfig.KEY_PROGRESS_CAMERA, strCamera);
+                objPrefs.SetString(objConfig.KEY_PROGRESS_META, strMeta);
+            });
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+        {
+            // The slot keeps the last save that was written whole; the battle goes on.
+            Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
+            return;
+        }
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
 

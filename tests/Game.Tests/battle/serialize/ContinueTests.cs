@@ -1,4 +1,5 @@
 using morvane.vyr;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace Game.Tests.battle.serialize;
@@ -20,15 +21,12 @@ public sealed class ContinueTests : GameTestBase
     }
 
     /// <summary>The normalised battle text, which the hash is taken of, at the start of each own turn, by round.</summary>
-    static void RecordRounds(HeadlessBattle objBattle, Dictionary<int, string> dicHash, bool bFirstTurnEndsAtOnce = false)
-    {
-        TestSaves.DriveOwnSeatSlowly(objBattle, bFirstTurnEndsAtOnce);
+    static void RecordRounds(HeadlessBattle objBattle, Dictionary<int, string> dicHash) =>
         objBattle.RoundStarted += nRound =>
         {
             objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
-            dicHash[nRound] = morvane.vyr.serialize.ReplaySerializeUtil.GetBattleStateJsonString(objBattle.Scene.SerializeObject!);
+            dicHash[nRound] = ReplaySerializeUtil.GetBattleStateJsonString(objBattle.Scene.SerializeObject!);
         };
-    }
 
     [Theory]
     [InlineData(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER)]
@@ -37,7 +35,12 @@ public sealed class ContinueTests : GameTestBase
     public void A_battle_continued_in_a_fresh_process_reaches_the_hashes_of_the_uninterrupted_run(BATTLE_SAVE_TYPE eSaveType)
     {
         var dicUninterrupted = new Dictionary<int, string>();
-        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => RecordRounds(b, dicUninterrupted));
+        TestSaves.OwnSeatDriver? objDriver = null;
+        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b =>
+        {
+            objDriver = new TestSaves.OwnSeatDriver(b);
+            RecordRounds(b, dicUninterrupted);
+        });
         Assert.True(objBattle.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
         string strEnd = TestSaves.Hash(objBattle.Scene);
         // The own seat trains and researches, so the continued battle has more to carry than the first units.
@@ -46,7 +49,8 @@ public sealed class ContinueTests : GameTestBase
             $"{objOwn.UnitManager.UnitList.Count} units, {objOwn.Tech.DevelopedTechCount} technologies");
 
         // The same battle again, stopped at the first frame after round 3 began at which the slot holds the save type.
-        objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => TestSaves.DriveOwnSeatSlowly(b));
+        TestSaves.OwnSeatDriver? objStopped = null;
+        objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => objStopped = new TestSaves.OwnSeatDriver(b));
         World objWorld = World.Current;
         while (!(objBattle.Round >= 3 && objBattle.Scene.SerializeObject?.SaveType == eSaveType))
         {
@@ -56,9 +60,20 @@ public sealed class ContinueTests : GameTestBase
         int nStopRound = objBattle.Round;
         Assert.Equal(eSaveType, TestSaves.SlotSaveType(BATTLE_PLAY_TYPE.NORMAL));
 
+        // Continued inside the turn, the user does the rest of it; after its end turn, the user ends it again.
+        List<SRReplayPlayerAction> listDone = objStopped!.Log.GetValueOrDefault(nStopRound) ?? new List<SRReplayPlayerAction>();
+        List<SRReplayPlayerAction>? listRest = eSaveType switch
+        {
+            BATTLE_SAVE_TYPE.AUTO_PROGRESS => objDriver!.Log[nStopRound].Skip(listDone.Count).ToList(),
+            BATTLE_SAVE_TYPE.AUTO_END_TURN => new List<SRReplayPlayerAction>(),
+            _ => null,
+        };
         var dicContinued = new Dictionary<int, string>();
-        HeadlessBattle objContinued = TestSaves.Continue(BATTLE_PLAY_TYPE.NORMAL,
-            b => RecordRounds(b, dicContinued, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN));
+        HeadlessBattle objContinued = TestSaves.Continue(BATTLE_PLAY_TYPE.NORMAL, b =>
+        {
+            _ = new TestSaves.OwnSeatDriver(b, listRest);
+            RecordRounds(b, dicContinued);
+        });
         Assert.True(objContinued.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
 
         for (int nRound = nStopRound + 1; nRound <= ROUNDS + 1; ++nRound)

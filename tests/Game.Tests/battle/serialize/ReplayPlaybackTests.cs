@@ -32,7 +32,7 @@ public sealed class ReplayPlaybackTests : GameTestBase
     static string Record(int nRounds = ROUNDS)
     {
         SwitchReplaysOn();
-        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => TestSaves.DriveOwnSeatSlowly(b));
+        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => _ = new TestSaves.OwnSeatDriver(b));
         Assert.True(objBattle.RunUntilRound(nRounds + 1, TestSaves.MAX_FRAMES));
         return objBattle.Scene.SerializeObjectMeta!.GameGUID + ".qxr";
     }
@@ -95,7 +95,7 @@ public sealed class ReplayPlaybackTests : GameTestBase
             "Not Match"
         },
         {
-            "a move to nowhere", r => r is SRReplayPlayerAction { PlayerIndex: > 0, ActionType: (int)PLAYER_ACTION_TYPE.UNIT_MOVE } a
+            "a move to nowhere", r => r is SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.UNIT_MOVE } a
                 ? new SRReplayPlayerAction(a.PlayerIndex, PLAYER_ACTION_TYPE.UNIT_MOVE, a.Param1, -5) : null,
             "names no action"
         },
@@ -138,7 +138,7 @@ public sealed class ReplayPlaybackTests : GameTestBase
     public void A_battle_stopped_and_continued_in_a_fresh_process_leaves_one_replay_that_plays_back_whole(BATTLE_SAVE_TYPE eSaveType)
     {
         SwitchReplaysOn();
-        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => TestSaves.DriveOwnSeatSlowly(b));
+        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => _ = new TestSaves.OwnSeatDriver(b));
         World objWorld = World.Current;
         while (!(objBattle.Round >= 2 && objBattle.Scene.SerializeObject?.SaveType == eSaveType))
             objWorld.Step();
@@ -146,7 +146,7 @@ public sealed class ReplayPlaybackTests : GameTestBase
 
         SwitchReplaysOn();
         HeadlessBattle objContinued = TestSaves.Continue(BATTLE_PLAY_TYPE.NORMAL,
-            b => TestSaves.DriveOwnSeatSlowly(b, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN));
+            b => _ = new TestSaves.OwnSeatDriver(b, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN ? new List<SRReplayPlayerAction>() : null));
         Assert.True(objContinued.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
         FeatureSwitch.Reset();
 
@@ -163,7 +163,7 @@ public sealed class ReplayPlaybackTests : GameTestBase
     {
         FeatureSwitch.SaveReplay = bSwitch;
         int nOpponents = ePlayType == BATTLE_PLAY_TYPE.RANKING_AI_ALLY ? 5 : 2;
-        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, nOpponents, ePlayType, b => TestSaves.DriveOwnSeatSlowly(b));
+        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, nOpponents, ePlayType, b => _ = new TestSaves.OwnSeatDriver(b));
         Assert.True(objBattle.RunUntilRound(3, TestSaves.MAX_FRAMES));
 
         Assert.False(Directory.Exists(ReplaySerializeUtil.GetDirectoryPath()));

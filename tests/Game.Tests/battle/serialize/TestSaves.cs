@@ -25,23 +25,22 @@ static class TestSaves
         PlayerPrefsManager.ResetInstance();
         Preferences.Close();
         FeatureSwitch.Reset();
+        AIDebug.RunAI = false;
         if (Directory.Exists(strRoot))
             Directory.Delete(strRoot, recursive: true);
     }
 
-    /// <summary>A new battle on a generated world; every seat, the own one too, plays the simple turn.</summary>
+    /// <summary>A new battle started as the battle scene starts one; computer players play the other seats.</summary>
     public static HeadlessBattle NewGenerated(int nSeed, int nOpponents = 2, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL,
         Action<HeadlessBattle>? fnAttach = null)
     {
         FreshProcess();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
             .First(d => d.BattlePlayType == ePlayType && d.EnemyCount == nOpponents && d.DifficultyLevel == 1);
-        List<TribeDescriptor> listTribe = TribeDescriptorManager.Instance.All.Take(nOpponents + 1).ToList();
-        HeadlessBattle objBattle = HeadlessBattle.CreateGenerated(nSeed, ePlayType, objConfig, listTribe[0], listTribe.Skip(1).ToList(), 2_000,
-                                       out Dictionary<int, Tile>? dicCapital)
-                                   ?? throw new InvalidOperationException("the world was not generated");
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
         fnAttach?.Invoke(objBattle);
-        objBattle.Start(dicCapital!);
+        AIDebug.RunAI = true;
+        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1), 2_000));
         return objBattle;
     }
 
@@ -73,67 +72,83 @@ static class TestSaves
     /// The own seat researches the first technology it can pay for, trains a warrior in every city that has room
     /// and gold for one, moves each unit as the simple turn does and ends its turn, with a frame between its actions,
     /// so that a process can stop while the slot holds the save of one of them. Units go by tile, not by their
-    /// place in the unit list, which a restore rebuilds in tile order. A battle continued from its end-turn save
-    /// is back in a turn the player has already played: that first turn is only ended again.
+    /// place in the unit list, which a restore rebuilds in tile order. What it did is kept by round, as records.
+    /// A battle continued inside a turn is given the rest of that turn's records to play, as its user would.
     /// </summary>
-    public static void DriveOwnSeatSlowly(HeadlessBattle objBattle, bool bFirstTurnEndsAtOnce = false)
+    public sealed class OwnSeatDriver
     {
-        objBattle.SetOwnSeatIdle();
-        bool bEndAtOnce = bFirstTurnEndsAtOnce;
-        objBattle.RoundStarted += _ =>
-        {
-            objBattle.Scene.StartRoutine(SlowTurnRoutine(objBattle, objBattle.PlayerMgr.OwnPlayer!, bEndAtOnce));
-            bEndAtOnce = false;
-        };
-    }
+        readonly HeadlessBattle m_objBattle;
+        readonly Dictionary<int, List<SRReplayPlayerAction>> m_dicLog = new();
+        List<SRReplayPlayerAction>? m_listFirstTurn;
 
-    static System.Collections.IEnumerator SlowTurnRoutine(HeadlessBattle objBattle, BattlePlayer objPlayer, bool bEndAtOnce)
-    {
-        yield return null;
-        if (bEndAtOnce)
+        public OwnSeatDriver(HeadlessBattle objBattle, IEnumerable<SRReplayPlayerAction>? listFirstTurn = null)
         {
-            new EndTurnAction(objPlayer).Invoke(null);
-            yield break;
-        }
-        var listAction = new List<Func<PlayerAction?>>
-        {
-            () =>
+            m_objBattle = objBattle;
+            m_listFirstTurn = listFirstTurn?.ToList();
+            objBattle.SetOwnSeatIdle();
+            objBattle.RoundStarted += nRound =>
             {
-                TechDescriptor? objTech = TechDescriptorManager.Instance.DescriptorList.FirstOrDefault(t => !objPlayer.Tech.IsDeveloped(t.Type)
-                    && !objPlayer.Tech.IsDeveloping(t.Type) && TechDescriptor.PrerequisiteDeveloped(objPlayer, t) && t.GetCost(objPlayer) <= objPlayer.ResourceCount);
-                return objTech == null ? null : new ResearchTechAction(objPlayer, objTech.Type);
-            },
-        };
-        for (int i = 0; i < objPlayer.CityManager.Count; ++i)
-        {
-            City objCity = objPlayer.CityManager.GetCity(i);
-            listAction.Add(() => objCity.Tile.UnitOnTile == null && objCity.UnitCount < objCity.UnitCapacity
-                                 && UnitDescriptorManager.Instance.GetDescriptor(objPlayer.Tribe, UNIT_TYPE.WARRIOR)!.Cost <= objPlayer.ResourceCount
-                ? new SpawnUnitAction(objPlayer, objCity.Tile, UNIT_TYPE.WARRIOR)
-                : null);
+                objBattle.Scene.StartRoutine(TurnRoutine(objBattle.PlayerMgr.OwnPlayer!, nRound, m_listFirstTurn));
+                m_listFirstTurn = null;
+            };
         }
-        foreach (Unit objUnit in objPlayer.UnitManager.UnitList.OrderBy(u => u.Tile.Index).ToArray())
+
+        /// <summary>The actions of each round, the end turn left out.</summary>
+        public IReadOnlyDictionary<int, List<SRReplayPlayerAction>> Log => m_dicLog;
+
+        System.Collections.IEnumerator TurnRoutine(BattlePlayer objPlayer, int nRound, List<SRReplayPlayerAction>? listScript)
         {
-            listAction.Add(() =>
-            {
-                Tile? objTarget = objUnit.IsDestroyed ? null : objUnit.ActionMgr.Targeting.MoveTargetList.FirstOrDefault();
-                return objTarget == null ? null : new UnitMoveAction(objPlayer, objUnit.Tile, objTarget);
-            });
-        }
-        foreach (Func<PlayerAction?> fnAction in listAction)
-        {
-            if (objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
-                yield break;
-            PlayerAction? objAction = fnAction();
-            if (objAction == null)
-                continue;
-            var objDone = new Completion();
-            objAction.Invoke(objDone.Complete);
-            while (!objDone.Done)
-                yield return null;
             yield return null;
+            List<SRReplayPlayerAction> listLog = m_dicLog.TryGetValue(nRound, out List<SRReplayPlayerAction>? list) ? list : m_dicLog[nRound] = new();
+            IEnumerable<Func<PlayerAction?>> aAction = listScript != null
+                ? listScript.Select(r => (Func<PlayerAction?>)(() => PlayerActionFactory.Create(r)))
+                : Choices(objPlayer);
+            foreach (Func<PlayerAction?> fnAction in aAction)
+            {
+                if (m_objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+                    yield break;
+                PlayerAction? objAction = fnAction();
+                if (objAction == null)
+                    continue;
+                listLog.Add(objAction.CreateSRReplay());
+                var objDone = new Completion();
+                objAction.Invoke(objDone.Complete);
+                while (!objDone.Done)
+                    yield return null;
+                yield return null;
+            }
+            new EndTurnAction(objPlayer).Invoke(null);
         }
-        new EndTurnAction(objPlayer).Invoke(null);
+
+        static List<Func<PlayerAction?>> Choices(BattlePlayer objPlayer)
+        {
+            var listAction = new List<Func<PlayerAction?>>
+            {
+                () =>
+                {
+                    TechDescriptor? objTech = TechDescriptorManager.Instance.DescriptorList.FirstOrDefault(t => !objPlayer.Tech.IsDeveloped(t.Type)
+                        && !objPlayer.Tech.IsDeveloping(t.Type) && TechDescriptor.PrerequisiteDeveloped(objPlayer, t) && t.GetCost(objPlayer) <= objPlayer.ResourceCount);
+                    return objTech == null ? null : new ResearchTechAction(objPlayer, objTech.Type);
+                },
+            };
+            for (int i = 0; i < objPlayer.CityManager.Count; ++i)
+            {
+                City objCity = objPlayer.CityManager.GetCity(i);
+                listAction.Add(() => objCity.Tile.UnitOnTile == null && objCity.UnitCount < objCity.UnitCapacity
+                                     && UnitDescriptorManager.Instance.GetDescriptor(objPlayer.Tribe, UNIT_TYPE.WARRIOR)!.Cost <= objPlayer.ResourceCount
+                    ? new SpawnUnitAction(objPlayer, objCity.Tile, UNIT_TYPE.WARRIOR)
+                    : null);
+            }
+            foreach (Unit objUnit in objPlayer.UnitManager.UnitList.OrderBy(u => u.Tile.Index).ToArray())
+            {
+                listAction.Add(() =>
+                {
+                    Tile? objTarget = objUnit.IsDestroyed ? null : objUnit.ActionMgr.Targeting.MoveTargetList.FirstOrDefault();
+                    return objTarget == null ? null : new UnitMoveAction(objPlayer, objUnit.Tile, objTarget);
+                });
+            }
+            return listAction;
+        }
     }
 
     /// <summary>The battle-state hash of the battle as it stands.</summary>
