@@ -216,9 +216,9 @@ public static class BattleCommand
             "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
             objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
         HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
-        // A computer player that played the own seat plays it on.
+        // A computer player that played the own seat plays it on, from the turn the save was made in.
         if (!objOptions.Fallback && objSROwn?.OperationTeyp == BattlePlayer.OPERATION_TYPE.AI)
-            objBattle.SetOwnSeatIdle();
+            objBattle.ResumeOwnComputerSeat(objSRBattle.SaveType);
         var objInfo = new BattleSceneTransactionInfo();
         objInfo.SetSavedBattleData(objSRBattle, objMeta!);
         PrintRounds(objBattle, nRounds, output);

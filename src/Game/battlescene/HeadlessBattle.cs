@@ -22,6 +22,7 @@ public sealed class HeadlessBattle
     readonly Queue<SRReplayPlayerAction> m_queueScript = new();
     readonly List<string> m_listActionLog = new();
     bool m_bOwnSeatScripted;
+    BATTLE_SAVE_TYPE? m_eResumeOwnComputerSeat;
     bool m_bOwnSeatFallback = true;
     int m_nRound;
 
@@ -113,6 +114,16 @@ public sealed class HeadlessBattle
             m_queueScript.Enqueue(objRecord);
         m_bOwnSeatScripted = true;
         m_bOwnSeatFallback = bFallbackAfterScript;
+    }
+
+    /// <summary>
+    /// A continued battle whose own seat a computer player plays: the turn the save was made in is played on by the
+    /// computer player, as its own turn start would have begun it, or only ended when the save followed its end turn.
+    /// </summary>
+    public void ResumeOwnComputerSeat(BATTLE_SAVE_TYPE eSavedAs)
+    {
+        SetOwnSeatIdle();
+        m_eResumeOwnComputerSeat = eSavedAs;
     }
 
     /// <summary>The own seat waits for whoever drives it (a test, say) instead of playing by itself.</summary>
@@ -264,8 +275,25 @@ public sealed class HeadlessBattle
             return;
         m_nRound = (int)objPlayer.TurnCount;
         RoundStarted?.Invoke(m_nRound);
+        if (m_eResumeOwnComputerSeat is BATTLE_SAVE_TYPE eSavedAs)
+        {
+            m_eResumeOwnComputerSeat = null;
+            m_objScene.StartRoutine(ResumeOwnComputerSeatRoutine(objPlayer, eSavedAs));
+            return;
+        }
         // The new-turn steps are still running: the seat acts from the next frame on.
         m_objScene.StartRoutine(OwnTurnRoutine(objPlayer));
+    }
+
+    IEnumerator ResumeOwnComputerSeatRoutine(BattlePlayer objPlayer, BATTLE_SAVE_TYPE eSavedAs)
+    {
+        yield return null;
+        while (!PlayerActionInvoker.Instance.InvokingActionEmpty)
+            yield return null;
+        if (eSavedAs == BATTLE_SAVE_TYPE.AUTO_END_TURN)
+            new EndTurnAction(objPlayer).Invoke(null);
+        else
+            objPlayer.StartAITurn();
     }
 
     IEnumerator OwnTurnRoutine(BattlePlayer objPlayer)
