@@ -101,8 +101,10 @@ public static class ReplayCommand
         }
         if (objDisplayer.Error != null)
         {
-            error.WriteLine(string.Format(CultureInfo.InvariantCulture, "vyr replay: diverged at record {0} of {1}: {2}",
-                objDisplayer.ErrorRecordIndex, objDisplayer.RecordCount, objDisplayer.Error));
+            string strWhere = objDisplayer.ErrorRecordIndex < 0
+                ? "before the first record"
+                : string.Format(CultureInfo.InvariantCulture, "at record {0} of {1}", objDisplayer.ErrorRecordIndex, objDisplayer.RecordCount);
+            error.WriteLine($"vyr replay: diverged {strWhere}: {objDisplayer.Error}");
             return 1;
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
