@@ -6,7 +6,7 @@ namespace Game.Tests.battle;
 
 public class BattleCommandTests : GameTestBase
 {
-    static (int Exit, string Output, string Error) Run(BattleCommand.Options objOptions)
+    internal static (int Exit, string Output, string Error) Run(BattleCommand.Options objOptions)
     {
         World.Reset();
         Global.EnsureCreated();
@@ -82,63 +82,5 @@ public class BattleCommandTests : GameTestBase
         Assert.Equal(0, nExit);
         string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
         Assert.Matches($"^end: (won in round \\d+|lost in round \\d+|no result after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds); ", strEnd);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_battle_continued_from_its_slot_plays_its_rounds_on_and_its_replay_plays_back(bool bFallback)
-    {
-        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-continue-" + Guid.NewGuid().ToString("N"));
-        PersistentData.Root = strRoot;
-        PlayerPrefsManager.ResetInstance();
-        try
-        {
-            (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 3, Replay = true, Fallback = bFallback });
-            Assert.True(nExit == 0, strError);
-            Assert.Contains("\nreplay: ", strOutput, StringComparison.Ordinal);
-
-            PlayerPrefsManager.ResetInstance();
-            (nExit, strOutput, strError) = Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true, Fallback = bFallback });
-            Assert.True(nExit == 0, strError);
-            Assert.StartsWith("battle: continued, seed 9, NORMAL", strOutput, StringComparison.Ordinal);
-            Assert.Contains("\nround 6: ", strOutput, StringComparison.Ordinal);
-            Assert.Contains("end: going on after 6 rounds", strOutput, StringComparison.Ordinal);
-
-            World.Reset();
-            Global.EnsureCreated();
-            var objOutput = new StringWriter();
-            var objError = new StringWriter();
-            Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objError.ToString());
-            Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
-        }
-        finally
-        {
-            PlayerPrefsManager.ResetInstance();
-            Preferences.Close();
-            Directory.Delete(strRoot, true);
-        }
-    }
-
-    [Fact]
-    public void Continuing_an_empty_slot_says_there_is_no_battle_to_continue()
-    {
-        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-continue-" + Guid.NewGuid().ToString("N"));
-        PersistentData.Root = strRoot;
-        PlayerPrefsManager.ResetInstance();
-        try
-        {
-            (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options { Continue = true });
-            Assert.Equal(1, nExit);
-            Assert.Equal("vyr battle: no continuable battle in the NORMAL slot", strError.Trim());
-            Assert.Empty(strOutput);
-        }
-        finally
-        {
-            PlayerPrefsManager.ResetInstance();
-            Preferences.Close();
-            if (Directory.Exists(strRoot))
-                Directory.Delete(strRoot, true);
-        }
     }
 }

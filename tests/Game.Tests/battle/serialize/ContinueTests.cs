@@ -4,21 +4,10 @@ using Platform;
 
 namespace Game.Tests.battle.serialize;
 
-public sealed class ContinueTests : GameTestBase
+public sealed class ContinueTests : DataFolderTestBase
 {
     const int SEED = 1234;
     const int ROUNDS = 8;
-
-    readonly string m_strRoot;
-
-    // In the body: the base constructor sets the shared test folder first.
-    public ContinueTests() => m_strRoot = TestSaves.CreateDataFolder();
-
-    public override void Dispose()
-    {
-        TestSaves.DeleteDataFolder(m_strRoot);
-        base.Dispose();
-    }
 
     /// <summary>The normalised battle text, which the hash is taken of, at the start of each own turn, by round.</summary>
     static void RecordRounds(HeadlessBattle objBattle, Dictionary<int, string> dicHash) =>

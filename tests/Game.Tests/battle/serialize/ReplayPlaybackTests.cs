@@ -5,21 +5,10 @@ using Platform;
 
 namespace Game.Tests.battle.serialize;
 
-public sealed class ReplayPlaybackTests : GameTestBase
+public sealed class ReplayPlaybackTests : DataFolderTestBase
 {
     const int SEED = 4321;
     const int ROUNDS = 6;
-
-    readonly string m_strRoot;
-
-    // In the body: the base constructor sets the shared test folder first.
-    public ReplayPlaybackTests() => m_strRoot = TestSaves.CreateDataFolder();
-
-    public override void Dispose()
-    {
-        TestSaves.DeleteDataFolder(m_strRoot);
-        base.Dispose();
-    }
 
     static void SwitchReplaysOn()
     {

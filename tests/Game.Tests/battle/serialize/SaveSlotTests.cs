@@ -6,28 +6,11 @@ using Platform;
 
 namespace Game.Tests.battle.serialize;
 
-public sealed class SaveSlotTests : GameTestBase
+public sealed class SaveSlotTests : DataFolderTestBase
 {
     const string ACCOUNT = "guest-1";
 
-    readonly string m_strRoot = Path.Combine(Path.GetTempPath(), "vyr-slots-" + Guid.NewGuid().ToString("N"));
-
     static readonly string s_strSampleJson = SampleBattle.CreateSaveJson();
-
-    public SaveSlotTests()
-    {
-        PersistentData.Root = m_strRoot;
-        PlayerPrefsManager.ResetInstance();
-    }
-
-    public override void Dispose()
-    {
-        PlayerPrefsManager.ResetInstance();
-        Preferences.Close();
-        if (Directory.Exists(m_strRoot))
-            Directory.Delete(m_strRoot, recursive: true);
-        base.Dispose();
-    }
 
     static SRBattle Battle(BATTLE_SAVE_TYPE eSaveType = BATTLE_SAVE_TYPE.AUTO_PROGRESS)
     {
