@@ -316,6 +316,13 @@ public static partial class DataCheck
                 int nLevel = i + 2;
                 if (CityLevelupRewardDescriptorManager.Instance.GetRewardList(nLevel, BattlePlayer.OPERATION_TYPE.AI)!.Count == 0)
                     Add("CityLevelupReward", $"level {nLevel}", "computer players would have nothing to choose");
+                // A replay offers every seat the players' list: a computer player's index must name the same reward there.
+                IReadOnlyList<CityLevelupRewardDescriptor> listChoice = listRow[i];
+                for (int j = 0; j < listChoice.Count - 1; ++j)
+                {
+                    if (listChoice[j].RewardType == CITY_LEVELUP_REWARD_TYPE.SUPPORT_UNIT)
+                        Add("CityLevelupReward", $"level {nLevel}", "SUPPORT_UNIT must be the last choice, or a replayed computer player's choice names another reward");
+                }
             }
         }
 
