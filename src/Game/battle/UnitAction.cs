@@ -4,17 +4,23 @@ namespace morvane.vyr;
 
 /// <summary>
 /// A player action of one unit. The base reports the completion to the unit's action manager exactly once,
-/// after the action's own routine; a refused action reports nothing and changes nothing.
+/// after the action's own routine, while the action still has its unit; a refused action reports nothing and
+/// changes nothing.
 /// </summary>
 public abstract class UnitAction : PlayerAction
 {
-    protected readonly Unit m_objUnit;
+    protected Unit m_objUnit;
     bool m_bRefused;
 
     protected UnitAction(PLAYER_ACTION_TYPE eActionType, Unit objUnit, Tile? objTargetPosition)
         : base(eActionType, objUnit.Player, objUnit.Tile, objTargetPosition) => m_objUnit = objUnit;
 
-    public Unit Unit => m_objUnit;
+    /// <summary>No unit yet: the routine takes the one standing on the position tile when it runs.</summary>
+    protected UnitAction(PLAYER_ACTION_TYPE eActionType, BattlePlayer objPlayer, Tile objPosition, Tile? objTargetPosition)
+        : base(eActionType, objPlayer, objPosition, objTargetPosition) => m_objUnit = null!;
+
+    /// <summary>None before a tile-built action runs, and after its unit died in it.</summary>
+    public Unit? Unit => m_objUnit;
 
     public abstract UNIT_ACTION_TYPE UnitActionType { get; }
 
@@ -25,7 +31,7 @@ public abstract class UnitAction : PlayerAction
     public sealed override IEnumerator InvokeRoutine()
     {
         yield return InvokeUnitActionRoutine();
-        if (!m_bRefused)
+        if (!m_bRefused && m_objUnit != null)
             m_objUnit.ActionMgr.OnActionComplete(this);
     }
 

@@ -4,31 +4,56 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>Casts a support or heal skill on the chosen tile.</summary>
+/// <summary>A unit casts its default support or one of its extra support and heal skills on the target tile.</summary>
 public class UnitSupportAction : UnitAction
 {
-    readonly UnitBuffSkill m_objSkill;
+    UnitBuffSkill? m_objBuffSkill;
 
-    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill objSkill)
-        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objUnit, objTargetTile) => m_objSkill = objSkill;
+    /// <summary>No skill: the unit's default support.</summary>
+    public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill = null)
+        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objPlayer, objPosition, objTargetPosition) => m_objBuffSkill = objBuffSkill;
 
-    public UnitBuffSkill Skill => m_objSkill;
+    /// <summary>The skill used; read by the unit's action manager for what the unit may still do.</summary>
+    public UnitBuffSkill? Skill => m_objBuffSkill;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.SUPPORT;
 
+    /// <summary>The extra-skill index of the replay record, as for an attack with the default support in place of the default attack.</summary>
+    public int SkillIndex =>
+        UnitAttackAction.GetSkillIndex(m_objUnit ?? Position?.UnitOnTile, m_objBuffSkill, static objActionMgr => objActionMgr.DefaultSupport);
+
+    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, int nPositionIndex, int nTargetPositionIndex, int nSkillIndex)
+    {
+        if (!UnitAttackAction.TryGetUnitSkill(objMap, objPlayer, nPositionIndex, nTargetPositionIndex, nSkillIndex, out Tile? objPosition,
+                out Tile? objTarget, out Unit? objUnit, out UnitSkill? objSkill))
+            return null;
+        UnitBuffSkill? objBuffSkill = objSkill == null ? objUnit!.ActionMgr.DefaultSupport : objSkill as UnitBuffSkill;
+        return objBuffSkill == null ? null : new UnitSupportAction(objPlayer, objPosition!, objTarget!, objBuffSkill);
+    }
+
     protected override IEnumerator InvokeUnitActionRoutine()
     {
-        UNIT_ACTION_TYPE eNeeded = m_objSkill.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
+        Unit? objUnit = Position?.UnitOnTile;
+        if (objUnit == null)
+        {
+            Refuse("there is no unit to support with");
+            yield break;
+        }
+        m_objUnit = objUnit;
+        objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
+        m_objBuffSkill ??= objUnit.ActionMgr.DefaultSupport;
+        UnitBuffSkill? objSkill = m_objBuffSkill;
+        Tile objTile = TargetPosition!;
+        UNIT_ACTION_TYPE eNeeded = objSkill?.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
             ? UNIT_ACTION_TYPE.SUPPORT_HEAL
             : UNIT_ACTION_TYPE.SUPPORT;
-        Tile objTile = TargetPosition!;
-        if (!m_objUnit.ActionMgr.HasAction(eNeeded) || !m_objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, m_objSkill.SkillType))
+        if (objSkill == null || !objUnit.ActionMgr.HasAction(eNeeded) || !objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
         {
             Refuse("the tile is not a support target of the unit");
             yield break;
         }
         var objDone = new Completion();
-        m_objSkill.InvokeBuff(m_objUnit, objTile, objDone.Complete);
+        objSkill.InvokeBuff(objUnit, objTile, objDone.Complete);
         if (!objDone.Done)
             yield return objDone.Wait();
     }

@@ -60,6 +60,13 @@ public class UnitStatOverlay3D : Component
 
     public void ShowHeal(int nHeal) => m_listShownHeal.Add(nHeal);
 
+    /// <summary>Hidden while its unit moves; the end of the move shows it again.</summary>
+    public void OnUnitMoveStart()
+    {
+        m_bMoving = true;
+        SceneObject.SetActive(false);
+    }
+
     public void UpdateVisibleState()
     {
         if (m_bLayerDirty)
@@ -67,6 +74,6 @@ public class UnitStatOverlay3D : Component
             m_bLayerDirty = false;
             SceneObject.Layer = m_bIsUnderCloud ? Layers.Cloud : Layers.UI;
         }
-        SceneObject.SetActive(!m_bIsUnderCloud);
+        SceneObject.SetActive(!m_bIsUnderCloud && !m_bMoving);
     }
 }

@@ -197,7 +197,7 @@ public class UnitActionManager
         m_setAvailableAction.Clear();
 
         UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE eAdditional = objUnitAction is UnitSupportAction objSupport
-            ? objSupport.Skill.UnitAdditionalActionType
+            ? objSupport.Skill?.UnitAdditionalActionType ?? UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL
             : UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL;
         if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.SUPPORT_HEAL)
         {
