@@ -89,6 +89,7 @@ public static class DataCheck
             Guard("Quest", CheckQuest);
             Guard("AchievementSetting", CheckAchievement);
             Guard("UnitConfig", CheckUnit);
+            Guard("UnitBaseSkill", CheckAttackSkills);
             Guard("Tribe", CheckTribe);
             Guard("MapConfig", CheckMapConfig);
         }
@@ -469,6 +470,34 @@ public static class DataCheck
                 }
             }
             NeedMercenaryUnit(MERCENARY_REVIVAL_UNIT_ID, "UnitConfig", "MERCENARY 691");
+        }
+
+        /// <summary>Every attack a unit names has a class; what the attacks raise and fire exists; every model has its timings.</summary>
+        void CheckAttackSkills()
+        {
+            foreach (UnitDescriptor d in UnitDescriptorManager.Instance.AllDescriptor)
+            {
+                string strRow = $"{d.Type} {d.Id}";
+                if (!morvane.vyr.unit.skill.UnitSkillManager.HasAttackClass(d.DefaultAttackSkill.BaseSkillType))
+                    Add("UnitStat", strRow, $"the default attack {d.DefaultAttackSkill.BaseSkillType} has no attack class");
+                foreach (UnitBaseSkillDescriptor s in d.ExtraActionSkill)
+                {
+                    if (s.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK && !morvane.vyr.unit.skill.UnitSkillManager.HasAttackClass(s.BaseSkillType))
+                        Add("UnitStat", strRow, $"the attack action {s.BaseSkillType} has no attack class");
+                }
+                if (UnitAnimationDescriptorManager.Instance.GetDescriptor(UnitModel.GetControllerName(d)) == null)
+                    Add("UnitAnimation", UnitModel.GetControllerName(d), $"the unit {strRow} has no animation row");
+            }
+            foreach (int nId in morvane.vyr.unit.skill.UnitSkillManager.ATTACK_PASSIVE_UNIT_IDS)
+            {
+                if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(nId))
+                    Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "an attack raises the passive unit but it has no row");
+            }
+            foreach (int nId in morvane.vyr.unit.skill.UnitSkillManager.ATTACK_BULLET_IDS)
+            {
+                if (!BulletDescriptorManager.Instance.All.ContainsKey(nId))
+                    Add("Bullet", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "an attack fires the bullet but it has no row");
+            }
         }
 
         /// <summary>The form a fallen ninja mercenary returns in.</summary>

@@ -117,6 +117,13 @@ public class UnitSkillManager : Component
         [UNIT_BASE_SKILL_TYPE.MOVE_ATTACK_CHARIOT] = m => m.AddPostMoveSKill<MoveAttack_Chariot>(),
     };
 
+    /// <summary>Whether the registry has an attack class for the type; the tables may name no other as an attack.</summary>
+    public static bool HasAttackClass(UNIT_BASE_SKILL_TYPE eType) => s_dicAttackFactory.ContainsKey(eType);
+
+    /// <summary>The ids of the units and projectiles the attack skills raise or fire whatever the unit tables say.</summary>
+    public static readonly IReadOnlyList<int> ATTACK_PASSIVE_UNIT_IDS = new[] { PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_SARCOPHAGUS };
+    public static readonly IReadOnlyList<int> ATTACK_BULLET_IDS = new[] { SplashAttack_Oracle.BULLET_ID, IgniteAttack_Sorceress.BULLET_ID };
+
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitAttackSkill> m_dicAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitCounterAttackSkill> m_dicCounterAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitBuffSkill> m_dicBuffSkill = new();
