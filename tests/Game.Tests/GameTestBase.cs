@@ -9,8 +9,12 @@ namespace Game.Tests;
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
+    // One scratch data folder per test process, so that nothing a test stores reaches the user's data folder.
+    static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-tests-" + Environment.ProcessId);
+
     protected GameTestBase()
     {
+        PersistentData.Root = s_strDataRoot;
         World.Reset();
         Global.EnsureCreated();
         GameDataLibrary.Instance.RestoreReleaseTexts();

@@ -68,6 +68,29 @@ public class JsonTests
     }
 
     [Theory]
+    [InlineData("{\"Label\":\"\\ud800\"}")]
+    [InlineData("{\"Id\":1e400}")]
+    [InlineData("{\"Id\":\"3\"}")]
+    [InlineData("[1,2]")]
+    [InlineData("")]
+    public void Malformed_text_fails_only_with_a_json_error(string text)
+    {
+        Assert.Throws<System.Text.Json.JsonException>(() => Json.Deserialize<SRSample>(text));
+        Assert.Throws<System.Text.Json.JsonException>(() => Json.Deserialize(text, typeof(SRSample)));
+    }
+
+    // A lone surrogate cannot travel through theory data intact, so these texts are built here.
+    [Fact]
+    public void Text_with_a_lone_surrogate_fails_with_a_json_error()
+    {
+        foreach (string text in new[] { "{\"Label\":\"" + '\ud800' + "\"}", "{\"" + '\udc00' + "\":1}" })
+        {
+            Assert.Throws<System.Text.Json.JsonException>(() => Json.Deserialize<SRSample>(text));
+            Assert.Throws<System.Text.Json.JsonException>(() => Json.Deserialize(text, typeof(SRSample)));
+        }
+    }
+
+    [Theory]
     [InlineData(0.1f)]
     [InlineData(float.MaxValue)]
     [InlineData(float.MinValue)]

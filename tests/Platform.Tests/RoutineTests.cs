@@ -47,6 +47,51 @@ public class RoutineTests : WorldTest
         }
     }
 
+    [Fact]
+    public void A_routine_that_throws_stops_its_waiters_go_on_and_the_failure_is_logged_once()
+    {
+        Host host = NewHost();
+        using LogCapture log = Log.Capture();
+        var resumed = new List<string>();
+        RoutineHandle failing = host.StartRoutine(Failing());
+        RoutineHandle middle = host.StartRoutine(Waiter("middle", failing));
+        RoutineHandle outer = host.StartRoutine(Waiter("outer", middle));
+
+        World.Current.RunFrames(1);
+        Assert.True(failing.WasStopped);
+        Assert.Equal(new[] { "middle:True", "outer:False" }, resumed);
+        Assert.True(middle.IsDone && !middle.WasStopped);
+        Assert.True(outer.IsDone);
+        string error = Assert.Single(log.Lines);
+        Assert.Contains("broken step", error);
+        Assert.StartsWith("<color=red>", error);
+
+        // A body that fails before its first wait gives a stopped handle to the one who started it.
+        RoutineHandle atOnce = host.StartRoutine(FailingAtOnce());
+        Assert.True(atOnce.WasStopped);
+        Assert.Equal(2, log.Lines.Count);
+
+        IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+
+        static IEnumerator FailingAtOnce()
+        {
+            throw new InvalidOperationException("broken at once");
+#pragma warning disable CS0162
+            yield break;
+#pragma warning restore CS0162
+        }
+
+        IEnumerator Waiter(string name, RoutineHandle awaited)
+        {
+            yield return awaited;
+            resumed.Add($"{name}:{awaited.WasStopped}");
+        }
+    }
+
     [Theory]
     [InlineData(0.5f, 1f, false, 30)]
     [InlineData(0.5f, 2f, false, 15)]

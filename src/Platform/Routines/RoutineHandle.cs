@@ -81,14 +81,17 @@ public sealed class RoutineHandle
             {
                 moved = top.MoveNext();
             }
-            catch
+            catch (Exception e)
             {
+                // A failing routine stops like a stopped one, so whoever waits on it goes on instead of hanging;
+                // the failure is reported here, once, and not passed on to whichever frame phase resumed it.
+                Log.Error($"routine failed: {e}");
                 if (m_state == RoutineState.Running)
                 {
                     m_state = RoutineState.Stopped;
-                    m_stack.Clear();
+                    End();
                 }
-                throw;
+                return;
             }
             if (m_state != RoutineState.Running)
                 return;

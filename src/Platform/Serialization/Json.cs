@@ -21,10 +21,40 @@ public static class Json
     public static string Serialize(object? value, Type type, bool indented = false) =>
         JsonSerializer.Serialize(value, type, Options(indented));
 
-    /// <summary>Reads a value; throws <see cref="JsonException"/> on malformed text or mismatched types.</summary>
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, s_compact);
+    /// <summary>
+    /// Reads a value; throws <see cref="JsonException"/> on malformed text or mismatched types, and only that, so
+    /// that a reader of outside input has one failure to catch.
+    /// </summary>
+    public static T? Deserialize<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, s_compact);
+        }
+        catch (Exception e) when (IsMalformedInput(e))
+        {
+            throw new JsonException($"malformed JSON text: {e.Message}", e);
+        }
+    }
 
-    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, s_compact);
+    public static object? Deserialize(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize(json, type, s_compact);
+        }
+        catch (Exception e) when (IsMalformedInput(e))
+        {
+            throw new JsonException($"malformed JSON text: {e.Message}", e);
+        }
+    }
+
+    // A text that is not valid UTF-16 (a lone surrogate) fails while it is transcoded, before the JSON reader sees
+    // it, and surfaces as an argument error.
+    static bool IsMalformedInput(Exception e) =>
+        e is (ArgumentException and not ArgumentNullException) or FormatException or OverflowException;
 
     static JsonSerializerOptions Options(bool indented) => indented ? s_indented : s_compact;
 

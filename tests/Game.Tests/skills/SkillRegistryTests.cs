@@ -20,7 +20,7 @@ public class SkillRegistryTests : UnitTestBase
             var e = (UNIT_BASE_SKILL_TYPE)n;
             if (e is UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK_AT_RANGE1_ONLY or UNIT_BASE_SKILL_TYPE.BLOOD_SUCKING_JAGUAR)
             {
-                Assert.False(UnitSkillManager.HasAttackClass(e));
+                Assert.DoesNotContain(e, UnitSkillManager.AttackSkillTypes);
                 continue;
             }
             UnitAttackSkill objSkill = objRegistry.GetAttack(Row(e));

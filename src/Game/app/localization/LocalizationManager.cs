@@ -20,6 +20,9 @@ public sealed class LocalizationManager : Component
 
     public static bool Exists => s_objInstance != null;
 
+    /// <summary>Languages never offered to the player.</summary>
+    public static readonly IReadOnlyList<SYSTEM_LANGUAGE> EXCLUDE_LANGUAGE = new[] { SYSTEM_LANGUAGE.Indonesian };
+
     public SYSTEM_LANGUAGE Language => m_eLanguage;
 
     public override void Awake()

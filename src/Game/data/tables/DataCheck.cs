@@ -3,10 +3,11 @@ using morvane.util;
 namespace morvane.vyr;
 
 /// <summary>
-/// The whole-data check: builds every table manager, then checks what the tables name across each other and
-/// that every text they use is in the string tables in every language. Each fault names its table and row.
+/// The whole-data check: builds every table manager, then checks everything the code looks up by an id or key
+/// that a table gives (across tables, in the string tables in every language, and in what the code builds), so
+/// that a table which would crash or mislead at a lookup fails here first. Each fault names its table and row.
 /// </summary>
-public static class DataCheck
+public static partial class DataCheck
 {
     public sealed record Fault(string Table, string Row, string Message)
     {
@@ -39,7 +40,7 @@ public static class DataCheck
         return new Report(listTable, objChecker.Faults);
     }
 
-    sealed class Checker
+    sealed partial class Checker
     {
         readonly Func<string, string> m_fnStringTableText;
         readonly Dictionary<string, Dictionary<string, string[]>> m_dicStringTable = new(StringComparer.Ordinal);
@@ -56,24 +57,53 @@ public static class DataCheck
                 Faults.Add(objFault);
         }
 
+        /// <summary>
+        /// Every table of the library in its order: those the code reads are built (a missing or empty one is a
+        /// fault); one that nothing reads yet is listed with its rows, or as not shipped when it has no text.
+        /// </summary>
         public List<TableCatalog.Result> BuildTables()
         {
-            var list = new List<TableCatalog.Result>(TableCatalog.All.Count);
-            foreach (TableCatalog.Entry e in TableCatalog.All)
+            var list = new List<TableCatalog.Result>(GameDataLibrary.TABLE_NAMES.Length);
+            foreach (string strTable in GameDataLibrary.TABLE_NAMES)
             {
+                if (strTable == GameDataLibrary.UNREAD_TABLE_NAME)
+                    continue;
+                TableCatalog.Entry? e = FindCatalogEntry(strTable);
+                string? strText = GameDataLibrary.Instance.FindTableText(strTable);
+                if (e == null)
+                {
+                    list.Add(strText == null
+                        ? new TableCatalog.Result(strTable, 0, null, true)
+                        : new TableCatalog.Result(strTable, RawTable.CountRows(strText), null));
+                    continue;
+                }
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
+                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
+                        Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
                 {
                     list.Add(new TableCatalog.Result(e.Table, 0, ex.Message));
                     m_setFailedTable.Add(e.Table);
-                    string strRow = ex is TableException { Line: > 0 } tex ? $"line {tex.Line}" : string.Empty;
-                    Add(ex is TableException t ? t.Table : e.Table, strRow, ex.Message);
+                    if (ex is TableException t)
+                        Add(t.Table, t.Line > 0 ? $"line {t.Line}" : string.Empty, t.Detail);
+                    else
+                        Add(e.Table, string.Empty, ex.Message);
                 }
             }
             return list;
+        }
+
+        static TableCatalog.Entry? FindCatalogEntry(string strTable)
+        {
+            foreach (TableCatalog.Entry e in TableCatalog.All)
+            {
+                if (e.Table == strTable)
+                    return e;
+            }
+            return null;
         }
 
         public void CheckAll()
@@ -89,9 +119,18 @@ public static class DataCheck
             Guard("Quest", CheckQuest);
             Guard("AchievementSetting", CheckAchievement);
             Guard("UnitConfig", CheckUnit);
-            Guard("UnitBaseSkill", CheckAttackSkills);
             Guard("Tribe", CheckTribe);
             Guard("MapConfig", CheckMapConfig);
+            Guard("UnitConfig", CheckUnitReferences);
+            Guard("UnitStat", CheckUnitStatSkills);
+            Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("UnitBaseSkill", CheckAttackNeeds);
+            Guard("ShowAsNew", CheckShowAsNew);
+            Guard("HowToPlay", CheckHowToPlay);
+            Guard("MapConfig", CheckMapConfigTexts);
+            Guard("MapConfigScore", CheckMapConfigScoreRows);
+            Guard("Config", CheckConfig);
+            Guard("AIDifficultyParam", CheckAIDifficulty);
         }
 
         /// <summary>A check whose tables failed to build is skipped: the build fault already names them.</summary>
@@ -182,6 +221,7 @@ public static class DataCheck
                 NeedText("TechNameForButton", strNameKey, "Tech", strRow);
                 foreach (TechUnlockBonusDescriptor b in d.UnlockBonusList)
                 {
+                    CheckUnlockTarget(b, strRow);
                     foreach (string strKey in b.TechDescIdList)
                         NeedText("TechDesc", strKey, "TechUnlockBonus", strRow);
                     if (b.CategoryDisplayStringId.Length > 0)
@@ -352,8 +392,7 @@ public static class DataCheck
                     string strRow = $"{g} {q.QuestId}";
                     NeedText("QuestDesc", q.DescStrId.ToString(System.Globalization.CultureInfo.InvariantCulture), "Quest", strRow);
                     NeedRewardItems(q.Reward, "Quest", strRow);
-                    if (q is ResearchTypedTechQuestDescriptor t)
-                        NeedTech(t.TechType, "Quest", strRow);
+                    CheckQuestParams(q, strRow);
                 }
             }
             NeedQuests(QUEST_GROUP_TYPE.DAILY_BONUS, QuestDescriptorManager.DAILY_BONUS_ID_LIST);
@@ -470,33 +509,16 @@ public static class DataCheck
                 }
             }
             NeedMercenaryUnit(MERCENARY_REVIVAL_UNIT_ID, "UnitConfig", "MERCENARY 691");
-        }
-
-        /// <summary>Every attack a unit names has a class; what the attacks raise and fire exists; every model has its timings.</summary>
-        void CheckAttackSkills()
-        {
-            foreach (UnitDescriptor d in UnitDescriptorManager.Instance.AllDescriptor)
+            // Skills and states place these by id.
+            int[] aPassiveId =
             {
-                string strRow = $"{d.Type} {d.Id}";
-                if (!morvane.vyr.unit.skill.UnitSkillManager.HasAttackClass(d.DefaultAttackSkill.BaseSkillType))
-                    Add("UnitStat", strRow, $"the default attack {d.DefaultAttackSkill.BaseSkillType} has no attack class");
-                foreach (UnitBaseSkillDescriptor s in d.ExtraActionSkill)
-                {
-                    if (s.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK && !morvane.vyr.unit.skill.UnitSkillManager.HasAttackClass(s.BaseSkillType))
-                        Add("UnitStat", strRow, $"the attack action {s.BaseSkillType} has no attack class");
-                }
-                if (UnitAnimationDescriptorManager.Instance.GetDescriptor(UnitModel.GetControllerName(d)) == null)
-                    Add("UnitAnimation", UnitModel.GetControllerName(d), $"the unit {strRow} has no animation row");
-            }
-            foreach (int nId in morvane.vyr.unit.skill.UnitSkillManager.ATTACK_PASSIVE_UNIT_IDS)
+                PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_BARRICADE, PassiveUnit.ID_THORN_WALL,
+                PassiveUnit.ID_WATER_SPOUT, PassiveUnit.ID_SARCOPHAGUS,
+            };
+            foreach (int nId in aPassiveId)
             {
                 if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(nId))
-                    Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "an attack raises the passive unit but it has no row");
-            }
-            foreach (int nId in morvane.vyr.unit.skill.UnitSkillManager.ATTACK_BULLET_IDS)
-            {
-                if (!BulletDescriptorManager.Instance.All.ContainsKey(nId))
-                    Add("Bullet", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "an attack fires the bullet but it has no row");
+                    Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "the passive unit is spawned by id but has no row");
             }
         }
 
@@ -505,9 +527,11 @@ public static class DataCheck
 
         void CheckTribe()
         {
+            Dictionary<string, string> dicExtraStartUnit = ReadExtraStartUnitCells();
             foreach (TribeDescriptor t in TribeDescriptorManager.Instance.All)
             {
                 string strRow = t.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CheckTribeUnits(t, strRow, dicExtraStartUnit.GetValueOrDefault(strRow, string.Empty));
                 NeedTech(t.StartTech, "Tribe", strRow);
                 NeedTech(t.ExtraStartTech, "Tribe", strRow);
                 if (ItemDescriptorManager.Instance.GetProfileTribeIconItemDescriptor(t.Id) == null)

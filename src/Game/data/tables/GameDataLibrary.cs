@@ -19,6 +19,9 @@ public sealed class GameDataLibrary : Component
         "LocalNotificationParam", "ShowAsNew", "Item", "RandomBoxItemList", "Profanity",
     };
 
+    /// <summary>The one slot no code reads.</summary>
+    public const string UNREAD_TABLE_NAME = "Skill";
+
     public static GameDataLibrary? s_objInstance;
 
     public FloatCurve i_AttackHPCurve = new();
@@ -64,6 +67,10 @@ public sealed class GameDataLibrary : Component
             throw new ArgumentException($"unknown table '{strTable}'", nameof(strTable));
         return s ?? throw new TableException(strTable, 0, null, "the table has no text");
     }
+
+    /// <summary>The active text of a table, or null when it has none (a table not shipped yet).</summary>
+    public string? FindTableText(string strTable) =>
+        m_dicActive.TryGetValue(strTable, out string? s) ? s : throw new ArgumentException($"unknown table '{strTable}'", nameof(strTable));
 
     public string Config => GetTableText("Config");
     public string MapConfig => GetTableText("MapConfig");

@@ -14,16 +14,18 @@ public sealed class HowToPlayDescriptorManager
 
     HowToPlayDescriptorManager()
     {
-        List<HowToPlayDescriptor> listDesc = new HowToPlayTsvParser(GameDataLibrary.Instance.HowToPlay).Parse();
+        var listLine = new List<int>();
+        List<HowToPlayDescriptor> listDesc = new HowToPlayTsvParser(GameDataLibrary.Instance.HowToPlay).Parse(listLine);
         m_dicDescriptorByCategory.Add(HOW_TO_PLAY_CATEGORY_TYPE.UNIT, new List<HowToPlayDescriptor>());
         m_dicDescriptorByCategory.Add(HOW_TO_PLAY_CATEGORY_TYPE.RESOURCE, new List<HowToPlayDescriptor>());
-        foreach (HowToPlayDescriptor objDesc in listDesc)
+        for (int i = 0; i < listDesc.Count; ++i)
         {
+            HowToPlayDescriptor objDesc = listDesc[i];
             if (!m_dicDescriptorByCategory.TryGetValue(objDesc.Category, out List<HowToPlayDescriptor>? list))
-                throw new TableException("HowToPlay", 0, "Category", $"entry {objDesc.Id} has category {(int)objDesc.Category}, which has no list");
+                throw new TableException("HowToPlay", listLine[i], "Category", $"entry {objDesc.Id} has category {(int)objDesc.Category}, which has no list");
             list.Add(objDesc);
             if (!m_dicDescriptorById.TryAdd(objDesc.Id, objDesc))
-                throw new TableException("HowToPlay", 0, "Id", $"duplicate id {objDesc.Id}");
+                throw new TableException("HowToPlay", listLine[i], "Id", $"duplicate id {objDesc.Id}");
         }
     }
 
@@ -48,7 +50,8 @@ public sealed class HowToPlayDescriptorManager
         {
         }
 
-        public List<HowToPlayDescriptor> Parse()
+        /// <param name="listLine">Receives the text line of each entry, in the same order, when given.</param>
+        public List<HowToPlayDescriptor> Parse(List<int>? listLine = null)
         {
             var list = new List<HowToPlayDescriptor>();
             ForEachRow(row =>
@@ -64,6 +67,7 @@ public sealed class HowToPlayDescriptorManager
                     throw new FormatException("the page keys are required");
                 objDesc.ContentsTextIdList = SplitList(strContents, Delimiter);
                 list.Add(objDesc);
+                listLine?.Add(CurrentLine);
             });
             return list;
         }

@@ -86,7 +86,7 @@ public sealed class MapConfigDescriptor
             ValueList = new int[n];
             for (int i = 0; i < n; ++i)
             {
-                ScoreList[i] = float.Parse(astrPiece[2 * i], NumberStyles.Float, CultureInfo.InvariantCulture);
+                ScoreList[i] = TsvParser.ParseFloat(astrPiece[2 * i]);
                 ValueList[i] = int.Parse(astrPiece[2 * i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture);
             }
         }

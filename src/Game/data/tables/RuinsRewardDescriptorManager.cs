@@ -18,11 +18,7 @@ public sealed class RuinsRewardDescriptorManager
     {
         new RuinsRewardTsvParser(GameDataLibrary.Instance.RuinsReward).Apply(m_dicDescriptor);
         foreach (RuinsRewardDescriptor objDesc in m_dicDescriptor.Values)
-        {
-            if (objDesc.Weight < 0)
-                throw new TableException("RuinsReward", 0, "Weight", $"id {objDesc.Id} has a negative weight");
             m_objWeightRandom.AddElement(objDesc.Id, (uint)objDesc.Weight);
-        }
     }
 
     public IReadOnlyDictionary<int, RuinsRewardDescriptor> All => m_dicDescriptor;
@@ -97,6 +93,11 @@ public sealed class RuinsRewardDescriptorManager
                 GetEnum<RUINS_REWARD_TYPE>(row, Col(COLUMN_NAME.RewardType)),
                 GetInt(row, Col(COLUMN_NAME.Weight), 0),
                 GetInt(row, Col(COLUMN_NAME.Value), 0));
+            if (objDesc.Weight < 0)
+            {
+                Col(COLUMN_NAME.Weight);
+                throw new FormatException($"id {nId} has a negative weight");
+            }
             Col(COLUMN_NAME.Id);
             if (!dicDescriptor.TryAdd(nId, objDesc))
                 throw new FormatException($"duplicate id {nId}");

@@ -44,7 +44,9 @@ public sealed class ShowAsNewDescriptorManager
                 TribeIdList = GetIntArray(row, Col(COLUMN_NAME.TribeIdList)),
                 UnitIdList = GetIntArray(row, Col(COLUMN_NAME.UnitIdList)),
             };
-            dicDesc.Add(objDesc.Id, objDesc);
+            Col(COLUMN_NAME.Id);
+            if (!dicDesc.TryAdd(objDesc.Id, objDesc))
+                throw new FormatException($"the id {objDesc.Id} is given twice");
         });
     }
 }

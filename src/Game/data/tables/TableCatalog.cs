@@ -3,7 +3,8 @@ namespace morvane.vyr;
 /// <summary>Every shipped table with how to build its manager and count what it read; the data check walks it.</summary>
 public static class TableCatalog
 {
-    public sealed record Entry(string Table, Func<int> CountRows);
+    /// <param name="HeaderOnly">The table ships without rows: nothing reads a key of it yet.</param>
+    public sealed record Entry(string Table, Func<int> CountRows, bool HeaderOnly = false);
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
@@ -35,9 +36,12 @@ public static class TableCatalog
         new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
         new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
+        new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
+        new("AIConfigParam", () => AIConfigParam.Instance.Count, HeaderOnly: true),
     };
 
-    public sealed record Result(string Table, int Rows, string? Error);
+    /// <summary>One table's outcome; <paramref name="NotShipped"/> for a library table that no code reads yet and that has no text.</summary>
+    public sealed record Result(string Table, int Rows, string? Error, bool NotShipped = false);
 
     /// <summary>Builds every manager; a failure is reported for its table and the walk goes on.</summary>
     public static List<Result> BuildAll()

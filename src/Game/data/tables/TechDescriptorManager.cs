@@ -12,17 +12,20 @@ public sealed class TechDescriptorManager
 
     readonly Dictionary<TECH_TYPE, TechDescriptor> m_dicTechDesc = new();
     List<TechDescriptor>? m_listAllDesc;
+    /// <summary>The Tech line of each technology, only while the manager is built.</summary>
+    readonly Dictionary<TECH_TYPE, int> m_dicLine = new();
 
     public static TechDescriptorManager Instance =>
         s_objInstance ??= TableManager.Build(() => new TechDescriptorManager(), () => s_objInstance = null);
 
     TechDescriptorManager()
     {
-        new TechTsvParser(GameDataLibrary.Instance.Tech).Apply(m_dicTechDesc);
+        new TechTsvParser(GameDataLibrary.Instance.Tech).Apply(m_dicTechDesc, m_dicLine);
         new TechUnlockBonusTsvParser(GameDataLibrary.Instance.TechUnlockBonus).Apply(m_dicTechDesc);
         SetupUnitStatBonus();
         SetupExtraBonus();
         LinkPrerequisites();
+        m_dicLine.Clear();
     }
 
     /// <summary>Every technology in Tech row order; the same list on every call.</summary>
@@ -91,7 +94,7 @@ public sealed class TechDescriptorManager
     TechDescriptor Prerequisite(TechDescriptor objDesc, TECH_TYPE ePrerequisite) =>
         m_dicTechDesc.TryGetValue(ePrerequisite, out TechDescriptor? objPrerequisite)
             ? objPrerequisite
-            : throw new TableException("Tech", 0, null, $"{objDesc.Type} names the prerequisite {ePrerequisite}, which has no row");
+            : throw new TableException("Tech", m_dicLine[objDesc.Type], null, $"{objDesc.Type} names the prerequisite {ePrerequisite}, which has no row");
 
     public sealed class TechTsvParser : TsvTableParser<TechTsvParser.COLUMN_NAME>
     {
@@ -111,7 +114,8 @@ public sealed class TechDescriptorManager
         {
         }
 
-        public void Apply(Dictionary<TECH_TYPE, TechDescriptor> dicTechDesc) => ForEachRow(row =>
+        /// <param name="dicLine">Receives the text line of each technology.</param>
+        public void Apply(Dictionary<TECH_TYPE, TechDescriptor> dicTechDesc, Dictionary<TECH_TYPE, int> dicLine) => ForEachRow(row =>
         {
             var objDesc = new TechDescriptor(
                 GetEnum<TECH_TYPE>(row, Col(COLUMN_NAME.Id)),
@@ -124,6 +128,7 @@ public sealed class TechDescriptorManager
             Col(COLUMN_NAME.Id);
             if (!dicTechDesc.TryAdd(objDesc.Type, objDesc))
                 throw new FormatException($"duplicate technology {objDesc.Type}");
+            dicLine.Add(objDesc.Type, CurrentLine);
         });
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using morvane.util;
 
 namespace morvane.vyr;
 
@@ -88,9 +89,8 @@ public class UnitBaseSkillDescriptor
     public static int GetParamInt(string? strParam) =>
         int.TryParse(strParam, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
-    /// <summary>A decimal number with a point; 0 when empty or not one.</summary>
-    public static float GetParamFloat(string? strParam) =>
-        float.TryParse(strParam, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : 0f;
+    /// <summary>A finite decimal number with a point; 0 when empty or not one.</summary>
+    public static float GetParamFloat(string? strParam) => TsvParser.TryParseFloat(strParam, out float f) ? f : 0f;
 
     /// <summary>The pieces between ';' (empty ones dropped), each read as <see cref="GetParamInt"/>; empty for an empty parameter.</summary>
     public static int[] GetParamIntArray(string? strParam)

@@ -16,6 +16,10 @@ public static class StringUtil
     private const long MAX_INFLATE_RATIO = 1032;
     private const long INFLATE_SLACK = 1024;
 
+    // Far above the largest battle record; a length beyond it is refused before
+    // anything is allocated, whatever the compressed size.
+    public const int MAX_RECORD_LENGTH = 64 << 20;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     // GZipStream writes no bytes at all when given none, but a record always
@@ -27,6 +31,7 @@ public static class StringUtil
 
     public static string DecompressFromBase64String(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         byte[] bytes;
         try
         {
@@ -41,6 +46,7 @@ public static class StringUtil
 
     public static byte[] CompressToBytes(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         byte[] utf8 = s_utf8.GetBytes(text);
         using var output = new MemoryStream();
         Span<byte> length = stackalloc byte[LENGTH_SIZE];
@@ -60,9 +66,11 @@ public static class StringUtil
 
     // The length prefix alone sizes the result. A stream that ends short of it
     // is an error rather than a zero-filled tail, since the tail would be
-    // silently wrong data.
+    // silently wrong data. The whole member is always inflated (up to the ratio
+    // bound) so that its checksum is verified even when it runs past the length.
     public static string DecompressFromBytes(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length < LENGTH_SIZE)
         {
             throw new InvalidDataException(
@@ -72,6 +80,11 @@ public static class StringUtil
         if (length < 0)
         {
             throw new InvalidDataException($"packed record declares a negative length ({length})");
+        }
+        if (length > MAX_RECORD_LENGTH)
+        {
+            throw new InvalidDataException(
+                $"packed record declares {length} bytes, more than the {MAX_RECORD_LENGTH} a record may hold");
         }
         long compressed = bytes.Length - LENGTH_SIZE;
         long limit = compressed * MAX_INFLATE_RATIO + INFLATE_SLACK;
@@ -83,6 +96,7 @@ public static class StringUtil
 
         byte[] utf8 = new byte[length];
         int read = 0;
+        bool overRatio = false;
         try
         {
             using var input = new MemoryStream(bytes, LENGTH_SIZE, bytes.Length - LENGTH_SIZE, writable: false);
@@ -98,15 +112,30 @@ public static class StringUtil
             }
             if (read == length)
             {
-                // The text can end on an input-chunk boundary with the trailer not yet
-                // read; one more read makes the decoder check its checksum. Bytes past
-                // the declared length are ignored.
-                gzip.ReadByte();
+                // Bytes past the declared length are not part of the text, but they
+                // are part of the member whose checksum vouches for the text.
+                long inflated = read;
+                byte[] scratch = new byte[4096];
+                int n;
+                while ((n = gzip.Read(scratch, 0, scratch.Length)) > 0)
+                {
+                    inflated += n;
+                    if (inflated > limit)
+                    {
+                        overRatio = true;
+                        break;
+                    }
+                }
             }
         }
         catch (InvalidDataException e)
         {
             throw new InvalidDataException($"packed record has a damaged gzip stream: {e.Message}", e);
+        }
+        if (overRatio)
+        {
+            throw new InvalidDataException(
+                $"packed record inflates past {limit} bytes, more than its {compressed} compressed bytes can hold");
         }
         if (read < length)
         {

@@ -9,6 +9,7 @@ public sealed class TableException : Exception
         Table = strTable;
         Line = nLine;
         Column = strColumn;
+        Detail = strColumn != null ? $"column {strColumn}: {strMessage}" : strMessage;
     }
 
     public string Table { get; }
@@ -17,6 +18,9 @@ public sealed class TableException : Exception
     public int Line { get; }
 
     public string? Column { get; }
+
+    /// <summary>The message without the table and line, for reports that name them apart.</summary>
+    public string Detail { get; }
 
     static string Format(string strTable, int nLine, string? strColumn, string strMessage)
     {

@@ -80,5 +80,26 @@ public class TsvParser
 
     public static long ParseLong(string s) => long.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    public static float ParseFloat(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>
+    /// A finite float: the runtime would also take "NaN" and "Infinity" and turn a number beyond the float range
+    /// into infinity, and any of those would poison the battle arithmetic.
+    /// </summary>
+    public static float ParseFloat(string s)
+    {
+        float f = float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (float.IsFinite(f))
+            return f;
+        if (!float.IsNaN(f) && s.AsSpan().IndexOfAnyInRange('0', '9') >= 0)
+            throw new OverflowException($"'{s}' is beyond the float range");
+        throw new FormatException($"'{s}' is not a number");
+    }
+
+    /// <summary>As <see cref="ParseFloat"/>, without an exception.</summary>
+    public static bool TryParseFloat(string? s, out float f)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f))
+            return true;
+        f = 0f;
+        return false;
+    }
 }

@@ -10,6 +10,7 @@ public abstract class TsvTableParser<TColumn> : TsvParser where TColumn : struct
     protected readonly int[] m_anComulnIndex;
     readonly string m_strTableName;
     int m_nCurrentColumn = -1;
+    int m_nCurrentLine;
 
     protected TsvTableParser(string strText, string strTableName) : base(strText)
     {
@@ -26,6 +27,9 @@ public abstract class TsvTableParser<TColumn> : TsvParser where TColumn : struct
 
     public string TableName => m_strTableName;
 
+    /// <summary>The 1-based text line of the row being read (the header is line 1), for faults found after the read.</summary>
+    protected int CurrentLine => m_nCurrentLine;
+
     /// <summary>The header position of a column (−1 when the header lacks it); remembered for error messages.</summary>
     protected int Col(TColumn eColumn)
     {
@@ -41,6 +45,7 @@ public abstract class TsvTableParser<TColumn> : TsvParser where TColumn : struct
             if (row[0].Length == 0)
                 continue;
             m_nCurrentColumn = -1;
+            m_nCurrentLine = i + 2;
             try
             {
                 fnRow(row);
@@ -48,7 +53,7 @@ public abstract class TsvTableParser<TColumn> : TsvParser where TColumn : struct
             catch (Exception ex) when (ex is not TableException)
             {
                 string? strColumn = m_nCurrentColumn >= 0 ? Enum.GetName(typeof(TColumn), m_nCurrentColumn) : null;
-                throw new TableException(m_strTableName, i + 2, strColumn, Describe(ex), ex);
+                throw new TableException(m_strTableName, m_nCurrentLine, strColumn, Describe(ex), ex);
             }
         }
     }

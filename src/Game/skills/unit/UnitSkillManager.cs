@@ -117,8 +117,11 @@ public class UnitSkillManager : Component
         [UNIT_BASE_SKILL_TYPE.MOVE_ATTACK_CHARIOT] = m => m.AddPostMoveSKill<MoveAttack_Chariot>(),
     };
 
-    /// <summary>Whether the registry has an attack class for the type; the tables may name no other as an attack.</summary>
-    public static bool HasAttackClass(UNIT_BASE_SKILL_TYPE eType) => s_dicAttackFactory.ContainsKey(eType);
+    // What the registry can build, so the data check can hold the unit tables to it.
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> AttackSkillTypes => s_dicAttackFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> CounterAttackSkillTypes => s_dicCounterAttackFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> BuffSkillTypes => s_dicBuffFactory.Keys;
+    public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> PostMoveSkillTypes => s_dicPostMoveFactory.Keys;
 
     /// <summary>The ids of the units and projectiles the attack skills raise or fire whatever the unit tables say.</summary>
     public static readonly IReadOnlyList<int> ATTACK_PASSIVE_UNIT_IDS = new[] { PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_SARCOPHAGUS };

@@ -10,17 +10,21 @@ public class DataCheckTests : GameTestBase
     {
         DataCheck.Report r = DataCheck.Run();
         Assert.Empty(r.Faults);
-        Assert.Equal(TableCatalog.All.Count, r.Tables.Count);
         Assert.All(r.Tables, t => Assert.Null(t.Error));
+        Assert.All(TableCatalog.All, e => Assert.True(e.HeaderOnly || r.Tables.Single(t => t.Table == e.Table).Rows > 0, e.Table));
     }
 
-    /// <summary>Replaces one line (by a regular expression over the whole line) in a copy of a shipped table.</summary>
-    static void EditTable(string strTable, string strLinePattern, string strReplacement)
+    /// <summary>Replaces lines (by a regular expression over the whole line) in copies of shipped tables, given as "A" or "A,B".</summary>
+    static void EditTable(string strTables, string strLinePattern, string strReplacement)
     {
-        string strText = Library.GetTableText(strTable);
-        string strEdited = Regex.Replace(strText, "^" + strLinePattern + "$", strReplacement, RegexOptions.Multiline);
-        Assert.NotEqual(strText, strEdited);
-        SetTable(strTable, strEdited);
+        foreach (string strTable in strTables.Split(','))
+        {
+            string strText = Library.GetTableText(strTable);
+            string strEdited = Regex.Replace(strText, "^" + strLinePattern + "$", strReplacement, RegexOptions.Multiline);
+            Assert.NotEqual(strText, strEdited);
+            Library.SetTableText(strTable, strEdited);
+        }
+        TableManager.ResetAll();
     }
 
     [Theory]
@@ -40,6 +44,53 @@ public class DataCheckTests : GameTestBase
     [InlineData("UnitStat", @"MERCENARY\t603\t.*", "", "UnitStat", "MERCENARY 603", "no stat row")]
     [InlineData("MapConfig", @"1032\t.*", "", "MapConfig", "NORMAL enemies 3 difficulty 2", "no selectable configuration")]
     [InlineData("Item", @"1001\tBATTLE_ITEM\tSKILL\t.*", "", "Quest", "DAILY_BONUS 10003", "item 1001")]
+    // Every lookup the code does by an id or key from a table: each broken copy crashed or misled at lookup.
+    [InlineData("Tribe", @"1\t1\tNULL\t0\t1\t1\t1\t207\t401\t(.*)", "1\t1\tNULL\t0\t1\t1\t50\t207\t401\t$1", "Tribe", "1", "special unit 50")]
+    [InlineData("Tribe", @"1\t1\tNULL\t0\t1\t1\t1\t207\t401\t(.*)", "1\t1\tNULL\t0\t1\t1\t1\t299\t401\t$1", "Tribe", "1", "support unit 299")]
+    [InlineData("Tribe", @"1\t1\tNULL\t0\t1\t1\t1\t207\t401\t(.*)", "1\t1\tNULL\t0\t1\t1\t1\t207\t499\t$1", "Tribe", "1", "additional unit 499")]
+    [InlineData("Tribe", @"(5\tFREE\t.*\tCLIMBING\t\t)ARCHER\t(.*)", "$1ECCENTRIC\t$2", "Tribe", "5", "extra start unit ECCENTRIC")]
+    [InlineData("UnitConfig,UnitStat", @"BOAT\t.*", "", "UnitConfig", "BOAT", "no common unit of type BOAT")]
+    [InlineData("UnitConfig", @"SPECIAL\t10\t\t\t11\t(.*)", "SPECIAL\t10\t\t\t14\t$1", "UnitConfig", "SPECIAL 10", "water form 14")]
+    [InlineData("UnitConfig", @"SPECIAL\t10\t\t\t11\t(.*)", "SPECIAL\t10\t\t\t12\t$1", "UnitConfig", "SPECIAL 10", "water form 12 is not a ship")]
+    [InlineData("UnitConfig", @"ADDITIONAL\t401\t(ON_SALE\t200\t0)\tARCHER\t(.*)", "ADDITIONAL\t401\t$1\tPASSIVE\t$2", "UnitConfig", "ADDITIONAL 401", "base unit type PASSIVE")]
+    [InlineData("UnitBaseSkill", @"HIKING\t.*", "", "UnitStat", "SPECIAL 8", "base skill HIKING, which has no UnitBaseSkill row")]
+    [InlineData("UnitBaseSkill", @"BUFF_COUNTER_ORACLE\t.*", "", "UnitStat", "SUPPORT 201", "default support skill BUFF_COUNTER_ORACLE, which has no UnitBaseSkill row")]
+    [InlineData("UnitBaseSkill", @"HEAL_PALADIN\t.*", "", "UnitBaseSkill", "HEAL_PALADIN", "the skill registry builds it")]
+    [InlineData("UnitStat", @"(CANNON\t107\t0\t.*\t)SPLASH_CANNON\t(.*)", "$1NORMAL_ATTACK_AT_RANGE1_ONLY\t$2", "UnitStat", "CANNON 107", "no attack skill serves NORMAL_ATTACK_AT_RANGE1_ONLY")]
+    [InlineData("UnitBaseSkill", @"RUSH\tUNIT_STAT\t(.*)", "RUSH\tSUPPORT\t$1", "UnitStat", "WARRIOR 101", "no support skill serves RUSH")]
+    [InlineData("UnitBaseSkill", @"(SPAWN_GHOST\tDEAD_ACTION_SPAWN\t[^\t]*\t[^\t]*\t[^\t]*)\t504\t(.*)", "$1\t510\t$2", "UnitBaseSkill", "SPAWN_GHOST", "eccentric unit 510")]
+    [InlineData("PassiveUnit", @"306\t9\t.*", "", "PassiveUnit", "9", "spawned by id")]
+    [InlineData("TechUnlockBonus", @"RIDING\tUNIT\tUNIT\tHORSEMAN\t(.*)", "RIDING\tUNIT\tUNIT\tECCENTRIC\t$1", "TechUnlockBonus", "RIDING", "unit type ECCENTRIC")]
+    [InlineData("ShowAsNew", @"1\ttrue\t20160\t11;12\t", "1\ttrue\t20160\t11;99\t", "ShowAsNew", "1", "tribe 99")]
+    [InlineData("ShowAsNew", @"2\ttrue\t20160\t\t217;411", "2\ttrue\t20160\t\t217;13", "ShowAsNew", "2", "unit 13")]
+    [InlineData("HowToPlay", @"101\tUNIT\tHOWTOPLAY_UNIT_MOVE\t(.*)", "101\tUNIT\tHOWTOPLAY_UNIT_RUN\t$1", "HowToPlay", "101", "'HOWTOPLAY_UNIT_RUN'")]
+    [InlineData("HowToPlay", @"(102\tUNIT\tHOWTOPLAY_UNIT_ATTACK\t).*", "$1HOWTOPLAY_UNIT_ATTACK_01,HOWTOPLAY_UNIT_ATTACK_03", "HowToPlay", "102", "'HOWTOPLAY_UNIT_ATTACK_03'")]
+    [InlineData("HowToPlay", @"(103\tUNIT\t)HOWTOPLAY_UNIT_VETERAN(\t.*)", "$1$2", "HowToPlay", "103", "no title")]
+    [InlineData("MapConfig", @"1010\t(NORMAL\ttrue\t1\t0)\tAI_BATTLEROYAL\t(.*)", "1010\t$1\tAI_BATTLE_ROYAL\t$2", "MapConfig", "1010", "'AI_BATTLE_ROYAL'")]
+    [InlineData("MapConfigScore", @"1010\t(.*)", "9999\t$1", "MapConfigScore", "map 9999", "MapConfig has no configuration 9999")]
+    [InlineData("MapConfigScore", @"1010\t(.*)", "9999\t$1", "MapConfig", "1010", "no MapConfigScore row")]
+    [InlineData("Quest", @"(1\t11007\t.*)\tARCHER\t(.*)", "$1\tPASSIVE\t$2", "Quest", "GROUP_1 11007", "unit type PASSIVE")]
+    [InlineData("Quest", @"(1\t11007\t.*)\tARCHER\t(.*)", "$1\t17\t$2", "Quest", "GROUP_1 11007", "unit type 17")]
+    [InlineData("Quest", @"(1\t11003\t.*)\tFARM\t(.*)", "$1\tRUINS\t$2", "Quest", "GROUP_1 11003", "building RUINS")]
+    [InlineData("Quest", @"(2\t12003\t.*)\tWINDMILL\t(.*)", "$1\tSEAPORT\t$2", "Quest", "GROUP_2 12003", "building SEAPORT")]
+    [InlineData("Quest", @"(1\t11004\t.*)\tFRUIT\t(.*)", "$1\tNULL\t$2", "Quest", "GROUP_1 11004", "harvest resource NULL")]
+    [InlineData("Quest", @"(2\t12006\t.*)\tSHIPBUILDING\t(.*)", "$1\tNULL\t$2", "Quest", "GROUP_2 12006", "technology NULL")]
+    [InlineData("Quest", @"(1\t11008\t.*)\tEXPANSION\t(.*)", "$1\t9\t$2", "Quest", "GROUP_1 11008", "level-up reward 9")]
+    [InlineData("Quest", @"(2\t12008\t.*_DIFFICULTY\t1)\t1\t(.*)", "$1\t0\t$2", "Quest", "GROUP_2 12008", "difficulty 0")]
+    [InlineData("Quest", @"(3\t13008\t.*_COUNT\t1)\t3\t(.*)", "$1\t11\t$2", "Quest", "GROUP_3 13008", "11 enemies")]
+    [InlineData("Config", @"RoadCost\t.*", "", "Config", "RoadCost", "the parameter is missing")]
+    [InlineData("Config", @"VeteranKillCount\t3\t(.*)", "VeteranKillCount\t3.5\t$1", "Config", "VeteranKillCount", "not a 32-bit integer")]
+    [InlineData("Config", @"AttackAccelerator\t4.5\t(.*)", "AttackAccelerator\tNaN\t$1", "Config", "AttackAccelerator", "not a number")]
+    [InlineData("Config", @"Score_SchemaType1_UnktKillLostRatio_Win_Max\t[^\t]*\t(.*)", "Score_SchemaType1_UnktKillLostRatio_Win_Max\t0.3;0.4;0.5\t$1", "Config", "Score_SchemaType1_UnktKillLostRatio_Win_Max", "4 numbers")]
+    [InlineData("Sound", @"(?!Name\t).*", "", "Sound", "", "the table holds no row")]
+    // Number cells that are not finite numbers, and faults found after a table was read, name their line.
+    [InlineData("UnitStat", @"(SPECIAL\t1\t0)\t4\t(.*)", "$1\tNaN\t$2", "UnitStat", "line 20", "column Attack")]
+    [InlineData("UnitStat", @"(SPECIAL\t1\t0\t4)\t3\t(.*)", "$1\tInfinity\t$2", "UnitStat", "line 20", "column CounterAttack")]
+    [InlineData("UnitStat", @"(SPECIAL\t1\t0\t4\t3\t2)\t2\t(.*)", "$1\t1e39\t$2", "UnitStat", "line 20", "column Defence")]
+    [InlineData("HowToPlay", @"104\tUNIT\t(.*)", "104\t30\t$1", "HowToPlay", "line 5", "category 30")]
+    [InlineData("HowToPlay", @"202\t(.*)", "201\t$1", "HowToPlay", "line 7", "duplicate id 201")]
+    [InlineData("Tech", @"GUILD\tCOMMON\tROADS\t(.*)", "GUILD\tCOMMON\t99\t$1", "Tech", "line 3", "prerequisite 99")]
+    [InlineData("RuinsReward", @"1\tRESOURCE\t30\t10", "1\tRESOURCE\t-5\t10", "RuinsReward", "line 2", "negative weight")]
     public void ABrokenCopyFailsNamingTheFault(string strTable, string strLine, string strReplacement, string strFaultTable, string strRow, string strMessage)
     {
         EditTable(strTable, strLine, strReplacement);
@@ -66,6 +117,27 @@ public class DataCheckTests : GameTestBase
         Assert.NotEqual(GameAssets.GetStringTableText(strStringTable), Edited(strStringTable));
         DataCheck.Report r = DataCheck.Run(Edited);
         Assert.Contains(r.Faults, f => f.Table == strFaultTable && f.Row == strRow && f.ToString().Contains(strMessage, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMissingTableIsAFault_AndTheTablesNoCodeReadsYetAreListedAsNotShipped()
+    {
+        Library.SetTableText("Sound", null);
+        TableManager.ResetAll();
+        DataCheck.Report r = DataCheck.Run();
+        Assert.Contains(r.Faults, f => f.Table == "Sound" && f.Message.Contains("no text", StringComparison.Ordinal));
+        Assert.NotNull(r.Tables.Single(t => t.Table == "Sound").Error);
+
+        // Every table of the library but the slot nothing reads, each once.
+        string[] astrExpected = GameDataLibrary.TABLE_NAMES.Where(s => s != "Skill").ToArray();
+        Assert.Equal(31, astrExpected.Length);
+        Assert.Equal(astrExpected.OrderBy(s => s, StringComparer.Ordinal), r.Tables.Select(t => t.Table).OrderBy(s => s, StringComparer.Ordinal));
+        Dictionary<string, string> dicShipped = GameAssets.LoadTableTexts();
+        foreach (TableCatalog.Result t in r.Tables.Where(t => TableCatalog.All.All(e => e.Table != t.Table)))
+        {
+            Assert.Equal(!dicShipped.ContainsKey(t.Table), t.NotShipped);
+            Assert.DoesNotContain(r.Faults, f => f.Table == t.Table);
+        }
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class GameDataLibraryTests : GameTestBase
         foreach (TableCatalog.Result r in TableCatalog.BuildAll())
         {
             Assert.True(r.Error == null, $"{r.Table}: {r.Error}");
-            Assert.True(r.Rows > 0, $"{r.Table} is empty");
+            Assert.True(r.Rows > 0 || TableCatalog.All.Single(e => e.Table == r.Table).HeaderOnly, $"{r.Table} is empty");
         }
     }
 }

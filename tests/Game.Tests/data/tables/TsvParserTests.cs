@@ -69,6 +69,21 @@ public class TsvParserTests
     }
 
     [Theory]
+    [InlineData("NaN", typeof(FormatException))]
+    [InlineData("Infinity", typeof(FormatException))]
+    [InlineData("-Infinity", typeof(FormatException))]
+    [InlineData("1e39", typeof(OverflowException))]
+    [InlineData("-3.5e38", typeof(OverflowException))]
+    public void Floats_AreFiniteNumbers(string strCell, Type typeExpected)
+    {
+        var p = new TsvParser("A\n" + strCell);
+        Assert.Throws(typeExpected, () => p.GetFloat(p.Contents[0], 0, 0f));
+        Assert.False(TsvParser.TryParseFloat(strCell, out float f));
+        Assert.Equal(0f, f);
+        Assert.Equal(3.4e38f, TsvParser.ParseFloat("3.4e38"));
+    }
+
+    [Theory]
     [InlineData("UNIT", true)]
     [InlineData("10", true)]
     [InlineData("unit", false)]

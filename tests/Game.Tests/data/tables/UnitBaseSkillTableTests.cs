@@ -45,6 +45,9 @@ public class UnitBaseSkillTableTests : GameTestBase
     [InlineData("", 0f)]
     [InlineData("a", 0f)]
     [InlineData("-1", -1f)]
+    [InlineData("NaN", 0f)]
+    [InlineData("Infinity", 0f)]
+    [InlineData("1e39", 0f)]
     public void FloatParametersUseThePointWhateverTheLanguage(string strParam, float fExpected)
     {
         SetTable("UnitBaseSkill", Tsv(HEADER, Row("PIERCE", strParam2: strParam)));

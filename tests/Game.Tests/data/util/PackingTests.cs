@@ -87,6 +87,39 @@ public class PackingTests
         Assert.Equal(error.Message, viaText.Message);
     }
 
+    // A member that inflates past the declared length gives the declared text, but only once its checksum holds
+    // for the whole member: a damaged tail must not pass as a different, shorter text.
+    [Fact]
+    public void A_member_longer_than_its_length_is_verified_whole()
+    {
+        byte[] utf8 = Encoding.ASCII.GetBytes("hello, world and the rest of the member");
+        byte[] stored = Gzip(utf8, CompressionLevel.NoCompression);
+        Assert.Equal("hello, world", StringUtil.DecompressFromBytes(Record(12, stored)));
+
+        int at = IndexOf(stored, utf8) + 11;
+        byte[] damaged = (byte[])stored.Clone();
+        damaged[at] = (byte)'l';
+        var error = Assert.Throws<InvalidDataException>(() => StringUtil.DecompressFromBytes(Record(12, damaged)));
+        Assert.Contains("damaged", error.Message);
+    }
+
+    [Fact]
+    public void A_length_above_the_record_cap_is_refused_before_allocating()
+    {
+        byte[] bytes = Record(StringUtil.MAX_RECORD_LENGTH + 1, new byte[(StringUtil.MAX_RECORD_LENGTH >> 10) + 16]);
+        var error = Assert.Throws<InvalidDataException>(() => StringUtil.DecompressFromBytes(bytes));
+        Assert.Contains("a record may hold", error.Message);
+    }
+
+    [Fact]
+    public void Null_is_an_argument_error_on_every_entry()
+    {
+        Assert.Throws<ArgumentNullException>(() => StringUtil.DecompressFromBytes(null!));
+        Assert.Throws<ArgumentNullException>(() => StringUtil.DecompressFromBase64String(null!));
+        Assert.Throws<ArgumentNullException>(() => StringUtil.CompressToBytes(null!));
+        Assert.Throws<ArgumentNullException>(() => StringUtil.CompressToBase64String(null!));
+    }
+
     [Theory]
     [InlineData("not base64!")]
     [InlineData("AAAA=")]
@@ -155,6 +188,18 @@ public class PackingTests
         byte[] header = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3];
         byte[] storedBlock = [0x01, size & 0xFF, size >> 8, ~size & 0xFF, (~size >> 8) & 0xFF];
         return Record(size, [.. header, .. storedBlock, .. utf8, .. trailer]);
+    }
+
+    private static int IndexOf(byte[] haystack, byte[] needle)
+    {
+        for (int i = 0; i + needle.Length <= haystack.Length; ++i)
+        {
+            if (haystack.AsSpan(i, needle.Length).SequenceEqual(needle))
+            {
+                return i;
+            }
+        }
+        throw new ArgumentException("needle not found");
     }
 
     private static byte[] Corrupt(byte[] bytes, int index)

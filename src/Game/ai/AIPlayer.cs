@@ -1,0 +1,161 @@
+using morvane.vyr.serialize;
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The computer opponent of one battle player: owns its per-player managers, the units it plays and its current
+/// allies, and is the point of view of every computer-opponent query.
+/// </summary>
+public class AIPlayer : Component
+{
+    BattlePlayer? m_objBattlePlayer;
+    AIHistoryManager? m_objHistory;
+    AITendencyManager? m_objTendencyManager;
+    AIStarManager? m_objStarManager;
+    IReadOnlyList<Unit> m_listUnit = Array.Empty<Unit>();
+    AITechManager? m_objTechManager;
+    AICityThreatManager? m_objCityThreatManager;
+    AIUnitProductionManager? m_objUnitProductionManager;
+    AIUnitStatNormalizer? m_objUnitStatNormalizer;
+    readonly List<BattlePlayer> m_listAlly = new();
+    int m_nRemainAIAllyTurnCount;
+    bool m_bAIAlly;
+    SRAIPlayer? m_objSerializeObject;
+
+    public BattlePlayer BattlePlayer => m_objBattlePlayer ?? throw NotInitialised();
+
+    public PlayerCityManager CityManager => BattlePlayer.CityManager;
+
+    public PlayerSightManager SightManager => BattlePlayer.SightMgr;
+
+    public AIHistoryManager History
+    {
+        get => m_objHistory ?? throw NotInitialised();
+        set => m_objHistory = value;
+    }
+
+    public AITendencyManager TendencyManager => m_objTendencyManager ?? throw NotInitialised();
+
+    public AIStarManager StarManager => m_objStarManager ?? throw NotInitialised();
+
+    /// <summary>The battle player's live unit list: units gained or lost during the turn show at once.</summary>
+    public IReadOnlyList<Unit> UnitList => m_listUnit;
+
+    public AITechManager TechManager => m_objTechManager ?? throw NotInitialised();
+
+    public AICityThreatManager CityThreatManager => m_objCityThreatManager ?? throw NotInitialised();
+
+    public AIUnitProductionManager UnitProductionManager => m_objUnitProductionManager ?? throw NotInitialised();
+
+    public AIUnitStatNormalizer UnitStatNormalizer
+    {
+        get => m_objUnitStatNormalizer ?? throw NotInitialised();
+        set => m_objUnitStatNormalizer = value;
+    }
+
+    public IReadOnlyList<BattlePlayer> AllyList => m_listAlly;
+
+    public int RemainAIAllyTurnCount => m_nRemainAIAllyTurnCount;
+
+    public bool IsAIAlly => m_bAIAlly;
+
+    public SRAIPlayer? SerializeObject => m_objSerializeObject;
+
+    /// <summary>
+    /// The managers are made in a fixed order: the tendencies draw when there is no saved record, and the city
+    /// threat manager reads the aggression while it is made.
+    /// </summary>
+    public void Init(BattlePlayer objBattlePlayer, int nInitialAIAllyTurnCount, SRAIPlayer? objSRAIPlayer)
+    {
+        m_nRemainAIAllyTurnCount = nInitialAIAllyTurnCount;
+        m_objBattlePlayer = objBattlePlayer;
+        m_listUnit = objBattlePlayer.UnitManager.UnitList;
+        m_objHistory = new AIHistoryManager(this, objSRAIPlayer);
+        m_objTendencyManager = new AITendencyManager(this, objSRAIPlayer);
+        m_objTechManager = new AITechManager(this);
+        m_objUnitProductionManager = new AIUnitProductionManager(this);
+        m_objStarManager = new AIStarManager(this);
+        m_objCityThreatManager = new AICityThreatManager(this);
+        m_objUnitStatNormalizer = new AIUnitStatNormalizer(this);
+    }
+
+    /// <summary>The initial alliance counts down from the battle's start, so the turns already played are spent.</summary>
+    public void ApplyBattlePlayerDataForContinueGame() =>
+        m_nRemainAIAllyTurnCount = unchecked(m_nRemainAIAllyTurnCount - (int)AIManager.Instance.Progress.GetTurnCount(BattlePlayer));
+
+    /// <summary>
+    /// Once per turn start. Each computer player keeps its own one-sided list: at its first turn it adds every
+    /// other computer player, and drops them all once its count runs out.
+    /// </summary>
+    public void UpdateInitialAIAlly()
+    {
+        if (m_nRemainAIAllyTurnCount > 0 && m_listAlly.Count == 0)
+        {
+            var listOther = new List<AIPlayer>(AIManager.Instance.AIPlayerList);
+            listOther.Remove(this);
+            foreach (AIPlayer objOther in listOther)
+                AddAlly(objOther.BattlePlayer);
+            m_bAIAlly = true;
+        }
+        if (!m_bAIAlly)
+            return;
+        --m_nRemainAIAllyTurnCount;
+        if (m_nRemainAIAllyTurnCount < 0)
+        {
+            RemoveAllyAll();
+            m_bAIAlly = false;
+        }
+    }
+
+    public void AddAlly(BattlePlayer objBattlePlayer)
+    {
+        if (!m_listAlly.Contains(objBattlePlayer))
+            m_listAlly.Add(objBattlePlayer);
+    }
+
+    public void RemoveAlly(BattlePlayer objBattlePlayer) => m_listAlly.Remove(objBattlePlayer);
+
+    public void RemoveAllyAll()
+    {
+        foreach (BattlePlayer objAlly in m_listAlly.ToArray())
+            RemoveAlly(objAlly);
+    }
+
+    /// <summary>Whether the computer player counts as its own ally is the caller's choice.</summary>
+    public bool IsAlly(BattlePlayer? objBattlePlayer, bool bMeIsAlly)
+    {
+        if (objBattlePlayer == null)
+            return false;
+        if (objBattlePlayer == m_objBattlePlayer)
+            return bMeIsAlly;
+        return m_listAlly.Contains(objBattlePlayer);
+    }
+
+    /// <summary>Every other player that is not a current ally, destroyed players included.</summary>
+    public bool IsEnemy(BattlePlayer? objBattlePlayer) => objBattlePlayer != null && !IsAlly(objBattlePlayer, true);
+
+    /// <summary>Stamps the frame budget: frame updates run before the computer player's routines resume.</summary>
+    public override void Update() => AITimeCheckerForFrameYield.Instance.Reset();
+
+    /// <summary>The first call makes the record; every call refreshes tendencies and the whole history, oldest first.</summary>
+    public void UpdateSerializeObject()
+    {
+        m_objSerializeObject ??= new SRAIPlayer { PlayerIndex = BattlePlayer.Index };
+        m_objSerializeObject.AggressionTendency = TendencyManager.Aggression;
+        m_objSerializeObject.CityDevelopTendency = TendencyManager.CityDevelop;
+        List<SRAITurnRecord> listRecord = m_objSerializeObject.TurnResultRecordList;
+        listRecord.Clear();
+        foreach (AITurnRecord objRecord in History.TurnResultRecordList)
+        {
+            listRecord.Add(new SRAITurnRecord
+            {
+                StarPerTurn = objRecord.StarPerTurn,
+                CityCount = objRecord.CityCount,
+                OTileCount = objRecord.OTileCount,
+            });
+        }
+    }
+
+    static InvalidOperationException NotInitialised() => new("the computer player has not been initialised");
+}

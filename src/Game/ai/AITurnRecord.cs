@@ -1,0 +1,12 @@
+namespace morvane.vyr;
+
+/// <summary>What a computer player held at the end of one of its turns.</summary>
+public sealed class AITurnRecord
+{
+    public long StarPerTurn { get; set; }
+
+    public int CityCount { get; set; }
+
+    /// <summary>Territory tiles of all own cities.</summary>
+    public int OTileCount { get; set; }
+}

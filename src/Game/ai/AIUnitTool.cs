@@ -1,0 +1,351 @@
+using System.Collections;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The unit questions a computer player asks during its turn: whose units are where, which enemies could reach a
+/// tile this turn, which own units could attack an enemy (also after a dash), and what a unit becomes when it
+/// crosses between land and water. Stateless; every list is new.
+/// </summary>
+public static class AIUnitTool
+{
+    // Units never lack an owner here, but the threat rules weigh an ownerless one as hostile.
+    static BattlePlayer? Owner(Unit objUnit) => objUnit.m_objPlayer;
+
+    static Map BattleMap => BattleScene.Instance.Map;
+
+    // ---- sides ----
+
+    public static bool IsOUnit(AIPlayer objAIPlayer, Unit objUnit) => Owner(objUnit) == objAIPlayer.BattlePlayer;
+
+    public static bool IsEUnit(AIPlayer objAIPlayer, Unit objUnit) => objAIPlayer.IsEnemy(Owner(objUnit));
+
+    public static bool IsUserUnit(Unit objUnit) => AIManager.Instance.IsUserPlayer(Owner(objUnit));
+
+    // ---- unit lists ----
+
+    public static List<Unit> GenerateEUnitList(AIPlayer objAIPlayer) =>
+        UnitsOnTiles(objAIPlayer.SightManager.OpenTileList, t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
+
+    public static List<Unit> GenerateAUnitList(AIPlayer objAIPlayer) =>
+        UnitsOnTiles(objAIPlayer.SightManager.OpenTileList, t => AITileTool.IsAUnitOnTile(t, objAIPlayer));
+
+    public static List<Unit> GenerateEUnitListWithinRange(AIPlayer objAIPlayer, Tile objCenterTile, int nRange, bool bIncludeCloud,
+        bool bIncludeCenter) =>
+        UnitsOnTiles(AITileTool.GetAroundTileSet(objCenterTile, bIncludeCenter ? 0 : 1, nRange, bIncludeCloud, objAIPlayer),
+            t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
+
+    public static List<Unit> GetUnitListWithinRange(IEnumerable<Unit> listUnit, Tile objCenterTile, int nRange)
+    {
+        var list = new List<Unit>();
+        foreach (Unit objUnit in listUnit)
+        {
+            if (Map.CalcDistance(objCenterTile, objUnit.Tile) <= nRange)
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public static List<Unit> GetOUnitListInTileSet(IEnumerable<Tile> setTile, AIPlayer objAIPlayer) =>
+        UnitsOnTiles(setTile, t => AITileTool.IsOUnitOnTile(t, objAIPlayer));
+
+    public static List<Unit> GetUnitListOnTileList(IEnumerable<Tile> listTile) => UnitsOnTiles(listTile, t => t.UnitOnTile != null);
+
+    public static List<Unit> GetMovableUnitList(AIPlayer objAIPlayer)
+    {
+        var list = new List<Unit>();
+        foreach (Unit objUnit in objAIPlayer.UnitList)
+        {
+            if (IsUnitMovable(objUnit))
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    /// <summary>Drops the computer player's own units and its allies'.</summary>
+    public static void RemoveAllyUnitInList(AIPlayer objAIPlayer, List<Unit> listUnit) =>
+        listUnit.RemoveAll(u => objAIPlayer.IsAlly(Owner(u), true));
+
+    /// <summary>The enemies beside the target that the attacker does not touch: the target's opened neighbours away from the attacker.</summary>
+    public static List<Unit> GenerateEUnitListBehindAttackTargetBack(Tile objAttackerTile, Tile objTargetTile, AIPlayer objAIPlayer) =>
+        UnitsOnTiles(AITileTool.GetTileSetBehindAttackTargetBack(objAttackerTile, objTargetTile, objAIPlayer, false),
+            t => AITileTool.IsEUnitOnTile(t, objAIPlayer));
+
+    /// <summary>The unit on each tile that passes the test, in the tiles' order.</summary>
+    static List<Unit> UnitsOnTiles(IEnumerable<Tile> setTile, Func<Tile, bool> fnOnTile)
+    {
+        var list = new List<Unit>();
+        foreach (Tile objTile in setTile)
+        {
+            if (fnOnTile(objTile))
+                list.Add(objTile.UnitOnTile!);
+        }
+        return list;
+    }
+
+    /// <summary>Rushing units that one road under their feet would join to a road beside them.</summary>
+    public static List<Unit> GenerateOUnitListForFakeRoadAttack(AIPlayer objAIPlayer, Unit objTargetEUnit)
+    {
+        var list = new List<Unit>();
+        foreach (Unit objUnit in objAIPlayer.UnitList)
+        {
+            Tile objTile = objUnit.Tile;
+            if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) && CanTryDashAttack(objUnit) && !objTile.HasRoad
+                && AIRoadPathFinder.CanConstructRoad(objTile, objAIPlayer) && AITileTool.ExistRoadOnNeighbor(objTile))
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    public static int CalculateHPSumInList(IEnumerable<Unit> listUnit)
+    {
+        int nSum = 0;
+        foreach (Unit objUnit in listUnit)
+            nSum += objUnit.StatMgr.HP;
+        return nSum;
+    }
+
+    /// <summary>Keys in order of first appearance; with the flag a boat counts as the unit it carries.</summary>
+    public static Dictionary<UnitDescriptor, int> GetUnitDescriptorCountFromUnitList(IEnumerable<Unit> listUnit, bool bBoatAsLandForm)
+    {
+        var dic = new Dictionary<UnitDescriptor, int>();
+        foreach (Unit objUnit in listUnit)
+        {
+            UnitDescriptor objDesc = objUnit.Descriptor;
+            if (bBoatAsLandForm && objDesc.Type == UNIT_TYPE.BOAT && objUnit.TransformInfo != null)
+                objDesc = objUnit.TransformInfo.OriginalUnitDesc;
+            dic[objDesc] = dic.TryGetValue(objDesc, out int n) ? n + 1 : 1;
+        }
+        return dic;
+    }
+
+    // ---- reach and attack ----
+
+    public static bool IsUnitMovable(Unit objUnit) =>
+        objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
+
+    public static bool CanTryDashAttack(Unit objUnit) =>
+        objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) && objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH);
+
+    /// <summary>
+    /// Whether the unit could still attack after moving to the dash tile; the descriptor after the dash is set only
+    /// when the dash would cross between land and water and change the unit's form.
+    /// </summary>
+    public static bool CanAttackAfterDashToTile(Unit objUnit, Tile objDashTile, bool bIncludeUltraDash, out UnitDescriptor? objDescAfterDash)
+    {
+        objDescAfterDash = null;
+        bool bCrossing = objUnit.Tile.IsWet != objDashTile.IsWet;
+        switch (objUnit.Descriptor.MoveType)
+        {
+            case UNIT_MOVE_TYPE.WALK:
+            case UNIT_MOVE_TYPE.SAIL:
+                if (!bCrossing)
+                    return true;
+                if (!bIncludeUltraDash || !objUnit.StatMgr.CanRushAfterEmbarkDisembark)
+                    return false;
+                objDescAfterDash = GetUnitDescAfterMoveDifferentArea(objUnit);
+                return true;
+            case UNIT_MOVE_TYPE.AMPHIBIOUS:
+            case UNIT_MOVE_TYPE.FLY:
+                return true;
+            case UNIT_MOVE_TYPE.AMPHIBIOUS_TRANSFORM:
+                if (bCrossing && bIncludeUltraDash)
+                    objDescAfterDash = GetUnitDescAfterMoveDifferentArea(objUnit);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// The form a unit would take on crossing between land and water. A ship that carries no form from before it
+    /// embarked stays what it is.
+    /// </summary>
+    public static UnitDescriptor? GetUnitDescAfterMoveDifferentArea(Unit objUnit)
+    {
+        UnitDescriptor objDesc = objUnit.Descriptor;
+        TribeDescriptor objTribe = objUnit.Player.TribeDescriptor ?? throw new InvalidOperationException("the unit's player has no tribe");
+        switch (objDesc.MoveType)
+        {
+            case UNIT_MOVE_TYPE.WALK:
+                if (objDesc.Type == UNIT_TYPE.BOMBER)
+                    return UnitDescriptorManager.Instance.GetDescriptor(objTribe, UNIT_TYPE.BOMBSHIP);
+                if (objDesc.Type == UNIT_TYPE.ADMIRAL)
+                    return UnitDescriptorManager.Instance.GetDescriptor(objTribe, UNIT_TYPE.BATTLESHIP);
+                if (objDesc.WaterTransformUnitId != 0)
+                    return UnitDescriptorManager.Instance.GetNonBaseUnitDescriptor(objDesc.WaterTransformUnitId);
+                return UnitDescriptorManager.Instance.GetDescriptor(objTribe, UNIT_TYPE.BOAT);
+            case UNIT_MOVE_TYPE.SAIL:
+                return objUnit.TransformInfo?.OriginalUnitDesc ?? objDesc;
+            case UNIT_MOVE_TYPE.AMPHIBIOUS_TRANSFORM:
+                if (objDesc.IsShip)
+                    return objUnit.TransformInfo?.OriginalUnitDesc ?? objDesc;
+                return objDesc.GetShipToEmbark(objTribe);
+            case UNIT_MOVE_TYPE.AMPHIBIOUS:
+            case UNIT_MOVE_TYPE.FLY:
+            case UNIT_MOVE_TYPE.STATIONARY:
+                return objDesc;
+            default:
+                return null;
+        }
+    }
+
+    public static List<Tile> GetAttackTargetTileList(Unit objUnit, Map objMap) =>
+        GetAttackTargetTileList(objUnit.Player, objUnit.Tile, objUnit.StatMgr.AttackRange, objMap);
+
+    /// <summary>The ordinary attack targets less those of the computer player's allies.</summary>
+    public static List<Tile> GetAttackTargetTileList(BattlePlayer objBattlePlayer, Tile objTile, int nRange, Map objMap)
+    {
+        List<Tile> list = UnitAttackTargetFinder.GetAttackTargetTileList(objBattlePlayer, objTile.X, objTile.Y, nRange, objMap);
+        AIPlayer? objAIPlayer = AIManager.Instance.FindAIPlayer(objBattlePlayer);
+        if (objAIPlayer != null)
+            list.RemoveAll(t => t.UnitOnTile != null && objAIPlayer.IsAlly(Owner(t.UnitOnTile), true));
+        return list;
+    }
+
+    /// <summary>
+    /// The units the unit could attack this turn, from where it stands or after a dash. Targets that only a dash
+    /// across land and water reaches go to the ultra-dash list when one is passed.
+    /// </summary>
+    public static List<Unit> GetAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
+    {
+        var list = new List<Unit>();
+        if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
+            return list;
+        Map objMap = BattleMap;
+        foreach (Tile objTile in GetAttackTargetTileList(objUnit, objMap))
+            list.Add(objTile.UnitOnTile!);
+        if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
+            return list;
+        foreach (Tile objReachTile in objMap.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+        {
+            if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
+                continue;
+            int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            List<Unit> listTo = objDescAfterDash != null && listUltraDash != null ? listUltraDash : list;
+            foreach (Tile objTargetTile in GetAttackTargetTileList(objUnit.Player, objReachTile, nRange, objMap))
+            {
+                Unit objTarget = objTargetTile.UnitOnTile!;
+                if (!listTo.Contains(objTarget))
+                    listTo.Add(objTarget);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Targets behind an ultra dash count too, in the one list.</summary>
+    public static int GetAvailableAttackTargetCount(Unit objUnit) => GetAvailableAttackTargetList(objUnit, true, null).Count;
+
+    /// <summary>The own units that could attack the enemy; a unit can stand in both lists.</summary>
+    public static List<Unit> GetAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit, out List<Unit> listUltraDash)
+    {
+        var list = new List<Unit>();
+        listUltraDash = new List<Unit>();
+        var listScratch = new List<Unit>();
+        foreach (Unit objUnit in objAIPlayer.UnitList)
+        {
+            listScratch.Clear();
+            if (GetAvailableAttackTargetList(objUnit, true, listScratch).Contains(objEUnit))
+                list.Add(objUnit);
+            if (listScratch.Contains(objEUnit))
+                listUltraDash.Add(objUnit);
+        }
+        return list;
+    }
+
+    /// <summary>A unit in both attack lists is named twice.</summary>
+    public static List<Unit> GetOneShotKillAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit)
+    {
+        List<Unit> listDirect = GetAttackableOUnitListToEUnit(objAIPlayer, objEUnit, out List<Unit> listUltraDash);
+        var list = new List<Unit>();
+        int nHP = objEUnit.StatMgr.HP;
+        foreach (Unit objUnit in listDirect)
+        {
+            if (UnitAttack.CalcAttackDamage(objUnit, objEUnit) >= nHP)
+                list.Add(objUnit);
+        }
+        foreach (Unit objUnit in listUltraDash)
+        {
+            if (UnitAttack.CalcAttackDamage(objUnit, objEUnit) >= nHP)
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The enemies that could attack the tile this turn, by distance and movement alone. No list means every enemy
+    /// in sight; an empty list means none.
+    /// </summary>
+    public static List<Unit> GenerateListOfEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate, bool bStopAtFirst)
+    {
+        listCandidate ??= GenerateEUnitList(objAIPlayer);
+        var list = new List<Unit>();
+        PathFinder objPathFinder = BattleMap.PathFinder;
+        foreach (Unit objCandidate in listCandidate)
+        {
+            if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
+            {
+                list.Add(objCandidate);
+            }
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH))
+            {
+                foreach (Tile objReachTile in objPathFinder.FindAllMovableTargetTiles(objCandidate).Keys)
+                {
+                    if (!CanAttackAfterDashToTile(objCandidate, objReachTile, true, out UnitDescriptor? objDescAfterDash))
+                        continue;
+                    int nRange = objDescAfterDash?.AttackRange ?? objCandidate.StatMgr.AttackRange;
+                    if (Map.CalcDistance(objTile, objReachTile) <= nRange)
+                    {
+                        list.Add(objCandidate);
+                        break;
+                    }
+                }
+            }
+            if (bStopAtFirst && list.Count > 0)
+                break;
+        }
+        return list;
+    }
+
+    public static bool ExistEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate) =>
+        GenerateListOfEUnitCanAttackOTile(objAIPlayer, objTile, listCandidate, true).Count > 0;
+
+    // ---- skills ----
+
+    public static bool IsSeaSpecialUnitOnLand(Unit objUnit) =>
+        Array.IndexOf(AIUnitTypeTool.SEA_SPECIALIZED_UNIT_TYPE_ARRAY, objUnit.Descriptor.Type) >= 0;
+
+    public static bool HasNoCounterAttackSkill(Unit objUnit) => false;
+
+    public static bool HasSuicideSkill(Unit objUnit) => objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.POISON_DEAD_BOMB);
+
+    public static bool HasDamageHealBeforeEnemyCounterAttackSkill(Unit objUnit) =>
+        objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK);
+
+    public static int GetDamageHealBeforeEnemyCounterAttack(Unit objUnit, int nAttackDamage)
+    {
+        float fRatio = UnitBaseSkillDescriptorManager.Instance.GetDescriptor(UNIT_BASE_SKILL_TYPE.DOUBLE_ATTACK)?.GetParam2Float() ?? 0f;
+        return Math.Max(1, (int)((float)nAttackDamage * fRatio));
+    }
+
+    // ---- routine ----
+
+    /// <summary>Spends the unit's turn on healing: recover, else detox, else give the turn up at once.</summary>
+    public static IEnumerator RecoveryOrGiveupTick(Unit objUnit)
+    {
+        PlayerAction objAction;
+        if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
+            objAction = new UnitRecoverAction(objUnit);
+        else if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.DETOX))
+            objAction = new UnitDetoxAction(objUnit);
+        else
+        {
+            objUnit.ActionMgr.GiveupTurn();
+            yield break;
+        }
+        bool bFinished = false;
+        objAction.Invoke(() => bFinished = true);
+        while (!bFinished)
+            yield return null;
+    }
+}

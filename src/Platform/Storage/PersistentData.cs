@@ -1,0 +1,65 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// The app's persistent data folder and the files in it. Every name handed in is checked to stay inside the
+/// folder, since names can come from outside input (a replay's name, a downloaded slot's name).
+/// </summary>
+public static class PersistentData
+{
+    static string? s_root;
+
+    /// <summary>Names the default folder under the user's data directory; the entry program's name unless set.</summary>
+    public static string ProductName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+
+    /// <summary>The folder's full path; set it before first use to move the folder (the store reopens there).</summary>
+    public static string Root
+    {
+        get => s_root ??= Path.GetFullPath(Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            ProductName));
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            string root = Path.GetFullPath(value);
+            if (root == s_root)
+                return;
+            Preferences.Close();
+            s_root = root;
+        }
+    }
+
+    /// <summary>
+    /// The full path of a file or folder given relative to the data folder, with '/' between folders. Refuses
+    /// (<see cref="ArgumentException"/>) a rooted name, an empty or "." or ".." part, and characters a file name
+    /// cannot hold, so that the result always lies inside the folder.
+    /// </summary>
+    public static string GetPath(string relativePath)
+    {
+        ArgumentNullException.ThrowIfNull(relativePath);
+        if (relativePath.Length == 0 || Path.IsPathRooted(relativePath))
+            throw new ArgumentException($"'{relativePath}' is not a name inside the data folder", nameof(relativePath));
+        char[] invalid = Path.GetInvalidFileNameChars();
+        string path = Root;
+        foreach (string part in relativePath.Split('/'))
+        {
+            if (part.Length == 0 || part == "." || part == ".." || part.IndexOfAny(invalid) >= 0 || part.Contains('\\'))
+                throw new ArgumentException($"'{relativePath}' is not a name inside the data folder", nameof(relativePath));
+            path = Path.Combine(path, part);
+        }
+        string full = Path.GetFullPath(path);
+        string rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            throw new ArgumentException($"'{relativePath}' is not a name inside the data folder", nameof(relativePath));
+        return full;
+    }
+
+    /// <summary>The full path of a folder inside the data folder, created when missing.</summary>
+    public static string EnsureFolder(string relativePath)
+    {
+        string path = GetPath(relativePath);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
