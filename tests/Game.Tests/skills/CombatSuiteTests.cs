@@ -80,6 +80,20 @@ public class CombatSuiteTests : UnitTestBase
                 Assert.Null(b[1, -1].UnitOnTile);
             });
         }),
+        ["a melee attacker back on its mountain sees as after any move"] = new(1, 2, b =>
+        {
+            // Its ending on its own tile is a rule step: the mountain's sight bonus opens in both forms.
+            b.SetType(TILE_TYPE.MOUNTAIN, (0, 0));
+            Unit a = b.Place(b.Player0, T.WARRIOR, 0, 0), d = b.Place(b.Player1, T.DEFENDER, 1, -1);
+            Assert.False(b.Player0.SightMgr.IsOpened(b[-3, 0]));
+            return Attack(a, d, null, () => Assert.True(b.Player0.SightMgr.IsOpened(b[-3, 0])));
+        }),
+        ["pierce at the map's edge finds nothing behind"] = new(1, 2, b =>
+        {
+            Unit a = b.Place(b.Player0, T.SPEARMAN, 2, -2), d = b.Place(b.Player1, T.DEFENDER, 3, -3);
+            int nHit = Hit(a, d);
+            return Attack(a, d, null, () => Assert.Equal(d.StatMgr.MaxHP - nHit, d.StatMgr.HP));
+        }),
         ["range-1-only counter answers an adjacent attacker"] = new(1, 2, b =>
         {
             Unit a = b.Place(b.Player0, T.DEFENDER, 0, 0), c = b.Place(b.Player1, T.CANNON, 1, -1);
@@ -356,6 +370,29 @@ public class CombatSuiteTests : UnitTestBase
                 Unit? u = b[1, -1].UnitOnTile;
                 Assert.True(u != null && u.Descriptor.Id == EccentricUnitDescriptor.ID_COBRA && u.Player == b.Player0);
                 Assert.Equal(150f, u!.Transform.LocalEulerAngles.Y, 3);
+            });
+        }),
+        ["no cobra beside the ghost the victim's death left"] = new(6, 10, b =>
+        {
+            Unit a = b.Place(b.Player0, T.SPECIAL, 0, 0), d = b.Place(b.Player1, T.SUPPORT, 1, -1);
+            d.StatMgr.SetHP(1);
+            return Attack(a, d, null, () =>
+            {
+                Unit? u = b[1, -1].UnitOnTile;
+                Assert.True(u != null && u.Player == b.Player1 && u.Descriptor.Id != EccentricUnitDescriptor.ID_COBRA);
+                Assert.Single(b.Player0.UnitManager.UnitList);
+            });
+        }),
+        ["a second fire on a burning tile of the same owner resets its turns"] = new(4, 2, b =>
+        {
+            Unit a = b.Place(b.Player0, T.SPECIAL, 0, 0), d = b.Place(b.Player1, T.DEFENDER, 1, -1);
+            b.Map.TileGimmickMgr.AddTileGimmick(new FireField.CreationParam(b.Player0, 1, 1), b[1, -1]);
+            b.Map.TileGimmickMgr.AddTileGimmick(new FireField.CreationParam(b.Player1, 1, 1), b[1, -1]);
+            return Attack(a, d, null, () =>
+            {
+                Assert.Equal(2, b[1, -1].GimmickList.Count);
+                Assert.Contains(b[1, -1].GimmickList, g => g is FireField { RemainingTurn: 2 } && g.Player == b.Player0);
+                Assert.Contains(b[1, -1].GimmickList, g => g is FireField { RemainingTurn: 1 } && g.Player == b.Player1);
             });
         }),
         ["scarab rises from the kill"] = new(6, 2, b =>

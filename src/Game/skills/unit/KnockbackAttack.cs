@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Platform;
 
 namespace morvane.vyr.unit.skill;
@@ -51,27 +50,23 @@ public class KnockbackAttack : UnitAttackSkill
         return objTile != null && objTile.UnitOnTile == null && objTarget.PositionMgr.IsWalkable(objTile) ? objTile : null;
     }
 
-    /// <summary>
-    /// The push itself is made at once in both forms, so a hit later in the same use finds the board as the silent
-    /// form leaves it; a shown push then slides the model over from where it stood.
-    /// </summary>
+    /// <summary>A silent push lands at once; a shown one slides over for a tenth of a second first.</summary>
     public static void Push(Component objRoutineOwner, UnitSkillContext objContext, Unit objTarget, Tile objTile, Action? fnOnComplete)
     {
-        Vector3 vec3From = objTarget.Transform.Position;
-        objTarget.PositionMgr.OnMoveComplete(objTile, false, false);
         if (objContext.IsSilentInvoke)
         {
+            objTarget.PositionMgr.OnMoveComplete(objTile, false, false);
             fnOnComplete?.Invoke();
             return;
         }
-        objRoutineOwner.StartRoutine(SlideRoutine(objTarget, vec3From, objTile, fnOnComplete));
+        objRoutineOwner.StartRoutine(InvokeKnockbackRoutine(objTarget, objTile, fnOnComplete));
     }
 
-    static IEnumerator SlideRoutine(Unit objTarget, Vector3 vec3From, Tile objTile, Action? fnOnComplete)
+    static IEnumerator InvokeKnockbackRoutine(Unit objTarget, Tile objTile, Action? fnOnComplete)
     {
-        objTarget.Transform.Position = vec3From;
         Tween.MoveLocal(objTarget.Transform, objTile.UnitPosition, DURATION_KNOCKBACK);
         yield return new WaitSeconds(DURATION_KNOCKBACK);
+        objTarget.PositionMgr.OnMoveComplete(objTile, false, false);
         fnOnComplete?.Invoke();
     }
 }
