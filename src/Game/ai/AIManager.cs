@@ -60,6 +60,11 @@ public class AIManager : Component
 
     public void OnAICloudToggleValueChanged(bool bOn) => AIDebug.ToggleCloudMode = bOn;
 
+    /// <summary>Computer players of the allied play types start allied for as long as a battle can last.</summary>
+    public void Init_NewGame(BattleSceneTransactionInfo objBattleInfo) =>
+        Init(objBattleInfo.DifficultyLevel, AIDifficultyManager.GenerateInitialAIAllyTurnCount(objBattleInfo.DifficultyLevel,
+            objBattleInfo.PlayType is BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_AI_ALLY));
+
     /// <summary>Draws nothing.</summary>
     public void Init(int nDifficultyLevel, int nInitialAIAllyTurnCount)
     {
@@ -124,6 +129,12 @@ public class AIManager : Component
         m_objUserPlayer == null || m_objProgress.GetTurnCount(m_objUserPlayer) < GetMaxTurnCountForPerfectTurnScore();
 
     public long GetMaxTurnCountForPerfectTurnScore() => m_objProgress.OptimalTurnCount;
+
+    /// <summary>
+    /// A computer player's whole turn as a waiting routine, ended by an end-turn action. The turn driver is not built
+    /// yet: the battle player's own simple turn plays it, so the rotation never waits on a turn nobody plays.
+    /// </summary>
+    public void StartAITurn(BattlePlayer objBattlePlayer, IReadOnlyList<Unit> listUnit) => objBattlePlayer.StartFallbackAITurn();
 
     /// <summary>One battle-random number in [0, nMax); nMax must lie in 1..268,435,455.</summary>
     public int GetRandomInteger(int nMax) => BattleScene.Random.Range(nMax);

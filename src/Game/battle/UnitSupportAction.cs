@@ -1,4 +1,5 @@
 using System.Collections;
+using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
 using Platform;
 
@@ -8,52 +9,65 @@ namespace morvane.vyr;
 public class UnitSupportAction : UnitAction
 {
     UnitBuffSkill? m_objBuffSkill;
+    bool m_bRefused;
 
     /// <summary>No skill: the unit's default support.</summary>
     public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill = null)
         : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objPlayer, objPosition, objTargetPosition) => m_objBuffSkill = objBuffSkill;
 
-    /// <summary>The skill used; read by the unit's action manager for what the unit may still do.</summary>
+    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill? objBuffSkill = null)
+        : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objUnit, objTargetTile) => m_objBuffSkill = objBuffSkill;
+
+    /// <summary>The skill used: the default support when none was chosen, once the action has run.</summary>
     public UnitBuffSkill? Skill => m_objBuffSkill;
+
+    /// <summary>The support did not fit the board when it ran; nothing changed.</summary>
+    public bool Refused => m_bRefused;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.SUPPORT;
 
-    /// <summary>The extra-skill index of the replay record, as for an attack with the default support in place of the default attack.</summary>
-    public int SkillIndex =>
-        UnitAttackAction.GetSkillIndex(m_objUnit ?? Position?.UnitOnTile, m_objBuffSkill, static objActionMgr => objActionMgr.DefaultSupport);
+    public override bool ForceEndThisTurn => false;
 
-    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, int nPositionIndex, int nTargetPositionIndex, int nSkillIndex)
+    public static UnitSupportAction? Deserialize(Map objMap, BattlePlayer objPlayer, SRReplayPlayerAction objRecord) =>
+        DeserializeSkillAction<UnitBuffSkill, UnitSupportAction>(objMap, objPlayer, objRecord, objActionMgr => objActionMgr.DefaultSupport,
+            (objTile, objTarget, objSkill) => new UnitSupportAction(objPlayer, objTile, objTarget, objSkill));
+
+    public override SRReplayPlayerAction CreateSRReplay()
     {
-        if (!UnitAttackAction.TryGetUnitSkill(objMap, objPlayer, nPositionIndex, nTargetPositionIndex, nSkillIndex, out Tile? objPosition,
-                out Tile? objTarget, out Unit? objUnit, out UnitSkill? objSkill))
-            return null;
-        UnitBuffSkill? objBuffSkill = objSkill == null ? objUnit!.ActionMgr.DefaultSupport : objSkill as UnitBuffSkill;
-        return objBuffSkill == null ? null : new UnitSupportAction(objPlayer, objPosition!, objTarget!, objBuffSkill);
+        Unit? objUnit = m_objUnit ?? Position!.UnitOnTile;
+        return new SRReplayPlayerAction(this, Position!.Index, TargetPosition!.Index,
+            GetExtraSkillIndex(objUnit, m_objBuffSkill, objUnit?.ActionMgr.DefaultSupport));
     }
 
-    protected override IEnumerator InvokeUnitActionRoutine()
+    public override IEnumerator InvokeRoutine()
     {
-        Unit? objUnit = Position?.UnitOnTile;
-        if (objUnit == null)
+        Unit? objUnit = TakeUnitOnPosition();
+        UnitBuffSkill? objSkill = m_objBuffSkill ??= objUnit?.ActionMgr.DefaultSupport;
+        Tile objTile = TargetPosition!;
+        if (objUnit == null || objSkill == null)
         {
-            Refuse("there is no unit to support with");
+            m_bRefused = true;
+            Refuse("there is no supporting unit or support skill");
             yield break;
         }
-        m_objUnit = objUnit;
-        objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
-        m_objBuffSkill ??= objUnit.ActionMgr.DefaultSupport;
-        UnitBuffSkill? objSkill = m_objBuffSkill;
-        Tile objTile = TargetPosition!;
-        UNIT_ACTION_TYPE eNeeded = objSkill?.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
+        UNIT_ACTION_TYPE eNeeded = objSkill.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
             ? UNIT_ACTION_TYPE.SUPPORT_HEAL
             : UNIT_ACTION_TYPE.SUPPORT;
-        if (objSkill == null || !objUnit.ActionMgr.HasAction(eNeeded) || !objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
+        if (!objUnit.ActionMgr.HasAction(eNeeded) || !objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
         {
+            m_bRefused = true;
             Refuse("the tile is not a support target of the unit");
             yield break;
         }
+        objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
         var objDone = new Completion();
-        objSkill.InvokeBuff(objUnit, objTile, objDone.Complete);
+        objSkill.InvokeBuff(objUnit, objTile, () =>
+        {
+            if (objUnit.IsDead)
+                m_objUnit = null;
+            m_objUnit?.ActionMgr.OnActionComplete(this);
+            objDone.Complete();
+        });
         if (!objDone.Done)
             yield return objDone.Wait();
     }

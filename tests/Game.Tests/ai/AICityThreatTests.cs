@@ -133,7 +133,7 @@ public class AICityThreatTests : AITestBase
         AICityThreatManager objThreat = objAI.CityThreatManager;
 
         bool bThreatened = objThreat.IsGoodToEmptyOCityForNewDefenseUnit(objCity);
-        objAI.StarManager.ReserveStar(1);
+        objAI.StarManager.ReserveStar(b.Player1.ResourceCount + 1);
         bool bInDebt = objThreat.IsGoodToEmptyOCityForNewDefenseUnit(objCity);
         objAI.StarManager.ResetReservedStar();
         (_, AIPlayer objQuietAI, City objQuiet) = Threatened((UNIT_TYPE.WARRIOR, 4, 0));

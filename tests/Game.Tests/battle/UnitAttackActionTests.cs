@@ -2,6 +2,7 @@ using Game.Tests.map;
 using Game.Tests.skills;
 using Game.Tests.units;
 using morvane.vyr;
+using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
 using Platform;
 using Xunit;
@@ -23,6 +24,9 @@ public class UnitAttackActionTests : UnitTestBase
         return objUnit;
     }
 
+    static SRReplayPlayerAction Record(BattlePlayer objPlayer, PLAYER_ACTION_TYPE eType, int nTile, int nTarget, int nSkill) =>
+        new(objPlayer.Index, eType, nTile, nTarget, nSkill);
+
     static void Run(PlayerAction objAction)
     {
         int nCalls = 0;
@@ -40,23 +44,23 @@ public class UnitAttackActionTests : UnitTestBase
         UnitAttackSkill objSplash = (UnitAttackSkill)o.ActionMgr.ExtraActionSkillList![1];
         Assert.Equal(UNIT_BASE_SKILL_TYPE.SPLASH_ORACLE, objSplash.SkillType);
 
-        Assert.Equal(1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, objSplash).SkillIndex);
-        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, o.ActionMgr.DefaultAttack).SkillIndex);
-        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile).SkillIndex);
+        Assert.Equal(1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, objSplash).CreateSRReplay().Param3);
+        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, o.ActionMgr.DefaultAttack).CreateSRReplay().Param3);
+        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile).CreateSRReplay().Param3);
 
-        Assert.Same(o.ActionMgr.DefaultAttack, UnitAttackAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, -1)!.Skill);
-        Assert.Same(objSplash, UnitAttackAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, 1)!.Skill);
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, 0));   // a heal is no attack
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, 2));
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player1, o.Tile.Index, d.Tile.Index, -1));  // not that player's unit
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, b.Map.AllTiles.Count, d.Tile.Index, -1));
+        Assert.Same(o.ActionMgr.DefaultAttack, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, -1))!.Skill);
+        Assert.Same(objSplash, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 1))!.Skill);
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 0)));   // a heal is no attack
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 2)));
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player1, Record(b.Player1, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, -1)));  // not that player's unit
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, b.Map.AllTiles.Count, d.Tile.Index, -1)));
 
         UnitBuffSkill objHeal = (UnitBuffSkill)o.ActionMgr.ExtraActionSkillList![0];
-        Assert.Equal(0, new UnitSupportAction(b.Player0, o.Tile, d.Tile, objHeal).SkillIndex);
+        Assert.Equal(0, new UnitSupportAction(b.Player0, o.Tile, d.Tile, objHeal).CreateSRReplay().Param3);
         var objDefaultSupport = new UnitSupportAction(b.Player0, o.Tile, d.Tile);
-        Assert.Equal(-1, objDefaultSupport.SkillIndex);
-        Assert.Same(objHeal, UnitSupportAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, 0)!.Skill);
-        Assert.Null(UnitSupportAction.Deserialize(b.Map, b.Player0, o.Tile.Index, d.Tile.Index, 1));
+        Assert.Equal(-1, objDefaultSupport.CreateSRReplay().Param3);
+        Assert.Same(objHeal, UnitSupportAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, d.Tile.Index, 0))!.Skill);
+        Assert.Null(UnitSupportAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, d.Tile.Index, 1)));
     }
 
     [Fact]
