@@ -31,6 +31,7 @@ public partial class BattlePlayer
         m_objSightMgr.FillSRObject(objSR);
         m_objRoadConnectionMgr?.FillSRObject(objSR);
         m_objTribeEncounterManager.FillSRObject(objSR);
+        m_objItemMgr.FillSRObject(objSR);
     }
 
     /// <summary>The players' own part of a battle record: index, operation type, turns, technology, sight and encounters.</summary>
@@ -98,6 +99,8 @@ public partial class BattlePlayer
         UnitManager.SetupForAbstate(this, listSRUnit, listSRPassiveUnit, objMap);
 
     public void SetupSavedDataForTribeEncounterManager(SRPlayer objSRPlayer) => m_objTribeEncounterManager.SetupFromSavedData(objSRPlayer);
+
+    public void SetupSavedDataForItemManager(SRPlayer objSRPlayer) => m_objItemMgr.SetupSavedData(objSRPlayer);
 
     /// <summary>A saved building comes back on the city that holds its tile, free of charge.</summary>
     public bool ConstructBuilding(Tile objTile, SRBuilding objSRBuilding)

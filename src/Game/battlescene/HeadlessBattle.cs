@@ -66,6 +66,7 @@ public sealed class HeadlessBattle
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
+        AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
         {
