@@ -203,6 +203,10 @@ public sealed class HeadlessBattle
                 yield return objDone.Wait();
             if (objAction is EndTurnAction)
                 yield break;
+            // As the interface does: an item the server did not let go is not used.
+            if (objAction is ConsumeBattleItemAction { ConsumeSuccess: false } && m_queueScript.TryPeek(out SRReplayPlayerAction? objNext)
+                && objNext.ActionType == (int)PLAYER_ACTION_TYPE.USE_BATTLE_ITEM)
+                m_listActionLog.Add($"{m_queueScript.Dequeue()} (skipped: the consumption failed)");
         }
         if (!m_bOwnSeatFallback)
             yield break;
