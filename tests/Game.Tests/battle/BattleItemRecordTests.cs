@@ -125,4 +125,29 @@ public class BattleItemRecordTests : UnitTestBase
         Assert.Equal(strPlayed, strReplayed);
         Assert.Contains("1002,1001", strPlayed, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL, true)]
+    [InlineData(BATTLE_PLAY_TYPE.REPLAY_NORMAL, false)]
+    public void A_shown_mercenary_spawn_moves_the_camera_and_waits_its_seconds_except_in_a_replay(BATTLE_PLAY_TYPE ePlayType, bool bCamera)
+    {
+        TestBattle b = Board(ePlayType);
+        BattleScene.BattleDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW;
+        b.SetType(TILE_TYPE.WATER, (-1, 0));
+        b.Player0.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
+        CameraManager.Instance!.SetLookAtPoint(0f, 0f);
+        var objUse = (UseBattleItemAction)PlayerActionFactory.Create(Record(P.USE_BATTLE_ITEM, b[-1, 0].Index, MERCENARY))!;
+
+        int nCalls = 0;
+        objUse.Invoke(() => ++nCalls);
+        int nFrames = World.Current.RunUntil(() => nCalls > 0, 600);
+
+        Assert.NotNull(b[-1, 0].UnitOnTile!.TransformInfo);
+        Assert.Contains((ResourceType.FX_TYPE.NEW_UNIT, b[-1, 0]), FxManager.Instance.PlayedList);
+        Assert.Equal(bCamera, CameraManager.Instance.LookAtX == b[-1, 0].Transform.LocalPosition.X);
+        if (bCamera)
+            Assert.InRange(nFrames, 18, 21);
+        else
+            Assert.InRange(nFrames, 2, 4);
+    }
 }
