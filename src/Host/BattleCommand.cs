@@ -6,9 +6,10 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// A whole battle run headless on a world generated for its map configuration (or on the fixture world): the own
-/// seat plays its script, then the simple computer turn, as every computer seat does; one line per round, then
-/// the end state. Exit 0 when it ran without a fault.
+/// A whole battle run headless, started as the battle scene starts a new one (or on the fixture world). Computer
+/// players play every seat, the own seat included, unless the fallback switch gives every seat the simple
+/// computer turn; a script is played by the own seat, then the simple turn. One line per round, then the end state
+/// with ranks and scores. Exit 0 when it ran without a fault.
 /// </summary>
 public static class BattleCommand
 {
@@ -16,14 +17,20 @@ public static class BattleCommand
     const int MAX_FRAMES_PER_ROUND = 200_000;
     const int MAX_FRAMES_FOR_WORLD = 600;
 
+    /// <summary>Without a round limit a battle that no side wins stops here: nothing else would end it.</summary>
+    public const int MAX_ROUNDS_WITHOUT_LIMIT = 1_000;
+
     public sealed class Options
     {
         public int Seed;
         public int Opponents;
         public int Difficulty;
-        public int Rounds = 30;
+        /// <summary>None: until the battle's result.</summary>
+        public int? Rounds = 30;
         public string? ScriptFile;
         public bool FixtureWorld;
+        /// <summary>Every seat plays the simple computer turn instead of a computer player.</summary>
+        public bool Fallback;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
@@ -62,6 +69,7 @@ public static class BattleCommand
                 ++nFaults;
             error.WriteLine(strLine);
         };
+        bool bOldRunAI = AIDebug.RunAI;
         try
         {
             Global.EnsureCreated();
@@ -81,17 +89,23 @@ public static class BattleCommand
                 return 2;
             }
 
+            AIDebug.RunAI = !objOptions.Fallback;
+            bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
+            int nRounds = objOptions.Rounds ?? MAX_ROUNDS_WITHOUT_LIMIT;
             HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
             if (listScript != null)
                 objBattle.SetOwnScript(listScript);
+            else if (bOwnSeatAI)
+                objBattle.SetOwnSeatIdle();
             void PrintRounds() => objBattle.RoundStarted += nRound =>
             {
-                if (nRound <= objOptions.Rounds)
+                if (nRound <= nRounds)
                     output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
             };
             if (objOptions.FixtureWorld)
             {
-                objBattle.CreatePlayers(objOwnTribe, listOpponent);
+                objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
+                objBattle.RegisterComputerPlayers(objOptions.Difficulty);
                 Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
                 WriteHeader(output, objOptions, objMapConfig, objBattle);
                 PrintRounds();
@@ -107,6 +121,7 @@ public static class BattleCommand
                     EnemyCount = objMapConfig!.EnemyCount,
                     PlayType = BATTLE_PLAY_TYPE.NORMAL,
                     DifficultyLevel = objMapConfig.DifficultyLevel,
+                    OwnPlayerAI = bOwnSeatAI,
                 };
                 // The header goes out once the world exists, before the first round's line.
                 bool bHeaderWritten = false;
@@ -124,15 +139,17 @@ public static class BattleCommand
                 }
             }
 
-            bool bInTime = objBattle.RunUntilRound(objOptions.Rounds + 1, MAX_FRAMES_PER_ROUND * (objOptions.Rounds + 1));
+            bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1));
+            int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
             string strState = objBattle.Result switch
             {
                 HeadlessBattle.RESULT_TYPE.WON => $"won in round {objBattle.Round}",
                 HeadlessBattle.RESULT_TYPE.LOST => $"lost in round {objBattle.Round}",
-                _ => $"going on after {Math.Min(objBattle.Round - 1, objOptions.Rounds)} rounds",
+                _ when objOptions.Rounds == null => $"no result after {nPlayed} rounds",
+                _ => $"going on after {nPlayed} rounds",
             };
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}",
-                strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}; ranks {3}",
+                strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount, DescribeRanks(objBattle)));
             if (!bInTime)
             {
                 error.WriteLine("vyr battle: the battle stopped advancing");
@@ -142,14 +159,30 @@ public static class BattleCommand
         }
         finally
         {
+            AIDebug.RunAI = bOldRunAI;
             Log.Sink = fnOldSink;
         }
     }
 
+    /// <summary>"#rank Pindex score s" per player, in index order.</summary>
+    static string DescribeRanks(HeadlessBattle objBattle)
+    {
+        BattlePlayerRankManager? objRanks = objBattle.PlayerMgr.RankManager;
+        var listPart = new List<string>(objBattle.PlayerMgr.PlayerCount);
+        foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
+        {
+            listPart.Add(string.Format(CultureInfo.InvariantCulture, "#{0} P{1} score {2}", objRanks?.GetRank(objPlayer) ?? 0, objPlayer.Index,
+                objPlayer.ScoreManager.TotalScore));
+        }
+        return string.Join(" | ", listPart);
+    }
+
     static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, {4} world of {5} tiles",
+            "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, tribes {4}, seats played by {5}, {6} world of {7} tiles",
             objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
+            string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
+            objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
             objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
 
     /// <summary>Tribes in table order, without the own tribe.</summary>

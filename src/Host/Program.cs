@@ -33,12 +33,13 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "the battle's random seed", Required = true };
         var opponents = new Option<int>("--opponents") { Description = "computer opponents", Required = true };
         var difficulty = new Option<int>("--difficulty") { Description = "difficulty level 0 to 3", DefaultValueFactory = _ => 0 };
-        var rounds = new Option<int>("--rounds") { Description = "rounds to play", DefaultValueFactory = _ => 30 };
+        var rounds = new Option<int?>("--rounds") { Description = "rounds to play; without it, until the battle's result" };
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
-        var battle = new Command("battle", "Play a battle headless on a generated world; one line per round, then the end state")
+        var fallback = new Option<bool>("--fallback") { Description = "every seat plays the simple computer turn instead of a computer player" };
+        var battle = new Command("battle", "Play a battle headless, computer players on every seat; one line per round, then the end state")
         {
-            seed, opponents, difficulty, rounds, script, fixture,
+            seed, opponents, difficulty, rounds, script, fixture, fallback,
         };
         battle.SetAction(parse => BattleCommand.Run(new BattleCommand.Options
         {
@@ -48,6 +49,7 @@ public static class Program
             Rounds = parse.GetValue(rounds),
             ScriptFile = parse.GetValue(script),
             FixtureWorld = parse.GetValue(fixture),
+            Fallback = parse.GetValue(fallback),
         }, Console.Out, Console.Error));
         return battle;
     }

@@ -18,7 +18,7 @@ public partial class BattlePlayer : Component
     internal TribeDescriptor? m_objTribeDesc;
     internal bool m_bIsOwnPlayer;
     internal OPERATION_TYPE m_eOperationType = OPERATION_TYPE.AI;
-    long m_lTurnCount;
+    internal long m_lTurnCount;
 
     readonly PlayerCityManager m_objCityManager;
     readonly PlayerStatManager m_objStatManager;

@@ -34,6 +34,7 @@ public partial class BattlePlayerManager : Component
     NewTurnEvent? m_evtNewTurn;
     BattlePlayerRankManager? m_objRankManager;
     int m_nTurnHandOverDepth;
+    AISilentTurnPlayManager? m_objSilentTurnPlayManager;
 
     public BattlePlayer? OwnPlayer => m_objOwnPlayer;
 
@@ -47,6 +48,13 @@ public partial class BattlePlayerManager : Component
 
     /// <summary>Made when the battle starts.</summary>
     public BattlePlayerRankManager? RankManager => m_objRankManager;
+
+    /// <summary>Told of every turn end and new turn while held; dropped once it is complete.</summary>
+    public AISilentTurnPlayManager? SilentTurnPlayManager
+    {
+        get => m_objSilentTurnPlayManager;
+        set => m_objSilentTurnPlayManager = value;
+    }
 
     public BattlePlayer GetByIndex(int nPlayerIndex) => m_listPlayer[nPlayerIndex];
 
@@ -168,6 +176,12 @@ public partial class BattlePlayerManager : Component
     public void OnCurrentPlayerTurnEnd(bool bIsConeinuePlayStart)
     {
         BattleScene objScene = BattleScene.Instance;
+        if (m_objSilentTurnPlayManager != null && m_objCurrentTurnPlayer != null)
+        {
+            m_objSilentTurnPlayManager.OnCurrentPlayerTurnEnd(m_objCurrentTurnPlayer);
+            if (m_objSilentTurnPlayManager.IsComplete)
+                m_objSilentTurnPlayManager = null;
+        }
         if (!bIsConeinuePlayStart && objScene.ReadyToOwnPlayerWin)
         {
             CompleteBattleAsWon(objScene);
@@ -195,6 +209,7 @@ public partial class BattlePlayerManager : Component
         }
         m_nCurrentTurnPlayerIndex = nNextIndex;
         m_objCurrentTurnPlayer = objNext;
+        m_objSilentTurnPlayManager?.OnPreNewTurn(objNext);
         ScreenOwnerManager.Instance?.OnPreNewTurn(objNext, false);
         // Turns that end as soon as they begin hand over within one call; past a whole round of them the next
         // waits a frame, so a battle left to computer seats alone cannot recurse without end.

@@ -11,8 +11,8 @@ public class PlayerTechManager
 {
     readonly BattlePlayer m_objPlayer;
     internal readonly HashSet<TECH_TYPE> m_setDevelopedTech = new();
-    readonly HashSet<TECH_TYPE> m_setDevelopingTech = new();
-    readonly Dictionary<TECH_TYPE, int> m_dicRemainingTurnByTech = new();
+    internal readonly HashSet<TECH_TYPE> m_setDevelopingTech = new();
+    internal readonly Dictionary<TECH_TYPE, int> m_dicRemainingTurnByTech = new();
 
     public PlayerTechManager(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 

@@ -67,8 +67,8 @@ public partial class BattleScene
         objAIManager.Init_NewGame(objInfo);
         BattlePlayerManager objPlayerMgr = PlayerMgr;
         BattlePlayer objOwnPlayer = objPlayerMgr.CreatePlayer(0, TribeDescriptorManager.Instance.GetDescriptor(objInfo.OwnPlayerTribeId),
-            true, BattlePlayer.OPERATION_TYPE.MANUAL);
-        objAIManager.AddPlayer(objOwnPlayer, false, null);
+            true, objInfo.OwnPlayerAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
+        objAIManager.AddPlayer(objOwnPlayer, objInfo.OwnPlayerAI, null);
         BuildEnemyTribeCandidates(objInfo, out List<int> listCandidate, out List<int> listLocked);
         SetLoadingStep(30, LOADING_KEY_2);
         yield return null;

@@ -135,6 +135,7 @@ public partial class BattleScene : Component
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
+        objScene.CreateAIManager();
         return objScene;
     }
 

@@ -13,6 +13,8 @@ public class BattleSceneTransactionInfo
     public int EnemyCount;
     public BATTLE_PLAY_TYPE PlayType;
     public int DifficultyLevel;
+    /// <summary>Developer battles: a computer player plays the own seat too, so the battle has no human player.</summary>
+    public bool OwnPlayerAI;
     public SRBattle? m_objSRBattle;
     public SRBattleMetaData? m_objSRBattleMetaData;
     public BattleReplayData? m_objReplayData;

@@ -85,11 +85,23 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>The own player first (index 0), then the computer players, as a new battle makes them.</summary>
-    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe)
+    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe, bool bOwnSeatAI = false)
     {
-        PlayerMgr.CreatePlayer(0, objOwnTribe, true, BattlePlayer.OPERATION_TYPE.MANUAL);
+        PlayerMgr.CreatePlayer(0, objOwnTribe, true, bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
         for (int i = 0; i < listOpponentTribe.Count; ++i)
             PlayerMgr.CreatePlayer(i + 1, listOpponentTribe[i], false, BattlePlayer.OPERATION_TYPE.AI);
+    }
+
+    /// <summary>
+    /// The players made so far registered with the computer-opponent manager as a new battle of the scene's play
+    /// type registers them: every computer-operated seat gets a computer player, drawing its tendencies now.
+    /// </summary>
+    public void RegisterComputerPlayers(int nDifficultyLevel)
+    {
+        AIManager objAIManager = AIManager.Instance;
+        objAIManager.Init_NewGame(new BattleSceneTransactionInfo { DifficultyLevel = nDifficultyLevel, PlayType = m_objScene.PlayType });
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
     }
 
     /// <summary>Records for the own seat, played in order; each of its turns ends at an end-turn record.</summary>

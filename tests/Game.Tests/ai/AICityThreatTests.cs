@@ -21,8 +21,8 @@ public class AICityThreatTests : AITestBase
     {
         TestBattle b = TestBattle.Create();
         AICityThreatManager objThreat = b.SetupAI(fAggression: fAggression).CityThreatManager;
-        TestAI.Progress.OptimalTurnCount = 20;
-        TestAI.Progress.SetTurnCount(b.Player0, lUserTurn);
+        TestAI.SetOptimalTurnCount(20);
+        b.Player0.SetTurnCount(lUserTurn);
         (float, float) objAtCreation = (objThreat.LowThreat, objThreat.HighThreat);
 
         objThreat.UpdateThreatThreshold();

@@ -9,6 +9,8 @@ public class SRBattle
     public long RandomConsumeCount;
     public int MapConfigId;
     public int CurrentPlayerIndex;
+    /// <summary>The computer players' state; absent in the replay play types.</summary>
+    public SRAIState? AIState;
     public SRMap? Map;
     /// <summary>In player index order.</summary>
     public List<SRPlayer> PlayerList = new();
