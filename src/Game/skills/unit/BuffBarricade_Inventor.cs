@@ -14,16 +14,7 @@ public class BuffBarricade_Inventor : UnitBuffSkill
         m_eTargetingTileFilterType = TARGETING_TILE_FILTER_TYPE.EMPTY;
         m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.NULL;
-        SetOnlyTargetingGroundFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.TARGET_NEWUNIT);
-    }
-
-    /// <summary>Only the targeting tile's ground effect plays.</summary>
-    internal static void SetOnlyTargetingGroundFx(UnitBuffSkillConfig objConfig, ResourceType.FX_TYPE eGroundFx)
-    {
-        objConfig.TargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        objConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        objConfig.TargetHitGroundFx = eGroundFx;
-        objConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.NULL;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_NEWUNIT, false);
     }
 
     public override UnitBuffSkillContext? CreateContext(Unit objInvoker, Tile objTargetingTile) => new(this, objInvoker, objTargetingTile);

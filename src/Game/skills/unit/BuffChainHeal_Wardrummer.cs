@@ -13,10 +13,7 @@ public class BuffChainHeal_Wardrummer : UnitBuffSkill
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CUSTOM_CHAINING;
         m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.NULL;
         m_anHealAmount = ParamIntArray(3);
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.NULL;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.NULL);
     }
 
     public override UnitBuffSkillContext? CreateContext(Unit objInvoker, Tile objTargetingTile) => new(this, objInvoker, objTargetingTile);
@@ -40,12 +37,7 @@ public class BuffChainHeal_Wardrummer : UnitBuffSkill
         int nStep = FindChainStep(objContext.ExtraTargetCollector, objUnit);
         if (nStep < 0)
             return;
-        int nHeal = m_anHealAmount[Math.Min(nStep, m_anHealAmount.Length - 1)];
-        if (nHeal <= 0)
-            return;
-        if (bShown)
-            FxManager.PlayAt(ResourceType.FX_TYPE.HEALED, objTile);
-        objUnit.StatMgr.AcceptHeal(nHeal, bShown);
+        UnitBuffSkillTool.Heal(objContext, objTile, objUnit, m_anHealAmount[Math.Min(nStep, m_anHealAmount.Length - 1)]);
     }
 
     /// <summary>The chain step whose tile list holds the unit; −1 when none does.</summary>

@@ -9,10 +9,7 @@ public class BuffExchangeHP_Warlock : UnitBuffSkill
     public BuffExchangeHP_Warlock() : base(UNIT_BASE_SKILL_TYPE.BUFF_EXCHANGE_HP_WARLOCK, null, TARGETING_TYPE.TARGETING)
     {
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.NULL;
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.TARGET_EXHP;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.TARGET_EXHP;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_EXHP);
     }
 
     public override UnitBuffSkillContext? CreateContext(Unit objInvoker, Tile objTargetingTile) => new(this, objInvoker, objTargetingTile);

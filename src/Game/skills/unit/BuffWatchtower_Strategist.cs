@@ -11,7 +11,7 @@ public class BuffWatchtower_Strategist : UnitBuffSkill
         m_eTargetingTileFilterType = TARGETING_TILE_FILTER_TYPE.EMPTY;
         m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.NULL;
-        BuffBarricade_Inventor.SetOnlyTargetingGroundFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.TARGET_WATCHTOWER);
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_WATCHTOWER, false);
     }
 
     public override bool CheckCanBeTargetingTile(Unit objInvoker, Tile objTile) =>

@@ -16,10 +16,7 @@ public abstract class BuffWithHeal : UnitBuffSkill
         m_afHealByEffectiveRange = ParamIntArray(3);
         m_bHasHeal = m_afHealByEffectiveRange.Length > 0;
         m_nBuffTurn = ParamInt(4);
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.TargetHitGroundFx = eGroundFx;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = bGroundFxOnExtraTargets ? eGroundFx : ResourceType.FX_TYPE.NULL;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, eGroundFx, bGroundFxOnExtraTargets);
     }
 
     public int BuffTurn => m_nBuffTurn;
@@ -40,15 +37,8 @@ public abstract class BuffWithHeal : UnitBuffSkill
     void OnTargetTileHit(UnitBuffSkillContext objContext, Tile objTile, int nRange)
     {
         Unit? objUnit = objTile.UnitOnTile;
-        if (!m_bHasHeal || objUnit == null)
-            return;
-        int nHeal = GetHealAmount(nRange);
-        if (nHeal <= 0)
-            return;
-        bool bShown = !objContext.IsSilentInvoke;
-        if (bShown)
-            FxManager.PlayAt(ResourceType.FX_TYPE.HEALED, objTile);
-        objUnit.StatMgr.AcceptHeal(nHeal, bShown);
+        if (m_bHasHeal && objUnit != null)
+            UnitBuffSkillTool.Heal(objContext, objTile, objUnit, GetHealAmount(nRange));
     }
 }
 

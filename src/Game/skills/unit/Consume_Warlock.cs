@@ -1,6 +1,3 @@
-using System.Collections;
-using Platform;
-
 namespace morvane.vyr.unit.skill;
 
 /// <summary>
@@ -22,10 +19,7 @@ public class Consume_Warlock : UnitBuffSkill
         m_nAttackDelta = ParamInt(3);
         m_nCounterDelta = ParamInt(4);
         m_eUnitAdditionalActionType = UNIT_ADDITIONAL_ACTION_TYPE.MOVE_AND_ATTACK;
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.DEATH;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.DEATH;
-        m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.NULL;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.DEATH, ResourceType.FX_TYPE.NULL);
     }
 
     public override UnitBuffSkillContext? CreateContext(Unit objInvoker, Tile objTargetingTile) => new(this, objInvoker, objTargetingTile);
@@ -39,21 +33,10 @@ public class Consume_Warlock : UnitBuffSkill
             return;
         }
         Unit objInvoker = objContext.Invoker;
-        bool bShown = !objContext.IsSilentInvoke;
         int nHP = objTarget.StatMgr.HP;
-        objTarget.StatMgr.SetHP(0);
-        objTarget.OnDead();
-        objInvoker.StatMgr.AcceptHeal(nHP, bShown);
+        UnitBuffSkillTool.Sacrifice(objTarget);
+        objInvoker.StatMgr.AcceptHeal(nHP, !objContext.IsSilentInvoke);
         objInvoker.AbstateMgr.ApplyAbstate(new Consumption(m_nAbstateTurn, m_nAttackDelta, m_nCounterDelta));
-        if (bShown)
-            StartRoutine(WaitThen(DURATION_POST_CONSUME, fnOnComplete));
-        else
-            fnOnComplete();
-    }
-
-    internal static IEnumerator WaitThen(float fSeconds, Action fnOnComplete)
-    {
-        yield return new WaitSeconds(fSeconds);
-        fnOnComplete();
+        UnitBuffSkillTool.CallBackAfterShownWait(this, objContext, DURATION_POST_CONSUME, fnOnComplete);
     }
 }

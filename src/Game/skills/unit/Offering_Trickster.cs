@@ -15,10 +15,7 @@ public class Offering_Trickster : UnitBuffSkill
         m_nAbstateTurn = ParamInt(2);
         m_nHealDeltaPercent = ParamInt(3);
         m_eUnitAdditionalActionType = UNIT_ADDITIONAL_ACTION_TYPE.SUPPORT_HEAL;
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.DEATH;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.DEATH;
-        m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.TARGET_SACRIFICE;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.TARGET_SACRIFICE;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.DEATH, ResourceType.FX_TYPE.TARGET_SACRIFICE);
     }
 
     public override UnitBuffSkillContext? CreateContext(Unit objInvoker, Tile objTargetingTile) => new(this, objInvoker, objTargetingTile);
@@ -31,12 +28,8 @@ public class Offering_Trickster : UnitBuffSkill
             fnOnComplete();
             return;
         }
-        objTarget.StatMgr.SetHP(0);
-        objTarget.OnDead();
+        UnitBuffSkillTool.Sacrifice(objTarget);
         objContext.Invoker.AbstateMgr.ApplyAbstate(new Offering(m_nAbstateTurn, m_nHealDeltaPercent));
-        if (objContext.IsSilentInvoke)
-            fnOnComplete();
-        else
-            StartRoutine(Consume_Warlock.WaitThen(Consume_Warlock.DURATION_POST_CONSUME, fnOnComplete));
+        UnitBuffSkillTool.CallBackAfterShownWait(this, objContext, Consume_Warlock.DURATION_POST_CONSUME, fnOnComplete);
     }
 }

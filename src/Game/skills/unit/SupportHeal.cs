@@ -12,10 +12,7 @@ public abstract class SupportHeal : UnitBuffSkill
     {
         m_afHealByEffectiveRange = ParamIntArray(3);
         m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.NULL;
-        m_objBuffSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.HEALED;
-        m_objBuffSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.HEALED;
-        m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.NULL;
-        m_objBuffSkillConfig.ExtraTargetHitGroundFx = ResourceType.FX_TYPE.NULL;
+        UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.HEALED, ResourceType.FX_TYPE.NULL);
         if (m_eExtraTargetSearchType == EXTRA_TARGET_SEARCH_TYPE.CIRCLE1
             || (m_eExtraTargetSearchType == EXTRA_TARGET_SEARCH_TYPE.CIRCLE_MULTI_RANGE && m_objBuffSkillConfig.EffectiveRange == 1))
             m_objBuffSkillConfig.TargetHitGroundFx = ResourceType.FX_TYPE.CAST_HEAL_RADIAL;
@@ -46,15 +43,8 @@ public abstract class SupportHeal : UnitBuffSkill
     void OnTargetTileHit(UnitBuffSkillContext objContext, Tile objTile, int nRange)
     {
         Unit? objUnit = objTile.UnitOnTile;
-        if (objUnit == null)
-            return;
-        int nHeal = GetHealAmount(objContext.Invoker, nRange);
-        if (nHeal <= 0)
-            return;
-        bool bShown = !objContext.IsSilentInvoke;
-        if (bShown)
-            FxManager.PlayAt(ResourceType.FX_TYPE.HEALED, objTile);
-        objUnit.StatMgr.AcceptHeal(nHeal, bShown);
+        if (objUnit != null)
+            UnitBuffSkillTool.Heal(objContext, objTile, objUnit, GetHealAmount(objContext.Invoker, nRange));
     }
 }
 
