@@ -1,3 +1,4 @@
+using System.Collections;
 using morvane.util;
 
 namespace morvane.vyr;
@@ -50,7 +51,7 @@ public sealed class AICityThreatManager
         AIManager objManager = AIManager.Instance;
         if (!bApplyTurnCount || objManager.HasUserPlayerChanceToGetPerfectTurnScore())
             return;
-        float r = (float)objManager.GetMaxTurnCountForPerfectTurnScore() / (float)objManager.Progress.GetTurnCount(objManager.UserPlayer!);
+        float r = (float)objManager.GetMaxTurnCountForPerfectTurnScore() / (float)objManager.UserPlayer!.TurnCount;
         float f = MathF.Min(1f, MathF.Max(MIN_TURN_COUNT_FACTOR, r * r));
         m_fMinLowThreat *= f;
         m_fMinHighThreat *= f;
@@ -155,6 +156,40 @@ public sealed class AICityThreatManager
     public bool IsGoodToEmptyOCityForNewDefenseUnit(City objOCity) =>
         AIPlayer.StarManager.SpendableStar >= 0 && objOCity.UnitCount < objOCity.UnitCapacity
                                                 && IsHighThreat(AnalyzeCityThreat(objOCity, null));
+
+    /// <summary>
+    /// When the stars fall short of the reserve: one difficulty draw, then for each own city above the low
+    /// threshold, an empty one gets the unit the empty-city finder names and a held one has its unit heal or give
+    /// up its turn. Another player's unit on the city is left alone.
+    /// </summary>
+    public IEnumerator RecallOUnitToCriticalOCity()
+    {
+        AIManager objManager = AIManager.Instance;
+        if (!objManager.DifficultyManager.GenerateRandomBoolean_HigherDifficultyMoreTrue(1f))
+            yield break;
+        List<City> listOCity = AICityTool.GenerateOCityList(AIPlayer);
+        List<Unit> listEUnit = AIUnitTool.GenerateEUnitList(AIPlayer);
+        foreach (City objCity in listOCity)
+        {
+            if (IsLowThreatOrMore(AnalyzeCityThreat(objCity, listEUnit)))
+            {
+                Tile objCityTile = objCity.Tile;
+                Unit? objOnCity = objCityTile.UnitOnTile;
+                if (objOnCity == null)
+                {
+                    Unit? objUnit = UnitFinder_MoveToOccupyEmptyCity.Create(AIPlayer, objCityTile, AIPlayer.UnitList, false).Result();
+                    if (objUnit != null)
+                        yield return AIPlayer.InvokeAndWait(new UnitMoveAction(objUnit, objCityTile));
+                }
+                else if (AIUnitTool.IsOUnit(AIPlayer, objOnCity))
+                {
+                    yield return objManager.StartRoutine(AIUnitTool.RecoveryOrGiveupTick(objOnCity));
+                }
+            }
+            if (AITimeCheckerForFrameYield.Instance.TimeOver())
+                yield return null;
+        }
+    }
 
     public float GetEUnitInfluenceScoreAroundCity(City objCity, int nRange) =>
         AIThreatAnalyzer.GetEUnitInfluenceScore(AIPlayer, AICityTool.GenerateCityAroundTileSet(objCity, nRange, false, true), true, true);

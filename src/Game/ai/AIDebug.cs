@@ -21,6 +21,9 @@ public static class AIDebug
 
     public static bool WriteToFile;
 
+    /// <summary>Told of every driver step and every change a computer player makes; off when none.</summary>
+    public static IAITurnTrace? TurnTrace;
+
     static float s_fStartTime;
     static float s_fStartTime2;
 

@@ -186,7 +186,7 @@ public sealed class AIDifficultyManager
 
     public bool CanTryCityLevelUp(City objCity)
     {
-        long lTurnCount = objCity.Player != null ? AIManager.Instance.Progress.GetTurnCount(objCity.Player) : 0;
+        long lTurnCount = objCity.Player != null ? objCity.Player.TurnCount : 0;
         return objCity.Level < GetMaxCityLevelByTurnCount((int)Math.Min(lTurnCount, int.MaxValue));
     }
 

@@ -18,7 +18,6 @@ public class AIManager : Component
     int m_nInitialAIAllyTurnCount;
     AIDifficultyManager? m_objDifficultyManager;
     SRAIState? m_objSerializeObject;
-    IAIBattleProgress m_objProgress = new AIBattleProgressStandIn();
 
     public static AIManager Instance => s_objInstance ?? throw new InvalidOperationException("there is no computer-opponent manager outside a battle");
 
@@ -37,13 +36,6 @@ public class AIManager : Component
 
     public SRAIState? SerializeObject => m_objSerializeObject;
 
-    /// <summary>Turns started, research in progress and the optimal turn count, as the battle keeps them.</summary>
-    public IAIBattleProgress Progress
-    {
-        get => m_objProgress;
-        set => m_objProgress = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     public override void Awake() => s_objInstance = this;
 
     public override void OnDestroy()
@@ -59,6 +51,27 @@ public class AIManager : Component
     void CreateAICloudToggle() => AIDebug.ToggleCloudMode = false;
 
     public void OnAICloudToggleValueChanged(bool bOn) => AIDebug.ToggleCloudMode = bOn;
+
+    /// <summary>Computer players of the allied play types start allied for as long as a battle can last.</summary>
+    public void Init_NewGame(BattleSceneTransactionInfo objBattleInfo) =>
+        Init(objBattleInfo.DifficultyLevel, AIDifficultyManager.GenerateInitialAIAllyTurnCount(objBattleInfo.DifficultyLevel,
+            objBattleInfo.PlayType is BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_AI_ALLY));
+
+    /// <summary>
+    /// Only the level and the ally count are kept from the saved state: each computer player gets its own record
+    /// through <see cref="AddPlayer"/>, and the first save afterwards makes a new state.
+    /// </summary>
+    public void Init_ContinueGame(SRBattle objSRBattle)
+    {
+        SRAIState? objState = objSRBattle.AIState;
+        if (objState == null)
+        {
+            Log.Error("The saved battle holds no computer-opponent state: the battle goes on at level 0 without the initial alliance");
+            Init(0, 0);
+            return;
+        }
+        Init(objState.DifficultyLevel, objState.InitialAIAllyTurnCount);
+    }
 
     /// <summary>Draws nothing.</summary>
     public void Init(int nDifficultyLevel, int nInitialAIAllyTurnCount)
@@ -121,9 +134,27 @@ public class AIManager : Component
 
     /// <summary>No human player means no turn count to compare, so the chance stays open.</summary>
     public bool HasUserPlayerChanceToGetPerfectTurnScore() =>
-        m_objUserPlayer == null || m_objProgress.GetTurnCount(m_objUserPlayer) < GetMaxTurnCountForPerfectTurnScore();
+        m_objUserPlayer == null || m_objUserPlayer.TurnCount < GetMaxTurnCountForPerfectTurnScore();
 
-    public long GetMaxTurnCountForPerfectTurnScore() => m_objProgress.OptimalTurnCount;
+    /// <summary>A battle without a score setting has no turn limit for the best turn score.</summary>
+    public long GetMaxTurnCountForPerfectTurnScore() =>
+        (BattleScene.Exists ? BattleScene.Instance.MapConfigDescriptor?.ScoreInfo?.OptimalTurnCount : null) ?? int.MaxValue;
+
+    /// <summary>
+    /// A computer player's whole turn as a waiting routine, ended by an end-turn action. A seat nobody registered
+    /// plays the battle player's own simple turn, so the rotation never waits on a turn nobody plays.
+    /// </summary>
+    public void StartAITurn(BattlePlayer objBattlePlayer, IReadOnlyList<Unit> listUnit)
+    {
+        AIPlayer? objAIPlayer = FindAIPlayer(objBattlePlayer);
+        if (objAIPlayer == null || m_objDifficultyManager == null)
+        {
+            Log.Error($"Player {objBattlePlayer.Index} has no computer player: it plays the simple turn");
+            objBattlePlayer.StartFallbackAITurn();
+            return;
+        }
+        objAIPlayer.StartTurn(listUnit);
+    }
 
     /// <summary>One battle-random number in [0, nMax); nMax must lie in 1..268,435,455.</summary>
     public int GetRandomInteger(int nMax) => BattleScene.Random.Range(nMax);

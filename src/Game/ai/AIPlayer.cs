@@ -5,19 +5,26 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The computer opponent of one battle player: owns its per-player managers, the units it plays and its current
-/// allies, and is the point of view of every computer-opponent query.
+/// allies, and is the point of view of every computer-opponent query. Its turn is the driver of AIPlayer.Turn.
 /// </summary>
-public class AIPlayer : Component
+public partial class AIPlayer : Component
 {
     BattlePlayer? m_objBattlePlayer;
     AIHistoryManager? m_objHistory;
     AITendencyManager? m_objTendencyManager;
     AIStarManager? m_objStarManager;
     IReadOnlyList<Unit> m_listUnit = Array.Empty<Unit>();
+    readonly AIGoalManager m_objGoalManager = new();
     AITechManager? m_objTechManager;
+    AICaptureNominee? m_objCaptureNominee;
     AICityThreatManager? m_objCityThreatManager;
     AIUnitProductionManager? m_objUnitProductionManager;
+    AICityLevelUpManager? m_objCityLevelUpManager;
+    AIUnitMarchManager? m_objUnitMarchManager;
+    AICityWallManager? m_objCityWallManager;
+    AIAreaManager? m_objAreaManager;
     AIUnitStatNormalizer? m_objUnitStatNormalizer;
+    AIRoadManager? m_objRoadManager;
     readonly List<BattlePlayer> m_listAlly = new();
     int m_nRemainAIAllyTurnCount;
     bool m_bAIAlly;
@@ -42,16 +49,34 @@ public class AIPlayer : Component
     /// <summary>The battle player's live unit list: units gained or lost during the turn show at once.</summary>
     public IReadOnlyList<Unit> UnitList => m_listUnit;
 
+    public AIGoalManager GoalManager => m_objGoalManager;
+
     public AITechManager TechManager => m_objTechManager ?? throw NotInitialised();
+
+    public AICaptureNominee CaptureNominee => m_objCaptureNominee ?? throw NotInitialised();
 
     public AICityThreatManager CityThreatManager => m_objCityThreatManager ?? throw NotInitialised();
 
     public AIUnitProductionManager UnitProductionManager => m_objUnitProductionManager ?? throw NotInitialised();
 
+    public AICityLevelUpManager CityLevelUpManager => m_objCityLevelUpManager ?? throw NotInitialised();
+
+    public AIUnitMarchManager UnitMarchManager => m_objUnitMarchManager ?? throw NotInitialised();
+
+    public AICityWallManager CityWallManager => m_objCityWallManager ?? throw NotInitialised();
+
+    public AIAreaManager AreaManager => m_objAreaManager ?? throw NotInitialised();
+
     public AIUnitStatNormalizer UnitStatNormalizer
     {
         get => m_objUnitStatNormalizer ?? throw NotInitialised();
         set => m_objUnitStatNormalizer = value;
+    }
+
+    public AIRoadManager RoadManager
+    {
+        get => m_objRoadManager ?? throw NotInitialised();
+        set => m_objRoadManager = value;
     }
 
     public IReadOnlyList<BattlePlayer> AllyList => m_listAlly;
@@ -63,8 +88,8 @@ public class AIPlayer : Component
     public SRAIPlayer? SerializeObject => m_objSerializeObject;
 
     /// <summary>
-    /// The managers are made in a fixed order: the tendencies draw when there is no saved record, and the city
-    /// threat manager reads the aggression while it is made.
+    /// The managers are made in a fixed order: the tendencies draw when there is no saved record, the city threat
+    /// manager reads the aggression while it is made, and the level-up manager installs the reward chooser.
     /// </summary>
     public void Init(BattlePlayer objBattlePlayer, int nInitialAIAllyTurnCount, SRAIPlayer? objSRAIPlayer)
     {
@@ -74,19 +99,26 @@ public class AIPlayer : Component
         m_objHistory = new AIHistoryManager(this, objSRAIPlayer);
         m_objTendencyManager = new AITendencyManager(this, objSRAIPlayer);
         m_objTechManager = new AITechManager(this);
+        m_objCaptureNominee = new AICaptureNominee(this);
         m_objUnitProductionManager = new AIUnitProductionManager(this);
+        m_objCityLevelUpManager = new AICityLevelUpManager(this);
+        m_objUnitMarchManager = new AIUnitMarchManager(this);
         m_objStarManager = new AIStarManager(this);
         m_objCityThreatManager = new AICityThreatManager(this);
+        m_objCityWallManager = new AICityWallManager(this);
+        m_objAreaManager = new AIAreaManager(this);
         m_objUnitStatNormalizer = new AIUnitStatNormalizer(this);
+        m_objRoadManager = new AIRoadManager(this);
     }
 
     /// <summary>The initial alliance counts down from the battle's start, so the turns already played are spent.</summary>
     public void ApplyBattlePlayerDataForContinueGame() =>
-        m_nRemainAIAllyTurnCount = unchecked(m_nRemainAIAllyTurnCount - (int)AIManager.Instance.Progress.GetTurnCount(BattlePlayer));
+        m_nRemainAIAllyTurnCount = unchecked(m_nRemainAIAllyTurnCount - (int)BattlePlayer.TurnCount);
 
     /// <summary>
     /// Once per turn start. Each computer player keeps its own one-sided list: at its first turn it adds every
-    /// other computer player, and drops them all once its count runs out.
+    /// other computer player, and drops them all once its count runs out. Not saved: a continued battle rebuilds
+    /// it here from the remaining count.
     /// </summary>
     public void UpdateInitialAIAlly()
     {

@@ -32,7 +32,7 @@ public sealed class AISailingTechScore
         GetCount();
         if (m_nSeaTileCount == 0 || m_nViewableTileCount == 0)
             return 0f;
-        long lTurnCount = AIManager.Instance.Progress.GetTurnCount(objAIPlayer.BattlePlayer);
+        long lTurnCount = objAIPlayer.BattlePlayer.TurnCount;
         return (float)(m_nSeaTileCount + m_nSeaEUnitCount) * (float)lTurnCount / (float)(m_nViewableTileCount + m_nLandTileCount);
     }
 

@@ -41,6 +41,17 @@ public sealed class AITechDeveloper
 
     public long GetCost() => GetCost(m_listTechDesc, Player);
 
+    /// <summary>
+    /// Each link in order, results not looked at: a later link goes through only once one of its prerequisites is
+    /// known, so a link that takes several turns leaves the rest for later turns.
+    /// </summary>
+    public void DevelopAll()
+    {
+        AIPlayer objAIPlayer = Player;
+        foreach (TechDescriptor objDesc in m_listTechDesc.ToArray())
+            objAIPlayer.TechManager.TryResearchTech(objDesc.Type);
+    }
+
     public static long GetCost(IEnumerable<TechDescriptor> listTechDesc, AIPlayer objAIPlayer)
     {
         long lSum = 0;

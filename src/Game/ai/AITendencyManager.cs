@@ -55,7 +55,7 @@ public sealed class AITendencyManager
     /// </summary>
     public void AdaptTendencyJustBeforeTurn()
     {
-        if (AIManager.Instance.Progress.GetTurnCount(AIPlayer.BattlePlayer) < MIN_TURN_COUNT_TO_ADAPT)
+        if (AIPlayer.BattlePlayer.TurnCount < MIN_TURN_COUNT_TO_ADAPT)
             return;
         AIHistoryManager objHistory = AIPlayer.History;
         if (objHistory.TurnResultRecordList.Count < RECORD_COUNT_TO_ADAPT)

@@ -4,7 +4,7 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The persistent root: created at start-up, kept across scene changes, and parent of the game data
-/// library, the resource library and the localization manager.
+/// library, the resource library, the localization manager and the account manager.
 /// </summary>
 public sealed class Global : Component
 {
@@ -34,6 +34,10 @@ public sealed class Global : Component
         var goLocalization = new SceneObject("LocalizationManager");
         goLocalization.Transform.SetParent(goRoot.Transform, false);
         goLocalization.AddComponent<LocalizationManager>();
+
+        var goAccount = new SceneObject("AccountManager");
+        goAccount.Transform.SetParent(goRoot.Transform, false);
+        goAccount.AddComponent<AccountManager>();
         return s_objInstance;
     }
 }

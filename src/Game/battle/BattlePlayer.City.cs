@@ -3,123 +3,191 @@ using Platform;
 
 namespace morvane.vyr;
 
-// The player's gold, its cities' level-up rewards and their joining the capital's network.
+// The player's cities: set-up, captures, losses, a new capital and cities joining or leaving the capital's network.
 public partial class BattlePlayer
 {
-    /// <summary>Chooses a level-up reward's index without asking anyone: computer players and replay playback.</summary>
-    public delegate int SelectCityLevelupRewardDelegate(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward);
-
     const float DURATION_CAMERA_MOVE = 0.2f;
     const float WAIT_DISCONNECTED = 0.5f;
+    const float WAIT_NEW_CAPITAL = 0.5f;
+    const string NEW_CAPITAL_TOAST_KEY = "CITY_0006";
 
-    long m_lResourceCount;
     readonly PlayerTerritoryBorderManager m_objTerritoryBorderMgr = new();
     PlayerScoreManager? m_objScoreManager;
-    internal SelectCityLevelupRewardDelegate? m_objSelectCityLevelupRewardDelegate;
-
-    /// <summary>Gold held.</summary>
-    public long ResourceCount => m_lResourceCount;
-
-    /// <summary>Gold per turn: what the cities yield now (nothing from a city under attack).</summary>
-    public long ResourceRegenCount => m_objCityManager.ResourceRegenCount;
 
     public PlayerTerritoryBorderManager TerritoryBorderMgr => m_objTerritoryBorderMgr;
 
     public PlayerScoreManager ScoreManager => m_objScoreManager ??= new PlayerScoreManager(this);
 
-    public void AcquireResource(long lResource)
+    /// <summary>New battle: the capital, its start units and technologies, its sight, then the road network.</summary>
+    public void SetupCapitalCity(City objCapitalCity)
     {
-        m_lResourceCount += lResource;
+        m_objCityManager.Setup(this, objCapitalCity);
+        objCapitalCity.SetupCapitalForNewBattle(this);
+        UpdateTerritoryBorder();
+        UnitManager.Setup(this, objCapitalCity);
+        m_objTech.SetupStartBonus();
+        TechDescriptorManager objTechMgr = TechDescriptorManager.Instance;
+        foreach (TECH_TYPE eType in m_objTech.DevelopedTech)
+            ScoreManager.OnScoreChangeEvent_Tech(objTechMgr.GetDescriptor(eType));
+        m_objSightMgr.AddOpenedTiles(objCapitalCity.Tile, Tribe.CapitalSightRange);
+        ScoreOnCitySetup();
+        SetupRoadConnectionMgr();
+    }
+
+    /// <summary>New battle, once every capital exists: one extra city on a free village when the tribe has one.</summary>
+    public void SetupExtraCity(Map objMap)
+    {
+        if (Tribe.ExtraCityCount <= 0)
+            return;
+        Tile? objTile = WorldCreator_ExtraCityFinder.GetExtraCityTile(this, objMap);
+        if (objTile == null)
+            return;
+        HashSet<Tile> setSight = m_objSightMgr.AddOpenedTiles(objTile, Tribe.CitySightRange);
+        ScoreOnCitySetup();
+        City objCity = CaptureVillage(null, objTile);
+        m_objRoadConnectionMgr?.SetupExtraCity(objCity, setSight);
+        UnitManager.CreateUnitOnCity(UNIT_TYPE.WARRIOR, objCity, false, null);
+    }
+
+    void ScoreOnCitySetup()
+    {
+        ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.SIGHT, m_objSightMgr.OpenTileList.Count);
+        ScoreManager.OnScoreChangeEvent_CityCount();
+        ScoreManager.OnScoreChangeEvent_CityConnectionEach();
+    }
+
+    void UpdateTerritoryBorder() => m_objTerritoryBorderMgr.UpdateBorder(m_objCityManager.GetTerritoryTileList());
+
+    /// <summary>The village becomes a named city of the player, the unit (if any) homed in it.</summary>
+    public City CaptureVillage(Unit? objUnit, Tile objTile)
+    {
+        var objCity = new City(objTile);
+        m_objCityManager.Add(objCity, true);
+        objCity.Setup(this, false);
+        objUnit?.TransferCity(objCity);
+        UITopMenu.Instance?.UpdateStat(this, true);
+        UpdateTerritoryBorder();
+        ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.VILLAGE_CAPTURE, 1);
+        ScoreManager.OnScoreChangeEvent_CityCount();
+        ScoreManager.OnScoreChangeEvent_CityConnectionEach();
+        RoadConnectionStateChangeRecorder.Instance.OnVillageCaptured(this, objCity);
+        return objCity;
+    }
+
+    /// <summary>Takes another player's city with its name; the old owner loses it first.</summary>
+    public void CaptureCity(Unit? objUnit, City objCity)
+    {
+        BattlePlayer objOldOwner = objCity.Player ?? throw new InvalidOperationException("the city has no owner");
+        bool bWasCapital = objCity.IsCapital;
+        if (objOldOwner.CityCount == 1)
+            ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.TRIBE_DESTROY, 1);
+        objOldOwner.OnLostCity(objCity);
+        m_objCityManager.Add(objCity, false);
+        objCity.OnCaptured(this);
+        objUnit?.TransferCity(objCity);
+        UpdateTerritoryBorder();
+        ScoreManager.OnScoreChangeEvent_CityConnectionEach();
+        ScoreManager.OnScoreChangeEvent_CityLevel();
+        ScoreManager.OnScoreChangeEvent_CityPopulation();
+        ScoreManager.OnScoreChangeEvent_CityCount();
+        UITopMenu.Instance?.UpdateStat(this, true);
+        RoadConnectionStateChangeRecorder.Instance.OnCityCaptured(this, objOldOwner, objCity, bWasCapital);
+    }
+
+    /// <summary>On the loser. The last city lost destroys the player: its units die and its tile gimmicks go.</summary>
+    public void OnLostCity(City objLostCity)
+    {
+        m_objCityManager.Remove(objLostCity);
+        UnitManager.OnLostCity(objLostCity);
+        UpdateTerritoryBorder();
+        if (m_objCityManager.Count == 0)
+        {
+            UnitManager.OnPlayerDestroyed();
+            if (Map.Exists)
+                Map.Instance.TileGimmickMgr.OnPlayerDestroyed(this);
+        }
+        ScoreManager.OnScoreChangeEvent_CityConnectionEach();
+        ScoreManager.OnScoreChangeEvent_CityLevel();
+        ScoreManager.OnScoreChangeEvent_CityPopulation();
+        ScoreManager.OnScoreChangeEvent_CityCount();
         UITopMenu.Instance?.UpdateStat(this, true);
     }
 
-    /// <summary>Never refuses, so the gold may go below 0: callers test affordability first.</summary>
-    public void UseResource(long lResource)
+    /// <summary>A polymorph hands a unit over: it joins this player's units, then changes owner.</summary>
+    public void OnStealUnit(Unit objUnit, Tile? objCityTile) => UnitManager.OnStealUnit(objUnit, objCityTile);
+
+    public void OnUnitStolen(Unit objUnit) => UnitManager.OnUnitStolen(objUnit);
+
+    /// <summary>First of the new-turn steps: a new capital when the old one was lost, then the cities newly joined to it.</summary>
+    public void OnPreNewTurn(Action? fnOnComplete)
     {
-        m_lResourceCount -= lResource;
-        UITopMenu.Instance?.UpdateStat(this, true);
+        if (m_eOperationType == OPERATION_TYPE.MANUAL)
+            RestoreCameraForNewTurn();
+        BattleScene.Instance.StartRoutine(PreNewTurnRoutine(fnOnComplete));
     }
 
-    public void UpdateResourceRegenCountDisplay() => UITopMenu.Instance?.UpdateStat(this, false);
-
-    public void SetSelectCityLevelupRewardDelegate(SelectCityLevelupRewardDelegate? objDelegate) =>
-        m_objSelectCityLevelupRewardDelegate = objDelegate;
-
-    /// <summary>
-    /// Offers the rewards of the city's new level: a chooser answers at once, a human answers through the level-up
-    /// popup. The callback runs once the chosen reward has been applied.
-    /// </summary>
-    public void ProcessCityLevelupReward(City objCity, Action? fnOnComplete)
+    IEnumerator PreNewTurnRoutine(Action? fnOnComplete)
     {
-        IReadOnlyList<CityLevelupRewardDescriptor>? listReward =
-            CityLevelupRewardDescriptorManager.Instance.GetRewardList(objCity.Level, m_eOperationType);
-        if (listReward == null || listReward.Count == 0)
+        bool bCapitalMoved = false;
+        if (m_objCityManager.Capital == null && m_objCityManager.Count > 0)
         {
-            Log.Error($"City {objCity.Name} at level {objCity.Level} has no level-up reward to offer");
-            fnOnComplete?.Invoke();
-            return;
+            City objCandidate = m_objCityManager.SelectNewCapitalCandidate()!;
+            DropCameraMemento();
+            bCapitalMoved = true;
+            if (BattleScene.BattleDisplayMode != BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && ScreenOwnerManager.Instance?.CurrentOwner == this)
+            {
+                ToastMessageManager.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    LocalizationManager.Instance.GetUiString(NEW_CAPITAL_TOAST_KEY), objCandidate.Name));
+                yield return new WaitSeconds(WAIT_NEW_CAPITAL);
+                CameraManager.Instance?.SetLookAtPoint(objCandidate.Tile, DURATION_CAMERA_MOVE);
+                yield return new WaitSeconds(DURATION_CAMERA_MOVE);
+                m_objCityManager.SetNewCapital(objCandidate);
+                FxManager.PlayAt(ResourceType.FX_TYPE.RESOURCE_TAP, objCandidate.Tile);
+                yield return new WaitSeconds(WAIT_NEW_CAPITAL);
+            }
+            else
+            {
+                m_objCityManager.SetNewCapital(objCandidate);
+            }
         }
 
-        if (m_objSelectCityLevelupRewardDelegate != null)
+        City? objCapital = m_objCityManager.Capital;
+        List<City>? listConnected = null;
+        if (objCapital != null && m_objRoadConnectionMgr != null)
         {
-            int nIndex = m_objSelectCityLevelupRewardDelegate(objCity, listReward);
-            AcquireCityLevelupReward(objCity, listReward, nIndex, fnOnComplete);
-            return;
+            for (int i = 0; i < m_objCityManager.Count; ++i)
+            {
+                City objCity = m_objCityManager.GetCity(i);
+                if (objCity != objCapital && !objCity.ConnectedToCapital && m_objRoadConnectionMgr.IsConnected(objCity.Tile, objCapital.Tile))
+                    (listConnected ??= new List<City>()).Add(objCity);
+            }
         }
-
-        PopupCityLevelup? objPopup = PopupManager.CityLevelup;
-        if (objPopup == null)
+        if (listConnected == null)
         {
-            // Nobody can answer: waiting would stall the battle for good.
-            Log.Error($"City {objCity.Name} levelled up with no level-up popup to choose its reward");
             fnOnComplete?.Invoke();
-            return;
+            yield break;
         }
-        UI3DTileSelectionManager.Instance?.ShowCityBorderForLevelup(objCity);
-        objPopup.Show(objCity, listReward, nIndex => AcquireCityLevelupReward(objCity, listReward, nIndex, () =>
-        {
-            UI3DTileSelectionManager.Instance?.ShowCityBorderForLevelup(null);
-            fnOnComplete?.Invoke();
-        }));
-    }
-
-    void AcquireCityLevelupReward(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward, int nIndex, Action? fnOnComplete)
-    {
-        if (nIndex < 0 || nIndex >= listReward.Count)
-        {
-            // A chooser (a replay file among them) may name a reward that is not offered.
-            Log.Error($"City level-up reward index {nIndex} is not among the {listReward.Count} offered to {objCity.Name}");
-            fnOnComplete?.Invoke();
-            return;
-        }
-        BattleScene.Instance.StartRoutine(AcquireCityLevelupRewardRoutine(objCity, listReward[nIndex], nIndex, fnOnComplete));
-    }
-
-    IEnumerator AcquireCityLevelupRewardRoutine(City objCity, CityLevelupRewardDescriptor objReward, int nIndex, Action? fnOnComplete)
-    {
-        // The choice belongs in the replay; the invoker has no replay recorder to take it yet.
-        switch (objReward.RewardType)
-        {
-            case CITY_LEVELUP_REWARD_TYPE.RESOURCE:
-                if (m_bIsOwnPlayer)
-                    objCity.ShowGoldGain(objReward.Count);
-                AcquireResource(objReward.Count);
-                break;
-            case CITY_LEVELUP_REWARD_TYPE.SPECIAL_UNIT:
-            case CITY_LEVELUP_REWARD_TYPE.SUPPORT_UNIT:
-                Log.Error($"City level-up reward {objReward.RewardType} needs the unit manager, which this battle does not have");
-                break;
-            default:
-                bool bDone = false;
-                objCity.AcquireCityLevelupReward(objReward, () => bDone = true);
-                while (!bDone)
-                    yield return null;
-                if (objReward.RewardType == CITY_LEVELUP_REWARD_TYPE.EXPANSION)
-                    m_objTerritoryBorderMgr.UpdateBorder(m_objCityManager.GetTerritoryTileList());
-                break;
-        }
-        UITopMenu.Instance?.UpdateStat(this, true);
+        DropCameraMemento();
+        var objDone = new Completion();
+        OnCityConnectedToCapital(listConnected, !bCapitalMoved, objDone.Complete);
+        if (!objDone.Done)
+            yield return objDone.Wait();
         fnOnComplete?.Invoke();
+    }
+
+    /// <summary>New battles only: the players already in sight at the start are met without notices.</summary>
+    public void OnPreStartNewBattle()
+    {
+        foreach (Tile objTile in m_objSightMgr.OpenTileList)
+        {
+            Unit? objUnit = objTile.UnitOnTile;
+            if (objUnit != null && objUnit.Player != this && m_objTribeEncounterManager.OnOtherPlayerEncounter(objUnit.Player))
+                (m_setEncounterPlayerAtNewBattleStart ??= new HashSet<BattlePlayer>()).Add(objUnit.Player);
+            BattlePlayer? objCityPlayer = objTile.OccupyingCity?.Player;
+            if (objCityPlayer != null && objCityPlayer != this && TribeEncounterRecorder.ShowsItsOwner(objTile)
+                && m_objTribeEncounterManager.OnOtherPlayerEncounter(objCityPlayer))
+                (m_setEncounterPlayerAtNewBattleStart ??= new HashSet<BattlePlayer>()).Add(objCityPlayer);
+        }
     }
 
     /// <summary>
@@ -148,10 +216,10 @@ public partial class BattlePlayer
                 SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CITY_CONNECTED_TO_CAPITAL);
                 FxManager.PlayAt(ResourceType.FX_TYPE.CONNECTED, objCity.Tile);
             }
-            bool bCityDone = false;
-            objCity.OnConnectedToCapital(() => bCityDone = true);
-            while (!bCityDone)
-                yield return null;
+            var objCityDone = new Completion();
+            objCity.OnConnectedToCapital(objCityDone.Complete);
+            if (!objCityDone.Done)
+                yield return objCityDone.Wait();
         }
 
         City? objCapital = m_objCityManager.Capital;
@@ -167,16 +235,23 @@ public partial class BattlePlayer
                 SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CAPITAL_CONNECTED_TO_CITY);
                 FxManager.PlayAt(ResourceType.FX_TYPE.CONNECTED, objCapital.Tile);
             }
-            bool bCapitalDone = false;
-            objCapital.OnChildCityConnected(listCity, () => bCapitalDone = true);
-            while (!bCapitalDone)
-                yield return null;
+            var objCapitalDone = new Completion();
+            objCapital.OnChildCityConnected(listCity, objCapitalDone.Complete);
+            if (!objCapitalDone.Done)
+                yield return objCapitalDone.Wait();
             UITopMenu.Instance?.UpdateStat(this, true);
         }
 
         ScoreManager.OnScoreChangeEvent_CityConnectionEach();
         if (City.CheckConnectPerfection(this))
+        {
             ScoreManager.OnScoreChangeEvent_CityConnectPerfection();
+            if (m_bIsOwnPlayer)
+            {
+                AchievementManager.OnCityConnectPerfection();
+                QuestManager.ProgressMgr.OnCityConnectPerfection();
+            }
+        }
 
         if (objCamera != null)
             objCamera.SetLookAtPoint(fLookAtX, fLookAtZ, DURATION_CAMERA_MOVE);

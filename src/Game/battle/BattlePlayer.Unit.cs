@@ -4,7 +4,7 @@ public partial class BattlePlayer
 {
     PlayerUnitManager? m_objUnitManager;
 
-    /// <summary>A component beside the player's own, made on first use.</summary>
+    /// <summary>A component beside the player's own, made when the player first needs it.</summary>
     public PlayerUnitManager UnitManager
     {
         get
@@ -17,9 +17,4 @@ public partial class BattlePlayer
             return m_objUnitManager;
         }
     }
-
-    /// <summary>The unit joins this player's list, then changes owner.</summary>
-    public void OnStealUnit(Unit objUnit, Tile? objCityTile) => UnitManager.OnStealUnit(objUnit, objCityTile);
-
-    public void OnUnitStolen(Unit objUnit) => UnitManager.OnUnitStolen(objUnit);
 }

@@ -7,9 +7,9 @@ public abstract partial class PlayerAction
 
     public bool HasWreckageUnit => m_listWreckageUnit != null && m_listWreckageUnit.Count > 0;
 
-    public void AddWreckageUnit(WreckageUnit objWreckage) => (m_listWreckageUnit ??= new List<WreckageUnit>()).Add(objWreckage);
+    public virtual void OnWreckageUnitCreated(WreckageUnit objWreckage) => (m_listWreckageUnit ??= new List<WreckageUnit>()).Add(objWreckage);
 
-    /// <summary>Hands out the list, or none, and starts a new one.</summary>
+    /// <summary>Hands out the list, or none, and leaves the action without one.</summary>
     public List<WreckageUnit>? ClearWreckageUnit()
     {
         List<WreckageUnit>? listWreckage = m_listWreckageUnit;

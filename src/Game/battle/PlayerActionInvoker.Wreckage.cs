@@ -11,7 +11,7 @@ public partial class PlayerActionInvoker
     public static bool IsInvokingAction => s_objInstance != null && s_objInstance.m_objCurrentAction != null;
 
     /// <summary>Ignored when no action runs.</summary>
-    public void OnWreckageUnitCreated(WreckageUnit objWreckage) => m_objCurrentAction?.AddWreckageUnit(objWreckage);
+    public void OnWreckageUnitCreated(WreckageUnit objWreckage) => m_objCurrentAction?.OnWreckageUnitCreated(objWreckage);
 
     IEnumerator ProcessPostPlayerAction_WreckageUnit(PlayerAction objAction)
     {

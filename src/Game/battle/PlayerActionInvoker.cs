@@ -1,24 +1,31 @@
 using System.Collections;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The single runner of player actions: one at a time, each followed by its post-action steps.</summary>
+/// <summary>
+/// The single runner of player actions: one at a time, each recorded before it runs and followed by its
+/// post-action steps, the acting player's unit refresh, the own player's autosave and its callback.
+/// </summary>
 public partial class PlayerActionInvoker : Component
 {
     static PlayerActionInvoker? s_objInstance;
 
     PlayerAction? m_objCurrentAction;
-    readonly List<IPostPlayerActionJob> m_listPostJob = new();
+    string m_strDebugState = string.Empty;
+    readonly List<IPostPlayerActionJob> m_listPostActionJob = new();
+    readonly PlayerActionReplayRecorder m_objReplayRecorder = new();
 
     public static PlayerActionInvoker Instance => s_objInstance ?? throw new InvalidOperationException("there is no player action invoker");
 
     public bool InvokingActionEmpty => m_objCurrentAction == null;
 
-    public override void Awake() => s_objInstance = this;
+    public string DebugStateString => m_strDebugState;
 
-    /// <summary>Runs after the running action's other post-action steps, in the order added.</summary>
-    public void AddPostJob(IPostPlayerActionJob objJob) => m_listPostJob.Add(objJob);
+    public PlayerActionReplayRecorder ReplayRecorder => m_objReplayRecorder;
+
+    public override void Awake() => s_objInstance = this;
 
     public override void OnDestroy()
     {
@@ -33,41 +40,169 @@ public partial class PlayerActionInvoker : Component
     public void InvokeAction(PlayerAction objAction, Action? fnOnComplete)
     {
         if (m_objCurrentAction != null)
+        {
+            Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} dropped: {m_objCurrentAction.GetType().Name} is running");
             return;
+        }
         m_objCurrentAction = objAction;
         // Only the changes made by this action are processed after it.
         RoadConnectionStateChangeRecorder.Instance.Clear();
-        StartRoutine(InvokeActionRoutine(objAction, fnOnComplete));
+        SetDebugState("Invoke : {0}", objAction);
+        if (objAction.Player.IsOwnPlayer)
+            GuideTutorialManager.OnPlayerActionStart();
+        m_objReplayRecorder.OnActionInvoke(objAction);
+        if (objAction is EndTurnAction objEndTurn)
+            StartRoutine(InvokeEndTurnActionRoutine(objEndTurn, fnOnComplete));
+        else
+            StartRoutine(InvokeActionRoutine(objAction, fnOnComplete));
     }
+
+    /// <summary>At each new turn; flushes the replay records buffered while other players acted.</summary>
+    public void OnNewTurn(BattlePlayer objPlayer) => m_objReplayRecorder.OnNewTurn(objPlayer);
+
+    /// <summary>Runs after the running action's other post-action steps, in the order added.</summary>
+    public void AddPostJob(IPostPlayerActionJob objJob)
+    {
+        if (m_objCurrentAction == null)
+        {
+            Log.Error("CurrentAction Empty. AddPostJob Failed.");
+            DebugBreak.Break();
+            return;
+        }
+        m_listPostActionJob.Add(objJob);
+    }
+
+    public void RecordCityLevelupReward(BattlePlayer objPlayer, City objCity, CityLevelupRewardDescriptor objReward, int nRewardIndex)
+    {
+        if (m_objCurrentAction == null)
+        {
+            Log.Error("CurrentAction Empty. RecordCityLevelupReward Failed.");
+            DebugBreak.Break();
+            return;
+        }
+        m_objReplayRecorder.OnCityLevelupReward(objPlayer, objCity, nRewardIndex);
+    }
+
+    public void RecordAIUnitGiveupTurn(Unit objUnit) => m_objReplayRecorder.OnUnitGiveupTurn(objUnit);
+
+    /// <summary>A computer player's research, which goes through no action.</summary>
+    public void RecordAITechResearch(BattlePlayer objPlayer, TECH_TYPE eTechType) => m_objReplayRecorder.OnAITechResearch(objPlayer, eTechType);
+
+    static bool IsAutoSaved(PlayerAction objAction) => BattleScene.IsSavingPlayType && objAction.Player.IsOwnPlayer;
 
     IEnumerator InvokeActionRoutine(PlayerAction objAction, Action? fnOnComplete)
     {
-        yield return StartRoutine(objAction.InvokeRoutine());
+        bool bAutoSave = IsAutoSaved(objAction);
+        yield return RunActionRoutine(objAction);
+
+        if (objAction is UnitCaptureAction objCapture)
+        {
+            switch (objCapture.CpatureResultType)
+            {
+                case UnitCaptureAction.CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_LOSE:
+                    // The capture stays the current action: nothing else runs in a lost battle.
+                    CompleteBattleAsLost();
+                    yield break;
+                case UnitCaptureAction.CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_WIN:
+                    BattleScene.Instance.SetReadyToOnwPlayerWin();
+                    break;
+            }
+        }
+
         yield return ProcessPostPlayerAction(objAction);
+        objAction.Player.UnitManager.UpdateUnitAction();
+        if (bAutoSave)
+            BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         m_objCurrentAction = null;
+        SetDebugState("Complete : {0}", objAction);
+        if (objAction.Player.IsOwnPlayer)
+            GuideTutorialManager.OnPlayerActionComplete(objAction);
         fnOnComplete?.Invoke();
+    }
+
+    /// <summary>The callback comes while the invoker is still busy; the next player's turn starts only once it is idle.</summary>
+    IEnumerator InvokeEndTurnActionRoutine(EndTurnAction objAction, Action? fnOnComplete)
+    {
+        bool bAutoSave = IsAutoSaved(objAction);
+        yield return RunActionRoutine(objAction);
+        yield return ProcessPostPlayerAction(objAction);
+        SetDebugState("Complete : {0}", objAction);
+        fnOnComplete?.Invoke();
+        if (bAutoSave)
+            BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_END_TURN);
+        // Cleared before the hand-over: the next player's first action may reach the invoker inside it.
+        m_objCurrentAction = null;
+        objAction.ProcessPostEndTurn();
+    }
+
+    /// <summary>
+    /// The action's own routine, guarded: a routine that throws is ended with a red line and the action is completed
+    /// as if it had ended, so the turn goes on.
+    /// </summary>
+    RoutineHandle RunActionRoutine(PlayerAction objAction)
+    {
+        var objGuard = new GuardedRoutine(objAction.InvokeRoutine(),
+            e => Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}"));
+        return StartRoutine(objGuard);
     }
 
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
     {
+        SetDebugState("ProcessPost : {0}", objAction);
+        BattleScene.Instance.PlayerMgr.RankManager?.UpdateRank();
         if (objAction.HasWreckageUnit)
             yield return ProcessPostPlayerAction_WreckageUnit(objAction);
+
         RoadConnectionStateChangeProcessor? objRoadProcessor = RoadConnectionStateChangeProcessor.Instance;
         if (objRoadProcessor != null)
         {
-            var objDone = new Completion();
-            objRoadProcessor.ProcessPostPlayerAction(objAction, objDone.Complete);
-            if (!objDone.Done)
-                yield return objDone.Wait();
+            var objRoadDone = new Completion();
+            objRoadProcessor.ProcessPostPlayerAction(objAction, objRoadDone.Complete);
+            if (!objRoadDone.Done)
+                yield return objRoadDone.Wait();
         }
-        // Indexed: a job may queue another, which runs in this same pass.
-        for (int i = 0; i < m_listPostJob.Count; ++i)
+
+        TribeEncounterEventProcessor? objEncounterProcessor = TribeEncounterEventProcessor.Instance;
+        if (objEncounterProcessor != null)
         {
-            var objDone = new Completion();
-            yield return StartRoutine(m_listPostJob[i].InvokePostPlayerActionJobRoutine(objDone.Complete));
-            if (!objDone.Done)
-                yield return objDone.Wait();
+            var objEncounterDone = new Completion();
+            objEncounterProcessor.ProcessPostPlayerAction(objAction, objEncounterDone.Complete);
+            if (!objEncounterDone.Done)
+                yield return objEncounterDone.Wait();
         }
-        m_listPostJob.Clear();
+
+        var objAchievementDone = new Completion();
+        AchievementManager.ProcessPostPlayerAction(objAction, objAchievementDone.Complete);
+        if (!objAchievementDone.Done)
+            yield return objAchievementDone.Wait();
+
+        if (m_listPostActionJob.Count == 0)
+            yield break;
+        // Indexed: a job may queue another, which runs in this same pass.
+        for (int i = 0; i < m_listPostActionJob.Count; ++i)
+        {
+            var objJobDone = new Completion();
+            StartRoutine(m_listPostActionJob[i].InvokePostPlayerActionJobRoutine(objJobDone.Complete));
+            if (!objJobDone.Done)
+                yield return objJobDone.Wait();
+        }
+        m_listPostActionJob.Clear();
     }
+
+    /// <summary>A capture took the own player's last city: the result is shown and the save slot deleted.</summary>
+    void CompleteBattleAsLost()
+    {
+        BattleScene objScene = BattleScene.Instance;
+        BattlePlayer objOwn = objScene.PlayerMgr.OwnPlayer ?? throw new InvalidOperationException("the battle has no own player");
+        MapConfigDescriptor? objMapConfig = objScene.MapConfigDescriptor;
+        int nOldBestScore = BattlePlayerManager.GetOldBestScore(objMapConfig);
+        objOwn.ScoreManager.OnBattleComplete(objMapConfig, false);
+        PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
+        AccountManager.OnBattleComplete(objMapConfig, false, objOwn.Tribe, objScore);
+        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, false, nOldBestScore);
+        SerializeUtil.DeleteSaveFile(objScene.PlayType);
+    }
+
+    void SetDebugState(string strFormat, PlayerAction objAction) =>
+        m_strDebugState = string.Format(System.Globalization.CultureInfo.InvariantCulture, strFormat, objAction.GetType().Name);
 }

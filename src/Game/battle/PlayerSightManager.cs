@@ -1,3 +1,6 @@
+using morvane.util;
+using morvane.vyr.serialize;
+
 namespace morvane.vyr;
 
 /// <summary>The tiles one battle player has ever seen; tiles are only ever added.</summary>
@@ -15,7 +18,28 @@ public class PlayerSightManager
     public bool IsOpened(Tile objTile) => m_setOpenTile.Contains(objTile);
 
     /// <summary>True when the tile was not open before.</summary>
-    public bool AddOpenedTile(Tile objTile) => m_setOpenTile.Add(objTile);
+    public bool AddOpenedTile(Tile objTile)
+    {
+        if (!m_setOpenTile.Add(objTile))
+            return false;
+        if (ScreenOwnerManager.Instance?.CurrentOwner == m_objPlayer)
+            Map.UpdateTileUnderCloudState(objTile, false);
+        if (IsShown())
+            FxManager.PlayAt(ResourceType.FX_TYPE.FOG_VANISH, objTile);
+        // Tiles opened while the player is set up score once, as one count, from the set-up.
+        if (m_objPlayer.TurnCount > 0)
+            m_objPlayer.ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.SIGHT, 1);
+        if (m_setOpenTile.Count == objTile.Map.AllTiles.Count)
+        {
+            m_objPlayer.ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.SIGHT_PERFECTION, 1);
+            if (m_objPlayer.IsOwnPlayer)
+            {
+                AchievementManager.OnClearAllCloud();
+                QuestManager.ProgressMgr.OnClearAllCloud();
+            }
+        }
+        return true;
+    }
 
     /// <summary>Opens every tile within the range, ring by ring, and returns them all, newly opened or not.</summary>
     public HashSet<Tile> AddOpenedTiles(Tile objCenterTile, int nRange)
@@ -26,7 +50,7 @@ public class PlayerSightManager
         return setTile;
     }
 
-    /// <summary>Tiles opened during set-up reach no recorder: the networks are built from the sight then.</summary>
+    /// <summary>Tiles opened during set-up reach no recorder: the networks and encounters are built from the sight then.</summary>
     public void AddOpenedTiles(IEnumerable<Tile> listTile)
     {
         List<Tile>? listNewTile = null;
@@ -35,7 +59,45 @@ public class PlayerSightManager
             if (AddOpenedTile(objTile))
                 (listNewTile ??= new List<Tile>()).Add(objTile);
         }
-        if (listNewTile != null && BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED)
-            RoadConnectionStateChangeRecorder.Instance.OnRoadTileCloudCleared(m_objPlayer, listNewTile);
+        if (listNewTile == null || BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED)
+            return;
+        RoadConnectionStateChangeRecorder.Instance.OnRoadTileCloudCleared(m_objPlayer, listNewTile);
+        TribeEncounterRecorder.Instance?.OnCloudCleared(m_objPlayer, listNewTile);
+        if (IsShown() && m_objPlayer.TurnCount > 0)
+            SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CLOUD_CLEAR);
     }
+
+    public void FillSRObject(SRPlayer objSRPlayer)
+    {
+        objSRPlayer.OpenTileList.Clear();
+        foreach (Tile objTile in m_setOpenTile)
+            objSRPlayer.OpenTileList.Add(objTile.Index);
+        ListSort.Sort(objSRPlayer.OpenTileList, static (a, b) => a.CompareTo(b));
+    }
+
+    /// <summary>Quietly: nothing scores, shows or reaches a recorder.</summary>
+    public void SetupSavedData(SRPlayer objSRPlayer, Map objMap)
+    {
+        foreach (int nIndex in objSRPlayer.OpenTileList)
+            m_setOpenTile.Add(objMap.GetTileByIndex(nIndex));
+    }
+
+    public static string? CheckSavedData(SRPlayer objSRPlayer, int nTileCount)
+    {
+        if (objSRPlayer.OpenTileList == null)
+            return "the open tile list is missing";
+        foreach (int nIndex in objSRPlayer.OpenTileList)
+        {
+            if (nIndex < 0 || nIndex >= nTileCount)
+                return $"open tile {nIndex} lies outside the map of {nTileCount} tiles";
+        }
+        return null;
+    }
+
+    bool IsShown() => BattleScene.BattleDisplayMode switch
+    {
+        BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW => true,
+        BATTLE_DISPLAY_MODE_TYPE.DEFAULT => ScreenOwnerManager.Instance?.CurrentOwner == m_objPlayer,
+        _ => false,
+    };
 }

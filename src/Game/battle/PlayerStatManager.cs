@@ -1,6 +1,6 @@
 namespace morvane.vyr;
 
-/// <summary>What a battle player's developed technologies grant it.</summary>
+/// <summary>What a battle player's developed technologies grant it: three abilities and the unit stat bonuses.</summary>
 public partial class PlayerStatManager
 {
     readonly BattlePlayer m_objPlayer;
@@ -18,4 +18,39 @@ public partial class PlayerStatManager
 
     /// <summary>Technology prices are discounted; off at battle start.</summary>
     public bool CanDiscountTechCost => m_bCanDiscountTechCost;
+
+    /// <summary>Once per developed technology; nothing of it is saved, since a restore applies every technology again.</summary>
+    public void OnTechDeveloped(TechDescriptor objTechDesc)
+    {
+        TechUnitStatBonusDescriptor? objStatBonus = objTechDesc.UnitStatBonus;
+        if (objStatBonus != null && objStatBonus.StatType != TECH_STAT_BONUS_TYPE.WALKABLE_TILE_TO_ALL_UNIT)
+        {
+            foreach (UNIT_TYPE eType in objStatBonus.UnitTypeList)
+                GetUnitStatBonus(eType, 0)?.ApplyTechUnitStatBonus(objTechDesc);
+            if (objStatBonus.ApplyToAdditionalUnit)
+            {
+                foreach (PlayerUnitStatBonus objBonus in AdditionalUnitStatBonusList)
+                {
+                    if (objBonus is PlayerTribeUnitStatBonus { UnitDescriptor: AdditionalUnitDescriptor objAdditional }
+                        && objStatBonus.UnitTypeList.Contains(objAdditional.BaseUnitType))
+                        objBonus.ApplyTechUnitStatBonus(objTechDesc);
+                }
+            }
+        }
+        foreach (TechDescriptor.EXTRA_BONUS_TYPE eBonus in objTechDesc.ExtraBonusList)
+        {
+            switch (eBonus)
+            {
+                case TechDescriptor.EXTRA_BONUS_TYPE.CONSTRUCT_CITY_WALL:
+                    m_bCanConstructCityWall = true;
+                    break;
+                case TechDescriptor.EXTRA_BONUS_TYPE.DISCOUNT_TECH_COST:
+                    m_bCanDiscountTechCost = true;
+                    break;
+                case TechDescriptor.EXTRA_BONUS_TYPE.DISBAND_UNIT:
+                    m_bCanDisbandUnit = true;
+                    break;
+            }
+        }
+    }
 }

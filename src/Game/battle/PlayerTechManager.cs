@@ -1,10 +1,18 @@
+using morvane.util;
+using morvane.vyr.serialize;
+
 namespace morvane.vyr;
 
-/// <summary>One battle player's technologies: which are developed and which are being developed.</summary>
+/// <summary>
+/// One battle player's technologies: which are developed and which are being developed with their turns left.
+/// Completing a technology is the one place its effects are applied.
+/// </summary>
 public class PlayerTechManager
 {
     readonly BattlePlayer m_objPlayer;
     internal readonly HashSet<TECH_TYPE> m_setDevelopedTech = new();
+    internal readonly HashSet<TECH_TYPE> m_setDevelopingTech = new();
+    internal readonly Dictionary<TECH_TYPE, int> m_dicRemainingTurnByTech = new();
 
     public PlayerTechManager(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 
@@ -12,7 +20,188 @@ public class PlayerTechManager
 
     public IReadOnlyCollection<TECH_TYPE> DevelopedTech => m_setDevelopedTech;
 
+    public IReadOnlyCollection<TECH_TYPE> DevelopingTech => m_setDevelopingTech;
+
     public int DevelopedTechCount => m_setDevelopedTech.Count;
 
+    public bool HasDevelopingTech => m_setDevelopingTech.Count > 0;
+
     public bool IsDeveloped(TECH_TYPE eType) => m_setDevelopedTech.Contains(eType);
+
+    public bool IsDeveloping(TECH_TYPE eType) => m_setDevelopingTech.Contains(eType);
+
+    public int GetRemainingTurn(TECH_TYPE eType) => m_dicRemainingTurnByTech.TryGetValue(eType, out int nTurn) ? nTurn : 0;
+
+    /// <summary>Some technology, developing or not, whose chain is open and whose price the player can pay now.</summary>
+    public bool HasTechToDeveopCurrently
+    {
+        get
+        {
+            foreach (TechDescriptor objDesc in TechDescriptorManager.Instance.DescriptorList)
+            {
+                if (!IsDeveloped(objDesc.Type) && TechDescriptor.PrerequisiteDeveloped(m_objPlayer, objDesc)
+                    && objDesc.GetCost(m_objPlayer) <= m_objPlayer.ResourceCount)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The tribe's start technologies of a new battle, without score or outline refresh.</summary>
+    public void SetupStartBonus()
+    {
+        TribeDescriptor objTribe = m_objPlayer.Tribe;
+        if (objTribe.StartTech != TECH_TYPE.NULL)
+            OnDeveloped(objTribe.StartTech, false, true);
+        if (objTribe.ExtraStartTech != TECH_TYPE.NULL)
+            OnDeveloped(objTribe.ExtraStartTech, false, true);
+    }
+
+    /// <summary>After the price is paid; the caller chooses a technology neither developing nor developed.</summary>
+    public void StartDeveloping(TECH_TYPE eType)
+    {
+        int nTurn = m_objPlayer.GetTechDevelopTurn(TechDescriptorManager.Instance.GetDescriptor(eType));
+        if (nTurn <= 0)
+        {
+            OnDeveloped(eType, true, false);
+            return;
+        }
+        m_setDevelopingTech.Add(eType);
+        m_dicRemainingTurnByTech[eType] = nTurn;
+    }
+
+    /// <summary>Ignores a technology already developed.</summary>
+    public void OnDeveloped(TECH_TYPE eTechType, bool bAddScore, bool bSkipResourceOutlineUpdate)
+    {
+        if (!m_setDevelopedTech.Add(eTechType))
+            return;
+        TechDescriptor objDesc = TechDescriptorManager.Instance.GetDescriptor(eTechType);
+        m_objPlayer.StatManager.OnTechDeveloped(objDesc);
+        m_objPlayer.AcquireTechReward(objDesc);
+        if (bAddScore)
+        {
+            m_objPlayer.ScoreManager.OnScoreChangeEvent_Tech(objDesc);
+            if (BattleScene.Exists)
+                BattleScene.Instance.PlayerMgr.RankManager?.UpdateRank();
+        }
+        if (!bSkipResourceOutlineUpdate && m_objPlayer.IsOwnPlayer && BattleScene.CurrentManualOperator == m_objPlayer)
+            Map.Instance.UpdateResourceOutline(m_objPlayer);
+    }
+
+    /// <summary>Research progress at the start of the owner's turn; the completed ones in the order they entered development, or none.</summary>
+    public List<TECH_TYPE>? OnNewTurn()
+    {
+        List<TECH_TYPE>? listComplete = null;
+        foreach (TECH_TYPE eType in m_setDevelopingTech)
+        {
+            int nTurn = m_dicRemainingTurnByTech[eType] - 1;
+            m_dicRemainingTurnByTech[eType] = nTurn;
+            if (nTurn <= 0)
+                (listComplete ??= new List<TECH_TYPE>()).Add(eType);
+        }
+        if (listComplete == null)
+            return null;
+        foreach (TECH_TYPE eType in listComplete)
+        {
+            m_setDevelopingTech.Remove(eType);
+            m_dicRemainingTurnByTech.Remove(eType);
+            OnDeveloped(eType, true, false);
+            if (m_objPlayer.OperationType != BattlePlayer.OPERATION_TYPE.MANUAL)
+                continue;
+            TechDescriptor objDesc = TechDescriptorManager.Instance.GetDescriptor(eType);
+            SoundManager.PlaySound(SOUND_RESOURCE_TYPE.TECH_DEVELOP_MASTERY);
+            if (objDesc.IsMastery)
+                PopupManager.BattleNotice?.ShowMasteryTechCompletePopup(objDesc);
+            else
+                PopupManager.BattleNotice?.ShowTechComplete(objDesc);
+            if (m_objPlayer.IsOwnPlayer)
+            {
+                if (objDesc.IsMastery)
+                    AchievementManager.OnMasteryTechDeveloped(objDesc);
+                QuestManager.ProgressMgr.OnTechDeveloped(objDesc);
+            }
+        }
+        return listComplete;
+    }
+
+    /// <summary>Developer menu: every technology at once.</summary>
+    public void ResearchAll()
+    {
+        for (var eType = TECH_TYPE.CLIMBING; eType < TECH_TYPE.MAX; ++eType)
+            OnDeveloped(eType, true, true);
+        UITopMenu.Instance?.UpdateStat(m_objPlayer, true);
+    }
+
+    public void FillSRObject(SRPlayer objSRPlayer)
+    {
+        objSRPlayer.DevelopedTechList.Clear();
+        objSRPlayer.DevelopedTechList.AddRange(m_setDevelopedTech);
+        ListSort.Sort(objSRPlayer.DevelopedTechList, static (a, b) => ((int)a).CompareTo((int)b));
+        objSRPlayer.DevelopingTechList.Clear();
+        objSRPlayer.DevelopingTechList.AddRange(m_setDevelopingTech);
+        ListSort.Sort(objSRPlayer.DevelopingTechList, static (a, b) => ((int)a).CompareTo((int)b));
+        objSRPlayer.DevelopingTechRemainingTurnList.Clear();
+        foreach (TECH_TYPE eType in objSRPlayer.DevelopingTechList)
+            objSRPlayer.DevelopingTechRemainingTurnList.Add(m_dicRemainingTurnByTech[eType]);
+    }
+
+    /// <summary>
+    /// Before the player's units: their stats take the bonuses. Only bonuses and abilities come back; the rewards
+    /// were given in play and the saved gold already holds them.
+    /// </summary>
+    public void SetupSavedData(SRPlayer objSRPlayer)
+    {
+        TechDescriptorManager objTechMgr = TechDescriptorManager.Instance;
+        foreach (TECH_TYPE eType in objSRPlayer.DevelopedTechList)
+        {
+            if (m_setDevelopedTech.Add(eType))
+                m_objPlayer.StatManager.OnTechDeveloped(objTechMgr.GetDescriptor(eType));
+        }
+        for (int i = 0; i < objSRPlayer.DevelopingTechList.Count; ++i)
+        {
+            TECH_TYPE eType = objSRPlayer.DevelopingTechList[i];
+            m_setDevelopingTech.Add(eType);
+            m_dicRemainingTurnByTech[eType] = objSRPlayer.DevelopingTechRemainingTurnList[i];
+        }
+    }
+
+    /// <summary>The fault that makes the record unusable, or null.</summary>
+    public static string? CheckSavedData(SRPlayer objSRPlayer)
+    {
+        if (objSRPlayer.DevelopedTechList == null || objSRPlayer.DevelopingTechList == null || objSRPlayer.DevelopingTechRemainingTurnList == null)
+            return "a technology list is missing";
+        if (objSRPlayer.DevelopingTechList.Count != objSRPlayer.DevelopingTechRemainingTurnList.Count)
+            return $"{objSRPlayer.DevelopingTechList.Count} technologies in development have {objSRPlayer.DevelopingTechRemainingTurnList.Count} turn counts";
+        var setSeen = new HashSet<TECH_TYPE>();
+        foreach (TECH_TYPE eType in objSRPlayer.DevelopedTechList)
+        {
+            if (!IsTechType(eType))
+                return $"technology {(int)eType} does not exist";
+            if (!setSeen.Add(eType))
+                return $"technology {eType} is developed twice";
+        }
+        for (int i = 0; i < objSRPlayer.DevelopingTechList.Count; ++i)
+        {
+            TECH_TYPE eType = objSRPlayer.DevelopingTechList[i];
+            if (!IsTechType(eType))
+                return $"technology {(int)eType} does not exist";
+            if (!setSeen.Add(eType))
+                return $"technology {eType} is both developed and in development, or in development twice";
+            if (objSRPlayer.DevelopingTechRemainingTurnList[i] < 0)
+                return $"technology {eType} has {objSRPlayer.DevelopingTechRemainingTurnList[i]} turns left";
+        }
+        return null;
+    }
+
+    static bool IsTechType(TECH_TYPE eType)
+    {
+        if (eType <= TECH_TYPE.NULL || eType >= TECH_TYPE.MAX)
+            return false;
+        foreach (TechDescriptor objDesc in TechDescriptorManager.Instance.DescriptorList)
+        {
+            if (objDesc.Type == eType)
+                return true;
+        }
+        return false;
+    }
 }

@@ -28,10 +28,19 @@ public partial class PlayerUnitManager
         return true;
     }
 
-    /// <summary>Restores the player's passive units; their states come with <see cref="SetupForAbstate(BattlePlayer, IReadOnlyList{SRUnit}, IReadOnlyList{SRPassiveUnit}, Map)"/>.</summary>
-    public void SetupPassiveUnit(BattlePlayer objPlayer, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit, Map objMap)
+    /// <summary>
+    /// Restores the player's passive units; their states come with <see cref="SetupForAbstate(BattlePlayer, IReadOnlyList{SRUnit}, IReadOnlyList{SRPassiveUnit}, Map)"/>.
+    /// The player's records are checked first; a damaged one is refused with a red line and restores no passive unit.
+    /// </summary>
+    public bool SetupPassiveUnit(BattlePlayer objPlayer, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit, Map objMap)
     {
         m_objPlayer = objPlayer;
+        string? strError = CheckSavedPassiveUnits(listSRPassiveUnit, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr), objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The passive units of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
         foreach (SRPassiveUnit objSRUnit in listSRPassiveUnit)
         {
             if (objSRUnit.PlayerIndex != objPlayer.Index)
@@ -41,12 +50,19 @@ public partial class PlayerUnitManager
                 PassiveUnitDescriptorManager.Instance.GetDescriptor(objSRUnit.UnitDescId));
             m_listUnit.Add(objUnit);
         }
+        return true;
     }
 
-    public void SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit, Map objMap)
+    /// <summary>Both lists are checked before either is applied.</summary>
+    public bool SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit, Map objMap)
     {
-        SetupForAbstate(objPlayer, listSRUnit, objMap);
-        SetupForAbstate(objPlayer, (IReadOnlyList<SRUnit>)listSRPassiveUnit, objMap);
+        string? strError = CheckSavedAbstates(listSRPassiveUnit, objPlayer.Index);
+        if (strError != null)
+        {
+            Log.Error($"The abnormal states of player {objPlayer.Index} cannot be restored: {strError}");
+            return false;
+        }
+        return SetupForAbstate(objPlayer, listSRUnit, objMap) && SetupForAbstate(objPlayer, (IReadOnlyList<SRUnit>)listSRPassiveUnit, objMap);
     }
 
     static bool IsReadyToAutoDead(Unit objUnit) => objUnit is PassiveUnit { ReadyToAutoDead: true };

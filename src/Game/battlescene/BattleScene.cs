@@ -9,7 +9,7 @@ namespace morvane.vyr;
 /// The battle scene: the map, the players, the unit layer and the battle's one seeded random. It also owns
 /// routines that must outlive the object that starts them.
 /// </summary>
-public class BattleScene : Component
+public partial class BattleScene : Component
 {
     public enum BATTLE_STATE
     {
@@ -30,6 +30,9 @@ public class BattleScene : Component
     BATTLE_STATE m_eBattleState = BATTLE_STATE.PREPARE_BATTLE;
     BATTLE_DISPLAY_MODE_TYPE m_eBattleDisplayModeType = BATTLE_DISPLAY_MODE_TYPE.DEFAULT;
     SRBattle? m_objSRBattle;
+    SRBattleMetaData? m_objSRBattleMetaData;
+    MapConfigDescriptor? m_objMapConfigDesc;
+    bool m_bReadyToOwnPlayerWin;
 
     /// <summary>The scene's one instance; null outside a battle, for the callers that test for it.</summary>
     public static BattleScene Instance => s_objInstance!;
@@ -62,6 +65,13 @@ public class BattleScene : Component
         }
     }
 
+    /// <summary>Only the normal and ranking battles keep a save slot.</summary>
+    public static bool IsSavingPlayType => s_objInstance != null && IsSavingPlayTypeOf(s_objInstance.m_ePlayType);
+
+    public static bool IsSavingPlayTypeOf(BATTLE_PLAY_TYPE ePlayType) =>
+        ePlayType is BATTLE_PLAY_TYPE.NORMAL or BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL
+            or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
+
     public static bool IsReplay =>
         s_objInstance != null && s_objInstance.m_ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;
 
@@ -73,6 +83,20 @@ public class BattleScene : Component
 
     public SRBattle? SerializeObject => m_objSRBattle;
 
+    public SRBattleMetaData? SerializeObjectMeta => m_objSRBattleMetaData;
+
+    /// <summary>The map configuration the battle was started with; none for a battle built by hand.</summary>
+    public MapConfigDescriptor? MapConfigDescriptor => m_objMapConfigDesc;
+
+    /// <summary>The own player has no rival left: the battle ends as won at the end of the current turn.</summary>
+    public bool ReadyToOwnPlayerWin => m_bReadyToOwnPlayerWin;
+
+    public void SetReadyToOnwPlayerWin() => m_bReadyToOwnPlayerWin = true;
+
+    public void SetMapConfigDescriptor(MapConfigDescriptor? objMapConfigDesc) => m_objMapConfigDesc = objMapConfigDesc;
+
+    public void SetSerializeObjectMeta(SRBattleMetaData? objSRBattleMetaData) => m_objSRBattleMetaData = objSRBattleMetaData;
+
     public override void Awake() => s_objInstance = this;
 
     public override void OnDestroy()
@@ -83,7 +107,8 @@ public class BattleScene : Component
 
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
-    /// the unit layer, the player manager, the action invoker with the road processing and the wreckage manager, and the battle's random
+    /// the unit layer, the player manager, the action invoker with the road processing, the wreckage manager and the
+    /// tribe encounter recorder and processor, and the battle's random
     /// from the seed.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
@@ -108,6 +133,9 @@ public class BattleScene : Component
         AddChild<PlayerActionInvoker>(goScene, "PlayerActionInvoker");
         AddChild<RoadConnectionStateChangeProcessor>(goScene, "RoadConnectionStateChangeProcessor");
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
+        AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
+        AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
+        objScene.CreateAIManager();
         return objScene;
     }
 
@@ -119,7 +147,7 @@ public class BattleScene : Component
     }
 
     // The tile object: a Tile with the child its road pieces go under.
-    static SceneObject GetTileObjectTemplate()
+    internal static SceneObject GetTileObjectTemplate()
     {
         const string TEMPLATE_ID = "TileObject";
         if (Templates.TryGet(TEMPLATE_ID, out SceneObject? goTemplate))
@@ -136,25 +164,130 @@ public class BattleScene : Component
 
     public void SetBattleState(BATTLE_STATE eState) => m_eBattleState = eState;
 
+    /// <summary>The battle record brought up to date and written to the play type's save slot.</summary>
+    public void AutoSave(BATTLE_SAVE_TYPE eSaveType)
+    {
+        UpdateSerializeObject(eSaveType);
+        SerializeUtil.WriteSaveFile(m_ePlayType, m_objSRBattle, m_objSRBattleMetaData);
+    }
+
     /// <summary>
-    /// Brings the battle record up to date: the map's record (linked on the first save, refreshed in place
-    /// afterwards), then every building in tile index order. The players' records join with the battle's records.
+    /// Brings the battle record up to date: made on the first save and refreshed in place afterwards. The map, then
+    /// every player in index order, then the units, polymorphs, passive units and buildings by ascending tile index.
     /// </summary>
     public void UpdateSerializeObject(BATTLE_SAVE_TYPE eSaveType)
     {
         Map objMap = Map;
         objMap.UpdateSerializeObject();
         if (m_objSRBattle == null)
-            m_objSRBattle = new SRBattle { Map = objMap.SerializeObject, BuildingList = new List<SRBuilding>() };
+        {
+            m_objSRBattle = new SRBattle
+            {
+                PlayType = m_ePlayType,
+                RandomSeed = Random.Seed,
+                MapConfigId = m_objMapConfigDesc?.Id ?? 0,
+                Map = objMap.SerializeObject,
+            };
+        }
+        SRBattle objSR = m_objSRBattle;
+        objSR.SaveType = eSaveType;
+        objSR.RandomConsumeCount = Random.ConsumeCount;
 
-        m_objSRBattle.BuildingList.Clear();
+        BattlePlayerManager? objPlayerMgr = i_PlayerMgr;
+        if (objPlayerMgr != null)
+        {
+            objSR.CurrentPlayerIndex = objPlayerMgr.CurrentTurnPlayerIndex;
+            for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
+            {
+                BattlePlayer objPlayer = objPlayerMgr.GetByIndex(i);
+                objPlayer.UpdateSerializeObject();
+                if (objSR.PlayerList.Count <= i)
+                    objSR.PlayerList.Add(objPlayer.SerializeObject!);
+                else
+                    objSR.PlayerList[i] = objPlayer.SerializeObject!;
+            }
+        }
+
+        objSR.UnitList.Clear();
+        objSR.UnitPolymorphInfoList.Clear();
+        objSR.PassiveUnitList.Clear();
+        objSR.BuildingList.Clear();
         foreach (Tile objTile in objMap.AllTiles)
         {
+            Unit? objUnit = objTile.UnitOnTile;
+            if (objUnit != null)
+            {
+                objUnit.UpdateSerializeObject();
+                if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
+                {
+                    objSR.PassiveUnitList.Add(objSRPassive);
+                }
+                else
+                {
+                    objSR.UnitList.Add(objUnit.SerializeObject!);
+                    if (objUnit.PolymorphInfo != null)
+                        objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
+                }
+            }
             Building? objBuilding = objTile.Building;
             if (objBuilding == null)
                 continue;
             objBuilding.UpdateSerializeObject();
-            m_objSRBattle.BuildingList.Add(objBuilding.SerializeObject!);
+            objSR.BuildingList.Add(objBuilding.SerializeObject!);
         }
+    }
+
+    /// <summary>More draws than any battle makes: stepping the random that far would stall the restore.</summary>
+    public const long MAX_SAVED_RANDOM_CONSUME_COUNT = 100_000_000;
+
+    /// <summary>The battle's own fields: how it was saved and played, its random, its map configuration and whose turn it is.</summary>
+    public static string? CheckSavedData(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        if (!Enum.IsDefined(objSRBattle.SaveType))
+            return $"the battle record has the unknown save type {(int)objSRBattle.SaveType}";
+        if (!Enum.IsDefined(objSRBattle.PlayType))
+            return $"the battle record has the unknown play type {(int)objSRBattle.PlayType}";
+        if (objSRBattle.RandomConsumeCount < 0 || objSRBattle.RandomConsumeCount > MAX_SAVED_RANDOM_CONSUME_COUNT)
+            return $"the battle's random count {objSRBattle.RandomConsumeCount} is outside 0..{MAX_SAVED_RANDOM_CONSUME_COUNT}";
+        if (objSRBattle.MapConfigId != 0 && !MapConfigDescriptorManager.Instance.All.ContainsKey(objSRBattle.MapConfigId))
+            return $"the battle record names the unknown map configuration {objSRBattle.MapConfigId}";
+        if (objSRBattle.CurrentPlayerIndex < -1 || objSRBattle.CurrentPlayerIndex >= objScope.PlayerCount)
+            return $"the current player {objSRBattle.CurrentPlayerIndex} of {objScope.PlayerCount} does not exist";
+        return null;
+    }
+
+    /// <summary>
+    /// A saved battle's objects rebuilt from its record: the players in record order, the map, the players'
+    /// cities, units and buildings, the map's roads and gimmicks, then the players' road networks. The whole
+    /// record is checked before the first object is made; a damaged one is refused with a red line naming its
+    /// first fault and builds nothing. The battle's random, play type, map configuration and current player are taken over; the start routine starts the turn and sets the camera.
+    /// </summary>
+    public bool RestoreFromSavedData(SRBattle objSRBattle, int nOwnPlayerIndex)
+    {
+        string? strError = SavedBattleCheck.Check(objSRBattle);
+        if (strError != null)
+        {
+            Log.Error("The saved battle cannot be restored: " + strError);
+            return false;
+        }
+        m_ePlayType = objSRBattle.PlayType;
+        m_objMapConfigDesc = objSRBattle.MapConfigId != 0 ? MapConfigDescriptorManager.Instance.GetDescriptor(objSRBattle.MapConfigId) : null;
+        if (m_objRandom == null || m_objRandom.Seed != objSRBattle.RandomSeed)
+            m_objRandom = new SeedRandom(objSRBattle.RandomSeed);
+        m_objRandom.SetConsumeCount(objSRBattle.RandomConsumeCount);
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
+            objPlayerMgr.CreatePlayer(i, TribeDescriptorManager.Instance.GetDescriptor(objSRPlayer.TribeId), i == nOwnPlayerIndex,
+                objSRPlayer.OperationTeyp);
+        }
+        Map objMap = Map;
+        if (!objMap.InitFromSavedData(objSRBattle) || !objPlayerMgr.Setup(objSRBattle, objMap))
+            return false;
+        objMap.PostInitFromSavedData(objSRBattle);
+        objPlayerMgr.PostSetup(objSRBattle, objMap);
+        objPlayerMgr.SetCurrentTurnPlayer(objSRBattle.CurrentPlayerIndex);
+        return true;
     }
 }

@@ -1,7 +1,7 @@
 namespace morvane.vyr;
 
 /// <summary>A notice that a unit entered or captured a village, a city or ruins.</summary>
-public class CaptureNotice
+public class CaptureNotice : BattleNotice
 {
     public enum CAPTURE_TYPE
     {
@@ -15,7 +15,7 @@ public class CaptureNotice
     public readonly CAPTURE_TYPE CaptureType;
     public readonly string Message;
 
-    public CaptureNotice(CAPTURE_TYPE eCaptureType, string strMessage)
+    public CaptureNotice(CAPTURE_TYPE eCaptureType, string strMessage) : base(NOTICE_TYPE.CAPTURE)
     {
         CaptureType = eCaptureType;
         Message = strMessage;

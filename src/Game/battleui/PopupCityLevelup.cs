@@ -10,6 +10,7 @@ public class PopupCityLevelup : Component
     City? m_objCity;
     IReadOnlyList<CityLevelupRewardDescriptor>? m_listReward;
     Action<int>? m_fnOnRewardIndexSelected;
+    int m_nAutoSelectIndex = -1;
 
     public static PopupCityLevelup? Instance => s_objInstance;
 
@@ -18,6 +19,16 @@ public class PopupCityLevelup : Component
     public City? City => m_objCity;
 
     public IReadOnlyList<CityLevelupRewardDescriptor>? RewardList => m_listReward;
+
+    /// <summary>
+    /// A side pressed as soon as the popup shows (the last side when the list is shorter); −1 waits for a press.
+    /// A headless battle with nobody at the screen sets it so that its own player's turn goes on.
+    /// </summary>
+    public int AutoSelectIndex
+    {
+        get => m_nAutoSelectIndex;
+        set => m_nAutoSelectIndex = value;
+    }
 
     public override void Awake()
     {
@@ -37,6 +48,8 @@ public class PopupCityLevelup : Component
         m_listReward = listReward;
         m_fnOnRewardIndexSelected = fnOnRewardIndexSelected;
         SceneObject.SetActive(true);
+        if (m_nAutoSelectIndex >= 0 && listReward.Count > 0)
+            Close(Math.Min(m_nAutoSelectIndex, listReward.Count - 1));
     }
 
     public void OnBtnLeftClick() => Close(0);

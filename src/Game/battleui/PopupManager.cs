@@ -5,10 +5,28 @@ namespace morvane.vyr;
 /// <summary>The holder of the battle's popups and notices.</summary>
 public class PopupManager : Component
 {
+    /// <summary>What the result screen was asked to show.</summary>
+    public sealed class BattleResult
+    {
+        public readonly PLAYER_SCORE_SCHEMA_TYPE ScoreSchemaType;
+        public readonly BattlePlayer Player;
+        public readonly bool IsWin;
+        public readonly int OldBestScore;
+
+        public BattleResult(PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+        {
+            ScoreSchemaType = eScoreSchemaType;
+            Player = objPlayer;
+            IsWin = bIsWin;
+            OldBestScore = nOldBestScore;
+        }
+    }
+
     static PopupManager? s_objInstance;
 
     UIBattleNoticeManager? m_objBattleNotice;
     PopupCityLevelup? m_objCityLevelup;
+    BattleResult? m_objBattleResult;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -16,11 +34,15 @@ public class PopupManager : Component
 
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
 
+    /// <summary>The result screen shown, or null while the battle goes on.</summary>
+    public BattleResult? ShownBattleResult => m_objBattleResult;
+
     public override void Awake()
     {
         s_objInstance = this;
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
+        CreateChild<PopupNewTurn>("PopupNewTurn");
     }
 
     public override void OnDestroy()
@@ -28,6 +50,9 @@ public class PopupManager : Component
         if (s_objInstance == this)
             s_objInstance = null;
     }
+
+    public void ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, BattlePlayer objPlayer, bool bIsWin, int nOldBestScore) =>
+        m_objBattleResult = new BattleResult(eScoreSchemaType, objPlayer, bIsWin, nOldBestScore);
 
     T CreateChild<T>(string strName) where T : Component, new()
     {

@@ -35,6 +35,9 @@ public class FxManager : Component
             s_objInstance = null;
     }
 
+    /// <summary>The effect shown at a multiple of its size; headless the size changes nothing.</summary>
+    public static void PlayAt(ResourceType.FX_TYPE eType, Tile objTile, float fScale) => PlayAt(eType, objTile);
+
     public static void PlayAt(ResourceType.FX_TYPE eType, Tile objTile)
     {
         if (eType != ResourceType.FX_TYPE.NULL)

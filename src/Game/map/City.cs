@@ -331,7 +331,8 @@ public partial class City
     public void ConstructBuilding(Tile objTile, BUILDING_TYPE eBuildingType) =>
         BuildingManager.ConstructBuilding(objTile, eBuildingType);
 
-    public void ConstructBuilding(Tile objTile, SRBuilding objSRBuilding) =>
+    /// <summary>False, with a red line and nothing built, for a damaged record.</summary>
+    public bool ConstructBuilding(Tile objTile, SRBuilding objSRBuilding) =>
         BuildingManager.ConstructBuilding(objTile, objSRBuilding);
 
     public void UpgradeBuilding(Tile objTile) => BuildingManager.UpgradeBuilding(objTile);

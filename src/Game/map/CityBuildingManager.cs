@@ -23,12 +23,26 @@ public class CityBuildingManager
         objTile.OnBuildingConstructed(objBuilding);
     }
 
-    /// <summary>Rebuilt the way it was built: at level 1, then upgraded, so the tile shows the upgraded model.</summary>
-    public void ConstructBuilding(Tile objTile, SRBuilding objSRBuilding)
+    /// <summary>
+    /// Rebuilt the way it was built: at level 1, then upgraded, so the tile shows the upgraded model. A damaged
+    /// record is refused with a red line and builds nothing; ruins come back with the map, not with a city.
+    /// </summary>
+    public bool ConstructBuilding(Tile objTile, SRBuilding objSRBuilding)
     {
+        BuildingDescriptor? objDesc = BuildingDescriptorManager.Instance.FindDescriptor(objSRBuilding.BuildingType);
+        string? strError = objDesc == null || objSRBuilding.BuildingType == BUILDING_TYPE.RUINS ? $"a city has no building of type {(int)objSRBuilding.BuildingType}"
+            : objSRBuilding.Level < 1 || objSRBuilding.Level > objDesc.MaxLevel ? $"level {objSRBuilding.Level} is outside 1 to {objDesc.MaxLevel}"
+            : objTile.Building != null ? "another building stands there"
+            : null;
+        if (strError != null)
+        {
+            Log.Error($"The building on tile {objTile.Index} cannot be restored: {strError}");
+            return false;
+        }
         ConstructBuilding(objTile, objSRBuilding.BuildingType);
         if (objSRBuilding.Level > 1)
             UpgradeBuilding(objTile);
+        return true;
     }
 
     public void UpgradeBuilding(Tile objTile)

@@ -93,7 +93,13 @@ public partial class Map
     {
         if (m_listAllTiles.Count > 0)
             return "the map has already been built";
-        SRMap? objSRMap = objSRBattle?.Map;
+        return objSRBattle == null ? "there is no battle record" : CheckSavedRecord(objSRBattle, new SavedRecordScope());
+    }
+
+    /// <summary>The map's part of a battle record, its buildings included; the scope learns the map's size.</summary>
+    public static string? CheckSavedRecord(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        SRMap? objSRMap = objSRBattle.Map;
         if (objSRMap == null)
             return "the battle record has no map";
         if (objSRMap.CenterSize < 0 || objSRMap.CenterSize > MAX_SAVED_MAP_SIZE || objSRMap.WingSize < 0 || objSRMap.WingSize > MAX_SAVED_MAP_SIZE)
@@ -101,6 +107,7 @@ public partial class Map
         if (objSRMap.TileList == null)
             return "the map record has no tile list";
         int nTileCount = GetTileCount(objSRMap.CenterSize, objSRMap.WingSize);
+        objScope.TileCount = nTileCount;
         var setIndex = new HashSet<int>();
         foreach (SRTile? objSRTile in objSRMap.TileList)
         {
@@ -122,15 +129,27 @@ public partial class Map
                 && !TribeDescriptorManager.Instance.IdList.Contains(objSRTile.EnvironmentalTribeId))
                 return $"tile {objSRTile.Index} names the unknown tribe {objSRTile.EnvironmentalTribeId}";
         }
-        if (objSRBattle!.BuildingList != null)
+        return CheckSavedBuildings(objSRBattle.BuildingList, nTileCount);
+    }
+
+    static string? CheckSavedBuildings(List<SRBuilding>? listSRBuilding, int nTileCount)
+    {
+        if (listSRBuilding == null)
+            return null;
+        var setTileIndex = new HashSet<int>();
+        foreach (SRBuilding? objSRBuilding in listSRBuilding)
         {
-            foreach (SRBuilding? objSRBuilding in objSRBattle.BuildingList)
-            {
-                if (objSRBuilding == null)
-                    return "the building list holds an empty record";
-                if (objSRBuilding.TileIndex < 0 || objSRBuilding.TileIndex >= nTileCount)
-                    return $"a building stands on tile {objSRBuilding.TileIndex} outside the map";
-            }
+            if (objSRBuilding == null)
+                return "the building list holds an empty record";
+            if (objSRBuilding.TileIndex < 0 || objSRBuilding.TileIndex >= nTileCount)
+                return $"a building stands on tile {objSRBuilding.TileIndex} outside the map";
+            if (!setTileIndex.Add(objSRBuilding.TileIndex))
+                return $"two buildings stand on tile {objSRBuilding.TileIndex}";
+            BuildingDescriptor? objDesc = BuildingDescriptorManager.Instance.FindDescriptor(objSRBuilding.BuildingType);
+            if (objDesc == null)
+                return $"the building on tile {objSRBuilding.TileIndex} has the unknown type {(int)objSRBuilding.BuildingType}";
+            if (objSRBuilding.Level < 1 || objSRBuilding.Level > objDesc.MaxLevel)
+                return $"the building on tile {objSRBuilding.TileIndex} has level {objSRBuilding.Level} of {objDesc.MaxLevel}";
         }
         return null;
     }

@@ -47,7 +47,7 @@ public class PlayerCityManager
     {
         m_nTribeId = TribeOf(objPlayer).Id;
         Map objMap = Map.Instance;
-        string? strError = CheckSavedData(objSRPlayer, objMap);
+        string? strError = CheckSavedData(objSRPlayer, SavedRecordScope.FromBattle(objMap, BattleScene.Instance.PlayerMgr));
         if (strError != null)
         {
             Log.Error($"The cities of player {objPlayer.Index} cannot be restored: {strError}");
@@ -64,20 +64,18 @@ public class PlayerCityManager
         return true;
     }
 
-    static string? CheckSavedData(SRPlayer objSRPlayer, Map objMap)
+    /// <summary>The player's part of a battle record: its cities. The scope learns their tiles and territory.</summary>
+    public static string? CheckSavedData(SRPlayer objSRPlayer, SavedRecordScope objScope)
     {
         if (objSRPlayer.CityList == null)
             return "the player record has no city list";
-        int nTileCount = objMap.AllTiles.Count;
-        var setCityTileIndex = new HashSet<int>();
         foreach (SRCity? objSRCity in objSRPlayer.CityList)
         {
             if (objSRCity == null)
                 return "the city list holds an empty record";
-            if (objSRCity.TileIndex < 0 || objSRCity.TileIndex >= nTileCount)
-                return $"a city stands on tile {objSRCity.TileIndex} outside the map of {nTileCount} tiles";
-            Tile objCityTile = objMap.GetTileByIndex(objSRCity.TileIndex);
-            if (!setCityTileIndex.Add(objSRCity.TileIndex) || objCityTile.OccupyingCity?.Tile == objCityTile)
+            if (!objScope.IsTileInMap(objSRCity.TileIndex))
+                return $"a city stands on tile {objSRCity.TileIndex} outside the map of {objScope.TileCount} tiles";
+            if (!objScope.AddCity(objSRCity.TileIndex))
                 return $"two cities stand on tile {objSRCity.TileIndex}";
             if (objSRCity.Level < 1)
                 return $"the city on tile {objSRCity.TileIndex} has level {objSRCity.Level}";
@@ -86,10 +84,14 @@ public class PlayerCityManager
                 return $"the city on tile {objSRCity.TileIndex} has name {objSRCity.NameIndex} of tribe {objSRCity.NameTribeId}'s {nNameCount}";
             if (objSRCity.TerritoryTileIndexList == null || objSRCity.TerritoryTileIndexList.Count == 0)
                 return $"the city on tile {objSRCity.TileIndex} has no territory";
+            // A territory starts with its city's own tile, which the city would otherwise not hold.
+            if (!objSRCity.TerritoryTileIndexList.Contains(objSRCity.TileIndex))
+                return $"the city on tile {objSRCity.TileIndex} lies outside its own territory";
             foreach (int nIndex in objSRCity.TerritoryTileIndexList)
             {
-                if (nIndex < 0 || nIndex >= nTileCount)
+                if (!objScope.IsTileInMap(nIndex))
                     return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} outside the map";
+                objScope.AddTerritory(nIndex);
             }
         }
         return null;

@@ -98,6 +98,9 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     /// <summary>The existing neighbours in ring-walk order: SOUTH_WEST, SOUTH_EAST, EAST, NORTH_EAST, NORTH_WEST, WEST.</summary>
     public IReadOnlySet<Tile> Neighbors => m_setNeighbors;
 
+    /// <summary>The resource distribution row world generation drew for this village or capital; for developer displays.</summary>
+    public ResourceDistributionDescriptor? Debug_ResourceInfo { get; set; }
+
     public TribeDescriptor? EnvironmentTribe
     {
         get => m_objEnvironmentTribeDesc;
@@ -299,8 +302,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         UpdateUnderCloudState(m_bIsUnderCloud);
     }
 
-    /// <summary>The village becomes a city tile, which is always a road tile.</summary>
-    public void OnVillageCaptured(BattlePlayer objPlayer, City objCity, CityModelHolder objCityModelHolder)
+    /// <summary>The village becomes a city tile, which is always a road tile; a developer map's city has no owner.</summary>
+    public void OnVillageCaptured(BattlePlayer? objPlayer, City objCity, CityModelHolder objCityModelHolder)
     {
         m_eTileType = TILE_TYPE.CITY;
         ClearResources();

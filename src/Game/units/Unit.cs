@@ -74,34 +74,32 @@ public partial class Unit : Component, ISelectableObject
         m_objPositionMgr.Setup(this, objTile, m_objStatOverlay);
     }
 
-    /// <summary>The abnormal state comes back later, once every player's units exist.</summary>
+    /// <summary>
+    /// A polymorphed unit is built in the form it was created in and then polymorphed again, so that its berserk
+    /// rule, creation bonus and model are those of a unit that was never saved; the record's own type and id, the
+    /// new form's, are not used for it. The abnormal state comes back later, once every player's units exist.
+    /// </summary>
     public virtual void InitFromSaveData(BattlePlayer objPlayer, Tile objTile, SRUnit objSRUnit, SRUnitPolymorphInfo? objSRPolymorphInfo,
         UnitDescriptor objUnitDesc)
     {
         if (objSRPolymorphInfo != null)
         {
-            m_objPolymorphInfo = new UnitPolymorphInfo(objSRPolymorphInfo, this);
-            BattlePlayer objOwnerOld = m_objPolymorphInfo.OwnerOld;
-            if (objOwnerOld != objPlayer)
-            {
-                objUnitDesc = UnitDescriptorManager.Instance.GetDescriptor(objOwnerOld.TribeDescriptor ?? throw new InvalidOperationException("the old owner has no tribe"),
-                    objUnitDesc.Type, objUnitDesc.Id) ?? objUnitDesc;
-            }
-            m_objPolymorphInfo.OnAddedToUnit();
+            var objPolymorph = new UnitPolymorphInfo(objSRPolymorphInfo, this);
+            // Set before Init: a unit handed over by the polymorph takes its old owner's bonuses and looks.
+            m_objPolymorphInfo = objPolymorph;
+            Init(objPlayer, objTile, objPolymorph.UnitDescOld);
+            ApplyPolymorph(objPolymorph, null);
         }
-        Init(objPlayer, objTile, objUnitDesc);
-        // Nothing else tells a restored unit's parts of its polymorph: without this a restored sheep could attack.
-        if (m_objPolymorphInfo != null)
+        else
         {
-            ConditionMgr.Refresh();
-            StatMgr.Refresh();
+            Init(objPlayer, objTile, objUnitDesc);
         }
         m_objPositionMgr.SetupSavedData(objSRUnit);
         StatMgr.SetupSavedData(objSRUnit);
         // The city restores its own unit count from its record, so it is not told.
         if (objSRUnit.CityTileIndex >= 0)
             m_objCity = objTile.Map.GetTileByIndex(objSRUnit.CityTileIndex).OccupyingCity;
-        if (objTile.IsWet)
+        if (objTile.IsWet && m_objTransformInfo == null)
             Embark(null);
         ActionMgr.Setup(objSRUnit);
         m_objStatOverlay?.UpdateStat();
@@ -198,15 +196,21 @@ public partial class Unit : Component, ISelectableObject
     {
         if (m_objPolymorphInfo != null)
             return;
-        var objPolymorph = new UnitPolymorphInfo(objPolymorphDesc, this, nTurnCount);
+        ApplyPolymorph(new UnitPolymorphInfo(objPolymorphDesc, this, nTurnCount), objNewOwner);
+    }
+
+    /// <summary>Also a restore's second step, with the owner already the saved one and no hand-over.</summary>
+    void ApplyPolymorph(UnitPolymorphInfo objPolymorph, BattlePlayer? objNewOwner)
+    {
         m_objPolymorphInfo = objPolymorph;
         var objContext = new UnitPropertyChangeContext { PolymorphInfo = objPolymorph };
-        UnitDescriptor? objDescNew = objPolymorphDesc.UnitDescNew;
+        UnitDescriptor? objDescNew = objPolymorph.Desc.UnitDescNew;
         if (objDescNew != null)
         {
             m_objTransformInfo = null;
             m_objDesc = objDescNew;
-            RebuildView();
+            // The model stays its old owner's, as it was before any hand-over.
+            RebuildView(objPolymorph.OwnerOld);
         }
         if (objNewOwner != null)
         {
@@ -232,7 +236,7 @@ public partial class Unit : Component, ISelectableObject
         {
             m_objTransformInfo = null;
             m_objDesc = objPolymorph.UnitDescOld;
-            RebuildView();
+            RebuildView(Player);
         }
         FxManager.PlayAt(ResourceType.FX_TYPE.BUNSHIN_SMOKE, Tile);
         objPolymorph.OnRemovedFromUnit();
@@ -368,10 +372,10 @@ public partial class Unit : Component, ISelectableObject
         return new SRUnit { UnitType = objDesc.Type, UnitDescId = objDesc.Id };
     }
 
-    void RebuildView()
+    void RebuildView(BattlePlayer objModelPlayer)
     {
         m_objViewManager?.CleanUp();
-        m_objViewManager = new UnitViewManager(this, Player, m_objStatOverlay);
+        m_objViewManager = new UnitViewManager(this, objModelPlayer, m_objStatOverlay);
     }
 
     static InvalidOperationException NotInitialised() => new("the unit has not been initialised");

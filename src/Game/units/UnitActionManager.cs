@@ -196,8 +196,8 @@ public class UnitActionManager
         bool bHadSupportHeal = HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL);
         m_setAvailableAction.Clear();
 
-        UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE eAdditional = objUnitAction is UnitSupportAction objSupport
-            ? objSupport.Skill?.UnitAdditionalActionType ?? UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL
+        UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE eAdditional = objUnitAction is UnitSupportAction { Skill: { } objSupportSkill }
+            ? objSupportSkill.UnitAdditionalActionType
             : UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL;
         if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.SUPPORT_HEAL)
         {
@@ -237,7 +237,7 @@ public class UnitActionManager
         if (objCondition.CanMove && objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUNAWAY) && m_objUnit.StatMgr.MoveRange >= 1)
             GrantExtra(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
         if (objCondition.CanAttack && (objDesc.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.KEEP_UP) || m_objUnit.AbstateMgr.HasRampage)
-            && objAttack != null && objAttack.m_bAttackTargetDead && m_objActionTargetingMgr.CheckIfAttackTargetExistFromCurrentPosition())
+            && objAttack != null && objAttack.AttackTargetDead && m_objActionTargetingMgr.CheckIfAttackTargetExistFromCurrentPosition())
             GrantExtra(UNIT_ACTION_TYPE.ATTACK);
     }
 
@@ -262,8 +262,12 @@ public class UnitActionManager
         m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION;
     }
 
-    /// <summary>A computer player's unit gives up its turn.</summary>
-    public void GiveupTurn() => ClearAvaliableAction(false);
+    /// <summary>The unit gives up its turn; the replay notes it.</summary>
+    public void GiveupTurn()
+    {
+        ClearAvaliableAction(false);
+        PlayerActionInvoker.InstanceOrNull?.RecordAIUnitGiveupTurn(m_objUnit);
+    }
 
     public void OnUnitPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
     {

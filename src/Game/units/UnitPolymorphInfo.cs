@@ -36,7 +36,9 @@ public class UnitPolymorphInfo
         m_objOwnerOld = BattleScene.Instance.PlayerMgr.GetByIndex(objSRUnitPolymorphInfo.OwnerIndexOld);
         m_nHPOld = objSRUnitPolymorphInfo.HPOld;
         m_nRemainingTurn = objSRUnitPolymorphInfo.Turn;
-        m_objUnitDescOld = FindOldDescriptor(objSRUnitPolymorphInfo.UnitTypeOld, objSRUnitPolymorphInfo.UnitDescIdOld, m_objOwnerOld);
+        m_objUnitDescOld = FindOldDescriptor(objSRUnitPolymorphInfo.UnitTypeOld, objSRUnitPolymorphInfo.UnitDescIdOld,
+                m_objOwnerOld.TribeDescriptor ?? throw new InvalidOperationException("the old owner has no tribe"))
+            ?? throw new KeyNotFoundException($"there is no unit of type {objSRUnitPolymorphInfo.UnitTypeOld} and id {objSRUnitPolymorphInfo.UnitDescIdOld} for the old owner");
     }
 
     public PolymorphDescriptor Desc => m_objDesc;
@@ -106,18 +108,16 @@ public class UnitPolymorphInfo
         m_objUnitFx = null;
     }
 
-    static UnitDescriptor FindOldDescriptor(UNIT_TYPE eType, int nId, BattlePlayer objOwnerOld)
+    /// <summary>The form a saved polymorph names as the old one, for the old owner's tribe; none where the tables have no such unit.</summary>
+    public static UnitDescriptor? FindOldDescriptor(UNIT_TYPE eType, int nId, TribeDescriptor objOwnerOldTribe)
     {
         UnitDescriptorManager objMgr = UnitDescriptorManager.Instance;
         return eType switch
         {
-            UNIT_TYPE.SPECIAL => objMgr.GetSpecialUnitDescriptor(nId),
-            UNIT_TYPE.SUPPORT => objMgr.GetSupportUnitDescriptor(nId),
-            UNIT_TYPE.ADDITIONAL => objMgr.GetAdditionalUnitDescriptor(nId),
-            UNIT_TYPE.ECCENTRIC => objMgr.GetEccentricUnitDescriptor(nId),
-            UNIT_TYPE.MERCENARY => objMgr.GetMercenaryUnitDescriptor(nId),
-            _ => objMgr.GetDescriptor(objOwnerOld.TribeDescriptor ?? throw new InvalidOperationException("the old owner has no tribe"), eType)
-                ?? throw new KeyNotFoundException($"there is no unit of type {eType} for the old owner"),
+            // A kind told apart by its id: the id itself, never the tribe's own unit of the kind.
+            UNIT_TYPE.SPECIAL or UNIT_TYPE.SUPPORT or UNIT_TYPE.ADDITIONAL or UNIT_TYPE.ECCENTRIC or UNIT_TYPE.MERCENARY =>
+                nId == 0 ? null : objMgr.FindDescriptor(objOwnerOldTribe, eType, nId),
+            _ => objMgr.FindDescriptor(objOwnerOldTribe, eType, 0),
         };
     }
 }

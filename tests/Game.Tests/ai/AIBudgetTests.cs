@@ -11,6 +11,7 @@ public class AIBudgetTests : AITestBase
     {
         TestBattle b = TestBattle.Create();
         AIStarManager objStar = b.SetupAI().StarManager;
+        b.Player1.UseResource(b.Player1.ResourceCount);
         b.Player1.AcquireResource(7);
 
         objStar.ReserveStar(4);

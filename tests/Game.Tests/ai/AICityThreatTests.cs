@@ -21,8 +21,8 @@ public class AICityThreatTests : AITestBase
     {
         TestBattle b = TestBattle.Create();
         AICityThreatManager objThreat = b.SetupAI(fAggression: fAggression).CityThreatManager;
-        TestAI.Progress.OptimalTurnCount = 20;
-        TestAI.Progress.SetTurnCount(b.Player0, lUserTurn);
+        TestAI.SetOptimalTurnCount(20);
+        b.Player0.SetTurnCount(lUserTurn);
         (float, float) objAtCreation = (objThreat.LowThreat, objThreat.HighThreat);
 
         objThreat.UpdateThreatThreshold();
@@ -133,7 +133,7 @@ public class AICityThreatTests : AITestBase
         AICityThreatManager objThreat = objAI.CityThreatManager;
 
         bool bThreatened = objThreat.IsGoodToEmptyOCityForNewDefenseUnit(objCity);
-        objAI.StarManager.ReserveStar(1);
+        objAI.StarManager.ReserveStar(b.Player1.ResourceCount + 1);
         bool bInDebt = objThreat.IsGoodToEmptyOCityForNewDefenseUnit(objCity);
         objAI.StarManager.ResetReservedStar();
         (_, AIPlayer objQuietAI, City objQuiet) = Threatened((UNIT_TYPE.WARRIOR, 4, 0));

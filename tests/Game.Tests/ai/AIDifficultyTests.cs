@@ -219,7 +219,7 @@ public class AIDifficultyTests : AITestBase
         AIDifficultyManager d = AIManager.Instance.DifficultyManager;
 
         bool bAtTurn9 = d.CanTryCityLevelUp(objCity);
-        TestAI.Progress.SetTurnCount(b.Player1, 10);
+        b.Player1.SetTurnCount(10);
 
         Assert.False(bAtTurn9);
         Assert.True(d.CanTryCityLevelUp(objCity));

@@ -121,7 +121,7 @@ public class AIManagerTests : AITestBase
         TestBattle b = TestBattle.Create();
         b.AddPlayer();
         AIPlayer objAI = b.SetupAI(nInitialAIAllyTurnCount: nInitial);
-        TestAI.Progress.SetTurnCount(b.Player1, nTurnsPlayed);
+        b.Player1.SetTurnCount(nTurnsPlayed);
         AIManager.Instance.ApplyBattlePlayerDataForContinueGame();
 
         var abResult = new List<bool>();

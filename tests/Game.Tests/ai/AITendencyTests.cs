@@ -23,7 +23,7 @@ public class AITendencyTests : AITestBase
                 b.Ready(b.Player0, UNIT_TYPE.WARRIOR, aTile[i].X, aTile[i].Y);
         }
         b.Open(b.Player1);
-        TestAI.Progress.SetTurnCount(b.Player1, lTurn);
+        b.Player1.SetTurnCount(lTurn);
         return (b, objManager.FindAIPlayer(b.Player1)!);
     }
 

@@ -15,9 +15,7 @@ static class TestAI
 {
     public static AIManager AddAIManager(this TestBattle objBattle, int nDifficultyLevel, int nInitialAIAllyTurnCount = 0)
     {
-        var goManager = new SceneObject("AIManager");
-        goManager.Transform.SetParent(objBattle.Scene.Transform, false);
-        AIManager objManager = goManager.AddComponent<AIManager>();
+        AIManager objManager = AIManager.Instance;
         objManager.Init(nDifficultyLevel, nInitialAIAllyTurnCount);
         return objManager;
     }
@@ -62,7 +60,21 @@ static class TestAI
             BattlePlayer.OPERATION_TYPE.AI);
     }
 
-    public static AIBattleProgressStandIn Progress => (AIBattleProgressStandIn)AIManager.Instance.Progress;
+    public static void SetTurnCount(this BattlePlayer objPlayer, long lTurnCount) => objPlayer.m_lTurnCount = lTurnCount;
+
+    /// <summary>The battle's map configuration with only a best-turn-score limit.</summary>
+    public static void SetOptimalTurnCount(int nOptimalTurnCount) =>
+        BattleScene.Instance.SetMapConfigDescriptor(new MapConfigDescriptor
+        {
+            m_objScoreInfoSetting = new MapConfigDescriptor.ScoreInfoSetting { OptimalTurnCount = nOptimalTurnCount },
+        });
+
+    /// <summary>A development under way for a few turns, unpaid, whatever the technology's own develop turns.</summary>
+    public static void StartDeveloping(this BattlePlayer objPlayer, TECH_TYPE eTechType)
+    {
+        objPlayer.Tech.m_setDevelopingTech.Add(eTechType);
+        objPlayer.Tech.m_dicRemainingTurnByTech[eTechType] = 3;
+    }
 
     /// <summary>A second generator at the battle random's position: what the next draws will be.</summary>
     public static SeedRandom Twin()

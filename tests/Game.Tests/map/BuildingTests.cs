@@ -46,6 +46,27 @@ public class BuildingTests : GameTestBase
             (objBuilding.SerializeObject!.BuildingType, objBuilding.SerializeObject.TileIndex, objBuilding.SerializeObject.Level));
     }
 
+    [Theory]
+    [InlineData(99, 1, false)]
+    [InlineData((int)BUILDING_TYPE.RUINS, 1, false)]
+    [InlineData((int)BUILDING_TYPE.WINDMILL, 3, false)]
+    [InlineData((int)BUILDING_TYPE.WINDMILL, 0, false)]
+    [InlineData((int)BUILDING_TYPE.WINDMILL, 1, true)]
+    public void DamagedBuildingRecordIsRefusedAndBuildsNothing(int nType, int nLevel, bool bTileTaken)
+    {
+        TestBattle b = TestBattle.Create();
+        City c = b.CaptureVillage(b.Player0, 0, 0);
+        Tile objTile = b[1, 0];
+        if (bTileTaken)
+            c.ConstructBuilding(objTile, BUILDING_TYPE.FARM);
+        using var objLog = Platform.Log.Capture();
+
+        Assert.False(c.ConstructBuilding(objTile, new SRBuilding { BuildingType = (BUILDING_TYPE)nType, TileIndex = objTile.Index, Level = nLevel }));
+
+        Assert.StartsWith($"<color=red>The building on tile {objTile.Index} cannot be restored", Assert.Single(objLog.Lines), StringComparison.Ordinal);
+        Assert.Equal(bTileTaken ? 1 : 0, c.BuildingMgr!.BuildingList.Count);
+    }
+
     [Fact]
     public void UpgradeOfAnEmptyTileIsRefused()
     {

@@ -124,8 +124,8 @@ public class CityTests : GameTestBase
     {
         TestBattle b = TestBattle.Create();
         City c = b.CaptureVillage(b.Player1, 0, 0);
-        if (bChooser)
-            b.Player1.SetSelectCityLevelupRewardDelegate((_, listReward) => listReward.Count);
+        // A computer seat answers for itself unless told otherwise; without the chooser nobody answers.
+        b.Player1.SetSelectCityLevelupRewardDelegate(bChooser ? (_, listReward) => listReward.Count : null);
         using LogCapture objLog = Log.Capture();
         bool bDone = false;
 

@@ -29,6 +29,9 @@ public class MapSaveTests : GameTestBase
         return objBattle;
     }
 
+    // The records the map owns; the players' come back with the players.
+    static string MapPart(SRBattle objRecord) => Json.Serialize(objRecord.Map) + Json.Serialize(objRecord.BuildingList);
+
     static string Save(TestBattle objBattle)
     {
         objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
@@ -44,6 +47,7 @@ public class MapSaveTests : GameTestBase
         BattleScene objScene = BattleScene.Create(1);
         BattlePlayer objPlayer = objScene.PlayerMgr.CreatePlayer(0, TribeDescriptorManager.Instance.GetDescriptor(1), true,
             BattlePlayer.OPERATION_TYPE.MANUAL);
+        objScene.PlayerMgr.CreatePlayer(1, TribeDescriptorManager.Instance.GetDescriptor(2), false, BattlePlayer.OPERATION_TYPE.AI);
         Assert.True(objScene.Map.InitFromSavedData(objRecord));
         if (bRestoreCities)
         {
@@ -67,7 +71,7 @@ public class MapSaveTests : GameTestBase
         BattleScene objScene = Restore(strJson);
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
 
-        Assert.Equal(strJson, Json.Serialize(objScene.SerializeObject));
+        Assert.Equal(MapPart(Json.Deserialize<SRBattle>(strJson)!), MapPart(objScene.SerializeObject!));
         Map objMap = objScene.Map;
         Assert.Equal(2, objMap.GetTileAt(1, 0)!.BaseMovementCost);
         Assert.Equal(1, objMap.InitialVillageCount);
@@ -160,6 +164,14 @@ public class MapSaveTests : GameTestBase
         { "reference outside the map", r => r.Map!.TileList[3].ResourceReferenceTileIndex = 40 },
         { "unknown tribe", r => r.Map!.TileList[3].EnvironmentalTribeId = 999 },
         { "building outside the map", r => r.BuildingList.Add(new SRBuilding { BuildingType = BUILDING_TYPE.RUINS, TileIndex = -1 }) },
+        { "building list holds no record", r => r.BuildingList.Add(null!) },
+        { "unknown building", r => r.BuildingList.Add(new SRBuilding { BuildingType = (BUILDING_TYPE)99, TileIndex = 5, Level = 1 }) },
+        { "building level", r => r.BuildingList.Add(new SRBuilding { BuildingType = BUILDING_TYPE.RUINS, TileIndex = 5, Level = 2 }) },
+        { "two buildings on a tile", r => r.BuildingList.AddRange(new[]
+            {
+                new SRBuilding { BuildingType = BUILDING_TYPE.RUINS, TileIndex = 5, Level = 1 },
+                new SRBuilding { BuildingType = BUILDING_TYPE.FARM, TileIndex = 5, Level = 1 },
+            }) },
     };
 
     [Theory]

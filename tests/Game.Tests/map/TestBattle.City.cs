@@ -38,34 +38,24 @@ sealed partial class TestBattle
         return objCity;
     }
 
-    /// <summary>What a save holds of the map and the players' cities, each city record refreshed first.</summary>
+    /// <summary>What a save holds: the battle record, and the players' records in it.</summary>
     public (SRBattle Battle, SRPlayer[] Players) Save()
     {
         Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.MANUAL_PROGRESS);
-        var aSRPlayer = new SRPlayer[Scene.PlayerMgr.PlayerCount];
-        for (int i = 0; i < aSRPlayer.Length; ++i)
-        {
-            PlayerCityManager objCityMgr = Scene.PlayerMgr.GetByIndex(i).CityManager;
-            aSRPlayer[i] = new SRPlayer();
-            for (int c = 0; c < objCityMgr.Count; ++c)
-            {
-                City objCity = objCityMgr.GetCity(c);
-                objCity.UpdateSerializeObject();
-                aSRPlayer[i].CityList.Add(objCity.SerializeObject!);
-            }
-        }
-        return (Scene.SerializeObject!, aSRPlayer);
+        SRBattle objSRBattle = Scene.SerializeObject!;
+        return (objSRBattle, objSRBattle.PlayerList.ToArray());
     }
 
     /// <summary>
-    /// A new scene rebuilt from saved records in the battle's restore order: the map, the players' cities, the
-    /// buildings on their cities, then the roads.
+    /// A new scene rebuilt from saved records as a continued battle is: the battle's random at its saved place, the
+    /// map, the players from their records (cities, units, buildings), the map's second step, then roads and encounters.
     /// </summary>
     public static TestBattle Restore(SRBattle objSRBattle, SRPlayer[] aSRPlayer, Action<Map>? fnOnMapRestored = null,
-        int nSeed = 1, int nPlayer0TribeId = 1, int nPlayer1TribeId = 2)
+        int nPlayer0TribeId = 1, int nPlayer1TribeId = 2)
     {
         World.Current.UnloadScene();
-        BattleScene objScene = BattleScene.Create(nSeed);
+        BattleScene objScene = BattleScene.Create(objSRBattle.RandomSeed, objSRBattle.PlayType);
+        BattleScene.Random.SetConsumeCount(objSRBattle.RandomConsumeCount);
         Assert.True(objScene.Map.InitFromSavedData(objSRBattle));
         fnOnMapRestored?.Invoke(objScene.Map);
         BattlePlayerManager objPlayerMgr = objScene.PlayerMgr;
@@ -73,19 +63,13 @@ sealed partial class TestBattle
             true, BattlePlayer.OPERATION_TYPE.MANUAL);
         BattlePlayer objPlayer1 = objPlayerMgr.CreatePlayer(1, TribeDescriptorManager.Instance.GetDescriptor(nPlayer1TribeId),
             false, BattlePlayer.OPERATION_TYPE.AI);
-        objPlayerMgr.SetCurrentTurnPlayer(0);
+        objPlayerMgr.SetCurrentTurnPlayer(objSRBattle.CurrentPlayerIndex);
         ScreenOwnerManager.Instance!.SetCurrentOwner(objPlayer0);
         var objBattle = new TestBattle(objScene, objPlayer0, objPlayer1);
-        for (int i = 0; i < aSRPlayer.Length; ++i)
-            Assert.True(objPlayerMgr.GetByIndex(i).CityManager.Setup(objPlayerMgr.GetByIndex(i), aSRPlayer[i]));
-        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList)
-        {
-            if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
-                continue;
-            Tile objTile = objBattle.ByIndex(objSRBuilding.TileIndex);
-            objTile.OccupyingCity!.ConstructBuilding(objTile, objSRBuilding);
-        }
+        objSRBattle.PlayerList = aSRPlayer.ToList();
+        Assert.True(objPlayerMgr.Setup(objSRBattle, objScene.Map));
         objScene.Map.PostInitFromSavedData(objSRBattle);
+        objPlayerMgr.PostSetup(objSRBattle, objScene.Map);
         return objBattle;
     }
 

@@ -137,6 +137,9 @@ sealed partial class TestBattle
         public TestAction(BattlePlayer objPlayer, Func<IEnumerator> fnRoutine) : base(PLAYER_ACTION_TYPE.CONSTRUCT_ROAD, objPlayer, null) =>
             m_fnRoutine = fnRoutine;
 
+        public override morvane.vyr.serialize.SRReplayPlayerAction CreateSRReplay() => new(this);
+
+
         public override IEnumerator InvokeRoutine() => m_fnRoutine();
     }
 }

@@ -14,14 +14,17 @@ sealed class FakeUnitAction : UnitAction
     readonly bool m_bForce;
 
     public FakeUnitAction(Unit objUnit, UNIT_ACTION_TYPE eType, bool bForce = false)
-        : base(PLAYER_ACTION_TYPE.UNIT_PROMOTE, objUnit, null) => (m_eType, m_bForce) = (eType, bForce);
+        : base(PLAYER_ACTION_TYPE.UNIT_PROMOTE, objUnit) => (m_eType, m_bForce) = (eType, bForce);
 
     public override UNIT_ACTION_TYPE UnitActionType => m_eType;
 
     public override bool ForceEndThisTurn => m_bForce;
 
-    protected override IEnumerator InvokeUnitActionRoutine()
+    public override SRReplayPlayerAction CreateSRReplay() => new(this, Position!.Index);
+
+    public override IEnumerator InvokeRoutine()
     {
+        Unit!.ActionMgr.OnActionComplete(this);
         yield break;
     }
 }
@@ -102,21 +105,27 @@ public class ActionTests : UnitTestBase
     }
 
     [Fact]
-    public void A_move_to_a_tile_that_is_no_move_target_throws_and_a_stale_move_is_refused_without_hanging()
+    public void A_move_to_a_tile_that_is_no_move_target_is_refused_and_a_stale_one_fails_without_hanging()
     {
         TestBattle objBattle = Battle();
         Unit objUnit = Ready(objBattle, objBattle.Player0, UNIT_TYPE.WARRIOR, -2);
-        Assert.Throws<UnitMoveException>(() => new UnitMoveAction(objUnit, objBattle[2, 0]));
-
-        var objAction = new UnitMoveAction(objUnit, objBattle[-1, 0]);
-        objBattle.Place(objBattle.Player1, UNIT_TYPE.WARRIOR, -1, 0);
         using LogCapture objLog = Log.Capture();
-        Run(objAction);
+        var objFar = new UnitMoveAction(objUnit, objBattle[2, 0]);
+        Assert.True(objFar.Refused);
+        Assert.Contains(objLog.Lines, l => l.Contains("UnitMoveAction of player 0 refused", StringComparison.Ordinal));
+        Run(objFar);
+        Assert.Same(objUnit, objBattle[-2, 0].UnitOnTile);
 
-        Assert.True(objAction.Refused);
+        // Built while the tile was free; by the time it runs the tile is taken and the routine fails.
+        var objStale = new UnitMoveAction(objUnit, objBattle[-1, 0]);
+        Assert.False(objStale.Refused);
+        objBattle.Place(objBattle.Player1, UNIT_TYPE.WARRIOR, -1, 0);
+        Run(objStale);
+
+        Assert.True(PlayerActionInvoker.Instance.InvokingActionEmpty);
         Assert.Same(objUnit, objBattle[-2, 0].UnitOnTile);
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_READY, objUnit.ActionMgr.TurnState);
-        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(objLog.Lines, l => l.Contains("UnitMoveAction of player 0 failed", StringComparison.Ordinal) && l.Contains("Unit=WARRIOR,HasMove=True", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -127,15 +136,15 @@ public class ActionTests : UnitTestBase
         Unit objEnemy = objBattle.Place(objBattle.Player1, UNIT_TYPE.DEFENDER, 0, 0);
         Unit objUnit = Ready(objBattle, objBattle.Player0, UNIT_TYPE.HORSEMAN, -1);
 
-        Run(new UnitAttackAction(objUnit.Player, objUnit.Tile, objBattle[0, 0]));
+        Run(new UnitAttackAction(objUnit, objBattle[0, 0]));
         Assert.False(objEnemy.IsDead);
         Assert.Equal("RUNAWAY_MOVE", Actions(objUnit));
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION, objUnit.ActionMgr.TurnState);
 
         var objRunaway = new UnitMoveAction(objUnit, objBattle[-2, 0]);
-        Assert.Equal(UNIT_ACTION_TYPE.RUNAWAY_MOVE, objRunaway.UnitActionType);
         objBattle.Place(objBattle.Player1, UNIT_TYPE.DEFENDER, 1, 0);
         Run(objRunaway);
+        Assert.Equal(UNIT_ACTION_TYPE.RUNAWAY_MOVE, objRunaway.UnitActionType);
         Assert.Equal("", Actions(objUnit));
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_END, objUnit.ActionMgr.TurnState);
     }
@@ -158,7 +167,7 @@ public class ActionTests : UnitTestBase
         if (bRampage)
             objUnit.AbstateMgr.ApplyAbstate(new TestAbstate(eType: UNIT_ABSTATE_TYPE.RAMPAGE));
 
-        var objAttack = new UnitAttackAction(objUnit.Player, objUnit.Tile, objBattle[0, 0]);
+        var objAttack = new UnitAttackAction(objUnit, objBattle[0, 0]);
         Run(objAttack);
 
         Assert.True(objAttack.m_bAttackTargetDead);
@@ -197,7 +206,7 @@ public class ActionTests : UnitTestBase
         var objSkill = new SceneObject("buff").AddComponent<TestAdditionalActionBuff>();
         objSkill.Additional = UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.MOVE_AND_ATTACK;
 
-        objUnit.ActionMgr.OnActionComplete(new UnitSupportAction(objUnit.Player, objUnit.Tile, objBattle[-1, 0], objSkill));
+        objUnit.ActionMgr.OnActionComplete(new UnitSupportAction(objUnit, objBattle[-1, 0], objSkill));
 
         Assert.Equal(strActions, Actions(objUnit));
         Assert.Equal(eBefore, objUnit.ActionMgr.TurnState);

@@ -15,6 +15,9 @@ public class MercenaryRevivalTests : UnitTestBase
 
         public BodyAction(BattlePlayer objPlayer, Action fnBody) : base(PLAYER_ACTION_TYPE.CONSTRUCT_ROAD, objPlayer, null) => m_fnBody = fnBody;
 
+        public override morvane.vyr.serialize.SRReplayPlayerAction CreateSRReplay() => new(this);
+
+
         public override IEnumerator InvokeRoutine()
         {
             m_fnBody();

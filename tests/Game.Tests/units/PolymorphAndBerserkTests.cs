@@ -185,4 +185,40 @@ public class PolymorphAndBerserkTests : UnitTestBase
         Assert.Null(objWarrior.StatMgr.Berserk);
         Assert.Equal(3f, objWarrior.StatMgr.Attack);
     }
+    // A berserker of tribe 2 (15 HP, +3 HP from its owner) turned into a sheep: after the sheep ends, the continued
+    // unit must be the unit that was never saved.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sheep_saved_and_continued_ends_as_the_same_unit_as_one_never_saved(bool bWater)
+    {
+        TestBattle objBattle = TestBattle.Create();
+        if (bWater)
+            objBattle.SetType(TILE_TYPE.WATER, (0, 0), (1, 0));
+        objBattle.City(objBattle.Player1, 2, -2);
+        objBattle.Player1.Bonus(UNIT_TYPE.ADDITIONAL, TestUnits.Desc(objBattle.Player1, UNIT_TYPE.ADDITIONAL).Id).m_nMaxHP = 3;
+        Unit objSaved = objBattle.Place(objBattle.Player1, UNIT_TYPE.ADDITIONAL, 0, 0);
+        Unit objKept = objBattle.Place(objBattle.Player1, UNIT_TYPE.ADDITIONAL, 1, 0);
+        foreach (Unit objUnit in new[] { objSaved, objKept })
+        {
+            objUnit.StatMgr.SetHP(9);
+            objUnit.Polymorph(Sheep, null, 1);
+        }
+
+        Unit objContinued = objBattle.SaveAndContinue(objSaved);
+        Assert.Equal(EccentricUnitDescriptor.ID_SHEEP, objContinued.WalkingFormDescriptor.Id);
+        Assert.Equal(objKept.StatMgr.MaxHP, objContinued.StatMgr.MaxHP);
+        Assert.False(objContinued.ConditionMgr.CanAttack);
+        foreach (Unit objUnit in new[] { objContinued, objKept })
+            objUnit.OnNewTurn();
+
+        Assert.Null(objContinued.PolymorphInfo);
+        Assert.Same(objKept.Descriptor, objContinued.Descriptor);
+        Assert.Equal(objKept.WalkingFormDescriptor, objContinued.WalkingFormDescriptor);
+        Assert.Equal(bWater ? 15 : 18, objContinued.StatMgr.MaxHP); // a ship takes the ship's bonus
+        Assert.Equal((objKept.StatMgr.MaxHP, objKept.StatMgr.HP), (objContinued.StatMgr.MaxHP, objContinued.StatMgr.HP));
+        Assert.NotNull(objContinued.StatMgr.Berserk);
+        Assert.Equal(objKept.StatMgr.Attack, objContinued.StatMgr.Attack);
+        Assert.Equal(objKept.StatMgr.CounterAttack, objContinued.StatMgr.CounterAttack);
+    }
 }

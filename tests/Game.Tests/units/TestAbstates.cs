@@ -25,16 +25,29 @@ static class TestAbstates
         return Json.Serialize(objUnit.SerializeObject);
     }
 
-    /// <summary>Saves the unit, removes it and restores it from the JSON record as a continue would, state last.</summary>
-    public static Unit SaveAndContinue(this TestBattle objBattle, Unit objUnit) => objBattle.Continue(objUnit, objUnit.SaveJson());
+    /// <summary>
+    /// Saves the unit and its polymorph, removes it and restores it from the JSON records as a continue would,
+    /// state last.
+    /// </summary>
+    public static Unit SaveAndContinue(this TestBattle objBattle, Unit objUnit)
+    {
+        string? strPolymorphJson = objUnit.PolymorphInfo != null ? Json.Serialize(objUnit.PolymorphInfo.SerializeObject) : null;
+        return objBattle.Continue(objUnit, objUnit.SaveJson(), strPolymorphJson);
+    }
 
-    public static Unit Continue(this TestBattle objBattle, Unit objUnit, string strJson)
+    public static Unit Continue(this TestBattle objBattle, Unit objUnit, string strJson, string? strPolymorphJson = null)
     {
         SRUnit objRecord = Json.Deserialize<SRUnit>(strJson)!;
+        Dictionary<int, SRUnitPolymorphInfo>? dicPolymorph = null;
+        if (strPolymorphJson != null)
+        {
+            SRUnitPolymorphInfo objSRPolymorph = Json.Deserialize<SRUnitPolymorphInfo>(strPolymorphJson)!;
+            dicPolymorph = new Dictionary<int, SRUnitPolymorphInfo> { { objSRPolymorph.TileIndex, objSRPolymorph } };
+        }
         BattlePlayer objPlayer = objUnit.Player;
         objUnit.OnDead();
         var listRecord = new[] { objRecord };
-        objPlayer.UnitManager.Setup(objPlayer, listRecord, null, objBattle.Map);
+        objPlayer.UnitManager.Setup(objPlayer, listRecord, dicPolymorph, objBattle.Map);
         objPlayer.UnitManager.SetupForAbstate(objPlayer, listRecord, objBattle.Map);
         return objBattle.ByIndex(objRecord.TileIndex).UnitOnTile!;
     }

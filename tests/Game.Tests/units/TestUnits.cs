@@ -68,6 +68,7 @@ static class TestUnits
     {
         UnitAttack.ResetConfigCache();
         UnitStatManager.ResetConfigCache();
+        UnitRecoverAction.ResetConfigCache();
     }
 }
 

@@ -20,6 +20,9 @@ public class WreckageUnitTests : UnitTestBase
 
         public KillAction(BattlePlayer objPlayer, Action fnBody) : base(PLAYER_ACTION_TYPE.CONSTRUCT_ROAD, objPlayer, null) => m_fnBody = fnBody;
 
+        public override morvane.vyr.serialize.SRReplayPlayerAction CreateSRReplay() => new(this);
+
+
         public override IEnumerator InvokeRoutine()
         {
             m_fnBody();

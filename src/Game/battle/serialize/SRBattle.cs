@@ -1,8 +1,23 @@
 namespace morvane.vyr.serialize;
 
-/// <summary>The whole battle state of a save; the map and the buildings on it so far.</summary>
+/// <summary>The whole battle state of a save; fields are written in declaration order.</summary>
 public class SRBattle
 {
+    public BATTLE_SAVE_TYPE SaveType;
+    public BATTLE_PLAY_TYPE PlayType;
+    public int RandomSeed;
+    public long RandomConsumeCount;
+    public int MapConfigId;
+    public int CurrentPlayerIndex;
+    /// <summary>The computer players' state; absent in the replay play types.</summary>
+    public SRAIState? AIState;
     public SRMap? Map;
+    /// <summary>In player index order.</summary>
+    public List<SRPlayer> PlayerList = new();
+    /// <summary>Every unit on the map but the passive ones, by ascending tile index.</summary>
+    public List<SRUnit> UnitList = new();
+    /// <summary>The polymorph of each polymorphed unit of UnitList, in the same order.</summary>
+    public List<SRUnitPolymorphInfo> UnitPolymorphInfoList = new();
+    public List<SRPassiveUnit> PassiveUnitList = new();
     public List<SRBuilding> BuildingList = new();
 }

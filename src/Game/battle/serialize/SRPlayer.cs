@@ -1,9 +1,23 @@
 namespace morvane.vyr.serialize;
 
-/// <summary>A battle player's save record; fields are written in declaration order.</summary>
+/// <summary>A battle player's save record; fields are written in declaration order, the misspelt one included.</summary>
 public class SRPlayer
 {
+    public int Index;
+    public BattlePlayer.OPERATION_TYPE OperationTeyp;
+    public long ResourceCount;
+    public long TurnCount;
+    public int TribeId;
     public List<SRCity> CityList = new();
+    /// <summary>Ascending.</summary>
+    public List<TECH_TYPE> DevelopedTechList = new();
+    /// <summary>Ascending; the remaining turns stand at the same positions of the next list.</summary>
+    public List<TECH_TYPE> DevelopingTechList = new();
+    public List<int> DevelopingTechRemainingTurnList = new();
+    /// <summary>Ascending tile indexes.</summary>
+    public List<int> OpenTileList = new();
     /// <summary>Every tile of the player's road chunks, ascending; empty or absent means none.</summary>
     public List<int> RoadConnectionTileList = new();
+    /// <summary>Ascending player indexes; entries are only ever added.</summary>
+    public List<int> EncounterPlayerIndex = new();
 }

@@ -49,9 +49,10 @@ public sealed class BuildingDescriptorManager
     public IReadOnlyList<BuildingDescriptor> AllDescriptor => m_listAllDescriptor;
 
     public BuildingDescriptor GetDescriptor(BUILDING_TYPE eType) =>
-        m_dicDescriptor.TryGetValue(eType, out BuildingDescriptor? objDesc)
-            ? objDesc
-            : throw new KeyNotFoundException($"there is no building {eType}");
+        FindDescriptor(eType) ?? throw new KeyNotFoundException($"there is no building {eType}");
+
+    /// <summary>None for a type without a row, as a damaged save may name.</summary>
+    public BuildingDescriptor? FindDescriptor(BUILDING_TYPE eType) => m_dicDescriptor.GetValueOrDefault(eType);
 
     public BuildingDescriptor? GetConstructableBuildingOnDevelopmentResource(DEVELOPMENT_RESOURCE_TYPE eType) =>
         m_dicDescByDevelopmentResource.TryGetValue(eType, out BuildingDescriptor? objDesc) ? objDesc : null;

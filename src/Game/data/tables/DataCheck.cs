@@ -114,6 +114,7 @@ public static partial class DataCheck
             Guard("Building", CheckBuilding);
             Guard("CityLevelupReward", CheckCityLevelupReward);
             Guard("RuinsReward", CheckRuinsReward);
+            Guard("ResourceDistribution", CheckResourceDistribution);
             Guard("Item", CheckItem);
             Guard("RandomBoxItemList", CheckRandomBox);
             Guard("Quest", CheckQuest);
@@ -131,6 +132,7 @@ public static partial class DataCheck
             Guard("MapConfigScore", CheckMapConfigScoreRows);
             Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
+            Guard("Config", CheckBattleRules);
         }
 
         /// <summary>A check whose tables failed to build is skipped: the build fault already names them.</summary>
@@ -321,6 +323,13 @@ public static partial class DataCheck
         {
             if (!RuinsRewardDescriptorManager.Instance.All.Values.Any(d => d.RewardType == RUINS_REWARD_TYPE.RESOURCE && d.Weight > 0))
                 Add("RuinsReward", string.Empty, "no RESOURCE row of positive weight: an excavation could find nothing to give");
+        }
+
+        /// <summary>World generation asks every kind of spot for a row at every coast shape it can have.</summary>
+        void CheckResourceDistribution()
+        {
+            foreach ((ResourceDistributionDescriptor.GROUP eGroup, int nCount) in ResourceDistributionDescriptorManager.Instance.FindMissingGenerationGroups())
+                Add("ResourceDistribution", $"{eGroup} {nCount}", ResourceDistributionDescriptorManager.NoRowMessage(eGroup, nCount));
         }
 
         // ---- items, random boxes, quests, achievements ----

@@ -48,7 +48,8 @@ public sealed class PolymorphDescriptorManager
     }
 
     public PolymorphDescriptor GetDescriptor(int nId) =>
-        m_dicDesc.TryGetValue(nId, out PolymorphDescriptor? objDesc)
-            ? objDesc
-            : throw new KeyNotFoundException($"there is no polymorph setting {nId}");
+        FindDescriptor(nId) ?? throw new KeyNotFoundException($"there is no polymorph setting {nId}");
+
+    /// <summary>None for an id without a setting, as a damaged save may name.</summary>
+    public PolymorphDescriptor? FindDescriptor(int nId) => m_dicDesc.GetValueOrDefault(nId);
 }

@@ -4,4 +4,5 @@ namespace morvane.vyr;
 public enum TRIBE_SELL_TYPE
 {
     FREE = 0,
+    CHARGED = 1,
 }

@@ -30,6 +30,7 @@ public static class TableCatalog
         new("Building", () => BuildingDescriptorManager.Instance.AllDescriptor.Count),
         new("CityLevelupReward", () => CityLevelupRewardDescriptorManager.Instance.All.Count),
         new("RuinsReward", () => RuinsRewardDescriptorManager.Instance.All.Count),
+        new("ResourceDistribution", () => ResourceDistributionDescriptorManager.Instance.All.Count),
         new("Item", () => ItemDescriptorManager.Instance.All.Count),
         new("RandomBoxItemList", () => RandomBoxDescriptorManager.Instance.All.Values
             .Sum(b => b.CategoryGroups.Values.Sum(g => g.RewardList.Count))),

@@ -29,9 +29,10 @@ public sealed class TribeDescriptorManager
     public IReadOnlyList<int> IdList => m_listId;
 
     public TribeDescriptor GetDescriptor(int nId) =>
-        m_dicDescriptor.TryGetValue(nId, out TribeDescriptor? objDesc)
-            ? objDesc
-            : throw new KeyNotFoundException($"Tribe has no id {nId}");
+        FindDescriptor(nId) ?? throw new KeyNotFoundException($"Tribe has no id {nId}");
+
+    /// <summary>None for an id without a row, as a damaged save may name.</summary>
+    public TribeDescriptor? FindDescriptor(int nId) => m_dicDescriptor.GetValueOrDefault(nId);
 
     public void OnLanguageChanged()
     {

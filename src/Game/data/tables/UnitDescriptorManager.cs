@@ -55,15 +55,26 @@ public sealed class UnitDescriptorManager
     };
 
     /// <summary>As the two-argument form, but a descriptor id other than 0 picks the unit of a kind (saved units).</summary>
-    public UnitDescriptor? GetDescriptor(TribeDescriptor objTribeDesc, UNIT_TYPE eType, int nUnitDescriptorId) => eType switch
+    public UnitDescriptor GetDescriptor(TribeDescriptor objTribeDesc, UNIT_TYPE eType, int nUnitDescriptorId) =>
+        FindDescriptor(objTribeDesc, eType, nUnitDescriptorId)
+        ?? throw new KeyNotFoundException($"UnitConfig has no unit of type {eType} and id {nUnitDescriptorId} for tribe {objTribeDesc.Id}");
+
+    /// <summary>As the three-argument form, but none where the tables have no such unit, as a damaged save may name.</summary>
+    public UnitDescriptor? FindDescriptor(TribeDescriptor objTribeDesc, UNIT_TYPE eType, int nUnitDescriptorId) => eType switch
     {
-        UNIT_TYPE.SPECIAL => GetSpecialUnitDescriptor(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.SpecialUnitId),
-        UNIT_TYPE.SUPPORT => GetSupportUnitDescriptor(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.SupportUnitId),
-        UNIT_TYPE.ADDITIONAL => GetAdditionalUnitDescriptor(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.AdditionalUnitId),
-        UNIT_TYPE.ECCENTRIC => GetEccentricUnitDescriptor(nUnitDescriptorId),
-        UNIT_TYPE.MERCENARY => GetMercenaryUnitDescriptor(nUnitDescriptorId),
-        _ => GetBaseOrTribeUnit(objTribeDesc.Id, eType),
+        UNIT_TYPE.SPECIAL => m_dicSpecialUnit.GetValueOrDefault(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.SpecialUnitId),
+        UNIT_TYPE.SUPPORT => m_dicSupportUnit.GetValueOrDefault(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.SupportUnitId),
+        UNIT_TYPE.ADDITIONAL => m_dicAdditionalUnit.GetValueOrDefault(nUnitDescriptorId != 0 ? nUnitDescriptorId : objTribeDesc.AdditionalUnitId),
+        UNIT_TYPE.ECCENTRIC => m_dicEccentricUnit.GetValueOrDefault(nUnitDescriptorId),
+        UNIT_TYPE.MERCENARY => m_dicMercenaryUnit.GetValueOrDefault(nUnitDescriptorId),
+        _ => FindBaseOrTribeUnit(objTribeDesc.Id, eType),
     };
+
+    /// <summary>The unit a saved record names: a retired id's replacement, else as <see cref="FindDescriptor"/>.</summary>
+    public UnitDescriptor? FindSavedUnitDescriptor(TribeDescriptor objTribeDesc, UNIT_TYPE eType, int nUnitDescriptorId) =>
+        IsDeprecatedId(nUnitDescriptorId)
+            ? GetReplaceEccentricDescForDeprecatedId(nUnitDescriptorId)
+            : FindDescriptor(objTribeDesc, eType, nUnitDescriptorId);
 
     public SpecialUnitDescriptor GetSpecialUnitDescriptor(int nId) => Find(m_dicSpecialUnit, nId, "special");
 
@@ -126,14 +137,15 @@ public sealed class UnitDescriptorManager
         }
     }
 
-    UnitDescriptor GetBaseOrTribeUnit(int nTribeId, UNIT_TYPE eType)
+    UnitDescriptor GetBaseOrTribeUnit(int nTribeId, UNIT_TYPE eType) =>
+        FindBaseOrTribeUnit(nTribeId, eType) ?? throw new KeyNotFoundException($"UnitConfig has no common unit of type {eType}");
+
+    UnitDescriptor? FindBaseOrTribeUnit(int nTribeId, UNIT_TYPE eType)
     {
         if (m_dicUnitByTribe.TryGetValue(nTribeId, out Dictionary<UNIT_TYPE, UnitDescriptor>? dicTribe)
             && dicTribe.TryGetValue(eType, out UnitDescriptor? objVariant))
             return objVariant;
-        return m_dicBaseUnit.TryGetValue(eType, out UnitDescriptor? objBase)
-            ? objBase
-            : throw new KeyNotFoundException($"UnitConfig has no common unit of type {eType}");
+        return m_dicBaseUnit.GetValueOrDefault(eType);
     }
 
     static T Find<T>(Dictionary<int, T> dic, int nId, string strKind) =>

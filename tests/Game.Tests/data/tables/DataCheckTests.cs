@@ -91,6 +91,7 @@ public class DataCheckTests : GameTestBase
     [InlineData("HowToPlay", @"202\t(.*)", "201\t$1", "HowToPlay", "line 7", "duplicate id 201")]
     [InlineData("Tech", @"GUILD\tCOMMON\tROADS\t(.*)", "GUILD\tCOMMON\t99\t$1", "Tech", "line 3", "prerequisite 99")]
     [InlineData("RuinsReward", @"1\tRESOURCE\t30\t10", "1\tRESOURCE\t-5\t10", "RuinsReward", "line 2", "negative weight")]
+    [InlineData("Config", @"TechDiscountPercentage\t0.2\t(.*)", "TechDiscountPercentage\t20\t$1", "Config", "TechDiscountPercentage", "not a fraction")]
     public void ABrokenCopyFailsNamingTheFault(string strTable, string strLine, string strReplacement, string strFaultTable, string strRow, string strMessage)
     {
         EditTable(strTable, strLine, strReplacement);

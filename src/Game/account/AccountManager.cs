@@ -1,0 +1,33 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>The signed-in account. Headless nobody signs in, so the account is the device's guest account.</summary>
+public class AccountManager : Component
+{
+    static AccountManager? s_objInstance;
+
+    readonly AccountInfo m_objCurrentAccount = new(AccountInfo.GUEST_ACCOUNT_ID);
+
+    public static AccountManager? Instance => s_objInstance;
+
+    public static AccountInfo? CurrentAccount => s_objInstance?.m_objCurrentAccount;
+
+    public override void Awake() => s_objInstance = this;
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    /// <summary>Called by every scene as it starts.</summary>
+    public static void OnSceneChanged()
+    {
+    }
+
+    /// <summary>Records a finished battle in the signed-in account.</summary>
+    public static void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin, TribeDescriptor objTribeDesc,
+        PlayerScoreWithRank objScoreWithRank) =>
+        CurrentAccount?.OnBattleComplete(objMapConfigDesc, bIsWin, objTribeDesc, objScoreWithRank);
+}

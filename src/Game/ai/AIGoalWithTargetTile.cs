@@ -1,0 +1,11 @@
+namespace morvane.vyr;
+
+/// <summary>A goal aimed at one tile.</summary>
+public abstract class AIGoalWithTargetTile : AIGoalBase
+{
+    readonly Tile m_objTargetTile;
+
+    protected AIGoalWithTargetTile(float fScore, Tile objTargetTile) : base(fScore) => m_objTargetTile = objTargetTile;
+
+    public Tile TargetTile => m_objTargetTile;
+}

@@ -1,0 +1,111 @@
+namespace morvane.vyr;
+
+/// <summary>
+/// The own unit that should walk into an empty enemy city this turn: one that reaches it, the sturdiest and least
+/// needed elsewhere first; or, with fake roads, the one that would reach it if a road were built under some own
+/// unit, with that road's tile. Made for one question.
+/// </summary>
+public sealed class UnitFinder_MoveToOccupyEmptyCity
+{
+    readonly Tile m_objCityTile;
+    readonly List<Unit> m_listUnit;
+    Tile? m_objRequireRoadTile;
+    UnitDescriptor? m_objWarriorDesc;
+
+    UnitFinder_MoveToOccupyEmptyCity(AIPlayer objAIPlayer, Tile objCityTile, IEnumerable<Unit> listUnit)
+    {
+        AIPlayer = objAIPlayer;
+        m_objCityTile = objCityTile;
+        m_listUnit = new List<Unit>(listUnit);
+    }
+
+    public AIPlayer AIPlayer { get; }
+
+    public IReadOnlyList<Unit> UnitList => m_listUnit;
+
+    public static UnitFinder_MoveToOccupyEmptyCity Create(AIPlayer objAIPlayer, Tile objCityTile, IEnumerable<Unit> listUnit, bool bUseFakeRoad)
+    {
+        var objFinder = new UnitFinder_MoveToOccupyEmptyCity(objAIPlayer, objCityTile, listUnit);
+        objFinder.FindWarriorDescriptor();
+        objAIPlayer.CaptureNominee.RemoveNomineeInList(objFinder.m_listUnit);
+        objFinder.RemoveNoMoveTick();
+        if (bUseFakeRoad)
+            objFinder.RemoveCannotOccupyWithFakeRoad();
+        else
+        {
+            objFinder.RemoveCannotOccupy();
+            morvane.util.ListSort.Sort(objFinder.m_listUnit, objFinder.Compare);
+        }
+        return objFinder;
+    }
+
+    public Unit? Result() => m_listUnit.Count > 0 ? m_listUnit[0] : null;
+
+    public Tile? GetRequireRoadTile() => m_objRequireRoadTile;
+
+    /// <summary>
+    /// The unit left with more HP after a full-health warrior's blow orders first; on a tie the one with fewer
+    /// attack targets, so the better fighter stays free.
+    /// </summary>
+    public int Compare(Unit objLeft, Unit objRight)
+    {
+        float fLeft = RemainingHPAfterWarriorAttack(objLeft);
+        float fRight = RemainingHPAfterWarriorAttack(objRight);
+        if (fLeft != fRight)
+            return fRight.CompareTo(fLeft);
+        return AIUnitTool.GetAvailableAttackTargetCount(objLeft).CompareTo(AIUnitTool.GetAvailableAttackTargetCount(objRight));
+    }
+
+    void FindWarriorDescriptor() =>
+        m_objWarriorDesc = UnitDescriptorManager.Instance.GetDescriptor(AIPlayer.BattlePlayer.TribeDescriptor!, UNIT_TYPE.WARRIOR);
+
+    float RemainingHPAfterWarriorAttack(Unit objUnit)
+    {
+        int nHP = objUnit.StatMgr.HP;
+        if (m_objWarriorDesc == null)
+            return nHP;
+        int nDamage = UnitAttack.CalcAttackDamage(m_objWarriorDesc, m_objWarriorDesc.Health, m_objWarriorDesc.Health,
+            objUnit.Descriptor, nHP, objUnit.StatMgr.MaxHP);
+        return nHP - nDamage;
+    }
+
+    void RemoveNoMoveTick() => m_listUnit.RemoveAll(static u => !AIUnitTool.IsUnitMovable(u));
+
+    void RemoveCannotOccupy() => m_listUnit.RemoveAll(u => !CanReachCity(u));
+
+    bool CanReachCity(Unit objUnit) => m_objCityTile.Map.PathFinder.FindAllMovableTargetTiles(objUnit).ContainsKey(m_objCityTile);
+
+    /// <summary>On ties the earliest road candidate, then the earliest unit, keeps the place.</summary>
+    void RemoveCannotOccupyWithFakeRoad()
+    {
+        var listRoadCandidate = new List<Unit>();
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (!objUnit.Tile.HasRoad && AIRoadPathFinder.CanConstructRoad(objUnit.Tile, AIPlayer))
+                listRoadCandidate.Add(objUnit);
+        }
+        AIRoadManager objRoadManager = AIPlayer.RoadManager;
+        objRoadManager.StartFakeRoadTransaction();
+        Unit? objBest = null;
+        Tile? objBestRoadTile = null;
+        foreach (Unit objRoadCandidate in listRoadCandidate)
+        {
+            Tile objRoadTile = objRoadCandidate.Tile;
+            objRoadManager.SetFakeRoad(objRoadTile);
+            foreach (Unit objUnit in m_listUnit)
+            {
+                if (CanReachCity(objUnit) && (objBest == null || Compare(objBest, objUnit) > 0))
+                {
+                    objBest = objUnit;
+                    objBestRoadTile = objRoadTile;
+                }
+            }
+            objRoadManager.ClearFakeRoad(objRoadTile);
+        }
+        objRoadManager.FinishFakeRoadTransaction();
+        m_listUnit.Clear();
+        if (objBest != null)
+            m_listUnit.Add(objBest);
+        m_objRequireRoadTile = objBest != null ? objBestRoadTile : null;
+    }
+}

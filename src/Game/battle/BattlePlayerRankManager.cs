@@ -1,0 +1,69 @@
+using morvane.util;
+
+namespace morvane.vyr;
+
+/// <summary>Every player's rank by score, destroyed players included; ranks change only when updated.</summary>
+public class BattlePlayerRankManager
+{
+    /// <summary>One player's score as the ranking takes it.</summary>
+    public sealed class PlayerRankScore
+    {
+        public readonly BattlePlayer Player;
+        int m_nScore;
+
+        public PlayerRankScore(BattlePlayer objPlayer)
+        {
+            Player = objPlayer;
+            Refresh();
+        }
+
+        public int Score => m_nScore;
+
+        /// <summary>The total times the multiplier, in single precision, truncated toward zero.</summary>
+        public void Refresh()
+        {
+            PlayerScoreManager objScore = Player.ScoreManager;
+            m_nScore = (int)MathF.Truncate(objScore.TotalScore * objScore.ScoreMultiplyer);
+        }
+    }
+
+    readonly Dictionary<BattlePlayer, int> m_dicRankByPlayer = new();
+    readonly List<PlayerRankScore> m_listPlayerByRank = new();
+
+    public BattlePlayerRankManager(IReadOnlyList<BattlePlayer> listPlayer)
+    {
+        foreach (BattlePlayer objPlayer in listPlayer)
+            m_listPlayerByRank.Add(new PlayerRankScore(objPlayer));
+        UpdateRank();
+    }
+
+    /// <summary>The scored players, best first.</summary>
+    public IReadOnlyList<PlayerRankScore> PlayerListByRank => m_listPlayerByRank;
+
+    public int GetRank(BattlePlayer objPlayer) => m_dicRankByPlayer.TryGetValue(objPlayer, out int nRank) ? nRank : 0;
+
+    /// <summary>Equal scores share a rank; a lower score takes its place in the list, as 30, 20, 20, 10 rank 1, 2, 2, 4.</summary>
+    public void UpdateRank()
+    {
+        foreach (PlayerRankScore objScore in m_listPlayerByRank)
+            objScore.Refresh();
+        ListSort.Sort(m_listPlayerByRank, static (a, b) => b.Score.CompareTo(a.Score));
+        int nRank = 0;
+        int nPreviousScore = 0;
+        for (int i = 0; i < m_listPlayerByRank.Count; ++i)
+        {
+            PlayerRankScore objScore = m_listPlayerByRank[i];
+            if (i == 0)
+            {
+                nRank = 1;
+                nPreviousScore = objScore.Score;
+            }
+            else if (objScore.Score < nPreviousScore)
+            {
+                nRank = Math.Max(nRank + 1, i + 1);
+                nPreviousScore = objScore.Score;
+            }
+            m_dicRankByPlayer[objScore.Player] = nRank;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace morvane.vyr.serialize;
+
+/// <summary>The facts about a save itself rather than the battle: format, account and which player is this device's.</summary>
+public class SRBattleMetaData
+{
+    public int Version;
+    public string Account = string.Empty;
+    public int OwnPlayerIndex;
+    /// <summary>Names the battle's replay file; empty when it has none.</summary>
+    public string GameGUID = string.Empty;
+    public long InitialRandomConsumeCount;
+}

@@ -1,0 +1,94 @@
+namespace morvane.vyr.serialize;
+
+/// <summary>
+/// One pass over a whole battle record before the first object is built from it, so that a damaged save is
+/// refused whole, with its first fault named, and nothing is left half-restored. The record kinds are checked
+/// in restore order, each step relying on what the steps before it put into the scope; a record kind that joins
+/// the battle record adds its step to the list.
+/// </summary>
+public static class SavedBattleCheck
+{
+    public delegate string? Step(SRBattle objSRBattle, SavedRecordScope objScope);
+
+    static readonly Step[] s_aStep =
+    {
+        Map.CheckSavedRecord,
+        CheckPlayers,
+        BattleScene.CheckSavedData,
+        BattlePlayer.CheckSavedData,
+        CheckTileGimmickOwners,
+        PlayerUnitManager.CheckSavedData,
+        CheckBuildingCities,
+    };
+
+    /// <summary>The first fault of the record, or none when the whole of it can be restored.</summary>
+    public static string? Check(SRBattle? objSRBattle)
+    {
+        if (objSRBattle == null)
+            return "there is no battle record";
+        var objScope = new SavedRecordScope();
+        foreach (Step fnStep in s_aStep)
+        {
+            string? strError = fnStep(objSRBattle, objScope);
+            if (strError != null)
+                return strError;
+        }
+        return null;
+    }
+
+    static string? CheckPlayers(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        if (objSRBattle.PlayerList == null || objSRBattle.PlayerList.Count == 0)
+            return "the battle record has no player";
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer? objSRPlayer = objSRBattle.PlayerList[i];
+            if (objSRPlayer == null)
+                return $"the record of player {i} is empty";
+            TribeDescriptor? objTribe = TribeDescriptorManager.Instance.FindDescriptor(objSRPlayer.TribeId);
+            if (objTribe == null)
+                return $"player {i} has the unknown tribe {objSRPlayer.TribeId}";
+            objScope.AddPlayer(objTribe);
+        }
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
+            string? strError = PlayerCityManager.CheckSavedData(objSRPlayer, objScope);
+            if (strError != null)
+                return $"player {i}: {strError}";
+            foreach (int nTileIndex in objSRPlayer.RoadConnectionTileList ?? new List<int>())
+            {
+                if (!objScope.IsTileInMap(nTileIndex))
+                    return $"player {i} has a road on tile {nTileIndex} outside the map";
+            }
+        }
+        return null;
+    }
+
+    // The map checked the gimmicks themselves; their owners are known only now. A kind the game does not know is skipped by the map.
+    static string? CheckTileGimmickOwners(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        foreach (SRTile objSRTile in objSRBattle.Map!.TileList)
+        {
+            if (objSRTile.GimmickList == null)
+                continue;
+            foreach (SRTileGimmick? objSRGimmick in objSRTile.GimmickList)
+            {
+                if (objSRGimmick != null && !objScope.IsPlayer(objSRGimmick.PlayerIndex))
+                    return $"a tile gimmick on tile {objSRTile.Index} belongs to player {objSRGimmick.PlayerIndex} of {objScope.PlayerCount}";
+            }
+        }
+        return null;
+    }
+
+    // Ruins come back with the map; every other building with the city whose territory holds its tile.
+    static string? CheckBuildingCities(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        foreach (SRBuilding objSRBuilding in objSRBattle.BuildingList ?? new List<SRBuilding>())
+        {
+            if (objSRBuilding.BuildingType != BUILDING_TYPE.RUINS && !objScope.IsTerritory(objSRBuilding.TileIndex))
+                return $"the building on tile {objSRBuilding.TileIndex} stands outside every city's territory";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Collections;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// A battle run without a screen: the scene with the stand-ins its interface would have, the players, the start
+/// of a new battle, and a driver for the own seat, which plays a script of action records (the form replays keep)
+/// and the simple computer turn once the script is used up. Computer seats play their own simple turn.
+/// </summary>
+public sealed class HeadlessBattle
+{
+    public enum RESULT_TYPE
+    {
+        RUNNING = 0,
+        WON = 1,
+        LOST = 2,
+    }
+
+    readonly BattleScene m_objScene;
+    readonly Queue<SRReplayPlayerAction> m_queueScript = new();
+    readonly List<string> m_listActionLog = new();
+    bool m_bOwnSeatScripted;
+    bool m_bOwnSeatFallback = true;
+    int m_nRound;
+
+    HeadlessBattle(BattleScene objScene) => m_objScene = objScene;
+
+    public BattleScene Scene => m_objScene;
+
+    public BattlePlayerManager PlayerMgr => m_objScene.PlayerMgr;
+
+    public Map Map => m_objScene.Map;
+
+    /// <summary>Rounds started: the own player's turn count at the start of its turn.</summary>
+    public int Round => m_nRound;
+
+    /// <summary>Every action the own seat offered, as its record text, and each record the factory could not rebuild.</summary>
+    public IReadOnlyList<string> ActionLog => m_listActionLog;
+
+    /// <summary>Raised at the start of each of the own player's turns, with the round it opens.</summary>
+    public event Action<int>? RoundStarted;
+
+    public RESULT_TYPE Result
+    {
+        get
+        {
+            PopupManager.BattleResult? objResult = PopupManager.Instance?.ShownBattleResult;
+            if (objResult == null)
+                return RESULT_TYPE.RUNNING;
+            return objResult.IsWin ? RESULT_TYPE.WON : RESULT_TYPE.LOST;
+        }
+    }
+
+    /// <summary>The scene with its interface stand-ins; the own seat's level-up choices take the first reward.</summary>
+    public static HeadlessBattle Create(int nSeed, BATTLE_PLAY_TYPE ePlayType, MapConfigDescriptor? objMapConfig,
+        BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
+    {
+        BattleScene objScene = BattleScene.Create(nSeed, ePlayType);
+        objScene.SetMapConfigDescriptor(objMapConfig);
+        BattleScene.BattleDisplayMode = eDisplayMode;
+        AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
+        AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
+        AddChild<UITopMenu>(objScene, "UITopMenu");
+        AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
+        AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
+        AddChild<PopupManager>(objScene, "PopupManager");
+        PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        objScene.SetSerializeObjectMeta(new SRBattleMetaData
+        {
+            Version = 3,
+            Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
+            OwnPlayerIndex = 0,
+        });
+        return new HeadlessBattle(objScene);
+    }
+
+    static void AddChild<T>(BattleScene objScene, string strName) where T : Component, new()
+    {
+        var goChild = new SceneObject(strName);
+        goChild.Transform.SetParent(objScene.Transform, false);
+        goChild.AddComponent<T>();
+    }
+
+    /// <summary>The own player first (index 0), then the computer players, as a new battle makes them.</summary>
+    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe, bool bOwnSeatAI = false)
+    {
+        PlayerMgr.CreatePlayer(0, objOwnTribe, true, bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
+        for (int i = 0; i < listOpponentTribe.Count; ++i)
+            PlayerMgr.CreatePlayer(i + 1, listOpponentTribe[i], false, BattlePlayer.OPERATION_TYPE.AI);
+    }
+
+    /// <summary>
+    /// The players made so far registered with the computer-opponent manager as a new battle of the scene's play
+    /// type registers them: every computer-operated seat gets a computer player, drawing its tendencies now.
+    /// </summary>
+    public void RegisterComputerPlayers(int nDifficultyLevel)
+    {
+        AIManager objAIManager = AIManager.Instance;
+        objAIManager.Init_NewGame(new BattleSceneTransactionInfo { DifficultyLevel = nDifficultyLevel, PlayType = m_objScene.PlayType });
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
+    }
+
+    /// <summary>Records for the own seat, played in order; each of its turns ends at an end-turn record.</summary>
+    public void SetOwnScript(IEnumerable<SRReplayPlayerAction> listRecord, bool bFallbackAfterScript = true)
+    {
+        foreach (SRReplayPlayerAction objRecord in listRecord)
+            m_queueScript.Enqueue(objRecord);
+        m_bOwnSeatScripted = true;
+        m_bOwnSeatFallback = bFallbackAfterScript;
+    }
+
+    /// <summary>The own seat waits for whoever drives it (a test, say) instead of playing by itself.</summary>
+    public void SetOwnSeatIdle()
+    {
+        m_bOwnSeatScripted = false;
+        m_bOwnSeatFallback = false;
+    }
+
+    /// <summary>
+    /// A new battle's world generated for the players as they are, in frames as a battle generates it; each
+    /// player's capital village, or null after the generator's red line when the data break one of its limits.
+    /// </summary>
+    public Dictionary<int, Tile>? GenerateWorld(MapConfigDescriptor objConfig, int nDifficultyLevel, int nMaxFrames)
+    {
+        Map objMap = Map;
+        objMap.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        var dicCapital = new Dictionary<int, Tile>();
+        bool bComplete = false;
+        bool bFailed = false;
+        m_objScene.StartRoutine(WorldCreator.CreateRoutine(BattleScene.Random, objConfig, nDifficultyLevel, PlayerMgr.PlayerList,
+            dicCapital, objMap, () => bComplete = true, _ => bFailed = true));
+        World.Current.RunUntil(() => bComplete || bFailed, nMaxFrames);
+        return bComplete ? dicCapital : null;
+    }
+
+    /// <summary>
+    /// A new battle as the battle scene starts one from the lobby's settings: enemy tribes drawn, players created,
+    /// the world generated, players set up, the slot emptied and the first turn begun. False when the start-up did
+    /// not reach the battle within the frame limit (the world generator has logged why).
+    /// </summary>
+    public bool StartNew(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    {
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_objScene.StartNewBattleScene(objInfo);
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
+    }
+
+    /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
+    public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
+    {
+        PlayerMgr.Setup(dicCapitalTile, Map);
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        PlayerMgr.StartBattle(null);
+    }
+
+    /// <summary>A battle restored from its record goes on as the record says.</summary>
+    public void StartContinued(SRBattle objSRBattle)
+    {
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        PlayerMgr.StartBattle(objSRBattle);
+    }
+
+    /// <summary>Steps frames until the round has started or the battle is over; false when the frame limit ran out first.</summary>
+    public bool RunUntilRound(int nRound, int nMaxFrames)
+    {
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames; ++n)
+        {
+            if (m_nRound >= nRound || Result != RESULT_TYPE.RUNNING)
+                return true;
+            objWorld.Step();
+        }
+        return m_nRound >= nRound || Result != RESULT_TYPE.RUNNING;
+    }
+
+    void OnNewTurn(BattlePlayer objPlayer)
+    {
+        if (!objPlayer.IsOwnPlayer)
+            return;
+        m_nRound = (int)objPlayer.TurnCount;
+        RoundStarted?.Invoke(m_nRound);
+        // The new-turn steps are still running: the seat acts from the next frame on.
+        m_objScene.StartRoutine(OwnTurnRoutine(objPlayer));
+    }
+
+    IEnumerator OwnTurnRoutine(BattlePlayer objPlayer)
+    {
+        yield return null;
+        PlayerActionInvoker objInvoker = PlayerActionInvoker.Instance;
+        while (m_bOwnSeatScripted && m_queueScript.Count > 0)
+        {
+            while (!objInvoker.InvokingActionEmpty)
+                yield return null;
+            SRReplayPlayerAction objRecord = m_queueScript.Dequeue();
+            PlayerAction? objAction = PlayerActionFactory.Create(objRecord);
+            if (objAction == null)
+            {
+                m_listActionLog.Add($"{objRecord} (no action)");
+                Log.Error($"The own seat's record \"{objRecord}\" names no action it can take");
+                continue;
+            }
+            m_listActionLog.Add(objRecord.ToString());
+            var objDone = new Completion();
+            objAction.Invoke(objDone.Complete);
+            if (!objDone.Done)
+                yield return objDone.Wait();
+            if (objAction is EndTurnAction)
+                yield break;
+        }
+        if (!m_bOwnSeatFallback)
+            yield break;
+        while (!objInvoker.InvokingActionEmpty)
+            yield return null;
+        objPlayer.StartFallbackAITurn();
+    }
+
+    /// <summary>"cities c units u gold g" of every player, in index order.</summary>
+    public string DescribePlayers()
+    {
+        var listPart = new List<string>(PlayerMgr.PlayerCount);
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+        {
+            int nUnits = objPlayer.UnitManager.UnitList.Count;
+            listPart.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "P{0} cities {1} units {2} gold {3}",
+                objPlayer.Index, objPlayer.CityCount, nUnits, objPlayer.ResourceCount));
+        }
+        return string.Join(" | ", listPart);
+    }
+}

@@ -1,0 +1,21 @@
+namespace morvane.vyr;
+
+/// <summary>The guided tutorial's hooks on the own player's turns and actions; the tutorial is not shown headless.</summary>
+public static class GuideTutorialManager
+{
+    public static void OnNewTurn()
+    {
+    }
+
+    public static void OnEndTurn()
+    {
+    }
+
+    public static void OnPlayerActionStart()
+    {
+    }
+
+    public static void OnPlayerActionComplete(PlayerAction objAction)
+    {
+    }
+}

@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Host;
+
+/// <summary>
+/// Damaged saves thrown at the restore: the sample battle's save with one to three of its records mutated
+/// (indexes and ids, nulls, duplicates, removals, huge lists, texts), each restored into a new world. Every
+/// input must either restore, and then save again, or be refused with a red line and leave nothing built.
+/// Anything else is a failure: another exception, a refusal without a red line, objects left after a refusal.
+/// </summary>
+public static class RestoreFuzz
+{
+    /// <summary>The figures of a run, with the first failures in full.</summary>
+    public sealed record Result(int Inputs, int Restored, int Refused, int Failed, IReadOnlyList<string> FailureSamples, TimeSpan Elapsed,
+        TimeSpan Slowest);
+
+    // The values most likely to cross a bound: the map has 37 tiles, the sample two players.
+    static readonly int[] s_aEdgeValue = { -2, -1, 0, 1, 2, 3, 36, 37, 38, 99, 101, 103, 402, 503, 1000, 1001, int.MaxValue, int.MinValue };
+
+    static readonly string[] s_aText = { "", "{", "null", "[1]", "{\"DamagePerTurn\":\"x\"}", "{\"Damage\":-5}" };
+
+    const int MAX_FAILURES_KEPT = 20;
+
+    public static Result Run(int nInputs, int nSeed, TextWriter? progress = null)
+    {
+        JsonNode objBase = JsonNode.Parse(SampleBattle.CreateSaveJson())!;
+        var objRandom = new Random(nSeed);
+        var listFailure = new List<string>();
+        int nRestored = 0;
+        int nRefused = 0;
+        int nFailed = 0;
+        var objWatch = Stopwatch.StartNew();
+        TimeSpan tsSlowest = TimeSpan.Zero;
+        for (int i = 0; i < nInputs; ++i)
+        {
+            TimeSpan tsStart = objWatch.Elapsed;
+            JsonNode objInput = objBase.DeepClone();
+            int nMutations = 1 + objRandom.Next(3);
+            var listMutation = new List<string>(nMutations);
+            for (int m = 0; m < nMutations; ++m)
+                listMutation.Add(Mutate(objInput, objRandom));
+            string? strFailure = RunOne(objInput.ToJsonString(), ref nRestored, ref nRefused);
+            if (objWatch.Elapsed - tsStart > tsSlowest)
+                tsSlowest = objWatch.Elapsed - tsStart;
+            if (strFailure != null)
+            {
+                ++nFailed;
+                if (listFailure.Count < MAX_FAILURES_KEPT)
+                    listFailure.Add($"input {i} ({string.Join("; ", listMutation)}): {strFailure}");
+            }
+            if (progress != null && (i + 1) % 10000 == 0)
+                progress.WriteLine($"{i + 1} inputs, {nRestored} restored, {nRefused} refused, {nFailed} failed");
+        }
+        objWatch.Stop();
+        return new Result(nInputs, nRestored, nRefused, nFailed, listFailure, objWatch.Elapsed, tsSlowest);
+    }
+
+    static string? RunOne(string strJson, ref int nRestored, ref int nRefused)
+    {
+        SRBattle objRecord;
+        try
+        {
+            objRecord = Json.Deserialize<SRBattle>(strJson)!;
+        }
+        catch (Exception e)
+        {
+            return "the mutated text does not read as a battle record: " + e.Message;
+        }
+        SampleBattle.ResetWorld();
+        using LogCapture objLog = Log.Capture();
+        try
+        {
+            BattleScene objScene = BattleScene.Create(7);
+            if (objScene.RestoreFromSavedData(objRecord, 0))
+            {
+                objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+                Json.Serialize(objScene.SerializeObject);
+                ++nRestored;
+                return null;
+            }
+            ++nRefused;
+            if (!objLog.Lines.Any(l => l.StartsWith("<color=red>", StringComparison.Ordinal)))
+                return "refused without a red line";
+            if (objScene.Map.AllTiles.Count > 0 || objScene.PlayerMgr.PlayerCount > 0 || World.Current.FindComponents<Unit>(true).Count > 0)
+                return "refused with objects left: " + objLog.Lines.First(l => l.StartsWith("<color=red>", StringComparison.Ordinal));
+            return null;
+        }
+        catch (Exception e)
+        {
+            return $"{e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
+        }
+    }
+
+    /// <summary>One change somewhere in one of the record's top-level parts; returns what it did.</summary>
+    static string Mutate(JsonNode objRoot, Random objRandom)
+    {
+        var objTop = (JsonObject)objRoot;
+        string strPart = objTop.ElementAt(objRandom.Next(objTop.Count)).Key;
+        var listNode = new List<JsonNode?>();
+        Collect(objTop[strPart], listNode);
+        JsonNode? objNode = listNode[objRandom.Next(listNode.Count)];
+        string strPath = objNode?.GetPath() ?? "$." + strPart;
+        switch (objNode)
+        {
+            case null:
+                return strPath + " left null";
+            case JsonArray objArray:
+                return strPath + MutateArray(objArray, objRandom);
+            case JsonObject objObject:
+                if (objObject.Count == 0 || objRandom.Next(2) == 0)
+                {
+                    Replace(objObject, null);
+                    return strPath + " = null";
+                }
+                string strKey = objObject.ElementAt(objRandom.Next(objObject.Count)).Key;
+                objObject.Remove(strKey);
+                return $"{strPath}.{strKey} removed";
+            case JsonValue objValue:
+                return strPath + MutateValue(objValue, objRandom);
+        }
+        return strPath + " unchanged";
+    }
+
+    static string MutateArray(JsonArray objArray, Random objRandom)
+    {
+        int nCount = objArray.Count;
+        switch (nCount == 0 ? 0 : objRandom.Next(7))
+        {
+            case 0:
+                Replace(objArray, null);
+                return " = null";
+            case 1:
+                // Only records can be null; a null number is a fault of the text, which the save readers refuse.
+                if (objArray[0] is JsonValue)
+                    goto case 2;
+                objArray.Insert(objRandom.Next(nCount + 1), null);
+                return " gets a null";
+            case 2:
+                objArray.Add(objArray[objRandom.Next(nCount)]?.DeepClone());
+                return " gets a duplicate";
+            case 3:
+                objArray.RemoveAt(objRandom.Next(nCount));
+                return " loses one";
+            case 4:
+                objArray.Clear();
+                return " emptied";
+            case 5:
+            {
+                JsonNode? objCopy = objArray[objRandom.Next(nCount)];
+                int nHuge = objRandom.Next(2) == 0 ? 1000 : 20000;
+                for (int i = 0; i < nHuge; ++i)
+                    objArray.Add(objCopy?.DeepClone());
+                return $" gets {nHuge} copies";
+            }
+            default:
+            {
+                int a = objRandom.Next(nCount);
+                int b = objRandom.Next(nCount);
+                JsonNode? objA = objArray[a]?.DeepClone();
+                objArray[a] = objArray[b]?.DeepClone();
+                objArray[b] = objA;
+                return $" swaps {a} and {b}";
+            }
+        }
+    }
+
+    static string MutateValue(JsonValue objValue, Random objRandom)
+    {
+        switch (objValue.GetValueKind())
+        {
+            case System.Text.Json.JsonValueKind.Number:
+            {
+                double dOld = double.Parse(objValue.ToJsonString(), CultureInfo.InvariantCulture);
+                int nNew = objRandom.Next(4) switch
+                {
+                    0 => (int)Math.Clamp(dOld + (objRandom.Next(2) == 0 ? 1 : -1), int.MinValue, int.MaxValue),
+                    1 => objRandom.Next(-5, 600),
+                    _ => s_aEdgeValue[objRandom.Next(s_aEdgeValue.Length)],
+                };
+                Replace(objValue, JsonValue.Create(nNew));
+                return $" = {nNew}";
+            }
+            case System.Text.Json.JsonValueKind.String:
+            {
+                if (objRandom.Next(3) == 0)
+                {
+                    Replace(objValue, null);
+                    return " = null";
+                }
+                string strNew = s_aText[objRandom.Next(s_aText.Length)];
+                Replace(objValue, JsonValue.Create(strNew));
+                return $" = \"{strNew}\"";
+            }
+            case System.Text.Json.JsonValueKind.True:
+            case System.Text.Json.JsonValueKind.False:
+                bool bNew = !objValue.GetValue<bool>();
+                Replace(objValue, JsonValue.Create(bNew));
+                return $" = {bNew}";
+        }
+        return " unchanged";
+    }
+
+    static void Collect(JsonNode? objNode, List<JsonNode?> listNode)
+    {
+        listNode.Add(objNode);
+        switch (objNode)
+        {
+            case JsonObject objObject:
+                foreach (KeyValuePair<string, JsonNode?> kv in objObject)
+                    Collect(kv.Value, listNode);
+                break;
+            case JsonArray objArray:
+                foreach (JsonNode? objChild in objArray)
+                {
+                    // A null element has no node of its own to change.
+                    if (objChild != null)
+                        Collect(objChild, listNode);
+                }
+                break;
+        }
+    }
+
+    static void Replace(JsonNode objNode, JsonNode? objNew)
+    {
+        JsonNode objParent = objNode.Parent ?? throw new InvalidOperationException("the record itself is never replaced");
+        if (objParent is JsonObject objObject)
+            objObject[objNode.GetPropertyName()] = objNew;
+        else
+            ((JsonArray)objParent)[objNode.GetElementIndex()] = objNew;
+    }
+}

@@ -1,0 +1,84 @@
+using Host;
+using morvane.vyr;
+using Platform;
+
+namespace Game.Tests.battle;
+
+public class BattleCommandTests : GameTestBase
+{
+    static (int Exit, string Output, string Error) Run(BattleCommand.Options objOptions)
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        TableManager.ResetAll();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int nExit = BattleCommand.Run(objOptions, output, error);
+        return (nExit, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, "generated world of 169 tiles")]
+    [InlineData(true, "fixture world of 199 tiles")]
+    public void A_battle_prints_a_line_per_round_and_the_end_the_same_each_run(bool bFixture, string strWorld)
+    {
+        var objOptions = new BattleCommand.Options { Seed = 42, Opponents = 3, Rounds = 4, FixtureWorld = bFixture };
+
+        (int nExit, string strOutput, string strError) = Run(objOptions);
+
+        Assert.Equal(0, nExit);
+        Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
+        string[] astrLine = strOutput.TrimEnd('\n').Split('\n');
+        Assert.Equal(6, astrLine.Length);
+        Assert.EndsWith(strWorld, astrLine[0], StringComparison.Ordinal);
+        Assert.Equal("round 1: P0 cities 1 units 1 gold 5 | P1 cities 1 units 1 gold 5 | P2 cities 1 units 1 gold 8 | P3 cities 1 units 1 gold 5",
+            astrLine[1]);
+        Assert.StartsWith("round 4: ", astrLine[4], StringComparison.Ordinal);
+        Assert.StartsWith("end: going on after 4 rounds; ", astrLine[5], StringComparison.Ordinal);
+        (int nAgainExit, string strAgainOutput, _) = Run(objOptions);
+        Assert.Equal((nExit, strOutput), (nAgainExit, strAgainOutput));
+    }
+
+    [Theory]
+    [InlineData(0, 0, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
+    [InlineData(3, 4, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
+    [InlineData(11, 0, false, "vyr battle: no map configuration is made for 11 opponents at difficulty 0")]
+    [InlineData(12, 0, true, "vyr battle: there are only 11 tribes for opponents")]
+    public void A_setting_the_battle_cannot_be_played_with_is_refused(int nOpponents, int nDifficulty, bool bFixture, string strMessage)
+    {
+        (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options
+        {
+            Seed = 1, Opponents = nOpponents, Difficulty = nDifficulty, Rounds = 3, FixtureWorld = bFixture,
+        });
+
+        Assert.Equal(2, nExit);
+        Assert.Equal(strMessage, strError.Trim());
+        Assert.Empty(strOutput);
+    }
+
+    [Theory]
+    [InlineData(false, "seats played by computer players")]
+    [InlineData(true, "seats played by the simple turn")]
+    public void Computer_players_take_every_seat_unless_the_fallback_switch_gives_them_the_simple_turn(bool bFallback, string strSeats)
+    {
+        AIDebug.RunAI = false;
+
+        (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options { Seed = 42, Opponents = 3, Rounds = 2, Fallback = bFallback });
+
+        Assert.Equal(0, nExit);
+        Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
+        Assert.Contains(strSeats, strOutput.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Contains("; ranks #", strOutput, StringComparison.Ordinal);
+        Assert.False(AIDebug.RunAI);
+    }
+
+    [Fact]
+    public void Without_a_round_limit_the_battle_plays_to_its_result_or_to_the_round_cap()
+    {
+        (int nExit, string strOutput, _) = Run(new BattleCommand.Options { Seed = 42, Opponents = 1, Rounds = null });
+
+        Assert.Equal(0, nExit);
+        string strEnd = strOutput.TrimEnd('\n').Split('\n')[^1];
+        Assert.Matches($"^end: (won in round \\d+|lost in round \\d+|no result after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds); ", strEnd);
+    }
+}

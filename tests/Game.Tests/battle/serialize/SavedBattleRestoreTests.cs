@@ -1,0 +1,131 @@
+using Host;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.battle.serialize;
+
+public class SavedBattleRestoreTests : GameTestBase
+{
+    // Tiles of the sample: the sheep stands on 3, the barricade on 4, the mind-bent warrior on 13; player 0's
+    // capital is on 18, the windmill on 36, the ruins on 22.
+    const int SHEEP_TILE = 3;
+    const int BARRICADE_TILE = 4;
+    const int CAPITAL_TILE = 18;
+
+    static readonly string s_strSampleJson = SampleBattle.CreateSaveJson();
+
+    static SRBattle Sample() => Json.Deserialize<SRBattle>(s_strSampleJson)!;
+
+    static SRUnit UnitOn(SRBattle r, int nTileIndex) => r.UnitList.Single(u => u.TileIndex == nTileIndex);
+
+    static BattleScene NewScene()
+    {
+        SampleBattle.ResetWorld();
+        return BattleScene.Create(7);
+    }
+
+    [Fact]
+    public void A_saved_battle_restores_whole_and_saves_again_to_the_same_record()
+    {
+        SRBattle objRecord = Sample();
+        BattleScene objScene = NewScene();
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+
+        Assert.Equal(s_strSampleJson, Json.Serialize(objScene.SerializeObject));
+        Assert.Equal(UNIT_TYPE.ADDITIONAL, objScene.Map.GetTileByIndex(SHEEP_TILE).UnitOnTile!.PolymorphInfo!.UnitDescOld.Type);
+        Assert.Same(objScene.PlayerMgr.GetByIndex(0), objScene.PlayerMgr.OwnPlayer);
+    }
+
+    [Fact]
+    public void A_city_whose_tile_another_territory_also_claims_keeps_its_units()
+    {
+        // Territories never shrink, so a village claimed by one city and then taken by another is in both lists.
+        SRBattle objRecord = Sample();
+        objRecord.PlayerList[1].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE);
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.Equal(4, objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList.Count);
+    }
+
+    public static TheoryData<string, Action<SRBattle>> DamagedBattles => new()
+    {
+        { "the battle record has no player", r => r.PlayerList = null! },
+        { "the record of player 1 is empty", r => r.PlayerList[1] = null! },
+        { "player 1 has the unknown tribe 99", r => r.PlayerList[1].TribeId = 99 },
+        { "the battle record has the unknown save type 7", r => r.SaveType = (BATTLE_SAVE_TYPE)7 },
+        { "the battle record has the unknown play type 99", r => r.PlayType = (BATTLE_PLAY_TYPE)99 },
+        { "the battle's random count -1 is outside 0..100000000", r => r.RandomConsumeCount = -1 },
+        { "the battle's random count 2147483647 is outside 0..100000000", r => r.RandomConsumeCount = int.MaxValue },
+        { "the battle record names the unknown map configuration 999", r => r.MapConfigId = 999 },
+        { "the current player 2 of 2 does not exist", r => r.CurrentPlayerIndex = 2 },
+        { "player 1: two cities stand on tile 18", r => r.PlayerList[1].CityList[0].TileIndex = CAPITAL_TILE },
+        { "player 0 has a road on tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: the city on tile 18 lies outside its own territory", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Remove(CAPITAL_TILE) },
+        { "a tile gimmick on tile 2 belongs to player 2 of 2", r => r.Map!.TileList.Single(t => t.GimmickList.Count > 0 && t.Index == 2).GimmickList[0].PlayerIndex = 2 },
+        { "the battle record has no unit list", r => r.UnitList = null! },
+        { "the unit list holds an empty record", r => r.UnitList.Add(null!) },
+        { "a unit stands on tile 37 outside the map", r => r.UnitList[1].TileIndex = 37 },
+        { "the unit on tile 6 belongs to player 2 of 2", r => r.UnitList[1].PlayerIndex = 2 },
+        { "two units stand on tile 6", r => r.UnitList.Add(r.UnitList[1]) },
+        { "two units stand on tile 4", r => UnitOn(r, 6).TileIndex = BARRICADE_TILE },
+        { "the unit on tile 6 belongs to a city on tile 7, where there is none", r => UnitOn(r, 6).CityTileIndex = 7 },
+        { "the unit on tile 6 names the unknown unit 20 999 of tribe 1", r => { UnitOn(r, 6).UnitType = UNIT_TYPE.ECCENTRIC; UnitOn(r, 6).UnitDescId = 999; } },
+        { "the unit on tile 6 names the unknown unit 18 101 of tribe 1", r => UnitOn(r, 6).UnitType = UNIT_TYPE.PASSIVE },
+        { "the unit on tile 6 has no action list", r => UnitOn(r, 6).AvailableActionList = null! },
+        { "the unit on tile 6 has the unknown action 11", r => UnitOn(r, 6).AvailableActionList.Add((UNIT_ACTION_TYPE)11) },
+        { "the unit on tile 17 has its abnormal state for 1001 turns", r => UnitOn(r, 17).AbstateRemainingTurn = 1001 },
+        { "the battle record has no polymorph list", r => r.UnitPolymorphInfoList = null! },
+        { "the polymorph list holds an empty record", r => r.UnitPolymorphInfoList.Add(null!) },
+        { "two polymorphs are saved for tile 3", r => r.UnitPolymorphInfoList[1].TileIndex = SHEEP_TILE },
+        { "the polymorph saved for tile 4 has no unit", r => r.UnitPolymorphInfoList[0].TileIndex = BARRICADE_TILE },
+        { "the polymorph on tile 3 names the unknown polymorph 3", r => r.UnitPolymorphInfoList[0].DescId = 3 },
+        { "the polymorph on tile 3 names the old owner 5 of 2", r => r.UnitPolymorphInfoList[0].OwnerIndexOld = 5 },
+        { "the polymorph on tile 3 names the unknown old unit 16 999 of tribe 2", r => r.UnitPolymorphInfoList[0].UnitDescIdOld = 999 },
+        { "the polymorph on tile 3 has -1 turns left", r => r.UnitPolymorphInfoList[0].Turn = -1 },
+        { "the battle record has no passive unit list", r => r.PassiveUnitList = null! },
+        { "the passive unit on tile 4 names the unknown passive unit 99", r => r.PassiveUnitList[0].UnitDescId = 99 },
+        { "the passive unit on tile 4 has 1001 turns to live", r => r.PassiveUnitList[0].AliveTurn = 1001 },
+        { "the building on tile 36 has the unknown type 99", r => r.BuildingList[1].BuildingType = (BUILDING_TYPE)99 },
+        { "the building on tile 36 has level 3 of 2", r => r.BuildingList[1].Level = 3 },
+        { "two buildings stand on tile 22", r => r.BuildingList[1].TileIndex = 22 },
+        { "the building on tile 30 stands outside every city's territory", r => r.BuildingList[1].TileIndex = 30 },
+        // Two faults: the one the restore would meet first is named.
+        { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
+        { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBattles))]
+    public void A_damaged_battle_is_refused_whole_with_its_first_fault_named_and_nothing_built(string strFault, Action<SRBattle> fnDamage)
+    {
+        SRBattle objRecord = Sample();
+        fnDamage(objRecord);
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.False(objScene.RestoreFromSavedData(objRecord, 0));
+
+        const string PREFIX = "<color=red>The saved battle cannot be restored: ";
+        string strLine = Assert.Single(objLog.Lines);
+        Assert.StartsWith(PREFIX, strLine, StringComparison.Ordinal);
+        Assert.StartsWith(strFault, strLine[PREFIX.Length..], StringComparison.Ordinal);
+        Assert.Equal(0, objScene.PlayerMgr.PlayerCount);
+        Assert.Empty(objScene.Map.AllTiles);
+        Assert.Empty(World.Current.FindComponents<Unit>(true));
+        Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
+    }
+
+    [Fact]
+    public void Mutated_saves_are_each_restored_or_refused_with_a_red_line_and_nothing_half_built()
+    {
+        RestoreFuzz.Result r = RestoreFuzz.Run(2000, 20240601);
+
+        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
+        Assert.Equal(r.Inputs, r.Restored + r.Refused);
+        Assert.True(r.Restored > 200 && r.Refused > 200, $"{r.Restored} restored, {r.Refused} refused");
+    }
+}
