@@ -32,6 +32,8 @@ public partial class BattlePlayer
         m_objRoadConnectionMgr?.FillSRObject(objSR);
         m_objTribeEncounterManager.FillSRObject(objSR);
         m_objItemMgr.FillSRObject(objSR);
+        ScoreManager.UpdateSerializeObject();
+        objSR.ScoreList = ScoreManager.SerializeObject;
     }
 
     /// <summary>The players' own part of a battle record: index, operation type, turns, technology, sight and encounters.</summary>
@@ -62,7 +64,8 @@ public partial class BattlePlayer
         if (objSRPlayer.CityList == null)
             return $"player {nIndex} has no city list";
         string? strError = PlayerTechManager.CheckSavedData(objSRPlayer) ?? PlayerSightManager.CheckSavedData(objSRPlayer, nTileCount)
-            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount);
+            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount)
+            ?? PlayerScoreCounterImpl.CheckSavedData(objSRPlayer.ScoreList);
         return strError == null ? null : $"player {nIndex}: {strError}";
     }
 
@@ -99,6 +102,9 @@ public partial class BattlePlayer
         UnitManager.SetupForAbstate(this, listSRUnit, listSRPassiveUnit, objMap);
 
     public void SetupSavedDataForTribeEncounterManager(SRPlayer objSRPlayer) => m_objTribeEncounterManager.SetupFromSavedData(objSRPlayer);
+
+    /// <summary>After cities and units: the schemas recompute some entries from the restored map.</summary>
+    public void SetupSavedDataForScoreManager(SRPlayer objSRPlayer) => ScoreManager.SetupFromSavedData(objSRPlayer.ScoreList);
 
     public void SetupSavedDataForItemManager(SRPlayer objSRPlayer) => m_objItemMgr.SetupSavedData(objSRPlayer);
 

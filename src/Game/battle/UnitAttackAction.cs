@@ -5,21 +5,15 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>
-/// A unit attacks the unit on the target tile with its default attack or one of its extra attack skills; the
-/// skill plays the whole exchange, counter-attacks included. A unit killed in it is forgotten and gets no
-/// completion.
-/// </summary>
+/// <summary>Attacks the unit on the chosen tile with the default attack or a chosen extra attack skill.</summary>
 public class UnitAttackAction : UnitAction
 {
     UnitAttackSkill? m_objAttackSkill;
-    bool m_bRefused;
 
     /// <summary>The primary target died; a keep-up or rampaging unit may attack again.</summary>
     public bool m_bAttackTargetDead;
 
-    /// <summary>No skill: the unit's default attack.</summary>
-    public UnitAttackAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitAttackSkill? objAttackSkill = null)
+    public UnitAttackAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitAttackSkill? objAttackSkill)
         : base(PLAYER_ACTION_TYPE.UNIT_ATTACK, objPlayer, objPosition, objTargetPosition) => m_objAttackSkill = objAttackSkill;
 
     public UnitAttackAction(Unit objUnit, Tile objTargetTile, UnitAttackSkill? objAttackSkill = null)
@@ -27,10 +21,8 @@ public class UnitAttackAction : UnitAction
 
     public bool AttackTargetDead => m_bAttackTargetDead;
 
+    /// <summary>The skill used: the default attack when none was chosen, once the action has run.</summary>
     public UnitAttackSkill? Skill => m_objAttackSkill;
-
-    /// <summary>The attack did not fit the board when it ran; nothing changed.</summary>
-    public bool Refused => m_bRefused;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.ATTACK;
 
@@ -49,19 +41,11 @@ public class UnitAttackAction : UnitAction
     public override IEnumerator InvokeRoutine()
     {
         Unit? objUnit = TakeUnitOnPosition();
-        Tile objTile = TargetPosition!;
-        Unit? objTarget = objTile.UnitOnTile;
+        Unit? objTarget = TargetPosition?.UnitOnTile;
         UnitAttackSkill? objSkill = m_objAttackSkill ??= objUnit?.ActionMgr.DefaultAttack;
         if (objUnit == null || objTarget == null || objSkill == null)
         {
-            m_bRefused = true;
             Refuse("there is no attacker, target or attack skill");
-            yield break;
-        }
-        if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) || !objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
-        {
-            m_bRefused = true;
-            Refuse("the tile is not an attack target of the unit");
             yield break;
         }
         objUnit.ViewMgr?.UnitModel?.SetParamReady(false);

@@ -5,13 +5,11 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>A unit casts its default support or one of its extra support and heal skills on the target tile.</summary>
+/// <summary>Casts a support or heal skill on the chosen tile.</summary>
 public class UnitSupportAction : UnitAction
 {
     UnitBuffSkill? m_objBuffSkill;
-    bool m_bRefused;
 
-    /// <summary>No skill: the unit's default support.</summary>
     public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill = null)
         : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objPlayer, objPosition, objTargetPosition) => m_objBuffSkill = objBuffSkill;
 
@@ -20,9 +18,6 @@ public class UnitSupportAction : UnitAction
 
     /// <summary>The skill used: the default support when none was chosen, once the action has run.</summary>
     public UnitBuffSkill? Skill => m_objBuffSkill;
-
-    /// <summary>The support did not fit the board when it ran; nothing changed.</summary>
-    public bool Refused => m_bRefused;
 
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.SUPPORT;
 
@@ -43,28 +38,15 @@ public class UnitSupportAction : UnitAction
     {
         Unit? objUnit = TakeUnitOnPosition();
         UnitBuffSkill? objSkill = m_objBuffSkill ??= objUnit?.ActionMgr.DefaultSupport;
-        Tile objTile = TargetPosition!;
         if (objUnit == null || objSkill == null)
         {
-            m_bRefused = true;
             Refuse("there is no supporting unit or support skill");
-            yield break;
-        }
-        UNIT_ACTION_TYPE eNeeded = objSkill.SkillDescriptor?.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL
-            ? UNIT_ACTION_TYPE.SUPPORT_HEAL
-            : UNIT_ACTION_TYPE.SUPPORT;
-        if (!objUnit.ActionMgr.HasAction(eNeeded) || !objUnit.ActionMgr.Targeting.ContainsSkillTarget(objTile, objSkill.SkillType))
-        {
-            m_bRefused = true;
-            Refuse("the tile is not a support target of the unit");
             yield break;
         }
         objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
         var objDone = new Completion();
-        objSkill.InvokeBuff(objUnit, objTile, () =>
+        objSkill.InvokeBuff(objUnit, TargetPosition!, () =>
         {
-            if (objUnit.IsDead)
-                m_objUnit = null;
             m_objUnit?.ActionMgr.OnActionComplete(this);
             objDone.Complete();
         });

@@ -35,6 +35,9 @@ public class UnitStatOverlay3D : Component
         m_nShownMaxHP = objStat.MaxHP;
     }
 
+    /// <summary>Hidden while the unit walks; arriving on a tile shows it again.</summary>
+    public void OnUnitMoveStart() => m_bMoving = true;
+
     public void OnNewTurn() => m_bActivated = true;
 
     public void OnEndTurn() => m_bActivated = false;
@@ -60,13 +63,6 @@ public class UnitStatOverlay3D : Component
 
     public void ShowHeal(int nHeal) => m_listShownHeal.Add(nHeal);
 
-    /// <summary>Hidden while its unit moves; the end of the move shows it again.</summary>
-    public void OnUnitMoveStart()
-    {
-        m_bMoving = true;
-        SceneObject.SetActive(false);
-    }
-
     public void UpdateVisibleState()
     {
         if (m_bLayerDirty)
@@ -74,6 +70,6 @@ public class UnitStatOverlay3D : Component
             m_bLayerDirty = false;
             SceneObject.Layer = m_bIsUnderCloud ? Layers.Cloud : Layers.UI;
         }
-        SceneObject.SetActive(!m_bIsUnderCloud && !m_bMoving);
+        SceneObject.SetActive(!m_bIsUnderCloud);
     }
 }

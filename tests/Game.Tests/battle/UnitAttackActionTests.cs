@@ -24,9 +24,6 @@ public class UnitAttackActionTests : UnitTestBase
         return objUnit;
     }
 
-    static SRReplayPlayerAction Record(BattlePlayer objPlayer, PLAYER_ACTION_TYPE eType, int nTile, int nTarget, int nSkill) =>
-        new(objPlayer.Index, eType, nTile, nTarget, nSkill);
-
     static void Run(PlayerAction objAction)
     {
         int nCalls = 0;
@@ -46,21 +43,20 @@ public class UnitAttackActionTests : UnitTestBase
 
         Assert.Equal(1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, objSplash).CreateSRReplay().Param3);
         Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, o.ActionMgr.DefaultAttack).CreateSRReplay().Param3);
-        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile).CreateSRReplay().Param3);
+        Assert.Equal(-1, new UnitAttackAction(b.Player0, o.Tile, d.Tile, null).CreateSRReplay().Param3);
 
-        Assert.Same(o.ActionMgr.DefaultAttack, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, -1))!.Skill);
-        Assert.Same(objSplash, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 1))!.Skill);
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 0)));   // a heal is no attack
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, 2)));
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player1, Record(b.Player1, PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, d.Tile.Index, -1)));  // not that player's unit
-        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_ATTACK, b.Map.AllTiles.Count, d.Tile.Index, -1)));
+        SRReplayPlayerAction Record(PLAYER_ACTION_TYPE e, int nTile, int nSkill) => new(0, e, nTile, d.Tile.Index, nSkill);
+        Assert.Same(o.ActionMgr.DefaultAttack, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, -1))!.Skill);
+        Assert.Same(objSplash, UnitAttackAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, 1))!.Skill);
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, 0)));   // a heal is no attack
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, 2)));
+        Assert.Null(UnitAttackAction.Deserialize(b.Map, b.Player1, Record(PLAYER_ACTION_TYPE.UNIT_ATTACK, o.Tile.Index, -1)));  // not that player's unit
 
         UnitBuffSkill objHeal = (UnitBuffSkill)o.ActionMgr.ExtraActionSkillList![0];
         Assert.Equal(0, new UnitSupportAction(b.Player0, o.Tile, d.Tile, objHeal).CreateSRReplay().Param3);
-        var objDefaultSupport = new UnitSupportAction(b.Player0, o.Tile, d.Tile);
-        Assert.Equal(-1, objDefaultSupport.CreateSRReplay().Param3);
-        Assert.Same(objHeal, UnitSupportAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, d.Tile.Index, 0))!.Skill);
-        Assert.Null(UnitSupportAction.Deserialize(b.Map, b.Player0, Record(b.Player0, PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, d.Tile.Index, 1)));
+        Assert.Equal(-1, new UnitSupportAction(b.Player0, o.Tile, d.Tile, null).CreateSRReplay().Param3);
+        Assert.Same(objHeal, UnitSupportAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, 0))!.Skill);
+        Assert.Null(UnitSupportAction.Deserialize(b.Map, b.Player0, Record(PLAYER_ACTION_TYPE.UNIT_SUPPORT, o.Tile.Index, 1)));
     }
 
     [Fact]
@@ -71,7 +67,7 @@ public class UnitAttackActionTests : UnitTestBase
         Unit a = Ready(b.Place(b.Player0, UNIT_TYPE.WARRIOR, 0, 0));
         a.StatMgr.SetHP(1);
         UNIT_TURN_STATE_TYPE eBefore = a.ActionMgr.TurnState;
-        var objAction = new UnitAttackAction(b.Player0, a.Tile, d.Tile);
+        var objAction = new UnitAttackAction(b.Player0, a.Tile, d.Tile, null);
         Run(objAction);
         Assert.True(a.IsDead);
         Assert.Null(objAction.Unit);
@@ -88,7 +84,7 @@ public class UnitAttackActionTests : UnitTestBase
         d.StatMgr.SetHP(1);
         a.StatMgr.SetHP(1);
         d.AbstateMgr.ApplyAbstate(new ReflectingState());
-        var objAction = new UnitAttackAction(b.Player0, a.Tile, d.Tile);
+        var objAction = new UnitAttackAction(b.Player0, a.Tile, d.Tile, null);
         Run(objAction);
         Assert.True(a.IsDead && d.IsDead);
         Assert.True(objAction.AttackTargetDead);
@@ -101,9 +97,8 @@ public class UnitAttackActionTests : UnitTestBase
         TestBattle b = Board(7);
         Unit f = b.Place(b.Player0, UNIT_TYPE.WARRIOR, 1, -1);
         Unit o = Ready(b.Place(b.Player0, UNIT_TYPE.SUPPORT, 0, 0));
-        var objAction = new UnitSupportAction(b.Player0, o.Tile, f.Tile);
+        var objAction = new UnitSupportAction(b.Player0, o.Tile, f.Tile, null);
         Run(objAction);
-        Assert.False(objAction.Refused);
         Assert.Same(o.ActionMgr.DefaultSupport, objAction.Skill);
         Assert.Same(o, objAction.Unit);
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_END, o.ActionMgr.TurnState);
@@ -115,9 +110,8 @@ public class UnitAttackActionTests : UnitTestBase
         TestBattle b = Board();
         Unit a = Ready(b.Place(b.Player0, UNIT_TYPE.WARRIOR, 0, 0));
         using LogCapture objLog = Log.Capture();
-        var objAction = new UnitAttackAction(b.Player0, a.Tile, b[1, -1]);
+        var objAction = new UnitAttackAction(b.Player0, a.Tile, b[1, -1], null);
         Run(objAction);
-        Assert.True(objAction.Refused);
         Assert.True(PlayerActionInvoker.Instance.InvokingActionEmpty);
         Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error);
     }

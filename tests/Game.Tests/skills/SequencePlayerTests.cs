@@ -50,15 +50,7 @@ public class SequencePlayerTests : UnitTestBase
         return objBattle;
     }
 
-    static int RunToEnd(Action<Action> fnStart)
-    {
-        int nCalls = 0;
-        fnStart(() => ++nCalls);
-        int nFrames = World.Current.RunUntil(() => nCalls > 0, 2000);
-        World.Current.RunFrames(60);
-        Assert.Equal(1, nCalls);
-        return nFrames;
-    }
+    static int RunToEnd(Action<Action> fnStart) => SkillRuns.ToEnd(fnStart);
 
     [Fact]
     public void A_silent_impact_completes_inside_Play_without_waiting_for_the_primary_hit_hook()

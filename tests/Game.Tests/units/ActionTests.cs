@@ -136,7 +136,7 @@ public class ActionTests : UnitTestBase
         Unit objEnemy = objBattle.Place(objBattle.Player1, UNIT_TYPE.DEFENDER, 0, 0);
         Unit objUnit = Ready(objBattle, objBattle.Player0, UNIT_TYPE.HORSEMAN, -1);
 
-        Run(new UnitAttackAction(objUnit.Player, objUnit.Tile, objBattle[0, 0]));
+        Run(new UnitAttackAction(objUnit, objBattle[0, 0]));
         Assert.False(objEnemy.IsDead);
         Assert.Equal("RUNAWAY_MOVE", Actions(objUnit));
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION, objUnit.ActionMgr.TurnState);
@@ -167,7 +167,7 @@ public class ActionTests : UnitTestBase
         if (bRampage)
             objUnit.AbstateMgr.ApplyAbstate(new TestAbstate(eType: UNIT_ABSTATE_TYPE.RAMPAGE));
 
-        var objAttack = new UnitAttackAction(objUnit.Player, objUnit.Tile, objBattle[0, 0]);
+        var objAttack = new UnitAttackAction(objUnit, objBattle[0, 0]);
         Run(objAttack);
 
         Assert.True(objAttack.m_bAttackTargetDead);
@@ -206,7 +206,7 @@ public class ActionTests : UnitTestBase
         var objSkill = new SceneObject("buff").AddComponent<TestAdditionalActionBuff>();
         objSkill.Additional = UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.MOVE_AND_ATTACK;
 
-        objUnit.ActionMgr.OnActionComplete(new UnitSupportAction(objUnit.Player, objUnit.Tile, objBattle[-1, 0], objSkill));
+        objUnit.ActionMgr.OnActionComplete(new UnitSupportAction(objUnit, objBattle[-1, 0], objSkill));
 
         Assert.Equal(strActions, Actions(objUnit));
         Assert.Equal(eBefore, objUnit.ActionMgr.TurnState);

@@ -134,6 +134,7 @@ public static partial class DataCheck
             Guard("MapConfigScore", CheckMapConfigScoreRows);
             Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
+            Guard("BattleScore", CheckBattleScore);
             Guard("Config", CheckBattleRules);
         }
 

@@ -13,11 +13,7 @@ public class ConvertUnit_Priest : UnitAttackSkill
 
     public ConvertUnit_Priest() : base(UNIT_BASE_SKILL_TYPE.CONVERT_UNIT_PRIEST, null, TARGETING_TYPE.TARGETING)
     {
-        m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL;
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL);
         m_nHpReduce = ParamInt(2);
         m_nSkillConstraintHP = m_nHpReduce;
         SetupDebuffOnly(ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_CONVERT);

@@ -11,11 +11,7 @@ public abstract class RangedDebuffAttack : UnitAttackSkill
     protected RangedDebuffAttack(UNIT_BASE_SKILL_TYPE eSkillType, ResourceType.FX_TYPE eUnitFx, ResourceType.FX_TYPE eGroundFx)
         : base(eSkillType, null, TARGETING_TYPE.TARGETING)
     {
-        m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC;
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC);
         m_nAbstateTurn = ParamInt(2);
         SetupDebuffOnly(eUnitFx, eGroundFx);
     }

@@ -63,10 +63,7 @@ public class IgniteAttack_Sorceress : UnitAttackSkill
     public IgniteAttack_Sorceress() : base(UNIT_BASE_SKILL_TYPE.IGNITE_SORCERESS, null, TARGETING_TYPE.TARGETING)
     {
         m_objBullet = BulletDescriptorManager.Instance.GetDescriptor(BULLET_ID);
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.NULL);
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CIRCLE1;
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_DamageRatio(ParamFloat(2));
         m_nTileGimmickTurnCount = ParamInt(3);
@@ -121,10 +118,7 @@ public class SwampAttack_Witch : UnitAttackSkill
 
     public SwampAttack_Witch() : base(UNIT_BASE_SKILL_TYPE.SWAMP_WITCH, null, TARGETING_TYPE.TARGETING)
     {
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.NULL);
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CIRCLE1;
         m_nTileGimmickTurnCount = ParamInt(2);
     }

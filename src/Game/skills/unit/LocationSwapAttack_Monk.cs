@@ -8,11 +8,7 @@ public class LocationSwapAttack_Monk : UnitAttackSkill
 {
     public LocationSwapAttack_Monk() : base(UNIT_BASE_SKILL_TYPE.LOCATION_SWAP_MONK, null, TARGETING_TYPE.TARGETING)
     {
-        m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC;
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC);
         SetupDebuffOnly(ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.NULL);
         m_objAttackSkillConfig.ExtraTargetHitUnitFx = ResourceType.FX_TYPE.NULL;
     }

@@ -22,9 +22,7 @@ public class MoveAttack_Chariot : UnitPostMoveAttackSkill
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CIRCLE1_FROM_INVOKER;
         m_nFixedDamage = ParamInt(1);
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_FixedDamage(m_nFixedDamage);
-        m_objAttackSkillConfig.WaitingDurationForFirstExtraTargetImpact = 0f;
-        m_objAttackSkillConfig.WaitingDurationForNextExtraTargetImpact = 0.2f;
-        m_objAttackSkillConfig.WaitingDurationForPostExtraTargetProcess = 0f;
+        m_objAttackSkillConfig.SetExtraTargetWaits(0f, 0.2f, 0f);
     }
 
     public override UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget) =>

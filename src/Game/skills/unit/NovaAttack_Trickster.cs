@@ -25,9 +25,7 @@ public class NovaAttack_Trickster : UnitAttackSkill
         m_nAdditionalDamage = ParamInt(4);
         m_objDamageCalculator = new NovaAttackTargetDamageCalculator(m_nDamageForPrimaryTarget, m_nDamageForExtraTarget, m_nAdditionalDamage);
         m_objExtraTargetDamageCalculator = m_objDamageCalculator;
-        m_objAttackSkillConfig.WaitingDurationForFirstExtraTargetImpact = 0f;
-        m_objAttackSkillConfig.WaitingDurationForNextExtraTargetImpact = 0.2f;
-        m_objAttackSkillConfig.WaitingDurationForPostExtraTargetProcess = 0f;
+        m_objAttackSkillConfig.SetExtraTargetWaits(0f, 0.2f, 0f);
     }
 
     public override UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget)

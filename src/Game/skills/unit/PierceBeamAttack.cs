@@ -13,9 +13,7 @@ public class PierceBeamAttack : UnitAttackSkill
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.PIERCE_BEAM;
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_DamageRatio(ParamFloat(1));
         m_eImpactPropagationType = IMPACT_PROPAGATION_TYPE.FROM_INVOKER;
-        m_objAttackSkillConfig.WaitingDurationForFirstExtraTargetImpact = 0.1f;
-        m_objAttackSkillConfig.WaitingDurationForNextExtraTargetImpact = 0.05f;
-        m_objAttackSkillConfig.WaitingDurationForPostExtraTargetProcess = 0.2f;
+        m_objAttackSkillConfig.SetExtraTargetWaits(0.1f, 0.05f, 0.2f);
     }
 
     public override UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget)
@@ -55,9 +53,7 @@ public class PierceBeamAttack_Chukonu : UnitAttackSkill
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.PIERCE_BEAM_RANGE;
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_DamageRatio(ParamFloat(2));
         m_eImpactPropagationType = IMPACT_PROPAGATION_TYPE.FROM_INVOKER;
-        m_objAttackSkillConfig.WaitingDurationForFirstExtraTargetImpact = 0.05f;
-        m_objAttackSkillConfig.WaitingDurationForNextExtraTargetImpact = 0.05f;
-        m_objAttackSkillConfig.WaitingDurationForPostExtraTargetProcess = 0.2f;
+        m_objAttackSkillConfig.SetExtraTargetWaits(0.05f, 0.05f, 0.2f);
     }
 
     public override UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget)

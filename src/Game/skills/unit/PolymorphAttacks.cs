@@ -10,11 +10,7 @@ public class SheepAttack_Elder : UnitAttackSkill
 
     public SheepAttack_Elder() : base(UNIT_BASE_SKILL_TYPE.SHEEP_ELDER, null, TARGETING_TYPE.TARGETING)
     {
-        m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC;
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC);
         m_nAbstateTurn = ParamInt(2);
         SetupDebuffOnly(ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_POLYMORPH);
     }
@@ -50,11 +46,7 @@ public class MomentaryMindBendAttack : UnitAttackSkill
 
     public MomentaryMindBendAttack() : base(UNIT_BASE_SKILL_TYPE.MOMENTARY_MIND_BEND, null, TARGETING_TYPE.TARGETING)
     {
-        m_eTargetUnitFilterType = TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC;
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.BASE_AND_ADDITIONAL_AND_ECCENTRIC);
         m_nHpReduce = ParamInt(2);
         m_nSkillConstraintHP = m_nHpReduce;
         SetupDebuffOnly(ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_MCONTROL);

@@ -37,10 +37,7 @@ public class SplashAttack_Oracle : UnitAttackSkill
     public SplashAttack_Oracle() : base(UNIT_BASE_SKILL_TYPE.SPLASH_ORACLE, null, TARGETING_TYPE.TARGETING)
     {
         m_objBullet = BulletDescriptorManager.Instance.GetDescriptor(BULLET_ID);
-        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
-        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
-        m_nTargetingTileSearchRangeCustomMin = 1;
-        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+        SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE.NULL);
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CIRCLE1;
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_DamageRatio(ParamFloat(2));
         m_objAttackSkillConfig.TargetHitUnitFx = ResourceType.FX_TYPE.HIT_EXPLODE;

@@ -126,6 +126,7 @@ public class StunAttack_BrownBearContext : UnitAttackSkillContext
     {
         Unit objInvoker = Invoker;
         objInvoker.PositionMgr.OnMoveComplete(m_objTileToPreMove!, true, true);
+        TribeEncounterRecorder.Instance?.OnUnitMoveComplete(objInvoker);
         m_vecInvokerPositionOld = objInvoker.Transform.Position;
     }
 

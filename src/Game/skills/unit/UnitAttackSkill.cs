@@ -116,6 +116,16 @@ public abstract class UnitAttackSkill : UnitSkill
     }
 
     /// <summary>The settings of an attack that only applies something to its target: no damage, no extra hit, no counter.</summary>
+    /// <summary>A skill cast at a chosen tile up to parameter 1 away, with the skill animation, on the units of the filter.</summary>
+    protected void SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE eUnitFilter)
+    {
+        m_eTargetUnitFilterType = eUnitFilter;
+        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
+        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
+        m_nTargetingTileSearchRangeCustomMin = 1;
+        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+    }
+
     protected void SetupDebuffOnly(ResourceType.FX_TYPE eUnitFx, ResourceType.FX_TYPE eGroundFx)
     {
         UnitAttackSkillConfig objConfig = m_objAttackSkillConfig;

@@ -27,24 +27,14 @@ public class UnitAttackSkillSequencePlayer_ImpactFromTargetingTile : UnitAttackS
         UnitSkillExtraTargetCollector? objCollector = objContext.ExtraTargetCollector;
         if (objCollector != null && objCollector.ExtraTargetExist)
         {
-            UnitAttackSkill objSkill = objContext.AttackSkill;
             if (objCollector is IUnitSkillExtraTargetTileProvider_1Tile objOne)
             {
-                objSkill.OnImpactPropagate(objContext, 1);
-                HitExtraOnTile(objContext, objOne.GetExtraTargetTile());
+                PlayOneTileStep(objContext, objOne);
             }
             else
             {
-                int nMaxRange = objCollector.ExtraTargetExistMaxRange;
-                for (int r = 1; r <= nMaxRange; ++r)
-                {
-                    objSkill.OnImpactPropagate(objContext, r);
-                    List<Tile>? listTile = objCollector.GetExtraTargetTileListInRange(r);
-                    if (listTile == null)
-                        continue;
-                    foreach (Tile objTile in listTile)
-                        HitExtraOnTile(objContext, objTile);
-                }
+                for (int r = 1; r <= objCollector.ExtraTargetExistMaxRange; ++r)
+                    PlayRangeStep(objContext, objCollector, r);
             }
         }
         CloseSilentPhase(objContext);
@@ -52,8 +42,7 @@ public class UnitAttackSkillSequencePlayer_ImpactFromTargetingTile : UnitAttackS
 
     IEnumerator PlayRoutine(UnitAttackSkillContext objContext, Action fnOnComplete)
     {
-        UnitAttackSkill objSkill = objContext.AttackSkill;
-        UnitSkillConfig objConfig = objSkill.Config;
+        UnitSkillConfig objConfig = objContext.Skill.Config;
         ShownPhase objPhase = OpenShownPhase(objContext, true);
         if (objContext.PrimaryTargetUnit != null)
             HitPrimary(objContext, objContext.PrimaryTargetUnit, objPhase);
@@ -63,26 +52,37 @@ public class UnitAttackSkillSequencePlayer_ImpactFromTargetingTile : UnitAttackS
             yield return WaitFor(objConfig.WaitingDurationForFirstExtraTargetImpact);
             if (objCollector is IUnitSkillExtraTargetTileProvider_1Tile objOne)
             {
-                objSkill.OnImpactPropagate(objContext, 1);
-                HitExtraOnTile(objContext, objOne.GetExtraTargetTile());
+                PlayOneTileStep(objContext, objOne);
             }
             else
             {
                 int nMaxRange = objCollector.ExtraTargetExistMaxRange;
                 for (int r = 1; r <= nMaxRange; ++r)
                 {
-                    objSkill.OnImpactPropagate(objContext, r);
-                    List<Tile>? listTile = objCollector.GetExtraTargetTileListInRange(r);
-                    if (listTile == null)
-                        continue;
-                    foreach (Tile objTile in listTile)
-                        HitExtraOnTile(objContext, objTile);
-                    if (r < nMaxRange)
+                    if (PlayRangeStep(objContext, objCollector, r) && r < nMaxRange)
                         yield return WaitFor(objConfig.WaitingDurationForNextExtraTargetImpact);
                 }
             }
             yield return WaitFor(objConfig.WaitingDurationForPostExtraTargetProcess);
         }
         yield return CloseShownPhase(objContext, objPhase, fnOnComplete);
+    }
+
+    static void PlayOneTileStep(UnitAttackSkillContext objContext, IUnitSkillExtraTargetTileProvider_1Tile objOne)
+    {
+        objContext.AttackSkill.OnImpactPropagate(objContext, 1);
+        HitExtraOnTile(objContext, objOne.GetExtraTargetTile());
+    }
+
+    /// <summary>True when the step had a tile list; a step without one gets no wait after it.</summary>
+    static bool PlayRangeStep(UnitAttackSkillContext objContext, UnitSkillExtraTargetCollector objCollector, int nRange)
+    {
+        objContext.AttackSkill.OnImpactPropagate(objContext, nRange);
+        List<Tile>? listTile = objCollector.GetExtraTargetTileListInRange(nRange);
+        if (listTile == null)
+            return false;
+        foreach (Tile objTile in listTile)
+            HitExtraOnTile(objContext, objTile);
+        return true;
     }
 }

@@ -15,7 +15,25 @@ public abstract class UnitSkillSequencePlayer_Cast : Component
 
     protected UnitSkillSequencePlayer_Cast(UnitSkill.CAST_PLAY_TYPE eType) => CastPlayType = eType;
 
-    public abstract void Play(UnitSkillContext objContext, Action fnOnComplete);
+    /// <summary>Silent: the facing and the callback, before this returns. Shown: the cast routine.</summary>
+    public virtual void Play(UnitSkillContext objContext, Action fnOnComplete)
+    {
+        if (objContext.IsSilentInvoke)
+        {
+            TurnToTargetingTile(objContext);
+            fnOnComplete();
+            return;
+        }
+        StartRoutine(PlayCastRoutine(objContext, fnOnComplete));
+    }
+
+    /// <summary>The cast in place: the camera, the facing, the swing until the moment of fire.</summary>
+    protected virtual IEnumerator PlayCastRoutine(UnitSkillContext objContext, Action fnOnComplete)
+    {
+        yield return MoveCameraAndTurn(objContext);
+        yield return SwingUntilFire(objContext);
+        fnOnComplete();
+    }
 
     public static void PlayCastSound(UnitSkillContext objContext)
     {

@@ -10,18 +10,7 @@ public class UnitSkillSequencePlayer_CastBullet : UnitSkillSequencePlayer_Cast
     {
     }
 
-    public override void Play(UnitSkillContext objContext, Action fnOnComplete)
-    {
-        if (objContext.IsSilentInvoke)
-        {
-            TurnToTargetingTile(objContext);
-            fnOnComplete();
-            return;
-        }
-        StartRoutine(PlayCastRoutine(objContext, fnOnComplete));
-    }
-
-    IEnumerator PlayCastRoutine(UnitSkillContext objContext, Action fnOnComplete)
+    protected override IEnumerator PlayCastRoutine(UnitSkillContext objContext, Action fnOnComplete)
     {
         yield return MoveCameraAndTurn(objContext);
         yield return SwingUntilFire(objContext);

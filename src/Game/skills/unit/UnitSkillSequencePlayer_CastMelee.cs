@@ -11,18 +11,7 @@ public class UnitSkillSequencePlayer_CastMelee : UnitSkillSequencePlayer_Cast
     {
     }
 
-    public override void Play(UnitSkillContext objContext, Action fnOnComplete)
-    {
-        if (objContext.IsSilentInvoke)
-        {
-            TurnToTargetingTile(objContext);
-            fnOnComplete();
-            return;
-        }
-        StartRoutine(PlayCastRoutine(objContext, fnOnComplete));
-    }
-
-    IEnumerator PlayCastRoutine(UnitSkillContext objContext, Action fnOnComplete)
+    protected override IEnumerator PlayCastRoutine(UnitSkillContext objContext, Action fnOnComplete)
     {
         yield return MoveCameraAndTurn(objContext);
         Unit objInvoker = objContext.Invoker;

@@ -10,9 +10,7 @@ public class WideAttack_Chariot : UnitAttackSkill
         m_eImpactPropagationType = IMPACT_PROPAGATION_TYPE.FROM_INVOKER;
         m_eExtraTargetSearchType = EXTRA_TARGET_SEARCH_TYPE.CIRCLE1_FROM_INVOKER;
         m_objExtraTargetDamageCalculator = new ExtraTargetDamageCalculator_DamageRatio(ParamFloat(1));
-        m_objAttackSkillConfig.WaitingDurationForFirstExtraTargetImpact = 0.1f;
-        m_objAttackSkillConfig.WaitingDurationForNextExtraTargetImpact = 0.05f;
-        m_objAttackSkillConfig.WaitingDurationForPostExtraTargetProcess = 0.2f;
+        m_objAttackSkillConfig.SetExtraTargetWaits(0.1f, 0.05f, 0.2f);
     }
 
     public override UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget) => CreateDefaultContext(objInvoker, objPrimaryTarget);
