@@ -125,6 +125,9 @@ public static partial class DataCheck
             Guard("UnitConfig", CheckUnitReferences);
             Guard("UnitStat", CheckUnitStatSkills);
             Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("UnitBaseSkill", CheckAttackNeeds);
+            Guard("UnitBaseSkill", CheckSupportNeeds);
+            Guard("Item", CheckItemNeeds);
             Guard("ShowAsNew", CheckShowAsNew);
             Guard("HowToPlay", CheckHowToPlay);
             Guard("MapConfig", CheckMapConfigTexts);
