@@ -274,10 +274,7 @@ public partial class AIPlayer
                 bActed = true;
             });
             if (bStarted)
-            {
-                while (!bFinished)
-                    yield return null;
-            }
+                yield return AIGoalManager.WaitForFinish(objGoal, () => bFinished);
             if (FrameTimeOver())
                 yield return null;
             m_objGoalManager.RemoveFirst();

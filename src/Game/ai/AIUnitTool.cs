@@ -203,6 +203,24 @@ public static class AIUnitTool
         return list;
     }
 
+    /// <summary>Whether a move action to the tile would be taken: the unit's own move targets, as its last refresh found them.</summary>
+    public static bool IsMoveTarget(Unit objUnit, Tile objTile) => objUnit.ActionMgr.Targeting.DictMovePath?.ContainsKey(objTile) == true;
+
+    /// <summary>
+    /// Whether the target tile is among <see cref="GetAttackTargetTileList(BattlePlayer, Tile, int, Map)"/> of the tile
+    /// and range, without building the list.
+    /// </summary>
+    public static bool IsAttackTargetTile(BattlePlayer objBattlePlayer, Tile objTile, int nRange, Tile objTargetTile)
+    {
+        int nDistance = Map.CalcDistance(objTile, objTargetTile);
+        Unit? objTarget = objTargetTile.UnitOnTile;
+        if (nDistance < 1 || nDistance > nRange || objTarget == null || !objBattlePlayer.SightMgr.IsOpened(objTargetTile)
+            || !UnitConditionManager.CheckACanBeAttackTargetForB(objTarget, objBattlePlayer))
+            return false;
+        AIPlayer? objAIPlayer = AIManager.Instance.FindAIPlayer(objBattlePlayer);
+        return objAIPlayer == null || !objAIPlayer.IsAlly(Owner(objTarget), true);
+    }
+
     /// <summary>
     /// The units the unit could attack this turn, from where it stands or after a dash. Targets that only a dash
     /// across land and water reaches go to the ultra-dash list when one is passed.
