@@ -1,0 +1,105 @@
+using morvane.vyr;
+using morvane.vyr.serialize;
+
+using Game.Tests.battle;
+
+namespace Game.Tests.ai;
+
+// Whole battles of computer players against a passive own player on small generated worlds.
+public class AIWholeBattleTests : AITestBase
+{
+    /// <summary>Every battle below ends by then; the figures stand in the closing note of the work.</summary>
+    const int ROUND_BOUND = 40;
+
+    [Theory]
+    [InlineData(1, 2, 3)]
+    [InlineData(4, 3, 3)]
+    [InlineData(5, 3, 3)]
+    [InlineData(2, 2, 2)]
+    public void Computer_players_explore_capture_train_march_and_attack_until_the_passive_own_player_falls(int nSeed, int nOpponents,
+        int nDifficulty)
+    {
+        using GeneratedAIBattle objRun = GeneratedAIBattle.Start(nSeed, nOpponents, nDifficulty);
+        BattlePlayer objComputer = objRun.Battle.Player(1);
+        int nOpenedAtStart = objComputer.SightMgr.OpenTileList.Count;
+
+        Assert.True(objRun.RunUntilRound(ROUND_BOUND), string.Join('\n', objRun.ErrorLines));
+
+        Assert.Empty(objRun.ErrorLines);
+        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
+        Assert.InRange(objRun.Battle.Round, 2, ROUND_BOUND);
+        Assert.True(objRun.Battle.Player(0).IsDestroyed);
+        Assert.True(objComputer.SightMgr.OpenTileList.Count > nOpenedAtStart);
+        Assert.True(objRun.CountActions(PLAYER_ACTION_TYPE.UNIT_MOVE) > 0);
+        Assert.True(objRun.CountActions(PLAYER_ACTION_TYPE.UNIT_CAPTURE) > 0);
+        Assert.True(objRun.CountActions(PLAYER_ACTION_TYPE.SPAWN_UNIT) > 0);
+        Assert.True(objRun.CountActions(PLAYER_ACTION_TYPE.UNIT_ATTACK) > 0);
+        // The own player's last city was taken by a computer player.
+        Assert.EndsWith(objRun.Trace.Last(l => l.Contains(" UNIT_CAPTURE ", StringComparison.Ordinal)).Split(' ')[^1],
+            objRun.Trace[^1].Split(' ')[^1]);
+    }
+
+    /// <summary>
+    /// A save keeps the open tiles in index order and the units by tile, where the live battle keeps them in the
+    /// order they were opened and made; the computer players go through both in order, so a continued battle takes
+    /// its own course. That course is as reproducible as the battle's.
+    /// </summary>
+    [Fact]
+    public void The_same_seed_plays_the_same_battle_and_a_save_continued_twice_plays_the_same_rest()
+    {
+        List<string> listWhole;
+        long lWholeDraws;
+        SRBattle objSRBattle;
+        int nTraceAtSave;
+        using (GeneratedAIBattle objWhole = GeneratedAIBattle.Start(4, 3, 3))
+        {
+            Assert.True(objWhole.RunUntilRound(6));
+            objSRBattle = objWhole.Save();
+            nTraceAtSave = objWhole.Trace.Count;
+            Assert.True(objWhole.RunUntilRound(ROUND_BOUND));
+            listWhole = objWhole.Trace.ToList();
+            lWholeDraws = BattleScene.Random.ConsumeCount;
+        }
+        using (GeneratedAIBattle objAgain = GeneratedAIBattle.Start(4, 3, 3))
+        {
+            Assert.True(objAgain.RunUntilRound(ROUND_BOUND));
+            Assert.Equal(listWhole, objAgain.Trace);
+            Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
+        }
+
+        (List<string> Trace, long Draws) Continue()
+        {
+            using GeneratedAIBattle objRun = GeneratedAIBattle.Resume(Platform.Json.Deserialize<SRBattle>(Platform.Json.Serialize(objSRBattle))!);
+            Assert.True(objRun.RunUntilRound(ROUND_BOUND));
+            Assert.Empty(objRun.ErrorLines);
+            Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
+            return (objRun.Trace.ToList(), BattleScene.Random.ConsumeCount);
+        }
+        (List<string> listFirst, long lFirstDraws) = Continue();
+        (List<string> listSecond, long lSecondDraws) = Continue();
+
+        Assert.True(nTraceAtSave > 0 && listFirst.Count > 0);
+        Assert.Equal(listFirst, listSecond);
+        Assert.Equal(lFirstDraws, lSecondDraws);
+    }
+
+    [Fact]
+    public void Allied_computer_players_fight_only_the_own_player()
+    {
+        using GeneratedAIBattle objRun = GeneratedAIBattle.Start(3, 3, 3, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY);
+        Assert.True(objRun.RunUntilRound(3));
+        BattlePlayer objOwn = objRun.Battle.Player(0);
+        foreach (AIPlayer objAI in AIManager.Instance.AIPlayerList)
+            Assert.Equal(new[] { objOwn }, AIBattlePlayerTool.GetEBattlePlayerList(objAI));
+
+        Assert.True(objRun.RunUntilRound(ROUND_BOUND));
+
+        Assert.Empty(objRun.ErrorLines);
+        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
+        List<string> listAttack = objRun.Trace.Where(l => l.Contains(" UNIT_ATTACK ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(listAttack);
+        Assert.All(listAttack, l => Assert.Contains(" at P0 ", l, StringComparison.Ordinal));
+        foreach (AIPlayer objAI in AIManager.Instance.AIPlayerList)
+            Assert.False(objAI.BattlePlayer.IsDestroyed);
+    }
+}
