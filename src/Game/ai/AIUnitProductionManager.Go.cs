@@ -249,9 +249,17 @@ public sealed partial class AIUnitProductionManager
         if (!GoodToProduceSeaSpecialist(objCity, nBudget))
             return aeList;
         CountAdjacentSeaAreaOUnitEUnit(objCity, out int o, out int e);
-        int e2 = (int)((float)e * 1.5f);
-        UNIT_TYPE[] aeFront = e2 < 4 || o > e2 ? AIUnitTypeTool.SEA_SPECIALIZED_UNIT_TYPE_ARRAY : AIUnitTypeTool.COUNTER_SEA_SPECIALIZED_UNIT_TYPE_ARRAY;
-        return AIUnitTypeTool.MergeUnitTypeArray(aeFront, aeList);
+        return AIUnitTypeTool.MergeUnitTypeArray(GetSeaSpecialistFront(o, e), aeList);
+    }
+
+    /// <summary>
+    /// Both sea specialists while the enemy ships in the adjacent waters, counted half again, are fewer than four
+    /// or fewer than the own; the bomber alone otherwise.
+    /// </summary>
+    public static UNIT_TYPE[] GetSeaSpecialistFront(int nOUnitCount, int nEUnitCount)
+    {
+        int e2 = (int)((float)nEUnitCount * 1.5f);
+        return e2 < 4 || nOUnitCount > e2 ? AIUnitTypeTool.SEA_SPECIALIZED_UNIT_TYPE_ARRAY : AIUnitTypeTool.COUNTER_SEA_SPECIALIZED_UNIT_TYPE_ARRAY;
     }
 
     /// <summary>
