@@ -14,6 +14,7 @@ public static class AIGoalGenerator_Attack
 
     public static void GenerateGoal(AIPlayer objAIPlayer)
     {
+        using AIQueryCache.Scope objCache = AIQueryCache.Begin();
         var listTileScore = new List<AITileScore>();
         AddEUnitTileScoreToList(objAIPlayer, listTileScore);
         AddECityWithoutEUnitTileScoreToList(objAIPlayer, listTileScore);

@@ -9,7 +9,7 @@ public sealed partial class AIGoal_Attack
         bool bOnlyUltraDash)
     {
         var list = new List<Tile>();
-        foreach (Tile objTile in BattleMap.PathFinder.FindAllMovableTargetTiles(objOUnit).Keys)
+        foreach (Tile objTile in AIQueryCache.FindAllMovableTargetTiles(objOUnit).Keys)
         {
             if (!AIUnitTool.CanAttackAfterDashToTile(objOUnit, objTile, true, out UnitDescriptor? objDescAfterDash))
                 continue;

@@ -85,6 +85,8 @@ public sealed partial class AIGoal_Attack : AIGoalWithTargetTile
     /// <summary>Capture nominees stay out of it; the units that attack in their own form and those that must cross land and water are scored apart.</summary>
     public AIUnitScore? ChooseBestAttackerOUnitScore(Unit objTargetEUnit, float fMinScore)
     {
+        // Nothing moves while the attackers are weighed; with a fake road the scope starts after it was laid.
+        using AIQueryCache.Scope objCache = AIQueryCache.Begin();
         AIPlayer objAIPlayer = AIPlayer;
         List<Unit> listOUnit = AIUnitTool.GetAttackableOUnitListToEUnit(objAIPlayer, objTargetEUnit, out List<Unit> listUltraDash);
         objAIPlayer.CaptureNominee.RemoveNomineeInList(listOUnit);

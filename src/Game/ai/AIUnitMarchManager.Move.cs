@@ -15,6 +15,7 @@ public sealed partial class AIUnitMarchManager
     /// </summary>
     public Tile? FindMoveTargetTile(bool bOnlyExpandSight, out int nMaxOpeningCloudCount)
     {
+        using AIQueryCache.Scope objCache = AIQueryCache.Begin();
         nMaxOpeningCloudCount = 0;
         Unit objUnit = m_objMinOUnit!;
         Tile objUnitTile = objUnit.Tile;
@@ -96,7 +97,7 @@ public sealed partial class AIUnitMarchManager
         long lBasicUnitCost = objAIPlayer.UnitProductionManager.GetBasicUnitCost();
         Tile? objBestTile = null;
 
-        foreach (Tile objTile in BattleMap.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+        foreach (Tile objTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (m_setAvoidTile.Contains(objTile))
                 continue;
@@ -157,8 +158,6 @@ public sealed partial class AIUnitMarchManager
             return nMaxOpeningCloudCount != 0 ? objBestTile : null;
         return objBestTile;
     }
-
-    static Map BattleMap => BattleScene.Instance.Map;
 
     /// <summary>A unit on an own city that may be emptied for a new defender ignores the path, allied-city and attack tests.</summary>
     bool IsLeavingOCityForNewDefender(Unit objUnit)

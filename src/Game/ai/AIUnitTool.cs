@@ -227,6 +227,27 @@ public static class AIUnitTool
     /// </summary>
     public static List<Unit> GetAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
     {
+        if (!bIncludeUltraDash || !AIQueryCache.IsActive)
+            return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
+        if (!AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra))
+        {
+            listUltra = new List<Unit>();
+            listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
+            AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
+        }
+        var list = new List<Unit>(listDirect);
+        // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.
+        List<Unit> listTo = listUltraDash ?? list;
+        foreach (Unit objTarget in listUltra)
+        {
+            if (!listTo.Contains(objTarget))
+                listTo.Add(objTarget);
+        }
+        return list;
+    }
+
+    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
+    {
         var list = new List<Unit>();
         if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
             return list;
@@ -235,7 +256,7 @@ public static class AIUnitTool
             list.Add(objTile.UnitOnTile!);
         if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
             return list;
-        foreach (Tile objReachTile in objMap.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+        foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
@@ -298,7 +319,6 @@ public static class AIUnitTool
     {
         listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
-        PathFinder objPathFinder = BattleMap.PathFinder;
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
@@ -307,7 +327,7 @@ public static class AIUnitTool
             }
             else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH))
             {
-                foreach (Tile objReachTile in objPathFinder.FindAllMovableTargetTiles(objCandidate).Keys)
+                foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objCandidate).Keys)
                 {
                     if (!CanAttackAfterDashToTile(objCandidate, objReachTile, true, out UnitDescriptor? objDescAfterDash))
                         continue;
