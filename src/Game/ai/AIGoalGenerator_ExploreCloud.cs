@@ -113,12 +113,8 @@ public static class AIGoalGenerator_ExploreCloud
         foreach (AITileScore objScore in listScore)
         {
             Tile objTile = objScore.Tile;
-            int d = AITileTool.GetDistanceToNearestOCity(objTile, objAIPlayer);
-            if (d <= 3)
-                objScore.Score += 200f / (float)d;
-            int e = AITileTool.GetDistanceToNearestOUnit(objTile, objAIPlayer);
-            if (e <= 3)
-                objScore.Score += 1000f / (float)e;
+            objScore.Score += Near(200f, AITileTool.GetDistanceToNearestOCity(objTile, objAIPlayer), 3);
+            objScore.Score += Near(1000f, AITileTool.GetDistanceToNearestOUnit(objTile, objAIPlayer), 3);
             objScore.Score += 100f * AITileTool.CountNeighborNTile(objTile, objAIPlayer);
         }
     }
@@ -134,12 +130,8 @@ public static class AIGoalGenerator_ExploreCloud
         foreach (AITileScore objScore in listScore)
         {
             Tile objTile = objScore.Tile;
-            int d = AITileTool.GetDistanceToNearestECity(objTile, objAIPlayer);
-            if (d <= 2)
-                objScore.Score -= 200f / (float)d;
-            int e = AITileTool.GetDistanceToNearestEUnitInRange(objTile, objAIPlayer, 2);
-            if (e <= 2)
-                objScore.Score -= 400f / (float)e;
+            objScore.Score -= Near(200f, AITileTool.GetDistanceToNearestECity(objTile, objAIPlayer), 2);
+            objScore.Score -= Near(400f, AITileTool.GetDistanceToNearestEUnitInRange(objTile, objAIPlayer, 2), 2);
             objScore.Score -= 200f * AITileTool.CountNeighborETile(objTile, objAIPlayer);
             if (bSeekUser)
                 objScore.Score += 200f * AITileTool.CountNeighborUserTile(objTile, objAIPlayer);
@@ -151,15 +143,14 @@ public static class AIGoalGenerator_ExploreCloud
         foreach (AITileScore objScore in listScore)
         {
             Tile objTile = objScore.Tile;
-            int d = AITileTool.GetDistanceToNearestACity(objTile, objAIPlayer);
-            if (d <= 2)
-                objScore.Score -= 200f / (float)d;
-            int e = AITileTool.GetDistanceToNearestAUnit(objTile, objAIPlayer, 2);
-            if (e <= 2)
-                objScore.Score -= 200f / (float)e;
+            objScore.Score -= Near(200f, AITileTool.GetDistanceToNearestACity(objTile, objAIPlayer), 2);
+            objScore.Score -= Near(200f, AITileTool.GetDistanceToNearestAUnit(objTile, objAIPlayer, 2), 2);
             objScore.Score -= 200f * AITileTool.CountNeighborATile(objTile, objAIPlayer);
         }
     }
+
+    /// <summary>The constant over the distance, within the range; nothing beyond it.</summary>
+    static float Near(float fConstant, int nDistance, int nMaxDistance) => nDistance <= nMaxDistance ? fConstant / (float)nDistance : 0f;
 
     /// <summary>
     /// The best first, then again and again the best of what lies three or more tiles from every pick. Ties of the

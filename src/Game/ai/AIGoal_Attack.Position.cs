@@ -75,41 +75,36 @@ public sealed partial class AIGoal_Attack
     /// <summary>For splashes that hit the units behind the target: the tile of the attacker's own medium whose line hits most, then most HP.</summary>
     public Tile? FindDashTileToRearSpreadAttackIncludeStandingTile(Unit objOUnit, Unit objEUnit)
     {
-        Tile? objBest = null;
-        int nBestCount = int.MinValue;
-        int nBestHP = int.MinValue;
         bool bWet = objOUnit.Tile.IsWet;
-        foreach (Tile objTile in CandidateTilesIncludeStandingTile(objOUnit, objEUnit, true))
-        {
-            if (objTile.IsWet != bWet)
-                continue;
-            List<Unit> listBehind = AIUnitTool.GenerateEUnitListBehindAttackTargetBack(objTile, objEUnit.Tile, AIPlayer);
-            int nHP = AIUnitTool.CalculateHPSumInList(listBehind);
-            if (listBehind.Count > nBestCount || (listBehind.Count == nBestCount && nHP > nBestHP))
-            {
-                objBest = objTile;
-                nBestCount = listBehind.Count;
-                nBestHP = nHP;
-            }
-        }
-        return objBest;
+        return PickMostEnemies(CandidateTilesIncludeStandingTile(objOUnit, objEUnit, true),
+            t => t.IsWet == bWet ? AIUnitTool.GenerateEUnitListBehindAttackTargetBack(t, objEUnit.Tile, AIPlayer) : null, out _);
     }
 
     /// <summary>For attackers that poison their surroundings when they die: the tile with the most enemies around, then most HP.</summary>
-    public Tile? FindBestOUnitTileToPoisonDeadBombAttack(Unit objOUnit, Unit objEUnit, out int nMaxNeighborEUnitHPSum)
+    public Tile? FindBestOUnitTileToPoisonDeadBombAttack(Unit objOUnit, Unit objEUnit, out int nMaxNeighborEUnitHPSum) =>
+        PickMostEnemies(CandidateTilesIncludeStandingTile(objOUnit, objEUnit, CanTryDashAttack(objOUnit)),
+            t => AIUnitTool.GenerateEUnitListWithinRange(AIPlayer, t, 1, false, false), out nMaxNeighborEUnitHPSum);
+
+    /// <summary>
+    /// The tile whose enemies (none for a tile passed over) are the most, then hold the most HP; the earlier tile on
+    /// a full tie. Both measures start from the lowest integer, so the first tile looked at is always taken at first.
+    /// </summary>
+    static Tile? PickMostEnemies(List<Tile> listCandidate, Func<Tile, List<Unit>?> fnEnemies, out int nBestHP)
     {
         Tile? objBest = null;
         int nBestCount = int.MinValue;
-        nMaxNeighborEUnitHPSum = int.MinValue;
-        foreach (Tile objTile in CandidateTilesIncludeStandingTile(objOUnit, objEUnit, CanTryDashAttack(objOUnit)))
+        nBestHP = int.MinValue;
+        foreach (Tile objTile in listCandidate)
         {
-            List<Unit> listAround = AIUnitTool.GenerateEUnitListWithinRange(AIPlayer, objTile, 1, false, false);
-            int nHP = AIUnitTool.CalculateHPSumInList(listAround);
-            if (listAround.Count > nBestCount || (listAround.Count == nBestCount && nHP > nMaxNeighborEUnitHPSum))
+            List<Unit>? listEnemy = fnEnemies(objTile);
+            if (listEnemy == null)
+                continue;
+            int nHP = AIUnitTool.CalculateHPSumInList(listEnemy);
+            if (listEnemy.Count > nBestCount || (listEnemy.Count == nBestCount && nHP > nBestHP))
             {
                 objBest = objTile;
-                nBestCount = listAround.Count;
-                nMaxNeighborEUnitHPSum = nHP;
+                nBestCount = listEnemy.Count;
+                nBestHP = nHP;
             }
         }
         return objBest;

@@ -15,7 +15,7 @@ public sealed class UnitListGenerator_MoveTowardCloudTile
     readonly int m_nTickCost;
     readonly bool m_bPartialPath;
     readonly Dictionary<Unit, int> m_dicTurnDistanceToTargetTile = new();
-    readonly Dictionary<Unit, int> m_dicAttackTargetCount = new();
+    readonly UnitAttackTargetCounter m_objAttackTargetCount = new();
 
     UnitListGenerator_MoveTowardCloudTile(Tile objTargetTile, AIPlayer objAIPlayer, int nTickCost, bool bPartialPath)
     {
@@ -101,16 +101,6 @@ public sealed class UnitListGenerator_MoveTowardCloudTile
         return t;
     }
 
-    int GetAttackTargetCount(Unit objUnit)
-    {
-        if (!m_dicAttackTargetCount.TryGetValue(objUnit, out int n))
-        {
-            n = AIUnitTool.GetAvailableAttackTargetCount(objUnit);
-            m_dicAttackTargetCount.Add(objUnit, n);
-        }
-        return n;
-    }
-
     public int CompareDistanceToTargetTile(Unit objLeft, Unit objRight)
     {
         int nCompare = GetTurnDistanceToTargetTile(objLeft).CompareTo(GetTurnDistanceToTargetTile(objRight));
@@ -119,7 +109,7 @@ public sealed class UnitListGenerator_MoveTowardCloudTile
         bool bLeftMovable = AIUnitTool.IsUnitMovable(objLeft);
         if (bLeftMovable != AIUnitTool.IsUnitMovable(objRight))
             return bLeftMovable ? -1 : 1;
-        nCompare = GetAttackTargetCount(objLeft).CompareTo(GetAttackTargetCount(objRight));
+        nCompare = m_objAttackTargetCount.Get(objLeft).CompareTo(m_objAttackTargetCount.Get(objRight));
         if (nCompare != 0)
             return nCompare;
         return Map.CalcDistance(objLeft.Tile, m_objTargetTile).CompareTo(Map.CalcDistance(objRight.Tile, m_objTargetTile));

@@ -14,7 +14,7 @@ public abstract class UnitListGenerator_MoveTowardTarget
     readonly int m_nTickCost;
     // Nothing moves during one request, so each unit's figures are worked out once.
     readonly Dictionary<Unit, int> m_dicTurnDistance = new();
-    readonly Dictionary<Unit, int> m_dicAttackTargetCount = new();
+    readonly UnitAttackTargetCounter m_objAttackTargetCount = new();
 
     protected UnitListGenerator_MoveTowardTarget(AIPlayer objAIPlayer, Tile objTargetTile, IEnumerable<Unit> listUnit, int nTickCost)
     {
@@ -55,20 +55,10 @@ public abstract class UnitListGenerator_MoveTowardTarget
         return t;
     }
 
-    int GetAttackTargetCount(Unit objUnit)
-    {
-        if (!m_dicAttackTargetCount.TryGetValue(objUnit, out int n))
-        {
-            n = AIUnitTool.GetAvailableAttackTargetCount(objUnit);
-            m_dicAttackTargetCount.Add(objUnit, n);
-        }
-        return n;
-    }
-
     public int CompareDistanceToTargetTile(Unit objLeft, Unit objRight)
     {
         int nCompare = GetTurnDistanceToTargetTile(objLeft).CompareTo(GetTurnDistanceToTargetTile(objRight));
-        return nCompare != 0 ? nCompare : GetAttackTargetCount(objLeft).CompareTo(GetAttackTargetCount(objRight));
+        return nCompare != 0 ? nCompare : m_objAttackTargetCount.Get(objLeft).CompareTo(m_objAttackTargetCount.Get(objRight));
     }
 
     public void SwapForSecondBest()

@@ -8,14 +8,8 @@ namespace Game.Tests.ai;
 // Attack goals: what a target is worth, which own unit strikes it, from where, and what the goal then does.
 public class AIAttackGoalTests : AITestBase
 {
-    /// <summary>A 37-tile field the computer player sees whole, at the top difficulty where every support draw passes.</summary>
-    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3)
-    {
-        TestBattle b = TestBattle.Create(nCenterSize: 3);
-        AIPlayer objAI = b.SetupAI(nDifficultyLevel);
-        b.Open(b.Player1).Open(b.Player0);
-        return (b, objAI);
-    }
+    // At the top difficulty every support draw passes.
+    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3, float fAggression = 0f) => TestAIField.OpenField(nDifficultyLevel, fAggression);
 
     /// <summary>Runs the goal until it calls back; the callback count and whether it acted.</summary>
     static (bool Started, int Finishes, bool Acted) Run(AIGoalBase objGoal, AIPlayer objAI)

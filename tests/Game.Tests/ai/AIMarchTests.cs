@@ -8,22 +8,24 @@ namespace Game.Tests.ai;
 // The march: who marches where, the tile it moves to and when stopping there is too dangerous.
 public class AIMarchTests : AITestBase
 {
-    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3, float fAggression = 0f)
-    {
-        TestBattle b = TestBattle.Create(nCenterSize: 3);
-        AIPlayer objAI = b.SetupAI(nDifficultyLevel, fAggression);
-        b.Open(b.Player1).Open(b.Player0);
-        return (b, objAI);
-    }
+    // At the top difficulty every support draw passes.
+    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3, float fAggression = 0f) => TestAIField.OpenField(nDifficultyLevel, fAggression);
 
-    /// <summary>The phase's lists as its routine makes them, then the first pairing.</summary>
-    static AIUnitMarchManager Pair(AIPlayer objAI)
+    /// <summary>The phase's lists as its routine makes them.</summary>
+    static AIUnitMarchManager InitLists(AIPlayer objAI)
     {
         AIUnitMarchManager objMarch = objAI.UnitMarchManager;
         objAI.AreaManager.GenerateAreaList();
         objMarch.InitEUnitList();
         objMarch.InitOUnitList(false);
         objMarch.InitTargetTileList();
+        return objMarch;
+    }
+
+    /// <summary>The lists, then the first pairing.</summary>
+    static AIUnitMarchManager Pair(AIPlayer objAI)
+    {
+        AIUnitMarchManager objMarch = InitLists(objAI);
         Assert.True(objMarch.FindNextClosestOUnitTargetTilePair());
         return objMarch;
     }
@@ -44,11 +46,7 @@ public class AIMarchTests : AITestBase
         b.Ready(b.Player1, UNIT_TYPE.WARRIOR, 1, -1);
         b.Ready(b.Player0, UNIT_TYPE.WARRIOR, 2, 1);
         b.Ready(b.Player0, UNIT_TYPE.WARRIOR, 3, -1);
-        AIUnitMarchManager objMarch = objAI.UnitMarchManager;
-        objAI.AreaManager.GenerateAreaList();
-        objMarch.InitEUnitList();
-        objMarch.InitOUnitList(false);
-        objMarch.InitTargetTileList();
+        AIUnitMarchManager objMarch = InitLists(objAI);
         long lBefore = BattleScene.Random.ConsumeCount;
         var listPaired = new List<string>();
 

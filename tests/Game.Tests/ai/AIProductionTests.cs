@@ -8,13 +8,8 @@ namespace Game.Tests.ai;
 // Unit production: the budget of each city, the candidate types from the threat around it, and what gets trained.
 public class AIProductionTests : AITestBase
 {
-    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3)
-    {
-        TestBattle b = TestBattle.Create(nCenterSize: 3);
-        AIPlayer objAI = b.SetupAI(nDifficultyLevel);
-        b.Open(b.Player1).Open(b.Player0);
-        return (b, objAI);
-    }
+    // At the top difficulty every support draw passes.
+    static (TestBattle, AIPlayer) Field(int nDifficultyLevel = 3, float fAggression = 0f) => TestAIField.OpenField(nDifficultyLevel, fAggression);
 
     static void Decide(AIPlayer objAI, City objCity, float fThreat, int nBudget, bool bHighLevelSupportOnly = false)
     {
