@@ -6,10 +6,10 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// A whole battle run headless on a world generated for its map configuration (or on the fixture world), started
-/// as the battle scene starts a new one. Computer players play every seat, the own seat included, unless the
-/// fallback switch gives every seat the simple computer turn; a script is played by the own seat, then the simple
-/// turn. One line per round, then the end state with ranks and scores. Exit 0 when it ran without a fault.
+/// A whole battle run headless, started as the battle scene starts a new one (or on the fixture world). Computer
+/// players play every seat, the own seat included, unless the fallback switch gives every seat the simple
+/// computer turn; a script is played by the own seat, then the simple turn. One line per round, then the end state
+/// with ranks and scores. Exit 0 when it ran without a fault.
 /// </summary>
 public static class BattleCommand
 {
@@ -91,33 +91,53 @@ public static class BattleCommand
 
             AIDebug.RunAI = !objOptions.Fallback;
             bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
+            int nRounds = objOptions.Rounds ?? MAX_ROUNDS_WITHOUT_LIMIT;
             HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
-            // The fixture world's places suit the table's first tribes; a generated one draws them as a new battle does.
-            objBattle.CreateNewBattlePlayers(objOwnTribe, objOptions.Opponents, objOptions.Difficulty, bOwnSeatAI,
-                objOptions.FixtureWorld ? listOpponent : null);
-            Dictionary<int, Tile>? dicCapital = objOptions.FixtureWorld
-                ? FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList())
-                : objBattle.GenerateWorld(objMapConfig!, objOptions.Difficulty, MAX_FRAMES_FOR_WORLD);
-            if (dicCapital == null)
-            {
-                error.WriteLine("vyr battle: the world could not be generated");
-                return 1;
-            }
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, tribes {4}, seats played by {5}, {6} world of {7} tiles",
-                objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
-                string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
-                objOptions.Fallback ? "the simple turn" : listScript != null ? "computer players, the own seat its script" : "computer players",
-                objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
             if (listScript != null)
                 objBattle.SetOwnScript(listScript);
-            int nRounds = objOptions.Rounds ?? MAX_ROUNDS_WITHOUT_LIMIT;
-            objBattle.RoundStarted += nRound =>
+            else if (bOwnSeatAI)
+                objBattle.SetOwnSeatIdle();
+            void PrintRounds() => objBattle.RoundStarted += nRound =>
             {
                 if (nRound <= nRounds)
                     output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
             };
-            objBattle.Start(dicCapital);
+            if (objOptions.FixtureWorld)
+            {
+                objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
+                objBattle.RegisterComputerPlayers(objOptions.Difficulty);
+                Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+                WriteHeader(output, objOptions, objMapConfig, objBattle);
+                PrintRounds();
+                objBattle.Start(dicCapital);
+            }
+            else
+            {
+                var objInfo = new BattleSceneTransactionInfo
+                {
+                    OwnPlayerTribeId = OWN_TRIBE_ID,
+                    RandomSeed = objOptions.Seed,
+                    MapConfig = objMapConfig,
+                    EnemyCount = objMapConfig!.EnemyCount,
+                    PlayType = BATTLE_PLAY_TYPE.NORMAL,
+                    DifficultyLevel = objMapConfig.DifficultyLevel,
+                    OwnPlayerAI = bOwnSeatAI,
+                };
+                // The header goes out once the world exists, before the first round's line.
+                bool bHeaderWritten = false;
+                objBattle.RoundStarted += _ =>
+                {
+                    if (!bHeaderWritten)
+                        WriteHeader(output, objOptions, objMapConfig, objBattle);
+                    bHeaderWritten = true;
+                };
+                PrintRounds();
+                if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
+                {
+                    error.WriteLine("vyr battle: the world could not be generated");
+                    return 1;
+                }
+            }
 
             bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1));
             int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
@@ -156,6 +176,14 @@ public static class BattleCommand
         }
         return string.Join(" | ", listPart);
     }
+
+    static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, tribes {4}, seats played by {5}, {6} world of {7} tiles",
+            objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
+            string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
+            objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
+            objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
 
     /// <summary>Tribes in table order, without the own tribe.</summary>
     static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)

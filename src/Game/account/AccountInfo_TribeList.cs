@@ -9,6 +9,6 @@ public class AccountInfo_TribeList
 
     public bool GetAdditionalUnitUnlocked(int nTribeId) => false;
 
-    /// <summary>Whether a free tribe sold for rubies has been bought.</summary>
+    /// <summary>Whether the account has bought this tribe with rubies.</summary>
     public bool IsUnlockedFreeTribe(int nTribeId) => false;
 }

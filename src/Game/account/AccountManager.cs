@@ -21,6 +21,11 @@ public class AccountManager : Component
             s_objInstance = null;
     }
 
+    /// <summary>Called by every scene as it starts.</summary>
+    public static void OnSceneChanged()
+    {
+    }
+
     /// <summary>Records a finished battle in the signed-in account.</summary>
     public static void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin, TribeDescriptor objTribeDesc,
         PlayerScoreWithRank objScoreWithRank) =>

@@ -101,14 +101,9 @@ public sealed class AIGoalManager
         {
             if (!objAIPlayer.UnitList.Contains(objUnit) || objUnit.StatMgr.HP == objUnit.StatMgr.MaxHP)
                 continue;
-            PlayerAction objAction;
-            if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
-                objAction = new UnitRecoverAction(objUnit);
-            else if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.DETOX))
-                objAction = new UnitDetoxAction(objUnit);
-            else
-                continue;
-            yield return objAIPlayer.InvokeAndWait(objAction);
+            PlayerAction? objAction = AIUnitTool.CreateHealAction(objUnit);
+            if (objAction != null)
+                yield return objAIPlayer.InvokeAndWait(objAction);
         }
         m_listNeedRecoveryUnit.Clear();
     }

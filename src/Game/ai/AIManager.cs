@@ -52,10 +52,10 @@ public class AIManager : Component
 
     public void OnAICloudToggleValueChanged(bool bOn) => AIDebug.ToggleCloudMode = bOn;
 
-    /// <summary>The computer players of the two alliance play types stay allied for the whole battle.</summary>
-    public void Init_NewGame(int nDifficultyLevel, BATTLE_PLAY_TYPE ePlayType) =>
-        Init(nDifficultyLevel, AIDifficultyManager.GenerateInitialAIAllyTurnCount(nDifficultyLevel,
-            ePlayType is BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_AI_ALLY));
+    /// <summary>Computer players of the allied play types start allied for as long as a battle can last.</summary>
+    public void Init_NewGame(BattleSceneTransactionInfo objBattleInfo) =>
+        Init(objBattleInfo.DifficultyLevel, AIDifficultyManager.GenerateInitialAIAllyTurnCount(objBattleInfo.DifficultyLevel,
+            objBattleInfo.PlayType is BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.RANKING_AI_ALLY));
 
     /// <summary>
     /// Only the level and the ally count are kept from the saved state: each computer player gets its own record

@@ -214,9 +214,11 @@ public partial class AIPlayer
         if (listVeteran.Count > 0)
             yield return Run(PromoteAllToVeteran(listVeteran));
 
-        Step(34);
         if (objDifficulty.DifficultyLevel == 0)
+        {
+            Step(34);
             yield return Run(FinishTurnForEasy());
+        }
 
         Step(35);
         FinishTurn();
@@ -327,71 +329,23 @@ public partial class AIPlayer
     }
 
     /// <summary>Hurt units that may recover, each kept by a draw.</summary>
-    public List<Unit> GenerateDumbRecoveryCandidate()
-    {
-        var list = new List<Unit>();
-        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
-        foreach (Unit objUnit in m_listUnit)
-        {
-            if (objUnit.StatMgr.HP < objUnit.StatMgr.MaxHP && objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER)
-                && objDifficulty.ChooseRecoveryUnderAnyCondition())
-                list.Add(objUnit);
-        }
-        return list;
-    }
+    public List<Unit> GenerateDumbRecoveryCandidate() =>
+        SelectUnits(static u => u.StatMgr.HP < u.StatMgr.MaxHP && u.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER)
+                                && AIManager.Instance.DifficultyManager.ChooseRecoveryUnderAnyCondition());
 
-    public IEnumerator DoRecoveryUnderAnyConditionByDifficulty(List<Unit> listUnit)
-    {
-        foreach (Unit objUnit in listUnit)
-        {
-            if (IsAlive(objUnit))
-                yield return InvokeAndWait(new UnitRecoverAction(objUnit));
-        }
-    }
+    public IEnumerator DoRecoveryUnderAnyConditionByDifficulty(List<Unit> listUnit) => InvokeForEach(listUnit, static u => new UnitRecoverAction(u));
 
     /// <summary>Promotable units, each promoted unless a draw skips it.</summary>
-    public List<Unit> GenerateVeteranCandidate()
-    {
-        var list = new List<Unit>();
-        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
-        foreach (Unit objUnit in m_listUnit)
-        {
-            if (objUnit.StatMgr.CanGetPromoted && !objDifficulty.SkipPromoteToVeteran())
-                list.Add(objUnit);
-        }
-        return list;
-    }
+    public List<Unit> GenerateVeteranCandidate() =>
+        SelectUnits(static u => u.StatMgr.CanGetPromoted && !AIManager.Instance.DifficultyManager.SkipPromoteToVeteran());
 
-    public IEnumerator PromoteAllToVeteran(List<Unit> listUnit)
-    {
-        foreach (Unit objUnit in listUnit)
-        {
-            if (IsAlive(objUnit))
-                yield return InvokeAndWait(new UnitPromoteAction(objUnit));
-        }
-    }
+    public IEnumerator PromoteAllToVeteran(List<Unit> listUnit) => InvokeForEach(listUnit, static u => new UnitPromoteAction(u));
 
     /// <summary>Units on ruins; on level 0 each needs a draw.</summary>
-    public List<Unit> GenerateExamineRuinCandidate()
-    {
-        var list = new List<Unit>();
-        AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
-        foreach (Unit objUnit in m_listUnit)
-        {
-            if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.EXCAVATE) && objDifficulty.CanExamineRuin())
-                list.Add(objUnit);
-        }
-        return list;
-    }
+    public List<Unit> GenerateExamineRuinCandidate() =>
+        SelectUnits(static u => u.ActionMgr.HasAction(UNIT_ACTION_TYPE.EXCAVATE) && AIManager.Instance.DifficultyManager.CanExamineRuin());
 
-    public IEnumerator ExamineAllRuin(List<Unit> listUnit)
-    {
-        foreach (Unit objUnit in listUnit)
-        {
-            if (IsAlive(objUnit))
-                yield return InvokeAndWait(new UnitExcavateAction(objUnit));
-        }
-    }
+    public IEnumerator ExamineAllRuin(List<Unit> listUnit) => InvokeForEach(listUnit, static u => new UnitExcavateAction(u));
 
     /// <summary>
     /// Poisoned units that are not about to capture, once their HP reaches 40 % of the maximum scaled down by how
@@ -414,16 +368,31 @@ public partial class AIPlayer
         return list;
     }
 
-    public IEnumerator DoDetoxOnTurnStart(List<Unit> listUnit)
+    public IEnumerator DoDetoxOnTurnStart(List<Unit> listUnit) => InvokeForEach(listUnit, static u => new UnitDetoxAction(u));
+
+    // ---- helpers ----
+
+    /// <summary>The units of the turn's list that qualify, in list order; the test may draw, so it runs once per unit.</summary>
+    List<Unit> SelectUnits(Func<Unit, bool> fnQualifies)
+    {
+        var list = new List<Unit>();
+        foreach (Unit objUnit in m_listUnit)
+        {
+            if (fnQualifies(objUnit))
+                list.Add(objUnit);
+        }
+        return list;
+    }
+
+    /// <summary>One action per unit still in hand, each waited for before the next.</summary>
+    IEnumerator InvokeForEach(List<Unit> listUnit, Func<Unit, PlayerAction> fnAction)
     {
         foreach (Unit objUnit in listUnit)
         {
             if (IsAlive(objUnit))
-                yield return InvokeAndWait(new UnitDetoxAction(objUnit));
+                yield return InvokeAndWait(fnAction(objUnit));
         }
     }
-
-    // ---- helpers ----
 
     /// <summary>Starts the routine on this component; yielding the handle waits for its end, in the frame it ends.</summary>
     RoutineHandle Run(IEnumerator routine) => StartRoutine(routine);

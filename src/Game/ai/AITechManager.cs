@@ -136,8 +136,8 @@ public sealed class AITechManager
             return false;
         if (!PrerequisiteDeveloped(objDesc) || IsTechDeveloping(eTechType))
             return false;
-        m_objBattlePlayer.ResearchTech(eTechType);
         AIDebug.TurnTrace?.OnResearch(m_objAIPlayer, eTechType);
+        m_objBattlePlayer.ResearchTech(eTechType);
         return true;
     }
 
@@ -161,9 +161,12 @@ public sealed class AITechManager
     /// <summary>Mountains call for climbing; a high score is paid from all the stars, a lesser one from the spendable ones.</summary>
     public void CheckClimbingTech(long lBudget_Normal, long lBudget_HighPriority)
     {
-        if (IsTechDeveloped(TECH_TYPE.CLIMBING))
-            return;
-        int nScore = AIClimbingTechScore.Instance.GetScore(m_objAIPlayer);
+        if (!IsTechDeveloped(TECH_TYPE.CLIMBING))
+            CheckClimbingTech(AIClimbingTechScore.Instance.GetScore(m_objAIPlayer), lBudget_Normal, lBudget_HighPriority);
+    }
+
+    internal void CheckClimbingTech(int nScore, long lBudget_Normal, long lBudget_HighPriority)
+    {
         if (nScore > 10)
             TryDevelopIncludeAllPrecedentTech(TECH_TYPE.CLIMBING, lBudget_HighPriority, 10f);
         else if (nScore > 4)
@@ -173,9 +176,12 @@ public sealed class AITechManager
     /// <summary>Sea at the edge of the known world calls for sailing.</summary>
     public void CheckSailingTech(long lBudget_Normal, long lBudget_HighPriority)
     {
-        if (IsTechDeveloped(TECH_TYPE.SAILING))
-            return;
-        float fScore = AISailingTechScore.Instance.GetScore(m_objAIPlayer);
+        if (!IsTechDeveloped(TECH_TYPE.SAILING))
+            CheckSailingTech(AISailingTechScore.Instance.GetScore(m_objAIPlayer), lBudget_Normal, lBudget_HighPriority);
+    }
+
+    internal void CheckSailingTech(float fScore, long lBudget_Normal, long lBudget_HighPriority)
+    {
         if (fScore > 1f)
             TryDevelopIncludeAllPrecedentTech(TECH_TYPE.SAILING, lBudget_HighPriority, 5f);
         else if (fScore > 0.7f)

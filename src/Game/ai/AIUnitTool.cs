@@ -368,17 +368,23 @@ public static class AIUnitTool
 
     // ---- routine ----
 
+    /// <summary>Recover when the unit may, else detox when it may, else none.</summary>
+    public static PlayerAction? CreateHealAction(Unit objUnit)
+    {
+        if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
+            return new UnitRecoverAction(objUnit);
+        if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.DETOX))
+            return new UnitDetoxAction(objUnit);
+        return null;
+    }
+
     /// <summary>Spends the unit's turn on healing: recover, else detox, else give the turn up at once.</summary>
     public static IEnumerator RecoveryOrGiveupTick(Unit objUnit)
     {
         // Units of a computer player go through its own invocation, so its trace sees them.
         AIPlayer? objAIPlayer = AIManager.Exists ? AIManager.Instance.FindAIPlayer(Owner(objUnit)) : null;
-        PlayerAction objAction;
-        if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.RECOVER))
-            objAction = new UnitRecoverAction(objUnit);
-        else if (objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.DETOX))
-            objAction = new UnitDetoxAction(objUnit);
-        else
+        PlayerAction? objAction = CreateHealAction(objUnit);
+        if (objAction == null)
         {
             if (objAIPlayer != null)
                 AIDebug.TurnTrace?.OnGiveupTurn(objAIPlayer, objUnit);

@@ -9,7 +9,7 @@ namespace morvane.vyr;
 /// The battle scene: the map, the players, the unit layer and the battle's one seeded random. It also owns
 /// routines that must outlive the object that starts them.
 /// </summary>
-public class BattleScene : Component
+public partial class BattleScene : Component
 {
     public enum BATTLE_STATE
     {
@@ -135,7 +135,7 @@ public class BattleScene : Component
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
-        AddChild<AIManager>(goScene, "AI");
+        objScene.CreateAIManager();
         return objScene;
     }
 

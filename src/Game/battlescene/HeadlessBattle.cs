@@ -1,4 +1,3 @@
-using morvane.util;
 using System.Collections;
 using morvane.vyr.serialize;
 using Platform;
@@ -85,98 +84,23 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>The own player first (index 0), then the computer players, as a new battle makes them.</summary>
-    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe)
+    public void CreatePlayers(TribeDescriptor objOwnTribe, IReadOnlyList<TribeDescriptor> listOpponentTribe, bool bOwnSeatAI = false)
     {
-        PlayerMgr.CreatePlayer(0, objOwnTribe, true, BattlePlayer.OPERATION_TYPE.MANUAL);
+        PlayerMgr.CreatePlayer(0, objOwnTribe, true, bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
         for (int i = 0; i < listOpponentTribe.Count; ++i)
             PlayerMgr.CreatePlayer(i + 1, listOpponentTribe[i], false, BattlePlayer.OPERATION_TYPE.AI);
     }
 
     /// <summary>
-    /// The players of a new battle as the battle scene makes them, with the computer-opponent manager: the own
-    /// player registered first, then each enemy's tribe drawn from the battle random (or taken from the list
-    /// given) and the enemy registered at once, so each computer player's two tendency draws fall between
-    /// consecutive tribe draws. An own seat played by a computer player (the developer tools' all-computer
-    /// battle) leaves the battle without a human player.
+    /// The players made so far registered with the computer-opponent manager as a new battle of the scene's play
+    /// type registers them: every computer-operated seat gets a computer player, drawing its tendencies now.
     /// </summary>
-    public void CreateNewBattlePlayers(TribeDescriptor objOwnTribe, int nEnemyCount, int nDifficultyLevel, bool bOwnSeatAI,
-        IReadOnlyList<TribeDescriptor>? listEnemyTribe = null)
+    public void RegisterComputerPlayers(int nDifficultyLevel)
     {
-        BATTLE_PLAY_TYPE ePlayType = m_objScene.PlayType;
         AIManager objAIManager = AIManager.Instance;
-        objAIManager.Init_NewGame(nDifficultyLevel, ePlayType);
-        BattlePlayer objOwn = PlayerMgr.CreatePlayer(0, objOwnTribe, true,
-            bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
-        objAIManager.AddPlayer(objOwn, bOwnSeatAI, null);
-        if (bOwnSeatAI)
-            SetOwnSeatIdle();
-
-        TribeDescriptorManager objTribes = TribeDescriptorManager.Instance;
-        List<int> listCandidate = BuildEnemyTribeCandidates(objOwnTribe.Id, nEnemyCount, out List<int> listLocked);
-        SeedRandom objRandom = BattleScene.Random;
-        bool bPassAndPlay = ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY;
-        for (int i = 1; i <= nEnemyCount; ++i)
-        {
-            int nTribeId;
-            if (listEnemyTribe != null)
-                nTribeId = listEnemyTribe[i - 1].Id;
-            else
-            {
-                nTribeId = listCandidate[objRandom.Range(listCandidate.Count)];
-                if (i == nEnemyCount && listLocked.Count > 0 && objRandom.Range(100) <= 9)
-                    nTribeId = listLocked.Count == 1 ? listLocked[0] : listLocked[objRandom.Range(listLocked.Count)];
-                listCandidate.Remove(nTribeId);
-            }
-            BattlePlayer.OPERATION_TYPE eOperation = bPassAndPlay ? BattlePlayer.OPERATION_TYPE.MANUAL : BattlePlayer.OPERATION_TYPE.AI;
-            BattlePlayer objEnemy = PlayerMgr.CreatePlayer(i, objTribes.GetDescriptor(nTribeId), false, eOperation);
-            objAIManager.AddPlayer(objEnemy, bPassAndPlay || eOperation == BattlePlayer.OPERATION_TYPE.AI, null);
-            if (bPassAndPlay)
-                objEnemy.SetSelectCityLevelupRewardDelegate(null);
-        }
-        if (bPassAndPlay)
-            SceneObject.Destroy(objAIManager.SceneObject);
-    }
-
-    /// <summary>
-    /// Free tribes open to the account, then the charged ones, without the own tribe; when they are too few, every
-    /// other tribe. The locked list holds the free tribes still to be bought with rubies.
-    /// </summary>
-    static List<int> BuildEnemyTribeCandidates(int nOwnTribeId, int nEnemyCount, out List<int> listLocked)
-    {
-        var listCandidate = new List<int>();
-        listLocked = new List<int>();
-        TribeDescriptorManager objTribes = TribeDescriptorManager.Instance;
-        AccountInfo_TribeList? objTribeList = AccountManager.CurrentAccount?.TribeList;
-        foreach (TribeDescriptor objTribe in objTribes.All)
-        {
-            if (objTribe.SellType != TRIBE_SELL_TYPE.FREE)
-                continue;
-            switch (objTribe.UnlockCondition)
-            {
-                case TRIBE_UNLOCK_CONDITION_TYPE.NULL:
-                case TRIBE_UNLOCK_CONDITION_TYPE.ACHIEVEMENT:
-                    listCandidate.Add(objTribe.Id);
-                    break;
-                case TRIBE_UNLOCK_CONDITION_TYPE.RUBY:
-                    if (objTribeList?.IsUnlockedFreeTribe(objTribe.Id) == true)
-                        listCandidate.Add(objTribe.Id);
-                    else
-                        listLocked.Add(objTribe.Id);
-                    break;
-            }
-        }
-        foreach (TribeDescriptor objTribe in objTribes.All)
-        {
-            if (objTribe.SellType == TRIBE_SELL_TYPE.CHARGED)
-                listCandidate.Add(objTribe.Id);
-        }
-        listCandidate.Remove(nOwnTribeId);
-        if (listCandidate.Count < nEnemyCount)
-        {
-            listCandidate = new List<int>(objTribes.IdList);
-            listCandidate.Remove(nOwnTribeId);
-        }
-        return listCandidate;
+        objAIManager.Init_NewGame(new BattleSceneTransactionInfo { DifficultyLevel = nDifficultyLevel, PlayType = m_objScene.PlayType });
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
     }
 
     /// <summary>Records for the own seat, played in order; each of its turns ends at an end-turn record.</summary>
@@ -210,6 +134,23 @@ public sealed class HeadlessBattle
             dicCapital, objMap, () => bComplete = true, _ => bFailed = true));
         World.Current.RunUntil(() => bComplete || bFailed, nMaxFrames);
         return bComplete ? dicCapital : null;
+    }
+
+    /// <summary>
+    /// A new battle as the battle scene starts one from the lobby's settings: enemy tribes drawn, players created,
+    /// the world generated, players set up, the slot emptied and the first turn begun. False when the start-up did
+    /// not reach the battle within the frame limit (the world generator has logged why).
+    /// </summary>
+    public bool StartNew(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    {
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_objScene.StartNewBattleScene(objInfo);
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
 
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>

@@ -274,4 +274,137 @@ public class AITechTests : AITestBase
 
         Assert.Equal(bExpected, objAI.UnitProductionManager.CanProduceHighLevelUnitByRatio());
     }
+
+    static void SetGold(BattlePlayer objPlayer, long lGold) => objPlayer.AcquireResource(lGold - objPlayer.ResourceCount);
+
+    static string Scores(AITechManager objTech) => string.Join(" ", objTech.TechScore.Select(kv => $"{kv.Key}={kv.Value}"));
+
+    [Fact]
+    public void A_chain_out_of_budget_is_weighted_whole_and_one_within_it_is_researched_link_by_link()
+    {
+        (TestBattle b, AIPlayer objAI) = Battle();
+        AITechManager objTech = objAI.TechManager;
+        SetGold(b.Player1, 100);
+
+        objTech.TryDevelopIncludeAllPrecedentTech(TECH_TYPE.METAL_CASTING, 20, 2f);
+        objTech.TryDevelopIncludeAllPrecedentTech(TECH_TYPE.METAL_CASTING, 20, 0.5f);
+        string strWeighed = Scores(objTech);
+        objTech.TryDevelopIncludeAllPrecedentTech(TECH_TYPE.METAL_CASTING, 21, 2f);
+
+        Assert.Equal("CLIMBING=2.5 MINERAL=2.5 METAL_CASTING=2.5", strWeighed);
+        Assert.True(b.Player1.IsTechDeveloped(TECH_TYPE.METAL_CASTING));
+        Assert.True(b.Player1.IsTechDeveloped(TECH_TYPE.MINERAL));
+        Assert.Equal(100 - 21, b.Player1.ResourceCount);
+        Assert.Equal(strWeighed, Scores(objTech));
+    }
+
+    [Fact]
+    public void While_a_technology_is_in_development_nothing_is_researched_or_weighted()
+    {
+        (TestBattle b, AIPlayer objAI) = Battle();
+        AITechManager objTech = objAI.TechManager;
+        SetGold(b.Player1, 100);
+        b.Player1.StartDeveloping(TECH_TYPE.MASTER_OF_EARTH);
+        objTech.AddTechScore(TECH_TYPE.ROADS, 1f);
+
+        objTech.TryDevelopIncludeAllPrecedentTech(TECH_TYPE.METAL_CASTING, 0, 2f);
+        objTech.TryDevelopIncludeAllPrecedentTech(TECH_TYPE.ROADS, 100, 2f);
+        objTech.TryDevelopFromTechScore();
+
+        Assert.Equal("ROADS=1", Scores(objTech));
+        Assert.Equal(100, b.Player1.ResourceCount);
+    }
+
+    [Theory]
+    // Gunpowder's chain costs 25, roads 5, from 27 stars.
+    [InlineData(0, "GUNPOWDER", 2)]
+    [InlineData(22, "ROADS", 22)]
+    public void Research_from_the_scores_tries_the_costlier_chain_first_on_a_tie_within_the_spendable_stars_read_afresh(int nReserved,
+        string strDeveloped, int nGoldLeft)
+    {
+        (TestBattle b, AIPlayer objAI) = Battle();
+        AITechManager objTech = objAI.TechManager;
+        SetGold(b.Player1, 27);
+        objTech.AddTechScore(TECH_TYPE.ROADS, 1f);
+        objTech.AddTechScore(TECH_TYPE.GUNPOWDER, 1f);
+        objAI.StarManager.ReserveStar(nReserved);
+
+        objTech.TryDevelopFromTechScore();
+
+        Assert.Equal(strDeveloped, string.Join(" ", new[] { TECH_TYPE.GUNPOWDER, TECH_TYPE.ROADS }.Where(b.Player1.IsTechDeveloped)));
+        Assert.Equal(nGoldLeft, b.Player1.ResourceCount);
+    }
+
+    [Fact]
+    public void A_technology_is_researched_only_with_the_stars_a_known_prerequisite_and_nothing_of_it_in_development()
+    {
+        (TestBattle b, AIPlayer objAI) = Battle(TECH_TYPE.ROADS);
+        AITechManager objTech = objAI.TechManager;
+        SetGold(b.Player1, 7);
+        bool bTooPoor = objTech.TryResearchTech(TECH_TYPE.GUILD);
+        SetGold(b.Player1, 100);
+        bool bMissingPrerequisite = objTech.TryResearchTech(TECH_TYPE.ARCHERY);
+        b.Player1.StartDeveloping(TECH_TYPE.SHELL);
+        bool bInDevelopment = objTech.TryResearchTech(TECH_TYPE.SHELL);
+        bool bGuild = objTech.TryResearchTech(TECH_TYPE.GUILD);
+
+        Assert.Equal((false, false, false, true), (bTooPoor, bMissingPrerequisite, bInDevelopment, bGuild));
+        // Guild costs 8 with one city.
+        Assert.Equal(92, b.Player1.ResourceCount);
+        Assert.True(b.Player1.IsTechDeveloped(TECH_TYPE.GUILD));
+    }
+
+    [Theory]
+    // Above 10 from all the stars; above 4 from the spendable ones; 4 and below nothing.
+    [InlineData(11, "developed")]
+    [InlineData(10, "CLIMBING=5")]
+    [InlineData(5, "CLIMBING=5")]
+    [InlineData(4, "")]
+    public void Climbing_scores_go_to_research_or_weight_by_their_strict_thresholds(int nScore, string strOutcome)
+    {
+        (TestBattle b, AIPlayer objAI) = Battle();
+        SetGold(b.Player1, 100);
+
+        objAI.TechManager.CheckClimbingTech(nScore, 0, 100);
+
+        Assert.Equal(strOutcome, b.Player1.IsTechDeveloped(TECH_TYPE.CLIMBING) ? "developed" : Scores(objAI.TechManager));
+    }
+
+    [Theory]
+    [InlineData(1.01f, "developed")]
+    [InlineData(1f, "SHELL=3 SAILING=3")]
+    [InlineData(0.71f, "SHELL=3 SAILING=3")]
+    [InlineData(0.7f, "")]
+    public void Sailing_scores_go_to_research_or_weight_by_their_strict_thresholds(float fScore, string strOutcome)
+    {
+        (TestBattle b, AIPlayer objAI) = Battle();
+        SetGold(b.Player1, 100);
+
+        objAI.TechManager.CheckSailingTech(fScore, 0, 100);
+
+        Assert.Equal(strOutcome, b.Player1.IsTechDeveloped(TECH_TYPE.SAILING) ? "developed" : Scores(objAI.TechManager));
+    }
+
+    [Fact]
+    public void Shipbuilding_is_never_considered_before_sailing()
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 3);
+        AIPlayer objAI = b.SetupAI();
+        b.CityAt(b.Player1, 0, 0);
+        SetGold(b.Player1, 100);
+        b.SetType(TILE_TYPE.OCEAN, (3, 0), (3, -1));
+        for (int i = 0; i < 2; ++i)
+        {
+            Assert.True(b.Place(b.Player0, UNIT_TYPE.WARRIOR, 3, -i).Embark(null));
+            b.Player1.SightMgr.AddOpenedTile(b[3, -i]);
+        }
+
+        objAI.TechManager.CheckShipBuildingTech(100);
+        bool bBeforeSailing = b.Player1.IsTechDeveloped(TECH_TYPE.SHIPBUILDING);
+        b.Player1.Develop(TECH_TYPE.SHELL, TECH_TYPE.SAILING);
+        objAI.TechManager.CheckShipBuildingTech(100);
+
+        Assert.False(bBeforeSailing);
+        Assert.True(b.Player1.IsTechDeveloped(TECH_TYPE.SHIPBUILDING));
+    }
 }

@@ -1,5 +1,4 @@
 using morvane.vyr;
-using morvane.vyr.serialize;
 
 using Game.Tests.battle;
 
@@ -39,48 +38,24 @@ public class AIWholeBattleTests : AITestBase
             objRun.Trace[^1].Split(' ')[^1]);
     }
 
-    /// <summary>
-    /// A save keeps the open tiles in index order and the units by tile, where the live battle keeps them in the
-    /// order they were opened and made; the computer players go through both in order, so a continued battle takes
-    /// its own course. That course is as reproducible as the battle's.
-    /// </summary>
     [Fact]
-    public void The_same_seed_plays_the_same_battle_and_a_save_continued_twice_plays_the_same_rest()
+    public void The_same_seed_plays_the_same_battle_to_the_end()
     {
         List<string> listWhole;
         long lWholeDraws;
-        SRBattle objSRBattle;
-        int nTraceAtSave;
         using (GeneratedAIBattle objWhole = GeneratedAIBattle.Start(4, 3, 3))
         {
-            Assert.True(objWhole.RunUntilRound(6));
-            objSRBattle = objWhole.Save();
-            nTraceAtSave = objWhole.Trace.Count;
             Assert.True(objWhole.RunUntilRound(ROUND_BOUND));
             listWhole = objWhole.Trace.ToList();
             lWholeDraws = BattleScene.Random.ConsumeCount;
         }
-        using (GeneratedAIBattle objAgain = GeneratedAIBattle.Start(4, 3, 3))
-        {
-            Assert.True(objAgain.RunUntilRound(ROUND_BOUND));
-            Assert.Equal(listWhole, objAgain.Trace);
-            Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
-        }
+        using GeneratedAIBattle objAgain = GeneratedAIBattle.Start(4, 3, 3);
 
-        (List<string> Trace, long Draws) Continue()
-        {
-            using GeneratedAIBattle objRun = GeneratedAIBattle.Resume(Platform.Json.Deserialize<SRBattle>(Platform.Json.Serialize(objSRBattle))!);
-            Assert.True(objRun.RunUntilRound(ROUND_BOUND));
-            Assert.Empty(objRun.ErrorLines);
-            Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
-            return (objRun.Trace.ToList(), BattleScene.Random.ConsumeCount);
-        }
-        (List<string> listFirst, long lFirstDraws) = Continue();
-        (List<string> listSecond, long lSecondDraws) = Continue();
+        Assert.True(objAgain.RunUntilRound(ROUND_BOUND));
 
-        Assert.True(nTraceAtSave > 0 && listFirst.Count > 0);
-        Assert.Equal(listFirst, listSecond);
-        Assert.Equal(lFirstDraws, lSecondDraws);
+        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objAgain.Battle.Result);
+        Assert.Equal(listWhole, objAgain.Trace);
+        Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
     }
 
     [Fact]

@@ -12,8 +12,7 @@ namespace Game.Tests.ai;
 /// </summary>
 sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
 {
-    const int OWN_TRIBE_ID = 1;
-    const int MAX_FRAMES_FOR_WORLD = 600;
+    const int MAX_FRAMES_FOR_START = 2_000;
     const int MAX_FRAMES_PER_ROUND = 30_000;
     const int GOAL_WATCHDOG_FRAMES = 3_000;
 
@@ -35,19 +34,16 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
 
     public int CountActions(PLAYER_ACTION_TYPE eType) => m_listTrace.Count(l => l.Contains($" {eType} ", StringComparison.Ordinal));
 
-    /// <summary>A fresh process state, the world of the seed, the players and the first turn.</summary>
+    /// <summary>A fresh process state, then the new battle of the seed as the battle scene starts one.</summary>
     public static GeneratedAIBattle Start(int nSeed, int nOpponents, int nDifficulty, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
     {
         LogCapture objLog = ResetProcess();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nOpponents, nDifficulty)
                                         ?? throw new InvalidOperationException("no map configuration");
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
-        objBattle.CreateNewBattlePlayers(TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID), nOpponents, nDifficulty, false);
-        Dictionary<int, Tile> dicCapital = objBattle.GenerateWorld(objConfig, nDifficulty, MAX_FRAMES_FOR_WORLD)
-                                           ?? throw new InvalidOperationException("the world could not be generated");
         var objRun = new GeneratedAIBattle(objBattle, objLog);
         objRun.Attach();
-        objBattle.Start(dicCapital);
+        Assert.True(objBattle.StartNew(TestAIBattle.NewBattle(nSeed, objConfig), MAX_FRAMES_FOR_START));
         return objRun;
     }
 
@@ -70,41 +66,6 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
             objWorld.Step();
         }
         return false;
-    }
-
-    /// <summary>What a save of the own player's new turn holds, the computer players' part with it, read back from its JSON.</summary>
-    public SRBattle Save()
-    {
-        BattleScene objScene = Battle.Scene;
-        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER);
-        AIManager.Instance.UpdateSerializeObject();
-        SRBattle objSRBattle = objScene.SerializeObject!;
-        objSRBattle.AIState = AIManager.Instance.SerializeObject;
-        return Json.Deserialize<SRBattle>(Json.Serialize(objSRBattle))!;
-    }
-
-    /// <summary>
-    /// The saved battle continued in a fresh process state as the battle scene continues one: the computer-opponent
-    /// manager from the saved state, the players restored, each registered with its record, then the turn resumed.
-    /// </summary>
-    public static GeneratedAIBattle Resume(SRBattle objSRBattle)
-    {
-        LogCapture objLog = ResetProcess();
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType,
-            MapConfigDescriptorManager.Instance.GetDescriptor(objSRBattle.MapConfigId));
-        AIManager objManager = AIManager.Instance;
-        objManager.Init_ContinueGame(objSRBattle);
-        Assert.True(objBattle.Scene.RestoreFromSavedData(objSRBattle, 0));
-        foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
-        {
-            SRAIPlayer? objRecord = objSRBattle.AIState!.PlayerList.Find(p => p.PlayerIndex == objPlayer.Index);
-            objManager.AddPlayer(objPlayer, objPlayer.Index != 0, objRecord);
-        }
-        objManager.ApplyBattlePlayerDataForContinueGame();
-        var objRun = new GeneratedAIBattle(objBattle, objLog);
-        objRun.Attach();
-        objBattle.StartContinued(objSRBattle);
-        return objRun;
     }
 
     static LogCapture ResetProcess()

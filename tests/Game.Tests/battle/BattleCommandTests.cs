@@ -55,4 +55,30 @@ public class BattleCommandTests : GameTestBase
         Assert.Equal(strMessage, strError.Trim());
         Assert.Empty(strOutput);
     }
+
+    [Theory]
+    [InlineData(false, "seats played by computer players")]
+    [InlineData(true, "seats played by the simple turn")]
+    public void Computer_players_take_every_seat_unless_the_fallback_switch_gives_them_the_simple_turn(bool bFallback, string strSeats)
+    {
+        AIDebug.RunAI = false;
+
+        (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options { Seed = 42, Opponents = 3, Rounds = 2, Fallback = bFallback });
+
+        Assert.Equal(0, nExit);
+        Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
+        Assert.Contains(strSeats, strOutput.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Contains("; ranks #", strOutput, StringComparison.Ordinal);
+        Assert.False(AIDebug.RunAI);
+    }
+
+    [Fact]
+    public void Without_a_round_limit_the_battle_plays_to_its_result_or_to_the_round_cap()
+    {
+        (int nExit, string strOutput, _) = Run(new BattleCommand.Options { Seed = 42, Opponents = 1, Rounds = null });
+
+        Assert.Equal(0, nExit);
+        string strEnd = strOutput.TrimEnd('\n').Split('\n')[^1];
+        Assert.Matches($"^end: (won in round \\d+|lost in round \\d+|no result after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds); ", strEnd);
+    }
 }

@@ -1,0 +1,60 @@
+using BenchmarkDotNet.Attributes;
+using morvane.vyr;
+using Platform;
+
+namespace Bench;
+
+/// <summary>
+/// One whole computer turn on a generated world, every seat a computer player, display hidden: a four-player battle
+/// on a mid-size map and the largest configuration with ten opponents, both past round 30. Each call plays the
+/// turn of whichever seat is next, to its end-turn action, and reports the frames it took.
+/// </summary>
+[MemoryDiagnoser]
+public class AITurnBenchmarks
+{
+    const int SEED = 42;
+    const int DIFFICULTY = 3;
+    const int START_ROUND = 30;
+
+    HeadlessBattle? m_objBattle;
+
+    [Params(3, 10)]
+    public int Opponents;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, Opponents, DIFFICULTY)!;
+        m_objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        m_objBattle.SetOwnSeatIdle();
+        m_objBattle.StartNew(new BattleSceneTransactionInfo
+        {
+            OwnPlayerTribeId = 1,
+            RandomSeed = SEED,
+            MapConfig = objConfig,
+            EnemyCount = Opponents,
+            PlayType = BATTLE_PLAY_TYPE.NORMAL,
+            DifficultyLevel = DIFFICULTY,
+            OwnPlayerAI = true,
+        }, 2_000);
+        m_objBattle.RunUntilRound(START_ROUND, 10_000_000);
+    }
+
+    [Benchmark]
+    public int ComputerTurn()
+    {
+        BattlePlayerManager objPlayers = m_objBattle!.PlayerMgr;
+        BattlePlayer? objCurrent = objPlayers.CurrentTurnPlayer;
+        World objWorld = World.Current;
+        int nFrames = 0;
+        while (objPlayers.CurrentTurnPlayer == objCurrent && nFrames < 100_000)
+        {
+            objWorld.Step();
+            ++nFrames;
+        }
+        return nFrames;
+    }
+}

@@ -1,0 +1,133 @@
+using morvane.util;
+using morvane.vyr;
+using Platform;
+
+namespace Game.Tests.battlescene;
+
+public sealed class NewBattleStartTests : GameTestBase
+{
+    const int MAX_FRAMES = 2_000;
+
+    static HeadlessBattle Start(BATTLE_PLAY_TYPE ePlayType, int nEnemyCount, int nSeed, int nOwnTribe = 1, int nConfigId = 0)
+    {
+        MapConfigDescriptor objConfig = nConfigId != 0
+            ? MapConfigDescriptorManager.Instance.GetDescriptor(nConfigId)
+            : MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nEnemyCount, 0)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        objBattle.SetOwnSeatIdle();
+        var objInfo = new BattleSceneTransactionInfo
+        {
+            OwnPlayerTribeId = nOwnTribe,
+            RandomSeed = nSeed,
+            MapConfig = objConfig,
+            EnemyCount = nEnemyCount,
+            PlayType = ePlayType,
+            DifficultyLevel = objConfig.DifficultyLevel,
+        };
+        Assert.True(objBattle.StartNew(objInfo, MAX_FRAMES));
+        return objBattle;
+    }
+
+    // The draws before the world: each enemy's tribe, then its two tendencies; the last enemy also has a small
+    // chance at a tribe still to buy.
+    static (List<int> Tribes, long ConsumeCount) MirrorEnemyDraws(int nSeed, List<int> listCandidate, List<int> listLocked, int nEnemyCount)
+    {
+        var objRandom = new SeedRandom(nSeed);
+        var listTribe = new List<int>();
+        for (int i = 1; i <= nEnemyCount; ++i)
+        {
+            int nId = listCandidate[objRandom.Range(listCandidate.Count)];
+            if (i == nEnemyCount)
+                listLocked.RemoveAll(n => n == 1 || listTribe.Contains(n));
+            if (i == nEnemyCount && listLocked.Count > 0 && objRandom.Range(100) <= 9)
+                nId = listLocked.Count == 1 ? listLocked[0] : listLocked[objRandom.Range(listLocked.Count)];
+            listCandidate.Remove(nId);
+            listTribe.Add(nId);
+            objRandom.NextFloat();
+            objRandom.NextFloat();
+        }
+        return (listTribe, objRandom.ConsumeCount);
+    }
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(7)]
+    [InlineData(1234)]
+    public void A_new_battle_draws_its_enemies_then_generates_its_world_and_starts(int nSeed)
+    {
+        HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.NORMAL, 3, nSeed);
+
+        // Tribes 1-4 every player owns; 5-12 are still to buy, so only the last enemy may get one.
+        (List<int> listExpected, long lConsumeCount) = MirrorEnemyDraws(nSeed, new List<int> { 2, 3, 4 },
+            new List<int> { 5, 6, 7, 8, 9, 10, 11, 12 }, 3);
+        BattlePlayerManager objPlayerMgr = objBattle.PlayerMgr;
+        Assert.Equal(4, objPlayerMgr.PlayerCount);
+        Assert.Equal(listExpected, objPlayerMgr.PlayerList.Skip(1).Select(p => p.Tribe.Id));
+        Assert.Equal(1, objPlayerMgr.OwnPlayer!.Tribe.Id);
+        Assert.All(objPlayerMgr.PlayerList.Skip(1), p => Assert.Equal(BattlePlayer.OPERATION_TYPE.AI, p.OperationType));
+        Assert.Equal(lConsumeCount, objBattle.Scene.SerializeObjectMeta!.InitialRandomConsumeCount);
+        Assert.Equal(3, AIManager.Instance.AIPlayerList.Count);
+        Assert.Same(objPlayerMgr.OwnPlayer, AIManager.Instance.UserPlayer);
+
+        Assert.Equal(BattleScene.BATTLE_STATE.BATTLE_STARTED, BattleScene.BattleState);
+        Assert.All(objPlayerMgr.PlayerList, p => Assert.True(p.CityCount >= 1));
+        Assert.Equal(0, objPlayerMgr.CurrentTurnPlayerIndex);
+        Assert.Equal(new[] { 10, 20, 30, 50, 70, 100 }, GlobalLoadingPopup.Steps.Select(s => s.Percentage));
+        Assert.Equal("Ready for battle", GlobalLoadingPopup.Steps[^1].Text);
+        Assert.False(GlobalLoadingPopup.IsShown);
+    }
+
+    [Fact]
+    public void The_world_rebuilt_from_the_seed_at_the_recorded_count_is_the_same_world()
+    {
+        HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.NORMAL, 3, 42);
+        MapConfigDescriptor objConfig = objBattle.Scene.MapConfigDescriptor!;
+        string strWorld = Describe(objBattle.Map);
+        long lInitial = objBattle.Scene.SerializeObjectMeta!.InitialRandomConsumeCount;
+        IReadOnlyList<BattlePlayer> listPlayer = objBattle.PlayerMgr.PlayerList;
+        var listTribe = listPlayer.Select(p => p.Tribe).ToList();
+
+        World.Reset();
+        Global.EnsureCreated();
+        HeadlessBattle objAgain = HeadlessBattle.Create(42, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objAgain.CreatePlayers(listTribe[0], listTribe.Skip(1).ToList());
+        var objRandom = new SeedRandom(42);
+        objRandom.SetConsumeCount(lInitial);
+        objAgain.Map.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        bool bDone = false;
+        objAgain.Scene.StartRoutine(WorldCreator.CreateRoutine(objRandom, objConfig, objConfig.DifficultyLevel, objAgain.PlayerMgr.PlayerList,
+            new Dictionary<int, Tile>(), objAgain.Map, () => bDone = true));
+        World.Current.RunUntil(() => bDone, MAX_FRAMES);
+        Assert.Equal(strWorld, Describe(objAgain.Map));
+    }
+
+    static string Describe(Map objMap) =>
+        string.Join(",", objMap.AllTiles.Select(t => $"{(int)t.TileType}/{(int)t.DevelopmentResourceType}/{(int)t.BuildingType}"));
+
+    // Seed 99 draws tribe 5 for an earlier enemy and then a tribe still to buy for the last one: the last enemy
+    // must not get a tribe that already plays.
+    [Theory]
+    [InlineData(99)]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void With_fewer_owned_tribes_than_enemies_every_other_tribe_is_a_candidate(int nSeed)
+    {
+        HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.NORMAL, 5, nSeed);
+        (List<int> listExpected, _) = MirrorEnemyDraws(nSeed, new List<int> { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 },
+            new List<int> { 5, 6, 7, 8, 9, 10, 11, 12 }, 5);
+        List<int> listTribe = objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id).ToList();
+        Assert.Equal(listExpected, listTribe.Skip(1));
+        Assert.Equal(listTribe.Count, listTribe.Distinct().Count());
+    }
+
+    [Fact]
+    public void Pass_and_play_has_no_computer_players_and_asks_every_level_up_on_screen()
+    {
+        HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.PASS_AND_PLAY, 1, 5, nConfigId: 3001);
+        Assert.Null(objBattle.Scene.AiManagerObject);
+        Assert.False(AIManager.Exists);
+        BattlePlayer objOther = objBattle.PlayerMgr.GetByIndex(1);
+        Assert.Equal(BattlePlayer.OPERATION_TYPE.MANUAL, objOther.OperationType);
+        Assert.Null(objOther.m_objSelectCityLevelupRewardDelegate);
+    }
+}
