@@ -7,9 +7,12 @@ namespace Bench;
 /// <summary>
 /// One whole computer turn on a generated world, every seat a computer player, display hidden: a four-player battle
 /// on a mid-size map and the largest configuration with ten opponents, both past round 30. Each call plays the
-/// turn of whichever seat is next, to its end-turn action, and reports the frames it took.
+/// turn of whichever seat is next, to its end-turn action, and reports the frames it took. Every iteration starts
+/// again from round 30 and plays sixteen turns, so no iteration reaches the end of a battle that computer players
+/// now win.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(16)]
 public class AITurnBenchmarks
 {
     const int SEED = 42;
@@ -21,7 +24,7 @@ public class AITurnBenchmarks
     [Params(3, 10)]
     public int Opponents;
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
         World.Reset();
