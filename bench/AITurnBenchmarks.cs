@@ -27,22 +27,7 @@ public class AITurnBenchmarks
     [IterationSetup]
     public void Setup()
     {
-        World.Reset();
-        Global.EnsureCreated();
-        AIDebug.RunAI = true;
-        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, Opponents, DIFFICULTY)!;
-        m_objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        m_objBattle.SetOwnSeatIdle();
-        m_objBattle.StartNew(new BattleSceneTransactionInfo
-        {
-            OwnPlayerTribeId = 1,
-            RandomSeed = SEED,
-            MapConfig = objConfig,
-            EnemyCount = Opponents,
-            PlayType = BATTLE_PLAY_TYPE.NORMAL,
-            DifficultyLevel = DIFFICULTY,
-            OwnPlayerAI = true,
-        }, 2_000);
+        m_objBattle = ComputerBattle.Start(SEED, Opponents, DIFFICULTY);
         m_objBattle.RunUntilRound(START_ROUND, 10_000_000);
     }
 

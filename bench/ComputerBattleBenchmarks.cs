@@ -21,26 +21,35 @@ public class HundredRoundBattleBenchmarks
     [Benchmark]
     public int HundredRoundsOfElevenPlayers()
     {
-        World.Reset();
-        Global.EnsureCreated();
-        AIDebug.RunAI = true;
-        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, OPPONENTS, DIFFICULTY)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        objBattle.SetOwnSeatIdle();
-        if (!objBattle.StartNew(new BattleSceneTransactionInfo
-            {
-                OwnPlayerTribeId = 1,
-                RandomSeed = SEED,
-                MapConfig = objConfig,
-                EnemyCount = OPPONENTS,
-                PlayType = BATTLE_PLAY_TYPE.NORMAL,
-                DifficultyLevel = DIFFICULTY,
-                OwnPlayerAI = true,
-            }, 2_000))
-            throw new InvalidOperationException("the battle did not start");
+        HeadlessBattle objBattle = ComputerBattle.Start(SEED, OPPONENTS, DIFFICULTY);
         objBattle.RunUntilRound(ROUNDS + 1, 10_000_000);
         if (objBattle.Round <= ROUNDS)
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;
+    }
+}
+
+/// <summary>A new battle in a fresh process state, started as the battle scene starts one, every seat a computer player.</summary>
+static class ComputerBattle
+{
+    public static HeadlessBattle Start(int nSeed, int nOpponents, int nDifficulty)
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        bool bStarted = objBattle.StartNew(new BattleSceneTransactionInfo
+        {
+            OwnPlayerTribeId = 1,
+            RandomSeed = nSeed,
+            MapConfig = objConfig,
+            EnemyCount = nOpponents,
+            PlayType = BATTLE_PLAY_TYPE.NORMAL,
+            DifficultyLevel = nDifficulty,
+            OwnPlayerAI = true,
+        }, 2_000);
+        return bStarted ? objBattle : throw new InvalidOperationException("the battle did not start");
     }
 }
