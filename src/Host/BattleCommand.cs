@@ -9,7 +9,8 @@ namespace Host;
 /// A whole battle run headless, started as the battle scene starts a new one (or on the fixture world). Computer
 /// players play every seat, the own seat included, unless the fallback switch gives every seat the simple
 /// computer turn; a script is played by the own seat, then the simple turn. One line per round, then the end state
-/// with ranks and scores. Exit 0 when it ran without a fault.
+/// with ranks and scores and the own player's ranked result. The battle autosaves its play type's slot as it goes;
+/// it can instead continue that slot's battle, and write its replay file. Exit 0 when it ran without a fault.
 /// </summary>
 public static class BattleCommand
 {
@@ -22,8 +23,9 @@ public static class BattleCommand
 
     public sealed class Options
     {
-        public int Seed;
-        public int Opponents;
+        /// <summary>Required for a new battle; a continued one has its own.</summary>
+        public int? Seed;
+        public int? Opponents;
         public int Difficulty;
         /// <summary>None: until the battle's result.</summary>
         public int? Rounds = 30;
@@ -31,10 +33,30 @@ public static class BattleCommand
         public bool FixtureWorld;
         /// <summary>Every seat plays the simple computer turn instead of a computer player.</summary>
         public bool Fallback;
+        public BATTLE_PLAY_TYPE PlayType = BATTLE_PLAY_TYPE.NORMAL;
+        /// <summary>Replays switched on: the battle writes its replay file with hash and snapshot records.</summary>
+        public bool Replay;
+        /// <summary>Continue the battle of the play type's save slot for the rounds given, instead of starting one.</summary>
+        public bool Continue;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
+        if (!objOptions.Continue && (objOptions.Seed == null || objOptions.Opponents == null))
+        {
+            error.WriteLine("vyr battle: --seed and --opponents are required for a new battle");
+            return 2;
+        }
+        if (!BattleScene.IsSavingPlayTypeOf(objOptions.PlayType))
+        {
+            error.WriteLine("vyr battle: --play-type is one of NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL and RANKING_AI_ALLY");
+            return 2;
+        }
+        if (objOptions.Continue && (objOptions.ScriptFile != null || objOptions.FixtureWorld))
+        {
+            error.WriteLine("vyr battle: a continued battle takes neither --script nor --fixture");
+            return 2;
+        }
         if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Difficulty < 0 || objOptions.Difficulty > 3)
         {
             error.WriteLine("vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3");
@@ -73,71 +95,17 @@ public static class BattleCommand
         try
         {
             Global.EnsureCreated();
-            TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
-            List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, objOptions.Opponents);
-            if (listOpponent.Count < objOptions.Opponents)
-            {
-                error.WriteLine($"vyr battle: there are only {listOpponent.Count} tribes for opponents");
-                return 2;
-            }
-            MapConfigDescriptor? objMapConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL,
-                objOptions.Opponents, objOptions.Difficulty);
-
-            if (!objOptions.FixtureWorld && (objMapConfig == null || objMapConfig.EnemyCount != objOptions.Opponents))
-            {
-                error.WriteLine($"vyr battle: no map configuration is made for {objOptions.Opponents} opponents at difficulty {objOptions.Difficulty}");
-                return 2;
-            }
-
+            FeatureSwitch.SaveReplay = objOptions.Replay;
+            FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;
+            FeatureSwitch.SaveReplayBattleSnapshot = objOptions.Replay;
             AIDebug.RunAI = !objOptions.Fallback;
-            bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
             int nRounds = objOptions.Rounds ?? MAX_ROUNDS_WITHOUT_LIMIT;
-            HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig);
-            if (listScript != null)
-                objBattle.SetOwnScript(listScript);
-            else if (bOwnSeatAI)
-                objBattle.SetOwnSeatIdle();
-            void PrintRounds() => objBattle.RoundStarted += nRound =>
-            {
-                if (nRound <= nRounds)
-                    output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
-            };
-            if (objOptions.FixtureWorld)
-            {
-                objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
-                objBattle.RegisterComputerPlayers(objOptions.Difficulty);
-                Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
-                WriteHeader(output, objOptions, objMapConfig, objBattle);
-                PrintRounds();
-                objBattle.Start(dicCapital);
-            }
-            else
-            {
-                var objInfo = new BattleSceneTransactionInfo
-                {
-                    OwnPlayerTribeId = OWN_TRIBE_ID,
-                    RandomSeed = objOptions.Seed,
-                    MapConfig = objMapConfig,
-                    EnemyCount = objMapConfig!.EnemyCount,
-                    PlayType = BATTLE_PLAY_TYPE.NORMAL,
-                    DifficultyLevel = objMapConfig.DifficultyLevel,
-                    OwnPlayerAI = bOwnSeatAI,
-                };
-                // The header goes out once the world exists, before the first round's line.
-                bool bHeaderWritten = false;
-                objBattle.RoundStarted += _ =>
-                {
-                    if (!bHeaderWritten)
-                        WriteHeader(output, objOptions, objMapConfig, objBattle);
-                    bHeaderWritten = true;
-                };
-                PrintRounds();
-                if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
-                {
-                    error.WriteLine("vyr battle: the world could not be generated");
-                    return 1;
-                }
-            }
+            int nExit = 2;
+            HeadlessBattle? objBattle = objOptions.Continue
+                ? ContinueFromSlot(objOptions, ref nRounds, output, error, out nExit)
+                : StartNew(objOptions, listScript, nRounds, output, error, out nExit);
+            if (objBattle == null)
+                return nExit;
 
             bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1));
             int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
@@ -150,6 +118,14 @@ public static class BattleCommand
             };
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}; ranks {3}",
                 strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount, DescribeRanks(objBattle)));
+            // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
+            BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
+            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
+            foreach (string strLine in ScoreReport.Describe(objOwn.ScoreManager, objScore))
+                output.WriteLine(strLine);
+            SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
+            if (objOptions.Replay && ReplaySerializeUtil.FileExist(objBattle.Scene.PlayType, objMeta))
+                output.WriteLine($"replay: {objMeta!.GameGUID}.{ReplaySerializeUtil.FILE_EXTENSION}");
             if (!bInTime)
             {
                 error.WriteLine("vyr battle: the battle stopped advancing");
@@ -160,8 +136,116 @@ public static class BattleCommand
         finally
         {
             AIDebug.RunAI = bOldRunAI;
+            FeatureSwitch.Reset();
             Log.Sink = fnOldSink;
         }
+    }
+
+    /// <summary>A new battle through the scene's start routine, or on the fixture world; none, with the exit code, when it cannot be played.</summary>
+    static HeadlessBattle? StartNew(Options objOptions, List<SRReplayPlayerAction>? listScript, int nRounds, TextWriter output, TextWriter error,
+        out int nExit)
+    {
+        nExit = 2;
+        int nOpponents = objOptions.Opponents!.Value;
+        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
+        List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, nOpponents);
+        if (listOpponent.Count < nOpponents)
+        {
+            error.WriteLine($"vyr battle: there are only {listOpponent.Count} tribes for opponents");
+            return null;
+        }
+        MapConfigDescriptor? objMapConfig = FindMapConfig(objOptions.PlayType, nOpponents, objOptions.Difficulty);
+        if (!objOptions.FixtureWorld && objMapConfig == null)
+        {
+            error.WriteLine($"vyr battle: no {objOptions.PlayType} map configuration is made for {nOpponents} opponents at difficulty {objOptions.Difficulty}");
+            return null;
+        }
+
+        bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
+        if (listScript != null)
+            objBattle.SetOwnScript(listScript);
+        else if (bOwnSeatAI)
+            objBattle.SetOwnSeatIdle();
+        if (objOptions.FixtureWorld)
+        {
+            objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
+            objBattle.RegisterComputerPlayers(objOptions.Difficulty);
+            Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+            WriteHeader(output, objOptions, objMapConfig, objBattle);
+            PrintRounds(objBattle, nRounds, output);
+            objBattle.Start(dicCapital);
+            return objBattle;
+        }
+        BattleSceneTransactionInfo objInfo = HeadlessBattle.NewBattleInfo(objOptions.Seed.Value, objMapConfig!, OWN_TRIBE_ID, bOwnSeatAI);
+        // The header goes out once the world exists, before the first round's line.
+        bool bHeaderWritten = false;
+        objBattle.RoundStarted += _ =>
+        {
+            if (!bHeaderWritten)
+                WriteHeader(output, objOptions, objMapConfig, objBattle);
+            bHeaderWritten = true;
+        };
+        PrintRounds(objBattle, nRounds, output);
+        if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
+        {
+            error.WriteLine("vyr battle: the world could not be generated");
+            nExit = 1;
+            return null;
+        }
+        return objBattle;
+    }
+
+    /// <summary>
+    /// The battle of the play type's save slot, as a fresh process finds it, playing its rounds on from the one it was
+    /// saved in; none, with the reason, when there is none to continue.
+    /// </summary>
+    static HeadlessBattle? ContinueFromSlot(Options objOptions, ref int nRounds, TextWriter output, TextWriter error, out int nExit)
+    {
+        nExit = 1;
+        string strAccount = AccountManager.CurrentAccount?.Id ?? string.Empty;
+        if (!SerializeUtil.SaveFileExist(objOptions.PlayType, strAccount)
+            || !SerializeUtil.ReadSaveFile(objOptions.PlayType, out SRBattle? objSRBattle, out SRBattleMetaData? objMeta))
+        {
+            error.WriteLine($"vyr battle: no continuable battle in the {objOptions.PlayType} slot");
+            return null;
+        }
+        SRPlayer? objSROwn = objSRBattle!.PlayerList.Find(p => p != null && p.Index == objMeta!.OwnPlayerIndex);
+        nRounds += (int)(objSROwn?.TurnCount ?? 0);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
+            objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
+        // A computer player that played the own seat plays it on, from the turn the save was made in.
+        if (!objOptions.Fallback && objSROwn?.OperationTeyp == BattlePlayer.OPERATION_TYPE.AI)
+            objBattle.ResumeOwnComputerSeat(objSRBattle.SaveType);
+        var objInfo = new BattleSceneTransactionInfo();
+        objInfo.SetSavedBattleData(objSRBattle, objMeta!);
+        PrintRounds(objBattle, nRounds, output);
+        if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_FOR_WORLD))
+        {
+            error.WriteLine("vyr battle: no continuable battle: the saved battle could not be started");
+            return null;
+        }
+        return objBattle;
+    }
+
+    static void PrintRounds(HeadlessBattle objBattle, int nRounds, TextWriter output) => objBattle.RoundStarted += nRound =>
+    {
+        if (nRound <= nRounds)
+            output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
+    };
+
+    /// <summary>The lobby's choice for the normal play types; the ranking ones have one configuration each.</summary>
+    static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nOpponents, int nDifficulty)
+    {
+        bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
+        foreach (MapConfigDescriptor objDesc in MapConfigDescriptorManager.Instance.All.Values)
+        {
+            if (objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents && (bRanking || objDesc.DifficultyLevel == nDifficulty))
+                return objDesc;
+        }
+        return null;
     }
 
     /// <summary>"#rank Pindex score s" per player, in index order.</summary>
@@ -179,8 +263,8 @@ public static class BattleCommand
 
     static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battle: seed {0}, {1} opponents, difficulty {2}, map configuration {3}, tribes {4}, seats played by {5}, {6} world of {7} tiles",
-            objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objMapConfig?.Id ?? 0,
+            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, tribes {5}, seats played by {6}, {7} world of {8} tiles",
+            objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objOptions.PlayType, objMapConfig?.Id ?? 0,
             string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
             objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
             objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));

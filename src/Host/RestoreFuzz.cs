@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using morvane.vyr;
@@ -24,43 +23,24 @@ public static class RestoreFuzz
 
     static readonly string[] s_aText = { "", "{", "null", "[1]", "{\"DamagePerTurn\":\"x\"}", "{\"Damage\":-5}" };
 
-    const int MAX_FAILURES_KEPT = 20;
-
     public static Result Run(int nInputs, int nSeed, TextWriter? progress = null)
     {
         JsonNode objBase = JsonNode.Parse(SampleBattle.CreateSaveJson())!;
         var objRandom = new Random(nSeed);
-        var listFailure = new List<string>();
-        int nRestored = 0;
-        int nRefused = 0;
-        int nFailed = 0;
-        var objWatch = Stopwatch.StartNew();
-        TimeSpan tsSlowest = TimeSpan.Zero;
+        var objTally = new FuzzTally("restored");
         for (int i = 0; i < nInputs; ++i)
         {
-            TimeSpan tsStart = objWatch.Elapsed;
             JsonNode objInput = objBase.DeepClone();
             int nMutations = 1 + objRandom.Next(3);
             var listMutation = new List<string>(nMutations);
             for (int m = 0; m < nMutations; ++m)
                 listMutation.Add(Mutate(objInput, objRandom));
-            string? strFailure = RunOne(objInput.ToJsonString(), ref nRestored, ref nRefused);
-            if (objWatch.Elapsed - tsStart > tsSlowest)
-                tsSlowest = objWatch.Elapsed - tsStart;
-            if (strFailure != null)
-            {
-                ++nFailed;
-                if (listFailure.Count < MAX_FAILURES_KEPT)
-                    listFailure.Add($"input {i} ({string.Join("; ", listMutation)}): {strFailure}");
-            }
-            if (progress != null && (i + 1) % 10000 == 0)
-                progress.WriteLine($"{i + 1} inputs, {nRestored} restored, {nRefused} refused, {nFailed} failed");
+            objTally.Run(string.Join("; ", listMutation), () => RunOne(objInput.ToJsonString(), objTally), progress);
         }
-        objWatch.Stop();
-        return new Result(nInputs, nRestored, nRefused, nFailed, listFailure, objWatch.Elapsed, tsSlowest);
+        return new Result(nInputs, objTally.Taken, objTally.Refused, objTally.Failed, objTally.FailureSamples, objTally.Elapsed, objTally.Slowest);
     }
 
-    static string? RunOne(string strJson, ref int nRestored, ref int nRefused)
+    static string? RunOne(string strJson, FuzzTally objTally)
     {
         SRBattle objRecord;
         try
@@ -80,10 +60,10 @@ public static class RestoreFuzz
             {
                 objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
                 Json.Serialize(objScene.SerializeObject);
-                ++nRestored;
+                objTally.CountTaken();
                 return null;
             }
-            ++nRefused;
+            objTally.CountRefused();
             if (!objLog.Lines.Any(l => l.StartsWith("<color=red>", StringComparison.Ordinal)))
                 return "refused without a red line";
             if (objScene.Map.AllTiles.Count > 0 || objScene.PlayerMgr.PlayerCount > 0 || World.Current.FindComponents<Unit>(true).Count > 0)

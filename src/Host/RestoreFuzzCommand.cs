@@ -9,9 +9,6 @@ public static class RestoreFuzzCommand
     {
         Global.EnsureCreated();
         RestoreFuzz.Result r = RestoreFuzz.Run(nInputs, nSeed, output);
-        output.WriteLine($"{r.Inputs} inputs: {r.Restored} restored, {r.Refused} refused, {r.Failed} failed, in {r.Elapsed.TotalSeconds:0.0} s (slowest input {r.Slowest.TotalMilliseconds:0} ms)");
-        foreach (string strFailure in r.FailureSamples)
-            output.WriteLine(strFailure);
-        return r.Failed == 0 ? 0 : 1;
+        return FuzzTally.Report(output, r.Inputs, r.Restored, "restored", r.Refused, r.Failed, r.Elapsed, r.Slowest, r.FailureSamples);
     }
 }

@@ -97,6 +97,7 @@ public static class SampleBattle
         objPlayer.CityManager.Setup(objPlayer, objCity);
         objCity.SetupCapitalForNewBattle(objPlayer);
         objPlayer.TerritoryBorderMgr.UpdateBorder(objPlayer.CityManager.GetTerritoryTileList());
+        objPlayer.ScoreManager.OnScoreChangeEvent_CityCount();
         return objCity;
     }
 

@@ -31,6 +31,9 @@ public class AIManager : Component
 
     public int InitialAIAllyTurnCount => m_nInitialAIAllyTurnCount;
 
+    /// <summary>A new or continued battle has set the manager up; a scene built by hand may leave it without a level.</summary>
+    public bool IsInitialized => m_objDifficultyManager != null;
+
     public AIDifficultyManager DifficultyManager =>
         m_objDifficultyManager ?? throw new InvalidOperationException("the computer-opponent manager has not been initialised");
 

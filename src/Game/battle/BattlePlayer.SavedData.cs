@@ -31,6 +31,9 @@ public partial class BattlePlayer
         m_objSightMgr.FillSRObject(objSR);
         m_objRoadConnectionMgr?.FillSRObject(objSR);
         m_objTribeEncounterManager.FillSRObject(objSR);
+        m_objItemMgr.FillSRObject(objSR);
+        ScoreManager.UpdateSerializeObject();
+        objSR.ScoreList = ScoreManager.SerializeObject;
     }
 
     /// <summary>The players' own part of a battle record: index, operation type, turns, technology, sight and encounters.</summary>
@@ -61,7 +64,8 @@ public partial class BattlePlayer
         if (objSRPlayer.CityList == null)
             return $"player {nIndex} has no city list";
         string? strError = PlayerTechManager.CheckSavedData(objSRPlayer) ?? PlayerSightManager.CheckSavedData(objSRPlayer, nTileCount)
-            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount);
+            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount) ?? PlayerItemManager.CheckSavedData(objSRPlayer)
+            ?? PlayerScoreCounterImpl.CheckSavedData(objSRPlayer.ScoreList);
         return strError == null ? null : $"player {nIndex}: {strError}";
     }
 
@@ -98,6 +102,11 @@ public partial class BattlePlayer
         UnitManager.SetupForAbstate(this, listSRUnit, listSRPassiveUnit, objMap);
 
     public void SetupSavedDataForTribeEncounterManager(SRPlayer objSRPlayer) => m_objTribeEncounterManager.SetupFromSavedData(objSRPlayer);
+
+    /// <summary>After cities and units: the schemas recompute some entries from the restored map.</summary>
+    public void SetupSavedDataForScoreManager(SRPlayer objSRPlayer) => ScoreManager.SetupFromSavedData(objSRPlayer.ScoreList);
+
+    public void SetupSavedDataForItemManager(SRPlayer objSRPlayer) => m_objItemMgr.SetupFromSavedData(objSRPlayer);
 
     /// <summary>A saved building comes back on the city that holds its tile, free of charge.</summary>
     public bool ConstructBuilding(Tile objTile, SRBuilding objSRBuilding)

@@ -51,12 +51,16 @@ public partial class BattlePlayerManager
         return true;
     }
 
-    /// <summary>After the map's roads and gimmicks: every player's road network, then whom it has met.</summary>
+    /// <summary>After the map's roads and gimmicks: every player's road network, then its score, then whom it has met, then its items.</summary>
     public void PostSetup(SRBattle objSRBattle, Map objMap)
     {
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
             GetByIndex(i).SetupSavedDataForRoadConnectionMgr(objSRBattle.PlayerList[i], objMap);
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+            GetByIndex(i).SetupSavedDataForScoreManager(objSRBattle.PlayerList[i]);
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
             GetByIndex(i).SetupSavedDataForTribeEncounterManager(objSRBattle.PlayerList[i]);
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+            GetByIndex(i).SetupSavedDataForItemManager(objSRBattle.PlayerList[i]);
     }
 }

@@ -115,8 +115,9 @@ public partial class BattlePlayerManager : Component
             objScreenOwner?.OnPreNewTurn(m_objOwnPlayer, true);
         m_nCurrentTurnPlayerIndex = 0;
         // The camera record lives in the save slot; a battle without one looks at the origin.
-        const float fCameraX = 0f;
-        const float fCameraZ = 0f;
+        SRCamera objSRCamera = SerializeUtil.ReadSaveFile_Camera(objScene.PlayType);
+        float fCameraX = objSRCamera.PositionX;
+        float fCameraZ = objSRCamera.PositionZ;
         if (m_objOwnPlayer != null && !m_objOwnPlayer.IsDestroyed && m_listPlayer.TrueForAll(p => p == m_objOwnPlayer || p.IsDestroyed))
             objScene.SetReadyToOnwPlayerWin();
 
@@ -230,10 +231,12 @@ public partial class BattlePlayerManager : Component
         SerializeUtil.DeleteSaveFile(objScene.PlayType);
         MapConfigDescriptor? objMapConfig = objScene.MapConfigDescriptor;
         objOwn.ScoreManager.OnBattleComplete(objMapConfig, true);
-        PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(false);
+        // Taken afresh: a result cached earlier in the battle would miss the completion.
+        PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
         int nOldBestScore = GetOldBestScore(objMapConfig);
         AccountManager.OnBattleComplete(objMapConfig, true, objOwn.Tribe, objScore);
         PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, true, nOldBestScore);
+        PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnBattleComplete();
     }
 
     /// <summary>The account's best score of the battle's kind, before this battle counts.</summary>

@@ -201,6 +201,7 @@ public partial class PlayerActionInvoker : Component
         AccountManager.OnBattleComplete(objMapConfig, false, objOwn.Tribe, objScore);
         PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, false, nOldBestScore);
         SerializeUtil.DeleteSaveFile(objScene.PlayType);
+        m_objReplayRecorder.OnBattleComplete();
     }
 
     void SetDebugState(string strFormat, PlayerAction objAction) =>

@@ -1,31 +1,19 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr;
 
-/// <summary>
-/// A player's score events. The entries and their worth belong to the score schemas, which this build has not
-/// got yet: each event counts how often it came and scores nothing, so the total stays 0 and the multiplier 1.
-/// </summary>
+/// <summary>A player's score: the schema's counter, chosen once by the battle's play type, with every hook forwarded to it.</summary>
 public class PlayerScoreManager
 {
-    readonly BattlePlayer m_objPlayer;
-    readonly PLAYER_SCORE_SCHEMA_TYPE m_eScoreSchemaType;
-    readonly int[] m_anCount = new int[(int)BATTLE_SCORE_TYPE.MAX];
-    PlayerScoreWithRank? m_objPlayerScoreWithRank;
-    internal int m_nTotalScore;
-    internal float m_fScoreMuntiplyer = 1f;
+    readonly PlayerScoreCounterImpl m_objCounterImpl;
 
-    public PlayerScoreManager(BattlePlayer objPlayer)
-    {
-        m_objPlayer = objPlayer;
-        m_eScoreSchemaType = SelectSchemaType(BattleScene.Exists ? BattleScene.Instance.PlayType : BATTLE_PLAY_TYPE.NORMAL);
-    }
-
-    public BattlePlayer Player => m_objPlayer;
-
-    public PLAYER_SCORE_SCHEMA_TYPE ScoreSchemaType => m_eScoreSchemaType;
-
-    public int TotalScore => m_nTotalScore;
-
-    public float ScoreMultiplyer => m_fScoreMuntiplyer;
+    public PlayerScoreManager(BattlePlayer objPlayer) =>
+        m_objCounterImpl = SelectSchemaType(BattleScene.Exists ? BattleScene.Instance.PlayType : BATTLE_PLAY_TYPE.NORMAL) switch
+        {
+            PLAYER_SCORE_SCHEMA_TYPE.TYPE_1 => new PlayerScoreCounterImpl_SchemaType1(objPlayer),
+            PLAYER_SCORE_SCHEMA_TYPE.TYPE_2 => new PlayerScoreCounterImpl_SchemaType2(objPlayer),
+            _ => new PlayerScoreCounterImpl_SchemaType0(objPlayer),
+        };
 
     public static PLAYER_SCORE_SCHEMA_TYPE SelectSchemaType(BATTLE_PLAY_TYPE ePlayType) => ePlayType switch
     {
@@ -34,61 +22,73 @@ public class PlayerScoreManager
         _ => PLAYER_SCORE_SCHEMA_TYPE.TYPE_0,
     };
 
-    /// <summary>How many times the entry counted.</summary>
-    public int GetCount(BATTLE_SCORE_TYPE eType) => m_anCount[(int)eType];
+    public PlayerScoreCounterImpl Counter => m_objCounterImpl;
 
-    public PlayerScoreWithRank GetScoreWithRank(bool bRefresh)
-    {
-        if (m_objPlayerScoreWithRank == null || bRefresh)
-            m_objPlayerScoreWithRank = new PlayerScoreWithRank(m_objPlayer, m_objPlayer.TurnCount, TotalScore);
-        return m_objPlayerScoreWithRank;
-    }
+    public BattlePlayer Player => m_objCounterImpl.Player;
 
-    public void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin) => m_objPlayerScoreWithRank = null;
+    public PLAYER_SCORE_SCHEMA_TYPE ScoreSchemaType => m_objCounterImpl.ScoreSchemaType;
 
-    public void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount)
-    {
-        m_anCount[(int)eType] += nCount;
-        UITopMenu.Instance?.UpdateStat(m_objPlayer, true);
-    }
+    public int TotalScore => m_objCounterImpl.TotalScore;
 
-    public void OnScoreChangeEvent_Tech(TechDescriptor objTechDesc) => OnScoreChangeEvent(BATTLE_SCORE_TYPE.TECH, 1);
+    public float ScoreMultiplyer => m_objCounterImpl.ScoreMultiplyer;
 
-    public void OnScoreChangeEvent_ConstructBuilding(BuildingDescriptor objBuildingDesc) =>
-        OnScoreChangeEvent(BATTLE_SCORE_TYPE.CONSTRUCT_BUILDING, 1);
+    public long UnitKillValue => m_objCounterImpl.UnitKillValue;
 
-    public void OnScoreChangeEvent_UpgradeBuilding(BuildingDescriptor objBuildingDesc) =>
-        OnScoreChangeEvent(BATTLE_SCORE_TYPE.UPGRADE_FACILITY, 1);
+    public long UnitLostValue => m_objCounterImpl.UnitLostValue;
 
-    public void OnScoreChangeEvent_UnitTrain(UnitDescriptor objUnitDesc) => OnScoreChangeEvent(BATTLE_SCORE_TYPE.UNIT_TRAIN, 1);
+    public int UnitTrainScoreMax => m_objCounterImpl.UnitTrainScoreMax;
 
-    public void OnScoreChangeEvent_UnitPromote(Unit objUnit) => OnScoreChangeEvent(BATTLE_SCORE_TYPE.UNIT_PROMOTE, 1);
+    public int UnitKillSimpleScoreMax => m_objCounterImpl.UnitKillSimpleScoreMax;
 
-    public void OnScoreChangeEvent_CityPopulation()
-    {
-    }
+    public IReadOnlyDictionary<BATTLE_SCORE_MULTIPLY_TYPE, float> ScoreMultiplyerList => m_objCounterImpl.ScoreMultiplyerList;
 
-    public void OnScoreChangeEvent_CityLevelUp(City objCity) => OnScoreChangeEvent(BATTLE_SCORE_TYPE.CITY_LEVEL_UP, 1);
+    public IReadOnlyDictionary<BATTLE_SUPPLEMENT_SCORE_TYPE, PlayerSupplementScore>? SupplementScoreList => m_objCounterImpl.SupplementScoreList;
 
-    public void OnScoreChangeEvent_CityLevel()
-    {
-    }
+    public SRScoreList? SerializeObject => m_objCounterImpl.SerializeObject;
 
-    public void OnScoreChangeEvent_CityCount()
-    {
-    }
+    public void SetupFromSavedData(SRScoreList? objSRScoreList) => m_objCounterImpl.SetupFromSavedData(objSRScoreList);
 
-    public void OnScoreChangeEvent_CityConnectionEach()
-    {
-    }
+    public void UpdateSerializeObject() => m_objCounterImpl.UpdateSerializeObject();
 
-    public void OnScoreChangeEvent_CityConnectPerfection() => OnScoreChangeEvent(BATTLE_SCORE_TYPE.CITY_CONNECTION, 1);
+    public PlayerScoreWithRank GetScoreWithRank(bool bRefresh) => m_objCounterImpl.GetScoreWithRank(bRefresh);
 
-    public void OnScoreChangeEvent_UnitDead(Unit objUnit)
-    {
-    }
+    public void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin) => m_objCounterImpl.OnBattleComplete(objMapConfigDesc, bIsWin);
 
-    public void OnScoreChangeEvent_UnitKill(Unit objAttackerUnit, Unit objKilledUnit)
-    {
-    }
+    public int GetScore(BATTLE_SCORE_TYPE eType) => m_objCounterImpl.GetScore(eType);
+
+    public int GetCount(BATTLE_SCORE_TYPE eType) => m_objCounterImpl.GetCount(eType);
+
+    public int GetCategoryScore(BATTLE_SCORE_CATEGORY_TYPE eCategory) => m_objCounterImpl.GetCategoryScore(eCategory);
+
+    public float GetScoreMultiplyerValue(BATTLE_SCORE_MULTIPLY_TYPE eType) => m_objCounterImpl.GetScoreMultiplyerValue(eType);
+
+    public PlayerSupplementScore? GetSupplementScore(BATTLE_SUPPLEMENT_SCORE_TYPE eType) => m_objCounterImpl.GetSupplementScore(eType);
+
+    public void OnScoreChangeEvent(BATTLE_SCORE_TYPE eType, int nCount) => m_objCounterImpl.OnScoreChangeEvent(eType, nCount);
+
+    public void OnScoreChangeEvent_Tech(TechDescriptor objTechDesc) => m_objCounterImpl.OnScoreChangeEvent_Tech(objTechDesc);
+
+    public void OnScoreChangeEvent_ConstructBuilding(BuildingDescriptor objBuildingDesc) => m_objCounterImpl.OnScoreChangeEvent_ConstructBuilding(objBuildingDesc);
+
+    public void OnScoreChangeEvent_UpgradeBuilding(BuildingDescriptor objBuildingDesc) => m_objCounterImpl.OnScoreChangeEvent_UpgradeBuilding(objBuildingDesc);
+
+    public void OnScoreChangeEvent_UnitTrain(UnitDescriptor objUnitDesc) => m_objCounterImpl.OnScoreChangeEvent_UnitTrain(objUnitDesc);
+
+    public void OnScoreChangeEvent_UnitPromote(Unit objUnit) => m_objCounterImpl.OnScoreChangeEvent_UnitPromote(objUnit);
+
+    public void OnScoreChangeEvent_UnitDead(Unit objUnit) => m_objCounterImpl.OnScoreChangeEvent_UnitDead(objUnit);
+
+    public void OnScoreChangeEvent_UnitKill(Unit objAttackerUnit, Unit objKilledUnit) => m_objCounterImpl.OnScoreChangeEvent_UnitKill(objAttackerUnit, objKilledUnit);
+
+    public void OnScoreChangeEvent_CityConnectionEach() => m_objCounterImpl.OnScoreChangeEvent_CityConnectionEach();
+
+    public void OnScoreChangeEvent_CityConnectPerfection() => m_objCounterImpl.OnScoreChangeEvent_CityConnectPerfection();
+
+    public void OnScoreChangeEvent_CityLevel() => m_objCounterImpl.OnScoreChangeEvent_CityLevel();
+
+    public void OnScoreChangeEvent_CityLevelUp(City objCity) => m_objCounterImpl.OnScoreChangeEvent_CityLevelUp(objCity);
+
+    public void OnScoreChangeEvent_CityPopulation() => m_objCounterImpl.OnScoreChangeEvent_CityPopulation();
+
+    public void OnScoreChangeEvent_CityCount() => m_objCounterImpl.OnScoreChangeEvent_CityCount();
 }

@@ -21,6 +21,9 @@ public class UnitAttackAction : UnitAction
 
     public bool AttackTargetDead => m_bAttackTargetDead;
 
+    /// <summary>The skill used: the default attack when none was chosen, once the action has run.</summary>
+    public UnitAttackSkill? Skill => m_objAttackSkill;
+
     public override UNIT_ACTION_TYPE UnitActionType => UNIT_ACTION_TYPE.ATTACK;
 
     public override bool ForceEndThisTurn => false;
@@ -45,6 +48,7 @@ public class UnitAttackAction : UnitAction
             Refuse("there is no attacker, target or attack skill");
             yield break;
         }
+        objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
         var objDone = new Completion();
         objSkill.InvokeAttack(objUnit, objTarget, () =>
         {

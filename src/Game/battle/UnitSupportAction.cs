@@ -43,6 +43,7 @@ public class UnitSupportAction : UnitAction
             Refuse("there is no supporting unit or support skill");
             yield break;
         }
+        objUnit.ViewMgr?.UnitModel?.SetParamReady(false);
         var objDone = new Completion();
         objSkill.InvokeBuff(objUnit, TargetPosition!, () =>
         {

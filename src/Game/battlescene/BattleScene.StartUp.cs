@@ -111,6 +111,8 @@ public partial class BattleScene
             Version = 3,
             Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
             OwnPlayerIndex = objOwn?.Index ?? 0,
+            // Made afresh for every new battle: it names the battle's replay file.
+            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
             InitialRandomConsumeCount = m_objRandom.ConsumeCount,
         };
         StartRoutine(WorldCreator.CreateRoutine(m_objRandom, objMapConfig, objMapConfig.DifficultyLevel, objPlayerMgr.PlayerList,

@@ -172,41 +172,47 @@ public partial class BattleScene : Component
     }
 
     /// <summary>
-    /// Brings the battle record up to date: made on the first save and refreshed in place afterwards. The map, then
-    /// every player in index order, then the units, polymorphs, passive units and buildings by ascending tile index.
+    /// Brings the battle record up to date. The first save makes it with the battle's fixed fields, the map's record,
+    /// one record per player in index order and an empty achievement record; later saves refresh those records in
+    /// place. Then the random's count and the current player, the units, polymorphs, passive units and buildings by
+    /// ascending tile index, the achievement counters outside replays, and the save type last.
     /// </summary>
     public void UpdateSerializeObject(BATTLE_SAVE_TYPE eSaveType)
     {
         Map objMap = Map;
-        objMap.UpdateSerializeObject();
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        bool bIsReplay = IsReplayPlayType(m_ePlayType);
+        AIManager? objAIManager = !bIsReplay && AIManager.Exists && AIManager.Instance.IsInitialized ? AIManager.Instance : null;
         if (m_objSRBattle == null)
         {
+            objAIManager?.UpdateSerializeObject();
+            objMap.UpdateSerializeObject();
             m_objSRBattle = new SRBattle
             {
                 PlayType = m_ePlayType,
                 RandomSeed = Random.Seed,
                 MapConfigId = m_objMapConfigDesc?.Id ?? 0,
+                AIState = objAIManager?.SerializeObject,
                 Map = objMap.SerializeObject,
+                PerBattleAchievement = new SRPerBattleAchievement(),
             };
-        }
-        SRBattle objSR = m_objSRBattle;
-        objSR.SaveType = eSaveType;
-        objSR.RandomConsumeCount = Random.ConsumeCount;
-
-        BattlePlayerManager? objPlayerMgr = i_PlayerMgr;
-        if (objPlayerMgr != null)
-        {
-            objSR.CurrentPlayerIndex = objPlayerMgr.CurrentTurnPlayerIndex;
             for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
             {
                 BattlePlayer objPlayer = objPlayerMgr.GetByIndex(i);
                 objPlayer.UpdateSerializeObject();
-                if (objSR.PlayerList.Count <= i)
-                    objSR.PlayerList.Add(objPlayer.SerializeObject!);
-                else
-                    objSR.PlayerList[i] = objPlayer.SerializeObject!;
+                m_objSRBattle.PlayerList.Add(objPlayer.SerializeObject!);
             }
         }
+        else
+        {
+            objAIManager?.UpdateSerializeObject();
+            objMap.UpdateSerializeObject();
+            for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
+                objPlayerMgr.GetByIndex(i).UpdateSerializeObject();
+        }
+        SRBattle objSR = m_objSRBattle;
+        objSR.RandomConsumeCount = Random.ConsumeCount;
+        objSR.CurrentPlayerIndex = objPlayerMgr.CurrentTurnPlayerIndex;
 
         objSR.UnitList.Clear();
         objSR.UnitPolymorphInfoList.Clear();
@@ -235,7 +241,13 @@ public partial class BattleScene : Component
             objBuilding.UpdateSerializeObject();
             objSR.BuildingList.Add(objBuilding.SerializeObject!);
         }
+        if (!bIsReplay)
+            AchievementManager.FillSerializeObject(objSR.PerBattleAchievement!);
+        objSR.SaveType = eSaveType;
     }
+
+    public static bool IsReplayPlayType(BATTLE_PLAY_TYPE ePlayType) =>
+        ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;
 
     /// <summary>More draws than any battle makes: stepping the random that far would stall the restore.</summary>
     public const long MAX_SAVED_RANDOM_CONSUME_COUNT = 100_000_000;

@@ -22,6 +22,7 @@ public sealed class HeadlessBattle
     readonly Queue<SRReplayPlayerAction> m_queueScript = new();
     readonly List<string> m_listActionLog = new();
     bool m_bOwnSeatScripted;
+    BATTLE_SAVE_TYPE? m_eResumeOwnComputerSeat;
     bool m_bOwnSeatFallback = true;
     int m_nRound;
 
@@ -67,11 +68,14 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
         {
-            Version = 3,
+            Version = SerializeConfig.CURRENT_BATTLE_META_VERSION,
             Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
             OwnPlayerIndex = 0,
+            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
+            InitialRandomConsumeCount = BattleScene.Random.ConsumeCount,
         });
         return new HeadlessBattle(objScene);
     }
@@ -112,6 +116,16 @@ public sealed class HeadlessBattle
         m_bOwnSeatFallback = bFallbackAfterScript;
     }
 
+    /// <summary>
+    /// A continued battle whose own seat a computer player plays: the turn the save was made in is played on by the
+    /// computer player, as its own turn start would have begun it, or only ended when the save followed its end turn.
+    /// </summary>
+    public void ResumeOwnComputerSeat(BATTLE_SAVE_TYPE eSavedAs)
+    {
+        SetOwnSeatIdle();
+        m_eResumeOwnComputerSeat = eSavedAs;
+    }
+
     /// <summary>The own seat waits for whoever drives it (a test, say) instead of playing by itself.</summary>
     public void SetOwnSeatIdle()
     {
@@ -127,6 +141,8 @@ public sealed class HeadlessBattle
     {
         Map objMap = Map;
         objMap.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
+        // A replay rebuilt from the seed moves a new random to this count before it generates the world.
+        m_objScene.SerializeObjectMeta!.InitialRandomConsumeCount = BattleScene.Random.ConsumeCount;
         var dicCapital = new Dictionary<int, Tile>();
         bool bComplete = false;
         bool bFailed = false;
@@ -153,12 +169,84 @@ public sealed class HeadlessBattle
         return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
 
+    /// <summary>The lobby's settings of a new battle on the configuration, the own player of the given tribe.</summary>
+    public static BattleSceneTransactionInfo NewBattleInfo(int nSeed, MapConfigDescriptor objConfig, int nOwnTribeId, bool bOwnPlayerAI = false) => new()
+    {
+        OwnPlayerTribeId = nOwnTribeId,
+        RandomSeed = nSeed,
+        MapConfig = objConfig,
+        EnemyCount = objConfig.EnemyCount,
+        PlayType = objConfig.BattlePlayType,
+        DifficultyLevel = objConfig.DifficultyLevel,
+        OwnPlayerAI = bOwnPlayerAI,
+    };
+
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {
         PlayerMgr.Setup(dicCapitalTile, Map);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        // A new battle empties its play type's slot before its first turn.
+        SerializeUtil.DeleteSaveFile(m_objScene.PlayType);
         PlayerMgr.StartBattle(null);
+    }
+
+    /// <summary>
+    /// A saved battle or a replay started by the scene's own start routine; the own seat is driven as in a new
+    /// battle unless the battle is a replay, whose playback drives every seat. False when it is no saved battle or
+    /// replay, or when the routine refused it within the frame limit.
+    /// </summary>
+    public bool StartFromTransaction(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    {
+        if (objInfo.SavedBattle != null && !BattleScene.IsReplayPlayType(objInfo.SavedBattle.PlayType))
+            PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        if (!m_objScene.StartFromTransaction(objInfo))
+            return false;
+        World objWorld = World.Current;
+        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED && !m_objScene.StartFailed; ++n)
+            objWorld.Step();
+        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
+    }
+
+    /// <summary>How a playback ended.</summary>
+    public enum PLAYBACK_RESULT_TYPE
+    {
+        AGREED = 0,
+        DIVERGED = 1,
+        STALLED = 2,
+    }
+
+    /// <summary>
+    /// Plays a started replay back to its end: playback starts once the turn loop has handed it the first replayed
+    /// turn, and runs until every record is played, a record disagrees, or no record is played for the frame limit.
+    /// </summary>
+    public PLAYBACK_RESULT_TYPE PlayBack(int nMaxFramesPerRecord)
+    {
+        World objWorld = World.Current;
+        UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance
+            ?? throw new InvalidOperationException("the battle is no replay: it has no playback");
+        for (int n = 0; n < nMaxFramesPerRecord && !objDisplayer.HasCurrentTurnPlayer; ++n)
+            objWorld.Step();
+        objDisplayer.OnBtnPlay();
+        int nLastIndex = objDisplayer.SRReplayIndex;
+        int nFramesWithoutProgress = 0;
+        while (objDisplayer.Error == null && !objDisplayer.IsFinished)
+        {
+            objWorld.Step();
+            if (objDisplayer.SRReplayIndex != nLastIndex)
+            {
+                nLastIndex = objDisplayer.SRReplayIndex;
+                nFramesWithoutProgress = 0;
+            }
+            else if (++nFramesWithoutProgress > nMaxFramesPerRecord)
+            {
+                return PLAYBACK_RESULT_TYPE.STALLED;
+            }
+        }
+        // The last action may still be finishing.
+        for (int n = 0; n < nMaxFramesPerRecord && !PlayerActionInvoker.Instance.InvokingActionEmpty; ++n)
+            objWorld.Step();
+        return objDisplayer.Error == null ? PLAYBACK_RESULT_TYPE.AGREED : PLAYBACK_RESULT_TYPE.DIVERGED;
     }
 
     /// <summary>A battle restored from its record goes on as the record says.</summary>
@@ -187,8 +275,25 @@ public sealed class HeadlessBattle
             return;
         m_nRound = (int)objPlayer.TurnCount;
         RoundStarted?.Invoke(m_nRound);
+        if (m_eResumeOwnComputerSeat is BATTLE_SAVE_TYPE eSavedAs)
+        {
+            m_eResumeOwnComputerSeat = null;
+            m_objScene.StartRoutine(ResumeOwnComputerSeatRoutine(objPlayer, eSavedAs));
+            return;
+        }
         // The new-turn steps are still running: the seat acts from the next frame on.
         m_objScene.StartRoutine(OwnTurnRoutine(objPlayer));
+    }
+
+    IEnumerator ResumeOwnComputerSeatRoutine(BattlePlayer objPlayer, BATTLE_SAVE_TYPE eSavedAs)
+    {
+        yield return null;
+        while (!PlayerActionInvoker.Instance.InvokingActionEmpty)
+            yield return null;
+        if (eSavedAs == BATTLE_SAVE_TYPE.AUTO_END_TURN)
+            new EndTurnAction(objPlayer).Invoke(null);
+        else
+            objPlayer.StartAITurn();
     }
 
     IEnumerator OwnTurnRoutine(BattlePlayer objPlayer)

@@ -8,6 +8,7 @@ public class ScreenOwnerManager : Component
     static ScreenOwnerManager? s_objInstance;
 
     BattlePlayer? m_objCurrentOwner;
+    bool m_bCloudCheat;
 
     public static ScreenOwnerManager? Instance => s_objInstance;
 
@@ -20,6 +21,11 @@ public class ScreenOwnerManager : Component
         if (s_objInstance == this)
             s_objInstance = null;
     }
+
+    /// <summary>A replay viewer's choice to see the whole map, fog or not.</summary>
+    public bool IsCloudCheat => m_bCloudCheat;
+
+    public void SetCloudCheat(bool bCheat) => m_bCloudCheat = bCheat;
 
     /// <summary>Sets the owner without telling anyone: for a scene being built.</summary>
     public void SetCurrentOwner(BattlePlayer? objPlayer) => m_objCurrentOwner = objPlayer;

@@ -1,11 +1,39 @@
+using System.Collections;
+using System.Globalization;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The replay playback that plays a replayed player's turn. Replays are not played back yet.</summary>
+/// <summary>
+/// Replay playback: takes the replay's records in file order, rebuilds each recorded action and runs it through
+/// the one invoker, applies the records that are no actions (random re-synchronisation, given-up unit turns, level-up
+/// reward choices) where the rules need them, and checks the recorded battle-state hashes and snapshots against
+/// the rebuilt battle. A mismatch stops playback at the record that showed it.
+/// </summary>
 public class UIBattleReplayDisplayer : Component
 {
+    public const string PLAY_LABEL = "▶";
+    public const string STOP_LABEL = "■";
+
     static UIBattleReplayDisplayer? s_objInstance;
+
+    BattleReplayData? m_objReplayData;
+    BattlePlayer? m_objCurrentTurnPlayer;
+    bool m_bIsPlaying;
+    readonly List<SRReplay> m_listSRReplay = new();
+    PlayerAction? m_objCurrentAction;
+    int m_nSRReplayIndex = -1;
+    int m_nListStart;
+    bool m_bFastPlay = true;
+    bool m_bCloud = true;
+    bool m_bPlayEnabled = true;
+    string m_strPlayLabel = PLAY_LABEL;
+    string m_strCurrentState = string.Empty;
+    string? m_strError;
+    int m_nErrorRecordIndex = -1;
+    int m_nCheckCount;
+    bool m_bInitialStateValidated;
 
     public static UIBattleReplayDisplayer? Instance => s_objInstance;
 
@@ -17,7 +45,287 @@ public class UIBattleReplayDisplayer : Component
             s_objInstance = null;
     }
 
+    public bool IsPlaying => m_bIsPlaying;
+
+    /// <summary>A replayed player's turn runs and waits for its records.</summary>
+    public bool HasCurrentTurnPlayer => m_objCurrentTurnPlayer != null;
+
+    /// <summary>The play and step controls: off once every record is played.</summary>
+    public bool IsPlayEnabled => m_bPlayEnabled;
+
+    public string PlayLabel => m_strPlayLabel;
+
+    /// <summary>"played/total" of the records.</summary>
+    public string CurrentStateText => m_strCurrentState;
+
+    /// <summary>Index of the last consumed record; −1 before the first.</summary>
+    public int SRReplayIndex => m_nSRReplayIndex;
+
+    public int RecordCount => m_objReplayData?.SRReplayList.Count ?? 0;
+
+    public bool IsFinished => m_objReplayData != null && RemainingCount == 0 && m_objCurrentAction == null;
+
+    /// <summary>The first divergence found, with the index of the record that showed it; none while playback agrees.</summary>
+    public string? Error => m_strError;
+
+    public int ErrorRecordIndex => m_nErrorRecordIndex;
+
+    /// <summary>How many start checks, hashes and snapshots agreed.</summary>
+    public int CheckCount => m_nCheckCount;
+
+    int RemainingCount => m_listSRReplay.Count - m_nListStart;
+
+    SRReplay? FirstRecord => RemainingCount > 0 ? m_listSRReplay[m_nListStart] : null;
+
+    public void Setup(BattleReplayData objReplayData)
+    {
+        m_objReplayData = objReplayData;
+        m_listSRReplay.Clear();
+        m_listSRReplay.AddRange(objReplayData.SRReplayList);
+        m_nListStart = 0;
+        m_nSRReplayIndex = -1;
+        m_bInitialStateValidated = false;
+        foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
+            objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
+        UpdateCurrentStateText();
+    }
+
+    /// <summary>A replayed player's turn begins.</summary>
     public virtual void OnNewTurn(BattlePlayer objPlayer)
     {
+        m_objCurrentAction = null;
+        m_objCurrentTurnPlayer = objPlayer;
+        if (m_bIsPlaying)
+            StartRoutine(DelayAction(3, PlayNextAction));
     }
+
+    /// <summary>The records that are no actions first, then the next recorded action of the current player, if it is first in line.</summary>
+    public void PlayNextAction()
+    {
+        if (m_strError != null)
+            return;
+        if (m_nSRReplayIndex < 0 && !m_bInitialStateValidated)
+        {
+            if (!ValidateInitialBattleState())
+                return;
+            m_bInitialStateValidated = true;
+        }
+        if (m_objCurrentTurnPlayer != null && PlayerActionInvoker.Instance.InvokingActionEmpty && RemainingCount > 0)
+        {
+            if (!FlushNonPlayerActionReplay())
+                return;
+            if (FirstRecord is SRReplayPlayerAction objRecord && objRecord.PlayerIndex == m_objCurrentTurnPlayer.Index)
+            {
+                ConsumeRecord();
+                PlayerAction? objAction = PlayerActionFactory.Create(objRecord);
+                if (objAction == null)
+                {
+                    Stop($"record {m_nSRReplayIndex} names no action that can be taken: {objRecord}");
+                    return;
+                }
+                BattleScene.BattleDisplayMode = m_bFastPlay ? BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE
+                    : m_bCloud ? BATTLE_DISPLAY_MODE_TYPE.DEFAULT : BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW;
+                m_objCurrentAction = objAction;
+                objAction.Invoke(OnActionComplete);
+            }
+        }
+        if (RemainingCount == 0)
+        {
+            m_bIsPlaying = false;
+            m_strPlayLabel = PLAY_LABEL;
+            m_bPlayEnabled = false;
+        }
+    }
+
+    public void OnActionComplete()
+    {
+        if (m_objCurrentAction is EndTurnAction)
+        {
+            // The next turn's start resumes playback.
+            m_objCurrentAction = null;
+            m_objCurrentTurnPlayer = null;
+            return;
+        }
+        m_objCurrentAction = null;
+        if (m_bIsPlaying)
+            StartRoutine(DelayAction(1, PlayNextAction));
+    }
+
+    /// <summary>Consumes and applies the leading records that are no actions; false when one of them showed a divergence.</summary>
+    public bool FlushNonPlayerActionReplay()
+    {
+        while (FirstRecord is SRReplay objRecord)
+        {
+            switch (objRecord)
+            {
+                case SRReplayUnitGiveupTurn objGiveup:
+                {
+                    ConsumeRecord();
+                    Unit? objUnit = PlayerActionFactory.GetTile(BattleScene.Instance.Map, objGiveup.UnitTileIndex)?.UnitOnTile;
+                    if (objUnit == null)
+                        return Stop("AI Give up trun : unit not found");
+                    objUnit.ActionMgr.GiveupTurn();
+                    break;
+                }
+                case SRReplayRandomConsumeCountSync objSync:
+                    ConsumeRecord();
+                    if (objSync.RandomConsumeCount < 0 || objSync.RandomConsumeCount > BattleScene.MAX_SAVED_RANDOM_CONSUME_COUNT)
+                        return Stop($"the random count {objSync.RandomConsumeCount} cannot be reached");
+                    BattleScene.Random.SetConsumeCount(objSync.RandomConsumeCount);
+                    break;
+                case SRReplayBattleStateHash objHash:
+                {
+                    ConsumeRecord();
+                    BattleScene objScene = BattleScene.Instance;
+                    objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+                    if (ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!) != objHash.Hash)
+                        return Stop("Battle State Hash Not Match");
+                    ++m_nCheckCount;
+                    break;
+                }
+                case SRReplayBattleStateSnapshot objSnapshot:
+                {
+                    ConsumeRecord();
+                    BattleScene objScene = BattleScene.Instance;
+                    objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
+                    string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
+                    if (strLive != objSnapshot.SnapshotJsonStr)
+                    {
+                        Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
+                        Log.Info("Replayed: " + strLive);
+                        return Stop("Battle State Snapshot Not Match");
+                    }
+                    ++m_nCheckCount;
+                    break;
+                }
+                case SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM }:
+                    // The server's part of an item is not replayed; the use that follows it is.
+                    ConsumeRecord();
+                    break;
+                default:
+                    return true;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The recorded reward of a level-up inside a replayed action of the current player; −1 when there is none.</summary>
+    public int GetSelectCityLevelupRewardDelegate(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward)
+    {
+        if (m_objCurrentTurnPlayer == null || PlayerActionInvoker.Instance.InvokingActionEmpty || objCity.Player != m_objCurrentTurnPlayer)
+            return -1;
+        if (!FlushNonPlayerActionReplay())
+            return -1;
+        if (FirstRecord is not SRReplayCityLevelupReward objReward)
+            return -1;
+        ConsumeRecord();
+        return objReward.CityTileIndex == objCity.Tile.Index ? objReward.RewardIndex : -1;
+    }
+
+    /// <summary>The rebuilt battle against the replay's recorded start, both normalised with the snapshot save type.</summary>
+    public bool ValidateInitialBattleState()
+    {
+        BattleScene objScene = BattleScene.Instance;
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
+        string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
+        SRBattle objRecorded = m_objReplayData!.SRBattle;
+        BATTLE_SAVE_TYPE eSaveType = objRecorded.SaveType;
+        objRecorded.SaveType = BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT;
+        string strRecorded = ReplaySerializeUtil.GetBattleStateJsonString(objRecorded);
+        objRecorded.SaveType = eSaveType;
+        if (strLive != strRecorded)
+        {
+            Log.Info("Recorded: " + strRecorded);
+            Log.Info("Replayed: " + strLive);
+            return Stop("Initial Battle State Not Match");
+        }
+        ++m_nCheckCount;
+        return true;
+    }
+
+    void ConsumeRecord()
+    {
+        ++m_nSRReplayIndex;
+        SRReplay objRecord = m_listSRReplay[m_nListStart];
+        ++m_nListStart;
+        LogSRReplayData(objRecord);
+        UpdateCurrentStateText();
+    }
+
+    /// <summary>A divergence: playback stops with the record that showed it already consumed, and does not go on by itself.</summary>
+    bool Stop(string strMessage)
+    {
+        m_strError = strMessage;
+        m_nErrorRecordIndex = m_nSRReplayIndex;
+        m_bIsPlaying = false;
+        m_strPlayLabel = PLAY_LABEL;
+        Log.Error($"{strMessage} (record {m_nSRReplayIndex})");
+        return false;
+    }
+
+    public void UpdateCurrentStateText() =>
+        m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
+
+    public void LogSRReplayData(SRReplay objRecord)
+    {
+        int n = m_nSRReplayIndex;
+        string? strLine = objRecord switch
+        {
+            SRReplayPlayerAction a => string.Format(CultureInfo.InvariantCulture, "{0} : Player {1} - {2}: {3}, {4}, {5}", n, a.PlayerIndex,
+                Enum.IsDefined(typeof(PLAYER_ACTION_TYPE), a.ActionType) ? ((PLAYER_ACTION_TYPE)a.ActionType).ToString() : a.ActionType.ToString(CultureInfo.InvariantCulture),
+                a.Param1, a.Param2, a.Param3),
+            SRReplayCityLevelupReward r => string.Format(CultureInfo.InvariantCulture, "{0} : Player {1} - CITY_LEVEL_UP_REWARD : {2}, {3}", n,
+                r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
+            SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "{0} : RANDOM_CONSUME_SYNC : {1}", n, s.RandomConsumeCount),
+            SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
+            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n, s.SnapshotJsonStr),
+            _ => null,
+        };
+        if (strLine != null)
+            Log.Info(strLine);
+    }
+
+    public IEnumerator DelayAction(int nFrames, Action fnCallback)
+    {
+        for (int i = 0; i < nFrames; ++i)
+            yield return null;
+        fnCallback();
+    }
+
+    public IEnumerator DelayCurrentAction(float fSeconds)
+    {
+        yield return new WaitSeconds(fSeconds);
+        m_objCurrentAction?.Invoke(OnActionComplete);
+    }
+
+    public void OnBtnPlay()
+    {
+        if (m_bIsPlaying)
+        {
+            m_bIsPlaying = false;
+            m_strPlayLabel = PLAY_LABEL;
+            return;
+        }
+        m_bIsPlaying = true;
+        m_strPlayLabel = STOP_LABEL;
+        PlayNextAction();
+    }
+
+    public void OnBtnPlayOneStep()
+    {
+        if (!m_bIsPlaying)
+            PlayNextAction();
+    }
+
+    public void OnBtnExit() => SceneObject.SetActive(false);
+
+    /// <summary>Fog on shows actions only where the screen owner sees them; off shows all of them and opens the map.</summary>
+    public void OnTglCloud(bool bOn)
+    {
+        m_bCloud = bOn;
+        ScreenOwnerManager.Instance?.SetCloudCheat(!bOn);
+    }
+
+    /// <summary>Fast play hides every effect of the replayed actions.</summary>
+    public void OnTglFastPlay(bool bOn) => m_bFastPlay = bOn;
 }

@@ -42,6 +42,8 @@ public class UIBattleNoticeManager : Component
     public void ShowRuins(RuinsRewardDescriptor objRewardDesc, TechDescriptor? objTechDesc = null, UnitDescriptor? objSpecialUnitDesc = null) =>
         m_listNotice.Add(new RuinsBattleNotice(objRewardDesc, objTechDesc, objSpecialUnitDesc));
 
+    public void ShowScore(ScoreBattleNotice.IScoreInfo objScoreInfo) => m_listNotice.Add(new ScoreBattleNotice(objScoreInfo));
+
     public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc) => m_listMercenaryDie.Add(objDesc);
 
     public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc) => m_listMercenaryRevive.Add(objDesc);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 namespace morvane.vyr;
@@ -8,6 +9,7 @@ public class FxManager : Component
     static FxManager? s_objInstance;
 
     [NonSerialized] readonly List<(ResourceType.FX_TYPE Type, Tile Tile)> m_listPlayed = new();
+    [NonSerialized] readonly List<(ResourceType.FX_TYPE Type, Vector3 Position, float Yaw)> m_listPlayedAtPosition = new();
 
     public static FxManager Instance
     {
@@ -21,6 +23,9 @@ public class FxManager : Component
 
     /// <summary>The effects asked for, oldest first.</summary>
     public IReadOnlyList<(ResourceType.FX_TYPE Type, Tile Tile)> PlayedList => m_listPlayed;
+
+    /// <summary>The effects asked for at a world point (a model's hit point, a turned fan or beam), oldest first.</summary>
+    public IReadOnlyList<(ResourceType.FX_TYPE Type, Vector3 Position, float Yaw)> PlayedAtPositionList => m_listPlayedAtPosition;
 
     public override void Awake() => s_objInstance = this;
 
@@ -37,5 +42,12 @@ public class FxManager : Component
     {
         if (eType != ResourceType.FX_TYPE.NULL)
             Instance.m_listPlayed.Add((eType, objTile));
+    }
+
+    /// <summary>At a world point, turned about the vertical axis by the yaw in degrees.</summary>
+    public static void PlayAt(ResourceType.FX_TYPE eType, Vector3 vec3Position, float fYaw = 0f)
+    {
+        if (eType != ResourceType.FX_TYPE.NULL)
+            Instance.m_listPlayedAtPosition.Add((eType, vec3Position, fYaw));
     }
 }

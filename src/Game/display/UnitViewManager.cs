@@ -14,7 +14,8 @@ public class UnitViewManager
     SceneObject? m_goModel;
     // Kept while embarked so that disembarking brings the walking model back.
     SceneObject? m_goModelUntransformed;
-    bool m_bMoving;
+    IUnitModel? m_objUnitModel;
+    IUnitModel? m_objUnitModelUntransformed;
     bool m_bActivated;
 
     public UnitViewManager(Unit objUnit, BattlePlayer objModelPlayer, UnitStatOverlay3D? objStatOverlay)
@@ -22,11 +23,14 @@ public class UnitViewManager
         m_objUnit = objUnit;
         m_objModelPlayer = objModelPlayer;
         m_objStatOverlay = objStatOverlay;
-        m_goModel = CreateModel(objUnit.Descriptor);
+        m_goModel = CreateModel(objUnit.Descriptor, out m_objUnitModel);
         objStatOverlay?.SetupUnit(objUnit);
     }
 
     public SceneObject? GoModel => m_goModel;
+
+    /// <summary>The current model; it changes on embarking and disembarking.</summary>
+    public IUnitModel? UnitModel => m_objUnitModel;
 
     public BattlePlayer ModelPlayer => m_objModelPlayer;
 
@@ -39,6 +43,8 @@ public class UnitViewManager
         SceneObject.Destroy(m_goModelUntransformed);
         m_goModel = null;
         m_goModelUntransformed = null;
+        m_objUnitModel = null;
+        m_objUnitModelUntransformed = null;
     }
 
     public void ShowShipTransformFx(Tile? objTile)
@@ -58,12 +64,22 @@ public class UnitViewManager
             case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_EMBARK:
                 m_goModel?.SetActive(false);
                 m_goModelUntransformed = m_goModel;
-                m_goModel = CreateModel(m_objUnit.Descriptor);
+                m_objUnitModelUntransformed = m_objUnitModel;
+                m_goModel = CreateModel(m_objUnit.Descriptor, out m_objUnitModel);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_DISEMBARK:
                 SceneObject.Destroy(m_goModel);
-                m_goModel = m_goModelUntransformed ?? CreateModel(m_objUnit.Descriptor);
+                if (m_goModelUntransformed != null && m_objUnitModelUntransformed != null)
+                {
+                    m_goModel = m_goModelUntransformed;
+                    m_objUnitModel = m_objUnitModelUntransformed;
+                }
+                else
+                {
+                    m_goModel = CreateModel(m_objUnit.Descriptor, out m_objUnitModel);
+                }
                 m_goModelUntransformed = null;
+                m_objUnitModelUntransformed = null;
                 m_goModel.SetActive(true);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
@@ -72,13 +88,24 @@ public class UnitViewManager
         }
     }
 
-    public void SetParamMoving(bool bMoving) => m_bMoving = bMoving;
+    public void SetParamMoving(bool bMoving) => m_objUnitModel?.SetParamMoving(bMoving);
 
-    public bool GetParamMoving() => m_bMoving;
+    public bool GetParamMoving() => m_objUnitModel?.GetParamMoving() ?? false;
 
-    SceneObject CreateModel(UnitDescriptor objDesc)
+    SceneObject CreateModel(UnitDescriptor objDesc, out IUnitModel objUnitModel)
     {
         TribeDescriptor objTribe = m_objModelPlayer.TribeDescriptor ?? throw new InvalidOperationException("the model player has no tribe");
-        return SceneObject.Instantiate(ResourceLibrary.GetUnitTemplate(objTribe, objDesc), m_objUnit.Transform);
+        SceneObject goModel = SceneObject.Instantiate(ResourceLibrary.GetUnitTemplate(objTribe, objDesc), m_objUnit.Transform);
+        if (objDesc is PassiveUnitDescriptor)
+        {
+            objUnitModel = goModel.GetComponent<PassiveUnitModel>() ?? goModel.AddComponent<PassiveUnitModel>();
+        }
+        else
+        {
+            UnitModel objModel = goModel.GetComponent<UnitModel>() ?? goModel.AddComponent<UnitModel>();
+            objModel.Setup(objDesc);
+            objUnitModel = objModel;
+        }
+        return goModel;
     }
 }

@@ -5,11 +5,6 @@ namespace morvane.vyr;
 /// <summary>The achievement progress hooks that battles call. Nothing is counted until achievements exist.</summary>
 public partial class AchievementManager
 {
-    /// <summary>A battle has started: a new one (no record) or one continued from its record.</summary>
-    public static void OnBattleStart(SRBattle? objSRBattle)
-    {
-    }
-
     public static void OnUnitKill(Unit objUnitAttacker, Unit objUnitDead)
     {
     }

@@ -200,7 +200,8 @@ public class UnitPositionManager
         objSRUnit.Rotation = Unit.Transform.LocalEulerAngles.Y;
     }
 
-    static void ShowEnterTileNotice(Tile objTile, BattlePlayer objPlayer)
+    /// <summary>The capture notice for a unit of the player that has just entered the tile, when the tile can be taken.</summary>
+    public static void ShowEnterTileNotice(Tile objTile, BattlePlayer objPlayer)
     {
         UIBattleNoticeManager? objNotice = PopupManager.BattleNotice;
         if (objNotice == null)

@@ -105,13 +105,8 @@ public class AIBattleTests : AITestBase
         Assert.Equal(first.End, forced.End);
     }
 
-    /// <summary>
-    /// The save keeps open tiles in index order and units by tile where the live battle keeps the order they were
-    /// opened and made, and the computer players go through both in order: a continued battle takes a course of its
-    /// own, but the same one each time it is continued.
-    /// </summary>
     [Fact]
-    public void A_battle_saved_at_the_start_of_an_own_turn_and_continued_goes_on_with_the_same_actions_and_draws_each_time()
+    public void A_battle_saved_at_the_start_of_an_own_turn_and_continued_goes_on_with_the_same_actions_and_draws()
     {
         RecordingTurnTrace objTrace = Trace();
         HeadlessBattle objBattle = TestAIBattle.Start(3, 2, bOwnSeatIdle: true);
@@ -120,7 +115,10 @@ public class AIBattleTests : AITestBase
         SRAIState objState = AIManager.Instance.SerializeObject!;
         var listRecord = objState.PlayerList.ToList();
         var listAtSave = listRecord.Select(r => (r.AggressionTendency, r.CityDevelopTendency, r.TurnResultRecordList.Count)).ToList();
+        int nLogAtSave = objTrace.Log.Count;
         TestAIBattle.PlayIdleOwnSeatTo(objBattle, 12);
+        List<string> listOriginal = objTrace.Log.Skip(nLogAtSave).ToList();
+        long lOriginalConsume = BattleScene.Random.ConsumeCount;
         // A second save refreshes the same records.
         AIManager.Instance.UpdateSerializeObject();
         Assert.Equal(listRecord, AIManager.Instance.SerializeObject!.PlayerList);
@@ -129,22 +127,16 @@ public class AIBattleTests : AITestBase
         // At the save: the level, no alliance, one record per computer player with a turn record per finished turn.
         Assert.Equal((2, 0), (objState.DifficultyLevel, objState.InitialAIAllyTurnCount));
         Assert.Equal(new[] { 1, 2, 3 }, listRecord.Select(r => r.PlayerIndex));
-        (List<string> Log, long ConsumeCount) Continue()
-        {
-            RecordingTurnTrace objContinuedTrace = Trace();
-            HeadlessBattle objContinued = TestAIBattle.Continue(strSaved);
-            Assert.Equal(listAtSave, AIManager.Instance.AIPlayerList.Select(p =>
-                (p.TendencyManager.Aggression, p.TendencyManager.CityDevelop, p.History.TurnResultRecordList.Count)));
-            TestAIBattle.PlayIdleOwnSeatTo(objContinued, 12);
-            return (objContinuedTrace.Log.ToList(), BattleScene.Random.ConsumeCount);
-        }
-        (List<string> listFirst, long lFirst) = Continue();
-        (List<string> listSecond, long lSecond) = Continue();
-
+        RecordingTurnTrace objContinuedTrace = Trace();
+        HeadlessBattle objContinued = TestAIBattle.Continue(strSaved);
+        Assert.Equal(listAtSave, AIManager.Instance.AIPlayerList.Select(p =>
+            (p.TendencyManager.Aggression, p.TendencyManager.CityDevelop, p.History.TurnResultRecordList.Count)));
         Assert.All(listAtSave, r => Assert.Equal(7, r.Count));
-        Assert.NotEmpty(listFirst);
-        Assert.Equal(listFirst, listSecond);
-        Assert.Equal(lFirst, lSecond);
+        TestAIBattle.PlayIdleOwnSeatTo(objContinued, 12);
+
+        Assert.NotEmpty(listOriginal);
+        Assert.Equal(listOriginal, objContinuedTrace.Log);
+        Assert.Equal(lOriginalConsume, BattleScene.Random.ConsumeCount);
     }
 
     [Fact]

@@ -39,22 +39,35 @@ public class AIWholeBattleTests : AITestBase
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_battle_to_the_end()
+    public void The_same_seed_plays_the_same_battle_and_a_continued_save_goes_on_exactly_as_the_battle_that_was_saved()
     {
         List<string> listWhole;
         long lWholeDraws;
+        string strSave;
+        int nTraceAtSave;
         using (GeneratedAIBattle objWhole = GeneratedAIBattle.Start(4, 3, 3))
         {
+            Assert.True(objWhole.RunUntilRound(6));
+            strSave = objWhole.Save();
+            nTraceAtSave = objWhole.Trace.Count;
             Assert.True(objWhole.RunUntilRound(ROUND_BOUND));
             listWhole = objWhole.Trace.ToList();
             lWholeDraws = BattleScene.Random.ConsumeCount;
         }
-        using GeneratedAIBattle objAgain = GeneratedAIBattle.Start(4, 3, 3);
+        using (GeneratedAIBattle objAgain = GeneratedAIBattle.Start(4, 3, 3))
+        {
+            Assert.True(objAgain.RunUntilRound(ROUND_BOUND));
+            Assert.Equal(listWhole, objAgain.Trace);
+            Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
+        }
 
-        Assert.True(objAgain.RunUntilRound(ROUND_BOUND));
+        using GeneratedAIBattle objContinued = GeneratedAIBattle.Resume(strSave);
+        Assert.True(objContinued.RunUntilRound(ROUND_BOUND));
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objAgain.Battle.Result);
-        Assert.Equal(listWhole, objAgain.Trace);
+        Assert.Empty(objContinued.ErrorLines);
+        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objContinued.Battle.Result);
+        Assert.InRange(nTraceAtSave, 1, listWhole.Count - 1);
+        Assert.Equal(listWhole.Skip(nTraceAtSave), objContinued.Trace);
         Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
     }
 

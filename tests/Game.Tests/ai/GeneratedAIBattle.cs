@@ -68,6 +68,19 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
         return false;
     }
 
+    /// <summary>The own player's autosave of this turn's start with the computer players' part, as its text.</summary>
+    public string Save() => TestAIBattle.SaveAtOwnTurnStart(Battle);
+
+    /// <summary>The saved battle continued in a fresh process state as the battle scene continues one.</summary>
+    public static GeneratedAIBattle Resume(string strJson)
+    {
+        LogCapture objLog = ResetProcess();
+        var objRun = new GeneratedAIBattle(TestAIBattle.Continue(strJson), objLog);
+        // The own turn's routine has not looked at its seat yet.
+        objRun.Attach();
+        return objRun;
+    }
+
     static LogCapture ResetProcess()
     {
         World.Reset();

@@ -6,7 +6,7 @@ namespace Game.Tests.battle;
 
 public class BattleCommandTests : GameTestBase
 {
-    static (int Exit, string Output, string Error) Run(BattleCommand.Options objOptions)
+    internal static (int Exit, string Output, string Error) Run(BattleCommand.Options objOptions)
     {
         World.Reset();
         Global.EnsureCreated();
@@ -29,12 +29,14 @@ public class BattleCommandTests : GameTestBase
         Assert.Equal(0, nExit);
         Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
         string[] astrLine = strOutput.TrimEnd('\n').Split('\n');
-        Assert.Equal(6, astrLine.Length);
+        Assert.Equal(9, astrLine.Length);
         Assert.EndsWith(strWorld, astrLine[0], StringComparison.Ordinal);
         Assert.Equal("round 1: P0 cities 1 units 1 gold 5 | P1 cities 1 units 1 gold 5 | P2 cities 1 units 1 gold 8 | P3 cities 1 units 1 gold 5",
             astrLine[1]);
         Assert.StartsWith("round 4: ", astrLine[4], StringComparison.Ordinal);
         Assert.StartsWith("end: going on after 4 rounds; ", astrLine[5], StringComparison.Ordinal);
+        Assert.StartsWith("score: schema TYPE_0, result ", astrLine[6], StringComparison.Ordinal);
+        Assert.All(astrLine[7..], l => Assert.StartsWith("score: ", l, StringComparison.Ordinal));
         (int nAgainExit, string strAgainOutput, _) = Run(objOptions);
         Assert.Equal((nExit, strOutput), (nAgainExit, strAgainOutput));
     }
@@ -42,7 +44,7 @@ public class BattleCommandTests : GameTestBase
     [Theory]
     [InlineData(0, 0, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
     [InlineData(3, 4, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
-    [InlineData(11, 0, false, "vyr battle: no map configuration is made for 11 opponents at difficulty 0")]
+    [InlineData(11, 0, false, "vyr battle: no NORMAL map configuration is made for 11 opponents at difficulty 0")]
     [InlineData(12, 0, true, "vyr battle: there are only 11 tribes for opponents")]
     public void A_setting_the_battle_cannot_be_played_with_is_refused(int nOpponents, int nDifficulty, bool bFixture, string strMessage)
     {
@@ -78,7 +80,7 @@ public class BattleCommandTests : GameTestBase
         (int nExit, string strOutput, _) = Run(new BattleCommand.Options { Seed = 42, Opponents = 1, Rounds = null });
 
         Assert.Equal(0, nExit);
-        string strEnd = strOutput.TrimEnd('\n').Split('\n')[^1];
+        string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
         Assert.Matches($"^end: (won in round \\d+|lost in round \\d+|no result after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds); ", strEnd);
     }
 }

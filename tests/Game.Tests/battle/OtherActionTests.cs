@@ -168,7 +168,8 @@ public class OtherActionTests : UnitTestBase
     [Fact]
     public void A_harvest_pays_its_price_takes_the_resource_and_sends_its_population_to_the_city()
     {
-        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS,
+        // The ranking schema is the one that scores harvests.
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, ePlayType: BATTLE_PLAY_TYPE.RANKING_AI_ALLY,
             fnShape: b => b.Map.GetTileAt(-1, 0)!.SetHarvestResourceType(HARVEST_RESOURCE_TYPE.FRUIT, b.Map.GetTileAt(-2, 0)));
         BattlePlayer objOwn = objBattle.Player(0);
         City objCapital = objOwn.CityManager.Capital!;
@@ -188,7 +189,8 @@ public class OtherActionTests : UnitTestBase
     [Fact]
     public void A_wall_defends_a_unit_in_the_city_at_once_and_a_seaport_joins_the_road_network()
     {
-        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, fnShape: b => b.Map.GetTileAt(-3, 1)!.ChangeType(TILE_TYPE.WATER));
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, ePlayType: BATTLE_PLAY_TYPE.RANKING_AI_ALLY,
+            fnShape: b => b.Map.GetTileAt(-3, 1)!.ChangeType(TILE_TYPE.WATER));
         BattlePlayer objOwn = objBattle.Player(0);
         City objCapital = objOwn.CityManager.Capital!;
         Unit objGuard = objOwn.UnitManager.UnitList[0];
@@ -205,13 +207,13 @@ public class OtherActionTests : UnitTestBase
         objBattle.Do(new ConstructBuildingAction(objOwn, objPort, BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.SEAPORT)));
         var objSeaport = (Seaport)objPort.Building!;
         Assert.True(objOwn.RoadConnectionManager!.SeaportMgr.Contains(objSeaport));
-        Assert.Equal(1, objOwn.ScoreManager.GetCount(BATTLE_SCORE_TYPE.CONSTRUCT_BUILDING));
+        Assert.Equal(1, objOwn.ScoreManager.GetCount(BATTLE_SCORE_TYPE.CONSTRUCT_SEAPORT));
     }
 
     [Fact]
     public void A_computer_players_road_sounds_on_screen_while_its_building_shows_without_a_sound()
     {
-        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW,
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, ePlayType: BATTLE_PLAY_TYPE.RANKING_AI_ALLY, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW,
             fnShape: b => b.Map.GetTileAt(1, 0)!.SetDevelopmentResourceType(DEVELOPMENT_RESOURCE_TYPE.CROP, b.Map.GetTileAt(2, 0)));
         BattlePlayer objRival = objBattle.Player(1);
         Tile objTile = objBattle.At(1, 0);
@@ -224,6 +226,7 @@ public class OtherActionTests : UnitTestBase
         Assert.DoesNotContain(SOUND_RESOURCE_TYPE.BUILDING_CONSTRUCT, objSound.PlayedSoundList);
         Assert.Contains(SOUND_RESOURCE_TYPE.ROAD_CONSTRUCT, objSound.PlayedSoundList);
         Assert.True(objBattle.At(1, -1).HasRoad);
+        Assert.Equal(1, objRival.ScoreManager.GetCount(BATTLE_SCORE_TYPE.CONSTRUCT_BUILDING));
         Assert.Equal(1, objRival.ScoreManager.GetCount(BATTLE_SCORE_TYPE.CONSTRUCT_ROAD));
     }
 

@@ -175,6 +175,7 @@ public class PlayerTests : UnitTestBase
         string strPlayer = Json.Serialize(objBattle.Scene.SerializeObject!.PlayerList[0]);
         SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objBattle.Scene.SerializeObject))!;
         int nSpeed = objOwn.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!.MoveRange;
+        int nTechScored = objOwn.ScoreManager.GetCount(BATTLE_SCORE_TYPE.TECH);
 
         World.Current.UnloadScene();
         HeadlessBattle objRestored = HeadlessBattle.Create(objRecord.RandomSeed, objRecord.PlayType, null);
@@ -185,7 +186,8 @@ public class PlayerTests : UnitTestBase
         Assert.Equal(strPlayer, Json.Serialize(objBack.SerializeObject));
         Assert.Equal(objRecord.PlayerList[0].ResourceCount, objBack.ResourceCount);
         Assert.Equal(nSpeed, objBack.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!.MoveRange);
-        Assert.Equal(0, objBack.ScoreManager.GetCount(BATTLE_SCORE_TYPE.TECH));
+        // The score comes back as saved; the restored technologies do not count again.
+        Assert.Equal(nTechScored, objBack.ScoreManager.GetCount(BATTLE_SCORE_TYPE.TECH));
         Assert.Equal(4, objBack.Tech.GetRemainingTurn(TECH_TYPE.MASTER_OF_SPEED));
         Assert.Same(objBack.CityManager.GetCity(0).Tile, Assert.Single(objBack.UnitManager.UnitList).Tile);
         SetRewardResource(TECH_TYPE.FRUIT, 0);
@@ -255,7 +257,7 @@ public class PlayerTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(anScore.Select((_, i) => (-3 + 2 * i, 0)).ToArray());
         for (int i = 0; i < anScore.Length; ++i)
-            objBattle.Player(i).ScoreManager.m_nTotalScore = anScore[i];
+            objBattle.Player(i).ScoreManager.Counter.m_nTotalScore = anScore[i];
         BattlePlayerRankManager objRanks = objBattle.PlayerMgr.RankManager!;
 
         objRanks.UpdateRank();
@@ -268,10 +270,10 @@ public class PlayerTests : UnitTestBase
     public void A_rank_score_is_the_total_times_the_multiplier_truncated()
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
-        PlayerScoreManager objScore = objBattle.Player(1).ScoreManager;
+        PlayerScoreCounterImpl objScore = objBattle.Player(1).ScoreManager.Counter;
         objScore.m_nTotalScore = 7;
         objScore.m_fScoreMuntiplyer = 1.5f;
         objBattle.PlayerMgr.RankManager!.UpdateRank();
-        Assert.Equal(10, objBattle.PlayerMgr.RankManager.PlayerListByRank[0].Score);
+        Assert.Equal(10, objBattle.PlayerMgr.RankManager.PlayerListByRank.Single(r => r.Player == objBattle.Player(1)).Score);
     }
 }

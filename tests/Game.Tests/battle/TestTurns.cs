@@ -13,9 +13,9 @@ static class TestTurns
 {
     public static HeadlessBattle Start((int X, int Y)[] aCapital, int nCenterSize = 3, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL,
         int[]? anTribe = null, Action<HeadlessBattle>? fnShape = null, int nSeed = 1, bool bOwnSeatIdle = true,
-        BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
+        BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, MapConfigDescriptor? objMapConfig = null)
     {
-        MapConfigDescriptor? objMapConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, aCapital.Length - 1, 0);
+        objMapConfig ??= MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, aCapital.Length - 1, 0);
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objMapConfig, eDisplayMode);
         var listTribe = new List<TribeDescriptor>();
         for (int i = 0; i < aCapital.Length; ++i)

@@ -25,6 +25,7 @@ sealed partial class TestBattle
         objPlayer.CityManager.Setup(objPlayer, objCity);
         objCity.SetupCapitalForNewBattle(objPlayer);
         objPlayer.TerritoryBorderMgr.UpdateBorder(objPlayer.CityManager.GetTerritoryTileList());
+        objPlayer.ScoreManager.OnScoreChangeEvent_CityCount();
         return objCity;
     }
 
@@ -35,6 +36,7 @@ sealed partial class TestBattle
         objPlayer.CityManager.Add(objCity, true);
         objCity.Setup(objPlayer, false);
         objPlayer.TerritoryBorderMgr.UpdateBorder(objPlayer.CityManager.GetTerritoryTileList());
+        objPlayer.ScoreManager.OnScoreChangeEvent_CityCount();
         return objCity;
     }
 

@@ -21,15 +21,7 @@ sealed class NoCounterTestAttack : UnitAttackSkill
 public class AttackEdgeCaseTests : UnitTestBase
 {
     /// <summary>Runs the attack to its end; the callback must come exactly once.</summary>
-    static int Run(Action<Action> fnStart)
-    {
-        int nCalls = 0;
-        fnStart(() => ++nCalls);
-        int nFrames = World.Current.RunUntil(() => nCalls > 0, 600);
-        World.Current.RunFrames(5);
-        Assert.Equal(1, nCalls);
-        return nFrames;
-    }
+    static int Run(Action<Action> fnStart) => SkillRuns.ToEnd(fnStart, 600, 5);
 
     [Theory]
     [InlineData(BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)]

@@ -1,7 +1,7 @@
 namespace morvane.vyr.serialize;
 
 /// <summary>The whole battle state of a save; fields are written in declaration order.</summary>
-public class SRBattle
+public partial class SRBattle
 {
     public BATTLE_SAVE_TYPE SaveType;
     public BATTLE_PLAY_TYPE PlayType;
@@ -12,6 +12,8 @@ public class SRBattle
     /// <summary>The computer players' state; absent in the replay play types.</summary>
     public SRAIState? AIState;
     public SRMap? Map;
+    /// <summary>Left empty in the replay play types.</summary>
+    public SRPerBattleAchievement? PerBattleAchievement;
     /// <summary>In player index order.</summary>
     public List<SRPlayer> PlayerList = new();
     /// <summary>Every unit on the map but the passive ones, by ascending tile index.</summary>

@@ -20,4 +20,6 @@ public class SRPlayer
     public List<int> RoadConnectionTileList = new();
     /// <summary>Ascending player indexes; entries are only ever added.</summary>
     public List<int> EncounterPlayerIndex = new();
+    public SRScoreList? ScoreList;
+    public SRPlayerItem? Item;
 }

@@ -18,4 +18,36 @@ public abstract class SRReplay
     protected SRReplay(byte btType) => m_btType = btType;
 
     public byte ReplayType => m_btType;
+
+    /// <summary>The type byte, then the kind's body; little-endian throughout.</summary>
+    public void Serialize(BinaryWriter writer)
+    {
+        writer.Write(m_btType);
+        SerializeBody(writer);
+    }
+
+    protected abstract void SerializeBody(BinaryWriter writer);
+
+    /// <summary>
+    /// The next record, or null at the end of the records: the end of the stream, or a type byte outside the
+    /// kinds, after which the rest is ignored. A record cut short or a length beyond what remains throws
+    /// <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static SRReplay? Deserialize(BinaryReader reader)
+    {
+        Stream stream = reader.BaseStream;
+        if (stream.Position >= stream.Length)
+            return null;
+        byte btType = reader.ReadByte();
+        return btType switch
+        {
+            >= TYPE_PLAYER_ACTION_WITH_0_PARAM and <= TYPE_PLAYER_ACTION_WITH_3_PARAM => SRReplayPlayerAction.DeserializePlayerAction(reader, btType),
+            TYPE_CITY_LEVEL_UP_REWARD => SRReplayCityLevelupReward.DeserializeCityLevelupReward(reader),
+            TYPE_UNIT_GIVE_UP_TURN => SRReplayUnitGiveupTurn.DeserializeUnitGiveupTurn(reader),
+            TYPE_RANDOM_CONSUME_CONUT_SYNC => SRReplayRandomConsumeCountSync.DeserializeRandomConsumeCountSync(reader),
+            TYPE_BATTLE_STATE_HASH => SRReplayBattleStateHash.DeserializeBattleStateHash(reader),
+            TYPE_BATTLE_STATE_SNAPSHOT => SRReplayBattleStateSnapshot.DeserializeBattleStateSnapShot(reader),
+            _ => null,
+        };
+    }
 }

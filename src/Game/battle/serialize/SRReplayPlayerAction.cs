@@ -88,6 +88,32 @@ public class SRReplayPlayerAction : SRReplay
     /// <summary>How many parameters the record carries.</summary>
     public int ParamCount => m_btType - TYPE_PLAYER_ACTION_WITH_0_PARAM;
 
+    protected override void SerializeBody(BinaryWriter writer)
+    {
+        writer.Write(m_nPlayerIndex);
+        writer.Write(m_nActionType);
+        int nCount = ParamCount;
+        if (nCount >= 1)
+            writer.Write(m_nParam1);
+        if (nCount >= 2)
+            writer.Write(m_nParam2);
+        if (nCount >= 3)
+            writer.Write(m_nParam3);
+    }
+
+    /// <summary>As many parameters as the type byte says; the others stay −1.</summary>
+    public static SRReplayPlayerAction DeserializePlayerAction(BinaryReader reader, byte btType)
+    {
+        int nParamCount = btType - TYPE_PLAYER_ACTION_WITH_0_PARAM;
+        ReplaySerializeUtil.NeedBytes(reader, (2 + nParamCount) * sizeof(int), "a player action record");
+        int nPlayerIndex = reader.ReadInt32();
+        int nActionType = reader.ReadInt32();
+        int nParam1 = nParamCount >= 1 ? reader.ReadInt32() : -1;
+        int nParam2 = nParamCount >= 2 ? reader.ReadInt32() : -1;
+        int nParam3 = nParamCount >= 3 ? reader.ReadInt32() : -1;
+        return new SRReplayPlayerAction(nPlayerIndex, nActionType, nParam1, nParam2, nParam3, btType);
+    }
+
     /// <summary>"player type p1 p2 …" with as many parameters as the record carries; the log line of an action.</summary>
     public override string ToString()
     {

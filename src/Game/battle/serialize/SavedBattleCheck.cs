@@ -19,6 +19,8 @@ public static class SavedBattleCheck
         CheckTileGimmickOwners,
         PlayerUnitManager.CheckSavedData,
         CheckBuildingCities,
+        AchievementManager.CheckSavedData,
+        CheckAIState,
     };
 
     /// <summary>The first fault of the record, or none when the whole of it can be restored.</summary>
@@ -88,6 +90,29 @@ public static class SavedBattleCheck
         {
             if (objSRBuilding.BuildingType != BUILDING_TYPE.RUINS && !objScope.IsTerritory(objSRBuilding.TileIndex))
                 return $"the building on tile {objSRBuilding.TileIndex} stands outside every city's territory";
+        }
+        return null;
+    }
+
+    // The computer players' state is taken back by the computer-opponent manager: its level reads a table, and each
+    // record joins a player by index.
+    static string? CheckAIState(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        SRAIState? objState = objSRBattle.AIState;
+        if (objState == null)
+            return null;
+        if (objState.DifficultyLevel < 0 || objState.DifficultyLevel > AIDifficultyParam.Instance.MaxLevel)
+            return $"the computer players' difficulty level {objState.DifficultyLevel} does not exist";
+        if (objState.PlayerList == null)
+            return "the computer players' state has no player list";
+        foreach (SRAIPlayer? objSRAIPlayer in objState.PlayerList)
+        {
+            if (objSRAIPlayer == null || objSRAIPlayer.TurnResultRecordList == null || objSRAIPlayer.TurnResultRecordList.Contains(null!))
+                return "a computer player's record is empty or lacks its turn records";
+            if (!objScope.IsPlayer(objSRAIPlayer.PlayerIndex))
+                return $"a computer player's record names player {objSRAIPlayer.PlayerIndex} of {objScope.PlayerCount}";
+            if (!float.IsFinite(objSRAIPlayer.AggressionTendency) || !float.IsFinite(objSRAIPlayer.CityDevelopTendency))
+                return $"the computer player {objSRAIPlayer.PlayerIndex} has a tendency that is no number";
         }
         return null;
     }

@@ -1,17 +1,257 @@
+using System.Text.Json;
+using morvane.util;
+using Platform;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>
-/// The battle save slots. The slots themselves are not built yet: writing and deleting are the hooks the battle
-/// calls at its fixed points, and they keep nothing.
+/// The battle save slots in the preferences store: one for the ranking play types and one for every other, each
+/// a packed battle record, its packed metadata and the camera as plain JSON. A slot write is one store
+/// transaction with the metadata last, so a slot never holds a battle and metadata of different moments.
 /// </summary>
 public static class SerializeUtil
 {
-    /// <summary>Writes the battle and its metadata to the play type's slot.</summary>
-    public static void WriteSaveFile(BATTLE_PLAY_TYPE ePlayType, SRBattle? objSRBattle, SRBattleMetaData? objSRBattleMetaData)
+    /// <summary>The three keys of one slot.</summary>
+    public sealed class SerializeTargetConfig
     {
+        public readonly PLAYER_PREFS_KEY KEY_PROGRESS;
+        public readonly PLAYER_PREFS_KEY KEY_PROGRESS_META;
+        public readonly PLAYER_PREFS_KEY KEY_PROGRESS_CAMERA;
+
+        public SerializeTargetConfig(PLAYER_PREFS_KEY eKeyProgress, PLAYER_PREFS_KEY eKeyProgressMeta, PLAYER_PREFS_KEY eKeyProgressCamera)
+        {
+            KEY_PROGRESS = eKeyProgress;
+            KEY_PROGRESS_META = eKeyProgressMeta;
+            KEY_PROGRESS_CAMERA = eKeyProgressCamera;
+        }
     }
 
-    public static void DeleteSaveFile(BATTLE_PLAY_TYPE ePlayType)
+    public static readonly SerializeTargetConfig TARGET_CONFIG_BATTLE_SINGLE = new(PLAYER_PREFS_KEY.BATTLE_PROGRESS,
+        PLAYER_PREFS_KEY.BATTLE_PROGRESS_META, PLAYER_PREFS_KEY.BATTLE_PROGRESS_CAMERA);
+
+    public static readonly SerializeTargetConfig TARGET_CONFIG_BATTLE_RANKING = new(PLAYER_PREFS_KEY.BATTLE_RANKING_PROGRESS,
+        PLAYER_PREFS_KEY.BATTLE_RANKING_PROGRESS_META, PLAYER_PREFS_KEY.BATTLE_RANKING_PROGRESS_CAMERA);
+
+    const string NO_CONTINUABLE_BATTLE = "No continuable battle";
+
+    public static SerializeTargetConfig GetTargetConfig(BATTLE_PLAY_TYPE eBattlePlayType) =>
+        eBattlePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY
+            ? TARGET_CONFIG_BATTLE_RANKING
+            : TARGET_CONFIG_BATTLE_SINGLE;
+
+    /// <summary>
+    /// The battle's records into the play type's slot, then the start of its replay file. Both texts are made before
+    /// the store is touched; the battle text goes first and the metadata, the mark of a whole slot, last.
+    /// </summary>
+    public static void WriteSaveFile(BATTLE_PLAY_TYPE eBattlePlayType, SRBattle? objSRBattle, SRBattleMetaData? objSRBattleMeta)
     {
+        if (objSRBattle == null || objSRBattleMeta == null)
+        {
+            Log.Error($"The {eBattlePlayType} battle has no {(objSRBattle == null ? "battle record" : "metadata")} to save");
+            return;
+        }
+        SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        string strBattle = StringUtil.CompressToBase64String(Json.Serialize(objSRBattle));
+        string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
+        string strCamera = CreateCameraJson();
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        try
+        {
+            Preferences.Transaction(() =>
+            {
+                objPrefs.SetString(objConfig.KEY_PROGRESS, strBattle);
+                objPrefs.SetString(objConfig.KEY_PROGRESS_CAMERA, strCamera);
+                objPrefs.SetString(objConfig.KEY_PROGRESS_META, strMeta);
+            });
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+        {
+            // The slot keeps the last save that was written whole; the battle goes on.
+            Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
+            return;
+        }
+        ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
+
+    public static void WriteSaveFile_Camera(BATTLE_PLAY_TYPE eBattlePlayType) =>
+        PlayerPrefsManager.Instance.SetString(GetTargetConfig(eBattlePlayType).KEY_PROGRESS_CAMERA, CreateCameraJson());
+
+    static string CreateCameraJson()
+    {
+        CameraManager? objCamera = CameraManager.Instance;
+        return Json.Serialize(new SRCamera { PositionX = objCamera?.LookAtX ?? 0f, PositionZ = objCamera?.LookAtZ ?? 0f });
+    }
+
+    /// <summary>
+    /// Whether the slot holds a battle of this account that may be continued: metadata that unpacks into a valid
+    /// version of this account, and a battle text. Never fails; the slot stays as it is.
+    /// </summary>
+    public static bool SaveFileExist(BATTLE_PLAY_TYPE eBattlePlayType, string strAccountId)
+    {
+        SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        if (!objPrefs.HasKey(objConfig.KEY_PROGRESS_META))
+            return false;
+        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(objPrefs.GetString(objConfig.KEY_PROGRESS_META), out _);
+        return objMeta != null
+               && Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version)
+               && objMeta.Account == strAccountId
+               && objPrefs.GetString(objConfig.KEY_PROGRESS).Length > 0;
+    }
+
+    /// <summary>
+    /// The slot's battle and metadata, brought up to the current version. A slot that does not read whole (damaged
+    /// text, a version outside the valid ones, a save type a battle cannot resume from) gives no battle and a red
+    /// line, and the slot stays as it is.
+    /// </summary>
+    public static bool ReadSaveFile(BATTLE_PLAY_TYPE eBattlePlayType, out SRBattle? objSRBattle, out SRBattleMetaData? objSRBattleMeta)
+    {
+        objSRBattle = null;
+        objSRBattleMeta = null;
+        SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(objPrefs.GetString(objConfig.KEY_PROGRESS_META), out string? strError);
+        if (objMeta == null)
+            return Refuse(eBattlePlayType, "its metadata " + strError);
+        if (!Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version))
+            return Refuse(eBattlePlayType, $"it has version {objMeta.Version}");
+        SRBattle? objBattle = TryUnpack<SRBattle>(objPrefs.GetString(objConfig.KEY_PROGRESS), out strError);
+        if (objBattle == null)
+            return Refuse(eBattlePlayType, "its battle " + strError);
+        if (!IsContinuableSaveType(objBattle.SaveType))
+            return Refuse(eBattlePlayType, $"it was saved as {(int)objBattle.SaveType}, which a battle cannot resume from");
+        SRBattle.ApplyVersionChangeHistory(objBattle, objMeta);
+        objSRBattle = objBattle;
+        objSRBattleMeta = objMeta;
+        return true;
+    }
+
+    static bool Refuse(BATTLE_PLAY_TYPE eBattlePlayType, string strReason)
+    {
+        Log.Error($"{NO_CONTINUABLE_BATTLE} in the {eBattlePlayType} slot: {strReason}");
+        return false;
+    }
+
+    /// <summary>The save types a battle resumes from; the others are never stored in a slot.</summary>
+    public static bool IsContinuableSaveType(BATTLE_SAVE_TYPE eSaveType) =>
+        eSaveType is BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER or BATTLE_SAVE_TYPE.AUTO_PROGRESS or BATTLE_SAVE_TYPE.AUTO_END_TURN
+            or BATTLE_SAVE_TYPE.NEW_TURN;
+
+    /// <summary>A missing camera value, or one that does not read, looks at the origin.</summary>
+    public static SRCamera ReadSaveFile_Camera(BATTLE_PLAY_TYPE eBattlePlayType)
+    {
+        SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        if (!objPrefs.HasKey(objConfig.KEY_PROGRESS_CAMERA))
+            return new SRCamera();
+        try
+        {
+            SRCamera? objCamera = Json.Deserialize<SRCamera>(objPrefs.GetString(objConfig.KEY_PROGRESS_CAMERA));
+            if (objCamera != null && float.IsFinite(objCamera.PositionX) && float.IsFinite(objCamera.PositionZ))
+                return objCamera;
+        }
+        catch (JsonException)
+        {
+        }
+        Log.Error($"The camera of the {eBattlePlayType} slot does not read; the camera looks at the origin");
+        return new SRCamera();
+    }
+
+    /// <summary>Empties the slot, metadata first; the camera value stays.</summary>
+    public static void DeleteSaveFile(BATTLE_PLAY_TYPE eBattlePlayType)
+    {
+        SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        Preferences.Transaction(() =>
+        {
+            objPrefs.SetString(objConfig.KEY_PROGRESS_META, string.Empty);
+            objPrefs.SetString(objConfig.KEY_PROGRESS, string.Empty);
+        });
+    }
+
+    /// <summary>A record from its packed text, or none with the reason; only the refusals of outside text are caught.</summary>
+    public static T? TryUnpack<T>(string strPacked, out string? strError) where T : class
+    {
+        if (strPacked.Length == 0)
+        {
+            strError = "is empty";
+            return null;
+        }
+        try
+        {
+            T? obj = Json.Deserialize<T>(StringUtil.DecompressFromBase64String(strPacked));
+            strError = obj == null ? "holds no record" : null;
+            return obj;
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or JsonException)
+        {
+            strError = "does not read: " + e.Message;
+            return null;
+        }
+    }
+
+#if DEBUG
+    static readonly string[] s_astrDebugFileName = { "BattleProgressFile1.txt", "BattleProgressFile2.txt", "BattleProgressFile3.txt" };
+
+    /// <summary>Copies the single slot to three files of the data folder, when it holds all three texts.</summary>
+    public static void Debug_SaveBattleProgressToFile()
+    {
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        string[] astrText = DebugSlotKeys().Select(objPrefs.GetString).ToArray();
+        if (astrText.Any(s => s.Length == 0))
+            return;
+        for (int i = 0; i < astrText.Length; ++i)
+            File.WriteAllText(PersistentData.GetPath(s_astrDebugFileName[i]), astrText[i] + "\n");
+    }
+
+    /// <summary>
+    /// The three files back into the single slot, only when all three are there and read as a slot: the metadata
+    /// of a valid version, a battle and a camera. False, with a red line, when they do not.
+    /// </summary>
+    public static bool Debug_LoadBattleProgressFromFile()
+    {
+        var astrText = new string[s_astrDebugFileName.Length];
+        for (int i = 0; i < astrText.Length; ++i)
+        {
+            string strPath = PersistentData.GetPath(s_astrDebugFileName[i]);
+            astrText[i] = File.Exists(strPath) ? File.ReadAllText(strPath).Trim() : string.Empty;
+            if (astrText[i].Length == 0)
+                return false;
+        }
+        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(astrText[0], out string? strError);
+        string? strFault = objMeta == null ? "the metadata " + strError
+            : !Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version) ? $"the metadata has version {objMeta.Version}"
+            : TryUnpack<SRBattle>(astrText[1], out strError) == null ? "the battle " + strError
+            : !IsCamera(astrText[2]) ? "the camera is not a camera record"
+            : null;
+        if (strFault != null)
+        {
+            Log.Error($"The battle progress files are not loaded: {strFault}");
+            return false;
+        }
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        PLAYER_PREFS_KEY[] aeKey = DebugSlotKeys();
+        Preferences.Transaction(() =>
+        {
+            for (int i = astrText.Length - 1; i >= 0; --i)
+                objPrefs.SetString(aeKey[i], astrText[i]);
+        });
+        return true;
+    }
+
+    static PLAYER_PREFS_KEY[] DebugSlotKeys() =>
+        new[] { TARGET_CONFIG_BATTLE_SINGLE.KEY_PROGRESS_META, TARGET_CONFIG_BATTLE_SINGLE.KEY_PROGRESS, TARGET_CONFIG_BATTLE_SINGLE.KEY_PROGRESS_CAMERA };
+
+    static bool IsCamera(string strJson)
+    {
+        try
+        {
+            return Json.Deserialize<SRCamera>(strJson) != null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+#endif
 }

@@ -18,4 +18,9 @@ public static class GuideTutorialManager
     public static void OnPlayerActionComplete(PlayerAction objAction)
     {
     }
+
+    /// <summary>The guide follows the user's settings, and is off in replays.</summary>
+    public static void OnUserSettingChanged()
+    {
+    }
 }

@@ -125,12 +125,14 @@ public static partial class DataCheck
             Guard("UnitConfig", CheckUnitReferences);
             Guard("UnitStat", CheckUnitStatSkills);
             Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("UnitBaseSkill", CheckAttackNeeds);
             Guard("ShowAsNew", CheckShowAsNew);
             Guard("HowToPlay", CheckHowToPlay);
             Guard("MapConfig", CheckMapConfigTexts);
             Guard("MapConfigScore", CheckMapConfigScoreRows);
             Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
+            Guard("BattleScore", CheckBattleScore);
             Guard("Config", CheckBattleRules);
         }
 

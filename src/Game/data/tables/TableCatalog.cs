@@ -37,6 +37,7 @@ public static class TableCatalog
         new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
         new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
+        new("BattleScore", () => Enum.GetValues<PLAYER_SCORE_SCHEMA_TYPE>().Sum(e => BattleScoreDescriptorManager.Instance.GetSchema(e).Count)),
         new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
         new("AIConfigParam", () => AIConfigParam.Instance.Count, HeaderOnly: true),
     };

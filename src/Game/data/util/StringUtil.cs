@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -44,24 +45,34 @@ public static class StringUtil
         return DecompressFromBytes(bytes);
     }
 
+    // The text is encoded into a pooled buffer and the output sized for a typical record, so that a large battle
+    // record costs its packing and little else.
     public static byte[] CompressToBytes(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        byte[] utf8 = s_utf8.GetBytes(text);
-        using var output = new MemoryStream();
-        Span<byte> length = stackalloc byte[LENGTH_SIZE];
-        BinaryPrimitives.WriteInt32LittleEndian(length, utf8.Length);
-        output.Write(length);
-        if (utf8.Length == 0)
+        byte[] utf8 = ArrayPool<byte>.Shared.Rent(s_utf8.GetMaxByteCount(text.Length));
+        try
         {
-            output.Write(s_emptyGzip);
+            int count = s_utf8.GetBytes(text, utf8);
+            using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
+            Span<byte> length = stackalloc byte[LENGTH_SIZE];
+            BinaryPrimitives.WriteInt32LittleEndian(length, count);
+            output.Write(length);
+            if (count == 0)
+            {
+                output.Write(s_emptyGzip);
+                return output.ToArray();
+            }
+            using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                gzip.Write(utf8, 0, count);
+            }
             return output.ToArray();
         }
-        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        finally
         {
-            gzip.Write(utf8);
+            ArrayPool<byte>.Shared.Return(utf8);
         }
-        return output.ToArray();
     }
 
     // The length prefix alone sizes the result. A stream that ends short of it

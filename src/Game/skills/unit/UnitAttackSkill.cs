@@ -63,13 +63,81 @@ public abstract class UnitAttackSkill : UnitSkill
 
     public abstract UnitAttackSkillContext CreateContext(Unit objInvoker, Unit? objPrimaryTarget);
 
-    /// <summary>The common pattern: the invoker's attack type and default cast, both damages from the board before the hit.</summary>
+    /// <summary>The unit's own way: its attack type and default cast, both damages from the board before the hit; the move flag by rule.</summary>
     protected UnitAttackSkillContext CreateDefaultContext(Unit objInvoker, Unit? objPrimaryTarget)
     {
-        Unit objTarget = objPrimaryTarget ?? throw new ArgumentNullException(nameof(objPrimaryTarget), "a targeting attack needs a target");
+        Unit objTarget = RequireTarget(objPrimaryTarget);
         return new UnitAttackSkillContext(this, objInvoker.Descriptor.AttackType, UnitSkillCastContext.CreateUnitDefault(objInvoker), objInvoker, objTarget,
             GetAttackDamage(objInvoker, objTarget), GetCounterAttackDamage(objTarget, objInvoker));
     }
+
+    /// <summary>The unit's own way, with the move into a dead target's tile given.</summary>
+    protected UnitAttackSkillContext CreateDefaultContext(Unit objInvoker, Unit? objPrimaryTarget, bool bMoveToDeadTarget)
+    {
+        Unit objTarget = RequireTarget(objPrimaryTarget);
+        return new UnitAttackSkillContext(this, objInvoker.Descriptor.AttackType, UnitSkillCastContext.CreateUnitDefault(objInvoker), objInvoker, objTarget,
+            GetAttackDamage(objInvoker, objTarget), GetCounterAttackDamage(objTarget, objInvoker), bMoveToDeadTarget);
+    }
+
+    /// <summary>The unit's own cast with a fixed attack type; full and counter damage; the move flag by rule.</summary>
+    protected UnitAttackSkillContext CreateDefaultCastContext(Unit objInvoker, Unit? objPrimaryTarget, UNIT_ATTACK_TYPE eAttackType)
+    {
+        Unit objTarget = RequireTarget(objPrimaryTarget);
+        return new UnitAttackSkillContext(this, eAttackType, UnitSkillCastContext.CreateUnitDefault(objInvoker), objInvoker, objTarget,
+            GetAttackDamage(objInvoker, objTarget), GetCounterAttackDamage(objTarget, objInvoker));
+    }
+
+    /// <summary>A cast in place with the damages the skill names.</summary>
+    protected UnitAttackSkillContext CreateStationaryContext(Unit objInvoker, Unit? objPrimaryTarget, UNIT_ATTACK_TYPE eAttackType, int nDamage,
+        int nCounterDamage, bool bMoveToDeadTarget)
+    {
+        Unit objTarget = RequireTarget(objPrimaryTarget);
+        return new UnitAttackSkillContext(this, eAttackType, new UnitSkillCastContext_Stationary(), objInvoker, objTarget, nDamage, nCounterDamage,
+            bMoveToDeadTarget);
+    }
+
+    /// <summary>A projectile cast with the given bullet (the unit's own when none); full and counter damage; the move flag by rule.</summary>
+    protected UnitAttackSkillContext CreateBulletContext(Unit objInvoker, Unit? objPrimaryTarget, BulletDescriptor? objBulletDesc)
+    {
+        Unit objTarget = RequireTarget(objPrimaryTarget);
+        BulletDescriptor? objBullet = objBulletDesc ?? objInvoker.Descriptor.BulletDesc;
+        UnitSkillCastContext objCast = objBullet != null ? new UnitSkillCastContext_Bullet(objBullet) : new UnitSkillCastContext_Stationary();
+        return new UnitAttackSkillContext(this, UNIT_ATTACK_TYPE.BULLET, objCast, objInvoker, objTarget, GetAttackDamage(objInvoker, objTarget),
+            GetCounterAttackDamage(objTarget, objInvoker));
+    }
+
+    /// <summary>A cost in HP that leaves the payer at least 1: nothing at 1 HP, all but 1 when the cost is not below its HP.</summary>
+    protected static void PayHPCost(Unit objPayer, int nCost)
+    {
+        int nHP = objPayer.StatMgr.HP;
+        if (nCost <= 0 || nHP <= 1)
+            return;
+        objPayer.StatMgr.AcceptDamage(nCost < nHP ? nCost : nHP - 1);
+    }
+
+    /// <summary>The settings of an attack that only applies something to its target: no damage, no extra hit, no counter.</summary>
+    /// <summary>A skill cast at a chosen tile up to parameter 1 away, with the skill animation, on the units of the filter.</summary>
+    protected void SetupCastFromAfar(TARGET_UNIT_FILTER_TYPE eUnitFilter)
+    {
+        m_eTargetUnitFilterType = eUnitFilter;
+        m_eInvokeAnimType = UnitModel.ATTACK_ANIM_KEY_TYPE.SKILL_ATTACK;
+        m_eTargetingTileSearchType = TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM;
+        m_nTargetingTileSearchRangeCustomMin = 1;
+        m_nTargetingTileSearchRangeCustomMax = ParamInt(1);
+    }
+
+    protected void SetupDebuffOnly(ResourceType.FX_TYPE eUnitFx, ResourceType.FX_TYPE eGroundFx)
+    {
+        UnitAttackSkillConfig objConfig = m_objAttackSkillConfig;
+        objConfig.PrimaryTargetAttackEffectType = UnitAttackSkillConfig.AttackEffectType.DEBUFF;
+        objConfig.ExtraTargetAttackEffectType = UnitAttackSkillConfig.AttackEffectType.NULL;
+        objConfig.TargetUnitCanCounterAttack = false;
+        objConfig.TargetHitUnitFx = eUnitFx;
+        objConfig.TargetHitGroundFx = eGroundFx;
+    }
+
+    static Unit RequireTarget(Unit? objPrimaryTarget) =>
+        objPrimaryTarget ?? throw new ArgumentNullException(nameof(objPrimaryTarget), "a targeting attack needs a target");
 
     public virtual void InvokeAttack(Unit objInvoker, Unit? objPrimaryTarget, Action onComplete)
     {
@@ -163,27 +231,41 @@ public abstract class UnitAttackSkill : UnitSkill
         Finish(objContext, onComplete);
     }
 
-    // Cast, impact and end, each waited for; a player that completes at once costs no frame.
+    // Cast, impact and end, each waited for and followed by its hook; a player that completes at once costs no frame.
     IEnumerator PlaySequence(UnitAttackSkillContext objContext)
     {
         UnitSkillManager objRegistry = UnitSkillManager.Instance;
-        bool bDone = false;
-        objRegistry.GetSequencePlayer_Cast(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
+        var objCast = new Completion();
+        objRegistry.GetSequencePlayer_Cast(objContext).Play(objContext, objCast.Complete);
+        if (!objCast.Done)
+            yield return objCast.Wait();
         OnCastPlayComplete(objContext);
 
-        bDone = false;
-        objRegistry.GetAttackSequencePlayer_Impact(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
+        var objImpact = new Completion();
+        UnitAttackSkillSequencePlayer_Impact? objImpactPlayer = objRegistry.GetAttackSequencePlayer_Impact(objContext);
+        if (objImpactPlayer != null)
+            objImpactPlayer.Play(objContext, objImpact.Complete);
+        else
+            NoPlayer(objContext, "impact", objImpact);
+        if (!objImpact.Done)
+            yield return objImpact.Wait();
         OnImpactPlayComplete(objContext);
 
-        bDone = false;
-        objRegistry.GetAttackSequencePlayer_End(objContext).Play(objContext, () => bDone = true);
-        while (!bDone)
-            yield return Wait.NextFrame;
+        var objEnd = new Completion();
+        UnitAttackSkillSequencePlayer_End? objEndPlayer = objRegistry.GetAttackSequencePlayer_End(objContext);
+        if (objEndPlayer != null)
+            objEndPlayer.Play(objContext, objEnd.Complete);
+        else
+            NoPlayer(objContext, "end", objEnd);
+        if (!objEnd.Done)
+            yield return objEnd.Wait();
         OnEndPlayComplete(objContext);
+    }
+
+    static void NoPlayer(UnitAttackSkillContext objContext, string strPhase, Completion objDone)
+    {
+        Log.Error($"the skill {objContext.Skill.SkillType} has no {strPhase} player");
+        objDone.Complete();
     }
 
     static void Finish(UnitAttackSkillContext objContext, Action onComplete)

@@ -14,6 +14,8 @@ public class UnitAttackSkillContext : UnitSkillContext
     protected bool m_bHasPreAction;
     protected bool m_bHasPostAction;
     protected bool m_bPrimaryTargetUnitDead;
+    protected bool m_bPrimaryTargetUnitDeadProcessed;
+    List<Action>? m_listAfterPrimaryTargetUnitDead;
 
     public UnitAttackSkillContext(UnitAttackSkill objSkill, UNIT_ATTACK_TYPE eAttackType, UnitSkillCastContext objCastContext, Unit objInvoker,
         Unit objPrimaryTarget, int nAttackDamage, int nCounterAttackDamage)
@@ -43,6 +45,9 @@ public class UnitAttackSkillContext : UnitSkillContext
     }
 
     public bool PrimaryTargetUnitDead => m_bPrimaryTargetUnitDead;
+
+    /// <summary>The impact has run the dead primary target's death: its tile holds whatever its death left there.</summary>
+    public bool PrimaryTargetUnitDeadProcessed => m_bPrimaryTargetUnitDeadProcessed;
     public bool DeadExtraTargetUnitExist => m_listDeadExtraTargetUnit != null && m_listDeadExtraTargetUnit.Count > 0;
     public int DrainHPAmount => m_nDrainHPAmount;
     public int DamageReflection => m_nDamageReflection;
@@ -54,6 +59,29 @@ public class UnitAttackSkillContext : UnitSkillContext
     public void AddDeadExtraTargetUnit(Unit objUnit) => (m_listDeadExtraTargetUnit ??= new List<Unit>()).Add(objUnit);
 
     public void OnPrimaryTargetUnitDead() => m_bPrimaryTargetUnitDead = true;
+
+    /// <summary>
+    /// Runs the job once the dead primary target's death has been processed, at once when it already has: what a
+    /// skill raises on the victim's tile must see the tile as the death left it.
+    /// </summary>
+    public void RunAfterPrimaryTargetUnitDeadProcessed(Action fnJob)
+    {
+        if (m_bPrimaryTargetUnitDeadProcessed)
+            fnJob();
+        else
+            (m_listAfterPrimaryTargetUnitDead ??= new List<Action>()).Add(fnJob);
+    }
+
+    public void OnPrimaryTargetUnitDeadProcessed()
+    {
+        m_bPrimaryTargetUnitDeadProcessed = true;
+        List<Action>? listJob = m_listAfterPrimaryTargetUnitDead;
+        m_listAfterPrimaryTargetUnitDead = null;
+        if (listJob == null)
+            return;
+        foreach (Action fnJob in listJob)
+            fnJob();
+    }
 
     public void AddDrainHPAmount(int nAmount) => m_nDrainHPAmount += nAmount;
 

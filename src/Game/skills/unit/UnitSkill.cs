@@ -108,6 +108,45 @@ public abstract class UnitSkill : Component
         SkillDescriptor = UnitBaseSkillDescriptorManager.Instance.GetDescriptor(eSkillType);
     }
 
+    /// <summary>Parameter n (1 to 6) of the skill's row as an integer; 0 when empty, not a number or without a row.</summary>
+    protected int ParamInt(int n) => SkillDescriptor == null ? 0 : n switch
+    {
+        1 => SkillDescriptor.GetParam1Int(),
+        2 => SkillDescriptor.GetParam2Int(),
+        3 => SkillDescriptor.GetParam3Int(),
+        4 => SkillDescriptor.GetParam4Int(),
+        5 => SkillDescriptor.GetParam5Int(),
+        6 => SkillDescriptor.GetParam6Int(),
+        _ => 0,
+    };
+
+    protected float ParamFloat(int n) => SkillDescriptor == null ? 0f : n switch
+    {
+        1 => SkillDescriptor.GetParam1Float(),
+        2 => SkillDescriptor.GetParam2Float(),
+        3 => SkillDescriptor.GetParam3Float(),
+        4 => SkillDescriptor.GetParam4Float(),
+        5 => SkillDescriptor.GetParam5Float(),
+        6 => SkillDescriptor.GetParam6Float(),
+        _ => 0f,
+    };
+
+    protected int[] ParamIntArray(int n) => SkillDescriptor == null ? Array.Empty<int>() : n switch
+    {
+        1 => SkillDescriptor.GetParam1IntArray(),
+        2 => SkillDescriptor.GetParam2IntArray(),
+        3 => SkillDescriptor.GetParam3IntArray(),
+        _ => Array.Empty<int>(),
+    };
+
+    protected float[] ParamFloatArray(int n) => SkillDescriptor == null ? Array.Empty<float>() : n switch
+    {
+        1 => SkillDescriptor.GetParam1FloatArray(),
+        2 => SkillDescriptor.GetParam2FloatArray(),
+        3 => SkillDescriptor.GetParam3FloatArray(),
+        _ => Array.Empty<float>(),
+    };
+
     public UnitSkillConfig Config => m_objConfig;
     public TARGETING_TILE_SEARCH_TYPE TargetingTileSearchType => m_eTargetingTileSearchType;
     public EXTRA_TARGET_SEARCH_TYPE ExtraTargetSearchType => m_eExtraTargetSearchType;

@@ -11,6 +11,14 @@ public class UnitSkillConfig
     public float WaitingDurationForFirstExtraTargetImpact = 0.2f;
     public float WaitingDurationForNextExtraTargetImpact = 0.2f;
     public float WaitingDurationForPostExtraTargetProcess = 0.2f;
+
+    /// <summary>The waits before the first extra step, between steps and after the last, in seconds.</summary>
+    public void SetExtraTargetWaits(float fFirst, float fNext, float fPost)
+    {
+        WaitingDurationForFirstExtraTargetImpact = fFirst;
+        WaitingDurationForNextExtraTargetImpact = fNext;
+        WaitingDurationForPostExtraTargetProcess = fPost;
+    }
 }
 
 public class UnitAttackSkillConfig : UnitSkillConfig

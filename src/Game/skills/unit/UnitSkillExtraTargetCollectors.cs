@@ -203,28 +203,38 @@ public class UnitSkillExtraTargetCollector_CustomChakram : UnitSkillExtraTargetC
         if (nDirection >= 0)
         {
             Tile objMiddle = Step(objI, nDirection, 1)!;
-            m_listFlyRouteTile.AddRange(new[] { objMiddle, objTargetingTile, objMiddle, objI });
+            m_listFlyRouteTile.Add(objMiddle);
+            m_listFlyRouteTile.Add(objTargetingTile);
+            m_listFlyRouteTile.Add(objMiddle);
+            m_listFlyRouteTile.Add(objI);
             AddIfPasses(objInvoker, objMiddle, fnCheck);
             AddIfPasses(objInvoker, objTargetingTile, fnCheck);
             return;
         }
-        var listCommon = new List<Tile>();
+        // The tiles beside both, in direction order; at the map's edge one may be missing and is left out.
+        Tile? objFirst = null;
+        Tile? objSecond = null;
         for (int d = 0; d < Map.DIRECTION_COUNT; ++d)
         {
             Tile? objTile = Step(objI, d, 1);
-            if (objTile != null && Map.CalcDistance(objTile, objTargetingTile) == 1)
-                listCommon.Add(objTile);
+            if (objTile == null || Map.CalcDistance(objTile, objTargetingTile) != 1)
+                continue;
+            if (objFirst == null)
+                objFirst = objTile;
+            else
+                objSecond ??= objTile;
         }
-        // Off the map's edge one of the two side tiles may be missing.
-        if (listCommon.Count < 2)
-        {
-            m_listFlyRouteTile.Add(objI);
-            return;
-        }
-        m_listFlyRouteTile.AddRange(new[] { listCommon[0], objTargetingTile, listCommon[1], objI });
-        AddIfPasses(objInvoker, listCommon[0], fnCheck);
+        if (objFirst != null)
+            m_listFlyRouteTile.Add(objFirst);
+        m_listFlyRouteTile.Add(objTargetingTile);
+        if (objSecond != null)
+            m_listFlyRouteTile.Add(objSecond);
+        m_listFlyRouteTile.Add(objI);
+        if (objFirst != null)
+            AddIfPasses(objInvoker, objFirst, fnCheck);
         AddIfPasses(objInvoker, objTargetingTile, fnCheck);
-        AddIfPasses(objInvoker, listCommon[1], fnCheck);
+        if (objSecond != null)
+            AddIfPasses(objInvoker, objSecond, fnCheck);
     }
 }
 

@@ -123,6 +123,10 @@ public class UnitSkillManager : Component
     public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> BuffSkillTypes => s_dicBuffFactory.Keys;
     public static IReadOnlyCollection<UNIT_BASE_SKILL_TYPE> PostMoveSkillTypes => s_dicPostMoveFactory.Keys;
 
+    /// <summary>The ids of the units and projectiles the attack skills raise or fire whatever the unit tables say.</summary>
+    public static readonly IReadOnlyList<int> ATTACK_PASSIVE_UNIT_IDS = new[] { PassiveUnit.ID_SPIDER_COCOON, PassiveUnit.ID_TIME_BOMB, PassiveUnit.ID_SARCOPHAGUS };
+    public static readonly IReadOnlyList<int> ATTACK_BULLET_IDS = new[] { SplashAttack_Oracle.BULLET_ID, IgniteAttack_Sorceress.BULLET_ID };
+
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitAttackSkill> m_dicAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitCounterAttackSkill> m_dicCounterAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitBuffSkill> m_dicBuffSkill = new();
@@ -275,10 +279,13 @@ public class UnitSkillManager : Component
     /// <summary>The unit's default counter-attack, from its current descriptor.</summary>
     public UnitCounterAttackSkill GetDefaultCounterAttack(Unit objUnit) => GetCounterAttack(objUnit.Descriptor.DefaultCounterAttackSkill);
 
+    /// <summary>A cast play type without a targeting player of its own plays in place, with a red line for the custom one.</summary>
     public UnitSkillSequencePlayer_Cast GetSequencePlayer_Cast(UnitSkillContext objContext)
     {
         if (objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING)
             return m_dicSequencePlayer_CastNT[UnitSkill.CAST_PLAY_TYPE.CUSTOM];
+        if (objContext.Skill.TargetingType != UnitSkill.TARGETING_TYPE.TARGETING)
+            return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
         switch (objContext.CastContext.CastPlayType)
         {
             case UnitSkill.CAST_PLAY_TYPE.MELEE:
@@ -287,19 +294,26 @@ public class UnitSkillManager : Component
             case UnitSkill.CAST_PLAY_TYPE.BULLET:
                 return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.BULLET];
             case UnitSkill.CAST_PLAY_TYPE.CUSTOM:
-                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.CUSTOM];
+                Log.Error($"the targeting skill {objContext.Skill.SkillType} has a custom cast, which only non-targeting skills play");
+                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
             default:
                 return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
         }
     }
 
-    public UnitAttackSkillSequencePlayer_Impact GetAttackSequencePlayer_Impact(UnitSkillContext objContext) =>
-        objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING
-            ? m_dicSequencePlayer_ImpactNT[UnitSkill.IMPACT_PROPAGATION_TYPE.FROM_INVOKER]
-            : m_dicSequencePlayer_Impact[objContext.Skill.ImpactPropagationType];
+    public UnitAttackSkillSequencePlayer_Impact? GetAttackSequencePlayer_Impact(UnitSkillContext objContext) => objContext.Skill.TargetingType switch
+    {
+        UnitSkill.TARGETING_TYPE.NON_TARGETING => m_dicSequencePlayer_ImpactNT[UnitSkill.IMPACT_PROPAGATION_TYPE.FROM_INVOKER],
+        UnitSkill.TARGETING_TYPE.TARGETING => m_dicSequencePlayer_Impact.GetValueOrDefault(objContext.Skill.ImpactPropagationType),
+        _ => null,
+    };
 
-    public UnitAttackSkillSequencePlayer_End GetAttackSequencePlayer_End(UnitSkillContext objContext) =>
-        objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING ? m_objAttackSequencePlayer_EndNT! : m_objAttackSequencePlayer_End!;
+    public UnitAttackSkillSequencePlayer_End? GetAttackSequencePlayer_End(UnitSkillContext objContext) => objContext.Skill.TargetingType switch
+    {
+        UnitSkill.TARGETING_TYPE.NON_TARGETING => m_objAttackSequencePlayer_EndNT,
+        UnitSkill.TARGETING_TYPE.TARGETING => m_objAttackSequencePlayer_End,
+        _ => null,
+    };
 
     public UnitBuffSkillSequencePlayer_Impact GetBuffSequencePlayer_Impact() => m_objBuffSequencePlayer_Impact!;
 }

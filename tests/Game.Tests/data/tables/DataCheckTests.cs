@@ -78,6 +78,11 @@ public class DataCheckTests : GameTestBase
     [InlineData("Quest", @"(1\t11008\t.*)\tEXPANSION\t(.*)", "$1\t9\t$2", "Quest", "GROUP_1 11008", "level-up reward 9")]
     [InlineData("Quest", @"(2\t12008\t.*_DIFFICULTY\t1)\t1\t(.*)", "$1\t0\t$2", "Quest", "GROUP_2 12008", "difficulty 0")]
     [InlineData("Quest", @"(3\t13008\t.*_COUNT\t1)\t3\t(.*)", "$1\t11\t$2", "Quest", "GROUP_3 13008", "11 enemies")]
+    [InlineData("BattleScore", @"TYPE_1\tTECH_ALL\t.*", "", "BattleScore", "TYPE_1 TECH_ALL", "no row for it")]
+    [InlineData("Config", @"Score_SchemaType1_BattleScoreParam\t.*", "Score_SchemaType1_BattleScoreParam\t{\"DIfficultyMultiply\":[1,2]}\tx",
+        "Config", "Score_SchemaType1_BattleScoreParam", "2 multipliers")]
+    [InlineData("Config", @"(Score_SchemaType1_TurnMultiplyer_Win\t.*)""UnderTurn"":""0.02""(.*)", "$1\"UnderTurn\":\"soon\"$2",
+        "Config", "Score_SchemaType1_TurnMultiplyer_Win", "'soon'")]
     [InlineData("Config", @"RoadCost\t.*", "", "Config", "RoadCost", "the parameter is missing")]
     [InlineData("Config", @"VeteranKillCount\t3\t(.*)", "VeteranKillCount\t3.5\t$1", "Config", "VeteranKillCount", "not a 32-bit integer")]
     [InlineData("Config", @"AttackAccelerator\t4.5\t(.*)", "AttackAccelerator\tNaN\t$1", "Config", "AttackAccelerator", "not a number")]

@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Bench;
+
+/// <summary>
+/// A 30-round battle against three opponents, played once as a battle and once as the verification of its own
+/// replay (world rebuilt from the seed, every action run again, the start state, every hash and every snapshot
+/// checked). The battle records nothing while it is measured; the replay was recorded in the set-up.
+/// </summary>
+[MemoryDiagnoser]
+public class ReplayBenchmarks
+{
+    const int MAP_CONFIG_ID = 1031;
+    const int SEED = 42;
+    const int ROUNDS = 30;
+
+    string m_strDataRoot = string.Empty;
+    string m_strReplayFile = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-bench-" + Guid.NewGuid().ToString("N"));
+        PersistentData.Root = m_strDataRoot;
+        FeatureSwitch.SaveReplay = true;
+        FeatureSwitch.SaveReplayBattleHash = true;
+        FeatureSwitch.SaveReplayBattleSnapshot = true;
+        HeadlessBattle objBattle = Battles.PlayGenerated(MAP_CONFIG_ID, SEED, ROUNDS);
+        m_strReplayFile = objBattle.Scene.SerializeObjectMeta!.GameGUID + "." + ReplaySerializeUtil.FILE_EXTENSION;
+        FeatureSwitch.Reset();
+        Console.WriteLine($"// replay of {ReplaySerializeUtil.Load(m_strReplayFile)!.SRReplayList.Count} records");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Preferences.Close();
+        if (Directory.Exists(m_strDataRoot))
+            Directory.Delete(m_strDataRoot, true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public long Battle() => Battles.PlayGenerated(MAP_CONFIG_ID, SEED, ROUNDS).Round;
+
+    [Benchmark]
+    public HeadlessBattle.PLAYBACK_RESULT_TYPE Verify()
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        BattleReplayData objReplay = ReplaySerializeUtil.Load(m_strReplayFile)!;
+        var objInfo = new BattleSceneTransactionInfo();
+        objInfo.SetReplayBattleData(objReplay);
+        HeadlessBattle objBattle = HeadlessBattle.Create(objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, null);
+        objBattle.StartFromTransaction(objInfo, 5_000);
+        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(20_000);
+        if (eResult != HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED)
+            throw new InvalidOperationException($"the replay did not agree: {UIBattleReplayDisplayer.Instance?.Error}");
+        return eResult;
+    }
+}

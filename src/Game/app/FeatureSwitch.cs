@@ -1,0 +1,26 @@
+namespace morvane.vyr;
+
+/// <summary>
+/// The replay switches of this process. They start as the shipped constants, off; a developer host may turn them
+/// on before a battle scene is made, which takes them once.
+/// </summary>
+public static class FeatureSwitch
+{
+    public static bool SaveReplay { get; set; } = Constant.FEATURE_SAVE_REPLAY;
+
+    public static bool SaveReplayBattleHash { get; set; } = Constant.FEATURE_SAVE_REPLAY_BATTLE_HASH;
+
+    public static bool SaveReplayBattleSnapshot { get; set; } = Constant.FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT;
+
+    /// <summary>A replay whose world was not generated (a hand-built test world) is rebuilt from its recorded start instead.</summary>
+    public static bool ReplayMapCreateFromRandomSeed { get; set; } = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
+
+    /// <summary>Back to the shipped constants.</summary>
+    public static void Reset()
+    {
+        SaveReplay = Constant.FEATURE_SAVE_REPLAY;
+        SaveReplayBattleHash = Constant.FEATURE_SAVE_REPLAY_BATTLE_HASH;
+        SaveReplayBattleSnapshot = Constant.FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT;
+        ReplayMapCreateFromRandomSeed = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
+    }
+}

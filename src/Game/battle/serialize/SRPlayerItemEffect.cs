@@ -1,0 +1,8 @@
+namespace morvane.vyr.serialize;
+
+/// <summary>A persistent item effect: the item that left it and the effect's own saved text.</summary>
+public class SRPlayerItemEffect
+{
+    public int ItemId;
+    public string Param = string.Empty;
+}

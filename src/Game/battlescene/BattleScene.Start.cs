@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Globalization;
+using morvane.util;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace morvane.vyr;
+
+// The start routines of a saved battle and of a replay, and the loading waits that hand them to the turn loop.
+public partial class BattleScene
+{
+    bool m_bIsResumedPlay;
+    bool m_bStartFailed;
+
+    /// <summary>The battle came from a save slot (or a prepared record) rather than from a new world.</summary>
+    public bool IsResumedPlay => m_bIsResumedPlay;
+
+    /// <summary>The start routine refused its record; the battle does not start.</summary>
+    public bool StartFailed => m_bStartFailed;
+
+    /// <summary>
+    /// Picks the start routine of a saved battle or a replay from what the lobby handed over and starts it; false,
+    /// with nothing started, for a new battle, which is built by its own routine.
+    /// </summary>
+    public bool StartFromTransaction(BattleSceneTransactionInfo objInfo)
+    {
+        SRBattle? objSRBattle = objInfo.SavedBattle;
+        SRBattleMetaData? objMeta = objInfo.SavedBattleMetaData;
+        if (objSRBattle == null || objMeta == null)
+            return false;
+        m_objMapConfigDesc = MapConfigDescriptorManager.Instance.All.TryGetValue(objSRBattle.MapConfigId, out MapConfigDescriptor? objConfig)
+            ? objConfig
+            : null;
+        m_objSRBattleMetaData = objMeta;
+        if (!IsReplayPlayType(objSRBattle.PlayType))
+        {
+            m_bIsResumedPlay = true;
+            StartRoutine(StartSavedBattle(objSRBattle, objMeta));
+        }
+        else if (objInfo.ReplayData == null)
+        {
+            Fail("a replay battle was handed over without its replay");
+        }
+        else if (FeatureSwitch.ReplayMapCreateFromRandomSeed)
+        {
+            StartRoutine(StartReplayBattle_CreateMapFromRandomSeed(objInfo.ReplayData));
+        }
+        else
+        {
+            StartRoutine(StartReplayBattle(objInfo.ReplayData));
+        }
+        return true;
+    }
+
+    void Fail(string strReason)
+    {
+        m_bStartFailed = true;
+        Log.Error("The battle cannot be started: " + strReason);
+    }
+
+    /// <summary>A loading step and the frame it waits.</summary>
+    static IEnumerator Loading(int nPercentage, string? strTextKey)
+    {
+        if (strTextKey != null)
+            SetLoadingStep(nPercentage, strTextKey);
+        else
+            GlobalLoadingPopup.SetPercentageCount(nPercentage);
+        yield return null;
+    }
+
+    static void LogWorldSeed(int nSeed) =>
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "WorldCreator::Create ( Seed = {0} )", nSeed));
+
+    /// <summary>
+    /// A battle continued from its save: its players, map, cities, units, buildings, roads, scores and items from
+    /// the record, which is checked whole first, then its random at the saved count.
+    /// </summary>
+    public IEnumerator StartSavedBattle(SRBattle objSRBattle, SRBattleMetaData objSRBattleMeta)
+    {
+        m_objSRBattleMetaData = objSRBattleMeta;
+        yield return Loading(20, LOADING_KEY_1);
+
+        m_ePlayType = objSRBattle.PlayType;
+        AIDebug.RunAI = true;
+        if (AIManager.Exists)
+            AIManager.Instance.Init_ContinueGame(objSRBattle);
+        yield return Loading(30, LOADING_KEY_2);
+
+        LogWorldSeed(objSRBattle.RandomSeed);
+        if (!RestoreFromSavedData(objSRBattle, objSRBattleMeta.OwnPlayerIndex))
+        {
+            Fail("its record is refused");
+            yield break;
+        }
+        AddPlayersToAIManager(objSRBattle);
+        yield return Loading(70, LOADING_KEY_4);
+
+        // The restore has put the battle's random at the saved count.
+        yield return Loading(70, null);
+        StartRoutine(LoadingWaitRoutineForSavedBattle(objSRBattle));
+    }
+
+    // Computer opponents of a continued battle take their record back, joined by player index (the last record when
+    // several name one player). A computer player that played the own seat of a developer battle goes on playing it.
+    void AddPlayersToAIManager(SRBattle objSRBattle)
+    {
+        if (!AIManager.Exists)
+            return;
+        AIManager objAIManager = AIManager.Instance;
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+        {
+            SRAIPlayer? objSRAIPlayer = null;
+            foreach (SRAIPlayer objEntry in objSRBattle.AIState?.PlayerList ?? new List<SRAIPlayer>())
+            {
+                if (objEntry.PlayerIndex == objPlayer.Index)
+                    objSRAIPlayer = objEntry;
+            }
+            objAIManager.AddPlayer(objPlayer, !objPlayer.IsOwnPlayer || objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, objSRAIPlayer);
+        }
+        if (m_ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+            DestroyAIManager();
+        else
+            objAIManager.ApplyBattlePlayerDataForContinueGame();
+        m_objRandom!.SetConsumeCount(objSRBattle.RandomConsumeCount);
+    }
+
+    /// <summary>A replay rebuilt from its recorded start: every player is replayed.</summary>
+    public IEnumerator StartReplayBattle(BattleReplayData objReplay)
+    {
+        SRBattle objSRBattle = objReplay.SRBattle;
+        SRBattleMetaData objMeta = objReplay.SRBattleMetaData;
+        m_objSRBattleMetaData = objMeta;
+        yield return Loading(20, LOADING_KEY_1);
+
+        m_ePlayType = objSRBattle.PlayType;
+        DestroyAIManager();
+        AIDebug.RunAI = false;
+        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
+            objSRPlayer.OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+        yield return Loading(30, LOADING_KEY_2);
+
+        LogWorldSeed(objSRBattle.RandomSeed);
+        if (!RestoreFromSavedData(objSRBattle, objMeta.OwnPlayerIndex))
+        {
+            Fail("the replay's battle record is refused");
+            yield break;
+        }
+        yield return Loading(70, LOADING_KEY_4);
+
+        SetupReplayDisplayer(objReplay);
+        yield return Loading(70, null);
+        StartRoutine(LoadingWaitRoutineForReplayBattle(objSRBattle));
+    }
+
+    /// <summary>
+    /// A replay whose world is generated again: a new random from the seed, moved to the count recorded just before
+    /// the recorded battle generated its world, yields the same world; every player is replayed.
+    /// </summary>
+    public IEnumerator StartReplayBattle_CreateMapFromRandomSeed(BattleReplayData objReplay)
+    {
+        SRBattle objSRBattle = objReplay.SRBattle;
+        SRBattleMetaData objMeta = objReplay.SRBattleMetaData;
+        var dicCapital = new Dictionary<int, Tile>();
+        m_objSRBattleMetaData = objMeta;
+        yield return Loading(20, LOADING_KEY_1);
+
+        MapConfigDescriptor? objConfig = m_objMapConfigDesc;
+        string? strError = CheckReplayPlayers(objSRBattle, objMeta, objConfig);
+        if (strError != null)
+        {
+            Fail(strError);
+            yield break;
+        }
+        var objRandom = new SeedRandom(objSRBattle.RandomSeed);
+        m_ePlayType = objSRBattle.PlayType;
+        DestroyAIManager();
+        AIDebug.RunAI = false;
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        foreach (SRPlayer objSRPlayer in objSRBattle.PlayerList)
+        {
+            objSRPlayer.OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+            objPlayerMgr.CreatePlayer(objPlayerMgr.PlayerCount, TribeDescriptorManager.Instance.GetDescriptor(objSRPlayer.TribeId),
+                objSRPlayer.Index == objMeta.OwnPlayerIndex, BattlePlayer.OPERATION_TYPE.REPLAY);
+        }
+        yield return Loading(30, LOADING_KEY_2);
+
+        Map.Init_wide(objConfig!.CenterSize, objConfig.SideWingSize);
+        LogWorldSeed(objSRBattle.RandomSeed);
+        yield return Loading(50, LOADING_KEY_3);
+        yield return Loading(70, LOADING_KEY_4);
+
+        objRandom.SetConsumeCount(objMeta.InitialRandomConsumeCount);
+        StartRoutine(WorldCreator.CreateRoutine(objRandom, objConfig, objConfig.DifficultyLevel, objPlayerMgr.PlayerList, dicCapital, Map,
+            () =>
+            {
+                m_objRandom = objRandom;
+                objPlayerMgr.Setup(dicCapital, Map);
+                SetupReplayDisplayer(objReplay);
+                StartRoutine(LoadingWaitRoutineForReplayBattle(null));
+            },
+            e => Fail("the replay's world cannot be generated: " + e.Message)));
+    }
+
+    /// <summary>What rebuilding the world from the seed needs of a replay's records, checked before anything is made.</summary>
+    static string? CheckReplayPlayers(SRBattle objSRBattle, SRBattleMetaData objMeta, MapConfigDescriptor? objConfig)
+    {
+        if (objConfig == null)
+            return $"the replay names the unknown map configuration {objSRBattle.MapConfigId}";
+        if (objSRBattle.PlayerList.Count == 0)
+            return "the replay's battle has no player";
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
+            if (objSRPlayer.Index != i)
+                return $"the replay's player {i} names index {objSRPlayer.Index}";
+            if (TribeDescriptorManager.Instance.FindDescriptor(objSRPlayer.TribeId) == null)
+                return $"the replay's player {i} has the unknown tribe {objSRPlayer.TribeId}";
+        }
+        if (objMeta.InitialRandomConsumeCount < 0 || objMeta.InitialRandomConsumeCount > MAX_SAVED_RANDOM_CONSUME_COUNT)
+            return $"the replay's world starts at the random count {objMeta.InitialRandomConsumeCount}";
+        return null;
+    }
+
+    void SetupReplayDisplayer(BattleReplayData objReplay)
+    {
+        UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance ?? AddChild<UIBattleReplayDisplayer>(SceneObject, "UIBattleReplayDisplayer");
+        objDisplayer.Setup(objReplay);
+        GuideTutorialManager.OnUserSettingChanged();
+    }
+
+    void SetupCameraForBattle() => CameraManager.Instance?.Setup(Map.Max3dX, Map.Max3dZ);
+
+    IEnumerator LoadingWaitRoutineForSavedBattle(SRBattle objSRBattle)
+    {
+        SetupCameraForBattle();
+        yield return Loading(80, LOADING_KEY_5);
+        PlayerMgr.StartBattle(objSRBattle);
+        m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
+        AchievementManager.OnBattleStart(objSRBattle);
+    }
+
+    IEnumerator LoadingWaitRoutineForReplayBattle(SRBattle? objSRBattle)
+    {
+        SetupCameraForBattle();
+        yield return Loading(80, LOADING_KEY_5);
+        PlayerMgr.StartBattle(objSRBattle);
+        m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
+        BattlePlayer? objOwn = null;
+        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
+        {
+            if (objPlayer.IsOwnPlayer)
+            {
+                objOwn = objPlayer;
+                break;
+            }
+        }
+        City? objCapital = objOwn?.CityManager.Capital;
+        if (objCapital != null)
+            CameraManager.Instance?.SetLookAtPoint(objCapital.Tile, 0f);
+        if (objSRBattle != null)
+        {
+            AchievementManager.OnBattleStart(objSRBattle);
+            yield break;
+        }
+        yield return Loading(100, LOADING_KEY_5);
+        var objHidden = new Completion();
+        GlobalLoadingPopup.Hide(false, objHidden.Complete);
+        if (!objHidden.Done)
+            yield return objHidden.Wait();
+        AchievementManager.OnBattleStart(null);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// A model's attack and hit points: its own children of those names when it has them, else points made at
+/// half the height of its overlay anchor (its origin without one).
+/// </summary>
+public sealed class UnitModelRefPosition
+{
+    readonly SceneObject m_goAttackRefPosition;
+    readonly SceneObject m_goHitRefPosition;
+
+    public UnitModelRefPosition(SceneObject goModel)
+    {
+        m_goAttackRefPosition = FindOrMake(goModel, UnitModel.NAME_CHILD_POSITION_ATTACK, "AttackRefPosition");
+        m_goHitRefPosition = FindOrMake(goModel, UnitModel.NAME_CHILD_POSITION_HIT, "HitRefPosition");
+    }
+
+    public Vector3 AttackRefPosition => m_goAttackRefPosition.Transform.Position;
+
+    public Vector3 HitRefPosition => m_goHitRefPosition.Transform.Position;
+
+    static SceneObject FindOrMake(SceneObject goModel, string strName, string strMadeName)
+    {
+        Transform trfModel = goModel.Transform;
+        Transform? trfFound = trfModel.Find(strName);
+        if (trfFound == null)
+        {
+            foreach (Transform trfChild in trfModel.GetChildren())
+            {
+                trfFound = trfChild.Find(strName);
+                if (trfFound != null)
+                    break;
+            }
+        }
+        if (trfFound != null)
+            return trfFound.SceneObject;
+        var goMade = new SceneObject(strMadeName);
+        goMade.Transform.SetParent(trfModel, false);
+        Transform? trfAnchor = trfModel.Find(Unit.OVERLAY_OBJECT_NAME);
+        if (trfAnchor != null)
+        {
+            Vector3 vec3Anchor = trfAnchor.LocalPosition;
+            goMade.Transform.LocalPosition = new Vector3(vec3Anchor.X, vec3Anchor.Y * 0.5f, vec3Anchor.Z);
+        }
+        return goMade;
+    }
+}

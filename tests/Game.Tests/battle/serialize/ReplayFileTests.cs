@@ -1,0 +1,279 @@
+using System.Security.Cryptography;
+using System.Text;
+using Host;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.battle.serialize;
+
+public class ReplayFileTests : GameTestBase
+{
+    const string GUID = "0123456789abcdef0123456789abcdef";
+
+    static readonly string s_strSampleJson = SampleBattle.CreateSaveJson();
+
+    static SRBattle Sample() => Json.Deserialize<SRBattle>(s_strSampleJson)!;
+
+    static SRBattleMetaData Meta(string strGameGUID = GUID) =>
+        new() { Version = 3, Account = "guest", OwnPlayerIndex = 0, GameGUID = strGameGUID, InitialRandomConsumeCount = 12 };
+
+    static readonly SRReplay[] s_aEveryKind =
+    {
+        new SRReplayRandomConsumeCountSync(40),
+        new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.END_TURN),
+        new SRReplayPlayerAction(1, PLAYER_ACTION_TYPE.RESEARCH_TECH, 7),
+        new SRReplayPlayerAction(1, PLAYER_ACTION_TYPE.UNIT_MOVE, 3, 9),
+        new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_ATTACK, 3, 9, 12),
+        new SRReplayCityLevelupReward(1, 18, 2),
+        new SRReplayUnitGiveupTurn(1, 5),
+        new SRReplayBattleStateHash("d41d8cd98f00b204e9800998ecf8427e"),
+        new SRReplayBattleStateSnapshot("{\"SaveType\":11}"),
+    };
+
+    public ReplayFileTests()
+    {
+        FeatureSwitch.Reset();
+        ReplaySerializeUtil.ForgetCheckedTails();
+        string strFolder = ReplaySerializeUtil.GetDirectoryPath();
+        if (Directory.Exists(strFolder))
+            Directory.Delete(strFolder, true);
+    }
+
+    public override void Dispose()
+    {
+        FeatureSwitch.Reset();
+        base.Dispose();
+    }
+
+    static byte[] Records(IEnumerable<SRReplay> listRecord)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        foreach (SRReplay objRecord in listRecord)
+            objRecord.Serialize(writer);
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    static byte[] File(params SRReplay[] aRecord) => [.. ReplaySerializeUtil.BuildHeader(Sample(), Meta()), .. Records(aRecord)];
+
+    static string Describe(SRReplay r) => r switch
+    {
+        SRReplayPlayerAction a => $"{a.ReplayType}:{a.PlayerIndex},{a.ActionType},{a.Param1},{a.Param2},{a.Param3}",
+        SRReplayCityLevelupReward c => $"5:{c.PlayerIndex},{c.CityTileIndex},{c.RewardIndex}",
+        SRReplayUnitGiveupTurn g => $"6:{g.PlayerIndex},{g.UnitTileIndex}",
+        SRReplayRandomConsumeCountSync s => $"7:{s.RandomConsumeCount}",
+        SRReplayBattleStateHash h => $"8:{h.Hash}",
+        SRReplayBattleStateSnapshot s => $"9:{s.SnapshotJsonStr}",
+        _ => "?",
+    };
+
+    [Fact]
+    public void Every_record_kind_reads_back_as_written_after_the_header()
+    {
+        byte[] abtFile = File(s_aEveryKind);
+
+        BattleReplayData? objData = ReplaySerializeUtil.Parse(abtFile, out string? strError);
+
+        Assert.Null(strError);
+        Assert.Equal(s_aEveryKind.Select(Describe), objData!.SRReplayList.Select(Describe));
+        Assert.Equal("1:0,12,-1,-1,-1", Describe(objData.SRReplayList[1]));
+        Assert.Equal(Json.Serialize(Meta()), Json.Serialize(objData.SRBattleMetaData));
+        Assert.Equal(s_strSampleJson, Json.Serialize(objData.SRBattle));
+        // The layout: identifier, version, then the packed metadata after its length.
+        Assert.Equal("QxReplay"u8.ToArray(), abtFile[..8]);
+        Assert.Equal(1, BitConverter.ToInt32(abtFile, 8));
+        Assert.Equal(Json.Serialize(Meta()), morvane.util.StringUtil.DecompressFromBytes(abtFile[16..(16 + BitConverter.ToInt32(abtFile, 12))]));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, int?> Files => new()
+    {
+        // A file that ends right after the battle record loads with no record; a zero type byte ends the records.
+        { "header only", f => f[..HeaderLength()], 0 },
+        { "zero byte after two records", f => [.. f[..(HeaderLength() + 9 + 9)], 0, 1, 2, 3], 2 },
+        { "unknown type byte", f => [.. f[..(HeaderLength() + 9)], 200, 0, 0], 1 },
+        // Cut anywhere short of a whole record, the file does not load at all.
+        { "last record cut short", f => f[..^1], null },
+        { "cut in a length", f => f[..(HeaderLength() - 3)], null },
+        { "cut in the identifier", f => f[..5], null },
+        { "empty", f => [], null },
+        { "other identifier", f => [.. "QxReplaz"u8, .. f[8..]], null },
+        { "other version", f => [.. f[..8], 2, 0, 0, 0, .. f[12..]], null },
+        { "negative metadata length", f => [.. f[..12], 0xFF, 0xFF, 0xFF, 0xFF, .. f[16..]], null },
+        { "metadata length past the end", f => [.. f[..12], 0xFF, 0xFF, 0xFF, 0x0F, .. f[16..]], null },
+        { "damaged gzip", f => Flip(f, 30), null },
+        { "hash length over its cap", f => [.. f[..HeaderLength()], 8, 0, 0, 1, 0, .. new byte[300]], null },
+        { "snapshot length negative", f => [.. f[..HeaderLength()], 9, 0, 0, 0, 0x80], null },
+    };
+
+    static int HeaderLength() => ReplaySerializeUtil.BuildHeader(Sample(), Meta()).Length;
+
+    static byte[] Flip(byte[] f, int nOffset)
+    {
+        byte[] a = (byte[])f.Clone();
+        a[nOffset] ^= 0x5A;
+        return a;
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_loads_whole_or_is_refused_with_a_reason(string strCase, Func<byte[], byte[]> fnDamage, int? nRecordCount)
+    {
+        byte[] abtFile = fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
+            new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+
+        BattleReplayData? objData = ReplaySerializeUtil.Parse(abtFile, out string? strError);
+
+        if (nRecordCount == null)
+        {
+            Assert.True(objData == null, strCase);
+            Assert.False(string.IsNullOrEmpty(strError), strCase);
+        }
+        else
+        {
+            Assert.True(objData != null, $"{strCase}: {strError}");
+            Assert.Equal(nRecordCount, objData!.SRReplayList.Count);
+        }
+    }
+
+    [Fact]
+    public void Nothing_is_written_while_replays_are_off_or_outside_the_recording_play_types()
+    {
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL, Sample(), Meta());
+        Assert.False(ReplaySerializeUtil.FileExist(BATTLE_PLAY_TYPE.NORMAL, Meta()));
+
+        FeatureSwitch.SaveReplay = true;
+        foreach (BATTLE_PLAY_TYPE e in new[] { BATTLE_PLAY_TYPE.PASS_AND_PLAY, BATTLE_PLAY_TYPE.RANKING_AI_ALLY, BATTLE_PLAY_TYPE.REPLAY_NORMAL })
+            ReplaySerializeUtil.WriteInitialBattleState(e, Sample(), Meta());
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL, Sample(), Meta(string.Empty));
+        Assert.False(Directory.Exists(ReplaySerializeUtil.GetDirectoryPath()) && Directory.EnumerateFileSystemEntries(ReplaySerializeUtil.GetDirectoryPath()).Any());
+    }
+
+    [Fact]
+    public void A_battle_file_is_started_once_and_grows_by_whole_records()
+    {
+        FeatureSwitch.SaveReplay = true;
+        SRBattle objFirst = Sample();
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, objFirst, Meta());
+        SRBattle objLater = Sample();
+        objLater.RandomConsumeCount = 999;
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, objLater, Meta());
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, Meta(), s_aEveryKind[0]);
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, Meta(), s_aEveryKind[1..]);
+
+        Assert.Equal(new[] { GUID + ".qxr" }, Directory.GetFiles(ReplaySerializeUtil.GetDirectoryPath()).Select(Path.GetFileName));
+        BattleReplayData objData = ReplaySerializeUtil.Load(GUID + ".qxr")!;
+        Assert.Equal(Json.Serialize(objFirst), Json.Serialize(objData.SRBattle));
+        Assert.Equal(s_aEveryKind.Select(Describe), objData.SRReplayList.Select(Describe));
+        Assert.Equal(GUID + ".qxr", ReplaySerializeUtil.GetLatestFileName());
+    }
+
+    [Fact]
+    public void Appends_go_nowhere_without_a_file_and_stop_when_replays_are_switched_off()
+    {
+        FeatureSwitch.SaveReplay = true;
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL, Meta(), s_aEveryKind[0]);
+        Assert.False(ReplaySerializeUtil.FileExist(BATTLE_PLAY_TYPE.NORMAL, Meta()));
+
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL, Sample(), Meta());
+        FeatureSwitch.SaveReplay = false;
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL, Meta(), s_aEveryKind[0]);
+        Assert.Empty(ReplaySerializeUtil.Load(GUID + ".qxr")!.SRReplayList);
+    }
+
+    [Fact]
+    public void Half_a_record_left_by_a_killed_process_is_cut_before_the_file_grows_again()
+    {
+        FeatureSwitch.SaveReplay = true;
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL, Sample(), Meta());
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL, Meta(), s_aEveryKind[0]);
+        string strPath = ReplaySerializeUtil.GetFilePath(BATTLE_PLAY_TYPE.NORMAL, Meta())!;
+        using (FileStream stream = new(strPath, FileMode.Append))
+            stream.Write(Records(new[] { s_aEveryKind[4] })[..7]);
+        Assert.Null(ReplaySerializeUtil.Load(GUID + ".qxr", out _));
+
+        ReplaySerializeUtil.ForgetCheckedTails();
+        ReplaySerializeUtil.AppendPlayerAction(BATTLE_PLAY_TYPE.NORMAL, Meta(), s_aEveryKind[1]);
+
+        BattleReplayData? objData = ReplaySerializeUtil.Load(GUID + ".qxr", out string? strError);
+        Assert.True(objData != null, strError);
+        Assert.Equal(new[] { Describe(s_aEveryKind[0]), Describe(s_aEveryKind[1]) }, objData!.SRReplayList.Select(Describe));
+    }
+
+    [Theory]
+    [InlineData("../0123456789abcdef0123456789abcdef")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("0123456789abcdef0123456789abcde")]
+    [InlineData("/tmp/x")]
+    public void A_GameGUID_of_another_form_names_no_file(string strGameGUID)
+    {
+        FeatureSwitch.SaveReplay = true;
+        using LogCapture objLog = Log.Capture();
+
+        ReplaySerializeUtil.WriteInitialBattleState(BATTLE_PLAY_TYPE.NORMAL, Sample(), Meta(strGameGUID));
+
+        Assert.Null(ReplaySerializeUtil.GetFilePath(BATTLE_PLAY_TYPE.NORMAL, Meta(strGameGUID)));
+        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("GameGUID"));
+        Assert.False(Directory.Exists(ReplaySerializeUtil.GetDirectoryPath()));
+    }
+
+    [Theory]
+    [InlineData("../preferences.qxr")]
+    [InlineData("sub/x.qxr")]
+    [InlineData("x.txt")]
+    [InlineData(".qxr")]
+    [InlineData("")]
+    public void Load_takes_only_a_bare_replay_file_name(string strName)
+    {
+        Assert.Null(ReplaySerializeUtil.Load(strName, out string? strError));
+        Assert.Contains("bare file name", strError);
+    }
+
+    [Fact]
+    public void The_latest_file_is_a_replay_file_of_the_folder()
+    {
+        // File times of one clock tick tie on this platform, so which of two new files is newer is not pinned here.
+        Assert.Null(ReplaySerializeUtil.GetLatestFileName());
+        Directory.CreateDirectory(ReplaySerializeUtil.GetDirectoryPath());
+        foreach (string strName in new[] { "a.qxr", "c.qxr.tmp", "d.txt" })
+            System.IO.File.WriteAllBytes(Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), strName), File());
+
+        Assert.Equal("a.qxr", ReplaySerializeUtil.GetLatestFileName());
+    }
+
+    [Fact]
+    public void The_normalised_text_ignores_what_playback_cannot_repeat_and_leaves_the_record_as_it_was()
+    {
+        SRBattle objRecorded = Sample();
+        string strBefore = Json.Serialize(objRecorded);
+        SRBattle objReplayed = Sample();
+        objReplayed.PlayType = BATTLE_PLAY_TYPE.REPLAY_NORMAL;
+        objReplayed.AIState = new SRAIState { DifficultyLevel = 2, PlayerList = { new SRAIPlayer { AggressionTendency = 0.25f } } };
+        objReplayed.PerBattleAchievement = new SRPerBattleAchievement { ArcherTrain = 3 };
+        foreach (SRUnit objUnit in objReplayed.UnitList.Concat(objReplayed.PassiveUnitList))
+            objUnit.Rotation += 90f;
+        foreach (SRPlayer objPlayer in objReplayed.PlayerList)
+            objPlayer.OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+
+        string strJson = ReplaySerializeUtil.GetBattleStateJsonString(objRecorded);
+
+        Assert.Equal(strJson, ReplaySerializeUtil.GetBattleStateJsonString(objReplayed));
+        Assert.Equal(strBefore, Json.Serialize(objRecorded));
+        Assert.Contains("\"PlayType\":100", strJson);
+        string strHash = ReplaySerializeUtil.ComputeBattleStateHash(objRecorded);
+        Assert.Matches("^[0-9a-f]{32}$", strHash);
+        Assert.Equal(Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(strJson))), strHash);
+        objReplayed.UnitList[0].HP += 1;
+        Assert.NotEqual(strHash, ReplaySerializeUtil.ComputeBattleStateHash(objReplayed));
+    }
+
+    [Fact]
+    public void Damaged_replays_and_packed_records_are_loaded_or_refused_never_thrown()
+    {
+        ReplayFuzz.Result r = ReplayFuzz.Run(3000, 20240611);
+
+        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
+        Assert.True(r.Loaded > 0 && r.Refused > 0);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.battle.serialize;
+
+public class SaveRecordLayoutTests : GameTestBase
+{
+    public static TheoryData<Type, string> Layouts => new()
+    {
+        { typeof(SRBattle), "SaveType PlayType RandomSeed RandomConsumeCount MapConfigId CurrentPlayerIndex AIState Map PerBattleAchievement PlayerList UnitList UnitPolymorphInfoList PassiveUnitList BuildingList" },
+        { typeof(SRBattleMetaData), "Version Account OwnPlayerIndex GameGUID InitialRandomConsumeCount" },
+        { typeof(SRCamera), "PositionX PositionZ" },
+        { typeof(SRMap), "CenterSize WingSize InitialVillageCount InitialRuinsCount TileList" },
+        { typeof(SRTile), "Index X Y TileType DevelopmentResourceType HarvestResourceType ResourceReferenceTileIndex EnvironmentalTribeId OccupyingCityTileIndex HasRoad GimmickList" },
+        { typeof(SRTileGimmick), "GimmickType PlayerIndex RemainingTurn ExtraParam" },
+        { typeof(SRPlayer), "Index OperationTeyp ResourceCount TurnCount TribeId CityList DevelopedTechList DevelopingTechList DevelopingTechRemainingTurnList OpenTileList RoadConnectionTileList EncounterPlayerIndex ScoreList Item" },
+        { typeof(SRCity), "PlayerIndex TileIndex IsCapital Level ResourceRegenCount PopulationCount PopulationCapacity DevelopmentCount UnitCount UnitCapacity HasWall ConnectedToCapital NameTribeId NameIndex TerritoryRange TerritoryTileIndexList" },
+        { typeof(SRBuilding), "BuildingType TileIndex Level" },
+        { typeof(SRUnit), "PlayerIndex CityTileIndex UnitType UnitDescId TileIndex HP KillCount IsVeteran Rotation AbstateType AbstateRemainingTurn AbstateParam AvailableActionList" },
+        { typeof(SRPassiveUnit), "PlayerIndex CityTileIndex UnitType UnitDescId TileIndex HP KillCount IsVeteran Rotation AbstateType AbstateRemainingTurn AbstateParam AvailableActionList ParentUnitTileIndex AliveTurn" },
+        { typeof(SRUnitPolymorphInfo), "DescId TileIndex Turn UnitTypeOld UnitDescIdOld OwnerIndexOld HPOld" },
+        { typeof(SRPlayerItem), "MercenaryMana ItemMana EffectList UseHistory" },
+        { typeof(SRPlayerItemEffect), "ItemId Param" },
+        { typeof(SRScoreList), "TribeDestroyCount UnitKillValue UnitLostValue List" },
+        { typeof(SRScore), "ScoreType Value Count" },
+        { typeof(SRAIState), "DifficultyLevel InitialAIAllyTurnCount PlayerList" },
+        { typeof(SRAIPlayer), "PlayerIndex AggressionTendency CityDevelopTendency TurnResultRecordList" },
+        { typeof(SRAITurnRecord), "StarPerTurn CityCount OTileCount" },
+        { typeof(SRPerBattleAchievement), "ArcherTrain KillWaterUhitWithBombship MasteryTechDevelop UpgradeBuilding" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_record_is_written_with_its_field_names_in_declaration_order(Type type, string strKeys)
+    {
+        using JsonDocument objDoc = JsonDocument.Parse(Json.Serialize(Activator.CreateInstance(type), type));
+        Assert.Equal(strKeys.Split(' '), objDoc.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void Enumerations_are_numbers_and_equal_records_give_equal_text()
+    {
+        var objUnit = new SRUnit { UnitType = UNIT_TYPE.ARCHER, IsVeteran = true, AvailableActionList = { UNIT_ACTION_TYPE.SUPPORT_HEAL } };
+        string strJson = Json.Serialize(objUnit);
+
+        Assert.Contains($"\"UnitType\":{(int)UNIT_TYPE.ARCHER},", strJson);
+        Assert.Contains("\"IsVeteran\":true", strJson);
+        Assert.Contains("\"AvailableActionList\":[10]", strJson);
+        Assert.Equal(strJson, Json.Serialize(Json.Deserialize<SRUnit>(strJson)));
+        // Unknown keys are ignored and missing ones keep their defaults: older saves rely on it.
+        SRUnit objOld = Json.Deserialize<SRUnit>("{\"HP\":3,\"NoSuchField\":1}")!;
+        Assert.Equal((3, -1, 0), (objOld.HP, objOld.CityTileIndex, objOld.AvailableActionList.Count));
+    }
+
+    [Fact]
+    public void A_prepared_battle_starts_a_new_game_with_the_own_tribe_and_distinct_other_tribes()
+    {
+        var objRecord = new SRBattle { SaveType = BATTLE_SAVE_TYPE.AUTO_PROGRESS };
+        for (int i = 0; i < 4; ++i)
+            objRecord.PlayerList.Add(new SRPlayer { Index = i, TribeId = 1 });
+
+        SerializeObjectUtil.SetupBattleForPreSavedFile(objRecord, new BattleSceneTransactionInfo { OwnPlayerTribeId = 3 });
+
+        Assert.Equal(BATTLE_SAVE_TYPE.NEW_TURN, objRecord.SaveType);
+        Assert.Equal(3, objRecord.PlayerList[0].TribeId);
+        int[] anOther = objRecord.PlayerList.Skip(1).Select(p => p.TribeId).ToArray();
+        Assert.Equal(3, anOther.Distinct().Count());
+        Assert.DoesNotContain(3, anOther);
+        Assert.All(anOther, n => Assert.NotNull(TribeDescriptorManager.Instance.FindDescriptor(n)));
+    }
+}
