@@ -4,7 +4,7 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The persistent root: created at start-up, kept across scene changes, and parent of the game data
-/// library, the resource library, the localization manager and the account manager.
+/// library, the resource library, the localization manager, the account manager and the game-server client.
 /// </summary>
 public sealed class Global : Component
 {
@@ -38,6 +38,10 @@ public sealed class Global : Component
         var goAccount = new SceneObject("AccountManager");
         goAccount.Transform.SetParent(goRoot.Transform, false);
         goAccount.AddComponent<AccountManager>();
+
+        var goGameServer = new SceneObject("GameServer");
+        goGameServer.Transform.SetParent(goRoot.Transform, false);
+        goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
         return s_objInstance;
     }
 }

@@ -64,7 +64,7 @@ public partial class BattlePlayer
         if (objSRPlayer.CityList == null)
             return $"player {nIndex} has no city list";
         string? strError = PlayerTechManager.CheckSavedData(objSRPlayer) ?? PlayerSightManager.CheckSavedData(objSRPlayer, nTileCount)
-            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount) ?? PlayerItemManager.CheckSavedData(objSRPlayer)
+            ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount)
             ?? PlayerScoreCounterImpl.CheckSavedData(objSRPlayer.ScoreList);
         return strError == null ? null : $"player {nIndex}: {strError}";
     }
@@ -106,7 +106,7 @@ public partial class BattlePlayer
     /// <summary>After cities and units: the schemas recompute some entries from the restored map.</summary>
     public void SetupSavedDataForScoreManager(SRPlayer objSRPlayer) => ScoreManager.SetupFromSavedData(objSRPlayer.ScoreList);
 
-    public void SetupSavedDataForItemManager(SRPlayer objSRPlayer) => m_objItemMgr.SetupFromSavedData(objSRPlayer);
+    public void SetupSavedDataForItemManager(SRPlayer objSRPlayer) => m_objItemMgr.SetupSavedData(objSRPlayer);
 
     /// <summary>A saved building comes back on the city that holds its tile, free of charge.</summary>
     public bool ConstructBuilding(Tile objTile, SRBuilding objSRBuilding)

@@ -38,7 +38,7 @@ public partial class BattlePlayer : Component
         m_objTech = new PlayerTechManager(this);
         m_objSightMgr = new PlayerSightManager(this);
         m_objTribeEncounterManager = new PlayerTribeEncounterManager(this);
-        m_objItemMgr = new PlayerItemManager(this);
+        m_objItemMgr = new PlayerItemManager(this, this);
         m_objTerritoryBorderMgr.Setup(this);
     }
 

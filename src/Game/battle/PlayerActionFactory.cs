@@ -33,6 +33,8 @@ public static class PlayerActionFactory
             PLAYER_ACTION_TYPE.UNIT_PROMOTE => UnitPromoteAction.Deserialize(objMap, objPlayer, objRecord),
             PLAYER_ACTION_TYPE.UNIT_RECOVER => UnitRecoverAction.Deserialize(objMap, objPlayer, objRecord),
             PLAYER_ACTION_TYPE.UNIT_SUPPORT => UnitSupportAction.Deserialize(objMap, objPlayer, objRecord),
+            PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM => ConsumeBattleItemAction.Deserialize(objMap, objPlayer, objRecord),
+            PLAYER_ACTION_TYPE.USE_BATTLE_ITEM => UseBattleItemAction.Deserialize(objMap, objPlayer, objRecord),
             PLAYER_ACTION_TYPE.TRAINEE_EXTRA_GOLD_BONUS => TakeTraineeExtraGoldBonusAction.Deserialize(objMap, objPlayer, objRecord),
             _ => null,
         };

@@ -50,7 +50,9 @@ public partial class PlayerActionInvoker : Component
         SetDebugState("Invoke : {0}", objAction);
         if (objAction.Player.IsOwnPlayer)
             GuideTutorialManager.OnPlayerActionStart();
-        m_objReplayRecorder.OnActionInvoke(objAction);
+        // A consumption is recorded once its answer is in, so that its record carries it (it draws nothing and changes nothing).
+        if (objAction is not ConsumeBattleItemAction)
+            m_objReplayRecorder.OnActionInvoke(objAction);
         if (objAction is EndTurnAction objEndTurn)
             StartRoutine(InvokeEndTurnActionRoutine(objEndTurn, fnOnComplete));
         else
@@ -94,6 +96,8 @@ public partial class PlayerActionInvoker : Component
     {
         bool bAutoSave = IsAutoSaved(objAction);
         yield return RunActionRoutine(objAction);
+        if (objAction is ConsumeBattleItemAction)
+            m_objReplayRecorder.OnActionInvoke(objAction);
 
         if (objAction is UnitCaptureAction objCapture)
         {

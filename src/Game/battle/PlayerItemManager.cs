@@ -1,83 +1,185 @@
+using System.Collections;
 using System.Globalization;
+using morvane.vyr.item.skill;
 using morvane.vyr.serialize;
+using Platform;
 
 namespace morvane.vyr;
 
 /// <summary>
-/// A player's battle items. Battle items are not built yet: the player holds none and spends no mana, but its
-/// lasting item state (the two manas, the persistent effects and the items used) is kept with its save, so that
-/// a continued battle has it as it was.
+/// A player's side of the battle items: the two mana pools uses are paid from, the ids used in this battle, and
+/// the lasting effects that act at the start of the player's later turns. No use checks a pool: whoever offers
+/// an item decides first that the pool suffices.
 /// </summary>
 public class PlayerItemManager
 {
     readonly BattlePlayer m_objPlayer;
-    readonly List<SRPlayerItemEffect> m_listEffectRecord = new();
-    readonly List<int> m_listUseHistory = new();
-    long? m_lMercenaryMana;
-    long? m_lItemMana;
+    List<int> m_listUsedItemIdList = new();
+    readonly Component m_objRoutineExecutor;
+    // Read from the configuration when first needed, so a player can be made before the tables are complete.
+    int? m_nItemMana;
+    int? m_nMercenaryMana;
+    readonly List<ItemPersistentEffect> m_listPersistentEffect = new();
+    readonly List<MercenaryItem> m_listInUseReusableMercenaryItem = new();
     SRPlayerItem? m_objSRPlayerItem;
 
-    public PlayerItemManager(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
+    public PlayerItemManager(BattlePlayer objPlayer, Component objRoutineExecutor)
+    {
+        m_objPlayer = objPlayer;
+        m_objRoutineExecutor = objRoutineExecutor;
+    }
 
     public BattlePlayer Player => m_objPlayer;
 
-    public long MercenaryMana => m_lMercenaryMana ??= ConfigParam.GetLong(ConfigParam.Id.MercenaryMana);
+    public int ItemMana => m_nItemMana ??= ConfigParam.GetInt(ConfigParam.Id.ItemMana);
 
-    public long ItemMana => m_lItemMana ??= ConfigParam.GetLong(ConfigParam.Id.ItemMana);
+    public int MercenaryMana => m_nMercenaryMana ??= ConfigParam.GetInt(ConfigParam.Id.MercenaryMana);
 
-    /// <summary>Ids of the battle items used in this battle, in order of use.</summary>
-    public IReadOnlyList<int> UseHistory => m_listUseHistory;
+    /// <summary>Ids of the items used in this battle, in order of use.</summary>
+    public IReadOnlyList<int> UseHistory => m_listUsedItemIdList;
 
-    /// <summary>The items' part of the player's new turn; with no items it is over at once.</summary>
-    public void OnNewTurn(Action? fnOnComplete) => fnOnComplete?.Invoke();
+    public IReadOnlyList<ItemPersistentEffect> PersistentEffectList => m_listPersistentEffect;
 
-    /// <summary>Made on the first save; its use history is the manager's own list.</summary>
+    /// <summary>Read by the mercenary buttons; nothing in a battle fills it.</summary>
+    public IReadOnlyList<MercenaryItem> InUseReusableMercenaryItemList => m_listInUseReusableMercenaryItem;
+
+    public ItemPersistentEffect? GetItemEffect(ITEM_PERSISTENT_EFFECT_TYPE eType)
+    {
+        foreach (ItemPersistentEffect objEffect in m_listPersistentEffect)
+        {
+            if (objEffect.EffecType == eType)
+                return objEffect;
+        }
+        return null;
+    }
+
+    public ItemPersistentEffect? GetItemEffect(int nItemId)
+    {
+        foreach (ItemPersistentEffect objEffect in m_listPersistentEffect)
+        {
+            if (objEffect.ItemDesc.Id == nItemId)
+                return objEffect;
+        }
+        return null;
+    }
+
+    /// <summary>The mana is paid only once the skill has run.</summary>
+    public void UseSkillItem(BattleSkillItem objItem, Action fnOnComplete)
+    {
+        m_objRoutineExecutor.StartRoutine(objItem.Skill.Invoke(m_objRoutineExecutor, () =>
+        {
+            m_nItemMana = ItemMana - objItem.Desc.UseCost;
+            m_listUsedItemIdList.Add(objItem.Desc.Id);
+            fnOnComplete();
+        }));
+    }
+
+    /// <summary>The unit itself is placed by the use action.</summary>
+    public void UseMercenaryItem(MercenaryItem objItem)
+    {
+        m_nMercenaryMana = MercenaryMana - objItem.Desc.UseCost;
+        m_listUsedItemIdList.Add(objItem.Desc.Id);
+    }
+
+    public void UsePassiveItem(BattlePassiveItem objItem)
+    {
+        m_nItemMana = ItemMana - objItem.Desc.UseCost;
+        m_listUsedItemIdList.Add(objItem.Desc.Id);
+        ItemPersistentEffect? objEffect = objItem.CreatePersistentEffect();
+        if (objEffect == null)
+            return;
+        m_listPersistentEffect.Add(objEffect);
+        if (objEffect.EffecType == ITEM_PERSISTENT_EFFECT_TYPE.EXTRA_TURN_GOLD)
+            UITopMenu.Instance?.UpdateStat(m_objPlayer, false);
+    }
+
+    /// <summary>The last step of the player's new turn: every effect is started before any is waited for.</summary>
+    public void OnNewTurn(Action? fnOnComplete)
+    {
+        if (m_listPersistentEffect.Count == 0)
+        {
+            TmpMercenaryButtonManager.OnNewTurn(m_objPlayer);
+            fnOnComplete?.Invoke();
+            return;
+        }
+        m_objRoutineExecutor.StartRoutine(OnNewTurnRoutine(fnOnComplete));
+    }
+
+    IEnumerator OnNewTurnRoutine(Action? fnOnComplete)
+    {
+        int nRemaining = m_listPersistentEffect.Count;
+        // A copy: an effect's step may not change the list it is walked from.
+        foreach (ItemPersistentEffect objEffect in m_listPersistentEffect.ToArray())
+            objEffect.OnNewTurn(m_objRoutineExecutor, () => --nRemaining);
+        while (nRemaining > 0)
+            yield return Wait.NextFrame;
+        for (int i = 0; i < m_listPersistentEffect.Count;)
+        {
+            ItemPersistentEffect objEffect = m_listPersistentEffect[i];
+            if (!objEffect.IsComplete)
+            {
+                ++i;
+                continue;
+            }
+            m_listPersistentEffect.RemoveAt(i);
+            if (objEffect.EffecType == ITEM_PERSISTENT_EFFECT_TYPE.EXTRA_TURN_GOLD)
+                UITopMenu.Instance?.UpdateStat(m_objPlayer, false);
+        }
+        TmpMercenaryButtonManager.OnNewTurn(m_objPlayer);
+        fnOnComplete?.Invoke();
+    }
+
+    /// <summary>Made on the first save; from then on the record and the manager share the use history.</summary>
     public void FillSRObject(SRPlayer objSRPlayer)
     {
-        m_objSRPlayerItem ??= new SRPlayerItem { UseHistory = m_listUseHistory };
+        m_objSRPlayerItem ??= new SRPlayerItem { UseHistory = m_listUsedItemIdList };
         m_objSRPlayerItem.MercenaryMana = MercenaryMana.ToString(CultureInfo.InvariantCulture);
         m_objSRPlayerItem.ItemMana = ItemMana.ToString(CultureInfo.InvariantCulture);
-        m_objSRPlayerItem.EffectList.Clear();
-        m_objSRPlayerItem.EffectList.AddRange(m_listEffectRecord);
+        List<SRPlayerItemEffect> listSREffect = m_objSRPlayerItem.EffectList;
+        listSREffect.Clear();
+        foreach (ItemPersistentEffect objEffect in m_listPersistentEffect)
+            listSREffect.Add(new SRPlayerItemEffect { ItemId = objEffect.ItemDesc.Id, Param = objEffect.GetSaveParam() });
         objSRPlayer.Item = m_objSRPlayerItem;
     }
 
-    /// <summary>An empty mana text takes the configured default and one that is no whole number gives 0; no record keeps the defaults.</summary>
-    public void SetupFromSavedData(SRPlayer objSRPlayer)
+    /// <summary>
+    /// No record keeps the defaults. An empty mana text takes the configured value and one that is no whole number
+    /// gives 0; an effect that cannot be rebuilt is left out. Each of these faults has its red line.
+    /// </summary>
+    public void SetupSavedData(SRPlayer objSRPlayer)
     {
         SRPlayerItem? objSR = objSRPlayer.Item;
         if (objSR == null)
             return;
-        m_lMercenaryMana = ParseMana(objSR.MercenaryMana, ConfigParam.Id.MercenaryMana);
-        m_lItemMana = ParseMana(objSR.ItemMana, ConfigParam.Id.ItemMana);
-        m_listEffectRecord.Clear();
-        m_listEffectRecord.AddRange(objSR.EffectList);
-        m_listUseHistory.Clear();
-        m_listUseHistory.AddRange(objSR.UseHistory);
+        m_nMercenaryMana = ParseMana(objSR.MercenaryMana, ConfigParam.Id.MercenaryMana);
+        m_nItemMana = ParseMana(objSR.ItemMana, ConfigParam.Id.ItemMana);
+        m_listPersistentEffect.Clear();
+        if (objSR.EffectList != null)
+        {
+            foreach (SRPlayerItemEffect? objSREffect in objSR.EffectList)
+            {
+                ItemPersistentEffect? objEffect = objSREffect == null ? null : ItemPersistentEffectFactory.CreateFromSavedData(m_objPlayer, objSREffect);
+                if (objEffect == null)
+                {
+                    Log.Error($"Player {m_objPlayer.Index}: the saved item effect of item {objSREffect?.ItemId.ToString(CultureInfo.InvariantCulture) ?? "none"} "
+                        + $"cannot be rebuilt and is left out");
+                    continue;
+                }
+                m_listPersistentEffect.Add(objEffect);
+            }
+        }
+        if (objSR.UseHistory is { Count: > 0 } listHistory)
+            m_listUsedItemIdList = new List<int>(listHistory);
+        m_objSRPlayerItem = null;
     }
 
-    static long ParseMana(string? strMana, ConfigParam.Id eDefault)
+    int ParseMana(string? strMana, ConfigParam.Id eDefault)
     {
         if (string.IsNullOrEmpty(strMana))
-            return ConfigParam.GetLong(eDefault);
-        return long.TryParse(strMana, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : 0;
-    }
-
-    /// <summary>The fault of a saved item record that the restore cannot take, or null.</summary>
-    public static string? CheckSavedData(SRPlayer objSRPlayer)
-    {
-        SRPlayerItem? objSR = objSRPlayer.Item;
-        if (objSR == null)
-            return null;
-        if (objSR.EffectList == null || objSR.UseHistory == null)
-            return "the item record lacks its effect list or its use history";
-        foreach (SRPlayerItemEffect? objEffect in objSR.EffectList)
-        {
-            if (objEffect == null)
-                return "an item effect record is empty";
-            if (ItemDescriptorManager.Instance.GetDescriptor(objEffect.ItemId) == null)
-                return $"an item effect names the unknown item {objEffect.ItemId}";
-        }
-        return null;
+            return ConfigParam.GetInt(eDefault);
+        if (int.TryParse(strMana, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            return n;
+        Log.Error($"Player {m_objPlayer.Index}: the saved {eDefault} \"{strMana}\" is no whole number and reads as 0");
+        return 0;
     }
 }

@@ -10,10 +10,10 @@ public class UnitSupportAction : UnitAction
 {
     UnitBuffSkill? m_objBuffSkill;
 
-    public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill)
+    public UnitSupportAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, UnitBuffSkill? objBuffSkill = null)
         : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objPlayer, objPosition, objTargetPosition) => m_objBuffSkill = objBuffSkill;
 
-    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill? objBuffSkill)
+    public UnitSupportAction(Unit objUnit, Tile objTargetTile, UnitBuffSkill? objBuffSkill = null)
         : base(PLAYER_ACTION_TYPE.UNIT_SUPPORT, objUnit, objTargetTile) => m_objBuffSkill = objBuffSkill;
 
     /// <summary>The skill used: the default support when none was chosen, once the action has run.</summary>

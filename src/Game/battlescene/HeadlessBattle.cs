@@ -67,6 +67,7 @@ public sealed class HeadlessBattle
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
+        AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
@@ -319,6 +320,10 @@ public sealed class HeadlessBattle
                 yield return objDone.Wait();
             if (objAction is EndTurnAction)
                 yield break;
+            // As the interface does: an item the server did not let go is not used.
+            if (objAction is ConsumeBattleItemAction { ConsumeSuccess: false } && m_queueScript.TryPeek(out SRReplayPlayerAction? objNext)
+                && objNext.ActionType == (int)PLAYER_ACTION_TYPE.USE_BATTLE_ITEM)
+                m_listActionLog.Add($"{m_queueScript.Dequeue()} (skipped: the consumption failed)");
         }
         if (!m_bOwnSeatFallback)
             yield break;

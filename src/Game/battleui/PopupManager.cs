@@ -26,6 +26,7 @@ public class PopupManager : Component
 
     UIBattleNoticeManager? m_objBattleNotice;
     PopupCityLevelup? m_objCityLevelup;
+    PopupItemSummon? m_objItemSummon;
     BattleResult? m_objBattleResult;
 
     public static PopupManager? Instance => s_objInstance;
@@ -33,6 +34,8 @@ public class PopupManager : Component
     public static UIBattleNoticeManager? BattleNotice => s_objInstance?.m_objBattleNotice;
 
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
+
+    public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -43,6 +46,7 @@ public class PopupManager : Component
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         CreateChild<PopupNewTurn>("PopupNewTurn");
+        m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
     }
 
     public override void OnDestroy()

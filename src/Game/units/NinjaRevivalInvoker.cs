@@ -39,6 +39,7 @@ public class NinjaRevivalInvoker : IPostPlayerActionJob
                 FxManager.PlayAt(ResourceType.FX_TYPE.TARGET_NINJA_LOG, m_objUnitDeadTile);
             if (m_objDeadUnitDesc != null)
                 PopupManager.BattleNotice?.ShowMercenaryDie(m_objDeadUnitDesc);
+            TmpMercenaryButtonManager.UpdateUI();
             fnOnComplete();
             yield break;
         }
@@ -50,6 +51,7 @@ public class NinjaRevivalInvoker : IPostPlayerActionJob
             FxManager.PlayAt(ResourceType.FX_TYPE.TARGET_NINJA_LOG, objRevivalTile);
         if (m_objDeadUnitDesc != null)
             PopupManager.BattleNotice?.ShowMercenaryRevive(m_objDeadUnitDesc);
+        TmpMercenaryButtonManager.UpdateUI();
         fnOnComplete();
     }
 

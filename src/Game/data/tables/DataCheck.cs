@@ -126,6 +126,8 @@ public static partial class DataCheck
             Guard("UnitStat", CheckUnitStatSkills);
             Guard("UnitBaseSkill", CheckSkillRows);
             Guard("UnitBaseSkill", CheckAttackNeeds);
+            Guard("UnitBaseSkill", CheckSupportNeeds);
+            Guard("Item", CheckItemNeeds);
             Guard("ShowAsNew", CheckShowAsNew);
             Guard("HowToPlay", CheckHowToPlay);
             Guard("MapConfig", CheckMapConfigTexts);
