@@ -7,13 +7,13 @@ namespace Bench;
 
 /// <summary>
 /// A whole 100-round battle of ten computer opponents and a computer-played own seat on the largest map
-/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 7
+/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 10
 /// keeps the own seat alive to the end, so all 100 rounds are played. Run it without a job option.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
 {
-    const int SEED = 7;
+    const int SEED = 10;
     const int OPPONENTS = 10;
     const int DIFFICULTY = 3;
     const int ROUNDS = 100;
