@@ -7,9 +7,12 @@ namespace Bench;
 /// <summary>
 /// One whole computer turn on a generated world, every seat a computer player, display hidden: a four-player battle
 /// on a mid-size map and the largest configuration with ten opponents, both past round 30. Each call plays the
-/// turn of whichever seat is next, to its end-turn action, and reports the frames it took.
+/// turn of whichever seat is next, to its end-turn action, and reports the frames it took. Every iteration starts
+/// again from round 30 and plays sixteen turns, so no iteration reaches the end of a battle that computer players
+/// now win.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(16)]
 public class AITurnBenchmarks
 {
     const int SEED = 42;
@@ -21,25 +24,10 @@ public class AITurnBenchmarks
     [Params(3, 10)]
     public int Opponents;
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
-        World.Reset();
-        Global.EnsureCreated();
-        AIDebug.RunAI = true;
-        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, Opponents, DIFFICULTY)!;
-        m_objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        m_objBattle.SetOwnSeatIdle();
-        m_objBattle.StartNew(new BattleSceneTransactionInfo
-        {
-            OwnPlayerTribeId = 1,
-            RandomSeed = SEED,
-            MapConfig = objConfig,
-            EnemyCount = Opponents,
-            PlayType = BATTLE_PLAY_TYPE.NORMAL,
-            DifficultyLevel = DIFFICULTY,
-            OwnPlayerAI = true,
-        }, 2_000);
+        m_objBattle = ComputerBattle.Start(SEED, Opponents, DIFFICULTY);
         m_objBattle.RunUntilRound(START_ROUND, 10_000_000);
     }
 

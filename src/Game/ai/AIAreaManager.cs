@@ -1,9 +1,101 @@
 namespace morvane.vyr;
 
-/// <summary>The march phase's land and sea areas of one computer player; they come with the march.</summary>
+/// <summary>
+/// A computer player's land and sea areas of the tiles it has opened, rebuilt whenever a phase asks, and its one
+/// path finder inside areas.
+/// </summary>
 public sealed class AIAreaManager
 {
-    public AIAreaManager(AIPlayer objAIPlayer) => AIPlayer = objAIPlayer;
+    readonly List<AIArea> m_listLandArea = new();
+    readonly List<AIArea> m_listSeaArea = new();
+    readonly AIAreaPathFinder m_objPathFinder;
+
+    public AIAreaManager(AIPlayer objAIPlayer)
+    {
+        AIPlayer = objAIPlayer;
+        m_objPathFinder = new AIAreaPathFinder(objAIPlayer);
+    }
 
     public AIPlayer AIPlayer { get; }
+
+    public IReadOnlyList<AIArea> LandAreaList => m_listLandArea;
+
+    public IReadOnlyList<AIArea> SeaAreaList => m_listSeaArea;
+
+    public AIAreaPathFinder PathFinder => m_objPathFinder;
+
+    /// <summary>
+    /// The capital's area first, with every area reached from it across alternating borders, then an area for each
+    /// opened tile that none of those holds, in the order the tiles were opened.
+    /// </summary>
+    public void GenerateAreaList()
+    {
+        m_listLandArea.Clear();
+        m_listSeaArea.Clear();
+        City? objCapital = AIPlayer.CityManager.Capital;
+        if (objCapital != null)
+            GenerateArea(objCapital.Tile, null);
+
+        var listRemaining = new List<Tile>(AIPlayer.SightManager.OpenTileList.Count);
+        foreach (Tile objTile in AIPlayer.SightManager.OpenTileList)
+        {
+            if (!ContainedInAny(m_listLandArea, objTile) && !ContainedInAny(m_listSeaArea, objTile))
+                listRemaining.Add(objTile);
+        }
+        foreach (Tile objTile in listRemaining)
+        {
+            if (FindArea(objTile) == null)
+                GenerateArea(objTile, null);
+        }
+    }
+
+    static bool ContainedInAny(List<AIArea> listArea, Tile objTile)
+    {
+        foreach (AIArea objArea in listArea)
+        {
+            if (objArea.Contains(objTile))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Grows the area, then an area of the other kind from each border tile no such area holds yet.</summary>
+    void GenerateArea(Tile objStartTile, AIArea? objNeighborArea)
+    {
+        AIArea objArea = AIArea.CreateArea(objStartTile, AIPlayer, objNeighborArea);
+        objArea.Create(objStartTile);
+        List<AIArea> listOwn = objStartTile.IsWet ? m_listSeaArea : m_listLandArea;
+        List<AIArea> listOther = objStartTile.IsWet ? m_listLandArea : m_listSeaArea;
+        listOwn.Add(objArea);
+        while (true)
+        {
+            objArea.RemoveOtherAreaTileFromBorder(listOther);
+            Tile? objBorder = objArea.FirstBorderTile();
+            if (objBorder == null)
+                return;
+            GenerateArea(objBorder, objArea);
+        }
+    }
+
+    public AIArea? FindArea(Tile objTile)
+    {
+        foreach (AIArea objArea in objTile.IsWet ? m_listSeaArea : m_listLandArea)
+        {
+            if (objArea.Contains(objTile))
+                return objArea;
+        }
+        return null;
+    }
+
+    public List<Tile> FindPathInArea(AIArea objArea, Tile objStartTile, Tile objTargetTile, bool bIgnoreMovingTech) =>
+        FindPathInAreaList(new List<AIArea> { objArea }, objStartTile, objTargetTile, bIgnoreMovingTech);
+
+    /// <summary>Units on the way block the first search; the second passes over them, though never over one on the target.</summary>
+    public List<Tile> FindPathInAreaList(List<AIArea> listArea, Tile objStartTile, Tile objTargetTile, bool bIgnoreMovingTech)
+    {
+        List<Tile> listPath = m_objPathFinder.FindPath(listArea, objStartTile, objTargetTile, false, bIgnoreMovingTech, true, true);
+        if (listPath.Count > 0)
+            return listPath;
+        return m_objPathFinder.FindPath(listArea, objStartTile, objTargetTile, true, bIgnoreMovingTech, true, true);
+    }
 }

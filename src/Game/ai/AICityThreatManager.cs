@@ -94,6 +94,7 @@ public sealed class AICityThreatManager
     /// <summary>All cities against one enemy list; sorted highest threat first when asked.</summary>
     public List<AICityThreat> AnalyzeCityList(List<City> listOCity, bool bSort)
     {
+        using AIQueryCache.Scope objCache = AIQueryCache.Begin();
         List<Unit> listEUnit = AIUnitTool.GenerateEUnitList(AIPlayer);
         var list = new List<AICityThreat>(listOCity.Count);
         foreach (City objCity in listOCity)
@@ -137,6 +138,7 @@ public sealed class AICityThreatManager
     /// </summary>
     public void ReserveStarForDefense()
     {
+        using AIQueryCache.Scope objCache = AIQueryCache.Begin();
         List<City> listOCity = AICityTool.GenerateOCityList(AIPlayer);
         List<Unit> listEUnit = AIUnitTool.GenerateEUnitList(AIPlayer);
         AIStarManager objStarManager = AIPlayer.StarManager;

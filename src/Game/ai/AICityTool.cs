@@ -125,4 +125,47 @@ public static class AICityTool
         }
         return objNearest;
     }
+    /// <summary>
+    /// The order in which enemy cities are approached: the best-scored city first (nearest own cities and units,
+    /// far from the map's centre, in the capital's area or an area with own cities), then the listed cities on which
+    /// an own unit already stands. Cities that neither score best nor hold an own unit are left out.
+    /// </summary>
+    public static List<Tile> GenerateBestAttackTargetCityTileList(AIPlayer objAIPlayer, IReadOnlyList<Tile> listECityTile)
+    {
+        List<City> listOCity = GenerateOCityList(objAIPlayer);
+        AIAreaManager objAreaManager = objAIPlayer.AreaManager;
+        objAreaManager.GenerateAreaList();
+        City? objCapital = objAIPlayer.CityManager.Capital;
+        AIArea? objCapitalArea = objCapital != null ? objAreaManager.FindArea(objCapital.Tile) : null;
+
+        Tile? objBest = null;
+        int nBest = int.MinValue;
+        var listOUnitOn = new List<Tile>();
+        foreach (Tile objTile in listECityTile)
+        {
+            int nScore = Map.CalcDistance(objTile, 0, 0)
+                         - AITileTool.GetDistanceSumFromEachCity(objTile, listOCity)
+                         + AITileTool.GetDistanceAverageFromAllOUnit(objAIPlayer, objTile) / -3;
+            if (objCapitalArea != null && objCapitalArea.Contains(objTile))
+                nScore += 2;
+            if (objAreaManager.FindArea(objTile) is AILandArea { OCityCount: > 0 })
+                nScore += 1;
+            if (objBest == null || nScore > nBest)
+            {
+                objBest = objTile;
+                nBest = nScore;
+            }
+            if (AITileTool.IsOUnitOnTile(objTile, objAIPlayer))
+                listOUnitOn.Add(objTile);
+        }
+        var list = new List<Tile>();
+        if (objBest != null)
+            list.Add(objBest);
+        foreach (Tile objTile in listOUnitOn)
+        {
+            if (objTile != objBest)
+                list.Add(objTile);
+        }
+        return list;
+    }
 }

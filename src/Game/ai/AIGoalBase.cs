@@ -22,9 +22,30 @@ public abstract class AIGoalBase
     /// <summary>True when something was started that will end in one <see cref="Finish"/>.</summary>
     public abstract bool Execute(AIPlayer objAIPlayer, Action fnOnFinish);
 
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Exactly once per started execution; a second call breaks the goal contract and is refused.</summary>
     public void Finish(bool bNoAction)
     {
+        if (IsFinished)
+        {
+            Platform.Log.Error($"{this} finished a second time");
+            return;
+        }
+        IsFinished = true;
         FinishWithoutAction = bNoAction;
         OnFinish?.Invoke();
     }
+
+    /// <summary>
+    /// Goals chain their steps from completion callbacks, where the invoker has already let go of the previous
+    /// action, so the next one is never dropped.
+    /// </summary>
+    protected static void InvokeAction(AIPlayer objAIPlayer, PlayerAction objAction, Action fnOnComplete)
+    {
+        AIDebug.TurnTrace?.OnAction(objAIPlayer, objAction);
+        objAction.Invoke(fnOnComplete);
+    }
+
+    public override string ToString() => $"{GetType().Name} {m_fScore.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
 }

@@ -68,6 +68,24 @@ public sealed class AIGoalManager
 
     public void AddActionCount() => ++m_nActionCount;
 
+    /// <summary>
+    /// Frames a started goal may take to finish before the wait gives up naming it; 0, the default, waits for ever.
+    /// Test hosts set it so that a goal that never calls back fails fast instead of hanging the turn.
+    /// </summary>
+    public static int FinishWatchdogFrames { get; set; }
+
+    /// <summary>Waits a frame at a time until the goal has called back.</summary>
+    public static IEnumerator WaitForFinish(AIGoalBase objGoal, Func<bool> fnFinished)
+    {
+        int nFrames = 0;
+        while (!fnFinished())
+        {
+            if (FinishWatchdogFrames > 0 && ++nFrames > FinishWatchdogFrames)
+                throw new InvalidOperationException($"{objGoal} did not finish within {FinishWatchdogFrames} frames");
+            yield return null;
+        }
+    }
+
     public void AddRecoveryCandidate(Unit objUnit)
     {
         if (!m_listNeedRecoveryUnit.Contains(objUnit))

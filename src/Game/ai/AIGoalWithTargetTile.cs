@@ -8,4 +8,6 @@ public abstract class AIGoalWithTargetTile : AIGoalBase
     protected AIGoalWithTargetTile(float fScore, Tile objTargetTile) : base(fScore) => m_objTargetTile = objTargetTile;
 
     public Tile TargetTile => m_objTargetTile;
+
+    public override string ToString() => $"{base.ToString()} at {AIDebug.TileString(m_objTargetTile)}";
 }

@@ -1,12 +1,10 @@
-using System.Collections;
-
 namespace morvane.vyr;
 
 /// <summary>
 /// A computer player's unit training: what its units and unit types cost, which technologies a type still needs,
 /// and whether its share of high-level units allows another.
 /// </summary>
-public sealed class AIUnitProductionManager
+public sealed partial class AIUnitProductionManager
 {
     const int SPECIAL_UNIT_COST_IN_BASIC_UNITS = 5;
 
@@ -63,15 +61,6 @@ public sealed class AIUnitProductionManager
     /// <summary>The city count is not used: each price is the player's own now.</summary>
     public long CalculateTechDevelopCost(IEnumerable<TechDescriptor> listTechDesc, int nCityCount) =>
         AITechDeveloper.GetCost(listTechDesc, AIPlayer);
-
-    /// <summary>
-    /// Trains units in the own cities whose threat reaches the minimum. Until the production plans are built it ends
-    /// at once, takes no action and draws nothing.
-    /// </summary>
-    public IEnumerator Go(float fMinCityThreat)
-    {
-        yield break;
-    }
 
     /// <summary>Whether the share of high-level units is still below the difficulty's ratio.</summary>
     public bool CanProduceHighLevelUnitByRatio()

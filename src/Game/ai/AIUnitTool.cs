@@ -203,11 +203,50 @@ public static class AIUnitTool
         return list;
     }
 
+    /// <summary>Whether a move action to the tile would be taken: the unit's own move targets, as its last refresh found them.</summary>
+    public static bool IsMoveTarget(Unit objUnit, Tile objTile) => objUnit.ActionMgr.Targeting.DictMovePath?.ContainsKey(objTile) == true;
+
+    /// <summary>
+    /// Whether the target tile is among <see cref="GetAttackTargetTileList(BattlePlayer, Tile, int, Map)"/> of the tile
+    /// and range, without building the list.
+    /// </summary>
+    public static bool IsAttackTargetTile(BattlePlayer objBattlePlayer, Tile objTile, int nRange, Tile objTargetTile)
+    {
+        int nDistance = Map.CalcDistance(objTile, objTargetTile);
+        Unit? objTarget = objTargetTile.UnitOnTile;
+        if (nDistance < 1 || nDistance > nRange || objTarget == null || !objBattlePlayer.SightMgr.IsOpened(objTargetTile)
+            || !UnitConditionManager.CheckACanBeAttackTargetForB(objTarget, objBattlePlayer))
+            return false;
+        AIPlayer? objAIPlayer = AIManager.Instance.FindAIPlayer(objBattlePlayer);
+        return objAIPlayer == null || !objAIPlayer.IsAlly(Owner(objTarget), true);
+    }
+
     /// <summary>
     /// The units the unit could attack this turn, from where it stands or after a dash. Targets that only a dash
     /// across land and water reaches go to the ultra-dash list when one is passed.
     /// </summary>
     public static List<Unit> GetAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
+    {
+        if (!bIncludeUltraDash || !AIQueryCache.IsActive)
+            return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
+        if (!AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra))
+        {
+            listUltra = new List<Unit>();
+            listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
+            AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
+        }
+        var list = new List<Unit>(listDirect);
+        // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.
+        List<Unit> listTo = listUltraDash ?? list;
+        foreach (Unit objTarget in listUltra)
+        {
+            if (!listTo.Contains(objTarget))
+                listTo.Add(objTarget);
+        }
+        return list;
+    }
+
+    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
     {
         var list = new List<Unit>();
         if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
@@ -217,7 +256,7 @@ public static class AIUnitTool
             list.Add(objTile.UnitOnTile!);
         if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
             return list;
-        foreach (Tile objReachTile in objMap.PathFinder.FindAllMovableTargetTiles(objUnit).Keys)
+        foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
@@ -280,7 +319,6 @@ public static class AIUnitTool
     {
         listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
-        PathFinder objPathFinder = BattleMap.PathFinder;
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
@@ -289,7 +327,7 @@ public static class AIUnitTool
             }
             else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH))
             {
-                foreach (Tile objReachTile in objPathFinder.FindAllMovableTargetTiles(objCandidate).Keys)
+                foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objCandidate).Keys)
                 {
                     if (!CanAttackAfterDashToTile(objCandidate, objReachTile, true, out UnitDescriptor? objDescAfterDash))
                         continue;

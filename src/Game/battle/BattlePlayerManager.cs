@@ -31,6 +31,7 @@ public partial class BattlePlayerManager : Component
     BattlePlayer? m_objCurrentTurnPlayer;
     [NonSerialized] readonly List<BattlePlayer> m_listPlayer = new();
     int m_nCurrentTurnPlayerIndex = -1;
+    int m_nRunningNewTurnCount;
     NewTurnEvent? m_evtNewTurn;
     BattlePlayerRankManager? m_objRankManager;
     int m_nTurnHandOverDepth;
@@ -248,8 +249,29 @@ public partial class BattlePlayerManager : Component
         return objMapConfig?.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL_AI_ALLY ? objHistory.BestScore_AIAlly : objHistory.BestScore;
     }
 
+    /// <summary>
+    /// Whether a new turn's steps are still running: the operator starts inside them, so a player can act while
+    /// its lasting item effects still pay out.
+    /// </summary>
+    public bool IsNewTurnRunning => m_nRunningNewTurnCount > 0;
+
     /// <summary>Pre-turn step, tile gimmicks, the player's new turn (its operator starts there), the event, the autosave, the replay flush, the outlines.</summary>
     IEnumerator NewTurnRoutine(BattlePlayer objPlayer, bool bDeferred)
+    {
+        ++m_nRunningNewTurnCount;
+        try
+        {
+            IEnumerator objSteps = NewTurnSteps(objPlayer, bDeferred);
+            while (objSteps.MoveNext())
+                yield return objSteps.Current;
+        }
+        finally
+        {
+            --m_nRunningNewTurnCount;
+        }
+    }
+
+    IEnumerator NewTurnSteps(BattlePlayer objPlayer, bool bDeferred)
     {
         if (bDeferred)
             yield return null;

@@ -1,3 +1,4 @@
+using morvane.util;
 using System.Collections;
 using morvane.vyr.serialize;
 using Platform;
@@ -26,6 +27,19 @@ public partial class PlayerUnitManager : Component
     public BattlePlayer Player => m_objPlayer ?? throw new InvalidOperationException("the unit manager has no player");
 
     public IReadOnlyList<Unit> UnitList => m_listUnit;
+
+    /// <summary>
+    /// Puts the units in the order a saved battle restores them: the ordinary units by tile index, then the passive
+    /// ones by tile index; so whoever goes through them in order finds the same order in the battle that goes on and
+    /// in one continued from its save.
+    /// </summary>
+    public void SortUnitsAsSaved() =>
+        ListSort.Sort(m_listUnit, static (a, b) =>
+        {
+            bool bPassiveA = a is PassiveUnit;
+            bool bPassiveB = b is PassiveUnit;
+            return bPassiveA != bPassiveB ? (bPassiveA ? 1 : -1) : a.Tile.Index.CompareTo(b.Tile.Index);
+        });
 
     public void SetupPlayer(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 

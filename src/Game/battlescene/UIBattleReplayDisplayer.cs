@@ -110,6 +110,13 @@ public class UIBattleReplayDisplayer : Component
                 return;
             m_bInitialStateValidated = true;
         }
+        if (m_objCurrentTurnPlayer != null && BattleScene.Instance.PlayerMgr.IsNewTurnRunning)
+        {
+            // The recording's checks were taken once the turn's own steps had ended; comparing before they end
+            // would see a lasting effect half paid.
+            StartRoutine(DelayAction(1, PlayNextAction));
+            return;
+        }
         if (m_objCurrentTurnPlayer != null && PlayerActionInvoker.Instance.InvokingActionEmpty && RemainingCount > 0)
         {
             if (!FlushNonPlayerActionReplay())
@@ -198,10 +205,6 @@ public class UIBattleReplayDisplayer : Component
                     ++m_nCheckCount;
                     break;
                 }
-                case SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM }:
-                    // The server's part of an item is not replayed; the use that follows it is.
-                    ConsumeRecord();
-                    break;
                 default:
                     return true;
             }

@@ -54,20 +54,27 @@ public class AIBattleTests : AITestBase
 
         Assert.True(objBattle.RunUntilRound(ROUNDS + 1, 2_000_000));
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        // The own seat on the simple turn may fall to the computer players before the last round.
+        Assert.True(objBattle.Round > 5);
         Assert.DoesNotContain(objLog.Lines, l => l.StartsWith("<color=red>", StringComparison.Ordinal));
         Assert.True(objTrace.Faults.Count == 0, string.Join("\n", objTrace.Faults.Take(5)));
-        // Every computer seat played every round.
-        Assert.Equal(3 * ROUNDS, objTrace.Turns.Count);
-        foreach (RecordingTurnTrace.Turn objTurn in objTrace.Turns)
+        // A battle lost ends inside the turn of the computer player that took the last own city.
+        bool bLost = objBattle.Result == HeadlessBattle.RESULT_TYPE.LOST;
+        List<RecordingTurnTrace.Turn> listWhole = objTrace.Turns.SkipLast(bLost ? 1 : 0).ToList();
+        foreach (RecordingTurnTrace.Turn objTurn in listWhole)
         {
             AssertStepOrder(objTurn.Steps, nLevel);
             Assert.All(objTurn.Actions, a => Assert.Same(objTurn.AI.BattlePlayer, a.Player));
             Assert.Single(objTurn.Actions, a => a is EndTurnAction);
             Assert.IsType<EndTurnAction>(objTurn.Actions[^1]);
         }
+        // Every computer seat played each round it held a city, and recorded each of its turns.
         foreach (AIPlayer objAI in AIManager.Instance.AIPlayerList)
-            Assert.Equal(ROUNDS, objAI.History.TurnResultRecordList.Count);
+        {
+            int nTurns = listWhole.Count(t => t.AI == objAI);
+            Assert.Equal(nTurns, objAI.History.TurnResultRecordList.Count);
+            Assert.True(objAI.BattlePlayer.IsDestroyed || nTurns >= objBattle.Round - 1);
+        }
     }
 
     static (List<string> Log, long ConsumeCount, string End) Play(int nSeed, int nLevel, int nRounds)

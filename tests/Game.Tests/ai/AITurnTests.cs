@@ -54,7 +54,9 @@ public class AITurnTests : AITestBase
 
         RecordingTurnTrace.Turn objTurn = Assert.Single(m_objTrace.Turns);
         Assert.Equal(strSteps, string.Join(" ", objTurn.Steps));
-        Assert.IsType<EndTurnAction>(Assert.Single(objTurn.Actions));
+        // Production trains in the empty capital; nothing else acts before the end turn.
+        Assert.All(objTurn.Actions.SkipLast(1), a => Assert.IsType<SpawnUnitAction>(a));
+        Assert.IsType<EndTurnAction>(objTurn.Actions[^1]);
         Assert.Equal(2, b.Player(0).TurnCount);
         AITurnRecord objRecord = Assert.Single(AIManager.Instance.AIPlayerList[0].History.TurnResultRecordList);
         Assert.Equal((1, b.Player(1).CityManager.ResourceRegenCount), (objRecord.CityCount, objRecord.StarPerTurn));
@@ -127,9 +129,15 @@ public class AITurnTests : AITestBase
 
         b.EndOwnTurn();
 
-        // The first computer player's end turn starts the second one's turn inside the invoker.
-        Assert.Equal(new[] { "UnitPromoteAction", "EndTurnAction", "UnitPromoteAction", "EndTurnAction" },
-            m_objTrace.Turns.SelectMany(t => t.Actions).Select(a => a.GetType().Name));
+        // The first computer player's end turn starts the second one's turn inside the invoker; each turn's first
+        // action is the promotion of its veteran.
+        Assert.Equal(new[] { b.Player(1), b.Player(2) }, m_objTrace.Turns.Select(t => t.AI.BattlePlayer));
+        Assert.All(m_objTrace.Turns, t =>
+        {
+            Assert.IsType<UnitPromoteAction>(t.Actions[0]);
+            Assert.IsType<EndTurnAction>(Assert.Single(t.Actions, a => a is EndTurnAction));
+            Assert.IsType<EndTurnAction>(t.Actions[^1]);
+        });
         Assert.All(listVeteran, u => Assert.True(u.StatMgr.IsVeteran));
         Assert.All(AIManager.Instance.AIPlayerList, p => Assert.Single(p.History.TurnResultRecordList));
     }

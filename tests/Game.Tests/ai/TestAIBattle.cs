@@ -79,7 +79,8 @@ sealed class RecordingTurnTrace : IAITurnTrace
         {
             sb.Append(objPlayer.ResourceCount).Append('/').Append(objPlayer.Tech.DevelopedTechCount).Append('/')
                 .Append(objPlayer.Tech.DevelopingTech.Count).Append('/');
-            foreach (Unit objUnit in objPlayer.UnitManager.UnitList)
+            // By tile: the order of a unit list is no change of the battle.
+            foreach (Unit objUnit in objPlayer.UnitManager.UnitList.OrderBy(u => u.Tile.Index))
                 sb.Append(objUnit.Tile.Index).Append(':').Append(objUnit.StatMgr.HP).Append(',');
             for (int i = 0; i < objPlayer.CityCount; ++i)
             {

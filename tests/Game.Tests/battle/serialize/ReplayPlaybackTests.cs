@@ -1,5 +1,8 @@
+using Game.Tests.skills.item;
 using Host;
 using morvane.vyr;
+using morvane.vyr.item.skill;
+using morvane.vyr.network.gameserver;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -64,6 +67,58 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
             (int nExit, string strOutput, string strError) = Replay(null, bFromState);
             Assert.True(nExit == 0, strError);
             Assert.Contains($"all {listRecord.Count} records played, {nChecks} checks agree", strOutput);
+        }
+    }
+
+    // The own seat consumes and uses a golden age in its first turn and an extra-gold skill item in its second; the
+    // replay takes each consumption's answer from its record and never asks the server.
+    [Fact]
+    public void A_battle_with_items_plays_back_without_the_server_and_every_check_agrees()
+    {
+        SwitchReplaysOn();
+        HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b =>
+        {
+            b.SetOwnSeatIdle();
+            b.RoundStarted += nRound => b.Scene.StartRoutine(ItemTurn(b, nRound));
+        });
+        Assert.True(objBattle.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
+        Assert.Equal(2, GameServer.Instance!.SentRequestList.Count);
+        string strFile = objBattle.Scene.SerializeObjectMeta!.GameGUID + ".qxr";
+        List<SRReplay> listRecord = Records(strFile);
+        Assert.Equal(2, listRecord.Count(r => r is SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM }));
+        Assert.Equal(2, listRecord.Count(r => r is SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.USE_BATTLE_ITEM }));
+        int nChecks = 1 + listRecord.Count(r => r is SRReplayBattleStateHash or SRReplayBattleStateSnapshot);
+
+        (int nExit, string strOutput, string strError) = Replay(strFile);
+        Assert.True(nExit == 0, strError);
+        Assert.Contains($"all {listRecord.Count} records played, {nChecks} checks agree", strOutput);
+        Assert.Empty(GameServer.Instance!.SentRequestList);
+
+        static System.Collections.IEnumerator ItemTurn(HeadlessBattle b, int nRound)
+        {
+            yield return null;
+            BattlePlayer objOwn = b.PlayerMgr.OwnPlayer!;
+            BattleItem? objItem = nRound switch
+            {
+                1 => BattlePassiveItemFactory.Create(objOwn,
+                    (BattlePassiveItemDescriptor)ItemDescriptorManager.Instance.GetDescriptor(TestItems.GOLDEN_AGE)!),
+                2 => new BattleSkillItem(objOwn, TestItems.ShippedSkillDesc(BATTLE_SKILL_ITEM_TYPE.EXTRA_GOLD)),
+                _ => null,
+            };
+            if (objItem != null)
+            {
+                var objConsume = new ConsumeBattleItemAction(objItem, null);
+                var objDone = new Completion();
+                objConsume.Invoke(objDone.Complete);
+                while (!objDone.Done)
+                    yield return null;
+                Assert.True(objConsume.ConsumeSuccess);
+                objDone = new Completion();
+                new UseBattleItemAction(objItem, null).Invoke(objDone.Complete);
+                while (!objDone.Done)
+                    yield return null;
+            }
+            new EndTurnAction(objOwn).Invoke(null);
         }
     }
 

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using morvane.vyr;
+using Platform;
+
+namespace Bench;
+
+/// <summary>
+/// A whole 100-round battle of ten computer opponents and a computer-played own seat on the largest map
+/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 10
+/// keeps the own seat alive to the end, so all 100 rounds are played. Run it without a job option.
+/// </summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
+public class HundredRoundBattleBenchmarks
+{
+    const int SEED = 10;
+    const int OPPONENTS = 10;
+    const int DIFFICULTY = 3;
+    const int ROUNDS = 100;
+
+    [Benchmark]
+    public int HundredRoundsOfElevenPlayers()
+    {
+        HeadlessBattle objBattle = ComputerBattle.Start(SEED, OPPONENTS, DIFFICULTY);
+        objBattle.RunUntilRound(ROUNDS + 1, 10_000_000);
+        if (objBattle.Round <= ROUNDS)
+            throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
+        return objBattle.Round;
+    }
+}
+
+/// <summary>A new battle in a fresh process state, started as the battle scene starts one, every seat a computer player.</summary>
+static class ComputerBattle
+{
+    public static HeadlessBattle Start(int nSeed, int nOpponents, int nDifficulty)
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        bool bStarted = objBattle.StartNew(new BattleSceneTransactionInfo
+        {
+            OwnPlayerTribeId = 1,
+            RandomSeed = nSeed,
+            MapConfig = objConfig,
+            EnemyCount = nOpponents,
+            PlayType = BATTLE_PLAY_TYPE.NORMAL,
+            DifficultyLevel = nDifficulty,
+            OwnPlayerAI = true,
+        }, 2_000);
+        return bStarted ? objBattle : throw new InvalidOperationException("the battle did not start");
+    }
+}

@@ -1,0 +1,65 @@
+namespace morvane.vyr;
+
+/// <summary>
+/// Memory for the computer players' heaviest questions while nothing on the map can change: where a unit can move
+/// this turn and which units it could attack. A scope is opened only around work that takes no action, researches
+/// nothing and sets no fake road; each scope starts empty and the one it replaced comes back when it ends, so an
+/// answer never outlives the state it was read from. Outside a scope every question is answered afresh.
+/// </summary>
+public static class AIQueryCache
+{
+    internal sealed class Memory
+    {
+        public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
+        public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
+    }
+
+    static Memory? s_objMemory;
+
+    public readonly struct Scope : IDisposable
+    {
+        readonly Memory? m_objPrevious;
+
+        internal Scope(Memory? objPrevious) => m_objPrevious = objPrevious;
+
+        public void Dispose() => s_objMemory = m_objPrevious;
+    }
+
+    public static Scope Begin()
+    {
+        var objScope = new Scope(s_objMemory);
+        s_objMemory = new Memory();
+        return objScope;
+    }
+
+    public static bool IsActive => s_objMemory != null;
+
+    /// <summary>The unit's move targets this turn with their paths; not to be changed by the caller.</summary>
+    public static Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    {
+        Memory? objMemory = s_objMemory;
+        if (objMemory == null)
+            return BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+        if (!objMemory.m_dicReach.TryGetValue(objUnit, out Dictionary<Tile, List<Tile>>? dic))
+        {
+            dic = BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+            objMemory.m_dicReach.Add(objUnit, dic);
+        }
+        return dic;
+    }
+
+    /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>
+    internal static bool TryGetAttackTargets(Unit objUnit, out List<Unit> listDirect, out List<Unit> listUltraDash)
+    {
+        if (s_objMemory != null && s_objMemory.m_dicTarget.TryGetValue(objUnit, out (List<Unit> Direct, List<Unit> UltraDash) objTargets))
+        {
+            (listDirect, listUltraDash) = objTargets;
+            return true;
+        }
+        listDirect = listUltraDash = null!;
+        return false;
+    }
+
+    internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash) =>
+        s_objMemory?.m_dicTarget.TryAdd(objUnit, (listDirect, listUltraDash));
+}
