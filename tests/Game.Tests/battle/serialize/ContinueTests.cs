@@ -7,7 +7,7 @@ namespace Game.Tests.battle.serialize;
 public sealed class ContinueTests : DataFolderTestBase
 {
     // A world where the own seat holds out against computer players that fight back.
-    const int SEED = 99;
+    const int SEED = 98;
     const int ROUNDS = 8;
 
     /// <summary>The normalised battle text, which the hash is taken of, at the start of each own turn, by round.</summary>
