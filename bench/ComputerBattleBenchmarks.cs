@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using morvane.vyr;
@@ -7,13 +8,14 @@ namespace Bench;
 
 /// <summary>
 /// A whole 100-round battle of ten computer opponents and a computer-played own seat on the largest map
-/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 10
-/// keeps the own seat alive to the end, so all 100 rounds are played. Run it without a job option.
+/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 37
+/// keeps the own seat alive to the end, so all 100 rounds are played. Run it without a job option. It also prints
+/// the slowest single computer turn of the battle: wall time from the turn's first step to its last.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
 {
-    const int SEED = 10;
+    const int SEED = 37;
     const int OPPONENTS = 10;
     const int DIFFICULTY = 3;
     const int ROUNDS = 100;
@@ -21,11 +23,51 @@ public class HundredRoundBattleBenchmarks
     [Benchmark]
     public int HundredRoundsOfElevenPlayers()
     {
+        var objTimer = new TurnTimer();
+        AIDebug.TurnTrace = objTimer;
         HeadlessBattle objBattle = ComputerBattle.Start(SEED, OPPONENTS, DIFFICULTY);
         objBattle.RunUntilRound(ROUNDS + 1, 10_000_000);
+        AIDebug.TurnTrace = null;
+        Console.WriteLine($"// slowest computer turn: {objTimer.SlowestMs:F1} ms ({objTimer.SlowestTurn})");
         if (objBattle.Round <= ROUNDS)
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;
+    }
+
+    /// <summary>Times each computer turn from its first step to its last.</summary>
+    sealed class TurnTimer : IAITurnTrace
+    {
+        readonly Stopwatch m_watch = Stopwatch.StartNew();
+        double m_fStart;
+
+        public double SlowestMs { get; private set; }
+
+        public string SlowestTurn { get; private set; } = string.Empty;
+
+        public void OnStep(AIPlayer objAIPlayer, int nStep)
+        {
+            double fNow = m_watch.Elapsed.TotalMilliseconds;
+            if (nStep == 1)
+                m_fStart = fNow;
+            else if (nStep == 35 && fNow - m_fStart > SlowestMs)
+            {
+                SlowestMs = fNow - m_fStart;
+                BattlePlayer objPlayer = objAIPlayer.BattlePlayer;
+                SlowestTurn = $"player {objPlayer.Index}, turn {objPlayer.TurnCount}, {objPlayer.CityCount} cities, {objAIPlayer.UnitList.Count} units";
+            }
+        }
+
+        public void OnAction(AIPlayer objAIPlayer, PlayerAction objAction)
+        {
+        }
+
+        public void OnResearch(AIPlayer objAIPlayer, TECH_TYPE eTechType)
+        {
+        }
+
+        public void OnGiveupTurn(AIPlayer objAIPlayer, Unit objUnit)
+        {
+        }
     }
 }
 
