@@ -171,14 +171,8 @@ public class AIBattleTests : AITestBase
     [Fact]
     public void A_developer_battle_gives_the_own_seat_a_computer_player_and_leaves_no_human_player()
     {
-        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 2, 1)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(5, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        objBattle.SetOwnSeatIdle();
-        AIDebug.RunAI = true;
-        BattleSceneTransactionInfo objInfo = TestAIBattle.NewBattle(5, objConfig);
-        objInfo.OwnPlayerAI = true;
+        HeadlessBattle objBattle = TestAIBattle.StartAllComputer(5, 2, 1);
 
-        Assert.True(objBattle.StartNew(objInfo, 2_000));
         Assert.True(objBattle.RunUntilRound(4, 200_000));
 
         Assert.Null(AIManager.Instance.UserPlayer);

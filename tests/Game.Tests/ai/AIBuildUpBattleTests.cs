@@ -66,13 +66,7 @@ public class AIBuildUpBattleTests : AITestBase
         AIDebug.TurnTrace = objTally;
         using LogCapture objLog = Log.Capture();
         // Every seat a computer player, the own one included, on a world of several continents.
-        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 3)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(5, BATTLE_PLAY_TYPE.NORMAL, objConfig);
-        objBattle.SetOwnSeatIdle();
-        AIDebug.RunAI = true;
-        BattleSceneTransactionInfo objInfo = TestAIBattle.NewBattle(5, objConfig);
-        objInfo.OwnPlayerAI = true;
-        Assert.True(objBattle.StartNew(objInfo, 2_000));
+        HeadlessBattle objBattle = TestAIBattle.StartAllComputer(5, 3, 3);
 
         Assert.True(objBattle.RunUntilRound(200, 20_000_000));
 

@@ -121,6 +121,19 @@ static class TestAIBattle
         return objBattle;
     }
 
+    /// <summary>The developer tools' battle: every seat a computer player, the own one included, started as a new battle is.</summary>
+    public static HeadlessBattle StartAllComputer(int nSeed, int nOpponents, int nDifficulty)
+    {
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        AIDebug.RunAI = true;
+        BattleSceneTransactionInfo objInfo = NewBattle(nSeed, objConfig);
+        objInfo.OwnPlayerAI = true;
+        Assert.True(objBattle.StartNew(objInfo, START_FRAMES));
+        return objBattle;
+    }
+
     /// <summary>
     /// The battle saved at this moment with its computer-player state and rebuilt in a new world from the text, as a
     /// continued battle is: players, map, computer players with their records, then the turn; own seat idle.
