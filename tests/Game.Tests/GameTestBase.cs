@@ -15,6 +15,10 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         PersistentData.Root = s_strDataRoot;
+        // A fresh device: the guest account's records of an earlier test would change this one's scores.
+        Preferences.DeleteAll();
+        PlayerPrefsManager.ResetInstance();
+        AccountInfoManager.ResetInstance();
         World.Reset();
         Global.EnsureCreated();
         GameDataLibrary.Instance.RestoreReleaseTexts();

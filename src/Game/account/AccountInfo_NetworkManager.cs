@@ -25,6 +25,28 @@ public class AccountInfo_NetworkManager
         objServer.AddGameApiRequest(objRequest, OnGameApiResponse);
     }
 
+    /// <summary>
+    /// Sends the best scores and star grades the server lacks, only while logged in to it. The answer is applied
+    /// only to the account that is still current when it arrives.
+    /// </summary>
+    public void SyncClientStorage()
+    {
+        if (m_objAccountInfo.ServerAuthState != AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE)
+            return;
+        CClientStorageSyncRequest? objRequest = m_objAccountInfo.GetClientStorageSyncRequest();
+        if (objRequest == null)
+            return;
+        objRequest.AddCompleteCallback((objSent, eSendResult, eResultCode, _) =>
+        {
+            if (eSendResult != ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.SUCCESS || objSent is not CClientStorageSyncRequest objSync)
+                return;
+            AccountInfo? objCurrent = AccountManager.CurrentAccount;
+            if (objCurrent != null && objCurrent.Id == objSync.AccountId)
+                objCurrent.OnClientStorageSyncComplete(eResultCode, objSync);
+        });
+        SendGameApiRequest(objRequest);
+    }
+
     /// <summary>An answer was received, whatever its code: the send itself succeeded.</summary>
     static void OnGameApiResponse(ClientGameApiRequest objRequest, GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {

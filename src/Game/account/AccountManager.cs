@@ -2,16 +2,20 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The signed-in account. Headless nobody signs in, so the account is the device's guest account.</summary>
+/// <summary>
+/// The signed-in account. Headless nobody signs in, so the account is the device's guest account, made from its
+/// stored records on first use.
+/// </summary>
 public class AccountManager : Component
 {
     static AccountManager? s_objInstance;
 
-    readonly AccountInfo m_objCurrentAccount = new(AccountInfo.GUEST_ACCOUNT_ID);
+    AccountInfo? m_objCurrentAccount;
 
     public static AccountManager? Instance => s_objInstance;
 
-    public static AccountInfo? CurrentAccount => s_objInstance?.m_objCurrentAccount;
+    public static AccountInfo? CurrentAccount =>
+        s_objInstance == null ? null : s_objInstance.m_objCurrentAccount ??= AccountInfoManager.Instance.GetGuestAccountInfo();
 
     public override void Awake() => s_objInstance = this;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using morvane.util;
+using morvane.vyr.account.serialize;
 using Platform;
 
 namespace morvane.vyr;
@@ -7,7 +8,13 @@ namespace morvane.vyr;
 /// <summary>The steps that bring an older preferences store to the current format; each addresses the bare key names.</summary>
 public static class PlayerPrefsVersionManager
 {
-    static readonly string[] s_aPackedAccountRecord = { "ACCOUNT_{0}_ACHIEVEMENT", "ACCOUNT_{0}_BATTLE_HISTORY", "ACCOUNT_{0}_TRIBE" };
+    // The three record kinds that version 5 kept as plain JSON, each read into its current record type.
+    static readonly (string Format, Type RecordType)[] s_aPackedAccountRecord =
+    {
+        (AccountLocalRecordSerializer_AchievementList.PLAYER_PREFS_KEY_FORMAT, typeof(SRAccountLocalRecord_AchievementList)),
+        (AccountLocalRecordSerializer_BattleHistory.PLAYER_PREFS_KEY_FORMAT, typeof(SRAccountLocalRecord_BattleHistory)),
+        (AccountLocalRecordSerializer_TribeList.PLAYER_PREFS_KEY_FORMAT, typeof(SRAccountLocalRecord_TribeList)),
+    };
 
     /// <summary>Version 5 kept the account-id list and three account record kinds as plain JSON; version 6 packs them.</summary>
     public static void ApplyVersion6From5()
@@ -15,34 +22,45 @@ public static class PlayerPrefsVersionManager
         string strListKey = nameof(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST);
         if (!Preferences.HasKey(strListKey))
             return;
-        string strList = Preferences.GetString(strListKey);
-        List<string>? listId;
+        AccountIdListSerializeObject? objList;
         try
         {
-            listId = Json.Deserialize<List<string>>(strList);
+            objList = Json.Deserialize<AccountIdListSerializeObject>(Preferences.GetString(strListKey));
         }
         catch (JsonException e)
         {
             Log.Error($"the account-id list of the version-5 store cannot be read ({e.Message}); it is left as it is");
             return;
         }
-        Preferences.SetString(strListKey, StringUtil.CompressToBase64String(strList));
-        foreach (string? strId in listId ?? new List<string>())
+        objList ??= new AccountIdListSerializeObject();
+        objList.IdList ??= new List<string>();
+        Preferences.SetString(strListKey, StringUtil.CompressToBase64String(Json.Serialize(objList)));
+        foreach (string? strId in objList.IdList)
         {
             if (strId == null)
                 continue;
-            foreach (string strFormat in s_aPackedAccountRecord)
+            foreach ((string strFormat, Type typeRecord) in s_aPackedAccountRecord)
             {
-                string strKey = string.Format(System.Globalization.CultureInfo.InvariantCulture, strFormat, strId);
+                string strKey = AccountRecordPacking.MakeKey(strFormat, strId);
                 if (!Preferences.HasKey(strKey))
                     continue;
-                string strRecord = Preferences.GetString(strKey);
-                if (!IsJson(strRecord))
+                object? objRecord;
+                try
                 {
-                    Log.Error($"the version-5 record {strKey} is no JSON; it is left as it is");
+                    objRecord = Json.Deserialize(Preferences.GetString(strKey), typeRecord);
+                }
+                catch (JsonException e)
+                {
+                    Log.Error($"the version-5 record {strKey} cannot be read ({e.Message}); it is left as it is");
                     continue;
                 }
-                Preferences.SetString(strKey, StringUtil.CompressToBase64String(strRecord));
+                if (objRecord is not IAccountLocalRecord objLoaded)
+                {
+                    Log.Error($"the version-5 record {strKey} holds no record; it is left as it is");
+                    continue;
+                }
+                objLoaded.OnLoaded();
+                Preferences.SetString(strKey, StringUtil.CompressToBase64String(Json.Serialize(objRecord, typeRecord)));
             }
         }
     }
@@ -62,17 +80,4 @@ public static class PlayerPrefsVersionManager
 
     static bool IsSwitchedOff(string strKey) =>
         Preferences.HasKey(strKey) && Preferences.GetString(strKey) != "1";
-
-    static bool IsJson(string strText)
-    {
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(strText);
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using morvane.util;
 using morvane.vyr;
+using morvane.vyr.account.serialize;
 using Platform;
 
 namespace Game.Tests.account;
@@ -95,14 +96,38 @@ public sealed class PlayerPrefsManagerTests : GameTestBase
     public void Version_5_packs_the_account_list_and_the_records_that_exist()
     {
         Preferences.SetString("VERSION", "5");
-        Preferences.SetString("ACCOUNT_ID_LIST", "[\"a1\"]");
-        Preferences.SetString("ACCOUNT_a1_TRIBE", "{\"TribeList\":[]}");
+        Preferences.SetString("ACCOUNT_ID_LIST", "{\"IdList\":[\"a1\",\"b2\"]}");
+        Preferences.SetString("ACCOUNT_a1_TRIBE", "{\"Version\":1,\"TribeList\":[{\"TribeId\":5,\"StarGrade_Difficulty2\":3,\"Retired\":7}]}");
+        Preferences.SetString("ACCOUNT_b2_BATTLE_HISTORY", "{\"WinCount\":4}");
         Preferences.SetString("ACCOUNT_a1_PLAYER", "{\"plain\":true}");
         _ = PlayerPrefsManager.Instance;
-        Assert.Equal("[\"a1\"]", StringUtil.DecompressFromBase64String(Preferences.GetString("ACCOUNT_ID_LIST")));
-        Assert.Equal("{\"TribeList\":[]}", StringUtil.DecompressFromBase64String(Preferences.GetString("ACCOUNT_a1_TRIBE")));
+
+        Assert.Equal(new[] { "a1", "b2" }, AccountIdListSerialize.Load().IdList);
+        SRAccountLocalRecord_Tribe objTribe = Assert.Single(AccountLocalRecordSerializer_TribeList.Load("a1").TribeList);
+        Assert.Equal((5, 3), (objTribe.TribeId, objTribe.StarGrade_Difficulty2));
+        // Read into the record type: a member the type lacks is gone, one it has but the text lacked is written.
+        string strTribe = StringUtil.DecompressFromBase64String(Preferences.GetString("ACCOUNT_a1_TRIBE"));
+        Assert.DoesNotContain("Retired", strTribe, StringComparison.Ordinal);
+        Assert.Contains("\"StarGrade_AIAlly_Difficulty3\":0", strTribe, StringComparison.Ordinal);
+        Assert.Equal(4, AccountLocalRecordSerializer_BattleHistory.Load("b2").WinCount);
         Assert.False(Preferences.HasKey("ACCOUNT_a1_ACHIEVEMENT"));
+        Assert.False(Preferences.HasKey("ACCOUNT_b2_TRIBE"));
         Assert.Equal("{\"plain\":true}", Preferences.GetString("ACCOUNT_a1_PLAYER"));
+        Assert.Equal("8", Preferences.GetString("VERSION"));
+    }
+
+    [Fact]
+    public void A_version_5_record_that_is_no_json_is_left_as_it_is_and_the_upgrade_goes_on()
+    {
+        Preferences.SetString("VERSION", "5");
+        Preferences.SetString("ACCOUNT_ID_LIST", "{\"IdList\":[\"a1\"]}");
+        Preferences.SetString("ACCOUNT_a1_TRIBE", "{broken");
+        Preferences.SetString("ACCOUNT_a1_BATTLE_HISTORY", "{\"LoseCount\":2}");
+        using LogCapture log = Log.Capture();
+        _ = PlayerPrefsManager.Instance;
+
+        Assert.Equal("{broken", Preferences.GetString("ACCOUNT_a1_TRIBE"));
+        Assert.Equal(2, AccountLocalRecordSerializer_BattleHistory.Load("a1").LoseCount);
         Assert.Equal("8", Preferences.GetString("VERSION"));
     }
 

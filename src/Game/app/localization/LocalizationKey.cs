@@ -5,6 +5,11 @@ public static class LocalizationKey
 {
     const string BUILDING_UPGRADE_SUFFIX = "_UPGRADE";
 
+    /// <summary>How to open a locked difficulty level, free tribe or battle mode: {0} what is locked, {1} the achievement.</summary>
+    public const string TOOLTIP_UNLOCK_DIFFICULTY_LEVEL = "COMMON_0044";
+    public const string TOOLTIP_UNLOCK_FREE_TRIBE = "COMMON_0045";
+    public const string TOOLTIP_UNLOCK_BATTLE_MODE = "COMMON_0050";
+
     /// <summary>The names of difficulty levels 0 to 3.</summary>
     public static readonly IReadOnlyList<string> KEY_DIFFICULTY = new[] { "EASY", "NORMAL", "HARD", "VERYHARD" };
 

@@ -49,6 +49,7 @@ static class TestSaves
     {
         World.Reset();
         PlayerPrefsManager.ResetInstance();
+        AccountInfoManager.ResetInstance();
         Preferences.Close();
         Global.EnsureCreated();
         TableManager.ResetAll();

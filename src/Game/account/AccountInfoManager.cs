@@ -1,0 +1,43 @@
+using morvane.vyr.account.serialize;
+
+namespace morvane.vyr;
+
+/// <summary>Keeps the ids of every account used on the device and makes the account objects.</summary>
+public class AccountInfoManager
+{
+    public const string ID_GUEST = "GUEST";
+    public const string DISPLAY_ID_GUEST = "Guest";
+
+    static AccountInfoManager? s_objInstance;
+
+    readonly AccountIdListSerializeObject m_objSRIdList;
+
+    AccountInfoManager() => m_objSRIdList = AccountIdListSerialize.Load();
+
+    public static AccountInfoManager Instance => s_objInstance ??= new AccountInfoManager();
+
+    /// <summary>Forgets the instance, as a new process would; the stored list stays.</summary>
+    public static void ResetInstance() => s_objInstance = null;
+
+    public IReadOnlyList<string> IdList => m_objSRIdList.IdList;
+
+    public bool GuestDataExist() => m_objSRIdList.IdList.Contains(ID_GUEST);
+
+    /// <summary>A new id is added to the list and the list stored at once; a known id changes nothing.</summary>
+    public AccountInfo CreateAccountInfo(string strId, string strDisplayId, bool bIsGuest)
+    {
+        if (!m_objSRIdList.IdList.Contains(strId))
+        {
+            m_objSRIdList.IdList.Add(strId);
+            Save();
+        }
+        // The login recompute of achievements and the platform push run here once they exist.
+        return new AccountInfo(strId, strDisplayId, bIsGuest);
+    }
+
+    public AccountInfo GetAccountInfo(string strId, string strDisplayId) => CreateAccountInfo(strId, strDisplayId, false);
+
+    public AccountInfo GetGuestAccountInfo() => CreateAccountInfo(ID_GUEST, DISPLAY_ID_GUEST, true);
+
+    public void Save() => AccountIdListSerialize.Save(m_objSRIdList);
+}

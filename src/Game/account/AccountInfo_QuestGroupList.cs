@@ -1,0 +1,161 @@
+using morvane.vyr.account.serialize;
+using morvane.vyr.network.gameserver;
+using Platform;
+using qxfb;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// Per quest group: the current quest, since when it runs and its progress; plus the quest points and the moment
+/// from which a quest may be reset again. The server decides every change but the progress count.
+/// </summary>
+public class AccountInfo_QuestGroupList
+{
+    public const int QUEST_GROUP_COUNT = 7;
+
+    readonly string m_strAccountId;
+    readonly SRAccountLocalRecord_QuestGroupList m_objSRList;
+    readonly Dictionary<int, SRAccountLocalRecord_QuestGroup> m_dicSRQuestGroup = new();
+
+    public AccountInfo_QuestGroupList(string strAccountId)
+    {
+        m_strAccountId = strAccountId;
+        m_objSRList = AccountLocalRecordSerializer_QuestGroupList.Load(strAccountId);
+        foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
+            m_dicSRQuestGroup[objGroup.GroupId] = objGroup;
+        for (int nGroup = 0; nGroup < QUEST_GROUP_COUNT; ++nGroup)
+        {
+            if (m_dicSRQuestGroup.ContainsKey(nGroup))
+                continue;
+            var objGroup = new SRAccountLocalRecord_QuestGroup { GroupId = nGroup };
+            m_objSRList.QuestGroupList.Add(objGroup);
+            m_dicSRQuestGroup.Add(nGroup, objGroup);
+        }
+        GiveInitialQuestIds();
+    }
+
+    public long QuestPoint => m_objSRList.QuestPoint;
+
+    public long ResetStartTime => m_objSRList.ResetStartTime;
+
+    public int GetQuestId(QUEST_GROUP_TYPE eGroup) => Group(eGroup).QuestId;
+
+    public long GetStartTime(QUEST_GROUP_TYPE eGroup) => Group(eGroup).StartTime;
+
+    public int GetProgressCount(QUEST_GROUP_TYPE eGroup) => Group(eGroup).Progress;
+
+    public void IncreaseProgress(QUEST_GROUP_TYPE eGroup, int nProgress)
+    {
+        SRAccountLocalRecord_QuestGroup objGroup = Group(eGroup);
+        objGroup.Progress = (int)Math.Clamp((long)objGroup.Progress + nProgress, int.MinValue, int.MaxValue);
+        Save();
+    }
+
+    public static int GetInitialQuestId(QUEST_GROUP_TYPE eGroup) => eGroup switch
+    {
+        QUEST_GROUP_TYPE.DAILY_BONUS => QuestDescriptorManager.DAILY_BONUS_ID_LIST[0],
+        QUEST_GROUP_TYPE.GROUP_1 => QuestDescriptorManager.GROUP_1_INITIAL_QUEST_ID,
+        QUEST_GROUP_TYPE.GROUP_2 => QuestDescriptorManager.GROUP_2_INITIAL_QUEST_ID,
+        QUEST_GROUP_TYPE.GROUP_3 => QuestDescriptorManager.GROUP_3_INITIAL_QUEST_ID,
+        QUEST_GROUP_TYPE.WELCOME_BONUS => QuestDescriptorManager.WELCOME_BONUS_ID_LIST[0],
+        QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY => QuestDescriptorManager.DAILY_BONUS_V2_RUBY_ID,
+        QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM => QuestDescriptorManager.DAILY_BONUS_V2_ITEM_ID,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Takes the server's quest state. Indices into the daily and welcome lists and group ids are checked: a bad
+    /// entry is skipped with a red line and the rest of the answer still applies.
+    /// </summary>
+    public void OnGameServerAuthenticated(SAuthResponse objAuth)
+    {
+        if (objAuth.User is not TblUser objUser)
+            return;
+        if (objUser.Quest is TblUserQuest objQuest)
+        {
+            m_objSRList.QuestPoint = ToLong(objQuest.QuestPoint);
+            m_objSRList.ResetStartTime = ToLong(objQuest.QuestResetStartTime);
+            for (int i = 0; i < objQuest.GroupListLength; ++i)
+            {
+                if (objQuest.GroupList(i) is not TblQuestGroup objEntry)
+                    continue;
+                if (objEntry.GroupId >= QUEST_GROUP_COUNT)
+                {
+                    Log.Error($"the login answer names quest group {objEntry.GroupId}, which does not exist; the entry is skipped");
+                    continue;
+                }
+                var eGroup = (QUEST_GROUP_TYPE)objEntry.GroupId;
+                int nQuestId;
+                if (eGroup == QUEST_GROUP_TYPE.DAILY_BONUS)
+                {
+                    if (!TryGetListId(QuestDescriptorManager.DAILY_BONUS_ID_LIST, objEntry.QuestId, "daily-bonus", out nQuestId))
+                        continue;
+                }
+                else if (objEntry.QuestId == 0)
+                    nQuestId = eGroup is QUEST_GROUP_TYPE.GROUP_1 or QUEST_GROUP_TYPE.GROUP_2 or QUEST_GROUP_TYPE.GROUP_3 ? GetInitialQuestId(eGroup) : 0;
+                else
+                    nQuestId = (int)Math.Min(objEntry.QuestId, int.MaxValue);
+                UpdateGroup(eGroup, nQuestId, ToLong(objEntry.StartTime));
+            }
+        }
+        if (objUser.WelcomeBonus is TblQuestGroup objWelcome)
+        {
+            if (objWelcome.GroupId >= QUEST_GROUP_COUNT)
+                Log.Error($"the login answer names quest group {objWelcome.GroupId} for the welcome bonus, which does not exist; it is skipped");
+            else if (TryGetListId(QuestDescriptorManager.WELCOME_BONUS_ID_LIST, objWelcome.QuestId, "welcome-bonus", out int nWelcomeId))
+                UpdateGroup((QUEST_GROUP_TYPE)objWelcome.GroupId, nWelcomeId, ToLong(objWelcome.StartTime));
+        }
+        if (objUser.DailyBonusV2 is TblDailyBonusV2 objDaily)
+        {
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = ToLong(objDaily.StartTimeRuby);
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = ToLong(objDaily.StartTimeItem);
+        }
+        else
+        {
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = 0;
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = 0;
+        }
+        GiveInitialQuestIds();
+        Save();
+        // The current quests are rebuilt here once the quest objects exist.
+    }
+
+    static bool TryGetListId(IReadOnlyList<int> listId, uint nIndex, string strList, out int nQuestId)
+    {
+        if (nIndex < listId.Count)
+        {
+            nQuestId = listId[(int)nIndex];
+            return true;
+        }
+        Log.Error($"the login answer names {strList} quest {nIndex}, beyond its {listId.Count} quests; the entry is skipped");
+        nQuestId = 0;
+        return false;
+    }
+
+    // The same quest keeps its progress and takes the new start; another quest starts from nothing.
+    void UpdateGroup(QUEST_GROUP_TYPE eGroup, int nQuestId, long lStartTime)
+    {
+        SRAccountLocalRecord_QuestGroup objGroup = Group(eGroup);
+        if (objGroup.QuestId != nQuestId)
+        {
+            objGroup.QuestId = nQuestId;
+            objGroup.Progress = 0;
+        }
+        objGroup.StartTime = lStartTime;
+    }
+
+    void GiveInitialQuestIds()
+    {
+        foreach (SRAccountLocalRecord_QuestGroup objGroup in m_dicSRQuestGroup.Values)
+        {
+            if (objGroup.QuestId == 0)
+                objGroup.QuestId = GetInitialQuestId((QUEST_GROUP_TYPE)objGroup.GroupId);
+        }
+    }
+
+    SRAccountLocalRecord_QuestGroup Group(QUEST_GROUP_TYPE eGroup) => m_dicSRQuestGroup[(int)eGroup];
+
+    static long ToLong(ulong lValue) => (long)Math.Min(lValue, long.MaxValue);
+
+    void Save() => AccountLocalRecordSerializer_QuestGroupList.Save(m_strAccountId, m_objSRList);
+}

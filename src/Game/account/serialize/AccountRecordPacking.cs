@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text.Json;
+using morvane.util;
+using Platform;
+
+namespace morvane.vyr.account.serialize;
+
+/// <summary>A stored record that may need its lists mended after reading: JSON null leaves a list null.</summary>
+public interface IAccountLocalRecord
+{
+    void OnLoaded();
+}
+
+/// <summary>
+/// Reads and writes one packed account record under its raw key (no key prefix): JSON, gzip behind a 4-byte length,
+/// Base64.
+/// </summary>
+public static class AccountRecordPacking
+{
+    /// <summary>Where the text of a record that could not be read is kept, so that starting afresh loses nothing.</summary>
+    public const string UNREADABLE_KEY_SUFFIX = "_UNREADABLE";
+
+    public static string MakeKey(string strFormat, string strId) => string.Format(CultureInfo.InvariantCulture, strFormat, strId);
+
+    public static T Load<T>(string strKey, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
+    {
+        if (!Preferences.HasKey(strKey))
+            return fnCreateDefault();
+        string strText = Preferences.GetString(strKey);
+        string strReason;
+        try
+        {
+            T? objRecord = Json.Deserialize<T>(StringUtil.DecompressFromBase64String(strText));
+            if (objRecord != null)
+            {
+                objRecord.OnLoaded();
+                return objRecord;
+            }
+            strReason = "it holds no record";
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
+        {
+            strReason = e.Message;
+        }
+        Preferences.SetString(strKey + UNREADABLE_KEY_SUFFIX, strText);
+        Log.Error($"the account record {strKey} cannot be read ({strReason}); it starts afresh, its text kept under {strKey}{UNREADABLE_KEY_SUFFIX}");
+        return fnCreateDefault();
+    }
+
+    public static void Save<T>(string strKey, T objRecord) where T : class =>
+        Preferences.SetString(strKey, StringUtil.CompressToBase64String(Json.Serialize(objRecord)));
+}
