@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using morvane.vyr;
+using morvane.vyr.account.serialize;
+using Platform;
+
+namespace Game.Tests.account;
+
+public sealed class AccountRecordStorageTests : AccountTestBase
+{
+    [Fact]
+    public void A_fresh_install_starts_every_part_from_its_default_and_stores_the_guest_id_with_its_version()
+    {
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        Assert.True(objPrefs.IsNewInstall);
+        Assert.Empty(AccountIdListSerialize.Load().IdList);
+        Assert.False(AccountInfoManager.Instance.GuestDataExist());
+
+        AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
+
+        Assert.Equal(("GUEST", "Guest", ACCOUNT_LOGIN_STATE.GUEST, AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE),
+            (objGuest.Id, objGuest.DisplayId, objGuest.LoginState, objGuest.ServerAuthState));
+        Assert.Equal("1", Preferences.GetString("ACCOUNT_ID_LIST_VERSION"));
+        Assert.Equal(new[] { "GUEST" }, AccountIdListSerialize.Load().IdList);
+        Assert.True(AccountInfoManager.Instance.GuestDataExist());
+        // Nothing is written until a part changes.
+        Assert.False(Preferences.HasKey("ACCOUNT_GUEST_PLAYER"));
+        Assert.Equal((0L, "", "", 0), (objGuest.Player.Ruby, objGuest.Player.GameId, objGuest.Player.SessionKey, objGuest.BattleHistory.BestScore));
+        Assert.Equal((0, false, 0), (objGuest.UnlockState.OpenDifficultyLevel, objGuest.UnlockState.BattleModeAIAllyUnlocked, objGuest.AchievementList.RewardClaimableCount));
+        Assert.Empty(objGuest.ItemInventory.ItemDescList);
+        Assert.Equal(0L, objGuest.QuestGroupList.QuestPoint);
+        Assert.Equal(AccountInfo_QuestPointRewardV2.REWARD_STATE.NULL, objGuest.QuestPointRewardV2.RewardState);
+        Assert.Equal(1, AccountLocalRecordSerializer_PendingRewardList.Load("GUEST").Version);
+        Assert.Equal(0, AccountLocalRecordSerializer_FriendUserList.Load("GUEST").Version);
+        Assert.Equal(1, AccountLocalRecordSerializer_QuestPointRewardV2.Load("GUEST").Version);
+    }
+
+    [Fact]
+    public void A_known_id_is_not_added_again_and_the_list_is_not_rewritten()
+    {
+        AccountInfoManager.Instance.GetAccountInfo("P-1", "one");
+        AccountInfoManager.Instance.GetGuestAccountInfo();
+        Preferences.SetString("ACCOUNT_ID_LIST_VERSION", "marker");
+
+        AccountInfoManager.Instance.GetAccountInfo("P-1", "one");
+        AccountInfo objAgain = Restart();
+
+        Assert.Equal("marker", Preferences.GetString("ACCOUNT_ID_LIST_VERSION"));
+        Assert.Equal(new[] { "P-1", "GUEST" }, AccountInfoManager.Instance.IdList);
+        Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, objAgain.LoginState);
+        Assert.Equal(ACCOUNT_LOGIN_STATE.LOGGED_IN, AccountInfoManager.Instance.GetAccountInfo("P-1", "one").LoginState);
+    }
+
+    [Fact]
+    public void A_record_is_stored_as_base64_of_its_length_and_gzip_json_with_members_in_order()
+    {
+        var objRecord = new SRAccountLocalRecord_QuestGroupList { QuestPoint = 5_000_000_000, ResetStartTime = 1L << 40 };
+        objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = 2, StartTime = 4_294_967_296, QuestId = 12003, Progress = 7 });
+        objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = 0, QuestId = 10002 });
+
+        AccountLocalRecordSerializer_QuestGroupList.Save("GUEST", objRecord);
+
+        byte[] aPacked = Convert.FromBase64String(Preferences.GetString("ACCOUNT_GUEST_QUEST"));
+        using var gzip = new GZipStream(new MemoryStream(aPacked, 4, aPacked.Length - 4), CompressionMode.Decompress);
+        using var reader = new StreamReader(gzip, Encoding.UTF8);
+        string strJson = reader.ReadToEnd();
+        Assert.Equal(Encoding.UTF8.GetByteCount(strJson), BinaryPrimitives.ReadInt32LittleEndian(aPacked));
+        Assert.Equal("{\"Version\":1,\"QuestPoint\":5000000000,\"ResetStartTime\":1099511627776,\"QuestGroupList\":["
+            + "{\"GroupId\":2,\"StartTime\":4294967296,\"QuestId\":12003,\"Progress\":7},{\"GroupId\":0,\"StartTime\":0,\"QuestId\":10002,\"Progress\":0}]}", strJson);
+
+        SRAccountLocalRecord_QuestGroupList objRead = Restart() is var _ ? AccountLocalRecordSerializer_QuestGroupList.Load("GUEST") : null!;
+        Assert.Equal((5_000_000_000, 1L << 40), (objRead.QuestPoint, objRead.ResetStartTime));
+        Assert.Equal(new[] { (2, 4_294_967_296L, 12003, 7), (0, 0L, 10002, 0) }, objRead.QuestGroupList.Select(g => (g.GroupId, g.StartTime, g.QuestId, g.Progress)));
+    }
+
+    [Fact]
+    public void Every_record_kind_reads_back_what_was_saved_in_a_new_store_instance()
+    {
+        var objPlayer = new SRAccountLocalRecord_Player { GameId = "G", Ruby = 3_000_000_001, SyncGuestDataComplete = 1, ProfileModifyCoin = 2, ProfileIconItemId = 5301, ProfileNickname = "n" };
+        var objTribes = new SRAccountLocalRecord_TribeList();
+        objTribes.TribeList.Add(new SRAccountLocalRecord_Tribe { TribeId = 9, StarGrade_AIAlly_Difficulty3 = 4, SupportUnitUnlocked = true, RewardStarGrade_AIAllyCompleteCount = 2 });
+        objTribes.TribeList.Add(new SRAccountLocalRecord_Tribe { TribeId = 2 });
+        var objAchievements = new SRAccountLocalRecord_AchievementList();
+        objAchievements.AchievementList.Add(new SRAccountLocalRecord_Achievement { Id = 4, CurrentProgressCount = 8, RewardReceived = true, ExtraProgressInfo = "x" });
+        var objReward = new SRAccountLocalRecord_QuestPointRewardV2 { RewardState = 2, RouletteRewardIdList = { 5, 1, 3 }, AdsRoulettePending = 1 };
+        var objItems = new SRAccountLocalRecord_ItemInventory { ItemList = { new() { Id = 301, Count = 4 }, new() { Id = 7, Count = 1 } } };
+        var objPending = new SRAccountLocalRecord_PendingAdsRewardList { DailyBonusV2ItemId = 16001, QuestGroup2Id = 12002 };
+        var objFriend = new SRAccountLocalRecord_FriendUserList { AddMeListCheckTime = 4_000_000_000 };
+        var objHistory = new SRAccountLocalRecord_BattleHistory { WinCount_AIAlly_Difficulty3 = 6, BestScore = 7 };
+
+        AccountLocalRecordSerializer_Player.Save("a", objPlayer);
+        AccountLocalRecordSerializer_TribeList.Save("a", objTribes);
+        AccountLocalRecordSerializer_AchievementList.Save("a", objAchievements);
+        AccountLocalRecordSerializer_QuestPointRewardV2.Save("a", objReward);
+        AccountLocalRecordSerializer_ItemInventory.Save("a", objItems);
+        AccountLocalRecordSerializer_PendingRewardList.Save("a", objPending);
+        AccountLocalRecordSerializer_FriendUserList.Save("a", objFriend);
+        AccountLocalRecordSerializer_BattleHistory.Save("a", objHistory);
+        Restart();
+
+        Assert.Equivalent(objPlayer, AccountLocalRecordSerializer_Player.Load("a"), strict: true);
+        Assert.Equivalent(objTribes, AccountLocalRecordSerializer_TribeList.Load("a"), strict: true);
+        Assert.Equal(new[] { 9, 2 }, AccountLocalRecordSerializer_TribeList.Load("a").TribeList.Select(t => t.TribeId));
+        Assert.Equivalent(objAchievements, AccountLocalRecordSerializer_AchievementList.Load("a"), strict: true);
+        Assert.Equal(new[] { 5, 1, 3 }, AccountLocalRecordSerializer_QuestPointRewardV2.Load("a").RouletteRewardIdList);
+        Assert.Equivalent(objItems, AccountLocalRecordSerializer_ItemInventory.Load("a"), strict: true);
+        Assert.Equivalent(objPending, AccountLocalRecordSerializer_PendingRewardList.Load("a"), strict: true);
+        Assert.Equal(4_000_000_000, AccountLocalRecordSerializer_FriendUserList.Load("a").AddMeListCheckTime);
+        Assert.Equivalent(objHistory, AccountLocalRecordSerializer_BattleHistory.Load("a"), strict: true);
+    }
+
+    [Theory]
+    [InlineData("{\"Ruby\":12}", 12L, "", 1)]
+    [InlineData("{\"Future\":[1,2],\"Ruby\":5,\"Version\":3}", 5L, "", 3)]
+    [InlineData("{}", 0L, "", 1)]
+    public void Missing_members_load_as_defaults_and_unknown_ones_are_ignored(string strJson, long lRuby, string strGameId, int nVersion)
+    {
+        Preferences.SetString("ACCOUNT_GUEST_PLAYER", morvane.util.StringUtil.CompressToBase64String(strJson));
+
+        SRAccountLocalRecord_Player objRead = AccountLocalRecordSerializer_Player.Load("GUEST");
+
+        Assert.Equal((lRuby, strGameId, nVersion, 0), (objRead.Ruby, objRead.GameId, objRead.Version, objRead.SyncGuestDataComplete));
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("AAAA")]
+    [InlineData("{\"Ruby\":1}")]
+    public void An_unreadable_record_starts_afresh_with_its_text_kept_under_a_side_key(string strStored)
+    {
+        string strPackedBad = strStored == "{\"Ruby\":1}" ? strStored : strStored;
+        Preferences.SetString("ACCOUNT_GUEST_TRIBE", strPackedBad);
+        Preferences.SetString("ACCOUNT_GUEST_BATTLE_HISTORY", morvane.util.StringUtil.CompressToBase64String("{\"WinCount\":\"many\"}"));
+        using LogCapture log = Log.Capture();
+
+        AccountInfo objAccount = AccountInfoManager.Instance.GetGuestAccountInfo();
+        objAccount.OnBattleComplete(TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), true, TribeDescriptorManager.Instance.GetDescriptor(3), TestBattleEnd.Score(10, 1));
+
+        Assert.Equal(strPackedBad, Preferences.GetString("ACCOUNT_GUEST_TRIBE" + AccountRecordPacking.UNREADABLE_KEY_SUFFIX));
+        Assert.True(Preferences.HasKey("ACCOUNT_GUEST_BATTLE_HISTORY" + AccountRecordPacking.UNREADABLE_KEY_SUFFIX));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("<color=red>", StringComparison.Ordinal)));
+        AccountInfo r = Restart();
+        Assert.Equal((1, 1), (r.TribeList.GetStarGrade(3, 1), r.BattleHistory.GetBattleWinCount()));
+    }
+}
