@@ -65,6 +65,14 @@ public class PlayerPrefsManager
 
     public void SetLong(PLAYER_PREFS_KEY eKey, long lValue) => SetString(eKey, lValue.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// A moment as the 64-bit binary form of a local date-time: UTC ticks with the top bit marking local time. Read
+    /// back as local time, so it compares with the local clock whatever the zone was when it was written.
+    /// </summary>
+    public void SetLocalDateTime(PLAYER_PREFS_KEY eKey, DateTime dtValue) => SetLong(eKey, dtValue.ToLocalTime().ToBinary());
+
+    public DateTime GetLocalDateTime(PLAYER_PREFS_KEY eKey) => DateTime.FromBinary(GetLong(eKey)).ToLocalTime();
+
     /// <summary>The stored language; English when the text names no language.</summary>
     public SYSTEM_LANGUAGE GetLanguage() => ParseLanguage(GetString(PLAYER_PREFS_KEY.LANGUAGE)) ?? SYSTEM_LANGUAGE.English;
 

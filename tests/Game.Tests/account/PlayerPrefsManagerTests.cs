@@ -157,4 +157,21 @@ public sealed class PlayerPrefsManagerTests : GameTestBase
         Assert.Equal("", m.GetString(PLAYER_PREFS_KEY.BATTLE_PROGRESS));
         Assert.Throws<FormatException>(() => m.GetInt(PLAYER_PREFS_KEY.LAST_LOGIN_ID));
     }
+
+    [Fact]
+    public void The_guest_relogin_cool_time_is_kept_as_a_local_date_time_and_compares_after_reading_back()
+    {
+        PlayerPrefsManager m = PlayerPrefsManager.Instance;
+        var dtNow = new DateTime(2026, 3, 1, 22, 30, 15, DateTimeKind.Local);
+        m.SetLocalDateTime(PLAYER_PREFS_KEY.GUEST_RELOGIN_COOL_TIME, dtNow.AddHours(72));
+
+        long lStored = m.GetLong(PLAYER_PREFS_KEY.GUEST_RELOGIN_COOL_TIME);
+        Assert.True(lStored < 0, "the top bit marks a local time");
+        Assert.Equal(dtNow.AddHours(72).ToUniversalTime().Ticks, lStored & 0x3FFF_FFFF_FFFF_FFFF);
+        PlayerPrefsManager.ResetInstance();
+        DateTime dtRead = PlayerPrefsManager.Instance.GetLocalDateTime(PLAYER_PREFS_KEY.GUEST_RELOGIN_COOL_TIME);
+        Assert.Equal(DateTimeKind.Local, dtRead.Kind);
+        Assert.Equal(dtNow.AddHours(72), dtRead);
+        Assert.True(dtRead > dtNow.AddHours(71) && dtRead < dtNow.AddHours(73));
+    }
 }
