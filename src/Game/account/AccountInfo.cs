@@ -114,7 +114,7 @@ public class AccountInfo
     }
 
     /// <summary>Any result but success changes nothing, so the next sync sends the same again.</summary>
-    public void OnClientStorageSyncComplete(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CClientStorageSyncRequest objSent)
+    public void OnClientStorageSyncComplete(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CClientStorageSyncRequest objSent, ServerResponse? objReceived = null)
     {
         if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
             return;

@@ -39,8 +39,10 @@ public class AccountInfo_Friend
     {
         if (objAuth.User is TblUser objUser)
         {
+            // A list the answer carries replaces the one held, so that a second login cannot list anyone twice.
             if (objUser.FriendList is TblUserFriendList objFriends)
             {
+                m_listFriend.Clear();
                 for (int i = 0; i < objFriends.FriendListLength; ++i)
                 {
                     if (objFriends.FriendList(i) is TblUserFriend f)
@@ -50,6 +52,7 @@ public class AccountInfo_Friend
             }
             if (objUser.FriendAddMeList is TblUserFriendAddMeList objAddMe)
             {
+                m_listAddedMe.Clear();
                 for (int i = 0; i < objAddMe.UserListLength; ++i)
                 {
                     if (objAddMe.UserList(i) is TblUserFriendAddMe a)

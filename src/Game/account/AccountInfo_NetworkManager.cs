@@ -36,13 +36,13 @@ public class AccountInfo_NetworkManager
         CClientStorageSyncRequest? objRequest = m_objAccountInfo.GetClientStorageSyncRequest();
         if (objRequest == null)
             return;
-        objRequest.AddCompleteCallback((objSent, eSendResult, eResultCode, _) =>
+        objRequest.AddCompleteCallback((objSent, eSendResult, eResultCode, objReceived) =>
         {
             if (eSendResult != ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.SUCCESS || objSent is not CClientStorageSyncRequest objSync)
                 return;
             AccountInfo? objCurrent = AccountManager.CurrentAccount;
             if (objCurrent != null && objCurrent.Id == objSync.AccountId)
-                objCurrent.OnClientStorageSyncComplete(eResultCode, objSync);
+                objCurrent.OnClientStorageSyncComplete(eResultCode, objSync, objReceived);
         });
         SendGameApiRequest(objRequest);
     }

@@ -176,6 +176,9 @@ public sealed class AccountLoginTests : AccountTestBase
         Assert.Equal(300, r.Friend.AddMeListCheckTime);
         r.OnGameServerAuthResponse(Login((_, u) => u.AddedMe("a1", 100).AddedMe("a4", 301).AddedMe("a3", 300)));
         Assert.Equal(1, r.Friend.NewAddedMeCount);
+        // A second answer on the same account replaces the lists instead of listing anyone twice.
+        r.OnGameServerAuthResponse(Login((_, u) => u.AddedMe("a1", 100).AddedMe("a4", 301).AddedMe("a3", 300)));
+        Assert.Equal(new[] { "a1", "a3", "a4" }, r.Friend.AddedMeList.Select(x => x.GameId));
     }
 
     [Fact]

@@ -143,4 +143,20 @@ public sealed class AccountRecordStorageTests : AccountTestBase
         AccountInfo r = Restart();
         Assert.Equal((1, 1), (r.TribeList.GetStarGrade(3, 1), r.BattleHistory.GetBattleWinCount()));
     }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("bnVsbA==")]
+    public void An_unreadable_account_id_list_is_kept_aside_and_the_guest_account_is_still_made(string strStored)
+    {
+        Preferences.SetString("ACCOUNT_ID_LIST", strStored);
+        using LogCapture log = Log.Capture();
+
+        AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
+
+        Assert.Equal("GUEST", objGuest.Id);
+        Assert.Equal(strStored, Preferences.GetString("ACCOUNT_ID_LIST" + AccountRecordPacking.UNREADABLE_KEY_SUFFIX));
+        Assert.Equal(new[] { "GUEST" }, AccountIdListSerialize.Load().IdList);
+        Assert.Contains(log.Lines, l => l.Contains("<color=red>", StringComparison.Ordinal));
+    }
 }

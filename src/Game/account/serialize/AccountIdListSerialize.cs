@@ -29,6 +29,7 @@ public static class AccountIdListSerialize
                 objList.IdList = (objList.IdList ?? new List<string>()).Where(s => s != null).ToList();
                 return objList;
             }
+            Log.Error("the account-id list holds no list; it starts afresh");
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
         {
