@@ -38,9 +38,8 @@ public class CClientStorageSyncRequest : ClientGameApiRequest
     public IReadOnlyDictionary<int, TribeStarGradeInfo>? TribeStarGradeMap => m_dicTribeStarGrade;
 
     /// <summary>The payload: element tables first, then their vector, then the request table; only the used bytes.</summary>
-    public byte[] BuildPayload()
+    public byte[] BuildPayload() => GameServerRequestPayload.Build(builder =>
     {
-        var builder = new FlatBufferBuilder(1);
         VectorOffset offsetList = default;
         bool bHasList = m_dicTribeStarGrade is { Count: > 0 };
         if (bHasList)
@@ -65,9 +64,8 @@ public class CClientStorageSyncRequest : ClientGameApiRequest
         if (bHasList)
             CStorageSync.AddTribeStarGradeList(builder, offsetList);
         CStorageSync.AddHighScoreAiAlly(builder, unchecked((uint)m_lHighScore_AIAlly));
-        builder.Finish(CStorageSync.EndCStorageSync(builder).Value);
-        return builder.SizedByteArray();
-    }
+        return CStorageSync.EndCStorageSync(builder).Value;
+    });
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
