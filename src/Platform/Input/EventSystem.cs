@@ -172,26 +172,25 @@ public class EventSystem : Component
                     {
                         data.Dragging = true;
                         track.ClickTarget = null;
-                        Find<IBeginDragHandler>(track.DragTarget)?.OnBeginDrag(data);
+                        Send<IBeginDragHandler>(track.DragTarget, h => h.OnBeginDrag(data));
                     }
                 }
                 if (data.Dragging && track.DragTarget != null)
-                    Find<IDragHandler>(track.DragTarget)?.OnDrag(data);
+                    Send<IDragHandler>(track.DragTarget, h => h.OnDrag(data));
                 break;
             case PointerPhase.Up:
             case PointerPhase.Cancel:
                 track.Active = false;
                 if (track.PressTarget != null)
-                    Find<IPointerUpHandler>(track.PressTarget)?.OnPointerUp(data);
+                    Send<IPointerUpHandler>(track.PressTarget, h => h.OnPointerUp(data));
                 if (e.Phase == PointerPhase.Up && !data.Dragging && track.ClickTarget != null)
                 {
                     SceneObject? over = RaycastElement(e.Position);
-                    IPointerClickHandler? click = over != null ? Find<IPointerClickHandler>(over) : null;
-                    if (click != null && click == Find<IPointerClickHandler>(track.ClickTarget))
-                        click.OnPointerClick(data);
+                    if (over != null && HandlerObject<IPointerClickHandler>(over) == track.ClickTarget)
+                        Send<IPointerClickHandler>(track.ClickTarget, h => h.OnPointerClick(data));
                 }
                 if (data.Dragging && track.DragTarget != null)
-                    Find<IEndDragHandler>(track.DragTarget)?.OnEndDrag(data);
+                    Send<IEndDragHandler>(track.DragTarget, h => h.OnEndDrag(data));
                 data.Dragging = false;
                 break;
         }
@@ -221,7 +220,7 @@ public class EventSystem : Component
         track.ClickTarget = HandlerObject<IPointerClickHandler>(hit);
         track.DragTarget = HandlerObject<IDragHandler>(hit);
         Unfocus(track.ClickTarget);
-        Find<IPointerDownHandler>(hit)?.OnPointerDown(data);
+        Send<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
         if (track.ClickTarget != null && Find<IPointerClickHandler>(track.ClickTarget) is InputField field)
             m_focused = field;
     }
@@ -247,6 +246,19 @@ public class EventSystem : Component
         if (camera != null)
             SceneRaycast.Cast(camera.ScreenPointToRay(e.Position), out hit, out point, camera.FarClipPlane, camera.CullingMask);
         handlers(new ScenePointerEvent(e, hit, point));
+    }
+
+    // Every live handler of the kind on the first object from here upwards that has one, in component order.
+    static void Send<T>(SceneObject from, Action<T> call) where T : class
+    {
+        SceneObject? owner = HandlerObject<T>(from);
+        if (owner == null)
+            return;
+        foreach (Component component in owner.ComponentList.ToArray())
+        {
+            if (component is T handler && Usable(component))
+                call(handler);
+        }
     }
 
     static T? Find<T>(SceneObject from) where T : class
