@@ -62,7 +62,9 @@ public sealed class Label : Graphic, ILayoutSource
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The lines as they are shown.</summary>
-    public IReadOnlyList<TextLine> Lines
+    public IReadOnlyList<TextLine> Lines => LineList;
+
+    List<TextLine> LineList
     {
         get
         {
@@ -80,7 +82,7 @@ public sealed class Label : Graphic, ILayoutSource
         get
         {
             float width = 0f;
-            foreach (TextLine line in Lines)
+            foreach (TextLine line in LineList)
                 width = MathF.Max(width, line.Width);
             return width;
         }
@@ -91,7 +93,7 @@ public sealed class Label : Graphic, ILayoutSource
         get
         {
             float height = 0f;
-            foreach (TextLine line in Lines)
+            foreach (TextLine line in LineList)
                 height += line.Height;
             return height;
         }
