@@ -65,11 +65,16 @@ public class PresenterTests : WorldTest
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var cameraObject = new SceneObject("Main camera");
         cameraObject.AddComponent<Camera>().IsMain = true;
+        var controller = new AnimatorController("unit")
+            .AddParameter("moving", AnimatorParameterKind.Bool)
+            .AddState(new AnimatorState("Idle", 1f, loop: true))
+            .AddState(new AnimatorState("Walk", 0.5f, loop: true))
+            .AddTransition("Walk", "Idle", "moving", whenBool: false);
         for (int i = 0; i < 50; i++)
         {
             var unit = new SceneObject($"Unit {i}") { Layer = Layers.Unit };
             unit.AddComponent<MeshRenderer>();
-            unit.AddComponent<Animator>();
+            unit.AddComponent<Animator>().Controller = controller;
             unit.AddComponent<AudioSource>();
         }
         Canvas canvas = Ui.Canvas();

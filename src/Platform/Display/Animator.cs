@@ -171,7 +171,7 @@ public sealed class Animator : Component
     void FireEvents(AnimatorState state, float until)
     {
         float offset = state.Loop && state.Length > 0f ? MathF.Floor(m_eventsFrom / state.Length) * state.Length : 0f;
-        foreach (AnimationEvent e in state.Events)
+        foreach (AnimationEvent e in state.EventList)
         {
             float at = offset + e.Time;
             bool due = (m_eventsFromInclusive ? at >= m_eventsFrom : at > m_eventsFrom) && at <= until + 1e-6f;
@@ -192,7 +192,7 @@ public sealed class Animator : Component
 
     bool FollowTransition()
     {
-        foreach (AnimatorTransition transition in m_controller!.Transitions)
+        foreach (AnimatorTransition transition in m_controller!.TransitionList)
         {
             if (transition.From != null ? transition.From != m_state!.Name : transition.To == m_state!.Name)
                 continue;
@@ -220,12 +220,12 @@ public sealed class Animator : Component
         m_eventsFromInclusive = true;
         if (left != null)
         {
-            foreach (StateBehaviour behaviour in left.Behaviours)
+            foreach (StateBehaviour behaviour in left.BehaviourList)
                 behaviour.OnStateExit(this, left);
         }
         if (m_state != state)
             return;
-        foreach (StateBehaviour behaviour in state.Behaviours)
+        foreach (StateBehaviour behaviour in state.BehaviourList)
             behaviour.OnStateEnter(this, state);
     }
 

@@ -58,6 +58,8 @@ public sealed class AnimatorController
     public bool HasParameter(string name, AnimatorParameterKind kind) =>
         m_parameters.TryGetValue(name, out var parameter) && parameter.Kind == kind;
 
+    internal List<AnimatorTransition> TransitionList => m_transitions;
+
     internal IEnumerable<KeyValuePair<string, (AnimatorParameterKind Kind, object Default)>> Parameters => m_parameters;
 }
 

@@ -33,6 +33,11 @@ public sealed class AnimatorState
 
     public IReadOnlyList<StateBehaviour> Behaviours => m_behaviours;
 
+    // The frame's update reads these without allocating an enumerator.
+    internal List<AnimationEvent> EventList => m_events;
+
+    internal List<StateBehaviour> BehaviourList => m_behaviours;
+
     /// <summary>Events are kept in time order, those of one time in the order added.</summary>
     public AnimatorState AddEvent(float time, string handler, string? argument = null)
     {
