@@ -87,11 +87,14 @@ public class PresenterTests : WorldTest
             row.With<Image>();
             row.With<Label>().Text = $"<b>Row</b> {i}";
         }
+        int lateUpdates = 0;
+        using IDisposable hook = World.AddHook(FramePhase.LateUpdate, () => lateUpdates++);
         World.RunFrames(5);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         World.RunFrames(100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0L, allocated);
+        Assert.Equal(105, lateUpdates);
     }
 }
