@@ -155,6 +155,9 @@ public class CameraTests : WorldTest
         Assert.Equal(new Vector3(1f, 2f, 3f), target.Content.Objects[0].Position);
         Assert.Equal("Lv 3", target.Content.Objects[1].Text);
         Assert.Same(target.Content, picture.Content);
+        hidden.GetComponent<MeshRenderer>()!.Enabled = true;
+        Assert.Equal(["Unit", "Label", "Hidden unit"], camera.CaptureContent().Objects.Select(o => o.Name));
+        Assert.Equal(1, target.RenderCount);
         Assert.Null(RenderTexture.Active);
 
         // Reading with no active target is a fault of the caller, not a silent blank.

@@ -110,7 +110,7 @@ public sealed class Camera : Component
             Rendered?.Invoke(this);
             return;
         }
-        target.Content = new RenderContent(world.FrameCount, SceneObject.Name, Draw(world));
+        target.Content = CaptureContent();
         target.RenderCount++;
         RenderTexture? before = RenderTexture.Active;
         RenderTexture.Active = target;
@@ -122,6 +122,13 @@ public sealed class Camera : Component
         {
             RenderTexture.Active = before;
         }
+    }
+
+    /// <summary>What a render of this camera would draw now: for a presenter of the scene, or a render's record.</summary>
+    public RenderContent CaptureContent()
+    {
+        World world = SceneObject.World;
+        return new RenderContent(world.FrameCount, SceneObject.Name, Draw(world));
     }
 
     public Vector3 WorldToViewportPoint(Vector3 point)

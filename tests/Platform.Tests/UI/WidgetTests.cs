@@ -40,6 +40,24 @@ public class WidgetTests : WorldTest
         Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
     }
 
+    [Fact]
+    public void A_buttons_listeners_can_be_added_or_replaced_and_a_button_that_is_not_interactable_ignores_presses()
+    {
+        Canvas canvas = Ui.Canvas();
+        var journal = new List<string>();
+        Button button = Ui.Button("Buy", canvas, 0f, 0f, 100f, 40f, journal);
+        button.OnClick.AddListener(() => journal.Add("second"));
+        button.Press();
+        button.OnClick.SetListener(() => journal.Add("only"));
+        button.Press();
+        button.Interactable = false;
+        button.Press();
+        button.Interactable = true;
+        canvas.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        button.Press();
+        Assert.Equal(["click Buy", "second", "only"], journal);
+    }
+
     [Theory]
     [InlineData(0f, 10f, false, 25f, 2.5f)]
     [InlineData(0f, 10f, true, 25f, 2f)]
