@@ -46,7 +46,7 @@ public static class InterfaceSnapshot
             };
             Label? label = graphic as Label;
             views.Add(new ElementView(obj.Id, parentId, obj.Name, order, rect.ScreenRect, graphic.Color.WithAlpha(graphic.EffectiveAlpha),
-                image, (graphic as Image)?.FillAmount ?? 1f, label?.Lines, label?.Alignment ?? TextAnchor.UpperLeft));
+                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft));
             id = obj.Id;
         }
         foreach (Transform child in obj.Transform.ChildList)

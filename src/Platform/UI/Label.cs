@@ -2,8 +2,10 @@ namespace Platform.UI;
 
 /// <summary>
 /// A text element. With rich text on, the markup of <see cref="RichText"/> styles it; otherwise every character is
-/// shown as it stands. Lines break only at line feeds. Widths come from the shipped font's advance table, so they
-/// are the same everywhere: the preferred width is the widest line's, the preferred height the lines' heights.
+/// shown as it stands. Lines break at line feeds and, with <see cref="Wrap"/> on, where the element's width runs out
+/// (at the last space, or inside a word too long for a line). Widths come from the shipped font's advance table, so
+/// they are the same everywhere: the preferred width is the widest unwrapped line's, the preferred height that of the
+/// lines shown.
 /// </summary>
 public sealed class Label : Graphic, ILayoutSource
 {
@@ -14,6 +16,9 @@ public sealed class Label : Graphic, ILayoutSource
     bool m_italic;
     Color m_cachedColor;
     [NonSerialized] List<TextLine>? m_lines;
+    [NonSerialized] List<TextLine>? m_wrapped;
+    [NonSerialized] float m_wrappedWidth;
+    bool m_wrap;
 
     public string Text
     {
@@ -62,7 +67,37 @@ public sealed class Label : Graphic, ILayoutSource
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The lines as they are shown.</summary>
+    public bool Wrap
+    {
+        get => m_wrap;
+        set { m_wrap = value; m_wrapped = null; }
+    }
+
+    /// <summary>The lines of the text, broken only at line feeds.</summary>
     public IReadOnlyList<TextLine> Lines => LineList;
+
+    /// <summary>The lines as shown: wrapped to the element's width when <see cref="Wrap"/> is on.</summary>
+    public IReadOnlyList<TextLine> ShownLines => ShownList;
+
+    List<TextLine> ShownList
+    {
+        get
+        {
+            List<TextLine> lines = LineList;
+            RectTransform? rect = m_wrap ? RectTransform : null;
+            if (rect == null)
+                return lines;
+            float width = rect.Width;
+            if (m_wrapped == null || m_wrappedWidth != width)
+            {
+                m_wrappedWidth = width;
+                m_wrapped = new List<TextLine>();
+                foreach (TextLine line in lines)
+                    WrapLine(line, width, m_fontSize, m_wrapped);
+            }
+            return m_wrapped;
+        }
+    }
 
     List<TextLine> LineList
     {
@@ -71,6 +106,7 @@ public sealed class Label : Graphic, ILayoutSource
             if (m_lines == null || m_cachedColor != Color)
             {
                 m_cachedColor = Color;
+                m_wrapped = null;
                 m_lines = Layout(m_text, Color, m_fontSize, m_richText, m_bold, m_italic);
             }
             return m_lines;
@@ -93,7 +129,7 @@ public sealed class Label : Graphic, ILayoutSource
         get
         {
             float height = 0f;
-            foreach (TextLine line in LineList)
+            foreach (TextLine line in ShownList)
                 height += line.Height;
             return height;
         }
@@ -127,6 +163,77 @@ public sealed class Label : Graphic, ILayoutSource
         }
         lines.Add(Line(current, size));
         return lines;
+    }
+
+    /// <summary>Breaks one line into lines no wider than <paramref name="width"/> (a line keeps at least one character).</summary>
+    public static void WrapLine(TextLine line, float width, float baseSize, List<TextLine> into)
+    {
+        var chars = new List<(int Run, char C, float Width)>();
+        for (int r = 0; r < line.Runs.Count; r++)
+        {
+            TextRun run = line.Runs[r];
+            string text = run.Text;
+            for (int i = 0; i < text.Length; i++)
+            {
+                float advance = char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1])
+                    ? 0f
+                    : char.IsHighSurrogate(text[i]) ? run.Size : TextMetric.Advance(text[i]) * run.Size;
+                chars.Add((r, text[i], advance));
+            }
+        }
+        if (chars.Count == 0 || line.Width <= width)
+        {
+            into.Add(line);
+            return;
+        }
+        int start = 0;
+        while (start < chars.Count)
+        {
+            float used = 0f;
+            int lastSpace = -1;
+            int end = start;
+            while (end < chars.Count)
+            {
+                if (end > start && used + chars[end].Width > width + 1e-4f)
+                    break;
+                if (chars[end].C == ' ')
+                    lastSpace = end;
+                used += chars[end].Width;
+                end++;
+            }
+            if (end < chars.Count && lastSpace > start)
+            {
+                into.Add(Slice(line, chars, start, lastSpace, baseSize));
+                start = lastSpace + 1;
+            }
+            else
+            {
+                if (end < chars.Count && char.IsLowSurrogate(chars[end].C) && end - 1 > start)
+                    end--;
+                into.Add(Slice(line, chars, start, end, baseSize));
+                start = end;
+            }
+        }
+    }
+
+    static TextLine Slice(TextLine line, List<(int Run, char C, float Width)> chars, int from, int to, float baseSize)
+    {
+        var runs = new List<TextRun>();
+        var text = new System.Text.StringBuilder();
+        int run = -1;
+        for (int i = from; i < to; i++)
+        {
+            if (chars[i].Run != run && text.Length > 0)
+            {
+                runs.Add(line.Runs[run] with { Text = text.ToString() });
+                text.Clear();
+            }
+            run = chars[i].Run;
+            text.Append(chars[i].C);
+        }
+        if (text.Length > 0)
+            runs.Add(line.Runs[run] with { Text = text.ToString() });
+        return Line(runs, baseSize);
     }
 
     static TextLine Line(List<TextRun> runs, float baseSize)

@@ -89,4 +89,26 @@ public class TextMetricTests : WorldTest
         label.Color = Color.Black;
         Assert.Equal(Color.Black, label.Lines[0].Runs[1].Color);
     }
+
+    [Theory]
+    [InlineData("aaa bbb ccc", "aaa bbb|ccc")]
+    [InlineData("<b>aaa bbb</b> ccc", "aaa bbb b|ccc")]
+    [InlineData("short", "short")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghi|jklmnopq|rstuvwxy|z")]
+    [InlineData("aaa\nbbb ccc ddd eee", "aaa|bbb ccc|ddd eee")]
+    public void A_wrapping_label_breaks_at_the_last_space_that_fits_its_width(string text, string expected)
+    {
+        Canvas canvas = Ui.Canvas();
+        Label label = Ui.Element("Text", canvas, 0f, 0f, 100f, 30f).With<Label>();
+        label.FontSize = 20f;
+        label.Wrap = true;
+        label.Text = text;
+        string shown = string.Join("|", label.ShownLines.Select(l => string.Concat(l.Runs.Select(r => r.Text + (r.Bold ? " b" : "")))));
+        Assert.Equal(expected, shown);
+        Assert.All(label.ShownLines, l => Assert.True(l.Width <= 100.001f, $"{l.Width}"));
+        Assert.Equal(label.ShownLines.Count * 20f * TextMetric.LineHeightPerSize, label.PreferredHeight, 3);
+
+        // Unwrapped, the preferred width is still the whole line's.
+        Assert.True(label.PreferredWidth >= label.ShownLines.Max(l => l.Width));
+    }
 }
