@@ -78,7 +78,7 @@ public class EventRoutingTests : WorldTest
     {
         Screen.Dpi = dpi;
         // A physical threshold of 0.032 inch, with 240 dots per inch standing in when the screen reports none.
-        m_events.PixelDragThreshold = (int)MathF.Round(0.032f * (dpi > 0f ? dpi : 240f), MidpointRounding.AwayFromZero);
+        m_events.PixelDragThreshold = (int)MathF.Round(0.032f * (dpi > 0f ? dpi : 240f), MidpointRounding.ToEven);
         foreach (string step in steps.Split("; "))
         {
             string[] parts = step.Split(' ');
