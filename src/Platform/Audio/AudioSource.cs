@@ -14,6 +14,13 @@ public sealed class AudioSource : Component
     [NonSerialized] float m_playingLength;
     [NonSerialized] int m_playStartFrame;
 
+    [NonSerialized] bool m_fading;
+    [NonSerialized] float m_fadeFrom;
+    [NonSerialized] float m_fadeTo;
+    [NonSerialized] float m_fadeSeconds;
+    [NonSerialized] int m_fadeStartFrame;
+    [NonSerialized] bool m_stopAfterFade;
+
     public AudioClip? Clip { get; set; }
 
     public float Volume { get; set; } = 1f;
@@ -51,5 +58,44 @@ public sealed class AudioSource : Component
         m_plays.Add(new AudioPlay(clip.Name, volume, Loop: false, OneShot: true, SceneObject.World.FrameCount));
     }
 
-    public void Stop() => m_playing = false;
+    public void Stop()
+    {
+        m_playing = false;
+        m_fading = false;
+    }
+
+    public bool IsFading => m_fading;
+
+    /// <summary>
+    /// Moves the volume linearly to <paramref name="volume"/> over these seconds of unscaled time, a step in each
+    /// frame's update from the next frame on, the last step landing on the value itself; with
+    /// <paramref name="stopAtEnd"/> the source stops then (music faded out). A new fade replaces one under way.
+    /// </summary>
+    public void FadeTo(float volume, float seconds, bool stopAtEnd = false)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a fade lasts a finite number of seconds, at least 0");
+        m_fading = true;
+        m_fadeFrom = Volume;
+        m_fadeTo = volume;
+        m_fadeSeconds = seconds;
+        m_fadeStartFrame = SceneObject.World.FrameCount;
+        m_stopAfterFade = stopAtEnd;
+    }
+
+    public override void Update()
+    {
+        if (!m_fading)
+            return;
+        int frames = SceneObject.World.FrameCount - m_fadeStartFrame;
+        if (frames >= FrameClock.ToleratedFrames(m_fadeSeconds))
+        {
+            Volume = m_fadeTo;
+            m_fading = false;
+            if (m_stopAfterFade)
+                m_playing = false;
+            return;
+        }
+        Volume = m_fadeFrom + (m_fadeTo - m_fadeFrom) * (frames / (m_fadeSeconds * FrameClock.FRAMES_PER_SECOND));
+    }
 }

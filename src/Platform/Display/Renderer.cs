@@ -6,8 +6,10 @@ namespace Platform;
 /// access and kept, so that changing it changes nothing else. Copies of the object share the shared materials and
 /// make their own instances. Switching <see cref="Component.Enabled"/> shows or hides it.
 /// </summary>
-public sealed class Renderer : Component
+public class Renderer : Component, IDrawn
 {
+    [NonSerialized] MaterialPropertyBlock? m_block;
+
     Material[] m_shared = [];
     [NonSerialized] Material?[] m_instances = [];
 
@@ -53,6 +55,18 @@ public sealed class Renderer : Component
             return materials;
         }
     }
+
+    bool IDrawn.IsShown => Enabled;
+
+    string? IDrawn.DrawnText => null;
+
+    /// <summary>Per-renderer values laid over the shared materials without copying them; a copy is kept.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block) => m_block = block == null ? null : new MaterialPropertyBlock(block);
+
+    /// <summary>A copy of the block set, or an empty one.</summary>
+    public MaterialPropertyBlock GetPropertyBlock() => m_block == null ? new MaterialPropertyBlock() : new MaterialPropertyBlock(m_block);
+
+    public bool HasPropertyBlock => m_block != null;
 
     Material Instance(int slot)
     {

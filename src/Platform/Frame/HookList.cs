@@ -7,6 +7,8 @@ namespace Platform;
 internal sealed class HookList<T> where T : Delegate
 {
     readonly List<Registration> m_entries = new();
+    Registration[] m_snapshot = [];
+    int m_running;
 
     public int Count => m_entries.Count;
 
@@ -18,14 +20,39 @@ internal sealed class HookList<T> where T : Delegate
         return registration;
     }
 
+    // The snapshot array is reused, so that a frame's hooks cost no allocation; a nested run takes its own copy.
     public void ForEach(Action<T> invoke)
     {
-        if (m_entries.Count == 0)
+        int count = m_entries.Count;
+        if (count == 0)
             return;
-        foreach (Registration registration in m_entries.ToArray())
+        Registration[] snapshot;
+        if (m_running == 0)
         {
-            if (!registration.Removed)
-                invoke(registration.Callback);
+            if (m_snapshot.Length < count)
+                m_snapshot = new Registration[count];
+            m_entries.CopyTo(m_snapshot);
+            snapshot = m_snapshot;
+        }
+        else
+        {
+            snapshot = m_entries.ToArray();
+        }
+        m_running++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Registration registration = snapshot[i];
+                if (!registration.Removed)
+                    invoke(registration.Callback);
+            }
+        }
+        finally
+        {
+            m_running--;
+            if (m_running == 0)
+                Array.Clear(m_snapshot, 0, count);
         }
     }
 

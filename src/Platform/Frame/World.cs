@@ -17,6 +17,8 @@ public sealed class World
     readonly List<Component> m_pendingStart = new();
     readonly List<SceneObject> m_pendingDestroy = new();
     readonly HookList<Action>[] m_hooks;
+    readonly List<Camera> m_cameras = new();
+    readonly List<Camera> m_renderOrder = new();
     bool m_componentsDirty;
     bool m_stepping;
     bool m_endOfFrameResumed;
@@ -47,6 +49,7 @@ public sealed class World
         {
             s_current = new World();
             Screen.Reset();
+            RenderTexture.Active = null;
         }
     }
 
@@ -57,6 +60,28 @@ public sealed class World
     internal TweenRunner Tweens { get; }
 
     internal InputQueue InputQueue { get; } = new();
+
+    internal InputState InputState { get; } = new();
+
+    internal Registry<EventSystem> EventSystems { get; } = new();
+
+    internal Registry<Platform.UI.Canvas> Canvases { get; } = new();
+
+    internal Registry<Collider> Colliders { get; } = new();
+
+    // Live cameras in the order they were enabled.
+    internal List<Camera> Cameras => m_cameras;
+
+    internal long RenderSequence { get; set; }
+
+    internal int NextObjectId { get; set; }
+
+    internal List<SceneObject> RootList => m_roots;
+
+    /// <summary>
+    /// Observes the scene after each frame and feeds input before each; null (the default) costs a headless run nothing.
+    /// </summary>
+    public IPresenter? Presenter { get; set; }
 
     internal Dictionary<string, SceneObject> TemplateRegistry { get; } = new(StringComparer.Ordinal);
 
@@ -113,10 +138,12 @@ public sealed class World
         {
             CompactComponents();
             m_endOfFrameResumed = false;
+            Presenter?.BeforeFrame(this);
             Clock.Advance();
 
             Phase = FramePhase.Input;
-            InputQueue.Deliver();
+            InputState.BeginFrame();
+            InputQueue.Deliver(this);
             RunHooks(FramePhase.Input);
 
             Phase = FramePhase.Start;
@@ -144,6 +171,7 @@ public sealed class World
             RunHooks(FramePhase.BeforeRender);
 
             Phase = FramePhase.PostRender;
+            RenderCameras();
             ForEachFrameComponent(static c => c.OnPostRender());
             RunHooks(FramePhase.PostRender);
             m_endOfFrameResumed = true;
@@ -152,6 +180,8 @@ public sealed class World
             Phase = FramePhase.Destroy;
             RunDestroys();
             RunHooks(FramePhase.Destroy);
+            Phase = FramePhase.None;
+            Presenter?.AfterFrame(this);
         }
         finally
         {
@@ -215,6 +245,36 @@ public sealed class World
 
     internal void ForgetDestroyed() => m_componentsDirty = true;
 
+    internal void AddCamera(Camera camera)
+    {
+        if (!m_cameras.Contains(camera))
+            m_cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => m_cameras.Remove(camera);
+
+    // Lowest depth first, ties in the order the cameras were enabled; a render may enable or disable cameras.
+    void RenderCameras()
+    {
+        if (m_cameras.Count == 0)
+            return;
+        m_renderOrder.Clear();
+        foreach (Camera camera in m_cameras)
+        {
+            int at = m_renderOrder.Count;
+            while (at > 0 && m_renderOrder[at - 1].Depth > camera.Depth)
+                at--;
+            m_renderOrder.Insert(at, camera);
+        }
+        for (int i = 0; i < m_renderOrder.Count; i++)
+        {
+            Camera camera = m_renderOrder[i];
+            if (camera.IsActiveAndEnabled)
+                camera.Render();
+        }
+        m_renderOrder.Clear();
+    }
+
     void RunHooks(FramePhase phase) => m_hooks[(int)phase].ForEach(static hook => hook());
 
     void RunStarts()
@@ -274,5 +334,6 @@ public sealed class World
         m_pendingDestroy.Clear();
         foreach (HookList<Action> hooks in m_hooks)
             hooks.Clear();
+        Presenter = null;
     }
 }

@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>Base of the injected input events (touches, pointer, keys come later); delivered in the input phase.</summary>
+/// <summary>Base of the injected input events; delivered in the input phase of the next frame.</summary>
 public abstract class InputEvent
 {
 }

@@ -16,14 +16,21 @@ internal sealed class InputQueue
 
     public IDisposable AddHandler(Action<InputEvent> handler) => m_handlers.Add(handler);
 
-    /// <summary>Hands every event injected before this call, in order, to every handler; later ones wait for the next frame.</summary>
-    public void Deliver()
+    /// <summary>
+    /// Takes every event injected before this call, in order: the polled state first, so that handlers read it
+    /// consistent with the event, then the handlers, then the current event system's routing. Later ones wait for
+    /// the next frame.
+    /// </summary>
+    public void Deliver(World world)
     {
         int count = m_pending.Count;
         for (int i = 0; i < count; i++)
         {
             InputEvent inputEvent = m_pending.Dequeue();
-            m_handlers.ForEach(handler => handler(inputEvent));
+            world.InputState.Apply(inputEvent);
+            if (m_handlers.Count > 0)
+                m_handlers.ForEach(handler => handler(inputEvent));
+            EventSystem.CurrentIn(world)?.Route(inputEvent);
         }
     }
 }

@@ -31,6 +31,7 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(name);
         m_name = name;
         m_world = world;
+        Id = ++world.NextObjectId;
         m_transform = new Transform(this);
         m_outsideScene = outsideScene;
         m_activeInHierarchy = !outsideScene;
@@ -45,6 +46,9 @@ public sealed class SceneObject
     }
 
     public Transform Transform => m_transform;
+
+    /// <summary>Unique in its world and never reused, numbered from 1 in the order objects were made: a stable key for presenters.</summary>
+    public int Id { get; }
 
     public World World => m_world;
 
@@ -74,6 +78,42 @@ public sealed class SceneObject
 
     public override string ToString() => m_name;
 
+    /// <summary>Sets the layer of this object and all its descendants.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (Transform child in m_transform.ChildList)
+            child.SceneObject.SetLayerRecursively(layer);
+    }
+
+    /// <summary>The first object active in the hierarchy with this exact name, roots in order and each depth first; or null.</summary>
+    public static SceneObject? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        foreach (SceneObject root in World.Current.RootList)
+        {
+            SceneObject? found = root.FindActive(name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    SceneObject? FindActive(string name)
+    {
+        if (!m_activeInHierarchy)
+            return null;
+        if (m_name == name)
+            return this;
+        foreach (Transform child in m_transform.ChildList)
+        {
+            SceneObject? found = child.SceneObject.FindActive(name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
     public void SetActive(bool value)
     {
         ThrowIfDestroyed();
@@ -92,6 +132,9 @@ public sealed class SceneObject
         component.Awaken();
         return component;
     }
+
+    // For per-frame readers that must not allocate; includes destroyed components.
+    internal List<Component> ComponentList => m_components;
 
     public T? GetComponent<T>() where T : class
     {

@@ -91,6 +91,13 @@ public sealed class Tween
         return Create(owner, duration, () => target.Alpha, a => target.Alpha = a, to, Lerp);
     }
 
+    /// <summary>Fills an image from its fill amount to <paramref name="to"/>; tied to the image's object.</summary>
+    public static Tween Fill(Platform.UI.Image image, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return Create(image.SceneObject, duration, () => image.FillAmount, f => image.FillAmount = f, to, Lerp);
+    }
+
     /// <summary>Fades the alpha of a colour property of a material, leaving its red, green and blue alone.</summary>
     public static Tween Fade(Material material, string colorProperty, float to, float duration)
     {

@@ -1,0 +1,66 @@
+namespace Platform;
+
+/// <summary>
+/// What an animator plays: its parameters with their defaults, the states of its base layer (the first added is
+/// where it starts) and the transitions between them. Shared by every animator that uses it; built once.
+/// </summary>
+public sealed class AnimatorController
+{
+    readonly Dictionary<string, (AnimatorParameterKind Kind, object Default)> m_parameters = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AnimatorState> m_states = new(StringComparer.Ordinal);
+    readonly List<AnimatorState> m_stateOrder = new();
+    readonly List<AnimatorTransition> m_transitions = new();
+
+    public AnimatorController(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
+
+    public string Name { get; }
+
+    public AnimatorState? DefaultState => m_stateOrder.Count > 0 ? m_stateOrder[0] : null;
+
+    public IReadOnlyList<AnimatorTransition> Transitions => m_transitions;
+
+    public AnimatorController AddParameter(string name, AnimatorParameterKind kind, object? defaultValue = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        object value = kind switch
+        {
+            AnimatorParameterKind.Integer => defaultValue is int i ? i : 0,
+            AnimatorParameterKind.Float => defaultValue is float f ? f : 0f,
+            _ => defaultValue is true,
+        };
+        m_parameters[name] = (kind, value);
+        return this;
+    }
+
+    public AnimatorController AddState(AnimatorState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (!m_states.TryAdd(state.Name, state))
+            throw new ArgumentException($"the controller '{Name}' already has a state '{state.Name}'", nameof(state));
+        m_stateOrder.Add(state);
+        return this;
+    }
+
+    /// <summary>
+    /// From a state (null: from any state other than the target) to another when a trigger is set (it is consumed)
+    /// or a bool has the value given.
+    /// </summary>
+    public AnimatorController AddTransition(string? from, string to, string parameter, bool whenBool = true)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        ArgumentNullException.ThrowIfNull(parameter);
+        m_transitions.Add(new AnimatorTransition(from, to, parameter, whenBool));
+        return this;
+    }
+
+    public AnimatorState? GetState(string name) => m_states.GetValueOrDefault(name);
+
+    public bool HasParameter(string name, AnimatorParameterKind kind) =>
+        m_parameters.TryGetValue(name, out var parameter) && parameter.Kind == kind;
+
+    internal List<AnimatorTransition> TransitionList => m_transitions;
+
+    internal IEnumerable<KeyValuePair<string, (AnimatorParameterKind Kind, object Default)>> Parameters => m_parameters;
+}
+
+public readonly record struct AnimatorTransition(string? From, string To, string Parameter, bool WhenBool);

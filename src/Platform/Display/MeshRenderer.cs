@@ -1,0 +1,13 @@
+namespace Platform;
+
+/// <summary>Draws a mesh, known by name, with its materials.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public string? MeshName { get; set; }
+}
+
+/// <summary>Draws a mesh bent by a skeleton, known by name, with its materials.</summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public string? MeshName { get; set; }
+}

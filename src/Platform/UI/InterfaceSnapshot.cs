@@ -1,0 +1,55 @@
+namespace Platform.UI;
+
+/// <summary>Reads what the canvases of a world show, for presenters and tests; it allocates, so only an observer calls it.</summary>
+public static class InterfaceSnapshot
+{
+    /// <summary>
+    /// The drawn elements (those with a graphic, active and enabled) in drawing order: canvases from the lowest
+    /// sorting order up, ties in the order they were enabled, and each canvas's elements in hierarchy order.
+    /// </summary>
+    public static List<ElementView> Capture(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvases = new List<Canvas>();
+        for (int i = 0; i < world.Canvases.Count; i++)
+        {
+            Canvas canvas = world.Canvases[i];
+            if (!canvas.IsSortingRoot)
+                continue;
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].EffectiveSortingOrder > canvas.EffectiveSortingOrder)
+                at--;
+            canvases.Insert(at, canvas);
+        }
+        var views = new List<ElementView>();
+        foreach (Canvas canvas in canvases)
+            Visit(canvas.SceneObject, 0, canvas.EffectiveSortingOrder, views, isRoot: true);
+        return views;
+    }
+
+    static void Visit(SceneObject obj, int parentId, int order, List<ElementView> views, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        if (!isRoot && obj.GetComponent<Canvas>() is { Enabled: true, IsSortingRoot: true })
+            return;
+        RectTransform? rect = obj.GetComponent<RectTransform>();
+        Graphic? graphic = obj.GetComponent<Graphic>();
+        int id = parentId;
+        if (rect != null && graphic != null && graphic.IsActiveAndEnabled)
+        {
+            string? image = graphic switch
+            {
+                Image i => i.Sprite?.Name,
+                RawImage r => r.Texture?.Name,
+                _ => null,
+            };
+            Label? label = graphic as Label;
+            views.Add(new ElementView(obj.Id, parentId, obj.Name, order, rect.ScreenRect, graphic.Color.WithAlpha(graphic.EffectiveAlpha),
+                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft));
+            id = obj.Id;
+        }
+        foreach (Transform child in obj.Transform.ChildList)
+            Visit(child.SceneObject, id, order, views, isRoot: false);
+    }
+}
