@@ -45,7 +45,7 @@ public class BattleCommandTests : GameTestBase
     [InlineData(0, 0, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
     [InlineData(3, 4, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
     [InlineData(11, 0, false, "vyr battle: no NORMAL map configuration is made for 11 opponents at difficulty 0")]
-    [InlineData(12, 0, true, "vyr battle: there are only 11 tribes for opponents")]
+    [InlineData(18, 0, true, "vyr battle: there are only 17 tribes for opponents")]
     public void A_setting_the_battle_cannot_be_played_with_is_refused(int nOpponents, int nDifficulty, bool bFixture, string strMessage)
     {
         (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options

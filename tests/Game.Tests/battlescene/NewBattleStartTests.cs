@@ -28,9 +28,11 @@ public sealed class NewBattleStartTests : GameTestBase
         return objBattle;
     }
 
+    static List<int> TribesToBuy() => Enumerable.Range(5, 14).ToList();
+
     // The draws before the world: each enemy's tribe, then its two tendencies; the last enemy also has a small
     // chance at a tribe still to buy.
-    static (List<int> Tribes, long ConsumeCount) MirrorEnemyDraws(int nSeed, List<int> listCandidate, List<int> listLocked, int nEnemyCount)
+    internal static (List<int> Tribes, long ConsumeCount) MirrorEnemyDraws(int nSeed, List<int> listCandidate, List<int> listLocked, int nEnemyCount)
     {
         var objRandom = new SeedRandom(nSeed);
         var listTribe = new List<int>();
@@ -57,9 +59,8 @@ public sealed class NewBattleStartTests : GameTestBase
     {
         HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.NORMAL, 3, nSeed);
 
-        // Tribes 1-4 every player owns; 5-12 are still to buy, so only the last enemy may get one.
-        (List<int> listExpected, long lConsumeCount) = MirrorEnemyDraws(nSeed, new List<int> { 2, 3, 4 },
-            new List<int> { 5, 6, 7, 8, 9, 10, 11, 12 }, 3);
+        // Tribes 1-4 every player owns; 5-18 are still to buy, so only the last enemy may get one.
+        (List<int> listExpected, long lConsumeCount) = MirrorEnemyDraws(nSeed, new List<int> { 2, 3, 4 }, TribesToBuy(), 3);
         BattlePlayerManager objPlayerMgr = objBattle.PlayerMgr;
         Assert.Equal(4, objPlayerMgr.PlayerCount);
         Assert.Equal(listExpected, objPlayerMgr.PlayerList.Skip(1).Select(p => p.Tribe.Id));
@@ -104,8 +105,8 @@ public sealed class NewBattleStartTests : GameTestBase
     static string Describe(Map objMap) =>
         string.Join(",", objMap.AllTiles.Select(t => $"{(int)t.TileType}/{(int)t.DevelopmentResourceType}/{(int)t.BuildingType}"));
 
-    // Seed 99 draws tribe 5 for an earlier enemy and then a tribe still to buy for the last one: the last enemy
-    // must not get a tribe that already plays.
+    // Seed 99 draws tribes 18 and 15 for earlier enemies and then a tribe still to buy for the last one: the last
+    // enemy must not get a tribe that already plays.
     [Theory]
     [InlineData(99)]
     [InlineData(3)]
@@ -113,8 +114,7 @@ public sealed class NewBattleStartTests : GameTestBase
     public void With_fewer_owned_tribes_than_enemies_every_other_tribe_is_a_candidate(int nSeed)
     {
         HeadlessBattle objBattle = Start(BATTLE_PLAY_TYPE.NORMAL, 5, nSeed);
-        (List<int> listExpected, _) = MirrorEnemyDraws(nSeed, new List<int> { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 },
-            new List<int> { 5, 6, 7, 8, 9, 10, 11, 12 }, 5);
+        (List<int> listExpected, _) = MirrorEnemyDraws(nSeed, Enumerable.Range(2, 17).ToList(), TribesToBuy(), 5);
         List<int> listTribe = objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id).ToList();
         Assert.Equal(listExpected, listTribe.Skip(1));
         Assert.Equal(listTribe.Count, listTribe.Distinct().Count());

@@ -115,6 +115,11 @@ public class FightingBattleTests : UnitTestBase
     [InlineData(6, 11, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, 30)]
     [InlineData(10, 7, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, 30)]
     [InlineData(8, 12, BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW, 4)]
+    // The tribes whose guardians, support and unique units carry the mind bend, the binding, the disarm, the
+    // confusion, the conversion, the wind blade and the sweep.
+    [InlineData(13, 14, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, 30)]
+    [InlineData(15, 16, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, 30)]
+    [InlineData(17, 18, BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW, 4)]
     public void Units_fight_for_rounds_and_nothing_is_left_waiting(int nTribe0, int nTribe1, BATTLE_DISPLAY_MODE_TYPE eMode, int nRounds)
     {
         TestBattle objBattle = TestBattle.Create(nCenterSize: 3, nPlayer0TribeId: nTribe0, nPlayer1TribeId: nTribe1);

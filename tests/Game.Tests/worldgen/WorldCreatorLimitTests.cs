@@ -26,10 +26,10 @@ public class WorldCreatorLimitTests : GameTestBase
     [Fact]
     public void MorePlayersThanTribesNamesItsConfiguration()
     {
-        OneMapConfig("9002\tNORMAL\ttrue\t12\t1\tAI_BATTLEROYAL\t12\t0\t1\t3\t1\t2");
-        WorldCreationException ex = Assert.Throws<WorldCreationException>(() => TestWorld.Generate(12, 1, 1, 5));
-        Assert.Contains("map configuration 9002 (13 players", ex.Message, StringComparison.Ordinal);
-        Assert.Contains("more players than the 12 tribes", ex.Message, StringComparison.Ordinal);
+        OneMapConfig("9002\tNORMAL\ttrue\t18\t1\tAI_BATTLEROYAL\t12\t0\t1\t3\t1\t2");
+        WorldCreationException ex = Assert.Throws<WorldCreationException>(() => TestWorld.Generate(18, 1, 1, 5));
+        Assert.Contains("map configuration 9002 (19 players", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("more players than the 18 tribes", ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -13,12 +13,12 @@ public class WorldCreatorTests : GameTestBase
     /// </summary>
     public static readonly TheoryData<int, int, int, int, ulong, long> s_aGolden = new()
     {
-        { 1, 0, 1, 42, 0xf16741e5c4d988d5UL, 364 },
-        { 3, 2, 7, 1234, 0x8208acdf38e12efeUL, 707 },
-        { 5, 0, 10, 777, 0x327d1e586657a38cUL, 924 },
-        { 7, 1, 2, 5, 0xe03b35fa554cfef0UL, 1183 },
-        { 10, 0, 6, 99, 0x17001017c9c90dacUL, 1563 },
-        { 10, 3, 11, 31337, 0xe616e7bc89958762UL, 1367 },
+        { 1, 0, 1, 42, 0x26128aedd4828f04UL, 361 },
+        { 3, 2, 7, 1234, 0x2b6b1af99f3af73cUL, 707 },
+        { 5, 0, 10, 777, 0xf44f74e1575d3a89UL, 924 },
+        { 7, 1, 2, 5, 0x89b3b7d57d1a4060UL, 1186 },
+        { 10, 0, 6, 99, 0x97c43ef883abc23bUL, 1566 },
+        { 10, 3, 11, 31337, 0xd36506da46e2a460UL, 1369 },
     };
 
     [Theory]

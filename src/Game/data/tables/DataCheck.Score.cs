@@ -1,3 +1,8 @@
+using System.Globalization;
+using System.Text.Json;
+using morvane.util;
+using ScoreColumn = morvane.vyr.MapConfigDescriptorManager.MapConfigScoreTsvParser.COLUMN_NAME;
+
 namespace morvane.vyr;
 
 public static partial class DataCheck
@@ -44,6 +49,84 @@ public static partial class DataCheck
                 catch (morvane.util.TableException ex)
                 {
                     Add("Config", eId.ToString(), ex.Detail);
+                }
+            }
+            foreach (ConfigParam.Id eId in new[]
+                     {
+                         ConfigParam.Id.Score_SchemaType1_BattleScoreParam, ConfigParam.Id.Score_SchemaType1_TurnMultiplyer_Win,
+                         ConfigParam.Id.Score_SchemaType1_TurnMultiplyer_Lose,
+                     })
+                CheckNoNullMember(eId);
+        }
+
+        /// <summary>
+        /// The reader takes a member written as null for a list that is not there, and scoring then indexes it; a
+        /// member left out keeps its default instead. A null inside a list already fails the read.
+        /// </summary>
+        void CheckNoNullMember(ConfigParam.Id eId)
+        {
+            JsonDocument objDoc;
+            try
+            {
+                objDoc = JsonDocument.Parse(ConfigParam.GetString(eId));
+            }
+            catch (JsonException)
+            {
+                return; // the configuration check names a value that is no JSON
+            }
+            using (objDoc)
+            {
+                if (objDoc.RootElement.ValueKind != JsonValueKind.Object)
+                    return;
+                foreach (JsonProperty p in objDoc.RootElement.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Null)
+                        Add("Config", eId.ToString(), $"the member {p.Name} is null; give its value, or leave the member out to keep its default", "Value");
+                }
+            }
+        }
+
+        static readonly ScoreColumn[] s_aScoreSectionColumn =
+        {
+            ScoreColumn.Score_Turn, ScoreColumn.Score_Unit, ScoreColumn.Rank_Difficulty, ScoreColumn.Rank_Turn,
+            ScoreColumn.Rank_Unit, ScoreColumn.Rank_Battle, ScoreColumn.Star_TotalScore,
+        };
+
+        /// <summary>
+        /// A section is threshold;value pairs that the grading walks upwards and stops at the first threshold above
+        /// the score: the reader drops an unpaired last cell, and a threshold below the one before it hides every
+        /// pair between.
+        /// </summary>
+        void CheckMapConfigScoreSections()
+        {
+            RawTable objTable = RawTable.Of("MapConfigScore");
+            int nMapId = objTable.Col(nameof(ScoreColumn.MapId));
+            foreach ((string[] astrCell, _) in objTable.Rows)
+            {
+                string strRow = $"map {RawTable.Cell(astrCell, nMapId)}";
+                foreach (ScoreColumn eColumn in s_aScoreSectionColumn)
+                {
+                    string strColumn = eColumn.ToString();
+                    string[] astrPiece = RawTable.Cell(astrCell, objTable.Col(strColumn))
+                        .Split(MapConfigDescriptor.ScoreSection.DELIMETER_CHARS, StringSplitOptions.RemoveEmptyEntries);
+                    if (astrPiece.Length == 0)
+                        Add("MapConfigScore", strRow, "the section holds no threshold;value pair", strColumn);
+                    else if (astrPiece.Length % 2 != 0)
+                        Add("MapConfigScore", strRow, $"the section holds {astrPiece.Length} cells; its last threshold {astrPiece[^1]} has no value", strColumn);
+                    float fLast = float.NegativeInfinity;
+                    for (int i = 0; i + 1 < astrPiece.Length; i += 2)
+                    {
+                        if (!TsvParser.TryParseFloat(astrPiece[i], out float fThreshold))
+                            break; // the reader refuses the table and names the cell
+                        if (fThreshold < fLast)
+                        {
+                            Add("MapConfigScore", strRow,
+                                string.Create(CultureInfo.InvariantCulture, $"the thresholds are not in rising order: {fThreshold} (pair {i / 2 + 1}) follows {fLast}"),
+                                strColumn);
+                            break;
+                        }
+                        fLast = fThreshold;
+                    }
                 }
             }
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using morvane.util;
 using morvane.vyr.unit.skill;
 using StatColumn = morvane.vyr.UnitDescriptorManager.UnitStatTsvParser.COLUMN_NAME;
+using TribeColumn = morvane.vyr.TribeDescriptorManager.TribeTsvParser.COLUMN_NAME;
 
 namespace morvane.vyr;
 
@@ -72,14 +73,14 @@ public static partial class DataCheck
         {
             UnitDescriptorManager m = UnitDescriptorManager.Instance;
             if (!Finds(() => m.GetSpecialUnitDescriptor(t.SpecialUnitId)))
-                Add("Tribe", strRow, $"names the special unit {t.SpecialUnitId}, which UnitConfig lacks");
+                Add("Tribe", strRow, $"names the special unit {t.SpecialUnitId}, which UnitConfig lacks", nameof(TribeColumn.SpecialUnitId));
             if (!Finds(() => m.GetSupportUnitDescriptor(t.SupportUnitId)))
-                Add("Tribe", strRow, $"names the support unit {t.SupportUnitId}, which UnitConfig lacks");
+                Add("Tribe", strRow, $"names the support unit {t.SupportUnitId}, which UnitConfig lacks", nameof(TribeColumn.SupportUnitId));
             if (!Finds(() => m.GetAdditionalUnitDescriptor(t.AdditionalUnitId)))
-                Add("Tribe", strRow, $"names the additional unit {t.AdditionalUnitId}, which UnitConfig lacks");
+                Add("Tribe", strRow, $"names the additional unit {t.AdditionalUnitId}, which UnitConfig lacks", nameof(TribeColumn.AdditionalUnitId));
             // The lookup gives no unit for the eccentric and mercenary kinds, and the tribe would start without it.
             if (strExtraStartUnit.Length > 0 && t.ExtraStartUnit == null)
-                Add("Tribe", strRow, $"the extra start unit {strExtraStartUnit} is no unit a tribe has");
+                Add("Tribe", strRow, $"the extra start unit {strExtraStartUnit} is no unit a tribe has", nameof(TribeColumn.ExtraStartUnit));
         }
 
         /// <summary>Tribe id text to its ExtraStartUnit cell.</summary>
@@ -120,15 +121,15 @@ public static partial class DataCheck
                 UNIT_BASE_SKILL_TYPE eAttack = SkillCell(c, nAttack);
                 UNIT_BASE_SKILL_TYPE eCounter = SkillCell(c, nCounter);
                 if (!UnitSkillManager.AttackSkillTypes.Contains(eAttack))
-                    Add("UnitStat", strRow, $"no attack skill serves {eAttack}, the default attack");
+                    Add("UnitStat", strRow, $"no attack skill serves {eAttack}, the default attack", nameof(StatColumn.DefaultAttackId));
                 string strSupport = RawTable.Cell(c, nSupport);
                 UNIT_BASE_SKILL_TYPE? eSupport = strSupport.Length > 0 ? EnumCell.Parse<UNIT_BASE_SKILL_TYPE>(strSupport) : null;
                 if (eSupport is { } eDefaultSupport)
                 {
                     if (objSkillMgr.GetDescriptor(eDefaultSupport) == null)
-                        Add("UnitStat", strRow, $"names the default support skill {eDefaultSupport}, which has no UnitBaseSkill row");
+                        Add("UnitStat", strRow, $"names the default support skill {eDefaultSupport}, which has no UnitBaseSkill row", nameof(StatColumn.DefaultSupportId));
                     else if (!UnitSkillManager.BuffSkillTypes.Contains(eDefaultSupport))
-                        Add("UnitStat", strRow, $"no support skill serves {eDefaultSupport}, the default support");
+                        Add("UnitStat", strRow, $"no support skill serves {eDefaultSupport}, the default support", nameof(StatColumn.DefaultSupportId));
                 }
                 for (int i = nFirstSkill; i >= 0 && i <= nLastSkill; ++i)
                 {
@@ -136,10 +137,11 @@ public static partial class DataCheck
                     if (strSkill.Length == 0)
                         continue;
                     var eSkill = EnumCell.Parse<UNIT_BASE_SKILL_TYPE>(strSkill);
+                    string strColumn = $"BaseSkillId{i - nFirstSkill + 1}";
                     UnitBaseSkillDescriptor? objSkill = objSkillMgr.GetDescriptor(eSkill);
                     if (objSkill == null)
                     {
-                        Add("UnitStat", strRow, $"names the base skill {eSkill}, which has no UnitBaseSkill row");
+                        Add("UnitStat", strRow, $"names the base skill {eSkill}, which has no UnitBaseSkill row", strColumn);
                         continue;
                     }
                     // The unit offers these as extra actions and asks the registry for them.
@@ -147,15 +149,15 @@ public static partial class DataCheck
                     {
                         case UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK when eSkill != eAttack && eSkill != eCounter:
                             if (!UnitSkillManager.AttackSkillTypes.Contains(eSkill))
-                                Add("UnitStat", strRow, $"no attack skill serves {eSkill}");
+                                Add("UnitStat", strRow, $"no attack skill serves {eSkill}", strColumn);
                             break;
                         case UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT or UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL when eSkill != eSupport:
                             if (!UnitSkillManager.BuffSkillTypes.Contains(eSkill))
-                                Add("UnitStat", strRow, $"no support skill serves {eSkill}");
+                                Add("UnitStat", strRow, $"no support skill serves {eSkill}", strColumn);
                             break;
                         case UNIT_BASE_SKILL_CATEGORY_TYPE.POST_MOVE_ACTION:
                             if (!UnitSkillManager.PostMoveSkillTypes.Contains(eSkill))
-                                Add("UnitStat", strRow, $"no post-move skill serves {eSkill}");
+                                Add("UnitStat", strRow, $"no post-move skill serves {eSkill}", strColumn);
                             break;
                     }
                 }
@@ -188,6 +190,89 @@ public static partial class DataCheck
                 int nId = s.GetParam1Int();
                 if (!Finds(() => UnitDescriptorManager.Instance.GetEccentricUnitDescriptor(nId)))
                     Add("UnitBaseSkill", s.BaseSkillType.ToString(), $"spawns the eccentric unit {nId}, which UnitConfig lacks");
+            }
+        }
+
+        /// <summary>
+        /// Every unit a battle can put on the map: each tribe's common units (its own variant or the common row),
+        /// its special, support and additional units and their water forms, the eccentric units the rules spawn,
+        /// and the mercenaries an item hires or the revival brings back.
+        /// </summary>
+        static List<UnitDescriptor> FieldedUnits()
+        {
+            UnitDescriptorManager m = UnitDescriptorManager.Instance;
+            var list = new List<UnitDescriptor>();
+            void Field(UnitDescriptor? d)
+            {
+                if (d == null || list.Contains(d))
+                    return;
+                list.Add(d);
+                if (d.WaterTransformUnitId != 0)
+                    Field(m.GetNonBaseUnitDescriptor(d.WaterTransformUnitId));
+            }
+            foreach (TribeDescriptor t in TribeDescriptorManager.Instance.All)
+            {
+                foreach (UNIT_TYPE e in Enum.GetValues<UNIT_TYPE>())
+                {
+                    if (IsCommonType(e) || IsTribeUnitKind(e))
+                        Field(m.FindDescriptor(t, e, 0));
+                }
+            }
+            var listEccentricId = new List<int>(s_aSpawnedEccentricId);
+            foreach (UnitBaseSkillDescriptor s in UnitBaseSkillDescriptorManager.Instance.All.Values)
+            {
+                if (s.CategoryType == UNIT_BASE_SKILL_CATEGORY_TYPE.DEAD_ACTION_SPAWN)
+                    listEccentricId.Add(s.GetParam1Int());
+            }
+            foreach (int nId in listEccentricId)
+            {
+                UnitDescriptor? d = null;
+                if (Finds(() => d = m.GetEccentricUnitDescriptor(nId)))
+                    Field(d);
+            }
+            var listMercenaryId = new List<int> { MERCENARY_REVIVAL_UNIT_ID };
+            foreach (ItemDescriptor i in ItemDescriptorManager.Instance.All.Values)
+            {
+                if (i is MercenaryItemDescriptor objMercenary)
+                    listMercenaryId.Add(objMercenary.UnitId);
+            }
+            foreach (int nId in listMercenaryId)
+            {
+                UnitDescriptor? d = null;
+                if (Finds(() => d = m.GetMercenaryUnitDescriptor(nId)))
+                    Field(d);
+            }
+            return list;
+        }
+
+        /// <summary>A skill the registry builds that no unit on the map carries is a rule nobody can play.</summary>
+        void CheckSkillsInPlay()
+        {
+            var setCarried = new HashSet<UNIT_BASE_SKILL_TYPE>();
+            foreach (UnitDescriptor d in FieldedUnits())
+            {
+                try
+                {
+                    setCarried.Add(d.DefaultAttackSkill.BaseSkillType);
+                    setCarried.Add(d.DefaultCounterAttackSkill.BaseSkillType);
+                }
+                catch (InvalidOperationException)
+                {
+                    continue; // the unit check names a unit without stats
+                }
+                if (d.DefaultSupportSkill != null)
+                    setCarried.Add(d.DefaultSupportSkill.BaseSkillType);
+                setCarried.UnionWith(d.BaseSkills);
+            }
+            var listBuilt = new List<UNIT_BASE_SKILL_TYPE>(UnitSkillManager.AttackSkillTypes);
+            listBuilt.AddRange(UnitSkillManager.CounterAttackSkillTypes);
+            listBuilt.AddRange(UnitSkillManager.BuffSkillTypes);
+            listBuilt.AddRange(UnitSkillManager.PostMoveSkillTypes);
+            foreach (UNIT_BASE_SKILL_TYPE e in listBuilt)
+            {
+                if (!setCarried.Contains(e))
+                    Add("UnitBaseSkill", e.ToString(), "the skill registry builds it, but no unit a battle can field carries it",
+                        nameof(UnitBaseSkillDescriptorManager.UnitBaseSkillTsvParser.COLUMN_NAME.Type));
             }
         }
 

@@ -9,9 +9,14 @@ namespace morvane.vyr;
 /// </summary>
 public static partial class DataCheck
 {
-    public sealed record Fault(string Table, string Row, string Message)
+    /// <param name="Column">The column whose cell is at fault; empty where the fault is the row's or the table's.</param>
+    public sealed record Fault(string Table, string Row, string Message, string Column = "")
     {
-        public override string ToString() => Row.Length > 0 ? $"{Table} [{Row}]: {Message}" : $"{Table}: {Message}";
+        public override string ToString()
+        {
+            string strWhere = Row.Length > 0 ? $"{Table} [{Row}]" : Table;
+            return Column.Length > 0 ? $"{strWhere} {Column}: {Message}" : $"{strWhere}: {Message}";
+        }
     }
 
     public sealed record Report(IReadOnlyList<TableCatalog.Result> Tables, IReadOnlyList<Fault> Faults);
@@ -49,10 +54,10 @@ public static partial class DataCheck
 
         public Checker(Func<string, string> fnStringTableText) => m_fnStringTableText = fnStringTableText;
 
-        void Add(string strTable, string strRow, string strMessage)
+        void Add(string strTable, string strRow, string strMessage, string strColumn = "")
         {
             // Tables read by one manager fail together; their fault is told once.
-            var objFault = new Fault(strTable, strRow, strMessage);
+            var objFault = new Fault(strTable, strRow, strMessage, strColumn);
             if (!Faults.Contains(objFault))
                 Faults.Add(objFault);
         }
@@ -125,6 +130,7 @@ public static partial class DataCheck
             Guard("UnitConfig", CheckUnitReferences);
             Guard("UnitStat", CheckUnitStatSkills);
             Guard("UnitBaseSkill", CheckSkillRows);
+            Guard("UnitBaseSkill", CheckSkillsInPlay);
             Guard("UnitBaseSkill", CheckAttackNeeds);
             Guard("UnitBaseSkill", CheckSupportNeeds);
             Guard("Item", CheckItemNeeds);
@@ -135,6 +141,7 @@ public static partial class DataCheck
             Guard("Config", CheckConfig);
             Guard("AIDifficultyParam", CheckAIDifficulty);
             Guard("BattleScore", CheckBattleScore);
+            Guard("MapConfigScore", CheckMapConfigScoreSections);
             Guard("Config", CheckBattleRules);
         }
 
@@ -509,14 +516,7 @@ public static partial class DataCheck
                 if (!string.IsNullOrEmpty(s.DescStringKey))
                     NeedText("BaseSkillDesc", s.DescStringKey, "UnitBaseSkill", s.BaseSkillType.ToString());
             }
-            // Skills, the revival and old saves spawn these by id.
-            int[] aEccentricId =
-            {
-                EccentricUnitDescriptor.ID_MINI_SPIDER, EccentricUnitDescriptor.ID_SKELETON_ARCHER, EccentricUnitDescriptor.ID_SHEEP,
-                EccentricUnitDescriptor.ID_WATCHTOWER, EccentricUnitDescriptor.ID_GUARDTOWER, EccentricUnitDescriptor.ID_COBRA,
-                EccentricUnitDescriptor.ID_MUMMY, EccentricUnitDescriptor.ID_SCARAB,
-            };
-            foreach (int nId in aEccentricId)
+            foreach (int nId in s_aSpawnedEccentricId)
             {
                 try
                 {
@@ -540,6 +540,14 @@ public static partial class DataCheck
                     Add("PassiveUnit", nId.ToString(System.Globalization.CultureInfo.InvariantCulture), "the passive unit is spawned by id but has no row");
             }
         }
+
+        /// <summary>Skills, the revival and old saves spawn these by id.</summary>
+        static readonly int[] s_aSpawnedEccentricId =
+        {
+            EccentricUnitDescriptor.ID_MINI_SPIDER, EccentricUnitDescriptor.ID_SKELETON_ARCHER, EccentricUnitDescriptor.ID_SHEEP,
+            EccentricUnitDescriptor.ID_WATCHTOWER, EccentricUnitDescriptor.ID_GUARDTOWER, EccentricUnitDescriptor.ID_COBRA,
+            EccentricUnitDescriptor.ID_MUMMY, EccentricUnitDescriptor.ID_SCARAB,
+        };
 
         /// <summary>The form a fallen ninja mercenary returns in.</summary>
         const int MERCENARY_REVIVAL_UNIT_ID = 691;

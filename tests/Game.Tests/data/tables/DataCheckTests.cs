@@ -126,6 +126,43 @@ public class DataCheckTests : GameTestBase
         Assert.Contains(r.Faults, f => f.Table == strFaultTable && f.Row == strRow && f.ToString().Contains(strMessage, StringComparison.Ordinal));
     }
 
+    /// <summary>Faults of a single cell name its column too, so the cell can be found without reading the reader.</summary>
+    [Theory]
+    // A unit id a tribe names without a unit row.
+    [InlineData("Tribe", @"1\t1\tNULL\t0\t1\t1\t1\t207\t401\t(.*)", "1\t1\tNULL\t0\t1\t1\t1\t299\t401\t$1", "Tribe", "1", "SupportUnitId", "support unit 299")]
+    [InlineData("Tribe", @"1\t1\tNULL\t0\t1\t1\t1\t207\t401\t(.*)", "1\t1\tNULL\t0\t1\t1\t77\t207\t401\t$1", "Tribe", "1", "SpecialUnitId", "special unit 77")]
+    // Skill cells of a unit's stat row.
+    [InlineData("UnitBaseSkill", @"HIKING\t.*", "", "UnitStat", "SPECIAL 8", "BaseSkillId2", "base skill HIKING")]
+    [InlineData("UnitStat", @"(CANNON\t107\t0\t.*\t)SPLASH_CANNON\t(.*)", "$1NORMAL_ATTACK_AT_RANGE1_ONLY\t$2", "UnitStat", "CANNON 107", "DefaultAttackId", "no attack skill serves")]
+    // A skill the registry builds that no fielded unit carries: the only tribe with the paladin names a unit
+    // without a row, or the priestess's tribe takes another support unit (a unit row alone puts nothing in play).
+    [InlineData("Tribe", @"18\t(FREE\tRUBY\t600\t18\t18\t19)\t214\t(.*)", "18\t$1\t299\t$2", "UnitBaseSkill", "HEAL_PALADIN", "Type", "no unit a battle can field carries it")]
+    [InlineData("Tribe", @"13\t(FREE\tRUBY\t600\t13\t13\t14)\t202\t(.*)", "13\t$1\t201\t$2", "UnitBaseSkill", "BUFF_MOVE_PRIESTESS", "Type", "no unit a battle can field carries it")]
+    [InlineData("UnitStat", @"(ADDITIONAL\t414\t0\t.*\t)SWING_IMMORTAL\t(.*)", "$1\t$2", "UnitBaseSkill", "SWING_IMMORTAL", "Type", "no unit a battle can field carries it")]
+    // Score sections: a threshold without its value, no pair at all, thresholds out of order.
+    [InlineData("MapConfigScore", @"1010\t500\t1000\t1000\t16\t0;3000;12;2500;(.*)", "1010\t500\t1000\t1000\t16\t0;3000;12;$1", "MapConfigScore", "map 1010", "Score_Turn", "has no value")]
+    [InlineData("MapConfigScore", @"(1011\t1000\t.*)\t0;0;1;500;2;1000;3;1500;5;2000\t(.*)", "$1\t;\t$2", "MapConfigScore", "map 1011", "Score_Unit", "no threshold;value pair")]
+    [InlineData("MapConfigScore", @"(1012\t2000\t.*)\t0;5;2000;4;4000;3;6000;2;8000;1\t(.*)", "$1\t0;5;2000;4;6000;3;4000;2;8000;1\t$2", "MapConfigScore", "map 1012", "Rank_Battle", "4000 (pair 4) follows 6000")]
+    // A null list in the score parameters' JSON, where a missing member keeps its default.
+    [InlineData("Config", @"Score_SchemaType1_BattleScoreParam\t.*", "Score_SchemaType1_BattleScoreParam\t{\"DIfficultyMultiply\":null}\tx",
+        "Config", "Score_SchemaType1_BattleScoreParam", "Value", "DIfficultyMultiply is null")]
+    public void ABrokenCellIsNamedByTableRowAndColumn(string strTable, string strLine, string strReplacement, string strFaultTable, string strRow,
+        string strColumn, string strMessage)
+    {
+        EditTable(strTable, strLine, strReplacement);
+        DataCheck.Report r = DataCheck.Run();
+        DataCheck.Fault f = Assert.Single(r.Faults, f => f.Table == strFaultTable && f.Row == strRow && f.Message.Contains(strMessage, StringComparison.Ordinal));
+        Assert.Equal(strColumn, f.Column);
+        Assert.StartsWith($"{strFaultTable} [{strRow}] {strColumn}: ", f.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingJsonMemberKeepsItsDefaultAndIsNoFault()
+    {
+        EditTable("Config", @"Score_SchemaType1_BattleScoreParam\t.*", "Score_SchemaType1_BattleScoreParam\t{\"DIfficultyMultiply\":[1,2,3,4]}\tx");
+        Assert.DoesNotContain(DataCheck.Run().Faults, f => f.Row == "Score_SchemaType1_BattleScoreParam");
+    }
+
     [Fact]
     public void AMissingTableIsAFault_AndTheTablesNoCodeReadsYetAreListedAsNotShipped()
     {

@@ -16,7 +16,7 @@ public class MapGenCommandTests : GameTestBase
             Assert.Equal(0, MapGenCommand.Run(output, error, 42, 3, 0, 1, 0, strPng));
             string[] astrLine = output.ToString().Split('\n');
             Assert.Equal("seed 42, map configuration 1030 (NORMAL, 3 opponents, difficulty 0), continents 3 (drawn)", astrLine[0]);
-            Assert.Contains("consume count: 700", astrLine);
+            Assert.Contains("consume count: 699", astrLine);
             Assert.Equal($"picture: {strPng}", astrLine[^2]);
             using Picture? objBitmap = Picture.DecodePng(File.ReadAllBytes(strPng));
             Assert.True(objBitmap!.Width > 300 && objBitmap.Height > 300);

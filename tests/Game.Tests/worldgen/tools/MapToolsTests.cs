@@ -90,18 +90,18 @@ public class MapToolsTests : GameTestBase
         string strExpected = """
             seed 42, map configuration 1030 (NORMAL, 3 opponents, difficulty 0), continents 3 (drawn)
             map: centre size 7, wing size 0, 169 tiles
-            kinds: FIELD 61 MOUNTAIN 17 WATER 42 OCEAN 30 VILLAGE 15 CITY 4
-            climates: WATER 0 FOREST 57 MOUNTAIN 43 FLATLAND 36 DESERT 33
-            harvest resources: PEARL 15 MEAT 10 GEM_FIELD 3 FRUIT 4 CHEESE 3
-            development resources: CROP 4 OASIS 1 TREE 11 METAL 4 CORAL 18
-            ruins: 8
+            kinds: FIELD 67 MOUNTAIN 11 WATER 42 OCEAN 30 VILLAGE 15 CITY 4
+            climates: WATER 43 FOREST 90 MOUNTAIN 0 FLATLAND 0 DESERT 36
+            harvest resources: PEARL 15 MEAT 12 GEM_FIELD 0 FRUIT 0 CHEESE 8
+            development resources: CROP 0 OASIS 9 TREE 11 METAL 0 CORAL 19
+            ruins: 10
             capitals:
               player 0 (own): tribe 1 Verdant Wardens (FOREST), capital at (-6, 0), tile 91
-              player 1: tribe 5 Skyreach Order (MOUNTAIN), capital at (0, 6), tile 115
-              player 2: tribe 6 Sunsand Dominion (DESERT), capital at (6, -2), tile 107
-              player 3: tribe 12 Iron Republic (FLATLAND), capital at (5, -6), tile 102
-            fingerprint: 7eff13e49e506245
-            consume count: 700
+              player 1: tribe 17 Bellmount Faithful (FOREST), capital at (6, -2), tile 107
+              player 2: tribe 14 Mirage Sultanate (DESERT), capital at (5, -6), tile 102
+              player 3: tribe 10 Rimefrost Coast (WATER), capital at (0, 6), tile 115
+            fingerprint: 663b4ff38a7c4fba
+            consume count: 699
             """ + "\n";
         Assert.Equal(strExpected, WorldSummary.DescribeSimulation(w.Scene, w.Setting, w.DrawnContinentCount));
     }
