@@ -25,28 +25,23 @@ public static class ReplayCommand
         public bool Verbose;
     }
 
-    public static Command CreateCommand()
+    public static Command CreateCommand(Option<bool> verbose)
     {
         var file = new Argument<string?>("FILE") { Description = "a replay file of the replay folder; the latest one by default", Arity = ArgumentArity.ZeroOrOne };
         var fromState = new Option<bool>("--from-state") { Description = "rebuild the battle from the recorded start instead of from the seed" };
-        var verbose = new Option<bool>("--verbose") { Description = "write every played record to the log" };
         var command = new Command("replay", "Play a replay back headless and check its start state, hashes and snapshots; exits 1 at the first divergence")
         {
-            file, fromState, verbose,
+            file, fromState,
         };
         command.SetAction(r => Run(new Options { FileName = r.GetValue(file), FromRecordedState = r.GetValue(fromState), Verbose = r.GetValue(verbose) },
-            Console.Out, Console.Error));
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return command;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
         Action<LogLevel, string> fnOldSink = Log.Sink;
-        Log.Sink = (eLevel, strLine) =>
-        {
-            if (objOptions.Verbose || eLevel != LogLevel.Info)
-                error.WriteLine(strLine);
-        };
+        Log.Sink = HostLog.Sink(error, objOptions.Verbose);
         try
         {
             Global.EnsureCreated();
@@ -78,6 +73,7 @@ public static class ReplayCommand
         {
             FeatureSwitch.Reset();
             Log.Sink = fnOldSink;
+            HostLog.Close();
         }
     }
 

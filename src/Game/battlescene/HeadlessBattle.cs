@@ -258,10 +258,10 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>Steps frames until the round has started or the battle is over; false when the frame limit ran out first.</summary>
-    public bool RunUntilRound(int nRound, int nMaxFrames)
+    public bool RunUntilRound(int nRound, long nMaxFrames)
     {
         World objWorld = World.Current;
-        for (int n = 0; n < nMaxFrames; ++n)
+        for (long n = 0; n < nMaxFrames; ++n)
         {
             if (m_nRound >= nRound || Result != RESULT_TYPE.RUNNING)
                 return true;

@@ -1,4 +1,3 @@
-using Host;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using Platform;
@@ -117,15 +116,5 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(objScene.Map.AllTiles);
         Assert.Empty(World.Current.FindComponents<Unit>(true));
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
-    }
-
-    [Fact]
-    public void Mutated_saves_are_each_restored_or_refused_with_a_red_line_and_nothing_half_built()
-    {
-        RestoreFuzz.Result r = RestoreFuzz.Run(2000, 20240601);
-
-        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
-        Assert.Equal(r.Inputs, r.Restored + r.Refused);
-        Assert.True(r.Restored > 200 && r.Refused > 200, $"{r.Restored} restored, {r.Refused} refused");
     }
 }

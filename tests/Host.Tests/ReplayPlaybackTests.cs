@@ -1,3 +1,8 @@
+using Game.Tests;
+using Game.Tests.battle;
+using Game.Tests.battle.serialize;
+using Game.Tests.skills;
+using Game.Tests.ai;
 using Game.Tests.skills.item;
 using Host;
 using morvane.vyr;
@@ -6,7 +11,7 @@ using morvane.vyr.network.gameserver;
 using morvane.vyr.serialize;
 using Platform;
 
-namespace Game.Tests.battle.serialize;
+namespace Host.Tests;
 
 public sealed class ReplayPlaybackTests : DataFolderTestBase
 {

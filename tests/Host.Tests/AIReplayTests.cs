@@ -1,8 +1,13 @@
+using Game.Tests;
+using Game.Tests.battle;
+using Game.Tests.skills;
+using Game.Tests.skills.item;
+using Game.Tests.ai;
 using Game.Tests.battle.serialize;
 using Host;
 using morvane.vyr;
 
-namespace Game.Tests.ai;
+namespace Host.Tests;
 
 // Battles of computer players recorded and played back: their plans, level-up choices, walls, roads and seaports
 // are player actions and recorded choices like any other.

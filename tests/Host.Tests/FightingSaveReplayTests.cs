@@ -1,3 +1,8 @@
+using Game.Tests;
+using Game.Tests.battle;
+using Game.Tests.skills;
+using Game.Tests.skills.item;
+using Game.Tests.ai;
 using Game.Tests.battle.serialize;
 using Host;
 using morvane.vyr;
@@ -6,7 +11,7 @@ using morvane.vyr.unit.skill;
 using Platform;
 using Xunit;
 
-namespace Game.Tests.skills;
+namespace Host.Tests;
 
 /// <summary>
 /// A generated battle whose own seat trains, marches on the nearest enemy and attacks with every attack its
