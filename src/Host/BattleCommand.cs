@@ -126,7 +126,7 @@ public static class BattleCommand
 
             bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1L));
             int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
-            output.WriteLine(BattleReport.End(objBattle, nPlayed));
+            output.WriteLine(BattleReport.End(objBattle.PlayerMgr, objBattle.Result, objBattle.Round, nPlayed));
             output.WriteLine(BattleReport.Ranks(objBattle.PlayerMgr));
             // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
             BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;

@@ -24,21 +24,33 @@ public static class BattleReport
     /// <summary>
     /// Who won, how and in which round, or who leads a battle still going; then the players and the random's draws.
     /// </summary>
-    public static string End(HeadlessBattle objBattle, int nRoundsPlayed) =>
-        string.Format(s_c, "end: {0}; {1}; random draws {2}", Outcome(objBattle, nRoundsPlayed), Players(objBattle.PlayerMgr),
+    public static string End(BattlePlayerManager objPlayerMgr, HeadlessBattle.RESULT_TYPE eResult, int nRound, int nRoundsPlayed) =>
+        string.Format(s_c, "end: {0}; {1}; random draws {2}", Outcome(objPlayerMgr, eResult, nRound, nRoundsPlayed), Players(objPlayerMgr),
             BattleScene.Random.ConsumeCount);
 
-    static string Outcome(HeadlessBattle objBattle, int nRoundsPlayed)
+    /// <summary>
+    /// The result as the battle's state shows it, for a replay, which plays the recorded battle's actions but never
+    /// ends it: won once every other player is destroyed, lost once the own player is.
+    /// </summary>
+    public static HeadlessBattle.RESULT_TYPE ResultOf(BattlePlayerManager objPlayerMgr)
     {
-        BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
-        return objBattle.Result switch
+        BattlePlayer objOwn = objPlayerMgr.OwnPlayer!;
+        if (objOwn.IsDestroyed)
+            return HeadlessBattle.RESULT_TYPE.LOST;
+        return objPlayerMgr.PlayerList.All(p => p == objOwn || p.IsDestroyed) ? HeadlessBattle.RESULT_TYPE.WON : HeadlessBattle.RESULT_TYPE.RUNNING;
+    }
+
+    static string Outcome(BattlePlayerManager objPlayerMgr, HeadlessBattle.RESULT_TYPE eResult, int nRound, int nRoundsPlayed)
+    {
+        BattlePlayer objOwn = objPlayerMgr.OwnPlayer!;
+        return eResult switch
         {
-            HeadlessBattle.RESULT_TYPE.WON => string.Format(s_c, "{0} won in round {1}: the last enemy capital was captured", Name(objOwn), objBattle.Round),
-            HeadlessBattle.RESULT_TYPE.LOST => string.Format(s_c, "{0} lost in round {1}: its last city was captured; {2}", Name(objOwn),
-                objBattle.Round, objBattle.PlayerMgr.PlayerList.Count(p => !p.IsDestroyed) == 1
-                    ? $"{Name(Leader(objBattle.PlayerMgr))} won"
-                    : $"{Name(Leader(objBattle.PlayerMgr))} leads the rest by score"),
-            _ => string.Format(s_c, "no one has won after {0} rounds; {1} leads by score", nRoundsPlayed, Name(Leader(objBattle.PlayerMgr))),
+            HeadlessBattle.RESULT_TYPE.WON => string.Format(s_c, "{0} won in round {1}: the last enemy capital was captured", Name(objOwn), nRound),
+            HeadlessBattle.RESULT_TYPE.LOST => string.Format(s_c, "{0} lost in round {1}: its last city was captured; {2}", Name(objOwn), nRound,
+                objPlayerMgr.PlayerList.Count(p => !p.IsDestroyed) == 1
+                    ? $"{Name(Leader(objPlayerMgr))} won"
+                    : $"{Name(Leader(objPlayerMgr))} leads the rest by score"),
+            _ => string.Format(s_c, "no one has won after {0} rounds; {1} leads by score", nRoundsPlayed, Name(Leader(objPlayerMgr))),
         };
     }
 

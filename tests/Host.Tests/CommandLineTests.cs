@@ -124,4 +124,22 @@ public sealed class CommandLineTests : DataFolderTestBase
         using Picture? objPicture = Picture.DecodePng(File.ReadAllBytes(strPng));
         Assert.True(objPicture!.Width > 400 && objPicture.Height > 300);
     }
+
+    [Theory]
+    [InlineData("won in round 22", new[] { "--seed", "2", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("lost in round 23", new[] { "--seed", "1", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("no one has won after 7 rounds", new[] { "--seed", "42", "--opponents", "3", "--rounds", "7" })]
+    public void A_replay_ends_with_the_end_line_its_battle_printed(string strOutcome, string[] astrBattle)
+    {
+        string strData = PersistentData.Root;
+
+        (int nExit, string strOutput, string strError) = Run(["battle", "--data", strData, "--replay", .. astrBattle]);
+        (int nReplayExit, string strReplayOutput, string strReplayError) = Run("replay", "--data", strData);
+
+        Assert.True(nExit == 0, strError);
+        Assert.True(nReplayExit == 0, strReplayError);
+        string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
+        Assert.Contains(strOutcome, strEnd, StringComparison.Ordinal);
+        Assert.Equal(strEnd, strReplayOutput.TrimEnd('\n').Split('\n')[^1]);
+    }
 }
