@@ -1,10 +1,4 @@
 using Game.Tests;
-using Game.Tests.battle;
-using Game.Tests.battle.serialize;
-using Game.Tests.skills;
-using Game.Tests.skills.item;
-using Game.Tests.ai;
-using Host;
 using morvane.vyr;
 using Platform;
 

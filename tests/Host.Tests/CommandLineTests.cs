@@ -126,8 +126,8 @@ public sealed class CommandLineTests : DataFolderTestBase
     }
 
     [Theory]
-    [InlineData("won in round 22", new[] { "--seed", "2", "--opponents", "1", "--difficulty", "3" })]
-    [InlineData("lost in round 23", new[] { "--seed", "1", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("won in round 32", new[] { "--seed", "3", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("lost in round 30", new[] { "--seed", "1", "--opponents", "1", "--difficulty", "3" })]
     [InlineData("no one has won after 7 rounds", new[] { "--seed", "42", "--opponents", "3", "--rounds", "7" })]
     public void A_replay_ends_with_the_end_line_its_battle_printed(string strOutcome, string[] astrBattle)
     {

@@ -1,5 +1,4 @@
 using Game.Tests;
-using Host;
 
 namespace Host.Tests;
 

@@ -1,10 +1,5 @@
-using Game.Tests;
-using Game.Tests.battle;
 using Game.Tests.battle.serialize;
-using Game.Tests.skills;
-using Game.Tests.ai;
 using Game.Tests.skills.item;
-using Host;
 using morvane.vyr;
 using morvane.vyr.item.skill;
 using morvane.vyr.network.gameserver;

@@ -107,19 +107,20 @@ public static class BattlePicture
         foreach (BattlePlayer objPlayer in listPlayer)
         {
             Color col = MapPicture.TribeColor(objPlayer.Tribe);
-            for (int i = 0; i < objPlayer.CityCount; ++i)
-            {
-                City objCity = objPlayer.GetCity(i);
-                MapPicture.DrawCityMark(objPicture, ToPixel(objCity.Tile), col, objCity.IsCapital ? objPlayer.Index : null, objCity.IsCapital);
-            }
-        }
-        foreach (BattlePlayer objPlayer in listPlayer)
-        {
-            Color col = MapPicture.TribeColor(objPlayer.Tribe);
             foreach (Unit objUnit in objPlayer.UnitManager.UnitList)
             {
                 if (objUnit is not PassiveUnit)
                     DrawUnitMark(objPicture, ToPixel(objUnit.Tile), col);
+            }
+        }
+        // Cities over the units: a unit in a city shows beside the square, and the number stays whole.
+        foreach (BattlePlayer objPlayer in listPlayer)
+        {
+            Color col = MapPicture.TribeColor(objPlayer.Tribe);
+            for (int i = 0; i < objPlayer.CityCount; ++i)
+            {
+                City objCity = objPlayer.GetCity(i);
+                MapPicture.DrawCityMark(objPicture, ToPixel(objCity.Tile), col, objCity.IsCapital ? objPlayer.Index : null, objCity.IsCapital);
             }
         }
 
@@ -127,13 +128,13 @@ public static class BattlePicture
         return objPicture.EncodePng();
     }
 
-    /// <summary>A unit as a dot in its tribe's colour, low in its tile so a city above it stays visible.</summary>
+    /// <summary>A unit as a dot in its tribe's colour at its tile's lower right, clear of a capital's number.</summary>
     static void DrawUnitMark(Picture objPicture, Vector2 p, Color col)
     {
-        var v = new Vector2(p.X, p.Y + UNIT_PIXEL * 0.5f);
-        objPicture.FillCircle(v, 4.5f, col);
-        objPicture.StrokeCircle(v, 4.5f, Color.White, 1.5f);
-        objPicture.StrokeCircle(v, 5.5f, Color.Black, 1f);
+        var v = new Vector2(p.X + UNIT_PIXEL * 0.58f, p.Y + UNIT_PIXEL * 0.5f);
+        objPicture.FillCircle(v, 3.8f, col);
+        objPicture.StrokeCircle(v, 3.8f, Color.White, 1.5f);
+        objPicture.StrokeCircle(v, 4.8f, Color.Black, 1f);
     }
 
     static void DrawLegend(Picture objPicture, float x, float y, IReadOnlyList<BattlePlayer> listPlayer)
@@ -158,7 +159,7 @@ public static class BattlePicture
         }
         y += LINE_HEIGHT * 0.5f;
         y += MapPicture.DrawKindsLegend(objPicture, x, y);
-        DrawUnitMark(objPicture, new Vector2(x + 8f, y + 7f - UNIT_PIXEL * 0.5f), MapPicture.s_colText);
+        DrawUnitMark(objPicture, new Vector2(x + 8f - UNIT_PIXEL * 0.58f, y + 7f - UNIT_PIXEL * 0.5f), MapPicture.s_colText);
         objPicture.DrawText("UNIT", fTextX, y, TEXT_PIXEL, MapPicture.s_colText);
     }
 }

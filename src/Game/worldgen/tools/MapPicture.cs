@@ -14,7 +14,7 @@ public static class MapPicture
     public const float UNIT_PIXEL = 14f;
 
     internal const float MARGIN = 16f;
-    const float LEGEND_WIDTH = 300f;
+    const float LEGEND_WIDTH = 440f;
     internal const float TEXT_PIXEL = 2f;
     internal const float LINE_HEIGHT = 20f;
     internal const float HEX_RADIUS = 1f;
@@ -256,7 +256,7 @@ public static class MapPicture
         Mark(v => DrawHarvestMark(objPicture, v), "HARVEST RESOURCE");
         Mark(v => DrawDevelopmentMark(objPicture, v), "DEVELOPMENT RESOURCE");
         Mark(v => DrawCityMark(objPicture, v, s_colGray, null, false), "CITY");
-        Mark(v => DrawCityMark(objPicture, v, s_colGray, null, true), "CAPITAL, BY SEAT");
+        Mark(v => DrawCityMark(objPicture, v, s_colGray, null, true), "CAPITAL, BY HOLDING SEAT");
         return y - y0;
     }
 
@@ -279,7 +279,7 @@ public static class MapPicture
                 : "-";
             float fSquare = 6f;
             objPicture.FillRect(x + 8f - fSquare, y + 7f - fSquare, 2f * fSquare, 2f * fSquare, TribeColor(objPlayer.TribeDesc));
-            string strOwn = objPlayer.IsOwnPlayer ? " OWN" : string.Empty;
+            string strOwn = objPlayer.IsOwnPlayer ? " (YOU)" : string.Empty;
             objPicture.DrawText(string.Create(CultureInfo.InvariantCulture,
                     $"{objPlayer.PlayerIndex}: {objPlayer.TribeDesc.Name.ToUpperInvariant()}{strOwn} {strWhere}"),
                 fTextX, y, TEXT_PIXEL, s_colText);
