@@ -50,7 +50,8 @@ public static class Program
         root.Subcommands.Add(CreateBattleCommand(verbose));
 
         ParseResult parse = root.Parse(args);
-        if (parse.Action is HelpAction)
+        // Help, and the version at the root, run as they are.
+        if (parse.Action is HelpAction || (parse.Errors.Count == 0 && parse.Action != null && parse.CommandResult.Command == root))
             return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
         string? strParseProblem = parse.UnmatchedTokens.Count > 0
             ? $"'{parse.UnmatchedTokens[0]}' is not a command or an option of vyr {parse.CommandResult.Command.Name}".Replace("of vyr vyr", "of vyr")
