@@ -1,5 +1,6 @@
 using System.Globalization;
 using morvane.vyr;
+using morvane.vyr.mapcreation;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -15,11 +16,17 @@ namespace Host;
 public static class BattleCommand
 {
     const int OWN_TRIBE_ID = 1;
-    const int MAX_FRAMES_PER_ROUND = 200_000;
+    const long MAX_FRAMES_PER_ROUND = 200_000;
     const int MAX_FRAMES_FOR_WORLD = 600;
 
     /// <summary>Without a round limit a battle that no side wins stops here: nothing else would end it.</summary>
     public const int MAX_ROUNDS_WITHOUT_LIMIT = 1_000;
+
+    /// <summary>The play types a battle is played and saved in.</summary>
+    public static readonly BATTLE_PLAY_TYPE[] PLAY_TYPES =
+    {
+        BATTLE_PLAY_TYPE.NORMAL, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL, BATTLE_PLAY_TYPE.RANKING_AI_ALLY,
+    };
 
     public sealed class Options
     {
@@ -38,6 +45,10 @@ public static class BattleCommand
         public bool Replay;
         /// <summary>Continue the battle of the play type's save slot for the rounds given, instead of starting one.</summary>
         public bool Continue;
+        /// <summary>A picture of the battle's end is written here.</summary>
+        public string? PngFile;
+        /// <summary>The debug log's lines on the console too.</summary>
+        public bool Verbose;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
@@ -57,14 +68,25 @@ public static class BattleCommand
             error.WriteLine("vyr battle: a continued battle takes neither --script nor --fixture");
             return 2;
         }
-        if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Difficulty < 0 || objOptions.Difficulty > 3)
+        if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Rounds > Arguments.MAX_ROUNDS || objOptions.Difficulty < 0
+            || objOptions.Difficulty > 3)
         {
-            error.WriteLine("vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3");
+            error.WriteLine($"vyr battle: --opponents takes 1 or more, --rounds 1 to {Arguments.MAX_ROUNDS}, --difficulty 0 to 3");
+            return 2;
+        }
+        if (objOptions.PngFile != null && Arguments.CheckOutputFile("--png", objOptions.PngFile) is string strPngProblem)
+        {
+            error.WriteLine($"vyr battle: {strPngProblem}");
             return 2;
         }
         List<SRReplayPlayerAction>? listScript = null;
         if (objOptions.ScriptFile != null)
         {
+            if (Arguments.CheckInputFile("--script", objOptions.ScriptFile) is string strScriptProblem)
+            {
+                error.WriteLine($"vyr battle: {strScriptProblem}");
+                return 2;
+            }
             string[] astrLine;
             try
             {
@@ -85,12 +107,7 @@ public static class BattleCommand
 
         int nFaults = 0;
         Action<LogLevel, string> fnOldSink = Log.Sink;
-        Log.Sink = (eLevel, strLine) =>
-        {
-            if (eLevel == LogLevel.Error)
-                ++nFaults;
-            error.WriteLine(strLine);
-        };
+        Log.Sink = HostLog.Sink(error, objOptions.Verbose, () => ++nFaults);
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
@@ -107,17 +124,10 @@ public static class BattleCommand
             if (objBattle == null)
                 return nExit;
 
-            bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1));
+            bool bInTime = objBattle.RunUntilRound(nRounds + 1, MAX_FRAMES_PER_ROUND * (nRounds + 1L));
             int nPlayed = Math.Min(objBattle.Round - 1, nRounds);
-            string strState = objBattle.Result switch
-            {
-                HeadlessBattle.RESULT_TYPE.WON => $"won in round {objBattle.Round}",
-                HeadlessBattle.RESULT_TYPE.LOST => $"lost in round {objBattle.Round}",
-                _ when objOptions.Rounds == null => $"no result after {nPlayed} rounds",
-                _ => $"going on after {nPlayed} rounds",
-            };
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "end: {0}; {1}; random draws {2}; ranks {3}",
-                strState, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount, DescribeRanks(objBattle)));
+            output.WriteLine(BattleReport.End(objBattle.PlayerMgr, objBattle.Result, objBattle.Round, nPlayed));
+            output.WriteLine(BattleReport.Ranks(objBattle.PlayerMgr));
             // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
             BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
             PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
@@ -126,6 +136,19 @@ public static class BattleCommand
             SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
             if (objOptions.Replay && ReplaySerializeUtil.FileExist(objBattle.Scene.PlayType, objMeta))
                 output.WriteLine($"replay: {objMeta!.GameGUID}.{ReplaySerializeUtil.FILE_EXTENSION}");
+            if (objOptions.PngFile != null)
+            {
+                try
+                {
+                    BattlePicture.WritePng(objBattle.Scene, PictureTitle(objBattle, nPlayed), objOptions.PngFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    error.WriteLine($"vyr battle: --png {objOptions.PngFile} cannot be written: {e.Message}");
+                    return 2;
+                }
+                output.WriteLine($"picture: {objOptions.PngFile}");
+            }
             if (!bInTime)
             {
                 error.WriteLine("vyr battle: the battle stopped advancing");
@@ -138,6 +161,7 @@ public static class BattleCommand
             AIDebug.RunAI = bOldRunAI;
             FeatureSwitch.Reset();
             Log.Sink = fnOldSink;
+            HostLog.Close();
         }
     }
 
@@ -149,15 +173,15 @@ public static class BattleCommand
         int nOpponents = objOptions.Opponents!.Value;
         TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
         List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, nOpponents);
-        if (listOpponent.Count < nOpponents)
+        if (objOptions.FixtureWorld && listOpponent.Count < nOpponents)
         {
-            error.WriteLine($"vyr battle: there are only {listOpponent.Count} tribes for opponents");
+            error.WriteLine($"vyr battle: --opponents takes 1 to {listOpponent.Count} on the fixture world, as many as there are other tribes, not {nOpponents}");
             return null;
         }
         MapConfigDescriptor? objMapConfig = FindMapConfig(objOptions.PlayType, nOpponents, objOptions.Difficulty);
         if (!objOptions.FixtureWorld && objMapConfig == null)
         {
-            error.WriteLine($"vyr battle: no {objOptions.PlayType} map configuration is made for {nOpponents} opponents at difficulty {objOptions.Difficulty}");
+            error.WriteLine($"vyr battle: {DescribeMapConfigs(objOptions.PlayType, objOptions.Difficulty)}, not {nOpponents} opponents");
             return null;
         }
 
@@ -230,44 +254,70 @@ public static class BattleCommand
         return objBattle;
     }
 
+    static string PictureTitle(HeadlessBattle objBattle, int nPlayed)
+    {
+        BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
+        string strOutcome = objBattle.Result switch
+        {
+            HeadlessBattle.RESULT_TYPE.WON => $"P{objOwn.Index} won in round {objBattle.Round}",
+            HeadlessBattle.RESULT_TYPE.LOST => $"P{objOwn.Index} lost in round {objBattle.Round}",
+            _ => $"after {nPlayed} rounds",
+        };
+        return string.Format(CultureInfo.InvariantCulture, "seed {0}  map {1}  {2}", BattleScene.Random.Seed,
+            objBattle.Scene.MapConfigDescriptor?.Id ?? 0, strOutcome);
+    }
+
     static void PrintRounds(HeadlessBattle objBattle, int nRounds, TextWriter output) => objBattle.RoundStarted += nRound =>
     {
         if (nRound <= nRounds)
-            output.WriteLine($"round {nRound}: {objBattle.DescribePlayers()}");
+            output.WriteLine($"round {nRound}: {BattleReport.Players(objBattle.PlayerMgr)}");
     };
 
-    /// <summary>The lobby's choice for the normal play types; the ranking ones have one configuration each.</summary>
+    /// <summary>
+    /// The lobby's choice for the normal play types, through the game's lookup; its fallback to the table's first
+    /// configuration is not a choice, so a setting it does not serve gets none. The ranking play types are never
+    /// selectable: they take their one configuration of that size.
+    /// </summary>
     static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nOpponents, int nDifficulty)
     {
-        bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
-        foreach (MapConfigDescriptor objDesc in MapConfigDescriptorManager.Instance.All.Values)
-        {
-            if (objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents && (bRanking || objDesc.DifficultyLevel == nDifficulty))
-                return objDesc;
-        }
-        return null;
+        if (ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY)
+            return RankingMapConfigs(ePlayType).FirstOrDefault(d => d.EnemyCount == nOpponents);
+        MapConfigDescriptor? objDesc = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nOpponents, nDifficulty);
+        return objDesc != null && objDesc.UserSelectable && objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents
+            && objDesc.DifficultyLevel == nDifficulty
+            ? objDesc
+            : null;
     }
 
-    /// <summary>"#rank Pindex score s" per player, in index order.</summary>
-    static string DescribeRanks(HeadlessBattle objBattle)
+    static IEnumerable<MapConfigDescriptor> RankingMapConfigs(BATTLE_PLAY_TYPE ePlayType) =>
+        MapConfigDescriptorManager.Instance.All.Values.Where(d => d.BattlePlayType == ePlayType);
+
+    /// <summary>What --opponents takes for the play type, as a refusal names it.</summary>
+    static string DescribeMapConfigs(BATTLE_PLAY_TYPE ePlayType, int nDifficulty)
     {
-        BattlePlayerRankManager? objRanks = objBattle.PlayerMgr.RankManager;
-        var listPart = new List<string>(objBattle.PlayerMgr.PlayerCount);
-        foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
-        {
-            listPart.Add(string.Format(CultureInfo.InvariantCulture, "#{0} P{1} score {2}", objRanks?.GetRank(objPlayer) ?? 0, objPlayer.Index,
-                objPlayer.ScoreManager.TotalScore));
-        }
-        return string.Join(" | ", listPart);
+        bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
+        List<int> listCount = (bRanking
+                ? RankingMapConfigs(ePlayType)
+                : MapConfigDescriptorManager.Instance.All.Values.Where(d =>
+                    d.UserSelectable && d.BattlePlayType == ePlayType && d.DifficultyLevel == nDifficulty))
+            .Select(d => d.EnemyCount).Distinct().ToList();
+        if (listCount.Count == 0)
+            return string.Format(CultureInfo.InvariantCulture, "no {0} map configuration is made at difficulty {1}", ePlayType, nDifficulty);
+        string strCounts = listCount.Count == 1
+            ? listCount[0].ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "{0} to {1}", listCount.Min(), listCount.Max());
+        return $"--opponents takes {strCounts} for a {ePlayType} battle on a generated world";
     }
 
-    static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle) =>
+    static void WriteHeader(TextWriter output, Options objOptions, MapConfigDescriptor? objMapConfig, HeadlessBattle objBattle)
+    {
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, tribes {5}, seats played by {6}, {7} world of {8} tiles",
+            "battle: seed {0}, {1} opponents, difficulty {2}, {3}, map configuration {4}, seats played by {5}, {6} world of {7} tiles",
             objOptions.Seed, objOptions.Opponents, objOptions.Difficulty, objOptions.PlayType, objMapConfig?.Id ?? 0,
-            string.Join(" ", objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id)),
             objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
             objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
+        output.WriteLine("players: " + string.Join(", ", objBattle.PlayerMgr.PlayerList.Select(BattleReport.Name)));
+    }
 
     /// <summary>Tribes in table order, without the own tribe.</summary>
     static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)

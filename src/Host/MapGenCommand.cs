@@ -13,11 +13,11 @@ public static class MapGenCommand
 
     public static Command CreateCommand()
     {
-        var seed = new Option<int?>("--seed") { Description = "The world's seed; drawn when left out" };
-        var opponents = new Option<int>("--opponents") { Description = "Computer opponents, 1 to 10", DefaultValueFactory = _ => 1 };
-        var difficulty = new Option<int>("--difficulty") { Description = "Difficulty level, 0 to 3", DefaultValueFactory = _ => 0 };
-        var tribe = new Option<int>("--tribe") { Description = "The own tribe's id", DefaultValueFactory = _ => 1 };
-        var continents = new Option<int>("--continents") { Description = "A forced continent count; 0 draws it", DefaultValueFactory = _ => 0 };
+        var seed = Arguments.OptionalSeed("The world's seed, 0 or more; drawn when left out or 0");
+        var opponents = Arguments.Number("--opponents", "Computer opponents, 1 up to what the map configurations hold", 1, int.MaxValue, 1);
+        var difficulty = Arguments.Number("--difficulty", "Difficulty level, 0 to 3", 0, 3, 0);
+        var tribe = Arguments.Number("--tribe", "The own tribe's id", 1, int.MaxValue, 1);
+        var continents = Arguments.Number("--continents", "A forced continent count; 0 draws it", 0, int.MaxValue, 0);
         var png = new Option<string?>("--png") { Description = "Write a picture of the world to this PNG file" };
         var mapgen = new Command("mapgen", "Generate a world as the map-creation simulator does; print its summary");
         mapgen.Options.Add(seed);
@@ -26,7 +26,7 @@ public static class MapGenCommand
         mapgen.Options.Add(tribe);
         mapgen.Options.Add(continents);
         mapgen.Options.Add(png);
-        mapgen.SetAction(r => Run(Console.Out, Console.Error, r.GetValue(seed), r.GetValue(opponents), r.GetValue(difficulty),
+        mapgen.SetAction(r => Run(r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(seed), r.GetValue(opponents), r.GetValue(difficulty),
             r.GetValue(tribe), r.GetValue(continents), r.GetValue(png)));
         return mapgen;
     }
@@ -36,7 +36,7 @@ public static class MapGenCommand
         var png = new Option<string?>("--png") { Description = "Write a picture of the map to this PNG file" };
         var mapeditor = new Command("mapeditor", "Load the map editor's fixed test map; print its summary");
         mapeditor.Options.Add(png);
-        mapeditor.SetAction(r => RunEditor(Console.Out, r.GetValue(png)));
+        mapeditor.SetAction(r => RunEditor(r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(png)));
         return mapeditor;
     }
 
@@ -52,10 +52,10 @@ public static class MapGenCommand
             RandomSeed = nSeed ?? SimulatorMapSetting.DRAWN,
             ContinentCount = nContinents,
         };
-        string? strProblem = CheckSetting(objSetting);
+        string? strProblem = CheckSetting(objSetting) ?? (strPngPath != null ? Arguments.CheckOutputFile("--png", strPngPath) : null);
         if (strProblem != null)
         {
-            error.WriteLine(strProblem);
+            error.WriteLine($"vyr mapgen: {strProblem}");
             return 2;
         }
 
@@ -80,8 +80,13 @@ public static class MapGenCommand
     }
 
     /// <summary>The map editor scene's fixed test map: its summary and, on request, its picture.</summary>
-    public static int RunEditor(TextWriter output, string? strPngPath)
+    public static int RunEditor(TextWriter output, TextWriter error, string? strPngPath)
     {
+        if (strPngPath != null && Arguments.CheckOutputFile("--png", strPngPath) is string strProblem)
+        {
+            error.WriteLine($"vyr mapeditor: {strProblem}");
+            return 2;
+        }
         Global.EnsureCreated();
         MapEditorScene objScene = MapEditorScene.Load(FRAME_LIMIT);
         Map objMap = objScene.i_Map!;
@@ -99,17 +104,17 @@ public static class MapGenCommand
     static string? CheckSetting(SimulatorMapSetting objSetting)
     {
         if (objSetting.DifficultyLevel is < 0 or > 3)
-            return $"difficulty {objSetting.DifficultyLevel} is not 0 to 3";
+            return $"--difficulty takes 0 to 3, not {objSetting.DifficultyLevel}";
         int nMaxEnemy = MapConfigDescriptorManager.Instance.MaxEnemyCount;
         if (objSetting.EnemyCount < 1 || objSetting.EnemyCount > nMaxEnemy)
-            return $"{objSetting.EnemyCount} opponents: a map holds 1 to {nMaxEnemy}";
+            return $"--opponents takes 1 to {nMaxEnemy}, as many as a map configuration holds, not {objSetting.EnemyCount}";
         if (!TribeDescriptorManager.Instance.IdList.Contains(objSetting.TribeId))
-            return $"there is no tribe {objSetting.TribeId}";
+            return $"--tribe takes a tribe's id, {TribeDescriptorManager.Instance.IdList.Min()} to {TribeDescriptorManager.Instance.IdList.Max()}, not {objSetting.TribeId}";
         if (objSetting.RandomSeed < 0)
-            return $"the seed {objSetting.RandomSeed} is negative";
+            return $"--seed takes a whole number from 0 up, not {objSetting.RandomSeed}";
         List<string> listOption = MapCreationSimulatorScene.GetContinentOptions(objSetting.EnemyCount, objSetting.DifficultyLevel);
         if (objSetting.ContinentCount < 0 || objSetting.ContinentCount >= listOption.Count)
-            return $"{objSetting.ContinentCount} continents: this configuration offers 1 to {listOption.Count - 1} (0 draws the count)";
+            return $"--continents takes 0 (drawn) to {listOption.Count - 1} for this configuration, not {objSetting.ContinentCount}";
         return null;
     }
 }

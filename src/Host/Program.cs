@@ -1,60 +1,119 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using morvane.vyr;
 
 namespace Host;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Exit code of a command line or a setting the program cannot run with.</summary>
+    public const int EXIT_USAGE = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// Parses and runs one command line. A bad argument, a bad data folder or a missing command ends in one line
+    /// naming what is wrong and exit 2, before anything runs; --help shows the help as it is.
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("vyr: the headless game and its developer tools");
         var data = new Option<string?>("--data")
         {
-            Description = "The persistent data folder, where the preferences store and the replay folder live; by default under the user's data directory",
+            Description = "The persistent data folder, where the preferences store, the replay folder and the log live; by default under the user's data directory",
+            Recursive = true,
+        };
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show the debug log's lines on the console too, not only in the data folder's log",
             Recursive = true,
         };
         root.Options.Add(data);
+        root.Options.Add(verbose);
 
         var tables = new Command("tables", "Read and check every shipped game table; exits non-zero on any fault");
-        tables.SetAction(_ => TablesCommand.Run(Console.Out));
+        tables.SetAction(r => TablesCommand.Run(r.InvocationConfiguration.Output));
         root.Subcommands.Add(tables);
 
-        var inputs = new Option<int>("--inputs") { Description = "How many damaged saves to try", DefaultValueFactory = _ => 100000 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the damage", DefaultValueFactory = _ => 1 };
+        var inputs = Arguments.Number("--inputs", "How many damaged saves to try", 1, int.MaxValue, 100000);
+        var seed = Arguments.Seed("Seed of the damage", 1);
         var restoreFuzz = new Command("restore-fuzz", "Restore damaged saves of a sample battle; exits non-zero when one is neither restored nor refused cleanly");
         restoreFuzz.Options.Add(inputs);
         restoreFuzz.Options.Add(seed);
-        restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), Console.Out));
+        restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
         root.Subcommands.Add(restoreFuzz);
 
         root.Subcommands.Add(MapGenCommand.CreateCommand());
         root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
-        root.Subcommands.Add(ReplayCommand.CreateCommand());
-
-        root.Subcommands.Add(CreateBattleCommand());
+        root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
+        root.Subcommands.Add(CreateBattleCommand(verbose));
 
         ParseResult parse = root.Parse(args);
-        if (parse.GetValue(data) is string strDataFolder && parse.Errors.Count == 0)
+        // Help, and the version at the root, run as they are.
+        if (parse.Action is HelpAction || (parse.Errors.Count == 0 && parse.Action != null && parse.CommandResult.Command == root))
+            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        string? strParseProblem = parse.UnmatchedTokens.Count > 0
+            ? $"'{parse.UnmatchedTokens[0]}' is not a command or an option of vyr {parse.CommandResult.Command.Name}".Replace("of vyr vyr", "of vyr")
+            : parse.CommandResult.Command == root
+                ? "name a command, such as vyr battle --seed 42 --opponents 3"
+                : parse.Errors.Count > 0
+                    ? parse.Errors[0].Message
+                    : null;
+        if (strParseProblem != null)
+        {
+            error.WriteLine($"vyr: {strParseProblem} (vyr --help lists the commands and their options)");
+            return EXIT_USAGE;
+        }
+
+        string? strDataFolder = parse.GetValue(data);
+        if (strDataFolder != null)
+        {
+            if (strDataFolder.Length == 0)
+            {
+                error.WriteLine("vyr: --data takes a folder, not ''");
+                return EXIT_USAGE;
+            }
+        }
+        string? strProblem = Arguments.CheckDataFolder(strDataFolder ?? Platform.PersistentData.Root, strDataFolder != null);
+        if (strProblem != null)
+        {
+            error.WriteLine($"vyr: {strProblem}");
+            return EXIT_USAGE;
+        }
+        if (strDataFolder != null)
             Platform.PersistentData.Root = strDataFolder;
-        return parse.Invoke();
+        Action<Platform.LogLevel, string> fnOldSink = Platform.Log.Sink;
+        Platform.Log.Sink = HostLog.Sink(error, parse.GetValue(verbose));
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        finally
+        {
+            Platform.Log.Sink = fnOldSink;
+            HostLog.Close();
+        }
     }
 
-    static Command CreateBattleCommand()
+    static Command CreateBattleCommand(Option<bool> verbose)
     {
-        var seed = new Option<int?>("--seed") { Description = "the battle's random seed; required unless --continue" };
-        var opponents = new Option<int?>("--opponents") { Description = "computer opponents; required unless --continue" };
-        var difficulty = new Option<int>("--difficulty") { Description = "difficulty level 0 to 3", DefaultValueFactory = _ => 0 };
-        var rounds = new Option<int?>("--rounds") { Description = "rounds to play; without it, until the battle's result" };
+        var seed = Arguments.OptionalSeed("the battle's random seed, 0 or more; required unless --continue");
+        var opponents = Arguments.OptionalNumber("--opponents", "computer opponents, 1 up to what the map configurations hold; required unless --continue", 1,
+            int.MaxValue);
+        var difficulty = Arguments.Number("--difficulty", "difficulty level 0 to 3", 0, 3, 0);
+        var rounds = Arguments.OptionalNumber("--rounds", $"rounds to play, 1 to {Arguments.MAX_ROUNDS}; without it, until the battle's result", 1,
+            Arguments.MAX_ROUNDS);
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
         var fallback = new Option<bool>("--fallback") { Description = "every seat plays the simple computer turn instead of a computer player" };
-        var playType = new Option<BATTLE_PLAY_TYPE>("--play-type") { Description = "NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL or RANKING_AI_ALLY", DefaultValueFactory = _ => BATTLE_PLAY_TYPE.NORMAL };
+        var playType = Arguments.Choice("--play-type", "the play type", BATTLE_PLAY_TYPE.NORMAL, BattleCommand.PLAY_TYPES);
         var replay = new Option<bool>("--replay") { Description = "switch replays on: write the battle's replay file with its hash and snapshot records" };
         var resume = new Option<bool>("--continue") { Description = "continue the battle in the play type's save slot, for --rounds more rounds" };
-        var battle = new Command("battle", "Play a battle headless, computer players on every seat; one line per round, then the end state")
+        var png = new Option<string?>("--png") { Description = "write a picture of the battle's end to this PNG file" };
+        var battle = new Command("battle", "Play a battle headless, computer players on every seat; one line per round, then who won and the scores")
         {
-            seed, opponents, difficulty, rounds, script, fixture, fallback, playType, replay, resume,
+            seed, opponents, difficulty, rounds, script, fixture, fallback, playType, replay, resume, png,
         };
         battle.SetAction(parse => BattleCommand.Run(new BattleCommand.Options
         {
@@ -68,7 +127,9 @@ public static class Program
             PlayType = parse.GetValue(playType),
             Replay = parse.GetValue(replay),
             Continue = parse.GetValue(resume),
-        }, Console.Out, Console.Error));
+            PngFile = parse.GetValue(png),
+            Verbose = parse.GetValue(verbose),
+        }, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         return battle;
     }
 }

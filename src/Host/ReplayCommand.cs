@@ -25,28 +25,23 @@ public static class ReplayCommand
         public bool Verbose;
     }
 
-    public static Command CreateCommand()
+    public static Command CreateCommand(Option<bool> verbose)
     {
         var file = new Argument<string?>("FILE") { Description = "a replay file of the replay folder; the latest one by default", Arity = ArgumentArity.ZeroOrOne };
         var fromState = new Option<bool>("--from-state") { Description = "rebuild the battle from the recorded start instead of from the seed" };
-        var verbose = new Option<bool>("--verbose") { Description = "write every played record to the log" };
         var command = new Command("replay", "Play a replay back headless and check its start state, hashes and snapshots; exits 1 at the first divergence")
         {
-            file, fromState, verbose,
+            file, fromState,
         };
         command.SetAction(r => Run(new Options { FileName = r.GetValue(file), FromRecordedState = r.GetValue(fromState), Verbose = r.GetValue(verbose) },
-            Console.Out, Console.Error));
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return command;
     }
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
         Action<LogLevel, string> fnOldSink = Log.Sink;
-        Log.Sink = (eLevel, strLine) =>
-        {
-            if (objOptions.Verbose || eLevel != LogLevel.Info)
-                error.WriteLine(strLine);
-        };
+        Log.Sink = HostLog.Sink(error, objOptions.Verbose);
         try
         {
             Global.EnsureCreated();
@@ -78,6 +73,7 @@ public static class ReplayCommand
         {
             FeatureSwitch.Reset();
             Log.Sink = fnOldSink;
+            HostLog.Close();
         }
     }
 
@@ -90,7 +86,13 @@ public static class ReplayCommand
             error.WriteLine("vyr replay: the replayed battle could not be started");
             return 1;
         }
-        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(MAX_FRAMES_PER_RECORD);
+        // A won battle ended as its last turn did; the replay plays on into the own next turn, so its end is read there.
+        string? strWonEnd = null;
+        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(MAX_FRAMES_PER_RECORD, () =>
+        {
+            if (BattleReport.ResultOf(objBattle.PlayerMgr) == HeadlessBattle.RESULT_TYPE.WON)
+                strWonEnd ??= EndLine(objBattle);
+        });
         UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance!;
         if (eResult == HeadlessBattle.PLAYBACK_RESULT_TYPE.STALLED)
         {
@@ -108,8 +110,19 @@ public static class ReplayCommand
             return 1;
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "replay: all {0} records played, {1} checks agree (the start state and every hash and snapshot); {2}; random draws {3}",
-            objDisplayer.RecordCount, objDisplayer.CheckCount, objBattle.DescribePlayers(), BattleScene.Random.ConsumeCount));
+            "replay: all {0} records played, {1} checks agree (the start state and every hash and snapshot)",
+            objDisplayer.RecordCount, objDisplayer.CheckCount));
+        output.WriteLine(strWonEnd ?? EndLine(objBattle));
         return 0;
+    }
+
+    /// <summary>The battle's end line, as the recorded battle printed it.</summary>
+    static string EndLine(HeadlessBattle objBattle)
+    {
+        BattlePlayerManager objPlayerMgr = objBattle.PlayerMgr;
+        int nOwnTurn = (int)objPlayerMgr.OwnPlayer!.TurnCount;
+        HeadlessBattle.RESULT_TYPE eResult = BattleReport.ResultOf(objPlayerMgr);
+        // A battle still going stopped as the own player's next round began.
+        return BattleReport.End(objPlayerMgr, eResult, nOwnTurn, nOwnTurn - 1);
     }
 }

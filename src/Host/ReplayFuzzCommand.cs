@@ -8,12 +8,12 @@ public static class ReplayFuzzCommand
 {
     public static Command CreateCommand()
     {
-        var inputs = new Option<int>("--inputs") { Description = "How many damaged replays to try", DefaultValueFactory = _ => 100000 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the damage", DefaultValueFactory = _ => 1 };
+        var inputs = Arguments.Number("--inputs", "How many damaged replays to try", 1, int.MaxValue, 100000);
+        var seed = Arguments.Seed("Seed of the damage", 1);
         var command = new Command("replay-fuzz", "Load damaged replay files and packed records; exits non-zero when one is neither loaded nor refused cleanly");
         command.Options.Add(inputs);
         command.Options.Add(seed);
-        command.SetAction(r => Run(r.GetValue(inputs), r.GetValue(seed), Console.Out));
+        command.SetAction(r => Run(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
         return command;
     }
 

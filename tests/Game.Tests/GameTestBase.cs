@@ -12,6 +12,20 @@ public abstract class GameTestBase : IDisposable
     // One scratch data folder per test process, so that nothing a test stores reaches the user's data folder.
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-tests-" + Environment.ProcessId);
 
+    // The scratch folder goes with the test process, so runs leave nothing behind.
+    static GameTestBase() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        Preferences.Close();
+        try
+        {
+            if (Directory.Exists(s_strDataRoot))
+                Directory.Delete(s_strDataRoot, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    };
+
     protected GameTestBase()
     {
         PersistentData.Root = s_strDataRoot;

@@ -20,7 +20,6 @@ public partial class AIPlayer
         if (AIDebug.ToggleCloudMode)
             ScreenOwnerManager.Instance?.OnPreNewTurn(BattlePlayer, true);
         m_listUnit = listUnit;
-        SortAsSaved();
         UpdateInitialAIAlly();
         StartRoutine(DoTurn());
     }
@@ -231,7 +230,6 @@ public partial class AIPlayer
     /// </summary>
     public void FinishTurn()
     {
-        SortAsSaved();
         AIHistoryManager objHistory = History;
         var objEndTurn = new EndTurnAction(BattlePlayer);
         AIDebug.TurnTrace?.OnAction(this, objEndTurn);
@@ -373,17 +371,6 @@ public partial class AIPlayer
     public IEnumerator DoDetoxOnTurnStart(List<Unit> listUnit) => InvokeForEach(listUnit, static u => new UnitDetoxAction(u));
 
     // ---- helpers ----
-
-    /// <summary>
-    /// The turn goes through the open tiles and the units in order, and a save keeps both by tile index. Taking them
-    /// in that order at either end of every turn lets a battle continued from a save decide as the one that was saved.
-    /// </summary>
-    void SortAsSaved()
-    {
-        BattlePlayer objPlayer = BattlePlayer;
-        objPlayer.SightMgr.SortOpenTilesAsSaved();
-        objPlayer.UnitManager.SortUnitsAsSaved();
-    }
 
     /// <summary>The units of the turn's list that qualify, in list order; the test may draw, so it runs once per unit.</summary>
     List<Unit> SelectUnits(Func<Unit, bool> fnQualifies)

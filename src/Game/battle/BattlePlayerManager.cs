@@ -81,6 +81,9 @@ public partial class BattlePlayerManager : Component
         m_objCurrentTurnPlayer = nPlayerIndex >= 0 ? m_listPlayer[nPlayerIndex] : null;
     }
 
+    /// <summary>Raised as a turn is over, before a pending win ends the battle and before the hand-over; it changes nothing.</summary>
+    public event Action<BattlePlayer>? TurnEnding;
+
     public void AddNewTurnEventListener(Action<BattlePlayer> fnListener) => (m_evtNewTurn ??= new NewTurnEvent()).AddListener(fnListener);
 
     /// <summary>New battle, once world generation has chosen the capitals: capitals in the map's order, then extra cities by index.</summary>
@@ -178,6 +181,8 @@ public partial class BattlePlayerManager : Component
     public void OnCurrentPlayerTurnEnd(bool bIsConeinuePlayStart)
     {
         BattleScene objScene = BattleScene.Instance;
+        if (m_objCurrentTurnPlayer != null)
+            TurnEnding?.Invoke(m_objCurrentTurnPlayer);
         if (m_objSilentTurnPlayManager != null && m_objCurrentTurnPlayer != null)
         {
             m_objSilentTurnPlayManager.OnCurrentPlayerTurnEnd(m_objCurrentTurnPlayer);

@@ -67,25 +67,12 @@ public class PlayerSightManager
             SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CLOUD_CLEAR);
     }
 
-    /// <summary>
-    /// Puts the open tiles in the order a saved battle restores them, ascending by index, so that whoever goes
-    /// through them in order finds the same order in the battle that goes on and in one continued from its save.
-    /// </summary>
-    public void SortOpenTilesAsSaved()
-    {
-        var listTile = new List<Tile>(m_setOpenTile);
-        ListSort.Sort(listTile, static (a, b) => a.Index.CompareTo(b.Index));
-        m_setOpenTile.Clear();
-        foreach (Tile objTile in listTile)
-            m_setOpenTile.Add(objTile);
-    }
-
+    /// <summary>In the set's order, which the restore rebuilds: a continued battle goes through them as the saved one.</summary>
     public void FillSRObject(SRPlayer objSRPlayer)
     {
         objSRPlayer.OpenTileList.Clear();
         foreach (Tile objTile in m_setOpenTile)
             objSRPlayer.OpenTileList.Add(objTile.Index);
-        ListSort.Sort(objSRPlayer.OpenTileList, static (a, b) => a.CompareTo(b));
     }
 
     /// <summary>Quietly: nothing scores, shows or reaches a recorder.</summary>

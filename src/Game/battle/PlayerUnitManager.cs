@@ -29,17 +29,23 @@ public partial class PlayerUnitManager : Component
     public IReadOnlyList<Unit> UnitList => m_listUnit;
 
     /// <summary>
-    /// Puts the units in the order a saved battle restores them: the ordinary units by tile index, then the passive
-    /// ones by tile index; so whoever goes through them in order finds the same order in the battle that goes on and
-    /// in one continued from its save.
+    /// A new ordinary unit goes after the other ordinary units and before the passive ones, a passive one last: the
+    /// order a save keeps and its restore rebuilds, so a battle continued from its save goes through its units as
+    /// the one that was saved.
     /// </summary>
-    public void SortUnitsAsSaved() =>
-        ListSort.Sort(m_listUnit, static (a, b) =>
+    void AddUnitInSavedOrder(Unit objUnit)
+    {
+        if (objUnit is not PassiveUnit)
         {
-            bool bPassiveA = a is PassiveUnit;
-            bool bPassiveB = b is PassiveUnit;
-            return bPassiveA != bPassiveB ? (bPassiveA ? 1 : -1) : a.Tile.Index.CompareTo(b.Tile.Index);
-        });
+            int nFirstPassive = m_listUnit.FindIndex(static u => u is PassiveUnit);
+            if (nFirstPassive >= 0)
+            {
+                m_listUnit.Insert(nFirstPassive, objUnit);
+                return;
+            }
+        }
+        m_listUnit.Add(objUnit);
+    }
 
     public void SetupPlayer(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 
@@ -327,7 +333,7 @@ public partial class PlayerUnitManager : Component
 
     public void OnStealUnit(Unit objUnit, Tile? objCityTile)
     {
-        m_listUnit.Add(objUnit);
+        AddUnitInSavedOrder(objUnit);
         objUnit.TransferPlayer(Player, objCityTile);
     }
 
@@ -440,7 +446,7 @@ public partial class PlayerUnitManager : Component
     {
         objUnit = CreateUnitObject();
         objUnit.Init(Player, objTile, objDesc);
-        m_listUnit.Add(objUnit);
+        AddUnitInSavedOrder(objUnit);
     }
 
     static Unit CreateUnitObject()

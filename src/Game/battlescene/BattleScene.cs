@@ -218,23 +218,37 @@ public partial class BattleScene : Component
         objSR.UnitPolymorphInfoList.Clear();
         objSR.PassiveUnitList.Clear();
         objSR.BuildingList.Clear();
+        // Each player's units in its list's order, which the restore rebuilds, so a continued battle goes through
+        // them as the saved one did; then any unit on a tile that no list holds.
+        var setSaved = new HashSet<Unit>();
+        void SaveUnit(Unit objUnit)
+        {
+            if (!setSaved.Add(objUnit))
+                return;
+            objUnit.UpdateSerializeObject();
+            if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
+            {
+                objSR.PassiveUnitList.Add(objSRPassive);
+            }
+            else
+            {
+                objSR.UnitList.Add(objUnit.SerializeObject!);
+                if (objUnit.PolymorphInfo != null)
+                    objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
+            }
+        }
+        for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
+        {
+            foreach (Unit objUnit in objPlayerMgr.GetByIndex(i).UnitManager.UnitList)
+            {
+                if (objUnit.Tile.UnitOnTile == objUnit)
+                    SaveUnit(objUnit);
+            }
+        }
         foreach (Tile objTile in objMap.AllTiles)
         {
-            Unit? objUnit = objTile.UnitOnTile;
-            if (objUnit != null)
-            {
-                objUnit.UpdateSerializeObject();
-                if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
-                {
-                    objSR.PassiveUnitList.Add(objSRPassive);
-                }
-                else
-                {
-                    objSR.UnitList.Add(objUnit.SerializeObject!);
-                    if (objUnit.PolymorphInfo != null)
-                        objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
-                }
-            }
+            if (objTile.UnitOnTile is Unit objUnit)
+                SaveUnit(objUnit);
             Building? objBuilding = objTile.Building;
             if (objBuilding == null)
                 continue;

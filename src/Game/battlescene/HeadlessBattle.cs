@@ -221,11 +221,31 @@ public sealed class HeadlessBattle
     /// Plays a started replay back to its end: playback starts once the turn loop has handed it the first replayed
     /// turn, and runs until every record is played, a record disagrees, or no record is played for the frame limit.
     /// </summary>
-    public PLAYBACK_RESULT_TYPE PlayBack(int nMaxFramesPerRecord)
+    public PLAYBACK_RESULT_TYPE PlayBack(int nMaxFramesPerRecord, Action? fnAtLastTurnEnd = null)
     {
-        World objWorld = World.Current;
         UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance
             ?? throw new InvalidOperationException("the battle is no replay: it has no playback");
+        // A replay plays on past the recorded battle's last turn (it has no result to stop at), so whoever
+        // compares the end with the recorded battle's looks as that turn ends.
+        void OnTurnEnding(BattlePlayer _)
+        {
+            if (objDisplayer.SRReplayIndex >= objDisplayer.RecordCount - 1)
+                fnAtLastTurnEnd?.Invoke();
+        }
+        PlayerMgr.TurnEnding += OnTurnEnding;
+        try
+        {
+            return PlayBackRecords(objDisplayer, nMaxFramesPerRecord);
+        }
+        finally
+        {
+            PlayerMgr.TurnEnding -= OnTurnEnding;
+        }
+    }
+
+    static PLAYBACK_RESULT_TYPE PlayBackRecords(UIBattleReplayDisplayer objDisplayer, int nMaxFramesPerRecord)
+    {
+        World objWorld = World.Current;
         for (int n = 0; n < nMaxFramesPerRecord && !objDisplayer.HasCurrentTurnPlayer; ++n)
             objWorld.Step();
         objDisplayer.OnBtnPlay();
@@ -258,10 +278,10 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>Steps frames until the round has started or the battle is over; false when the frame limit ran out first.</summary>
-    public bool RunUntilRound(int nRound, int nMaxFrames)
+    public bool RunUntilRound(int nRound, long nMaxFrames)
     {
         World objWorld = World.Current;
-        for (int n = 0; n < nMaxFrames; ++n)
+        for (long n = 0; n < nMaxFrames; ++n)
         {
             if (m_nRound >= nRound || Result != RESULT_TYPE.RUNNING)
                 return true;

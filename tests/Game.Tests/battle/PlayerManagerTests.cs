@@ -62,7 +62,7 @@ public class PlayerManagerTests : UnitTestBase
         Assert.Equal(nSight + listClosed.Count, objOwn.ScoreManager.GetCount(BATTLE_SCORE_TYPE.SIGHT));
         Assert.Equal(1, objOwn.ScoreManager.GetCount(BATTLE_SCORE_TYPE.SIGHT_PERFECTION));
         objOwn.UpdateSerializeObject();
-        Assert.Equal(Enumerable.Range(0, objBattle.Map.AllTiles.Count), objOwn.SerializeObject!.OpenTileList);
+        Assert.Equal(Enumerable.Range(0, objBattle.Map.AllTiles.Count), objOwn.SerializeObject!.OpenTileList.Order());
     }
 
     [Fact]

@@ -13,23 +13,23 @@ public static class MapPicture
     /// <summary>Pixels per unit of the map's plane; neighbouring tiles are √3 units apart.</summary>
     public const float UNIT_PIXEL = 14f;
 
-    const float MARGIN = 16f;
-    const float LEGEND_WIDTH = 300f;
-    const float TEXT_PIXEL = 2f;
-    const float LINE_HEIGHT = 20f;
-    const float HEX_RADIUS = 1f;
+    internal const float MARGIN = 16f;
+    const float LEGEND_WIDTH = 440f;
+    internal const float TEXT_PIXEL = 2f;
+    internal const float LINE_HEIGHT = 20f;
+    internal const float HEX_RADIUS = 1f;
 
-    static readonly Color s_colBackground = Color.FromBytes(0xF4, 0xF1, 0xEA);
-    static readonly Color s_colText = Color.FromBytes(0x22, 0x22, 0x22);
-    static readonly Color s_colOutline = Color.FromBytes(0x00, 0x00, 0x00, 0x40);
-    static readonly Color s_colWater = Color.FromBytes(0x4F, 0x9F, 0xD8);
-    static readonly Color s_colOcean = Color.FromBytes(0x1F, 0x5A, 0x96);
+    internal static readonly Color s_colBackground = Color.FromBytes(0xF4, 0xF1, 0xEA);
+    internal static readonly Color s_colText = Color.FromBytes(0x22, 0x22, 0x22);
+    internal static readonly Color s_colOutline = Color.FromBytes(0x00, 0x00, 0x00, 0x40);
+    internal static readonly Color s_colWater = Color.FromBytes(0x4F, 0x9F, 0xD8);
+    internal static readonly Color s_colOcean = Color.FromBytes(0x1F, 0x5A, 0x96);
     static readonly Color s_colVillage = Color.FromBytes(0xFA, 0xF3, 0xDC);
     static readonly Color s_colRuins = Color.FromBytes(0x6B, 0x3E, 0x1E);
     static readonly Color s_colMountainMark = Color.FromBytes(0x3A, 0x34, 0x30);
 
     /// <summary>The colour of dry land in each climate (a water tribe's islands included).</summary>
-    static Color LandColor(Map.CLIMATE_TYPE eClimate) => eClimate switch
+    internal static Color LandColor(Map.CLIMATE_TYPE eClimate) => eClimate switch
     {
         Map.CLIMATE_TYPE.FOREST => Color.FromBytes(0x4E, 0x8F, 0x35),
         Map.CLIMATE_TYPE.MOUNTAIN => Color.FromBytes(0xB9, 0xC7, 0xD1),
@@ -38,9 +38,9 @@ public static class MapPicture
         _ => Color.FromBytes(0x72, 0xC2, 0x9A),
     };
 
-    static Color Darker(Color c) => new(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f);
+    internal static Color Darker(Color c) => new(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f);
 
-    static Color TribeColor(TribeDescriptor objTribe) => new(objTribe.Color.R, objTribe.Color.G, objTribe.Color.B);
+    internal static Color TribeColor(TribeDescriptor objTribe) => new(objTribe.Color.R, objTribe.Color.G, objTribe.Color.B);
 
     static readonly Color s_colGray = Color.FromBytes(0x80, 0x80, 0x80);
 
@@ -65,8 +65,8 @@ public static class MapPicture
         float fMapHeight = (fMaxZ - fMinZ + 2f * HEX_RADIUS) * UNIT_PIXEL;
         float fTop = MARGIN + LINE_HEIGHT * 1.5f;
         int nWidth = (int)MathF.Ceiling(MARGIN * 3f + fMapWidth + LEGEND_WIDTH);
-        // Kinds and climates take 13 lines with their gaps, the capitals a heading and a line each.
-        int nLegendLines = 14 + listPlayer.Count;
+        // The kinds legend and a gap, then the capitals: a heading and a line each.
+        int nLegendLines = KINDS_LEGEND_LINES + 2 + listPlayer.Count;
         int nHeight = (int)MathF.Ceiling(MathF.Max(fTop + fMapHeight, fTop + nLegendLines * LINE_HEIGHT) + MARGIN);
 
         using var objPicture = new Picture(nWidth, nHeight, s_colBackground);
@@ -101,6 +101,7 @@ public static class MapPicture
                 DrawRuinsMark(objPicture, p);
             if (objTile.TileType == TILE_TYPE.VILLAGE)
                 DrawVillageMark(objPicture, p);
+            DrawResourceMark(objPicture, p, objTile);
             if (dicCapitalPlayer.TryGetValue(objTile, out DummyBattlePlayer? objOwner))
                 DrawCapitalMark(objPicture, p, objOwner);
             else if (objTile.TileType == TILE_TYPE.CITY)
@@ -111,7 +112,7 @@ public static class MapPicture
         return objPicture.EncodePng();
     }
 
-    static Color TileColor(Tile objTile)
+    internal static Color TileColor(Tile objTile)
     {
         Map.CLIMATE_TYPE eClimate = objTile.EnvironmentTribe?.Environment.ClimateType ?? Map.CLIMATE_TYPE.FOREST;
         return objTile.TileType switch
@@ -124,7 +125,7 @@ public static class MapPicture
     }
 
     /// <summary>The corners of a pointy-topped hexagon around the centre.</summary>
-    static void HexPoints(Vector2 vCentre, float fRadius, Span<Vector2> aPoint)
+    internal static void HexPoints(Vector2 vCentre, float fRadius, Span<Vector2> aPoint)
     {
         for (int i = 0; i < aPoint.Length; ++i)
         {
@@ -133,7 +134,7 @@ public static class MapPicture
         }
     }
 
-    static void DrawMountainMark(Picture objPicture, Vector2 p)
+    internal static void DrawMountainMark(Picture objPicture, Vector2 p)
     {
         float r = UNIT_PIXEL * 0.5f;
         ReadOnlySpan<Vector2> aPoint = stackalloc Vector2[]
@@ -143,37 +144,80 @@ public static class MapPicture
         objPicture.FillPolygon(aPoint, s_colMountainMark);
     }
 
-    static void DrawRuinsMark(Picture objPicture, Vector2 p)
+    internal static void DrawRuinsMark(Picture objPicture, Vector2 p)
     {
         float r = UNIT_PIXEL * 0.35f;
         objPicture.DrawLine(new Vector2(p.X - r, p.Y - r), new Vector2(p.X + r, p.Y + r), s_colRuins, 2.5f);
         objPicture.DrawLine(new Vector2(p.X - r, p.Y + r), new Vector2(p.X + r, p.Y - r), s_colRuins, 2.5f);
     }
 
-    static void DrawVillageMark(Picture objPicture, Vector2 p)
+    internal static void DrawVillageMark(Picture objPicture, Vector2 p)
     {
         float r = UNIT_PIXEL * 0.38f;
         objPicture.FillCircle(p, r, s_colVillage);
         objPicture.StrokeCircle(p, r, s_colText, 1.5f);
     }
 
-    static void DrawCapitalMark(Picture objPicture, Vector2 p, DummyBattlePlayer? objOwner)
+    static void DrawCapitalMark(Picture objPicture, Vector2 p, DummyBattlePlayer? objOwner) =>
+        DrawCityMark(objPicture, p, objOwner != null ? TribeColor(objOwner.TribeDesc) : s_colGray, objOwner?.PlayerIndex, true);
+
+    /// <summary>
+    /// A city as a square in its owner's colour; a capital larger, ringed in white so it stands out on any ground,
+    /// with its owner's seat number large enough to read at a glance.
+    /// </summary>
+    internal static void DrawCityMark(Picture objPicture, Vector2 p, Color col, int? nSeat, bool bCapital)
     {
-        float r = UNIT_PIXEL * 0.62f;
-        Color col = objOwner != null ? TribeColor(objOwner.TribeDesc) : s_colGray;
+        float r = UNIT_PIXEL * (bCapital ? 0.72f : 0.45f);
+        objPicture.FillRect(p.X - r - 2f, p.Y - r - 2f, 2f * r + 4f, 2f * r + 4f, Color.White);
         objPicture.FillRect(p.X - r, p.Y - r, 2f * r, 2f * r, col);
         objPicture.StrokeRect(p.X - r, p.Y - r, 2f * r, 2f * r, Color.Black, 2f);
-        if (objOwner == null)
+        if (nSeat == null)
             return;
-        string strLabel = objOwner.PlayerIndex.ToString(CultureInfo.InvariantCulture);
-        float fWidth = PixelFont.MeasureWidth(strLabel, 1f) - 1f;
-        objPicture.FillRect(p.X - fWidth * 0.5f - 1f, p.Y - 4.5f, fWidth + 2f, 9f, Color.White);
-        objPicture.DrawText(strLabel, p.X - fWidth * 0.5f, p.Y - 3.5f, 1f, Color.Black);
+        string strLabel = nSeat.Value.ToString(CultureInfo.InvariantCulture);
+        float fPixel = strLabel.Length == 1 ? TEXT_PIXEL : 1.5f;
+        float fWidth = PixelFont.MeasureWidth(strLabel, fPixel) - fPixel;
+        float fHeight = PixelFont.GLYPH_HEIGHT * fPixel;
+        // Light digits on a dark tribe colour, dark ones on a light colour.
+        bool bDark = 0.299f * col.R + 0.587f * col.G + 0.114f * col.B < 0.55f;
+        objPicture.DrawText(strLabel, p.X - fWidth * 0.5f, p.Y - fHeight * 0.5f, fPixel, bDark ? Color.White : Color.Black);
     }
 
-    static void DrawLegend(Picture objPicture, float x, float y, IReadOnlyList<DummyBattlePlayer> listPlayer,
-        IReadOnlyDictionary<int, Tile> dicCapital)
+    static readonly Color s_colHarvest = Color.FromBytes(0xFF, 0xD2, 0x1F);
+    static readonly Color s_colDevelopment = Color.FromBytes(0xC0, 0x4A, 0xD0);
+
+    /// <summary>A harvest resource as a gold dot at the tile's top, a development resource as a violet diamond.</summary>
+    internal static void DrawResourceMark(Picture objPicture, Vector2 p, Tile objTile)
     {
+        if (objTile.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL)
+            DrawHarvestMark(objPicture, new Vector2(p.X - UNIT_PIXEL * 0.42f, p.Y - UNIT_PIXEL * 0.42f));
+        if (objTile.DevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL)
+            DrawDevelopmentMark(objPicture, new Vector2(p.X + UNIT_PIXEL * 0.42f, p.Y - UNIT_PIXEL * 0.42f));
+    }
+
+    static void DrawHarvestMark(Picture objPicture, Vector2 p)
+    {
+        objPicture.FillCircle(p, 3.2f, s_colHarvest);
+        objPicture.StrokeCircle(p, 3.2f, s_colText, 1f);
+    }
+
+    static void DrawDevelopmentMark(Picture objPicture, Vector2 p)
+    {
+        float r = 3.8f;
+        ReadOnlySpan<Vector2> aPoint = stackalloc Vector2[] { new(p.X, p.Y - r), new(p.X + r, p.Y), new(p.X, p.Y + r), new(p.X - r, p.Y) };
+        objPicture.FillPolygon(aPoint, s_colDevelopment);
+        objPicture.StrokePolygon(aPoint, s_colText, 1f);
+    }
+
+    /// <summary>Lines the kinds legend takes, its gaps included.</summary>
+    internal const int KINDS_LEGEND_LINES = 17;
+
+    /// <summary>
+    /// The ground and the marks, each once: the kinds of tile, the land colour of each climate, villages, ruins,
+    /// resources and cities. Returns the height used.
+    /// </summary>
+    internal static float DrawKindsLegend(Picture objPicture, float x, float y)
+    {
+        float y0 = y;
         float fTextX = x + 22f;
         void Heading(string s)
         {
@@ -189,28 +233,45 @@ public static class MapPicture
             objPicture.DrawText(s, fTextX, y, TEXT_PIXEL, s_colText);
             y += LINE_HEIGHT;
         }
-
-        Heading("KINDS");
-        Swatch(s_colWater, "WATER");
-        Swatch(s_colOcean, "OCEAN");
-        Swatch(Darker(LandColor(Map.CLIMATE_TYPE.FOREST)), "MOUNTAIN");
-        DrawMountainMark(objPicture, new Vector2(x + 8f, y - LINE_HEIGHT + 7f));
-        DrawVillageMark(objPicture, new Vector2(x + 8f, y + 7f));
-        objPicture.DrawText("VILLAGE", fTextX, y, TEXT_PIXEL, s_colText);
-        y += LINE_HEIGHT;
-        DrawRuinsMark(objPicture, new Vector2(x + 8f, y + 7f));
-        objPicture.DrawText("RUINS", fTextX, y, TEXT_PIXEL, s_colText);
-        y += LINE_HEIGHT * 1.5f;
+        void Mark(Action<Vector2> fnDraw, string s)
+        {
+            fnDraw(new Vector2(x + 8f, y + 7f));
+            objPicture.DrawText(s, fTextX, y, TEXT_PIXEL, s_colText);
+            y += LINE_HEIGHT;
+        }
 
         Heading("LAND BY CLIMATE");
         Swatch(LandColor(Map.CLIMATE_TYPE.FOREST), "FOREST");
-        Swatch(LandColor(Map.CLIMATE_TYPE.MOUNTAIN), "MOUNTAIN");
+        Swatch(LandColor(Map.CLIMATE_TYPE.MOUNTAIN), "HIGHLAND");
         Swatch(LandColor(Map.CLIMATE_TYPE.FLATLAND), "FLATLAND");
         Swatch(LandColor(Map.CLIMATE_TYPE.DESERT), "DESERT");
-        Swatch(LandColor(Map.CLIMATE_TYPE.WATER), "WATER TRIBE");
+        Swatch(LandColor(Map.CLIMATE_TYPE.WATER), "ISLANDS");
         y += LINE_HEIGHT * 0.5f;
+        Heading("TILES AND MARKS");
+        Swatch(s_colWater, "SHALLOW WATER");
+        Swatch(s_colOcean, "OCEAN");
+        Mark(v => DrawMountainMark(objPicture, v), "MOUNTAIN");
+        Mark(v => DrawVillageMark(objPicture, v), "VILLAGE");
+        Mark(v => DrawRuinsMark(objPicture, v), "RUINS");
+        Mark(v => DrawHarvestMark(objPicture, v), "HARVEST RESOURCE");
+        Mark(v => DrawDevelopmentMark(objPicture, v), "DEVELOPMENT RESOURCE");
+        Mark(v => DrawCityMark(objPicture, v, s_colGray, null, false), "CITY");
+        Mark(v => DrawCityMark(objPicture, v, s_colGray, null, true), "CAPITAL, BY HOLDING SEAT");
+        return y - y0;
+    }
 
-        Heading("CAPITALS");
+    static void DrawLegend(Picture objPicture, float x, float y, IReadOnlyList<DummyBattlePlayer> listPlayer,
+        IReadOnlyDictionary<int, Tile> dicCapital)
+    {
+        float fTextX = x + 22f;
+        void Heading(string s)
+        {
+            objPicture.DrawText(s, x, y, TEXT_PIXEL, s_colText);
+            y += LINE_HEIGHT;
+        }
+        y += DrawKindsLegend(objPicture, x, y) + LINE_HEIGHT * 0.5f;
+
+        Heading("CAPITALS BY SEAT");
         foreach (DummyBattlePlayer objPlayer in listPlayer)
         {
             string strWhere = dicCapital.TryGetValue(objPlayer.PlayerIndex, out Tile? objTile)
@@ -218,8 +279,9 @@ public static class MapPicture
                 : "-";
             float fSquare = 6f;
             objPicture.FillRect(x + 8f - fSquare, y + 7f - fSquare, 2f * fSquare, 2f * fSquare, TribeColor(objPlayer.TribeDesc));
-            string strOwn = objPlayer.IsOwnPlayer ? " OWN" : string.Empty;
-            objPicture.DrawText(string.Create(CultureInfo.InvariantCulture, $"{objPlayer.PlayerIndex}: TRIBE {objPlayer.TribeDesc.Id}{strOwn} {strWhere}"),
+            string strOwn = objPlayer.IsOwnPlayer ? " (YOU)" : string.Empty;
+            objPicture.DrawText(string.Create(CultureInfo.InvariantCulture,
+                    $"{objPlayer.PlayerIndex}: {objPlayer.TribeDesc.Name.ToUpperInvariant()}{strOwn} {strWhere}"),
                 fTextX, y, TEXT_PIXEL, s_colText);
             y += LINE_HEIGHT;
         }

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Host;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using Platform;
@@ -266,14 +265,5 @@ public class ReplayFileTests : GameTestBase
         Assert.Equal(Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(strJson))), strHash);
         objReplayed.UnitList[0].HP += 1;
         Assert.NotEqual(strHash, ReplaySerializeUtil.ComputeBattleStateHash(objReplayed));
-    }
-
-    [Fact]
-    public void Damaged_replays_and_packed_records_are_loaded_or_refused_never_thrown()
-    {
-        ReplayFuzz.Result r = ReplayFuzz.Run(3000, 20240611);
-
-        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
-        Assert.True(r.Loaded > 0 && r.Refused > 0);
     }
 }

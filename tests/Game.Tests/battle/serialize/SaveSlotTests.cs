@@ -1,4 +1,3 @@
-using Host;
 using morvane.util;
 using morvane.vyr;
 using morvane.vyr.serialize;

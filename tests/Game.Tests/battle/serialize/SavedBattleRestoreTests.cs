@@ -1,4 +1,3 @@
-using Host;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using Platform;
@@ -23,6 +22,30 @@ public class SavedBattleRestoreTests : GameTestBase
     {
         SampleBattle.ResetWorld();
         return BattleScene.Create(7);
+    }
+
+    [Fact]
+    public void A_restored_battle_goes_through_each_players_units_and_open_tiles_in_the_order_its_actions_made()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        BattlePlayer objPlayer1 = objScene.PlayerMgr.GetByIndex(1);
+        Tile objLowest = objScene.Map.AllTiles.Where(t => t.UnitOnTile == null && t.TileType == TILE_TYPE.FIELD).MinBy(t => t.Index)!;
+        objPlayer1.UnitManager.CreateUnit(UNIT_TYPE.WARRIOR, objLowest, false, out Unit objNew, null);
+        static List<int> Units(BattleScene s, int nPlayer) => s.PlayerMgr.GetByIndex(nPlayer).UnitManager.UnitList.Select(u => u.Tile.Index).ToList();
+        static List<int> OpenTiles(BattleScene s, int nPlayer) => s.PlayerMgr.GetByIndex(nPlayer).SightMgr.OpenTileList.Select(t => t.Index).ToList();
+        // The new unit joins the ordinary units at their end, before the passive one, out of tile order.
+        IReadOnlyList<Unit> listUnit = objPlayer1.UnitManager.UnitList;
+        Assert.IsType<PassiveUnit>(listUnit[^1]);
+        Assert.Same(objNew, listUnit[^2]);
+        Assert.True(listUnit[0].Tile.Index > objNew.Tile.Index);
+        var listSaved = new[] { Units(objScene, 0), Units(objScene, 1), OpenTiles(objScene, 0), OpenTiles(objScene, 1) };
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objScene.SerializeObject))!;
+
+        BattleScene objRestored = NewScene();
+        Assert.True(objRestored.RestoreFromSavedData(objRecord, 0));
+
+        Assert.Equal(listSaved, new[] { Units(objRestored, 0), Units(objRestored, 1), OpenTiles(objRestored, 0), OpenTiles(objRestored, 1) });
     }
 
     [Fact]
@@ -69,8 +92,8 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the battle record has no unit list", r => r.UnitList = null! },
         { "the unit list holds an empty record", r => r.UnitList.Add(null!) },
         { "a unit stands on tile 37 outside the map", r => r.UnitList[1].TileIndex = 37 },
-        { "the unit on tile 6 belongs to player 2 of 2", r => r.UnitList[1].PlayerIndex = 2 },
-        { "two units stand on tile 6", r => r.UnitList.Add(r.UnitList[1]) },
+        { "the unit on tile 6 belongs to player 2 of 2", r => UnitOn(r, 6).PlayerIndex = 2 },
+        { "two units stand on tile 6", r => r.UnitList.Add(UnitOn(r, 6)) },
         { "two units stand on tile 4", r => UnitOn(r, 6).TileIndex = BARRICADE_TILE },
         { "the unit on tile 6 belongs to a city on tile 7, where there is none", r => UnitOn(r, 6).CityTileIndex = 7 },
         { "the unit on tile 6 names the unknown unit 20 999 of tribe 1", r => { UnitOn(r, 6).UnitType = UNIT_TYPE.ECCENTRIC; UnitOn(r, 6).UnitDescId = 999; } },
@@ -80,12 +103,12 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the unit on tile 17 has its abnormal state for 1001 turns", r => UnitOn(r, 17).AbstateRemainingTurn = 1001 },
         { "the battle record has no polymorph list", r => r.UnitPolymorphInfoList = null! },
         { "the polymorph list holds an empty record", r => r.UnitPolymorphInfoList.Add(null!) },
-        { "two polymorphs are saved for tile 3", r => r.UnitPolymorphInfoList[1].TileIndex = SHEEP_TILE },
+        { "two polymorphs are saved for tile 3", r => r.UnitPolymorphInfoList.Single(p => p.TileIndex != SHEEP_TILE).TileIndex = SHEEP_TILE },
         { "the polymorph saved for tile 4 has no unit", r => r.UnitPolymorphInfoList[0].TileIndex = BARRICADE_TILE },
-        { "the polymorph on tile 3 names the unknown polymorph 3", r => r.UnitPolymorphInfoList[0].DescId = 3 },
-        { "the polymorph on tile 3 names the old owner 5 of 2", r => r.UnitPolymorphInfoList[0].OwnerIndexOld = 5 },
-        { "the polymorph on tile 3 names the unknown old unit 16 999 of tribe 2", r => r.UnitPolymorphInfoList[0].UnitDescIdOld = 999 },
-        { "the polymorph on tile 3 has -1 turns left", r => r.UnitPolymorphInfoList[0].Turn = -1 },
+        { "the polymorph on tile 3 names the unknown polymorph 3", r => r.UnitPolymorphInfoList.Single(p => p.TileIndex == SHEEP_TILE).DescId = 3 },
+        { "the polymorph on tile 3 names the old owner 5 of 2", r => r.UnitPolymorphInfoList.Single(p => p.TileIndex == SHEEP_TILE).OwnerIndexOld = 5 },
+        { "the polymorph on tile 3 names the unknown old unit 16 999 of tribe 2", r => r.UnitPolymorphInfoList.Single(p => p.TileIndex == SHEEP_TILE).UnitDescIdOld = 999 },
+        { "the polymorph on tile 3 has -1 turns left", r => r.UnitPolymorphInfoList.Single(p => p.TileIndex == SHEEP_TILE).Turn = -1 },
         { "the battle record has no passive unit list", r => r.PassiveUnitList = null! },
         { "the passive unit on tile 4 names the unknown passive unit 99", r => r.PassiveUnitList[0].UnitDescId = 99 },
         { "the passive unit on tile 4 has 1001 turns to live", r => r.PassiveUnitList[0].AliveTurn = 1001 },
@@ -117,15 +140,5 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(objScene.Map.AllTiles);
         Assert.Empty(World.Current.FindComponents<Unit>(true));
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
-    }
-
-    [Fact]
-    public void Mutated_saves_are_each_restored_or_refused_with_a_red_line_and_nothing_half_built()
-    {
-        RestoreFuzz.Result r = RestoreFuzz.Run(2000, 20240601);
-
-        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
-        Assert.Equal(r.Inputs, r.Restored + r.Refused);
-        Assert.True(r.Restored > 200 && r.Refused > 200, $"{r.Restored} restored, {r.Refused} refused");
     }
 }

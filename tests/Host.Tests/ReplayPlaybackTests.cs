@@ -1,12 +1,12 @@
+using Game.Tests.battle.serialize;
 using Game.Tests.skills.item;
-using Host;
 using morvane.vyr;
 using morvane.vyr.item.skill;
 using morvane.vyr.network.gameserver;
 using morvane.vyr.serialize;
 using Platform;
 
-namespace Game.Tests.battle.serialize;
+namespace Host.Tests;
 
 public sealed class ReplayPlaybackTests : DataFolderTestBase
 {

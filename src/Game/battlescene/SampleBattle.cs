@@ -1,9 +1,8 @@
-using morvane.vyr;
 using morvane.vyr.serialize;
 using morvane.vyr.tilegimmick;
 using Platform;
 
-namespace Host;
+namespace morvane.vyr;
 
 /// <summary>
 /// A small battle that holds every kind of save record there is: two players with capitals, territory, a

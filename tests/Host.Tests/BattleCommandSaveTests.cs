@@ -1,9 +1,8 @@
 using Game.Tests.battle.serialize;
-using Host;
 using morvane.vyr;
 using Platform;
 
-namespace Game.Tests.battle;
+namespace Host.Tests;
 
 public sealed class BattleCommandSaveTests : DataFolderTestBase
 {
@@ -25,7 +24,7 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         // Saved at the start of round 4, it plays that round and two more.
         Assert.StartsWith("battle: continued, seed 9, NORMAL", strOutput, StringComparison.Ordinal);
         Assert.Contains("\nround 6: ", strOutput, StringComparison.Ordinal);
-        Assert.Contains("end: going on after 6 rounds", strOutput, StringComparison.Ordinal);
+        Assert.Contains("end: no one has won after 6 rounds", strOutput, StringComparison.Ordinal);
 
         World.Reset();
         Global.EnsureCreated();

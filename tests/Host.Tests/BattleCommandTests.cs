@@ -1,8 +1,8 @@
-using Host;
+using Game.Tests;
 using morvane.vyr;
 using Platform;
 
-namespace Game.Tests.battle;
+namespace Host.Tests;
 
 public class BattleCommandTests : GameTestBase
 {
@@ -29,23 +29,24 @@ public class BattleCommandTests : GameTestBase
         Assert.Equal(0, nExit);
         Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
         string[] astrLine = strOutput.TrimEnd('\n').Split('\n');
-        Assert.Equal(9, astrLine.Length);
+        Assert.Equal(11, astrLine.Length);
         Assert.EndsWith(strWorld, astrLine[0], StringComparison.Ordinal);
-        Assert.Equal("round 1: P0 cities 1 units 1 gold 5 | P1 cities 1 units 1 gold 5 | P2 cities 1 units 1 gold 8 | P3 cities 1 units 1 gold 5",
-            astrLine[1]);
-        Assert.StartsWith("round 4: ", astrLine[4], StringComparison.Ordinal);
-        Assert.StartsWith("end: going on after 4 rounds; ", astrLine[5], StringComparison.Ordinal);
-        Assert.StartsWith("score: schema TYPE_0, result ", astrLine[6], StringComparison.Ordinal);
-        Assert.All(astrLine[7..], l => Assert.StartsWith("score: ", l, StringComparison.Ordinal));
+        Assert.StartsWith("players: P0 ", astrLine[1], StringComparison.Ordinal);
+        Assert.StartsWith("round 1: P0 ", astrLine[2], StringComparison.Ordinal);
+        Assert.StartsWith("round 4: ", astrLine[5], StringComparison.Ordinal);
+        Assert.StartsWith("end: no one has won after 4 rounds; ", astrLine[6], StringComparison.Ordinal);
+        Assert.StartsWith("ranks (total score): 1. ", astrLine[7], StringComparison.Ordinal);
+        Assert.StartsWith("score: your result by score schema TYPE_0: ", astrLine[8], StringComparison.Ordinal);
+        Assert.All(astrLine[9..], l => Assert.StartsWith("score: ", l, StringComparison.Ordinal));
         (int nAgainExit, string strAgainOutput, _) = Run(objOptions);
         Assert.Equal((nExit, strOutput), (nAgainExit, strAgainOutput));
     }
 
     [Theory]
-    [InlineData(0, 0, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
-    [InlineData(3, 4, false, "vyr battle: --opponents and --rounds must be at least 1, --difficulty 0 to 3")]
-    [InlineData(11, 0, false, "vyr battle: no NORMAL map configuration is made for 11 opponents at difficulty 0")]
-    [InlineData(18, 0, true, "vyr battle: there are only 17 tribes for opponents")]
+    [InlineData(0, 0, false, "vyr battle: --opponents takes 1 or more, --rounds 1 to 10000, --difficulty 0 to 3")]
+    [InlineData(3, 4, false, "vyr battle: --opponents takes 1 or more, --rounds 1 to 10000, --difficulty 0 to 3")]
+    [InlineData(11, 0, false, "vyr battle: --opponents takes 1 to 10 for a NORMAL battle on a generated world, not 11 opponents")]
+    [InlineData(18, 0, true, "vyr battle: --opponents takes 1 to 17 on the fixture world, as many as there are other tribes, not 18")]
     public void A_setting_the_battle_cannot_be_played_with_is_refused(int nOpponents, int nDifficulty, bool bFixture, string strMessage)
     {
         (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options
@@ -70,7 +71,7 @@ public class BattleCommandTests : GameTestBase
         Assert.Equal(0, nExit);
         Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
         Assert.Contains(strSeats, strOutput.Split('\n')[0], StringComparison.Ordinal);
-        Assert.Contains("; ranks #", strOutput, StringComparison.Ordinal);
+        Assert.Contains("\nranks (total score): 1. ", strOutput, StringComparison.Ordinal);
         Assert.False(AIDebug.RunAI);
     }
 
@@ -81,6 +82,6 @@ public class BattleCommandTests : GameTestBase
 
         Assert.Equal(0, nExit);
         string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
-        Assert.Matches($"^end: (won in round \\d+|lost in round \\d+|no result after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds); ", strEnd);
+        Assert.Matches($"^end: (P0 .* \\(you\\) (won|lost) in round \\d+: |no one has won after {BattleCommand.MAX_ROUNDS_WITHOUT_LIMIT} rounds; )", strEnd);
     }
 }

@@ -1,12 +1,11 @@
 using Game.Tests.battle.serialize;
-using Host;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
 using Platform;
 using Xunit;
 
-namespace Game.Tests.skills;
+namespace Host.Tests;
 
 /// <summary>
 /// A generated battle whose own seat trains, marches on the nearest enemy and attacks with every attack its

@@ -1,8 +1,7 @@
 using Game.Tests.battle.serialize;
-using Host;
 using morvane.vyr;
 
-namespace Game.Tests.ai;
+namespace Host.Tests;
 
 // Battles of computer players recorded and played back: their plans, level-up choices, walls, roads and seaports
 // are player actions and recorded choices like any other.

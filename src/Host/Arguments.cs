@@ -1,0 +1,140 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Host;
+
+/// <summary>
+/// Options that read the same in every command, each refusing a bad value with one line that names the option and
+/// what it takes, and the checks of the files and folders a command is given.
+/// </summary>
+public static class Arguments
+{
+    /// <summary>The most rounds one run plays; far more than any battle takes, and its frame limit stays well in range.</summary>
+    public const int MAX_ROUNDS = 10_000;
+
+    /// <summary>A whole number from <paramref name="nMin"/> to <paramref name="nMax"/>; none when left out.</summary>
+    public static Option<int?> OptionalNumber(string strName, string strDescription, int nMin, int nMax) => new(strName)
+    {
+        Description = strDescription,
+        CustomParser = r => ParseNumber(r, strName, nMin, nMax),
+    };
+
+    /// <summary>A whole number from <paramref name="nMin"/> to <paramref name="nMax"/>, <paramref name="nDefault"/> when left out.</summary>
+    public static Option<int> Number(string strName, string strDescription, int nMin, int nMax, int nDefault) => new(strName)
+    {
+        Description = strDescription,
+        DefaultValueFactory = _ => nDefault,
+        CustomParser = r => ParseNumber(r, strName, nMin, nMax) ?? nDefault,
+    };
+
+    /// <summary>A seed: any whole number from 0 up, as the battle and the world take it.</summary>
+    public static Option<int?> OptionalSeed(string strDescription) => OptionalNumber("--seed", strDescription, 0, int.MaxValue);
+
+    public static Option<int> Seed(string strDescription, int nDefault) => Number("--seed", strDescription, 0, int.MaxValue, nDefault);
+
+    /// <summary>One of the given enumeration values, by name in any case.</summary>
+    public static Option<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum => new(strName)
+    {
+        Description = strDescription,
+        DefaultValueFactory = _ => eDefault,
+        CustomParser = r =>
+        {
+            string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+            foreach (T e in aeAllowed)
+            {
+                if (string.Equals(e.ToString(), strToken, StringComparison.OrdinalIgnoreCase))
+                    return e;
+            }
+            r.AddError($"{strName} takes {JoinOr(aeAllowed.Select(e => e.ToString()))}, not '{strToken}'");
+            return eDefault;
+        },
+    };
+
+    static int? ParseNumber(ArgumentResult r, string strName, int nMin, int nMax)
+    {
+        string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (long.TryParse(strToken, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long nValue) && nValue >= nMin && nValue <= nMax)
+            return (int)nValue;
+        string strRange = nMax == int.MaxValue
+            ? string.Format(CultureInfo.InvariantCulture, "a whole number from {0} up", nMin)
+            : string.Format(CultureInfo.InvariantCulture, "a whole number from {0} to {1}", nMin, nMax);
+        r.AddError($"{strName} takes {strRange}, not '{strToken}'");
+        return null;
+    }
+
+    static string JoinOr(IEnumerable<string> values)
+    {
+        List<string> list = values.ToList();
+        return list.Count < 2 ? string.Join(string.Empty, list) : string.Join(", ", list.Take(list.Count - 1)) + " or " + list[^1];
+    }
+
+    /// <summary>
+    /// Whether the data folder can serve a command: it is a folder (made when missing) and a file can be written in
+    /// it. The problem in one line, or none.
+    /// </summary>
+    public static string? CheckDataFolder(string strPath, bool bNamedByUser)
+    {
+        string strWhat = bNamedByUser ? $"--data {strPath}" : $"the data folder {strPath}";
+        if (File.Exists(strPath))
+            return $"{strWhat} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(strPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{strWhat} cannot be made: {e.Message}";
+        }
+        string strProbe = Path.Combine(strPath, $".vyr-write-check-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(strProbe, Array.Empty<byte>());
+            File.Delete(strProbe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{strWhat} cannot be written to: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a picture can be written to the path: a file name, not a folder, whose folder is made when missing
+    /// (writing there is what was meant). The problem in one line, or none. Nothing is left behind.
+    /// </summary>
+    public static string? CheckOutputFile(string strOption, string strPath)
+    {
+        if (strPath.Length == 0)
+            return $"{strOption} takes a file name, not ''";
+        if (Directory.Exists(strPath) || strPath.EndsWith(Path.DirectorySeparatorChar) || strPath.EndsWith(Path.AltDirectorySeparatorChar))
+            return $"{strOption} {strPath} is a folder; name a file in it, such as {Path.Combine(strPath, "battle.png")}";
+        bool bExisted = File.Exists(strPath);
+        try
+        {
+            string? strFolder = Path.GetDirectoryName(Path.GetFullPath(strPath));
+            if (strFolder != null)
+                Directory.CreateDirectory(strFolder);
+            using (new FileStream(strPath, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!bExisted)
+                File.Delete(strPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{strOption} {strPath} cannot be written: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>A file to read: it exists and is not a folder. The problem in one line, or none.</summary>
+    public static string? CheckInputFile(string strOption, string strPath)
+    {
+        if (Directory.Exists(strPath))
+            return $"{strOption} {strPath} is a folder, not a file";
+        if (!File.Exists(strPath))
+            return $"{strOption} {strPath}: there is no such file";
+        return null;
+    }
+}

@@ -1,0 +1,51 @@
+using Platform;
+
+namespace Host;
+
+/// <summary>
+/// The debug log of one command: every line goes to the data folder's log file, and warnings and errors to the
+/// console as well (every line with --verbose), so the console shows what a player wants to read.
+/// </summary>
+public static class HostLog
+{
+    public const string FILE_NAME = "vyr.log";
+
+    static StreamWriter? s_objWriter;
+    static string? s_strPath;
+
+    /// <summary>A sink for <see cref="Log.Sink"/> that also counts the red lines.</summary>
+    public static Action<LogLevel, string> Sink(TextWriter console, bool bVerbose, Action? fnOnError = null) => (eLevel, strLine) =>
+    {
+        if (eLevel == LogLevel.Error)
+            fnOnError?.Invoke();
+        if (bVerbose || eLevel != LogLevel.Info)
+            console.WriteLine(strLine);
+        File()?.WriteLine(strLine);
+    };
+
+    /// <summary>Flushes and closes the file; the next command's first line starts it afresh.</summary>
+    public static void Close()
+    {
+        s_objWriter?.Dispose();
+        s_objWriter = null;
+        s_strPath = null;
+    }
+
+    static StreamWriter? File()
+    {
+        string strPath = PersistentData.GetPath(FILE_NAME);
+        if (s_strPath == strPath)
+            return s_objWriter;
+        Close();
+        s_strPath = strPath;
+        try
+        {
+            s_objWriter = new StreamWriter(strPath, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log is a convenience: a folder that refuses it still lets the command run, with the lines lost.
+        }
+        return s_objWriter;
+    }
+}

@@ -1,0 +1,145 @@
+using Game.Tests.battle.serialize;
+using Platform;
+
+namespace Host.Tests;
+
+// The program as a person runs it: every bad command line ends in one line and exit 2 before anything runs, and a
+// battle's output says in words who won.
+public sealed class CommandLineTests : DataFolderTestBase
+{
+    static (int Exit, string Output, string Error) Run(params string[] args)
+    {
+        TestSaves.FreshProcess();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int nExit = Program.Run(args, output, error);
+        return (nExit, output.ToString(), error.ToString());
+    }
+
+    /// <summary>A scratch place beside the data folder: a file, a folder, and a path under a folder that is not there.</summary>
+    static string Scratch(string strName) => Path.Combine(PersistentData.Root, strName);
+
+    public static TheoryData<string, string[]> BadCommandLines()
+    {
+        string strFile = "@file", strFolder = "@folder", strMissing = "@missing", strReadOnly = "/proc/self";
+        return new TheoryData<string, string[]>
+        {
+            { "name a command", Array.Empty<string>() },
+            { "'conquer' is not a command", new[] { "conquer" } },
+            { "'--speed' is not a command or an option of vyr battle", new[] { "battle", "--seed", "1", "--opponents", "1", "--speed", "2" } },
+            { "--opponents takes a whole number from 1 up, not 'abc'", new[] { "battle", "--seed", "1", "--opponents", "abc" } },
+            { "--opponents takes a whole number from 1 up, not ''", new[] { "battle", "--seed", "1", "--opponents", "" } },
+            { "--opponents takes 1 to 10 for a NORMAL battle on a generated world, not 99 opponents", new[] { "battle", "--seed", "1", "--opponents", "99" } },
+            { "--opponents takes 1 to 10, as many as a map configuration holds, not 99", new[] { "mapgen", "--opponents", "99" } },
+            { "--seed takes a whole number from 0 up, not '99999999999'", new[] { "battle", "--seed", "99999999999", "--opponents", "1" } },
+            { "--seed takes a whole number from 0 up, not '-1'", new[] { "battle", "--seed", "-1", "--opponents", "1" } },
+            { "--seed takes a whole number from 0 up, not '-1'", new[] { "mapgen", "--seed", "-1" } },
+            { "--seed takes a whole number from 0 up, not '1.5'", new[] { "replay-fuzz", "--seed", "1.5" } },
+            { "--inputs takes a whole number from 1 up, not '0'", new[] { "restore-fuzz", "--inputs", "0" } },
+            { "--seed and --opponents are required", new[] { "battle", "--opponents", "1" } },
+            { "'--seed'", new[] { "battle", "--seed" } },
+            { "--rounds takes a whole number from 1 to 10000, not '10737'", new[] { "battle", "--seed", "1", "--opponents", "1", "--rounds", "10737" } },
+            { "--rounds takes a whole number from 1 to 10000, not '0'", new[] { "battle", "--seed", "1", "--opponents", "1", "--rounds", "0" } },
+            { "--difficulty takes a whole number from 0 to 3, not '4'", new[] { "battle", "--seed", "1", "--opponents", "1", "--difficulty", "4" } },
+            { "--play-type takes NORMAL, NORMAL_AI_ALLY, RANKING_BATTLE_ROYAL or RANKING_AI_ALLY, not 'PASS_AND_PLAY'",
+                new[] { "battle", "--seed", "1", "--opponents", "1", "--play-type", "PASS_AND_PLAY" } },
+            { "is a folder; name a file in it", new[] { "battle", "--seed", "1", "--opponents", "1", "--png", strFolder } },
+            { "is a folder; name a file in it", new[] { "mapgen", "--png", strFolder + "/" } },
+            { "is a folder; name a file in it", new[] { "mapeditor", "--png", strFolder } },
+            { "cannot be written", new[] { "battle", "--seed", "1", "--opponents", "1", "--png", strReadOnly + "/battle.png" } },
+            { "there is no such file", new[] { "battle", "--seed", "1", "--opponents", "1", "--script", strMissing + "/actions.txt" } },
+            { "is a folder, not a file", new[] { "battle", "--seed", "1", "--opponents", "1", "--script", strFolder } },
+            { "is a file, not a folder", new[] { "battle", "--data", strFile, "--seed", "1", "--opponents", "1" } },
+            { "cannot be made", new[] { "tables", "--data", strFile + "/data" } },
+            { "cannot be written to", new[] { "replay", "--data", strReadOnly } },
+            { "--data takes a folder, not ''", new[] { "mapgen", "--data", "" } },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_gets_one_line_naming_what_is_wrong_and_exit_2(string strExpected, string[] astrArg)
+    {
+        Directory.CreateDirectory(PersistentData.Root);
+        string strFile = Scratch("a-file");
+        string strFolder = Scratch("a-folder");
+        File.WriteAllText(strFile, "not a folder");
+        Directory.CreateDirectory(strFolder);
+        string[] astrResolved = astrArg.Select(a => a.Replace("@file", strFile).Replace("@folder", strFolder).Replace("@missing", Scratch("gone"))).ToArray();
+
+        (int nExit, string strOutput, string strError) = Run(astrResolved);
+
+        Assert.Equal(2, nExit);
+        Assert.Empty(strOutput);
+        string[] astrLine = strError.TrimEnd('\n').Split('\n');
+        Assert.Single(astrLine);
+        Assert.StartsWith("vyr", astrLine[0], StringComparison.Ordinal);
+        Assert.Contains(strExpected, astrLine[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", astrLine[0], StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Scratch("gone")), "a refused command made a folder");
+    }
+
+    [Fact]
+    public void Help_still_shows_every_command()
+    {
+        (int nExit, string strOutput, _) = Run("--help");
+
+        Assert.Equal(0, nExit);
+        foreach (string strCommand in new[] { "battle", "replay", "mapgen", "mapeditor", "tables", "restore-fuzz", "replay-fuzz" })
+            Assert.Contains(strCommand, strOutput, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_and_the_debug_log_goes_to_its_log_unless_verbose()
+    {
+        string strData = Scratch("new/data");
+
+        (int nExit, string strOutput, string strError) = Run("mapgen", "--data", strData, "--seed", "42", "--opponents", "3");
+        (int nVerboseExit, _, string strVerboseError) = Run("mapgen", "--data", strData, "--seed", "42", "--opponents", "3", "--verbose");
+
+        Assert.Equal((0, 0), (nExit, nVerboseExit));
+        Assert.StartsWith("seed 42, map configuration 1030", strOutput, StringComparison.Ordinal);
+        Assert.Empty(strError);
+        Assert.Contains("Inter capital min distance", strVerboseError, StringComparison.Ordinal);
+        Assert.Contains("Inter capital min distance", File.ReadAllText(Path.Combine(strData, HostLog.FILE_NAME)), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The console of a whole battle, pinned in pinned/battle-seed1.txt. A change of tables or rules changes it: the
+    /// failure prints the new text, to be checked and copied there.
+    /// </summary>
+    [Fact]
+    public void A_fixed_battle_prints_who_won_in_words_and_a_picture_of_its_end()
+    {
+        string strPng = Scratch("pictures/end.png");
+
+        (int nExit, string strOutput, string strError) = Run("battle", "--data", PersistentData.Root, "--seed", "1", "--opponents", "1",
+            "--difficulty", "3", "--png", strPng);
+
+        Assert.True(nExit == 0, strError);
+        Assert.DoesNotContain("<color=red>", strError, StringComparison.Ordinal);
+        string strExpected = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "pinned", "battle-seed1.txt"));
+        string strActual = strOutput.Replace(strPng, "PICTURE", StringComparison.Ordinal);
+        Assert.True(strExpected == strActual, $"The battle's console changed; if the change is meant, pin this text:\n{strActual}");
+        using Picture? objPicture = Picture.DecodePng(File.ReadAllBytes(strPng));
+        Assert.True(objPicture!.Width > 400 && objPicture.Height > 300);
+    }
+
+    [Theory]
+    [InlineData("won in round 32", new[] { "--seed", "3", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("lost in round 30", new[] { "--seed", "1", "--opponents", "1", "--difficulty", "3" })]
+    [InlineData("no one has won after 7 rounds", new[] { "--seed", "42", "--opponents", "3", "--rounds", "7" })]
+    public void A_replay_ends_with_the_end_line_its_battle_printed(string strOutcome, string[] astrBattle)
+    {
+        string strData = PersistentData.Root;
+
+        (int nExit, string strOutput, string strError) = Run(["battle", "--data", strData, "--replay", .. astrBattle]);
+        (int nReplayExit, string strReplayOutput, string strReplayError) = Run("replay", "--data", strData);
+
+        Assert.True(nExit == 0, strError);
+        Assert.True(nReplayExit == 0, strReplayError);
+        string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
+        Assert.Contains(strOutcome, strEnd, StringComparison.Ordinal);
+        Assert.Equal(strEnd, strReplayOutput.TrimEnd('\n').Split('\n')[^1]);
+    }
+}
