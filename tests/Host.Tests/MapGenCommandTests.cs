@@ -31,7 +31,7 @@ public class MapGenCommandTests : GameTestBase
     [Theory]
     [InlineData(11, 0, 1, 0, "vyr mapgen: --opponents takes 1 to 10, as many as a map configuration holds, not 11")]
     [InlineData(3, 4, 1, 0, "vyr mapgen: --difficulty takes 0 to 3, not 4")]
-    [InlineData(3, 0, 99, 0, "vyr mapgen: --tribe takes a tribe's id, 1 to 12, not 99")]
+    [InlineData(3, 0, 99, 0, "vyr mapgen: --tribe takes a tribe's id, 1 to 18, not 99")]
     [InlineData(3, 0, 1, 5, "vyr mapgen: --continents takes 0 (drawn) to 3 for this configuration, not 5")]
     public void ASettingNoSelectableConfigurationServesIsRefusedWithItsReason(int nOpponents, int nDifficulty, int nTribe, int nContinents,
         string strMessage)

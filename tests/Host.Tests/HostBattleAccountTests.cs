@@ -1,8 +1,7 @@
-using Game.Tests.battle;
-using Host;
+using Game.Tests.account;
 using morvane.vyr;
 
-namespace Game.Tests.account;
+namespace Host.Tests;
 
 public sealed class HostBattleAccountTests : AccountTestBase
 {
@@ -14,7 +13,7 @@ public sealed class HostBattleAccountTests : AccountTestBase
         Assert.True(nExit == 0, strError);
         string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
         AccountInfo_BattleHistory h = Restart().BattleHistory;
-        (int nWins, int nLosses) = strEnd.StartsWith("end: won", StringComparison.Ordinal) ? (1, 0) : strEnd.StartsWith("end: lost", StringComparison.Ordinal) ? (0, 1) : (0, 0);
+        (int nWins, int nLosses) = strEnd.Contains("(you) won in round", StringComparison.Ordinal) ? (1, 0) : strEnd.Contains("(you) lost in round", StringComparison.Ordinal) ? (0, 1) : (0, 0);
         Assert.Equal((nWins, nLosses), (h.GetBattleWinCount(), h.GetBattleLoseCount()));
         Assert.True(nWins + nLosses == 1, strEnd);
         Assert.True(h.BestScore > 0);
