@@ -93,6 +93,20 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the building on tile 36 has level 3 of 2", r => r.BuildingList[1].Level = 3 },
         { "two buildings stand on tile 22", r => r.BuildingList[1].TileIndex = 22 },
         { "the building on tile 30 stands outside every city's territory", r => r.BuildingList[1].TileIndex = 30 },
+        { "the battle saved as AUTO_PROGRESS has no current player", r => r.CurrentPlayerIndex = -1 },
+        { "player 0 has gold -1", r => r.PlayerList[0].ResourceCount = -1 },
+        { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
+        // A facing of 1e39 in the text reads as infinity.
+        { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
+        { "the unit on tile 6 has the facing NaN, which is no angle", r => UnitOn(r, 6).Rotation = float.NaN },
+        { "the unit on tile 6 has HP 0", r => UnitOn(r, 6).HP = 0 },
+        { "the unit on tile 6 has HP -4", r => UnitOn(r, 6).HP = -4 },
+        { "the unit on tile 6 has kill count -1", r => UnitOn(r, 6).KillCount = -1 },
+        { "the battle record has no building list", r => r.BuildingList = null! },
+        // A tile the record lacks would come back as a default tile.
+        { "the map record holds 0 of its 37 tiles: tile 0 is missing", r => r.Map!.TileList.Clear() },
+        { "the map record holds 36 of its 37 tiles: tile 5 is missing", r => r.Map!.TileList.RemoveAll(t => t.Index == 5) },
+        { "the map record holds 37 of its ", r => r.Map!.WingSize += 1 },
         // Two faults: the one the restore would meet first is named.
         { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
@@ -117,6 +131,22 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(objScene.Map.AllTiles);
         Assert.Empty(World.Current.FindComponents<Unit>(true));
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void A_battle_whose_own_player_does_not_exist_is_refused_and_nothing_built(int nOwnPlayerIndex)
+    {
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.False(objScene.RestoreFromSavedData(Sample(), nOwnPlayerIndex));
+
+        Assert.Equal($"<color=red>The saved battle cannot be restored: the own player {nOwnPlayerIndex} of 2 does not exist</color>",
+            Assert.Single(objLog.Lines));
+        Assert.Equal(0, objScene.PlayerMgr.PlayerCount);
+        Assert.Empty(objScene.Map.AllTiles);
     }
 
     [Fact]
