@@ -14,6 +14,7 @@ public static class SavedBattleCheck
     {
         Map.CheckSavedRecord,
         CheckPlayers,
+        CheckCityTiles,
         BattleScene.CheckSavedData,
         BattlePlayer.CheckSavedData,
         CheckTileGimmickOwners,
@@ -97,6 +98,17 @@ public static class SavedBattleCheck
                 if (!objScope.IsTileInMap(nTileIndex))
                     return $"player {i} has a road on tile {nTileIndex} outside the map";
             }
+        }
+        return null;
+    }
+
+    // A city tile comes back as a village until its city is restored; one that no city stands on would quietly stay a village.
+    static string? CheckCityTiles(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        foreach (SRTile objSRTile in objSRBattle.Map!.TileList)
+        {
+            if (objSRTile.TileType == TILE_TYPE.CITY && !objScope.IsCityTile(objSRTile.Index))
+                return $"tile {objSRTile.Index} is saved as a city tile, but no city stands on it";
         }
         return null;
     }

@@ -95,6 +95,8 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the building on tile 30 stands outside every city's territory", r => r.BuildingList[1].TileIndex = 30 },
         { "the battle saved as AUTO_PROGRESS has no current player", r => r.CurrentPlayerIndex = -1 },
         { "player 0 has gold -1", r => r.PlayerList[0].ResourceCount = -1 },
+        { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
+        { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
         // A facing of 1e39 in the text reads as infinity.
         { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
@@ -107,6 +109,7 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the map record holds 0 of its 37 tiles: tile 0 is missing", r => r.Map!.TileList.Clear() },
         { "the map record holds 36 of its 37 tiles: tile 5 is missing", r => r.Map!.TileList.RemoveAll(t => t.Index == 5) },
         { "the map record holds 37 of its ", r => r.Map!.WingSize += 1 },
+        { "tile 5 is saved as a city tile, but no city stands on it", r => r.Map!.TileList.Single(t => t.Index == 5).TileType = TILE_TYPE.CITY },
         // Two faults: the one the restore would meet first is named.
         { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
