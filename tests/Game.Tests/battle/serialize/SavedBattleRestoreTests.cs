@@ -95,6 +95,7 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the building on tile 30 stands outside every city's territory", r => r.BuildingList[1].TileIndex = 30 },
         { "the battle saved as AUTO_PROGRESS has no current player", r => r.CurrentPlayerIndex = -1 },
         { "player 0 has gold -1", r => r.PlayerList[0].ResourceCount = -1 },
+        { "player 1: there is no score record", r => r.PlayerList[1].ScoreList = null },
         { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
         { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
@@ -134,6 +135,22 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(objScene.Map.AllTiles);
         Assert.Empty(World.Current.FindComponents<Unit>(true));
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
+    }
+
+    // The restore takes the network tile by tile through its admission; what fails it is dropped with a red line.
+    [Fact]
+    public void A_saved_road_network_tile_the_map_does_not_admit_is_dropped_with_a_red_line()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE);
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.Equal($"<color=red>Road connection tile {SHEEP_TILE} of player 0 is not admitted to its network again and is dropped</color>",
+            Assert.Single(objLog.Lines));
+        Assert.Null(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(SHEEP_TILE)));
     }
 
     [Theory]
