@@ -96,10 +96,13 @@ public class PlayerCityManager
             // A territory starts with its city's own tile, which the city would otherwise not hold.
             if (!objSRCity.TerritoryTileIndexList.Contains(objSRCity.TileIndex))
                 return $"the city on tile {objSRCity.TileIndex} lies outside its own territory";
+            var setOwn = new HashSet<int>();
             foreach (int nIndex in objSRCity.TerritoryTileIndexList)
             {
                 if (!objScope.IsTileInMap(nIndex))
                     return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} outside the map";
+                if (!setOwn.Add(nIndex))
+                    return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} twice";
                 objScope.AddTerritory(nIndex);
             }
         }

@@ -98,6 +98,7 @@ public class SavedBattleRestoreTests : GameTestBase
         { "player 1: there is no score record", r => r.PlayerList[1].ScoreList = null },
         { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
         { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
+        { "player 0: the city on tile 18 holds tile 18 twice", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE) },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
         // A facing of 1e39 in the text reads as infinity.
         { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
