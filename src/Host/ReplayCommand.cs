@@ -9,7 +9,8 @@ namespace Host;
 /// <summary>
 /// A replay file played back headless: the battle rebuilt from its seed (or its recorded start), every recorded
 /// action run through the invoker, the start state and every hash and snapshot record checked. Exit 0 when the
-/// whole replay agrees, 1 at the first divergence (with its record index), 2 when there is no replay to play.
+/// whole replay agrees, 1 at the first divergence or red line (with its record index), 2 when there is no replay
+/// to play.
 /// </summary>
 public static class ReplayCommand
 {
@@ -41,7 +42,14 @@ public static class ReplayCommand
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
         Action<LogLevel, string> fnOldSink = Log.Sink;
-        Log.Sink = HostLog.Sink(error, objOptions.Verbose);
+        var objFault = new PlaybackFault();
+        Action<LogLevel, string> fnHostSink = HostLog.Sink(error, objOptions.Verbose);
+        Log.Sink = (eLevel, strLine) =>
+        {
+            fnHostSink(eLevel, strLine);
+            if (eLevel == LogLevel.Error)
+                objFault.Note(strLine);
+        };
         try
         {
             Global.EnsureCreated();
@@ -67,7 +75,7 @@ public static class ReplayCommand
             FeatureSwitch.ReplayMapCreateFromRandomSeed = !objOptions.FromRecordedState;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "replay: {0}, seed {1}, {2}, {3} players, {4} records",
                 strFileName, objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, objReplay.SRBattle.PlayerList.Count, objReplay.SRReplayList.Count));
-            return Play(objReplay, objInfo, output, error);
+            return Play(objReplay, objInfo, objFault, output, error);
         }
         finally
         {
@@ -77,7 +85,27 @@ public static class ReplayCommand
         }
     }
 
-    static int Play(BattleReplayData objReplay, BattleSceneTransactionInfo objInfo, TextWriter output, TextWriter error)
+    /// <summary>The first red line of the playback, with the record that was last consumed when it came.</summary>
+    sealed class PlaybackFault
+    {
+        public string? Line;
+        public int RecordIndex = -1;
+
+        public void Note(string strLine)
+        {
+            if (Line != null)
+                return;
+            Line = strLine;
+            RecordIndex = UIBattleReplayDisplayer.Instance?.SRReplayIndex ?? -1;
+        }
+    }
+
+    static string PlainText(string strLine) =>
+        strLine.StartsWith("<color=red>", StringComparison.Ordinal) && strLine.EndsWith("</color>", StringComparison.Ordinal)
+            ? strLine["<color=red>".Length..^"</color>".Length]
+            : strLine;
+
+    static int Play(BattleReplayData objReplay, BattleSceneTransactionInfo objInfo, PlaybackFault objFault, TextWriter output, TextWriter error)
     {
         SRBattle objSRBattle = objReplay.SRBattle;
         HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
@@ -101,7 +129,8 @@ public static class ReplayCommand
                 objDisplayer.SRReplayIndex, objDisplayer.RecordCount));
             return 1;
         }
-        if (objDisplayer.Error != null)
+        // The first fault in record order is the one reported: a divergence found later may stem from it.
+        if (objDisplayer.Error != null && (objFault.Line == null || objFault.RecordIndex >= objDisplayer.ErrorRecordIndex))
         {
             string strWhere = objDisplayer.ErrorRecordIndex < 0
                 ? "before the first record"
@@ -109,9 +138,18 @@ public static class ReplayCommand
             error.WriteLine($"vyr replay: diverged {strWhere}: {objDisplayer.Error}");
             return 1;
         }
+        if (objFault.Line != null)
+        {
+            // A fault the rules reported is no agreement, even when every check that came later agreed.
+            string strWhere = objFault.RecordIndex < 0
+                ? "before the first record"
+                : string.Format(CultureInfo.InvariantCulture, "at record {0} of {1}", objFault.RecordIndex, objDisplayer.RecordCount);
+            error.WriteLine($"vyr replay: a fault was reported {strWhere}: {PlainText(objFault.Line)}");
+            return 1;
+        }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "replay: all {0} records played, {1} checks agree (the start state and every hash and snapshot)",
-            objDisplayer.RecordCount, objDisplayer.CheckCount));
+            "replay: all {0} records played, {1} checks agree (the start state and every hash and snapshot), {2} records after the last check unchecked",
+            objDisplayer.RecordCount, objDisplayer.CheckCount, objDisplayer.UncheckedRecordCount));
         output.WriteLine(strWonEnd ?? EndLine(objBattle));
         return 0;
     }

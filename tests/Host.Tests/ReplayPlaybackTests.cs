@@ -62,11 +62,15 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
             Assert.True(nSnapshot < nHash && nHash < i && listRecord.Skip(nHash + 1).Take(i - nHash - 1).All(r => r is SRReplayRandomConsumeCountSync));
         }
 
+        // The records after the last hash (the last end turn among them) are played but nothing compares them.
+        int nUnchecked = listRecord.Count - 1 - listRecord.FindLastIndex(r => r is SRReplayBattleStateHash or SRReplayBattleStateSnapshot);
+        Assert.InRange(nUnchecked, 1, listRecord.Count);
         foreach (bool bFromState in new[] { false, true })
         {
             (int nExit, string strOutput, string strError) = Replay(null, bFromState);
             Assert.True(nExit == 0, strError);
-            Assert.Contains($"all {listRecord.Count} records played, {nChecks} checks agree", strOutput);
+            Assert.Contains($"all {listRecord.Count} records played, {nChecks} checks agree (the start state and every hash and snapshot), "
+                + $"{nUnchecked} records after the last check unchecked;", strOutput);
         }
     }
 
@@ -143,13 +147,24 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
                 ? new SRReplayPlayerAction(a.PlayerIndex, PLAYER_ACTION_TYPE.UNIT_MOVE, a.Param1, -5) : null,
             "names no action"
         },
+        {
+            // The rules refuse the choice with a red line; playback must not count that as agreeing.
+            "a reward not offered", r => r is SRReplayCityLevelupReward c ? new SRReplayCityLevelupReward(c.PlayerIndex, c.CityTileIndex, 7) : null,
+            "is not among"
+        },
+        {
+            // Going back would draw the sequence again from the seed, at every such record.
+            "a random count that goes back", r => r is SRReplayRandomConsumeCountSync { RandomConsumeCount: > 0 } c
+                ? new SRReplayRandomConsumeCountSync(c.RandomConsumeCount - 1) : null,
+            "is behind the playback's"
+        },
     };
 
     [Theory]
     [MemberData(nameof(Tampering))]
     public void A_changed_record_stops_playback_with_its_index(string strCase, Func<SRReplay, SRReplay?> fnChange, string strMessage)
     {
-        string strFile = Record(3);
+        string strFile = Record(ROUNDS);
         string strPath = Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), strFile);
         BattleReplayData objData = ReplaySerializeUtil.Load(strFile)!;
         List<SRReplay> listRecord = objData.SRReplayList.ToList();
@@ -168,7 +183,7 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
         Assert.True(nExit == 1, strCase);
         Assert.Contains(strMessage, strError);
         // A changed move is found at the next check; a changed check at itself.
-        int nReported = int.Parse(System.Text.RegularExpressions.Regex.Match(strError, @"diverged at record (\d+)").Groups[1].Value);
+        int nReported = int.Parse(System.Text.RegularExpressions.Regex.Match(strError, @"(?:diverged|a fault was reported) at record (\d+)").Groups[1].Value);
         Assert.True(nReported >= nChanged, $"{strCase}: reported {nReported}, changed {nChanged}");
         if (strMessage.EndsWith("Not Match", StringComparison.Ordinal))
             Assert.True(listRecord[nReported] is SRReplayBattleStateHash or SRReplayBattleStateSnapshot, $"{strCase}: record {nReported} is {listRecord[nReported]}");

@@ -118,16 +118,19 @@ public partial class AIPlayer : Component
     /// <summary>
     /// Once per turn start. Each computer player keeps its own one-sided list: at its first turn it adds every
     /// other computer player, and drops them all once its count runs out. Not saved: a continued battle rebuilds
-    /// it here from the remaining count.
+    /// it here from the remaining count. A computer on the own seat is no member: it neither allies nor is allied.
     /// </summary>
     public void UpdateInitialAIAlly()
     {
-        if (m_nRemainAIAllyTurnCount > 0 && m_listAlly.Count == 0)
+        if (m_nRemainAIAllyTurnCount > 0 && m_listAlly.Count == 0 && !BattlePlayer.IsOwnPlayer)
         {
             var listOther = new List<AIPlayer>(AIManager.Instance.AIPlayerList);
             listOther.Remove(this);
             foreach (AIPlayer objOther in listOther)
-                AddAlly(objOther.BattlePlayer);
+            {
+                if (!objOther.BattlePlayer.IsOwnPlayer)
+                    AddAlly(objOther.BattlePlayer);
+            }
             m_bAIAlly = true;
         }
         if (!m_bAIAlly)

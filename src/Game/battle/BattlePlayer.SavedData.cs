@@ -59,6 +59,8 @@ public partial class BattlePlayer
             return $"player {nIndex} has operation type {(int)objSRPlayer.OperationTeyp}";
         if (objSRPlayer.TurnCount < 0)
             return $"player {nIndex} has turn count {objSRPlayer.TurnCount}";
+        if (objSRPlayer.ResourceCount < 0)
+            return $"player {nIndex} has gold {objSRPlayer.ResourceCount}";
         if (TribeDescriptorManager.Instance.FindDescriptor(objSRPlayer.TribeId) == null)
             return $"player {nIndex} has tribe {objSRPlayer.TribeId}, which does not exist";
         if (objSRPlayer.CityList == null)

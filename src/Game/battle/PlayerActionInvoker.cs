@@ -103,6 +103,11 @@ public partial class PlayerActionInvoker : Component
         {
             switch (objCapture.CpatureResultType)
             {
+                case UnitCaptureAction.CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_LOSE when BattleScene.IsReplay:
+                    // Playback ends at the battle's result, skipping what the lost battle never ran.
+                    m_objCurrentAction = null;
+                    fnOnComplete?.Invoke();
+                    yield break;
                 case UnitCaptureAction.CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_LOSE:
                     // The capture stays the current action: nothing else runs in a lost battle.
                     CompleteBattleAsLost();

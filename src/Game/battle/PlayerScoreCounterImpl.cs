@@ -198,8 +198,9 @@ public abstract class PlayerScoreCounterImpl
     /// <summary>The fault of a saved score record that the restore cannot take, or null.</summary>
     public static string? CheckSavedData(SRScoreList? objSRScoreList)
     {
+        // Every save writes the scores; without them the battle would go on from nothing.
         if (objSRScoreList == null)
-            return null;
+            return "there is no score record";
         if (objSRScoreList.List == null)
             return "the score list is missing";
         if (objSRScoreList.TribeDestroyCount < 0 || objSRScoreList.UnitKillValue < 0 || objSRScoreList.UnitLostValue < 0)

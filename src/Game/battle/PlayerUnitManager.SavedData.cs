@@ -45,6 +45,9 @@ public partial class PlayerUnitManager
         SavedRecordScope objScope, int nPlayerIndex) =>
         CheckSavedUnitRecords(listSRUnit, "unit", objScope, nPlayerIndex, objSRUnit =>
         {
+            // A unit with no HP left would have died before the save.
+            if (objSRUnit.HP <= 0)
+                return $"the unit on tile {objSRUnit.TileIndex} has HP {objSRUnit.HP}";
             TribeDescriptor objTribe = objScope.GetTribe(objSRUnit.PlayerIndex);
             if (UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId) == null)
                 return $"the unit on tile {objSRUnit.TileIndex} names the unknown unit {(int)objSRUnit.UnitType} {objSRUnit.UnitDescId} of tribe {objTribe.Id}";
@@ -94,6 +97,10 @@ public partial class PlayerUnitManager
             return $"two units stand on tile {nTileIndex}";
         if (objSRUnit.CityTileIndex != -1 && !objScope.IsCityTile(objSRUnit.CityTileIndex))
             return $"the unit on tile {nTileIndex} belongs to a city on tile {objSRUnit.CityTileIndex}, where there is none";
+        if (!float.IsFinite(objSRUnit.Rotation))
+            return $"the unit on tile {nTileIndex} has the facing {objSRUnit.Rotation.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is no angle";
+        if (objSRUnit.KillCount < 0)
+            return $"the unit on tile {nTileIndex} has kill count {objSRUnit.KillCount}";
         if (objSRUnit.AvailableActionList == null)
             return $"the unit on tile {nTileIndex} has no action list";
         foreach (UNIT_ACTION_TYPE eAction in objSRUnit.AvailableActionList)

@@ -45,15 +45,19 @@ public class UnitCaptureAction : UnitAction
 
     /// <summary>
     /// Only the saving battles end by a capture: taking the own player's last city loses, taking the last city of
-    /// the last other player standing wins (allied computer players count like any other).
+    /// the last other player standing wins (allied computer players count like any other). A replay ends where its
+    /// battle was lost too, since nothing after that capture was played or recorded; a won battle played on.
     /// </summary>
     public static CAPTURE_RESULT_TYPE GetCaptureResultType(City objCity)
     {
         BattlePlayer? objOwner = objCity.Player;
-        if (!BattleScene.IsSavingPlayType || objOwner == null || objOwner.CityCount != 1)
+        bool bReplay = BattleScene.IsReplay;
+        if (!(BattleScene.IsSavingPlayType || bReplay) || objOwner == null || objOwner.CityCount != 1)
             return CAPTURE_RESULT_TYPE.NULL;
         if (objOwner.IsOwnPlayer)
             return CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_LOSE;
+        if (bReplay)
+            return CAPTURE_RESULT_TYPE.NULL;
         BattlePlayerManager objPlayerMgr = BattleScene.Instance.PlayerMgr;
         int nStanding = 0;
         for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)

@@ -81,6 +81,13 @@ public partial class BattleScene
         yield return Loading(20, LOADING_KEY_1);
 
         m_ePlayType = objSRBattle.PlayType;
+        // The computer players' set-up reads the record too, so it is checked before them.
+        string? strError = SavedBattleCheck.Check(objSRBattle, objSRBattleMeta.OwnPlayerIndex);
+        if (strError != null)
+        {
+            Fail("its record is refused: " + strError);
+            yield break;
+        }
         AIDebug.RunAI = true;
         if (AIManager.Exists)
             AIManager.Instance.Init_ContinueGame(objSRBattle);

@@ -279,6 +279,10 @@ public partial class BattleScene : Component
             return $"the battle record names the unknown map configuration {objSRBattle.MapConfigId}";
         if (objSRBattle.CurrentPlayerIndex < -1 || objSRBattle.CurrentPlayerIndex >= objScope.PlayerCount)
             return $"the current player {objSRBattle.CurrentPlayerIndex} of {objScope.PlayerCount} does not exist";
+        // These save types resume the current player's turn; only a battle saved between turns has none.
+        if (objSRBattle.CurrentPlayerIndex == -1 && objSRBattle.SaveType is BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER
+                or BATTLE_SAVE_TYPE.AUTO_PROGRESS or BATTLE_SAVE_TYPE.AUTO_END_TURN)
+            return $"the battle saved as {objSRBattle.SaveType} has no current player";
         return null;
     }
 
@@ -290,7 +294,7 @@ public partial class BattleScene : Component
     /// </summary>
     public bool RestoreFromSavedData(SRBattle objSRBattle, int nOwnPlayerIndex)
     {
-        string? strError = SavedBattleCheck.Check(objSRBattle);
+        string? strError = SavedBattleCheck.Check(objSRBattle, nOwnPlayerIndex);
         if (strError != null)
         {
             Log.Error("The saved battle cannot be restored: " + strError);

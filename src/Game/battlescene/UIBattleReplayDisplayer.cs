@@ -33,6 +33,7 @@ public class UIBattleReplayDisplayer : Component
     string? m_strError;
     int m_nErrorRecordIndex = -1;
     int m_nCheckCount;
+    int m_nLastCheckRecordIndex = -1;
     bool m_bInitialStateValidated;
 
     public static UIBattleReplayDisplayer? Instance => s_objInstance;
@@ -73,6 +74,9 @@ public class UIBattleReplayDisplayer : Component
     /// <summary>How many start checks, hashes and snapshots agreed.</summary>
     public int CheckCount => m_nCheckCount;
 
+    /// <summary>Records after the last hash or snapshot that agreed: played, but nothing compared them.</summary>
+    public int UncheckedRecordCount => RecordCount - 1 - m_nLastCheckRecordIndex;
+
     int RemainingCount => m_listSRReplay.Count - m_nListStart;
 
     SRReplay? FirstRecord => RemainingCount > 0 ? m_listSRReplay[m_nListStart] : null;
@@ -84,6 +88,7 @@ public class UIBattleReplayDisplayer : Component
         m_listSRReplay.AddRange(objReplayData.SRReplayList);
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
+        m_nLastCheckRecordIndex = -1;
         m_bInitialStateValidated = false;
         foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
             objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
@@ -178,6 +183,10 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     if (objSync.RandomConsumeCount < 0 || objSync.RandomConsumeCount > BattleScene.MAX_SAVED_RANDOM_CONSUME_COUNT)
                         return Stop($"the random count {objSync.RandomConsumeCount} cannot be reached");
+                    // A recording's random only moves on, and playback draws no more than the battle did; going back
+                    // would draw the whole sequence again from the seed, at every such record.
+                    if (objSync.RandomConsumeCount < BattleScene.Random.ConsumeCount)
+                        return Stop($"the random count {objSync.RandomConsumeCount} is behind the playback's {BattleScene.Random.ConsumeCount}");
                     BattleScene.Random.SetConsumeCount(objSync.RandomConsumeCount);
                     break;
                 case SRReplayBattleStateHash objHash:
@@ -188,6 +197,7 @@ public class UIBattleReplayDisplayer : Component
                     if (ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!) != objHash.Hash)
                         return Stop("Battle State Hash Not Match");
                     ++m_nCheckCount;
+                    m_nLastCheckRecordIndex = m_nSRReplayIndex;
                     break;
                 }
                 case SRReplayBattleStateSnapshot objSnapshot:
@@ -203,6 +213,7 @@ public class UIBattleReplayDisplayer : Component
                         return Stop("Battle State Snapshot Not Match");
                     }
                     ++m_nCheckCount;
+                    m_nLastCheckRecordIndex = m_nSRReplayIndex;
                     break;
                 }
                 default:

@@ -129,13 +129,20 @@ public partial class Map
                 && !TribeDescriptorManager.Instance.IdList.Contains(objSRTile.EnvironmentalTribeId))
                 return $"tile {objSRTile.Index} names the unknown tribe {objSRTile.EnvironmentalTribeId}";
         }
+        // A tile the record lacks would come back as a default tile, unannounced.
+        if (setIndex.Count != nTileCount)
+        {
+            int nMissing = Enumerable.Range(0, nTileCount).First(i => !setIndex.Contains(i));
+            return $"the map record holds {setIndex.Count} of its {nTileCount} tiles: tile {nMissing} is missing";
+        }
         return CheckSavedBuildings(objSRBattle.BuildingList, nTileCount);
     }
 
     static string? CheckSavedBuildings(List<SRBuilding>? listSRBuilding, int nTileCount)
     {
+        // Every save writes the list, empty or not, as it writes the unit list.
         if (listSRBuilding == null)
-            return null;
+            return "the battle record has no building list";
         var setTileIndex = new HashSet<int>();
         foreach (SRBuilding? objSRBuilding in listSRBuilding)
         {

@@ -79,6 +79,15 @@ public class PlayerCityManager
                 return $"two cities stand on tile {objSRCity.TileIndex}";
             if (objSRCity.Level < 1)
                 return $"the city on tile {objSRCity.TileIndex} has level {objSRCity.Level}";
+            string? strCount = objSRCity.ResourceRegenCount < 0 ? $"income {objSRCity.ResourceRegenCount}"
+                : objSRCity.PopulationCapacity < 0 ? $"population capacity {objSRCity.PopulationCapacity}"
+                : objSRCity.DevelopmentCount < 0 ? $"development count {objSRCity.DevelopmentCount}"
+                : objSRCity.UnitCount < 0 ? $"unit count {objSRCity.UnitCount}"
+                : objSRCity.UnitCapacity < 0 ? $"unit capacity {objSRCity.UnitCapacity}"
+                : objSRCity.TerritoryRange < 0 ? $"territory range {objSRCity.TerritoryRange}"
+                : null;
+            if (strCount != null)
+                return $"the city on tile {objSRCity.TileIndex} has {strCount}";
             int nNameCount = LocalizationManager.Instance.GetTribeCityName(objSRCity.NameTribeId).Count;
             if (objSRCity.NameIndex < 0 || objSRCity.NameIndex >= nNameCount)
                 return $"the city on tile {objSRCity.TileIndex} has name {objSRCity.NameIndex} of tribe {objSRCity.NameTribeId}'s {nNameCount}";
@@ -87,10 +96,13 @@ public class PlayerCityManager
             // A territory starts with its city's own tile, which the city would otherwise not hold.
             if (!objSRCity.TerritoryTileIndexList.Contains(objSRCity.TileIndex))
                 return $"the city on tile {objSRCity.TileIndex} lies outside its own territory";
+            var setOwn = new HashSet<int>();
             foreach (int nIndex in objSRCity.TerritoryTileIndexList)
             {
                 if (!objScope.IsTileInMap(nIndex))
                     return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} outside the map";
+                if (!setOwn.Add(nIndex))
+                    return $"the city on tile {objSRCity.TileIndex} holds tile {nIndex} twice";
                 objScope.AddTerritory(nIndex);
             }
         }

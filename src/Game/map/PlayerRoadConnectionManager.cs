@@ -69,7 +69,12 @@ public class PlayerRoadConnectionManager
                 continue;
             }
             Tile objTile = objMap.GetTileByIndex(nIndex);
-            AddRoad(objTile);
+            if (!AddRoad(objTile))
+            {
+                // The saved network held what the restored map no longer admits; it goes on without it, said aloud.
+                Log.Error($"Road connection tile {nIndex} of player {objPlayer.Index} is not admitted to its network again and is dropped");
+                continue;
+            }
             if (objTile.BuildingType == BUILDING_TYPE.SEAPORT)
                 listSeaportTile.Add(objTile);
         }

@@ -145,6 +145,9 @@ public sealed class CapitalCombinationSearch
     /// <summary>The combinations found; exact only when <see cref="IsExact"/>.</summary>
     public long CombinationCount => m_lCount;
 
+    /// <summary>The combinations the pick draws over: all of them unrated; rated, those of the best sum, good ones when there are any.</summary>
+    public long TieGroupCount => !m_bRate ? m_lCount : m_lGoodCount > 0 ? m_objBestGood.Count : m_objBestAll.Count;
+
     /// <summary>
     /// Searches one distance. <paramref name="bRate"/>: the pairwise distance sum is rated, over the combinations
     /// holding at least <paramref name="nMinWater"/> coastal and <paramref name="nMinLand"/> inland villages when any
@@ -170,8 +173,9 @@ public sealed class CapitalCombinationSearch
         }
         BuildCompatibility();
         FillAll(m_alStack, 0);
-        // A count past the random's range could not be drawn over; the bounded pick serves it.
-        m_bExact = Walk(0, NODE_BUDGET) && m_lCount <= RANGE_LIMIT;
+        // A tie group past the random's range could not be drawn over; the bounded pick serves it. Rated, the draw
+        // is over the best sum's ties only, however many combinations there are.
+        m_bExact = Walk(0, NODE_BUDGET) && TieGroupCount <= RANGE_LIMIT;
         // Beyond the budget, a combination the walk found is proof enough; the bounded pick comes with Pick.
         if (m_bExact || m_lCount > 0)
             return m_lCount > 0;
@@ -187,16 +191,14 @@ public sealed class CapitalCombinationSearch
         int[] anPicked;
         if (m_bExact)
         {
-            long lGroup;
+            long lGroup = TieGroupCount;
             if (eType == CAPITAL_COMBINATION_EVALUATE_TYPE.NO_EVALUATION)
             {
-                lGroup = m_lCount;
                 Log.Info(Format("PickCapitalCombination (NO_EVALUATION) : Same Score Count = {0}", lGroup));
             }
             else
             {
                 BestSum objBest = m_lGoodCount > 0 ? m_objBestGood : m_objBestAll;
-                lGroup = objBest.Count;
                 Log.Info(Format("PickCapitalCombination : Same Score Count = {0}", lGroup));
                 Log.Info(Format("PickCapitalCombination : Best Score = {0}", objBest.Score));
             }

@@ -237,7 +237,11 @@ public class PlayerTests : UnitTestBase
     [InlineData(BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY, 1, 2, true)]
     [InlineData(BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY, 0, 2, false)]
     [InlineData(BATTLE_PLAY_TYPE.NORMAL, 2, 2, true)]
-    public void Alliances_follow_the_play_type(BATTLE_PLAY_TYPE ePlayType, int nA, int nB, bool bAlly)
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, 0, 1, false, true)]
+    [InlineData(BATTLE_PLAY_TYPE.RANKING_AI_ALLY, 2, 0, false, true)]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, 1, 2, true, true)]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, 0, 0, true, true)]
+    public void Alliances_follow_the_play_type(BATTLE_PLAY_TYPE ePlayType, int nA, int nB, bool bAlly, bool bOwnSeatComputer = false)
     {
         HeadlessBattle objBattle = TestTurns.Start(new[] { (-2, 0), (2, 0), (0, 2) }, ePlayType: ePlayType);
         if (BattleScene.IsReplay)
@@ -245,6 +249,8 @@ public class PlayerTests : UnitTestBase
             foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
                 objPlayer.m_eOperationType = BattlePlayer.OPERATION_TYPE.REPLAY;
         }
+        if (bOwnSeatComputer)
+            objBattle.Player(0).m_eOperationType = BattlePlayer.OPERATION_TYPE.AI;
         Assert.Equal(bAlly, BattlePlayer.IsAlly(objBattle.Player(nA), objBattle.Player(nB)));
         Assert.Equal(bAlly, BattlePlayer.IsAlly(objBattle.Player(nB), objBattle.Player(nA)));
     }

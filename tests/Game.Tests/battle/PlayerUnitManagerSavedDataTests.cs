@@ -47,7 +47,7 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         (TestBattle objBattle, SRUnit objRecord) = SavedWarrior();
         fnDamage(objRecord);
         Assert.Equal(OTHER_WARRIOR_TILE, objBattle[1, 0].Index);
-        var objHealthy = new SRUnit { TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER };
+        var objHealthy = new SRUnit { TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER, HP = 10 };
         using LogCapture objLog = Log.Capture();
 
         Assert.False(objBattle.Player0.UnitManager.Setup(objBattle.Player0, new[] { objHealthy, objRecord }, null, objBattle.Map));

@@ -11,9 +11,12 @@ public class RoadNetworkTests : GameTestBase
     {
         TestBattle objBattle = TestBattle.Create(nCenterSize: 3, ePlayType: bAllied ? BATTLE_PLAY_TYPE.NORMAL_AI_ALLY : BATTLE_PLAY_TYPE.NORMAL)
             .WithCityDisplay();
-        // With a computer ally, computer players are allies.
+        // With a computer ally, computer players other than the own player are allies.
         if (bAllied)
+        {
             objBattle.Player0.m_eOperationType = BattlePlayer.OPERATION_TYPE.AI;
+            objBattle.Player0.m_bIsOwnPlayer = false;
+        }
         objBattle.SetType(TILE_TYPE.WATER, (-1, -2));
         objBattle.SetupCapital(objBattle.Player0, -3, 3);
         objBattle.SetupCapital(objBattle.Player1, 3, -3);

@@ -24,6 +24,8 @@ public class CombatSuiteTests : UnitTestBase
         public required Action Check;
         /// <summary>A non-targeting use is always shown, so it never ends inside the call.</summary>
         public bool AlwaysShown;
+        /// <summary>A move before the strike (the bear's leap) takes its duration in silent play too.</summary>
+        public bool MovesFirst;
     }
 
     sealed record Case(int Tribe0, int Tribe1, Func<TestBattle, Fight> Build);
@@ -347,13 +349,15 @@ public class CombatSuiteTests : UnitTestBase
         {
             b.SetType(TILE_TYPE.VILLAGE, (1, -1));
             Unit a = b.Place(b.Player0, T.SPECIAL, 0, 0), d = b.Place(b.Player1, T.DEFENDER, 2, -2);
-            return Attack(a, d, null, () =>
+            Fight objFight = Attack(a, d, null, () =>
             {
                 Assert.Same(a, b[1, -1].UnitOnTile);
                 Assert.Null(b[0, 0].UnitOnTile);
                 Assert.True(State(d) is Stun { RemainingTurn: 1 });
                 Assert.Equal(a.StatMgr.MaxHP, a.StatMgr.HP); // nobody answers the bear
             });
+            objFight.MovesFirst = true;
+            return objFight;
         }),
         ["cobra poisons what it does not kill"] = new(6, 2, b =>
         {
@@ -722,7 +726,7 @@ public class CombatSuiteTests : UnitTestBase
         Assert.Equal(1, nCalls);
         Assert.Equal(0, Routines.RunningCount);
         objFight.Check();
-        return (BattleStateText.Of(objBattle), nFrames, bDoneInCall, objFight.AlwaysShown);
+        return (BattleStateText.Of(objBattle), nFrames, bDoneInCall, objFight.AlwaysShown || objFight.MovesFirst);
     }
 
     [Theory]
@@ -734,6 +738,6 @@ public class CombatSuiteTests : UnitTestBase
         (string strShown, int nShownFrames, _, _) = Run(objCase, BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW);
         Assert.Equal(strHidden, strShown);
         Assert.True(nShownFrames > 0);
-        Assert.True(bHiddenInCall || bAlwaysShown, "a hidden use completes before its call returns");
+        Assert.True(bHiddenInCall || bAlwaysShown, "a hidden use completes before its call returns, unless it moves first");
     }
 }

@@ -57,6 +57,28 @@ public class SilentPlayTests : UnitTestBase
         objSight.AddOpenedTile(objC.Tile);
         Assert.False(UnitSkillSilentInvokeChecker.Check(objA, objC.Tile, (List<Tile>?)null, out _));
     }
+
+    // The bear's leap to the tile before a target two tiles away is a move of its own, in silent play as well as shown.
+    [Theory]
+    [InlineData(BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)]
+    [InlineData(BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW)]
+    public void The_bear_leaps_over_its_move_duration_with_its_move_sound_in_either_mode(BATTLE_DISPLAY_MODE_TYPE eMode)
+    {
+        TestBattle objBattle = TestBattle.Create();
+        BattleScene.BattleDisplayMode = eMode;
+        Unit objBear = objBattle.Place(objBattle.Player0, UNIT_TYPE.SPECIAL, -2, 0);
+        Unit objTarget = objBattle.Place(objBattle.Player1, UNIT_TYPE.DEFENDER, 0, 0);
+        UnitAttackSkill objSkill = UnitSkillManager.Instance.GetDefaultAttack(objBear);
+        Assert.IsType<StunAttack_BrownBear>(objSkill);
+        float fDuration = objBear.ViewMgr?.UnitModel?.MoveDuration ?? UnitModel.DEFAULT_MOVE_DURATION;
+        int nSoundsBefore = SoundManager.Instance.PlayedUnitSoundList.Count;
+
+        int nFrames = SkillRuns.ToEnd(fn => objSkill.InvokeAttack(objBear, objTarget, fn));
+
+        Assert.Same(objBattle[-1, 0], objBear.Tile);
+        Assert.True(nFrames >= (int)(fDuration * 60f) - 1, $"{nFrames} frames for a move of {fDuration} s");
+        Assert.Contains(objBear.Descriptor.SoundMove, SoundManager.Instance.PlayedUnitSoundList.Skip(nSoundsBefore));
+    }
 }
 
 public class CounterAttackTests : UnitTestBase

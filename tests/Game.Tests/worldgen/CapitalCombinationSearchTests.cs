@@ -56,7 +56,7 @@ public class CapitalCombinationSearchTests : GameTestBase
     /// The reference: every combination listed, the good ones kept when there are any, the best sum's tie group in
     /// list order, one draw over it; unrated, one draw over the whole list.
     /// </summary>
-    static (int[] Pick, int Distance) Reference(List<MCVillage> listVillage, int nPick, int nMaxDistance, bool bRate, int nMinWater, int nMinLand,
+    static (int[] Pick, int Distance, int Group) Reference(List<MCVillage> listVillage, int nPick, int nMaxDistance, bool bRate, int nMinWater, int nMinLand,
         SeedRandom objRandom)
     {
         for (int d = nMaxDistance; d >= 3; --d)
@@ -75,9 +75,9 @@ public class CapitalCombinationSearchTests : GameTestBase
                 listGroup = listAll.Where(x => x.CalcDistanceFromEachOtherSum() == nBest).ToList();
             }
             int nIndex = listGroup.Count == 1 ? 0 : objRandom.Range(listGroup.Count);
-            return (Indices(listVillage, listGroup[nIndex]), d);
+            return (Indices(listVillage, listGroup[nIndex]), d, listGroup.Count);
         }
-        return (Array.Empty<int>(), 0);
+        return (Array.Empty<int>(), 0, 0);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class CapitalCombinationSearchTests : GameTestBase
             int nMaxDistance = 3 + nCase % 3;
 
             var objRandomA = new SeedRandom(nCase);
-            (int[] aExpected, int nDistance) = Reference(listVillage, nPick, nMaxDistance, bRate, nMinWater, nMinLand, objRandomA);
+            (int[] aExpected, int nDistance, int nGroup) = Reference(listVillage, nPick, nMaxDistance, bRate, nMinWater, nMinLand, objRandomA);
             if (nDistance == 0)
                 continue;
             ++nCases;
@@ -111,6 +111,8 @@ public class CapitalCombinationSearchTests : GameTestBase
             while (!objSearch.Search(d, bRate, nMinWater, nMinLand, objRandomB))
                 --d;
             Assert.True(objSearch.IsExact);
+            // Exactness is judged by the group the draw is over: the whole count unrated, the best sum's ties rated.
+            Assert.Equal(nGroup, objSearch.TieGroupCount);
             var eType = bRate ? CAPITAL_COMBINATION_EVALUATE_TYPE.LARGE_DISTANCE_FROM_EACH_OTHER_SUM : CAPITAL_COMBINATION_EVALUATE_TYPE.NO_EVALUATION;
             TilePicker.TileCombination<MCVillage> objPick = objSearch.Pick(eType, objRandomB);
             Assert.Equal(nDistance, d);

@@ -14,6 +14,7 @@ public static class SavedBattleCheck
     {
         Map.CheckSavedRecord,
         CheckPlayers,
+        CheckCityTiles,
         BattleScene.CheckSavedData,
         BattlePlayer.CheckSavedData,
         CheckTileGimmickOwners,
@@ -23,8 +24,8 @@ public static class SavedBattleCheck
         CheckAIState,
     };
 
-    /// <summary>The first fault of the record, or none when the whole of it can be restored.</summary>
-    public static string? Check(SRBattle? objSRBattle)
+    /// <summary>The first fault of the record, or none when the whole of it can be restored with that own player.</summary>
+    public static string? Check(SRBattle? objSRBattle, int nOwnPlayerIndex)
     {
         if (objSRBattle == null)
             return "there is no battle record";
@@ -34,6 +35,40 @@ public static class SavedBattleCheck
             string? strError = fnStep(objSRBattle, objScope);
             if (strError != null)
                 return strError;
+        }
+        return CheckSeats(objSRBattle, nOwnPlayerIndex);
+    }
+
+    /// <summary>
+    /// A save slot's battle before anything of it is built, the computer players' set-up included: the record
+    /// whole, and that it is the slot's own kind of battle at a point a battle resumes from.
+    /// </summary>
+    public static string? CheckSlot(BATTLE_PLAY_TYPE eSlotPlayType, SRBattle? objSRBattle, SRBattleMetaData? objMeta)
+    {
+        if (objSRBattle == null || objMeta == null)
+            return "there is no battle record";
+        // A battle of another slot would go on saving into that slot.
+        if (!BattleScene.IsSavingPlayTypeOf(objSRBattle.PlayType)
+            || SerializeUtil.GetTargetConfig(objSRBattle.PlayType) != SerializeUtil.GetTargetConfig(eSlotPlayType))
+            return $"the {eSlotPlayType} slot holds a {objSRBattle.PlayType} battle";
+        if (!SerializeUtil.IsContinuableSaveType(objSRBattle.SaveType))
+            return $"the battle was saved as {(int)objSRBattle.SaveType}, which a battle cannot resume from";
+        return Check(objSRBattle, objMeta.OwnPlayerIndex);
+    }
+
+    // Outside pass-and-play only the own seat is played by hand; another seat saved so would wait for ever.
+    static string? CheckSeats(SRBattle objSRBattle, int nOwnPlayerIndex)
+    {
+        int nCount = objSRBattle.PlayerList.Count;
+        if (nOwnPlayerIndex < 0 || nOwnPlayerIndex >= nCount)
+            return $"the own player {nOwnPlayerIndex} of {nCount} does not exist";
+        if (objSRBattle.PlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+            return null;
+        for (int i = 0; i < nCount; ++i)
+        {
+            BattlePlayer.OPERATION_TYPE eType = objSRBattle.PlayerList[i].OperationTeyp;
+            if (i != nOwnPlayerIndex && eType == BattlePlayer.OPERATION_TYPE.MANUAL)
+                return $"player {i} is a computer seat saved as played by hand";
         }
         return null;
     }
@@ -63,6 +98,17 @@ public static class SavedBattleCheck
                 if (!objScope.IsTileInMap(nTileIndex))
                     return $"player {i} has a road on tile {nTileIndex} outside the map";
             }
+        }
+        return null;
+    }
+
+    // A city tile comes back as a village until its city is restored; one that no city stands on would quietly stay a village.
+    static string? CheckCityTiles(SRBattle objSRBattle, SavedRecordScope objScope)
+    {
+        foreach (SRTile objSRTile in objSRBattle.Map!.TileList)
+        {
+            if (objSRTile.TileType == TILE_TYPE.CITY && !objScope.IsCityTile(objSRTile.Index))
+                return $"tile {objSRTile.Index} is saved as a city tile, but no city stands on it";
         }
         return null;
     }

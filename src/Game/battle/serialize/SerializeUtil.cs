@@ -121,6 +121,9 @@ public static class SerializeUtil
         if (!IsContinuableSaveType(objBattle.SaveType))
             return Refuse(eBattlePlayType, $"it was saved as {(int)objBattle.SaveType}, which a battle cannot resume from");
         SRBattle.ApplyVersionChangeHistory(objBattle, objMeta);
+        string? strFault = SavedBattleCheck.CheckSlot(eBattlePlayType, objBattle, objMeta);
+        if (strFault != null)
+            return Refuse(eBattlePlayType, strFault);
         objSRBattle = objBattle;
         objSRBattleMeta = objMeta;
         return true;

@@ -81,17 +81,8 @@ public class StunAttack_BrownBearContext : UnitAttackSkillContext
         return vecStep == null ? null : objFrom.Map.GetTileAt(objFrom.X + vecStep.X, objFrom.Y + vecStep.Y);
     }
 
-    /// <summary>A silent leap lands at once; a shown one walks over, crossing the cloud's edge on the way.</summary>
-    public override void DoPreAction(Action fnOnComplete)
-    {
-        if (IsSilentInvoke)
-        {
-            CompletePreMove();
-            fnOnComplete();
-            return;
-        }
-        AttackSkill.StartRoutine(DoPreMoveActionRoutine(fnOnComplete));
-    }
+    /// <summary>The leap walks over, crossing the cloud's edge on the way, in silent play as well as shown.</summary>
+    public override void DoPreAction(Action fnOnComplete) => AttackSkill.StartRoutine(DoPreMoveActionRoutine(fnOnComplete));
 
     IEnumerator DoPreMoveActionRoutine(Action fnOnComplete)
     {

@@ -19,7 +19,7 @@ public sealed class SaveSlotTests : DataFolderTestBase
     }
 
     static SRBattleMetaData Meta(int nVersion = 3, string strAccount = ACCOUNT) =>
-        new() { Version = nVersion, Account = strAccount, OwnPlayerIndex = 1 };
+        new() { Version = nVersion, Account = strAccount, OwnPlayerIndex = 0 };
 
     static PlayerPrefsManager Prefs => PlayerPrefsManager.Instance;
 
@@ -79,7 +79,23 @@ public sealed class SaveSlotTests : DataFolderTestBase
         { "a hash save type", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, Battle(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE), Meta()) },
         { "an unknown save type", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, Battle((BATTLE_SAVE_TYPE)7), Meta()) },
         { "version 9", () => Prefs.SetString(PLAYER_PREFS_KEY.BATTLE_PROGRESS_META, StringUtil.CompressToBase64String(Json.Serialize(Meta(9)))) },
+        // Refused before the scene builds anything, the computer players' set-up included.
+        { "a battle of the ranking slot", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, With(r => r.PlayType = BATTLE_PLAY_TYPE.RANKING_AI_ALLY), Meta()) },
+        { "a pass-and-play battle", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, With(r => r.PlayType = BATTLE_PLAY_TYPE.PASS_AND_PLAY), Meta()) },
+        { "an own player out of range", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, Battle(), new SRBattleMetaData { Version = 3, Account = ACCOUNT, OwnPlayerIndex = 2 }) },
+        { "no current player where the save resumes one", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, With(r => r.CurrentPlayerIndex = -1), Meta()) },
+        {
+            "a difficulty out of range", () => SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL,
+                With(r => r.AIState = new SRAIState { DifficultyLevel = 99, PlayerList = new() }), Meta())
+        },
     };
+
+    static SRBattle With(Action<SRBattle> fnChange)
+    {
+        SRBattle objBattle = Battle();
+        fnChange(objBattle);
+        return objBattle;
+    }
 
     [Theory]
     [MemberData(nameof(SlotsNotContinued))]

@@ -116,6 +116,25 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the building on tile 36 has level 3 of 2", r => r.BuildingList[1].Level = 3 },
         { "two buildings stand on tile 22", r => r.BuildingList[1].TileIndex = 22 },
         { "the building on tile 30 stands outside every city's territory", r => r.BuildingList[1].TileIndex = 30 },
+        { "the battle saved as AUTO_PROGRESS has no current player", r => r.CurrentPlayerIndex = -1 },
+        { "player 0 has gold -1", r => r.PlayerList[0].ResourceCount = -1 },
+        { "player 1: there is no score record", r => r.PlayerList[1].ScoreList = null },
+        { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
+        { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
+        { "player 0: the city on tile 18 holds tile 18 twice", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE) },
+        { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
+        // A facing of 1e39 in the text reads as infinity.
+        { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
+        { "the unit on tile 6 has the facing NaN, which is no angle", r => UnitOn(r, 6).Rotation = float.NaN },
+        { "the unit on tile 6 has HP 0", r => UnitOn(r, 6).HP = 0 },
+        { "the unit on tile 6 has HP -4", r => UnitOn(r, 6).HP = -4 },
+        { "the unit on tile 6 has kill count -1", r => UnitOn(r, 6).KillCount = -1 },
+        { "the battle record has no building list", r => r.BuildingList = null! },
+        // A tile the record lacks would come back as a default tile.
+        { "the map record holds 0 of its 37 tiles: tile 0 is missing", r => r.Map!.TileList.Clear() },
+        { "the map record holds 36 of its 37 tiles: tile 5 is missing", r => r.Map!.TileList.RemoveAll(t => t.Index == 5) },
+        { "the map record holds 37 of its ", r => r.Map!.WingSize += 1 },
+        { "tile 5 is saved as a city tile, but no city stands on it", r => r.Map!.TileList.Single(t => t.Index == 5).TileType = TILE_TYPE.CITY },
         // Two faults: the one the restore would meet first is named.
         { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
@@ -140,5 +159,37 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(objScene.Map.AllTiles);
         Assert.Empty(World.Current.FindComponents<Unit>(true));
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
+    }
+
+    // The restore takes the network tile by tile through its admission; what fails it is dropped with a red line.
+    [Fact]
+    public void A_saved_road_network_tile_the_map_does_not_admit_is_dropped_with_a_red_line()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE);
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.Equal($"<color=red>Road connection tile {SHEEP_TILE} of player 0 is not admitted to its network again and is dropped</color>",
+            Assert.Single(objLog.Lines));
+        Assert.Null(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(SHEEP_TILE)));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void A_battle_whose_own_player_does_not_exist_is_refused_and_nothing_built(int nOwnPlayerIndex)
+    {
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.False(objScene.RestoreFromSavedData(Sample(), nOwnPlayerIndex));
+
+        Assert.Equal($"<color=red>The saved battle cannot be restored: the own player {nOwnPlayerIndex} of 2 does not exist</color>",
+            Assert.Single(objLog.Lines));
+        Assert.Equal(0, objScene.PlayerMgr.PlayerCount);
+        Assert.Empty(objScene.Map.AllTiles);
     }
 }

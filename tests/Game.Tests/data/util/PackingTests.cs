@@ -61,10 +61,15 @@ public class PackingTests
     [InlineData("bad-checksum-at-chunk-edge", "damaged")]
     [InlineData("not-gzip", "damaged")]
     [InlineData("zlib-container", "damaged")]
+    [InlineData("trailer-cut-short", "damaged")]
+    [InlineData("trailer-missing", "damaged")]
+    [InlineData("changed-text-trailer-missing", "damaged")]
+    [InlineData("trailing-bytes", "damaged")]
     public void Broken_records_fail_with_a_clear_error(string fault, string message)
     {
         byte[] utf8 = Encoding.UTF8.GetBytes(RECORD);
         byte[] gzip = Gzip(utf8, CompressionLevel.Optimal);
+        byte[] stored = Gzip(utf8, CompressionLevel.NoCompression);
         byte[] bytes = fault switch
         {
             "three-bytes" => [1, 2, 3],
@@ -77,6 +82,11 @@ public class PackingTests
             "bad-checksum" => Record(utf8.Length, Corrupt(gzip, gzip.Length - 8)),
             "bad-checksum-at-chunk-edge" => ChecksumAfterFirstChunk(),
             "not-gzip" => Record(utf8.Length, Encoding.ASCII.GetBytes("plain text, not compressed")),
+            // The inflater ends a member at the end of its input, so only the trailer can tell a cut record.
+            "trailer-cut-short" => Record(utf8.Length, gzip[..^3]),
+            "trailer-missing" => Record(utf8.Length, gzip[..^8]),
+            "changed-text-trailer-missing" => Record(utf8.Length, Corrupt(stored, IndexOf(stored, utf8) + utf8.Length - 2)[..^8]),
+            "trailing-bytes" => Record(utf8.Length, [.. gzip, 0, 0, 0, 0]),
             _ => Record(utf8.Length, Zlib(utf8)),
         };
 
