@@ -36,8 +36,31 @@ public static class Program
 
         ParseResult parse = root.Parse(args);
         if (parse.GetValue(data) is string strDataFolder && parse.Errors.Count == 0)
-            Platform.PersistentData.Root = strDataFolder;
+        {
+            if (!TrySetDataFolder(strDataFolder, Console.Error))
+                return 2;
+        }
         return parse.Invoke();
+    }
+
+    /// <summary>The data folder named on the command line; false, with one line, when the text names no folder.</summary>
+    public static bool TrySetDataFolder(string strDataFolder, TextWriter error)
+    {
+        if (strDataFolder.Trim().Length == 0)
+        {
+            error.WriteLine("vyr: --data names no folder");
+            return false;
+        }
+        try
+        {
+            Platform.PersistentData.Root = strDataFolder;
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or System.Security.SecurityException)
+        {
+            error.WriteLine($"vyr: --data names no folder: {e.Message}");
+            return false;
+        }
     }
 
     static Command CreateBattleCommand()

@@ -107,6 +107,16 @@ public class PlayerActionReplayRecorder
     }
 
     /// <summary>
+    /// The save at the own player's new turn holds everything since its end turn, so the replay file must hold those
+    /// records before the save is written: a process stopped between the two then leaves a file the save can cut back.
+    /// </summary>
+    public void OnBeforeNewTurnSave()
+    {
+        if (m_bIsActive)
+            Flush();
+    }
+
+    /// <summary>
     /// A battle that ended has no next own turn to write its last records at, and no slot to continue from, so they
     /// are written now. A battle that goes on keeps them waiting: continued from its end-turn save, it records them anew.
     /// </summary>

@@ -234,6 +234,9 @@ public partial class BattleScene
     {
         SetupCameraForBattle();
         yield return Loading(80, LOADING_KEY_5);
+        // Before the first record of the continued battle: its replay goes on from the save, not from where the
+        // stopped process left the file.
+        ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData);
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         AchievementManager.OnBattleStart(objSRBattle);
