@@ -42,26 +42,28 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
     /// the battle's last save is of the type, and then some frames more, so that records past the save are out too.
     /// </summary>
     [Theory]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER, 0)]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 0)]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 1)]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 3)]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 0)]
-    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 40)]
-    public void A_killed_battle_continues_into_a_replay_that_plays_back_whole(BATTLE_SAVE_TYPE eSaveType, int nFramesAfter)
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 1, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 3, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 40, 9, 2, 1, 3)]
+    // The own seat ends round 15 with a unit that kept its actions, which its end turn takes away.
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 0, 6, 3, 0, 15)]
+    public void A_killed_battle_continues_into_a_replay_that_plays_back_whole(BATTLE_SAVE_TYPE eSaveType, int nFramesAfter, int nSeed,
+        int nOpponents, int nDifficulty, int nFromRound)
     {
-        const int SEED = 9;
         FeatureSwitch.SaveReplay = FeatureSwitch.SaveReplayBattleHash = FeatureSwitch.SaveReplayBattleSnapshot = true;
         TestSaves.FreshProcess();
         AIDebug.RunAI = true;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
-            .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == 2 && d.DifficultyLevel == 1);
-        HeadlessBattle objBattle = HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+            .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == nOpponents && d.DifficultyLevel == nDifficulty);
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
         objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(SEED, objConfig, 1, bOwnPlayerAI: true), 2_000));
+        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 2_000));
         World objWorld = World.Current;
         int nFrames = 0;
-        while (!(objBattle.Round >= 3 && objBattle.Scene.SerializeObject?.SaveType == eSaveType))
+        while (!(objBattle.Round >= nFromRound && objBattle.Scene.SerializeObject?.SaveType == eSaveType))
         {
             objWorld.Step();
             Assert.True(++nFrames < TestSaves.MAX_FRAMES, "the save type never came");
