@@ -169,6 +169,24 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
     }
 
     [Fact]
+    public void A_replay_in_a_data_folder_that_is_a_file_is_refused_in_one_line()
+    {
+        string strRoot = PersistentData.Root;
+        TestSaves.DeleteDataFolder(strRoot);
+        PersistentData.Root = strRoot;
+        File.WriteAllText(strRoot, "not a folder");
+        var objOutput = new StringWriter();
+        var objError = new StringWriter();
+
+        Assert.Equal(2, ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError));
+
+        Assert.Empty(objOutput.ToString());
+        Assert.Equal($"vyr replay: the data folder {strRoot} is a file, not a folder", objError.ToString().Trim());
+        Assert.Equal("not a folder", File.ReadAllText(strRoot));
+        File.Delete(strRoot);
+    }
+
+    [Fact]
     public void An_empty_data_folder_name_is_refused_in_one_line()
     {
         var objError = new StringWriter();
