@@ -83,9 +83,6 @@ public static class BattleCommand
             }
         }
 
-        if (!StorageCheck.Passes("vyr battle", objOptions.Replay, error))
-            return 1;
-
         int nFaults = 0;
         Action<LogLevel, string> fnOldSink = Log.Sink;
         Log.Sink = (eLevel, strLine) =>
@@ -97,6 +94,9 @@ public static class BattleCommand
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
+            // Inside the log's capture: a damaged store kept aside is a fault of the run too.
+            if (!StorageCheck.Passes("vyr battle", objOptions.Replay, error))
+                return 1;
             Global.EnsureCreated();
             FeatureSwitch.SaveReplay = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;

@@ -169,6 +169,23 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
     }
 
     [Fact]
+    public void A_damaged_store_is_kept_aside_and_the_battle_that_starts_afresh_ends_with_exit_1()
+    {
+        string strStore = Path.Combine(PersistentData.Root, Preferences.FILE_NAME);
+        Preferences.Close();
+        Directory.CreateDirectory(PersistentData.Root);
+        File.WriteAllText(strStore, "this is not a database file at all, just text");
+
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 1 });
+
+        Assert.Equal(1, nExit);
+        Assert.Contains("end: going on after 1 rounds", strOutput, StringComparison.Ordinal);
+        string strAside = Assert.Single(Directory.GetFiles(PersistentData.Root, Preferences.FILE_NAME + ".damaged-*"));
+        Assert.Equal("this is not a database file at all, just text", File.ReadAllText(strAside));
+        Assert.Contains($"it is kept as {Path.GetFileName(strAside)} and a new one is started", strError, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_replay_in_a_data_folder_that_is_a_file_is_refused_in_one_line()
     {
         string strRoot = PersistentData.Root;
