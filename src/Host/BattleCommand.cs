@@ -111,6 +111,9 @@ public static class BattleCommand
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
+            // Inside the log's capture: a damaged store kept aside is a fault of the run too.
+            if (!StorageCheck.Passes("vyr battle", objOptions.Replay, error))
+                return 1;
             Global.EnsureCreated();
             FeatureSwitch.SaveReplay = objOptions.Replay;
             FeatureSwitch.SaveReplayBattleHash = objOptions.Replay;
@@ -235,7 +238,9 @@ public static class BattleCommand
             return null;
         }
         SRPlayer? objSROwn = objSRBattle!.PlayerList.Find(p => p != null && p.Index == objMeta!.OwnPlayerIndex);
-        nRounds += (int)(objSROwn?.TurnCount ?? 0);
+        // The round the save was made in is the first of the rounds asked for: whether saved at its start, inside it
+        // or after the own end turn, the killed or stopped run did not finish it.
+        nRounds += Math.Max(0, (int)(objSROwn?.TurnCount ?? 1) - 1);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
             objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));

@@ -81,8 +81,8 @@ public static class Program
             error.WriteLine($"vyr: {strProblem}");
             return EXIT_USAGE;
         }
-        if (strDataFolder != null)
-            Platform.PersistentData.Root = strDataFolder;
+        if (strDataFolder != null && !TrySetDataFolder(strDataFolder, error))
+            return EXIT_USAGE;
         Action<Platform.LogLevel, string> fnOldSink = Platform.Log.Sink;
         Platform.Log.Sink = HostLog.Sink(error, parse.GetValue(verbose));
         try
@@ -93,6 +93,26 @@ public static class Program
         {
             Platform.Log.Sink = fnOldSink;
             HostLog.Close();
+        }
+    }
+
+    /// <summary>The data folder named on the command line; false, with one line, when the text names no folder.</summary>
+    public static bool TrySetDataFolder(string strDataFolder, TextWriter error)
+    {
+        if (strDataFolder.Trim().Length == 0)
+        {
+            error.WriteLine("vyr: --data names no folder");
+            return false;
+        }
+        try
+        {
+            Platform.PersistentData.Root = strDataFolder;
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or System.Security.SecurityException)
+        {
+            error.WriteLine($"vyr: --data names no folder: {e.Message}");
+            return false;
         }
     }
 

@@ -53,6 +53,11 @@ public static class ReplayCommand
         try
         {
             Global.EnsureCreated();
+            if (File.Exists(PersistentData.Root))
+            {
+                error.WriteLine($"vyr replay: the data folder {PersistentData.Root} is a file, not a folder");
+                return 2;
+            }
             string? strFileName = objOptions.FileName ?? ReplaySerializeUtil.GetLatestFileName();
             if (strFileName == null)
             {

@@ -1,5 +1,6 @@
 using Game.Tests.battle.serialize;
 using morvane.vyr;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace Host.Tests;
@@ -21,10 +22,11 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         PlayerPrefsManager.ResetInstance();
         (nExit, strOutput, strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true, Fallback = bFallback });
         Assert.True(nExit == 0, strError);
-        // Saved at the start of round 4, it plays that round and two more.
+        // Saved at the start of round 4, it plays that round and one more: three and two make five.
         Assert.StartsWith("battle: continued, seed 9, NORMAL", strOutput, StringComparison.Ordinal);
-        Assert.Contains("\nround 6: ", strOutput, StringComparison.Ordinal);
-        Assert.Contains("end: no one has won after 6 rounds", strOutput, StringComparison.Ordinal);
+        Assert.Equal(new[] { "round 4", "round 5" },
+            strOutput.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).Select(l => l[..l.IndexOf(':')]));
+        Assert.Contains("end: no one has won after 5 rounds", strOutput, StringComparison.Ordinal);
 
         World.Reset();
         Global.EnsureCreated();
@@ -32,6 +34,180 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         var objError = new StringWriter();
         Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objError.ToString());
         Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A battle as the command starts one, stopped as a kill would stop it: at the first frame from round 3 on at which
+    /// the battle's last save is of the type, and then some frames more, so that records past the save are out too.
+    /// </summary>
+    [Theory]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 1, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_PROGRESS, 3, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 0, 9, 2, 1, 3)]
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 40, 9, 2, 1, 3)]
+    // The own seat ends round 15 with a unit that kept its actions, which its end turn takes away.
+    [InlineData(BATTLE_SAVE_TYPE.AUTO_END_TURN, 0, 6, 3, 0, 15)]
+    public void A_killed_battle_continues_into_a_replay_that_plays_back_whole(BATTLE_SAVE_TYPE eSaveType, int nFramesAfter, int nSeed,
+        int nOpponents, int nDifficulty, int nFromRound)
+    {
+        FeatureSwitch.SaveReplay = FeatureSwitch.SaveReplayBattleHash = FeatureSwitch.SaveReplayBattleSnapshot = true;
+        TestSaves.FreshProcess();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
+            .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == nOpponents && d.DifficultyLevel == nDifficulty);
+        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 2_000));
+        World objWorld = World.Current;
+        int nFrames = 0;
+        while (!(objBattle.Round >= nFromRound && objBattle.Scene.SerializeObject?.SaveType == eSaveType))
+        {
+            objWorld.Step();
+            Assert.True(++nFrames < TestSaves.MAX_FRAMES, "the save type never came");
+        }
+        for (int n = 0; n < nFramesAfter; ++n)
+            objWorld.Step();
+        FeatureSwitch.Reset();
+
+        TestSaves.FreshProcess();
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true });
+        Assert.True(nExit == 0, strError);
+        Assert.Contains("end: going on after ", strOutput, StringComparison.Ordinal);
+
+        TestSaves.FreshProcess();
+        var objOutput = new StringWriter();
+        var objError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objOutput + "\n" + objError);
+        Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>What the command meets in its data folder: every failure is one line naming the file, exit 1, nothing written.</summary>
+    [Theory]
+    [InlineData("store folder", false, "the preferences store {store} is a folder, not a file")]
+    [InlineData("store folder", true, "the preferences store {store} is a folder, not a file")]
+    [InlineData("foreign store", false, "the preferences store {store} is a database of another layout: it has no prefs table; it is left as it is")]
+    [InlineData("data file", false, "the data folder {root} is a file, not a folder")]
+    [InlineData("data file", true, "the data folder {root} is a file, not a folder")]
+    [InlineData("replay file", false, "the replay folder {root}/replay is a file, not a folder")]
+    [InlineData("flipped key", false, "the preferences store {store} holds 1 entry that does not match what was written: 'BATTLE_PROGRESS_MEtA'")]
+    [InlineData("flipped key", true, "the preferences store {store} holds 1 entry that does not match what was written: 'BATTLE_PROGRESS_MEtA'")]
+    public void A_data_folder_or_store_the_command_cannot_use_is_named_in_one_line_and_left_as_it_is(string strKind, bool bContinue, string strMessage)
+    {
+        string strRoot = PersistentData.Root;
+        string strStore = Path.Combine(strRoot, Preferences.FILE_NAME);
+        if (strKind == "flipped key")
+        {
+            Assert.Equal(0, BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 1 }).Exit);
+            TestSaves.FreshProcess();
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={strStore};Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "UPDATE prefs SET key = 'BATTLE_PROGRESS_MEtA' WHERE key = 'BATTLE_PROGRESS_META'";
+                Assert.Equal(1, command.ExecuteNonQuery());
+            }
+        }
+        else
+        {
+            TestSaves.DeleteDataFolder(strRoot);
+            PersistentData.Root = strRoot;
+            Directory.CreateDirectory(Path.GetDirectoryName(strRoot)!);
+            switch (strKind)
+            {
+                case "store folder":
+                    Directory.CreateDirectory(strStore);
+                    break;
+                case "foreign store":
+                    Directory.CreateDirectory(strRoot);
+                    using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={strStore};Pooling=False"))
+                    {
+                        connection.Open();
+                        using var command = connection.CreateCommand();
+                        command.CommandText = "CREATE TABLE scores (name TEXT, score INTEGER)";
+                        command.ExecuteNonQuery();
+                    }
+                    break;
+                case "data file":
+                    File.WriteAllText(strRoot, "not a folder");
+                    break;
+                case "replay file":
+                    Directory.CreateDirectory(strRoot);
+                    File.WriteAllText(Path.Combine(strRoot, "replay"), "not a folder");
+                    break;
+            }
+        }
+        string[] astrBefore = Snapshot(strRoot);
+
+        TestSaves.FreshProcess();
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(bContinue
+            ? new BattleCommand.Options { Continue = true, Rounds = 1 }
+            : new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 1, Replay = true });
+
+        Assert.Equal(1, nExit);
+        Assert.Empty(strOutput);
+        string strLine = Assert.Single(strError.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("vyr battle: " + strMessage.Replace("{store}", strStore).Replace("{root}", strRoot), strLine, StringComparison.Ordinal);
+        Assert.Equal(astrBefore, Snapshot(strRoot));
+        if (File.Exists(strRoot))
+            File.Delete(strRoot);
+    }
+
+    /// <summary>Every entry of the folder with its bytes, or the file's bytes.</summary>
+    static string[] Snapshot(string strRoot)
+    {
+        Preferences.Close();
+        if (File.Exists(strRoot))
+            return new[] { Convert.ToBase64String(File.ReadAllBytes(strRoot)) };
+        if (!Directory.Exists(strRoot))
+            return Array.Empty<string>();
+        return Directory.GetFileSystemEntries(strRoot, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => File.Exists(p) ? p + " " + Convert.ToBase64String(File.ReadAllBytes(p)) : p + "/").ToArray();
+    }
+
+    [Fact]
+    public void A_damaged_store_is_kept_aside_and_the_battle_that_starts_afresh_ends_with_exit_1()
+    {
+        string strStore = Path.Combine(PersistentData.Root, Preferences.FILE_NAME);
+        Preferences.Close();
+        Directory.CreateDirectory(PersistentData.Root);
+        File.WriteAllText(strStore, "this is not a database file at all, just text");
+
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 1 });
+
+        Assert.Equal(1, nExit);
+        Assert.Contains("end: going on after 1 rounds", strOutput, StringComparison.Ordinal);
+        string strAside = Assert.Single(Directory.GetFiles(PersistentData.Root, Preferences.FILE_NAME + ".damaged-*"));
+        Assert.Equal("this is not a database file at all, just text", File.ReadAllText(strAside));
+        Assert.Contains($"it is kept as {Path.GetFileName(strAside)} and a new one is started", strError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_replay_in_a_data_folder_that_is_a_file_is_refused_in_one_line()
+    {
+        string strRoot = PersistentData.Root;
+        TestSaves.DeleteDataFolder(strRoot);
+        PersistentData.Root = strRoot;
+        File.WriteAllText(strRoot, "not a folder");
+        var objOutput = new StringWriter();
+        var objError = new StringWriter();
+
+        Assert.Equal(2, ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError));
+
+        Assert.Empty(objOutput.ToString());
+        Assert.Equal($"vyr replay: the data folder {strRoot} is a file, not a folder", objError.ToString().Trim());
+        Assert.Equal("not a folder", File.ReadAllText(strRoot));
+        File.Delete(strRoot);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_name_is_refused_in_one_line()
+    {
+        var objError = new StringWriter();
+        Assert.False(Program.TrySetDataFolder("", objError));
+        Assert.False(Program.TrySetDataFolder("  ", objError));
+        Assert.Equal("vyr: --data names no folder\nvyr: --data names no folder\n", objError.ToString().Replace("\r", ""));
     }
 
     [Fact]

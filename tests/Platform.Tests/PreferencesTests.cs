@@ -76,6 +76,177 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("this is not a database file at all, just text", File.ReadAllText(aside));
     }
 
+    /// <summary>A store of many entries, so that a page in its middle holds nothing but entries.</summary>
+    void WriteManyEntries()
+    {
+        Preferences.Transaction(() =>
+        {
+            for (int i = 0; i < 200; ++i)
+                Preferences.SetString("KEY_" + i, new string((char)('a' + i % 26), 900));
+        });
+        Preferences.Close();
+    }
+
+    string StorePath => Path.Combine(m_root, Preferences.FILE_NAME);
+
+    static void Execute(string path, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public static TheoryData<string, string> RefusedStores => new()
+    {
+        { "folder", "is a folder, not a file" },
+        { "foreign columns", "is a database of another layout: its prefs table has the columns k, v; it is left as it is" },
+        { "foreign tables", "is a database of another layout: it has no prefs table; it is left as it is" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedStores))]
+    public void A_store_file_that_is_no_store_of_ours_is_refused_by_name_and_left_as_it_is(string kind, string reason)
+    {
+        Directory.CreateDirectory(m_root);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(StorePath);
+                break;
+            case "foreign columns":
+                Execute(StorePath, "CREATE TABLE prefs (k TEXT, v TEXT); INSERT INTO prefs VALUES ('a', 'b')");
+                break;
+            default:
+                Execute(StorePath, "CREATE TABLE scores (name TEXT, score INTEGER); INSERT INTO scores VALUES ('a', 1)");
+                break;
+        }
+        byte[]? before = File.Exists(StorePath) ? File.ReadAllBytes(StorePath) : null;
+        using LogCapture log = Log.Capture();
+
+        var e = Assert.Throws<StorageException>(() => Preferences.GetString("A"));
+        Assert.Equal($"the preferences store {StorePath} {reason}", e.Message);
+        Assert.Throws<StorageException>(() => Preferences.SetString("A", "b"));
+        Assert.Throws<StorageException>(Preferences.Check);
+
+        Assert.Empty(log.Lines);
+        if (before != null)
+            Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(Directory.GetFiles(m_root, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_by_name()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(m_root)!);
+        File.WriteAllText(m_root, "a file where the folder should be");
+
+        var e = Assert.Throws<StorageException>(() => Preferences.HasKey("A"));
+        Assert.Equal($"the data folder {m_root} is a file, not a folder", e.Message);
+        e = Assert.Throws<StorageException>(PersistentData.CheckWritable);
+        Assert.Equal($"the data folder {m_root} is a file, not a folder", e.Message);
+        Assert.Equal("a file where the folder should be", File.ReadAllText(m_root));
+        File.Delete(m_root);
+    }
+
+    [Fact]
+    public void A_store_with_damaged_pages_is_kept_aside_whole_and_the_store_starts_afresh()
+    {
+        WriteManyEntries();
+        byte[] damaged = File.ReadAllBytes(StorePath);
+        Assert.True(damaged.Length > 20 * 4096, $"{damaged.Length} bytes");
+        for (int i = 8 * 4096; i < 10 * 4096; ++i)
+            damaged[i] = (byte)(i * 7);
+        File.WriteAllBytes(StorePath, damaged);
+        using LogCapture log = Log.Capture();
+
+        Assert.Equal("", Preferences.GetString("KEY_1"));
+        Preferences.SetString("A", "b");
+
+        string aside = Assert.Single(Directory.GetFiles(m_root, Preferences.FILE_NAME + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains($"the preferences store {StorePath} cannot be read (", line);
+        Assert.Contains($"it is kept as {Path.GetFileName(aside)} and a new one is started", line);
+    }
+
+    [Fact]
+    public void Entries_changed_outside_the_store_are_named_when_it_opens_until_they_are_written_again()
+    {
+        Preferences.SetString("BATTLE_PROGRESS_META", "meta");
+        Preferences.SetString("BATTLE_PROGRESS", "battle");
+        Preferences.SetString("SOUND", "1");
+        Preferences.Close();
+        Preferences.Check();
+        Preferences.Close();
+        // One bit of a key flipped, one value changed: neither is what the store wrote.
+        Execute(StorePath, "UPDATE prefs SET key = 'BATTLE_PROGRESS_MEtA' WHERE key = 'BATTLE_PROGRESS_META'; " +
+                           "UPDATE prefs SET value = '0' WHERE key = 'SOUND'");
+
+        Assert.Equal(new[] { "BATTLE_PROGRESS_MEtA", "SOUND" }, Preferences.MismatchedKeys);
+        var e = Assert.Throws<StorageException>(Preferences.Check);
+        Assert.Equal($"the preferences store {StorePath} holds 2 entries that do not match what was written: 'BATTLE_PROGRESS_MEtA', 'SOUND'", e.Message);
+        Assert.Equal("battle", Preferences.GetString("BATTLE_PROGRESS"));
+
+        Preferences.SetString("SOUND", "1");
+        Assert.Equal($"the preferences store {StorePath} holds 1 entry that does not match what was written: 'BATTLE_PROGRESS_MEtA'",
+            Assert.Throws<StorageException>(Preferences.Check).Message);
+        Preferences.DeleteKey("BATTLE_PROGRESS_MEtA");
+        Preferences.Close();
+        Preferences.Check();
+    }
+
+    [Fact]
+    public void A_store_of_the_layout_without_digests_keeps_its_entries_and_gains_them()
+    {
+        Directory.CreateDirectory(m_root);
+        Execute(StorePath, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID; " +
+                           "INSERT INTO prefs VALUES ('VERSION', '8'), ('BATTLE_PROGRESS', 'battle')");
+
+        Preferences.Check();
+        Assert.Equal("battle", Preferences.GetString("BATTLE_PROGRESS"));
+        Preferences.Close();
+        Execute(StorePath, "UPDATE prefs SET value = '7' WHERE key = 'VERSION'");
+        Assert.Equal(new[] { "VERSION" }, Preferences.MismatchedKeys);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_store_that_takes_no_writes_is_refused_when_it_opens_and_left_as_it_is()
+    {
+        Preferences.SetString("A", "b");
+        Preferences.Close();
+        byte[] before = File.ReadAllBytes(StorePath);
+        using (ReadOnlyFiles.Make(m_root))
+        {
+            var e = Assert.Throws<StorageException>(() => Preferences.GetString("A"));
+            Assert.StartsWith($"the preferences store {StorePath} cannot be ", e.Message);
+            e = Assert.Throws<StorageException>(PersistentData.CheckWritable);
+            Assert.StartsWith($"the data folder {m_root} cannot be written: ", e.Message);
+        }
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Equal("b", Preferences.GetString("A"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_damaged_store_that_cannot_be_moved_aside_is_refused_and_not_said_to_be_kept()
+    {
+        Directory.CreateDirectory(m_root);
+        File.WriteAllText(StorePath, "this is not a database file at all, just text");
+        using LogCapture log = Log.Capture();
+        using (ReadOnlyFiles.Make(m_root))
+        {
+            var e = Assert.Throws<StorageException>(() => Preferences.GetString("A"));
+            Assert.StartsWith($"the preferences store {StorePath} is damaged (", e.Message);
+            Assert.Contains(") and cannot be moved aside: ", e.Message);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("kept as"));
+        Assert.Equal("this is not a database file at all, just text", File.ReadAllText(StorePath));
+        Assert.Equal(new[] { StorePath }, Directory.GetFileSystemEntries(m_root));
+    }
+
     [Theory]
     [InlineData("replay/abc.qxr", true)]
     [InlineData("BalancingData/slot1/Unit.tsv", true)]

@@ -28,8 +28,10 @@ public class PlayerPrefsManager
         {
             if (s_objSingleton == null)
             {
-                s_objSingleton = new PlayerPrefsManager();
-                s_objSingleton.Init();
+                // Kept only once made whole: a store that failed in its first use is tried afresh at the next.
+                var objPrefs = new PlayerPrefsManager();
+                objPrefs.Init();
+                s_objSingleton = objPrefs;
             }
             return s_objSingleton;
         }
@@ -90,6 +92,10 @@ public class PlayerPrefsManager
     void Init()
     {
         m_strKeyPrefix = "";
+        // An entry changed outside the game is left as it is, but not without a word: a slot whose key lost a bit
+        // would otherwise vanish silently.
+        if (Preferences.MismatchedKeys.Count > 0)
+            Log.Error(Preferences.DescribeMismatchedKeys() + "; they are left as they are");
         if (!HasKey(PLAYER_PREFS_KEY.VERSION))
         {
             m_bIsNewInstall = true;

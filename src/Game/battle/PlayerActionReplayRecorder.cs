@@ -14,6 +14,7 @@ public class PlayerActionReplayRecorder
     readonly bool m_bIsActive = FeatureSwitch.SaveReplay;
     // -1 so that the first record of each scene, a continued battle's too, is preceded by a sync record.
     long m_lRandomConsumeCount = -1;
+    bool m_bOwnEndTurnRecorded;
 
     public bool IsActive => m_bIsActive;
 
@@ -56,6 +57,12 @@ public class PlayerActionReplayRecorder
             return;
         if (objAction.ActionType == PLAYER_ACTION_TYPE.END_TURN)
         {
+            if (m_bOwnEndTurnRecorded && objAction.Player.IsOwnPlayer)
+            {
+                m_bOwnEndTurnRecorded = false;
+                return;
+            }
+            m_bOwnEndTurnRecorded = false;
             if (FeatureSwitch.SaveReplayBattleSnapshot)
                 SaveBattleStateSnapshot(false);
             if (FeatureSwitch.SaveReplayBattleHash)
@@ -104,6 +111,27 @@ public class PlayerActionReplayRecorder
     {
         if (m_bIsActive && objPlayer.IsOwnPlayer)
             Flush();
+    }
+
+    /// <summary>
+    /// The saves at the own player's end turn and new turn hold everything recorded so far, so the replay file must
+    /// hold those records before the save is written: a process stopped between the two then leaves a file that the
+    /// save can cut back to, and nothing the save covers is only in memory.
+    /// </summary>
+    public void OnBeforeTurnSave()
+    {
+        if (m_bIsActive)
+            Flush();
+    }
+
+    /// <summary>
+    /// A battle continued from the save after the own end turn ends that turn again, from the state after it: its
+    /// snapshot, hash and record, taken before the save, are in the file already, and the state they describe is gone.
+    /// </summary>
+    public void OnContinuedAfterOwnEndTurn()
+    {
+        if (m_bIsActive)
+            m_bOwnEndTurnRecorded = true;
     }
 
     /// <summary>

@@ -241,6 +241,11 @@ public partial class BattleScene
     {
         SetupCameraForBattle();
         yield return Loading(80, LOADING_KEY_5);
+        // Before the first record of the continued battle: its replay goes on from the save, not from where the
+        // stopped process left the file.
+        ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData);
+        if (objSRBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN && (m_objSRBattleMetaData?.ReplayRecordLength ?? -1) >= 0)
+            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinuedAfterOwnEndTurn();
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         AchievementManager.OnBattleStart(objSRBattle);

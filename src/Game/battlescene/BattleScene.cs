@@ -167,6 +167,8 @@ public partial class BattleScene : Component
     /// <summary>The battle record brought up to date and written to the play type's save slot.</summary>
     public void AutoSave(BATTLE_SAVE_TYPE eSaveType)
     {
+        if (eSaveType is BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER or BATTLE_SAVE_TYPE.AUTO_END_TURN)
+            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnBeforeTurnSave();
         UpdateSerializeObject(eSaveType);
         SerializeUtil.WriteSaveFile(m_ePlayType, m_objSRBattle, m_objSRBattleMetaData);
     }

@@ -120,6 +120,9 @@ public sealed class HeadlessBattle
     /// <summary>
     /// A continued battle whose own seat a computer player plays: the turn the save was made in is played on by the
     /// computer player, as its own turn start would have begun it, or only ended when the save followed its end turn.
+    /// Saved at its new turn or after its end turn, the battle goes on as it would have; saved inside the turn, the
+    /// computer player plans the rest of the turn afresh from the saved state, since its plan for the turn lives
+    /// only in memory, so the battle goes on differently from the uninterrupted one (its replay still agrees).
     /// </summary>
     public void ResumeOwnComputerSeat(BATTLE_SAVE_TYPE eSavedAs)
     {

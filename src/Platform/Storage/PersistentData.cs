@@ -55,6 +55,45 @@ public static class PersistentData
         return full;
     }
 
+    /// <summary>
+    /// The folder itself, made when missing; a <see cref="StorageException"/> naming it when it is a file or cannot
+    /// be made.
+    /// </summary>
+    public static string EnsureRoot()
+    {
+        string root = Root;
+        if (File.Exists(root))
+            throw new StorageException($"the data folder {root} is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException($"the data folder {root} cannot be made: {e.Message}", e);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Throws a <see cref="StorageException"/> unless a file can be made in the folder, so that a folder that takes
+    /// no writes is found before anything relies on it. The trial file is gone again when this returns.
+    /// </summary>
+    public static void CheckWritable()
+    {
+        string root = EnsureRoot();
+        string trial = Path.Combine(root, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using var stream = new FileStream(trial, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            stream.WriteByte(0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException($"the data folder {root} cannot be written: {e.Message}", e);
+        }
+    }
+
     /// <summary>The full path of a folder inside the data folder, created when missing.</summary>
     public static string EnsureFolder(string relativePath)
     {

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Platform;
@@ -5,7 +8,9 @@ namespace Platform;
 /// <summary>
 /// The key-value preferences store: text values under text keys, kept in an SQLite file in the persistent data
 /// folder. Each write is committed when it returns (or with its transaction), so a process killed at any moment
-/// leaves every key as it was before or after a write, never in between.
+/// leaves every key as it was before or after a write, never in between. Every entry carries a digest of its key
+/// and value, so that an entry the file no longer holds as it was written is found when the file is opened.
+/// Every failure of the file comes out as a <see cref="StorageException"/> naming the file.
 /// </summary>
 public static class Preferences
 {
@@ -13,36 +18,78 @@ public static class Preferences
 
     const int SQLITE_CORRUPT = 11;
     const int SQLITE_NOTADB = 26;
+    const string TABLE_LAYOUT = "key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, digest INTEGER";
+    // The names a mismatch report lists; the count says how many more there are.
+    const int MAX_LISTED_KEYS = 5;
 
     static SqliteConnection? s_connection;
     static SqliteTransaction? s_transaction;
+    static string s_strPath = "";
+    static readonly List<string> s_listMismatchedKey = new();
+
+    /// <summary>The store's file in the data folder of this moment.</summary>
+    public static string FilePath => Path.Combine(PersistentData.Root, FILE_NAME);
+
+    /// <summary>
+    /// The keys whose entries did not match their digests when the file was opened, in key order: a key or value
+    /// changed outside the store, a flipped bit, say. They are left as they are; a write of the key replaces it.
+    /// </summary>
+    public static IReadOnlyList<string> MismatchedKeys
+    {
+        get
+        {
+            Open();
+            return s_listMismatchedKey;
+        }
+    }
+
+    /// <summary>
+    /// Opens the store now and throws a <see cref="StorageException"/> unless it can be read and written and every
+    /// entry matches what was written, so that a program can refuse before it builds anything on the store.
+    /// </summary>
+    public static void Check()
+    {
+        Open();
+        if (s_listMismatchedKey.Count > 0)
+            throw new StorageException(DescribeMismatchedKeys());
+    }
+
+    /// <summary>One line naming the file and the keys whose entries do not match what was written.</summary>
+    public static string DescribeMismatchedKeys()
+    {
+        IEnumerable<string> listed = s_listMismatchedKey.Take(MAX_LISTED_KEYS).Select(k => "'" + k + "'");
+        string more = s_listMismatchedKey.Count > MAX_LISTED_KEYS ? $" and {s_listMismatchedKey.Count - MAX_LISTED_KEYS} more" : "";
+        string entries = s_listMismatchedKey.Count == 1 ? "1 entry that does" : $"{s_listMismatchedKey.Count} entries that do";
+        return $"the preferences store {s_strPath} holds {entries} not match what was written: {string.Join(", ", listed)}{more}";
+    }
 
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand command = Command("SELECT 1 FROM prefs WHERE key = $key");
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() != null;
+        return Run("SELECT 1 FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteScalar() != null, false);
     }
 
     /// <summary>The stored text; empty text when the key is absent.</summary>
     public static string GetString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand command = Command("SELECT value FROM prefs WHERE key = $key");
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() as string ?? "";
+        return Run("SELECT value FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key),
+            c => c.ExecuteScalar() as string ?? "", false);
     }
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        using SqliteCommand command = Command(
-            "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
-        command.Parameters.AddWithValue("$key", key);
-        command.Parameters.AddWithValue("$value", value);
-        command.ExecuteNonQuery();
+        long digest = Digest(key, value);
+        Run("INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
+            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest", c =>
+        {
+            c.Parameters.AddWithValue("$key", key);
+            c.Parameters.AddWithValue("$value", value);
+            c.Parameters.AddWithValue("$digest", digest);
+        }, c => c.ExecuteNonQuery(), true);
+        s_listMismatchedKey.Remove(key);
     }
 
     /// <summary>The stored decimal number; <paramref name="defaultValue"/> when the key is absent or holds no number.</summary>
@@ -56,15 +103,14 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand command = Command("DELETE FROM prefs WHERE key = $key");
-        command.Parameters.AddWithValue("$key", key);
-        command.ExecuteNonQuery();
+        Run("DELETE FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteNonQuery(), true);
+        s_listMismatchedKey.Remove(key);
     }
 
     public static void DeleteAll()
     {
-        using SqliteCommand command = Command("DELETE FROM prefs");
-        command.ExecuteNonQuery();
+        Run("DELETE FROM prefs", _ => { }, c => c.ExecuteNonQuery(), true);
+        s_listMismatchedKey.Clear();
     }
 
     /// <summary>
@@ -79,15 +125,37 @@ public static class Preferences
             body();
             return;
         }
-        s_transaction = Open().BeginTransaction();
+        SqliteConnection connection = Open();
+        try
+        {
+            s_transaction = connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot be written", e);
+        }
         try
         {
             body();
-            s_transaction.Commit();
+            try
+            {
+                s_transaction.Commit();
+            }
+            catch (SqliteException e)
+            {
+                throw Failure("cannot be written", e);
+            }
         }
         catch
         {
-            s_transaction.Rollback();
+            try
+            {
+                s_transaction.Rollback();
+            }
+            catch (SqliteException)
+            {
+                // A failed commit may have ended the transaction already; nothing of it was stored either way.
+            }
             throw;
         }
         finally
@@ -104,40 +172,97 @@ public static class Preferences
         s_transaction = null;
         s_connection?.Dispose();
         s_connection = null;
+        s_listMismatchedKey.Clear();
     }
 
-    static SqliteCommand Command(string sql)
+    static T Run<T>(string sql, Action<SqliteCommand> bind, Func<SqliteCommand, T> execute, bool write)
     {
-        SqliteCommand command = Open().CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = s_transaction;
-        return command;
+        SqliteConnection connection = Open();
+        try
+        {
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.Transaction = s_transaction;
+            bind(command);
+            return execute(command);
+        }
+        catch (SqliteException e)
+        {
+            throw Failure(write ? "cannot be written" : "cannot be read", e);
+        }
     }
+
+    static StorageException Failure(string what, SqliteException e) =>
+        new($"the preferences store {s_strPath} {(IsDamage(e) ? "is damaged" : what)}: {e.Message}", e);
+
+    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
 
     static SqliteConnection Open()
     {
         if (s_connection != null)
             return s_connection;
-        Directory.CreateDirectory(PersistentData.Root);
-        string path = Path.Combine(PersistentData.Root, FILE_NAME);
+        string root = PersistentData.EnsureRoot();
+        string path = Path.Combine(root, FILE_NAME);
+        s_strPath = path;
+        s_listMismatchedKey.Clear();
+        if (Directory.Exists(path))
+            throw new StorageException($"the preferences store {path} is a folder, not a file");
         try
         {
             s_connection = Connect(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+        catch (SqliteException e) when (IsDamage(e))
         {
-            // A damaged file is kept aside rather than deleted, so nothing is lost, and the store starts afresh.
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            Log.Error($"the preferences file cannot be read ({e.Message}); it is kept as {Path.GetFileName(aside)} and a new one is started");
+            // A damaged file is kept aside rather than deleted, so nothing is lost, and the store starts afresh; it
+            // is said to be kept only once it was moved.
+            string aside = MoveAside(path, e);
+            Log.Error($"the preferences store {path} cannot be read ({e.Message}); it is kept as {Path.GetFileName(aside)} and a new one is started");
+            try
+            {
+                s_connection = Connect(path);
+            }
+            catch (SqliteException e2)
+            {
+                throw new StorageException($"the preferences store {path} cannot be started afresh: {e2.Message}", e2);
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw new StorageException($"the preferences store {path} cannot be opened: {e.Message}", e);
+        }
+        return s_connection;
+    }
+
+    /// <summary>The damaged file and its log files under a free name beside it; the name it took.</summary>
+    static string MoveAside(string path, SqliteException damage)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); ++n)
+            aside = path + ".damaged-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
             File.Move(path, aside);
-            foreach (string suffix in new[] { "-wal", "-shm" })
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageException($"the preferences store {path} is damaged ({damage.Message}) and cannot be moved aside: {e.Message}", e);
+        }
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            try
             {
                 if (File.Exists(path + suffix))
                     File.Move(path + suffix, aside + suffix);
             }
-            s_connection = Connect(path);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A log file left behind would be taken for the new store's: the store is not started afresh.
+                throw new StorageException($"the preferences store {path} is damaged ({damage.Message}); it is kept as " +
+                                           $"{Path.GetFileName(aside)}, but its {suffix} file cannot be moved beside it: {e.Message}", e);
+            }
         }
-        return s_connection;
+        return aside;
     }
 
     static SqliteConnection Connect(string path)
@@ -151,19 +276,113 @@ public static class Preferences
         try
         {
             connection.Open();
-            using SqliteCommand setup = connection.CreateCommand();
+            // A damaged page shows here, where the file can still be kept aside, rather than at the read that meets it.
+            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            if (check != "ok")
+                throw new SqliteException($"the file fails its check: {check.Split('\n')[0]}", SQLITE_CORRUPT);
+            // Before anything is written, so that someone else's database stays as it is.
+            string layout = ReadLayout(connection, path);
             // The write-ahead log keeps every committed write across a killed process.
-            setup.CommandText =
-                "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
-                "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID; " +
-                "SELECT count(*) FROM prefs;";
-            setup.ExecuteScalar();
+            Scalar(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            PrepareTable(connection, layout);
+            // Found now, not at the first autosave: a store that cannot take a write.
+            Scalar(connection, "BEGIN IMMEDIATE; CREATE TABLE write_check (x); ROLLBACK;");
+            FindMismatchedKeys(connection);
             return connection;
+        }
+        catch (SqliteException e) when (!IsDamage(e))
+        {
+            connection.Dispose();
+            throw new StorageException($"the preferences store {path} cannot be {(IsReadOnly(e) ? "written" : "opened")}: {e.Message}", e);
         }
         catch
         {
             connection.Dispose();
             throw;
         }
+    }
+
+    static bool IsReadOnly(SqliteException e) => (e.SqliteErrorCode & 0xff) == 8;
+
+    /// <summary>The column names of the table, empty for a new file; a file that holds anything else is someone else's.</summary>
+    static string ReadLayout(SqliteConnection connection, string path)
+    {
+        var columns = new List<string>();
+        using (SqliteCommand command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+                columns.Add(reader.GetString(0));
+        }
+        string layout = string.Join(", ", columns);
+        if (columns.Count == 0 && (long)(Scalar(connection, "SELECT count(*) FROM sqlite_master") ?? 0L) > 0)
+            throw new StorageException($"the preferences store {path} is a database of another layout: it has no prefs table; it is left as it is");
+        if (columns.Count > 0 && layout != "key, value, digest" && layout != "key, value")
+            throw new StorageException($"the preferences store {path} is a database of another layout: its prefs table has the columns {layout}; it is left as it is");
+        return layout;
+    }
+
+    /// <summary>Makes the table in a new file and adds the digests to a file of the layout before them.</summary>
+    static void PrepareTable(SqliteConnection connection, string layout)
+    {
+        if (layout == "key, value, digest")
+            return;
+        if (layout.Length == 0)
+        {
+            Scalar(connection, $"CREATE TABLE prefs ({TABLE_LAYOUT}) WITHOUT ROWID");
+            return;
+        }
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        Scalar(connection, "ALTER TABLE prefs ADD COLUMN digest INTEGER", transaction);
+        var entries = new List<(string Key, string Value)>();
+        using (SqliteCommand command = connection.CreateCommand())
+        {
+            command.Transaction = transaction;
+            command.CommandText = "SELECT key, value FROM prefs";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+                entries.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        foreach ((string key, string value) in entries)
+        {
+            using SqliteCommand update = connection.CreateCommand();
+            update.Transaction = transaction;
+            update.CommandText = "UPDATE prefs SET digest = $digest WHERE key = $key";
+            update.Parameters.AddWithValue("$digest", Digest(key, value));
+            update.Parameters.AddWithValue("$key", key);
+            update.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    static void FindMismatchedKeys(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value, digest FROM prefs ORDER BY key";
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            if (reader.IsDBNull(2) || reader.IsDBNull(1) || reader.GetInt64(2) != Digest(key, reader.GetString(1)))
+                s_listMismatchedKey.Add(key);
+        }
+    }
+
+    static object? Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
+    static long Digest(string key, string value)
+    {
+        byte[] text = Encoding.UTF8.GetBytes(key + "\0" + value);
+        Span<byte> hash = stackalloc byte[16];
+        MD5.HashData(text, hash);
+        return BinaryPrimitives.ReadInt64LittleEndian(hash);
     }
 }

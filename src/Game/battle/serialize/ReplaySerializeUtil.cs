@@ -285,6 +285,68 @@ public static class ReplaySerializeUtil
         return stream.ToArray();
     }
 
+    /// <summary>
+    /// Bytes of records after the header of the battle's file as it stands; 0 before the file is started (a first
+    /// save starts it with the header alone), -1 while replays are off or when the file cannot be read.
+    /// </summary>
+    public static long GetRecordLength(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
+    {
+        if (!FeatureSwitch.SaveReplay || !IsRecordingPlayType(ePlayType))
+            return -1;
+        string? strPath = GetFilePath(ePlayType, objSRBattleMeta);
+        if (strPath == null)
+            return -1;
+        try
+        {
+            if (!File.Exists(strPath))
+                return 0;
+            using var stream = new FileStream(strPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return stream.Length - FindHeaderLength(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>
+    /// A battle continued from its slot records on from where the save was made: the records a stopped process
+    /// appended after it (the action in flight, say) are cut off, since the continued battle plays on from the save
+    /// instead. Records the save covers but the file lacks cannot be made again: the file is left as it is, with a
+    /// warning. Nothing happens while replays are off or the save does not know its file's length.
+    /// </summary>
+    public static void CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
+    {
+        long lRecordLength = objSRBattleMeta?.ReplayRecordLength ?? -1;
+        if (!FeatureSwitch.SaveReplay || !IsRecordingPlayType(ePlayType) || lRecordLength < 0)
+            return;
+        string? strPath = GetFilePath(ePlayType, objSRBattleMeta);
+        if (strPath == null || !File.Exists(strPath))
+            return;
+        try
+        {
+            using var stream = new FileStream(strPath, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+            long lTarget = FindHeaderLength(stream) + lRecordLength;
+            long lWhole = FindWholeLength(stream);
+            if (lWhole < lTarget)
+            {
+                Log.Warning($"The replay file holds {lTarget - lWhole} bytes of records fewer than the save covers; it will not play back whole");
+                return;
+            }
+            if (stream.Length > lTarget)
+            {
+                // Only whole records lie before the target, since saves are made between appends.
+                stream.SetLength(lTarget);
+                stream.Flush(flushToDisk: true);
+            }
+            s_setCheckedTail.Add(strPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            Log.Warning($"The replay file could not be cut back to the save: {e.Message}");
+        }
+    }
+
     public static void AppendPlayerAction(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta, SRReplay objSRReplay) =>
         Append(ePlayType, objSRBattleMeta, writer => objSRReplay.Serialize(writer));
 
@@ -359,8 +421,8 @@ public static class ReplaySerializeUtil
         }
     }
 
-    /// <summary>The length up to the end of the last whole record; the header must be whole.</summary>
-    public static long FindWholeLength(Stream stream)
+    /// <summary>The length of the header: the identifier, the version and both packed records; the header must be whole.</summary>
+    public static long FindHeaderLength(Stream stream)
     {
         stream.Position = 0;
         using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
@@ -370,6 +432,14 @@ public static class ReplaySerializeUtil
         stream.Position += nMetaLength;
         int nBattleLength = ReadLength(reader, MAX_PACKED_LENGTH, "the battle record");
         stream.Position += nBattleLength;
+        return stream.Position;
+    }
+
+    /// <summary>The length up to the end of the last whole record; the header must be whole.</summary>
+    public static long FindWholeLength(Stream stream)
+    {
+        stream.Position = FindHeaderLength(stream);
+        using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
         long lLength = stream.Length;
         while (stream.Position < lLength)
         {

@@ -9,4 +9,9 @@ public class SRBattleMetaData
     /// <summary>Names the battle's replay file; empty when it has none.</summary>
     public string GameGUID = string.Empty;
     public long InitialRandomConsumeCount;
+    /// <summary>
+    /// Bytes of replay records after the file's header when this save was written: a battle continued from the save
+    /// cuts its file back to them, dropping what a stopped process recorded past the save. -1: no file, or not known.
+    /// </summary>
+    public long ReplayRecordLength = -1;
 }

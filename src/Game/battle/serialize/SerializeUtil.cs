@@ -51,12 +51,13 @@ public static class SerializeUtil
             return;
         }
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
+        objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         string strBattle = StringUtil.CompressToBase64String(Json.Serialize(objSRBattle));
         string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
         string strCamera = CreateCameraJson();
-        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
         try
         {
+            PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
             Preferences.Transaction(() =>
             {
                 objPrefs.SetString(objConfig.KEY_PROGRESS, strBattle);
@@ -73,8 +74,17 @@ public static class SerializeUtil
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
 
-    public static void WriteSaveFile_Camera(BATTLE_PLAY_TYPE eBattlePlayType) =>
-        PlayerPrefsManager.Instance.SetString(GetTargetConfig(eBattlePlayType).KEY_PROGRESS_CAMERA, CreateCameraJson());
+    public static void WriteSaveFile_Camera(BATTLE_PLAY_TYPE eBattlePlayType)
+    {
+        try
+        {
+            PlayerPrefsManager.Instance.SetString(GetTargetConfig(eBattlePlayType).KEY_PROGRESS_CAMERA, CreateCameraJson());
+        }
+        catch (StorageException e)
+        {
+            Log.Error($"The camera of the {eBattlePlayType} slot could not be saved: {e.Message}");
+        }
+    }
 
     static string CreateCameraJson()
     {
@@ -87,6 +97,20 @@ public static class SerializeUtil
     /// version of this account, and a battle text. Never fails; the slot stays as it is.
     /// </summary>
     public static bool SaveFileExist(BATTLE_PLAY_TYPE eBattlePlayType, string strAccountId)
+    {
+        try
+        {
+            return SlotHoldsBattle(eBattlePlayType, strAccountId);
+        }
+        catch (StorageException e)
+        {
+            // A store that cannot be read holds no battle to offer; what is wrong with it is said once here.
+            Log.Error($"{NO_CONTINUABLE_BATTLE} in the {eBattlePlayType} slot: {e.Message}");
+            return false;
+        }
+    }
+
+    static bool SlotHoldsBattle(BATTLE_PLAY_TYPE eBattlePlayType, string strAccountId)
     {
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
@@ -109,13 +133,24 @@ public static class SerializeUtil
         objSRBattle = null;
         objSRBattleMeta = null;
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
-        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(objPrefs.GetString(objConfig.KEY_PROGRESS_META), out string? strError);
+        string strMetaText;
+        string strBattleText;
+        try
+        {
+            PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+            strMetaText = objPrefs.GetString(objConfig.KEY_PROGRESS_META);
+            strBattleText = objPrefs.GetString(objConfig.KEY_PROGRESS);
+        }
+        catch (StorageException e)
+        {
+            return Refuse(eBattlePlayType, e.Message);
+        }
+        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(strMetaText, out string? strError);
         if (objMeta == null)
             return Refuse(eBattlePlayType, "its metadata " + strError);
         if (!Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version))
             return Refuse(eBattlePlayType, $"it has version {objMeta.Version}");
-        SRBattle? objBattle = TryUnpack<SRBattle>(objPrefs.GetString(objConfig.KEY_PROGRESS), out strError);
+        SRBattle? objBattle = TryUnpack<SRBattle>(strBattleText, out strError);
         if (objBattle == null)
             return Refuse(eBattlePlayType, "its battle " + strError);
         if (!IsContinuableSaveType(objBattle.SaveType))
@@ -164,12 +199,20 @@ public static class SerializeUtil
     public static void DeleteSaveFile(BATTLE_PLAY_TYPE eBattlePlayType)
     {
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
-        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        Preferences.Transaction(() =>
+        try
         {
-            objPrefs.SetString(objConfig.KEY_PROGRESS_META, string.Empty);
-            objPrefs.SetString(objConfig.KEY_PROGRESS, string.Empty);
-        });
+            PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+            Preferences.Transaction(() =>
+            {
+                objPrefs.SetString(objConfig.KEY_PROGRESS_META, string.Empty);
+                objPrefs.SetString(objConfig.KEY_PROGRESS, string.Empty);
+            });
+        }
+        catch (StorageException e)
+        {
+            // The slot stays as it was; the battle goes on.
+            Log.Error($"The {eBattlePlayType} slot could not be emptied: {e.Message}");
+        }
     }
 
     /// <summary>A record from its packed text, or none with the reason; only the refusals of outside text are caught.</summary>

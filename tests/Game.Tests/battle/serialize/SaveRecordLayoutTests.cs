@@ -10,7 +10,7 @@ public class SaveRecordLayoutTests : GameTestBase
     public static TheoryData<Type, string> Layouts => new()
     {
         { typeof(SRBattle), "SaveType PlayType RandomSeed RandomConsumeCount MapConfigId CurrentPlayerIndex AIState Map PerBattleAchievement PlayerList UnitList UnitPolymorphInfoList PassiveUnitList BuildingList" },
-        { typeof(SRBattleMetaData), "Version Account OwnPlayerIndex GameGUID InitialRandomConsumeCount" },
+        { typeof(SRBattleMetaData), "Version Account OwnPlayerIndex GameGUID InitialRandomConsumeCount ReplayRecordLength" },
         { typeof(SRCamera), "PositionX PositionZ" },
         { typeof(SRMap), "CenterSize WingSize InitialVillageCount InitialRuinsCount TileList" },
         { typeof(SRTile), "Index X Y TileType DevelopmentResourceType HarvestResourceType ResourceReferenceTileIndex EnvironmentalTribeId OccupyingCityTileIndex HasRoad GimmickList" },

@@ -51,6 +51,7 @@ static class TestSaves
         PlayerPrefsManager.ResetInstance();
         AccountInfoManager.ResetInstance();
         Preferences.Close();
+        ReplaySerializeUtil.ForgetCheckedTails();
         Global.EnsureCreated();
         TableManager.ResetAll();
     }
