@@ -74,7 +74,7 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         TestSaves.FreshProcess();
         (int nExit, string strOutput, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true });
         Assert.True(nExit == 0, strError);
-        Assert.Contains("end: going on after ", strOutput, StringComparison.Ordinal);
+        Assert.Contains("end: no one has won after ", strOutput, StringComparison.Ordinal);
 
         TestSaves.FreshProcess();
         var objOutput = new StringWriter();
@@ -177,7 +177,7 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         (int nExit, string strOutput, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 1 });
 
         Assert.Equal(1, nExit);
-        Assert.Contains("end: going on after 1 rounds", strOutput, StringComparison.Ordinal);
+        Assert.Contains("end: no one has won after 1 rounds", strOutput, StringComparison.Ordinal);
         string strAside = Assert.Single(Directory.GetFiles(PersistentData.Root, Preferences.FILE_NAME + ".damaged-*"));
         Assert.Equal("this is not a database file at all, just text", File.ReadAllText(strAside));
         Assert.Contains($"it is kept as {Path.GetFileName(strAside)} and a new one is started", strError, StringComparison.Ordinal);

@@ -70,7 +70,7 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
             (int nExit, string strOutput, string strError) = Replay(null, bFromState);
             Assert.True(nExit == 0, strError);
             Assert.Contains($"all {listRecord.Count} records played, {nChecks} checks agree (the start state and every hash and snapshot), "
-                + $"{nUnchecked} records after the last check unchecked;", strOutput);
+                + $"{nUnchecked} records after the last check unchecked\n", strOutput);
         }
     }
 

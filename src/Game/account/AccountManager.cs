@@ -14,8 +14,29 @@ public class AccountManager : Component
 
     public static AccountManager? Instance => s_objInstance;
 
-    public static AccountInfo? CurrentAccount =>
-        s_objInstance == null ? null : s_objInstance.m_objCurrentAccount ??= AccountInfoManager.Instance.GetGuestAccountInfo();
+    public static AccountInfo? CurrentAccount
+    {
+        get
+        {
+            if (s_objInstance == null)
+                return null;
+            if (s_objInstance.m_objCurrentAccount == null)
+            {
+                try
+                {
+                    s_objInstance.m_objCurrentAccount = AccountInfoManager.Instance.GetGuestAccountInfo();
+                }
+                catch (StorageException e)
+                {
+                    // A store the game cannot use leaves the battle without an account, as the slot operations do;
+                    // the next use tries the store again.
+                    Log.Error($"The guest account could not be read: {e.Message}");
+                    return null;
+                }
+            }
+            return s_objInstance.m_objCurrentAccount;
+        }
+    }
 
     public override void Awake() => s_objInstance = this;
 

@@ -21,7 +21,12 @@ public sealed class SaveSlotStoreFailureTests : DataFolderTestBase
     [MemberData(nameof(Operations))]
     public void A_slot_operation_on_a_store_that_is_a_folder_says_so_and_never_throws(string strOperation, string strLine)
     {
+        // The sample battle is made while the store still works: only the slot operation meets the folder.
+        SRBattle objSample = Json.Deserialize<SRBattle>(SampleBattle.CreateSaveJson())!;
+        TestSaves.FreshProcess();
         string strStore = Path.Combine(PersistentData.Root, Preferences.FILE_NAME);
+        if (File.Exists(strStore))
+            File.Delete(strStore);
         Directory.CreateDirectory(strStore);
         using LogCapture log = Log.Capture();
 
@@ -36,7 +41,7 @@ public sealed class SaveSlotStoreFailureTests : DataFolderTestBase
                 Assert.Null(objMeta);
                 break;
             case "write":
-                SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, Json.Deserialize<SRBattle>(SampleBattle.CreateSaveJson())!,
+                SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, objSample,
                     new SRBattleMetaData { Version = 3, Account = "guest-1" });
                 break;
             case "camera":
