@@ -207,5 +207,24 @@ public class SceneChangeTests : AppTestBase
         Assert.Empty(ToastMessageManager.Instance.ShownToasts);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hiding_calls_back_at_once_or_only_after_the_hiding_animation_has_set_finish(bool bImmediately)
+    {
+        GlobalLoadingPopup.Show(1, false);
+        W.Step();
+        int nCalls = 0;
+        GlobalLoadingPopup.Hide(bImmediately, () => nCalls++);
+        int nCallsAtOnce = nCalls;
+        int nFrames = W.RunUntil(() => nCalls > 0, MAX_FRAMES);
+
+        Assert.Equal(bImmediately ? 1 : 0, nCallsAtOnce);
+        Assert.Equal(bImmediately, nFrames == 0);
+        Assert.True(bImmediately || nFrames >= 30, $"hidden after {nFrames} frames");
+        Assert.Equal(1, nCalls);
+        Assert.False(Popup.IsActive);
+    }
+
     static string LobbyTitle() => AppLayout.Find<Platform.UI.Label>(SceneObject.Find("LobbyScene")!.Transform, "Title").Text;
 }

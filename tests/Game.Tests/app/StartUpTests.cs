@@ -128,4 +128,25 @@ public class StartUpTests : AppTestBase
         Assert.Equal(Percent(nPercent < 0 ? 5 : nPercent), strShown);
         Assert.Equal(5, GlobalLoadingPopup.Percentage);
     }
+
+    [Fact]
+    public void Guest_results_are_carried_over_once_and_the_start_up_waits_for_their_popup()
+    {
+        AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
+        objGuest.BattleHistory.OnBattleComplete(account.TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), true,
+            TribeDescriptorManager.Instance.GetDescriptor(1), account.TestBattleEnd.Score(500, 2));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new PlatformAuthToken("player-1", "t"));
+        PopupGuestDataSyncResult objPopup = Global.Instance!.GuestDataSyncResultPopup!;
+        AppScenes.Start();
+        W.RunUntil(() => objPopup.IsShowing, MAX_FRAMES);
+        W.RunFrames(60);
+        bool bWaited = Scenes.SceneType == SCENE_TYPE.LOADING;
+
+        Tap("PopupGuestDataSyncResult", "OK");
+        W.RunUntil(() => LobbyScene.Instance != null, MAX_FRAMES);
+
+        Assert.True(bWaited);
+        Assert.Equal("Guest data carried over", objPopup.Title);
+        Assert.Null(GuestDataSyncManager.GetSyncItemList(AccountManager.CurrentAccount!));
+    }
 }
