@@ -18,6 +18,7 @@ public sealed class Global : Component
     public PopupConfirm? ConfirmPopup;
     public PopupLanguageSetting? LanguagePopup;
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
+    public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
     public bool IsInhouseDebugMode;
     public bool ShowBattleCheatButton;
     public bool GameAuditionMode;
@@ -71,7 +72,8 @@ public sealed class Global : Component
     /// <summary>
     /// Adds the app frame's services to the root, once: the scene manager, the back-key stack, the gauge of the
     /// sign-in steps, and, on one canvas, the loading popup, the confirm and language popups, the guest-data
-    /// result, toasts, the input blocker and the busy indicator. A battle run without the app leaves them out.
+    /// result, the inventory placeholder, toasts, the input blocker and the busy indicator. A battle run without
+    /// the app leaves them out.
     /// </summary>
     public static Global SetupAppFrame()
     {
@@ -87,6 +89,7 @@ public sealed class Global : Component
         Transform trfCanvas = canvas.Transform;
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
+        objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         AppLayout.Panel("ToastMessageManager", trfCanvas).AddComponent<ToastMessageManager>();

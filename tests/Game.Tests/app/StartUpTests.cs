@@ -27,6 +27,11 @@ public class StartUpTests : AppTestBase
     [Fact]
     public void A_guest_goes_from_the_sign_in_straight_to_ninety_and_into_the_lobby_with_its_intro()
     {
+        int nLogins = 0;
+        AppServerLogin.Login = (_, _, fn) => { nLogins++; fn(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null); };
+        bool bConfirmShown = false;
+        using IDisposable hook = W.AddHook(FramePhase.Destroy, () => bConfirmShown |= Confirm.IsShowing);
+
         List<string> listShown = WatchGaugeUntilLobby();
 
         Assert.Equal(new[] { Percent(0), Percent(20), Percent(40), Percent(90), Percent(95), Percent(100) }, listShown);
@@ -34,7 +39,8 @@ public class StartUpTests : AppTestBase
         Assert.Equal(SCENE_TYPE.LOBBY, Scenes.SceneType);
         Assert.True(Scenes.PlayLobbyIntro);
         Assert.True(AchievementManager.IsInitialized);
-        Assert.False(Confirm.IsShowing);
+        Assert.False(bConfirmShown);
+        Assert.Equal(0, nLogins);
         Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, AccountManager.CurrentAccount!.LoginState);
         Assert.Equal(Global.TARGET_FRAME_RATE, Application.TargetFrameRate);
         Assert.Contains(AppMusic.CurrentClip, AppMusic.LOBBY_CLIPS);
