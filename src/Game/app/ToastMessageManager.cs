@@ -24,9 +24,11 @@ public class ToastMessageManager : Component
         Transform.GetChildren().Select(t => t.SceneObject).Where(go => go.ActiveSelf && go.GetComponent<ToastMessage>() != null)
             .Select(go => go.GetComponent<ToastMessage>()!).ToList();
 
+    // The persistent root's manager keeps the toasts of every scene; a scene's own one serves only without it.
     public override void Awake()
     {
-        s_objInstance = this;
+        if (s_objInstance == null || s_objInstance.IsDestroyed || !s_objInstance.SceneObject.IsPersistent)
+            s_objInstance = this;
         i_goToastMessageSource = ToastMessage.CreateTemplate();
     }
 
@@ -94,6 +96,8 @@ public class ToastMessageManager : Component
 
     void OnStartLoadScene()
     {
+        if (IsDestroyed)
+            return;
         Transform[] aChild = Transform.GetChildren();
         for (int i = aChild.Length - 1; i >= 0; --i)
         {

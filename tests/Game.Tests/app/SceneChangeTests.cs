@@ -207,6 +207,24 @@ public class SceneChangeTests : AppTestBase
         Assert.Empty(ToastMessageManager.Instance.ShownToasts);
     }
 
+    [Fact]
+    public void A_scenes_own_toast_manager_leaves_the_toasts_to_the_persistent_one_and_its_going_breaks_nothing()
+    {
+        StartToLobby();
+        ToastMessageManager objPersistent = ToastMessageManager.Instance!;
+        new SceneObject("SceneToasts").AddComponent<ToastMessageManager>();
+        W.Step();
+        ToastMessageManager? objWhileBoth = ToastMessageManager.Instance;
+
+        Scenes.TransitToLobby(false);
+        W.RunUntil(() => LobbyScene.Instance != null, MAX_FRAMES);
+        W.Step();
+        ToastMessageManager.Add("after");
+
+        Assert.Same(objPersistent, objWhileBoth);
+        Assert.Equal(new[] { "after" }, objPersistent.ShownToasts.Select(t => t.Message));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -53,6 +53,18 @@ public class StringTableTests : GameTestBase
         Assert.Equal("<b>{0}</b>", Loc.GetUiString("B"));
     }
 
+    [Fact]
+    public void Skill_descriptions_lose_the_name_they_start_with_at_either_colon_when_loaded()
+    {
+        UseTables(SYSTEM_LANGUAGE.English,
+            ("BaseSkillName", "Key\tEnglish\nDASH\tDash\n"),
+            ("BaseSkillDesc", "Key\tEnglish\nA\tDash: moves on.\nB\t돌진：이동합니다.\nC\tNo name here.\nD\tTime: 10：00 left\n"));
+
+        Assert.Equal(new[] { "moves on.", "이동합니다.", "No name here.", "00 left" },
+            new[] { "A", "B", "C", "D" }.Select(Loc.GetBaseSkillDesc));
+        Assert.Equal("<color=\"#FFFFFF\">Dash</color> : moves on.", Loc.GetBaseSkillNameAndDesc("DASH", "A"));
+    }
+
     public static TheoryData<string, string, string> FaultyTables => new()
     {
         { "UiString", "Key\tEnglish\nSAME\tfrom the UI table\n", "Key\tEnglish\nSAME\tfrom the text table\n" },
