@@ -48,6 +48,7 @@ public static class Program
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
         root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
         root.Subcommands.Add(CreateBattleCommand(verbose));
+        root.Subcommands.Add(AppCommand.CreateCommand());
 
         ParseResult parse = root.Parse(args);
         // Help, and the version at the root, run as they are.

@@ -57,6 +57,9 @@ public class AccountInfo
 
     public ACCOUNT_LOGIN_STATE LoginState => m_eLoginState;
 
+    /// <summary>The platform sign-in's token; null for the guest and for a sign-in that gave none.</summary>
+    public PlatformAuthToken? PlatformAuthToken { get; internal set; }
+
     public SERVER_AUTH_STATE_TYPE ServerAuthState => m_eServerAuthState;
 
     public AccountInfo_Player Player => m_objPlayer;

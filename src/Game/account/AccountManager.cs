@@ -6,7 +6,7 @@ namespace morvane.vyr;
 /// The signed-in account. Headless nobody signs in, so the account is the device's guest account, made from its
 /// stored records on first use.
 /// </summary>
-public class AccountManager : Component
+public partial class AccountManager : Component
 {
     static AccountManager? s_objInstance;
 

@@ -1,16 +1,40 @@
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
 /// <summary>
-/// The persistent root: created at start-up, kept across scene changes, and parent of the game data
-/// library, the resource library, the localization manager, the account manager and the game-server client.
+/// The persistent root: created at start-up, kept across scene changes, and parent of every service that must
+/// live for the whole process: the game data library, the resource library, the localization manager, the
+/// account manager, the game-server client and, in the app, the scene manager and the shared popups.
 /// </summary>
 public sealed class Global : Component
 {
+    public const int TARGET_FRAME_RATE = 60;
+
     static Global? s_objInstance;
 
+    public GlobalLoadingPopup? LoadingPopup;
+    public PopupConfirm? ConfirmPopup;
+    public PopupLanguageSetting? LanguagePopup;
+    public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
+    public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
+    public bool IsInhouseDebugMode;
+    public bool ShowBattleCheatButton;
+    public bool GameAuditionMode;
+    public bool UsePreSavedFileForNewGame;
+
     public static Global? Instance => s_objInstance;
+
+    public override void Awake()
+    {
+        s_objInstance = this;
+        Application.TargetFrameRate = TARGET_FRAME_RATE;
+        SceneObject.MarkPersistent(SceneObject);
+        // The developer tools stay hidden whatever the layout set.
+        IsInhouseDebugMode = false;
+        ShowBattleCheatButton = false;
+    }
 
     /// <summary>Creates the root and its services unless a live one exists.</summary>
     public static Global EnsureCreated()
@@ -19,8 +43,8 @@ public sealed class Global : Component
             return s_objInstance;
 
         var goRoot = new SceneObject("Global");
-        SceneObject.MarkPersistent(goRoot);
         s_objInstance = goRoot.AddComponent<Global>();
+        goRoot.AddComponent<GlobalExceptionHandler>();
 
         var goLibrary = new SceneObject("GameDataLibrary");
         goLibrary.Transform.SetParent(goRoot.Transform, false);
@@ -43,5 +67,38 @@ public sealed class Global : Component
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
         return s_objInstance;
+    }
+
+    /// <summary>
+    /// Adds the app frame's services to the root, once: the scene manager, the back-key stack, the gauge of the
+    /// sign-in steps, and, on one canvas, the loading popup, the confirm and language popups, the guest-data
+    /// result, the inventory placeholder, toasts, the input blocker and the busy indicator. A battle run without
+    /// the app leaves them out.
+    /// </summary>
+    public static Global SetupAppFrame()
+    {
+        Global objGlobal = EnsureCreated();
+        if (SceneManager.Instance != null)
+            return objGlobal;
+        Transform trfRoot = objGlobal.Transform;
+        AppLayout.Panel("SceneManager", trfRoot).AddComponent<SceneManager>();
+        AppLayout.Panel("BackButtonManager", trfRoot).AddComponent<BackButtonManager>();
+        AppLayout.Panel("UIAccountLoadingGaugeManager", trfRoot).AddComponent<UIAccountLoadingGaugeManager>();
+
+        Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
+        Transform trfCanvas = canvas.Transform;
+        objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
+        objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
+        objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
+        objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
+        objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
+        AppLayout.Panel("ToastMessageManager", trfCanvas).AddComponent<ToastMessageManager>();
+        SceneObject goSandglass = AppLayout.Panel("Sandglass", trfCanvas);
+        AppLayout.Image("Indicator", goSandglass.Transform);
+        goSandglass.AddComponent<Sandglass>();
+        SceneObject goInputBlock = AppLayout.Panel("InputBlock", trfCanvas);
+        AppLayout.Image("TouchBlock", goInputBlock.Transform);
+        goInputBlock.AddComponent<InputBlock>();
+        return objGlobal;
     }
 }

@@ -16,11 +16,20 @@ public static class Log
         set => s_sink = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static void Info(string message) => s_sink(LogLevel.Info, message);
+    /// <summary>Told of every line after the sink has it, with its level and text as written.</summary>
+    public static event Action<LogLevel, string>? MessageReceived;
 
-    public static void Warning(string message) => s_sink(LogLevel.Warning, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
 
-    public static void Error(string message) => s_sink(LogLevel.Error, "<color=red>" + message + "</color>");
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, "<color=red>" + message + "</color>");
+
+    static void Write(LogLevel level, string line)
+    {
+        s_sink(level, line);
+        MessageReceived?.Invoke(level, line);
+    }
 
     /// <summary>Sends the lines to a new capture until it is disposed, which restores the sink it replaced.</summary>
     public static LogCapture Capture() => new();

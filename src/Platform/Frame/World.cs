@@ -27,12 +27,16 @@ public sealed class World
     {
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
+        Scenes = new SceneLoader(this);
         m_hooks = new HookList<Action>[(int)FramePhase.Destroy + 1];
         for (int i = 0; i < m_hooks.Length; i++)
             m_hooks[i] = new HookList<Action>();
     }
 
     public static World Current => s_current;
+
+    /// <summary>The scenes by name and the load asked for.</summary>
+    public SceneLoader Scenes { get; }
 
     /// <summary>
     /// For tests: destroys every object of the current world (persistent ones and templates too), then installs a
@@ -180,6 +184,7 @@ public sealed class World
             Phase = FramePhase.Destroy;
             RunDestroys();
             RunHooks(FramePhase.Destroy);
+            Scenes.ApplyDue();
             Phase = FramePhase.None;
             Presenter?.AfterFrame(this);
         }

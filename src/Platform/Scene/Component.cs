@@ -181,6 +181,13 @@ public abstract class Component
 
     internal bool ReceivesFrameCalls => m_live && m_started;
 
+    internal void RemoveNow()
+    {
+        m_enabled = false;
+        RefreshLive();
+        NotifyDestroyed();
+    }
+
     internal void NotifyDestroyed()
     {
         if (m_destroyed)

@@ -195,6 +195,20 @@ public sealed class SceneObject
     }
 
     /// <summary>Marks a root object to survive <see cref="World.UnloadScene"/>; on a child it warns and does nothing.</summary>
+    /// <summary>
+    /// Takes a component off this object at once: its routines stop, it is disabled and told it is destroyed, and
+    /// it gets no further calls. A component of another object is ignored.
+    /// </summary>
+    public void RemoveComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (!m_components.Remove(component))
+            return;
+        StopRoutines(component);
+        component.RemoveNow();
+        m_world.ForgetDestroyed();
+    }
+
     public static void MarkPersistent(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);

@@ -14,6 +14,11 @@ public sealed class LocalizationManager : Component
 
     SYSTEM_LANGUAGE m_eLanguage = SYSTEM_LANGUAGE.English;
     Tables m_objTables = new();
+    [NonSerialized] readonly List<int> m_listTooltipId = new();
+    Func<string, string> m_fnTableText = GameAssets.GetStringTableText;
+
+    /// <summary>The language-dependent pictures; none until a layout sets them.</summary>
+    public LocalizationSpriteResourceLibrary? SpriteLibrary;
 
     public static LocalizationManager Instance =>
         s_objInstance ?? throw new InvalidOperationException("the localization manager has not been created");
@@ -25,24 +30,65 @@ public sealed class LocalizationManager : Component
 
     public SYSTEM_LANGUAGE Language => m_eLanguage;
 
+    /// <summary>
+    /// Reads the shipped tables in English until the app's start-up has its preferences store and refreshes for
+    /// the stored language; then gives their text to the localized texts that asked before the manager existed.
+    /// </summary>
     public override void Awake()
     {
         s_objInstance = this;
-        Refresh();
+        Load(SYSTEM_LANGUAGE.English);
+        List<LocalizedText>? listPending = LocalizedText.ClearPendingList();
+        if (listPending != null)
+        {
+            foreach (LocalizedText objText in listPending)
+                objText.SetupText();
+        }
+    }
+
+    /// <summary>Where the table files are read from, by table name; the shipped tables unless a test sets its own.</summary>
+    public Func<string, string> TableTextSource
+    {
+        get => m_fnTableText;
+        set => m_fnTableText = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Loads every string table again for the language stored in the preferences.</summary>
+    public void Refresh() => Load(PlayerPrefsManager.Instance.GetLanguage());
+
+    /// <summary>The picture of an id in the loaded language; null without one.</summary>
+    public Platform.UI.Sprite? GetSprite(string strId) => SpriteLibrary?.GetSprite(m_eLanguage, strId);
+
+    /// <summary>
+    /// The next loading tip: drawn at random among the tips not yet shown in this cycle, so none repeats until
+    /// all have shown; the cycle goes on across language changes.
+    /// </summary>
+    public string GetNextTooltip()
+    {
+        if (m_listTooltipId.Count == 0)
+            m_listTooltipId.AddRange(m_objTables.Tooltip.Keys);
+        if (m_listTooltipId.Count == 0)
+            throw new InvalidOperationException("the Tooltip table has no tips");
+        int nIndex = UnseededRandom.Range(0, m_listTooltipId.Count);
+        int nId = m_listTooltipId[nIndex];
+        m_listTooltipId.RemoveAt(nIndex);
+        return m_objTables.Tooltip.GetValueOrDefault(nId, string.Empty);
     }
 
     /// <summary>
-    /// Loads every string table again for the current language. The tables are read whole before they replace
-    /// the loaded ones, so a faulty file leaves the previous texts in place.
+    /// Loads every string table for a language. The tables are read whole before they replace the loaded ones, so
+    /// a faulty file leaves the previous texts in place.
     /// </summary>
-    public void Refresh()
+    void Load(SYSTEM_LANGUAGE eLanguage)
     {
+        m_eLanguage = eLanguage;
         var t = new Tables();
         ReadStringTable("UiString", t.LocalizedString);
         ReadStringTable("TextString", t.LocalizedString);
         ReadIntTable("AchievementName", t.AchievementName);
         ReadIntTable("AchievementDesc", t.AchievementDesc);
         ReadIntTable("QuestDesc", t.QuestDesc);
+        ReadIntTable("Tooltip", t.Tooltip);
         ReadIntTable("TribeName", t.TribeName);
         ReadStringTable("TribeDesc", t.TribeDesc);
         ReadIntTable("TribeMotto", t.TribeMotto);
@@ -62,12 +108,8 @@ public sealed class LocalizationManager : Component
         m_objTables = t;
     }
 
-    /// <summary>Switches the language and reloads the tables (the language change of the app-restart scene).</summary>
-    public void SetLanguage(SYSTEM_LANGUAGE eLanguage)
-    {
-        m_eLanguage = eLanguage;
-        Refresh();
-    }
+    /// <summary>Loads the tables of a language without storing it, as tools and tests pick one.</summary>
+    public void SetLanguage(SYSTEM_LANGUAGE eLanguage) => Load(eLanguage);
 
     /// <summary>The text of a key; empty when the tables have no such key.</summary>
     public string GetUiString(string strId)
@@ -235,7 +277,7 @@ public sealed class LocalizationManager : Component
 
     void ReadTable(string strName, Action<string, string, int> fnEntry)
     {
-        var objParser = new TsvParser(GameAssets.GetStringTableText(strName));
+        var objParser = new TsvParser(m_fnTableText(strName));
         int nColumn = ChooseColumn(objParser.Header, m_eLanguage);
         List<string[]> listRow = objParser.Contents;
         for (int i = 0; i < listRow.Count; ++i)
@@ -266,6 +308,7 @@ public sealed class LocalizationManager : Component
         public readonly Dictionary<int, string> AchievementName = new();
         public readonly Dictionary<int, string> AchievementDesc = new();
         public readonly Dictionary<int, string> QuestDesc = new();
+        public readonly Dictionary<int, string> Tooltip = new();
         public readonly Dictionary<int, string> TribeName = new();
         public readonly Dictionary<string, string> TribeDesc = new(StringComparer.Ordinal);
         public readonly Dictionary<int, string> TribeMotto = new();

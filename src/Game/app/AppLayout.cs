@@ -1,0 +1,70 @@
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// Builds the plain interface elements of the frame's popups and scenes: named objects with a rectangle and a
+/// label, button or image, so that the host and tests find them by name.
+/// </summary>
+public static class AppLayout
+{
+    public static SceneObject Panel(string strName, Transform? trfParent, bool bActive = true)
+    {
+        var go = new SceneObject(strName) { Layer = Layers.UI };
+        if (trfParent != null)
+            go.Transform.SetParent(trfParent, false);
+        go.AddComponent<RectTransform>();
+        go.SetActive(bActive);
+        return go;
+    }
+
+    public static Canvas Canvas(string strName, Transform? trfParent, int nSortingOrder)
+    {
+        SceneObject go = Panel(strName, trfParent);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = nSortingOrder;
+        return canvas;
+    }
+
+    public static Label Text(string strName, Transform trfParent, string strText = "")
+    {
+        Label label = Panel(strName, trfParent).AddComponent<Label>();
+        label.Text = strText;
+        return label;
+    }
+
+    public static Image Image(string strName, Transform trfParent)
+    {
+        Image image = Panel(strName, trfParent).AddComponent<Image>();
+        return image;
+    }
+
+    /// <summary>A button with an image to take taps and a child label named "Label".</summary>
+    public static Button Button(string strName, Transform trfParent, string strLabel = "")
+    {
+        SceneObject go = Panel(strName, trfParent);
+        go.AddComponent<Image>();
+        Button button = go.AddComponent<Button>();
+        Text("Label", go.Transform, strLabel);
+        return button;
+    }
+
+    /// <summary>The component on the named descendant (a path of child names separated by '/'), or an error naming it.</summary>
+    public static T Find<T>(Transform trfRoot, string strPath) where T : class
+    {
+        Transform trf = trfRoot;
+        foreach (string strName in strPath.Split('/'))
+            trf = trf.Find(strName) ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name} has no element {strPath}");
+        return trf.SceneObject.GetComponent<T>()
+            ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name}/{strPath} has no {typeof(T).Name}");
+    }
+
+    public static SceneObject FindObject(Transform trfRoot, string strPath)
+    {
+        Transform trf = trfRoot;
+        foreach (string strName in strPath.Split('/'))
+            trf = trf.Find(strName) ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name} has no element {strPath}");
+        return trf.SceneObject;
+    }
+}

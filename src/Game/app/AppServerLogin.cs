@@ -1,0 +1,24 @@
+using morvane.vyr.network.gameserver;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The game-server login of the start-up and of an account change. Until the server client logs in, the stand-in
+/// answers at once with success and no answer, which leaves the account as it was.
+/// </summary>
+public static class AppServerLogin
+{
+    public enum LOGIN_TYPE
+    {
+        NORMAL_LOGIN = 0,
+        INSTANT_LOGIN = 1,
+    }
+
+    public delegate void LoginFunction(AccountInfo objAccount, LOGIN_TYPE eLoginType, Action<GAME_SERVER_RESULT_CODE_TYPE, SAuthResponse?> fnOnComplete);
+
+    static readonly LoginFunction s_fnStandIn = (_, _, fnOnComplete) => fnOnComplete(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null);
+
+    public static LoginFunction Login { get; set; } = s_fnStandIn;
+
+    public static void Reset() => Login = s_fnStandIn;
+}

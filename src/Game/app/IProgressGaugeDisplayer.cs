@@ -1,0 +1,8 @@
+namespace morvane.vyr;
+
+public interface IProgressGaugeDisplayer
+{
+    void SetProcessText(string strMessage);
+
+    void SetPercentageCount(int nCount);
+}

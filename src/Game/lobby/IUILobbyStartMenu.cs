@@ -1,0 +1,6 @@
+namespace morvane.vyr;
+
+/// <summary>A start menu of the lobby: it stays open across the back-key stack's clearing at a scene change.</summary>
+public interface IUILobbyStartMenu : IBackButtonHandler
+{
+}

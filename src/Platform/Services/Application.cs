@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>Process-wide settings and requests of the app. Headless nothing paces frames or opens a browser, so both are only kept.</summary>
+public static class Application
+{
+    /// <summary>The frame rate the app asked for; -1 until it asks.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The web address the app last asked the browser to open; null until it asks.</summary>
+    public static string? LastOpenedURL { get; private set; }
+
+    /// <summary>Only a web address (http or https) is taken; anything else is refused with a red line.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Error($"Application.OpenURL: '{url}' is not a web address");
+            return false;
+        }
+        LastOpenedURL = uri.AbsoluteUri;
+        return true;
+    }
+}
