@@ -1,0 +1,26 @@
+using Xunit.Abstractions;
+
+namespace Game.Tests.ai;
+
+// Free-for-all battles of computer players whose replays must come out as pinned: faster computer turns decide nothing differently.
+public class PinnedBattleTests : AITestBase
+{
+    readonly ITestOutputHelper m_output;
+
+    public PinnedBattleTests(ITestOutputHelper output) => m_output = output;
+
+    public static TheoryData<string> Battles => new() { PinnedBattles.Small.Name, PinnedBattles.MidSize.Name };
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void A_pinned_battle_records_the_same_hashes_snapshots_and_actions(string strName)
+    {
+        PinnedBattles.Battle objBattle = PinnedBattles.Pinned.Keys.Single(b => b.Name == strName);
+
+        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(objBattle);
+
+        if (objPlayed != PinnedBattles.Pinned[objBattle])
+            m_output.WriteLine($"{strName} plays as {objPlayed.Code}");
+        Assert.Equal(PinnedBattles.Pinned[objBattle], objPlayed);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.ai;
+
+/// <summary>
+/// Free-for-all battles of computer players on every seat, the own seat included, whose recorded replays are pinned:
+/// any change to what a computer player decides, or to the order of its random draws, changes them. Speed work must
+/// leave them as they are; a change of tables or rules re-pins them (the values are all here, the failing test prints
+/// the new ones). Also linked into the benchmarks, which check the long battle by hand.
+/// </summary>
+public static class PinnedBattles
+{
+    public sealed record Battle(string Name, int Seed, int Opponents, int Difficulty, int Rounds);
+
+    /// <summary>What a battle's replay holds: its record count, the state hashes, the snapshots and every other record.</summary>
+    public sealed record Fingerprint(int Round, int Records, int Hashes, string FinalHash, string HashDigest, string SnapshotDigest, string ActionDigest)
+    {
+        public string Code => string.Format(CultureInfo.InvariantCulture, "new({0}, {1}, {2}, \"{3}\", \"{4}\", \"{5}\", \"{6}\")",
+            Round, Records, Hashes, FinalHash, HashDigest, SnapshotDigest, ActionDigest);
+    }
+
+    public static readonly Battle Small = new("small", 5, 2, 3, 25);
+    public static readonly Battle MidSize = new("mid-size", 11, 5, 2, 25);
+    /// <summary>The benchmark's battle: too long for every run of the tests.</summary>
+    public static readonly Battle HundredRounds = new("100 rounds", 37, 10, 3, 100);
+
+    // Re-pin here, from the lines the failing test prints.
+    public static readonly IReadOnlyDictionary<Battle, Fingerprint> Pinned = new Dictionary<Battle, Fingerprint>
+    {
+        [Small] = new(26, 1428, 75, "4f5b8f792c43278e36e1ad28d5085d6b", "fffbc286968b1f2becb76eb22346a739", "4a390704f0048615386370f4b7eb22df", "62910106f33242a937cb32e5d489c789"),
+        [MidSize] = new(26, 2701, 150, "d9c01327be505e168a75ffb3b733e559", "19d003b8f0aec059d0b5f6da6ca036ee", "9e13b6d9348e43d61f9e103b86a96c6c", "a0177f7e166f73b8840d146958dd9839"),
+        [HundredRounds] = new(0, 0, 0, "", "", "", ""),
+    };
+
+    /// <summary>The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.</summary>
+    public static Fingerprint Play(Battle objBattle, List<string>? listActionLog = null)
+    {
+        string strOldRoot = PersistentData.Root;
+        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-pinned-" + Guid.NewGuid().ToString("N"));
+        PersistentData.Root = strRoot;
+        PlayerPrefsManager.ResetInstance();
+        bool bOldRunAI = AIDebug.RunAI;
+        try
+        {
+            FeatureSwitch.SaveReplay = true;
+            FeatureSwitch.SaveReplayBattleHash = true;
+            FeatureSwitch.SaveReplayBattleSnapshot = true;
+            World.Reset();
+            Global.EnsureCreated();
+            TableManager.ResetAll();
+            AIDebug.RunAI = true;
+            MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, objBattle.Opponents, objBattle.Difficulty)
+                                            ?? throw new InvalidOperationException("no map configuration");
+            HeadlessBattle objHeadless = HeadlessBattle.Create(objBattle.Seed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+            objHeadless.SetOwnSeatIdle();
+            if (!objHeadless.StartNew(HeadlessBattle.NewBattleInfo(objBattle.Seed, objConfig, 1, bOwnPlayerAI: true), 2_000))
+                throw new InvalidOperationException("the battle did not start");
+            if (!objHeadless.RunUntilRound(objBattle.Rounds + 1, 200_000 * (objBattle.Rounds + 1)))
+                throw new InvalidOperationException("the battle stopped advancing");
+            string strFinal = Hash(objHeadless.Scene);
+            string strFile = objHeadless.Scene.SerializeObjectMeta!.GameGUID + "." + ReplaySerializeUtil.FILE_EXTENSION;
+            // A battle still going has the records since the own player's last end turn waiting; they belong to it too.
+            var listRecord = ReplaySerializeUtil.Load(strFile)!.SRReplayList.ToList();
+            listRecord.AddRange(PlayerActionInvoker.Instance.ReplayRecorder.WaitingList);
+            return Digest(objHeadless.Round, listRecord, strFinal, listActionLog);
+        }
+        finally
+        {
+            FeatureSwitch.Reset();
+            AIDebug.RunAI = bOldRunAI;
+            World.Reset();
+            PlayerPrefsManager.ResetInstance();
+            Preferences.Close();
+            PersistentData.Root = strOldRoot;
+            if (Directory.Exists(strRoot))
+                Directory.Delete(strRoot, recursive: true);
+        }
+    }
+
+    static string Hash(BattleScene objScene)
+    {
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+        return ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
+    }
+
+    static Fingerprint Digest(int nRound, List<SRReplay> listRecord, string strFinal, List<string>? listActionLog)
+    {
+        var sbHash = new StringBuilder();
+        var sbSnapshot = new StringBuilder();
+        var sbAction = new StringBuilder();
+        int nHashes = 0;
+        foreach (SRReplay objRecord in listRecord)
+        {
+            switch (objRecord)
+            {
+                case SRReplayBattleStateHash h:
+                    ++nHashes;
+                    sbHash.Append(h.Hash).Append('\n');
+                    break;
+                case SRReplayBattleStateSnapshot s:
+                    sbSnapshot.Append(s.SnapshotJsonStr).Append('\n');
+                    break;
+                default:
+                    string strLine = Describe(objRecord);
+                    listActionLog?.Add(strLine);
+                    sbAction.Append(strLine).Append('\n');
+                    break;
+            }
+        }
+        return new Fingerprint(nRound, listRecord.Count, nHashes, strFinal, Md5(sbHash), Md5(sbSnapshot), Md5(sbAction));
+    }
+
+    static string Describe(SRReplay objRecord) => objRecord switch
+    {
+        SRReplayPlayerAction a => string.Format(CultureInfo.InvariantCulture, "P{0} {1} {2} {3} {4}", a.PlayerIndex, (PLAYER_ACTION_TYPE)a.ActionType,
+            a.Param1, a.Param2, a.Param3),
+        SRReplayCityLevelupReward r => string.Format(CultureInfo.InvariantCulture, "P{0} reward {1} {2}", r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
+        SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "draws {0}", s.RandomConsumeCount),
+        SRReplayUnitGiveupTurn g => string.Format(CultureInfo.InvariantCulture, "P{0} give up {1}", g.PlayerIndex, g.UnitTileIndex),
+        _ => objRecord.GetType().Name,
+    };
+
+    static string Md5(StringBuilder sb) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
+}
