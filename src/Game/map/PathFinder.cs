@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using morvane.util;
 
 namespace morvane.vyr;
@@ -11,6 +12,9 @@ public class PathFinder
     readonly Dictionary<Tile, Node> m_dicNode = new();
     internal readonly List<Node> m_listOpen = new();
     internal readonly HashSet<Node> m_setVisited = new();
+    readonly List<Node> m_listReachOpen = new();
+    readonly List<Node> m_listReachVisited = new();
+    int m_nReachSearch;
 
     static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
     static readonly Comparison<Node> s_fnCompareG = (a, b) => a.G.CompareTo(b.G);
@@ -155,54 +159,118 @@ public class PathFinder
     /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path.</summary>
     public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
     {
-        var dicResult = new Dictionary<Tile, List<Tile>>();
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return dicResult;
+            return new Dictionary<Tile, List<Tile>>();
 
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
+        bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        UnitPositionManager objPosition = objUnit.PositionMgr;
+        // Walkability depends on the tile's type alone: 0 not asked yet, 1 walkable, 2 not.
+        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
+        abtWalkable.Clear();
 
-        Node objStartNode = BeginSearch(objUnit.Tile);
+        // A search number marks the nodes visited and those waiting, so nothing is looked up in a list or set;
+        // the open list is read from a head index, and what lies past the head is exactly what removing from
+        // the front would have left, so the game's sort orders it as before.
+        int nSearch = ++m_nReachSearch;
+        List<Node> listOpen = m_listReachOpen;
+        List<Node> listVisited = m_listReachVisited;
+        listOpen.Clear();
+        listVisited.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        objStartNode.Clear();
+        objStartNode.NewTurnStart = true;
+        objStartNode.m_nVisitedSearch = nSearch;
+        objStartNode.m_nOpenSearch = nSearch;
+        listOpen.Add(objStartNode);
+        listVisited.Add(objStartNode);
 
-        while (m_listOpen.Count > 0)
+        int nHead = 0;
+        while (nHead < listOpen.Count)
         {
-            Node objNode = m_listOpen[0];
-            m_listOpen.RemoveAt(0);
+            Node objNode = listOpen[nHead++];
+            objNode.m_nOpenSearch = 0;
             if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
                 continue;
 
             bool bRecorded = false;
-            foreach (Node objNeighbor in objNode.Neighbors)
+            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
             {
-                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                Node objNeighbor = listNeighbor[i];
+                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
-                float fNewCost = objNode.G + (eMoveType == UNIT_MOVE_TYPE.FLY ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
-                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
+                bool bVisited = objNeighbor.m_nVisitedSearch == nSearch;
+                if (bVisited && !(fNewCost < objNeighbor.G))
                     continue;
                 objNeighbor.Clear();
                 objNeighbor.Parent = objNode;
                 objNeighbor.G = fNewCost;
-                m_setVisited.Add(objNeighbor);
-                if (!m_listOpen.Contains(objNeighbor))
-                    m_listOpen.Add(objNeighbor);
+                if (!bVisited)
+                {
+                    objNeighbor.m_nVisitedSearch = nSearch;
+                    listVisited.Add(objNeighbor);
+                }
+                if (objNeighbor.m_nOpenSearch != nSearch)
+                {
+                    objNeighbor.m_nOpenSearch = nSearch;
+                    listOpen.Add(objNeighbor);
+                }
                 bRecorded = true;
             }
             if (bRecorded)
-                ListSort.Sort(m_listOpen, s_fnCompareG);
+                ListSort.Sort(CollectionsMarshal.AsSpan(listOpen)[nHead..], s_fnCompareG);
         }
 
-        foreach (Node objNode in m_setVisited)
+        var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
+        foreach (Node objNode in listVisited)
         {
             if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
                 continue;
-            var listPath = new List<Tile>();
+            int nLength = 0;
             for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                listPath.Add(objStep.Tile);
-            listPath.Reverse();
+                ++nLength;
+            var listPath = new List<Tile>(nLength);
+            CollectionsMarshal.SetCount(listPath, nLength);
+            Span<Tile> spanPath = CollectionsMarshal.AsSpan(listPath);
+            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
+                spanPath[--nLength] = objStep.Tile;
             dicResult.Add(objNode.Tile, listPath);
         }
         return dicResult;
+    }
+
+    const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;
+
+    /// <summary>What <see cref="CheckCanEnterTile"/> answers, with the unit's sight and walkability looked up once per search.</summary>
+    static bool CanEnter(Unit objUnit, PlayerSightManager objSight, UnitPositionManager objPosition, Span<byte> abtWalkable, Node objNodeToEnter,
+        Node objStartNode)
+    {
+        if (objNodeToEnter == objStartNode)
+            return false;
+        Tile objTile = objNodeToEnter.Tile;
+        if (!objSight.IsOpened(objTile))
+            return false;
+        int nType = (int)objTile.TileType;
+        if ((uint)nType < (uint)abtWalkable.Length)
+        {
+            if (abtWalkable[nType] == 0)
+                abtWalkable[nType] = objPosition.IsWalkable(objTile) ? (byte)1 : (byte)2;
+            if (abtWalkable[nType] == 2)
+                return false;
+        }
+        else if (!objPosition.IsWalkable(objTile))
+            return false;
+        Unit? objUnitOnTile = objTile.UnitOnTile;
+        if (objUnitOnTile == null)
+            return true;
+        if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
+            return true;
+        return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
     }
 
     /// <summary>The current node is not consulted.</summary>
@@ -324,6 +392,9 @@ public class PathFinder
         public float H;
         public Node? Parent;
         public bool NewTurnStart;
+        // The reach search that last visited the node, and the one it waits in the open list of.
+        internal int m_nVisitedSearch;
+        internal int m_nOpenSearch;
 
         public Node(Tile objTile) => m_objTile = objTile;
 

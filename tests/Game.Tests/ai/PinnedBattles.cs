@@ -34,7 +34,7 @@ public static class PinnedBattles
     {
         [Small] = new(26, 1428, 75, "4f5b8f792c43278e36e1ad28d5085d6b", "fffbc286968b1f2becb76eb22346a739", "4a390704f0048615386370f4b7eb22df", "62910106f33242a937cb32e5d489c789"),
         [MidSize] = new(26, 2701, 150, "d9c01327be505e168a75ffb3b733e559", "19d003b8f0aec059d0b5f6da6ca036ee", "9e13b6d9348e43d61f9e103b86a96c6c", "a0177f7e166f73b8840d146958dd9839"),
-        [HundredRounds] = new(0, 0, 0, "", "", "", ""),
+        [HundredRounds] = new(101, 21349, 475, "459798c5ec2a1561c5537e4c81a6a75b", "b82977b507b9b834831ba33cb0e3e97c", "0bd8df0e3ad2426808ff8d6c2e951c06", "6c3c3c8e1bb249eceace47bbcaf23cc3"),
     };
 
     /// <summary>The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.</summary>
