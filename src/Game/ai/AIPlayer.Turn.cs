@@ -33,6 +33,7 @@ public partial class AIPlayer
     public IEnumerator DoTurn()
     {
         yield return null;
+        BattleScene.Instance.Map.PathFinder.RememberReachFor(m_objBattlePlayer);
         AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
         AIStarManager objStar = StarManager;
         AICaptureNominee objNominee = CaptureNominee;
@@ -231,6 +232,7 @@ public partial class AIPlayer
     /// </summary>
     public void FinishTurn()
     {
+        BattleScene.Instance.Map.PathFinder.RememberReachFor(null);
         SortAsSaved();
         AIHistoryManager objHistory = History;
         var objEndTurn = new EndTurnAction(BattlePlayer);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using morvane.util;
+using Platform;
 
 namespace morvane.vyr;
 
@@ -15,6 +16,19 @@ public class PathFinder
     readonly List<Node> m_listReachOpen = new();
     readonly List<Node> m_listReachVisited = new();
     int m_nReachSearch;
+
+    // A computer player's turn asks the same reach questions many times over between two changes of the board.
+    readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicRememberedReach = new();
+    long m_lRememberedVersion;
+    BattlePlayer? m_objRememberingFor;
+    bool m_bRefreshingUnitActions;
+
+    /// <summary>Tests: every remembered answer is checked against a new search, and a difference is a red line.</summary>
+    public static bool CheckRememberedReach { get; set; }
+
+    public long ReachSearchCount { get; private set; }
+
+    public long RememberedReachCount { get; private set; }
 
     static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
     static readonly Comparison<Node> s_fnCompareG = (a, b) => a.G.CompareTo(b.G);
@@ -156,9 +170,88 @@ public class PathFinder
 
     static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
 
-    /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path.</summary>
+    /// <summary>
+    /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
+    /// its units' actions after each, and forgotten whenever the board version moves on; none once the turn ends.
+    /// </summary>
+    public void RememberReachFor(BattlePlayer? objPlayer)
+    {
+        m_objRememberingFor = objPlayer;
+        m_dicRememberedReach.Clear();
+    }
+
+    public readonly struct RefreshScope : IDisposable
+    {
+        readonly PathFinder m_objFinder;
+
+        internal RefreshScope(PathFinder objFinder)
+        {
+            m_objFinder = objFinder;
+            objFinder.m_bRefreshingUnitActions = true;
+        }
+
+        public void Dispose() => m_objFinder.m_bRefreshingUnitActions = false;
+    }
+
+    /// <summary>Around the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
+    public RefreshScope BeginUnitActionRefresh()
+    {
+        BoardVersion.Advance();
+        return new RefreshScope(this);
+    }
+
+    bool MayRemember()
+    {
+        if (m_objRememberingFor == null || m_objRememberingFor != BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
+            return false;
+        return m_bRefreshingUnitActions || PlayerActionInvoker.InstanceOrNull?.InvokingActionEmpty != false;
+    }
+
+    /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path; not to be changed by the caller.</summary>
     public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
     {
+        if (!MayRemember())
+            return SearchReach(objUnit);
+        if (m_lRememberedVersion != BoardVersion.Value)
+        {
+            m_dicRememberedReach.Clear();
+            m_lRememberedVersion = BoardVersion.Value;
+        }
+        if (m_dicRememberedReach.TryGetValue(objUnit, out Dictionary<Tile, List<Tile>>? dicRemembered))
+        {
+            RememberedReachCount++;
+            if (!CheckRememberedReach)
+                return dicRemembered;
+            Dictionary<Tile, List<Tile>> dicFresh = SearchReach(objUnit);
+            if (!SameReach(dicRemembered, dicFresh))
+            {
+                Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+                m_dicRememberedReach[objUnit] = dicFresh;
+            }
+            return dicFresh;
+        }
+        Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
+        m_dicRememberedReach.Add(objUnit, dic);
+        return dic;
+    }
+
+    static bool SameReach(Dictionary<Tile, List<Tile>> dicA, Dictionary<Tile, List<Tile>> dicB)
+    {
+        if (dicA.Count != dicB.Count)
+            return false;
+        using Dictionary<Tile, List<Tile>>.Enumerator b = dicB.GetEnumerator();
+        foreach (KeyValuePair<Tile, List<Tile>> a in dicA)
+        {
+            b.MoveNext();
+            if (a.Key != b.Current.Key || !a.Value.SequenceEqual(b.Current.Value))
+                return false;
+        }
+        return true;
+    }
+
+    Dictionary<Tile, List<Tile>> SearchReach(Unit objUnit)
+    {
+        ReachSearchCount++;
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
             return new Dictionary<Tile, List<Tile>>();

@@ -360,6 +360,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         if (m_objUnitOnTile != null)
             objProp?.OnUnitModelLeave();
         m_objUnitOnTile = objUnit;
+        BoardVersion.Advance();
         if (objUnit != null)
             objProp?.OnUnitModelEnter();
         if (m_eTileType == TILE_TYPE.CITY)
@@ -388,9 +389,17 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     }
 
     /// <summary>The computer opponents' road planner tries roads that are not there.</summary>
-    public void SetFakeRoad() => m_bHasRoad = true;
+    public void SetFakeRoad()
+    {
+        m_bHasRoad = true;
+        BoardVersion.Advance();
+    }
 
-    public void ClearFakeRoad() => m_bHasRoad = false;
+    public void ClearFakeRoad()
+    {
+        m_bHasRoad = false;
+        BoardVersion.Advance();
+    }
 
     // ---- Queries ------------------------------------------------------------------------------------------------
 

@@ -152,6 +152,9 @@ public partial class Unit : Component, ISelectableObject
     /// <summary>Conditions first on a polymorph change, then always stats, actions, view, position and badge.</summary>
     public void OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
     {
+        // The refresh of the unit's actions reads the board and changes nothing on it.
+        if (eChangeType != UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE)
+            BoardVersion.Advance();
         ConditionMgr.OnUnitPropertyChange(eChangeType, objContext);
         StatMgr.OnUnitPropertyChange(eChangeType, objContext);
         ActionMgr.OnUnitPropertyChange(eChangeType, objContext);

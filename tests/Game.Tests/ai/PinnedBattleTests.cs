@@ -17,10 +17,12 @@ public class PinnedBattleTests : AITestBase
     {
         PinnedBattles.Battle objBattle = PinnedBattles.Pinned.Keys.Single(b => b.Name == strName);
 
-        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(objBattle);
+        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(objBattle, out PinnedBattles.Counts objCounts, bCheckRemembered: true);
 
         if (objPlayed != PinnedBattles.Pinned[objBattle])
             m_output.WriteLine($"{strName} plays as {objPlayed.Code}");
         Assert.Equal(PinnedBattles.Pinned[objBattle], objPlayed);
+        // Checking, every question costs a search: a good share of them were answered from memory, and checked.
+        Assert.InRange(objCounts.RememberedReaches * 3, objCounts.ReachSearches, long.MaxValue);
     }
 }

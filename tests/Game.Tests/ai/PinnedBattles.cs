@@ -37,9 +37,17 @@ public static class PinnedBattles
         [HundredRounds] = new(101, 21349, 475, "459798c5ec2a1561c5537e4c81a6a75b", "b82977b507b9b834831ba33cb0e3e97c", "0bd8df0e3ad2426808ff8d6c2e951c06", "6c3c3c8e1bb249eceace47bbcaf23cc3"),
     };
 
-    /// <summary>The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.</summary>
-    public static Fingerprint Play(Battle objBattle, List<string>? listActionLog = null)
+    /// <summary>How many reach searches the battle ran, and how many answers it took from memory instead.</summary>
+    public sealed record Counts(long ReachSearches, long RememberedReaches);
+
+    /// <summary>
+    /// The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.
+    /// Checking, every remembered reach is compared with a new search, and one that is out of date fails the run.
+    /// </summary>
+    public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
+        LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
+        PathFinder.CheckRememberedReach = bCheckRemembered;
         string strOldRoot = PersistentData.Root;
         string strRoot = Path.Combine(Path.GetTempPath(), "vyr-pinned-" + Guid.NewGuid().ToString("N"));
         PersistentData.Root = strRoot;
@@ -62,6 +70,11 @@ public static class PinnedBattles
                 throw new InvalidOperationException("the battle did not start");
             if (!objHeadless.RunUntilRound(objBattle.Rounds + 1, 200_000 * (objBattle.Rounds + 1)))
                 throw new InvalidOperationException("the battle stopped advancing");
+            PathFinder objFinder = objHeadless.Map.PathFinder;
+            objCounts = new Counts(objFinder.ReachSearchCount, objFinder.RememberedReachCount);
+            string? strOutOfDate = objLog?.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).FirstOrDefault();
+            if (strOutOfDate != null)
+                throw new InvalidOperationException($"{objBattle.Name}: {strOutOfDate}");
             string strFinal = Hash(objHeadless.Scene);
             string strFile = objHeadless.Scene.SerializeObjectMeta!.GameGUID + "." + ReplaySerializeUtil.FILE_EXTENSION;
             // A battle still going has the records since the own player's last end turn waiting; they belong to it too.
@@ -71,6 +84,8 @@ public static class PinnedBattles
         }
         finally
         {
+            PathFinder.CheckRememberedReach = false;
+            objLog?.Dispose();
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;
             World.Reset();
