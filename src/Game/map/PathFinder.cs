@@ -18,8 +18,7 @@ public class PathFinder
     int m_nReachSearch;
 
     // A computer player's turn asks the same reach questions many times over between two changes of the board.
-    readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicRememberedReach = new();
-    long m_lRememberedVersion;
+    readonly Dictionary<Unit, (long Version, Dictionary<Tile, List<Tile>> Reach)> m_dicRememberedReach = new();
     BattlePlayer? m_objRememberingFor;
     bool m_bRefreshingUnitActions;
 
@@ -31,7 +30,6 @@ public class PathFinder
     public long RememberedReachCount { get; private set; }
 
     static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
-    static readonly Comparison<Node> s_fnCompareG = (a, b) => a.G.CompareTo(b.G);
 
     public PathFinder(Map objMap)
     {
@@ -172,7 +170,7 @@ public class PathFinder
 
     /// <summary>
     /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
-    /// its units' actions after each, and forgotten whenever the board version moves on; none once the turn ends.
+    /// its units' actions after each, each answer good under the board version it was made under; none once the turn ends.
     /// </summary>
     public void RememberReachFor(BattlePlayer? objPlayer)
     {
@@ -212,13 +210,11 @@ public class PathFinder
     {
         if (!MayRemember())
             return SearchReach(objUnit);
-        if (m_lRememberedVersion != BoardVersion.Value)
+        long lVersion = BoardVersion.Value;
+        if (m_dicRememberedReach.TryGetValue(objUnit, out (long Version, Dictionary<Tile, List<Tile>> Reach) objRemembered)
+            && objRemembered.Version == lVersion)
         {
-            m_dicRememberedReach.Clear();
-            m_lRememberedVersion = BoardVersion.Value;
-        }
-        if (m_dicRememberedReach.TryGetValue(objUnit, out Dictionary<Tile, List<Tile>>? dicRemembered))
-        {
+            Dictionary<Tile, List<Tile>> dicRemembered = objRemembered.Reach;
             RememberedReachCount++;
             if (!CheckRememberedReach)
                 return dicRemembered;
@@ -226,12 +222,12 @@ public class PathFinder
             if (!SameReach(dicRemembered, dicFresh))
             {
                 Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
-                m_dicRememberedReach[objUnit] = dicFresh;
+                m_dicRememberedReach[objUnit] = (lVersion, dicFresh);
             }
             return dicFresh;
         }
         Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
-        m_dicRememberedReach.Add(objUnit, dic);
+        m_dicRememberedReach[objUnit] = (lVersion, dic);
         return dic;
     }
 
@@ -316,7 +312,7 @@ public class PathFinder
                 bRecorded = true;
             }
             if (bRecorded)
-                ListSort.Sort(CollectionsMarshal.AsSpan(listOpen)[nHead..], s_fnCompareG);
+                SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..], 0, listOpen.Count - nHead - 1);
         }
 
         var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
@@ -335,6 +331,35 @@ public class PathFinder
             dicResult.Add(objNode.Tile, listPath);
         }
         return dicResult;
+    }
+
+    /// <summary>
+    /// The game's list sort by cost, step for step, so that equal costs end in the same order; written out for nodes
+    /// because the reach search sorts after nearly every expansion. Costs are sums of step costs, never NaN.
+    /// </summary>
+    static void SortByCost(Span<Node> span, int nLow, int nHigh)
+    {
+        if (nLow >= nHigh)
+            return;
+        float fPivot = span[nLow + (nHigh - nLow) / 2].G;
+        int i = nLow;
+        int j = nHigh;
+        while (true)
+        {
+            while (i < nHigh && span[i].G < fPivot)
+                i++;
+            while (j > nLow && fPivot < span[j].G)
+                j--;
+            if (i > j)
+                break;
+            (span[i], span[j]) = (span[j], span[i]);
+            i++;
+            j--;
+        }
+        if (nLow < j)
+            SortByCost(span, nLow, j);
+        if (i < nHigh)
+            SortByCost(span, i, nHigh);
     }
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;

@@ -58,6 +58,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     Unit? m_objUnitOnTile;
     internal City? m_objOccupyingCity;
     bool m_bHasRoad;
+    long m_lVersionBeforeFakeRoad;
+    long m_lVersionOfFakeRoad;
     TileChunk? m_objTileChunk;
     SRTile? m_objSRTile;
     [NonSerialized] readonly List<TileGimmick> m_listGimmick = new();
@@ -391,14 +393,23 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     /// <summary>The computer opponents' road planner tries roads that are not there.</summary>
     public void SetFakeRoad()
     {
+        long lBefore = BoardVersion.Value;
+        bool bHadRoad = m_bHasRoad;
         m_bHasRoad = true;
         BoardVersion.Advance();
+        // A planner tries a road and takes it away again: undone at once, the board is as it was.
+        m_lVersionBeforeFakeRoad = bHadRoad ? 0 : lBefore;
+        m_lVersionOfFakeRoad = BoardVersion.Value;
     }
 
     public void ClearFakeRoad()
     {
         m_bHasRoad = false;
-        BoardVersion.Advance();
+        if (m_lVersionBeforeFakeRoad != 0 && BoardVersion.Value == m_lVersionOfFakeRoad)
+            BoardVersion.Restore(m_lVersionBeforeFakeRoad);
+        else
+            BoardVersion.Advance();
+        m_lVersionBeforeFakeRoad = m_lVersionOfFakeRoad = 0;
     }
 
     // ---- Queries ------------------------------------------------------------------------------------------------

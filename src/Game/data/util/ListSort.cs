@@ -24,12 +24,6 @@ public static class ListSort
         }
     }
 
-    public static void Sort<T>(Span<T> span, Comparison<T> comparison)
-    {
-        var items = new SpanItems<T>(span);
-        QuickSort(ref items, comparison, 0, span.Length - 1);
-    }
-
     // Works on the list's backing span, with no interface call per element.
     public static void Sort<T>(List<T> list, Comparison<T> comparison)
     {
