@@ -448,5 +448,8 @@ public partial class AIPlayer
         objAction.Invoke(() => bFinished = true);
         while (!bFinished)
             yield return null;
+        // A hidden battle's actions end at once: the budget, not the display, spaces them over frames.
+        if (FrameTimeOver())
+            yield return null;
     }
 }

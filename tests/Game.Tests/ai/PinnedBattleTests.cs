@@ -1,3 +1,4 @@
+using Platform;
 using Xunit.Abstractions;
 
 namespace Game.Tests.ai;
@@ -24,5 +25,19 @@ public class PinnedBattleTests : AITestBase
         Assert.Equal(PinnedBattles.Pinned[objBattle], objPlayed);
         // Checking, every question costs a search: a good share of them were answered from memory, and checked.
         Assert.InRange(objCounts.RememberedReaches * 3, objCounts.ReachSearches, long.MaxValue);
+    }
+
+    [Fact]
+    public void A_pinned_battle_whose_computer_players_wait_a_frame_at_every_checkpoint_plays_the_same()
+    {
+        PinnedBattles.Play(PinnedBattles.Small, out PinnedBattles.Counts objAsItComes);
+        // Every look at the clock finds a second gone: after its first question a frame's budget is always spent.
+        float fNow = 0f;
+        Realtime.SetSource(() => fNow += 1f);
+
+        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(PinnedBattles.Small, out PinnedBattles.Counts objWaiting);
+
+        Assert.Equal(PinnedBattles.Pinned[PinnedBattles.Small], objPlayed);
+        Assert.InRange(objWaiting.Frames, objAsItComes.Frames + 100, int.MaxValue);
     }
 }

@@ -37,8 +37,8 @@ public static class PinnedBattles
         [HundredRounds] = new(101, 21349, 475, "459798c5ec2a1561c5537e4c81a6a75b", "b82977b507b9b834831ba33cb0e3e97c", "0bd8df0e3ad2426808ff8d6c2e951c06", "6c3c3c8e1bb249eceace47bbcaf23cc3"),
     };
 
-    /// <summary>How many reach searches the battle ran, and how many answers it took from memory instead.</summary>
-    public sealed record Counts(long ReachSearches, long RememberedReaches);
+    /// <summary>How many reach searches the battle ran, how many answers it took from memory instead, and its frames.</summary>
+    public sealed record Counts(long ReachSearches, long RememberedReaches, int Frames);
 
     /// <summary>
     /// The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.
@@ -71,7 +71,7 @@ public static class PinnedBattles
             if (!objHeadless.RunUntilRound(objBattle.Rounds + 1, 200_000 * (objBattle.Rounds + 1)))
                 throw new InvalidOperationException("the battle stopped advancing");
             PathFinder objFinder = objHeadless.Map.PathFinder;
-            objCounts = new Counts(objFinder.ReachSearchCount, objFinder.RememberedReachCount);
+            objCounts = new Counts(objFinder.ReachSearchCount, objFinder.RememberedReachCount, World.Current.FrameCount);
             string? strOutOfDate = objLog?.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).FirstOrDefault();
             if (strOutOfDate != null)
                 throw new InvalidOperationException($"{objBattle.Name}: {strOutOfDate}");
