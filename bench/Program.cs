@@ -1,21 +1,56 @@
 using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using Bench;
 using Game.Tests.ai;
 
-// "pins": the pinned battles played once each, the long one included, against their pinned values.
+// "pins": the pinned battles played once each, the long one included, against their pinned values; "pins check"
+// also checks every remembered reach against a new search; names pick battles.
 if (args is ["pins", ..])
 {
     int nDiffer = 0;
     foreach ((PinnedBattles.Battle objBattle, PinnedBattles.Fingerprint objPinned) in PinnedBattles.Pinned)
     {
+        string[] astrName = args.Skip(1).Where(a => a != "check").ToArray();
+        if (astrName.Length > 0 && !astrName.Contains(objBattle.Name))
+            continue;
         var watch = Stopwatch.StartNew();
-        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(objBattle);
+        PinnedBattles.Fingerprint objPlayed = PinnedBattles.Play(objBattle, out PinnedBattles.Counts objCounts, args is [_, "check", ..]);
         bool bSame = objPlayed == objPinned;
         nDiffer += bSame ? 0 : 1;
-        Console.WriteLine($"{objBattle.Name}: {(bSame ? "as pinned" : "differs, plays as " + objPlayed.Code)} ({watch.Elapsed.TotalSeconds:F1} s)");
+        Console.WriteLine($"{objBattle.Name}: {(bSame ? "as pinned" : "differs, plays as " + objPlayed.Code)} ({watch.Elapsed.TotalSeconds:F1} s, {objCounts.ReachSearches} reach searches, {objCounts.RememberedReaches} answers remembered)");
     }
     return nDiffer == 0 ? 0 : 1;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "hundred": the 100-round battle played once in this process, without the harness, for a look or a profiler.
+if (args is ["hundred"])
+{
+    var watch = Stopwatch.StartNew();
+    int nRound = new HundredRoundBattleBenchmarks().HundredRoundsOfElevenPlayers();
+    Console.WriteLine($"round {nRound} reached in {watch.Elapsed.TotalSeconds:F1} s");
+    return 0;
+}
+
+// The whole 100-round battle is measured once, by its own job: a job named on the command line (a quick look)
+// would run it again in the same process, on a battle already over.
+Type[] aType = typeof(Program).Assembly.GetTypes()
+    .Where(t => t.IsPublic && !t.IsAbstract && t.GetMethods().Any(m => m.IsDefined(typeof(BenchmarkAttribute), false)))
+    .ToArray();
+BenchmarkSwitcher.FromTypes(aType.Where(t => t != typeof(HundredRoundBattleBenchmarks)).ToArray()).Run(args);
+if (args.Any(a => a is "--filter" or "-f"))
+    BenchmarkSwitcher.FromTypes(new[] { typeof(HundredRoundBattleBenchmarks) }).Run(WithoutJob(args));
 return 0;
+
+static string[] WithoutJob(string[] args)
+{
+    var list = new List<string>();
+    for (int i = 0; i < args.Length; ++i)
+    {
+        if (args[i] is "--job" or "-j")
+            ++i;
+        else
+            list.Add(args[i]);
+    }
+    return list.ToArray();
+}

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 
 namespace morvane.vyr;
 
@@ -234,6 +235,16 @@ public static class AIUnitTool
             listUltra = new List<Unit>();
             listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
             AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
+        }
+        else if (PathFinder.CheckRememberedReach)
+        {
+            var listFreshUltra = new List<Unit>();
+            List<Unit> listFresh = FindAvailableAttackTargetList(objUnit, true, listFreshUltra);
+            if (!listFresh.SequenceEqual(listDirect) || !listFreshUltra.SequenceEqual(listUltra))
+            {
+                Log.Error($"the remembered targets of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} are out of date");
+                (listDirect, listUltra) = (listFresh, listFreshUltra);
+            }
         }
         var list = new List<Unit>(listDirect);
         // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.

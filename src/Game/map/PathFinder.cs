@@ -176,7 +176,14 @@ public class PathFinder
     {
         m_objRememberingFor = objPlayer;
         m_dicRememberedReach.Clear();
+        ++RememberingWindow;
     }
+
+    /// <summary>Which turn's remembering is on: a new number at every start and end of one.</summary>
+    public long RememberingWindow { get; private set; }
+
+    /// <summary>Whether answers may be remembered and read now.</summary>
+    public bool IsRemembering => MayRemember();
 
     public readonly struct RefreshScope : IDisposable
     {
