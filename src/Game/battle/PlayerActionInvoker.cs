@@ -45,7 +45,7 @@ public partial class PlayerActionInvoker : Component
             return;
         }
         m_objCurrentAction = objAction;
-        BoardVersion.Advance();
+        BoardVersion.Touch();
         // Only the changes made by this action are processed after it.
         RoadConnectionStateChangeRecorder.Instance.Clear();
         SetDebugState("Invoke : {0}", objAction);

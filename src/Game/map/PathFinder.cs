@@ -18,7 +18,7 @@ public class PathFinder
     int m_nReachSearch;
 
     // A computer player's turn asks the same reach questions many times over between two changes of the board.
-    readonly Dictionary<Unit, (long Version, Dictionary<Tile, List<Tile>> Reach)> m_dicRememberedReach = new();
+    readonly Dictionary<Unit, RememberedReach> m_dicRememberedReach = new();
     BattlePlayer? m_objRememberingFor;
     bool m_bRefreshingUnitActions;
 
@@ -170,7 +170,9 @@ public class PathFinder
 
     /// <summary>
     /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
-    /// its units' actions after each, each answer good under the board version it was made under; none once the turn ends.
+    /// its units' actions after each; none once the turn ends. An answer stays good while none of the tiles the
+    /// search read (those it reached and their neighbours) and nothing on the whole board changed since, and the
+    /// unit stands where it stood with the same form, owner, movement and technologies.
     /// </summary>
     public void RememberReachFor(BattlePlayer? objPlayer)
     {
@@ -201,7 +203,7 @@ public class PathFinder
     /// <summary>Around the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
     public RefreshScope BeginUnitActionRefresh()
     {
-        BoardVersion.Advance();
+        BoardVersion.Touch();
         return new RefreshScope(this);
     }
 
@@ -217,25 +219,68 @@ public class PathFinder
     {
         if (!MayRemember())
             return SearchReach(objUnit);
-        long lVersion = BoardVersion.Value;
-        if (m_dicRememberedReach.TryGetValue(objUnit, out (long Version, Dictionary<Tile, List<Tile>> Reach) objRemembered)
-            && objRemembered.Version == lVersion)
+        if (m_dicRememberedReach.TryGetValue(objUnit, out RememberedReach? objRemembered) && objRemembered.IsGoodFor(objUnit))
         {
-            Dictionary<Tile, List<Tile>> dicRemembered = objRemembered.Reach;
             RememberedReachCount++;
             if (!CheckRememberedReach)
-                return dicRemembered;
+                return objRemembered.Reach;
             Dictionary<Tile, List<Tile>> dicFresh = SearchReach(objUnit);
-            if (!SameReach(dicRemembered, dicFresh))
+            if (!SameReach(objRemembered.Reach, dicFresh))
             {
                 Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
-                m_dicRememberedReach[objUnit] = (lVersion, dicFresh);
+                m_dicRememberedReach[objUnit] = Remember(objUnit, dicFresh);
             }
             return dicFresh;
         }
         Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
-        m_dicRememberedReach[objUnit] = (lVersion, dic);
+        m_dicRememberedReach[objUnit] = Remember(objUnit, dic);
         return dic;
+    }
+
+    /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
+    RememberedReach Remember(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach) => new()
+    {
+        Version = BoardVersion.Value,
+        Reach = dicReach,
+        Read = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachVisited.ToArray(),
+        Start = objUnit.Tile,
+        Descriptor = objUnit.Descriptor,
+        Player = objUnit.Player,
+        MoveRange = objUnit.StatMgr.MoveRange,
+        TechCount = objUnit.Player.Tech.DevelopedTechCount,
+    };
+
+    sealed class RememberedReach
+    {
+        public long Version;
+        public Dictionary<Tile, List<Tile>> Reach = null!;
+        /// <summary>The nodes the search reached; it read them and their neighbours.</summary>
+        public Node[] Read = null!;
+        public Tile? Start;
+        public UnitDescriptor? Descriptor;
+        public BattlePlayer? Player;
+        public int MoveRange;
+        public int TechCount;
+
+        public bool IsGoodFor(Unit objUnit)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.StatMgr.MoveRange != MoveRange || objUnit.Player.Tech.DevelopedTechCount != TechCount)
+                return false;
+            foreach (Node objNode in Read)
+            {
+                if (objNode.Tile.m_lBoardStamp > lVersion)
+                    return false;
+                IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+                for (int i = 0; i < listNeighbor.Count; ++i)
+                {
+                    if (listNeighbor[i].Tile.m_lBoardStamp > lVersion)
+                        return false;
+                }
+            }
+            return true;
+        }
     }
 
     static bool SameReach(Dictionary<Tile, List<Tile>> dicA, Dictionary<Tile, List<Tile>> dicB)

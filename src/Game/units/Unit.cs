@@ -154,7 +154,7 @@ public partial class Unit : Component, ISelectableObject
     {
         // The refresh of the unit's actions reads the board and changes nothing on it.
         if (eChangeType != UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE)
-            BoardVersion.Advance();
+            BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
         ConditionMgr.OnUnitPropertyChange(eChangeType, objContext);
         StatMgr.OnUnitPropertyChange(eChangeType, objContext);
         ActionMgr.OnUnitPropertyChange(eChangeType, objContext);
@@ -239,6 +239,7 @@ public partial class Unit : Component, ISelectableObject
         {
             m_objTransformInfo = null;
             m_objDesc = objPolymorph.UnitDescOld;
+            BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
             RebuildView(Player);
         }
         FxManager.PlayAt(ResourceType.FX_TYPE.BUNSHIN_SMOKE, Tile);
@@ -335,6 +336,7 @@ public partial class Unit : Component, ISelectableObject
     public void TransferPlayer(BattlePlayer objPlayer, Tile? objCityTile)
     {
         m_objPlayer = objPlayer;
+        BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
         City? objCity = objCityTile?.OccupyingCity;
         TransferCity(objCity != null && objCity.Player == objPlayer ? objCity : null);
         m_objPositionMgr.OnMoveComplete(Tile, true, true);
