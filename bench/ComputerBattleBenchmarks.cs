@@ -33,11 +33,17 @@ public class HundredRoundBattleBenchmarks
         var listFrameMs = new List<double>();
         World objWorld = World.Current;
         var watch = new Stopwatch();
+        // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
+        var dicOverBudget = new Dictionary<(int, int), int>();
         while (objBattle.Round <= ROUNDS && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
         {
+            int nStepBefore = objTimer.LastStep;
             watch.Restart();
             objWorld.Step();
-            listFrameMs.Add(watch.Elapsed.TotalMilliseconds);
+            double fMs = watch.Elapsed.TotalMilliseconds;
+            listFrameMs.Add(fMs);
+            if (fMs > 50.0)
+                dicOverBudget[(nStepBefore, objTimer.LastStep)] = dicOverBudget.GetValueOrDefault((nStepBefore, objTimer.LastStep)) + 1;
         }
         AIDebug.TurnTrace = null;
         Console.WriteLine($"// slowest computer turn: {objTimer.SlowestMs:F1} ms ({objTimer.SlowestTurn})");
@@ -45,6 +51,8 @@ public class HundredRoundBattleBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// frames: {0}, median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms, over 50 ms {4}",
             listFrameMs.Count, listFrameMs[listFrameMs.Count / 2], listFrameMs[(int)(listFrameMs.Count * 0.99)], listFrameMs[^1],
             listFrameMs.Count(f => f > 50.0)));
+        Console.WriteLine("// frames over 50 ms by turn steps (from-to: count): " + string.Join(", ",
+            dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
         PathFinder objFinder = objBattle.Map.PathFinder;
         Console.WriteLine($"// reach searches {objFinder.ReachSearchCount}, remembered answers {objFinder.RememberedReachCount}");
         watch.Restart();
@@ -65,11 +73,14 @@ public class HundredRoundBattleBenchmarks
 
         public double SlowestMs { get; private set; }
 
+        public int LastStep { get; private set; }
+
         public string SlowestTurn { get; private set; } = string.Empty;
 
         public void OnStep(AIPlayer objAIPlayer, int nStep)
         {
             double fNow = m_watch.Elapsed.TotalMilliseconds;
+            LastStep = nStep;
             if (nStep == 1)
                 m_fStart = fNow;
             else if (nStep == 35 && fNow - m_fStart > SlowestMs)

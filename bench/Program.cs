@@ -37,10 +37,36 @@ if (args is ["hundred"])
 Type[] aType = typeof(Program).Assembly.GetTypes()
     .Where(t => t.IsPublic && !t.IsAbstract && t.GetMethods().Any(m => m.IsDefined(typeof(BenchmarkAttribute), false)))
     .ToArray();
-BenchmarkSwitcher.FromTypes(aType.Where(t => t != typeof(HundredRoundBattleBenchmarks)).ToArray()).Run(args);
-if (args.Any(a => a is "--filter" or "-f"))
+Type[] aOther = aType.Where(t => t != typeof(HundredRoundBattleBenchmarks)).ToArray();
+string[] astrFilter = Filters(args);
+if (astrFilter.Length == 0 || aOther.Any(t => Matches(astrFilter, t)))
+    BenchmarkSwitcher.FromTypes(aOther).Run(args);
+if (astrFilter.Length > 0 && Matches(astrFilter, typeof(HundredRoundBattleBenchmarks)))
     BenchmarkSwitcher.FromTypes(new[] { typeof(HundredRoundBattleBenchmarks) }).Run(WithoutJob(args));
 return 0;
+
+static string[] Filters(string[] args)
+{
+    var list = new List<string>();
+    for (int i = 0; i + 1 < args.Length; ++i)
+    {
+        if (args[i] is "--filter" or "-f")
+        {
+            for (int j = i + 1; j < args.Length && !args[j].StartsWith('-'); ++j)
+                list.Add(args[j]);
+        }
+    }
+    return list.ToArray();
+}
+
+// The harness's own glob on namespace.type.method.
+static bool Matches(string[] astrFilter, Type type) => astrFilter.Any(f =>
+{
+    var regex = new System.Text.RegularExpressions.Regex(
+        "^" + System.Text.RegularExpressions.Regex.Escape(f).Replace(@"\*", ".*").Replace(@"\?", ".") + "$",
+        System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+    return type.GetMethods().Where(m => m.IsDefined(typeof(BenchmarkAttribute), false)).Any(m => regex.IsMatch($"{type.FullName}.{m.Name}"));
+});
 
 static string[] WithoutJob(string[] args)
 {

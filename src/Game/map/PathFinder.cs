@@ -29,7 +29,6 @@ public class PathFinder
 
     public long RememberedReachCount { get; private set; }
 
-    static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
 
     public PathFinder(Map objMap)
     {
@@ -101,11 +100,16 @@ public class PathFinder
 
         Node objStartNode = BeginSearch(objUnit.Tile);
         Node objTargetNode = GetNode(objTileTo);
+        // As in the reach search: a head index, and search marks for what is waiting and what was visited.
+        int nSearch = ++m_nReachSearch;
+        objStartNode.m_nVisitedSearch = nSearch;
+        objStartNode.m_nOpenSearch = nSearch;
 
-        while (m_listOpen.Count > 0)
+        int nHead = 0;
+        while (nHead < m_listOpen.Count)
         {
-            Node objNode = m_listOpen[0];
-            m_listOpen.RemoveAt(0);
+            Node objNode = m_listOpen[nHead++];
+            objNode.m_nOpenSearch = 0;
             // Before the zone test, so a target beside an enemy is still reached.
             if (objNode == objTargetNode)
             {
@@ -125,20 +129,28 @@ public class PathFinder
                 // No turn may end on an occupied tile; crossing one in mid-turn is allowed.
                 if (bTurnEnd && objNeighbor.Tile.UnitOnTile != null)
                     continue;
-                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                bool bVisited = objNeighbor.m_nVisitedSearch == nSearch;
+                if (bVisited && !(fNewCost < objNeighbor.G))
                     continue;
                 objNeighbor.Clear();
                 objNeighbor.Parent = objNode;
                 objNeighbor.G = fNewCost;
                 objNeighbor.H = 0.5f * Map.CalcDistance(objNeighbor.Tile, objTileTo);
                 objNeighbor.NewTurnStart = bTurnEnd;
-                m_setVisited.Add(objNeighbor);
-                if (!m_listOpen.Contains(objNeighbor))
+                if (!bVisited)
+                {
+                    objNeighbor.m_nVisitedSearch = nSearch;
+                    m_setVisited.Add(objNeighbor);
+                }
+                if (objNeighbor.m_nOpenSearch != nSearch)
+                {
+                    objNeighbor.m_nOpenSearch = nSearch;
                     m_listOpen.Add(objNeighbor);
+                }
                 bRecorded = true;
             }
             if (bRecorded)
-                ListSort.Sort(m_listOpen, s_fnCompareF);
+                SortByEstimate(CollectionsMarshal.AsSpan(m_listOpen)[nHead..], 0, m_listOpen.Count - nHead - 1);
         }
 
         Node? objEndNode = FindPartialPathEndNode(objStartNode, objTargetNode, m_setVisited);
@@ -412,6 +424,33 @@ public class PathFinder
             SortByCost(span, nLow, j);
         if (i < nHigh)
             SortByCost(span, i, nHigh);
+    }
+
+    /// <summary>The game's list sort by cost and estimate (<see cref="Node.F"/>), step for step, as <see cref="SortByCost"/>.</summary>
+    static void SortByEstimate(Span<Node> span, int nLow, int nHigh)
+    {
+        if (nLow >= nHigh)
+            return;
+        Node objPivot = span[nLow + (nHigh - nLow) / 2];
+        float fPivot = objPivot.G + objPivot.H;
+        int i = nLow;
+        int j = nHigh;
+        while (true)
+        {
+            while (i < nHigh && span[i].G + span[i].H < fPivot)
+                i++;
+            while (j > nLow && fPivot < span[j].G + span[j].H)
+                j--;
+            if (i > j)
+                break;
+            (span[i], span[j]) = (span[j], span[i]);
+            i++;
+            j--;
+        }
+        if (nLow < j)
+            SortByEstimate(span, nLow, j);
+        if (i < nHigh)
+            SortByEstimate(span, i, nHigh);
     }
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;

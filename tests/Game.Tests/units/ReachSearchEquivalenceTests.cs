@@ -3,7 +3,8 @@ using morvane.vyr;
 
 namespace Game.Tests.units;
 
-// The reach search against the search it replaced, on many random boards: every unit's reachable tiles, their order and their paths.
+// The unit path searches against the ones they replaced, on many random boards: every unit's reachable tiles, their
+// order and their paths, and its multi-turn paths to tiles all over the board, whole or partial.
 public class ReachSearchEquivalenceTests : UnitTestBase
 {
     static readonly TILE_TYPE[] s_aTileType =
@@ -78,7 +79,7 @@ public class ReachSearchEquivalenceTests : UnitTestBase
             PathFinder objFinder = objBattle.Map.PathFinder;
             foreach (Unit objUnit in listUnit)
             {
-                string strOld = Describe(ReferenceReachSearch.FindAllMovableTargetTiles(objFinder, objUnit));
+                string strOld = Describe(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit));
                 string strNew = Describe(objFinder.FindAllMovableTargetTiles(objUnit));
                 Assert.True(strOld == strNew, $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}:\n{strOld}\n{strNew}");
                 ++nCompared;
@@ -86,10 +87,40 @@ public class ReachSearchEquivalenceTests : UnitTestBase
             }
             // A search in between must not leave anything the next one reads.
             Unit objFirst = listUnit[0];
-            Assert.Equal(Describe(ReferenceReachSearch.FindAllMovableTargetTiles(objFinder, objFirst)), Describe(objFinder.FindAllMovableTargetTiles(objFirst)));
+            Assert.Equal(Describe(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objFirst)), Describe(objFinder.FindAllMovableTargetTiles(objFirst)));
         }
         // The boards are not trivial: most searches reach several tiles.
         Assert.InRange(nCompared, 1_500, int.MaxValue);
         Assert.InRange(nWithChoice, nCompared / 3, nCompared);
+    }
+
+    [Fact]
+    public void On_random_boards_every_unit_finds_the_same_multi_turn_paths()
+    {
+        int nCompared = 0;
+        int nPartial = 0;
+        for (int nSeed = 1; nSeed <= 100; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            var random = new Random(nSeed);
+            List<Tile> listTile = objBattle.Map.AllTiles.ToList();
+            foreach (Unit objUnit in listUnit)
+            {
+                for (int i = 0; i < 4; ++i)
+                {
+                    Tile objTarget = listTile[random.Next(listTile.Count)];
+                    string strOld = TestPaths.Text(ReferencePathSearch.FindPath(objFinder, objUnit, objTarget, out bool bOldPartial));
+                    string strNew = TestPaths.Text(objFinder.FindPath(objUnit, objTarget, out bool bNewPartial));
+                    Assert.True(strOld == strNew && bOldPartial == bNewPartial,
+                        $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}:\n{strOld} {bOldPartial}\n{strNew} {bNewPartial}");
+                    ++nCompared;
+                    nPartial += bNewPartial ? 1 : 0;
+                }
+            }
+        }
+        Assert.InRange(nCompared, 4_000, int.MaxValue);
+        // Both outcomes are well represented.
+        Assert.InRange(nPartial, nCompared / 10, nCompared * 9 / 10);
     }
 }
