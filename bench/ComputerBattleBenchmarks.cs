@@ -53,8 +53,7 @@ public class HundredRoundBattleBenchmarks
             listFrameMs.Count(f => f > 50.0)));
         Console.WriteLine("// frames over 50 ms by turn steps (from-to: count): " + string.Join(", ",
             dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
-        PathFinder objFinder = objBattle.Map.PathFinder;
-        Console.WriteLine($"// reach searches {objFinder.ReachSearchCount}, remembered answers {objFinder.RememberedReachCount}");
+        PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();
         for (int i = 0; i < AUTOSAVES; ++i)
             objBattle.Scene.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
@@ -64,6 +63,9 @@ public class HundredRoundBattleBenchmarks
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;
     }
+
+    static void PrintSearchCounts(PathFinder objFinder) =>
+        Console.WriteLine($"// reach searches {objFinder.ReachSearchCount}, remembered answers {objFinder.RememberedReachCount}");
 
     /// <summary>Times each computer turn from its first step to its last.</summary>
     sealed class TurnTimer : IAITurnTrace

@@ -32,6 +32,14 @@ if (args is ["hundred"])
     return 0;
 }
 
+// "replay": the replay benchmark's battle and the verification of its own replay, three of each, best of each.
+if (args is ["replay"])
+{
+    (double fBattle, double fVerify) = ReplayBenchmarks.TimeOnce();
+    Console.WriteLine($"battle {fBattle:F0} ms, verification {fVerify:F0} ms, {fBattle / fVerify:F1} times as fast");
+    return 0;
+}
+
 // The whole 100-round battle is measured once, by its own job: a job named on the command line (a quick look)
 // would run it again in the same process, on a battle already over.
 Type[] aType = typeof(Program).Assembly.GetTypes()
