@@ -42,6 +42,32 @@ public class ReplayBenchmarks
             Directory.Delete(m_strDataRoot, true);
     }
 
+    /// <summary>Without the harness: the best of three battles against the best of three verifications, in milliseconds.</summary>
+    public static (double Battle, double Verify) TimeOnce()
+    {
+        var objBench = new ReplayBenchmarks();
+        objBench.Setup();
+        try
+        {
+            double fBattle = double.MaxValue;
+            double fVerify = double.MaxValue;
+            for (int i = 0; i < 3; ++i)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                objBench.Battle();
+                fBattle = Math.Min(fBattle, watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+                objBench.Verify();
+                fVerify = Math.Min(fVerify, watch.Elapsed.TotalMilliseconds);
+            }
+            return (fBattle, fVerify);
+        }
+        finally
+        {
+            objBench.Cleanup();
+        }
+    }
+
     [Benchmark(Baseline = true)]
     public long Battle() => Battles.PlayGenerated(MAP_CONFIG_ID, SEED, ROUNDS).Round;
 

@@ -32,6 +32,7 @@ public partial class AIPlayer
     public IEnumerator DoTurn()
     {
         yield return null;
+        BattleScene.Instance.Map.PathFinder.RememberReachFor(m_objBattlePlayer);
         AIDifficultyManager objDifficulty = AIManager.Instance.DifficultyManager;
         AIStarManager objStar = StarManager;
         AICaptureNominee objNominee = CaptureNominee;
@@ -230,6 +231,7 @@ public partial class AIPlayer
     /// </summary>
     public void FinishTurn()
     {
+        BattleScene.Instance.Map.PathFinder.RememberReachFor(null);
         AIHistoryManager objHistory = History;
         var objEndTurn = new EndTurnAction(BattlePlayer);
         AIDebug.TurnTrace?.OnAction(this, objEndTurn);
@@ -432,6 +434,9 @@ public partial class AIPlayer
         bool bFinished = false;
         objAction.Invoke(() => bFinished = true);
         while (!bFinished)
+            yield return null;
+        // A hidden battle's actions end at once: the budget, not the display, spaces them over frames.
+        if (FrameTimeOver())
             yield return null;
     }
 }

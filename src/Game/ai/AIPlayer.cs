@@ -143,13 +143,19 @@ public partial class AIPlayer : Component
         }
     }
 
+    // Remembered targets leave allies out.
     public void AddAlly(BattlePlayer objBattlePlayer)
     {
         if (!m_listAlly.Contains(objBattlePlayer))
             m_listAlly.Add(objBattlePlayer);
+        BoardVersion.Advance();
     }
 
-    public void RemoveAlly(BattlePlayer objBattlePlayer) => m_listAlly.Remove(objBattlePlayer);
+    public void RemoveAlly(BattlePlayer objBattlePlayer)
+    {
+        m_listAlly.Remove(objBattlePlayer);
+        BoardVersion.Advance();
+    }
 
     public void RemoveAllyAll()
     {

@@ -4,7 +4,8 @@ namespace morvane.vyr;
 /// Memory for the computer players' heaviest questions while nothing on the map can change: where a unit can move
 /// this turn and which units it could attack. A scope is opened only around work that takes no action, researches
 /// nothing and sets no fake road; each scope starts empty and the one it replaced comes back when it ends, so an
-/// answer never outlives the state it was read from. Outside a scope every question is answered afresh.
+/// answer never outlives the state it was read from. During a computer player's turn, targets are also
+/// remembered across scopes for as long as the board version stands (the reach remembers itself the same way).
 /// </summary>
 public static class AIQueryCache
 {
@@ -12,9 +13,35 @@ public static class AIQueryCache
     {
         public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
+        public readonly Dictionary<(Unit, Tile), bool> m_dicDashAttack = new();
     }
 
     static Memory? s_objMemory;
+
+    static readonly Memory s_objTurnMemory = new();
+    static PathFinder? s_objTurnFinder;
+    static long s_lTurnWindow;
+    static long s_lTurnVersion;
+
+    /// <summary>The turn's memory while the board version it was filled under stands; none outside a computer player's turn.</summary>
+    static Memory? TurnMemory()
+    {
+        if (!BattleScene.Exists)
+            return null;
+        PathFinder objFinder = BattleScene.Instance.Map.PathFinder;
+        if (!objFinder.IsRemembering)
+            return null;
+        if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
+        {
+            s_objTurnMemory.m_dicReach.Clear();
+            s_objTurnMemory.m_dicTarget.Clear();
+            s_objTurnMemory.m_dicDashAttack.Clear();
+            s_objTurnFinder = objFinder;
+            s_lTurnWindow = objFinder.RememberingWindow;
+            s_lTurnVersion = BoardVersion.Value;
+        }
+        return s_objTurnMemory;
+    }
 
     public readonly struct Scope : IDisposable
     {
@@ -32,7 +59,7 @@ public static class AIQueryCache
         return objScope;
     }
 
-    public static bool IsActive => s_objMemory != null;
+    public static bool IsActive => s_objMemory != null || TurnMemory() != null;
 
     /// <summary>The unit's move targets this turn with their paths; not to be changed by the caller.</summary>
     public static Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
@@ -56,10 +83,34 @@ public static class AIQueryCache
             (listDirect, listUltraDash) = objTargets;
             return true;
         }
+        if (TurnMemory() is { } objTurn && objTurn.m_dicTarget.TryGetValue(objUnit, out objTargets))
+        {
+            s_objMemory?.m_dicTarget.TryAdd(objUnit, objTargets);
+            (listDirect, listUltraDash) = objTargets;
+            return true;
+        }
         listDirect = listUltraDash = null!;
         return false;
     }
 
-    internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash) =>
+    /// <summary>Whether the unit can attack the tile after a dash, when a scope or the turn remembers it.</summary>
+    internal static bool TryGetDashAttack(Unit objUnit, Tile objTile, out bool bCan)
+    {
+        bCan = false;
+        if (s_objMemory != null && s_objMemory.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan))
+            return true;
+        return TurnMemory() is { } objTurn && objTurn.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan);
+    }
+
+    internal static void RememberDashAttack(Unit objUnit, Tile objTile, bool bCan)
+    {
+        s_objMemory?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
+        TurnMemory()?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
+    }
+
+    internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)
+    {
         s_objMemory?.m_dicTarget.TryAdd(objUnit, (listDirect, listUltraDash));
+        TurnMemory()?.m_dicTarget.TryAdd(objUnit, (listDirect, listUltraDash));
+    }
 }

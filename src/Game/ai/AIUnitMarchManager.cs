@@ -48,11 +48,18 @@ public sealed partial class AIUnitMarchManager
         bool bApplyOCityThreat = AIManager.Instance.DifficultyManager.SupportUnitMarchOCityThreatCondition() && !bBeforeUnitProduction;
         InitEUnitList();
         InitOUnitList(bApplyOCityThreat);
+        if (AITimeCheckerForFrameYield.Instance.TimeOver())
+            yield return null;
         yield return AIManager.Instance.StartRoutine(RecoverBeforeMarch());
         InitTargetTileList();
 
-        while (m_listOUnit.Count > 0 && m_listTargetTile.Count > 0 && FindNextClosestOUnitTargetTilePair())
+        // Each pass weighs every unit against every target: the frame budget is checked before each.
+        while (true)
         {
+            if (AITimeCheckerForFrameYield.Instance.TimeOver())
+                yield return null;
+            if (m_listOUnit.Count == 0 || m_listTargetTile.Count == 0 || !FindNextClosestOUnitTargetTilePair())
+                break;
             Unit objUnit = m_objMinOUnit!;
             Tile? objMoveTile = FindMoveTargetTile(bOnlyExpandSight, out _);
             // A move its own refresh does not offer (a technology researched since) would be refused.

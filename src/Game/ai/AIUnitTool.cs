@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 
 namespace morvane.vyr;
 
@@ -235,6 +236,16 @@ public static class AIUnitTool
             listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
             AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
         }
+        else if (PathFinder.CheckRememberedReach)
+        {
+            var listFreshUltra = new List<Unit>();
+            List<Unit> listFresh = FindAvailableAttackTargetList(objUnit, true, listFreshUltra);
+            if (!listFresh.SequenceEqual(listDirect) || !listFreshUltra.SequenceEqual(listUltra))
+            {
+                Log.Error($"the remembered targets of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} are out of date");
+                (listDirect, listUltra) = (listFresh, listFreshUltra);
+            }
+        }
         var list = new List<Unit>(listDirect);
         // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.
         List<Unit> listTo = listUltraDash ?? list;
@@ -325,24 +336,43 @@ public static class AIUnitTool
             {
                 list.Add(objCandidate);
             }
-            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH))
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && CanAttackTileAfterDash(objCandidate, objTile))
             {
-                foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objCandidate).Keys)
-                {
-                    if (!CanAttackAfterDashToTile(objCandidate, objReachTile, true, out UnitDescriptor? objDescAfterDash))
-                        continue;
-                    int nRange = objDescAfterDash?.AttackRange ?? objCandidate.StatMgr.AttackRange;
-                    if (Map.CalcDistance(objTile, objReachTile) <= nRange)
-                    {
-                        list.Add(objCandidate);
-                        break;
-                    }
-                }
+                list.Add(objCandidate);
             }
             if (bStopAtFirst && list.Count > 0)
                 break;
         }
         return list;
+    }
+
+    /// <summary>Whether the unit reaches a tile this turn from which the tile is in its range; remembered as targets are.</summary>
+    static bool CanAttackTileAfterDash(Unit objUnit, Tile objTile)
+    {
+        if (!AIQueryCache.TryGetDashAttack(objUnit, objTile, out bool bCan))
+        {
+            bCan = FindAttackTileAfterDash(objUnit, objTile);
+            AIQueryCache.RememberDashAttack(objUnit, objTile, bCan);
+        }
+        else if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
+        {
+            Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
+            bCan = !bCan;
+        }
+        return bCan;
+    }
+
+    static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile)
+    {
+        foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
+        {
+            if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
+                continue;
+            int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            if (Map.CalcDistance(objTile, objReachTile) <= nRange)
+                return true;
+        }
+        return false;
     }
 
     public static bool ExistEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate) =>

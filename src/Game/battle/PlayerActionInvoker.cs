@@ -45,6 +45,7 @@ public partial class PlayerActionInvoker : Component
             return;
         }
         m_objCurrentAction = objAction;
+        BoardVersion.Touch();
         // Only the changes made by this action are processed after it.
         RoadConnectionStateChangeRecorder.Instance.Clear();
         SetDebugState("Invoke : {0}", objAction);
@@ -119,7 +120,8 @@ public partial class PlayerActionInvoker : Component
         }
 
         yield return ProcessPostPlayerAction(objAction);
-        objAction.Player.UnitManager.UpdateUnitAction();
+        using (BattleScene.Instance.Map.PathFinder.BeginUnitActionRefresh())
+            objAction.Player.UnitManager.UpdateUnitAction();
         if (bAutoSave)
             BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         m_objCurrentAction = null;

@@ -22,6 +22,7 @@ public class PlayerSightManager
     {
         if (!m_setOpenTile.Add(objTile))
             return false;
+        BoardVersion.AdvanceAt(objTile);
         if (ScreenOwnerManager.Instance?.CurrentOwner == m_objPlayer)
             Map.UpdateTileUnderCloudState(objTile, false);
         if (IsShown())

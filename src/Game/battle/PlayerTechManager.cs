@@ -75,6 +75,7 @@ public class PlayerTechManager
     {
         if (!m_setDevelopedTech.Add(eTechType))
             return;
+        BoardVersion.Advance();
         TechDescriptor objDesc = TechDescriptorManager.Instance.GetDescriptor(eTechType);
         m_objPlayer.StatManager.OnTechDeveloped(objDesc);
         m_objPlayer.AcquireTechReward(objDesc);

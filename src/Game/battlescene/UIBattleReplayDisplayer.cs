@@ -100,6 +100,8 @@ public class UIBattleReplayDisplayer : Component
     {
         m_objCurrentAction = null;
         m_objCurrentTurnPlayer = objPlayer;
+        // The refresh after each replayed action finds most units' reach as the last one left it.
+        BattleScene.Instance.Map.PathFinder.RememberReachFor(objPlayer);
         if (m_bIsPlaying)
             StartRoutine(DelayAction(3, PlayNextAction));
     }
@@ -156,6 +158,7 @@ public class UIBattleReplayDisplayer : Component
             // The next turn's start resumes playback.
             m_objCurrentAction = null;
             m_objCurrentTurnPlayer = null;
+            BattleScene.Instance.Map.PathFinder.RememberReachFor(null);
             return;
         }
         m_objCurrentAction = null;

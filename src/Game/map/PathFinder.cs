@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using morvane.util;
+using Platform;
 
 namespace morvane.vyr;
 
@@ -11,9 +13,22 @@ public class PathFinder
     readonly Dictionary<Tile, Node> m_dicNode = new();
     internal readonly List<Node> m_listOpen = new();
     internal readonly HashSet<Node> m_setVisited = new();
+    readonly List<Node> m_listReachOpen = new();
+    readonly List<Node> m_listReachVisited = new();
+    int m_nReachSearch;
 
-    static readonly Comparison<Node> s_fnCompareF = (a, b) => a.F.CompareTo(b.F);
-    static readonly Comparison<Node> s_fnCompareG = (a, b) => a.G.CompareTo(b.G);
+    // A computer player's turn asks the same reach questions many times over between two changes of the board.
+    readonly Dictionary<Unit, RememberedReach> m_dicRememberedReach = new();
+    BattlePlayer? m_objRememberingFor;
+    bool m_bRefreshingUnitActions;
+
+    /// <summary>Tests: every remembered answer is checked against a new search, and a difference is a red line.</summary>
+    public static bool CheckRememberedReach { get; set; }
+
+    public long ReachSearchCount { get; private set; }
+
+    public long RememberedReachCount { get; private set; }
+
 
     public PathFinder(Map objMap)
     {
@@ -85,11 +100,16 @@ public class PathFinder
 
         Node objStartNode = BeginSearch(objUnit.Tile);
         Node objTargetNode = GetNode(objTileTo);
+        // As in the reach search: a head index, and search marks for what is waiting and what was visited.
+        int nSearch = ++m_nReachSearch;
+        objStartNode.m_nVisitedSearch = nSearch;
+        objStartNode.m_nOpenSearch = nSearch;
 
-        while (m_listOpen.Count > 0)
+        int nHead = 0;
+        while (nHead < m_listOpen.Count)
         {
-            Node objNode = m_listOpen[0];
-            m_listOpen.RemoveAt(0);
+            Node objNode = m_listOpen[nHead++];
+            objNode.m_nOpenSearch = 0;
             // Before the zone test, so a target beside an enemy is still reached.
             if (objNode == objTargetNode)
             {
@@ -109,20 +129,28 @@ public class PathFinder
                 // No turn may end on an occupied tile; crossing one in mid-turn is allowed.
                 if (bTurnEnd && objNeighbor.Tile.UnitOnTile != null)
                     continue;
-                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                bool bVisited = objNeighbor.m_nVisitedSearch == nSearch;
+                if (bVisited && !(fNewCost < objNeighbor.G))
                     continue;
                 objNeighbor.Clear();
                 objNeighbor.Parent = objNode;
                 objNeighbor.G = fNewCost;
                 objNeighbor.H = 0.5f * Map.CalcDistance(objNeighbor.Tile, objTileTo);
                 objNeighbor.NewTurnStart = bTurnEnd;
-                m_setVisited.Add(objNeighbor);
-                if (!m_listOpen.Contains(objNeighbor))
+                if (!bVisited)
+                {
+                    objNeighbor.m_nVisitedSearch = nSearch;
+                    m_setVisited.Add(objNeighbor);
+                }
+                if (objNeighbor.m_nOpenSearch != nSearch)
+                {
+                    objNeighbor.m_nOpenSearch = nSearch;
                     m_listOpen.Add(objNeighbor);
+                }
                 bRecorded = true;
             }
             if (bRecorded)
-                ListSort.Sort(m_listOpen, s_fnCompareF);
+                SortByEstimate(CollectionsMarshal.AsSpan(m_listOpen)[nHead..], 0, m_listOpen.Count - nHead - 1);
         }
 
         Node? objEndNode = FindPartialPathEndNode(objStartNode, objTargetNode, m_setVisited);
@@ -152,57 +180,306 @@ public class PathFinder
 
     static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
 
-    /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path.</summary>
+    /// <summary>
+    /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
+    /// its units' actions after each; none once the turn ends. An answer stays good while none of the tiles the
+    /// search read (those it reached and their neighbours) and nothing on the whole board changed since, and the
+    /// unit stands where it stood with the same form, owner, movement and technologies.
+    /// </summary>
+    public void RememberReachFor(BattlePlayer? objPlayer)
+    {
+        m_objRememberingFor = objPlayer;
+        m_dicRememberedReach.Clear();
+        ++RememberingWindow;
+    }
+
+    /// <summary>Which turn's remembering is on: a new number at every start and end of one.</summary>
+    public long RememberingWindow { get; private set; }
+
+    /// <summary>Whether answers may be remembered and read now.</summary>
+    public bool IsRemembering => MayRemember();
+
+    public readonly struct RefreshScope : IDisposable
+    {
+        readonly PathFinder m_objFinder;
+
+        internal RefreshScope(PathFinder objFinder)
+        {
+            m_objFinder = objFinder;
+            objFinder.m_bRefreshingUnitActions = true;
+        }
+
+        public void Dispose() => m_objFinder.m_bRefreshingUnitActions = false;
+    }
+
+    /// <summary>Around the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
+    public RefreshScope BeginUnitActionRefresh()
+    {
+        BoardVersion.Touch();
+        return new RefreshScope(this);
+    }
+
+    bool MayRemember()
+    {
+        if (m_objRememberingFor == null || m_objRememberingFor != BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
+            return false;
+        return m_bRefreshingUnitActions || PlayerActionInvoker.InstanceOrNull?.InvokingActionEmpty != false;
+    }
+
+    /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path; not to be changed by the caller.</summary>
     public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
     {
-        var dicResult = new Dictionary<Tile, List<Tile>>();
+        if (!MayRemember())
+            return SearchReach(objUnit);
+        if (m_dicRememberedReach.TryGetValue(objUnit, out RememberedReach? objRemembered) && objRemembered.IsGoodFor(objUnit))
+        {
+            RememberedReachCount++;
+            if (!CheckRememberedReach)
+                return objRemembered.Reach;
+            Dictionary<Tile, List<Tile>> dicFresh = SearchReach(objUnit);
+            if (!SameReach(objRemembered.Reach, dicFresh))
+            {
+                Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+                m_dicRememberedReach[objUnit] = Remember(objUnit, dicFresh);
+            }
+            return dicFresh;
+        }
+        Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
+        m_dicRememberedReach[objUnit] = Remember(objUnit, dic);
+        return dic;
+    }
+
+    /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
+    RememberedReach Remember(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach) => new()
+    {
+        Version = BoardVersion.Value,
+        Reach = dicReach,
+        Read = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachVisited.ToArray(),
+        Start = objUnit.Tile,
+        Descriptor = objUnit.Descriptor,
+        Player = objUnit.Player,
+        MoveRange = objUnit.StatMgr.MoveRange,
+        TechCount = objUnit.Player.Tech.DevelopedTechCount,
+    };
+
+    sealed class RememberedReach
+    {
+        public long Version;
+        public Dictionary<Tile, List<Tile>> Reach = null!;
+        /// <summary>The nodes the search reached; it read them and their neighbours.</summary>
+        public Node[] Read = null!;
+        public Tile? Start;
+        public UnitDescriptor? Descriptor;
+        public BattlePlayer? Player;
+        public int MoveRange;
+        public int TechCount;
+
+        public bool IsGoodFor(Unit objUnit)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.StatMgr.MoveRange != MoveRange || objUnit.Player.Tech.DevelopedTechCount != TechCount)
+                return false;
+            foreach (Node objNode in Read)
+            {
+                if (objNode.Tile.m_lBoardStamp > lVersion)
+                    return false;
+                IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+                for (int i = 0; i < listNeighbor.Count; ++i)
+                {
+                    if (listNeighbor[i].Tile.m_lBoardStamp > lVersion)
+                        return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    static bool SameReach(Dictionary<Tile, List<Tile>> dicA, Dictionary<Tile, List<Tile>> dicB)
+    {
+        if (dicA.Count != dicB.Count)
+            return false;
+        using Dictionary<Tile, List<Tile>>.Enumerator b = dicB.GetEnumerator();
+        foreach (KeyValuePair<Tile, List<Tile>> a in dicA)
+        {
+            b.MoveNext();
+            if (a.Key != b.Current.Key || !a.Value.SequenceEqual(b.Current.Value))
+                return false;
+        }
+        return true;
+    }
+
+    Dictionary<Tile, List<Tile>> SearchReach(Unit objUnit)
+    {
+        ReachSearchCount++;
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return dicResult;
+            return new Dictionary<Tile, List<Tile>>();
 
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
+        bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        UnitPositionManager objPosition = objUnit.PositionMgr;
+        // Walkability depends on the tile's type alone: 0 not asked yet, 1 walkable, 2 not.
+        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
+        abtWalkable.Clear();
 
-        Node objStartNode = BeginSearch(objUnit.Tile);
+        // A search number marks the nodes visited and those waiting, so nothing is looked up in a list or set;
+        // the open list is read from a head index, and what lies past the head is exactly what removing from
+        // the front would have left, so the game's sort orders it as before.
+        int nSearch = ++m_nReachSearch;
+        List<Node> listOpen = m_listReachOpen;
+        List<Node> listVisited = m_listReachVisited;
+        listOpen.Clear();
+        listVisited.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        objStartNode.Clear();
+        objStartNode.NewTurnStart = true;
+        objStartNode.m_nVisitedSearch = nSearch;
+        objStartNode.m_nOpenSearch = nSearch;
+        listOpen.Add(objStartNode);
+        listVisited.Add(objStartNode);
 
-        while (m_listOpen.Count > 0)
+        int nHead = 0;
+        while (nHead < listOpen.Count)
         {
-            Node objNode = m_listOpen[0];
-            m_listOpen.RemoveAt(0);
+            Node objNode = listOpen[nHead++];
+            objNode.m_nOpenSearch = 0;
             if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
                 continue;
 
             bool bRecorded = false;
-            foreach (Node objNeighbor in objNode.Neighbors)
+            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
             {
-                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                Node objNeighbor = listNeighbor[i];
+                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
-                float fNewCost = objNode.G + (eMoveType == UNIT_MOVE_TYPE.FLY ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
-                if (m_setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
+                float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
+                bool bVisited = objNeighbor.m_nVisitedSearch == nSearch;
+                if (bVisited && !(fNewCost < objNeighbor.G))
                     continue;
                 objNeighbor.Clear();
                 objNeighbor.Parent = objNode;
                 objNeighbor.G = fNewCost;
-                m_setVisited.Add(objNeighbor);
-                if (!m_listOpen.Contains(objNeighbor))
-                    m_listOpen.Add(objNeighbor);
+                if (!bVisited)
+                {
+                    objNeighbor.m_nVisitedSearch = nSearch;
+                    listVisited.Add(objNeighbor);
+                }
+                if (objNeighbor.m_nOpenSearch != nSearch)
+                {
+                    objNeighbor.m_nOpenSearch = nSearch;
+                    listOpen.Add(objNeighbor);
+                }
                 bRecorded = true;
             }
             if (bRecorded)
-                ListSort.Sort(m_listOpen, s_fnCompareG);
+                SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..], 0, listOpen.Count - nHead - 1);
         }
 
-        foreach (Node objNode in m_setVisited)
+        var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
+        foreach (Node objNode in listVisited)
         {
             if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
                 continue;
-            var listPath = new List<Tile>();
+            int nLength = 0;
             for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                listPath.Add(objStep.Tile);
-            listPath.Reverse();
+                ++nLength;
+            var listPath = new List<Tile>(nLength);
+            CollectionsMarshal.SetCount(listPath, nLength);
+            Span<Tile> spanPath = CollectionsMarshal.AsSpan(listPath);
+            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
+                spanPath[--nLength] = objStep.Tile;
             dicResult.Add(objNode.Tile, listPath);
         }
         return dicResult;
+    }
+
+    /// <summary>
+    /// The game's list sort by cost, step for step, so that equal costs end in the same order; written out for nodes
+    /// because the reach search sorts after nearly every expansion. Costs are sums of step costs, never NaN.
+    /// </summary>
+    static void SortByCost(Span<Node> span, int nLow, int nHigh)
+    {
+        if (nLow >= nHigh)
+            return;
+        float fPivot = span[nLow + (nHigh - nLow) / 2].G;
+        int i = nLow;
+        int j = nHigh;
+        while (true)
+        {
+            while (i < nHigh && span[i].G < fPivot)
+                i++;
+            while (j > nLow && fPivot < span[j].G)
+                j--;
+            if (i > j)
+                break;
+            (span[i], span[j]) = (span[j], span[i]);
+            i++;
+            j--;
+        }
+        if (nLow < j)
+            SortByCost(span, nLow, j);
+        if (i < nHigh)
+            SortByCost(span, i, nHigh);
+    }
+
+    /// <summary>The game's list sort by cost and estimate (<see cref="Node.F"/>), step for step, as <see cref="SortByCost"/>.</summary>
+    static void SortByEstimate(Span<Node> span, int nLow, int nHigh)
+    {
+        if (nLow >= nHigh)
+            return;
+        Node objPivot = span[nLow + (nHigh - nLow) / 2];
+        float fPivot = objPivot.G + objPivot.H;
+        int i = nLow;
+        int j = nHigh;
+        while (true)
+        {
+            while (i < nHigh && span[i].G + span[i].H < fPivot)
+                i++;
+            while (j > nLow && fPivot < span[j].G + span[j].H)
+                j--;
+            if (i > j)
+                break;
+            (span[i], span[j]) = (span[j], span[i]);
+            i++;
+            j--;
+        }
+        if (nLow < j)
+            SortByEstimate(span, nLow, j);
+        if (i < nHigh)
+            SortByEstimate(span, i, nHigh);
+    }
+
+    const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;
+
+    /// <summary>What <see cref="CheckCanEnterTile"/> answers, with the unit's sight and walkability looked up once per search.</summary>
+    static bool CanEnter(Unit objUnit, PlayerSightManager objSight, UnitPositionManager objPosition, Span<byte> abtWalkable, Node objNodeToEnter,
+        Node objStartNode)
+    {
+        if (objNodeToEnter == objStartNode)
+            return false;
+        Tile objTile = objNodeToEnter.Tile;
+        if (!objSight.IsOpened(objTile))
+            return false;
+        int nType = (int)objTile.TileType;
+        if ((uint)nType < (uint)abtWalkable.Length)
+        {
+            if (abtWalkable[nType] == 0)
+                abtWalkable[nType] = objPosition.IsWalkable(objTile) ? (byte)1 : (byte)2;
+            if (abtWalkable[nType] == 2)
+                return false;
+        }
+        else if (!objPosition.IsWalkable(objTile))
+            return false;
+        Unit? objUnitOnTile = objTile.UnitOnTile;
+        if (objUnitOnTile == null)
+            return true;
+        if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
+            return true;
+        return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
     }
 
     /// <summary>The current node is not consulted.</summary>
@@ -324,6 +601,9 @@ public class PathFinder
         public float H;
         public Node? Parent;
         public bool NewTurnStart;
+        // The reach search that last visited the node, and the one it waits in the open list of.
+        internal int m_nVisitedSearch;
+        internal int m_nOpenSearch;
 
         public Node(Tile objTile) => m_objTile = objTile;
 

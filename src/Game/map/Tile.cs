@@ -58,6 +58,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     Unit? m_objUnitOnTile;
     internal City? m_objOccupyingCity;
     bool m_bHasRoad;
+    // The board version of the last change on the tile: what a unit's reach reads of it.
+    internal long m_lBoardStamp;
     TileChunk? m_objTileChunk;
     SRTile? m_objSRTile;
     [NonSerialized] readonly List<TileGimmick> m_listGimmick = new();
@@ -179,6 +181,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void ChangeType(TILE_TYPE eType)
     {
         m_eTileType = eType;
+        BoardVersion.AdvanceAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -190,6 +193,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_eTileType = TILE_TYPE.OCEAN;
         m_nBaseMovementCost = 1;
+        BoardVersion.AdvanceAt(this);
         if (BuildingType != BUILDING_TYPE.RUINS)
             m_objBuilding = null;
     }
@@ -306,6 +310,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void OnVillageCaptured(BattlePlayer? objPlayer, City objCity, CityModelHolder objCityModelHolder)
     {
         m_eTileType = TILE_TYPE.CITY;
+        BoardVersion.AdvanceAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -322,6 +327,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         if (m_bHasRoad)
             return;
         m_bHasRoad = true;
+        BoardVersion.AdvanceAt(this);
         bool bPieceCreated = false;
         foreach (Tile objNeighbor in m_setNeighbors)
         {
@@ -360,6 +366,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         if (m_objUnitOnTile != null)
             objProp?.OnUnitModelLeave();
         m_objUnitOnTile = objUnit;
+        BoardVersion.AdvanceAt(this);
         if (objUnit != null)
             objProp?.OnUnitModelEnter();
         if (m_eTileType == TILE_TYPE.CITY)
@@ -388,9 +395,17 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     }
 
     /// <summary>The computer opponents' road planner tries roads that are not there.</summary>
-    public void SetFakeRoad() => m_bHasRoad = true;
+    public void SetFakeRoad()
+    {
+        m_bHasRoad = true;
+        BoardVersion.AdvanceAt(this);
+    }
 
-    public void ClearFakeRoad() => m_bHasRoad = false;
+    public void ClearFakeRoad()
+    {
+        m_bHasRoad = false;
+        BoardVersion.AdvanceAt(this);
+    }
 
     // ---- Queries ------------------------------------------------------------------------------------------------
 
@@ -581,6 +596,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_objBuilding = null;
         m_nBaseMovementCost = objSRTile.TileType == TILE_TYPE.MOUNTAIN ? 2 : 1;
         m_eTileType = objSRTile.TileType == TILE_TYPE.CITY ? TILE_TYPE.VILLAGE : objSRTile.TileType;
+        BoardVersion.AdvanceAt(this);
         Tile? objReference = objSRTile.ResourceReferenceTileIndex >= 0 ? Map.GetTileByIndex(objSRTile.ResourceReferenceTileIndex) : null;
         m_objResourceReferenceTile = objReference;
         // Metal's change to a mountain clears resources, so it goes before the harvest resource.

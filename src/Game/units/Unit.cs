@@ -152,6 +152,9 @@ public partial class Unit : Component, ISelectableObject
     /// <summary>Conditions first on a polymorph change, then always stats, actions, view, position and badge.</summary>
     public void OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
     {
+        // The refresh of the unit's actions reads the board and changes nothing on it.
+        if (eChangeType != UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE)
+            BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
         ConditionMgr.OnUnitPropertyChange(eChangeType, objContext);
         StatMgr.OnUnitPropertyChange(eChangeType, objContext);
         ActionMgr.OnUnitPropertyChange(eChangeType, objContext);
@@ -236,6 +239,7 @@ public partial class Unit : Component, ISelectableObject
         {
             m_objTransformInfo = null;
             m_objDesc = objPolymorph.UnitDescOld;
+            BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
             RebuildView(Player);
         }
         FxManager.PlayAt(ResourceType.FX_TYPE.BUNSHIN_SMOKE, Tile);
@@ -332,6 +336,7 @@ public partial class Unit : Component, ISelectableObject
     public void TransferPlayer(BattlePlayer objPlayer, Tile? objCityTile)
     {
         m_objPlayer = objPlayer;
+        BoardVersion.AdvanceAt(m_objPositionMgr.PlacedTile);
         City? objCity = objCityTile?.OccupyingCity;
         TransferCity(objCity != null && objCity.Player == objPlayer ? objCity : null);
         m_objPositionMgr.OnMoveComplete(Tile, true, true);

@@ -21,6 +21,8 @@ public class UnitPositionManager
 
     public Tile Tile => m_objTile ?? throw new InvalidOperationException("the unit has not been placed");
 
+    internal Tile? PlacedTile => m_objTile;
+
     public bool IsUnderCloud => m_bIsUnderCloud;
 
     Unit Unit => m_objUnit ?? throw new InvalidOperationException("the position manager has not been set up");

@@ -63,7 +63,8 @@ public static class StringUtil
                 output.Write(s_emptyGzip);
                 return output.ToArray();
             }
-            using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            // The fastest level: a battle autosaves after every own action, and the record reads back the same.
+            using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
             {
                 gzip.Write(utf8, 0, count);
             }

@@ -1,0 +1,126 @@
+using Game.Tests.map;
+using morvane.vyr;
+
+namespace Game.Tests.units;
+
+// The unit path searches against the ones they replaced, on many random boards: every unit's reachable tiles, their
+// order and their paths, and its multi-turn paths to tiles all over the board, whole or partial.
+public class ReachSearchEquivalenceTests : UnitTestBase
+{
+    static readonly TILE_TYPE[] s_aTileType =
+        { TILE_TYPE.FIELD, TILE_TYPE.FIELD, TILE_TYPE.FIELD, TILE_TYPE.MOUNTAIN, TILE_TYPE.WATER, TILE_TYPE.OCEAN, TILE_TYPE.VILLAGE, TILE_TYPE.CITY };
+    static readonly UNIT_TYPE[] s_aUnitType =
+        { UNIT_TYPE.WARRIOR, UNIT_TYPE.HORSEMAN, UNIT_TYPE.KNIGHT, UNIT_TYPE.ARCHER, UNIT_TYPE.BOAT, UNIT_TYPE.BATTLESHIP, UNIT_TYPE.SPECIAL };
+    static readonly TECH_TYPE[] s_aTech = { TECH_TYPE.CLIMBING, TECH_TYPE.SAILING, TECH_TYPE.SHIPBUILDING };
+    const int ECCENTRIC_FLIER_ID = 504;
+    const int ECCENTRIC_STATIONARY_ID = 505;
+    const int MERCENARY_FLIER_ID = 605;
+
+    /// <summary>
+    /// A board of mixed ground, roads and clouds, tribes and technologies drawn from the seed, and units of every
+    /// way of moving for both players scattered over it.
+    /// </summary>
+    static TestBattle RandomBoard(int nSeed, out List<Unit> listUnit)
+    {
+        var random = new Random(nSeed);
+        IReadOnlyList<int> listTribe = TribeDescriptorManager.Instance.IdList;
+        int nTribe0 = listTribe[random.Next(listTribe.Count)];
+        int nTribe1 = listTribe[random.Next(listTribe.Count)];
+        TestBattle objBattle = TestBattle.Create(nCenterSize: 3 + random.Next(4), nWingSize: random.Next(3), nSeed: nSeed, nPlayer0TribeId: nTribe0,
+            nPlayer1TribeId: nTribe1);
+        List<Tile> listTile = objBattle.Map.AllTiles.ToList();
+        foreach (TILE_TYPE eType in s_aTileType.Distinct())
+        {
+            (int, int)[] aCoord = listTile.Where(_ => random.Next(s_aTileType.Length) < s_aTileType.Count(t => t == eType) && eType != TILE_TYPE.FIELD)
+                .Select(t => (t.X, t.Y)).ToArray();
+            if (aCoord.Length > 0)
+                objBattle.SetType(eType, aCoord);
+        }
+        foreach (Tile objTile in listTile.Where(t => !t.IsWet && random.Next(3) == 0))
+            objTile.SetFakeRoad();
+        foreach (BattlePlayer objPlayer in new[] { objBattle.Player0, objBattle.Player1 })
+        {
+            objPlayer.SightMgr.AddOpenedTiles(listTile.Where(_ => random.Next(8) != 0).ToList());
+            objPlayer.Develop(s_aTech.Where(_ => random.Next(2) == 0).ToArray());
+        }
+
+        listUnit = new List<Unit>();
+        var listFree = listTile.ToList();
+        int nUnits = Math.Min(listFree.Count / 3, 6 + random.Next(20));
+        for (int i = 0; i < nUnits; ++i)
+        {
+            Tile objTile = listFree[random.Next(listFree.Count)];
+            listFree.Remove(objTile);
+            BattlePlayer objPlayer = random.Next(2) == 0 ? objBattle.Player0 : objBattle.Player1;
+            int nKind = random.Next(s_aUnitType.Length + 3);
+            Unit objUnit = nKind switch
+            {
+                _ when nKind < s_aUnitType.Length => objBattle.Place(objPlayer, s_aUnitType[nKind], objTile.X, objTile.Y),
+                _ when nKind == s_aUnitType.Length => objBattle.PlaceEccentric(objPlayer, ECCENTRIC_FLIER_ID, objTile.X, objTile.Y),
+                _ when nKind == s_aUnitType.Length + 1 => objBattle.PlaceEccentric(objPlayer, ECCENTRIC_STATIONARY_ID, objTile.X, objTile.Y),
+                _ => objBattle.PlaceMercenary(objPlayer, MERCENARY_FLIER_ID, objTile.X, objTile.Y),
+            };
+            listUnit.Add(objUnit);
+        }
+        return objBattle;
+    }
+
+    static string Describe(Dictionary<Tile, List<Tile>> dic) =>
+        string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
+
+    [Fact]
+    public void On_random_boards_every_unit_reaches_the_same_tiles_in_the_same_order_by_the_same_paths()
+    {
+        int nCompared = 0;
+        int nWithChoice = 0;
+        for (int nSeed = 1; nSeed <= 150; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            foreach (Unit objUnit in listUnit)
+            {
+                string strOld = Describe(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit));
+                string strNew = Describe(objFinder.FindAllMovableTargetTiles(objUnit));
+                Assert.True(strOld == strNew, $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}:\n{strOld}\n{strNew}");
+                ++nCompared;
+                nWithChoice += strNew.Count(c => c == ';') >= 6 ? 1 : 0;
+            }
+            // A search in between must not leave anything the next one reads.
+            Unit objFirst = listUnit[0];
+            Assert.Equal(Describe(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objFirst)), Describe(objFinder.FindAllMovableTargetTiles(objFirst)));
+        }
+        // The boards are not trivial: most searches reach several tiles.
+        Assert.InRange(nCompared, 1_500, int.MaxValue);
+        Assert.InRange(nWithChoice, nCompared / 3, nCompared);
+    }
+
+    [Fact]
+    public void On_random_boards_every_unit_finds_the_same_multi_turn_paths()
+    {
+        int nCompared = 0;
+        int nPartial = 0;
+        for (int nSeed = 1; nSeed <= 100; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            var random = new Random(nSeed);
+            List<Tile> listTile = objBattle.Map.AllTiles.ToList();
+            foreach (Unit objUnit in listUnit)
+            {
+                for (int i = 0; i < 4; ++i)
+                {
+                    Tile objTarget = listTile[random.Next(listTile.Count)];
+                    string strOld = TestPaths.Text(ReferencePathSearch.FindPath(objFinder, objUnit, objTarget, out bool bOldPartial));
+                    string strNew = TestPaths.Text(objFinder.FindPath(objUnit, objTarget, out bool bNewPartial));
+                    Assert.True(strOld == strNew && bOldPartial == bNewPartial,
+                        $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}:\n{strOld} {bOldPartial}\n{strNew} {bNewPartial}");
+                    ++nCompared;
+                    nPartial += bNewPartial ? 1 : 0;
+                }
+            }
+        }
+        Assert.InRange(nCompared, 4_000, int.MaxValue);
+        // Both outcomes are well represented.
+        Assert.InRange(nPartial, nCompared / 10, nCompared * 9 / 10);
+    }
+}

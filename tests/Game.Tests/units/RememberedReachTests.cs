@@ -1,0 +1,99 @@
+using Game.Tests.map;
+using morvane.vyr;
+
+namespace Game.Tests.units;
+
+// A remembered reach is given again only while nothing its search read has changed; any change it read brings a new search.
+public class RememberedReachTests : UnitTestBase
+{
+    /// <summary>A knight at the west end of a wide field, everything in sight but the far east, remembering for its player.</summary>
+    static (TestBattle Battle, Unit Knight) Field()
+    {
+        TestBattle objBattle = TestBattle.Create(nCenterSize: 5);
+        objBattle.Player0.SightMgr.AddOpenedTiles(objBattle.Map.AllTiles.Where(t => t.X < 4).ToList());
+        Unit objKnight = objBattle.Place(objBattle.Player0, UNIT_TYPE.KNIGHT, -4, 0);
+        objBattle.Map.PathFinder.RememberReachFor(objBattle.Player0);
+        return (objBattle, objKnight);
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "nothing", true },
+        { "an enemy on a tile it reaches", false },
+        { "an enemy far away", true },
+        { "a tile it reaches made to hold a unit", false },
+        { "a planner's road on its own tile", false },
+        { "a planner's road far away", true },
+        { "sight far away", true },
+        { "research", false },
+        { "the knight moved", false },
+        { "a new owner of a unit it reads", false },
+        { "the turn handed on", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_it_read_brings_a_new_search_and_one_it_did_not_read_keeps_the_answer(string strChange, bool bKept)
+    {
+        (TestBattle b, Unit objKnight) = Field();
+        PathFinder objFinder = b.Map.PathFinder;
+        Unit objFriend = b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 1);
+        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+        long lSearches = objFinder.ReachSearchCount;
+
+        switch (strChange)
+        {
+            case "an enemy on a tile it reaches":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, -1, 0);
+                break;
+            case "a tile it reaches made to hold a unit":
+                b[-2, 0].SetUnitOnTile(objFriend);
+                break;
+            case "an enemy far away":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, 4, 0);
+                break;
+            case "a planner's road on its own tile":
+                objKnight.Tile.SetFakeRoad();
+                break;
+            case "a planner's road far away":
+                b[4, -1].SetFakeRoad();
+                break;
+            case "sight far away":
+                b.Player0.SightMgr.AddOpenedTile(b[5, 0]);
+                break;
+            case "research":
+                b.Player0.Tech.OnDeveloped(TECH_TYPE.CLIMBING, false, true);
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-3, 0] });
+                break;
+            case "a new owner of a unit it reads":
+                objFriend.TransferPlayer(b.Player1, null);
+                break;
+            case "the turn handed on":
+                objFinder.RememberReachFor(b.Player0);
+                break;
+        }
+        Dictionary<Tile, List<Tile>> dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
+
+        Assert.Equal(bKept, ReferenceEquals(dicFirst, dicAgain));
+        Assert.Equal(bKept ? lSearches : lSearches + 1, objFinder.ReachSearchCount);
+        Assert.Equal(Text(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objKnight)), Text(dicAgain));
+    }
+
+    [Fact]
+    public void Nothing_is_remembered_outside_the_remembering_players_turn()
+    {
+        (TestBattle b, Unit objKnight) = Field();
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player1);
+
+        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+
+        Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
+        objFinder.RememberReachFor(null);
+        Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
+    }
+
+    static string Text(Dictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
+}
