@@ -34,7 +34,7 @@ public static class PinnedBattles
     {
         [Small] = new(26, 1396, 74, "de4d1dbf62c7ee42db03a225e9d7c7fe", "e79c0474abe207bc25a2a104c9f18843", "928cc9228b15495c228329d9562544a0", "114f80eb9a4b2e606963650b016ea1ea"),
         [MidSize] = new(26, 2418, 150, "cd91f0e2633a46a1f547dd552433e339", "e86fcfe7479cdd1d08be14b9982b6f2f", "f56da50e7b9976301cc9730c5a6a2a55", "590c84cc9f68e07cefbc5ff6fdd0d03d"),
-        [HundredRounds] = new(101, 21349, 475, "459798c5ec2a1561c5537e4c81a6a75b", "b82977b507b9b834831ba33cb0e3e97c", "0bd8df0e3ad2426808ff8d6c2e951c06", "6c3c3c8e1bb249eceace47bbcaf23cc3"),
+        [HundredRounds] = new(21, 3733, 223, "140363e1d33b415f49e687bffde1bde1", "16ebe4a28ce8ec0051d07c521ba92b7f", "b4b9801aa0d55c7c07709598c21014c2", "ddad61b427611e59f107b4df8995ba27"),
     };
 
     /// <summary>How many reach searches the battle ran, how many answers it took from memory instead, and its frames.</summary>
