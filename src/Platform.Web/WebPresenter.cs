@@ -55,10 +55,16 @@ public sealed class WebPresenter : IPresenter
     /// <summary>Frames written as full snapshots.</summary>
     public int Snapshots { get; private set; }
 
+    /// <summary>Given each event as an input-log line, with the frame that delivers it, before it is injected.</summary>
+    public Action<string>? Recorder { get; set; }
+
     public void BeforeFrame(World world)
     {
         foreach (InputEvent inputEvent in Input.Drain())
+        {
+            Recorder?.Invoke(InputLog.Format(world.FrameCount + 1, inputEvent));
             Platform.Input.Inject(inputEvent);
+        }
     }
 
     public void AfterFrame(World world)

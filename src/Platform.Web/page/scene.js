@@ -6,10 +6,10 @@ const OVERLAY_LAYER = 11;
 const HEX_MESH = 'hexagon';
 
 function hexGeometry() {
-  // A flat-topped hexagonal slab of corner radius 1 whose top face lies at y = 0.
+  // A hexagonal slab of corner radius 1, corners towards ±z as the map's rows lie, its top face at y = 0.
   const shape = new THREE.Shape();
   for (let i = 0; i < 6; i++) {
-    const a = Math.PI / 3 * i;
+    const a = Math.PI / 6 + Math.PI / 3 * i;
     if (i === 0) shape.moveTo(Math.cos(a), Math.sin(a)); else shape.lineTo(Math.cos(a), Math.sin(a));
   }
   shape.closePath();
@@ -49,7 +49,7 @@ class HexInstances {
     this.grow(1024);
   }
   grow(capacity) {
-    const mesh = new THREE.InstancedMesh(geometries.hexagon, new THREE.MeshLambertMaterial(), capacity);
+    const mesh = new THREE.InstancedMesh(geometries.hexagon, new THREE.MeshBasicMaterial(), capacity);
     mesh.instanceMatrix.setUsage(THREE.DynamicDrawUsage);
     mesh.frustumCulled = false;
     mesh.layers.set(10);
@@ -130,11 +130,9 @@ export class SceneView {
   constructor(canvas) {
     this.renderer = new THREE.WebGLRenderer({ canvas, antialias: true, preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
+    this.renderer.setClearColor(0x1b2838);
     this.scene = new THREE.Scene();
-    const sky = new THREE.HemisphereLight(0xffffff, 0x445566, 2.2);
-    const sun = new THREE.DirectionalLight(0xffffff, 1.2);
-    sun.position.set(-3, 10, 4);
-    for (const light of [sky, sun]) { light.layers.enableAll(); this.scene.add(light); }
+    // Unlit: every surface shows exactly the colour the game asked for.
     this.camera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
     this.mask = -1;
     this.objects = new Map();
@@ -187,7 +185,7 @@ export class SceneView {
     if (entry.kind === 'mesh') {
       const { color, alpha } = parseColor(op.c);
       const geometry = geometries[op.m] || geometries.box;
-      const material = new THREE.MeshLambertMaterial({ color, transparent: alpha < 1, opacity: alpha, side: THREE.DoubleSide });
+      const material = new THREE.MeshBasicMaterial({ color, transparent: alpha < 1, opacity: alpha, side: THREE.DoubleSide });
       entry.node = new THREE.Mesh(geometry, material);
     } else if (entry.kind === 'text') {
       entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
