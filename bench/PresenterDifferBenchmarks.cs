@@ -9,12 +9,14 @@ namespace Bench;
 /// <summary>
 /// The browser presenter's cost on the largest map (ten opponents, past round 10, stand-in art on): writing a frame
 /// when nothing changed, and a frame of a computer turn with the presenter connected and with none attached (the
-/// difference is what the differ adds while units move).
+/// difference is what the differ adds while units move), and a frame in which every unit has moved.
 /// </summary>
 [MemoryDiagnoser]
 public class PresenterDifferBenchmarks
 {
     WebPresenter m_presenter = null!;
+    List<Unit> m_listUnit = null!;
+    float m_fShift = 0.01f;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +29,7 @@ public class PresenterDifferBenchmarks
         goCamera.Transform.Position = new Vector3(0f, 11f, -7f);
         m_presenter = new WebPresenter(outbox: new Outbox(capacity: 1 << 20)) { Connected = true };
         m_presenter.WriteFrame(World.Current, full: true);
+        m_listUnit = World.Current.FindComponents<Unit>();
     }
 
     [GlobalCleanup]
@@ -34,6 +37,15 @@ public class PresenterDifferBenchmarks
 
     [Benchmark]
     public int StillFrame() => m_presenter.WriteFrame(World.Current, full: false).Length;
+
+    [Benchmark]
+    public int EveryUnitMovedFrame()
+    {
+        m_fShift = -m_fShift;
+        foreach (Unit objUnit in m_listUnit)
+            objUnit.Transform.LocalPosition += new Vector3(m_fShift, 0f, 0f);
+        return m_presenter.WriteFrame(World.Current, full: false).Length;
+    }
 
     [Benchmark]
     public int ComputerTurnFrameConnected()

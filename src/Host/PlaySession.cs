@@ -104,7 +104,7 @@ public sealed class PlaySession
     }
 
     // The view until the battle's own camera placement exists: high over the point, looking down and ahead.
-    static readonly Vector3 s_vecCameraOffset = new(0f, 11f, -7f);
+    static readonly Vector3 s_vecCameraOffset = new(0f, 15f, -9f);
     const float CAMERA_FIELD_OF_VIEW = 45f;
 
     static Camera CreateCamera()

@@ -54,6 +54,9 @@ public static class StandInArt
             case "Unit":
                 goTemplate.AddComponent<StandInUnitArt>();
                 break;
+            case "TerritoryBorder":
+                goTemplate.AddComponent<StandInBorderArt>();
+                break;
             case "City":
             case "CityWithWall":
                 goTemplate.AddComponent<StandInCityArt>();
