@@ -105,8 +105,22 @@ public static class PlayCommand
 
     public static int Run(Options objOptions, TextWriter output, TextWriter error)
     {
-        if (objOptions.Headless)
-            return RunHeadless(objOptions, output, error);
+        // The battle keeps its replay file too, checked by hashes and snapshots, live and played back alike.
+        FeatureSwitch.SaveReplay = true;
+        FeatureSwitch.SaveReplayBattleHash = true;
+        FeatureSwitch.SaveReplayBattleSnapshot = true;
+        try
+        {
+            return objOptions.Headless ? RunHeadless(objOptions, output, error) : RunLive(objOptions, output, error);
+        }
+        finally
+        {
+            FeatureSwitch.Reset();
+        }
+    }
+
+    static int RunLive(Options objOptions, TextWriter output, TextWriter error)
+    {
         PlaySession? objSession = PlaySession.Start(objOptions.Session, out string? strError);
         if (objSession == null)
         {
@@ -161,6 +175,7 @@ public static class PlayCommand
             }
             objRecord?.WriteLine(InputLog.FormatEnd(objWorld.FrameCount));
             output.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
+            WriteReplayName(objSession, output);
             if (objOptions.RecordInputs != null)
                 output.WriteLine($"inputs: {objOptions.RecordInputs}");
             return 0;
@@ -244,12 +259,20 @@ public static class PlayCommand
             objWorld.Presenter = null;
             output.WriteLine($"frames: {objWorld.FrameCount}, inputs: {listEvent.Count}");
             output.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
+            WriteReplayName(objSession, output);
             return 0;
         }
         finally
         {
             StandInArt.Enabled = false;
         }
+    }
+
+    static void WriteReplayName(PlaySession objSession, TextWriter output)
+    {
+        morvane.vyr.serialize.SRBattleMetaData? objMeta = objSession.Battle.Scene.SerializeObjectMeta;
+        if (morvane.vyr.serialize.ReplaySerializeUtil.FileExist(objSession.Battle.Scene.PlayType, objMeta))
+            output.WriteLine($"replay: {objMeta!.GameGUID}.{morvane.vyr.serialize.ReplaySerializeUtil.FILE_EXTENSION}");
     }
 
     static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,

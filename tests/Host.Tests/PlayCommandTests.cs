@@ -54,6 +54,7 @@ public sealed class PlayCommandTests : DataFolderTestBase
         (int nExit, string strOutput, string strError) = Run(args);
         Assert.True(nExit == 0, strError);
         Assert.Contains("frames: 600, inputs: 4", strOutput, StringComparison.Ordinal);
+        Assert.Contains("replay: ", strOutput, StringComparison.Ordinal);
         string strHash = strOutput.Split('\n').Single(l => l.StartsWith("battle-state hash: ", StringComparison.Ordinal));
         Assert.Contains(strHash, Run(args).Output, StringComparison.Ordinal);
 
