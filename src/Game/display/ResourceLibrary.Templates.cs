@@ -74,6 +74,8 @@ public partial class ResourceLibrary
             return goTemplate;
         goTemplate = new SceneObject(strId);
         fnBuild?.Invoke(goTemplate);
+        if (StandInArt.Enabled)
+            StandInArt.Dress(strId, goTemplate);
         Templates.Register(strId, goTemplate);
         return goTemplate;
     }

@@ -1,0 +1,309 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using morvane.vyr;
+using Platform;
+using Platform.Web;
+
+namespace Host;
+
+/// <summary>
+/// `vyr play`: a battle for a person in a browser page on the loopback address, paced in real time; or, with
+/// --headless, a recorded input log played back at full speed to the battle-state hash.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>With no page connected for this long the session ends by itself.</summary>
+    public const int NO_PAGE_SECONDS = 60;
+
+    /// <summary>A battle that ended stays shown this long before the session ends.</summary>
+    const int RESULT_SHOWN_SECONDS = 10;
+
+    public sealed class Options
+    {
+        public PlaySession.Options Session = new();
+        public int Port;
+        public double Speed = 1.0;
+        public bool Mute;
+        public string? RecordInputs;
+        public bool Headless;
+        public string? Inputs;
+        /// <summary>Without any input for this long, the session ends.</summary>
+        public int IdleMinutes = 30;
+    }
+
+    public static Command CreateCommand()
+    {
+        var seed = Arguments.Seed("the battle's random seed, 0 or more", 42);
+        var opponents = Arguments.Number("--opponents", "computer opponents, 1 up to what the map configurations hold", 1, int.MaxValue, 1);
+        var difficulty = Arguments.Number("--difficulty", "difficulty level 0 to 3", 0, 3, 0);
+        var screen = new Option<string>("--screen") { Description = "the virtual screen in pixels, WxH", DefaultValueFactory = _ => "720x1280" };
+        var dpi = Arguments.Number("--dpi", "the virtual screen's dots per inch", 1, 2000, 320);
+        var safeArea = new Option<string>("--safe-area") { Description = "the screen's insets clear of notches, l,t,r,b in pixels", DefaultValueFactory = _ => "0,0,0,0" };
+        var touch = new Option<bool>("--touch") { Description = "pointers are touches (the default)" };
+        var mouse = new Option<bool>("--mouse") { Description = "pointers are a mouse" };
+        var port = Arguments.Number("--port", "the loopback port; 0 takes a free one", 0, 65535, 0);
+        var speed = new Option<double>("--speed") { Description = "frames run per real frame, for watching computer turns quickly (1 to 16)", DefaultValueFactory = _ => 1.0 };
+        var mute = new Option<bool>("--mute") { Description = "the page plays no sound" };
+        var record = new Option<string?>("--record-inputs") { Description = "write the page's input to this file, to play it back with --headless --inputs" };
+        var headless = new Option<bool>("--headless") { Description = "no page: play back --inputs at full speed and print the battle-state hash" };
+        var inputs = new Option<string?>("--inputs") { Description = "the input log to play back with --headless" };
+        var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
+        var idle = Arguments.Number("--idle-minutes", "end the session after this many minutes without input", 1, 24 * 60, 30);
+        var play = new Command("play", "Play a battle in a browser page on the loopback address; prints the address to open")
+        {
+            seed, opponents, difficulty, screen, dpi, safeArea, touch, mouse, port, speed, mute, record, headless, inputs, fixture, idle,
+        };
+        play.SetAction(parse =>
+        {
+            TextWriter error = parse.InvocationConfiguration.Error;
+            if (!TryScreen(parse.GetValue(screen)!, out int nWidth, out int nHeight))
+                return Usage(error, "--screen takes WxH, each 64 to 8192 pixels, such as 720x1280");
+            if (!TryInsets(parse.GetValue(safeArea)!, nWidth, nHeight, out int[] anInset))
+                return Usage(error, "--safe-area takes l,t,r,b, each 0 or more, leaving part of the screen");
+            if (parse.GetValue(touch) && parse.GetValue(mouse))
+                return Usage(error, "--touch and --mouse are each other's opposite: take one");
+            double dSpeed = parse.GetValue(speed);
+            if (!(dSpeed >= 1.0 && dSpeed <= 16.0))
+                return Usage(error, "--speed takes 1 to 16");
+            bool bHeadless = parse.GetValue(headless);
+            string? strInputs = parse.GetValue(inputs);
+            string? strRecord = parse.GetValue(record);
+            if (bHeadless != (strInputs != null))
+                return Usage(error, "--headless and --inputs go together");
+            if (bHeadless && strRecord != null)
+                return Usage(error, "--record-inputs records a page's input; a headless run has none");
+            if (strInputs != null && Arguments.CheckInputFile("--inputs", strInputs) is string strInputProblem)
+                return Usage(error, strInputProblem);
+            if (strRecord != null && Arguments.CheckOutputFile("--record-inputs", strRecord) is string strRecordProblem)
+                return Usage(error, strRecordProblem);
+            return Run(new Options
+            {
+                Session = new PlaySession.Options
+                {
+                    Seed = parse.GetValue(seed),
+                    Opponents = parse.GetValue(opponents),
+                    Difficulty = parse.GetValue(difficulty),
+                    ScreenWidth = nWidth,
+                    ScreenHeight = nHeight,
+                    Dpi = parse.GetValue(dpi),
+                    SafeArea = anInset,
+                    Touch = !parse.GetValue(mouse),
+                    FixtureWorld = parse.GetValue(fixture),
+                },
+                Port = parse.GetValue(port),
+                Speed = dSpeed,
+                Mute = parse.GetValue(mute),
+                RecordInputs = strRecord,
+                Headless = bHeadless,
+                Inputs = strInputs,
+                IdleMinutes = parse.GetValue(idle),
+            }, parse.InvocationConfiguration.Output, error);
+        });
+        return play;
+    }
+
+    public static int Run(Options objOptions, TextWriter output, TextWriter error)
+    {
+        // The battle keeps its replay file too, checked by hashes and snapshots, live and played back alike.
+        FeatureSwitch.SaveReplay = true;
+        FeatureSwitch.SaveReplayBattleHash = true;
+        FeatureSwitch.SaveReplayBattleSnapshot = true;
+        try
+        {
+            return objOptions.Headless ? RunHeadless(objOptions, output, error) : RunLive(objOptions, output, error);
+        }
+        finally
+        {
+            FeatureSwitch.Reset();
+        }
+    }
+
+    static int RunLive(Options objOptions, TextWriter output, TextWriter error)
+    {
+        PlaySession? objSession = PlaySession.Start(objOptions.Session, out string? strError);
+        if (objSession == null)
+        {
+            error.WriteLine($"vyr play: {strError}");
+            return 1;
+        }
+        World objWorld = World.Current;
+        var objPresenter = new WebPresenter { Muted = objOptions.Mute };
+        StreamWriter? objRecord = null;
+        long nLastInput = Stopwatch.GetTimestamp();
+        try
+        {
+            if (objOptions.RecordInputs != null)
+            {
+                objRecord = new StreamWriter(objOptions.RecordInputs, false) { AutoFlush = true };
+                objRecord.WriteLine($"# vyr play {DescribeSession(objOptions.Session)}");
+            }
+            objPresenter.Recorder = strLine =>
+            {
+                objRecord?.WriteLine(strLine);
+                nLastInput = Stopwatch.GetTimestamp();
+            };
+            PageServer objServer;
+            try
+            {
+                objServer = PageServer.StartAsync(objPresenter, objOptions.Port).GetAwaiter().GetResult();
+            }
+            catch (IOException e)
+            {
+                error.WriteLine($"vyr play: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+                return 1;
+            }
+            objWorld.Presenter = objPresenter;
+            using var objStop = new CancellationTokenSource();
+            ConsoleCancelEventHandler fnCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                objStop.Cancel();
+            };
+            Console.CancelKeyPress += fnCancel;
+            try
+            {
+                output.WriteLine($"Open {objServer.Address}");
+                string strEnd = Loop(objOptions, objSession, objServer, objPresenter, () => nLastInput, objStop.Token);
+                output.WriteLine($"vyr play: {strEnd} at frame {objWorld.FrameCount}");
+            }
+            finally
+            {
+                Console.CancelKeyPress -= fnCancel;
+                objWorld.Presenter = null;
+                objServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+            objRecord?.WriteLine(InputLog.FormatEnd(objWorld.FrameCount));
+            output.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
+            WriteReplayName(objSession, output);
+            if (objOptions.RecordInputs != null)
+                output.WriteLine($"inputs: {objOptions.RecordInputs}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"vyr play: --record-inputs {objOptions.RecordInputs} cannot be written: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            objRecord?.Dispose();
+            StandInArt.Enabled = false;
+        }
+    }
+
+    static string Loop(Options objOptions, PlaySession objSession, PageServer objServer, WebPresenter objPresenter, Func<long> fnLastInput,
+        CancellationToken token)
+    {
+        World objWorld = World.Current;
+        var objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
+        long nResultAt = 0;
+        while (true)
+        {
+            if (token.IsCancellationRequested)
+                return "stopped";
+            if (objServer.MillisecondsWithoutPage > NO_PAGE_SECONDS * 1000L)
+                return $"no page was connected for {NO_PAGE_SECONDS} seconds";
+            if (Stopwatch.GetElapsedTime(fnLastInput()).TotalMinutes > objOptions.IdleMinutes)
+                return $"no input came for {objOptions.IdleMinutes} minutes";
+            if (objSession.Battle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+            {
+                if (nResultAt == 0)
+                    nResultAt = Stopwatch.GetTimestamp();
+                else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)
+                    return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+            }
+            int nDue = objPacer.Due();
+            for (int i = 0; i < nDue; i++)
+                objWorld.Step();
+            double dWait = objPacer.SecondsToNextFrame();
+            if (dWait > 0.0)
+                token.WaitHandle.WaitOne(TimeSpan.FromSeconds(Math.Min(dWait, 0.1)));
+        }
+    }
+
+    static int RunHeadless(Options objOptions, TextWriter output, TextWriter error)
+    {
+        string[] astrLine;
+        try
+        {
+            astrLine = File.ReadAllLines(objOptions.Inputs!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"vyr play: cannot read --inputs: {e.Message}");
+            return 2;
+        }
+        List<(int Frame, InputEvent Event)>? listEvent = InputLog.Parse(astrLine, out int nEndFrame, out string? strLogError);
+        if (listEvent == null)
+        {
+            error.WriteLine($"vyr play: --inputs {objOptions.Inputs} is refused: {strLogError}");
+            return 2;
+        }
+        PlaySession? objSession = PlaySession.Start(objOptions.Session, out string? strError);
+        if (objSession == null)
+        {
+            error.WriteLine($"vyr play: {strError}");
+            return 1;
+        }
+        try
+        {
+            World objWorld = World.Current;
+            if (objWorld.FrameCount > nEndFrame)
+            {
+                error.WriteLine($"vyr play: the log ends at frame {nEndFrame}, before this battle's start at frame {objWorld.FrameCount}: the options differ from the recording's");
+                return 1;
+            }
+            objWorld.Presenter = new InputLogPlayer(listEvent);
+            objWorld.RunFrames(nEndFrame - objWorld.FrameCount);
+            objWorld.Presenter = null;
+            output.WriteLine($"frames: {objWorld.FrameCount}, inputs: {listEvent.Count}");
+            output.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
+            WriteReplayName(objSession, output);
+            return 0;
+        }
+        finally
+        {
+            StandInArt.Enabled = false;
+        }
+    }
+
+    static void WriteReplayName(PlaySession objSession, TextWriter output)
+    {
+        morvane.vyr.serialize.SRBattleMetaData? objMeta = objSession.Battle.Scene.SerializeObjectMeta;
+        if (morvane.vyr.serialize.ReplaySerializeUtil.FileExist(objSession.Battle.Scene.PlayType, objMeta))
+            output.WriteLine($"replay: {objMeta!.GameGUID}.{morvane.vyr.serialize.ReplaySerializeUtil.FILE_EXTENSION}");
+    }
+
+    static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,
+        $"--seed {o.Seed} --opponents {o.Opponents} --difficulty {o.Difficulty} --screen {o.ScreenWidth}x{o.ScreenHeight} --dpi {o.Dpi} --safe-area {string.Join(",", o.SafeArea)} {(o.Touch ? "--touch" : "--mouse")}{(o.FixtureWorld ? " --fixture" : "")}");
+
+    static bool TryScreen(string strValue, out int nWidth, out int nHeight)
+    {
+        nWidth = nHeight = 0;
+        string[] parts = strValue.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out nWidth)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out nHeight)
+            && nWidth is >= 64 and <= 8192 && nHeight is >= 64 and <= 8192;
+    }
+
+    static bool TryInsets(string strValue, int nWidth, int nHeight, out int[] anInset)
+    {
+        anInset = [0, 0, 0, 0];
+        string[] parts = strValue.Split(',');
+        if (parts.Length != 4)
+            return false;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out anInset[i]))
+                return false;
+        }
+        return anInset[0] + anInset[2] < nWidth && anInset[1] + anInset[3] < nHeight;
+    }
+
+    static int Usage(TextWriter error, string strProblem)
+    {
+        error.WriteLine($"vyr play: {strProblem}");
+        return Program.EXIT_USAGE;
+    }
+}

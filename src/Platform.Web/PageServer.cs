@@ -1,0 +1,225 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Platform.Web;
+
+/// <summary>
+/// The loopback web server of a session: the page's files from the assembly, and one WebSocket over which the page
+/// gets the frames and sends its input. It answers only on 127.0.0.1, only to requests addressed to that host and
+/// port, and opens the socket only for the page's own origin with the session's token, so another page in the
+/// same browser cannot drive the game. One page at a time: a new one takes the session over.
+/// </summary>
+public sealed class PageServer : IAsyncDisposable
+{
+    const string SocketPath = "/ws";
+
+    static readonly Dictionary<string, string> s_contentTypes = new(StringComparer.Ordinal)
+    {
+        [".html"] = "text/html; charset=utf-8",
+        [".js"] = "text/javascript; charset=utf-8",
+        [".css"] = "text/css; charset=utf-8",
+        [".ttf"] = "font/ttf",
+    };
+
+    readonly WebPresenter m_presenter;
+    readonly WebApplication m_app;
+    readonly object m_lock = new();
+    CancellationTokenSource? m_session;
+    long m_lastSeenTicks = Environment.TickCount64;
+
+    PageServer(WebPresenter presenter, WebApplication app, string token)
+    {
+        m_presenter = presenter;
+        m_app = app;
+        Token = token;
+    }
+
+    /// <summary>The per-session secret the page's address carries.</summary>
+    public string Token { get; }
+
+    public int Port { get; private set; }
+
+    public string Address => $"http://127.0.0.1:{Port}/?s={Token}";
+
+    public bool PageConnected => m_presenter.Connected;
+
+    /// <summary>Wall-clock milliseconds since a page was last connected (0 while one is).</summary>
+    public long MillisecondsWithoutPage => m_presenter.Connected ? 0 : Environment.TickCount64 - Interlocked.Read(ref m_lastSeenTicks);
+
+    /// <summary>Starts listening on 127.0.0.1 at the port, or at a free one for 0.</summary>
+    public static async Task<PageServer> StartAsync(WebPresenter presenter, int port = 0)
+    {
+        ArgumentNullException.ThrowIfNull(presenter);
+        ArgumentOutOfRangeException.ThrowIfNegative(port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(options =>
+        {
+            options.AddServerHeader = false;
+            options.Listen(IPAddress.Loopback, port);
+        });
+        WebApplication app = builder.Build();
+        var server = new PageServer(presenter, app, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+        app.Run(server.HandleAsync);
+        await app.StartAsync().ConfigureAwait(false);
+        IServerAddressesFeature? addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        string bound = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("the web server reported no address");
+        server.Port = new Uri(bound).Port;
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        lock (m_lock)
+            m_session?.Cancel();
+        await m_app.StopAsync().ConfigureAwait(false);
+        await m_app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    async Task HandleAsync(HttpContext context)
+    {
+        HttpRequest request = context.Request;
+        HttpResponse response = context.Response;
+        // A page on another site that reached this port through a name of its own gets nothing.
+        if (request.Host.Host != "127.0.0.1" || request.Host.Port != Port)
+        {
+            response.StatusCode = StatusCodes.Status421MisdirectedRequest;
+            return;
+        }
+        if (request.Path == SocketPath)
+        {
+            await HandleSocketAsync(context).ConfigureAwait(false);
+            return;
+        }
+        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
+        {
+            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+        string path = request.Path.Value is null or "/" ? "/index.html" : request.Path.Value;
+        Stream? file = OpenSiteFile(path);
+        if (file == null)
+        {
+            response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        await using (file.ConfigureAwait(false))
+        {
+            response.ContentType = s_contentTypes.GetValueOrDefault(Path.GetExtension(path), "application/octet-stream");
+            response.Headers["X-Content-Type-Options"] = "nosniff";
+            response.Headers["Cache-Control"] = "no-store";
+            response.Headers["Content-Security-Policy"] =
+                $"default-src 'self'; connect-src ws://127.0.0.1:{Port}; style-src 'self' 'unsafe-inline'; img-src 'self' data:";
+            response.ContentLength = file.Length;
+            if (HttpMethods.IsGet(request.Method))
+                await file.CopyToAsync(response.Body, context.RequestAborted).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>An embedded file of the page by its path under the site, or null: nothing else can be named.</summary>
+    internal static Stream? OpenSiteFile(string path)
+    {
+        if (!path.StartsWith('/') || path.Contains("..", StringComparison.Ordinal))
+            return null;
+        return typeof(PageServer).Assembly.GetManifestResourceStream("site" + path);
+    }
+
+    internal static IEnumerable<string> SiteFiles() =>
+        typeof(PageServer).Assembly.GetManifestResourceNames().Where(n => n.StartsWith("site/", StringComparison.Ordinal)).Select(n => n[4..]);
+
+    async Task HandleSocketAsync(HttpContext context)
+    {
+        HttpRequest request = context.Request;
+        string origin = request.Headers.Origin.ToString();
+        string token = request.Query["s"].ToString();
+        if (!context.WebSockets.IsWebSocketRequest || origin != $"http://127.0.0.1:{Port}"
+            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(Token)))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        WebSocket socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var session = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+        lock (m_lock)
+        {
+            m_session?.Cancel();
+            m_session = session;
+        }
+        m_presenter.Connected = true;
+        try
+        {
+            Task sending = SendAsync(socket, session.Token);
+            await ReceiveAsync(socket, session.Token).ConfigureAwait(false);
+            await session.CancelAsync().ConfigureAwait(false);
+            await sending.ConfigureAwait(false);
+            if (socket.State == WebSocketState.CloseReceived)
+            {
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The page went away or was replaced; the session ends quietly.
+        }
+        finally
+        {
+            lock (m_lock)
+            {
+                if (m_session == session)
+                {
+                    m_session = null;
+                    m_presenter.Connected = false;
+                    Interlocked.Exchange(ref m_lastSeenTicks, Environment.TickCount64);
+                }
+            }
+            session.Dispose();
+            socket.Abort();
+        }
+    }
+
+    async Task SendAsync(WebSocket socket, CancellationToken token)
+    {
+        while (!token.IsCancellationRequested && socket.State == WebSocketState.Open)
+        {
+            byte[]? message = await m_presenter.Outbox.TakeAsync(token).ConfigureAwait(false);
+            if (message == null)
+                return;
+            await socket.SendAsync(message, WebSocketMessageType.Text, true, token).ConfigureAwait(false);
+        }
+    }
+
+    async Task ReceiveAsync(WebSocket socket, CancellationToken token)
+    {
+        var buffer = new byte[4096];
+        while (!token.IsCancellationRequested && socket.State == WebSocketState.Open)
+        {
+            int length = 0;
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                if (length == buffer.Length)
+                    return; // larger than any message the page sends: not the page
+                result = await socket.ReceiveAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
+                length += result.Count;
+            }
+            while (!result.EndOfMessage);
+            if (result.MessageType == WebSocketMessageType.Close)
+                return;
+            PageMessages.Apply(buffer.AsSpan(0, length), m_presenter);
+        }
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Platform.Web;
+
+/// <summary>
+/// Walks the scene after a frame and writes what the page must change: a creation for each newly drawn object, a
+/// change for one whose world placement or look differs from what was sent, a removal for one no longer drawn, and
+/// the main camera when it moved. An object is drawn when it is active and carries a shown mesh, world text or
+/// line; only those are sent, with world placements (the page keeps no hierarchy). Nothing is written for an
+/// object that did not change, so a still scene costs the page nothing.
+/// </summary>
+public sealed class SceneDiffer
+{
+    public const string ColorProperty = "_Color";
+
+    enum Kind : byte { None, Mesh, Text, Line }
+
+    struct Placement : IEquatable<Placement>
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public int Layer;
+
+        public readonly bool Equals(Placement other) =>
+            Position == other.Position && Rotation == other.Rotation && Scale == other.Scale && Layer == other.Layer;
+    }
+
+    sealed class Sent
+    {
+        public int Generation;
+        public Placement Placement;
+        public Kind Kind;
+        public string? Mesh;
+        public string? Text;
+        public Color Color;
+        public float Size;
+        public int Alignment;
+        public Vector3[] Points = [];
+        public float Width;
+        public bool Loop;
+    }
+
+    readonly Dictionary<int, Sent> m_sent = new();
+    readonly List<int> m_gone = new();
+    int m_generation;
+    bool m_hasCamera;
+    Placement m_camera;
+    float m_cameraFov;
+    float m_cameraNear;
+    float m_cameraFar;
+    int m_cameraMask;
+
+    /// <summary>The objects the page now holds.</summary>
+    public int SentCount => m_sent.Count;
+
+    /// <summary>Forgets what was sent, so the next write sends everything as new.</summary>
+    public void Reset()
+    {
+        m_sent.Clear();
+        m_hasCamera = false;
+    }
+
+    /// <summary>Writes the property "cam" when the camera changed and the array "s" of scene operations.</summary>
+    public void Write(World world, Utf8JsonWriter json)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        WriteCamera(json);
+        m_generation++;
+        json.WriteStartArray("s");
+        foreach (SceneObject root in world.GetRootObjects())
+        {
+            if (!root.IsInScene)
+                continue;
+            Transform t = root.Transform;
+            Visit(root, t.LocalPosition, t.LocalRotation, t.LocalScale, json);
+        }
+        m_gone.Clear();
+        foreach (KeyValuePair<int, Sent> entry in m_sent)
+        {
+            if (entry.Value.Generation != m_generation)
+                m_gone.Add(entry.Key);
+        }
+        foreach (int id in m_gone)
+        {
+            m_sent.Remove(id);
+            json.WriteStartObject();
+            json.WriteString("o", "d");
+            json.WriteNumber("id", id);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    void Visit(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale, Utf8JsonWriter json)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        Diff(obj, new Placement { Position = position, Rotation = rotation, Scale = scale, Layer = obj.Layer }, json);
+        Transform parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            Vector3 childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
+            Quaternion childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
+            Visit(child.SceneObject, childPosition, childRotation, scale * child.LocalScale, json);
+        }
+    }
+
+    void Diff(SceneObject obj, Placement placement, Utf8JsonWriter json)
+    {
+        Kind kind = Kind.None;
+        MeshRenderer? mesh = null;
+        WorldText? text = null;
+        LineRenderer? line = null;
+        // A mesh wins over a text, a text over a line: an object shows one of them.
+        if (obj.GetComponent<MeshRenderer>() is { Enabled: true, MeshName: not null } m)
+        {
+            mesh = m;
+            kind = Kind.Mesh;
+        }
+        else if (obj.GetComponent<WorldText>() is { Enabled: true } w && w.Text.Length > 0)
+        {
+            text = w;
+            kind = Kind.Text;
+        }
+        else if (obj.GetComponent<LineRenderer>() is { Enabled: true, PositionCount: > 1 } l)
+        {
+            line = l;
+            kind = Kind.Line;
+        }
+        if (kind == Kind.None)
+            return;
+
+        bool created = !m_sent.TryGetValue(obj.Id, out Sent? sent);
+        if (sent == null)
+        {
+            sent = new Sent();
+            m_sent.Add(obj.Id, sent);
+        }
+        sent.Generation = m_generation;
+        bool moved = created || !sent.Placement.Equals(placement);
+        bool restyled = created || kind != sent.Kind || kind switch
+        {
+            Kind.Mesh => mesh!.MeshName != sent.Mesh || MeshColor(mesh) != sent.Color,
+            Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment,
+            _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
+        };
+        if (!moved && !restyled)
+            return;
+
+        json.WriteStartObject();
+        json.WriteString("o", created ? "c" : "u");
+        json.WriteNumber("id", obj.Id);
+        if (moved)
+        {
+            sent.Placement = placement;
+            json.WriteNumber("l", placement.Layer);
+            WriteVector(json, "p", placement.Position);
+            json.WriteStartArray("r");
+            json.WriteNumberValue(placement.Rotation.X);
+            json.WriteNumberValue(placement.Rotation.Y);
+            json.WriteNumberValue(placement.Rotation.Z);
+            json.WriteNumberValue(placement.Rotation.W);
+            json.WriteEndArray();
+            WriteVector(json, "k", placement.Scale);
+        }
+        if (restyled)
+        {
+            sent.Kind = kind;
+            switch (kind)
+            {
+                case Kind.Mesh:
+                    sent.Mesh = mesh!.MeshName;
+                    sent.Color = MeshColor(mesh);
+                    json.WriteString("m", sent.Mesh);
+                    json.WriteString("c", Hex(sent.Color));
+                    break;
+                case Kind.Text:
+                    sent.Text = text!.Text;
+                    sent.Color = text.Color;
+                    sent.Size = text.Size;
+                    sent.Alignment = (int)text.Alignment;
+                    json.WriteString("tx", sent.Text);
+                    json.WriteString("c", Hex(sent.Color));
+                    json.WriteNumber("ts", sent.Size);
+                    json.WriteNumber("ta", sent.Alignment);
+                    break;
+                default:
+                    sent.Color = line!.StartColor;
+                    sent.Width = line.StartWidth;
+                    sent.Loop = line.Loop;
+                    sent.Points = WorldPoints(line, placement);
+                    json.WriteString("c", Hex(sent.Color));
+                    json.WriteNumber("lw", sent.Width);
+                    json.WriteBoolean("lp", sent.Loop);
+                    json.WriteStartArray("ln");
+                    foreach (Vector3 point in sent.Points)
+                    {
+                        json.WriteNumberValue(point.X);
+                        json.WriteNumberValue(point.Y);
+                        json.WriteNumberValue(point.Z);
+                    }
+                    json.WriteEndArray();
+                    break;
+            }
+        }
+        json.WriteEndObject();
+    }
+
+    void WriteCamera(Utf8JsonWriter json)
+    {
+        Camera? camera = Camera.Main;
+        if (camera == null)
+            return;
+        Transform t = camera.Transform;
+        var placement = new Placement { Position = t.Position, Rotation = t.Rotation, Scale = Vector3.One, Layer = 0 };
+        if (m_hasCamera && placement.Equals(m_camera) && camera.FieldOfView == m_cameraFov && camera.NearClipPlane == m_cameraNear
+            && camera.FarClipPlane == m_cameraFar && camera.CullingMask == m_cameraMask)
+            return;
+        m_hasCamera = true;
+        m_camera = placement;
+        m_cameraFov = camera.FieldOfView;
+        m_cameraNear = camera.NearClipPlane;
+        m_cameraFar = camera.FarClipPlane;
+        m_cameraMask = camera.CullingMask;
+        json.WriteStartObject("cam");
+        WriteVector(json, "p", placement.Position);
+        json.WriteStartArray("r");
+        json.WriteNumberValue(placement.Rotation.X);
+        json.WriteNumberValue(placement.Rotation.Y);
+        json.WriteNumberValue(placement.Rotation.Z);
+        json.WriteNumberValue(placement.Rotation.W);
+        json.WriteEndArray();
+        json.WriteNumber("fov", m_cameraFov);
+        json.WriteNumber("near", m_cameraNear);
+        json.WriteNumber("far", m_cameraFar);
+        json.WriteNumber("mask", m_cameraMask);
+        json.WriteEndObject();
+    }
+
+    static Color MeshColor(MeshRenderer mesh) => mesh.SharedMaterial?.GetColor(ColorProperty) ?? Color.White;
+
+    // Lines drawn in their object's space are sent in world space like everything else.
+    static Vector3[] WorldPoints(LineRenderer line, Placement placement)
+    {
+        var points = new Vector3[line.PositionCount];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = ToWorld(line, i, placement);
+        return points;
+    }
+
+    static bool SamePoints(LineRenderer line, Vector3[] sent, Placement placement)
+    {
+        if (line.PositionCount != sent.Length)
+            return false;
+        for (int i = 0; i < sent.Length; i++)
+        {
+            if (ToWorld(line, i, placement) != sent[i])
+                return false;
+        }
+        return true;
+    }
+
+    static Vector3 ToWorld(LineRenderer line, int index, Placement placement)
+    {
+        Vector3 point = line.GetPosition(index);
+        return line.UseWorldSpace ? point : placement.Position + Vector3.Transform(point * placement.Scale, placement.Rotation);
+    }
+
+    static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(v.X);
+        json.WriteNumberValue(v.Y);
+        json.WriteNumberValue(v.Z);
+        json.WriteEndArray();
+    }
+
+    /// <summary>A colour as #rrggbbaa, each channel rounded to a byte.</summary>
+    public static string Hex(Color color)
+    {
+        static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f, MidpointRounding.AwayFromZero);
+        return $"#{Byte(color.R):x2}{Byte(color.G):x2}{Byte(color.B):x2}{Byte(color.A):x2}";
+    }
+}

@@ -1,0 +1,140 @@
+// The page: draws the frames the game sends and reports raw input back. It decides nothing about the game.
+import { SceneView } from './scene.js';
+import { InterfaceView } from './ui.js';
+import { Sound } from './sound.js';
+
+const params = new URLSearchParams(location.search);
+const stage = document.getElementById('stage');
+const status = document.getElementById('status');
+const scene = new SceneView(document.getElementById('view'));
+const ui = new InterfaceView(document.getElementById('ui'));
+const sound = new Sound(true);
+
+const state = { frame: 0, drawn: 0, width: 1920, height: 1080, touch: true, scale: 1, left: 0, top: 0, socket: null, frames: 0 };
+window.vyr = state;
+
+// The virtual screen is the game's; the window only letterboxes it.
+function fit() {
+  const s = Math.min(innerWidth / state.width, innerHeight / state.height);
+  state.scale = s;
+  state.left = (innerWidth - state.width * s) / 2;
+  state.top = (innerHeight - state.height * s) / 2;
+  stage.style.width = `${state.width}px`;
+  stage.style.height = `${state.height}px`;
+  stage.style.transform = `translate(${state.left}px, ${state.top}px) scale(${s})`;
+  scene.resize(state.width, state.height, Math.min(2, s * devicePixelRatio));
+  ui.resize(state.width, state.height);
+  dirty = true;
+}
+addEventListener('resize', fit);
+
+// A virtual-screen point (lower-left origin, y up) in window pixels, for tests.
+state.toWindow = (x, y) => [state.left + x * state.scale, state.top + (state.height - y) * state.scale];
+
+function send(message) {
+  if (state.socket && state.socket.readyState === WebSocket.OPEN) state.socket.send(JSON.stringify(message));
+}
+
+let dirty = false;
+function onFrame(m) {
+  if (m.full) {
+    scene.clear();
+    ui.clear();
+    if (m.scr[0] !== state.width || m.scr[1] !== state.height) {
+      state.width = m.scr[0];
+      state.height = m.scr[1];
+    }
+    state.touch = !!m.touch;
+    if (sound.muted && !m.mute) offerSound();
+    fit();
+  } else if (m.f !== state.frame + 1 && state.frame !== 0) {
+    // A frame went missing: only a snapshot can put the page right.
+    state.frame = 0;
+    send({ t: 'snap' });
+    return;
+  } else if (state.frame === 0) {
+    return;
+  }
+  if (m.cam) scene.setCamera(m.cam);
+  if (m.s) scene.apply(m.s);
+  if (m.u) ui.apply(m.u, m.uo);
+  if (m.e) for (const e of m.e) if (e.k === 'sound') sound.play(e.id, e.v);
+  state.frame = m.f;
+  dirty = true;
+}
+
+function draw() {
+  requestAnimationFrame(draw);
+  if (!dirty) return;
+  dirty = false;
+  scene.render();
+  state.drawn = state.frame;
+  state.frames++;
+  send({ t: 'a', f: state.frame });
+}
+requestAnimationFrame(draw);
+
+function connect() {
+  const socket = new WebSocket(`ws://${location.host}/ws?s=${encodeURIComponent(params.get('s') || '')}`);
+  state.socket = socket;
+  socket.onopen = () => { status.textContent = ''; };
+  socket.onmessage = (event) => {
+    const m = JSON.parse(event.data);
+    if (m.t === 'f') onFrame(m);
+  };
+  socket.onclose = () => {
+    state.frame = 0;
+    status.textContent = 'the game is not running (start it again and reload)';
+  };
+}
+connect();
+
+// Input: raw events in virtual-screen pixels. With touch, fingers are numbered in the order they came down;
+// with the mouse, the id is the button, and a move with no button held is a hover.
+const fingers = new Map();
+function virtual(e) {
+  return [(e.clientX - state.left) / state.scale, state.height - (e.clientY - state.top) / state.scale];
+}
+function pointerId(e, phase) {
+  if (state.touch) {
+    if (phase === 1) {
+      let id = 0;
+      const used = new Set(fingers.values());
+      while (used.has(id)) id++;
+      fingers.set(e.pointerId, id);
+    }
+    return fingers.get(e.pointerId);
+  }
+  if (phase === 2) return e.buttons & 1 ? 0 : e.buttons & 2 ? 1 : e.buttons & 4 ? 2 : -1;
+  return e.button;
+}
+function pointer(phase) {
+  return (e) => {
+    e.preventDefault();
+    const id = pointerId(e, phase);
+    if (id === undefined) return;
+    if (phase === 1) stage.setPointerCapture(e.pointerId);
+    const [x, y] = virtual(e);
+    send({ t: 'p', ph: phase, id, x, y });
+    if (phase >= 3 && state.touch) fingers.delete(e.pointerId);
+  };
+}
+stage.addEventListener('pointerdown', pointer(1));
+stage.addEventListener('pointermove', pointer(2));
+stage.addEventListener('pointerup', pointer(3));
+stage.addEventListener('pointercancel', pointer(4));
+stage.addEventListener('contextmenu', (e) => e.preventDefault());
+stage.addEventListener('wheel', (e) => { e.preventDefault(); send({ t: 'w', d: -e.deltaY / 100 }); }, { passive: false });
+addEventListener('keydown', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') { e.preventDefault(); if (!e.repeat) send({ t: 'k', k: 'back', d: true }); } });
+addEventListener('keyup', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') send({ t: 'k', k: 'back', d: false }); });
+
+// Audio may start only after a gesture: the first tap unlocks it and goes no further.
+let offered = false;
+function offerSound() {
+  if (offered) return;
+  offered = true;
+  sound.muted = false;
+  const start = document.getElementById('start');
+  start.hidden = false;
+  start.addEventListener('pointerdown', (e) => { e.stopPropagation(); e.preventDefault(); sound.unlock(); start.hidden = true; });
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Host;
+using Microsoft.Playwright;
+using morvane.vyr;
+using Platform;
+using Platform.UI;
+using Platform.Web;
+using SkiaSharp;
+
+namespace Browser.Tests.Page;
+
+/// <summary>
+/// The flows a person plays, in chromium against the presenter in this process: a small fixed battle with an enemy
+/// next to the own unit, frames stepped one at a time until the page has drawn each.
+/// </summary>
+public sealed class PlayInBrowserTests : IAsyncLifetime
+{
+    const int SCREEN_WIDTH = 360;
+    const int SCREEN_HEIGHT = 640;
+    const int FRAME_LIMIT = 600;
+
+    static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-tests-" + Environment.ProcessId);
+
+    IPlaywright? m_playwright;
+    IBrowser? m_browser;
+    IPage? m_page;
+    PageServer? m_server;
+    readonly WebPresenter m_presenter = new() { Muted = true };
+    readonly List<string> m_log = new();
+
+    IPage Page => m_page!;
+
+    public async Task InitializeAsync()
+    {
+        if (Chromium.SkipReason != null)
+            return;
+        (m_playwright, m_browser) = await Chromium.LaunchAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        World.Current.Presenter = null;
+        if (m_server != null)
+            await m_server.DisposeAsync();
+        if (m_browser != null)
+            await m_browser.DisposeAsync();
+        m_playwright?.Dispose();
+        StandInArt.Enabled = false;
+        World.Reset();
+    }
+
+    /// <summary>The fixed battle: the fixture world, one opponent, and an enemy warrior beside the own first unit.</summary>
+    static (PlaySession Session, Unit Own, Unit Enemy) BuildBattle()
+    {
+        PersistentData.Root = s_strDataRoot;
+        World.Reset();
+        PlaySession session = PlaySession.Start(new PlaySession.Options
+        {
+            Seed = 7,
+            Opponents = 1,
+            FixtureWorld = true,
+            ScreenWidth = SCREEN_WIDTH,
+            ScreenHeight = SCREEN_HEIGHT,
+            Touch = true,
+        }, out string? error) ?? throw new InvalidOperationException(error);
+        BattlePlayerManager players = session.Battle.PlayerMgr;
+        BattlePlayer own = players.OwnPlayer!;
+        World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        Unit ownUnit = own.UnitManager.UnitList[0];
+        Tile beside = session.Battle.Map.AllTiles.First(t =>
+            Map.CalcDistance(t, ownUnit.Tile) == 1 && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
+        players.PlayerList[1].UnitManager.CreateUnit(UNIT_TYPE.WARRIOR, beside, false, out Unit enemy, null);
+        World.Current.RunFrames(2);
+        return (session, ownUnit, enemy);
+    }
+
+    async Task OpenAsync(int width, int height)
+    {
+        m_server = await PageServer.StartAsync(m_presenter);
+        m_presenter.Recorder = m_log.Add;
+        World.Current.Presenter = m_presenter;
+        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = width, Height = height },
+            HasTouch = true,
+            DeviceScaleFactor = 1,
+        });
+        m_page = await context.NewPageAsync();
+        await Page.GotoAsync(m_server.Address);
+        await WaitAsync(() => m_presenter.Connected);
+        await StepAsync(1);
+    }
+
+    /// <summary>Runs frames one at a time, each drawn by the page before the next.</summary>
+    async Task StepAsync(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Current.Step();
+            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails after the frame limit.</summary>
+    async Task StepUntilAsync(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < FRAME_LIMIT; i++)
+        {
+            if (condition())
+                return;
+            await StepAsync(1);
+        }
+        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
+    }
+
+    static async Task WaitAsync(Func<bool> condition)
+    {
+        for (int i = 0; i < 500 && !condition(); i++)
+            await Task.Delay(20);
+        Assert.True(condition(), "timed out waiting for the page");
+    }
+
+    /// <summary>A world point as the game's camera puts it on the virtual screen.</summary>
+    static Vector2 ScreenOf(Vector3 world)
+    {
+        Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    async Task<(float X, float Y)> WindowOfAsync(Vector2 screen)
+    {
+        Assert.True(float.IsFinite(screen.X) && float.IsFinite(screen.Y), $"the camera puts the point at {screen}");
+        // Doubles: the driver does not carry single-precision numbers across.
+        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
+        return ((float)at[0], (float)at[1]);
+    }
+
+    async Task TapAsync(Vector3 world)
+    {
+        (float x, float y) = await WindowOfAsync(ScreenOf(world));
+        await Page.Touchscreen.TapAsync(x, y);
+    }
+
+    static void AssertColor(SKBitmap shot, (float X, float Y) at, Color expected, string what)
+    {
+        SKColor pixel = shot.GetPixel((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+        int Byte(float c) => (int)MathF.Round(c * 255f);
+        int off = Math.Max(Math.Abs(pixel.Red - Byte(expected.R)), Math.Max(Math.Abs(pixel.Green - Byte(expected.G)), Math.Abs(pixel.Blue - Byte(expected.B))));
+        Assert.True(off <= 10, $"{what} at ({at.X:0}, {at.Y:0}): expected {SceneDiffer.Hex(expected)}, the page shows #{pixel.Red:x2}{pixel.Green:x2}{pixel.Blue:x2}");
+    }
+
+    static int CountBright(SKBitmap shot, Rect box)
+    {
+        int count = 0;
+        for (int y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
+        {
+            for (int x = (int)box.X; x < (int)(box.X + box.Width); x++)
+            {
+                SKColor p = shot.GetPixel(x, y);
+                if (p.Red > 200 && p.Green > 200 && p.Blue > 200)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    static Label AddHudText(string text)
+    {
+        var goCanvas = new SceneObject("Hud") { Layer = Layers.UI };
+        goCanvas.AddComponent<RectTransform>();
+        goCanvas.AddComponent<Canvas>();
+        var goText = new SceneObject("Round") { Layer = Layers.UI };
+        goText.Transform.SetParent(goCanvas.Transform, false);
+        RectTransform rect = goText.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - 40f);
+        rect.SizeDelta = new Vector2(160f, 30f);
+        Label label = goText.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 22f;
+        label.Color = Color.White;
+        return label;
+    }
+
+    [BrowserFact]
+    public async Task A_tap_selects_the_own_unit_a_tap_on_an_enemy_attacks_and_the_log_replays_to_the_same_battle()
+    {
+        (PlaySession session, Unit own, Unit enemy) = BuildBattle();
+        AddHudText("Round 1");
+        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        await StepAsync(2);
+        Assert.Equal(World.Current.FrameCount, await Page.EvaluateAsync<int>("window.vyr.drawn"));
+
+        // The picture: the own unit's tile, its token, and the HUD text inside the box the game laid out.
+        using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
+        {
+            Vector3 tile = own.Tile.Transform.Position;
+            AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0f, -0.75f))),
+                StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile");
+            AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0.3f, 0f))), own.Player.Tribe.UnitColor, "the own unit's token");
+            var box = new Rect(10f, 10f, 160f, 30f);
+            Assert.True(CountBright(shot, box) > 40, "the HUD text is drawn inside its box");
+            Assert.Equal(0, CountBright(shot, box with { Y = 50f }));
+        }
+
+        await TapAsync(own.Tile.Transform.Position);
+        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == own.Tile, "the tap on the own unit picks its tile");
+        Assert.Same(own, TileTapSelector.Instance!.SelectedUnit);
+
+        int hpBefore = enemy.StatMgr.HP;
+        int damage = UnitAttack.CalcAttackDamage(own, enemy);
+        Tile enemyTile = enemy.Tile;
+        await TapAsync(enemyTile.Transform.Position);
+        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == enemyTile, "the tap on the enemy picks its tile");
+        await StepUntilAsync(() => PlayerActionInvoker.Instance.InvokingActionEmpty && (enemy.IsDestroyed || enemy.StatMgr.HP != hpBefore), "the attack runs");
+        Assert.Equal(Math.Max(0, hpBefore - damage), enemy.IsDestroyed ? 0 : enemy.StatMgr.HP);
+        await StepAsync(5);
+
+        int endFrame = World.Current.FrameCount;
+        string hash = session.BattleStateHash();
+        m_log.Add(InputLog.FormatEnd(endFrame));
+        World.Current.Presenter = null;
+
+        // The same battle from the log alone, at full speed with no page.
+        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
+        Assert.True(events != null, error);
+        (PlaySession replayed, _, _) = BuildBattle();
+        World.Current.Presenter = new InputLogPlayer(events!);
+        World.Current.RunFrames(logEnd - World.Current.FrameCount);
+        Assert.Equal(endFrame, World.Current.FrameCount);
+        Assert.Equal(hash, replayed.BattleStateHash());
+    }
+
+    [BrowserFact]
+    public async Task A_resized_window_changes_nothing_in_the_game()
+    {
+        (_, Unit own, _) = BuildBattle();
+        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        Vector2 point = ScreenOf(own.Tile.Transform.Position);
+        (float X, float Y) before = await WindowOfAsync(point);
+
+        await Page.SetViewportSizeAsync(900, 500);
+        await StepAsync(1);
+        Assert.Equal((SCREEN_WIDTH, SCREEN_HEIGHT), (Screen.Width, Screen.Height));
+        Assert.Equal(new[] { SCREEN_WIDTH, SCREEN_HEIGHT }, await Page.EvaluateAsync<int[]>("[window.vyr.width, window.vyr.height]"));
+        (float X, float Y) after = await WindowOfAsync(point);
+        Assert.NotEqual(before, after); // letterboxed: the same game point sits elsewhere in the window
+
+        await Page.Touchscreen.TapAsync(after.X, after.Y);
+        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == own.Tile, "the tap in the resized window picks the same tile");
+    }
+}

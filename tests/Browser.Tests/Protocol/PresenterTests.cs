@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Platform;
+using Platform.Web;
+
+namespace Browser.Tests.Protocol;
+
+public sealed class PresenterTests : IDisposable
+{
+    public PresenterTests() => World.Reset();
+
+    public void Dispose() => World.Reset();
+
+    static bool Send(WebPresenter presenter, string message) => PageMessages.Apply(Encoding.UTF8.GetBytes(message), presenter);
+
+    [Fact]
+    public void Input_from_the_page_reaches_the_next_frame_and_not_the_one_running()
+    {
+        Screen.Width = 400;
+        Screen.Height = 800;
+        Input.TouchSupported = true;
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        var seen = new List<string>();
+        Input.AddHandler(e => seen.Add($"{World.Current.FrameCount}: {e}"));
+        // Input that arrives while a frame runs waits for the next frame.
+        World.Current.AddHook(FramePhase.Update, () =>
+        {
+            if (World.Current.FrameCount == 1)
+                Assert.True(Send(presenter, """{"t":"p","ph":3,"id":0,"x":10.5,"y":20}"""));
+        });
+
+        Assert.True(Send(presenter, """{"t":"p","ph":1,"id":0,"x":10.5,"y":20}"""));
+        Assert.True(Send(presenter, """{"t":"k","k":"back","d":true}"""));
+        Assert.True(Send(presenter, """{"t":"w","d":-1.5}"""));
+        Assert.Empty(seen);
+        World.Current.Step();
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(new Vector2(10.5f, 20f), Input.GetTouch(0).Position);
+        Assert.True(Input.GetKeyDown(Key.Back));
+        World.Current.Step();
+        Assert.Equal(["1: Down 0 (10.5, 20)", "1: " + new KeyEvent(Key.Back, true), "1: " + new WheelEvent(-1.5f), "2: Up 0 (10.5, 20)"], seen);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("""{"t":"p","ph":9,"id":0,"x":1,"y":1}""")]
+    [InlineData("""{"t":"p","ph":1,"id":0,"x":"1","y":1}""")]
+    [InlineData("""{"t":"p","ph":1,"id":0}""")]
+    [InlineData("""{"t":"k","k":"home","d":true}""")]
+    [InlineData("""{"t":"eval","code":"x"}""")]
+    [InlineData("""{"t":"w","d":1e400}""")]
+    public void A_message_the_page_does_not_send_is_dropped(string message)
+    {
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        Assert.False(Send(presenter, message));
+        World.Current.Step();
+        Assert.Equal(0, Input.TouchCount);
+        Assert.False(Input.GetKeyDown(Key.Back));
+    }
+
+    [Fact]
+    public void Pointer_positions_are_clamped_to_the_virtual_screen()
+    {
+        Screen.Width = 400;
+        Screen.Height = 800;
+        Input.TouchSupported = true;
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        Assert.True(Send(presenter, """{"t":"p","ph":1,"id":0,"x":-50,"y":9000}"""));
+        World.Current.Step();
+        Assert.Equal(new Vector2(0f, 800f), Input.GetTouch(0).Position);
+    }
+
+    [Fact]
+    public void With_no_page_connected_nothing_is_written()
+    {
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        new SceneObject("Tile").AddComponent<MeshRenderer>().MeshName = "hexagon";
+        World.Current.RunFrames(3);
+        Assert.Equal(0, presenter.Outbox.Count);
+        Assert.Equal(0, presenter.Snapshots);
+    }
+
+    [Fact]
+    public async Task A_page_that_falls_behind_gets_a_snapshot_instead_of_a_backlog()
+    {
+        var outbox = new Outbox(capacity: 3);
+        var presenter = new WebPresenter(outbox: outbox) { Connected = true };
+        World.Current.Presenter = presenter;
+        var mover = new SceneObject("Unit");
+        mover.AddComponent<MeshRenderer>().MeshName = "token";
+        World.Current.AddHook(FramePhase.Update, () => mover.Transform.LocalPosition += Vector3.UnitX);
+
+        World.Current.RunFrames(3);
+        Assert.Equal(3, outbox.Count);
+        World.Current.Step(); // no room: the waiting frames go, and the next frame is whole
+        Assert.Equal(0, outbox.Count);
+        Assert.Equal(1, outbox.Overflows);
+        World.Current.Step();
+        Assert.Equal(1, outbox.Count);
+        Assert.Equal(2, presenter.Snapshots);
+
+        byte[]? message = await outbox.TakeAsync(CancellationToken.None);
+        JsonElement frame = JsonDocument.Parse(message!).RootElement;
+        Assert.Equal(5, frame.GetProperty("f").GetInt32());
+        Assert.True(frame.GetProperty("full").GetBoolean());
+        JsonElement create = Assert.Single(frame.GetProperty("s").EnumerateArray());
+        Assert.Equal("c", create.GetProperty("o").GetString());
+        Assert.Equal(5f, create.GetProperty("p")[0].GetSingle());
+    }
+
+    [Fact]
+    public async Task A_sound_started_in_a_frame_is_sent_once_with_that_frame()
+    {
+        var presenter = new WebPresenter { Connected = true };
+        World.Current.Presenter = presenter;
+        AudioSource source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        World.Current.Step();
+        source.PlayOneShot(new AudioClip("SE_ATTACK"), 0.5f);
+        World.Current.Step();
+        World.Current.Step();
+        var frames = new List<string>();
+        while (presenter.Outbox.Count > 0)
+            frames.Add(Encoding.UTF8.GetString((await presenter.Outbox.TakeAsync(CancellationToken.None))!));
+        Assert.Equal(3, frames.Count);
+        Assert.DoesNotContain("\"e\"", frames[0], StringComparison.Ordinal);
+        Assert.Contains("""
+            "e":[{"k":"sound","id":"SE_ATTACK","v":0.5}]
+            """, frames[1], StringComparison.Ordinal);
+        Assert.DoesNotContain("\"e\"", frames[2], StringComparison.Ordinal);
+    }
+}

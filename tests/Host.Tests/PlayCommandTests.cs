@@ -1,0 +1,67 @@
+using Game.Tests.battle.serialize;
+using Platform;
+
+namespace Host.Tests;
+
+// `vyr play` as a person starts it: a setting it cannot play is one line and exit 2; a recorded input log plays
+// back headless to the same battle-state hash every time, and a damaged one is refused naming its line.
+public sealed class PlayCommandTests : DataFolderTestBase
+{
+    static (int Exit, string Output, string Error) Run(params string[] args)
+    {
+        TestSaves.FreshProcess();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int nExit = Program.Run(args, output, error);
+        return (nExit, output.ToString(), error.ToString());
+    }
+
+    public static TheoryData<string, string[]> BadSettings() => new()
+    {
+        { "--screen takes WxH", new[] { "play", "--screen", "720" } },
+        { "--screen takes WxH", new[] { "play", "--screen", "10x10" } },
+        { "--screen takes WxH", new[] { "play", "--screen", "-720x1280" } },
+        { "--safe-area takes l,t,r,b", new[] { "play", "--safe-area", "0,0,0" } },
+        { "--safe-area takes l,t,r,b", new[] { "play", "--screen", "100x100", "--safe-area", "50,0,50,0" } },
+        { "--touch and --mouse", new[] { "play", "--touch", "--mouse" } },
+        { "--speed takes 1 to 16", new[] { "play", "--speed", "0.5" } },
+        { "--speed takes 1 to 16", new[] { "play", "--speed", "NaN" } },
+        { "--headless and --inputs go together", new[] { "play", "--headless" } },
+        { "--headless and --inputs go together", new[] { "play", "--inputs", "log.txt" } },
+        { "--port takes a whole number from 0 to 65535", new[] { "play", "--port", "70000" } },
+        { "--difficulty takes a whole number from 0 to 3", new[] { "play", "--difficulty", "9" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void A_setting_it_cannot_play_is_refused_before_anything_runs(string strNamed, string[] args)
+    {
+        (int nExit, string strOutput, string strError) = Run(args);
+        Assert.Equal(Program.EXIT_USAGE, nExit);
+        Assert.Contains(strNamed, strError, StringComparison.Ordinal);
+        Assert.Empty(strOutput);
+    }
+
+    [Fact]
+    public void A_recorded_log_plays_back_headless_to_the_same_hash_and_a_damaged_one_is_refused()
+    {
+        Directory.CreateDirectory(PersistentData.Root);
+        string strLog = Path.Combine(PersistentData.Root, "inputs.txt");
+        // Taps on the middle of the screen, then a few seconds of the battle.
+        File.WriteAllLines(strLog, ["# a tap", "300 p 1 0 360 640", "302 p 3 0 360 640", "320 p 1 0 100 900", "321 p 3 0 100 900", "600 end"]);
+        string[] args = ["play", "--fixture", "--seed", "3", "--headless", "--inputs", strLog];
+
+        (int nExit, string strOutput, string strError) = Run(args);
+        Assert.True(nExit == 0, strError);
+        Assert.Contains("frames: 600, inputs: 4", strOutput, StringComparison.Ordinal);
+        Assert.Contains("replay: ", strOutput, StringComparison.Ordinal);
+        string strHash = strOutput.Split('\n').Single(l => l.StartsWith("battle-state hash: ", StringComparison.Ordinal));
+        Assert.Contains(strHash, Run(args).Output, StringComparison.Ordinal);
+
+        File.WriteAllLines(strLog, ["300 p 1 0 360 640", "302 p 3 0 three 640", "600 end"]);
+        (nExit, strOutput, strError) = Run(args);
+        Assert.Equal(Program.EXIT_USAGE, nExit);
+        Assert.Contains("line 2 is not an input record", strError, StringComparison.Ordinal);
+        Assert.DoesNotContain("battle-state hash", strOutput, StringComparison.Ordinal);
+    }
+}
