@@ -7,6 +7,14 @@ public partial class ResourceLibrary
     /// <summary>An effect's template, for effects that stay on their unit instead of coming from the pool.</summary>
     public static SceneObject GetFxTemplate(ResourceType.FX_TYPE eType) => GetOrCreate($"FxTemplate/{eType}", null);
 
+    public static SceneObject GetBulletTemplate(ResourceType.BULLET_TYPE eType) => GetOrCreate($"Bullet/{eType}", null);
+
+    public static SceneObject GetDevOrbTemplate() => GetOrCreate("DevOrb", null);
+
+    public static SceneObject GetSeaWayTemplate(Map.Direction eDirection) => GetOrCreate($"SeaWay/{eDirection}", null);
+
+    public static SceneObject GetSeaportDockTemplate() => GetOrCreate("SeaportDock", null);
+
     /// <summary>A unit's model: special, support and additional units by the tribe's own ids, the others by its unit set.</summary>
     public static SceneObject GetUnitTemplate(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc)
     {
