@@ -42,6 +42,9 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, ENEMIES, 0)!;
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
         objBattle.SetOwnSeatIdle();
+        var goBanner = new SceneObject("PopupNewTurn");
+        goBanner.Transform.SetParent(objBattle.Scene.Transform, false);
+        goBanner.AddComponent<PopupNewTurn>();
         string strAccount = AccountManager.CurrentAccount?.Id ?? string.Empty;
         SerializeUtil.WriteSaveFile(ePlayType, new SRBattle { PlayType = ePlayType },
             new SRBattleMetaData { Version = 3, Account = strAccount });
@@ -103,15 +106,13 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         Assert.InRange(objWatch.SlotEmptiedFrame - objWatch.CameraFrame, nFramesPerSecond, nFramesPerSecond + 1);
         Assert.Equal(objWatch.SlotEmptiedFrame, objWatch.StartedFrame);
 
-        // The welcome is asked once the popup is gone, and the own player's banner for turn 1 follows.
-        World.Current.RunFrames(3);
+        // The own player's banner for turn 1 comes once the loading popup is gone.
         Assert.False(GlobalLoadingPopup.IsShown);
-        PopupNewTurn? objBanner = PopupNewTurn.Instance;
-        if (objBanner != null)
-        {
-            Assert.Same(objBattle.PlayerMgr.OwnPlayer, objBanner.LastPlayer);
-            Assert.Equal(1, objBanner.LastTurnCount);
-        }
+        World.Current.RunFrames(3);
+        PopupNewTurn objBanner = PopupNewTurn.Instance!;
+        Assert.Equal(1, objBanner.NewTurnCount);
+        Assert.Same(objBattle.PlayerMgr.OwnPlayer, objBanner.LastPlayer);
+        Assert.Equal(1, objBanner.LastTurnCount);
     }
 
     // Each enemy draws its tribe and then its two tendencies; with tribes still to buy the last enemy draws once

@@ -149,4 +149,17 @@ public sealed class CameraTests : GameTestBase
         Assert.True(objRegion.IsRendering(objBattle[0, 0]));
         Assert.False(objRegion.IsRendering(objBattle[nRadius + 1, 0]));
     }
+
+    [Fact]
+    public void A_screen_point_above_the_horizon_meets_no_ground_and_counts_as_the_zero_vector()
+    {
+        (_, CameraManager objCamera) = SetUp();
+        objCamera.SetDistance(15f);
+        objCamera.SetLookAtPoint(3f, 2f);
+        Assert.Equal(15f, objCamera.TiltAngle);
+
+        Vector3 vecTop = objCamera.Calculator.ScreenToGroundPosition(objCamera.CameraPixelWidth, objCamera.CameraPixelHeight);
+
+        Assert.Equal(Vector3.Zero, vecTop);
+    }
 }
