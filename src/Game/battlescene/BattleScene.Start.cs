@@ -19,43 +19,62 @@ public partial class BattleScene
     public bool StartFailed => m_bStartFailed;
 
     /// <summary>
-    /// Picks the start routine of a saved battle or a replay from what the lobby handed over and starts it; false,
-    /// with nothing started, for a new battle, which is built by its own routine.
+    /// What the scene does as it starts: it reads the hand-over and runs exactly one start routine, for a saved
+    /// battle, a replay, a ready-made battle (a developer option: its record text is given) or a new battle. False,
+    /// with a red line and nothing started, when the hand-over cannot be started.
     /// </summary>
-    public bool StartFromTransaction(BattleSceneTransactionInfo objInfo)
+    public bool StartScene(BattleSceneTransactionInfo objInfo, string? strPreSavedBattleText = null)
     {
+        AccountManager.OnSceneChanged();
+        PhysicalDragThreshold.SetAll(0.032f, 240f);
         SRBattle? objSRBattle = objInfo.SavedBattle;
-        SRBattleMetaData? objMeta = objInfo.SavedBattleMetaData;
-        if (objSRBattle == null || objMeta == null)
-            return false;
-        m_objMapConfigDesc = MapConfigDescriptorManager.Instance.All.TryGetValue(objSRBattle.MapConfigId, out MapConfigDescriptor? objConfig)
-            ? objConfig
-            : null;
-        m_objSRBattleMetaData = objMeta;
-        if (!IsReplayPlayType(objSRBattle.PlayType))
+        if (objSRBattle != null)
+        {
+            SRBattleMetaData? objMeta = objInfo.SavedBattleMetaData;
+            if (objMeta == null)
+                return Fail("the saved battle was handed over without its meta record");
+            m_objMapConfigDesc = MapConfigDescriptorManager.Instance.All.TryGetValue(objSRBattle.MapConfigId, out MapConfigDescriptor? objConfig)
+                ? objConfig
+                : null;
+            m_objSRBattleMetaData = objMeta;
+            if (!IsReplayPlayType(objSRBattle.PlayType))
+            {
+                m_bIsResumedPlay = true;
+                StartRoutine(StartSavedBattle(objSRBattle, objMeta));
+            }
+            else if (objInfo.ReplayData == null)
+            {
+                return Fail("a replay battle was handed over without its replay");
+            }
+            else if (FeatureSwitch.ReplayMapCreateFromRandomSeed)
+            {
+                StartRoutine(StartReplayBattle_CreateMapFromRandomSeed(objInfo.ReplayData));
+            }
+            else
+            {
+                StartRoutine(StartReplayBattle(objInfo.ReplayData));
+            }
+            return true;
+        }
+        if (strPreSavedBattleText != null)
         {
             m_bIsResumedPlay = true;
-            StartRoutine(StartSavedBattle(objSRBattle, objMeta));
+            StartRoutine(StartPreSavedBattle(strPreSavedBattleText, objInfo));
+            return true;
         }
-        else if (objInfo.ReplayData == null)
-        {
-            Fail("a replay battle was handed over without its replay");
-        }
-        else if (FeatureSwitch.ReplayMapCreateFromRandomSeed)
-        {
-            StartRoutine(StartReplayBattle_CreateMapFromRandomSeed(objInfo.ReplayData));
-        }
-        else
-        {
-            StartRoutine(StartReplayBattle(objInfo.ReplayData));
-        }
+        string? strError = CheckNewBattle(objInfo);
+        if (strError != null)
+            return Fail(strError);
+        m_objMapConfigDesc = objInfo.MapConfig;
+        StartRoutine(StartNewBattle(objInfo));
         return true;
     }
 
-    void Fail(string strReason)
+    bool Fail(string strReason)
     {
         m_bStartFailed = true;
         Log.Error("The battle cannot be started: " + strReason);
+        return false;
     }
 
     /// <summary>A loading step and the frame it waits.</summary>
@@ -89,7 +108,16 @@ public partial class BattleScene
             yield break;
         }
         AIDebug.RunAI = true;
-        if (AIManager.Exists)
+        // Players share the device: no computer player takes part, so nothing may ask for the manager.
+        if (m_ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+            DestroyAIManager();
+        string? strError = HasAIManager ? CheckComputerPlayerRecords(objSRBattle, objSRBattleMeta.OwnPlayerIndex) : null;
+        if (strError != null)
+        {
+            Fail(strError);
+            yield break;
+        }
+        if (HasAIManager)
             AIManager.Instance.Init_ContinueGame(objSRBattle);
         yield return Loading(30, LOADING_KEY_2);
 
@@ -107,11 +135,40 @@ public partial class BattleScene
         StartRoutine(LoadingWaitRoutineForSavedBattle(objSRBattle));
     }
 
+    /// <summary>
+    /// A prepared battle record started as a new game of the own tribe (a developer option); a text that is no
+    /// battle record is refused and nothing is made.
+    /// </summary>
+    public IEnumerator StartPreSavedBattle(string strText, BattleSceneTransactionInfo objInfo)
+    {
+        yield return Loading(15, null);
+
+        SRBattle? objSRBattle = null;
+        try
+        {
+            objSRBattle = Json.Deserialize<SRBattle>(strText);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Fail("the prepared battle is no battle record: " + e.Message);
+            yield break;
+        }
+        if (objSRBattle == null || !MapConfigDescriptorManager.Instance.All.TryGetValue(objSRBattle.MapConfigId, out MapConfigDescriptor? objConfig))
+        {
+            Fail("the prepared battle names no known map configuration");
+            yield break;
+        }
+        m_objMapConfigDesc = objConfig;
+        SerializeObjectUtil.SetupBattleForPreSavedFile(objSRBattle, objInfo);
+        var objMeta = new SRBattleMetaData { Version = 3, OwnPlayerIndex = 0 };
+        StartRoutine(StartSavedBattle(objSRBattle, objMeta));
+    }
+
     // Computer opponents of a continued battle take their record back, joined by player index (the last record when
     // several name one player). A computer player that played the own seat of a developer battle goes on playing it.
     void AddPlayersToAIManager(SRBattle objSRBattle)
     {
-        if (!AIManager.Exists)
+        if (!HasAIManager)
             return;
         AIManager objAIManager = AIManager.Instance;
         foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
@@ -124,11 +181,26 @@ public partial class BattleScene
             }
             objAIManager.AddPlayer(objPlayer, !objPlayer.IsOwnPlayer || objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, objSRAIPlayer);
         }
-        if (m_ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
-            DestroyAIManager();
-        else
-            objAIManager.ApplyBattlePlayerDataForContinueGame();
+        objAIManager.ApplyBattlePlayerDataForContinueGame();
         m_objRandom!.SetConsumeCount(objSRBattle.RandomConsumeCount);
+    }
+
+    static bool IsComputerSeat(SRPlayer objSRPlayer, int nPosition, int nOwnPlayerIndex) =>
+        nPosition != nOwnPlayerIndex || objSRPlayer.OperationTeyp == BattlePlayer.OPERATION_TYPE.AI;
+
+    // Without its record a computer player would draw new tendencies from a random the continue has not made yet,
+    // and the battle would go on differently from the one saved.
+    static string? CheckComputerPlayerRecords(SRBattle objSRBattle, int nOwnPlayerIndex)
+    {
+        for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
+        {
+            SRPlayer? objSRPlayer = objSRBattle.PlayerList[i];
+            if (objSRPlayer == null || !IsComputerSeat(objSRPlayer, i, nOwnPlayerIndex))
+                continue;
+            if (objSRBattle.AIState?.PlayerList.Exists(e => e != null && e.PlayerIndex == i) != true)
+                return $"the saved battle has no computer-player record for player {i}";
+        }
+        return null;
     }
 
     /// <summary>A replay rebuilt from its recorded start: every player is replayed.</summary>

@@ -31,6 +31,9 @@ public partial class BattleScene
         return m_goAiManager.AddComponent<AIManager>();
     }
 
+    // A destroyed manager lives to the end of its frame; the scene asks for it no more from the moment it is let go.
+    bool HasAIManager => m_goAiManager != null && AIManager.Exists;
+
     void DestroyAIManager()
     {
         if (m_goAiManager == null)
@@ -39,13 +42,23 @@ public partial class BattleScene
         m_goAiManager = null;
     }
 
-    /// <summary>What the scene does as it starts, for a new battle: the start routine runs on the scene.</summary>
-    public void StartNewBattleScene(BattleSceneTransactionInfo objInfo)
+    // Each enemy needs a tribe of its own: with fewer other tribes than enemies the draw would run out of them.
+    static string? CheckNewBattle(BattleSceneTransactionInfo objInfo)
     {
-        AccountManager.OnSceneChanged();
-        PhysicalDragThreshold.SetAll(0.032f, 240f);
-        m_objMapConfigDesc = objInfo.MapConfig;
-        StartRoutine(StartNewBattle(objInfo));
+        if (objInfo.MapConfig == null)
+            return "a new battle needs its map configuration";
+        TribeDescriptorManager objTribes = TribeDescriptorManager.Instance;
+        if (objTribes.FindDescriptor(objInfo.OwnPlayerTribeId) == null)
+            return $"the own tribe {objInfo.OwnPlayerTribeId} is not in the tribe table";
+        int nOthers = 0;
+        foreach (int nId in objTribes.IdList)
+        {
+            if (nId != objInfo.OwnPlayerTribeId)
+                ++nOthers;
+        }
+        if (nOthers < objInfo.EnemyCount)
+            return $"{objInfo.EnemyCount} enemies need as many tribes besides the own one, and the tribe table has {nOthers}";
+        return null;
     }
 
     static void SetLoadingStep(int nPercentage, string strKey)

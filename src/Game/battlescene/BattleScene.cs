@@ -25,6 +25,9 @@ public partial class BattleScene : Component
     public BattlePlayerManager? i_PlayerMgr;
     public SceneObject? i_goUnitLayer;
 
+    /// <summary>The scale of every unit model, set with the scene.</summary>
+    public float i_fUnitScale = 1f;
+
     SeedRandom? m_objRandom;
     BATTLE_PLAY_TYPE m_ePlayType;
     BATTLE_STATE m_eBattleState = BATTLE_STATE.PREPARE_BATTLE;

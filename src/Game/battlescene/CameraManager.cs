@@ -2,7 +2,10 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The battle camera's look-at point on the ground plane; moves are recorded, not animated.</summary>
+/// <summary>
+/// The battle camera and everything that moves it: it looks at a point of the ground from a distance and tilt,
+/// which the position manager keeps; near distances are the close-up view mode.
+/// </summary>
 public class CameraManager : Component
 {
     /// <summary>A remembered look-at point.</summary>
@@ -29,30 +32,50 @@ public class CameraManager : Component
             m_fLookAtZ = m_objCamera.LookAtZ;
         }
 
-        public void Apply(float fDuration = 0f) => m_objCamera.SetLookAtPoint(m_fLookAtX, m_fLookAtZ, fDuration);
+        public void Apply() => m_objCamera.SetLookAtPoint(m_fLookAtX, m_fLookAtZ);
+
+        public void Apply(float fDuration)
+        {
+            if (fDuration > 0f)
+                m_objCamera.SetLookAtPoint(m_fLookAtX, m_fLookAtZ, fDuration);
+            else
+                m_objCamera.SetLookAtPoint(m_fLookAtX, m_fLookAtZ);
+        }
     }
 
     static CameraManager? s_objInstance;
 
-    float m_fLookAtX;
-    float m_fLookAtZ;
+    public float i_fTiltAngle = 55f;
+    public float i_fDefaultDistance = 60f;
+    public float i_fDistanceMin = 15f;
+    public float i_fDistanceMax = 100f;
+    public float i_fFarClipPlane = 130f;
+    public float i_fViewModeDistance = 30f;
+    public float i_fViewModeMinTiltAngle = 15f;
+    public SceneObject? i_goOverlayRoot;
+    public PopupViewMode? i_goPopupViewMode;
+
+    Camera? m_objCamera;
+    CameraPositionManager? m_objPositionMgr;
+    CameraCalculator m_objCalculator = new();
+    readonly CameraIndexedZoomController m_objIndexedZoomController = new();
+    bool m_bViewModeEanbled = true;
     float m_fBoundaryX;
     float m_fBoundaryZ;
-    bool m_bViewModeEnabled = true;
-    readonly CameraRenderingRegionManager m_objRenderingRegion = new();
-    readonly CameraCalculator m_objCalculator = new();
+
+    /// <summary>Called as view mode is entered, before the camera reports it: the click manager drops the selection.</summary>
+    public static Action? ClearClickHandlerUI;
 
     public static CameraManager? Instance => s_objInstance;
 
-    public float LookAtX => m_fLookAtX;
-
-    public float LookAtZ => m_fLookAtZ;
-
-    public CameraRenderingRegionManager RenderingRegion => m_objRenderingRegion;
-
-    public CameraCalculator Calculator => m_objCalculator;
-
-    public override void Awake() => s_objInstance = this;
+    public override void Awake()
+    {
+        s_objInstance = this;
+        m_objCamera = GetComponent<Camera>() ?? SceneObject.AddComponent<Camera>();
+        m_objPositionMgr = SceneObject.AddComponent<CameraPositionManager>();
+        m_objCalculator = new CameraCalculator(m_objCamera);
+        i_goPopupViewMode ??= SceneObject.AddComponent<PopupViewMode>();
+    }
 
     public override void OnDestroy()
     {
@@ -60,36 +83,97 @@ public class CameraManager : Component
             s_objInstance = null;
     }
 
-    public Memento CreateMemento() => new(this);
+    public CameraPositionManager PositionMgr => m_objPositionMgr!;
 
-    /// <summary>The largest x and z of the map the camera looks over.</summary>
+    public CameraCalculator Calculator => m_objCalculator;
+
+    public CameraRenderingRegionManager RenderingRegion => m_objPositionMgr!.RenderingRegion;
+
+    public CameraIndexedZoomController IndexedZoom => m_objIndexedZoomController;
+
+    public Camera BattleCamera => m_objCamera!;
+
+    public Transform CameraTransform => m_objCamera!.Transform;
+
+    public float CameraPixelWidth => m_objCamera!.PixelWidth;
+
+    public float CameraPixelHeight => m_objCamera!.PixelHeight;
+
+    public CAMERA_MODE_TYPE CameraMode => m_objPositionMgr!.CameraMode;
+
+    public float Distance => m_objPositionMgr!.Distance;
+
+    public float TiltAngle => m_objPositionMgr!.TiltAngle;
+
+    public float LookAtX => m_objPositionMgr!.LookAtX;
+
+    public float LookAtZ => m_objPositionMgr!.LookAtZ;
+
+    public float ZoomPercentage => i_fDefaultDistance / m_objPositionMgr!.Distance;
+
+    public bool IsTweenMoving => m_objPositionMgr!.IsTweenMoving;
+
+    public bool ViewModeEnabled => m_bViewModeEanbled;
+
+    public bool IsViewModeEnabled => m_bViewModeEanbled;
+
+    /// <summary>The half-extents of the allowed look-at rectangle.</summary>
     public float BoundaryX => m_fBoundaryX;
 
     public float BoundaryZ => m_fBoundaryZ;
 
-    public bool IsViewModeEnabled => m_bViewModeEnabled;
+    public Memento CreateMemento() => new(this);
 
-    /// <summary>Sets the camera up for a map: its look-at point stays within the map's largest x and z.</summary>
-    public void Setup(float fMax3dX, float fMax3dZ)
+    /// <summary>Set-up for a map: the camera looks at the map centre at the default distance and tilt.</summary>
+    public void Setup(float fLookAtBoundaryX, float fLookAtBoundaryZ)
     {
-        m_fBoundaryX = fMax3dX;
-        m_fBoundaryZ = fMax3dZ;
+        m_fBoundaryX = fLookAtBoundaryX;
+        m_fBoundaryZ = fLookAtBoundaryZ;
+        m_objCamera!.FarClipPlane = i_fFarClipPlane;
+        m_objPositionMgr!.Setup(this, m_objCamera, i_fTiltAngle, i_fDefaultDistance, i_fDistanceMin, i_fDistanceMax,
+            fLookAtBoundaryX, fLookAtBoundaryZ);
     }
 
-    public void SetViewModeEnabled(bool bEnabled) => m_bViewModeEnabled = bEnabled;
+    public void SetDistance(float fDistance) => m_objPositionMgr!.SetDistance(fDistance);
 
+    public void SetLookAtPoint(Tile objTile)
+    {
+        System.Numerics.Vector3 vecPosition = objTile.Transform.Position;
+        SetLookAtPoint(vecPosition.X, vecPosition.Z);
+    }
+
+    public void SetLookAtPoint(float fX, float fZ) => m_objPositionMgr!.SetLookAtPoint(fX, fZ, false);
+
+    /// <summary>A tweened move; a duration of 0 moves at once.</summary>
     public void SetLookAtPoint(Tile objTile, float fDuration)
     {
-        System.Numerics.Vector3 vecPosition = objTile.Transform.LocalPosition;
+        System.Numerics.Vector3 vecPosition = objTile.Transform.Position;
         SetLookAtPoint(vecPosition.X, vecPosition.Z, fDuration);
     }
 
-    public void SetLookAtPoint(float fX, float fZ) => SetLookAtPoint(fX, fZ, 0f);
-
     public void SetLookAtPoint(float fX, float fZ, float fDuration)
     {
-        m_fLookAtX = fX;
-        m_fLookAtZ = fZ;
-        m_objRenderingRegion.SetCenter(fX, fZ);
+        if (fDuration > 0f)
+            m_objPositionMgr!.SetLookAtPoint(fX, fZ, fDuration);
+        else
+            m_objPositionMgr!.SetLookAtPoint(fX, fZ, false);
+    }
+
+    /// <summary>Shifts the picture by screen pixels: positive y moves the scene up.</summary>
+    public void MoveScreenBy(float fX, float fY, float fDuration)
+    {
+        System.Numerics.Vector3 vecGround = m_objCalculator.ScreenToGroundPosition(CameraPixelWidth * 0.5f - fX, CameraPixelHeight * 0.5f - fY);
+        m_objPositionMgr!.SetLookAtPoint(vecGround.X, vecGround.Z, fDuration);
+    }
+
+    public void SetPositionConstrainEnabled(bool bEnabled) => m_objPositionMgr!.SetPositionConstrainEnabled(bEnabled);
+
+    public void CancelViewMode() => m_objPositionMgr!.CancelViewMode();
+
+    public void SetViewModeEnabled(bool bEnabled)
+    {
+        if (m_bViewModeEanbled && !bEnabled && CameraMode == CAMERA_MODE_TYPE.VIEW)
+            CancelViewMode();
+        m_bViewModeEanbled = bEnabled;
     }
 }

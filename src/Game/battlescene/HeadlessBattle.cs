@@ -166,11 +166,9 @@ public sealed class HeadlessBattle
         GlobalLoadingPopup.Show();
         GlobalLoadingPopup.SetPercentageCount(10);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
-        m_objScene.StartNewBattleScene(objInfo);
-        World objWorld = World.Current;
-        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED; ++n)
-            objWorld.Step();
-        return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
+        if (objInfo.SavedBattle != null || !m_objScene.StartScene(objInfo))
+            return false;
+        return RunStartUp(nMaxFrames);
     }
 
     /// <summary>The lobby's settings of a new battle on the configuration, the own player of the given tribe.</summary>
@@ -204,8 +202,13 @@ public sealed class HeadlessBattle
     {
         if (objInfo.SavedBattle != null && !BattleScene.IsReplayPlayType(objInfo.SavedBattle.PlayType))
             PlayerMgr.AddNewTurnEventListener(OnNewTurn);
-        if (!m_objScene.StartFromTransaction(objInfo))
+        if (objInfo.SavedBattle == null || !m_objScene.StartScene(objInfo))
             return false;
+        return RunStartUp(nMaxFrames);
+    }
+
+    bool RunStartUp(int nMaxFrames)
+    {
         World objWorld = World.Current;
         for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED && !m_objScene.StartFailed; ++n)
             objWorld.Step();

@@ -22,10 +22,35 @@ public class ScreenOwnerManager : Component
             s_objInstance = null;
     }
 
-    /// <summary>A replay viewer's choice to see the whole map, fog or not.</summary>
+    /// <summary>Every tile shown open whatever the owner sees: the replay viewer's and the developer's switch.</summary>
     public bool IsCloudCheat => m_bCloudCheat;
 
-    public void SetCloudCheat(bool bCheat) => m_bCloudCheat = bCheat;
+    public bool CloudCheatEnabled => m_bCloudCheat;
+
+    public void SetCloudCheat(bool bCheat)
+    {
+        m_bCloudCheat = bCheat;
+        UpdateCloudState();
+    }
+
+    /// <summary>
+    /// Whether a step at the tile is shown: always or never by the display mode, else where the screen owner sees
+    /// the tile and the camera renders it; a step about the owner's own unit needs neither.
+    /// </summary>
+    public static bool IsShown(Tile objTile, bool bAboutOwnerUnit = false)
+    {
+        switch (BattleScene.BattleDisplayMode)
+        {
+            case BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW:
+                return true;
+            case BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE:
+                return false;
+        }
+        if (bAboutOwnerUnit)
+            return true;
+        BattlePlayer? objOwner = s_objInstance?.m_objCurrentOwner;
+        return objOwner != null && objOwner.SightMgr.IsOpened(objTile) && CameraManager.Instance?.RenderingRegion.IsRendering(objTile) != false;
+    }
 
     /// <summary>Sets the owner without telling anyone: for a scene being built.</summary>
     public void SetCurrentOwner(BattlePlayer? objPlayer) => m_objCurrentOwner = objPlayer;
@@ -58,18 +83,36 @@ public class ScreenOwnerManager : Component
         }
     }
 
-    void ChangeOwner(BattlePlayer objPlayer)
+    void ChangeOwner(BattlePlayer objPlayer) => OnScreenOwnerChanged(objPlayer);
+
+    /// <summary>The fog follows the new owner every time; the players hear of it only when the owner is another.</summary>
+    public void OnScreenOwnerChanged(BattlePlayer objPlayer)
     {
         BattlePlayer? objOld = m_objCurrentOwner;
         m_objCurrentOwner = objPlayer;
+        UpdateCloudState();
         if (objOld == objPlayer)
             return;
         objOld?.OnScreenOwnerChanged(objPlayer, objOld);
         objPlayer.OnScreenOwnerChanged(objPlayer, objOld);
+    }
+
+    /// <summary>Only tiles whose cloud disagrees with the owner's sight (or with the cheat) are set.</summary>
+    public void UpdateCloudState()
+    {
         if (!Map.Exists)
             return;
-        PlayerSightManager objSight = objPlayer.SightMgr;
         foreach (Tile objTile in Map.Instance.AllTiles)
-            Map.UpdateTileUnderCloudState(objTile, !objSight.IsOpened(objTile));
+        {
+            if (m_bCloudCheat)
+            {
+                if (objTile.IsUnderCloud)
+                    Map.UpdateTileUnderCloudState(objTile, false);
+                continue;
+            }
+            bool bOpened = m_objCurrentOwner != null && m_objCurrentOwner.SightMgr.IsOpened(objTile);
+            if (bOpened == objTile.IsUnderCloud)
+                Map.UpdateTileUnderCloudState(objTile, !bOpened);
+        }
     }
 }

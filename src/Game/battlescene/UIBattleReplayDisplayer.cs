@@ -219,6 +219,10 @@ public class UIBattleReplayDisplayer : Component
                     m_nLastCheckRecordIndex = m_nSRReplayIndex;
                     break;
                 }
+                case SRReplayPlayerAction { ActionType: (int)PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM }:
+                    // The server's consumption is not replayed; the item's use that follows it is.
+                    ConsumeRecord();
+                    break;
                 default:
                     return true;
             }
@@ -226,18 +230,40 @@ public class UIBattleReplayDisplayer : Component
         return true;
     }
 
-    /// <summary>The recorded reward of a level-up inside a replayed action of the current player; −1 when there is none.</summary>
+    /// <summary>
+    /// The recorded reward of a level-up inside a replayed action of the current player. A level-up the recording
+    /// did not answer shows that the battles went apart: playback stops there, and −1 leaves the reward untaken.
+    /// </summary>
     public int GetSelectCityLevelupRewardDelegate(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward)
     {
-        if (m_objCurrentTurnPlayer == null || PlayerActionInvoker.Instance.InvokingActionEmpty || objCity.Player != m_objCurrentTurnPlayer)
+        if (m_strError != null)
             return -1;
+        if (m_objCurrentTurnPlayer == null || PlayerActionInvoker.Instance.InvokingActionEmpty || objCity.Player != m_objCurrentTurnPlayer)
+            return StopAtLevelup(objCity, "outside a replayed action of its player");
         if (!FlushNonPlayerActionReplay())
             return -1;
         if (FirstRecord is not SRReplayCityLevelupReward objReward)
-            return -1;
+            return StopAtLevelup(objCity, FirstRecord == null ? "with no record left" : $"where the next record is {Describe(FirstRecord)}");
         ConsumeRecord();
-        return objReward.CityTileIndex == objCity.Tile.Index ? objReward.RewardIndex : -1;
+        if (objReward.CityTileIndex != objCity.Tile.Index)
+            return StopAtLevelup(objCity, $"where the record names the city at tile {objReward.CityTileIndex}");
+        if (objReward.RewardIndex < 0 || objReward.RewardIndex >= listReward.Count)
+            return StopAtLevelup(objCity, $"where the record names reward {objReward.RewardIndex} of {listReward.Count}");
+        return objReward.RewardIndex;
     }
+
+    int StopAtLevelup(City objCity, string strWhere)
+    {
+        Stop(string.Format(CultureInfo.InvariantCulture, "City Levelup Reward Not Match: the city at tile {0} levelled up {1}",
+            objCity.Tile.Index, strWhere));
+        return -1;
+    }
+
+    static string Describe(SRReplay objRecord) => objRecord switch
+    {
+        SRReplayPlayerAction a => a.ToString(),
+        _ => objRecord.GetType().Name,
+    };
 
     /// <summary>The rebuilt battle against the replay's recorded start, both normalised with the snapshot save type.</summary>
     public bool ValidateInitialBattleState()

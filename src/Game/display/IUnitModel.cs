@@ -18,6 +18,9 @@ public interface IUnitModel
     float PostAttack2FireDuration { get; }
     float MoveDuration { get; }
 
+    /// <summary>The template the model was copied from.</summary>
+    Platform.SceneObject? RefTemplate { get; set; }
+
     void SetParamMoving(bool bMoving);
     bool GetParamMoving();
     void SetParamReady(bool bReady);

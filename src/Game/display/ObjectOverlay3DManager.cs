@@ -19,6 +19,15 @@ public class ObjectOverlay3DManager : Component
             s_objInstance = null;
     }
 
+    /// <summary>How often a camera move or zoom asked the overlays to follow; they are placed as they are drawn.</summary>
+    public int CameraPositionChangedCount { get; private set; }
+
+    public int CameraZoomChangedCount { get; private set; }
+
+    public void OnCameraPositionChanged() => ++CameraPositionChangedCount;
+
+    public void OnCameraZoomChanged() => ++CameraZoomChangedCount;
+
     public CityStatOverlay3D CreateCityStatOverlay()
     {
         var goOverlay = new SceneObject("CityStatOverlay3D");

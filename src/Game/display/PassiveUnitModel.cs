@@ -6,6 +6,8 @@ namespace morvane.vyr;
 /// <summary>The model of a passive unit: fixed timings and stored pose flags.</summary>
 public class PassiveUnitModel : Component, IUnitModel
 {
+    public SceneObject? RefTemplate { get; set; }
+
     UnitModelRefPosition? m_objRefPosition;
     bool m_bMoving;
     bool m_bReady;

@@ -55,11 +55,13 @@ public partial class ResourceLibrary
 
     public static SceneObject GetCityModelHolderTemplate() => GetOrCreate("CityModelHolder", null);
 
-    public static SceneObject GetCityTemplate(int nUnitSetId) => GetOrCreate($"City/{nUnitSetId}", null);
+    public static SceneObject GetCityTemplate(int nUnitSetId) => Find(l => l.m_dicCity, nUnitSetId) ?? GetOrCreate($"City/{nUnitSetId}", null);
 
-    public static SceneObject GetCityWithWallTemplate(int nUnitSetId) => GetOrCreate($"CityWithWall/{nUnitSetId}", null);
+    public static SceneObject GetCityWithWallTemplate(int nUnitSetId) =>
+        Find(l => l.m_dicCityWithWall, nUnitSetId) ?? GetOrCreate($"CityWithWall/{nUnitSetId}", null);
 
-    public static SceneObject GetTerritoryBorderTemplate(int nBorderId) => GetOrCreate($"TerritoryBorder/{nBorderId}", null);
+    public static SceneObject GetTerritoryBorderTemplate(int nBorderId) =>
+        Find(l => l.m_dicTerritoryBorder, nBorderId) ?? GetOrCreate($"TerritoryBorder/{nBorderId}", null);
 
     static SceneObject GetResourceProp(string strId) =>
         GetOrCreate(strId, goTemplate =>

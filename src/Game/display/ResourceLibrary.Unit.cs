@@ -5,11 +5,32 @@ namespace morvane.vyr;
 public partial class ResourceLibrary
 {
     /// <summary>An effect's template, for effects that stay on their unit instead of coming from the pool.</summary>
-    public static SceneObject GetFxTemplate(ResourceType.FX_TYPE eType) => GetOrCreate($"FxTemplate/{eType}", null);
+    public static SceneObject GetFxTemplate(ResourceType.FX_TYPE eType) =>
+        Find(l => l.m_dicFx, (int)eType) ?? GetOrCreate($"FxTemplate/{eType}", null);
+
+    public static SceneObject GetBulletTemplate(ResourceType.BULLET_TYPE eType) =>
+        Find(l => l.m_dicBullet, (int)eType) ?? GetOrCreate($"Bullet/{eType}", null);
+
+    public static SceneObject GetDevOrbTemplate() => GetOrCreate("DevOrb", null);
+
+    public static SceneObject GetSeaWayTemplate(Map.Direction eDirection) => GetOrCreate($"SeaWay/{eDirection}", null);
+
+    public static SceneObject GetSeaportDockTemplate() => GetOrCreate("SeaportDock", null);
 
     /// <summary>A unit's model: special, support and additional units by the tribe's own ids, the others by its unit set.</summary>
     public static SceneObject GetUnitTemplate(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc)
     {
+        SceneObject? goListed = objUnitDesc.Type switch
+        {
+            UNIT_TYPE.SPECIAL => Find(l => l.m_dicSpecialUnit, objTribeDesc.SpecialUnitId),
+            UNIT_TYPE.SUPPORT => Find(l => l.m_dicSupportUnit, objTribeDesc.SupportUnitId),
+            UNIT_TYPE.ADDITIONAL => Find(l => l.m_dicAdditionalUnit, objTribeDesc.AdditionalUnitId),
+            _ => s_objInstance != null && s_objInstance.m_dicUnitSet.TryGetValue(objTribeDesc.UnitSetId, out ResourceLibraryItem.UnitSetData? objSet)
+                ? objSet.GetUnit(objUnitDesc.Type)
+                : null,
+        };
+        if (goListed != null)
+            return goListed;
         string strId = objUnitDesc.Type switch
         {
             UNIT_TYPE.SPECIAL => $"Unit/Special/{objTribeDesc.SpecialUnitId}",

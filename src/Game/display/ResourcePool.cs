@@ -2,14 +2,20 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>Pooled display objects of the battle (effects, development orbs, sea ways, docks, bullets), reused by template.</summary>
+/// <summary>
+/// Display objects shown again and again (effects, bullets, sea ways, docks, development orbs), made once from their
+/// template and reused: a free object goes to the next request for a template of the same name, brought back to
+/// the template's placement. The pool never destroys what it made; an object destroyed with its parent is forgotten.
+/// </summary>
 public class ResourcePool : Component
 {
     static ResourcePool? s_objInstance;
 
-    [NonSerialized] readonly ObjectPool m_objPool = new();
+    [NonSerialized] SceneObject? m_goPoolRoot;
+    [NonSerialized] readonly Dictionary<POOL_RESOURCE_TYPE, PoolResourceList> m_dicResourceList = new();
+    [NonSerialized] readonly Dictionary<SceneObject, POOL_RESOURCE_TYPE> m_dicResourceTypeByResource = new();
 
-    /// <summary>Made on first use; the battle scene's unload takes it away with its objects.</summary>
+    /// <summary>Made on first use; it lives with the scene that made it.</summary>
     public static ResourcePool Instance
     {
         get
@@ -20,37 +26,96 @@ public class ResourcePool : Component
         }
     }
 
-    public override void Awake() => s_objInstance = this;
+    public static ResourcePool? InstanceOrNull => s_objInstance;
+
+    /// <summary>The inactive object under which every free object waits.</summary>
+    public SceneObject PoolRoot => m_goPoolRoot!;
+
+    public override void Awake()
+    {
+        s_objInstance = this;
+        m_goPoolRoot = new SceneObject("PoolRoot");
+        m_goPoolRoot.Transform.SetParent(Transform, false);
+        m_goPoolRoot.SetActive(false);
+        for (var eType = POOL_RESOURCE_TYPE.TILE_UI; eType < POOL_RESOURCE_TYPE.MAX; ++eType)
+            m_dicResourceList.Add(eType, new PoolResourceList(eType));
+    }
 
     public override void OnDestroy()
     {
         if (s_objInstance == this)
             s_objInstance = null;
-        m_objPool.Clear();
     }
 
-    public SceneObject GetFx(ResourceType.FX_TYPE eType) => Get($"Fx/{eType}");
+    public PoolResourceList GetList(POOL_RESOURCE_TYPE eType) => m_dicResourceList[eType];
 
-    public SceneObject GetDevOrb() => Get("DevOrb");
+    public SceneObject GetFx(ResourceType.FX_TYPE eType) => GetFx(ResourceLibrary.GetFxTemplate(eType));
+
+    public SceneObject GetFx(SceneObject goTemplate) => GetPooledObject(POOL_RESOURCE_TYPE.FX, goTemplate);
+
+    public SceneObject GetDevOrb() => GetPooledObject(POOL_RESOURCE_TYPE.DEV_ORB, ResourceLibrary.GetDevOrbTemplate());
 
     /// <summary>A sea-way piece drawn from a tile's centre towards the neighbour in that direction.</summary>
-    public SceneObject GetSeaWay(Map.Direction eDirection) => Get($"SeaWay/{eDirection}");
+    public SceneObject GetSeaWay(Map.Direction eDirection) => GetPooledObject(POOL_RESOURCE_TYPE.SEA_WAY, ResourceLibrary.GetSeaWayTemplate(eDirection));
 
-    public SceneObject GetSeaportDock() => Get("SeaportDock");
+    public SceneObject GetSeaportDock() => GetPooledObject(POOL_RESOURCE_TYPE.SEAPORT_DOCK, ResourceLibrary.GetSeaportDockTemplate());
 
-    public SceneObject GetBullet(ResourceType.BULLET_TYPE eType) => Get($"Bullet/{eType}");
+    public SceneObject GetBullet(ResourceType.BULLET_TYPE eType) => GetPooledObject(POOL_RESOURCE_TYPE.BULLET, ResourceLibrary.GetBulletTemplate(eType));
 
-    /// <summary>Hands a pooled object back; nothing once the pool is gone.</summary>
+    /// <summary>
+    /// The first free object of the kind whose name is the template's, brought back to the template's placement,
+    /// or a new copy at the scene root; either way in use from now until it is released.
+    /// </summary>
+    public SceneObject GetPooledObject(POOL_RESOURCE_TYPE eType, SceneObject goTemplate, Action<SceneObject>? fnOnNewInstance = null,
+        Action<SceneObject>? fnOnOldInstancePopped = null)
+    {
+        PoolResourceList objList = m_dicResourceList[eType];
+        SceneObject? goResource = objList.TakeAvailable(goTemplate.Name);
+        if (goResource == null)
+        {
+            goResource = SceneObject.Instantiate(goTemplate);
+            goResource.Name = goTemplate.Name;
+            goResource.SetActive(true);
+            m_dicResourceTypeByResource.Add(goResource, eType);
+            fnOnNewInstance?.Invoke(goResource);
+        }
+        else
+        {
+            goResource.Transform.SetParent(null, false);
+            goResource.SetActive(true);
+            Transform trfTemplate = goTemplate.Transform;
+            goResource.Transform.LocalPosition = trfTemplate.LocalPosition;
+            goResource.Transform.LocalScale = trfTemplate.LocalScale;
+            goResource.Transform.LocalRotation = trfTemplate.LocalRotation;
+            fnOnOldInstancePopped?.Invoke(goResource);
+        }
+        objList.AddInUse(goResource);
+        return goResource;
+    }
+
+    /// <summary>Takes an object back; one the pool did not make, has forgotten or already has free is left alone.</summary>
+    public void Release(SceneObject goResource)
+    {
+        if (goResource.IsDestroyed || !m_dicResourceTypeByResource.TryGetValue(goResource, out POOL_RESOURCE_TYPE eType))
+            return;
+        m_dicResourceList[eType].MakeAvailable(goResource);
+        goResource.Transform.SetParent(m_goPoolRoot!.Transform, false);
+        goResource.SetActive(false);
+    }
+
+    /// <summary>Nothing once the pool is gone (its scene ending).</summary>
     public static void ReleaseResource(SceneObject? goResource)
     {
         if (s_objInstance != null && goResource != null)
-            s_objInstance.m_objPool.Release(goResource);
+            s_objInstance.Release(goResource);
     }
 
-    SceneObject Get(string strId)
+    public void OnObjectDestroyed(SceneObject goResource)
     {
-        if (!Templates.Contains(strId))
-            Templates.Register(strId, new SceneObject(strId));
-        return m_objPool.Get(strId, Transform);
+        if (!m_dicResourceTypeByResource.Remove(goResource, out POOL_RESOURCE_TYPE eType))
+            return;
+        m_dicResourceList[eType].Forget(goResource);
     }
+
+    public static void OnResourceDestroyed(SceneObject goResource) => s_objInstance?.OnObjectDestroyed(goResource);
 }

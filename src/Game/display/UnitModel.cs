@@ -9,6 +9,8 @@ namespace morvane.vyr;
 /// </summary>
 public class UnitModel : Component, IUnitModel
 {
+    public SceneObject? RefTemplate { get; set; }
+
     public enum ATTACK_ANIM_KEY_TYPE
     {
         DEFAULT_ATTACK = 1,

@@ -95,17 +95,9 @@ public class UnitViewManager
     SceneObject CreateModel(UnitDescriptor objDesc, out IUnitModel objUnitModel)
     {
         TribeDescriptor objTribe = m_objModelPlayer.TribeDescriptor ?? throw new InvalidOperationException("the model player has no tribe");
-        SceneObject goModel = SceneObject.Instantiate(ResourceLibrary.GetUnitTemplate(objTribe, objDesc), m_objUnit.Transform);
-        if (objDesc is PassiveUnitDescriptor)
-        {
-            objUnitModel = goModel.GetComponent<PassiveUnitModel>() ?? goModel.AddComponent<PassiveUnitModel>();
-        }
-        else
-        {
-            UnitModel objModel = goModel.GetComponent<UnitModel>() ?? goModel.AddComponent<UnitModel>();
-            objModel.Setup(objDesc);
-            objUnitModel = objModel;
-        }
+        SceneObject goModel = ResourceManager.CreateUnitModel(objTribe, objDesc);
+        goModel.Transform.SetParent(m_objUnit.Transform, false);
+        objUnitModel = goModel.GetComponent<PassiveUnitModel>() as IUnitModel ?? goModel.GetComponent<UnitModel>()!;
         return goModel;
     }
 }

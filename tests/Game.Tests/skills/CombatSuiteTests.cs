@@ -721,8 +721,9 @@ public class CombatSuiteTests : UnitTestBase
         objFight.Start(() => ++nCalls);
         bool bDoneInCall = nCalls == 1;
         int nFrames = World.Current.RunUntil(() => nCalls > 0, 3000);
-        // Let the display finish (a route projectile flies back), then nothing may be left waiting.
-        World.Current.RunFrames(90);
+        // Let the display finish (a route projectile flies back, played effects live out their time), then
+        // nothing may be left waiting.
+        World.Current.RunFrames(90 + (int)MathF.Ceiling(FxManager.DURATION_FX_ALIVE * 60f));
         Assert.Equal(1, nCalls);
         Assert.Equal(0, Routines.RunningCount);
         objFight.Check();

@@ -1,0 +1,49 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The clips of the sound ids and the music. Headless, each id's clip is a clip of no set length named as the id in
+/// lower case, the name the sound table gives its loudness under; the tribes' music is whatever the scene registers.
+/// </summary>
+public class SoundResourceLibrary : Component
+{
+    static SoundResourceLibrary? s_objInstance;
+
+    [NonSerialized] readonly Dictionary<SOUND_RESOURCE_TYPE, AudioClip> m_dicAudioClip = new();
+    [NonSerialized] readonly Dictionary<string, AudioClip> m_dicTribeBGMByName = new(StringComparer.Ordinal);
+
+    public static SoundResourceLibrary? Instance => s_objInstance;
+
+    /// <summary>The lobby's music, one chosen at random on entering it.</summary>
+    public List<AudioClip> LobbyBGM = new();
+
+    public override void Awake()
+    {
+        foreach (SOUND_RESOURCE_TYPE eType in Enum.GetValues<SOUND_RESOURCE_TYPE>())
+            m_dicAudioClip.Add(eType, new AudioClip(eType.ToString().ToLowerInvariant()));
+        s_objInstance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    public AudioClip? GetSound(SOUND_RESOURCE_TYPE eType) => m_dicAudioClip.GetValueOrDefault(eType);
+
+    /// <summary>A clip whose name is already taken is refused with a red line.</summary>
+    public bool AddTribeBGM(AudioClip objClip)
+    {
+        if (m_dicTribeBGMByName.TryAdd(objClip.Name, objClip))
+            return true;
+        Log.Error($"The tribe music \"{objClip.Name}\" is set up twice");
+        return false;
+    }
+
+    public AudioClip? GetTribeBGM(string strAudioClipName) => m_dicTribeBGMByName.GetValueOrDefault(strAudioClipName);
+
+    /// <summary>A unit sound id's clip, named as the id.</summary>
+    public static AudioClip? GetUnitSound(string? strId) => string.IsNullOrEmpty(strId) ? null : new AudioClip(strId);
+}

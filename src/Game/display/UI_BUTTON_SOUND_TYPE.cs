@@ -1,0 +1,9 @@
+namespace morvane.vyr;
+
+/// <summary>The click sound a button carries.</summary>
+public enum UI_BUTTON_SOUND_TYPE
+{
+    DEFAULT = 10,
+    SELECT = 20,
+    CANCEL = 30,
+}

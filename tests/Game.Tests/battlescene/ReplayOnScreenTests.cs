@@ -1,0 +1,160 @@
+using Game.Tests.battle.serialize;
+using morvane.vyr;
+using morvane.vyr.serialize;
+using Platform;
+
+namespace Game.Tests.battlescene;
+
+/// <summary>A short recorded battle played back on the scene, step by step and straight through.</summary>
+public sealed class ReplayOnScreenTests : GameTestBase
+{
+    const int SEED = 4321;
+    const int ROUNDS = 8;
+    const int MAX_FRAMES = 20_000;
+
+    static BattleReplayData? s_objRecorded;
+
+    // Recorded once per test process; each test plays its own copy of the records.
+    static BattleReplayData Recorded()
+    {
+        if (s_objRecorded == null)
+        {
+            FeatureSwitch.SaveReplay = true;
+            FeatureSwitch.SaveReplayBattleHash = true;
+            FeatureSwitch.SaveReplayBattleSnapshot = true;
+            HeadlessBattle objBattle = TestSaves.NewGenerated(SEED, fnAttach: b => _ = new TestSaves.OwnSeatDriver(b));
+            Assert.True(objBattle.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
+            string strFile = objBattle.Scene.SerializeObjectMeta!.GameGUID + "." + ReplaySerializeUtil.FILE_EXTENSION;
+            FeatureSwitch.Reset();
+            AIDebug.RunAI = false;
+            s_objRecorded = ReplaySerializeUtil.Load(strFile) ?? throw new InvalidOperationException("the recorded replay does not load");
+        }
+        return s_objRecorded;
+    }
+
+    static BattleReplayData Copy(Func<List<SRReplay>, List<SRReplay>>? fnEdit = null)
+    {
+        BattleReplayData objRecorded = Recorded();
+        SRBattle objSRBattle = Json.Deserialize<SRBattle>(Json.Serialize(objRecorded.SRBattle))!;
+        SRBattleMetaData objMeta = Json.Deserialize<SRBattleMetaData>(Json.Serialize(objRecorded.SRBattleMetaData))!;
+        var listRecord = objRecorded.SRReplayList.ToList();
+        return new BattleReplayData(objSRBattle, objMeta, fnEdit?.Invoke(listRecord) ?? listRecord);
+    }
+
+    /// <summary>The replay started from its seed, up to the first replayed turn.</summary>
+    static (HeadlessBattle Battle, UIBattleReplayDisplayer Displayer) Start(BattleReplayData objReplay)
+    {
+        TestSaves.FreshProcess();
+        var objInfo = new BattleSceneTransactionInfo();
+        Assert.True(objInfo.SetReplayBattleData(objReplay));
+        FeatureSwitch.ReplayMapCreateFromRandomSeed = true;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, null);
+        Assert.True(objBattle.StartFromTransaction(objInfo, MAX_FRAMES));
+        UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance!;
+        World.Current.RunUntil(() => objDisplayer.HasCurrentTurnPlayer, MAX_FRAMES);
+        return (objBattle, objDisplayer);
+    }
+
+    static void PlayToEnd(UIBattleReplayDisplayer objDisplayer)
+    {
+        objDisplayer.OnBtnPlay();
+        World.Current.RunUntil(() => objDisplayer.Error != null || objDisplayer.IsFinished, MAX_FRAMES * 10);
+    }
+
+    static int ChecksOf(BattleReplayData objReplay) =>
+        1 + objReplay.SRReplayList.Count(r => r is SRReplayBattleStateHash or SRReplayBattleStateSnapshot);
+
+    [Fact]
+    public void The_replay_from_the_seed_builds_the_recorded_world_and_plays_to_its_end_with_every_check_agreeing()
+    {
+        BattleReplayData objReplay = Copy();
+        (HeadlessBattle objBattle, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+        Assert.Null(objBattle.Scene.AiManagerObject);
+        Assert.All(objBattle.PlayerMgr.PlayerList, p => Assert.Equal(BattlePlayer.OPERATION_TYPE.REPLAY, p.OperationType));
+
+        PlayToEnd(objDisplayer);
+
+        Assert.Null(objDisplayer.Error);
+        Assert.True(objDisplayer.IsFinished);
+        Assert.Equal(ChecksOf(objReplay), objDisplayer.CheckCount);
+        Assert.Equal($"{objReplay.SRReplayList.Count}/{objReplay.SRReplayList.Count}", objDisplayer.CurrentStateText);
+        Assert.False(objDisplayer.IsPlayEnabled);
+        Assert.Equal(UIBattleReplayDisplayer.PLAY_LABEL, objDisplayer.PlayLabel);
+        // A replay keeps no computer-player state in its record.
+        Assert.Null(objBattle.Scene.SerializeObject!.AIState);
+    }
+
+    // Fast play hides the replayed action; without it the fog toggle chooses between the owner's view and all.
+    [Theory]
+    [InlineData(true, true, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)]
+    [InlineData(true, false, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)]
+    [InlineData(false, true, BATTLE_DISPLAY_MODE_TYPE.DEFAULT)]
+    [InlineData(false, false, BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW)]
+    public void A_step_takes_the_leading_records_that_are_no_actions_and_one_action_in_the_chosen_display_mode(bool bFastPlay,
+        bool bCloud, BATTLE_DISPLAY_MODE_TYPE eExpected)
+    {
+        BattleReplayData objReplay = Copy();
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+        objDisplayer.OnTglFastPlay(bFastPlay);
+        objDisplayer.OnTglCloud(bCloud);
+        Assert.Equal(bCloud, !ScreenOwnerManager.Instance!.CloudCheatEnabled);
+        BattleScene.BattleDisplayMode = BATTLE_DISPLAY_MODE_TYPE.DEFAULT;
+        int nFirstAction = objReplay.SRReplayList.ToList().FindIndex(r => r is SRReplayPlayerAction);
+        Assert.True(nFirstAction > 0);
+
+        objDisplayer.OnBtnPlayOneStep();
+
+        Assert.Equal(nFirstAction, objDisplayer.SRReplayIndex);
+        Assert.Equal($"{nFirstAction + 1}/{objReplay.SRReplayList.Count}", objDisplayer.CurrentStateText);
+        Assert.Equal(eExpected, BattleScene.BattleDisplayMode);
+        // A step plays one action and waits for the next step.
+        World.Current.RunFrames(30);
+        Assert.InRange(objDisplayer.SRReplayIndex, nFirstAction, nFirstAction + 1);
+        Assert.False(objDisplayer.IsPlaying);
+    }
+
+    [Fact]
+    public void A_recorded_item_consumption_is_taken_without_being_run()
+    {
+        // A consumption that could not even be rebuilt: had it been run, playback would stop at it.
+        var objForeign = new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.CONSUME_BATTLE_ITEM, -5, -5, 1);
+        BattleReplayData objReplay = Copy(l =>
+        {
+            l.Insert(l.FindIndex(r => r is SRReplayPlayerAction), objForeign);
+            return l;
+        });
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+
+        PlayToEnd(objDisplayer);
+
+        Assert.Null(objDisplayer.Error);
+        Assert.True(objDisplayer.IsFinished);
+    }
+
+    // The recorded answer names another city: the chooser's answer would be −1, a reward silently left untaken.
+    [Fact]
+    public void A_level_up_the_recording_did_not_answer_stops_playback_at_its_record()
+    {
+        int nReward = Recorded().SRReplayList.ToList().FindIndex(r => r is SRReplayCityLevelupReward);
+        Assert.True(nReward > 0, "the recorded battle has no city level-up");
+        BattleReplayData objReplay = Copy(l =>
+        {
+            var objRecorded = (SRReplayCityLevelupReward)l[nReward];
+            l[nReward] = new SRReplayCityLevelupReward(objRecorded.PlayerIndex, objRecorded.CityTileIndex + 1, objRecorded.RewardIndex);
+            return l;
+        });
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+        using LogCapture objLog = Log.Capture();
+
+        PlayToEnd(objDisplayer);
+        World.Current.RunFrames(60);
+        objDisplayer.OnBtnPlayOneStep();
+        World.Current.RunFrames(60);
+
+        Assert.StartsWith("City Levelup Reward Not Match", objDisplayer.Error);
+        Assert.Equal(nReward, objDisplayer.ErrorRecordIndex);
+        Assert.Equal(nReward, objDisplayer.SRReplayIndex);
+        Assert.False(objDisplayer.IsPlaying);
+        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error && e.Line.Contains($"City Levelup Reward Not Match") && e.Line.Contains($"(record {nReward})"));
+    }
+}
