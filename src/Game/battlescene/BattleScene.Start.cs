@@ -111,7 +111,7 @@ public partial class BattleScene
         // Players share the device: no computer player takes part, so nothing may ask for the manager.
         if (m_ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
             DestroyAIManager();
-        string? strError = HasAIManager ? CheckComputerPlayerRecords(objSRBattle, objSRBattleMeta.OwnPlayerIndex) : null;
+        strError = HasAIManager ? CheckComputerPlayerRecords(objSRBattle, objSRBattleMeta.OwnPlayerIndex) : null;
         if (strError != null)
         {
             Fail(strError);
