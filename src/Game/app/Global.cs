@@ -10,7 +10,16 @@ public sealed class Global : Component
 {
     static Global? s_objInstance;
 
+    PopupConfirm? m_objConfirmPopup;
+    PopupServerConfirm? m_objServerConfirmPopup;
+
     public static Global? Instance => s_objInstance;
+
+    /// <summary>The shared confirm popup.</summary>
+    public PopupConfirm ConfirmPopup => m_objConfirmPopup!;
+
+    /// <summary>The game server's popup, with its own queue.</summary>
+    public PopupServerConfirm ServerConfirmPopup => m_objServerConfirmPopup!;
 
     /// <summary>Creates the root and its services unless a live one exists.</summary>
     public static Global EnsureCreated()
@@ -42,6 +51,22 @@ public sealed class Global : Component
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
+
+        var goScene = new SceneObject("SceneManager");
+        goScene.Transform.SetParent(goRoot.Transform, false);
+        goScene.AddComponent<SceneManager>();
+
+        var goConfirm = new SceneObject("ConfirmPopup");
+        goConfirm.Transform.SetParent(goRoot.Transform, false);
+        s_objInstance.m_objConfirmPopup = goConfirm.AddComponent<PopupConfirm>();
+
+        var goServerConfirm = new SceneObject("ServerConfirmPopup");
+        goServerConfirm.Transform.SetParent(goRoot.Transform, false);
+        s_objInstance.m_objServerConfirmPopup = goServerConfirm.AddComponent<PopupServerConfirm>();
+
+        var goSandglass = new SceneObject("Sandglass");
+        goSandglass.Transform.SetParent(goRoot.Transform, false);
+        goSandglass.AddComponent<Sandglass>();
         return s_objInstance;
     }
 }

@@ -6,7 +6,7 @@ namespace morvane.vyr.network.gameserver;
 /// One game API call: what is sent is fixed when it is made; the outcome is stored on it when the answer comes,
 /// then its completion callback runs once.
 /// </summary>
-public abstract class ClientGameApiRequest
+public abstract class ClientGameApiRequest : ClientRequest
 {
     public enum REQUEST_SEND_RESULT_CODE
     {
@@ -15,19 +15,29 @@ public abstract class ClientGameApiRequest
         CANCELED = 2,
     }
 
-    readonly string m_strSubAddress;
     GAME_SERVER_RESULT_CODE_TYPE m_eServerResultCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN;
     ServerResponse? m_objServerResponse;
     Action<ClientGameApiRequest, REQUEST_SEND_RESULT_CODE, GAME_SERVER_RESULT_CODE_TYPE, ServerResponse?>? m_fnOnComplete;
+    protected bool m_bShowSandglassUI = true;
     bool m_bCompleted;
 
-    protected ClientGameApiRequest(string strSubAddress) => m_strSubAddress = strSubAddress;
+    /// <summary>A call of the signed-in account.</summary>
+    protected ClientGameApiRequest(string strSubAddress) : base(strSubAddress, AccountManager.CurrentAccount)
+    {
+    }
 
-    public string SubAddress => m_strSubAddress;
+    protected ClientGameApiRequest(string strSubAddress, AccountInfo? objAccountInfo, string strAccountId)
+        : base(strSubAddress, objAccountInfo, strAccountId, objAccountInfo?.Player.SessionKey ?? "", objAccountInfo?.Player.GameId ?? "")
+    {
+    }
+
+    public string SubAddress => ApiSubAddr;
 
     public GAME_SERVER_RESULT_CODE_TYPE ServerResultCode => m_eServerResultCode;
 
     public ServerResponse? ServerResponse => m_objServerResponse;
+
+    public bool ShowSandglassUI => m_bShowSandglassUI;
 
     /// <summary>Sets the completion callback, replacing one set before.</summary>
     public void AddCompleteCallback(Action<ClientGameApiRequest, REQUEST_SEND_RESULT_CODE, GAME_SERVER_RESULT_CODE_TYPE, ServerResponse?> fnOnComplete) =>
@@ -54,4 +64,7 @@ public abstract class ClientGameApiRequest
     }
 
     protected abstract void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse);
+
+    /// <summary>The request's own text for a failing code; null lets the gate use its numbered text.</summary>
+    public virtual string? GetCustomErrorMessage(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse) => null;
 }
