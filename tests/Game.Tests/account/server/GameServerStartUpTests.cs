@@ -25,7 +25,7 @@ public sealed class GameServerStartUpTests : GameServerTestBase
 
         Assert.Equal((1, ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, (ServerResponse?)null),
             (outcome.Count, outcome.SendResult, outcome.Code, outcome.Response));
-        Assert.Equal("ERROR_LOGIN_REQUIRED", Confirm.Title);
+        Assert.Equal((L("ERROR_LOGIN_REQUIRED"), "Please sign in with your Google account to use this."), (Confirm.Title, Confirm.Text));
         Assert.True(Confirm.IsSingleOK);
         PumpFor(50);
         Assert.Empty(Server.ReceivedList);
@@ -92,7 +92,7 @@ public sealed class GameServerStartUpTests : GameServerTestBase
 
         Client.Login(objAccount, GameServer.LOGIN_TYPE.INSTANT_LOGIN, (e, a) => (eCode, objAuth) = (e, a));
         PumpUntil(() => ServerPopup.IsShowing);
-        Assert.Equal("ERROR_SERVER", ServerPopup.Title);
+        Assert.Equal(L("ERROR_SERVER"), ServerPopup.Title);
         Assert.EndsWith("(#1103)", ServerPopup.Text);
         ServerPopup.PressOK();
         objAccount.OnGameServerAuthResponse(objAuth!);

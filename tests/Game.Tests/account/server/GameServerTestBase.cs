@@ -41,6 +41,14 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
 
     protected static GameServer Client => GameServer.Instance!;
 
+    /// <summary>A key's text in the shipped tables; every key the client shows must be there.</summary>
+    protected static string L(string strKey)
+    {
+        string strText = LocalizationManager.Instance.GetUiString(strKey);
+        Assert.False(strText.Length == 0, $"the string tables lack {strKey}");
+        return strText;
+    }
+
     protected static PopupConfirm Confirm => Global.Instance!.ConfirmPopup;
 
     protected static PopupServerConfirm ServerPopup => Global.Instance!.ServerConfirmPopup;
