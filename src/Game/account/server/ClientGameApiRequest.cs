@@ -63,6 +63,23 @@ public abstract class ClientGameApiRequest : ClientRequest
         m_fnOnComplete?.Invoke(this, eSendResult, m_eServerResultCode, m_objServerResponse);
     }
 
+    /// <summary>
+    /// Reads the answer's table through <paramref name="fnRead"/>, which must read every field it needs; false
+    /// (and nothing read) when the payload is empty or any read leaves the buffer.
+    /// </summary>
+    protected static bool TryDecode<TRoot, TResult>(ServerResponse? objResponse, Func<Google.FlatBuffers.ByteBuffer, TRoot> fnRoot, Func<TRoot, TResult> fnRead,
+        out TResult result) where TRoot : struct
+    {
+        result = default!;
+        if (objResponse?.DecodePayload() is not byte[] aPayload)
+            return false;
+        TResult read = default!;
+        if (!GameServerMessageReader.TryRead(aPayload, fnRoot, r => read = fnRead(r), out _))
+            return false;
+        result = read;
+        return true;
+    }
+
     protected abstract void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse);
 
     /// <summary>The request's own text for a failing code; null lets the gate use its numbered text.</summary>
