@@ -74,6 +74,7 @@ public class AccountManager : Component
     {
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, m_objCurrentAccount!.Id);
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
+        UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 
     /// <summary>The refusal a guest sees when a call needs a signed-in account.</summary>

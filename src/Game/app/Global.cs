@@ -12,6 +12,7 @@ public sealed class Global : Component
 
     PopupConfirm? m_objConfirmPopup;
     PopupServerConfirm? m_objServerConfirmPopup;
+    guestdatasync.PopupGuestDataSyncResult? m_objGuestDataSyncResultPopup;
 
     public static Global? Instance => s_objInstance;
 
@@ -20,6 +21,9 @@ public sealed class Global : Component
 
     /// <summary>The game server's popup, with its own queue.</summary>
     public PopupServerConfirm ServerConfirmPopup => m_objServerConfirmPopup!;
+
+    /// <summary>The popup telling what the guest's play carried into a signed-in account.</summary>
+    public guestdatasync.PopupGuestDataSyncResult GuestDataSyncResultPopup => m_objGuestDataSyncResultPopup!;
 
     /// <summary>Creates the root and its services unless a live one exists.</summary>
     public static Global EnsureCreated()
@@ -63,6 +67,10 @@ public sealed class Global : Component
         var goServerConfirm = new SceneObject("ServerConfirmPopup");
         goServerConfirm.Transform.SetParent(goRoot.Transform, false);
         s_objInstance.m_objServerConfirmPopup = goServerConfirm.AddComponent<PopupServerConfirm>();
+
+        var goGuestSync = new SceneObject("GuestDataSyncResultPopup");
+        goGuestSync.Transform.SetParent(goRoot.Transform, false);
+        s_objInstance.m_objGuestDataSyncResultPopup = goGuestSync.AddComponent<guestdatasync.PopupGuestDataSyncResult>();
 
         var goSandglass = new SceneObject("Sandglass");
         goSandglass.Transform.SetParent(goRoot.Transform, false);

@@ -19,6 +19,8 @@ public class CCheatRubyRequest : ClientGameApiRequest
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 }
 #endif

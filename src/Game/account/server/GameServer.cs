@@ -59,6 +59,8 @@ public class GameServer : Component
     {
         s_objInstance = this;
         m_objJobMgr = new GameServerJobManager(this);
+        if (GameServerSettings.ReadBaseAddress() is Uri uriBase)
+            Configure(uriBase, new HttpsClient(null, GameServerSettings.AllowLoopbackHttp));
     }
 
     public GameServerJobManager JobMgr => m_objJobMgr ??= new GameServerJobManager(this);

@@ -101,4 +101,43 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         Assert.Equal(AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE, objAccount.ServerAuthState);
         Assert.Equal("", objAccount.Player.SessionKey);
     }
+
+    [Fact]
+    public void The_start_up_of_a_signed_in_account_logs_in_through_the_client_then_offers_the_guest_s_data()
+    {
+        AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
+        objGuest.BattleHistory.ApplyGuestBestScore(1800);
+        NewProcess();
+        AccountInfo objAccount = StartUp("dev-11", bLogin: false);
+        bool bDone = false;
+
+        AccountStartUp.LoginToGameServer(() => bDone = true);
+        PumpUntil(() => Global.Instance!.GuestDataSyncResultPopup.IsShown);
+        Assert.False(bDone);
+        Global.Instance!.GuestDataSyncResultPopup.PressOK();
+
+        Assert.True(bDone);
+        Assert.Equal("auth/register", Assert.Single(Server.ReceivedList, r => r.Path.StartsWith("auth/", StringComparison.Ordinal)).Path);
+        Assert.Equal((AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE, 1800, true),
+            (objAccount.ServerAuthState, objAccount.BattleHistory.BestScore, objAccount.Player.SyncGuestDataComplete));
+    }
+
+    [Fact]
+    public void A_start_up_login_given_up_finishes_offline_and_the_gate_says_so()
+    {
+        AccountInfo objAccount = StartUp("dev-12", bLogin: false);
+        Server.Handler = _ => new LoopbackGameServer.Answer(500, "");
+        bool bDone = false;
+
+        AccountStartUp.LoginToGameServer(() => bDone = true);
+        PumpUntil(() => ServerPopup.IsShowing);
+        ServerPopup.PressCancel();
+        ServerPopup.PressOK();
+
+        Assert.True(bDone);
+        Assert.Equal(AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE, objAccount.ServerAuthState);
+        Outcome outcome = Send(new CConsumeItemRequest(1));
+        Assert.Equal(ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.CANCELED, outcome.SendResult);
+        Assert.Equal(L("TMP_AUTH_ERROR_OFFLINE_DISABLED"), Confirm.Text);
+    }
 }
