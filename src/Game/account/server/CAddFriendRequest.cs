@@ -37,5 +37,6 @@ public class CAddFriendRequest : ClientGameApiRequest
             return;
         (m_nResultIconId, m_strResultNickname) = r.Item1;
         m_lResultCreateTime = r.CreateTime;
+        AccountManager.CurrentAccount?.Friend.OnServerResponseAddFriend(eResultCode, this);
     }
 }

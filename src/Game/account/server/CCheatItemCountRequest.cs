@@ -25,7 +25,7 @@ public class CCheatItemCountRequest : ClientGameApiRequest
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
         if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
-            AccountManager.CurrentAccount?.ItemInventory.UpdateCount(m_nItemId, m_nItemCount, true);
+            AccountManager.CurrentAccount?.ItemInventory.OnCheat_ItemCount(this);
     }
 }
 #endif

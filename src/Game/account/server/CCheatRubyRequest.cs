@@ -19,8 +19,10 @@ public class CCheatRubyRequest : ClientGameApiRequest
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
-        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
-            UIAccountStatSyncManager.Instance?.SyncImmediately();
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        AccountManager.CurrentAccount?.Player.OnServerResponseCheatQuestPoint(eResultCode, this);
+        UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 }
 #endif

@@ -73,6 +73,7 @@ public class CGetDailyBonusRewardRequest : ClientGameApiRequest, IAdsRewardReque
             m_lResultRewardRuby = (long)r.RubyReward;
             m_nResultRewardRubyMultiply = (int)r.RubyRewardMultiply;
             m_lResultRewardQuestPoint = (long)r.QuestPointReward;
+            AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseDailyBonusReward(eResultCode, this);
         }
         AccountManager.CurrentAccount?.PendingAdsRewardList.Clear(QUEST_GROUP_TYPE.DAILY_BONUS);
     }

@@ -57,6 +57,8 @@ public abstract class CGetDailyBonusV2RewardRequest : ClientGameApiRequest, IAds
         {
             m_lResultNextStartTime = (long)r.NextStartTime + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
             m_objResultReward = r.Item2;
+            AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseDailyBonusV2Reward(eResultCode, this);
+            AccountManager.CurrentAccount?.ItemInventory.OnServerResponseDailyBonusV2Reward(eResultCode, this);
         }
         AccountManager.CurrentAccount?.PendingAdsRewardList.Clear(m_eGroup);
     }

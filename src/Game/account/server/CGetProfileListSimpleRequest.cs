@@ -58,7 +58,11 @@ public class CGetProfileListSimpleRequest : ClientGameApiRequest
                 }
                 return list;
             }, out List<ProfileSimple> listRead))
+        {
+            AccountManager.CurrentAccount?.Friend.OnServerResponseProfileList(eResultCode, this);
             return;
+        }
         m_listProfile.AddRange(listRead);
+        AccountManager.CurrentAccount?.Friend.OnServerResponseProfileList(eResultCode, this);
     }
 }

@@ -34,5 +34,6 @@ public class CGetQuestPointRewardRequest : ClientGameApiRequest
         m_lResultQuestPoint = (long)r.QuestPoint;
         m_lResultRewardRuby = (long)r.RubyReward;
         m_nResultRewardRubyMultiply = (int)r.RubyRewardMultiply;
+        AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseQuestPointReward(eResultCode, this);
     }
 }

@@ -59,5 +59,11 @@ public class CGetQuestPointRewardV2Request : ClientGameApiRequest
             }, out var r))
             return;
         (m_lResultRewardPickId, m_lResultQuestPoint, m_lResultRewardState, m_listResultRouletteRewardId, m_objResultReward) = r;
+        if (AccountManager.CurrentAccount is AccountInfo objAccount)
+        {
+            objAccount.QuestGroupList.OnServerResponseQuestPointRewardV2(eResultCode, this);
+            objAccount.QuestPointRewardV2.OnServerResponseQuestPointRewardV2(eResultCode, this);
+            objAccount.ItemInventory.OnServerResponseQuestPointRewardV2(eResultCode, this);
+        }
     }
 }

@@ -84,6 +84,7 @@ public class CGetQuestRewardRequest : ClientGameApiRequest, IAdsRewardRequest
             m_lResultRewardRuby = (long)r.RubyReward;
             m_nResultRewardRubyMultiply = (int)r.RubyRewardMultiply;
             m_lResultRewardQuestPoint = (long)r.QuestPointReward;
+            AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseQuestReward(eResultCode, this);
         }
         AccountManager.CurrentAccount?.PendingAdsRewardList.Clear((QUEST_GROUP_TYPE)m_nQuestGroupId);
     }

@@ -34,5 +34,7 @@ public class CGetWelcomeBonusRewardRequest : ClientGameApiRequest
         m_nResultNextIndex = (int)r.NextIndex;
         m_lResultNextStartTime = (long)r.NextStartTime + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
         m_objResultReward = r.Item3;
+        AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseWelcomeBonusReward(eResultCode, this);
+        AccountManager.CurrentAccount?.ItemInventory.OnServerResponseWelcomeBonusReward(eResultCode, this);
     }
 }

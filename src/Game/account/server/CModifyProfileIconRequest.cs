@@ -17,7 +17,6 @@ public class CModifyProfileIconRequest : ClientGameApiRequest
 
     public int IconItemId => m_nIconItemId;
 
-    protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
-    {
-    }
+    protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse) =>
+        AccountManager.CurrentAccount?.Player.OnServerResponseProfileIconModify(eResultCode, this);
 }

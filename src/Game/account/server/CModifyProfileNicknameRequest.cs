@@ -34,6 +34,9 @@ public class CModifyProfileNicknameRequest : ClientGameApiRequest
     {
         if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS
             && TryDecode(objResponse, bb => SModifyProfileNickname.GetRootAsSModifyProfileNickname(bb), a => a.ModifyCoin, out uint nCoin))
+        {
             m_nModifyCoin = (int)nCoin;
+            AccountManager.CurrentAccount?.Player.OnServerResponseProfileNicknameModify(eResultCode, this);
+        }
     }
 }

@@ -17,7 +17,6 @@ public class CRemoveFriendRequest : ClientGameApiRequest
 
     public string GameId => m_strGameId;
 
-    protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
-    {
-    }
+    protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse) =>
+        AccountManager.CurrentAccount?.Friend.OnServerResponseRemoveFriend(eResultCode, this);
 }

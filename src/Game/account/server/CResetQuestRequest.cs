@@ -39,5 +39,6 @@ public class CResetQuestRequest : ClientGameApiRequest
         m_nResultNextQuestId = (int)r.NextQuestId;
         m_lResultNextStartTime = (long)r.NextStartTime;
         m_lResultResetStartTime = (long)r.QuestResetStartTime;
+        AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseQuestReset(eResultCode, this);
     }
 }
