@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Http.Headers;
 using System.Net.NetworkInformation;
 using System.Net.Security;
@@ -82,8 +81,9 @@ public sealed class HttpsClient : IDisposable
         {
             transfer.Finish(false, 0, Array.Empty<byte>(), "timed out");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or WebException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the transfer must end: its caller waits for it once a frame.
             transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
         }
     }

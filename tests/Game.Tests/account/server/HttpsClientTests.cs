@@ -66,4 +66,23 @@ public sealed class HttpsClientTests : GameServerTestBase
 
         Assert.Equal((false, 404, 0), (transfer.Succeeded, transfer.StatusCode, transfer.Body.Length));
     }
+
+    [Fact]
+    public void A_transfer_that_outlasts_its_time_out_fails()
+    {
+        using var client = new HttpsClient(LoopbackGameServer.Certificate);
+        using var gate = new ManualResetEventSlim(false);
+        Server.Handler = _ =>
+        {
+            gate.Wait(5000);
+            return LoopbackGameServer.Answer.Envelope(1);
+        };
+
+        HttpsTransfer transfer = client.Post(new Uri(Server.BaseAddress, "x"), Encoding.UTF8.GetBytes("{}"), Array.Empty<KeyValuePair<string, string>>(),
+            TimeSpan.FromMilliseconds(200));
+        PumpUntil(() => transfer.IsDone, 3000);
+        gate.Set();
+
+        Assert.Equal((false, "timed out"), (transfer.Succeeded, transfer.Error));
+    }
 }
