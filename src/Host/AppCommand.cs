@@ -1,3 +1,4 @@
+using morvane.vyr.guestdatasync;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;

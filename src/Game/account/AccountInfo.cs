@@ -31,10 +31,12 @@ public class AccountInfo
     readonly AccountInfo_ItemInventory m_objItemInventory;
     readonly AccountInfo_QuestPointRewardV2 m_objQuestPointRewardV2;
     readonly AccountInfo_Friend m_objFriend;
+    readonly PlatformAuthToken? m_objPlatformAuthToken;
 
     /// <summary>Only <see cref="AccountInfoManager"/> makes accounts; the parts are made in this order.</summary>
-    internal AccountInfo(string strId, string strDisplayId, bool bIsGuest)
+    internal AccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null)
     {
+        m_objPlatformAuthToken = objPlatformAuthToken;
         m_strId = strId;
         m_strDisplayId = strDisplayId;
         m_eLoginState = bIsGuest ? ACCOUNT_LOGIN_STATE.GUEST : ACCOUNT_LOGIN_STATE.LOGGED_IN;
@@ -57,8 +59,8 @@ public class AccountInfo
 
     public ACCOUNT_LOGIN_STATE LoginState => m_eLoginState;
 
-    /// <summary>The platform sign-in's token; null for the guest and for a sign-in that gave none.</summary>
-    public PlatformAuthToken? PlatformAuthToken { get; internal set; }
+    /// <summary>The proof of the platform sign-in; null for the guest and for a sign-in without one (offline).</summary>
+    public PlatformAuthToken? PlatformAuthToken => m_objPlatformAuthToken;
 
     public SERVER_AUTH_STATE_TYPE ServerAuthState => m_eServerAuthState;
 
@@ -113,7 +115,7 @@ public class AccountInfo
         Dictionary<int, CClientStorageSyncRequest.TribeStarGradeInfo>? dicStarGrade = m_objTribeList.GetServerSyncList();
         if (dicStarGrade == null && lHighScore < 1 && lHighScore_AIAlly < 1)
             return null;
-        return new CClientStorageSyncRequest(m_strId, lHighScore, lHighScore_AIAlly, dicStarGrade);
+        return new CClientStorageSyncRequest(this, lHighScore, lHighScore_AIAlly, dicStarGrade);
     }
 
     /// <summary>Any result but success changes nothing, so the next sync sends the same again.</summary>

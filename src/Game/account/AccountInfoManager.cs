@@ -24,7 +24,7 @@ public class AccountInfoManager
     public bool GuestDataExist() => m_objSRIdList.IdList.Contains(ID_GUEST);
 
     /// <summary>A new id is added to the list and the list stored at once; a known id changes nothing.</summary>
-    public AccountInfo CreateAccountInfo(string strId, string strDisplayId, bool bIsGuest)
+    public AccountInfo CreateAccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null)
     {
         if (!m_objSRIdList.IdList.Contains(strId))
         {
@@ -32,10 +32,11 @@ public class AccountInfoManager
             Save();
         }
         // The login recompute of achievements and the platform push run here once they exist.
-        return new AccountInfo(strId, strDisplayId, bIsGuest);
+        return new AccountInfo(strId, strDisplayId, bIsGuest, objPlatformAuthToken);
     }
 
-    public AccountInfo GetAccountInfo(string strId, string strDisplayId) => CreateAccountInfo(strId, strDisplayId, false);
+    public AccountInfo GetAccountInfo(string strId, string strDisplayId, PlatformAuthToken? objPlatformAuthToken = null) =>
+        CreateAccountInfo(strId, strDisplayId, false, objPlatformAuthToken);
 
     public AccountInfo GetGuestAccountInfo() => CreateAccountInfo(ID_GUEST, DISPLAY_ID_GUEST, true);
 

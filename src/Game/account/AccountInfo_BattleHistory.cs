@@ -137,5 +137,14 @@ public class AccountInfo_BattleHistory
 
     static int Increment(int nCount) => Math.Min(COUNT_MAX, nCount + 1);
 
+    /// <summary>The guest's best score carried over when it is higher.</summary>
+    public void ApplyGuestBestScore(int nScore)
+    {
+        if (nScore <= m_objSRBattleHistory.BestScore)
+            return;
+        m_objSRBattleHistory.BestScore = nScore;
+        Save();
+    }
+
     void Save() => AccountLocalRecordSerializer_BattleHistory.Save(m_strAccountId, m_objSRBattleHistory);
 }

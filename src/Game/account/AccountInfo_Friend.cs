@@ -86,5 +86,39 @@ public class AccountInfo_Friend
         m_nNewAddedMeCount = 0;
     }
 
+    /// <summary>Names and icons arrive once per account object, whatever the answer.</summary>
+    public void OnServerResponseProfileList(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetProfileListSimpleRequest objRequest)
+    {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+        {
+            foreach (CGetProfileListSimpleRequest.ProfileSimple p in objRequest.ProfileList)
+            {
+                foreach (FriendUserData? f in new[] { m_listFriend.Find(x => x.GameId == p.GameId), m_listAddedMe.Find(x => x.GameId == p.GameId) })
+                {
+                    if (f == null)
+                        continue;
+                    f.Nickname = p.Nickname;
+                    f.ProfileIconItemId = p.IconId;
+                }
+            }
+        }
+        ProfileListUpdated = true;
+    }
+
+    public void OnServerResponseAddFriend(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CAddFriendRequest objRequest)
+    {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            m_listFriend.Add(new FriendUserData(objRequest.GameId, objRequest.ResultCreateTime));
+    }
+
+    public void OnServerResponseRemoveFriend(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CRemoveFriendRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        int nIndex = m_listFriend.FindIndex(f => f.GameId == objRequest.GameId);
+        if (nIndex >= 0)
+            m_listFriend.RemoveAt(nIndex);
+    }
+
     static void SortByCreateTime(List<FriendUserData> list) => ListSort.Sort(list, (a, b) => a.CreateTime.CompareTo(b.CreateTime));
 }

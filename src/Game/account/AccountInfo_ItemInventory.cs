@@ -60,6 +60,33 @@ public class AccountInfo_ItemInventory
     }
 
     /// <summary>A held item takes any count, 0 included; an item not held is added only with a count above 0.</summary>
+#if DEVELOPER_BUILD
+    public void OnCheat_ItemCount(CCheatItemCountRequest objRequest) => UpdateCount(objRequest.ItemId, objRequest.ItemCount, true);
+#endif
+
+    public void OnServerResponseWelcomeBonusReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetWelcomeBonusRewardRequest objRequest) =>
+        OnServerReward(eResultCode, objRequest.ResultReward, false);
+
+    public void OnServerResponseDailyBonusV2Reward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetDailyBonusV2RewardRequest objRequest) =>
+        OnServerReward(eResultCode, objRequest.ResultReward, true);
+
+    public void OnServerResponseQuestPointRewardV2(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetQuestPointRewardV2Request objRequest) =>
+        OnServerReward(eResultCode, objRequest.ResultReward, true);
+
+    /// <summary>The answer's totals become the held counts; the new-item marker counts what was granted.</summary>
+    void OnServerReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerRewardData? objReward, bool bCountMultiplied)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || objReward?.ItemList is not { } listItem)
+            return;
+        foreach (ItemRewardData objItem in listItem)
+        {
+            if (objItem.ResultAmount >= 0)
+                UpdateCount(objItem.Id, objItem.ResultAmount, false);
+            NewItemDisplayCount += bCountMultiplied ? (long)objItem.Amount * objItem.Multiply : objItem.Amount;
+        }
+        Save();
+    }
+
     public void UpdateCount(int nItemId, int nNewCount, bool bAutoSave)
     {
         SRAccountLocalRecord_Item? objItem = Find(nItemId);

@@ -41,5 +41,27 @@ public class AccountInfo_Player
         m_objLocalRecord.SetRuby(objResponse.Ruby);
     }
 
+    /// <summary>An icon id of 0 or less keeps the icon; a success stores the record either way.</summary>
+    public void OnServerResponseProfileIconModify(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CModifyProfileIconRequest objRequest)
+    {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            m_objLocalRecord.SetProfileIconItemId(objRequest.IconItemId);
+    }
+
+    public void OnServerResponseProfileNicknameModify(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CModifyProfileNicknameRequest objRequest)
+    {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            m_objLocalRecord.SetProfileNickname(objRequest.Nickname, objRequest.ModifyCoin);
+    }
+
+#if DEVELOPER_BUILD
+    /// <summary>The developer cheat that sets the rubies.</summary>
+    public void OnServerResponseCheatQuestPoint(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CCheatRubyRequest objRequest)
+    {
+        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            m_objLocalRecord.SetRuby(objRequest.Ruby);
+    }
+#endif
+
     public void SetSyncGuestDataComplete() => m_objLocalRecord.SetSyncGuestDataComplete();
 }

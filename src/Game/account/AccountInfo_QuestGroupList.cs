@@ -153,6 +153,106 @@ public class AccountInfo_QuestGroupList
         }
     }
 
+    /// <summary>Whether the reset start time has passed on the server clock; a time of 0 (never set) allows it at once.</summary>
+    public bool CanResetQuest =>
+        (GameServer.Instance?.TimeMgr ?? s_objDeviceClock).GetRemainingSecondsFromServerTimeNow(m_objSRList.ResetStartTime) <= 0;
+
+    static readonly GameServerTimeManager s_objDeviceClock = new();
+
+    // -1 in a result means the answer carried none.
+    void TakeQuestPoint(long lQuestPoint)
+    {
+        if (lQuestPoint >= 0)
+            m_objSRList.QuestPoint = lQuestPoint;
+    }
+
+    void TakeNextQuest(QUEST_GROUP_TYPE eGroup, int nQuestId, long lStartTime)
+    {
+        SRAccountLocalRecord_QuestGroup objGroup = Group(eGroup);
+        objGroup.QuestId = nQuestId;
+        objGroup.StartTime = lStartTime;
+        objGroup.Progress = 0;
+    }
+
+    static bool IsListIndex(IReadOnlyList<int> list, int nIndex) => nIndex >= 0 && nIndex < list.Count;
+
+    public void OnServerResponseQuestPointReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetQuestPointRewardRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        TakeQuestPoint(objRequest.ResultQuestPoint);
+        Save();
+    }
+
+    public void OnServerResponseQuestPointRewardV2(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetQuestPointRewardV2Request objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        TakeQuestPoint(objRequest.ResultQuestPoint);
+        Save();
+    }
+
+    public void OnServerResponseDailyBonusReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetDailyBonusRewardRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        TakeQuestPoint(objRequest.ResultQuestPoint);
+        // An index past the list is a bad answer: the group keeps its quest rather than fail.
+        if (objRequest.ResultNextStartTime >= 0 && IsListIndex(QuestDescriptorManager.DAILY_BONUS_ID_LIST, objRequest.ResultNextIndex))
+            TakeNextQuest(QUEST_GROUP_TYPE.DAILY_BONUS, QuestDescriptorManager.DAILY_BONUS_ID_LIST[objRequest.ResultNextIndex], objRequest.ResultNextStartTime);
+        Save();
+    }
+
+    public void OnServerResponseDailyBonusV2Reward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetDailyBonusV2RewardRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || objRequest.Group is not (QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY or QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM))
+            return;
+        if (objRequest.ResultReward?.QuestPoint is { Amount: > 0 } objQuestPoint)
+            m_objSRList.QuestPoint = objQuestPoint.ResultAmount;
+        TakeNextQuest(objRequest.Group, objRequest.Group == QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY ? 15001 : 16001, objRequest.ResultNextStartTime);
+        Save();
+    }
+
+    public void OnServerResponseQuestReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetQuestRewardRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        TakeQuestPoint(objRequest.ResultQuestPoint);
+        if (objRequest.ResultNextQuestId >= 0 && m_dicSRQuestGroup.ContainsKey(objRequest.QuestGroupId))
+            TakeNextQuest((QUEST_GROUP_TYPE)objRequest.QuestGroupId, objRequest.ResultNextQuestId, objRequest.ResultNextStartTime);
+        Save();
+    }
+
+    public void OnServerResponseQuestReset(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CResetQuestRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        if (objRequest.ResultNextQuestId >= 0 && m_dicSRQuestGroup.ContainsKey(objRequest.QuestGroupId))
+            TakeNextQuest((QUEST_GROUP_TYPE)objRequest.QuestGroupId, objRequest.ResultNextQuestId, objRequest.ResultNextStartTime);
+        if (objRequest.ResultResetStartTime >= 0)
+            m_objSRList.ResetStartTime = objRequest.ResultResetStartTime;
+        Save();
+    }
+
+    public void OnServerResponseWelcomeBonusReward(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetWelcomeBonusRewardRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        if (objRequest.ResultNextStartTime >= 0 && IsListIndex(QuestDescriptorManager.WELCOME_BONUS_ID_LIST, objRequest.ResultNextIndex))
+            TakeNextQuest(QUEST_GROUP_TYPE.WELCOME_BONUS, QuestDescriptorManager.WELCOME_BONUS_ID_LIST[objRequest.ResultNextIndex], objRequest.ResultNextStartTime);
+        Save();
+    }
+
+#if DEVELOPER_BUILD
+    public void OnServerResponseCheatQuestPoint(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CCheatQuestPointRequest objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        m_objSRList.QuestPoint = objRequest.QuestPoint;
+        Save();
+    }
+#endif
+
     SRAccountLocalRecord_QuestGroup Group(QUEST_GROUP_TYPE eGroup) => m_dicSRQuestGroup[(int)eGroup];
 
     static long ToLong(ulong lValue) => (long)Math.Min(lValue, long.MaxValue);

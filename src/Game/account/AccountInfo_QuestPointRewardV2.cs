@@ -86,6 +86,17 @@ public class AccountInfo_QuestPointRewardV2
         Save();
     }
 
+    public void OnServerResponseQuestPointRewardV2(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CGetQuestPointRewardV2Request objRequest)
+    {
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        m_objSRQuestPointRewardV2.RewardState = (int)Math.Clamp(objRequest.ResultRewardState, int.MinValue, int.MaxValue);
+        m_objSRQuestPointRewardV2.AdsRoulettePending = 0;
+        if (objRequest.ResultRouletteRewardIdList != null)
+            m_objSRQuestPointRewardV2.RouletteRewardIdList = objRequest.ResultRouletteRewardIdList.ToList();
+        Save();
+    }
+
     /// <summary>The ad for the second spin was watched; only after the first spin.</summary>
     public void SetAdsRoulettePending()
     {

@@ -1,3 +1,4 @@
+using morvane.vyr.account.serialize;
 using morvane.vyr.network.gameserver;
 
 namespace morvane.vyr;
@@ -79,6 +80,18 @@ public class AccountInfo_TribeList
             t.OnRewardStarGradeCompleteCount(nCompleteCount);
         if (nCompleteCount_AIAlly >= 0)
             t.OnRewardStarGradeCompleteCount_AIAlly(nCompleteCount_AIAlly);
+    });
+
+    /// <summary>Each level's grade becomes the guest's when that is higher; 0 is no change.</summary>
+    public void ApplyGuestStarGrade(int nTribeId, IReadOnlyList<int> listStarGradeToChange) => Change(nTribeId, t =>
+    {
+        SRAccountLocalRecord_Tribe r = t.Record;
+        if (listStarGradeToChange[0] > r.StarGrade_Difficulty1)
+            r.StarGrade_Difficulty1 = listStarGradeToChange[0];
+        if (listStarGradeToChange[1] > r.StarGrade_Difficulty2)
+            r.StarGrade_Difficulty2 = listStarGradeToChange[1];
+        if (listStarGradeToChange[2] > r.StarGrade_Difficulty3)
+            r.StarGrade_Difficulty3 = listStarGradeToChange[2];
     });
 
     // The lobby's tribe models refresh here once the lobby exists.

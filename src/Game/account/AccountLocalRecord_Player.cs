@@ -56,6 +56,20 @@ public class AccountLocalRecord_Player
         Save();
     }
 
+    public void SetProfileIconItemId(int nIconItemId)
+    {
+        if (nIconItemId > 0)
+            m_objSRPlayer.ProfileIconItemId = nIconItemId;
+        Save();
+    }
+
+    public void SetProfileNickname(string strNickname, int nModifyCoin)
+    {
+        m_objSRPlayer.ProfileNickname = strNickname;
+        m_objSRPlayer.ProfileModifyCoin = nModifyCoin;
+        Save();
+    }
+
     public void SetSyncGuestDataComplete()
     {
         m_objSRPlayer.SyncGuestDataComplete = 1;

@@ -1,3 +1,4 @@
+using morvane.vyr.guestdatasync;
 using Platform;
 using Platform.UI;
 
@@ -16,6 +17,7 @@ public sealed class Global : Component
 
     public GlobalLoadingPopup? LoadingPopup;
     public PopupConfirm? ConfirmPopup;
+    public PopupServerConfirm? ServerConfirmPopup;
     public PopupLanguageSetting? LanguagePopup;
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
@@ -92,6 +94,7 @@ public sealed class Global : Component
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
+        objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");
         AppLayout.Panel("ToastMessageManager", trfCanvas).AddComponent<ToastMessageManager>();
         SceneObject goSandglass = AppLayout.Panel("Sandglass", trfCanvas);
         AppLayout.Image("Indicator", goSandglass.Transform);

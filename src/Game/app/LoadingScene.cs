@@ -1,3 +1,4 @@
+using morvane.vyr.guestdatasync;
 using System.Collections;
 using System.Globalization;
 using morvane.vyr.network.gameserver;

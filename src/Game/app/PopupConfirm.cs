@@ -81,6 +81,52 @@ public class PopupConfirm : Component, IBackButtonHandler
 
     public bool IsEndAppShowing => m_bEndAppShowing;
 
+    public bool EndAppShowing => m_bEndAppShowing;
+
+    public bool IsSingleOK => IsShowing && !m_bEndAppShowing && i_btnSingleOK!.SceneObject.ActiveSelf;
+
+    public bool OKInteractable => IsShowing && !m_bEndAppShowing && (!IsSingleOK || i_btnSingleOK!.Interactable);
+
+    /// <summary>The labels of the question's two buttons; a caller may relabel them after showing.</summary>
+    public string OKLabel
+    {
+        get => i_txtBtnOK?.Text ?? string.Empty;
+        set => i_txtBtnOK!.Text = value;
+    }
+
+    public string CancelLabel
+    {
+        get => i_txtBtnCancel?.Text ?? string.Empty;
+        set => i_txtBtnCancel!.Text = value;
+    }
+
+    /// <summary>Presses OK of the form shown, as a tap would: nothing while the final message or a disabled OK shows.</summary>
+    public void PressOK()
+    {
+        if (!IsShowing || m_bEndAppShowing)
+            return;
+        if (IsSingleOK)
+        {
+            if (i_btnSingleOK!.Interactable)
+                OnClickSingleOK();
+        }
+        else
+            OnClickOK();
+    }
+
+    public void PressCancel()
+    {
+        if (IsShowing && !m_bEndAppShowing && !IsSingleOK)
+            OnClickCancel();
+    }
+
+    /// <summary>A key's text; the key itself when the tables lack it, so a message is never blank.</summary>
+    public static string LocalizedOrKey(string strKey)
+    {
+        string strText = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString(strKey) : "";
+        return strText.Length > 0 ? strText : strKey;
+    }
+
     public int PendingCount => m_queuePendingMessage.Count;
 
     public string Title => i_txtTitle?.Text ?? string.Empty;

@@ -27,6 +27,11 @@ public sealed class Sandglass : Component, IBackButtonHandler
             s_objInstance = null;
     }
 
+    /// <summary>Opens the root's sandglass, where the app frame has one.</summary>
+    public static void OpenShared() => s_objInstance?.Open();
+
+    public static void CloseShared() => s_objInstance?.Close();
+
     public void Open()
     {
         if (m_bOpened)

@@ -26,7 +26,15 @@ public sealed class SceneManager : Component
 
     public static SceneManager? Instance => s_objInstance;
 
-    public SCENE_TYPE SceneType => m_eSceneType;
+    public SCENE_TYPE SceneType
+    {
+        get => m_eSceneType;
+        // Tests stand a scene's type in without its load.
+        internal set => m_eSceneType = value;
+    }
+
+    /// <summary>The current scene's type; the loading scene's until a scene manager exists.</summary>
+    public static SCENE_TYPE CurrentSceneType => s_objInstance?.m_eSceneType ?? SCENE_TYPE.LOADING;
 
     public BattleSceneTransactionInfo? BattleInfo => m_objBattleInfo;
 

@@ -1,3 +1,4 @@
+using morvane.vyr.guestdatasync;
 using morvane.vyr;
 using Platform;
 using Platform.UI;
@@ -13,7 +14,6 @@ public abstract class AppTestBase : GameTestBase
     {
         AppMusic.Reset();
         AppServerLogin.Reset();
-        GuestDataSyncManager.Reset();
         AchievementManager.ResetInit();
         AccountManager.HeadlessPlatformSignIn = null;
         LobbyScene.NewBattleInfo = () => new BattleSceneTransactionInfo { OwnPlayerTribeId = 1, RandomSeed = 1, EnemyCount = 1 };

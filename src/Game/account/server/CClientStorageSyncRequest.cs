@@ -20,12 +20,26 @@ public class CClientStorageSyncRequest : ClientGameApiRequest
     readonly Dictionary<int, TribeStarGradeInfo>? m_dicTribeStarGrade;
 
     public CClientStorageSyncRequest(string strAccountId, long lHighScore, long lHighScore_AIAlly, Dictionary<int, TribeStarGradeInfo>? dicTribeStarGrade)
-        : base(SUB_ADDR_API)
+        : this(null, strAccountId, lHighScore, lHighScore_AIAlly, dicTribeStarGrade)
+    {
+    }
+
+    public CClientStorageSyncRequest(AccountInfo objAccountInfo, long lHighScore, long lHighScore_AIAlly, Dictionary<int, TribeStarGradeInfo>? dicTribeStarGrade)
+        : this(objAccountInfo, objAccountInfo.Id, lHighScore, lHighScore_AIAlly, dicTribeStarGrade)
+    {
+    }
+
+    CClientStorageSyncRequest(AccountInfo? objAccountInfo, string strAccountId, long lHighScore, long lHighScore_AIAlly,
+        Dictionary<int, TribeStarGradeInfo>? dicTribeStarGrade)
+        : base(SUB_ADDR_API, objAccountInfo, strAccountId)
     {
         m_strAccountId = strAccountId;
         m_lHighScore = lHighScore;
         m_lHighScore_AIAlly = lHighScore_AIAlly;
         m_dicTribeStarGrade = dicTribeStarGrade;
+        // The sync is the lobby's own wait, not the sandglass of a call.
+        m_bShowSandglassUI = false;
+        AddPayload(BuildPayload());
     }
 
     public string AccountId => m_strAccountId;

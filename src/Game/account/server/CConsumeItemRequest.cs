@@ -1,3 +1,5 @@
+using qxfb;
+
 namespace morvane.vyr.network.gameserver;
 
 /// <summary>Takes one of the item from the account's inventory; a successful answer carries the count left.</summary>
@@ -8,7 +10,13 @@ public class CConsumeItemRequest : ClientGameApiRequest
     readonly int m_nItemId;
     int m_nItemCount = -1;
 
-    public CConsumeItemRequest(int nItemId) : base(SUB_ADDR_API) => m_nItemId = nItemId;
+    public CConsumeItemRequest(int nItemId) : base(SUB_ADDR_API)
+    {
+        m_nItemId = nItemId;
+        // The battle's own waiting covers the call.
+        m_bShowSandglassUI = false;
+        AddPayload(GameServerRequestPayload.Build(builder => CConsumeItem.CreateCConsumeItem(builder, unchecked((uint)nItemId)).Value));
+    }
 
     public int ItemId => m_nItemId;
 
@@ -17,7 +25,11 @@ public class CConsumeItemRequest : ClientGameApiRequest
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
-        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS && objResponse != null && objResponse.ItemCount >= 0)
-            m_nItemCount = objResponse.ItemCount;
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || objResponse?.DecodePayload() is not byte[] aPayload)
+            return;
+        if (!GameServerMessageReader.TryRead(aPayload, bb => SConsumeItem.GetRootAsSConsumeItem(bb), r => _ = r.ItemCount, out SConsumeItem objAnswer))
+            return;
+        m_nItemCount = (int)objAnswer.ItemCount;
+        AccountManager.CurrentAccount?.ItemInventory.OnConsumeComplete(this);
     }
 }

@@ -6,7 +6,7 @@ namespace morvane.vyr.network.gameserver;
 /// One game API call: what is sent is fixed when it is made; the outcome is stored on it when the answer comes,
 /// then its completion callback runs once.
 /// </summary>
-public abstract class ClientGameApiRequest
+public abstract class ClientGameApiRequest : ClientRequest
 {
     public enum REQUEST_SEND_RESULT_CODE
     {
@@ -15,19 +15,29 @@ public abstract class ClientGameApiRequest
         CANCELED = 2,
     }
 
-    readonly string m_strSubAddress;
     GAME_SERVER_RESULT_CODE_TYPE m_eServerResultCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN;
     ServerResponse? m_objServerResponse;
     Action<ClientGameApiRequest, REQUEST_SEND_RESULT_CODE, GAME_SERVER_RESULT_CODE_TYPE, ServerResponse?>? m_fnOnComplete;
+    protected bool m_bShowSandglassUI = true;
     bool m_bCompleted;
 
-    protected ClientGameApiRequest(string strSubAddress) => m_strSubAddress = strSubAddress;
+    /// <summary>A call of the signed-in account.</summary>
+    protected ClientGameApiRequest(string strSubAddress) : base(strSubAddress, AccountManager.CurrentAccount)
+    {
+    }
 
-    public string SubAddress => m_strSubAddress;
+    protected ClientGameApiRequest(string strSubAddress, AccountInfo? objAccountInfo, string strAccountId)
+        : base(strSubAddress, objAccountInfo, strAccountId, objAccountInfo?.Player.SessionKey ?? "", objAccountInfo?.Player.GameId ?? "")
+    {
+    }
+
+    public string SubAddress => ApiSubAddr;
 
     public GAME_SERVER_RESULT_CODE_TYPE ServerResultCode => m_eServerResultCode;
 
     public ServerResponse? ServerResponse => m_objServerResponse;
+
+    public bool ShowSandglassUI => m_bShowSandglassUI;
 
     /// <summary>Sets the completion callback, replacing one set before.</summary>
     public void AddCompleteCallback(Action<ClientGameApiRequest, REQUEST_SEND_RESULT_CODE, GAME_SERVER_RESULT_CODE_TYPE, ServerResponse?> fnOnComplete) =>
@@ -53,5 +63,25 @@ public abstract class ClientGameApiRequest
         m_fnOnComplete?.Invoke(this, eSendResult, m_eServerResultCode, m_objServerResponse);
     }
 
+    /// <summary>
+    /// Reads the answer's table through <paramref name="fnRead"/>, which must read every field it needs; false
+    /// (and nothing read) when the payload is empty or any read leaves the buffer.
+    /// </summary>
+    protected static bool TryDecode<TRoot, TResult>(ServerResponse? objResponse, Func<Google.FlatBuffers.ByteBuffer, TRoot> fnRoot, Func<TRoot, TResult> fnRead,
+        out TResult result) where TRoot : struct
+    {
+        result = default!;
+        if (objResponse?.DecodePayload() is not byte[] aPayload)
+            return false;
+        TResult read = default!;
+        if (!GameServerMessageReader.TryRead(aPayload, fnRoot, r => read = fnRead(r), out _))
+            return false;
+        result = read;
+        return true;
+    }
+
     protected abstract void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse);
+
+    /// <summary>The request's own text for a failing code; null lets the gate use its numbered text.</summary>
+    public virtual string? GetCustomErrorMessage(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse) => null;
 }

@@ -3,26 +3,41 @@ using qxfb;
 namespace morvane.vyr.network.gameserver;
 
 /// <summary>
-/// The answer of the register or login call as the account reads it: its result code, the session key and game id
-/// of the envelope, and the user record of the payload (absent when the payload had none).
+/// The answer of the register or login call: the envelope as any answer, and the user record of its payload
+/// (absent when the payload had none).
 /// </summary>
-public class SAuthResponse
+public class SAuthResponse : ServerResponse
 {
-    public SAuthResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, string? strSessionKey, string? strGameId, TblUser? objUser)
+    readonly TblUser? m_fbTblUser;
+
+    public SAuthResponse(string strText, CAuthRequest.AUTH_TYPE eAuthType) : base(strText)
     {
-        ResultCode = eResultCode;
-        SessionKey = strSessionKey;
-        GameId = strGameId;
-        User = objUser;
+        if (m_eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+            return;
+        byte[]? aPayload = DecodePayload();
+        if (aPayload == null)
+        {
+            m_eResultCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE;
+            return;
+        }
+        if (eAuthType == CAuthRequest.AUTH_TYPE.LOGIN)
+        {
+            if (GameServerMessageReader.TryReadSLogin(aPayload, out SLogin objLogin))
+                m_fbTblUser = objLogin.User;
+            else
+                m_eResultCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE;
+        }
+        else if (GameServerMessageReader.TryReadSRegister(aPayload, out SRegister objRegister))
+            m_fbTblUser = objRegister.User;
+        else
+            m_eResultCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE;
     }
 
-    public GAME_SERVER_RESULT_CODE_TYPE ResultCode { get; }
+    /// <summary>An answer made in process (tests), with the fields given.</summary>
+    public SAuthResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, string? strSessionKey, string? strGameId, TblUser? objUser)
+        : base(eResultCode, strSessionKey: strSessionKey, strGameId: strGameId) => m_fbTblUser = objUser;
 
-    /// <summary>The envelope's session key; null when it carried none.</summary>
-    public string? SessionKey { get; }
+    public TblUser? FbTblUser => m_fbTblUser;
 
-    /// <summary>The envelope's game id; null when it carried none.</summary>
-    public string? GameId { get; }
-
-    public TblUser? User { get; }
+    public TblUser? User => m_fbTblUser;
 }

@@ -1,0 +1,3 @@
+namespace morvane.vyr.guestdatasync;
+
+public sealed record GuestDataSyncItem_HighScore(int HighScore);

@@ -1,0 +1,8 @@
+namespace morvane.vyr.serviceevent;
+
+public enum SERVICE_EVENT_TARGET_TYPE
+{
+    DAILY_BONUS_RUBY_REWARD_MULTIPLAY = 0,
+    QUEST_POINT_RUBY_REWARD_MULTIPLAY = 1,
+    QUEST_RUBY_REWARD_MULTIPLAY = 2,
+}

@@ -1,0 +1,107 @@
+using System.Net.Http.Headers;
+using System.Net.NetworkInformation;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+
+namespace Platform;
+
+/// <summary>
+/// Posts bodies to a server over HTTPS. Certificates are always validated, host name included. A client may be
+/// given one extra root to trust (a test server's own certificate); the chain must still build to it and the
+/// name must still match. Plain HTTP is refused unless the client allows it and the address is a loopback one.
+/// </summary>
+public sealed class HttpsClient : IDisposable
+{
+    readonly HttpClient m_client;
+    readonly bool m_bAllowLoopbackHttp;
+
+    /// <param name="trustedRoot">A root trusted besides the system's; null in the product.</param>
+    /// <param name="bAllowLoopbackHttp">Lets plain HTTP reach loopback addresses; for developer and test set-ups only.</param>
+    public HttpsClient(X509Certificate2? trustedRoot = null, bool bAllowLoopbackHttp = false)
+    {
+        m_bAllowLoopbackHttp = bAllowLoopbackHttp;
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false };
+        if (trustedRoot != null)
+        {
+            X509Certificate2 root = X509CertificateLoader.LoadCertificate(trustedRoot.RawData);
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, cert, _, errors) => ValidateWithRoot(cert, errors, root);
+        }
+        // Time-outs are per transfer.
+        m_client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>Whether any network is up at all; tests and the host may replace the query.</summary>
+    public static Func<bool> ReachabilityQuery { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+
+    public static bool IsNetworkReachable => ReachabilityQuery();
+
+    /// <summary>
+    /// Starts a POST of <paramref name="aBody"/> as it is. A status of 400 or above, a connection failure, a
+    /// refused address and a time-out all end as a failed transfer; nothing is thrown.
+    /// </summary>
+    public HttpsTransfer Post(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(aBody);
+        if (!IsAllowed(address))
+            return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
+        var transfer = new HttpsTransfer();
+        _ = Run(transfer, address, aBody, listHeader, timeout);
+        return transfer;
+    }
+
+    bool IsAllowed(Uri address)
+    {
+        if (address.Scheme == Uri.UriSchemeHttps)
+            return true;
+        return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
+    }
+
+    async Task Run(HttpsTransfer transfer, Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
+    {
+        try
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            using var request = new HttpRequestMessage(HttpMethod.Post, address);
+            var content = new ByteArrayContent(aBody);
+            foreach (KeyValuePair<string, string> header in listHeader)
+            {
+                if (string.Equals(header.Key, "Content-Type", StringComparison.OrdinalIgnoreCase))
+                    content.Headers.ContentType = MediaTypeHeaderValue.Parse(header.Value);
+                else
+                    request.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            }
+            request.Content = content;
+            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            byte[] aAnswer = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
+            int nStatus = (int)response.StatusCode;
+            transfer.Finish(nStatus < 400, nStatus, nStatus < 400 ? aAnswer : Array.Empty<byte>(), nStatus < 400 ? "" : $"HTTP status {nStatus}");
+        }
+        catch (OperationCanceledException)
+        {
+            transfer.Finish(false, 0, Array.Empty<byte>(), "timed out");
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the transfer must end: its caller waits for it once a frame.
+            transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
+        }
+    }
+
+    /// <summary>Any error besides an unknown root fails, and the chain must end at the given root.</summary>
+    static bool ValidateWithRoot(X509Certificate? cert, SslPolicyErrors errors, X509Certificate2 root)
+    {
+        if (errors == SslPolicyErrors.None)
+            return true;
+        if (errors != SslPolicyErrors.RemoteCertificateChainErrors || cert == null)
+            return false;
+        using var chain = new X509Chain();
+        chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+        chain.ChainPolicy.CustomTrustStore.Add(root);
+        chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+        using X509Certificate2 leaf = X509CertificateLoader.LoadCertificate(cert.GetRawCertData());
+        return chain.Build(leaf);
+    }
+
+    public void Dispose() => m_client.Dispose();
+}
