@@ -3,8 +3,9 @@ using morvane.vyr.network.gameserver;
 namespace morvane.vyr;
 
 /// <summary>
-/// The game-server login of the start-up and of an account change. Until the server client logs in, the stand-in
-/// answers at once with success and no answer, which leaves the account as it was.
+/// The game-server login of the start-up and of an account change: through the game-server client when a server
+/// is configured; with none, the stand-in answers at once with success and no answer, which leaves the account
+/// as it was.
 /// </summary>
 public static class AppServerLogin
 {
@@ -16,7 +17,14 @@ public static class AppServerLogin
 
     public delegate void LoginFunction(AccountInfo objAccount, LOGIN_TYPE eLoginType, Action<GAME_SERVER_RESULT_CODE_TYPE, SAuthResponse?> fnOnComplete);
 
-    static readonly LoginFunction s_fnStandIn = (_, _, fnOnComplete) => fnOnComplete(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null);
+    static readonly LoginFunction s_fnStandIn = (objAccount, eLoginType, fnOnComplete) =>
+    {
+        GameServer? objServer = GameServer.Instance;
+        if (objServer is { IsScripted: false })
+            objServer.Login(objAccount, (GameServer.LOGIN_TYPE)(int)eLoginType, fnOnComplete);
+        else
+            fnOnComplete(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null);
+    };
 
     public static LoginFunction Login { get; set; } = s_fnStandIn;
 
