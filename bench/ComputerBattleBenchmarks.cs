@@ -9,7 +9,7 @@ namespace Bench;
 
 /// <summary>
 /// A whole 100-round battle of ten computer opponents and a computer-played own seat on the largest map
-/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 37
+/// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 59
 /// keeps the own seat alive to the end, so all 100 rounds are played. It runs by its own one-shot job whatever job
 /// the command line names (the program sees to that). It also prints the slowest single computer turn (wall time
 /// from the turn's first step to its last), the wall time of each frame (all of them carry computer work, every
@@ -18,7 +18,7 @@ namespace Bench;
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
 {
-    const int SEED = 37;
+    const int SEED = 59;
     const int OPPONENTS = 10;
     const int DIFFICULTY = 3;
     const int ROUNDS = 100;
