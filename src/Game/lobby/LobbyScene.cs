@@ -89,6 +89,8 @@ public sealed class LobbyScene : Component
         SceneObject goSelectCanvas = AppLayout.Panel("TribeSelectCanvas", trf);
         UIScrollTribeSelector objSelector = UIScrollTribeSelector.Create(goSelectCanvas.Transform);
         SceneObject goBottomMenu = AppLayout.Panel("BottomMenu", goSelectCanvas.Transform, false);
+        ButtonTribeStarGrade.Create(goBottomMenu.Transform);
+        UIAccountStatSyncManager.Create(trf);
         SceneObject goRotation = AppLayout.Panel("TribeRotation", goSelectCanvas.Transform);
         goRotation.AddComponent<TribeRotation>();
         UINewBattleSetting_AiAlly objSetting = UINewBattleSetting_AiAlly.Create(trf);

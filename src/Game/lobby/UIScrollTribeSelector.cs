@@ -52,6 +52,11 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
         i_btnBack = AppLayout.Find<Button>(Transform, "Back");
         i_btnBack.OnClick.AddListener(OnBackButton);
         i_btnSelectComplete.OnClick.AddListener(OnSelectComplete);
+        i_btnRubyPurchase.OnClick.AddListener(() =>
+        {
+            if (LobbyScene.Instance is LobbyScene objScene)
+                LobbyPopupManager.Instance?.i_popupTribeInfo?.Open(objScene.TribeSelector.Current.TribeId);
+        });
     }
 
     public IReadOnlyList<Button> ButtonList => m_listButtonItem;
