@@ -20,8 +20,8 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
     Label? i_txtTribeRubyPrice;
     SceneObject? i_goDisableButton;
     Button? i_btnBack;
-    readonly List<Button> m_listButtonItem = new();
-    readonly Dictionary<int, Button> m_dicButtonItem = new();
+    readonly List<UIScrollTribeSelector_ButtonItem> m_listButtonItem = new();
+    readonly Dictionary<int, UIScrollTribeSelector_ButtonItem> m_dicButtonItem = new();
     bool m_bSetupComplete;
     float m_fToggleChangePendingTime;
     LobbyTribe? m_objPendingChange;
@@ -59,7 +59,10 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
         });
     }
 
-    public IReadOnlyList<Button> ButtonList => m_listButtonItem;
+    public IReadOnlyList<UIScrollTribeSelector_ButtonItem> ButtonList => m_listButtonItem;
+
+    /// <summary>The page nearest the middle: where the strip is heading, else the chosen tribe's.</summary>
+    public int CurrentPage => (m_objPendingChange ?? LobbyScene.Instance?.TribeSelector.Current)?.ListingIndex ?? 0;
 
     public string TribeNameText => i_txtTribeName!.Text;
 
@@ -81,10 +84,11 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
         LobbyScene objScene = LobbyScene.Instance!;
         foreach (LobbyTribe objTribe in objScene.TribeMgr.TribeList)
         {
-            Button button = AppLayout.Button("Tribe_" + objTribe.TribeId.ToString(CultureInfo.InvariantCulture), i_goButtonLayer!, objTribe.Desc.Name);
-            button.OnClick.AddListener(() => OnClickButtonItem(objTribe));
-            m_listButtonItem.Add(button);
-            m_dicButtonItem.Add(objTribe.TribeId, button);
+            UIScrollTribeSelector_ButtonItem objItem = UIScrollTribeSelector_ButtonItem.Create(i_goButtonLayer!,
+                "Tribe_" + objTribe.TribeId.ToString(CultureInfo.InvariantCulture), objTribe.Desc.Name);
+            objItem.Init(objTribe, this, b => OnClickButtonItem(b.Tribe));
+            m_listButtonItem.Add(objItem);
+            m_dicButtonItem.Add(objTribe.TribeId, objItem);
             objTribe.AddStateChangeListener(t =>
             {
                 if (t == LobbyScene.Instance?.TribeSelector.Current)
