@@ -120,10 +120,16 @@ public static partial class AppCommand
         {
             case "tap":
                 Button? button = null;
-                objWatch.StepUntil(() => FindButton(astrStep[1]) != null, "a button " + astrStep[1]);
-                // A person taps what a frame has shown, after its screen has started.
-                objWatch.Step();
-                button = FindButton(astrStep[1]) ?? throw new InvalidOperationException($"the button {astrStep[1]} went away");
+                // A person taps what a frame has shown, after its screen has started; a button that a starting
+                // screen hides again at once is waited for anew.
+                for (int nTry = 0; button == null; ++nTry)
+                {
+                    if (nTry == MAX_WAIT_FRAMES)
+                        throw new InvalidOperationException($"the button {astrStep[1]} went away");
+                    objWatch.StepUntil(() => FindButton(astrStep[1]) != null, "a button " + astrStep[1]);
+                    objWatch.Step();
+                    button = FindButton(astrStep[1]);
+                }
                 objWatch.Say("tap " + astrStep[1]);
                 button!.Press();
                 objWatch.Look();
@@ -149,7 +155,7 @@ public static partial class AppCommand
     {
         foreach (Button button in World.Current.FindComponents<Button>())
         {
-            if (button.IsInteractable() && (Path(button.Transform) == strName || Path(button.Transform).EndsWith("/" + strName, StringComparison.Ordinal)))
+            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (Path(button.Transform) == strName || Path(button.Transform).EndsWith("/" + strName, StringComparison.Ordinal)))
                 return button;
         }
         return null;

@@ -63,7 +63,11 @@ public class AccountInfo_TribeList
 
     public int GetBattleLoseCount(int nTribeId) => Find(nTribeId)?.Record.BattleLoseCount ?? 0;
 
-    public void OnBuyRubyTribeComplete(int nTribeId) => Change(nTribeId, t => t.OnBuyRubyTribeComplete());
+    public void OnBuyRubyTribeComplete(int nTribeId)
+    {
+        Change(nTribeId, t => t.OnBuyRubyTribeComplete(), false);
+        LobbyScene.Instance?.TribeMgr.FindByTribeId(nTribeId)?.OnUnlockStateChanged();
+    }
 
     public void OnBuyAdditionalUnitComplete(int nTribeId) => Change(nTribeId, t => t.OnBuyAdditionalUnitComplete());
 
@@ -95,10 +99,12 @@ public class AccountInfo_TribeList
     });
 
     // The lobby's tribe models refresh here once the lobby exists.
-    void Change(int nTribeId, Action<AccountLocalRecord_Tribe> fnChange)
+    void Change(int nTribeId, Action<AccountLocalRecord_Tribe> fnChange, bool bUpdateLobby = true)
     {
         fnChange(m_objLocalRecord.GetTribe(nTribeId, true)!);
         m_objLocalRecord.Save();
+        if (bUpdateLobby)
+            LobbyScene.Instance?.TribeMgr.FindByTribeId(nTribeId)?.UpdateState();
     }
 
     /// <summary>Only the server's tribes are merged; tribes it does not list keep their values, counters are never touched.</summary>

@@ -1,48 +1,127 @@
+using System.Collections;
 using Platform;
 using Platform.UI;
 
 namespace morvane.vyr;
 
 /// <summary>
-/// The lobby as the app frame needs it: it takes the loading popup down if it still shows, sets up the back key,
-/// and offers the start of a battle and the language popup.
+/// The hub between battles. It owns the lobby model (tribes, the chosen tribe, the player), opens the lobby
+/// (intro, terms notice, lobby-ready hooks) and switches among the start menu, tribe selection and the new-battle
+/// settings.
 /// </summary>
 public sealed class LobbyScene : Component
 {
+    const float AUDITION_START_DELAY = 3f;
+    const int AUDITION_ENEMY_COUNT = 5;
+    const int AUDITION_DIFFICULTY_LEVEL = 3;
+
     static LobbyScene? s_objInstance;
 
+    LobbyStartState? i_StartState;
+    LobbySelectTribeState? i_SelectTribeState;
+    LobbyNewBattleSettingState? i_NewBattleSettingState;
+    SceneObject? i_goIntro;
+    LobbyState? m_objCurrentState;
+    SceneObject? m_goLobbyStart;
+    LobbyTribeManager? m_objTribeMgr;
+    LobbyTribeSelector? m_objTribeSelector;
+    LobbyPlayer? m_objPlayer;
+    bool m_bInitComplete;
     bool m_bPlayIntro;
+    bool m_bLobbyReady;
+    readonly LobbyGuestWelcomePopupManager m_objGuestWelcomePopupMgr = new();
 
     public static LobbyScene? Instance => s_objInstance;
 
     /// <summary>Whether this lobby was entered with its intro.</summary>
     public bool PlayIntro => m_bPlayIntro;
 
-    /// <summary>The battle the start button hands over: a new battle of the first tribe against one opponent.</summary>
-    public static Func<BattleSceneTransactionInfo> NewBattleInfo { get; set; } = () => new BattleSceneTransactionInfo
+    /// <summary>Whether the opening is done and the lobby-ready hooks have run.</summary>
+    public bool IsLobbyReady => m_bLobbyReady;
+
+    public LobbyTribeManager TribeMgr
     {
-        OwnPlayerTribeId = 1,
-        RandomSeed = 1,
-        EnemyCount = 1,
-        PlayType = BATTLE_PLAY_TYPE.NORMAL,
-    };
+        get
+        {
+            Init();
+            return m_objTribeMgr!;
+        }
+    }
+
+    public LobbyTribeSelector TribeSelector
+    {
+        get
+        {
+            Init();
+            return m_objTribeSelector!;
+        }
+    }
+
+    public LobbyPlayer Player
+    {
+        get
+        {
+            Init();
+            return m_objPlayer!;
+        }
+    }
+
+    public LobbyGuestWelcomePopupManager GuestWelcomePopupMgr => m_objGuestWelcomePopupMgr;
+
+    public LobbyState? CurrentState => m_objCurrentState;
+
+    public LobbyStartState StartState => i_StartState!;
 
     public static void Build()
     {
         Canvas canvas = AppLayout.Canvas("LobbyScene", null, 0);
-        Label title = AppLayout.Text("Title", canvas.Transform);
+        Transform trf = canvas.Transform;
+        Label title = AppLayout.Text("Title", trf);
         title.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_TITLE";
-        Button battle = AppLayout.Button("StartBattle", canvas.Transform);
-        AppLayout.FindObject(battle.Transform, "Label").AddComponent<LocalizedText>().Id = "LOBBY_START_BATTLE";
-        Button language = AppLayout.Button("Language", canvas.Transform);
+        Button language = AppLayout.Button("Language", trf);
         AppLayout.FindObject(language.Transform, "Label").AddComponent<LocalizedText>().Id = "SETTINGS_LANGUAGE";
-        canvas.SceneObject.AddComponent<LobbyScene>();
+
+        var goCamera = new SceneObject("LobbyCamera");
+        goCamera.Transform.SetParent(trf, false);
+        goCamera.AddComponent<Camera>();
+        SceneObject goCloud = AppLayout.Panel("Cloud", trf);
+        UILobbyStart objStartMenu = UILobbyStart.Create(trf);
+        SceneObject goSelectCanvas = AppLayout.Panel("TribeSelectCanvas", trf);
+        UIScrollTribeSelector objSelector = UIScrollTribeSelector.Create(goSelectCanvas.Transform);
+        SceneObject goBottomMenu = AppLayout.Panel("BottomMenu", goSelectCanvas.Transform, false);
+        ButtonTribeStarGrade.Create(goBottomMenu.Transform);
+        UIAccountStatSyncManager.Create(trf);
+        SceneObject goRotation = AppLayout.Panel("TribeRotation", goSelectCanvas.Transform);
+        goRotation.AddComponent<TribeRotation>();
+        UINewBattleSetting_AiAlly objSetting = UINewBattleSetting_AiAlly.Create(trf);
+        SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
+        goIntro.AddComponent<LobbyIntro>();
+        LobbyPopupManager.Create(trf);
+
+        LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
+        objStart.Setup(goCamera.Transform, goCloud, objStartMenu);
+        LobbySelectTribeState objSelect = canvas.SceneObject.AddComponent<LobbySelectTribeState>();
+        objSelect.Setup(goBottomMenu, objSelector.SceneObject);
+        LobbyNewBattleSettingState objNew = canvas.SceneObject.AddComponent<LobbyNewBattleSettingState>();
+        objNew.Setup(objSetting);
+        LobbyScene objScene = canvas.SceneObject.AddComponent<LobbyScene>();
+        objScene.Setup(objStart, objSelect, objNew, goIntro);
     }
 
-    public override void Awake()
+    // The scene's parts exist before the scene object takes them, as a loaded scene's would.
+    void Setup(LobbyStartState objStart, LobbySelectTribeState objSelect, LobbyNewBattleSettingState objNew, SceneObject goIntro)
     {
+        i_StartState = objStart;
+        i_SelectTribeState = objSelect;
+        i_NewBattleSettingState = objNew;
+        i_goIntro = goIntro;
         s_objInstance = this;
-        AppLayout.Find<Button>(Transform, "StartBattle").OnClick.AddListener(() => SceneManager.Instance!.TransitToBattle(NewBattleInfo()));
+        Init();
+        m_goLobbyStart = objStart.UILobbyStartMenu.SceneObject;
+        m_objCurrentState = objStart;
+        if (GlobalLoadingPopup.IsShown)
+            GlobalLoadingPopup.Hide(true);
+        objSelect.OnSceneLoaded();
         AppLayout.Find<Button>(Transform, "Language").OnClick.AddListener(() => Global.Instance!.LanguagePopup!.Show());
     }
 
@@ -52,12 +131,126 @@ public sealed class LobbyScene : Component
             s_objInstance = null;
     }
 
+    public void Init()
+    {
+        if (m_bInitComplete)
+            return;
+        m_objTribeMgr = new LobbyTribeManager();
+        m_objTribeSelector = new LobbyTribeSelector(m_objTribeMgr);
+        m_objPlayer = new LobbyPlayer(m_objTribeMgr);
+        m_bInitComplete = true;
+    }
+
     public override void Start()
     {
         m_bPlayIntro = SceneManager.Instance?.PlayLobbyIntro ?? false;
+        if (m_bPlayIntro)
+        {
+            StartRoutine(IntroRoutine());
+            return;
+        }
+        i_goIntro?.SetActive(false);
+        RunOpeningSteps();
+    }
+
+    IEnumerator IntroRoutine()
+    {
+        i_goIntro!.SetActive(true);
+        m_goLobbyStart?.SetActive(false);
+        while (i_goIntro.ActiveSelf)
+            yield return Wait.NextFrame;
+        RunOpeningSteps();
+    }
+
+    void RunOpeningSteps()
+    {
+        if (m_goLobbyStart is { ActiveSelf: false })
+            m_goLobbyStart.SetActive(true);
         AccountManager.OnSceneChanged();
-        if (GlobalLoadingPopup.IsShown)
-            GlobalLoadingPopup.Hide(true);
-        BackButtonManager.Instance?.SetupScene(null);
+        if (CheckToShowTermsOfServicePopup())
+            LobbyPopupManager.Instance!.i_PopupTermsOfService01!.Show(OnLobbyReady);
+        else
+            OnLobbyReady();
+    }
+
+    /// <summary>Whether the Korean terms notice is due: once on a new install, again while it stays unclosed.</summary>
+    public bool CheckToShowTermsOfServicePopup()
+    {
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        bool bKorean = LocalizationManager.Exists && LocalizationManager.Instance.Language == SYSTEM_LANGUAGE.Korean;
+        if (objPrefs.HasKey(PLAYER_PREFS_KEY.TERMS_OF_SERVICE_KO_STATE))
+            return bKorean && ReadTermsState(objPrefs) == PlayerPrefsManager.TERMS_OF_SERVICE_KO_STATE_PENDING;
+        if (objPrefs.IsNewInstall && bKorean)
+        {
+            objPrefs.SetInt(PLAYER_PREFS_KEY.TERMS_OF_SERVICE_KO_STATE, PlayerPrefsManager.TERMS_OF_SERVICE_KO_STATE_PENDING);
+            return true;
+        }
+        objPrefs.SetInt(PLAYER_PREFS_KEY.TERMS_OF_SERVICE_KO_STATE, PlayerPrefsManager.TERMS_OF_SERVICE_KO_STATE_SKIP);
+        return false;
+    }
+
+    // A damaged value reads as skipped rather than stopping the lobby.
+    static int ReadTermsState(PlayerPrefsManager objPrefs) =>
+        int.TryParse(objPrefs.GetString(PLAYER_PREFS_KEY.TERMS_OF_SERVICE_KO_STATE), System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : PlayerPrefsManager.TERMS_OF_SERVICE_KO_STATE_SKIP;
+
+    public void OnLobbyReady()
+    {
+        m_objGuestWelcomePopupMgr.StartChecking();
+        m_bLobbyReady = true;
+    }
+
+    public void Transit(LOBBY_SCENE_STATE eState)
+    {
+        LobbyState? objNext = eState switch
+        {
+            LOBBY_SCENE_STATE.START => i_StartState,
+            LOBBY_SCENE_STATE.SELECT_TRIBE => i_SelectTribeState,
+            LOBBY_SCENE_STATE.NEW_BATTLE_SETTING => i_NewBattleSettingState,
+            _ => null,
+        };
+        if (objNext == null || objNext == m_objCurrentState)
+            return;
+        LobbyState objPrev = m_objCurrentState!;
+        StartRoutine(TransitRoutine(objPrev, objNext));
+        m_objCurrentState = objNext;
+    }
+
+    // Leaving and entering run side by side; nothing waits for the end, and a further change may start meanwhile.
+    static IEnumerator TransitRoutine(LobbyState objPrev, LobbyState objNext)
+    {
+        bool bExitDone = false;
+        bool bEnterDone = false;
+        objPrev.Exit(objNext, () => bExitDone = true);
+        objNext.Enter(objPrev, () => bEnterDone = true);
+        while (!bExitDone || !bEnterDone)
+            yield return Wait.NextFrame;
+    }
+
+    public void OnAccountLoginStateChanged()
+    {
+        JustUnlockedInfo.Instance.ResetAll();
+        Init();
+        Player.OnAccountLoginStateChanged();
+        StartState.UILobbyStartMenu.OnAccountLoginStateChanged();
+    }
+
+    /// <summary>A battle with fixed settings after a short wait; nothing in the game starts it.</summary>
+    public IEnumerator TransitToBattleForGameAuditionMode()
+    {
+        yield return new WaitSeconds(AUDITION_START_DELAY);
+        IReadOnlyList<TribeDescriptor> listTribe = TribeDescriptorManager.Instance.All;
+        var objInfo = new BattleSceneTransactionInfo
+        {
+            RandomSeed = RandomSeedManager.CreateSeed(),
+            IsMultiPlay = false,
+            MyUserId = "OwnPlayer",
+            OwnPlayerTribeId = listTribe[UnseededRandom.Range(0, listTribe.Count)].Id,
+            PlayType = BATTLE_PLAY_TYPE.NORMAL,
+            EnemyCount = AUDITION_ENEMY_COUNT,
+            DifficultyLevel = AUDITION_DIFFICULTY_LEVEL,
+            MapConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, AUDITION_ENEMY_COUNT, AUDITION_DIFFICULTY_LEVEL),
+        };
+        SceneManager.Instance!.TransitToBattle(objInfo);
     }
 }

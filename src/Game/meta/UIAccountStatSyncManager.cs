@@ -1,4 +1,5 @@
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -72,6 +73,18 @@ public class UIAccountStatSyncManager : Component
     Action<long>? m_objDisplayQuestPointChangeEvent;
 
     public static UIAccountStatSyncManager? Instance => s_objInstance;
+
+    /// <summary>The ruby count of a screen: a label under the parent that shows the displayed rubies as they count.</summary>
+    public static UIAccountStatSyncManager Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("AccountStat", trfParent);
+        AppLayout.Text("Ruby", go.Transform);
+        UIAccountStatSyncManager objMgr = go.AddComponent<UIAccountStatSyncManager>();
+        Label txtRuby = AppLayout.Find<Label>(go.Transform, "Ruby");
+        objMgr.AddDisplayRubyChangeListener(l => txtRuby.Text = l.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        objMgr.SyncImmediately();
+        return objMgr;
+    }
 
     public long DisplayRuby => m_objDisplayRuby.CurrentValue;
 

@@ -16,7 +16,10 @@ public abstract class AppTestBase : GameTestBase
         AppServerLogin.Reset();
         AchievementManager.ResetInit();
         AccountManager.HeadlessPlatformSignIn = null;
-        LobbyScene.NewBattleInfo = () => new BattleSceneTransactionInfo { OwnPlayerTribeId = 1, RandomSeed = 1, EnemyCount = 1 };
+        ShowAsNewDataManager.ResetInstance();
+        JustUnlockedInfo.ResetInstance();
+        LobbyGuestWelcomePopupManager.Reset();
+        Application.ResetQuit();
         Global.SetupAppFrame();
     }
 
@@ -59,6 +62,33 @@ public abstract class AppTestBase : GameTestBase
         W.Step();
     }
 
+    /// <summary>From the lobby's start menu through tribe selection and the settings to the start of a new battle.</summary>
+    protected static void StartNewBattleFromLobby()
+    {
+        TapShown("LobbyStart/StartNewGame");
+        TapShown("UIScrollTribeSelector/SelectComplete");
+        TapShown("NewBattleSetting/SelectComplete");
+    }
+
+    /// <summary>Waits until the button under the lobby shows and takes taps, then taps it.</summary>
+    protected static void TapShown(string strPath)
+    {
+        Button? Find()
+        {
+            SceneObject? go = SceneObject.Find("LobbyScene");
+            if (go == null)
+                return null;
+            Transform? trf = go.Transform;
+            foreach (string strName in ("TribeSelectCanvas/" + strPath).Split('/'))
+                trf = trf?.Find(strName);
+            trf ??= strPath.Split('/').Aggregate<string, Transform?>(go.Transform, (t, n) => t?.Find(n));
+            Button? button = trf?.SceneObject.GetComponent<Button>();
+            return button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
+        }
+        W.RunUntil(() => Find() != null, MAX_FRAMES);
+        Find()!.Press();
+    }
+
     /// <summary>A handler that writes its name into a journal and may remove itself, as a closing popup does.</summary>
     protected sealed class Handler : IBackButtonHandler
     {
@@ -97,6 +127,20 @@ public abstract class AppTestBase : GameTestBase
         readonly List<string> m_listJournal;
 
         public StartMenu(List<string> listJournal) => m_listJournal = listJournal;
+
+        public SceneObject SceneObject { get; } = new("StartMenu");
+
+        public void OnStartEnter()
+        {
+        }
+
+        public void OnStartExit()
+        {
+        }
+
+        public void OnAccountLoginStateChanged()
+        {
+        }
 
         public void OnBackButton() => m_listJournal.Add("start menu");
     }

@@ -17,7 +17,7 @@ public class SceneChangeTests : AppTestBase
         var listJournal = new List<string>();
         Scenes.AddListener(() => listJournal.Add("leaving " + Scenes.SceneType));
 
-        Tap("LobbyScene", "StartBattle");
+        StartNewBattleFromLobby();
         // The request has returned; the lobby is still there while the battle loads.
         (bool, SCENE_TYPE, string, string, string, bool) shown = (Popup.IsActive, Scenes.SceneType, Popup.BackgroundName,
             Popup.ShownProcessText, Popup.PercentageText, LobbyScene.Instance != null);
@@ -36,7 +36,7 @@ public class SceneChangeTests : AppTestBase
     public void Leaving_the_battle_comes_back_to_the_lobby_without_the_intro()
     {
         StartToLobby();
-        Tap("LobbyScene", "StartBattle");
+        StartNewBattleFromLobby();
         W.RunUntil(() => !Popup.IsActive && W.Scenes.ActiveSceneName == SceneManager.SCENE_NAME_BATTLE, MAX_FRAMES);
 
         Tap("BattleScene", "LeaveBattle");
@@ -128,7 +128,7 @@ public class SceneChangeTests : AppTestBase
     public void Leaving_a_battle_after_a_stored_language_change_goes_through_the_restart_scene()
     {
         StartToLobby();
-        Tap("LobbyScene", "StartBattle");
+        StartNewBattleFromLobby();
         W.RunUntil(() => !Popup.IsActive && W.Scenes.ActiveSceneName == SceneManager.SCENE_NAME_BATTLE, MAX_FRAMES);
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LANGUAGE, nameof(SYSTEM_LANGUAGE.Korean));
 

@@ -19,7 +19,10 @@ public class CBuyRubyTribe : ClientGameApiRequest
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
-        if (eResultCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
-            AccountManager.CurrentAccount?.TribeList.OnBuyRubyTribeComplete(m_nTribeId);
+        AccountInfo? objAccount = AccountManager.CurrentAccount;
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || objAccount == null)
+            return;
+        objAccount.TribeList.OnBuyRubyTribeComplete(m_nTribeId);
+        JustUnlockedInfo.Instance.OnBuyRubyTribe(m_nTribeId);
     }
 }

@@ -1,0 +1,40 @@
+using Platform;
+
+namespace morvane.vyr;
+
+/// <summary>The holder of the lobby's popups.</summary>
+public sealed class LobbyPopupManager : Component
+{
+    static LobbyPopupManager? s_objInstance;
+
+    public PopupTermsOfService01? i_PopupTermsOfService01;
+    public PopupTermsOfService02? i_PopupTermsOfService02;
+    public PopupResumeNormalBattle? i_PopupResumeNormalBattle;
+    public TribeInfoPopup? i_popupTribeInfo;
+    public PopupRewardResult? i_popupRewardResult;
+    public PopupRewardTribeStarGradeWithAIAlly? i_popupRewardTribeStarGradeWithAIAlly;
+
+    public static LobbyPopupManager? Instance => s_objInstance;
+
+    public static LobbyPopupManager Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("LobbyPopups", trfParent);
+        LobbyPopupManager objMgr = go.AddComponent<LobbyPopupManager>();
+        objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
+        objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
+        objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);
+        objMgr.i_popupRewardResult = PopupRewardResult.Create(go.Transform);
+        objMgr.i_PopupTermsOfService01 = PopupTermsOfService01.Create(go.Transform);
+        objMgr.i_PopupTermsOfService02 = PopupTermsOfService02.Create(go.Transform);
+        objMgr.i_PopupTermsOfService02.TermsText = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString("TERMS_OF_SERVICE_TEXT") : "";
+        return objMgr;
+    }
+
+    public override void Awake() => s_objInstance = this;
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using morvane.vyr.network.gameserver;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// One tribe with the button its lock state allows, including buying a ruby-locked tribe. A purchase holds a
+/// waiting state from send to answer, so a second tap cannot send a second purchase.
+/// </summary>
+public sealed class TribeInfoPopup : Component, IBackButtonHandler
+{
+    Label? i_txtTribeName;
+    Button? i_btnOK;
+    Button? i_btnClose;
+    Button? i_btnRubyPurchase;
+    Button? i_btnNotEnoughRuby;
+    Label? i_txtTribeRubyPrice;
+    Label? i_txtTribeRubyPriceNotEnoughRuby;
+    Animator? i_animPopup;
+    int m_nTribeID;
+    bool m_bRequestInProgress;
+    bool m_bListening;
+
+    public static TribeInfoPopup Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("TribeInfoPopup", trfParent, false);
+        go.AddComponent<Animator>();
+        AppLayout.Text("TribeName", go.Transform);
+        AppLayout.Button("OK", go.Transform, "OK");
+        AppLayout.Button("Close", go.Transform, "Close");
+        AppLayout.Text("Price", AppLayout.Button("RubyPurchase", go.Transform, "Buy").Transform);
+        AppLayout.Text("Price", AppLayout.Button("NotEnoughRuby", go.Transform, "Buy").Transform);
+        return go.AddComponent<TribeInfoPopup>();
+    }
+
+    public override void Awake()
+    {
+        i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
+        i_btnOK = AppLayout.Find<Button>(Transform, "OK");
+        i_btnClose = AppLayout.Find<Button>(Transform, "Close");
+        i_btnRubyPurchase = AppLayout.Find<Button>(Transform, "RubyPurchase");
+        i_btnNotEnoughRuby = AppLayout.Find<Button>(Transform, "NotEnoughRuby");
+        i_txtTribeRubyPrice = AppLayout.Find<Label>(Transform, "RubyPurchase/Price");
+        i_txtTribeRubyPriceNotEnoughRuby = AppLayout.Find<Label>(Transform, "NotEnoughRuby/Price");
+        i_animPopup = GetComponent<Animator>();
+        i_btnOK.OnClick.AddListener(Close);
+        i_btnClose.OnClick.AddListener(Close);
+        i_btnRubyPurchase.OnClick.AddListener(OnBtnRubyPurchase);
+        i_btnNotEnoughRuby.OnClick.AddListener(OnBtnNotEnoughRuby);
+    }
+
+    public bool IsShowing => SceneObject.ActiveSelf;
+
+    public bool IsRequestInProgress => m_bRequestInProgress;
+
+    public TribeDescriptor TribeDescriptor => TribeDescriptorManager.Instance.GetDescriptor(m_nTribeID);
+
+    public string ShownButtons => string.Join(",", new[] { i_btnOK!, i_btnClose!, i_btnRubyPurchase!, i_btnNotEnoughRuby! }
+        .Where(b => b.SceneObject.ActiveSelf).Select(b => b.SceneObject.Name));
+
+    public void Open(int nTribeId)
+    {
+        m_nTribeID = nTribeId;
+        SceneObject.SetActive(true);
+        BackButtonManager.Instance?.AddBackButtonHandler(this);
+        if (!m_bListening && LobbyScene.Instance is LobbyScene objScene)
+        {
+            objScene.TribeSelector.AddChangeListener(OnTribeSelectChanged);
+            objScene.TribeMgr.AddStateChangeListener(OnTribeStateChanged);
+            m_bListening = true;
+        }
+        Fill();
+    }
+
+    public void Close()
+    {
+        // The answer of a purchase under way still has to come back to this popup.
+        if (m_bRequestInProgress)
+            return;
+        if (m_bListening && LobbyScene.Instance is LobbyScene objScene)
+        {
+            objScene.TribeSelector.RemoveChangeListener(OnTribeSelectChanged);
+            objScene.TribeMgr.RemoveStateChangeListener(OnTribeStateChanged);
+        }
+        m_bListening = false;
+        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
+        SceneObject.SetActive(false);
+    }
+
+    public void OnBackButton() => Close();
+
+    void OnTribeSelectChanged(LobbyTribe objNew, LobbyTribe objOld)
+    {
+        if (!IsShowing || m_bRequestInProgress)
+            return;
+        m_nTribeID = objNew.TribeId;
+        Fill();
+    }
+
+    void OnTribeStateChanged(LobbyTribe objTribe)
+    {
+        if (IsShowing && objTribe.TribeId == m_nTribeID)
+            UpdateButtons();
+    }
+
+    void Fill()
+    {
+        i_txtTribeName!.Text = TribeDescriptor.Name;
+        UpdateButtons();
+    }
+
+    void UpdateButtons()
+    {
+        i_btnOK!.SceneObject.SetActive(false);
+        i_btnClose!.SceneObject.SetActive(false);
+        i_btnRubyPurchase!.SceneObject.SetActive(false);
+        i_btnNotEnoughRuby!.SceneObject.SetActive(false);
+        LobbyTribe? objTribe = LobbyScene.Instance?.TribeMgr.FindByTribeId(m_nTribeID);
+        if (objTribe == null || objTribe.LockState != LobbyTribe.LOCK_STATE_TYPE.LOCKED_RUBY)
+        {
+            i_btnOK.SceneObject.SetActive(true);
+            return;
+        }
+        i_btnClose.SceneObject.SetActive(true);
+        bool bEnough = (AccountManager.CurrentAccount?.Player.Ruby ?? 0) >= objTribe.Desc.RubyPrice;
+        i_btnRubyPurchase.SceneObject.SetActive(bEnough);
+        i_btnNotEnoughRuby.SceneObject.SetActive(!bEnough);
+        string strPrice = objTribe.Desc.RubyPrice.ToString(CultureInfo.InvariantCulture);
+        i_txtTribeRubyPrice!.Text = strPrice;
+        i_txtTribeRubyPriceNotEnoughRuby!.Text = strPrice;
+    }
+
+    // A guest is told to sign in; too few rubies shake the popup. True when neither stopped the purchase.
+    bool CheckCanBuy()
+    {
+        AccountInfo? objAccount = AccountManager.CurrentAccount;
+        if (objAccount == null || objAccount.LoginState == ACCOUNT_LOGIN_STATE.GUEST)
+        {
+            AccountManager.ShowGuestWarningPopup();
+            return false;
+        }
+        if (objAccount.Player.Ruby < TribeDescriptor.RubyPrice)
+        {
+            i_animPopup?.SetTrigger("shake");
+            ToastMessageManager.Show(LocalizationManager.Instance.GetUiString("COMMON_0049"));
+            return false;
+        }
+        return true;
+    }
+
+    public void OnBtnNotEnoughRuby()
+    {
+        if (!m_bRequestInProgress)
+            CheckCanBuy();
+    }
+
+    public void OnBtnRubyPurchase()
+    {
+        if (m_bRequestInProgress || !CheckCanBuy())
+            return;
+        AccountInfo objAccount = AccountManager.CurrentAccount!;
+        m_bRequestInProgress = true;
+        var objRequest = new CBuyRubyTribe(m_nTribeID);
+        objRequest.AddCompleteCallback((_, eSend, eCode, _) =>
+        {
+            m_bRequestInProgress = false;
+            if (eSend == ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.SUCCESS && eCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
+                UIAccountStatSyncManager.Instance?.SyncRuby();
+            if (IsShowing)
+                UpdateButtons();
+        });
+        objAccount.NetworkMgr.SendGameApiRequest(objRequest);
+    }
+}
