@@ -28,6 +28,6 @@ public sealed class BattleSceneEntry : Component
         m_objBattleInfo = SceneManager.Instance?.BattleInfo;
         AccountManager.OnSceneChanged();
         GlobalLoadingPopup.SetPercentageCount(100);
-        GlobalLoadingPopup.Hide(false, () => BackButtonManager.Instance?.SetupScene(null));
+        GlobalLoadingPopup.Hide(false, () => BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup));
     }
 }

@@ -17,6 +17,7 @@ public sealed class Global : Component
     public GlobalLoadingPopup? LoadingPopup;
     public PopupConfirm? ConfirmPopup;
     public PopupLanguageSetting? LanguagePopup;
+    public PopupSettings? SettingPopup;
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
     public bool IsInhouseDebugMode;
@@ -87,6 +88,7 @@ public sealed class Global : Component
 
         Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
         Transform trfCanvas = canvas.Transform;
+        objGlobal.SettingPopup = PopupSettings.Create(trfCanvas);
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
