@@ -102,5 +102,41 @@ public class DebugLobbyTests : AppTestBase
         Assert.NotNull(Started?.SavedBattle);
         Assert.Equal(Json.Serialize(objSaved), Json.Serialize(Started!.SavedBattle));
     }
+    static PopupLobbyDebug DebugPopup => Global.Instance!.LobbyDebugPopup!;
+
+    [Fact]
+    public void The_lobby_debug_popup_closes_by_the_back_key_and_leads_to_the_debug_lobby()
+    {
+        StartToLobby();
+        DebugPopup.Show();
+        PressBack();
+        bool bClosedByBack = !DebugPopup.IsShowing;
+        DebugPopup.Show();
+        Tap("PopupLobbyDebug", "ToDebugLobby");
+        W.RunUntil(() => Lobby_DebugScene.Instance is { IsActiveAndEnabled: true }, MAX_FRAMES);
+
+        Assert.True(bClosedByBack);
+        Assert.False(DebugPopup.IsShowing);
+        Assert.Equal(SceneManager.SCENE_NAME_DEBUG_LOBBY, W.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Bad_battle_files_and_a_bad_newest_replay_leave_the_slot_and_the_lobby_as_they_were()
+    {
+        StartToLobby();
+        for (int i = 1; i <= 3; i++)
+            File.WriteAllText(PersistentData.GetPath($"BattleProgressFile{i}.txt"), "not a save\n");
+        string strReplayFolder = ReplaySerializeUtil.GetDirectoryPath();
+        Directory.CreateDirectory(strReplayFolder);
+        File.WriteAllText(Path.Combine(strReplayFolder, new string('a', 32) + "." + ReplaySerializeUtil.FILE_EXTENSION), "garbage");
+        DebugPopup.Show();
+        Tap("PopupLobbyDebug", "LoadBattleFromFile");
+        Tap("PopupLobbyDebug", "Replay");
+        W.RunFrames(5);
+
+        Assert.False(PlayerPrefsManager.Instance.HasKey(PLAYER_PREFS_KEY.BATTLE_PROGRESS));
+        Assert.Equal(SCENE_TYPE.LOBBY, Scenes.SceneType);
+        Assert.True(DebugPopup.IsShowing);
+    }
 }
 #endif
