@@ -7,7 +7,7 @@ public class DeveloperToolsTests
 {
     static readonly string[] DEVELOPER_TYPES =
     {
-        "morvane.vyr.Lobby_DebugScene", "morvane.vyr.SinglePlaySelector", "morvane.vyr.AILoadingScene", "morvane.vyr.PopupCheat", "morvane.vyr.PopupLobbyDebug",
+        "morvane.vyr.Lobby_DebugScene", "morvane.vyr.SinglePlaySelector", "morvane.vyr.AILoadingScene", "morvane.vyr.PopupCheat", "morvane.vyr.PopupLobbyDebug", "morvane.vyr.balancing.BalancingDataManager",
     };
 
 #if VYR_DEVELOPER_TOOLS
