@@ -13,6 +13,9 @@ public static class AppMusic
     /// <summary>The clip playing; null while none plays.</summary>
     public static string? CurrentClip { get; private set; }
 
+    /// <summary>From 0 to 1; the settings' music slider sets it.</summary>
+    public static float Volume { get; set; } = 1f;
+
     /// <summary>"play CLIP" and "stop" in the order they were asked for.</summary>
     public static IReadOnlyList<string> Requests => s_listRequest;
 
@@ -37,6 +40,7 @@ public static class AppMusic
     public static void Reset()
     {
         CurrentClip = null;
+        Volume = 1f;
         s_listRequest.Clear();
     }
 }

@@ -13,6 +13,9 @@ public static class AppScenes
         scenes.Register(SceneManager.SCENE_NAME_LOADING_APP_RESTART, loading_app_restart.Loading_AppRestartScene.Build);
         scenes.Register(SceneManager.SCENE_NAME_LOBBY, LobbyScene.Build);
         scenes.Register(SceneManager.SCENE_NAME_BATTLE, fnBuildBattle ?? BattleSceneEntry.Build);
+#if VYR_DEVELOPER_TOOLS
+        scenes.Register(SceneManager.SCENE_NAME_DEBUG_LOBBY, Lobby_DebugScene.Build);
+#endif
     }
 
     /// <summary>Starts the app as the phone does: the loading scene, laid out at once, with the persistent root.</summary>

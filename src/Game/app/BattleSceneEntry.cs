@@ -17,6 +17,7 @@ public sealed class BattleSceneEntry : Component
     {
         Canvas canvas = AppLayout.Canvas("BattleScene", null, 0);
         AppLayout.Button("LeaveBattle", canvas.Transform, "Leave");
+        AppLayout.Panel("BattleLogManager", canvas.Transform).AddComponent<BattleLogManager>();
         canvas.SceneObject.AddComponent<BattleSceneEntry>();
     }
 
@@ -28,6 +29,6 @@ public sealed class BattleSceneEntry : Component
         m_objBattleInfo = SceneManager.Instance?.BattleInfo;
         AccountManager.OnSceneChanged();
         GlobalLoadingPopup.SetPercentageCount(100);
-        GlobalLoadingPopup.Hide(false, () => BackButtonManager.Instance?.SetupScene(null));
+        GlobalLoadingPopup.Hide(false, () => BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup));
     }
 }

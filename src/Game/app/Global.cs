@@ -19,6 +19,10 @@ public sealed class Global : Component
     public PopupConfirm? ConfirmPopup;
     public PopupServerConfirm? ServerConfirmPopup;
     public PopupLanguageSetting? LanguagePopup;
+    public PopupSettings? SettingPopup;
+#if VYR_DEVELOPER_TOOLS
+    public PopupLobbyDebug? LobbyDebugPopup;
+#endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
     public bool IsInhouseDebugMode;
@@ -89,6 +93,10 @@ public sealed class Global : Component
 
         Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
         Transform trfCanvas = canvas.Transform;
+        objGlobal.SettingPopup = PopupSettings.Create(trfCanvas);
+#if VYR_DEVELOPER_TOOLS
+        objGlobal.LobbyDebugPopup = PopupLobbyDebug.Create(trfCanvas);
+#endif
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);

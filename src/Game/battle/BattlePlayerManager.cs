@@ -103,7 +103,7 @@ public partial class BattlePlayerManager : Component
         ScreenOwnerManager? objScreenOwner = ScreenOwnerManager.Instance;
         if (m_objOwnPlayer != null)
             objScreenOwner?.OnPreNewTurn(m_objOwnPlayer, true);
-        BattleLogManager.Setup(objSRBattle);
+        BattleLogManager.Instance?.Setup(objSRBattle);
         m_objRankManager = new BattlePlayerRankManager(m_listPlayer);
 
         if (objSRBattle == null)

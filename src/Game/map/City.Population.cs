@@ -87,7 +87,7 @@ public partial class City
     {
         BattlePlayer objPlayer = Owner;
         if (objPlayer.IsOwnPlayer)
-            BattleLogManager.OnCityPopulationAdded(nPopulation);
+            BattleLogManager.Instance?.OnCityPopulationAdded(nPopulation);
         bool bShow = IsShown();
         int nRemaining = nPopulation;
         while (true)

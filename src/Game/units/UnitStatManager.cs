@@ -320,13 +320,13 @@ public class UnitStatManager
         objPlayer.ScoreManager.OnScoreChangeEvent_UnitKill(m_objUnit, objKilledUnit);
         if (objPlayer.IsOwnPlayer)
         {
-            BattleLogManager.OnUnitKill(m_objUnit, objKilledUnit);
+            BattleLogManager.Instance?.OnUnitKill(m_objUnit, objKilledUnit);
             AchievementManager.OnUnitKill(m_objUnit, objKilledUnit);
             QuestManager.ProgressMgr.OnUnitKill(m_objUnit, objKilledUnit);
         }
         else if (objKilledUnit.Player.IsOwnPlayer)
         {
-            BattleLogManager.OnUnitDead(m_objUnit, objKilledUnit);
+            BattleLogManager.Instance?.OnUnitDead(m_objUnit, objKilledUnit);
         }
 
         KillGoldGainDescriptor? objGoldRule = m_objUnit.Descriptor.KillGoldGainDesc;

@@ -26,7 +26,8 @@ public static class ResourceCreator
             listSpot.Add(objVillage.Tile);
         foreach (MCCapital objCapital in listCapital)
             listSpot.Add(objCapital.Tile);
-        SetPoorVillage(listVillage, listCapital, objRandom);
+        int nPoorVillageCount = SetPoorVillage(listVillage, listCapital, objRandom);
+        BattleLogManager.Instance?.SetupVillageCount(listVillage.Count + listCapital.Count, nPoorVillageCount);
         CreateResourceAtRange1(listVillage, listCapital, dicClimateOwner, objRandom);
         CreateResourceAtRange2(objMap, listSpot, dicClimateOwner, objRandom);
     }

@@ -53,6 +53,7 @@ public sealed class World
         {
             s_current = new World();
             Screen.Reset();
+            Application.ResetQuitRequest();
             RenderTexture.Active = null;
         }
     }

@@ -9,6 +9,14 @@ public static class Application
     /// <summary>The web address the app last asked the browser to open; null until it asks.</summary>
     public static string? LastOpenedURL { get; private set; }
 
+    /// <summary>Set once the app asks to quit; the host ends the session when it sees it.</summary>
+    public static bool IsQuitRequested { get; private set; }
+
+    public static void Quit() => IsQuitRequested = true;
+
+    /// <summary>Forgets a quit request, as a new process would.</summary>
+    public static void ResetQuitRequest() => IsQuitRequested = false;
+
     /// <summary>Only a web address (http or https) is taken; anything else is refused with a red line.</summary>
     public static bool OpenURL(string url)
     {

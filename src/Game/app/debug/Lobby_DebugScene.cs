@@ -1,0 +1,105 @@
+#if VYR_DEVELOPER_TOOLS
+using morvane.vyr.serialize;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>The developers' lobby: starts test battles with chosen settings or continues the saved one; the back key quits.</summary>
+public sealed class Lobby_DebugScene : Component, IBackButtonHandler
+{
+    public const string OWN_USER_ID = "OwnPlayer";
+
+    Button? i_btnSinglePlay;
+    Button? i_btnMultiPlay;
+    Button? i_btnContineuPlay;
+    public SinglePlaySelector? i_singlePlaySelector;
+
+    public static Lobby_DebugScene? Instance { get; private set; }
+
+    public static void Build()
+    {
+        Canvas canvas = AppLayout.Canvas("Lobby_DebugScene", null, 0);
+        Transform trf = canvas.Transform;
+        AppLayout.Button("SinglePlay", trf, "Single play");
+        AppLayout.Button("MultiPlay", trf, "Multi play");
+        AppLayout.Button("ContinuePlay", trf, "Continue");
+        SceneObject goSelector = AppLayout.Panel("SinglePlaySelector", trf);
+        Transform trfSel = goSelector.Transform;
+        SinglePlaySelector objSelector = goSelector.AddComponent<SinglePlaySelector>();
+        objSelector.i_toggleRandomSeed = AppLayout.Panel("Toggle_RandomSeed", trfSel).AddComponent<Toggle>();
+        AppLayout.Text("Label", objSelector.i_toggleRandomSeed.Transform, "Seed");
+        objSelector.i_txtRandomSeed = AppLayout.Panel("RandomSeed", trfSel).AddComponent<InputField>();
+        objSelector.i_dropdownTribeList = AppLayout.Panel("Dropdown_Tribe", trfSel).AddComponent<Dropdown>();
+        objSelector.i_dropdownEnemyCount = AppLayout.Panel("Dropdown_EnemyCount", trfSel).AddComponent<Dropdown>();
+        objSelector.i_togglePassAndPlay = AppLayout.Panel("Toggle_PassAndPlay", trfSel).AddComponent<Toggle>();
+        AppLayout.Text("Label", objSelector.i_togglePassAndPlay.Transform, "Pass and play");
+        objSelector.i_togglePresentationMode = AppLayout.Panel("Toggle_Presentation", trfSel).AddComponent<Toggle>();
+        objSelector.Awake();
+        canvas.SceneObject.AddComponent<Lobby_DebugScene>().i_singlePlaySelector = objSelector;
+    }
+
+    public override void Awake()
+    {
+        Instance = this;
+        i_btnSinglePlay = AppLayout.Find<Button>(Transform, "SinglePlay");
+        i_btnMultiPlay = AppLayout.Find<Button>(Transform, "MultiPlay");
+        i_btnContineuPlay = AppLayout.Find<Button>(Transform, "ContinuePlay");
+        i_btnSinglePlay.OnClick.AddListener(OnClickSinglePlay);
+        i_btnMultiPlay.OnClick.AddListener(() => { });
+        i_btnContineuPlay.OnClick.AddListener(OnClickContinuePlay);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public override void Start()
+    {
+        AccountManager.OnSceneChanged();
+        if (GlobalLoadingPopup.IsShown)
+            GlobalLoadingPopup.Hide(true);
+        BackButtonManager.Instance?.SetupScene(null);
+        BackButtonManager.Instance?.AddBackButtonHandler(this);
+        AILoadingScene.Init(this);
+        string? strAccountId = AccountManager.CurrentAccount?.Id;
+        i_btnContineuPlay!.SceneObject.SetActive(strAccountId != null && SerializeUtil.SaveFileExist(BATTLE_PLAY_TYPE.NORMAL, strAccountId));
+    }
+
+    public void OnBackButton() => Application.Quit();
+
+    void OnClickSinglePlay()
+    {
+        SinglePlaySelector objSelector = i_singlePlaySelector!;
+        var objInfo = new BattleSceneTransactionInfo
+        {
+            RandomSeed = objSelector.RandomSeed,
+            IsMultiPlay = false,
+            MyUserId = OWN_USER_ID,
+            OwnPlayerTribeId = objSelector.SelectedTribe.Id,
+            MapConfig = objSelector.SelectedMapConfig,
+            PlayType = objSelector.PlayType,
+            EnemyCount = objSelector.EnemyCount,
+            DifficultyLevel = SinglePlaySelector.DifficultyLevel,
+        };
+        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
+        SceneManager.Instance!.TransitToBattle(objInfo);
+    }
+
+    void OnClickContinuePlay()
+    {
+        if (!SerializeUtil.ReadSaveFile(BATTLE_PLAY_TYPE.NORMAL, out SRBattle? objSRBattle, out SRBattleMetaData? objSRMeta)
+            || objSRBattle == null || objSRMeta == null)
+        {
+            Log.Error("The saved battle could not be read; the debug lobby stays.");
+            return;
+        }
+        var objInfo = new BattleSceneTransactionInfo();
+        objInfo.SetSavedBattleData(objSRBattle, objSRMeta);
+        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
+        SceneManager.Instance!.TransitToBattle(objInfo);
+    }
+}
+#endif
