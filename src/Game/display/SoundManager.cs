@@ -123,13 +123,6 @@ public class SoundManager : Component
         objInstance.m_objAudioSourcePool!.Play(objClip, objInstance.m_fSoundMainVolume, trfPosition);
     }
 
-    public static void PlayUIButtonSound(UI_BUTTON_SOUND_TYPE eType) => PlaySound(eType switch
-    {
-        UI_BUTTON_SOUND_TYPE.SELECT => SOUND_RESOURCE_TYPE.UI_BUTTON_SELECT,
-        UI_BUTTON_SOUND_TYPE.CANCEL => SOUND_RESOURCE_TYPE.UI_BUTTON_CANCEL,
-        _ => SOUND_RESOURCE_TYPE.UI_BUTTON_DEFAULT,
-    });
-
     /// <summary>Nothing for an empty name or at volume 0.</summary>
     public static void PlayUnitSound(string? strId, Transform? trfPosition = null)
     {

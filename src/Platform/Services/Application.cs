@@ -28,12 +28,4 @@ public static class Application
         LastOpenedURL = uri.AbsoluteUri;
         return true;
     }
-
-    /// <summary>Whether the app asked to end; the host that runs the frames decides what ending means.</summary>
-    public static bool QuitRequested { get; private set; }
-
-    public static void Quit() => QuitRequested = true;
-
-    /// <summary>Forgets a request to end, as a new process would.</summary>
-    public static void ResetQuit() => QuitRequested = false;
 }

@@ -19,7 +19,7 @@ public abstract class AppTestBase : GameTestBase
         ShowAsNewDataManager.ResetInstance();
         JustUnlockedInfo.ResetInstance();
         LobbyGuestWelcomePopupManager.Reset();
-        Application.ResetQuit();
+        Application.ResetQuitRequest();
         Global.SetupAppFrame();
     }
 

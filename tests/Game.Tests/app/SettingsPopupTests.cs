@@ -22,7 +22,7 @@ public class SettingsPopupTests : AppTestBase
     void ToBattle()
     {
         StartToLobby();
-        Tap("LobbyScene", "StartBattle");
+        StartNewBattleFromLobby();
         W.RunUntil(() => !GlobalLoadingPopup.Instance!.IsActive && !Back.IsWaitingForSceneSetup
             && W.Scenes.ActiveSceneName == SceneManager.SCENE_NAME_BATTLE, MAX_FRAMES);
     }

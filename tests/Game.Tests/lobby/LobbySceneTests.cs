@@ -328,10 +328,10 @@ public sealed class LobbySceneTests : AppTestBase
         Assert.True(Confirm.IsShowing);
         Assert.Equal(LocalizationManager.Instance.GetUiString("ANDROID_BACKBTN_0001"), Confirm.Text);
         Tap("PopupConfirm", "Buttons/Cancel");
-        Assert.False(Application.QuitRequested);
+        Assert.False(Application.IsQuitRequested);
         PressBack();
         Tap("PopupConfirm", "Buttons/OK");
-        Assert.True(Application.QuitRequested);
+        Assert.True(Application.IsQuitRequested);
     }
 
     [Fact]
