@@ -37,6 +37,9 @@ public class UnitModel : Component, IUnitModel
     ATTACK_ANIM_KEY_TYPE m_eAttackAnimKey = ATTACK_ANIM_KEY_TYPE.DEFAULT_ATTACK;
     bool m_bAttackAnimIsCounter;
 
+    /// <summary>A second mesh of the model with a material of its own (a mount, a sail), when the model has one.</summary>
+    public MeshRenderer? ExtraMeshRenderer { get; set; }
+
     public UnitAnimationDescriptor? AnimationDescriptor => m_objAnimDesc;
     public int AttackTriggerCount => m_nAttackTriggerCount;
     public int HitTriggerCount => m_nHitTriggerCount;

@@ -13,6 +13,8 @@ public sealed class LobbyPopupManager : Component
     public TribeInfoPopup? i_popupTribeInfo;
     public PopupRewardResult? i_popupRewardResult;
     public PopupRewardTribeStarGradeWithAIAlly? i_popupRewardTribeStarGradeWithAIAlly;
+    public PopupShop? i_popupShop;
+    public PopupLobbyUnitInfo? i_popupLobbyUnitInfo;
 
     public static LobbyPopupManager? Instance => s_objInstance;
 
@@ -20,10 +22,13 @@ public sealed class LobbyPopupManager : Component
     {
         SceneObject go = AppLayout.Panel("LobbyPopups", trfParent);
         LobbyPopupManager objMgr = go.AddComponent<LobbyPopupManager>();
+        // The shop lies under the tribe and unit popups it opens.
+        objMgr.i_popupShop = PopupShop.Create(go.Transform);
         objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
         objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
         objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);
         objMgr.i_popupRewardResult = PopupRewardResult.Create(go.Transform);
+        objMgr.i_popupLobbyUnitInfo = PopupLobbyUnitInfo.Create(go.Transform);
         objMgr.i_PopupTermsOfService01 = PopupTermsOfService01.Create(go.Transform);
         objMgr.i_PopupTermsOfService02 = PopupTermsOfService02.Create(go.Transform);
         objMgr.i_PopupTermsOfService02.TermsText = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString("TERMS_OF_SERVICE_TEXT") : "";

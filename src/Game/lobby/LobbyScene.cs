@@ -97,6 +97,7 @@ public sealed class LobbyScene : Component
         SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
         goIntro.AddComponent<LobbyIntro>();
         LobbyPopupManager.Create(trf);
+        LobbyShopScreens.Build(trf, goCamera, goRotation);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
         objStart.Setup(goCamera.Transform, goCloud, objStartMenu);
