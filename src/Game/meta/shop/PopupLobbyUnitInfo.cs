@@ -464,6 +464,9 @@ public sealed class PopupLobbyUnitInfo : Component, IBackButtonHandler
         if (eSend == ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.SUCCESS && eCode == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)
         {
             UIAccountStatSyncManager.Instance?.SyncRuby();
+            // The tribe's listeners (the tribe view, the shop's slots, the badge) take the purchase at once.
+            if (m_objTribeDesc != null)
+                LobbyScene.Instance?.TribeMgr.FindByTribeId(m_objTribeDesc.Id)?.UpdateState();
             m_goRenderingUnit?.GetComponent<UnitModel>()?.SetAttackTrigger(UnitModel.ATTACK_ANIM_KEY_TYPE.DEFAULT_ATTACK, false);
         }
         if (IsShowing)
