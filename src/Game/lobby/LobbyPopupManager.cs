@@ -15,6 +15,8 @@ public sealed class LobbyPopupManager : Component
     public PopupRewardTribeStarGradeWithAIAlly? i_popupRewardTribeStarGradeWithAIAlly;
     public PopupShop? i_popupShop;
     public PopupLobbyUnitInfo? i_popupLobbyUnitInfo;
+    public PopupLobbyInventory? i_popupLobbyInventory;
+    public PopupLobbyItemInfo? i_popupLobbyItemInfo;
 
     public static LobbyPopupManager? Instance => s_objInstance;
 
@@ -24,6 +26,8 @@ public sealed class LobbyPopupManager : Component
         LobbyPopupManager objMgr = go.AddComponent<LobbyPopupManager>();
         // The shop lies under the tribe and unit popups it opens.
         objMgr.i_popupShop = PopupShop.Create(go.Transform);
+        objMgr.i_popupLobbyInventory = PopupLobbyInventory.Create(go.Transform);
+        objMgr.i_popupLobbyItemInfo = PopupLobbyItemInfo.Create(go.Transform);
         objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
         objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
         objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);

@@ -16,5 +16,6 @@ public static class LobbyShopScreens
         goRotationPanel.AddComponent<Platform.UI.Image>().Color = new Color(0f, 0f, 0f, 0f);
         SceneObject goButtons = AppLayout.Panel("LobbyShopButtons", trfScene);
         LobbyShopButton.Create(goButtons.Transform);
+        LobbyInventoryButton.Create(goButtons.Transform);
     }
 }

@@ -1,0 +1,5 @@
+namespace morvane.vyr;
+
+public sealed class LobbyItemButtonLayer : InventoryItemButtonLayerBase<LobbyItemButton>
+{
+}
