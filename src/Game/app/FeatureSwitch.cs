@@ -1,7 +1,7 @@
 namespace morvane.vyr;
 
 /// <summary>
-/// The replay switches of this process. They start as the shipped constants, off; a developer host may turn them
+/// The replay, friend and profile switches of this process. They start as the shipped constants, off; a developer host may turn them
 /// on before a battle scene is made, which takes them once.
 /// </summary>
 public static class FeatureSwitch
@@ -15,6 +15,12 @@ public static class FeatureSwitch
     /// <summary>A replay whose world was not generated (a hand-built test world) is rebuilt from its recorded start instead.</summary>
     public static bool ReplayMapCreateFromRandomSeed { get; set; } = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
 
+    /// <summary>The lobby's friend button and the friend popups.</summary>
+    public static bool Friend { get; set; } = Constant.FEATURE_FRIEND;
+
+    /// <summary>The settings' my-info button and the profile popups.</summary>
+    public static bool Profile { get; set; } = Constant.FEATURE_PROFILE;
+
     /// <summary>Back to the shipped constants.</summary>
     public static void Reset()
     {
@@ -22,5 +28,7 @@ public static class FeatureSwitch
         SaveReplayBattleHash = Constant.FEATURE_SAVE_REPLAY_BATTLE_HASH;
         SaveReplayBattleSnapshot = Constant.FEATURE_SAVE_REPLAY_BATTLE_SNAPSHOT;
         ReplayMapCreateFromRandomSeed = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
+        Friend = Constant.FEATURE_FRIEND;
+        Profile = Constant.FEATURE_PROFILE;
     }
 }

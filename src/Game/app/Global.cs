@@ -25,6 +25,12 @@ public sealed class Global : Component
 #endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
+    public PopupFriendList? FriendListPopup;
+    public PopupAddFriend? AddFriendPopup;
+    public PopupFriendInfoDetail? FriendInfoDetailPopup;
+    public PopupMyInfo? MyInfoPopup;
+    public PopupChangeProfileImage? ChangeProfileImagePopup;
+    public PopupChangeProfileNickname? ChangeProfileNicknamePopup;
     public bool IsInhouseDebugMode;
     public bool ShowBattleCheatButton;
     public bool GameAuditionMode;
@@ -100,6 +106,7 @@ public sealed class Global : Component
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
+        FriendAndProfilePopups.Create(objGlobal, trfCanvas);
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");

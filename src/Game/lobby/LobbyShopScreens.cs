@@ -17,5 +17,6 @@ public static class LobbyShopScreens
         SceneObject goButtons = AppLayout.Panel("LobbyShopButtons", trfScene);
         LobbyShopButton.Create(goButtons.Transform);
         LobbyInventoryButton.Create(goButtons.Transform);
+        LobbyFriendButton.Create(goButtons.Transform);
     }
 }

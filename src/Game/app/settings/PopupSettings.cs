@@ -150,7 +150,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     public void OnBackButton() => Close();
 
     public static bool IsMyInfoPopupAvailable() =>
-        Constant.FEATURE_PROFILE && AccountManager.CurrentAccount?.LoginState == ACCOUNT_LOGIN_STATE.LOGGED_IN;
+        FeatureSwitch.Profile && AccountManager.CurrentAccount?.LoginState == ACCOUNT_LOGIN_STATE.LOGGED_IN;
 
     void OnClickExit()
     {

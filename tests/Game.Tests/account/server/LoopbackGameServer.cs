@@ -144,6 +144,34 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         return builder.SizedByteArray();
     }
 
+    /// <summary>A login payload whose user has a profile and friend lists: game ids with their server stamps.</summary>
+    public static byte[] SocialUserPayload(bool bRegister, ulong lRuby, string? strNickname, uint nModifyCoin, (string Id, uint Time)[] aFriend, (string Id, uint Time)[] aAddedMe)
+    {
+        var builder = new FlatBufferBuilder(1);
+        Offset<TblUserProfile> offsetProfile = TblUserProfile.CreateTblUserProfile(builder, 0, strNickname == null ? default : builder.CreateString(strNickname), nModifyCoin);
+        Offset<TblUserFriend>[] aoFriend = aFriend.Select(f => TblUserFriend.CreateTblUserFriend(builder, builder.CreateString(f.Id), f.Time)).ToArray();
+        Offset<TblUserFriendList> offsetFriends = TblUserFriendList.CreateTblUserFriendList(builder, TblUserFriendList.CreateFriendListVector(builder, aoFriend));
+        Offset<TblUserFriendAddMe>[] aoAddedMe = aAddedMe.Select(f => TblUserFriendAddMe.CreateTblUserFriendAddMe(builder, builder.CreateString(f.Id), f.Time)).ToArray();
+        Offset<TblUserFriendAddMeList> offsetAddedMe = TblUserFriendAddMeList.CreateTblUserFriendAddMeList(builder, TblUserFriendAddMeList.CreateUserListVector(builder, aoAddedMe));
+        TblUser.StartTblUser(builder);
+        TblUser.AddRuby(builder, lRuby);
+        TblUser.AddProfile(builder, offsetProfile);
+        TblUser.AddFriendList(builder, offsetFriends);
+        TblUser.AddFriendAddMeList(builder, offsetAddedMe);
+        Offset<TblUser> offsetUser = TblUser.EndTblUser(builder);
+        builder.Finish(bRegister ? SRegister.CreateSRegister(builder, offsetUser).Value : SLogin.CreateSLogin(builder, offsetUser).Value);
+        return builder.SizedByteArray();
+    }
+
+    /// <summary>The default protocol, with the user a sign-in answer carries made by the given builder.</summary>
+    public static Func<Received, Answer> SignInWith(Func<bool, byte[]> fnUserPayload, Func<Received, Answer?>? fnOther = null) => r =>
+    {
+        if (r.Path is CAuthRequest.SUB_ADDR_API_REGISTER or CAuthRequest.SUB_ADDR_API_LOGIN
+            && DefaultAnswer(r).Body.Contains("\"RC\":\"1\"", StringComparison.Ordinal))
+            return Answer.Envelope(1, fnUserPayload(r.Path == CAuthRequest.SUB_ADDR_API_REGISTER), ("SS", "session-" + r.Text("PI")), ("GI", "QABCDEFGHJK"));
+        return fnOther?.Invoke(r) ?? DefaultAnswer(r);
+    };
+
     static X509Certificate2 CreateCertificate()
     {
         using var rsa = RSA.Create(2048);
