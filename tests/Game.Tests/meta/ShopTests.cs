@@ -270,4 +270,18 @@ public sealed class ShopTests : AppTestBase
         if (bOpens)
             Assert.Equal(UNIT_TYPE.SUPPORT, UnitInfo.DisplayingUnit!.Type);
     }
+
+    [Fact]
+    public void A_tribe_group_not_named_by_a_number_is_reported_when_the_view_sets_up()
+    {
+        OpenLobby();
+        using LogCapture objLog = Log.Capture();
+        UITribeUnitView objView = UITribeUnitView.Create(Lobby.Transform);
+        var goStray = new SceneObject("Boat");
+        goStray.Transform.SetParent(objView.Transform.Find("TribeListLayer"), false);
+        W.Step();
+
+        Assert.Contains(objLog.Lines, l => l.Contains("\"Boat\"", StringComparison.Ordinal));
+        Assert.Equal(TribeDescriptorManager.Instance.All.Count, objView.TribeIdList.Count);
+    }
 }
