@@ -14,9 +14,16 @@ public static class LobbyShopScreens
         goRotationPanel.GetComponent<TribeRotation>()!.SetPivot(objView.Transform);
         // The panel takes the drags over the view.
         goRotationPanel.AddComponent<Platform.UI.Image>().Color = new Color(0f, 0f, 0f, 0f);
+        // The popups cover the whole screen.
+        ShopLayout.Fill(AppLayout.FindObject(trfScene, "LobbyPopups"), false);
+        // Under the lobby's popups, at the top right.
         SceneObject goButtons = AppLayout.Panel("LobbyShopButtons", trfScene);
-        LobbyShopButton.Create(goButtons.Transform);
-        LobbyInventoryButton.Create(goButtons.Transform);
-        LobbyFriendButton.Create(goButtons.Transform);
+        goButtons.Transform.SetSiblingIndex(AppLayout.FindObject(trfScene, "LobbyPopups").Transform.GetSiblingIndex());
+        ShopLayout.Place(goButtons, new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-10f, -10f), new System.Numerics.Vector2(300f, 56f));
+        ShopLayout.Row(goButtons, 6f);
+        var vecButton = new System.Numerics.Vector2(90f, 56f);
+        LobbyShopButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
+        LobbyInventoryButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
+        LobbyFriendButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
     }
 }

@@ -11,7 +11,8 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class UITribeUnitView : Component
 {
-    static readonly Vector3 VIEW_POSITION = new(0f, -4.5f, 6.6f);
+    // In front of the lobby camera as it looks down on the selection, below the selector's buttons.
+    static readonly Vector3 VIEW_POSITION = new(0f, -7f, 6.6f);
     const float SIDE_OFFSET = 3.2f;
 
     SceneObject? i_goTribeListLayer, i_goCenterLayer, i_goLeftLayer, i_goRightLayer;

@@ -50,8 +50,8 @@ public sealed class PopupLobbyUnitInfo : Component, IBackButtonHandler
 
     public static PopupLobbyUnitInfo Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupLobbyUnitInfo", trfParent, false);
-        Transform trfPanel = AppLayout.Panel("Panel", go.Transform).Transform;
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupLobbyUnitInfo", trfParent, false), true);
+        Transform trfPanel = ShopLayout.Fill(AppLayout.Panel("Panel", go.Transform), false).Transform;
         trfPanel.SceneObject.AddComponent<Animator>();
         AppLayout.Image("TribeIcon", AppLayout.Panel("TribeIconArea", trfPanel).Transform);
         foreach (string strName in new[] { "UnitName", "UnitDesc" })
@@ -79,11 +79,17 @@ public sealed class PopupLobbyUnitInfo : Component, IBackButtonHandler
             AppLayout.Text("Name", goToggle.Transform);
         }
         AppLayout.Panel("UnitView", trfPanel);
-        AppLayout.Button("Close", trfPanel, "Close");
-        AppLayout.Button("OK", trfPanel, "OK");
-        AppLayout.Text("Cost", AppLayout.Button("Buy", trfPanel, "Buy").Transform);
-        AppLayout.Text("Cost", AppLayout.Button("CannotBuy", trfPanel, "Buy").Transform);
-        AppLayout.Button("NotEnoughRuby", trfPanel, "Buy").SceneObject.SetActive(false);
+        var vecButton = new System.Numerics.Vector2(120f, 56f);
+        ShopLayout.Place(AppLayout.Button("Close", trfPanel, "Close").SceneObject, new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(20f, 30f), vecButton);
+        ShopLayout.Place(AppLayout.Button("OK", trfPanel, "OK").SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
+        foreach (string strBuy in new[] { "Buy", "CannotBuy", "NotEnoughRuby" })
+        {
+            Button objBuy = AppLayout.Button(strBuy, trfPanel, "Buy");
+            ShopLayout.Place(objBuy.SceneObject, new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-20f, 30f), vecButton);
+            ShopLayout.Place(AppLayout.Text("Cost", objBuy.Transform).SceneObject, new System.Numerics.Vector2(0.5f, 0f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(120f, 20f));
+        }
+        AppLayout.FindObject(trfPanel, "NotEnoughRuby").SetActive(false);
+        AppLayout.FindObject(trfPanel, "NotEnoughRuby/Cost").SetActive(false);
         return go.AddComponent<PopupLobbyUnitInfo>();
     }
 

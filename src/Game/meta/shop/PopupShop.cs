@@ -1,3 +1,4 @@
+using System.Numerics;
 using morvane.util;
 using Platform;
 using Platform.UI;
@@ -16,19 +17,32 @@ public sealed class PopupShop : Component, IBackButtonHandler
 
     public static PopupShop Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupShop", trfParent, false);
-        AppLayout.Button("Close", go.Transform, "Close");
-        AppLayout.Button("BackToLobby", go.Transform, "Lobby");
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupShop", trfParent, false), true);
+        ShopLayout.Place(AppLayout.Button("Close", go.Transform, "Close").SceneObject, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(90f, 50f));
+        ShopLayout.Place(AppLayout.Button("BackToLobby", go.Transform, "Lobby").SceneObject, new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(90f, 50f));
         SceneObject goTribes = AppLayout.Panel("TribeSlots", go.Transform);
         UITribeSlot.CreateTemplate(goTribes.Transform);
         goTribes.AddComponent<UITribeSlotManager>();
+        PlaceRow(goTribes, 0.8f);
         SceneObject goAdditional = AppLayout.Panel("AdditionalUnitSlots", go.Transform);
+        PlaceRow(goAdditional, 0.5f);
         UIUnitSlotBase.CreateTemplate<UIAdditionalUnitSlot>(goAdditional.Transform);
         goAdditional.AddComponent<UIAdditionalUnitSlotManager>();
         SceneObject goSupport = AppLayout.Panel("SupportUnitSlots", go.Transform);
+        PlaceRow(goSupport, 0.2f);
         UIUnitSlotBase.CreateTemplate<UISupportUnitSlot>(goSupport.Transform);
         goSupport.AddComponent<UISupportUnitSlotManager>();
+        // The close buttons lie over the rows.
+        AppLayout.FindObject(go.Transform, "Close").Transform.SetAsLastSibling();
+        AppLayout.FindObject(go.Transform, "BackToLobby").Transform.SetAsLastSibling();
         return go.AddComponent<PopupShop>();
+    }
+
+    // A row across the popup at a height (0 bottom, 1 top); slots past the right edge are off screen.
+    static void PlaceRow(SceneObject goRow, float fHeight)
+    {
+        ShopLayout.Place(goRow, new Vector2(0f, fHeight), new Vector2(10f, 0f), new Vector2(3000f, UIUnitSlotBase.SLOT_HEIGHT));
+        ShopLayout.Row(goRow, 8f);
     }
 
     public override void Awake()

@@ -17,6 +17,7 @@ public sealed class UITribeSlot : Component
     public static UITribeSlot CreateTemplate(Transform trfParent)
     {
         SceneObject go = AppLayout.Panel("TribeSlot", trfParent);
+        go.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(UIUnitSlotBase.SLOT_WIDTH * 1.6f, UIUnitSlotBase.SLOT_HEIGHT);
         AppLayout.Text("Name", go.Transform);
         AppLayout.Image("Banner", go.Transform);
         AppLayout.Image("TribeIcon", go.Transform);
