@@ -100,4 +100,16 @@ public class RendererTests : WorldTest
         name.Text = "Lv 12\nArcher";
         Assert.Equal(Platform.UI.TextMetric.Width("Archer", 0.5f), name.PreferredWidth, 5);
     }
+
+    [Fact]
+    public void A_material_is_named_after_its_shader_until_named_and_a_copy_keeps_the_name()
+    {
+        var material = new Material("lit");
+        Assert.Equal("lit", material.Name);
+        material.Name = "Support/207";
+        var copy = new Material(material);
+        Assert.Equal(("Support/207", "lit"), (copy.Name, copy.ShaderName));
+        copy.Name = "other";
+        Assert.Equal("Support/207", material.Name);
+    }
 }
