@@ -94,7 +94,8 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
             objRoadManager.SetFakeRoad(objRoadTile);
             foreach (Unit objUnit in m_listUnit)
             {
-                if (CanReachCity(objUnit) && (objBest == null || Compare(objBest, objUnit) > 0))
+                // Only whether it gets there counts, and the fake road makes every search a new one.
+                if (m_objCityTile.Map.PathFinder.CanReach(objUnit, m_objCityTile) && (objBest == null || Compare(objBest, objUnit) > 0))
                 {
                     objBest = objUnit;
                     objBestRoadTile = objRoadTile;
