@@ -26,6 +26,7 @@ public sealed class PhoneSignInTests : AppTestBase
     {
         GamesService.Reset();
         AccountManagerImpl.LocalNow = () => DateTime.Now;
+        AppPlatformSettingsManager.GamesServiceDebugLog = false;
         base.Dispose();
     }
 
@@ -84,6 +85,15 @@ public sealed class PhoneSignInTests : AppTestBase
             Assert.Equal(bAsks ? AndroidAccountManagerImpl.LOGIN_AUTH_TYPE.PREV_GUEST_FORCE_RELOGIN : AndroidAccountManagerImpl.LOGIN_AUTH_TYPE.PREV_GUEST_SKIP_AUTH,
                 ((AndroidAccountManagerImpl)objFresh.Impl!).LastAuthType);
         }
+    }
+
+    [Fact]
+    public void The_services_debug_log_is_written_only_when_the_developer_setting_asks_for_it()
+    {
+        AppPlatformSettingsManager.GamesServiceDebugLog = true;
+        StartSignIn(GamesServiceKind.PLAY_GAMES);
+        Assert.True(GamesService.DebugLogEnabled);
+        Assert.Contains("asked AUTHENTICATE", GamesService.DebugLog);
     }
 
     /// <summary>A new process's account manager on the same device.</summary>
