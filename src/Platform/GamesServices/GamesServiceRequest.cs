@@ -57,5 +57,6 @@ public sealed class GamesServiceRequest
         m_fnOnAnswer(this);
     }
 
-    public override string ToString() => $"{Kind}{(AchievementId != null ? " " + AchievementId : "")}{(Kind is KIND.SET_STEPS_AT_LEAST or KIND.REPORT_PROGRESS ? " " + Value : "")}";
+    public override string ToString() => $"{Kind}{(AchievementId != null ? " " + AchievementId : "")}"
+        + (Kind is KIND.SET_STEPS_AT_LEAST or KIND.REPORT_PROGRESS ? " " + Value.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
 }

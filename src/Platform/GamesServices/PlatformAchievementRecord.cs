@@ -23,5 +23,6 @@ public sealed class PlatformAchievementRecord
 
     public DateTime LastReportedDate { get; }
 
-    public override string ToString() => $"{Id} {PercentCompleted:0.##}% completed={Completed} steps={CurrentSteps}";
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Id} {PercentCompleted:0.##}% completed={Completed} steps={CurrentSteps}");
 }

@@ -97,6 +97,29 @@ public sealed class AchievementListTests : AppTestBase
     }
 
     [Fact]
+    public void In_developer_mode_a_row_names_what_the_platform_knows()
+    {
+        UseTable(FOUR_ROWS);
+        var dic = new Dictionary<int, PlatformAchievement>
+        {
+            [100300] = new GPGSPlatformAchievement(new PlatformAchievementRecord("p.100300", 0, false, 2), Get(100300).Descriptor),
+            [100100] = new GPGSPlatformAchievement(new PlatformAchievementRecord("p.100100", 100, true, 1), Get(100100).Descriptor),
+        };
+        AccountManager.Instance!.OnLogin("p-1", "p-1", null, dic);
+        Global.Instance!.IsInhouseDebugMode = true;
+
+        List.Show();
+
+        string Name(int nId) => List.ItemList.Single(i => i.Achievement!.Id == nId).Name;
+        Assert.Equal(Get(100300).DisplayName + " [2/3]", Name(100300));
+        Assert.Equal(Get(100100).DisplayName + " [!1/1]", Name(100100));
+        Assert.Equal(Get(100200).DisplayName, Name(100200));
+        Global.Instance.IsInhouseDebugMode = false;
+        List.Show();
+        Assert.Equal(Get(100300).DisplayName, Name(100300));
+    }
+
+    [Fact]
     public void The_battle_button_refuses_while_the_city_level_up_popup_is_up()
     {
         UseTable(FOUR_ROWS);
