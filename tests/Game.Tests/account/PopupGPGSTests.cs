@@ -59,6 +59,14 @@ public sealed class PopupGPGSTests : AppTestBase
         AppRestartSceneTransactionInfo objInfo = Scenes.AppRestartInfo!;
         Assert.Equal(AppRestartSceneTransactionInfo.TRANSACTION_TYPE.ACCOUNT_CHANGE, objInfo.TransactionType);
         Assert.Equal(("gp-1", "{\"ServerAuthCode\": \"code-9\"}"), (objInfo.AuthToken!.PlatformId, objInfo.AuthToken.CreateServerRequestParamJson()));
+
+        // The restart scene signs in again as the service's player, with the token the popup got.
+        W.RunUntil(() => GamesService.PendingRequests.Any(r => r.Kind == GamesServiceRequest.KIND.LOAD_ACHIEVEMENTS), MAX_FRAMES);
+        GamesService.PendingRequests.Single().Answer(true);
+        W.RunUntil(() => AccountManager.CurrentAccount!.LoginState == ACCOUNT_LOGIN_STATE.LOGGED_IN, MAX_FRAMES);
+        Assert.Equal("gp-1", AccountManager.CurrentAccount!.Id);
+        Assert.Same(objInfo.AuthToken, AccountManager.CurrentAccount.PlatformAuthToken);
+        Assert.Equal(1, GamesService.AllRequests.Count(r => r.Kind == GamesServiceRequest.KIND.LOAD_ACHIEVEMENTS));
     }
 
     [Fact]
