@@ -25,6 +25,10 @@ public sealed class Global : Component
 #endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
+    public PopupAchievementList? AchievementListPopup;
+    public PopupGPGS? GPGSPopup;
+    public PopupPlatformRersponseWaiting? PlatformResponseWaitingPopup;
+    public PopupGameCenterGuestLogin? GameCenterGuestLoginPopup;
     public bool IsInhouseDebugMode;
     public bool ShowBattleCheatButton;
     public bool GameAuditionMode;
@@ -100,6 +104,10 @@ public sealed class Global : Component
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
+        objGlobal.AchievementListPopup = PopupAchievementList.Create(trfCanvas);
+        objGlobal.GPGSPopup = PopupGPGS.Create(trfCanvas);
+        objGlobal.PlatformResponseWaitingPopup = PopupPlatformRersponseWaiting.Create(trfCanvas);
+        objGlobal.GameCenterGuestLoginPopup = PopupGameCenterGuestLogin.Create(trfCanvas);
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");
