@@ -56,6 +56,14 @@ public class SaveBenchmarks
     public string AssembleAndJson()
     {
         m_objScene!.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        return BattleRecordJson.Serialize(m_objScene.SerializeObject!);
+    }
+
+    /// <summary>The same record by the general writer, which the generated one replaced.</summary>
+    [Benchmark]
+    public string AssembleAndGeneralJson()
+    {
+        m_objScene!.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         return Json.Serialize(m_objScene.SerializeObject);
     }
 
@@ -64,7 +72,7 @@ public class SaveBenchmarks
     public string Save()
     {
         m_objScene!.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
-        return StringUtil.CompressToBase64String(Json.Serialize(m_objScene.SerializeObject));
+        return StringUtil.CompressToBase64String(BattleRecordJson.Serialize(m_objScene.SerializeObject!));
     }
 
     [Benchmark]

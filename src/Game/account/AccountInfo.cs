@@ -32,9 +32,11 @@ public class AccountInfo
     readonly AccountInfo_QuestPointRewardV2 m_objQuestPointRewardV2;
     readonly AccountInfo_Friend m_objFriend;
     readonly PlatformAuthToken? m_objPlatformAuthToken;
+    readonly AccountInfo_PlatformAchievement m_objPlatformAchievement;
 
     /// <summary>Only <see cref="AccountInfoManager"/> makes accounts; the parts are made in this order.</summary>
-    internal AccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null)
+    internal AccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null,
+        Dictionary<int, PlatformAchievement>? dicPlatformAchievement = null)
     {
         m_objPlatformAuthToken = objPlatformAuthToken;
         m_strId = strId;
@@ -51,6 +53,7 @@ public class AccountInfo
         m_objItemInventory = new AccountInfo_ItemInventory(strId);
         m_objQuestPointRewardV2 = new AccountInfo_QuestPointRewardV2(strId, m_objQuestGroupList);
         m_objFriend = new AccountInfo_Friend(strId);
+        m_objPlatformAchievement = new AccountInfo_PlatformAchievement(this, bIsGuest ? null : dicPlatformAchievement);
     }
 
     public string Id => m_strId;
@@ -85,6 +88,9 @@ public class AccountInfo
     public AccountInfo_QuestPointRewardV2 QuestPointRewardV2 => m_objQuestPointRewardV2;
 
     public AccountInfo_Friend Friend => m_objFriend;
+
+    /// <summary>The achievements mirrored to the phone's games service; none for the guest or a desktop account.</summary>
+    public AccountInfo_PlatformAchievement PlatformAchievement => m_objPlatformAchievement;
 
     /// <summary>A failed answer only marks the account offline; a successful one lets each part take the user record, in this order.</summary>
     public void OnGameServerAuthResponse(SAuthResponse objAuth)
@@ -135,7 +141,7 @@ public class AccountInfo
             m_objBattleHistory.OnBattleComplete(objMapConfig, bIsWin, objTribeDesc, objScoreWithRank);
             m_objTribeList.OnBattleComplete(objMapConfig, bIsWin, objTribeDesc.Id, objScoreWithRank);
         }
-        AchievementManager.OnBattleComplete(objMapConfig, bIsWin, m_objBattleHistory);
+        AchievementManager.OnBattleComplete(objMapConfig, bIsWin, objTribeDesc, objScoreWithRank, m_objBattleHistory);
         QuestManager.ProgressMgr.OnBattleComplete(objMapConfig, bIsWin, objTribeDesc);
         m_objUnlockState.OnBattleComplete();
         m_objNetworkMgr.SyncClientStorage();

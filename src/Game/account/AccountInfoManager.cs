@@ -24,19 +24,23 @@ public class AccountInfoManager
     public bool GuestDataExist() => m_objSRIdList.IdList.Contains(ID_GUEST);
 
     /// <summary>A new id is added to the list and the list stored at once; a known id changes nothing.</summary>
-    public AccountInfo CreateAccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null)
+    public AccountInfo CreateAccountInfo(string strId, string strDisplayId, bool bIsGuest, PlatformAuthToken? objPlatformAuthToken = null,
+        Dictionary<int, PlatformAchievement>? dicPlatformAchievement = null)
     {
         if (!m_objSRIdList.IdList.Contains(strId))
         {
             m_objSRIdList.IdList.Add(strId);
             Save();
         }
-        // The login recompute of achievements and the platform push run here once they exist.
-        return new AccountInfo(strId, strDisplayId, bIsGuest, objPlatformAuthToken);
+        var objAccount = new AccountInfo(strId, strDisplayId, bIsGuest, objPlatformAuthToken, dicPlatformAchievement);
+        AchievementStateUpdaterForLoginAccount.OnLogin(objAccount);
+        objAccount.PlatformAchievement.SyncAll();
+        return objAccount;
     }
 
-    public AccountInfo GetAccountInfo(string strId, string strDisplayId, PlatformAuthToken? objPlatformAuthToken = null) =>
-        CreateAccountInfo(strId, strDisplayId, false, objPlatformAuthToken);
+    public AccountInfo GetAccountInfo(string strId, string strDisplayId, PlatformAuthToken? objPlatformAuthToken = null,
+        Dictionary<int, PlatformAchievement>? dicPlatformAchievement = null) =>
+        CreateAccountInfo(strId, strDisplayId, false, objPlatformAuthToken, dicPlatformAchievement);
 
     public AccountInfo GetGuestAccountInfo() => CreateAccountInfo(ID_GUEST, DISPLAY_ID_GUEST, true);
 

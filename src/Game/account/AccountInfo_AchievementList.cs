@@ -25,7 +25,10 @@ public class AccountInfo_AchievementList
         bool bWasUnlocked = objEntry.CurrentProgressCount >= objDesc.UnlockProgressCount;
         objEntry.SetProgressCount((int)Math.Clamp((long)objEntry.CurrentProgressCount + nProgressCountToAdd, int.MinValue, int.MaxValue));
         if (!bWasUnlocked && objEntry.CurrentProgressCount >= objDesc.UnlockProgressCount && objDesc.RewardType != ACHIEVEMENT_REWARD_TYPE.NULL)
+        {
             m_objLocalRecord.IncreaseRewardClaimableCount();
+            UIAchievementButton.UpdateStateIfExist();
+        }
         m_objLocalRecord.MarkDirty();
     }
 
@@ -44,6 +47,7 @@ public class AccountInfo_AchievementList
             return;
         objEntry.SetRewardReceivedTrue();
         m_objLocalRecord.RecountRewardClaimable();
+        UIAchievementButton.UpdateStateIfExist();
         m_objLocalRecord.MarkDirty();
     }
 

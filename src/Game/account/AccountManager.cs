@@ -15,6 +15,7 @@ public partial class AccountManager : Component
 
     AccountInfo? m_objCurrentAccount;
     string m_strNextLoginTargetId = "";
+    AccountManagerImpl? m_objImpl;
 
     public static AccountManager? Instance => s_objInstance;
 
@@ -56,6 +57,12 @@ public partial class AccountManager : Component
     /// </summary>
     public void Init(Action fnOnFinish)
     {
+        m_objImpl = CreatePhoneImpl();
+        if (m_objImpl != null)
+        {
+            m_objImpl.Init(fnOnFinish);
+            return;
+        }
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
         m_strNextLoginTargetId = objPrefs.HasKey(PLAYER_PREFS_KEY.LAST_LOGIN_ID) ? objPrefs.GetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID) : "";
         PlatformSignIn? objSignIn = HeadlessPlatformSignIn;
@@ -81,6 +88,11 @@ public partial class AccountManager : Component
     /// <summary>An account change: signs in again as the token's user, or as the guest without one.</summary>
     public void ReLogin(PlatformAuthToken? objAuthToken, Action fnOnFinish)
     {
+        if (m_objImpl != null)
+        {
+            m_objImpl.ReLogin(objAuthToken, fnOnFinish);
+            return;
+        }
         m_strNextLoginTargetId = objAuthToken?.PlatformId ?? "";
         StartRoutine(SignInRoutine(objAuthToken?.PlatformId, objAuthToken, fnOnFinish));
     }
@@ -107,9 +119,10 @@ public partial class AccountManager : Component
         fnOnFinish();
     }
 
-    public void OnLogin(string strId, string strDisplayId, PlatformAuthToken? objPlatformAuthToken)
+    public void OnLogin(string strId, string strDisplayId, PlatformAuthToken? objPlatformAuthToken,
+        Dictionary<int, PlatformAchievement>? dicPlatformAchievement = null)
     {
-        m_objCurrentAccount = AccountInfoManager.Instance.GetAccountInfo(strId, strDisplayId, objPlatformAuthToken);
+        m_objCurrentAccount = AccountInfoManager.Instance.GetAccountInfo(strId, strDisplayId, objPlatformAuthToken, dicPlatformAchievement);
         OnAccountChanged();
     }
 
@@ -122,6 +135,7 @@ public partial class AccountManager : Component
     void OnAccountChanged()
     {
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, m_objCurrentAccount!.Id);
+        UIAchievementButton.UpdateStateIfExist();
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
         UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
@@ -132,9 +146,7 @@ public partial class AccountManager : Component
             string.Format(CultureInfo.InvariantCulture, PopupConfirm.LocalizedOrKey("TMP_AUTH_07"), PopupConfirm.LocalizedOrKey("GOOGLE_ACCOUNT")), true, null);
 
     /// <summary>Called by every scene as it starts.</summary>
-    public static void OnSceneChanged()
-    {
-    }
+    public static void OnSceneChanged() => s_objInstance?.m_objImpl?.OnSceneChanged();
 
     /// <summary>Records a finished battle in the signed-in account.</summary>
     public static void OnBattleComplete(MapConfigDescriptor? objMapConfigDesc, bool bIsWin, TribeDescriptor objTribeDesc,

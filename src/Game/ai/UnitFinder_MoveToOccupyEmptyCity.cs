@@ -88,16 +88,25 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
         objRoadManager.StartFakeRoadTransaction();
         Unit? objBest = null;
         Tile? objBestRoadTile = null;
+        // The HP after a warrior's blow decides first and does not hang on roads: a unit below the best so far
+        // cannot take its place, so its reach is not asked.
+        var listRemainingHP = m_listUnit.ConvertAll(RemainingHPAfterWarriorAttack);
+        float fBestHP = 0f;
         foreach (Unit objRoadCandidate in listRoadCandidate)
         {
             Tile objRoadTile = objRoadCandidate.Tile;
             objRoadManager.SetFakeRoad(objRoadTile);
-            foreach (Unit objUnit in m_listUnit)
+            for (int i = 0; i < m_listUnit.Count; ++i)
             {
-                if (CanReachCity(objUnit) && (objBest == null || Compare(objBest, objUnit) > 0))
+                Unit objUnit = m_listUnit[i];
+                if (objBest != null && listRemainingHP[i] < fBestHP)
+                    continue;
+                // Only whether it gets there counts, and the fake road makes every search a new one.
+                if (m_objCityTile.Map.PathFinder.CanReach(objUnit, m_objCityTile) && (objBest == null || Compare(objBest, objUnit) > 0))
                 {
                     objBest = objUnit;
                     objBestRoadTile = objRoadTile;
+                    fBestHP = listRemainingHP[i];
                 }
             }
             objRoadManager.ClearFakeRoad(objRoadTile);

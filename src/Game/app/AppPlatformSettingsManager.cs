@@ -13,4 +13,7 @@ public static class AppPlatformSettingsManager
 
     /// <summary>The battle shows its own notice of a reached achievement only to a guest.</summary>
     public static bool ShowInGameAchievementBanner => false;
+
+    /// <summary>A developer setting: the games service's own log of requests and answers, off in every build.</summary>
+    public static bool GamesServiceDebugLog { get; set; }
 }

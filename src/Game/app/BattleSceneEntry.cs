@@ -17,6 +17,7 @@ public sealed class BattleSceneEntry : Component
     {
         Canvas canvas = AppLayout.Canvas("BattleScene", null, 0);
         AppLayout.Button("LeaveBattle", canvas.Transform, "Leave");
+        UIAchievementButton.Create(canvas.Transform);
         AppLayout.Panel("BattleLogManager", canvas.Transform).AddComponent<BattleLogManager>();
         canvas.SceneObject.AddComponent<BattleSceneEntry>();
     }

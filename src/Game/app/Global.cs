@@ -25,6 +25,10 @@ public sealed class Global : Component
 #endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
+    public PopupAchievementList? AchievementListPopup;
+    public PopupGPGS? GPGSPopup;
+    public PopupPlatformRersponseWaiting? PlatformResponseWaitingPopup;
+    public PopupGameCenterGuestLogin? GameCenterGuestLoginPopup;
     public PopupFriendList? FriendListPopup;
     public PopupAddFriend? AddFriendPopup;
     public PopupFriendInfoDetail? FriendInfoDetailPopup;
@@ -106,6 +110,10 @@ public sealed class Global : Component
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
+        objGlobal.AchievementListPopup = PopupAchievementList.Create(trfCanvas);
+        objGlobal.GPGSPopup = PopupGPGS.Create(trfCanvas);
+        objGlobal.PlatformResponseWaitingPopup = PopupPlatformRersponseWaiting.Create(trfCanvas);
+        objGlobal.GameCenterGuestLoginPopup = PopupGameCenterGuestLogin.Create(trfCanvas);
         FriendAndProfilePopups.Create(objGlobal, trfCanvas);
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");

@@ -44,6 +44,13 @@ public class UIBattleNoticeManager : Component
 
     public void ShowScore(ScoreBattleNotice.IScoreInfo objScoreInfo) => m_listNotice.Add(new ScoreBattleNotice(objScoreInfo));
 
+    /// <summary>A player signed in to the phone's games service sees the service's own banner instead.</summary>
+    public void ShowAchievement(Achievement objAchievement)
+    {
+        if (AppPlatformSettingsManager.ShowInGameAchievementBanner || AccountManager.CurrentAccount?.LoginState != ACCOUNT_LOGIN_STATE.LOGGED_IN)
+            m_listNotice.Add(new AchievementNotice(objAchievement));
+    }
+
     public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc) => m_listMercenaryDie.Add(objDesc);
 
     public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc) => m_listMercenaryRevive.Add(objDesc);

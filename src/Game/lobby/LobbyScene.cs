@@ -97,6 +97,7 @@ public sealed class LobbyScene : Component
         SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
         goIntro.AddComponent<LobbyIntro>();
         LobbyPopupManager.Create(trf);
+        UIAchievementButton.Create(trf);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
@@ -168,6 +169,7 @@ public sealed class LobbyScene : Component
         if (m_goLobbyStart is { ActiveSelf: false })
             m_goLobbyStart.SetActive(true);
         AccountManager.OnSceneChanged();
+        UIAchievementButton.ShowCursorIfExist();
         if (CheckToShowTermsOfServicePopup())
             LobbyPopupManager.Instance!.i_PopupTermsOfService01!.Show(OnLobbyReady);
         else

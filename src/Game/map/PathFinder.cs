@@ -15,6 +15,7 @@ public class PathFinder
     internal readonly HashSet<Node> m_setVisited = new();
     readonly List<Node> m_listReachOpen = new();
     readonly List<Node> m_listReachVisited = new();
+    readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
     // A computer player's turn asks the same reach questions many times over between two changes of the board.
@@ -395,6 +396,66 @@ public class PathFinder
             dicResult.Add(objNode.Tile, listPath);
         }
         return dicResult;
+    }
+
+    /// <summary>
+    /// Whether <see cref="FindAllMovableTargetTiles"/> would hold the tile, without its paths or its order. Which tiles
+    /// a reach search visits does not hang on the order it expands them, since leaving a tile only gets easier as its
+    /// cost falls; so a cheapest-first search that stops at the tile answers the same, for a fraction of the work.
+    /// </summary>
+    public bool CanReach(Unit objUnit, Tile objTarget)
+    {
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
+            return false;
+        bool bStartedFromLand = !objUnit.Tile.IsWet;
+        int nMovability = objUnit.StatMgr.MoveRange;
+        bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        UnitPositionManager objPosition = objUnit.PositionMgr;
+        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
+        abtWalkable.Clear();
+
+        // m_nVisitedSearch marks a cost set in this search, m_nOpenSearch a node already expanded at its least cost.
+        int nSearch = ++m_nReachSearch;
+        PriorityQueue<Node, float> queue = m_queueReach;
+        queue.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        Node objTargetNode = GetNode(objTarget);
+        objStartNode.G = 0f;
+        objStartNode.m_nVisitedSearch = nSearch;
+        queue.Enqueue(objStartNode, 0f);
+        while (queue.TryDequeue(out Node? objNode, out float fCost))
+        {
+            if (objNode.m_nOpenSearch == nSearch || fCost > objNode.G)
+                continue;
+            objNode.m_nOpenSearch = nSearch;
+            if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
+                continue;
+            if (objNode != objStartNode && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+                continue;
+            if (!(objNode.G < nMovability))
+                continue;
+            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
+            {
+                Node objNeighbor = listNeighbor[i];
+                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
+                    continue;
+                if (objNeighbor == objTargetNode)
+                {
+                    queue.Clear();
+                    return true;
+                }
+                float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
+                if (objNeighbor.m_nVisitedSearch == nSearch && !(fNewCost < objNeighbor.G))
+                    continue;
+                objNeighbor.m_nVisitedSearch = nSearch;
+                objNeighbor.G = fNewCost;
+                queue.Enqueue(objNeighbor, fNewCost);
+            }
+        }
+        return false;
     }
 
     /// <summary>

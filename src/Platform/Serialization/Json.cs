@@ -22,6 +22,12 @@ public static class Json
         JsonSerializer.Serialize(value, type, Options(indented));
 
     /// <summary>
+    /// With a caller's generated type information, for records written often: the caller's generation options must
+    /// match these (fields included, nothing ignored), and its output is the same text.
+    /// </summary>
+    public static string Serialize<T>(T value, JsonTypeInfo<T> typeInfo) => JsonSerializer.Serialize(value, typeInfo);
+
+    /// <summary>
     /// Reads a value; throws <see cref="JsonException"/> on malformed text or mismatched types, and only that, so
     /// that a reader of outside input has one failure to catch.
     /// </summary>

@@ -14,6 +14,19 @@ public static class Application
 
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>Whether the app has the device's focus; the device's driver reports changes.</summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    public static event Action<bool>? FocusChanged;
+
+    public static void SetFocus(bool bFocused)
+    {
+        if (IsFocused == bFocused)
+            return;
+        IsFocused = bFocused;
+        FocusChanged?.Invoke(bFocused);
+    }
+
     /// <summary>Forgets a quit request, as a new process would.</summary>
     public static void ResetQuitRequest() => IsQuitRequested = false;
 

@@ -95,6 +95,31 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
+    public void On_random_boards_the_quick_reach_question_answers_as_the_whole_search_for_every_tile()
+    {
+        int nReached = 0;
+        int nAsked = 0;
+        for (int nSeed = 1; nSeed <= 100; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            foreach (Unit objUnit in listUnit)
+            {
+                var setReach = new HashSet<Tile>(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit).Keys);
+                foreach (Tile objTile in objBattle.Map.AllTiles)
+                {
+                    bool bQuick = objFinder.CanReach(objUnit, objTile);
+                    Assert.True(bQuick == setReach.Contains(objTile),
+                        $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTile.X},{objTile.Y}: {bQuick}");
+                    ++nAsked;
+                    nReached += bQuick ? 1 : 0;
+                }
+            }
+        }
+        Assert.InRange(nReached, nAsked / 50, nAsked / 2);
+    }
+
+    [Fact]
     public void On_random_boards_every_unit_finds_the_same_multi_turn_paths()
     {
         int nCompared = 0;

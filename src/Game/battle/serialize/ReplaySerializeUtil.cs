@@ -278,7 +278,7 @@ public static class ReplaySerializeUtil
             byte[] abtMeta = StringUtil.CompressToBytes(Json.Serialize(objSRBattleMeta));
             writer.Write(abtMeta.Length);
             writer.Write(abtMeta);
-            byte[] abtBattle = StringUtil.CompressToBytes(Json.Serialize(objSRBattle));
+            byte[] abtBattle = StringUtil.CompressToBytes(BattleRecordJson.Serialize(objSRBattle));
             writer.Write(abtBattle.Length);
             writer.Write(abtBattle);
         }
@@ -552,7 +552,7 @@ public static class ReplaySerializeUtil
         }
         try
         {
-            return Json.Serialize(objSRBattle);
+            return BattleRecordJson.Serialize(objSRBattle);
         }
         finally
         {

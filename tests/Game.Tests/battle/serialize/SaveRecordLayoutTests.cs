@@ -40,6 +40,17 @@ public class SaveRecordLayoutTests : GameTestBase
     }
 
     [Fact]
+    public void The_generated_battle_record_writer_writes_the_general_writers_text()
+    {
+        // The sample holds every kind of record; an empty record has its nulls and empty lists.
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objFull = objScene.SerializeObject!;
+        foreach (SRBattle objRecord in new[] { objFull, new SRBattle() })
+            Assert.Equal(Json.Serialize(objRecord), BattleRecordJson.Serialize(objRecord));
+    }
+
+    [Fact]
     public void Enumerations_are_numbers_and_equal_records_give_equal_text()
     {
         var objUnit = new SRUnit { UnitType = UNIT_TYPE.ARCHER, IsVeteran = true, AvailableActionList = { UNIT_ACTION_TYPE.SUPPORT_HEAL } };
