@@ -14,8 +14,10 @@ public static class LobbyShopScreens
         goRotationPanel.GetComponent<TribeRotation>()!.SetPivot(objView.Transform);
         // The panel takes the drags over the view.
         goRotationPanel.AddComponent<Platform.UI.Image>().Color = new Color(0f, 0f, 0f, 0f);
-        // The popups cover the whole screen.
-        ShopLayout.Fill(AppLayout.FindObject(trfScene, "LobbyPopups"), false);
+        // The popups cover the whole screen, over every button of the lobby.
+        SceneObject goPopups = AppLayout.FindObject(trfScene, "LobbyPopups");
+        ShopLayout.Fill(goPopups, false);
+        goPopups.Transform.SetAsLastSibling();
         // Under the lobby's popups, at the top right.
         SceneObject goButtons = AppLayout.Panel("LobbyShopButtons", trfScene);
         goButtons.Transform.SetSiblingIndex(AppLayout.FindObject(trfScene, "LobbyPopups").Transform.GetSiblingIndex());

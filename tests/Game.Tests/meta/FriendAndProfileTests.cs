@@ -59,7 +59,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         Assert.Equal(2, AccountManager.CurrentAccount!.Friend.NewAddedMeCount);
 
         FriendList.Show();
-        Assert.True(FriendList.IsRequestInProgress);
+        Assert.True(FriendList.IsRequestInProgress, $"no fetch under way: server auth {AccountManager.CurrentAccount.ServerAuthState}, calls {string.Join(",", Server.ReceivedList.Select(r => r.Path))}, popup \"{Confirm.Text}{ServerPopup.Text}\"");
         Assert.Equal(0, AccountManager.CurrentAccount.Friend.NewAddedMeCount);
         FriendList.OnBackButton();
         Assert.True(FriendList.IsShowing);
