@@ -123,6 +123,7 @@ public partial class AccountManager : Component
     {
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, m_objCurrentAccount!.Id);
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
+        QuestManager.Instance?.OnAccountLoginStateChanged();
         UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 

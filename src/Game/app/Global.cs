@@ -69,6 +69,10 @@ public sealed class Global : Component
         goAccount.Transform.SetParent(goRoot.Transform, false);
         goAccount.AddComponent<AccountManager>();
 
+        var goQuest = new SceneObject("QuestManager");
+        goQuest.Transform.SetParent(goRoot.Transform, false);
+        goQuest.AddComponent<QuestManager>();
+
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();

@@ -44,6 +44,8 @@ public class UIBattleNoticeManager : Component
 
     public void ShowScore(ScoreBattleNotice.IScoreInfo objScoreInfo) => m_listNotice.Add(new ScoreBattleNotice(objScoreInfo));
 
+    public void ShowQuestComplete(Quest objQuest) => m_listNotice.Add(new QuestCompleteNotice(objQuest));
+
     public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc) => m_listMercenaryDie.Add(objDesc);
 
     public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc) => m_listMercenaryRevive.Add(objDesc);
