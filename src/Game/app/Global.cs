@@ -94,6 +94,9 @@ public sealed class Global : Component
         AppLayout.Panel("SceneManager", trfRoot).AddComponent<SceneManager>();
         AppLayout.Panel("BackButtonManager", trfRoot).AddComponent<BackButtonManager>();
         AppLayout.Panel("UIAccountLoadingGaugeManager", trfRoot).AddComponent<UIAccountLoadingGaugeManager>();
+        AppLayout.Panel("AdMobManager", trfRoot).AddComponent<AdMobManager>();
+        AppLayout.Panel("LocalNotificationManager", trfRoot).AddComponent<LocalNotificationManager>();
+        AppLayout.Panel("QuestNotificationManager", trfRoot).AddComponent<QuestNotificationManager>();
 
         Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
         Transform trfCanvas = canvas.Transform;

@@ -13,6 +13,10 @@ public sealed class LobbyPopupManager : Component
     public TribeInfoPopup? i_popupTribeInfo;
     public PopupRewardResult? i_popupRewardResult;
     public PopupRewardTribeStarGradeWithAIAlly? i_popupRewardTribeStarGradeWithAIAlly;
+    public PopupQuestPointRewardRoulette? i_popupQuestPointRewardRoulette;
+    public PopupQuestGroupList? i_popupQuestGroupList;
+    public PopupQuestReset? i_popupQuestReset;
+    public WelcomeBonusPopup? i_popupWelcomeBonus;
 
     public static LobbyPopupManager? Instance => s_objInstance;
 
@@ -23,6 +27,7 @@ public sealed class LobbyPopupManager : Component
         objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
         objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
         objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);
+        LobbyQuestPopups.Create(objMgr, go.Transform);
         objMgr.i_popupRewardResult = PopupRewardResult.Create(go.Transform);
         objMgr.i_PopupTermsOfService01 = PopupTermsOfService01.Create(go.Transform);
         objMgr.i_PopupTermsOfService02 = PopupTermsOfService02.Create(go.Transform);

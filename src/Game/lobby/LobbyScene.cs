@@ -97,6 +97,7 @@ public sealed class LobbyScene : Component
         SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
         goIntro.AddComponent<LobbyIntro>();
         LobbyPopupManager.Create(trf);
+        LobbyQuestPopups.CreateButtons(trf);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
         objStart.Setup(goCamera.Transform, goCloud, objStartMenu);
@@ -197,6 +198,7 @@ public sealed class LobbyScene : Component
     public void OnLobbyReady()
     {
         m_objGuestWelcomePopupMgr.StartChecking();
+        WelcomeBonusButton.Instance?.OnLobbyReady();
         m_bLobbyReady = true;
     }
 
