@@ -25,6 +25,27 @@ public abstract class QuestTestBase : AppTestBase
         ((HeadlessLocalNotifications)LocalNotifications.Current).WriteLog = false;
         AudioListener.Pause = false;
         GameServer.Instance?.ClearScript();
+        HttpsClient.ReachabilityQuery = () => true;
+    }
+
+    /// <summary>The lobby's popups and its quest buttons on a canvas of their own, with the stat display.</summary>
+    protected static LobbyPopupManager BuildLobbyPopups()
+    {
+        BackButtonManager.Instance!.SetupScene(null);
+        Platform.UI.Canvas canvas = AppLayout.Canvas("QuestTestCanvas", null, 0);
+        UIAccountStatSyncManager.Create(canvas.Transform);
+        LobbyPopupManager objMgr = LobbyPopupManager.Create(canvas.Transform);
+        LobbyQuestPopups.CreateButtons(canvas.Transform);
+        return objMgr;
+    }
+
+    protected static PopupRewardResult RewardPopup => LobbyPopupManager.Instance!.i_popupRewardResult!;
+
+    /// <summary>Frames until the reward popup has shown everything and closed.</summary>
+    protected static void FinishRewardPopup()
+    {
+        W.RunUntil(() => RewardPopup.IsShowing, MAX_FRAMES);
+        W.RunUntil(() => !RewardPopup.IsShowing, MAX_FRAMES);
     }
 
     public override void Dispose()
@@ -33,6 +54,7 @@ public abstract class QuestTestBase : AppTestBase
         RewardedVideoAds.Reset();
         LocalNotifications.Reset();
         AudioListener.Pause = false;
+        HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         base.Dispose();
     }
 
