@@ -26,6 +26,7 @@ public abstract class QuestTestBase : AppTestBase
         AudioListener.Pause = false;
         GameServer.Instance?.ClearScript();
         HttpsClient.ReachabilityQuery = () => true;
+        AppLifecycle.SetPaused(false);
     }
 
     /// <summary>The lobby's popups and its quest buttons on a canvas of their own, with the stat display.</summary>
@@ -54,6 +55,7 @@ public abstract class QuestTestBase : AppTestBase
         RewardedVideoAds.Reset();
         LocalNotifications.Reset();
         AudioListener.Pause = false;
+        AppLifecycle.SetPaused(false);
         HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         base.Dispose();
     }
