@@ -24,11 +24,12 @@ public sealed class LobbyQuestButton : Component
 
     public static LobbyQuestButton Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("LobbyQuestButton", trfParent);
-        AppLayout.Button("Quest", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST"));
-        AppLayout.Button("QuestEvent", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST")).SceneObject.SetActive(false);
-        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform, false);
-        AppLayout.Text("Count", goBadge.Transform);
+        SceneObject go = AppLayout.Panel("LobbyQuestButton", trfParent).Place(10f, 60f, 110f, 50f);
+        AppLayout.Button("Quest", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST")).Fit().SceneObject.Stretch();
+        AppLayout.Button("QuestEvent", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST")).Fit().SceneObject.Stretch().SetActive(false);
+        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform, false).Place(90f, -10f, 30f, 24f);
+        goBadge.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f, 1f);
+        AppLayout.Text("Count", goBadge.Transform).SceneObject.Stretch();
         return go.AddComponent<LobbyQuestButton>();
     }
 

@@ -41,18 +41,18 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
 
     public static PopupQuestGroupList Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupQuestGroupList", trfParent, false);
-        go.AddComponent<Image>();
+        SceneObject go = AppLayout.Panel("PopupQuestGroupList", trfParent, false).Stretch();
+        go.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.2f, 1f);
         go.AddComponent<Animator>();
-        AppLayout.Text("Title", go.Transform, LocalizedOrKey("QUEST"));
-        AppLayout.Button("Close", go.Transform, "X");
-        UIQuestPoint.Create(go.Transform);
-        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Ruby", QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY);
-        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Item", QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM);
-        UIQuestSlot.Create(go.Transform, "QuestSlot1", QUEST_GROUP_TYPE.GROUP_1);
-        UIQuestSlot.Create(go.Transform, "QuestSlot2", QUEST_GROUP_TYPE.GROUP_2);
-        UIQuestSlot.Create(go.Transform, "QuestSlot3", QUEST_GROUP_TYPE.GROUP_3);
-        SceneObject goEvent = AppLayout.Panel("Event", go.Transform, false);
+        AppLayout.Text("Title", go.Transform, LocalizedOrKey("QUEST")).Place(10f, 10f, 200f, 40f);
+        AppLayout.Button("Close", go.Transform, "X").Fit().Place(290f, 10f, 60f, 50f);
+        UIQuestPoint.Create(go.Transform).Place(10f, 70f, 340f, 80f);
+        UIQuestSlot.Create(go.Transform, "QuestSlot1", QUEST_GROUP_TYPE.GROUP_1).Place(10f, 160f, 340f, 80f);
+        UIQuestSlot.Create(go.Transform, "QuestSlot2", QUEST_GROUP_TYPE.GROUP_2).Place(10f, 250f, 340f, 80f);
+        UIQuestSlot.Create(go.Transform, "QuestSlot3", QUEST_GROUP_TYPE.GROUP_3).Place(10f, 340f, 340f, 80f);
+        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Ruby", QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).Place(10f, 430f, 165f, 80f);
+        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Item", QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).Place(185f, 430f, 165f, 80f);
+        SceneObject goEvent = AppLayout.Panel("Event", go.Transform, false).Place(10f, 520f, 340f, 40f);
         AppLayout.Text("RubyMultiplyer", goEvent.Transform);
         AppLayout.Text("EndDate", goEvent.Transform);
         return go.AddComponent<PopupQuestGroupList>();

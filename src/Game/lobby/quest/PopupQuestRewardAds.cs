@@ -27,20 +27,20 @@ public sealed class PopupQuestRewardAds : Component, IBackButtonHandler
 
     public static PopupQuestRewardAds Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupQuestRewardAds", trfParent, false);
-        go.AddComponent<Image>();
-        AppLayout.Text("Desc", go.Transform);
-        Button objNo = AppLayout.Button("NoAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_NO_THANKS"));
-        AppLayout.Text("Multiply", objNo.Transform);
-        Button objYes = AppLayout.Button("YesAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_WATCH"));
-        AppLayout.Text("Multiply", objYes.Transform);
-        AppLayout.Button("Cancel", go.Transform, PopupQuestGroupList.LocalizedOrKey("CANCEL"));
-        SceneObject goQuest = AppLayout.Panel("QuestReward", go.Transform, false);
-        AppLayout.Text("Ruby", goQuest.Transform);
-        AppLayout.Text("QuestPoint", goQuest.Transform);
-        SceneObject goDaily = AppLayout.Panel("DailyBonusV2Reward", go.Transform, false);
-        AppLayout.Image("ItemIcon", goDaily.Transform);
-        AppLayout.Text("QuestPoint", goDaily.Transform);
+        SceneObject go = AppLayout.Panel("PopupQuestRewardAds", trfParent, false).Stretch();
+        go.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.25f, 1f);
+        AppLayout.Text("Desc", go.Transform).Place(20f, 120f, 320f, 60f);
+        Button objNo = AppLayout.Button("NoAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_NO_THANKS")).Fit().Place(20f, 300f, 150f, 60f);
+        AppLayout.Text("Multiply", objNo.Transform).Place(0f, 60f, 150f, 24f);
+        Button objYes = AppLayout.Button("YesAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_WATCH")).Fit().Place(190f, 300f, 150f, 60f);
+        AppLayout.Text("Multiply", objYes.Transform).Place(0f, 60f, 150f, 24f);
+        AppLayout.Button("Cancel", go.Transform, PopupQuestGroupList.LocalizedOrKey("CANCEL")).Fit().Place(20f, 400f, 320f, 50f);
+        SceneObject goQuest = AppLayout.Panel("QuestReward", go.Transform, false).Place(20f, 200f, 320f, 40f);
+        AppLayout.Text("Ruby", goQuest.Transform).Place(0f, 0f, 150f, 40f);
+        AppLayout.Text("QuestPoint", goQuest.Transform).Place(170f, 0f, 150f, 40f);
+        SceneObject goDaily = AppLayout.Panel("DailyBonusV2Reward", go.Transform, false).Place(20f, 200f, 320f, 40f);
+        AppLayout.Image("ItemIcon", goDaily.Transform).Place(0f, 0f, 40f, 40f);
+        AppLayout.Text("QuestPoint", goDaily.Transform).Place(170f, 0f, 150f, 40f);
         return go.AddComponent<PopupQuestRewardAds>();
     }
 

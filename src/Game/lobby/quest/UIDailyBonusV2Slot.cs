@@ -24,12 +24,12 @@ public sealed class UIDailyBonusV2Slot : Component
     public static UIDailyBonusV2Slot Create(Transform trfParent, string strName, QUEST_GROUP_TYPE eGroup)
     {
         SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goGet = AppLayout.Panel("GetReward", go.Transform, false);
-        AppLayout.Image("RewardIcon", goGet.Transform);
-        AppLayout.Text("QuestPointCount", goGet.Transform);
-        SceneObject goWaiting = AppLayout.Panel("Waiting", go.Transform, false);
-        AppLayout.Text("WaitingTime", goWaiting.Transform);
-        AppLayout.Button("Active", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD"));
+        SceneObject goGet = AppLayout.Panel("GetReward", go.Transform, false).Stretch();
+        AppLayout.Image("RewardIcon", goGet.Transform).Place(0f, 0f, 30f, 30f);
+        AppLayout.Text("QuestPointCount", goGet.Transform).Place(40f, 0f, 60f, 30f);
+        SceneObject goWaiting = AppLayout.Panel("Waiting", go.Transform, false).Stretch();
+        AppLayout.Text("WaitingTime", goWaiting.Transform).Place(0f, 0f, 165f, 30f);
+        AppLayout.Button("Active", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD")).Fit().Place(0f, 36f, 100f, 40f);
         UIDailyBonusV2Slot objSlot = go.AddComponent<UIDailyBonusV2Slot>();
         objSlot.i_eQuestGroupType = eGroup;
         return objSlot;
