@@ -16,7 +16,7 @@ public sealed class QuestProgressManager : IQuestProgressManager
     {
         if (!CheckQuestProgressCondition() || m_objQuestMgr.CurrentList is not IReadOnlyDictionary<QUEST_GROUP_TYPE, Quest?> dic)
             return;
-        foreach (Quest? objQuest in dic.Values.ToList())
+        foreach (Quest? objQuest in dic.Values)
         {
             if (objQuest == null)
                 continue;

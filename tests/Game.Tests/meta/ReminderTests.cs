@@ -123,4 +123,18 @@ public sealed class ReminderTests : QuestTestBase
         TableException e = Assert.Throws<TableException>(() => LocalNotificationParam.Instance);
         Assert.Contains(strMessage, e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_damaged_reminder_table_costs_the_reminders_with_a_red_line_and_not_the_pause()
+    {
+        SignIn(NOON);
+        W.Step();
+        SetTable("LocalNotificationParam", Library.GetTableText("LocalNotificationParam").Replace("DoNotDisturbFrom\t22:00", "DoNotDisturbFrom\tlate"));
+        using LogCapture objLog = Log.Capture();
+
+        AppLifecycle.SetPaused(true);
+
+        Assert.Empty(Notifications.Scheduled);
+        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("reminders not scheduled", StringComparison.Ordinal));
+    }
 }

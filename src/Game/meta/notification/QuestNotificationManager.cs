@@ -1,3 +1,4 @@
+using morvane.util;
 using Platform;
 
 namespace morvane.vyr;
@@ -83,11 +84,19 @@ public sealed class QuestNotificationManager : Component
         m_eNightBlockedNotificationType = LOCAL_NOTIFICATION_TYPE.MAX;
         m_dNightBlockedNotificationTimeRemaining = double.MaxValue;
         m_bAdded = true;
-        AddDailyBonus();
-        AddQuests();
-        AddAppReminders();
-        AddWelcomeBonus();
-        AddNightBlocked();
+        try
+        {
+            AddDailyBonus();
+            AddQuests();
+            AddAppReminders();
+            AddWelcomeBonus();
+            AddNightBlocked();
+        }
+        catch (TableException e)
+        {
+            // A damaged reminder table costs the reminders, not the app's pause.
+            Log.Error($"reminders not scheduled: {e.Message}");
+        }
     }
 
     static Quest? GroupQuest(QUEST_GROUP_TYPE eGroup)
