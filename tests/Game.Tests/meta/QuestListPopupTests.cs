@@ -195,4 +195,29 @@ public sealed class QuestListPopupTests : QuestTestBase
     [InlineData(59 * 60 + 1, "1 h 0 min")]
     public void The_slot_clock_rounds_the_minutes_up_and_carries_sixty_into_the_hours(long lSeconds, string strClock) =>
         Assert.Equal(strClock, new QuestWaitingClock().Format(lSeconds));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_running_service_event_shows_its_tag_and_multipliers_and_the_claim_names_it(bool bEventRuns)
+    {
+        morvane.vyr.serviceevent.ServiceEventManager.LocalNow = () => bEventRuns ? new DateTime(2030, 12, 25, 12, 0, 0, DateTimeKind.Local) : new DateTime(2026, 5, 4);
+        try
+        {
+            OpenWithCompletedQuest();
+            LobbyQuestButton objButton = SceneObject.Find("LobbyQuestButton")!.GetComponent<LobbyQuestButton>()!;
+            objButton.UpdateUI();
+
+            Assert.Equal((bEventRuns, bEventRuns ? "2" : ""), (Popup.IsEventTagShown, Popup.IsEventTagShown ? Popup.EventTagText : ""));
+            Assert.Equal(bEventRuns, objButton.IsEventStyled);
+            Slot(QUEST_GROUP_TYPE.GROUP_1).GetRewardButton.Press();
+            Assert.Equal(bEventRuns ? ("x2", "x3") : ("", "x2"), (AdsQuestion.WithoutAdsMultiply, AdsQuestion.WithAdsMultiply));
+            AdsQuestion.OnBtnNoAd();
+            Assert.Equal(bEventRuns ? 1002 : null, Assert.Single(QuestClaims).ServiceEventId);
+        }
+        finally
+        {
+            morvane.vyr.serviceevent.ServiceEventManager.LocalNow = () => DateTime.Now;
+        }
+    }
 }
