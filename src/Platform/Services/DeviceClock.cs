@@ -15,10 +15,15 @@ public static class DeviceClock
 
     public static TimeZoneInfo Zone => s_objZone;
 
-    /// <summary>Holds the clock at this moment (converted to UTC) until moved or reset.</summary>
+    /// <summary>Holds the clock at this moment until moved or reset; a local moment is taken in the machine's zone, an unspecified one as UTC.</summary>
     public static void Set(DateTime dtUtc, TimeZoneInfo? objZone = null)
     {
-        s_dtScriptedUtc = dtUtc.Kind == DateTimeKind.Utc ? dtUtc : DateTime.SpecifyKind(dtUtc, DateTimeKind.Utc);
+        s_dtScriptedUtc = dtUtc.Kind switch
+        {
+            DateTimeKind.Utc => dtUtc,
+            DateTimeKind.Local => dtUtc.ToUniversalTime(),
+            _ => DateTime.SpecifyKind(dtUtc, DateTimeKind.Utc),
+        };
         if (objZone != null)
             s_objZone = objZone;
     }
