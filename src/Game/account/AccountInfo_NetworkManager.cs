@@ -83,8 +83,9 @@ public class AccountInfo_NetworkManager
     }
 
     /// <summary>The script's answers need no popup: it stands in for a server that is never down.</summary>
-    static void OnScriptedResponse(ClientGameApiRequest objRequest, GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
+    void OnScriptedResponse(ClientGameApiRequest objRequest, GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
+        m_objAccountInfo.Player.OnGameApiResponse(objResponse);
         objRequest.OnResult(eResultCode, objResponse);
         objRequest.InvokeCompleteCallback(ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.SUCCESS);
     }

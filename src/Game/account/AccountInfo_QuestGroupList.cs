@@ -117,8 +117,11 @@ public class AccountInfo_QuestGroupList
         }
         GiveInitialQuestIds();
         Save();
-        // The current quests are rebuilt here once the quest objects exist.
+        if (IsCurrentAccount)
+            QuestManager.Instance?.OnAccountLoginStateChanged();
     }
+
+    bool IsCurrentAccount => AccountManager.CurrentAccount?.QuestGroupList == this;
 
     static bool TryGetListId(IReadOnlyList<int> listId, uint nIndex, string strList, out int nQuestId)
     {
@@ -172,6 +175,10 @@ public class AccountInfo_QuestGroupList
         objGroup.QuestId = nQuestId;
         objGroup.StartTime = lStartTime;
         objGroup.Progress = 0;
+        Save();
+        // The group's live quest follows its new record.
+        if (IsCurrentAccount)
+            QuestManager.Instance?.OnQuestReset(eGroup);
     }
 
     static bool IsListIndex(IReadOnlyList<int> list, int nIndex) => nIndex >= 0 && nIndex < list.Count;

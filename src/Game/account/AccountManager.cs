@@ -137,6 +137,7 @@ public partial class AccountManager : Component
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, m_objCurrentAccount!.Id);
         UIAchievementButton.UpdateStateIfExist();
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
+        QuestManager.Instance?.OnAccountLoginStateChanged();
         UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 

@@ -34,19 +34,41 @@ public static class AppLayout
         return label;
     }
 
+    /// <summary>
+    /// A hidden count badge, "Badge" with its label "Count", at the top right corner of a button; it takes no taps,
+    /// so it never covers what lies beside the button.
+    /// </summary>
+    public static Label Badge(Transform trfButton)
+    {
+        SceneObject goBadge = Panel("Badge", trfButton, false);
+        RectTransform rtf = goBadge.GetComponent<RectTransform>()!;
+        rtf.AnchorMin = rtf.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        rtf.SizeDelta = new System.Numerics.Vector2(28f, 28f);
+        Label label = Text("Count", goBadge.Transform);
+        label.RaycastTarget = false;
+        RectTransform rtfLabel = label.SceneObject.GetComponent<RectTransform>()!;
+        rtfLabel.AnchorMin = System.Numerics.Vector2.Zero;
+        rtfLabel.AnchorMax = System.Numerics.Vector2.One;
+        rtfLabel.SizeDelta = System.Numerics.Vector2.Zero;
+        return label;
+    }
+
     public static Image Image(string strName, Transform trfParent)
     {
         Image image = Panel(strName, trfParent).AddComponent<Image>();
         return image;
     }
 
-    /// <summary>A button with an image to take taps and a child label named "Label".</summary>
+    /// <summary>
+    /// A button with an image to take taps and a child label named "Label"; the label takes none, so a label wider
+    /// than its button never takes a tap meant for a neighbour.
+    /// </summary>
     public static Button Button(string strName, Transform trfParent, string strLabel = "")
     {
         SceneObject go = Panel(strName, trfParent);
         go.AddComponent<Image>();
         Button button = go.AddComponent<Button>();
-        Text("Label", go.Transform, strLabel);
+        Text("Label", go.Transform, strLabel).RaycastTarget = false;
         return button;
     }
 

@@ -79,6 +79,10 @@ public sealed class Global : Component
         goAccount.Transform.SetParent(goRoot.Transform, false);
         goAccount.AddComponent<AccountManager>();
 
+        var goQuest = new SceneObject("QuestManager");
+        goQuest.Transform.SetParent(goRoot.Transform, false);
+        goQuest.AddComponent<QuestManager>();
+
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
@@ -100,6 +104,9 @@ public sealed class Global : Component
         AppLayout.Panel("SceneManager", trfRoot).AddComponent<SceneManager>();
         AppLayout.Panel("BackButtonManager", trfRoot).AddComponent<BackButtonManager>();
         AppLayout.Panel("UIAccountLoadingGaugeManager", trfRoot).AddComponent<UIAccountLoadingGaugeManager>();
+        AppLayout.Panel("AdMobManager", trfRoot).AddComponent<AdMobManager>();
+        AppLayout.Panel("LocalNotificationManager", trfRoot).AddComponent<LocalNotificationManager>();
+        AppLayout.Panel("QuestNotificationManager", trfRoot).AddComponent<QuestNotificationManager>();
 
         Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
         Transform trfCanvas = canvas.Transform;

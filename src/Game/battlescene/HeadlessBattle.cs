@@ -54,6 +54,22 @@ public sealed class HeadlessBattle
         }
     }
 
+    /// <summary>
+    /// Without the app the battle itself is the current scene, for the hooks that ask, and the process's account,
+    /// never signed in through the app, gets its quests now.
+    /// </summary>
+    static void StandInBattleScene(BattleScene objScene)
+    {
+        if (SceneManager.Instance == null)
+        {
+            var goSceneMgr = new SceneObject("SceneManager");
+            goSceneMgr.Transform.SetParent(objScene.Transform, false);
+            goSceneMgr.AddComponent<SceneManager>().SceneType = SCENE_TYPE.BATTLE;
+        }
+        if (QuestManager.Instance is { CurrentList: null } objQuestMgr)
+            objQuestMgr.OnAccountLoginStateChanged();
+    }
+
     /// <summary>The scene with its interface stand-ins; the own seat's level-up choices take the first reward.</summary>
     public static HeadlessBattle Create(int nSeed, BATTLE_PLAY_TYPE ePlayType, MapConfigDescriptor? objMapConfig,
         BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
@@ -69,6 +85,7 @@ public sealed class HeadlessBattle
         AddChild<PopupManager>(objScene, "PopupManager");
         AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        StandInBattleScene(objScene);
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
         {

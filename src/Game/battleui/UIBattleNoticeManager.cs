@@ -51,6 +51,8 @@ public class UIBattleNoticeManager : Component
             m_listNotice.Add(new AchievementNotice(objAchievement));
     }
 
+    public void ShowQuestComplete(Quest objQuest) => m_listNotice.Add(new QuestCompleteNotice(objQuest));
+
     public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc) => m_listMercenaryDie.Add(objDesc);
 
     public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc) => m_listMercenaryRevive.Add(objDesc);

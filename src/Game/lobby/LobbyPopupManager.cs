@@ -17,6 +17,10 @@ public sealed class LobbyPopupManager : Component
     public PopupLobbyUnitInfo? i_popupLobbyUnitInfo;
     public PopupLobbyInventory? i_popupLobbyInventory;
     public PopupLobbyItemInfo? i_popupLobbyItemInfo;
+    public PopupQuestPointRewardRoulette? i_popupQuestPointRewardRoulette;
+    public PopupQuestGroupList? i_popupQuestGroupList;
+    public PopupQuestReset? i_popupQuestReset;
+    public WelcomeBonusPopup? i_popupWelcomeBonus;
 
     public static LobbyPopupManager? Instance => s_objInstance;
 
@@ -31,6 +35,7 @@ public sealed class LobbyPopupManager : Component
         objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
         objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
         objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);
+        LobbyQuestPopups.Create(objMgr, go.Transform);
         objMgr.i_popupRewardResult = PopupRewardResult.Create(go.Transform);
         objMgr.i_popupLobbyUnitInfo = PopupLobbyUnitInfo.Create(go.Transform);
         objMgr.i_PopupTermsOfService01 = PopupTermsOfService01.Create(go.Transform);

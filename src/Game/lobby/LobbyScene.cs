@@ -98,6 +98,7 @@ public sealed class LobbyScene : Component
         goIntro.AddComponent<LobbyIntro>();
         LobbyPopupManager.Create(trf);
         UIAchievementButton.Create(trf);
+        LobbyQuestPopups.CreateButtons(trf);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
@@ -200,6 +201,7 @@ public sealed class LobbyScene : Component
     public void OnLobbyReady()
     {
         m_objGuestWelcomePopupMgr.StartChecking();
+        WelcomeBonusButton.Instance?.OnLobbyReady();
         m_bLobbyReady = true;
     }
 

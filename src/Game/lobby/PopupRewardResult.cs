@@ -122,9 +122,10 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
             yield return new WaitSeconds(IGNORE_CLICK_DURATION);
             m_eClickHandlerState = CLICK_HANDLER_STATE.WAITING_CLICK;
             yield return SkippableWait(RUBY_SHOW_DURATION - IGNORE_CLICK_DURATION - RUBY_POST_WAIT_DURATION);
-            // The quest-point display belongs to the quest screens; only the rubies count up here.
             if (objReward.RewardType == REWARD_TYPE.RUBY)
                 UIAccountStatSyncManager.Instance?.SyncRuby();
+            else if (objReward.RewardType == REWARD_TYPE.QUEST_POINT)
+                UIAccountStatSyncManager.Instance?.SyncQuestPoint();
             if (m_eClickHandlerState == CLICK_HANDLER_STATE.WAITING_CLICK)
                 yield return SkippableWait(RUBY_POST_WAIT_DURATION);
             if (objReward.ItemDesc?.ItemSubType is ITEM_SUB_TYPE.UNKNOWN_MERCENARY or ITEM_SUB_TYPE.UNKNOWN_SKILL)

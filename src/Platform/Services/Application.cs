@@ -12,7 +12,12 @@ public static class Application
     /// <summary>Set once the app asks to quit; the host ends the session when it sees it.</summary>
     public static bool IsQuitRequested { get; private set; }
 
-    public static void Quit() => IsQuitRequested = true;
+    public static void Quit()
+    {
+        if (!IsQuitRequested)
+            AppLifecycle.RaiseQuitting();
+        IsQuitRequested = true;
+    }
 
     /// <summary>Whether the app has the device's focus; the device's driver reports changes.</summary>
     public static bool IsFocused { get; private set; } = true;

@@ -63,14 +63,14 @@ public sealed class AccountBattleEndTests : AccountTestBase
         objAccount.AchievementList.SetRewardReceivedTrue(objLevel1);
         Assert.Equal(0, objAccount.UnlockState.OpenDifficultyLevel);
         int nAchievementsBefore = AchievementManager.BattleCompleteCount;
-        int nQuestsBefore = QuestManager.ProgressMgr.BattleCompleteCount;
 
         objAccount.OnBattleComplete(TestBattleEnd.Config(ePlayType, 1), true, Tribe, TestBattleEnd.Score(900, 3));
 
         Assert.Equal((0, 0, 0), (objAccount.BattleHistory.GetBattleWinCount(), objAccount.BattleHistory.BestScore, objAccount.TribeList.GetStarGrade(TRIBE, 1)));
         Assert.False(morvane.vyr.account.serialize.AccountRecordPacking.Load("ACCOUNT_GUEST_TRIBE",
             () => new morvane.vyr.account.serialize.SRAccountLocalRecord_TribeList()).TribeList.Count > 0);
-        Assert.Equal((nAchievementsBefore + 1, nQuestsBefore + 1), (AchievementManager.BattleCompleteCount, QuestManager.ProgressMgr.BattleCompleteCount));
+        // The quests take the battle's end only inside a battle scene; the quest tests cover it there.
+        Assert.Equal(nAchievementsBefore + 1, AchievementManager.BattleCompleteCount);
         Assert.Equal(1, objAccount.UnlockState.OpenDifficultyLevel);
     }
 

@@ -20,6 +20,8 @@ public abstract class AppTestBase : GameTestBase
         JustUnlockedInfo.ResetInstance();
         LobbyGuestWelcomePopupManager.Reset();
         Application.ResetQuitRequest();
+        // A guest's first lobby opens the welcome gifts; the tests of other things start past that.
+        PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
         Global.SetupAppFrame();
     }
 

@@ -28,6 +28,8 @@ public class CGetQuestPointRewardV2Request : ClientGameApiRequest
 
     public AccountInfo_QuestPointRewardV2.REWARD_TYPE RewardType => m_eRewardType;
 
+    public int AdsRewardId => m_nAdsRewardId;
+
     public long ResultRewardPickId => m_lResultRewardPickId;
 
     public long ResultQuestPoint => m_lResultQuestPoint;

@@ -29,9 +29,12 @@ public class GameServer : Component
         CANNOT_SEND = 2,
     }
 
-    /// <summary>One scripted answer: its kind, the failure code of a failure, the item count of a success, and how many frames it takes.</summary>
+    /// <summary>
+    /// One scripted answer: its kind, the failure code of a failure, the item count of a success, how many frames
+    /// it takes, and for a success the answer's own table and rubies when given.
+    /// </summary>
     public readonly record struct ScriptedAnswer(SCRIPTED_ANSWER_TYPE Type, GAME_SERVER_RESULT_CODE_TYPE FailCode = GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM,
-        int ItemCount = -1, int DelayFrames = 1);
+        int ItemCount = -1, int DelayFrames = 1, byte[]? Payload = null, long Ruby = -1);
 
     static GameServer? s_objInstance;
 
@@ -166,13 +169,15 @@ public class GameServer : Component
         m_listSentRequest.Add(objRequest);
         GAME_SERVER_RESULT_CODE_TYPE eCode = objAnswer.Type == SCRIPTED_ANSWER_TYPE.SUCCESS ? GAME_SERVER_RESULT_CODE_TYPE.SUCCESS : objAnswer.FailCode;
         string? strPayload = null;
-        if (objAnswer.Type == SCRIPTED_ANSWER_TYPE.SUCCESS && objAnswer.ItemCount >= 0)
+        if (objAnswer.Type == SCRIPTED_ANSWER_TYPE.SUCCESS && objAnswer.Payload != null)
+            strPayload = Convert.ToBase64String(objAnswer.Payload);
+        else if (objAnswer.Type == SCRIPTED_ANSWER_TYPE.SUCCESS && objAnswer.ItemCount >= 0)
         {
             var builder = new FlatBufferBuilder(1);
             builder.Finish(SConsumeItem.CreateSConsumeItem(builder, (uint)objAnswer.ItemCount).Value);
             strPayload = Convert.ToBase64String(builder.SizedByteArray());
         }
-        var objResponse = new ServerResponse(eCode, strPayload: strPayload);
+        var objResponse = new ServerResponse(eCode, objAnswer.Type == SCRIPTED_ANSWER_TYPE.SUCCESS ? objAnswer.Ruby : -1, strPayload: strPayload);
         if (objAnswer.DelayFrames <= 0)
         {
             fnOnComplete(objRequest, eCode, objResponse);

@@ -13,7 +13,7 @@ public class GameServerTimeManager
     public const long DEFAULT_TIME_DELAY_FOR_GAME_API = 5;
 
     /// <summary>The device's clock; tests replace it.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow { get; set; } = () => Platform.DeviceClock.UtcNow;
 
     long m_lTimeGap;
 

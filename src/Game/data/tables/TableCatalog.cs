@@ -40,6 +40,7 @@ public static class TableCatalog
         new("BattleScore", () => Enum.GetValues<PLAYER_SCORE_SCHEMA_TYPE>().Sum(e => BattleScoreDescriptorManager.Instance.GetSchema(e).Count)),
         new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
         new("AIConfigParam", () => AIConfigParam.Instance.Count, HeaderOnly: true),
+        new("LocalNotificationParam", () => LocalNotificationParam.Instance.Count),
     };
 
     /// <summary>One table's outcome; <paramref name="NotShipped"/> for a library table that no code reads yet and that has no text.</summary>

@@ -17,7 +17,7 @@ public sealed class LobbyInventoryButton : Component
     public static LobbyInventoryButton Create(Transform trfParent)
     {
         Button button = AppLayout.Button("InventoryButton", trfParent, "Items");
-        AppLayout.Text("Count", AppLayout.Panel("Badge", button.Transform, false).Transform);
+        AppLayout.Badge(button.Transform);
         return button.SceneObject.AddComponent<LobbyInventoryButton>();
     }
 

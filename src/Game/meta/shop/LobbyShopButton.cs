@@ -20,7 +20,7 @@ public sealed class LobbyShopButton : Component
     public static LobbyShopButton Create(Transform trfParent)
     {
         Button button = AppLayout.Button("ShopButton", trfParent, "Shop");
-        AppLayout.Text("Count", AppLayout.Panel("Badge", button.Transform, false).Transform);
+        AppLayout.Badge(button.Transform);
         return button.SceneObject.AddComponent<LobbyShopButton>();
     }
 

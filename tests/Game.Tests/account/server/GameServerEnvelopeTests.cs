@@ -3,6 +3,7 @@ using Google.FlatBuffers;
 using morvane.vyr;
 using morvane.vyr.network.gameserver;
 using qxfb;
+using Platform;
 using C = morvane.vyr.network.gameserver.GAME_SERVER_RESULT_CODE_TYPE;
 
 namespace Game.Tests.account.server;
@@ -148,7 +149,7 @@ public sealed class GameServerEnvelopeTests : AccountTestBase
         }
         finally
         {
-            GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+            GameServerTimeManager.UtcNow = () => DeviceClock.UtcNow;
         }
     }
 }

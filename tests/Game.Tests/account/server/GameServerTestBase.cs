@@ -33,7 +33,7 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
     {
         GameServer.Instance?.ClearTransport();
         HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
-        GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        GameServerTimeManager.UtcNow = () => DeviceClock.UtcNow;
         AnalyticsService.Sink = (_, _) => { };
         AnalyticsManager.ResetInstance();
         Environment.SetEnvironmentVariable(EditorAuthToken.ENV_EDITOR_CIPHER, m_strCipherBefore);

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>One reward on the wheel: its icon and count, from the account's roulette list and the random box.</summary>
+public sealed class QuestPointRewardRouletteSlot : Component
+{
+    Image? i_imgBg;
+    Image? i_imgIcon;
+    Label? i_txtCount;
+    int m_nSlotIndex;
+    bool m_bSetupComplete;
+    Color m_colDefaultBg;
+    QuestPointRewardRoulette? m_objRoulette;
+    RandomBoxDescriptor? m_objRandomBox;
+    RandomBoxReward? m_objRandomBoxReward;
+
+    public static QuestPointRewardRouletteSlot Create(Transform trfParent, string strName)
+    {
+        SceneObject go = AppLayout.Panel(strName, trfParent);
+        AppLayout.Image("Bg", go.Transform);
+        AppLayout.Button("Icon", go.Transform);
+        AppLayout.Text("Count", go.Transform);
+        return go.AddComponent<QuestPointRewardRouletteSlot>();
+    }
+
+    public override void Awake()
+    {
+        i_imgBg = AppLayout.Find<Image>(Transform, "Bg");
+        i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");
+        i_txtCount = AppLayout.Find<Label>(Transform, "Count");
+        AppLayout.Find<Button>(Transform, "Icon").OnClick.AddListener(OnBtnItemIcon);
+    }
+
+    public int SlotIndex => m_nSlotIndex;
+
+    public RandomBoxReward? Reward => m_objRandomBoxReward;
+
+    public string IconName => i_imgIcon!.Sprite?.Name ?? "";
+
+    public string CountText => i_txtCount!.Text;
+
+    public void Setup(int nSlotIndex, QuestPointRewardRoulette objRoulette)
+    {
+        m_nSlotIndex = nSlotIndex;
+        m_objRoulette = objRoulette;
+    }
+
+    public void OnShow(RandomBoxDescriptor? objRandomBox)
+    {
+        if (!m_bSetupComplete)
+        {
+            m_colDefaultBg = i_imgBg!.Color;
+            m_bSetupComplete = true;
+        }
+        m_objRandomBox = objRandomBox;
+        int nRewardId = AccountManager.CurrentAccount?.QuestPointRewardV2.GetSlotRewardId(m_nSlotIndex) ?? 0;
+        m_objRandomBoxReward = nRewardId > 0 ? objRandomBox?.GetRewardByRewardId(nRewardId) : null;
+        RewardDescriptor? objReward = m_objRandomBoxReward?.RewardDesc;
+        if (objReward == null)
+            ShowPlaceholder();
+        else if (objReward.Ruby > 0)
+        {
+            i_imgIcon!.Sprite = QuestIcon.RUBY;
+            i_txtCount!.Text = objReward.Ruby.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (objReward.ItemList is { Count: > 0 } listItem)
+        {
+            i_imgIcon!.Sprite = QuestIcon.Item(listItem[0].ItemId);
+            i_txtCount!.Text = listItem[0].ItemCount > 1 ? listItem[0].ItemCount.ToString(CultureInfo.InvariantCulture) : "";
+        }
+        else
+            ShowPlaceholder();
+        Reset();
+    }
+
+    void ShowPlaceholder()
+    {
+        i_imgIcon!.Sprite = QuestIcon.Item(0);
+        i_txtCount!.Text = "";
+    }
+
+    public void Reset() => i_imgBg!.Color = m_colDefaultBg;
+
+    public void OnBtnItemIcon()
+    {
+        if (m_objRoulette == null || m_objRoulette.RouletteState != QuestPointRewardRoulette.ROULETTE_STATE.IDLE)
+            return;
+        RewardDescriptor? objReward = m_objRandomBoxReward?.RewardDesc;
+        if (objReward == null)
+        {
+            ShowUnknownNotice();
+            return;
+        }
+        if (objReward.Ruby > 0 || objReward.ItemList is not { Count: > 0 } listItem)
+            return;
+        ItemDescriptor? objItem = ItemDescriptorManager.Instance.GetDescriptor(listItem[0].ItemId);
+        if (objItem == null || objItem.ItemSubType is ITEM_SUB_TYPE.UNKNOWN_MERCENARY or ITEM_SUB_TYPE.UNKNOWN_SKILL)
+            ShowUnknownNotice();
+        // The unit and item information popups of the lobby answer the other kinds once they exist.
+    }
+
+    public static void ShowUnknownNotice()
+    {
+        LocalizationManager objText = LocalizationManager.Instance;
+        Global.Instance?.ConfirmPopup?.ShowSingleOKPopup(objText.GetUiString("UNKNOWN_TITLE"), objText.GetUiString("UNKNOWN_ITEM_DESC"), true, null);
+    }
+}

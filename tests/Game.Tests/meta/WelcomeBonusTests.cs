@@ -1,0 +1,97 @@
+using morvane.vyr;
+using morvane.vyr.network.gameserver;
+
+namespace Game.Tests.meta;
+
+/// <summary>The welcome gifts: opened by themselves once for a guest, and kept open for a signed-in player until the claim is answered.</summary>
+public sealed class WelcomeBonusTests : QuestTestBase
+{
+    const string PLAYER = "player-1";
+
+    static WelcomeBonusPopup Popup => LobbyPopupManager.Instance!.i_popupWelcomeBonus!;
+
+    static void EnterLobby()
+    {
+        StartToLobby();
+        W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
+        W.RunFrames(2);
+    }
+
+    [Fact]
+    public void A_guest_sees_the_gifts_by_themselves_on_the_first_lobby_only_while_the_button_keeps_its_badge()
+    {
+        PlayerPrefsManager.Instance.DeleteKey(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP);
+        EnterLobby();
+
+        Assert.True(Popup.IsShowing);
+        Assert.True(Popup.IsCloseEnabled);
+        Assert.Equal(8, Popup.SlotList.Count);
+        Assert.Equal(("Day 1", "Day 8"), (Popup.SlotList[0].DayText, Popup.SlotList[7].DayText));
+        PressBack();
+        Assert.False(Popup.IsShowing);
+
+        Scenes.TransitToLobby(false);
+        W.RunUntil(() => LobbyScene.Instance != null && LobbyScene.Instance.IsLobbyReady, MAX_FRAMES);
+        W.RunFrames(2);
+        Assert.False(Popup.IsShowing);
+        Assert.Equal((WelcomeBonusButton.BUTTON_STATE.IDLE, true), (WelcomeBonusButton.Instance!.ButtonState, WelcomeBonusButton.Instance.IsBadgeShown));
+    }
+
+    [Fact]
+    public void A_signed_in_player_with_day_three_due_sees_it_at_every_lobby_and_can_close_only_after_the_claim_s_reward()
+    {
+        StoreGroup(QUEST_GROUP_TYPE.WELCOME_BONUS, 14003, Stamp(-10), strAccountId: PLAYER);
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn(PLAYER, new EditorAuthToken(PLAYER));
+        AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, new SAuthResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, "s", "g", null));
+        EnterLobby();
+
+        Assert.True(Popup.IsShowing);
+        Assert.False(Popup.IsCloseEnabled);
+        Assert.Equal("COMPLETE,COMPLETE,GET,DEFAULT", string.Join(",", Popup.SlotList.Take(4).Select(s => s.SlotState)));
+        Assert.Same(Popup.SlotList[2], Popup.GetButton.AtSlot);
+        Assert.True(Popup.Title.IsGetShown);
+        PressBack();
+        Assert.True(Popup.IsShowing);
+
+        GameServer.Instance!.EnqueueAnswer(QuestAnswers.Success(QuestAnswers.WelcomeBonusReward(3, Stamp(30 * 3600), 15, 15),
+            lRuby: 15, nDelayFrames: 3));
+        Popup.GetButton.SceneObject.GetComponentsInChildren<Platform.UI.Button>()[0].Press();
+        CGetWelcomeBonusRewardRequest objSent = Assert.Single(GameServer.Instance.SentRequestList.OfType<CGetWelcomeBonusRewardRequest>());
+        Assert.Equal(2, objSent.WelcomeBonusIndex);
+        PressBack();
+        Assert.True(Popup.IsShowing);
+        W.RunUntil(() => RewardPopup.IsShowing, MAX_FRAMES);
+        Assert.False(Popup.IsCloseEnabled);
+        W.RunUntil(() => !RewardPopup.IsShowing, MAX_FRAMES);
+
+        Assert.True(Popup.IsCloseEnabled);
+        Assert.Equal("COMPLETE,COMPLETE,COMPLETE,DEFAULT", string.Join(",", Popup.SlotList.Take(4).Select(s => s.SlotState)));
+        Assert.Null(Popup.GetButton.AtSlot);
+        // The next gift's start, plus the five seconds every bonus answer adds: 30 hours, shown without its minutes.
+        Assert.Equal((true, "30 h 0 min"), (Popup.Title.IsNextRewardShown, Popup.Title.RemainingText));
+        Assert.Equal(WelcomeBonusButton.BUTTON_STATE.WAITING_FOR_STARTING_NEXT_QUEST, WelcomeBonusButton.Instance!.ButtonState);
+        PressBack();
+        Assert.False(Popup.IsShowing);
+    }
+
+    [Theory]
+    // seconds to the next gift, the title's text
+    [InlineData(30 * 3600, "30 h 0 min")]
+    [InlineData(24 * 3600 + 59 * 60, "24 h 0 min")]
+    [InlineData(5 * 3600 + 20 * 60 + 10, "5 h 21 min")]
+    [InlineData(23 * 3600 + 59 * 60 + 30, "24 h 0 min")]
+    [InlineData(125, "3 min")]
+    public void The_title_rounds_the_minutes_up_below_a_day_and_shows_whole_hours_from_a_day(long lSeconds, string strText) =>
+        Assert.Equal(strText, new QuestWaitingClock().Format(lSeconds, bNoRoundingFromADay: true));
+
+    [Fact]
+    public void After_the_last_day_the_button_and_the_title_are_gone()
+    {
+        StoreGroup(QUEST_GROUP_TYPE.WELCOME_BONUS, 14009, 0);
+        EnterLobby();
+
+        Assert.Equal((WelcomeBonusButton.BUTTON_STATE.TERMINATE, false), (WelcomeBonusButton.Instance!.ButtonState, WelcomeBonusButton.Instance.IsShown));
+        Popup.Show();
+        Assert.False(Popup.Title.IsShown);
+    }
+}
