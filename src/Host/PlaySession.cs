@@ -86,6 +86,14 @@ public sealed class PlaySession
         var goSelector = new SceneObject("TileTapSelector");
         goSelector.Transform.SetParent(objBattle.Scene.Transform, false);
         goSelector.AddComponent<TileTapSelector>();
+        // Taps reach the battle's buttons; the person chooses level-up rewards.
+        var goEvents = new SceneObject("EventSystem");
+        goEvents.Transform.SetParent(objBattle.Scene.Transform, false);
+        goEvents.AddComponent<EventSystem>();
+        PopupManager.CityLevelup!.AutoSelectIndex = -1;
+        objBattle.PlayerMgr.AddNewTurnEventListener(ShowBottomMenuFor);
+        if (objBattle.PlayerMgr.CurrentTurnPlayer is { } objCurrent)
+            ShowBottomMenuFor(objCurrent);
         Camera objCamera = CreateCamera();
         BattlePlayer? objOwn = objBattle.PlayerMgr.OwnPlayer;
         Tile? objCapital = objOwn is { CityCount: > 0 } ? objOwn.GetCity(0).Tile : null;
@@ -93,6 +101,18 @@ public sealed class PlaySession
             LookAt(objCamera, objCapital.Transform.Position);
         strError = null;
         return new PlaySession(objBattle, objCamera);
+    }
+
+    /// <summary>The bottom menu for the own player's turns by hand, hidden on the others'.</summary>
+    static void ShowBottomMenuFor(BattlePlayer objPlayer)
+    {
+        UIBottomDefaultMenu? objMenu = UIBottomDefaultMenu.Instance;
+        if (objMenu == null)
+            return;
+        if (objPlayer.IsOwnPlayer && objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.MANUAL)
+            objMenu.Show();
+        else
+            objMenu.Hide();
     }
 
     /// <summary>The battle-state hash of the battle as it stands: equal for equal battles.</summary>

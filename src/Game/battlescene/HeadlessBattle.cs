@@ -68,6 +68,9 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
+        AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
+        AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
+        AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData

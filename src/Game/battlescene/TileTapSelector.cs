@@ -72,7 +72,8 @@ public class TileTapSelector : Component
         {
             case PointerPhase.Down:
                 m_vecPressAt = vecScreen;
-                m_bPressed = nPointers == 1;
+                // A press on an interface element is the element's, not the map's.
+                m_bPressed = nPointers == 1 && EventSystem.Current?.RaycastElement(vecScreen) == null;
                 m_bDragged = false;
                 break;
             case PointerPhase.Move:
@@ -102,6 +103,11 @@ public class TileTapSelector : Component
 
     void Tap(Vector2 vecScreen)
     {
+        if (PopupCityLevelup.IsShowing)
+        {
+            PopupCityLevelup.Instance!.OnScreenPointerDown();
+            return;
+        }
         Tile? objTile = PickTile(vecScreen);
         m_objPickedTile = objTile;
         if (objTile == null)
