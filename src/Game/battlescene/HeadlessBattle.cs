@@ -68,6 +68,7 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
+        BattleInputLayout.Build(objScene.SceneObject);
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
