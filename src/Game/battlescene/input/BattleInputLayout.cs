@@ -1,4 +1,6 @@
+using morvane.util;
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -17,22 +19,31 @@ public static class BattleInputLayout
         objUnit.i_unitMarker = Child(goRoot, "GSelectedUnitMarker").AddComponent<GSelectedUnitMarker>();
         objUnit.i_unitActionMarkerMgr = BuildActionMarkers(Child(goRoot, "GUnitActionMarkerManager"));
         GSelectedUnitMarker objCursor = objUnit.i_unitMarker;
-        objCursor.i_goOwnPlayerCursor = Marker(objCursor.SceneObject, "OwnPlayerCursor", s_colOwnCursor, 1.1f);
-        objCursor.i_goOtherPlayerCursor = Marker(objCursor.SceneObject, "OtherPlayerCursor", s_colOtherCursor, 1.1f);
-        SceneObject goUnitPanel = Child(goRoot, "SelectedUnitDisplayer");
-        goUnitPanel.SetActive(false);
-        objUnit.i_unitDisplayer = goUnitPanel.AddComponent<SelectedUnitDisplayer>();
-        SceneObject goSkillPanel = Child(goRoot, "SelectedSkillDisplayer");
-        goSkillPanel.SetActive(false);
-        objUnit.i_skillDisplayer = goSkillPanel.AddComponent<SelectedSkillDisplayer>();
+        objCursor.i_goOwnPlayerCursor = Marker(objCursor.SceneObject, "OwnPlayerCursor", s_colOwnCursor, 2f);
+        objCursor.i_goOtherPlayerCursor = Marker(objCursor.SceneObject, "OtherPlayerCursor", s_colOtherCursor, 2f);
+        Canvas canvas = SelectionPanelLayout.BuildCanvas(goRoot.Transform);
+        objUnit.i_unitDisplayer = SelectionPanelLayout.BuildUnitPanel(canvas);
+        objUnit.i_skillDisplayer = SelectionPanelLayout.BuildSkillPanel(canvas);
         UI3DObjectClickManager objManager = goRoot.AddComponent<UI3DObjectClickManager>();
         objManager.Setup(objIdle, objUnit, null, null);
+        BuildScrollSurface(goParent);
         return objManager;
+    }
+
+    // The surface takes the pointers no interface element took; the scene's event system routes them.
+    static void BuildScrollSurface(SceneObject goParent)
+    {
+        SceneObject goSurface = Child(goParent, "ScrollManager");
+        EventSystem objEventSystem = EventSystem.Current ?? goSurface.AddComponent<EventSystem>();
+        PhysicalDragThreshold.Set([objEventSystem], 0.032f, 240f);
+        goSurface.AddComponent<ScrollManager>();
     }
 
     static readonly Color s_colOwnCursor = Color.FromBytes(0xff, 0xff, 0xff);
     static readonly Color s_colOtherCursor = Color.FromBytes(0xb0, 0xb0, 0xb0);
     static readonly Color s_colMove = Color.FromBytes(0x7a, 0xd0, 0xff);
+
+    public static Color MoveMarkerColor => s_colMove;
     static readonly Color s_colAttack = Color.FromBytes(0xff, 0x50, 0x40);
     static readonly Color s_colSupport = Color.FromBytes(0x60, 0xe0, 0x70);
     static readonly Color s_colBaseSkill = Color.FromBytes(0xff, 0x90, 0x20);
@@ -44,13 +55,13 @@ public static class BattleInputLayout
         SceneObject goTemplates = Child(goManager, "Templates");
         goTemplates.SetActive(false);
         objMgr.i_goMoveMarkerLayer = Child(goManager, "MoveMarkerLayer");
-        objMgr.i_goMoveMarkerTemplate = Marker(goTemplates, "MoveMarker", s_colMove, 0.5f);
+        objMgr.i_goMoveMarkerTemplate = Marker(goTemplates, "MoveMarker", s_colMove, 1.5f);
         objMgr.i_goAttackMarkerLayer = Child(goManager, "AttackMarkerLayer");
-        objMgr.i_goAttackMarkerTemplate = Marker(goTemplates, "AttackMarker", s_colAttack, 0.9f);
+        objMgr.i_goAttackMarkerTemplate = Marker(goTemplates, "AttackMarker", s_colAttack, 1.8f);
         objMgr.i_goSupportMarkerLayer = Child(goManager, "SupportMarkerLayer");
-        objMgr.i_goSupportMarkerTemplate = Marker(goTemplates, "SupportMarker", s_colSupport, 0.9f);
+        objMgr.i_goSupportMarkerTemplate = Marker(goTemplates, "SupportMarker", s_colSupport, 1.8f);
         objMgr.i_goBaseSkillMarkerLayer = Child(goManager, "BaseSkillMarkerLayer");
-        objMgr.i_goBaseSkillMarkerTemplate = Marker(goTemplates, "BaseSkillMarker", s_colBaseSkill, 0.9f);
+        objMgr.i_goBaseSkillMarkerTemplate = Marker(goTemplates, "BaseSkillMarker", s_colBaseSkill, 1.8f);
         return objMgr;
     }
 
