@@ -71,6 +71,11 @@ public sealed class HeadlessBattle
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
         AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
+        UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
+        // The idle handler shows the bottom menu on the manual turns.
+        UI3DNullSelectionManager objIdle = objClickMgr.i_objIdleDisplayer!;
+        objIdle.i_bottomDefaultMenu = UIBottomDefaultMenu.Instance;
+        objScene.PlayerMgr.AddNewTurnEventListener(objIdle.OnNewTurn);
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData

@@ -29,7 +29,9 @@ public sealed class BottomMenuTests : GameTestBase
         int nCanAct = objOwn.UnitManager.CurrentlyActionAvailableUnitCount;
         Assert.True(nCanAct > 0);
 
-        objMenu.Show();
+        // The idle handler showed the menu when the turn began.
+        Assert.True(objMenu.IsShowing);
+        objMenu.Refresh();
         Assert.True(objMenu.i_NextUnitBadge!.ActiveSelf);
         Assert.Equal(nCanAct.ToString(), objMenu.i_txtNextUnitBadgeCount!.Text);
         Assert.True(objMenu.i_btnNextTurn!.SceneObject.ActiveSelf);
@@ -133,6 +135,7 @@ public sealed class BottomMenuTests : GameTestBase
 
         objBattle.Scene.SetReadyToOnwPlayerWin();
         objMenu.Show();
+        objMenu.Refresh();
         Assert.True(objMenu.i_btnEndBattle!.SceneObject.ActiveSelf);
         Assert.True(objMenu.i_goEndButtonEnable!.ActiveSelf);
         Assert.True(objMenu.i_goEndBattleTooltip!.ActiveSelf);

@@ -11,7 +11,7 @@ namespace morvane.vyr;
 /// technology tree and tribe information, with their badges, highlights and tips. The only place a person ends a
 /// turn. Others show and hide it; it refreshes itself whenever it is enabled.
 /// </summary>
-public class UIBottomDefaultMenu : Component
+public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMenu
 {
     public const float NEXT_UNIT_CAMERA_DURATION = 0.1f;
 

@@ -87,6 +87,10 @@ public class PopupCityLevelup : Component
             s_objInstance = null;
     }
 
+    public override void OnEnable() => ScrollManager.Instance?.AddOnPointerDownListener(OnScreenPointerDown);
+
+    public override void OnDisable() => ScrollManager.Instance?.RemoveOnPointerDownListener(OnScreenPointerDown);
+
     public void Show(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward, Action<int> fnOnRewardIndexSelected)
     {
         m_objCity = objCity;
