@@ -59,6 +59,11 @@ public class PopupManager : Component
     /// <summary>The app's shared confirm popup, or, in a battle run without the app, the battle's own.</summary>
     public static PopupConfirm? ConfirmPopup => Global.Instance?.ConfirmPopup ?? s_objInstance?.m_objOwnConfirmPopup;
 
+    /// <summary>Whether the result screen's OK has been pressed.</summary>
+    public bool ResultAnswered =>
+        new PopupBattleResultBase?[] { m_objBattleResult_SchemaType0, m_objBattleResult_SchemaType1, m_objBattleResult_SchemaType2 }
+            .Any(p => p?.ShownScreen?.ReturnedToLobby == true);
+
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
 
