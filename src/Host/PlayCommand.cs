@@ -116,6 +116,7 @@ public static class PlayCommand
         finally
         {
             FeatureSwitch.Reset();
+            Realtime.SetSource(null);
         }
     }
 

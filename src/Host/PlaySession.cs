@@ -84,6 +84,7 @@ public sealed class PlaySession
 
         // The person chooses level-up rewards.
         PopupManager.CityLevelup!.AutoSelectIndex = -1;
+        UseCountedFrameBudget();
         // The battle's own camera, over the own capital; taps reach the click manager through the scene's touch surface.
         CameraManager objCamera = CameraManager.Instance!;
         if (objOptions.FixtureWorld)
@@ -93,6 +94,20 @@ public sealed class PlaySession
             objCamera.SetLookAtPoint(objOwn.GetCity(0).Tile, 0f);
         strError = null;
         return new PlaySession(objBattle, objCamera.BattleCamera);
+    }
+
+    /// <summary>Each read of the frame budget's clock advances it by this much, in place of the wall clock.</summary>
+    public const float FRAME_BUDGET_CLOCK_STEP = 0.0001f;
+
+    /// <summary>
+    /// The computer players wait a frame when a frame's real time runs out; in a person's session that clock counts
+    /// its own reads instead, so a recorded input log meets every computer turn at the same frame when it is played
+    /// back, however fast the machine.
+    /// </summary>
+    public static void UseCountedFrameBudget()
+    {
+        double dClock = 0.0;
+        Realtime.SetSource(() => (float)(dClock += FRAME_BUDGET_CLOCK_STEP));
     }
 
     /// <summary>The battle-state hash of the battle as it stands: equal for equal battles.</summary>

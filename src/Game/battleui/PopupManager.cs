@@ -38,6 +38,7 @@ public class PopupManager : Component
     PopupBattleResult_SchemaType1? m_objBattleResult_SchemaType1;
     PopupBattleResult_SchemaType2? m_objBattleResult_SchemaType2;
     PopupConfirm? m_objOwnConfirmPopup;
+    PopupBattleInfo? m_objBattleInfoPopup;
     BattleResult? m_objBattleResult;
 
     public static PopupManager? Instance => s_objInstance;
@@ -49,6 +50,8 @@ public class PopupManager : Component
     public static PopupNewTurn? NewTurnPopup => s_objInstance?.m_objNewTurnPopup;
 
     public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
+
+    public static PopupBattleInfo? BattleInfoPopup => s_objInstance?.m_objBattleInfoPopup;
 
     public static PopupBattleResult_SchemaType0? BattleResult_SchemaType0 => s_objInstance?.m_objBattleResult_SchemaType0;
 
@@ -74,6 +77,7 @@ public class PopupManager : Component
         m_objNewTurnPopup = CreateChild<PopupNewTurn>("PopupNewTurn");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
+        m_objBattleInfoPopup = CreateChild<PopupBattleInfo>("PopupBattleInfo");
         m_objBattleResult_SchemaType0 = PopupBattleResult_SchemaType0.Create(Transform, "PopupBattleResult_SchemaType0");
         m_objBattleResult_SchemaType1 = PopupBattleResult_SchemaType1.Create(Transform, "PopupBattleResult_SchemaType1");
         m_objBattleResult_SchemaType2 = PopupBattleResult_SchemaType2.Create(Transform, "PopupBattleResult_SchemaType2");

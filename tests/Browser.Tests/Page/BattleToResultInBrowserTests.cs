@@ -46,6 +46,7 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
             await m_browser.DisposeAsync();
         m_playwright?.Dispose();
         StandInArt.Enabled = false;
+        Realtime.SetSource(null);
         GameDataLibrary.s_objInstance?.RestoreReleaseTexts();
         TableManager.ResetAll();
         World.Reset();

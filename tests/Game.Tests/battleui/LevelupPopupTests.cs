@@ -104,6 +104,8 @@ public sealed class LevelupPopupTests : GameTestBase
         objPopup.OnBtnLeftClick();
         Assert.True(bReopened);
         Assert.True(PopupCityLevelup.IsShowing);
+        UITopMenuButton.Instance!.OnBtnSettings();
+        Assert.Equal("Choose the city's reward first.", ToastMessageManager.Instance.MessageList[^1]);
         objPopup.OnBtnLeftClick();
         Assert.False(PopupCityLevelup.BlockWhileShowing());
     }

@@ -219,6 +219,27 @@ public sealed class ResultScreenTests : GameTestBase
         Assert.False(objCreator.i_camTextRenderCamera!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(UNIT_TYPE.HORSEMAN, 0.3f)]
+    [InlineData(UNIT_TYPE.DEFENDER, 0.7f)]
+    [InlineData(UNIT_TYPE.KNIGHT, 0.2f)]
+    [InlineData(UNIT_TYPE.WARRIOR, 0.6f)]
+    public void A_unit_icon_is_rendered_once_at_its_types_height_and_its_model_goes_back_to_the_pool(UNIT_TYPE eType, float fHeight)
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        TribeDescriptor objTribe = objBattle.Player(0).Tribe;
+        UnitDescriptor objUnit = UnitDescriptorManager.Instance.GetDescriptor(objTribe, eType)!;
+        var goIcon = new SceneObject("Icon");
+        UISceneObjectHolder objHolder = goIcon.AddComponent<UISceneObjectHolder>();
+        objHolder.SetupUnit(objTribe, objUnit, true);
+        Assert.Equal(1, objHolder.RenderTexture!.RenderCount);
+        Assert.Equal(256, objHolder.RenderTexture.Width);
+        BattleUITextureCreator objCreator = BattleUITextureCreator.Instance!;
+        Assert.Equal(fHeight, objCreator.i_goCreateUnitObjectHolder!.Transform.LocalPosition.Y, 4);
+        Assert.False(objCreator.i_camRenderToTexture!.Enabled);
+        Assert.DoesNotContain(ResourcePool.Instance.GetList(POOL_RESOURCE_TYPE.UNIT).InUseList, go => go.Transform.Parent == objCreator.i_goCreateUnitObjectHolder.Transform);
+    }
+
     [Fact]
     public void Stopping_the_render_releases_every_staged_object_and_two_starts_keep_both_stages()
     {
