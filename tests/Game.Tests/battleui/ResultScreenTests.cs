@@ -240,6 +240,34 @@ public sealed class ResultScreenTests : GameTestBase
         Assert.DoesNotContain(ResourcePool.Instance.GetList(POOL_RESOURCE_TYPE.UNIT).InUseList, go => go.Transform.Parent == objCreator.i_goCreateUnitObjectHolder.Transform);
     }
 
+    [Theory]
+    [InlineData(TILE_TYPE.OCEAN, -2f)]
+    [InlineData(TILE_TYPE.FIELD, -3.7f)]
+    public void A_unit_is_staged_lower_on_land_than_on_water(TILE_TYPE eTileType, float fRootY)
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        Tile objTile = objBattle.At(0, 2);
+        objTile.ChangeType(eTileType);
+        TribeDescriptor objTribe = objBattle.Player(0).Tribe;
+        RenderToTextureManager objRender = RenderToTextureManager.Instance!;
+        objRender.StartRenderingUnit(objTribe, UnitDescriptorManager.Instance.GetDescriptor(objTribe, UNIT_TYPE.WARRIOR)!, objTile, false);
+        Assert.Equal(fRootY, objRender.i_root!.Transform.LocalPosition.Y, 4);
+        Assert.Equal(30f, objRender.i_root.Transform.LocalPosition.Z, 4);
+        Assert.Equal(2, objRender.RenderingList.Count);
+    }
+
+    [Theory]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, true, "VictoryBanner_NormalAIAlly")]
+    [InlineData(BATTLE_PLAY_TYPE.RANKING_AI_ALLY, false, "DefeatBanner")]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL, true, "VictoryBanner")]
+    public void Only_the_ai_ally_play_type_gets_its_own_result_banners(BATTLE_PLAY_TYPE ePlayType, bool bWin, string strBanner)
+    {
+        TestTurns.Start(TWO_CAPITALS);
+        RenderToTextureManager objRender = RenderToTextureManager.Instance!;
+        objRender.StartRenderingBattleResultBanner(ePlayType, bWin);
+        Assert.Equal(strBanner, objRender.ShownBanner!.Name);
+    }
+
     [Fact]
     public void Stopping_the_render_releases_every_staged_object_and_two_starts_keep_both_stages()
     {

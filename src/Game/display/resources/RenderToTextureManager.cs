@@ -103,15 +103,53 @@ public class RenderToTextureManager : Component
         CameraOn();
         i_root!.Transform.LocalPosition = objTile.IsWet ? ROOT_POSITION_FOR_UNIT_WATER : ROOT_POSITION_FOR_UNIT_LAND;
         SceneObject goTemplate = objUnitDesc.InfoPopupAlternateModelId > 0
-            ? ResourceLibrary.GetWrecakgeUnitTemplate(objUnitDesc.InfoPopupAlternateModelId)
+            ? ResourceLibrary.GetAlternateUnitTemplate(objUnitDesc.InfoPopupAlternateModelId)
             : ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc);
-        SceneObject goUnit = Take(POOL_RESOURCE_TYPE.UNIT, goTemplate, i_root.Transform);
-        goUnit.Transform.LocalPosition = UNIT_POSITION;
-        goUnit.Transform.LocalEulerAngles = UNIT_ROTATION;
+        StageUnit(goTemplate);
         Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, Math.Max(0, objTile.TileSetIndex)), i_tileRoot!.Transform);
         if (objTile.TileType == TILE_TYPE.CITY && objTile.OccupyingCity is { } objCity)
             StageCity(objCity);
         _ = bGrayscaled;
+    }
+
+    /// <summary>The lobby's unit popup: the unit on its tribe's ground with its city, or a ship on the ocean without one.</summary>
+    public void StartRenderingLobbyUnit(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc, out SceneObject goUnit, out SceneObject? goCity)
+    {
+        CameraOn();
+        i_root!.Transform.LocalPosition = ROOT_POSITION_FOR_UNIT_LAND;
+        goUnit = StageUnit(ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc));
+        goCity = null;
+        if (objUnitDesc.IsShip)
+        {
+            i_root.Transform.LocalPosition = ROOT_POSITION_FOR_TILE_WATER;
+            Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(TILE_TYPE.OCEAN, 0), i_tileRoot!.Transform);
+            return;
+        }
+        Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(TILE_TYPE.FIELD, objTribeDesc.Environment.TileSetIndex), i_tileRoot!.Transform);
+        goCity = Take(POOL_RESOURCE_TYPE.CITY, ResourceLibrary.GetCityTemplate(objTribeDesc.UnitSetId), i_tileRoot.Transform);
+        goCity.Transform.LocalPosition = CITY_POSITION;
+        SetY(goCity, 0f);
+    }
+
+    /// <summary>The lobby's mercenary popup: the mercenary on tile set 0's field, or on its ocean for a ship.</summary>
+    public void StartRenderingLobbyMercenaryUnit(MercenaryUnitDescriptor objUnitDesc)
+    {
+        CameraOn();
+        i_root!.Transform.LocalPosition = ROOT_POSITION_FOR_UNIT_LAND;
+        StageUnit(objUnitDesc.InfoPopupAlternateModelId > 0
+            ? ResourceLibrary.GetAlternateUnitTemplate(objUnitDesc.InfoPopupAlternateModelId)
+            : ResourceLibrary.GetMercenaryUnitTemplate(objUnitDesc.ModelId));
+        if (objUnitDesc.IsShip)
+            i_root.Transform.LocalPosition = ROOT_POSITION_FOR_TILE_WATER;
+        Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objUnitDesc.IsShip ? TILE_TYPE.OCEAN : TILE_TYPE.FIELD, 0), i_tileRoot!.Transform);
+    }
+
+    SceneObject StageUnit(SceneObject goTemplate)
+    {
+        SceneObject goUnit = Take(POOL_RESOURCE_TYPE.UNIT, goTemplate, i_root!.Transform);
+        goUnit.Transform.LocalPosition = UNIT_POSITION;
+        goUnit.Transform.LocalEulerAngles = UNIT_ROTATION;
+        return goUnit;
     }
 
     void StageCity(City objCity)
