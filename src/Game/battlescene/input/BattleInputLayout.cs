@@ -27,7 +27,20 @@ public static class BattleInputLayout
         UI3DObjectClickManager objManager = goRoot.AddComponent<UI3DObjectClickManager>();
         objManager.Setup(objIdle, objUnit, null, null);
         BuildScrollSurface(goParent);
+        BuildFloatingNumbers(goParent);
         return objManager;
+    }
+
+    static readonly Color s_colDamage = Color.FromBytes(0xff, 0x40, 0x30);
+    static readonly Color s_colHeal = Color.FromBytes(0x50, 0xf0, 0x60);
+    static readonly Color s_colGold = Color.FromBytes(0xff, 0xd8, 0x40);
+
+    static void BuildFloatingNumbers(SceneObject goParent)
+    {
+        FloatingNumberManager.AddTemplate(Child(goParent, "DamageOverlay3DManager").AddComponent<DamageOverlay3DManager>().SceneObject, s_colDamage);
+        FloatingNumberManager.AddTemplate(Child(goParent, "HealOverlay3DManager").AddComponent<HealOverlay3DManager>().SceneObject, s_colHeal);
+        if (GoldIncomeOverlay3DManager.Instance is { } objGold && objGold.Transform.ChildCount == 0)
+            FloatingNumberManager.AddTemplate(objGold.SceneObject, s_colGold);
     }
 
     // The surface takes the pointers no interface element took; the scene's event system routes them.
