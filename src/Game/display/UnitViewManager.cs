@@ -25,7 +25,7 @@ public class UnitViewManager
         m_objModelPlayer = objModelPlayer;
         m_objStatOverlay = objStatOverlay;
         m_goModel = CreateModel(objUnit.Descriptor, out m_objUnitModel);
-        objStatOverlay?.SetupUnit(objUnit);
+        objStatOverlay?.SetupUnit(objUnit, m_goModel);
     }
 
     public SceneObject? GoModel => m_goModel;
@@ -88,6 +88,7 @@ public class UnitViewManager
                 m_goModelUntransformed = m_goModel;
                 m_objUnitModelUntransformed = m_objUnitModel;
                 m_goModel = CreateModel(m_objUnit.Descriptor, out m_objUnitModel);
+                m_objStatOverlay?.SetupUnit(m_objUnit, m_goModel);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_DISEMBARK:
                 SceneObject.Destroy(m_goModel);
@@ -103,6 +104,7 @@ public class UnitViewManager
                 m_goModelUntransformed = null;
                 m_objUnitModelUntransformed = null;
                 m_goModel.SetActive(true);
+                m_objStatOverlay?.SetupUnit(m_objUnit, m_goModel);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
                 if (m_bSelected)

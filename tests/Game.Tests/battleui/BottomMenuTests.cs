@@ -101,6 +101,28 @@ public sealed class BottomMenuTests : GameTestBase
     }
 
     [Fact]
+    public void Next_unit_glides_the_camera_there_in_a_tenth_of_a_second_and_marks_the_unit_for_one_point_three()
+    {
+        (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();
+        BattlePlayer objOwn = objBattle.Player(0);
+        foreach (Unit objOther in objOwn.UnitManager.UnitList)
+            objOther.ActionMgr.GiveupTurn();
+        Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 1, 2);
+        CameraManager objCamera = CameraManager.Instance!;
+        objMenu.OnBtnNextUnit();
+        Assert.True(objCamera.IsTweenMoving);
+        Assert.True(GNextUnitMarker.Instance!.IsShown);
+        World.Current.RunFrames(8);
+        Assert.False(objCamera.IsTweenMoving);
+        Assert.Equal(objUnit.Tile.Transform.Position.X, objCamera.LookAtX, 2);
+        Assert.Equal(objUnit.Tile.Transform.Position.Z, objCamera.LookAtZ, 2);
+        World.Current.RunFrames(60);
+        Assert.True(GNextUnitMarker.Instance.IsShown);
+        World.Current.RunFrames(20);
+        Assert.False(GNextUnitMarker.Instance.IsShown);
+    }
+
+    [Fact]
     public void With_the_question_on_the_end_turn_asks_first_and_ok_ends_the_turn_but_a_pending_win_never_asks()
     {
         (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();

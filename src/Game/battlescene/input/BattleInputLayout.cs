@@ -24,10 +24,24 @@ public static class BattleInputLayout
         Canvas canvas = SelectionPanelLayout.BuildCanvas(goRoot.Transform);
         objUnit.i_unitDisplayer = SelectionPanelLayout.BuildUnitPanel(canvas);
         objUnit.i_skillDisplayer = SelectionPanelLayout.BuildSkillPanel(canvas);
+        BuildTileAndItemMarkers(goRoot);
         UI3DObjectClickManager objManager = goRoot.AddComponent<UI3DObjectClickManager>();
         objManager.Setup(objIdle, objUnit, null, null);
         BuildScrollSurface(goParent);
+        BuildFloatingNumbers(goParent);
         return objManager;
+    }
+
+    static readonly Color s_colDamage = Color.FromBytes(0xff, 0x40, 0x30);
+    static readonly Color s_colHeal = Color.FromBytes(0x50, 0xf0, 0x60);
+    static readonly Color s_colGold = Color.FromBytes(0xff, 0xd8, 0x40);
+
+    static void BuildFloatingNumbers(SceneObject goParent)
+    {
+        FloatingNumberManager.AddTemplate(Child(goParent, "DamageOverlay3DManager").AddComponent<DamageOverlay3DManager>().SceneObject, s_colDamage);
+        FloatingNumberManager.AddTemplate(Child(goParent, "HealOverlay3DManager").AddComponent<HealOverlay3DManager>().SceneObject, s_colHeal);
+        if (GoldIncomeOverlay3DManager.Instance is { } objGold && objGold.Transform.ChildCount == 0)
+            FloatingNumberManager.AddTemplate(objGold.SceneObject, s_colGold);
     }
 
     // The surface takes the pointers no interface element took; the scene's event system routes them.
@@ -63,6 +77,55 @@ public static class BattleInputLayout
         objMgr.i_goBaseSkillMarkerLayer = Child(goManager, "BaseSkillMarkerLayer");
         objMgr.i_goBaseSkillMarkerTemplate = Marker(goTemplates, "BaseSkillMarker", s_colBaseSkill, 1.8f);
         return objMgr;
+    }
+
+    // Held by the tile and item handlers, which find them here by type under the click manager.
+    static void BuildTileAndItemMarkers(SceneObject goRoot)
+    {
+        GSelectedTileMarker objTile = Child(goRoot, "GSelectedTileMarker").AddComponent<GSelectedTileMarker>();
+        objTile.i_goCursor = Marker(objTile.SceneObject, "Cursor", s_colOwnCursor, 2f);
+        SceneObject goTemplates = Child(goRoot, "MarkerTemplates");
+        goTemplates.SetActive(false);
+        GSelectedTileOccupyingCityBorderManager objBorder = Child(goRoot, "GSelectedTileOccupyingCityBorderManager")
+            .AddComponent<GSelectedTileOccupyingCityBorderManager>();
+        SceneObject goBorder = Child(goTemplates, "CityTerritoryBorder");
+        goBorder.AddComponent<CityTerritoryBorder>();
+        objBorder.i_BorderTemplate = goBorder;
+
+        GSkillItemMarkerManager objItem = Child(goRoot, "GSkillItemMarkerManager").AddComponent<GSkillItemMarkerManager>();
+        SceneObject Candidate(string strName, Color colColor)
+        {
+            SceneObject go = Marker(goTemplates, strName, colColor, 1.6f);
+            item.GSkillItemTargetingMarker objMarker = go.AddComponent<item.GSkillItemTargetingMarker>();
+            objMarker.i_goCursorFrame = Marker(go, "Frame", colColor, 1.9f);
+            objMarker.i_goCursorGlow = Marker(go, "Glow", colColor, 1.2f);
+            return go;
+        }
+        item.GSkillItemMarker Effect(string strName, Color colColor)
+        {
+            SceneObject go = Marker(goTemplates, strName, colColor, 1.2f);
+            item.GSkillItemMarker objMarker = go.AddComponent<item.GSkillItemMarker>();
+            objMarker.i_goTargetCursor = Marker(go, "TargetCursor", colColor, 0.7f);
+            return objMarker;
+        }
+        objItem.i_goAttackTargetingTileMarkerLayer = Child(objItem.SceneObject, "AttackCandidateLayer");
+        objItem.i_goAttackTargetingTileMarkerTemplate = Candidate("AttackCandidate", s_colAttack);
+        objItem.i_goBuffTargetingTileMarkerLayer = Child(objItem.SceneObject, "BuffCandidateLayer");
+        objItem.i_goBuffTargetingTileMarkerTemplate = Candidate("BuffCandidate", s_colSupport);
+        objItem.i_goMountTargetingTileMarkerLayer = Child(objItem.SceneObject, "MountCandidateLayer");
+        objItem.i_goMountTargetingTileMarkerTemplate = Candidate("MountCandidate", s_colBaseSkill);
+        objItem.i_goAttackMarkerLayer = Child(objItem.SceneObject, "AttackEffectLayer");
+        objItem.i_objAttackTileMarkerTemplate = Effect("AttackEffect", s_colAttack);
+        objItem.i_goBuffMarkerLayer = Child(objItem.SceneObject, "BuffEffectLayer");
+        objItem.i_objBuffTileMarkerTemplate = Effect("BuffEffect", s_colSupport);
+        objItem.i_goMountMarkerLayer = Child(objItem.SceneObject, "MountEffectLayer");
+        objItem.i_objMountTileMarkerTemplate = Effect("MountEffect", s_colBaseSkill);
+        objItem.i_goRangeBorderLayer = Child(objItem.SceneObject, "RangeBorderLayer");
+        objItem.i_objRangeBorderTemplate = Child(goTemplates, "RangeBorder").AddComponent<GSkillItemRangeBorder>();
+
+        GNextUnitMarker objNext = Child(goRoot, "GNextUnitMarker").AddComponent<GNextUnitMarker>();
+        objNext.i_goCursor = Marker(objNext.SceneObject, "Cursor", s_colOwnCursor, 2.2f);
+        objNext.Setup();
     }
 
     static SceneObject Marker(SceneObject goParent, string strName, Color colColor, float fSize)

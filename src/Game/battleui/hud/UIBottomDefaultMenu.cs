@@ -49,7 +49,7 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
     /// <summary>Opens the tribe information popup for a player; set by whoever holds that popup.</summary>
     public static Action<BattlePlayer>? OpenTribeInfo;
 
-    /// <summary>Shows the short-lived cursor on the next unit's tile; set by whoever owns that marker.</summary>
+    /// <summary>Shows the short-lived cursor on the next unit's tile: the scene's next-unit marker unless a test sets another.</summary>
     public static Action<Tile>? ShowNextUnitMarker;
 
     public bool IsShowing => SceneObject.ActiveInHierarchy;
@@ -234,7 +234,10 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
             return;
         }
         CameraManager.Instance?.SetLookAtPoint(objUnit.Tile, NEXT_UNIT_CAMERA_DURATION);
-        ShowNextUnitMarker?.Invoke(objUnit.Tile);
+        if (ShowNextUnitMarker != null)
+            ShowNextUnitMarker(objUnit.Tile);
+        else
+            GNextUnitMarker.Instance?.ShowAt(objUnit.Tile);
     }
 
     public void OnBtnNextTurn()

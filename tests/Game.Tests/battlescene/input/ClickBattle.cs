@@ -62,6 +62,17 @@ sealed class ClickBattle
         ClickMgr.OnPointerUp(vec.X, vec.Z);
     }
 
+    /// <summary>A unit made for the player on a free field tile at the distance from the own first unit, acting this turn.</summary>
+    public Unit AddUnit(BattlePlayer objPlayer, UNIT_TYPE eType, int nDistance = 1)
+    {
+        Tile objTile = Map.AllTiles.First(t => Map.CalcDistance(t, OwnUnit.Tile) == nDistance && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
+        objPlayer.UnitManager.CreateUnit(eType, objTile, false, out Unit objUnit, null);
+        objUnit.ActionMgr.RestartTurn();
+        foreach (Unit objOther in Own.UnitManager.UnitList)
+            objOther.ActionMgr.UpdateActivatedAction(true);
+        return objUnit;
+    }
+
     /// <summary>Where the battle camera shows a world point, in screen pixels.</summary>
     public static System.Numerics.Vector2 ScreenOf(System.Numerics.Vector3 vecWorld)
     {
