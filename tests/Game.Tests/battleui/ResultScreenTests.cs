@@ -268,6 +268,14 @@ public sealed class ResultScreenTests : GameTestBase
         Assert.Equal(strBanner, objRender.ShownBanner!.Name);
     }
 
+    [Theory]
+    [InlineData(1.5f, "1.5")]
+    [InlineData(120f, "120")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1234567.8f, "1234568")]
+    public void Section_values_read_with_up_to_seven_significant_digits(float fValue, string strText) =>
+        Assert.Equal(strText, UIResultScoreDiagramRank.GeneralNumber(fValue));
+
     [Fact]
     public void Stopping_the_render_releases_every_staged_object_and_two_starts_keep_both_stages()
     {

@@ -151,6 +151,22 @@ public sealed class TurnBannerAndHudTests : GameTestBase
         Assert.Equal(fDuration, objAnimator.AnimDurationTime, 4);
     }
 
+    [Theory]
+    [InlineData(BATTLE_PLAY_TYPE.PASS_AND_PLAY, "2P : 1")]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL, "1")]
+    public void Only_pass_and_play_names_the_player_beside_its_turn(BATTLE_PLAY_TYPE ePlayType, string strTurn)
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, ePlayType: ePlayType,
+            objMapConfig: MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 1, 0));
+        BattlePlayer objSecond = objBattle.Player(1);
+        objBattle.EndOwnTurn();
+        Assert.Equal(1, objSecond.TurnCount);
+        UIHudPanel objHud = UITopMenu.Instance!.i_HudPanel!;
+        objHud.UpdateStat(objSecond, false);
+        Assert.Equal(strTurn, objHud.i_txtTurn!.Text);
+        Assert.Equal(ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY, objHud.i_imgTribeColor!.SceneObject.ActiveSelf && objHud.i_imgTribeColor.Color == objSecond.Tribe.Color);
+    }
+
     [Fact]
     public void The_hud_counts_gold_up_over_half_a_second_restarts_only_for_a_new_target_and_ignores_other_players()
     {
