@@ -9,7 +9,7 @@ public partial class AchievementManager
         (s_listUnlockedForResultPopup ??= new List<AchievementDescriptor>()).Add(objAchievement);
 
     /// <summary>Hands over the achievements to announce on the result screen, emptying the list; null when there are none.</summary>
-    public static List<AchievementDescriptor>? TakeUnlockedForResultPopup()
+    public static List<AchievementDescriptor>? ClearUnlockedListToShowInBattleResultPopup()
     {
         List<AchievementDescriptor>? list = s_listUnlockedForResultPopup;
         s_listUnlockedForResultPopup = null;

@@ -8,7 +8,7 @@ public partial class QuestManager
     public static void AddToShowOnResultPopup(QuestDescriptor objQuest) => (s_listToShowOnResultPopup ??= new List<QuestDescriptor>()).Add(objQuest);
 
     /// <summary>Hands over the quests to announce on the result screen, emptying the list; null when there are none.</summary>
-    public static List<QuestDescriptor>? TakeToShowOnResultPopup()
+    public static List<QuestDescriptor>? ClearQuestListToShowNoticeInBattleResultPopup()
     {
         List<QuestDescriptor>? list = s_listToShowOnResultPopup;
         s_listToShowOnResultPopup = null;

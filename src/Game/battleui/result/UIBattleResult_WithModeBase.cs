@@ -58,8 +58,8 @@ public abstract class UIBattleResultScreen : Component
 
     IEnumerator ShowAchievementRoutine(Action fnOnCompletet)
     {
-        List<AchievementDescriptor>? listAchievement = AchievementManager.TakeUnlockedForResultPopup();
-        List<QuestDescriptor>? listQuest = QuestManager.TakeToShowOnResultPopup();
+        List<AchievementDescriptor>? listAchievement = AchievementManager.ClearUnlockedListToShowInBattleResultPopup();
+        List<QuestDescriptor>? listQuest = QuestManager.ClearQuestListToShowNoticeInBattleResultPopup();
         if ((listAchievement == null || listAchievement.Count == 0) && (listQuest == null || listQuest.Count == 0))
         {
             fnOnCompletet();
