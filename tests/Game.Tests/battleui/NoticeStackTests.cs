@@ -122,3 +122,18 @@ public sealed class NoticeStackTests : GameTestBase
         Assert.Equal(nNotices, objNotices.NoticeList.Count - nBefore);
     }
 }
+
+/// <summary>The quest slot's waiting clock.</summary>
+public sealed class QuestSlotClockTests : GameTestBase
+{
+    [Theory]
+    [InlineData(59L, "1m left")]
+    [InlineData(3599L, "1h 0m left")]
+    [InlineData(3600L, "1h 1m left")]
+    [InlineData(0L, "1m left")]
+    public void The_waiting_clock_rounds_the_minutes_up_and_shows_hours_from_the_first_full_one(long lSeconds, string strText)
+    {
+        var goSlot = new SceneObject("Slot");
+        Assert.Equal(strText, goSlot.AddComponent<UIBattleSceneQuestSlot>().WaitingClockText(lSeconds));
+    }
+}
