@@ -16,8 +16,8 @@ public static class PlayCommand
     /// <summary>With no page connected for this long the session ends by itself.</summary>
     public const int NO_PAGE_SECONDS = 60;
 
-    /// <summary>A battle that ended stays shown this long before the session ends.</summary>
-    const int RESULT_SHOWN_SECONDS = 10;
+    /// <summary>A result left unanswered this long ends the session.</summary>
+    const int RESULT_SHOWN_SECONDS = 600;
 
     public sealed class Options
     {
@@ -116,6 +116,7 @@ public static class PlayCommand
         finally
         {
             FeatureSwitch.Reset();
+            Realtime.SetSource(null);
         }
     }
 
@@ -208,6 +209,9 @@ public static class PlayCommand
                 return $"no input came for {objOptions.IdleMinutes} minutes";
             if (objSession.Battle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
             {
+                // The result's OK leads to the lobby, which a battle session does not have: the session ends there.
+                if (PopupManager.Instance?.ResultAnswered == true)
+                    return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
                 if (nResultAt == 0)
                     nResultAt = Stopwatch.GetTimestamp();
                 else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)

@@ -63,6 +63,12 @@ public sealed class SceneManager : Component
             TransitToLoading_AppRestart(AppRestartSceneTransactionInfo.CreateForLanguageChange());
             return;
         }
+        // A battle played without the app (a test, a battle-only session) has no lobby to go back to.
+        if (!World.Current.Scenes.IsRegistered(m_strLobbyName))
+        {
+            Log.Warning($"there is no {m_strLobbyName} scene to go back to");
+            return;
+        }
         m_bPlayLobbyIntro = bPlayLobbyIntro;
         BackButtonManager.Instance?.Clear();
         m_eSceneType = SCENE_TYPE.LOBBY;

@@ -84,6 +84,17 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
+        AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
+        AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
+        AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
+        AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
+        AddChild<BattleUITextureCreator>(objScene, "BattleUITextureCreator");
+        UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
+        // The idle handler shows the bottom menu on the manual turns.
+        UI3DNullSelectionManager objIdle = objClickMgr.i_objIdleDisplayer!;
+        objIdle.i_bottomDefaultMenu = UIBottomDefaultMenu.Instance;
+        objIdle.i_bottomOtherPlayerTurnMenu = UIOtherPlayerTurnMenu.Create(UITopMenu.Instance!.Transform);
+        objScene.PlayerMgr.AddNewTurnEventListener(objIdle.OnNewTurn);
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         StandInBattleScene(objScene);
         // A new battle's replay file gets a name of its own, made afresh for every battle.

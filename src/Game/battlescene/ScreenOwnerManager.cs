@@ -95,6 +95,7 @@ public class ScreenOwnerManager : Component
             return;
         objOld?.OnScreenOwnerChanged(objPlayer, objOld);
         objPlayer.OnScreenOwnerChanged(objPlayer, objOld);
+        UITopMenu.Instance?.OnPreNewTurn_ScreenOwnerChanged(objPlayer);
     }
 
     /// <summary>Only tiles whose cloud disagrees with the owner's sight (or with the cheat) are set.</summary>

@@ -1,8 +1,12 @@
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
-/// <summary>The holder of the battle's popups and notices.</summary>
+/// <summary>
+/// The battle scene's holder of its popups and of the notice manager, on one canvas over the map; every battle
+/// popup opens through it, and it picks the result popup by score schema.
+/// </summary>
 public class PopupManager : Component
 {
     /// <summary>What the result screen was asked to show.</summary>
@@ -22,11 +26,19 @@ public class PopupManager : Component
         }
     }
 
+    public const int CANVAS_SORTING_ORDER = 25;
+
     static PopupManager? s_objInstance;
 
     UIBattleNoticeManager? m_objBattleNotice;
     PopupCityLevelup? m_objCityLevelup;
+    PopupNewTurn? m_objNewTurnPopup;
     PopupItemSummon? m_objItemSummon;
+    PopupBattleResult_SchemaType0? m_objBattleResult_SchemaType0;
+    PopupBattleResult_SchemaType1? m_objBattleResult_SchemaType1;
+    PopupBattleResult_SchemaType2? m_objBattleResult_SchemaType2;
+    PopupConfirm? m_objOwnConfirmPopup;
+    PopupBattleInfo? m_objBattleInfoPopup;
     BattleResult? m_objBattleResult;
 
     public static PopupManager? Instance => s_objInstance;
@@ -35,7 +47,25 @@ public class PopupManager : Component
 
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
 
+    public static PopupNewTurn? NewTurnPopup => s_objInstance?.m_objNewTurnPopup;
+
     public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
+
+    public static PopupBattleInfo? BattleInfoPopup => s_objInstance?.m_objBattleInfoPopup;
+
+    public static PopupBattleResult_SchemaType0? BattleResult_SchemaType0 => s_objInstance?.m_objBattleResult_SchemaType0;
+
+    public static PopupBattleResult_SchemaType1? BattleResult_SchemaType1 => s_objInstance?.m_objBattleResult_SchemaType1;
+
+    public static PopupBattleResult_SchemaType2? BattleResult_SchemaType2 => s_objInstance?.m_objBattleResult_SchemaType2;
+
+    /// <summary>The app's shared confirm popup, or, in a battle run without the app, the battle's own.</summary>
+    public static PopupConfirm? ConfirmPopup => Global.Instance?.ConfirmPopup ?? s_objInstance?.m_objOwnConfirmPopup;
+
+    /// <summary>Whether the result screen's OK has been pressed.</summary>
+    public bool ResultAnswered =>
+        new PopupBattleResultBase?[] { m_objBattleResult_SchemaType0, m_objBattleResult_SchemaType1, m_objBattleResult_SchemaType2 }
+            .Any(p => p?.ShownScreen?.ReturnedToLobby == true);
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -43,10 +73,18 @@ public class PopupManager : Component
     public override void Awake()
     {
         s_objInstance = this;
-        m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
+        BattleUILayout.MakeRootCanvas(SceneObject, CANVAS_SORTING_ORDER);
+        m_objNewTurnPopup = CreateChild<PopupNewTurn>("PopupNewTurn");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
-        CreateChild<PopupNewTurn>("PopupNewTurn");
         m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
+        m_objBattleInfoPopup = CreateChild<PopupBattleInfo>("PopupBattleInfo");
+        m_objBattleResult_SchemaType0 = PopupBattleResult_SchemaType0.Create(Transform, "PopupBattleResult_SchemaType0");
+        m_objBattleResult_SchemaType1 = PopupBattleResult_SchemaType1.Create(Transform, "PopupBattleResult_SchemaType1");
+        m_objBattleResult_SchemaType2 = PopupBattleResult_SchemaType2.Create(Transform, "PopupBattleResult_SchemaType2");
+        // Last, so the notices draw over the banners and, once lifted, over the result.
+        m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
+        if (Global.Instance?.ConfirmPopup == null)
+            m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
     }
 
     public override void OnDestroy()
@@ -55,13 +93,27 @@ public class PopupManager : Component
             s_objInstance = null;
     }
 
-    public void ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, BattlePlayer objPlayer, bool bIsWin, int nOldBestScore) =>
+    /// <summary>Always the own player's result; schemas other than 1 and 2 show the schema-0 popup.</summary>
+    public void ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+    {
         m_objBattleResult = new BattleResult(eScoreSchemaType, objPlayer, bIsWin, nOldBestScore);
+        switch (eScoreSchemaType)
+        {
+            case PLAYER_SCORE_SCHEMA_TYPE.TYPE_2:
+                m_objBattleResult_SchemaType2?.Show(objPlayer, bIsWin, nOldBestScore);
+                break;
+            case PLAYER_SCORE_SCHEMA_TYPE.TYPE_1:
+                m_objBattleResult_SchemaType1?.Show(objPlayer, bIsWin, nOldBestScore);
+                break;
+            default:
+                m_objBattleResult_SchemaType0?.Show(objPlayer, bIsWin, nOldBestScore);
+                break;
+        }
+    }
 
     T CreateChild<T>(string strName) where T : Component, new()
     {
-        var goChild = new SceneObject(strName);
-        goChild.Transform.SetParent(Transform, false);
+        SceneObject goChild = AppLayout.Panel(strName, Transform);
         return goChild.AddComponent<T>();
     }
 }

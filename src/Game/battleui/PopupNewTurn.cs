@@ -2,15 +2,27 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The banner at the start of a player's turn. Headless the banner is over as soon as it is shown.</summary>
+/// <summary>
+/// Routes a turn's banner: the battle-start banner on turn 1, the turn banner after, the turn banner of a
+/// continued battle. Replays show none and call nothing back.
+/// </summary>
 public class PopupNewTurn : Component
 {
     static PopupNewTurn? s_objInstance;
+
+    public UINewTurn_BattleStart? i_NewTurn_BattleStart;
+    public UINewTurn? i_NewTurn;
 
     BattlePlayer? m_objLastPlayer;
     long m_lLastTurnCount;
     int m_nNewTurnCount;
     int m_nContinuePlayCount;
+
+    /// <summary>
+    /// Shows the trainee's extra-gold popup and calls back when it has closed; set by whoever holds that popup.
+    /// Without it the banner's closing goes on at once.
+    /// </summary>
+    public static Action<Action>? ShowTraineeExtraGold;
 
     public static PopupNewTurn? Instance => s_objInstance;
 
@@ -22,7 +34,13 @@ public class PopupNewTurn : Component
 
     public int ContinuePlayCount => m_nContinuePlayCount;
 
-    public override void Awake() => s_objInstance = this;
+    public override void Awake()
+    {
+        s_objInstance = this;
+        BattleUILayout.Fill(SceneObject);
+        i_NewTurn_BattleStart = UINewTurn.Create<UINewTurn_BattleStart>(Transform, "NewTurn_BattleStart");
+        i_NewTurn = UINewTurn.Create<UINewTurn>(Transform, "NewTurn");
+    }
 
     public override void OnDestroy()
     {
@@ -30,25 +48,47 @@ public class PopupNewTurn : Component
             s_objInstance = null;
     }
 
-    /// <summary>Replays show no banner.</summary>
     public static void OnNewTurn(BattlePlayer objPlayer, long lTurnCount, Action? fnOnComplete = null)
     {
-        if (s_objInstance != null && !BattleScene.IsReplay)
+        if (BattleScene.IsReplay)
+            return;
+        PopupNewTurn? obj = s_objInstance;
+        if (obj == null)
         {
-            s_objInstance.m_objLastPlayer = objPlayer;
-            s_objInstance.m_lLastTurnCount = lTurnCount;
-            ++s_objInstance.m_nNewTurnCount;
+            fnOnComplete?.Invoke();
+            return;
         }
-        fnOnComplete?.Invoke();
+        obj.m_objLastPlayer = objPlayer;
+        obj.m_lLastTurnCount = lTurnCount;
+        ++obj.m_nNewTurnCount;
+        if (lTurnCount == 1)
+            obj.i_NewTurn_BattleStart!.OnNewTurn_BattleStart(objPlayer, 1, fnOnComplete);
+        else
+            obj.i_NewTurn!.OnNewTurn(objPlayer, lTurnCount, objPlayer.ResourceRegenCount, false, fnOnComplete);
     }
 
     public static void OnContinuePlayStart(BattlePlayer objPlayer, Action? fnOnComplete)
     {
-        if (s_objInstance != null)
+        PopupNewTurn? obj = s_objInstance;
+        if (obj == null)
         {
-            s_objInstance.m_objLastPlayer = objPlayer;
-            ++s_objInstance.m_nContinuePlayCount;
+            fnOnComplete?.Invoke();
+            return;
         }
-        fnOnComplete?.Invoke();
+        obj.m_objLastPlayer = objPlayer;
+        ++obj.m_nContinuePlayCount;
+        obj.i_NewTurn!.OnNewTurn_ContinuePlay(objPlayer, fnOnComplete);
+    }
+
+    /// <summary>The player ended the turn: a banner still up closes without the guide's step.</summary>
+    public static void OnEndTurn()
+    {
+        PopupNewTurn? obj = s_objInstance;
+        if (obj == null)
+            return;
+        if (obj.i_NewTurn_BattleStart!.IsShowing)
+            obj.i_NewTurn_BattleStart.Close(true);
+        if (obj.i_NewTurn!.IsShowing)
+            obj.i_NewTurn.Close(true);
     }
 }

@@ -1,16 +1,36 @@
+using System.Collections;
+using System.Numerics;
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
-/// <summary>The battle's notice queue. Headless the notices stay queued for whoever reads them.</summary>
+/// <summary>
+/// The front of the battle's notice queue: each Show makes a record and hands it to the stack, which shows the
+/// banners one after another. Replays queue nothing. Every record is also kept, oldest first, for whoever reads it.
+/// </summary>
 public class UIBattleNoticeManager : Component
 {
+    public Canvas? i_ParentCanvas;
+    public SceneObject? i_NoticeTemplate;
+    public UIBattleNoticeHolderRoot? i_NoticeRoot;
+    public float i_fInterNoticeInterval = 0.3f;
+    public float i_fInetrNoticePadding = 10f;
+    public float i_fRollUpSizePerSeconds = 640f;
+
     [NonSerialized] readonly List<BattleNotice> m_listNotice = new();
     readonly List<CaptureNotice> m_listCaptureNotice = new();
     readonly List<MercenaryUnitDescriptor> m_listMercenaryDie = new();
     readonly List<MercenaryUnitDescriptor> m_listMercenaryRevive = new();
+    int m_nMasteryPopupRequestCount;
 
-    /// <summary>Every notice of the kinds that are records, oldest first.</summary>
+    /// <summary>Shows the completion view of a mastery technology; set by whoever holds the research popup.</summary>
+    public static Action<TechDescriptor>? ShowMasteryTechComplete;
+
+    /// <summary>Whether the research popup is up, so a mastery completion does not open it twice.</summary>
+    public static Func<bool>? IsTechResearchShowing;
+
+    /// <summary>Every notice made (replays' among them), oldest first.</summary>
     public IReadOnlyList<BattleNotice> NoticeList => m_listNotice;
 
     public IReadOnlyList<CaptureNotice> CaptureNoticeList => m_listCaptureNotice;
@@ -19,41 +39,103 @@ public class UIBattleNoticeManager : Component
 
     public IReadOnlyList<MercenaryUnitDescriptor> MercenaryReviveList => m_listMercenaryRevive;
 
+    public int MasteryPopupRequestCount => m_nMasteryPopupRequestCount;
+
+    public UIBattleNoticeHolderRoot Root => i_NoticeRoot!;
+
+    public override void Awake()
+    {
+        // The notices draw on a canvas of their own inside the holder's, so the result screen can lift them.
+        BattleUILayout.Fill(SceneObject);
+        i_ParentCanvas = SceneObject.AddComponent<Canvas>();
+        i_NoticeTemplate = UIBattleNoticeHolder.CreateTemplate(Transform);
+        SceneObject goRoot = BattleUILayout.Group("NoticeRoot", Transform, BattleUILayout.TOP, new Vector2(0f, -96f), new Vector2(640f, 0f));
+        i_NoticeRoot = goRoot.AddComponent<UIBattleNoticeHolderRoot>();
+        i_NoticeRoot.Setup(i_NoticeTemplate, i_fInterNoticeInterval, i_fInetrNoticePadding, i_fRollUpSizePerSeconds);
+    }
+
+    void Record(BattleNotice objNotice)
+    {
+        m_listNotice.Add(objNotice);
+        AddNotice(objNotice);
+    }
+
+    public void AddNotice(BattleNotice objNotice)
+    {
+        if (BattleScene.Exists && BattleScene.IsReplayPlayType(BattleScene.Instance.PlayType))
+            return;
+        i_NoticeRoot?.AddNotice(objNotice);
+    }
+
     public void ShowCapture(CaptureNotice.CAPTURE_TYPE eCaptureType, string strMessage)
     {
         var objNotice = new CaptureNotice(eCaptureType, strMessage);
         m_listCaptureNotice.Add(objNotice);
-        m_listNotice.Add(objNotice);
+        Record(objNotice);
     }
 
     public void ShowTechStart(TechDescriptor objTechDesc, int nDevelopTurn) =>
-        m_listNotice.Add(new TechBattleNotice(BattleNotice.TECH_NOTICE_TYPE.START, objTechDesc, nDevelopTurn));
+        Record(new TechBattleNotice(BattleNotice.TECH_NOTICE_TYPE.START, objTechDesc, nDevelopTurn));
 
     public void ShowTechComplete(TechDescriptor objTechDesc) =>
-        m_listNotice.Add(new TechBattleNotice(BattleNotice.TECH_NOTICE_TYPE.COMPLETE, objTechDesc, -1));
+        Record(new TechBattleNotice(BattleNotice.TECH_NOTICE_TYPE.COMPLETE, objTechDesc, -1));
 
-    public void ShowMasteryTechCompletePopup(TechDescriptor objTechDesc) =>
+    /// <summary>Not a notice: the research popup's completion view, a frame later, unless that popup is up.</summary>
+    public void ShowMasteryTechCompletePopup(TechDescriptor objTechDesc)
+    {
         m_listNotice.Add(new TechBattleNotice(BattleNotice.TECH_NOTICE_TYPE.COMPLETE, objTechDesc, -1, true));
+        ++m_nMasteryPopupRequestCount;
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(ShowMasteryTechCompletePopupRoutine(objTechDesc));
+    }
 
-    public void ShowTribeEncount(TribeDescriptor objTribeDesc) => m_listNotice.Add(new TribeEncounterBattleNotice(objTribeDesc));
+    IEnumerator ShowMasteryTechCompletePopupRoutine(TechDescriptor objTechDesc)
+    {
+        yield return Wait.NextFrame;
+        if (IsTechResearchShowing?.Invoke() != true)
+            ShowMasteryTechComplete?.Invoke(objTechDesc);
+    }
 
-    public void ShowTribeDestroyed(BattlePlayer objPlayer) => m_listNotice.Add(new TribeDestroyedBattleNotice(objPlayer));
+    public void ShowTribeEncount(TribeDescriptor objTribeDesc) => Record(new TribeEncounterBattleNotice(objTribeDesc));
+
+    public void ShowTribeDestroyed(BattlePlayer objPlayer) => Record(new TribeDestroyedBattleNotice(objPlayer));
 
     public void ShowRuins(RuinsRewardDescriptor objRewardDesc, TechDescriptor? objTechDesc = null, UnitDescriptor? objSpecialUnitDesc = null) =>
-        m_listNotice.Add(new RuinsBattleNotice(objRewardDesc, objTechDesc, objSpecialUnitDesc));
+        Record(new RuinsBattleNotice(objRewardDesc, objTechDesc, objSpecialUnitDesc));
 
-    public void ShowScore(ScoreBattleNotice.IScoreInfo objScoreInfo) => m_listNotice.Add(new ScoreBattleNotice(objScoreInfo));
+    public void ShowScore(ScoreBattleNotice.IScoreInfo objScoreInfo) => Record(new ScoreBattleNotice(objScoreInfo));
 
     /// <summary>A player signed in to the phone's games service sees the service's own banner instead.</summary>
     public void ShowAchievement(Achievement objAchievement)
     {
         if (AppPlatformSettingsManager.ShowInGameAchievementBanner || AccountManager.CurrentAccount?.LoginState != ACCOUNT_LOGIN_STATE.LOGGED_IN)
-            m_listNotice.Add(new AchievementNotice(objAchievement));
+            Record(new AchievementNotice(objAchievement));
     }
 
-    public void ShowQuestComplete(Quest objQuest) => m_listNotice.Add(new QuestCompleteNotice(objQuest));
+    public void ShowQuestComplete(Quest objQuest) => Record(new QuestCompleteNotice(objQuest));
 
-    public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc) => m_listMercenaryDie.Add(objDesc);
+    public void ShowMercenaryDie(MercenaryUnitDescriptor objDesc)
+    {
+        m_listMercenaryDie.Add(objDesc);
+        AddNotice(new MercenaryDieNotice(MercenaryDieNotice.DIE_TYPE.DIE, objDesc));
+    }
 
-    public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc) => m_listMercenaryRevive.Add(objDesc);
+    public void ShowMercenaryRevive(MercenaryUnitDescriptor objDesc)
+    {
+        m_listMercenaryRevive.Add(objDesc);
+        AddNotice(new MercenaryDieNotice(MercenaryDieNotice.DIE_TYPE.REVIVE, objDesc));
+    }
+
+    /// <summary>The result screen opens: the notices draw above it, and what waits or shows goes.</summary>
+    public void OnBattleResultPopupShow()
+    {
+        if (i_ParentCanvas != null)
+        {
+            i_ParentCanvas.OverrideSorting = true;
+            i_ParentCanvas.SortingOrder = 30;
+        }
+        Clear();
+    }
+
+    public void Clear() => i_NoticeRoot?.Clear();
 }

@@ -325,7 +325,7 @@ public static partial class DataCheck
             {
                 int nLevel = i + 2;
                 if (CityLevelupRewardDescriptorManager.Instance.GetRewardList(nLevel, BattlePlayer.OPERATION_TYPE.AI)!.Count == 0)
-                    Add("CityLevelupReward", $"level {nLevel}", "computer players would have nothing to choose");
+                    Add("CityLevelupReward", $"level {nLevel}", "computer players, and a player who has not unlocked the support unit, would have nothing to choose");
                 // A replay offers every seat the players' list: a computer player's index must name the same reward there.
                 IReadOnlyList<CityLevelupRewardDescriptor> listChoice = listRow[i];
                 for (int j = 0; j < listChoice.Count - 1; ++j)

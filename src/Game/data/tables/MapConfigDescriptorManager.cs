@@ -144,6 +144,16 @@ public sealed class MapConfigDescriptorManager
                 Star_TotalScore = Section(row, COLUMN_NAME.Star_TotalScore),
                 Star_TotalScoreMax = GetInt(row, Col(COLUMN_NAME.Star_TotalScoreMax), 0),
             };
+            // The result's star gauge reads the score where the next star begins, up to the difficulty's most stars.
+            int nMaxStar = objDesc.DifficultyLevel >= 0 && objDesc.DifficultyLevel < Constant.MAX_STAR_GRADE_BY_DIFFICULTY.Count
+                ? Constant.MAX_STAR_GRADE_BY_DIFFICULTY[objDesc.DifficultyLevel] : 0;
+            int nStarSteps = objDesc.m_objScoreInfoSetting.Star_TotalScore.ScoreList.Length;
+            if (nStarSteps < nMaxStar + 1)
+            {
+                Col(COLUMN_NAME.Star_TotalScore);
+                throw new FormatException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"difficulty {objDesc.DifficultyLevel} gives up to {nMaxStar} stars, so the section needs {nMaxStar + 1} threshold;value pairs, not {nStarSteps}"));
+            }
         });
 
         MapConfigDescriptor.ScoreSection Section(string[] row, COLUMN_NAME eColumn)

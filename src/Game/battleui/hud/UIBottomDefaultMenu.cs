@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The menu along the bottom of a manual player's turn: next unit, end turn (plain or highlighted), end battle,
+/// technology tree and tribe information, with their badges, highlights and tips. The only place a person ends a
+/// turn. Others show and hide it; it refreshes itself whenever it is enabled.
+/// </summary>
+public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMenu
+{
+    public const float NEXT_UNIT_CAMERA_DURATION = 0.1f;
+
+    static UIBottomDefaultMenu? s_objInstance;
+
+    public Button? i_btnNextUnit;
+    public Button? i_btnTribeInfo;
+    public Button? i_btnTechTree;
+    public Button? i_btnNextTurn;
+    public Button? i_btnNextTurn_Enabled;
+    public Button? i_btnEndBattle;
+    public SceneObject? i_goTribeInfoEnable;
+    public SceneObject? i_goTechTreeEnable;
+    public SceneObject? i_goNextTurnEnable;
+    public SceneObject? i_goEndButtonEnable;
+    public SceneObject? i_NextUnitBadge;
+    public Label? i_txtNextUnitBadgeCount;
+    public SceneObject? i_goTribeInfoBadge;
+    public Label? i_txtTribeInfoRank;
+    public Label? i_txtTribeInfoExclamation;
+    public SceneObject? i_goNextTurnTooltip;
+    public SceneObject? i_goEndBattleTooltip;
+    public SceneObject? i_goTechTreeTooltip;
+
+    bool m_bIsTribeInfoButtonInitialState = true;
+    bool m_bTribeInfoButtonLocked = true;
+    bool m_bTechTreeTooltipLocked = true;
+    bool m_bTechTreeButtonClickedBefore;
+
+    public static UIBottomDefaultMenu? Instance => s_objInstance;
+
+    /// <summary>Opens the technology tree; set by whoever holds that popup.</summary>
+    public static Action? OpenTechTree;
+
+    /// <summary>Opens the tribe information popup for a player; set by whoever holds that popup.</summary>
+    public static Action<BattlePlayer>? OpenTribeInfo;
+
+    /// <summary>Shows the short-lived cursor on the next unit's tile: the scene's next-unit marker unless a test sets another.</summary>
+    public static Action<Tile>? ShowNextUnitMarker;
+
+    public bool IsShowing => SceneObject.ActiveInHierarchy;
+
+    public bool TribeInfoButtonLocked => m_bTribeInfoButtonLocked;
+
+    public bool TechTreeTooltipLocked => m_bTechTreeTooltipLocked;
+
+    public override void Awake()
+    {
+        s_objInstance = this;
+        Build();
+        i_btnNextUnit!.OnClick.AddListener(OnBtnNextUnit);
+        i_btnTribeInfo!.OnClick.AddListener(OnBtnTribeInfo);
+        i_btnNextTurn!.OnClick.AddListener(OnBtnNextTurn);
+        i_btnNextTurn_Enabled!.OnClick.AddListener(OnBtnNextTurn);
+        i_btnEndBattle!.OnClick.AddListener(OnBtnNextTurn);
+        i_btnTechTree!.OnClick.AddListener(OnBtnTechTree);
+        SceneObject.SetActive(false);
+    }
+
+    public override void Start() => StartRoutine(SetTribeInfoButtonStartState());
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    public override void OnEnable() => UpdateButtonState();
+
+    public override void OnDisable()
+    {
+        m_bTribeInfoButtonLocked = false;
+        m_bTechTreeTooltipLocked = false;
+    }
+
+    public void Show()
+    {
+        if (!SceneObject.ActiveSelf)
+            SceneObject.SetActive(true);
+    }
+
+    public void Refresh()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            UpdateButtonState();
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void OnPlayerActionInvoked()
+    {
+        if (SceneObject.ActiveSelf)
+            SceneObject.SetActive(false);
+    }
+
+    public void OnPlayerActionComplete()
+    {
+        if (SceneObject.ActiveSelf)
+            return;
+        SceneObject.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>Whether a stored integer setting equals 1; an absent one reads as its default.</summary>
+    public static bool IsSettingOn(PLAYER_PREFS_KEY eKey, bool bDefault)
+    {
+        PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
+        if (!objPrefs.HasKey(eKey))
+            return bDefault;
+        return int.TryParse(objPrefs.GetString(eKey), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int nValue) ? nValue == 1 : bDefault;
+    }
+
+    public void UpdateButtonState()
+    {
+        BattlePlayer? objOperator = BattleScene.CurrentManualOperator;
+        if (objOperator == null)
+            return;
+        int nCount = objOperator.UnitManager.CurrentlyActionAvailableUnitCount;
+        i_NextUnitBadge?.SetActive(nCount > 0);
+        if (nCount > 0 && i_txtNextUnitBadgeCount != null)
+            i_txtNextUnitBadgeCount.Text = nCount.ToString(CultureInfo.InvariantCulture);
+
+        bool bTipOn = IsSettingOn(PLAYER_PREFS_KEY.GAME_TIP, true);
+        bool bNextTurnTipShown = false;
+        if (BattleScene.Instance.ReadyToOwnPlayerWin)
+        {
+            i_btnEndBattle?.SceneObject.SetActive(true);
+            i_goEndButtonEnable?.SetActive(true);
+            i_btnNextTurn?.SceneObject.SetActive(false);
+            i_btnNextTurn_Enabled?.SceneObject.SetActive(false);
+            i_goEndBattleTooltip?.SetActive(bTipOn);
+        }
+        else if (nCount > 0)
+        {
+            i_btnNextTurn?.SceneObject.SetActive(true);
+            i_btnNextTurn_Enabled?.SceneObject.SetActive(false);
+            i_goNextTurnEnable?.SetActive(false);
+            i_goNextTurnTooltip?.SetActive(false);
+        }
+        else
+        {
+            i_btnNextTurn_Enabled?.SceneObject.SetActive(true);
+            i_btnNextTurn?.SceneObject.SetActive(false);
+            i_goNextTurnTooltip?.SetActive(bTipOn);
+            bNextTurnTipShown = bTipOn;
+            i_goNextTurnEnable?.SetActive(true);
+        }
+
+        i_goTechTreeTooltip?.SetActive(false);
+        if (objOperator.Tech.HasTechToDeveopCurrently)
+        {
+            i_goTechTreeEnable?.SetActive(true);
+            if (!m_bTechTreeTooltipLocked && !m_bTechTreeButtonClickedBefore && !bNextTurnTipShown && bTipOn)
+                i_goTechTreeTooltip?.SetActive(true);
+        }
+        else
+            i_goTechTreeEnable?.SetActive(false);
+
+        if (!m_bTribeInfoButtonLocked)
+            UpdateTribeInfoButtonState();
+    }
+
+    public void UpdateTribeInfoButtonState()
+    {
+        BattlePlayer? objOperator = BattleScene.CurrentManualOperator;
+        if (objOperator == null)
+            return;
+        if (objOperator.TurnCount == 1)
+        {
+            if (m_bIsTribeInfoButtonInitialState)
+            {
+                i_goTribeInfoBadge?.SetActive(true);
+                i_txtTribeInfoExclamation?.SceneObject.SetActive(true);
+                i_txtTribeInfoRank?.SceneObject.SetActive(false);
+                i_goTribeInfoEnable?.SetActive(true);
+            }
+            else
+            {
+                i_goTribeInfoBadge?.SetActive(false);
+                i_goTribeInfoEnable?.SetActive(false);
+            }
+            return;
+        }
+        i_goTribeInfoBadge?.SetActive(true);
+        i_txtTribeInfoRank?.SceneObject.SetActive(true);
+        i_txtTribeInfoExclamation?.SceneObject.SetActive(false);
+        i_goTribeInfoEnable?.SetActive(false);
+        if (i_txtTribeInfoRank != null)
+            i_txtTribeInfoRank.Text = BattleUILayout.Localized(RankKey(BattleScene.Instance.PlayerMgr.RankManager?.GetRank(objOperator) ?? 0));
+    }
+
+    public static string RankKey(int nRank) =>
+        nRank is >= 1 and <= 11 ? "RANK_" + nRank.ToString(CultureInfo.InvariantCulture) : "RANK_11";
+
+    IEnumerator SetTribeInfoButtonStartState()
+    {
+        yield return new WaitSeconds(1f);
+        BattlePlayer? objOperator = BattleScene.CurrentManualOperator;
+        if (objOperator == null || objOperator.TurnCount != 1)
+        {
+            UpdateTribeInfoButtonState();
+            m_bTribeInfoButtonLocked = false;
+            yield break;
+        }
+        i_goTribeInfoEnable?.SetActive(true);
+        yield return new WaitSeconds(1f);
+        i_goTribeInfoBadge?.SetActive(true);
+        i_txtTribeInfoExclamation?.SceneObject.SetActive(true);
+        i_txtTribeInfoRank?.SceneObject.SetActive(false);
+        m_bTribeInfoButtonLocked = false;
+    }
+
+    public void OnBtnNextUnit()
+    {
+        BattlePlayer? objOperator = BattleScene.CurrentManualOperator;
+        Unit? objUnit = objOperator?.UnitManager.SelectNextUnit();
+        if (objUnit == null)
+        {
+            ToastMessageManager.Show(BattleUILayout.Localized("COMMON_0005"));
+            return;
+        }
+        CameraManager.Instance?.SetLookAtPoint(objUnit.Tile, NEXT_UNIT_CAMERA_DURATION);
+        if (ShowNextUnitMarker != null)
+            ShowNextUnitMarker(objUnit.Tile);
+        else
+            GNextUnitMarker.Instance?.ShowAt(objUnit.Tile);
+    }
+
+    public void OnBtnNextTurn()
+    {
+        PopupNewTurn.OnEndTurn();
+        if (BattleScene.Instance.ReadyToOwnPlayerWin || !IsSettingOn(PLAYER_PREFS_KEY.SHOW_TURN_END_POPUP, false))
+        {
+            EndTurn();
+            return;
+        }
+        PopupConfirm? objConfirm = PopupManager.ConfirmPopup;
+        if (objConfirm == null)
+        {
+            EndTurn();
+            return;
+        }
+        objConfirm.Show(BattleUILayout.Localized("TURN_END"), BattleUILayout.Localized("COMMON_0021"), EndTurn, null);
+    }
+
+    void EndTurn()
+    {
+        Hide();
+        BattlePlayer? objPlayer = BattleScene.Instance.PlayerMgr.CurrentTurnPlayer;
+        if (objPlayer != null)
+            new EndTurnAction(objPlayer).Invoke(null);
+    }
+
+    public void OnBtnTechTree()
+    {
+        m_bTechTreeButtonClickedBefore = true;
+        OpenTechTree?.Invoke();
+    }
+
+    public void OnBtnTribeInfo()
+    {
+        if (m_bIsTribeInfoButtonInitialState)
+        {
+            m_bIsTribeInfoButtonInitialState = false;
+            Refresh();
+        }
+        BattlePlayer? objOperator = BattleScene.CurrentManualOperator;
+        if (objOperator != null)
+            OpenTribeInfo?.Invoke(objOperator);
+    }
+
+    // The stand-in layout: five buttons in a row at the bottom, badges on their corners, tips above them.
+    void Build()
+    {
+        BattleUILayout.MakeRootCanvas(SceneObject, 20);
+        Transform trf = Transform;
+        var colButton = Color.FromBytes(40, 52, 70, 230);
+        var colHighlight = Color.FromBytes(230, 170, 40);
+        var vecSize = new Vector2(128f, 96f);
+        Vector2 At(int nSlot) => new(-288f + nSlot * 144f, 16f);
+        Vector2 a = BattleUILayout.BOTTOM;
+
+        i_goTribeInfoEnable = BattleUILayout.Box("TribeInfoEnable", trf, a, At(0) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
+        i_btnTribeInfo = BattleUILayout.Button("BtnTribeInfo", trf, "Tribe", a, At(0), vecSize, colButton);
+        i_goTechTreeEnable = BattleUILayout.Box("TechTreeEnable", trf, a, At(1) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
+        i_btnTechTree = BattleUILayout.Button("BtnTechTree", trf, "Tech", a, At(1), vecSize, colButton);
+        i_btnNextUnit = BattleUILayout.Button("BtnNextUnit", trf, "Next unit", a, At(3), vecSize, colButton);
+        i_goNextTurnEnable = BattleUILayout.Box("NextTurnEnable", trf, a, At(4) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
+        i_goEndButtonEnable = BattleUILayout.Box("EndButtonEnable", trf, a, At(4) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
+        i_btnNextTurn = BattleUILayout.Button("BtnNextTurn", trf, "End turn", a, At(4), vecSize, colButton);
+        i_btnNextTurn_Enabled = BattleUILayout.Button("BtnNextTurn_Enabled", trf, "End turn", a, At(4), vecSize, Color.FromBytes(200, 120, 20));
+        i_btnEndBattle = BattleUILayout.Button("BtnEndBattle", trf, "End battle", a, At(4), vecSize, Color.FromBytes(180, 40, 40));
+
+        i_NextUnitBadge = BattleUILayout.Box("NextUnitBadge", trf, a, At(3) + new Vector2(48f, 72f), new Vector2(36f, 36f), Color.FromBytes(200, 40, 40)).SceneObject;
+        i_txtNextUnitBadgeCount = BattleUILayout.Text("Count", i_NextUnitBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(36f, 36f), 20f);
+        i_goTribeInfoBadge = BattleUILayout.Box("TribeInfoBadge", trf, a, At(0) + new Vector2(40f, 72f), new Vector2(52f, 36f), Color.FromBytes(200, 40, 40)).SceneObject;
+        i_txtTribeInfoRank = BattleUILayout.Text("Rank", i_goTribeInfoBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(52f, 36f), 18f);
+        i_txtTribeInfoExclamation = BattleUILayout.Text("Exclamation", i_goTribeInfoBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(52f, 36f), 22f);
+        i_txtTribeInfoExclamation.Text = "!";
+
+        i_goNextTurnTooltip = Tip("NextTurnTooltip", "TOOLTIP_END_TURN", At(4) + new Vector2(-60f, 112f));
+        i_goEndBattleTooltip = Tip("EndBattleTooltip", "TOOLTIP_END_BATTLE", At(4) + new Vector2(-60f, 112f));
+        i_goTechTreeTooltip = Tip("TechTreeTooltip", "TOOLTIP_TECH_TREE", At(1) + new Vector2(60f, 112f));
+
+        foreach (SceneObject go in new[] { i_goTribeInfoEnable, i_goTechTreeEnable, i_goNextTurnEnable, i_goEndButtonEnable, i_NextUnitBadge,
+                     i_goTribeInfoBadge, i_btnNextTurn_Enabled.SceneObject, i_btnEndBattle.SceneObject })
+            go.SetActive(false);
+    }
+
+    SceneObject Tip(string strName, string strKey, Vector2 vecPosition)
+    {
+        Image box = BattleUILayout.Box(strName, Transform, BattleUILayout.BOTTOM, vecPosition, new Vector2(248f, 64f), Color.FromBytes(250, 240, 200));
+        Label label = BattleUILayout.Text("Text", box.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(240f, 60f), 18f);
+        label.Color = Color.Black;
+        label.Wrap = true;
+        label.Text = BattleUILayout.Localized(strKey);
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
+    }
+}

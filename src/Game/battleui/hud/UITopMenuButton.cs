@@ -1,0 +1,113 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>The settings button of the battle's top bar, and the developer button that only developer builds show.</summary>
+public class UITopMenuButton : Component
+{
+    static UITopMenuButton? s_objInstance;
+
+    public Button? i_btnDebug;
+    public Button? i_btnSettings;
+    public SceneObject? i_popupDebug;
+
+    public static UITopMenuButton? Instance => s_objInstance;
+
+    public override void Awake()
+    {
+        s_objInstance = this;
+        BattleUILayout.MakeRootCanvas(SceneObject, 16);
+        i_btnSettings = BattleUILayout.Button("BtnSettings", Transform, "=", BattleUILayout.TOP_RIGHT, new Vector2(-8f, -80f), new Vector2(56f, 56f),
+            Color.FromBytes(60, 80, 110));
+        i_btnDebug = BattleUILayout.Button("BtnDebug", Transform, "D", BattleUILayout.TOP_RIGHT, new Vector2(-72f, -80f), new Vector2(56f, 56f),
+            Color.FromBytes(110, 60, 60));
+        i_btnDebug.OnClick.AddListener(OnBtnDebug);
+        i_btnSettings.OnClick.AddListener(OnBtnSettings);
+        Global? objGlobal = Global.Instance;
+        i_btnDebug.SceneObject.SetActive(objGlobal != null && (objGlobal.IsInhouseDebugMode || objGlobal.ShowBattleCheatButton));
+    }
+
+    public override void OnDestroy()
+    {
+        if (s_objInstance == this)
+            s_objInstance = null;
+    }
+
+    public void OnBtnDebug() => i_popupDebug?.SetActive(true);
+
+    public void OnBtnSettings()
+    {
+        if (PopupCityLevelup.BlockWhileShowing())
+            return;
+        Global.Instance?.SettingPopup?.Show();
+    }
+}
+
+/// <summary>The bar at the bottom while another player has the turn.</summary>
+public class UIOtherPlayerTurnMenu : Component, UI3DNullSelectionManager.IOtherPlayerTurnMenu
+{
+    public Label? i_txtOtherPlayer;
+
+    public static UIOtherPlayerTurnMenu Create(Transform trfParent)
+    {
+        Image bar = BattleUILayout.Box("UIOtherPlayerTurnMenu", trfParent, BattleUILayout.BOTTOM, new Vector2(0f, 16f), new Vector2(680f, 72f),
+            Color.FromBytes(20, 30, 45, 200));
+        UIOtherPlayerTurnMenu objMenu = bar.SceneObject.AddComponent<UIOtherPlayerTurnMenu>();
+        objMenu.i_txtOtherPlayer = BattleUILayout.Text("OtherPlayer", bar.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(660f, 64f), 24f);
+        bar.SceneObject.SetActive(false);
+        return objMenu;
+    }
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void Setup(BattlePlayer objPlayer)
+    {
+    }
+}
+
+/// <summary>A developer popup with the battle's seed, map, opponents and difficulty, and the action invoker's state.</summary>
+public class PopupBattleInfo : Component
+{
+    public Button? i_btnClose;
+    public InputField? i_txtBattleInfo;
+    public Label? i_txtActionState;
+
+    public override void Awake()
+    {
+        BattleUILayout.Fill(SceneObject);
+        Image panel = BattleUILayout.Box("Panel", Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(600f, 400f), Color.FromBytes(30, 30, 30, 240));
+        SceneObject goInfo = BattleUILayout.Group("BattleInfo", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -20f), new Vector2(560f, 200f));
+        i_txtBattleInfo = goInfo.AddComponent<InputField>();
+        i_txtActionState = BattleUILayout.Text("ActionState", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -240f), new Vector2(560f, 80f), 18f);
+        i_btnClose = BattleUILayout.Button("BtnClose", panel.Transform, "X", BattleUILayout.TOP_RIGHT, Vector2.Zero, new Vector2(56f, 56f), Color.FromBytes(110, 60, 60));
+        i_btnClose.OnClick.AddListener(OnBtnClose);
+        SceneObject.SetActive(false);
+    }
+
+    public static string BattleInfoText()
+    {
+        MapConfigDescriptor? objConfig = BattleScene.Instance.MapConfigDescriptor;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Format(c, "Random Seed = {0}\n", BattleScene.Random.Seed)
+            + string.Format(c, "Map Size = {0}\n", objConfig?.Label ?? string.Empty)
+            + string.Format(c, "Enemy Count = {0}\n", objConfig?.EnemyCount ?? 0)
+            + string.Format(c, "Difficulty Level = {0}\n", objConfig?.DifficultyLevel ?? 0);
+    }
+
+    public void Show()
+    {
+        if (i_txtBattleInfo != null)
+            i_txtBattleInfo.Text = BattleInfoText();
+        if (i_txtActionState != null)
+            i_txtActionState.Text = PlayerActionInvoker.Instance.DebugStateString;
+        SceneObject.SetActive(true);
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    public void OnBtnClose() => Close();
+}
