@@ -30,6 +30,8 @@ public sealed class SmallControlsTests : GameTestBase
     [Fact]
     public void Stepped_zoom_moves_by_tenths_of_the_default_distance_within_its_clamps_and_only_without_touch()
     {
+        // The developer scenes raise the limit for the process; a battle has the default.
+        CameraIndexedZoomController.MAX_INDEX = CameraIndexedZoomController.DEFAULT_MAX_INDEX;
         ClickBattle.Start();
         CameraManager objCamera = CameraManager.Instance!;
         CameraIndexedZoomController objZoom = objCamera.IndexedZoom;
