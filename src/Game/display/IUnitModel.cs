@@ -8,6 +8,9 @@ namespace morvane.vyr;
 /// </summary>
 public interface IUnitModel
 {
+    Platform.SceneObject GoAttackRef { get; }
+    Platform.SceneObject GoHitRef { get; }
+    Platform.SceneObject GoDummyBase { get; }
     Vector3 AttackRefPosition { get; }
     Vector3 HitRefPosition { get; }
     float AttackMoveAdvanceDuration { get; }
@@ -34,4 +37,7 @@ public interface IUnitModel
     bool GetParamReady();
     void SetAttackTrigger(UnitModel.ATTACK_ANIM_KEY_TYPE eKey, bool bIsCounterAttack);
     void SetHitTrigger();
+
+    /// <summary>An effect under the parent for 2 s, reusing the model's own switched-off copies of its template.</summary>
+    Platform.SceneObject? AttachAndPlayFx(ResourceType.FX_TYPE eType, Platform.SceneObject goParent);
 }

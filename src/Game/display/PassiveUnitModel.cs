@@ -74,5 +74,13 @@ public class PassiveUnitModel : Component, IUnitModel
             i_Animator!.SetTrigger(UnitModel.ANIM_PARAM_HIT);
     }
 
+    [NonSerialized] readonly List<SceneObject> m_listFx = new();
+
+    public SceneObject GoAttackRef => RefPosition.GoAttackRef;
+    public SceneObject GoHitRef => RefPosition.GoHitRef;
+    public SceneObject GoDummyBase => RefPosition.GoDummyBase;
+
+    public SceneObject? AttachAndPlayFx(ResourceType.FX_TYPE eType, SceneObject goParent) => ModelFx.AttachAndPlay(this, m_listFx, eType, goParent);
+
     UnitModelRefPosition RefPosition => m_objRefPosition ??= new UnitModelRefPosition(SceneObject);
 }

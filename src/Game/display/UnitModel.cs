@@ -142,6 +142,14 @@ public class UnitModel : Component, IUnitModel
     /// <summary>Advances the animator by hand, as a model shown in a texture is stepped.</summary>
     public void UpdateAnimation(float fSeconds) => AnimMgr.UpdateAnimation(fSeconds);
 
+    [NonSerialized] readonly List<SceneObject> m_listFx = new();
+
+    public SceneObject GoAttackRef => RefPosition.GoAttackRef;
+    public SceneObject GoHitRef => RefPosition.GoHitRef;
+    public SceneObject GoDummyBase => RefPosition.GoDummyBase;
+
+    public SceneObject? AttachAndPlayFx(ResourceType.FX_TYPE eType, SceneObject goParent) => ModelFx.AttachAndPlay(this, m_listFx, eType, goParent);
+
     UnitModelRefPosition RefPosition => m_objRefPosition ??= new UnitModelRefPosition(SceneObject);
 
     static float OrDefault(float? fValue, float fDefault) => fValue is > 0f ? fValue.Value : fDefault;

@@ -112,4 +112,33 @@ public sealed class UnitModelTests : GameTestBase
         Assert.Equal(new object[] { true, false }, listReady.Select(h => h.Value));
         Assert.NotNull(objEnemy);
     }
+
+    [Fact]
+    public void Two_effects_of_a_type_within_2_seconds_make_two_objects_and_a_later_one_reuses_the_first()
+    {
+        UnitModel objModel = Model("WARRIOR");
+
+        SceneObject goFirst = objModel.AttachAndPlayFx(ResourceType.FX_TYPE.SPLASH, objModel.GoHitRef)!;
+        SceneObject goSecond = objModel.AttachAndPlayFx(ResourceType.FX_TYPE.SPLASH, objModel.GoHitRef)!;
+        Assert.NotSame(goFirst, goSecond);
+        World.Current.RunFrames((int)(FxManager.DURATION_FX_ALIVE * 60f) + 2);
+        Assert.False(goFirst.ActiveSelf || goSecond.ActiveSelf);
+
+        Assert.Same(goFirst, objModel.AttachAndPlayFx(ResourceType.FX_TYPE.SPLASH, objModel.GoDummyBase));
+        Assert.Same(objModel.GoHitRef.Transform, goFirst.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_model_without_reference_children_makes_them_at_half_the_crowns_height()
+    {
+        var goModel = new SceneObject("Model");
+        var goCrown = new SceneObject(Unit.OVERLAY_OBJECT_NAME);
+        goCrown.Transform.SetParent(goModel.Transform, false);
+        goCrown.Transform.LocalPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+        UnitModel objModel = goModel.AddComponent<UnitModel>();
+
+        Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), objModel.GoHitRef.Transform.LocalPosition);
+        Assert.Equal("HitRefPosition", objModel.GoHitRef.Name);
+        Assert.Equal(System.Numerics.Vector3.Zero, objModel.GoDummyBase.Transform.LocalPosition);
+    }
 }
