@@ -29,6 +29,7 @@ public static class BattleInputLayout
         BuildTileAndItemMarkers(goRoot);
         UI3DObjectClickManager objManager = goRoot.AddComponent<UI3DObjectClickManager>();
         objManager.Setup(objIdle, objUnit, null, null);
+        goParent.GetComponent<BattleScene>()?.i_PlayerMgr?.AddNewTurnEventListener(objIdle.OnNewTurn);
         BuildScrollSurface(goParent);
         BuildFloatingNumbers(goParent);
         return objManager;
