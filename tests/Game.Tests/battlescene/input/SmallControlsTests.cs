@@ -87,4 +87,29 @@ public sealed class SmallControlsTests : GameTestBase
             Assert.Equal(trfBone.SceneObject.Name == strTurned, bTurned);
         }
     }
+
+    [Fact]
+    public void The_touch_mover_slides_its_object_with_one_finger_and_moves_the_camera_along_its_view_with_two()
+    {
+        Input.TouchSupported = true;
+        var goMover = new SceneObject("Mover");
+        CameraMove objMove = goMover.AddComponent<CameraMove>();
+        Camera objCamera = new SceneObject("Camera").AddComponent<Camera>();
+        objMove.ca = objCamera;
+
+        Input.InjectPointer(PointerPhase.Down, 0, 100f, 100f);
+        World.Current.RunFrames(1);
+        // Each frame it moves by the finger's travel of the frame before.
+        Input.InjectPointer(PointerPhase.Move, 0, 160f, 100f);
+        World.Current.RunFrames(1);
+        Input.InjectPointer(PointerPhase.Move, 0, 220f, 100f);
+        World.Current.RunFrames(1);
+        Assert.True(goMover.Transform.LocalPosition.X < 0f, "the object slides against the finger");
+
+        Input.InjectPointer(PointerPhase.Down, 1, 200f, 100f);
+        World.Current.RunFrames(1);
+        Input.InjectPointer(PointerPhase.Move, 1, 260f, 100f);
+        World.Current.RunFrames(1);
+        Assert.True(objCamera.Transform.Position.Z > 0f, "spreading fingers move the camera forward");
+    }
 }
