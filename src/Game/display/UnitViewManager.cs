@@ -187,6 +187,17 @@ public class UnitViewManager
             case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
                 UpdateActivatedActionState();
                 break;
+            case UNIT_PROPERTY_CHANGE_TYPE.POLYMORPH:
+            case UNIT_PROPERTY_CHANGE_TYPE.UNPOLYMORPH:
+                UnitPolymorphInfo? objInfo = eChangeType == UNIT_PROPERTY_CHANGE_TYPE.POLYMORPH ? m_objUnit.PolymorphInfo : objContext?.PolymorphInfo;
+                // A new owner may play by hand: its looks are registered and applied afresh.
+                if (objInfo?.Desc.NeedOwnerChange == true)
+                {
+                    RegisterMaterial();
+                    m_eModelMaterialType = MODEL_MATERIAL_TYPE.NULL;
+                }
+                UpdateActivatedActionState();
+                break;
         }
     }
 
