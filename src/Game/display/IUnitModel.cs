@@ -8,6 +8,9 @@ namespace morvane.vyr;
 /// </summary>
 public interface IUnitModel
 {
+    Platform.SceneObject GoAttackRef { get; }
+    Platform.SceneObject GoHitRef { get; }
+    Platform.SceneObject GoDummyBase { get; }
     Vector3 AttackRefPosition { get; }
     Vector3 HitRefPosition { get; }
     float AttackMoveAdvanceDuration { get; }
@@ -21,10 +24,20 @@ public interface IUnitModel
     /// <summary>The template the model was copied from.</summary>
     Platform.SceneObject? RefTemplate { get; set; }
 
+    /// <summary>One material list on all the model's skinned renderers.</summary>
+    void SetMaterial(Platform.Material[] aMaterial);
+
+    Platform.Renderer? ExtraMeshRenderer { get; }
+
+    void SetExtraMaterial(Platform.Material objMaterial);
+
     void SetParamMoving(bool bMoving);
     bool GetParamMoving();
     void SetParamReady(bool bReady);
     bool GetParamReady();
     void SetAttackTrigger(UnitModel.ATTACK_ANIM_KEY_TYPE eKey, bool bIsCounterAttack);
     void SetHitTrigger();
+
+    /// <summary>An effect under the parent for 2 s, reusing the model's own switched-off copies of its template.</summary>
+    Platform.SceneObject? AttachAndPlayFx(ResourceType.FX_TYPE eType, Platform.SceneObject goParent);
 }

@@ -11,18 +11,26 @@ public sealed class UnitModelRefPosition
 {
     readonly SceneObject m_goAttackRefPosition;
     readonly SceneObject m_goHitRefPosition;
+    readonly SceneObject m_goDummyBase;
 
     public UnitModelRefPosition(SceneObject goModel)
     {
         m_goAttackRefPosition = FindOrMake(goModel, UnitModel.NAME_CHILD_POSITION_ATTACK, "AttackRefPosition");
         m_goHitRefPosition = FindOrMake(goModel, UnitModel.NAME_CHILD_POSITION_HIT, "HitRefPosition");
+        m_goDummyBase = FindOrMake(goModel, UnitModel.NAME_CHILD_DUMMY_BASE, "DummyBase", bAtAnchor: false);
     }
+
+    public SceneObject GoAttackRef => m_goAttackRefPosition;
+
+    public SceneObject GoHitRef => m_goHitRefPosition;
+
+    public SceneObject GoDummyBase => m_goDummyBase;
 
     public Vector3 AttackRefPosition => m_goAttackRefPosition.Transform.Position;
 
     public Vector3 HitRefPosition => m_goHitRefPosition.Transform.Position;
 
-    static SceneObject FindOrMake(SceneObject goModel, string strName, string strMadeName)
+    static SceneObject FindOrMake(SceneObject goModel, string strName, string strMadeName, bool bAtAnchor = true)
     {
         Transform trfModel = goModel.Transform;
         Transform? trfFound = trfModel.Find(strName);
@@ -39,7 +47,7 @@ public sealed class UnitModelRefPosition
             return trfFound.SceneObject;
         var goMade = new SceneObject(strMadeName);
         goMade.Transform.SetParent(trfModel, false);
-        Transform? trfAnchor = trfModel.Find(Unit.OVERLAY_OBJECT_NAME);
+        Transform? trfAnchor = bAtAnchor ? trfModel.Find(Unit.OVERLAY_OBJECT_NAME) : null;
         if (trfAnchor != null)
         {
             Vector3 vec3Anchor = trfAnchor.LocalPosition;

@@ -40,7 +40,7 @@ public sealed class Material
 
     public string ShaderName { get; }
 
-    /// <summary>The material's own name, by which models can share it; the shader's name unless set.</summary>
+    /// <summary>The material's own name; the shader's until set.</summary>
     public string Name { get; set; }
 
     public void SetFloat(string property, float value) => m_floats[Checked(property)] = value;

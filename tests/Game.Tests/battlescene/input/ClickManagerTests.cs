@@ -197,4 +197,39 @@ public sealed class ClickManagerTests : GameTestBase
         Assert.Equal(CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, ClickBattle.ClickMgr.ClickHandlerType);
         Assert.Equal(CAMERA_MODE_TYPE.VIEW, CameraManager.Instance.CameraMode);
     }
+
+    sealed class Menu : UI3DNullSelectionManager.IBottomMenu, UI3DNullSelectionManager.IOtherPlayerTurnMenu
+    {
+        public readonly List<string> Calls = new();
+        public void Show() => Calls.Add("show");
+        public void Hide() => Calls.Add("hide");
+        public void OnPlayerActionInvoked() => Calls.Add("invoked");
+        public void OnPlayerActionComplete() => Calls.Add("complete");
+        public void Setup(BattlePlayer objPlayer) => Calls.Add("setup " + objPlayer.Index);
+    }
+
+    [Fact]
+    public void The_idle_handler_shows_the_bottom_menu_on_the_own_turn_and_the_other_players_menu_on_theirs()
+    {
+        ClickBattle b = ClickBattle.Start();
+        UI3DNullSelectionManager objIdle = ClickBattle.ClickMgr.i_objIdleDisplayer!;
+        var objBottom = new Menu();
+        var objOther = new Menu();
+        objIdle.i_bottomDefaultMenu = objBottom;
+        objIdle.i_bottomOtherPlayerTurnMenu = objOther;
+
+        objIdle.OnNewTurn(b.Own);
+        Assert.Equal(new[] { "show" }, objBottom.Calls);
+        Assert.Equal(new[] { "hide" }, objOther.Calls);
+
+        objIdle.OnNewTurn(b.Enemy);
+        Assert.Equal(new[] { "show", "hide" }, objBottom.Calls);
+        Assert.Equal(new[] { "hide", "show", "setup " + b.Enemy.Index }, objOther.Calls);
+
+        // Selecting a unit hides the menu; dropping the selection shows it again.
+        objBottom.Calls.Clear();
+        ClickBattle.Tap(b.OwnUnit.Tile);
+        ClickBattle.Tap(null);
+        Assert.Equal(new[] { "hide", "show" }, objBottom.Calls);
+    }
 }
