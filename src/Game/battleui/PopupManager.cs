@@ -28,6 +28,7 @@ public class PopupManager : Component
     PopupCityLevelup? m_objCityLevelup;
     PopupItemSummon? m_objItemSummon;
     BattleResult? m_objBattleResult;
+    BattleInfoPopupHolder? m_objInfoPopups;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -36,6 +37,16 @@ public class PopupManager : Component
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
 
     public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
+
+    public static PopupUnitInfo? UnitInfo => s_objInstance?.m_objInfoPopups?.UnitInfo;
+
+    public static PopupTileInfo? TileInfo => s_objInstance?.m_objInfoPopups?.TileInfo;
+
+    public static PopupCityInfo? CityInfo => s_objInstance?.m_objInfoPopups?.CityInfo;
+
+    public static PopupTechTree? TechTree => s_objInstance?.m_objInfoPopups?.TechTree;
+
+    public static PopupTechResearch? TechResearch => s_objInstance?.m_objInfoPopups?.TechResearch;
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -47,6 +58,7 @@ public class PopupManager : Component
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         CreateChild<PopupNewTurn>("PopupNewTurn");
         m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
+        m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
     }
 
     public override void OnDestroy()
