@@ -21,7 +21,10 @@ public sealed class TileUIBattle
         var objUI = new TileUIBattle(objBattle);
         objUI.Own.Tech.m_setDevelopedTech.Clear();
         objUI.Gold(0);
-        World.Current.RunFrames(1);
+        // The starting unit steps off the capital, so that a tap there selects the city.
+        Unit? objStarter = objUI.OwnCapital.Tile.UnitOnTile;
+        objStarter?.PositionMgr.StepAsideTo(objUI[-3, 0], null);
+        World.Current.RunFrames(60);
         return objUI;
     }
 
