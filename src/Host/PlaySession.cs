@@ -85,7 +85,7 @@ public sealed class PlaySession
 
         var goSelector = new SceneObject("TileTapSelector");
         goSelector.Transform.SetParent(objBattle.Scene.Transform, false);
-        goSelector.AddComponent<TileTapSelector>();
+        PlayClickBridge.Attach(objBattle.Scene.SceneObject, goSelector.AddComponent<TileTapSelector>());
         Camera objCamera = CreateCamera();
         BattlePlayer? objOwn = objBattle.PlayerMgr.OwnPlayer;
         Tile? objCapital = objOwn is { CityCount: > 0 } ? objOwn.GetCity(0).Tile : null;

@@ -18,6 +18,7 @@ public class TileTapSelector : Component
     Vector2 m_vecPressAt;
     bool m_bPressed;
     bool m_bDragged;
+    bool m_bPressOnElement;
     Tile? m_objPickedTile;
     Unit? m_objSelectedUnit;
 
@@ -74,13 +75,15 @@ public class TileTapSelector : Component
                 m_vecPressAt = vecScreen;
                 m_bPressed = nPointers == 1;
                 m_bDragged = false;
+                // A press on a button or panel is the interface's, not the map's; asked now, before a click can hide it.
+                m_bPressOnElement = EventSystem.Current?.RaycastElement(vecScreen) != null;
                 break;
             case PointerPhase.Move:
                 if (nPointers > 1 || Vector2.Distance(vecScreen, m_vecPressAt) > TAP_SLOP_PIXELS)
                     m_bDragged = true;
                 break;
             case PointerPhase.Up:
-                bool bTap = m_bPressed && !m_bDragged && Vector2.Distance(vecScreen, m_vecPressAt) <= TAP_SLOP_PIXELS;
+                bool bTap = m_bPressed && !m_bDragged && !m_bPressOnElement && Vector2.Distance(vecScreen, m_vecPressAt) <= TAP_SLOP_PIXELS;
                 m_bPressed = false;
                 if (bTap)
                     Tap(vecScreen);

@@ -10,7 +10,7 @@ namespace morvane.vyr;
 /// </summary>
 public class SelectedTileDisplayer : Component
 {
-    public const float HEIGHT = 330f;
+    public const float HEIGHT = 280f;
     const string NEW_LINE = "\n";
 
     protected Label? i_txtName;
