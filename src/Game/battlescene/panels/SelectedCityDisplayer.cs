@@ -41,7 +41,10 @@ public class SelectedCityDisplayer : Component
     City? m_objCity;
     List<SceneObject>? m_listNewUnitButton;
 
-    public static SelectedCityDisplayer Create(Transform trfParent)
+    public static SelectedCityDisplayer Create(Transform trfParent) => CreateLayout(trfParent).AddComponent<SelectedCityDisplayer>();
+
+    /// <summary>The panel's parts, hidden, without its component.</summary>
+    protected static SceneObject CreateLayout(Transform trfParent)
     {
         float fWidth = Math.Max(Screen.Width, 360);
         SceneObject go = PanelLayout.Place(AppLayout.Panel("SelectedCityDisplayer", trfParent, false), 0f, 0f, fWidth, HEIGHT);
@@ -59,7 +62,7 @@ public class SelectedCityDisplayer : Component
         foreach (UNIT_TYPE eType in Constant.ARR_UNIT_TYPE_TO_TRAIN)
             NewUnitButton.Create(goLayer.Transform, eType);
         CreateWallButton(goLayer.Transform, "WallButton");
-        return go.AddComponent<SelectedCityDisplayer>();
+        return go;
     }
 
     /// <summary>The wall button's parts, shared by the base panel and the snap variant's wall page.</summary>

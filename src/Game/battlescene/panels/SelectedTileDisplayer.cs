@@ -27,7 +27,10 @@ public class SelectedTileDisplayer : Component
     readonly TileActionCandidateManager m_objCandidateManager = new();
 
     /// <summary>Lays the panel out, hidden, with its first action button as the template of the others.</summary>
-    public static SelectedTileDisplayer Create(Transform trfParent)
+    public static SelectedTileDisplayer Create(Transform trfParent) => CreateLayout(trfParent).AddComponent<SelectedTileDisplayer>();
+
+    /// <summary>The panel's parts, hidden, without its component.</summary>
+    protected static SceneObject CreateLayout(Transform trfParent)
     {
         float fWidth = Math.Max(Screen.Width, 360);
         SceneObject go = PanelLayout.Place(AppLayout.Panel("SelectedTileDisplayer", trfParent, false), 0f, 0f, fWidth, HEIGHT);
@@ -41,7 +44,7 @@ public class SelectedTileDisplayer : Component
         SceneObject goView = PanelLayout.Place(AppLayout.Panel("TileActionButtonView", go.Transform), 0f, 6f, fWidth, TileActionButton.HEIGHT);
         SceneObject goLayer = PanelLayout.Place(AppLayout.Panel("TileActionButtonLayer", goView.Transform), 4f, 0f, fWidth - 8f, TileActionButton.HEIGHT);
         TileActionButton.Create(goLayer.Transform, "TileActionButton");
-        return go.AddComponent<SelectedTileDisplayer>();
+        return go;
     }
 
     public Tile? Tile => m_objTile;
