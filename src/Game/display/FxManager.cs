@@ -18,6 +18,9 @@ public class FxManager : Component
     [NonSerialized] readonly List<(ResourceType.FX_TYPE Type, Tile Tile)> m_listPlayed = new();
     [NonSerialized] readonly List<(ResourceType.FX_TYPE Type, Vector3 Position, float Yaw)> m_listPlayedAtPosition = new();
 
+    /// <summary>Whether the scene has made one; asking for the instance makes one.</summary>
+    public static bool Exists => s_objInstance != null;
+
     public static FxManager Instance
     {
         get

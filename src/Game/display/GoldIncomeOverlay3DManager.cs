@@ -1,10 +1,12 @@
-using Platform;
+using System.Numerics;
 
 namespace morvane.vyr;
 
-/// <summary>Floating gold figures over tiles. Headless it keeps what it was asked to show, in order.</summary>
-public class GoldIncomeOverlay3DManager : Component
+/// <summary>Gold gained, rising over a tile. What was shown is also kept in order, for tests and tools.</summary>
+public class GoldIncomeOverlay3DManager : FloatingNumberManager
 {
+    public static readonly Vector3 WORLD_POSITION_OFFSET = new(0f, 1f, 0f);
+
     static GoldIncomeOverlay3DManager? s_objInstance;
 
     readonly List<(Tile Tile, long Amount)> m_listShown = new();
@@ -12,6 +14,8 @@ public class GoldIncomeOverlay3DManager : Component
     public static GoldIncomeOverlay3DManager? Instance => s_objInstance;
 
     public IReadOnlyList<(Tile Tile, long Amount)> ShownList => m_listShown;
+
+    protected override Vector3 WorldPositionOffset => WORLD_POSITION_OFFSET;
 
     public override void Awake() => s_objInstance = this;
 
@@ -21,5 +25,9 @@ public class GoldIncomeOverlay3DManager : Component
             s_objInstance = null;
     }
 
-    public void ShowGoldIncome(Tile objTile, long lAmount) => m_listShown.Add((objTile, lAmount));
+    public void ShowGoldIncome(Tile objTile, long lAmount)
+    {
+        m_listShown.Add((objTile, lAmount));
+        ShowAt(objTile.Transform.Position, lAmount);
+    }
 }

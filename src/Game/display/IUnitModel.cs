@@ -21,6 +21,13 @@ public interface IUnitModel
     /// <summary>The template the model was copied from.</summary>
     Platform.SceneObject? RefTemplate { get; set; }
 
+    /// <summary>One material list on all the model's skinned renderers.</summary>
+    void SetMaterial(Platform.Material[] aMaterial);
+
+    Platform.Renderer? ExtraMeshRenderer { get; }
+
+    void SetExtraMaterial(Platform.Material objMaterial);
+
     void SetParamMoving(bool bMoving);
     bool GetParamMoving();
     void SetParamReady(bool bReady);

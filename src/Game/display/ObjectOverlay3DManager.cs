@@ -24,9 +24,17 @@ public class ObjectOverlay3DManager : Component
 
     public int CameraZoomChangedCount { get; private set; }
 
-    public void OnCameraPositionChanged() => ++CameraPositionChangedCount;
+    public void OnCameraPositionChanged()
+    {
+        ++CameraPositionChangedCount;
+        ObjectOverlayManager.Instance?.OnCameraPositionChanged();
+    }
 
-    public void OnCameraZoomChanged() => ++CameraZoomChangedCount;
+    public void OnCameraZoomChanged()
+    {
+        ++CameraZoomChangedCount;
+        ObjectOverlayManager.Instance?.OnCameraZoomChanged();
+    }
 
     public CityStatOverlay3D CreateCityStatOverlay()
     {

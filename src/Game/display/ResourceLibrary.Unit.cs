@@ -38,6 +38,25 @@ public partial class ResourceLibrary
             UNIT_TYPE.ADDITIONAL => $"Unit/Additional/{objTribeDesc.AdditionalUnitId}",
             _ => $"Unit/{objTribeDesc.UnitSetId}/{objUnitDesc.Type}/{objUnitDesc.Id}",
         };
-        return GetOrCreate(strId, null);
+        return GetOrCreate(strId, goTemplate => AddUnitAnimator(goTemplate, objUnitDesc));
+    }
+
+    /// <summary>The parameters every unit controller has.</summary>
+    public static AnimatorController CreateUnitController(string strName) => new AnimatorController(strName)
+        .AddParameter(UnitModel.ANIM_PARAM_READY, AnimatorParameterKind.Bool, false)
+        .AddParameter(UnitModel.ANIM_PARAM_MOVING, AnimatorParameterKind.Bool, false)
+        .AddParameter(UnitModel.ANIM_PARAM_ATTACK, AnimatorParameterKind.Trigger)
+        .AddParameter(UnitModel.ANIM_PARAM_ATTACK2, AnimatorParameterKind.Trigger)
+        .AddParameter(UnitModel.ANIM_PARAM_HIT, AnimatorParameterKind.Trigger)
+        .AddParameter(UnitModel.ANIM_PARAM_MOVE_SPEED, AnimatorParameterKind.Float, 1f);
+
+    // A made template's animated body: a child with the animator of the unit's controller, and the badge's anchor.
+    static void AddUnitAnimator(SceneObject goTemplate, UnitDescriptor objUnitDesc)
+    {
+        var goBody = new SceneObject("Body");
+        goBody.Transform.SetParent(goTemplate.Transform, false);
+        Animator objAnimator = goBody.AddComponent<Animator>();
+        string strController = objUnitDesc is PassiveUnitDescriptor ? "PASSIVE" : UnitModel.GetControllerName(objUnitDesc);
+        objAnimator.Controller = CreateUnitController(strController);
     }
 }

@@ -18,7 +18,10 @@ public static class ResourceManager
         IUnitModel objModel;
         if (objUnitDesc is PassiveUnitDescriptor)
         {
-            objModel = goModel.GetComponent<PassiveUnitModel>() ?? goModel.AddComponent<PassiveUnitModel>();
+            PassiveUnitModel objPassive = goModel.GetComponent<PassiveUnitModel>() ?? goModel.AddComponent<PassiveUnitModel>();
+            // A template made here carries its animator on a child rather than linked.
+            objPassive.i_Animator ??= goModel.GetComponentInChildren<Animator>(true);
+            objModel = objPassive;
         }
         else
         {

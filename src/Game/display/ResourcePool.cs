@@ -16,6 +16,9 @@ public class ResourcePool : Component
     [NonSerialized] readonly Dictionary<SceneObject, POOL_RESOURCE_TYPE> m_dicResourceTypeByResource = new();
 
     /// <summary>Made on first use; it lives with the scene that made it.</summary>
+    /// <summary>Whether the scene has made one; asking for the instance makes one.</summary>
+    public static bool Exists => s_objInstance != null;
+
     public static ResourcePool Instance
     {
         get

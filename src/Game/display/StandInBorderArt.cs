@@ -26,15 +26,21 @@ public class StandInBorderArt : Component
         m_objDrawnTile = objTile;
         m_eDrawnDirection = objBorder!.Direction;
         m_vecDrawnAt = vecCenter;
-        LineRenderer objLine = GetComponent<LineRenderer>() ?? SceneObject.AddComponent<LineRenderer>();
+        DrawEdge(SceneObject, vecCenter, m_eDrawnDirection, objTile.OccupyingCity?.Player?.TribeDescriptor?.CityBorderColor ?? Color.White);
+    }
+
+    /// <summary>A line along the tile's side in the direction, just above the ground.</summary>
+    public static void DrawEdge(SceneObject goLine, Vector3 vecCenter, Map.Direction eDirection, Color colLine)
+    {
+        LineRenderer objLine = goLine.GetComponent<LineRenderer>() ?? goLine.AddComponent<LineRenderer>();
         // The side faces the neighbour in its direction; its corners lie half a side to either hand.
-        float fAngle = Map.HEXA_DIRECTION_ANGLE_LIST[(int)m_eDrawnDirection] * (MathF.PI / 180f);
+        float fAngle = Map.HEXA_DIRECTION_ANGLE_LIST[(int)eDirection] * (MathF.PI / 180f);
         var vecOut = new Vector3(MathF.Sin(fAngle), 0f, MathF.Cos(fAngle));
         var vecAlong = new Vector3(MathF.Cos(fAngle), 0f, -MathF.Sin(fAngle));
         Vector3 vecMiddle = vecCenter + vecOut * EDGE_DISTANCE + new Vector3(0f, LINE_HEIGHT, 0f);
         objLine.UseWorldSpace = true;
         objLine.Width = LINE_WIDTH;
-        objLine.Color = objTile.OccupyingCity?.Player?.TribeDescriptor?.CityBorderColor ?? Color.White;
+        objLine.Color = colLine;
         objLine.SetPositions([vecMiddle - vecAlong * 0.5f, vecMiddle + vecAlong * 0.5f]);
     }
 }

@@ -4,8 +4,9 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>
-/// The model of every unit but a passive one. Its timings come from the animation row of its controller;
-/// a missing or non-positive time falls back to the model's default.
+/// The model of every unit but a passive one. It forwards to its animation manager, made the first time a timing,
+/// pose or trigger is asked for; its timings come from the timing row of its animator's controller, a missing or
+/// non-positive time falling back to the model's default.
 /// </summary>
 public class UnitModel : Component, IUnitModel
 {
@@ -18,8 +19,16 @@ public class UnitModel : Component, IUnitModel
         SKILL_SUPPORT = 3,
     }
 
+    public const string ANIM_PARAM_READY = "selected";
+    public const string ANIM_PARAM_MOVING = "moving";
+    public const string ANIM_PARAM_ATTACK = "attack";
+    public const string ANIM_PARAM_ATTACK2 = "attack2";
+    public const string ANIM_PARAM_HIT = "hit";
+    public const string ANIM_PARAM_MOVE_SPEED = "move_speed";
+    public const float MOVE_SPEED = 1.5f;
     public const string NAME_CHILD_POSITION_ATTACK = "dummy_attack";
     public const string NAME_CHILD_POSITION_HIT = "dummy_hit";
+    public const string NAME_CHILD_DUMMY_BASE = "Base_dummy";
     public const float DEFAULT_ATTACK_MOVE_ATTACK_DURATION = 0.1f;
     public const float DEFAULT_ATTACK_MOVE_RETREAT_DURATION = 0.067f;
     public const float DEFAULT_ATTACK_FIRE_TIME = 0.1f;
@@ -28,23 +37,40 @@ public class UnitModel : Component, IUnitModel
     public const float DEFAULT_POST_ATTACK2_FIRE_DURATION = 0.1f;
     public const float DEFAULT_MOVE_DURATION = 0.3f;
 
-    UnitAnimationDescriptor? m_objAnimDesc;
+    public Renderer? i_objExtraMeshRenderer;
+    public string? i_strDefaultAttackAnimName;
+    public string? i_strSkillAttackAnimName;
+    public string? i_strSkillSupportAnimName;
+
     UnitModelRefPosition? m_objRefPosition;
-    bool m_bMoving;
-    bool m_bReady;
+    UnitModelAnimationManager? m_objAnimMgr;
     int m_nAttackTriggerCount;
     int m_nHitTriggerCount;
-    ATTACK_ANIM_KEY_TYPE m_eAttackAnimKey = ATTACK_ANIM_KEY_TYPE.DEFAULT_ATTACK;
-    bool m_bAttackAnimIsCounter;
 
-    public UnitAnimationDescriptor? AnimationDescriptor => m_objAnimDesc;
+    public UnitAnimationDescriptor? AnimationDescriptor => AnimMgr.AnimationDescriptor;
     public int AttackTriggerCount => m_nAttackTriggerCount;
     public int HitTriggerCount => m_nHitTriggerCount;
-    public ATTACK_ANIM_KEY_TYPE AttackAnimKey => m_eAttackAnimKey;
-    public bool AttackAnimIsCounter => m_bAttackAnimIsCounter;
+    public ATTACK_ANIM_KEY_TYPE AttackAnimKey => AnimMgr.AttackAnimKey;
+    public bool AttackAnimIsCounter => AnimMgr.AttackAnimIsCounter;
 
-    public void Setup(UnitDescriptor objDesc) =>
-        m_objAnimDesc = UnitAnimationDescriptorManager.Instance.GetDescriptor(GetControllerName(objDesc));
+    /// <summary>Set up once, the first time it is needed, so an animator added later is not picked up.</summary>
+    public UnitModelAnimationManager AnimMgr
+    {
+        get
+        {
+            if (m_objAnimMgr == null)
+            {
+                m_objAnimMgr = new UnitModelAnimationManager();
+                m_objAnimMgr.Setup(SceneObject, i_strDefaultAttackAnimName, i_strSkillAttackAnimName, i_strSkillSupportAnimName);
+            }
+            return m_objAnimMgr;
+        }
+    }
+
+    /// <summary>Kept for the resource manager's call; the model's timings come from its own animator.</summary>
+    public void Setup(UnitDescriptor objDesc)
+    {
+    }
 
     /// <summary>Base units by their type's name; the others by their kind and their number within it.</summary>
     public static string GetControllerName(UnitDescriptor objDesc) => objDesc.Type switch
@@ -57,32 +83,64 @@ public class UnitModel : Component, IUnitModel
         _ => objDesc.Type.ToString(),
     };
 
+    UnitAnimationDescriptor? Desc => AnimMgr.AnimationDescriptor;
+
     public Vector3 AttackRefPosition => RefPosition.AttackRefPosition;
     public Vector3 HitRefPosition => RefPosition.HitRefPosition;
-    public float AttackMoveAdvanceDuration => OrDefault(m_objAnimDesc?.AttackMoveAdvanceDuration, DEFAULT_ATTACK_MOVE_ATTACK_DURATION);
-    public float AttackMoveRetreatDuration => OrDefault(m_objAnimDesc?.AttackMoveRetreatDuration, DEFAULT_ATTACK_MOVE_RETREAT_DURATION);
-    public float AttackFireTime => OrDefault(m_objAnimDesc?.AttackFireTime, DEFAULT_ATTACK_FIRE_TIME);
-    public float PostAttackFireDuration => OrDefault(m_objAnimDesc?.PostAttackFireDuration, DEFAULT_POST_ATTACK_FIRE_DURATION);
-    public float Attack2FireTime => OrDefault(m_objAnimDesc?.Attack2FireTime, DEFAULT_ATTACK2_FIRE_TIME);
-    public float PostAttack2FireDuration => OrDefault(m_objAnimDesc?.PostAttack2FireDuration, DEFAULT_POST_ATTACK2_FIRE_DURATION);
-    public float MoveDuration => OrDefault(m_objAnimDesc?.MoveDuration, DEFAULT_MOVE_DURATION);
+    public float AttackMoveAdvanceDuration => OrDefault(Desc?.AttackMoveAdvanceDuration, DEFAULT_ATTACK_MOVE_ATTACK_DURATION);
+    public float AttackMoveRetreatDuration => OrDefault(Desc?.AttackMoveRetreatDuration, DEFAULT_ATTACK_MOVE_RETREAT_DURATION);
+    public float AttackFireTime => OrDefault(Desc?.AttackFireTime, DEFAULT_ATTACK_FIRE_TIME);
+    public float PostAttackFireDuration => OrDefault(Desc?.PostAttackFireDuration, DEFAULT_POST_ATTACK_FIRE_DURATION);
+    public float Attack2FireTime => OrDefault(Desc?.Attack2FireTime, DEFAULT_ATTACK2_FIRE_TIME);
+    public float PostAttack2FireDuration => OrDefault(Desc?.PostAttack2FireDuration, DEFAULT_POST_ATTACK2_FIRE_DURATION);
 
-    public void SetParamMoving(bool bMoving) => m_bMoving = bMoving;
+    /// <summary>The row's time at the animator's move speed; the default is the 0.3 s at that speed.</summary>
+    public float MoveDuration => OrDefault(Desc?.MoveDuration, DEFAULT_MOVE_DURATION) / MOVE_SPEED;
 
-    public bool GetParamMoving() => m_bMoving;
+    public Renderer? ExtraMeshRenderer => i_objExtraMeshRenderer;
 
-    public void SetParamReady(bool bReady) => m_bReady = bReady;
+    /// <summary>The same shared list on every skinned renderer among the animator's object's direct children.</summary>
+    public void SetMaterial(Material[] aMaterial)
+    {
+        SceneObject? goBody = AnimMgr.AnimatorObject;
+        if (goBody == null)
+            return;
+        Transform trf = goBody.Transform;
+        for (int i = 0; i < trf.ChildCount; ++i)
+        {
+            if (trf.GetChild(i).SceneObject.GetComponent<SkinnedMeshRenderer>() is SkinnedMeshRenderer objRenderer)
+                objRenderer.SharedMaterials = aMaterial;
+        }
+    }
 
-    public bool GetParamReady() => m_bReady;
+    public void SetExtraMaterial(Material objMaterial)
+    {
+        if (i_objExtraMeshRenderer != null)
+            i_objExtraMeshRenderer.SharedMaterial = objMaterial;
+    }
+
+    public void SetParamMoving(bool bMoving) => AnimMgr.SetParamMoving(bMoving);
+
+    public bool GetParamMoving() => AnimMgr.Moving;
+
+    public void SetParamReady(bool bReady) => AnimMgr.SetParamReady(bReady);
+
+    public bool GetParamReady() => AnimMgr.Ready;
 
     public void SetAttackTrigger(ATTACK_ANIM_KEY_TYPE eKey, bool bIsCounterAttack)
     {
-        m_eAttackAnimKey = eKey;
-        m_bAttackAnimIsCounter = bIsCounterAttack;
+        AnimMgr.SetAttackTrigger(eKey, bIsCounterAttack);
         ++m_nAttackTriggerCount;
     }
 
-    public void SetHitTrigger() => ++m_nHitTriggerCount;
+    public void SetHitTrigger()
+    {
+        AnimMgr.SetHitTrigger();
+        ++m_nHitTriggerCount;
+    }
+
+    /// <summary>Advances the animator by hand, as a model shown in a texture is stepped.</summary>
+    public void UpdateAnimation(float fSeconds) => AnimMgr.UpdateAnimation(fSeconds);
 
     UnitModelRefPosition RefPosition => m_objRefPosition ??= new UnitModelRefPosition(SceneObject);
 

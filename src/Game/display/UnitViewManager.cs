@@ -8,6 +8,14 @@ namespace morvane.vyr;
 /// </summary>
 public class UnitViewManager
 {
+    public enum MODEL_MATERIAL_TYPE
+    {
+        NULL = 0,
+        ORIGINAL = 1,
+        NO_ACTION = 2,
+        OUTLINE = 3,
+    }
+
     readonly Unit m_objUnit;
     readonly BattlePlayer m_objModelPlayer;
     readonly UnitStatOverlay3D? m_objStatOverlay;
@@ -18,6 +26,7 @@ public class UnitViewManager
     IUnitModel? m_objUnitModelUntransformed;
     bool m_bActivated;
     bool m_bSelected;
+    MODEL_MATERIAL_TYPE m_eModelMaterialType = MODEL_MATERIAL_TYPE.ORIGINAL;
 
     public UnitViewManager(Unit objUnit, BattlePlayer objModelPlayer, UnitStatOverlay3D? objStatOverlay)
     {
@@ -25,7 +34,63 @@ public class UnitViewManager
         m_objModelPlayer = objModelPlayer;
         m_objStatOverlay = objStatOverlay;
         m_goModel = CreateModel(objUnit.Descriptor, out m_objUnitModel);
-        objStatOverlay?.SetupUnit(objUnit);
+        RegisterMaterial();
+        objStatOverlay?.SetupUnit(objUnit, m_goModel);
+    }
+
+    /// <summary>The look last applied.</summary>
+    public MODEL_MATERIAL_TYPE ModelMaterialType => m_eModelMaterialType;
+
+    bool IsManualOwner => m_objUnit.Player.OperationType == BattlePlayer.OPERATION_TYPE.MANUAL;
+
+    // Only hand-played owners get looks: computer players' units keep their plain materials.
+    void RegisterMaterial()
+    {
+        if (IsManualOwner && m_goModel != null && m_objUnitModel != null)
+            m_objModelPlayer.MaterialMgr?.RegisterUnitMaterial(m_goModel, m_objUnitModel, m_objUnitModel.RefTemplate);
+    }
+
+    /// <summary>Outlined while the unit moves or can still act, greyed once it has nothing left to do.</summary>
+    public void UpdateModelView()
+    {
+        if (!IsManualOwner || m_objUnitModel == null)
+            return;
+        bool bActive = m_objUnitModel.GetParamMoving() || m_objUnit.ActionMgr.HasActivatedAction;
+        ChangeMaterial(bActive ? MODEL_MATERIAL_TYPE.OUTLINE : MODEL_MATERIAL_TYPE.NO_ACTION);
+    }
+
+    public void ChangeMaterial(MODEL_MATERIAL_TYPE eType)
+    {
+        if (eType == m_eModelMaterialType || m_objUnitModel == null)
+            return;
+        PlayerMaterialManager? objMaterials = m_objModelPlayer.MaterialMgr;
+        SceneObject? goTemplate = m_objUnitModel.RefTemplate;
+        Material[]? aList = eType switch
+        {
+            MODEL_MATERIAL_TYPE.ORIGINAL => objMaterials?.GetUnitOriginalMaterialList(goTemplate),
+            MODEL_MATERIAL_TYPE.NO_ACTION => objMaterials?.GetUnitNoActionMaterialList(goTemplate),
+            MODEL_MATERIAL_TYPE.OUTLINE => objMaterials?.GetUnitOutlineMaterialList(goTemplate),
+            _ => null,
+        };
+        if (aList != null)
+            m_objUnitModel.SetMaterial(aList);
+        if (m_objUnitModel.ExtraMeshRenderer != null)
+        {
+            Material? matExtra = eType == MODEL_MATERIAL_TYPE.NO_ACTION
+                ? objMaterials?.GetUnitExtraNoActionMaterial(goTemplate)
+                : objMaterials?.GetUnitExtraOriginalMaterial(goTemplate);
+            if (matExtra != null)
+                m_objUnitModel.SetExtraMaterial(matExtra);
+        }
+        m_eModelMaterialType = eType;
+    }
+
+    void UpdateActivatedActionState()
+    {
+        if (m_bSelected)
+            m_objUnitModel?.SetParamReady(HasReadyTarget());
+        m_bActivated = m_objUnit.ActionMgr.HasActivatedAction;
+        UpdateModelView();
     }
 
     public SceneObject? GoModel => m_goModel;
@@ -75,9 +140,14 @@ public class UnitViewManager
             FxManager.PlayAt(ResourceType.FX_TYPE.SPLASH, objTile);
     }
 
-    public void OnNewTurn() => m_bActivated = true;
+    public void OnNewTurn() => UpdateActivatedActionState();
 
-    public void OnEndTurn() => m_bActivated = false;
+    public void OnEndTurn()
+    {
+        m_bActivated = false;
+        if (IsManualOwner)
+            ChangeMaterial(MODEL_MATERIAL_TYPE.ORIGINAL);
+    }
 
     public void OnUnitPropertyChange(UNIT_PROPERTY_CHANGE_TYPE eChangeType, UnitPropertyChangeContext? objContext)
     {
@@ -88,6 +158,11 @@ public class UnitViewManager
                 m_goModelUntransformed = m_goModel;
                 m_objUnitModelUntransformed = m_objUnitModel;
                 m_goModel = CreateModel(m_objUnit.Descriptor, out m_objUnitModel);
+                // A fresh model shows its own materials.
+                m_eModelMaterialType = MODEL_MATERIAL_TYPE.ORIGINAL;
+                RegisterMaterial();
+                UpdateModelView();
+                m_objStatOverlay?.SetupUnit(m_objUnit, m_goModel);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.SHIP_TRANSFORM_DISEMBARK:
                 SceneObject.Destroy(m_goModel);
@@ -103,11 +178,14 @@ public class UnitViewManager
                 m_goModelUntransformed = null;
                 m_objUnitModelUntransformed = null;
                 m_goModel.SetActive(true);
+                if (IsManualOwner)
+                    m_eModelMaterialType = MODEL_MATERIAL_TYPE.NULL;
+                RegisterMaterial();
+                UpdateModelView();
+                m_objStatOverlay?.SetupUnit(m_objUnit, m_goModel);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
-                if (m_bSelected)
-                    m_objUnitModel?.SetParamReady(HasReadyTarget());
-                m_bActivated = m_objUnit.ActionMgr.HasActivatedAction;
+                UpdateActivatedActionState();
                 break;
         }
     }

@@ -55,6 +55,9 @@ public sealed class AnimatorController
 
     public AnimatorState? GetState(string name) => m_states.GetValueOrDefault(name);
 
+    /// <summary>The parameters' names, in the order they were added.</summary>
+    public IEnumerable<string> ParameterNames => m_parameters.Keys;
+
     public bool HasParameter(string name, AnimatorParameterKind kind) =>
         m_parameters.TryGetValue(name, out var parameter) && parameter.Kind == kind;
 

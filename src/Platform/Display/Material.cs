@@ -17,6 +17,7 @@ public sealed class Material
     public Material(string shaderName)
     {
         ShaderName = shaderName ?? throw new ArgumentNullException(nameof(shaderName));
+        Name = shaderName;
         m_floats = new(StringComparer.Ordinal);
         m_integers = new(StringComparer.Ordinal);
         m_colors = new(StringComparer.Ordinal);
@@ -29,6 +30,7 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(source);
         ShaderName = source.ShaderName;
+        Name = source.Name;
         m_floats = new(source.m_floats, StringComparer.Ordinal);
         m_integers = new(source.m_integers, StringComparer.Ordinal);
         m_colors = new(source.m_colors, StringComparer.Ordinal);
@@ -37,6 +39,9 @@ public sealed class Material
     }
 
     public string ShaderName { get; }
+
+    /// <summary>The material's own name; the shader's until set.</summary>
+    public string Name { get; set; }
 
     public void SetFloat(string property, float value) => m_floats[Checked(property)] = value;
 

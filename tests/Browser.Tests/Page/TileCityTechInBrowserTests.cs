@@ -73,7 +73,8 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
         BattlePlayer own = players.OwnPlayer!;
         World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
         City capital = own.GetCity(0);
-        PlaySession.LookAt(session.Camera, capital.Tile.Transform.Position + new Vector3(0f, 0f, -3f));
+        Vector3 capitalAt = capital.Tile.Transform.Position;
+        CameraManager.Instance!.SetLookAtPoint(capitalAt.X, capitalAt.Z - 3f);
         List<Tile> fields = capital.TerritoryTileList.Where(t => t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null && t.Building == null
             && !t.HasRoad && t.HarvestResourceType == HARVEST_RESOURCE_TYPE.NULL).ToList();
         Assert.True(fields.Count >= 4, $"the capital's territory has {fields.Count} free fields");

@@ -21,7 +21,8 @@ public class SelectedSkillDisplayer : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public override void Awake()
+    /// <summary>Once its parts are linked.</summary>
+    public void Bind()
     {
         i_btnClose?.OnClick.AddListener(OnBtnClose);
         i_btnCancel?.OnClick.AddListener(OnBtnCancel);

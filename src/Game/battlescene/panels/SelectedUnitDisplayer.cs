@@ -34,7 +34,8 @@ public partial class SelectedUnitDisplayer : Component
 
     public bool IsShown => SceneObject.ActiveSelf;
 
-    public override void Awake()
+    /// <summary>Once its parts are linked.</summary>
+    public void Bind()
     {
         i_btnClose?.OnClick.AddListener(OnBtnClose);
         i_btnDetail?.OnClick.AddListener(OnBtnDetail);

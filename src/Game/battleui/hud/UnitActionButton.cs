@@ -51,7 +51,18 @@ public class UnitActionButton : Component
 
     public string Name => i_txtName?.Text ?? string.Empty;
 
-    public override void Awake() => i_btnExecute?.OnClick.AddListener(OnClickButton);
+    [NonSerialized] bool m_bBound;
+
+    // A copy has its parts at its Awake; the first button gets them from whoever builds it, who binds it then.
+    public override void Awake() => Bind();
+
+    public void Bind()
+    {
+        if (m_bBound || i_btnExecute == null)
+            return;
+        i_btnExecute.OnClick.AddListener(OnClickButton);
+        m_bBound = true;
+    }
 
     public override void OnDisable()
     {

@@ -13,8 +13,12 @@ sealed class ClickBattle
 
     ClickBattle(HeadlessBattle objBattle) => Battle = objBattle;
 
-    public static ClickBattle Start(int nOpponents = 1, BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
+    public static ClickBattle Start(int nOpponents = 1, BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, bool bTouch = false)
     {
+        Input.TouchSupported = bTouch;
+        // A phone's screen, so the bottom panels cover only the bottom of it.
+        Screen.Width = 720;
+        Screen.Height = 1280;
         TribeDescriptor objOwn = TribeDescriptorManager.Instance.GetDescriptor(1);
         List<TribeDescriptor> listOpponent = TribeDescriptorManager.Instance.All.Where(t => t != objOwn).Take(nOpponents).ToList();
         HeadlessBattle objBattle = HeadlessBattle.Create(7, BATTLE_PLAY_TYPE.NORMAL, null, eDisplayMode);
@@ -56,6 +60,24 @@ sealed class ClickBattle
         }
         System.Numerics.Vector3 vec = objTile.Transform.Position;
         ClickMgr.OnPointerUp(vec.X, vec.Z);
+    }
+
+    /// <summary>A unit made for the player on a free field tile at the distance from the own first unit, acting this turn.</summary>
+    public Unit AddUnit(BattlePlayer objPlayer, UNIT_TYPE eType, int nDistance = 1)
+    {
+        Tile objTile = Map.AllTiles.First(t => Map.CalcDistance(t, OwnUnit.Tile) == nDistance && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
+        objPlayer.UnitManager.CreateUnit(eType, objTile, false, out Unit objUnit, null);
+        objUnit.ActionMgr.RestartTurn();
+        foreach (Unit objOther in Own.UnitManager.UnitList)
+            objOther.ActionMgr.UpdateActivatedAction(true);
+        return objUnit;
+    }
+
+    /// <summary>Where the battle camera shows a world point, in screen pixels.</summary>
+    public static System.Numerics.Vector2 ScreenOf(System.Numerics.Vector3 vecWorld)
+    {
+        System.Numerics.Vector3 vec = CameraManager.Instance!.Calculator.WorldToScreenPosition(vecWorld);
+        return new System.Numerics.Vector2(vec.X, vec.Y);
     }
 
     /// <summary>An empty tile next to the unit that is none of its targets, or null.</summary>
