@@ -16,6 +16,8 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     public SelectedTileDisplayer? i_tileDisplayer;
     public SelectedCityDisplayer? i_cityDisplayer;
+    public GSelectedTileMarker? i_tileMarker;
+    public GSelectedTileOccupyingCityBorderManager? i_tileOccupyingCityBorderManager;
 
     Tile? m_objCurrentSelectedTile;
     City? m_objCurrentDimmedCity;
@@ -52,11 +54,14 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     public override void Start() => LinkClickManager();
 
-    /// <summary>Makes this the click manager's tile handler when the scene has not linked one.</summary>
+    /// <summary>Makes this the click manager's tile handler when the scene has not linked one, and takes the markers laid out under it.</summary>
     public void LinkClickManager()
     {
-        if (UI3DObjectClickManager.Instance is UI3DObjectClickManager objManager)
-            objManager.i_objTileDisplayer ??= this;
+        if (UI3DObjectClickManager.Instance is not UI3DObjectClickManager objManager)
+            return;
+        objManager.i_objTileDisplayer ??= this;
+        i_tileMarker ??= objManager.SceneObject.GetComponentInChildren<GSelectedTileMarker>(true);
+        i_tileOccupyingCityBorderManager ??= objManager.SceneObject.GetComponentInChildren<GSelectedTileOccupyingCityBorderManager>(true);
     }
 
     public override void OnDestroy()
@@ -92,7 +97,12 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
             i_tileDisplayer?.OnObjectSelected(objTile);
     }
 
-    void ShowMarkerAndBorder(Tile? objTile) => m_objBorderCity = objTile?.OccupyingCity;
+    void ShowMarkerAndBorder(Tile? objTile)
+    {
+        m_objBorderCity = objTile?.OccupyingCity;
+        i_tileMarker?.OnObjectSelected(objTile);
+        i_tileOccupyingCityBorderManager?.OnObjectSelected(objTile);
+    }
 
     public override CLICK_HANDLER_UI_TYPE HandleClick(Tile? objTile)
     {
@@ -154,7 +164,11 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
     }
 
     /// <summary>Null hides the outline.</summary>
-    public void ShowCityBorderForLevelup(City? objCity) => m_objLevelupBorderCity = objCity;
+    public void ShowCityBorderForLevelup(City? objCity)
+    {
+        m_objLevelupBorderCity = objCity;
+        i_tileOccupyingCityBorderManager?.ShowForCityLevelup(objCity);
+    }
 
     /// <summary>Shows the panel and border for a tile, or clears them for anything else.</summary>
     public void OnObjectSelected(object? objSelected)

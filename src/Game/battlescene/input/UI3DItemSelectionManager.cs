@@ -1,3 +1,4 @@
+using morvane.vyr.item;
 using morvane.vyr.item.skill;
 using static morvane.vyr.UI3DObjectClickHandler;
 
@@ -68,11 +69,28 @@ public class UI3DItemSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     public override void Start() => LinkClickManager();
 
-    /// <summary>Makes this the click manager's item handler when the scene has not linked one.</summary>
+    /// <summary>Makes this the click manager's item handler when the scene has not linked one, and takes the target markers laid out under it.</summary>
     public void LinkClickManager()
     {
-        if (UI3DObjectClickManager.Instance is UI3DObjectClickManager objManager)
-            objManager.i_objItemDisplayer ??= this;
+        if (UI3DObjectClickManager.Instance is not UI3DObjectClickManager objManager)
+            return;
+        objManager.i_objItemDisplayer ??= this;
+        if (i_skillItemMarkerManager == null && objManager.SceneObject.GetComponentInChildren<GSkillItemMarkerManager>(true) is GSkillItemMarkerManager objMarkers)
+            i_skillItemMarkerManager = new SkillItemMarkers(objMarkers);
+    }
+
+    // The scene's target markers as the handler drives them.
+    sealed class SkillItemMarkers : ISkillItemMarkerManager
+    {
+        readonly GSkillItemMarkerManager m_objMarkers;
+
+        public SkillItemMarkers(GSkillItemMarkerManager objMarkers) => m_objMarkers = objMarkers;
+
+        public void OnSkillItemSelected(ITileTargetingBattleItem objItem) => m_objMarkers.OnSkillItemSelected(objItem);
+
+        public void OnTargetingTileSelected(Tile? objTile) => m_objMarkers.OnTargetingTileSelected(objTile);
+
+        public void Clear() => m_objMarkers.OnSkillItemSelected(null);
     }
 
     public override void OnDestroy()

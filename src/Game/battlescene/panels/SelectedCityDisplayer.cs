@@ -20,6 +20,7 @@ public class SelectedCityDisplayer : Component
     public const float HEIGHT = SelectedTileDisplayer.HEIGHT;
     const float CAMERA_TWEEN_SECONDS = 0.2f;
 
+    protected BottomMenuCameraMover? i_objCameraMover;
     protected Label? i_txtName;
     protected Label? i_txtGuide;
     protected Label? i_txtWarning;
@@ -62,6 +63,7 @@ public class SelectedCityDisplayer : Component
         foreach (UNIT_TYPE eType in Constant.ARR_UNIT_TYPE_TO_TRAIN)
             NewUnitButton.Create(goLayer.Transform, eType);
         CreateWallButton(goLayer.Transform, "WallButton");
+        go.AddComponent<BottomMenuCameraMover>();
         return go;
     }
 
@@ -114,6 +116,7 @@ public class SelectedCityDisplayer : Component
     public override void Awake()
     {
         Transform trf = Transform;
+        i_objCameraMover = SceneObject.GetComponent<BottomMenuCameraMover>();
         i_txtName = AppLayout.Find<Label>(trf, "Name");
         i_txtGuide = AppLayout.Find<Label>(trf, "Guide");
         i_txtWarning = AppLayout.Find<Label>(trf, "Warning");
@@ -187,6 +190,8 @@ public class SelectedCityDisplayer : Component
         SetupButtons(objCity);
         if (bOwnTurn)
             CameraManager.Instance?.SetLookAtPoint(objCity.Tile, CAMERA_TWEEN_SECONDS);
+        else
+            i_objCameraMover?.SetRollupMoveRefTarget(objCity.Tile.Transform.Position, 1, false);
         SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CITY_SELECT);
         SceneObject.SetActive(true);
     }

@@ -13,6 +13,7 @@ public class SelectedTileDisplayer : Component
     public const float HEIGHT = 280f;
     const string NEW_LINE = "\n";
 
+    protected BottomMenuCameraMover? i_objCameraMover;
     protected Label? i_txtName;
     protected Label? i_txtDetail;
     protected Label? i_txtWarning;
@@ -44,6 +45,7 @@ public class SelectedTileDisplayer : Component
         SceneObject goView = PanelLayout.Place(AppLayout.Panel("TileActionButtonView", go.Transform), 0f, 6f, fWidth, TileActionButton.HEIGHT);
         SceneObject goLayer = PanelLayout.Place(AppLayout.Panel("TileActionButtonLayer", goView.Transform), 4f, 0f, fWidth - 8f, TileActionButton.HEIGHT);
         TileActionButton.Create(goLayer.Transform, "TileActionButton");
+        go.AddComponent<BottomMenuCameraMover>();
         return go;
     }
 
@@ -83,6 +85,7 @@ public class SelectedTileDisplayer : Component
     public override void Awake()
     {
         Transform trf = Transform;
+        i_objCameraMover = SceneObject.GetComponent<BottomMenuCameraMover>();
         i_txtName = AppLayout.Find<Label>(trf, "Name");
         i_txtDetail = AppLayout.Find<Label>(trf, "DetailText");
         i_txtWarning = AppLayout.Find<Label>(trf, "Warning");
@@ -111,6 +114,8 @@ public class SelectedTileDisplayer : Component
         i_txtWarning.Text = strWarning ?? string.Empty;
         SetupTileActionButtons(objTile);
         PlaySelectSound(objPlayer, objTile);
+        // One frame after the panel opens the view shifts so the tile stays clear of it.
+        i_objCameraMover?.SetRollupMoveRefTarget(objTile.Transform.Position, 1, false);
         SceneObject.SetActive(true);
     }
 

@@ -35,6 +35,10 @@ public class TilePanelTests : GameTestBase
         Assert.True(objPanel.DivideLine.ActiveSelf);
         CityStatOverlay3D objBadge = b.OwnCapital.StatOverlay!;
         Assert.True(objBadge.TerritoryTileSelected);
+        GSelectedTileMarker objMarker = TileUIBattle.TileHandler.i_tileMarker!;
+        Assert.True(objMarker.i_goCursor!.ActiveSelf);
+        Assert.Equal(objForest.Transform.Position, objMarker.Transform.Position);
+        Assert.NotEmpty(TileUIBattle.TileHandler.i_tileOccupyingCityBorderManager!.ActiveBorders);
 
         // Another tile of the same territory keeps the dimming without undimming in between.
         int nSetsBefore = objBadge.AnimManager.Animator.History.Count;
@@ -48,6 +52,7 @@ public class TilePanelTests : GameTestBase
         Assert.Equal(CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, TileUIBattle.ClickMgr.ClickHandlerType);
         Assert.False(objPanel.SceneObject.ActiveSelf);
         Assert.False(objBadge.TerritoryTileSelected);
+        Assert.False(objMarker.i_goCursor.ActiveSelf);
     }
 
     [Fact]
