@@ -106,4 +106,34 @@ public class CityStatOverlayTests : GameTestBase
         World.Current.RunFrames(70);
         Assert.False(objAnim.Animator.Enabled);
     }
+
+    [Fact]
+    public void The_screen_bars_follow_the_same_rule_from_two_cells()
+    {
+        var goRow = new SceneObject("ScreenBars");
+        for (int i = 0; i < 2; ++i)
+        {
+            var goCell = new SceneObject("Cell" + i);
+            goCell.Transform.SetParent(goRow.Transform, false);
+            CityDevelopmentIndicatorImage objCell = goCell.AddComponent<CityDevelopmentIndicatorImage>();
+            objCell.i_imgOn = CellImage(goCell, "On");
+            objCell.i_imgOff = CellImage(goCell, "Off");
+        }
+        CityDevelopmentIndicator objBars = goRow.AddComponent<CityDevelopmentIndicator>();
+
+        objBars.UpdateDevelopment(-3, 2);
+
+        Assert.Equal(3, objBars.Cells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.All(objBars.Cells, c => Assert.Equal(CityDevelopmentIndicatorImage.COLOR_MINUS, c.i_imgOn!.Color));
+        objBars.UpdateDevelopment(1, 3);
+        Assert.Equal(new[] { true, false, false }, objBars.Cells.Select(c => c.IsOn));
+        Assert.Equal(CityDevelopmentIndicatorImage.COLOR_PLUS, objBars.Cells[0].i_imgOn!.Color);
+    }
+
+    static Platform.UI.Image CellImage(SceneObject goParent, string strName)
+    {
+        var go = new SceneObject(strName);
+        go.Transform.SetParent(goParent.Transform, false);
+        return go.AddComponent<Platform.UI.Image>();
+    }
 }

@@ -43,7 +43,7 @@ public class NewUnitButton : Component
         PanelLayout.Image("CostIcon", goBadge.Transform, 30f, 4f, 16f, 16f, Color.White);
         PanelLayout.Text("Cost", goBadge.Transform, 50f, 0f, 50f, 24f, 16f);
         PanelLayout.Place(AppLayout.Panel("NeedTechUI", go.Transform), 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
-        AppLayout.Panel("NeedTechSprite", go.Transform);
+        AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         go.AddComponent<Button>();
         NewUnitButton objButton = go.AddComponent<NewUnitButton>();

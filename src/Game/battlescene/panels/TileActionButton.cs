@@ -54,7 +54,7 @@ public class TileActionButton : Component
         PanelLayout.Image("CostIcon", goBadge.Transform, 30f, 4f, 16f, 16f, Color.White);
         PanelLayout.Text("Cost", goBadge.Transform, 50f, 0f, 50f, 24f, 16f);
         PanelLayout.Place(AppLayout.Panel("NeedTechUI", go.Transform), 0f, 0f, WIDTH, HEIGHT);
-        AppLayout.Panel("NeedTechSprite", go.Transform);
+        AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
         go.AddComponent<Animator>();
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         go.AddComponent<Button>();
