@@ -130,10 +130,10 @@ public class PopupTechTree : Component, IBackButtonHandler
 
     public void Show()
     {
+        // The HUD over the tree: the own player's gold, without counting up.
         BattlePlayer? objOwn = BattleScene.Exists ? BattleScene.Instance.PlayerMgr.OwnPlayer : null;
-        BattlePlayer? objShown = BattleScene.CurrentManualOperator ?? objOwn;
-        if (objShown != null)
-            i_uiHudPanel!.Text = objShown.ResourceCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (objOwn != null)
+            i_uiHudPanel!.Text = objOwn.ResourceCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A tree already open keeps its states: they refresh only when the buttons become visible.
         SceneObject.SetActive(true);
     }
