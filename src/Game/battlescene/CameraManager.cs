@@ -146,6 +146,9 @@ public class CameraManager : Component
         m_objUserManipulator!.Setup(m_objPositionMgr);
         m_objPinchZoom!.Setup(this, m_objPositionMgr);
         m_objPositionMgr.CameraChangedByProgram = m_objUserManipulator.OnCameraChanged;
+        // Stepped zoom is the mouse's; touch devices pinch.
+        if (!Input.TouchSupported)
+            m_objIndexedZoomController.Setup(m_objPositionMgr);
     }
 
     public void SetDistance(float fDistance) => m_objPositionMgr!.SetDistance(fDistance);

@@ -267,6 +267,11 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         await TapAsync(enemy.Tile.Transform.Position);
         await StepUntilAsync(() => PlayerActionInvoker.Instance.InvokingActionEmpty && (enemy.IsDestroyed || enemy.StatMgr.HP != hpBefore), "the attack runs");
         Assert.Equal(Math.Max(0, hpBefore - damage), enemy.IsDestroyed ? 0 : enemy.StatMgr.HP);
+        // The damage rises as a number from the enemy's badge, for two seconds.
+        Assert.Contains(DamageOverlay3DManager.Instance!.ShownNumbers, n => n.Value == damage);
+        FloatingNumber number = DamageOverlay3DManager.Instance.Transform.GetChild(0).SceneObject.GetComponent<FloatingNumber>()!;
+        Assert.True(number.SceneObject.ActiveSelf);
+        Assert.Equal(damage.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Text);
         CameraManager camera = CameraManager.Instance!;
         await StepUntilAsync(() => !camera.IsTweenMoving, "the camera rests");
 

@@ -72,4 +72,26 @@ public sealed class UnitMaterialTests : GameTestBase
         Assert.Same(objMaterials.GetUnitNoActionMaterialList(goA)![0], objMaterials.GetUnitNoActionMaterialList(goB)![0]);
         Assert.Equal(3, objMaterials.GetUnitOutlineMaterialList(goA)!.Length);
     }
+
+    [Fact]
+    public void Greying_a_model_sets_every_active_renderers_own_materials_and_acts_only_on_a_change()
+    {
+        var goModel = new SceneObject("Model");
+        ModelColorManager objColor = goModel.AddComponent<ModelColorManager>();
+        var goPart = new SceneObject("Part");
+        goPart.Transform.SetParent(goModel.Transform, false);
+        SkinnedMeshRenderer objRenderer = goPart.AddComponent<SkinnedMeshRenderer>();
+        var matShared = new Material("Unit");
+        objRenderer.SharedMaterials = [matShared];
+
+        ModelColorManager.SetGrayscaled(goModel, true);
+        Assert.True(objColor.Grayscaled);
+        Assert.Equal(1f, objRenderer.Materials[0].GetFloat("_grayscale"));
+        // The renderer's own instance changes, not the shared material.
+        Assert.Equal(0f, matShared.GetFloat("_grayscale"));
+
+        ModelColorManager.SetGrayscaled(goModel, false);
+        Assert.Equal(0f, objRenderer.Materials[0].GetFloat("_grayscale"));
+        ModelColorManager.SetGrayscaled(new SceneObject("Bare"), true);
+    }
 }

@@ -24,6 +24,8 @@ public static class BattleInputLayout
         Canvas canvas = SelectionPanelLayout.BuildCanvas(goRoot.Transform);
         objUnit.i_unitDisplayer = SelectionPanelLayout.BuildUnitPanel(canvas);
         objUnit.i_skillDisplayer = SelectionPanelLayout.BuildSkillPanel(canvas);
+        // The item handler's panel; the handler links it.
+        SelectionPanelLayout.BuildItemPanel(canvas);
         BuildTileAndItemMarkers(goRoot);
         UI3DObjectClickManager objManager = goRoot.AddComponent<UI3DObjectClickManager>();
         objManager.Setup(objIdle, objUnit, null, null);

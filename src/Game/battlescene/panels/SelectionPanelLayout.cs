@@ -111,6 +111,29 @@ public static class SelectionPanelLayout
         return objPanel;
     }
 
+    public static SelectedSkillItemDisplayer BuildItemPanel(Canvas canvas)
+    {
+        SceneObject goPanel = BottomPanel("SelectedSkillItemDisplayer", canvas.Transform);
+        SelectedSkillItemDisplayer objPanel = goPanel.AddComponent<SelectedSkillItemDisplayer>();
+        Transform trf = goPanel.Transform;
+        objPanel.i_txtTitle = Text("Title", trf, new Vector2(20f, -16f), new Vector2(540f, 40f), 30f);
+        objPanel.i_txtGuide1 = Text("Guide1", trf, new Vector2(20f, -66f), new Vector2(680f, 60f), 22f);
+        objPanel.i_txtGuide1.Wrap = true;
+        objPanel.i_txtGuide2 = Text("Guide2", trf, new Vector2(20f, -130f), new Vector2(680f, 40f), 22f);
+        objPanel.i_txtMercenarySpawnGuide = Text("MercenaryGuide", trf, new Vector2(20f, -170f), new Vector2(680f, 30f), 20f).SceneObject;
+        objPanel.i_btnClose = Button("Close", trf, "X", new Vector2(640f, -10f), new Vector2(64f, 50f));
+        objPanel.i_goBtnClose = objPanel.i_btnClose.SceneObject;
+        objPanel.i_btnCancel = Button("Cancel", trf, "Cancel", new Vector2(20f, -210f), new Vector2(200f, 70f));
+        objPanel.i_btnUseItem = Button("UseItem", trf, "Use", new Vector2(500f, -210f), new Vector2(200f, 70f));
+        objPanel.i_goUseItemBlock = Place(AppLayout.Image("UseItemBlock", objPanel.i_btnUseItem.Transform).SceneObject, Vector2.Zero, new Vector2(200f, 70f));
+        objPanel.i_btnUseMercenary = Button("UseMercenary", trf, "Hire", new Vector2(500f, -210f), new Vector2(200f, 70f));
+        objPanel.i_goUseMercenaryBlock = Place(AppLayout.Image("UseMercenaryBlock", objPanel.i_btnUseMercenary.Transform).SceneObject, Vector2.Zero,
+            new Vector2(200f, 70f));
+        objPanel.Bind();
+        goPanel.SetActive(false);
+        return objPanel;
+    }
+
     static SceneObject BottomPanel(string strName, Transform trfCanvas)
     {
         SceneObject go = AppLayout.Panel(strName, trfCanvas);
