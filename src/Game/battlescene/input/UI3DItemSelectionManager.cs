@@ -77,6 +77,27 @@ public class UI3DItemSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
         objManager.i_objItemDisplayer ??= this;
         if (i_skillItemMarkerManager == null && objManager.SceneObject.GetComponentInChildren<GSkillItemMarkerManager>(true) is GSkillItemMarkerManager objMarkers)
             i_skillItemMarkerManager = new SkillItemMarkers(objMarkers);
+        if (i_skillItemDisplayer == null && objManager.SceneObject.GetComponentInChildren<SelectedSkillItemDisplayer>(true) is SelectedSkillItemDisplayer objPanel)
+        {
+            i_skillItemDisplayer = new SkillItemPanel(objPanel);
+            // The panel's cancel steps back to the list; a hire clears the markers before the unit is placed.
+            SelectedSkillItemDisplayer.BackToItemList = OnBackButton;
+            SelectedSkillItemDisplayer.ClearItemMarkers = ClearMarker;
+        }
+    }
+
+    // The scene's item panel as the handler drives it.
+    sealed class SkillItemPanel : ISkillItemDisplayer
+    {
+        readonly SelectedSkillItemDisplayer m_objPanel;
+
+        public SkillItemPanel(SelectedSkillItemDisplayer objPanel) => m_objPanel = objPanel;
+
+        public void Show(ITileTargetingBattleItem objItem) => m_objPanel.Show(objItem);
+
+        public void Close() => m_objPanel.Close();
+
+        public void OnTargetingTileSelected(Tile? objTile) => m_objPanel.OnTargetingTileSelected(objTile);
     }
 
     // The scene's target markers as the handler drives them.
@@ -95,8 +116,14 @@ public class UI3DItemSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     public override void OnDestroy()
     {
-        if (s_objInstance == this)
-            s_objInstance = null;
+        if (s_objInstance != this)
+            return;
+        s_objInstance = null;
+        if (i_skillItemDisplayer is SkillItemPanel)
+        {
+            SelectedSkillItemDisplayer.BackToItemList = null;
+            SelectedSkillItemDisplayer.ClearItemMarkers = null;
+        }
     }
 
     public override bool Enter(Tile? objTile)

@@ -61,8 +61,8 @@ public class TileActionButton3DTileHolder : Component
         switch (objCandidate.ActionType)
         {
             case TileActionCandidate.ACTION_TYPE.HARVEST:
-                Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.HARVEST_RESOURCE,
-                    ResourceLibrary.GetPropHarvestResourceTemplate(objTile.HarvestResourceType)));
+                Take(HideForUI(objPool.GetPooledObject(POOL_RESOURCE_TYPE.HARVEST_RESOURCE,
+                    ResourceLibrary.GetPropHarvestResourceTemplate(objTile.HarvestResourceType))));
                 break;
             case TileActionCandidate.ACTION_TYPE.CONSTRUCT_BUILDING:
             case TileActionCandidate.ACTION_TYPE.UPGRADE_BUILDING:
@@ -124,7 +124,14 @@ public class TileActionButton3DTileHolder : Component
                 goModel.Transform.LocalEulerAngles = vecEuler with { Y = fAngle };
             }
         }
-        Take(goModel);
+        Take(HideForUI(goModel));
+    }
+
+    /// <summary>The part a model's information marks as not for interface pictures is switched off.</summary>
+    public static SceneObject HideForUI(SceneObject goModel)
+    {
+        goModel.GetComponent<ModelInfoEx>()?.HideForUI?.SetActive(false);
+        return goModel;
     }
 
     void Take(SceneObject goModel)
@@ -135,6 +142,8 @@ public class TileActionButton3DTileHolder : Component
 
     void RenderAndRelease(bool bGrayscaled)
     {
+        foreach (SceneObject goModel in m_list3DObject)
+            ModelColorManager.SetGrayscaled(goModel, bGrayscaled);
         m_objLastRender = BattleUITextureCreator.RenderToRenderTexture(BattleUITextureCreator.RENDER_TYPE.TILE_ACTION_BUTTON,
             GetRenderTexture(), i_go3DRoot!.Transform.LocalPosition, m_list3DObject, bGrayscaled);
         Release();

@@ -170,6 +170,7 @@ public class TechBonusIcon3DObjectHolder : Component
             goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.BUILDING,
                 ResourceLibrary.GetBuildingTemplate(TileSet(objTribe), eType, bUpgrade ? 2 : 1));
         }
+        TileActionButton3DTileHolder.HideForUI(goModel);
         if (bUpgrade)
             Place(goModel, objInfo.UpgradeBuildingPosition.GetValueOrDefault(eType), objInfo.UpgradeBuildingRotation.GetValueOrDefault(eType),
                 objInfo.UpgradeBuildingScale.GetValueOrDefault(eType, Vector3.One));
@@ -186,6 +187,7 @@ public class TechBonusIcon3DObjectHolder : Component
         HARVEST_RESOURCE_TYPE eType = objHarvest.Type;
         SceneObject goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.HARVEST_RESOURCE,
             ResourceLibrary.GetPropHarvestResourceTemplate(eType));
+        TileActionButton3DTileHolder.HideForUI(goModel);
         Place(goModel, objInfo.HarvestResourcePosition.GetValueOrDefault(eType), objInfo.HarvestResourceRotation.GetValueOrDefault(eType),
             objInfo.HarvestResourceScale.GetValueOrDefault(eType, Vector3.One));
         RenderAndRelease();
