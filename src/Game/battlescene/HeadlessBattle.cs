@@ -81,6 +81,7 @@ public sealed class HeadlessBattle
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
         AddChild<UITopMenu>(objScene, "UITopMenu");
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
+        AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
@@ -95,6 +96,8 @@ public sealed class HeadlessBattle
         objIdle.i_bottomDefaultMenu = UIBottomDefaultMenu.Instance;
         objIdle.i_bottomOtherPlayerTurnMenu = UIOtherPlayerTurnMenu.Create(UITopMenu.Instance!.Transform);
         objScene.PlayerMgr.AddNewTurnEventListener(objIdle.OnNewTurn);
+        UI3DTileSelectionManager.Instance?.LinkClickManager();
+        UI3DItemSelectionManager.Instance?.LinkClickManager();
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         StandInBattleScene(objScene);
         // A new battle's replay file gets a name of its own, made afresh for every battle.

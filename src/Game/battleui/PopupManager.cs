@@ -40,6 +40,7 @@ public class PopupManager : Component
     PopupConfirm? m_objOwnConfirmPopup;
     PopupBattleInfo? m_objBattleInfoPopup;
     BattleResult? m_objBattleResult;
+    BattleInfoPopupHolder? m_objInfoPopups;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -67,6 +68,16 @@ public class PopupManager : Component
         new PopupBattleResultBase?[] { m_objBattleResult_SchemaType0, m_objBattleResult_SchemaType1, m_objBattleResult_SchemaType2 }
             .Any(p => p?.ShownScreen?.ReturnedToLobby == true);
 
+    public static PopupUnitInfo? UnitInfo => s_objInstance?.m_objInfoPopups?.UnitInfo;
+
+    public static PopupTileInfo? TileInfo => s_objInstance?.m_objInfoPopups?.TileInfo;
+
+    public static PopupCityInfo? CityInfo => s_objInstance?.m_objInfoPopups?.CityInfo;
+
+    public static PopupTechTree? TechTree => s_objInstance?.m_objInfoPopups?.TechTree;
+
+    public static PopupTechResearch? TechResearch => s_objInstance?.m_objInfoPopups?.TechResearch;
+
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
 
@@ -85,6 +96,7 @@ public class PopupManager : Component
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         if (Global.Instance?.ConfirmPopup == null)
             m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
+        m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
     }
 
     public override void OnDestroy()

@@ -23,4 +23,9 @@ public static class GuideTutorialManager
     public static void OnUserSettingChanged()
     {
     }
+
+    /// <summary>A tap on a tile action that still needs its technology.</summary>
+    public static void OnGrayscaleTileActionButtonClick()
+    {
+    }
 }

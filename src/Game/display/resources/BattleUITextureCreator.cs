@@ -17,6 +17,27 @@ public class BattleUITextureCreator : Component
         TECH = 2,
     }
 
+    public readonly record struct RenderedModel(string Name, Vector3 LocalPosition, Vector3 LocalEulerAngles, Vector3 LocalScale);
+
+    /// <summary>What a render of pooled models shows, kept by the icon that asked for it: headless the render is its record.</summary>
+    public sealed record RenderRecord(RENDER_TYPE RenderType, Vector3 RootPosition, IReadOnlyList<RenderedModel> Models, bool Grayscaled);
+
+    public static RenderTexture CreateRenderTexture(string strName) => new(strName, 256, 256);
+
+    /// <summary>The record of models rendered as they stand under their root, at once.</summary>
+    public static RenderRecord RecordRender(RENDER_TYPE eType, RenderTexture objTexture, Vector3 vecRootPosition,
+        IReadOnlyList<SceneObject> listModel, bool bGrayscaled)
+    {
+        var listRendered = new List<RenderedModel>(listModel.Count);
+        foreach (SceneObject goModel in listModel)
+        {
+            Transform trf = goModel.Transform;
+            listRendered.Add(new RenderedModel(goModel.Name, trf.LocalPosition, trf.LocalEulerAngles, trf.LocalScale));
+        }
+        _ = objTexture;
+        return new RenderRecord(eType, vecRootPosition, listRendered, bGrayscaled);
+    }
+
     public static readonly Vector3 UNIT_POSITION_2 = new(0f, 0.2f, 0f);
     public static readonly Vector3 UNIT_POSITION_3 = new(0f, 0.3f, 0f);
     public static readonly Vector3 UNIT_POSITION_7 = new(0f, 0.7f, 0f);
