@@ -25,6 +25,8 @@ public sealed class Global : Component
 #endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
+    public PopupHowToPlay? HowToPlayPopup;
+    public morvane.vyr.howtoplay.HowToPlayContentsPlayer? HowToPlayContentsPlayer;
     public bool IsInhouseDebugMode;
     public bool ShowBattleCheatButton;
     public bool GameAuditionMode;
@@ -72,6 +74,7 @@ public sealed class Global : Component
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
+        s_objInstance.HowToPlayContentsPlayer = morvane.vyr.howtoplay.HowToPlayContent.CreatePlayer(goRoot.Transform);
         return s_objInstance;
     }
 
@@ -100,6 +103,8 @@ public sealed class Global : Component
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);
         objGlobal.TmpInventoryInfoPopup = TmpInventoryInfoPopup.Create(trfCanvas);
+        objGlobal.HowToPlayPopup = PopupHowToPlay.Create(trfCanvas);
+        PopupSettings.OpenHowToPlay ??= () => Global.Instance?.HowToPlayPopup?.ShowList();
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");
