@@ -67,8 +67,9 @@ public sealed class HeadlessBattle
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
-        AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
+        BattleItemGuideLayout.Build(objScene.SceneObject);
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        PopupManager.WelcomePopup!.AutoClose = true;
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData
         {

@@ -28,6 +28,10 @@ public class PopupManager : Component
     PopupCityLevelup? m_objCityLevelup;
     PopupItemSummon? m_objItemSummon;
     BattleResult? m_objBattleResult;
+    PopupItemInfoForSummon? m_objItemInfoForSummon;
+    PopupTribeInfo? m_objTribeInfo;
+    PopupTraineeExtraGold? m_objTraineeExtraGold;
+    PopupWelcome? m_objWelcome;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -36,6 +40,14 @@ public class PopupManager : Component
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
 
     public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
+
+    public static PopupItemInfoForSummon? ItemInfoForSummon => s_objInstance?.m_objItemInfoForSummon;
+
+    public static PopupTribeInfo? TribeInfoWithAIAlly => s_objInstance?.m_objTribeInfo;
+
+    public static PopupTraineeExtraGold? TraineeExtraGoldPopup => s_objInstance?.m_objTraineeExtraGold;
+
+    public static PopupWelcome? WelcomePopup => s_objInstance?.m_objWelcome;
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -47,6 +59,10 @@ public class PopupManager : Component
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         CreateChild<PopupNewTurn>("PopupNewTurn");
         m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
+        m_objItemInfoForSummon = PopupItemInfoForSummon.Create(Transform);
+        m_objTribeInfo = PopupTribeInfo.Create(Transform);
+        m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
+        m_objWelcome = PopupWelcome.Create(Transform);
     }
 
     public override void OnDestroy()

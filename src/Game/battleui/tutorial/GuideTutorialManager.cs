@@ -105,6 +105,13 @@ public class GuideTutorialManager : Component
             OnObjectSelectStateChanged(false);
     }
 
+    /// <summary>Turn 1 of a new battle, or a continued battle, begins when its banner closes.</summary>
+    public static void OnBattleStartBannerClosed()
+    {
+        GuideButton.OnNewTurn();
+        OnNewTurn();
+    }
+
     /// <summary>Whether the click manager's current handler is the idle one; null while no click manager exists.</summary>
     public static Func<bool>? CurrentClickHandlerIsIdle;
 
