@@ -1,4 +1,3 @@
-using System.Numerics;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using Platform;
@@ -7,8 +6,8 @@ namespace Host;
 
 /// <summary>
 /// A battle for a person: the virtual screen set, stand-in art on, a new battle built through the battle scene's
-/// own start with the own seat left to the person and computer players on the others, the tap selector and a
-/// camera over the own capital. It attaches no presenter: whoever shows it does.
+/// own start with the own seat left to the person and computer players on the others, and the battle camera
+/// over the own capital. It attaches no presenter: whoever shows it does.
 /// </summary>
 public sealed class PlaySession
 {
@@ -91,16 +90,15 @@ public sealed class PlaySession
             return null;
         }
 
-        var goSelector = new SceneObject("TileTapSelector");
-        goSelector.Transform.SetParent(objBattle.Scene.Transform, false);
-        goSelector.AddComponent<TileTapSelector>();
-        Camera objCamera = CreateCamera();
+        // The battle's own camera, over the own capital; taps reach the click manager through the scene's touch surface.
+        CameraManager objCamera = CameraManager.Instance!;
+        if (objOptions.FixtureWorld)
+            objCamera.Setup(objBattle.Map.Max3dX, objBattle.Map.Max3dZ);
         BattlePlayer? objOwn = objBattle.PlayerMgr.OwnPlayer;
-        Tile? objCapital = objOwn is { CityCount: > 0 } ? objOwn.GetCity(0).Tile : null;
-        if (objCapital != null)
-            LookAt(objCamera, objCapital.Transform.Position);
+        if (objOwn is { CityCount: > 0 })
+            objCamera.SetLookAtPoint(objOwn.GetCity(0).Tile, 0f);
         strError = null;
-        return new PlaySession(objBattle, objCamera);
+        return new PlaySession(objBattle, objCamera.BattleCamera);
     }
 
     /// <summary>The battle-state hash of the battle as it stands: equal for equal battles.</summary>
@@ -109,29 +107,6 @@ public sealed class PlaySession
         BattleScene objScene = Battle.Scene;
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
         return ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
-    }
-
-    // The view until the battle's own camera placement exists: high over the point, looking down and ahead.
-    static readonly Vector3 s_vecCameraOffset = new(0f, 15f, -9f);
-    const float CAMERA_FIELD_OF_VIEW = 45f;
-
-    static Camera CreateCamera()
-    {
-        var goCamera = new SceneObject("Main Camera");
-        Camera objCamera = goCamera.AddComponent<Camera>();
-        objCamera.IsMain = true;
-        objCamera.FieldOfView = CAMERA_FIELD_OF_VIEW;
-        return objCamera;
-    }
-
-    public static void LookAt(Camera objCamera, Vector3 vecPoint)
-    {
-        Transform objTransform = objCamera.Transform;
-        objTransform.Position = vecPoint + s_vecCameraOffset;
-        Vector3 vecForward = Vector3.Normalize(-s_vecCameraOffset);
-        // Left-handed, z forward: pitch down about the x axis by the offset's angle.
-        float fPitch = MathF.Atan2(-vecForward.Y, vecForward.Z);
-        objTransform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, fPitch);
     }
 
     static MapConfigDescriptor? FindMapConfig(int nOpponents, int nDifficulty)

@@ -59,6 +59,8 @@ public class CameraManager : Component
     CameraPositionManager? m_objPositionMgr;
     CameraCalculator m_objCalculator = new();
     readonly CameraIndexedZoomController m_objIndexedZoomController = new();
+    CameraUserManipulationController? m_objUserManipulator;
+    CameraPinchZoomController? m_objPinchZoom;
     bool m_bViewModeEanbled = true;
     float m_fBoundaryX;
     float m_fBoundaryZ;
@@ -72,8 +74,13 @@ public class CameraManager : Component
     {
         s_objInstance = this;
         m_objCamera = GetComponent<Camera>() ?? SceneObject.AddComponent<Camera>();
+        // The battle's view is the screen's unless a scene set another main camera first.
+        if (Camera.Main == null)
+            m_objCamera.IsMain = true;
         m_objPositionMgr = SceneObject.AddComponent<CameraPositionManager>();
         m_objCalculator = new CameraCalculator(m_objCamera);
+        m_objUserManipulator = SceneObject.AddComponent<CameraUserManipulationController>();
+        m_objPinchZoom = SceneObject.AddComponent<CameraPinchZoomController>();
         i_goPopupViewMode ??= SceneObject.AddComponent<PopupViewMode>();
     }
 
@@ -86,6 +93,10 @@ public class CameraManager : Component
     public CameraPositionManager PositionMgr => m_objPositionMgr!;
 
     public CameraCalculator Calculator => m_objCalculator;
+
+    public CameraUserManipulationController UserManipulator => m_objUserManipulator!;
+
+    public CameraPinchZoomController PinchZoom => m_objPinchZoom!;
 
     public CameraRenderingRegionManager RenderingRegion => m_objPositionMgr!.RenderingRegion;
 
@@ -132,6 +143,9 @@ public class CameraManager : Component
         m_objCamera!.FarClipPlane = i_fFarClipPlane;
         m_objPositionMgr!.Setup(this, m_objCamera, i_fTiltAngle, i_fDefaultDistance, i_fDistanceMin, i_fDistanceMax,
             fLookAtBoundaryX, fLookAtBoundaryZ);
+        m_objUserManipulator!.Setup(m_objPositionMgr);
+        m_objPinchZoom!.Setup(this, m_objPositionMgr);
+        m_objPositionMgr.CameraChangedByProgram = m_objUserManipulator.OnCameraChanged;
     }
 
     public void SetDistance(float fDistance) => m_objPositionMgr!.SetDistance(fDistance);

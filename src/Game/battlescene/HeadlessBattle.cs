@@ -68,6 +68,7 @@ public sealed class HeadlessBattle
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         BattleItemGuideLayout.Build(objScene.SceneObject);
+        BattleInputLayout.Build(objScene.SceneObject);
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         PopupManager.WelcomePopup!.AutoClose = true;
         // A new battle's replay file gets a name of its own, made afresh for every battle.

@@ -17,6 +17,7 @@ public class UnitViewManager
     IUnitModel? m_objUnitModel;
     IUnitModel? m_objUnitModelUntransformed;
     bool m_bActivated;
+    bool m_bSelected;
 
     public UnitViewManager(Unit objUnit, BattlePlayer objModelPlayer, UnitStatOverlay3D? objStatOverlay)
     {
@@ -36,6 +37,27 @@ public class UnitViewManager
 
     /// <summary>Whether the model shows the unit as still having something to do.</summary>
     public bool Activated => m_bActivated;
+
+    /// <summary>The click handler's selection; a change turns the ready pose on for a unit that has a target.</summary>
+    public bool Selected
+    {
+        get => m_bSelected;
+        set
+        {
+            if (value != m_bSelected)
+                m_objUnitModel?.SetParamReady(value && HasReadyTarget());
+            m_bSelected = value;
+        }
+    }
+
+    bool HasReadyTarget()
+    {
+        UnitActionManager objActionMgr = m_objUnit.ActionMgr;
+        UnitActionTargetingManager objTargeting = objActionMgr.Targeting;
+        return (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) && objTargeting.HasAttackTarget)
+            || (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT) && objTargeting.HasSupportTarget)
+            || (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL) && objTargeting.HasSupportHealTarget);
+    }
 
     public void CleanUp()
     {
@@ -83,6 +105,8 @@ public class UnitViewManager
                 m_goModel.SetActive(true);
                 break;
             case UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE:
+                if (m_bSelected)
+                    m_objUnitModel?.SetParamReady(HasReadyTarget());
                 m_bActivated = m_objUnit.ActionMgr.HasActivatedAction;
                 break;
         }

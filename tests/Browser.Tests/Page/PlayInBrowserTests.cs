@@ -70,6 +70,8 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Tile beside = session.Battle.Map.AllTiles.First(t =>
             Map.CalcDistance(t, ownUnit.Tile) == 1 && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
         players.PlayerList[1].UnitManager.CreateUnit(UNIT_TYPE.WARRIOR, beside, false, out Unit enemy, null);
+        // The own unit's targets as they stand with the enemy placed.
+        ownUnit.ActionMgr.UpdateActivatedAction(false);
         World.Current.RunFrames(2);
         return (session, ownUnit, enemy);
     }
@@ -141,6 +143,38 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         await Page.Touchscreen.TapAsync(x, y);
     }
 
+    ICDPSession? m_cdp;
+
+    /// <summary>Fingers on the page as the device reports them; an empty list lifts every finger.</summary>
+    async Task TouchAsync(string type, params (float X, float Y)[] fingers)
+    {
+        m_cdp ??= await Page.Context.NewCDPSessionAsync(Page);
+        int logged = m_log.Count;
+        var points = fingers.Select((f, i) => new Dictionary<string, object> { ["x"] = f.X, ["y"] = f.Y, ["id"] = i }).ToArray();
+        await m_cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
+        // Each finger's event reaches the game in a frame of its own making.
+        int expected = type == "touchEnd" ? 1 : Math.Max(1, fingers.Length);
+        await StepUntilAsync(() => m_log.Count >= logged + expected, $"the page reports the {type}");
+    }
+
+    static int CountColor(SKBitmap shot, (float X, float Y) centre, int radius, Color expected)
+    {
+        int count = 0;
+        int Byte(float c) => (int)MathF.Round(c * 255f);
+        for (int y = (int)centre.Y - radius; y <= (int)centre.Y + radius; y++)
+        {
+            for (int x = (int)centre.X - radius; x <= (int)centre.X + radius; x++)
+            {
+                if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height)
+                    continue;
+                SKColor p = shot.GetPixel(x, y);
+                if (Math.Abs(p.Red - Byte(expected.R)) <= 12 && Math.Abs(p.Green - Byte(expected.G)) <= 12 && Math.Abs(p.Blue - Byte(expected.B)) <= 12)
+                    count++;
+            }
+        }
+        return count;
+    }
+
     static void AssertColor(SKBitmap shot, (float X, float Y) at, Color expected, string what)
     {
         SKColor pixel = shot.GetPixel((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
@@ -185,7 +219,7 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
     }
 
     [BrowserFact]
-    public async Task A_tap_selects_the_own_unit_a_tap_on_an_enemy_attacks_and_the_log_replays_to_the_same_battle()
+    public async Task Taps_select_move_and_attack_fingers_pinch_and_fling_the_camera_and_the_log_replays_to_the_same_battle()
     {
         (PlaySession session, Unit own, Unit enemy) = BuildBattle();
         AddHudText("Round 1");
@@ -205,18 +239,56 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
             Assert.Equal(0, CountBright(shot, box with { Y = 50f }));
         }
 
+        // A tap on the own unit selects it, and its move markers are drawn on exactly its move targets.
         await TapAsync(own.Tile.Transform.Position);
-        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == own.Tile, "the tap on the own unit picks its tile");
-        Assert.Same(own, TileTapSelector.Instance!.SelectedUnit);
+        await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap on the own unit selects it");
+        await StepAsync(2);
+        GUnitActionMarkerManager markers = UI3DUnitSelectionManager.Instance!.i_unitActionMarkerMgr!;
+        List<SceneObject> moveMarkers = MarkerLayerPool.ActiveChildren(markers.i_goMoveMarkerLayer);
+        Assert.Equal(own.ActionMgr.Targeting.MoveTargetList.Select(t => t.Transform.Position), moveMarkers.Select(m => m.Transform.Position));
+        Assert.Single(MarkerLayerPool.ActiveChildren(markers.i_goAttackMarkerLayer));
+        Tile moveTo = own.ActionMgr.Targeting.MoveTargetList.First(t => Map.CalcDistance(t, enemy.Tile) == 1);
+        using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
+        {
+            // The move marker's ring lies around the tile's centre.
+            Color ring = BattleInputLayout.MoveMarkerColor;
+            (float X, float Y) centre = await WindowOfAsync(ScreenOf(moveTo.Transform.Position));
+            Assert.True(CountColor(shot, centre, 16, ring) > 5, "the move marker is drawn on its tile");
+        }
+
+        // A second tap moves it; it is selected again, as it can still attack.
+        await TapAsync(moveTo.Transform.Position);
+        await StepUntilAsync(() => own.Tile == moveTo && PlayerActionInvoker.Instance.InvokingActionEmpty, "the move runs");
+        Assert.Same(own, UI3DUnitSelectionManager.Instance.SelectedUnit);
+        Assert.Equal(UI3DUnitSelectionManager.UI_STATE.UNIT_SELECTED, UI3DUnitSelectionManager.Instance.UIState);
 
         int hpBefore = enemy.StatMgr.HP;
         int damage = UnitAttack.CalcAttackDamage(own, enemy);
-        Tile enemyTile = enemy.Tile;
-        await TapAsync(enemyTile.Transform.Position);
-        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == enemyTile, "the tap on the enemy picks its tile");
+        await TapAsync(enemy.Tile.Transform.Position);
         await StepUntilAsync(() => PlayerActionInvoker.Instance.InvokingActionEmpty && (enemy.IsDestroyed || enemy.StatMgr.HP != hpBefore), "the attack runs");
         Assert.Equal(Math.Max(0, hpBefore - damage), enemy.IsDestroyed ? 0 : enemy.StatMgr.HP);
-        await StepAsync(5);
+        CameraManager camera = CameraManager.Instance!;
+        await StepUntilAsync(() => !camera.IsTweenMoving, "the camera rests");
+
+        // Two fingers spreading zoom in; the ground under their centre stays put.
+        float distanceBefore = camera.Distance;
+        (float X, float Y) mid = await WindowOfAsync(new Vector2(SCREEN_WIDTH * 0.5f, SCREEN_HEIGHT * 0.65f));
+        await TouchAsync("touchStart", (mid.X - 40f, mid.Y), (mid.X + 40f, mid.Y));
+        await TouchAsync("touchMove", (mid.X - 60f, mid.Y), (mid.X + 60f, mid.Y));
+        await TouchAsync("touchMove", (mid.X - 80f, mid.Y), (mid.X + 80f, mid.Y));
+        await TouchAsync("touchEnd");
+        await StepAsync(30);
+        Assert.True(camera.Distance < distanceBefore, $"the pinch zooms in: {distanceBefore} to {camera.Distance}");
+
+        // One finger drags the map; after the release it glides on.
+        await TouchAsync("touchStart", (mid.X, mid.Y));
+        for (int i = 1; i <= 5; i++)
+            await TouchAsync("touchMove", (mid.X - 20f * i, mid.Y));
+        await TouchAsync("touchEnd");
+        float releasedX = camera.LookAtX;
+        await StepAsync(10);
+        Assert.NotEqual(releasedX, camera.LookAtX);
+        await StepAsync(60);
 
         int endFrame = World.Current.FrameCount;
         string hash = session.BattleStateHash();
@@ -249,6 +321,6 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Assert.NotEqual(before, after); // letterboxed: the same game point sits elsewhere in the window
 
         await Page.Touchscreen.TapAsync(after.X, after.Y);
-        await StepUntilAsync(() => TileTapSelector.Instance!.PickedTile == own.Tile, "the tap in the resized window picks the same tile");
+        await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap in the resized window selects the same unit");
     }
 }
