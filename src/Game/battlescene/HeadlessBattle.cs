@@ -65,10 +65,13 @@ public sealed class HeadlessBattle
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
         AddChild<UITopMenu>(objScene, "UITopMenu");
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
+        AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
         BattleItemGuideLayout.Build(objScene.SceneObject);
         BattleInputLayout.Build(objScene.SceneObject);
+        UI3DTileSelectionManager.Instance?.LinkClickManager();
+        UI3DItemSelectionManager.Instance?.LinkClickManager();
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         PopupManager.WelcomePopup!.AutoClose = true;
         // A new battle's replay file gets a name of its own, made afresh for every battle.

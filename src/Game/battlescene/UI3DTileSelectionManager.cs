@@ -1,20 +1,63 @@
 using Platform;
+using Platform.UI;
+using static morvane.vyr.UI3DObjectClickHandler;
 
 namespace morvane.vyr;
 
-/// <summary>The tile click handler; here only the territory outline it shows while a level-up reward is chosen.</summary>
-public class UI3DTileSelectionManager : Component
+/// <summary>
+/// The click handler while an empty tile or a city is selected: it shows the city panel or the tile panel, dims
+/// the territory the tile lies in, and runs the tile actions that those panels and the information popups build.
+/// </summary>
+public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandler
 {
+    const int PANEL_CANVAS_SORTING_ORDER = 20;
+
     static UI3DTileSelectionManager? s_objInstance;
 
+    public SelectedTileDisplayer? i_tileDisplayer;
+    public SelectedCityDisplayer? i_cityDisplayer;
+
+    Tile? m_objCurrentSelectedTile;
+    City? m_objCurrentDimmedCity;
     City? m_objLevelupBorderCity;
+    City? m_objBorderCity;
+    Action? m_fnOnActionComplete;
 
     public static UI3DTileSelectionManager? Instance => s_objInstance;
+
+    public override CLICK_HANDLER_UI_TYPE ClickHandlerUIType => CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER;
+
+    public Tile? SelectedTile => m_objCurrentSelectedTile;
+
+    public City? DimmedCity => m_objCurrentDimmedCity;
+
+    /// <summary>The city whose territory border the selection shows, or null.</summary>
+    public City? BorderCity => m_objBorderCity;
 
     /// <summary>The city whose outline is shown for a level-up, or null.</summary>
     public City? LevelupBorderCity => m_objLevelupBorderCity;
 
-    public override void Awake() => s_objInstance = this;
+    public override void Awake()
+    {
+        s_objInstance = this;
+        if (i_tileDisplayer == null || i_cityDisplayer == null)
+        {
+            // The scene's bottom panels, on a canvas of their own under the popups.
+            Canvas objCanvas = AppLayout.Canvas("TilePanelCanvas", Transform, PANEL_CANVAS_SORTING_ORDER);
+            i_tileDisplayer ??= SelectedTileDisplayer.Create(objCanvas.Transform);
+            i_cityDisplayer ??= SelectedCityDisplayer.Create(objCanvas.Transform);
+        }
+        m_fnOnActionComplete = () => UI3DObjectClickManager.Instance?.ClearClickHandlerUI();
+    }
+
+    public override void Start() => LinkClickManager();
+
+    /// <summary>Makes this the click manager's tile handler when the scene has not linked one.</summary>
+    public void LinkClickManager()
+    {
+        if (UI3DObjectClickManager.Instance is UI3DObjectClickManager objManager)
+            objManager.i_objTileDisplayer ??= this;
+    }
 
     public override void OnDestroy()
     {
@@ -22,6 +65,110 @@ public class UI3DTileSelectionManager : Component
             s_objInstance = null;
     }
 
+    public override bool Enter(Tile? objTile)
+    {
+        if (objTile == null)
+        {
+            m_objCurrentSelectedTile = null;
+            return false;
+        }
+        OpenPanel(objTile);
+        m_objCurrentSelectedTile = objTile;
+        ShowMarkerAndBorder(objTile);
+        if (objTile.TileType != TILE_TYPE.CITY && objTile.OccupyingCity is City objCity)
+        {
+            objCity.SetTerritoryTileSelected(true);
+            m_objCurrentDimmedCity = objCity;
+        }
+        BackButtonManager.Instance?.AddBackButtonHandler(this);
+        return true;
+    }
+
+    void OpenPanel(Tile objTile)
+    {
+        if (objTile.TileType == TILE_TYPE.CITY)
+            i_cityDisplayer?.OnObjectSelected(objTile);
+        else
+            i_tileDisplayer?.OnObjectSelected(objTile);
+    }
+
+    void ShowMarkerAndBorder(Tile? objTile) => m_objBorderCity = objTile?.OccupyingCity;
+
+    public override CLICK_HANDLER_UI_TYPE HandleClick(Tile? objTile)
+    {
+        if (objTile == null || m_objCurrentSelectedTile == null || objTile == m_objCurrentSelectedTile)
+            return CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER;
+        if (objTile.UnitOnTile != null)
+            return CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER;
+        i_tileDisplayer?.SetVisible(false);
+        i_cityDisplayer?.SetVisible(false);
+        i_cityDisplayer?.OnObjectSelected(null);
+        OpenPanel(objTile);
+        m_objCurrentSelectedTile = objTile;
+        ShowMarkerAndBorder(objTile);
+        City? objCity = objTile.TileType != TILE_TYPE.CITY ? objTile.OccupyingCity : null;
+        if (objCity != null)
+        {
+            if (objCity != m_objCurrentDimmedCity)
+            {
+                m_objCurrentDimmedCity?.SetTerritoryTileSelected(false);
+                objCity.SetTerritoryTileSelected(true);
+                m_objCurrentDimmedCity = objCity;
+            }
+        }
+        else if (m_objCurrentDimmedCity != null)
+        {
+            m_objCurrentDimmedCity.SetTerritoryTileSelected(false);
+            m_objCurrentDimmedCity = null;
+        }
+        return CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER;
+    }
+
+    public override void Exit()
+    {
+        i_tileDisplayer?.SetVisible(false);
+        i_cityDisplayer?.SetVisible(false);
+        i_cityDisplayer?.OnObjectSelected(null);
+        ShowMarkerAndBorder(null);
+        m_objCurrentSelectedTile = null;
+        m_objCurrentDimmedCity?.SetTerritoryTileSelected(false);
+        m_objCurrentDimmedCity = null;
+        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
+    }
+
+    public void OnBackButton() => UI3DObjectClickManager.Instance?.ClearClickHandlerUI();
+
+    /// <summary>Hides the panels at once; the selection goes back to idle only when the action has completed.</summary>
+    public void InvokeAction(PlayerAction objAction)
+    {
+        OnActionStarted(objAction);
+        objAction.Invoke(m_fnOnActionComplete);
+    }
+
+    public void OnActionStarted(PlayerAction objAction)
+    {
+        _ = objAction;
+        i_tileDisplayer?.SetVisible(false);
+        i_cityDisplayer?.SetVisible(false);
+        ShowMarkerAndBorder(null);
+    }
+
     /// <summary>Null hides the outline.</summary>
     public void ShowCityBorderForLevelup(City? objCity) => m_objLevelupBorderCity = objCity;
+
+    /// <summary>Shows the panel and border for a tile, or clears them for anything else.</summary>
+    public void OnObjectSelected(object? objSelected)
+    {
+        if (objSelected is Tile objTile)
+        {
+            OpenPanel(objTile);
+            ShowMarkerAndBorder(objTile);
+        }
+        else
+        {
+            i_tileDisplayer?.SetVisible(false);
+            i_cityDisplayer?.SetVisible(false);
+            ShowMarkerAndBorder(null);
+        }
+    }
 }

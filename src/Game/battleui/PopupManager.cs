@@ -32,6 +32,7 @@ public class PopupManager : Component
     PopupTribeInfo? m_objTribeInfo;
     PopupTraineeExtraGold? m_objTraineeExtraGold;
     PopupWelcome? m_objWelcome;
+    BattleInfoPopupHolder? m_objInfoPopups;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -48,6 +49,15 @@ public class PopupManager : Component
     public static PopupTraineeExtraGold? TraineeExtraGoldPopup => s_objInstance?.m_objTraineeExtraGold;
 
     public static PopupWelcome? WelcomePopup => s_objInstance?.m_objWelcome;
+    public static PopupUnitInfo? UnitInfo => s_objInstance?.m_objInfoPopups?.UnitInfo;
+
+    public static PopupTileInfo? TileInfo => s_objInstance?.m_objInfoPopups?.TileInfo;
+
+    public static PopupCityInfo? CityInfo => s_objInstance?.m_objInfoPopups?.CityInfo;
+
+    public static PopupTechTree? TechTree => s_objInstance?.m_objInfoPopups?.TechTree;
+
+    public static PopupTechResearch? TechResearch => s_objInstance?.m_objInfoPopups?.TechResearch;
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -63,6 +73,7 @@ public class PopupManager : Component
         m_objTribeInfo = PopupTribeInfo.Create(Transform);
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
         m_objWelcome = PopupWelcome.Create(Transform);
+        m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
     }
 
     public override void OnDestroy()
