@@ -106,7 +106,7 @@ public class TmpMercenaryButtonManager : Component
                 MoveCameraToUnit(objItem);
                 break;
             case item.skill.MercenaryItem.SPAWN_STATE.CAN_SPAWN:
-                PlayerBattleItemButton.ShowForMercenaryUnitTraining?.Invoke(objItem, null);
+                PopupManager.UnitInfo?.ShowForMercenaryUnitTraining(objItem, null);
                 break;
         }
     }

@@ -60,27 +60,24 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
     public void The_item_button_opens_the_handler_only_on_a_manual_turn_with_no_action_running()
     {
         HeadlessBattle b = Start(PASSIVE_GOLDEN_AGE);
-        int nOpened = 0;
-        BattleItemButton.ShowItemDisplayer = () => ++nOpened;
-        try
-        {
-            PopupManager.CityLevelup!.SceneObject.SetActive(true);
-            ItemButton().OnBtnClick();
-            Assert.Equal((0, Text("COMMON_0042")), (nOpened, LastToast));
-            PopupManager.CityLevelup.SceneObject.SetActive(false);
+        UI3DObjectClickManager objClick = UI3DObjectClickManager.Instance!;
+        PopupManager.CityLevelup!.SceneObject.SetActive(true);
+        ItemButton().OnBtnClick();
+        Assert.Equal((UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, Text("COMMON_0042")), (objClick.ClickHandlerType, LastToast));
+        PopupManager.CityLevelup.SceneObject.SetActive(false);
 
-            ItemButton().OnBtnClick();
-            Assert.Equal(1, nOpened);
-            new TakeTraineeExtraGoldBonusAction(b.Player(0), b.Player(0).CityManager.Capital!).Invoke(null);
-            Assert.False(PlayerActionInvoker.Instance.InvokingActionEmpty);
-            ItemButton().OnBtnClick();
-            Assert.Equal(1, nOpened);
-            World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 600);
-        }
-        finally
-        {
-            BattleItemButton.ShowItemDisplayer = null;
-        }
+        ItemButton().OnBtnClick();
+        Assert.Equal(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.ITEM_DISPLAYER, objClick.ClickHandlerType);
+        Assert.True(Bar.IsShowing);
+        Bar.i_btnClose!.Press();
+        Assert.Equal(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, objClick.ClickHandlerType);
+        Assert.False(Bar.IsShowing);
+
+        new TakeTraineeExtraGoldBonusAction(b.Player(0), b.Player(0).CityManager.Capital!).Invoke(null);
+        Assert.False(PlayerActionInvoker.Instance.InvokingActionEmpty);
+        ItemButton().OnBtnClick();
+        Assert.Equal(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, objClick.ClickHandlerType);
+        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 600);
     }
 
     [Theory]
@@ -146,31 +143,24 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
     public void A_mercenary_item_without_a_free_tile_toasts_and_the_bar_stays_open_else_the_training_popup_opens()
     {
         HeadlessBattle b = Start(MERCENARY_ITEM);
-        var listOffered = new List<(MercenaryItem, Action?)>();
-        PlayerBattleItemButton.ShowForMercenaryUnitTraining = (i, fn) => listOffered.Add((i, fn));
-        try
-        {
-            Bar.Show();
-            PlayerBattleItemButton objButton = Assert.Single(Bar.i_objMercenaryItemButtonLayer!.ButtonList);
-            objButton.OnClickMercenaryItem();
-            Assert.False(Bar.IsShowing);
-            (MercenaryItem objItem, Action? fnCancel) = Assert.Single(listOffered);
-            Assert.Same(b.Player(0), objItem.Player);
-            fnCancel!();
-            Assert.True(Bar.IsShowing);
+        PopupUnitInfo objTraining = PopupManager.UnitInfo!;
+        Bar.Show();
+        PlayerBattleItemButton objButton = Assert.Single(Bar.i_objMercenaryItemButtonLayer!.ButtonList);
+        objButton.OnClickMercenaryItem();
+        Assert.False(Bar.IsShowing);
+        Assert.True(objTraining.IsShowing);
+        Assert.True(objTraining.TrainMercenaryButton.SceneObject.ActiveSelf);
+        // Its close is the cancel: the bar comes back.
+        objTraining.CloseButton.Press();
+        Assert.True(Bar.IsShowing);
 
-            // Every territory tile taken: no tile for the mercenary.
-            foreach (Tile objTile in b.Player(0).CityManager.GetTerritoryTileList().Where(t => t.UnitOnTile == null && !t.IsWet && t.TileType != TILE_TYPE.MOUNTAIN))
-                b.PlaceUnit(b.Player(0), UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
-            objButton.OnClickMercenaryItem();
-            Assert.Equal(Text("MERCENARY_WARNING_NO_TARGET"), LastToast);
-            Assert.True(Bar.IsShowing);
-            Assert.Single(listOffered);
-        }
-        finally
-        {
-            PlayerBattleItemButton.ShowForMercenaryUnitTraining = null;
-        }
+        // Every territory tile taken: no tile for the mercenary.
+        foreach (Tile objTile in b.Player(0).CityManager.GetTerritoryTileList().Where(t => t.UnitOnTile == null && !t.IsWet && t.TileType != TILE_TYPE.MOUNTAIN))
+            b.PlaceUnit(b.Player(0), UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
+        objButton.OnClickMercenaryItem();
+        Assert.Equal(Text("MERCENARY_WARNING_NO_TARGET"), LastToast);
+        Assert.True(Bar.IsShowing);
+        Assert.False(objTraining.IsShowing);
     }
 
     static PopupItemInfoForSummon OpenInfo(HeadlessBattle b, int nItemId)
@@ -209,9 +199,8 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
     {
         HeadlessBattle b = Start(PASSIVE_GOLDEN_AGE);
         GameServer.Instance!.EnqueueAnswer(new GameServer.ScriptedAnswer(A.SUCCESS, ItemCount: 1, DelayFrames: 10));
-        int nBackSteps = 0;
-        PopupItemInfoForSummon.ItemHandlerBackStep = () => ++nBackSteps;
-        try
+        UI3DObjectClickManager objClick = UI3DObjectClickManager.Instance!;
+        objClick.ShowItemDisplayer();
         {
             PopupItemInfoForSummon objInfo = OpenInfo(b, PASSIVE_GOLDEN_AGE);
             int nShown = Time.FrameCount;
@@ -221,7 +210,8 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
             Assert.False(objInfo.IsShowing);
             Assert.Single(SoundManager.Instance.SourcePool.LoopingList);
 
-            World.Current.RunUntil(() => nBackSteps > 0, 600);
+            World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty && !PopupManager.ItemSummon!.IsShown, 600);
+            World.Current.RunUntil(() => objClick.ClickHandlerType == UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, 600);
 
             // The answer came after the summon-in: the summon-out starts as it arrives.
             Assert.InRange(objSummon.SummonOutStartFrame - nShown, 10, 11);
@@ -229,10 +219,6 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
             Assert.Empty(SoundManager.Instance.SourcePool.LoopingList);
             Assert.Equal(new[] { PASSIVE_GOLDEN_AGE }, b.Player(0).ItemMgr.UseHistory);
             Assert.Equal(string.Format(Text("ITEM_ACTIVATE"), objInfo.Item?.Desc.Name ?? ItemDescriptorManager.Instance.GetDescriptor(PASSIVE_GOLDEN_AGE)!.Name), LastToast);
-        }
-        finally
-        {
-            PopupItemInfoForSummon.ItemHandlerBackStep = null;
         }
     }
 
@@ -305,9 +291,7 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
         HeadlessBattle b = Start();
         BattlePlayer own = b.Player(0);
         BattleSkillItem Snipe() => new(own, Game.Tests.skills.item.TestItems.ShippedSkillDesc(BATTLE_SKILL_ITEM_TYPE.SNIPE));
-        var listSelected = new List<BattleSkillItem>();
-        PopupItemInfoForSummon.SelectSkillItem = listSelected.Add;
-        try
+        UI3DItemSelectionManager objHandler = UI3DItemSelectionManager.Instance!;
         {
             Bar.Show();
             PopupItemInfoForSummon objInfo = PopupManager.ItemInfoForSummon!;
@@ -317,7 +301,7 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
             objInfo.OnBtnUse();
             Assert.True(objInfo.IsShowing);
             Assert.Equal(Text("ITEM_WARNING_NO_TARGET"), LastToast);
-            Assert.Empty(listSelected);
+            Assert.Null(objHandler.TileTargetingItem);
 
             own.SightMgr.AddOpenedTiles(b.Map.AllTiles.ToList());
             b.PlaceUnit(b.Player(1), UNIT_TYPE.WARRIOR, 0, 0);
@@ -326,12 +310,9 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
             objInfo.Show(objTarget, Bar);
             objInfo.OnBtnUse();
             Assert.False(objInfo.IsShowing);
-            Assert.Same(objTarget, Assert.Single(listSelected));
+            Assert.Same(objTarget, objHandler.TileTargetingItem);
+            Assert.Equal(UI3DItemSelectionManager.UI_STATE.TARGETING_TILE_SELECTING, objHandler.State);
             Assert.True(PlayerActionInvoker.Instance.InvokingActionEmpty);
-        }
-        finally
-        {
-            PopupItemInfoForSummon.SelectSkillItem = null;
         }
     }
 
@@ -383,9 +364,7 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
         own.UnitManager.CreateMercenaryUnit(UnitDescriptorManager.Instance.GetMercenaryUnitDescriptor(601), objTile, out Unit _, null);
         World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 60);
         TmpMercenaryButtonManager.OnNewTurn(own);
-        var listOffered = new List<MercenaryItem>();
-        PlayerBattleItemButton.ShowForMercenaryUnitTraining = (i, fn) => { listOffered.Add(i); Assert.Null(fn); };
-        try
+        PopupUnitInfo objTraining = PopupManager.UnitInfo!;
         {
             TmpMercenaryButtonManager.Instance!.i_buttonList[0].i_btnSpawn!.Press();
             World.Current.RunFrames(11);
@@ -393,13 +372,11 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
             Assert.Equal(objTile.Transform.Position.X, objCamera.LookAtX, 3);
             Assert.Equal(objTile.Transform.Position.Z, objCamera.LookAtZ, 3);
 
+            Assert.False(objTraining.IsShowing);
             TmpMercenaryButtonManager.Instance.i_buttonList[1].i_btnSpawn!.Press();
-            Assert.Same(objCanSpawn, Assert.Single(listOffered));
+            Assert.True(objTraining.IsShowing);
+            Assert.True(objTraining.TrainMercenaryButton.SceneObject.ActiveSelf);
             Assert.NotSame(objActive, objCanSpawn);
-        }
-        finally
-        {
-            PlayerBattleItemButton.ShowForMercenaryUnitTraining = null;
         }
     }
 }

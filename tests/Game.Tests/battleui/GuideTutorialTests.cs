@@ -119,12 +119,12 @@ public class GuideTutorialTests : Game.Tests.units.UnitTestBase
     public void A_selection_stops_the_timer_and_going_back_to_idle_restarts_it_at_one_second()
     {
         StartGuided();
-        GuideTutorialManager.OnObjectSelectStateChanged(false);
+        GuideTutorialManager.OnObjectSelectStateChanged(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER);
         Assert.False(Guide.IdleCheckingEnabled);
         World.Current.RunFrames(6 * FPS);
         Assert.False(Button.IsShowingActive);
 
-        GuideTutorialManager.OnObjectSelectStateChanged(true);
+        GuideTutorialManager.OnObjectSelectStateChanged(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER);
         Assert.Equal((true, 1f), (Guide.IdleCheckingEnabled, Guide.IdleDurationLeft));
     }
 

@@ -6,9 +6,6 @@ namespace morvane.vyr;
 /// <summary>The HUD's item button with the badge of newly received items; it opens the item bar through the click manager.</summary>
 public class BattleItemButton : Component
 {
-    /// <summary>The click manager's switch to the item handler, which opens the item bar; linked by whoever builds the handler.</summary>
-    public static Action? ShowItemDisplayer;
-
     public SceneObject? i_goBadge;
     public Label? i_txtBadge;
     public Button? i_btnShowPopup;
@@ -51,10 +48,8 @@ public class BattleItemButton : Component
         AccountInfo_ItemInventory? objInventory = Inventory;
         if (objInventory == null || objInventory.ItemDescList.Count == 0)
             ToastMessageManager.Add(LocalizationManager.Instance.GetUiString("WARNING_NO_ITEM"));
-        else if (ShowItemDisplayer != null)
-            ShowItemDisplayer();
         else
-            PlayerBattleItemDisplayer.Instance?.Show();
+            UI3DObjectClickManager.Instance?.ShowItemDisplayer();
         if (objInventory != null && objInventory.NewItemDisplayCount > 0)
             objInventory.NewItemDisplayCount = 0;
         UpdateUI();

@@ -42,6 +42,8 @@ public static class BattleItemGuideLayout
         Place(AppLayout.FindObject(objBar.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
         Place(objBar.i_objMercenaryItemButtonLayer!.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(320f, 70f));
         Place(objBar.i_objActionItemButtonLayer!.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(320f, 70f));
+        if (UI3DItemSelectionManager.Instance is { } objItemHandler)
+            objItemHandler.i_ItemDisplayer ??= objBar;
 
         var goGuide = new SceneObject("GuideTutorialManager");
         goGuide.Transform.SetParent(goParent.Transform, false);

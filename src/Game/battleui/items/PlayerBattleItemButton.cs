@@ -11,9 +11,6 @@ namespace morvane.vyr;
 /// </summary>
 public class PlayerBattleItemButton : Component
 {
-    /// <summary>The unit information popup in its mercenary-training form, with its cancel callback; linked by whoever builds that popup.</summary>
-    public static Action<MercenaryItem, Action?>? ShowForMercenaryUnitTraining;
-
     public Label? i_txtName;
     public Label? i_txtCost;
     public Label? i_txtCount;
@@ -116,7 +113,7 @@ public class PlayerBattleItemButton : Component
         }
         PlayerBattleItemDisplayer? objBar = PlayerBattleItemDisplayer.Instance;
         objBar?.Close();
-        ShowForMercenaryUnitTraining?.Invoke(objItem, objBar != null ? objBar.Show : null);
+        PopupManager.UnitInfo?.ShowForMercenaryUnitTraining(objItem, objBar != null ? objBar.Show : null);
     }
 
     public void OnClickActionItem(ItemDescriptor objDesc)

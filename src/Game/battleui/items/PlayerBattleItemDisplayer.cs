@@ -9,7 +9,7 @@ namespace morvane.vyr;
 /// The item bar: the account's items in a mercenary row and an action row, with the current turn player's two
 /// mana pools. Items and pools are read live; the bar keeps no copy.
 /// </summary>
-public class PlayerBattleItemDisplayer : Component
+public class PlayerBattleItemDisplayer : Component, IBattleItemListDisplayer
 {
     const float WAIT_TMP_INFO_POPUP = 0.5f;
 
@@ -30,9 +30,6 @@ public class PlayerBattleItemDisplayer : Component
     public Button? i_btnItemManaTooltip;
     public SceneObject? i_goItemManaTooltip;
     public Button? i_btnTmpInfoPopup;
-
-    /// <summary>The item click handler's back step (from the list it leaves the handler); linked by whoever builds the handler.</summary>
-    public static Action? BackStep;
 
     public static PlayerBattleItemDisplayer? Instance => s_objInstance;
 
@@ -142,10 +139,11 @@ public class PlayerBattleItemDisplayer : Component
 
     public void Close() => SceneObject.SetActive(false);
 
+    /// <summary>The item click handler's back step: from the list it leaves the handler.</summary>
     public void OnBtnClose()
     {
-        if (BackStep != null)
-            BackStep();
+        if (UI3DItemSelectionManager.Instance is { } objHandler)
+            objHandler.OnBackButton();
         else
             Close();
     }

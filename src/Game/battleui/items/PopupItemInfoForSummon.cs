@@ -10,10 +10,6 @@ namespace morvane.vyr;
 /// </summary>
 public class PopupItemInfoForSummon : Component, IBackButtonHandler
 {
-    /// <summary>The item click handler's selection of a tile item, and its back step; linked by whoever builds the handler.</summary>
-    public static Action<BattleSkillItem>? SelectSkillItem;
-    public static Action? ItemHandlerBackStep;
-
     public Label? i_txtItemName;
     public Label? i_txtItemDesc;
     public Image? i_imgItemIcon;
@@ -117,7 +113,7 @@ public class PopupItemInfoForSummon : Component, IBackButtonHandler
                             ToastMessageManager.Add(LocalizationManager.Instance.GetUiString("ITEM_WARNING_NO_TARGET"));
                             return;
                         }
-                        SelectSkillItem?.Invoke(objSkillItem);
+                        UI3DItemSelectionManager.Instance?.OnSelectSkillItem(objSkillItem);
                         Close();
                         return;
                     default:
@@ -144,7 +140,7 @@ public class PopupItemInfoForSummon : Component, IBackButtonHandler
         {
             ToastMessageManager.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 LocalizationManager.Instance.GetUiString("ITEM_ACTIVATE"), objDesc.Name));
-            ItemHandlerBackStep?.Invoke();
+            UI3DItemSelectionManager.Instance?.OnBackButton();
         });
     }
 }

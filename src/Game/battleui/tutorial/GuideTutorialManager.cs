@@ -1,4 +1,5 @@
 using Platform;
+using static morvane.vyr.UI3DObjectClickHandler;
 
 namespace morvane.vyr;
 
@@ -60,12 +61,16 @@ public class GuideTutorialManager : Component
         s_objInstance = this;
         m_objItemListMgr = new GuideTutorialItemListManager();
         m_bUserSettingOn = ReadGameTip();
+        UI3DObjectClickManager.ObjectSelectStateChanged = OnObjectSelectStateChanged;
     }
 
     public override void OnDestroy()
     {
-        if (s_objInstance == this)
-            s_objInstance = null;
+        if (s_objInstance != this)
+            return;
+        s_objInstance = null;
+        if (UI3DObjectClickManager.ObjectSelectStateChanged == OnObjectSelectStateChanged)
+            UI3DObjectClickManager.ObjectSelectStateChanged = null;
     }
 
     static bool ReadGameTip()
@@ -101,8 +106,8 @@ public class GuideTutorialManager : Component
         BattlePlayer? objPlayer = BattleScene.CurrentManualOperator;
         obj.StartIdleChecking(objPlayer != null && objPlayer.TurnCount == 1 ? IDLE_DURATION_NEW_BATTLE : IDLE_DURATION);
         // A selection carried into the turn stops the timer again.
-        if (CurrentClickHandlerIsIdle is { } fnIsIdle && !fnIsIdle())
-            OnObjectSelectStateChanged(false);
+        if (UI3DObjectClickManager.Instance is { } objClick && objClick.ClickHandlerType != CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER)
+            OnObjectSelectStateChanged(objClick.ClickHandlerType);
     }
 
     /// <summary>Turn 1 of a new battle, or a continued battle, begins when its banner closes.</summary>
@@ -111,9 +116,6 @@ public class GuideTutorialManager : Component
         GuideButton.OnNewTurn();
         OnNewTurn();
     }
-
-    /// <summary>Whether the click manager's current handler is the idle one; null while no click manager exists.</summary>
-    public static Func<bool>? CurrentClickHandlerIsIdle;
 
     public static void OnEndTurn()
     {
@@ -124,12 +126,12 @@ public class GuideTutorialManager : Component
     }
 
     /// <summary>The click manager changed its handler: back to idle restarts the wait, any selection stops it.</summary>
-    public static void OnObjectSelectStateChanged(bool bIdleHandler)
+    public static void OnObjectSelectStateChanged(CLICK_HANDLER_UI_TYPE eUIClickHandlerType)
     {
         GuideTutorialManager? obj = s_objInstance;
         if (obj == null || !obj.m_bIsActiveTurn)
             return;
-        if (bIdleHandler)
+        if (eUIClickHandlerType == CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER)
         {
             obj.StartIdleChecking(IDLE_DURATION);
             return;
