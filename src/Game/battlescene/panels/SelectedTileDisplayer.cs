@@ -33,7 +33,7 @@ public class SelectedTileDisplayer : Component
         SceneObject go = PanelLayout.Place(AppLayout.Panel("SelectedTileDisplayer", trfParent, false), 0f, 0f, fWidth, HEIGHT);
         PanelLayout.Image("Background", go.Transform, 0f, 0f, fWidth, HEIGHT, Color.FromBytes(16, 24, 32, 230));
         PanelLayout.Text("Name", go.Transform, 12f, HEIGHT - 40f, fWidth - 150f, 32f, 22f);
-        PanelLayout.Text("Detail", go.Transform, 12f, HEIGHT - 110f, fWidth - 24f, 68f, 15f);
+        PanelLayout.Text("DetailText", go.Transform, 12f, HEIGHT - 110f, fWidth - 24f, 68f, 15f);
         PanelLayout.Text("Warning", go.Transform, 12f, HEIGHT - 160f, fWidth - 24f, 48f, 15f).Color = Constant.COLOR_NOT_ENOUGH_GOLD;
         PanelLayout.Button("Close", go.Transform, "X", fWidth - 52f, HEIGHT - 48f, 44f, 40f);
         PanelLayout.Button("Detail", go.Transform, "i", fWidth - 104f, HEIGHT - 48f, 44f, 40f);
@@ -64,6 +64,8 @@ public class SelectedTileDisplayer : Component
         get
         {
             var list = new List<TileActionButton>();
+            if (!i_goTileActionButtonView!.ActiveSelf)
+                return list;
             foreach (Transform trf in i_goTileActionButtonLayer!.Transform.GetChildren())
             {
                 if (trf.SceneObject.ActiveSelf && trf.SceneObject.GetComponent<TileActionButton>() is TileActionButton btn)
@@ -79,7 +81,7 @@ public class SelectedTileDisplayer : Component
     {
         Transform trf = Transform;
         i_txtName = AppLayout.Find<Label>(trf, "Name");
-        i_txtDetail = AppLayout.Find<Label>(trf, "Detail");
+        i_txtDetail = AppLayout.Find<Label>(trf, "DetailText");
         i_txtWarning = AppLayout.Find<Label>(trf, "Warning");
         i_btnClose = AppLayout.Find<Button>(trf, "Close");
         i_btnDetail = AppLayout.Find<Button>(trf, "Detail");
