@@ -73,9 +73,9 @@ public class GuideTutorialTests : Game.Tests.units.UnitTestBase
         Guide.StartIdleChecking(GuideTutorialManager.IDLE_DURATION);
         World.Current.RunFrames(36);
         Assert.InRange(Guide.IdleDurationLeft, 0.39f, 0.41f);
+        // Held, not released: a release would be a tap on the map, which selects.
         Input.InjectPointer(PointerPhase.Down, 0, 5f, 5f);
         World.Current.RunFrames(1);
-        Input.InjectPointer(PointerPhase.Up, 0, 5f, 5f);
         Assert.Equal(GuideTutorialManager.IDLE_DURATION, Guide.IdleDurationLeft);
         World.Current.RunFrames(FPS - 2);
         Assert.False(Button.IsShowingActive);
