@@ -26,6 +26,7 @@ public static class BattleItemGuideLayout
         Fill(AppLayout.FindObject(objGuide.Transform, "Normal"));
         Fill(AppLayout.FindObject(objGuide.Transform, "Active"));
         Place(AppLayout.FindObject(objGuide.Transform, "Cursor"), new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f));
+        Fill(AppLayout.FindObject(objGuide.Transform, "Cursor/Pointer"));
 
         SceneObject goMercenary = AppLayout.Panel("TmpMercenaryButtonManager", trf);
         Place(goMercenary, new Vector2(0f, 1f), new Vector2(10f, -60f), new Vector2(200f, 44f));
@@ -51,6 +52,7 @@ public static class BattleItemGuideLayout
         PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
         Place(objPopup.i_goContentsRoot!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 200f));
         Place(AppLayout.FindObject(objPopup.i_goContentsRoot!.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
+        objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
         objGuideMgr.i_PopupGuideTutorial = objPopup;
         return objGuideMgr;
     }

@@ -33,6 +33,7 @@ public class PlayerBattleItemButton : Component
         Button btnUse = AppLayout.Button("Use", trf, "Use");
         AppLayout.Image("InUse", trf);
         AppLayout.Text("InUseTurn", trf);
+        BattleItemGuideLayout.Fill(btnUse.SceneObject);
         PlayerBattleItemButton objButton = go.AddComponent<PlayerBattleItemButton>();
         objButton.m_objItemDesc = objDesc;
         objButton.i_txtName = AppLayout.Find<Label>(trf, "Name");

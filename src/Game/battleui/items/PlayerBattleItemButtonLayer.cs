@@ -11,6 +11,10 @@ public class PlayerBattleItemButtonLayer : Component
         ACTION_ITEM = 20,
     }
 
+    const float BUTTON_WIDTH = 74f;
+    const float BUTTON_HEIGHT = 64f;
+    const float BUTTON_SPACING = 6f;
+
     LAYER_TYPE m_eLayerType;
     readonly List<int> m_listShownItemId = new();
     readonly List<PlayerBattleItemButton> m_listButton = new();
@@ -54,7 +58,12 @@ public class PlayerBattleItemButtonLayer : Component
                 SceneObject.Destroy(objOld.SceneObject);
             m_listButton.Clear();
             foreach (ItemDescriptor objDesc in listDesc)
-                m_listButton.Add(PlayerBattleItemButton.Create(Transform, objDesc));
+            {
+                PlayerBattleItemButton objButton = PlayerBattleItemButton.Create(Transform, objDesc);
+                BattleItemGuideLayout.Place(objButton.SceneObject, new System.Numerics.Vector2(0f, 0.5f),
+                    new System.Numerics.Vector2(m_listButton.Count * (BUTTON_WIDTH + BUTTON_SPACING), 0f), new System.Numerics.Vector2(BUTTON_WIDTH, BUTTON_HEIGHT));
+                m_listButton.Add(objButton);
+            }
         }
         foreach (PlayerBattleItemButton objButton in m_listButton)
             objButton.UpdateUI();

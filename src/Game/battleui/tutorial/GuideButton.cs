@@ -36,7 +36,8 @@ public class GuideButton : Component
         AppLayout.Button("Normal", go.Transform, "?");
         AppLayout.Button("Active", go.Transform, "!").SceneObject.SetActive(false);
         SceneObject goCursor = AppLayout.Panel("Cursor", go.Transform);
-        AppLayout.Image("Pointer", goCursor.Transform);
+        // The cursor only points: taps go through it to the button.
+        AppLayout.Image("Pointer", goCursor.Transform).RaycastTarget = false;
         goCursor.SetActive(false);
         UIGuideTutorialButtonCursor objCursor = go.AddComponent<UIGuideTutorialButtonCursor>();
         objCursor.i_goCursor = goCursor;
