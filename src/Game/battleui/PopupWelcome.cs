@@ -40,6 +40,7 @@ public class PopupWelcome : Component
         goToggle.AddComponent<Image>();
         goToggle.AddComponent<Toggle>();
         AppLayout.Image("HelpButtonFx", trf);
+        LayOut(trf);
         PopupWelcome popup = go.AddComponent<PopupWelcome>();
         popup.i_goPage1 = AppLayout.FindObject(trf, "Page1");
         popup.i_goPage2 = AppLayout.FindObject(trf, "Page2");
@@ -51,6 +52,19 @@ public class PopupWelcome : Component
         popup.i_btnClose.OnClick.AddListener(popup.OnBtnClose);
         go.SetActive(false);
         return popup;
+    }
+
+    static void LayOut(Transform trf)
+    {
+        var vecCentre = new System.Numerics.Vector2(0.5f, 0.5f);
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Back"), vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 300f));
+        foreach (string strPage in new[] { "Page1", "Page2" })
+            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, strPage), vecCentre, new System.Numerics.Vector2(0f, 50f), new System.Numerics.Vector2(300f, 160f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "DoNotShowAgain"), vecCentre, new System.Numerics.Vector2(-120f, -70f), new System.Numerics.Vector2(40f, 40f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Next"), vecCentre, new System.Numerics.Vector2(20f, -115f), new System.Numerics.Vector2(90f, 44f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Close"), vecCentre, new System.Numerics.Vector2(115f, -115f), new System.Numerics.Vector2(90f, 44f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "HelpButtonFx"), vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(60f, 60f));
+        AppLayout.Find<Image>(trf, "HelpButtonFx").RaycastTarget = false;
     }
 
     /// <summary>A first start ever writes both keys and shows it; later it shows until switched off. The version is only tested for presence.</summary>

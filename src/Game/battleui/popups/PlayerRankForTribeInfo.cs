@@ -35,6 +35,12 @@ public class PlayerRankForTribeInfo : Component
         AppLayout.Text("UnitCount", goUnit.Transform);
         AppLayout.Text("Point", trf);
         AppLayout.Text("Exterminated", trf, "X");
+        // Rank, name, cities (or the exterminated mark), units, points from left to right.
+        (string Name, float X, float Width)[] aColumn = { ("Rank", 0f, 50f), ("TribeName", 54f, 130f), ("City", 188f, 40f), ("Exterminated", 188f, 40f), ("Unit", 232f, 40f), ("Point", 276f, 64f) };
+        foreach ((string strName, float fX, float fWidth) in aColumn)
+            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, strName), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(fX, 0f), new System.Numerics.Vector2(fWidth, 32f));
+        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "City/CityCount"));
+        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "Unit/UnitCount"));
         return go.AddComponent<PlayerRankForTribeInfo>();
     }
 

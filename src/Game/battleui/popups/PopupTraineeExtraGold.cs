@@ -39,6 +39,14 @@ public class PopupTraineeExtraGold : Component
         AppLayout.Button("Close", trf, "Take");
         AppLayout.Button("OK", trf, "OK");
         AppLayout.Button("Cancel", trf, "No");
+        var vecCentre = new System.Numerics.Vector2(0.5f, 0.5f);
+        BattleItemGuideLayout.Fill(imgBG.SceneObject);
+        BattleItemGuideLayout.Place(goPopup, vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 220f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "GoldAmount"), vecCentre, new System.Numerics.Vector2(0f, 60f), new System.Numerics.Vector2(300f, 40f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Description2"), vecCentre, new System.Numerics.Vector2(0f, 10f), new System.Numerics.Vector2(300f, 40f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Close"), vecCentre, new System.Numerics.Vector2(0f, -70f), new System.Numerics.Vector2(120f, 48f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "OK"), vecCentre, new System.Numerics.Vector2(-70f, -70f), new System.Numerics.Vector2(120f, 48f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Cancel"), vecCentre, new System.Numerics.Vector2(70f, -70f), new System.Numerics.Vector2(120f, 48f));
         PopupTraineeExtraGold popup = go.AddComponent<PopupTraineeExtraGold>();
         popup.i_goPopup = goPopup;
         popup.i_imgBG = imgBG;

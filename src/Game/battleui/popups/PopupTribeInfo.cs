@@ -47,6 +47,7 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         AppLayout.Image("TribeIcon", trf);
         SceneObject goLayer = AppLayout.Panel("PlayerRankLayer", trf);
         PlayerRankForTribeInfo objTemplate = PlayerRankForTribeInfo.Create(goLayer.Transform);
+        LayOut(trf, objTemplate);
         PopupTribeInfo popup = go.AddComponent<PopupTribeInfo>();
         popup.i_btnBack = AppLayout.Find<Button>(trf, "BackButton");
         popup.i_btnBack_Bottom = AppLayout.Find<Button>(trf, "BackButtonBottom");
@@ -64,6 +65,22 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         popup.i_btnBack_Bottom.OnClick.AddListener(popup.Close);
         go.SetActive(false);
         return popup;
+    }
+
+    const float ROW_HEIGHT = 36f;
+
+    static void LayOut(Transform trf, PlayerRankForTribeInfo objTemplate)
+    {
+        var vecTop = new System.Numerics.Vector2(0.5f, 1f);
+        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "Back"));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "BackButton"), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(8f, -8f), new System.Numerics.Vector2(48f, 44f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "BackButtonBottom"), new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 16f), new System.Numerics.Vector2(140f, 48f));
+        string[] aLine = { "TribeName", "TribeDesc", "GameMode", "EnemyCount", "Difficulty", "MapSize", "TileCount" };
+        for (int i = 0; i < aLine.Length; ++i)
+            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, aLine[i]), vecTop, new System.Numerics.Vector2(0f, -60f - i * 28f), new System.Numerics.Vector2(320f, 26f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "TribeIcon"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-8f, -8f), new System.Numerics.Vector2(48f, 48f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "PlayerRankLayer"), vecTop, new System.Numerics.Vector2(0f, -270f), new System.Numerics.Vector2(340f, 300f));
+        BattleItemGuideLayout.Place(objTemplate.SceneObject, vecTop, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(340f, ROW_HEIGHT));
     }
 
     public void Show(BattlePlayer objPlayer)
@@ -115,7 +132,12 @@ public class PopupTribeInfo : Component, IBackButtonHandler
             m_listPlayerRank.Add(i_objPlayerRankTemplate);
             Transform? trfParent = i_objPlayerRankTemplate.Transform.Parent;
             for (int i = 1; i < objPlayerMgr.PlayerList.Count; ++i)
-                m_listPlayerRank.Add(SceneObject.Instantiate(i_objPlayerRankTemplate.SceneObject, trfParent).GetComponent<PlayerRankForTribeInfo>()!);
+            {
+                SceneObject goRow = SceneObject.Instantiate(i_objPlayerRankTemplate.SceneObject, trfParent);
+                if (goRow.GetComponent<RectTransform>() is { } rtfRow)
+                    rtfRow.AnchoredPosition = new System.Numerics.Vector2(0f, -i * ROW_HEIGHT);
+                m_listPlayerRank.Add(goRow.GetComponent<PlayerRankForTribeInfo>()!);
+            }
         }
         if (objPlayerMgr.RankManager is not { } objRankMgr)
             return;

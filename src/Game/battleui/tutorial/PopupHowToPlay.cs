@@ -33,6 +33,9 @@ public class PopupHowToPlay : Component, IBackButtonHandler
         AppLayout.Text("Title", go.Transform);
         UIHowToPlayList objList = UIHowToPlayList.Create(go.Transform);
         UIHowToPlayContents objContents = UIHowToPlayContents.Create(go.Transform);
+        go.AddComponent<Image>().Color = Color.FromBytes(24, 32, 44, 245);
+        BattleItemGuideLayout.Place(go, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(340f, 560f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -8f), new System.Numerics.Vector2(240f, 36f));
         PopupHowToPlay popup = go.AddComponent<PopupHowToPlay>();
         popup.i_UIList = objList;
         popup.i_UIContents = objContents;

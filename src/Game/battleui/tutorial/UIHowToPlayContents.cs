@@ -27,6 +27,13 @@ public class UIHowToPlayContents : Component
         SceneObject goLines = AppLayout.Panel("SubTextLayer", go.Transform);
         AppLayout.Text("Line", goLines.Transform).SceneObject.SetActive(false);
         AppLayout.Button("Close", go.Transform, "X");
+        go.AddComponent<Image>().Color = Color.FromBytes(16, 24, 32, 240);
+        BattleItemGuideLayout.Fill(go);
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -10f), new System.Numerics.Vector2(260f, 36f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Left"), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(4f, 0f), new System.Numerics.Vector2(40f, 60f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Right"), new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-4f, 0f), new System.Numerics.Vector2(40f, 60f));
+        BattleItemGuideLayout.Place(goLines, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 20f), new System.Numerics.Vector2(260f, 160f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
         UIHowToPlayContents objContents = go.AddComponent<UIHowToPlayContents>();
         objContents.i_txtTitle = AppLayout.Find<Label>(go.Transform, "Title");
         objContents.i_btnLeft = AppLayout.Find<Button>(go.Transform, "Left");

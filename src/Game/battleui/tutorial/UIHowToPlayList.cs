@@ -11,6 +11,8 @@ public class UIHowToPlayList : Component
     public SceneObject? i_goListButtonLayer;
     public Button? i_btnClose;
 
+    const float BUTTON_PITCH = 48f;
+
     Action? m_fnOnBtnClose;
     Action<HowToPlayDescriptor>? m_fnOnBtnListClick;
     HowToPlayListButton? m_objButtonTemplate;
@@ -31,6 +33,11 @@ public class UIHowToPlayList : Component
         SceneObject goLayer = AppLayout.Panel("ListButtonLayer", go.Transform);
         HowToPlayListButton.Create(goLayer.Transform).SceneObject.SetActive(false);
         AppLayout.Button("Close", go.Transform, "X");
+        BattleItemGuideLayout.Fill(go);
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "TabUnit"), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(10f, -50f), new System.Numerics.Vector2(140f, 44f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "TabResource"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-10f, -50f), new System.Numerics.Vector2(140f, 44f));
+        BattleItemGuideLayout.Place(goLayer, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -100f), new System.Numerics.Vector2(300f, 400f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
         UIHowToPlayList objList = go.AddComponent<UIHowToPlayList>();
         objList.i_tgListUnit = AppLayout.Find<Toggle>(go.Transform, "TabUnit");
         objList.i_tgListResource = AppLayout.Find<Toggle>(go.Transform, "TabResource");
@@ -81,9 +88,11 @@ public class UIHowToPlayList : Component
             trfChild.SceneObject.SetActive(false);
         if (!HowToPlayDescriptorManager.Instance.ListByCategory.TryGetValue(m_eListCategory, out List<HowToPlayDescriptor>? list))
             return;
+        int nShown = 0;
         foreach (HowToPlayDescriptor objDesc in list)
         {
             HowToPlayListButton objButton = TakeFreeButton(trfLayer);
+            BattleItemGuideLayout.Place(objButton.SceneObject, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -nShown++ * BUTTON_PITCH), new System.Numerics.Vector2(280f, BUTTON_PITCH - 6f));
             objButton.Setup(objDesc, d => m_fnOnBtnListClick?.Invoke(d));
             objButton.SceneObject.SetActive(true);
         }
