@@ -224,6 +224,24 @@ public class GuideTutorialTests : Game.Tests.units.UnitTestBase
     }
 
     [Fact]
+    public void The_unlit_button_opens_the_how_to_play_list_of_the_persistent_root_and_hiding_it_changes_nothing()
+    {
+        Global.SetupAppFrame();
+        StartGuided();
+        PopupHowToPlay objList = Global.Instance!.HowToPlayPopup!;
+        GuideButton.HideActive();
+        Assert.True(Button.i_btnNormal!.SceneObject.ActiveSelf);
+
+        PopupManager.CityLevelup!.SceneObject.SetActive(true);
+        Button.i_btnNormal.Press();
+        Assert.False(objList.IsShowing);
+        PopupManager.CityLevelup.SceneObject.SetActive(false);
+        Button.i_btnNormal.Press();
+        Assert.True(objList.IsShowing);
+        Assert.Equal(PopupHowToPlay.SHOW_MODE_TYPE.LIST, objList.ShowMode);
+    }
+
+    [Fact]
     public void A_replay_never_lights_the_button()
     {
         MapConfigDescriptor? objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 1, 0);
