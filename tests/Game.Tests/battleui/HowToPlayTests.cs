@@ -135,6 +135,10 @@ public class HowToPlayTests : GameTestBase
         Assert.Equal((nWater, 1), objScene.Tribes);
         HowToPlayTile objWaterTile = objScene.i_TileLayer!.TileList.First(t => t.WaterTribeTileType == TILE_TYPE.WATER);
         Assert.Equal(TILE_TYPE.WATER, objWaterTile.ShownType);
+        // The interface tile keeps any type a water tribe names; the badge takes the tribe's colour.
+        Assert.Equal(TILE_TYPE.OCEAN, objScene.SceneObject.GetComponentInChildren<HowToPlayUITile>(true)!.ShownType);
+        Assert.Equal(TribeDescriptorManager.Instance.GetDescriptor(nWater).Color,
+            objScene.SceneObject.GetComponentInChildren<HowToPlayTribeColorImage>(true)!.GetComponent<Platform.UI.Image>()!.Color);
         HowToPlayUnit objEnemy = objScene.UnitManager.GetUnitByName("Enemy")!;
         Assert.NotNull(objEnemy.Model);
         Assert.Null(objScene.UnitManager.GetUnitByName("Nobody"));

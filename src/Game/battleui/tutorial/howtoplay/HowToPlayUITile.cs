@@ -11,6 +11,8 @@ public class HowToPlayUITile : Component
 
     int m_nTribeId = -1;
 
+    public TILE_TYPE ShownType { get; private set; }
+
     public void SetupTribe(TribeDescriptor objTribe)
     {
         if (m_nTribeId == objTribe.Id)
@@ -19,6 +21,7 @@ public class HowToPlayUITile : Component
         foreach (Transform trfChild in Transform.GetChildren())
             SceneObject.Destroy(trfChild.SceneObject);
         TILE_TYPE eType = objTribe.Environment.ClimateType == Map.CLIMATE_TYPE.WATER ? WaterTribeTileType : TileType;
+        ShownType = eType;
         SceneObject.Instantiate(ResourceLibrary.GetTileTemplate(eType, objTribe.Environment.TileSetIndex), Transform);
     }
 }
