@@ -69,11 +69,19 @@ public sealed class PlaySession
         }
         HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         objBattle.SetOwnSeatIdle();
+        // A person at the screen reads the welcome pages and is guided from the first turn.
+        PopupManager.WelcomePopup!.AutoClose = false;
         if (objOptions.FixtureWorld)
         {
             objBattle.CreatePlayers(objOwnTribe, listOpponent);
             objBattle.RegisterComputerPlayers(objOptions.Difficulty);
             Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
+            // The fixture world has no start banner: its first turn begins the guide at once.
+            objBattle.RoundStarted += nRound =>
+            {
+                if (nRound == 1)
+                    GuideTutorialManager.OnBattleStartBannerClosed();
+            };
             objBattle.Start(dicCapital);
         }
         else if (!objBattle.StartNew(HeadlessBattle.NewBattleInfo(objOptions.Seed, objMapConfig!, OWN_TRIBE_ID), MAX_FRAMES_FOR_WORLD))

@@ -35,6 +35,8 @@ public sealed class Global : Component
     public PopupMyInfo? MyInfoPopup;
     public PopupChangeProfileImage? ChangeProfileImagePopup;
     public PopupChangeProfileNickname? ChangeProfileNicknamePopup;
+    public PopupHowToPlay? HowToPlayPopup;
+    public morvane.vyr.howtoplay.HowToPlayContentsPlayer? HowToPlayContentsPlayer;
     public bool IsInhouseDebugMode;
     public bool ShowBattleCheatButton;
     public bool GameAuditionMode;
@@ -86,6 +88,7 @@ public sealed class Global : Component
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
+        s_objInstance.HowToPlayContentsPlayer = morvane.vyr.howtoplay.HowToPlayContent.CreatePlayer(goRoot.Transform);
         return s_objInstance;
     }
 
@@ -122,6 +125,8 @@ public sealed class Global : Component
         objGlobal.PlatformResponseWaitingPopup = PopupPlatformRersponseWaiting.Create(trfCanvas);
         objGlobal.GameCenterGuestLoginPopup = PopupGameCenterGuestLogin.Create(trfCanvas);
         FriendAndProfilePopups.Create(objGlobal, trfCanvas);
+        objGlobal.HowToPlayPopup = PopupHowToPlay.Create(trfCanvas);
+        PopupSettings.OpenHowToPlay ??= () => Global.Instance?.HowToPlayPopup?.ShowList();
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");

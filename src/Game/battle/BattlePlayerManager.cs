@@ -308,7 +308,7 @@ public partial class BattlePlayerManager : Component
     {
         if (objPlayer.IsOwnPlayer)
         {
-            PopupNewTurn.OnContinuePlayStart(objPlayer, null);
+            PopupNewTurn.OnContinuePlayStart(objPlayer, GuideTutorialManager.OnBattleStartBannerClosed);
             yield break;
         }
         yield return new WaitSeconds(WAIT_CONTINUE_PLAY);

@@ -223,6 +223,6 @@ public partial class BattleScene
             yield return null;
 
         if (objOwn != null)
-            PopupNewTurn.OnNewTurn(objOwn, 1, null);
+            PopupNewTurn.OnNewTurn(objOwn, 1, GuideTutorialManager.OnBattleStartBannerClosed);
     }
 }

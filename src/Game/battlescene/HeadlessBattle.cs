@@ -84,12 +84,12 @@ public sealed class HeadlessBattle
         AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         AddChild<PopupManager>(objScene, "PopupManager");
-        AddChild<TmpMercenaryButtonManager>(objScene, "TmpMercenaryButtonManager");
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
         AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
         AddChild<BattleUITextureCreator>(objScene, "BattleUITextureCreator");
+        BattleItemGuideLayout.Build(objScene.SceneObject);
         UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
         // The idle handler shows the bottom menu on the manual turns.
         UI3DNullSelectionManager objIdle = objClickMgr.i_objIdleDisplayer!;
@@ -99,6 +99,7 @@ public sealed class HeadlessBattle
         UI3DTileSelectionManager.Instance?.LinkClickManager();
         UI3DItemSelectionManager.Instance?.LinkClickManager();
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
+        PopupManager.WelcomePopup!.AutoClose = true;
         StandInBattleScene(objScene);
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData

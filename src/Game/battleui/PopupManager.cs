@@ -40,6 +40,10 @@ public class PopupManager : Component
     PopupConfirm? m_objOwnConfirmPopup;
     PopupBattleInfo? m_objBattleInfoPopup;
     BattleResult? m_objBattleResult;
+    PopupItemInfoForSummon? m_objItemInfoForSummon;
+    PopupTribeInfo? m_objTribeInfo;
+    PopupTraineeExtraGold? m_objTraineeExtraGold;
+    PopupWelcome? m_objWelcome;
     BattleInfoPopupHolder? m_objInfoPopups;
 
     public static PopupManager? Instance => s_objInstance;
@@ -68,6 +72,13 @@ public class PopupManager : Component
         new PopupBattleResultBase?[] { m_objBattleResult_SchemaType0, m_objBattleResult_SchemaType1, m_objBattleResult_SchemaType2 }
             .Any(p => p?.ShownScreen?.ReturnedToLobby == true);
 
+    public static PopupItemInfoForSummon? ItemInfoForSummon => s_objInstance?.m_objItemInfoForSummon;
+
+    public static PopupTribeInfo? TribeInfoWithAIAlly => s_objInstance?.m_objTribeInfo;
+
+    public static PopupTraineeExtraGold? TraineeExtraGoldPopup => s_objInstance?.m_objTraineeExtraGold;
+
+    public static PopupWelcome? WelcomePopup => s_objInstance?.m_objWelcome;
     public static PopupUnitInfo? UnitInfo => s_objInstance?.m_objInfoPopups?.UnitInfo;
 
     public static PopupTileInfo? TileInfo => s_objInstance?.m_objInfoPopups?.TileInfo;
@@ -96,7 +107,14 @@ public class PopupManager : Component
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         if (Global.Instance?.ConfirmPopup == null)
             m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
+        m_objItemInfoForSummon = PopupItemInfoForSummon.Create(Transform);
+        m_objTribeInfo = PopupTribeInfo.Create(Transform);
+        m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
+        m_objWelcome = PopupWelcome.Create(Transform);
         m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
+        // The bottom menu opens these by its hooks.
+        UIBottomDefaultMenu.OpenTechTree = static () => TechTree?.Show();
+        UIBottomDefaultMenu.OpenTribeInfo = static objPlayer => TribeInfoWithAIAlly?.Show(objPlayer);
     }
 
     public override void OnDestroy()

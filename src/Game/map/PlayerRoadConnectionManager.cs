@@ -164,6 +164,8 @@ public class PlayerRoadConnectionManager
 
     public void UpdateDebugMarker() => m_objDebugRoadMarkerManager?.UpdateMarkerList();
 
+    public DebugRoadMarkerManager? DebugRoadMarkerManager => m_objDebugRoadMarkerManager;
+
     public void FillSRObject(SRPlayer objSRPlayer)
     {
         List<int> listIndex = objSRPlayer.RoadConnectionTileList ??= new List<int>();

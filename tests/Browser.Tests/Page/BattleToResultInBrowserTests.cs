@@ -186,6 +186,14 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
         Assert.Equal("2", PopupNewTurn.Instance.i_NewTurn.i_txtTurnCount!.Text);
         await StepUntilAsync(() => !PopupNewTurn.Instance.i_NewTurn.IsShowing, "the banner closes");
 
+        // The welcome pages of a first battle, read and closed.
+        PopupWelcome welcome = PopupManager.WelcomePopup!;
+        if (welcome.IsShowing)
+        {
+            await TapButtonAsync(welcome.i_btnClose!, "the welcome's OK");
+            await StepUntilAsync(() => !welcome.IsShowing, "the welcome closes");
+        }
+
         int arrangedAt = World.Current.FrameCount;
         (Unit digger, Unit captor) = Arrange(session);
         await StepAsync(2);

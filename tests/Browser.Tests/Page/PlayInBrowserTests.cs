@@ -328,4 +328,111 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         await Page.Touchscreen.TapAsync(after.X, after.Y);
         await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap in the resized window selects the same unit");
     }
+
+    const int PASSIVE_ITEM = 2001;
+    const int MERCENARY_ITEM = 601;
+
+    /// <summary>The fixed battle with the same items held and the tips on, as a device would have them at each start.</summary>
+    static (PlaySession Session, Unit Own) BuildItemBattle()
+    {
+        PersistentData.Root = s_strDataRoot;
+        World.Reset();
+        Global.EnsureCreated();
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.GAME_TIP, "1");
+        AccountInfo_ItemInventory inventory = AccountManager.CurrentAccount!.ItemInventory;
+        inventory.UpdateCount(PASSIVE_ITEM, 2, true);
+        inventory.UpdateCount(MERCENARY_ITEM, 1, true);
+        (PlaySession session, Unit own, _) = BuildBattle();
+        return (session, own);
+    }
+
+    async Task TapUIAsync(Platform.UI.RectTransform rect)
+    {
+        Rect box = rect.ScreenRect;
+        (float x, float y) = await WindowOfAsync(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f));
+        await Page.Touchscreen.TapAsync(x, y);
+    }
+
+    static Platform.UI.RectTransform RectOf(Component component) => component.GetComponent<Platform.UI.RectTransform>()!;
+
+    [BrowserFact]
+    public async Task A_person_follows_the_guide_to_a_move_uses_an_item_and_hires_a_mercenary_by_taps_and_the_log_replays_to_the_same_battle()
+    {
+        (PlaySession session, Unit own) = BuildItemBattle();
+        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        GuideButton guide = GuideButton.Instance!;
+
+        // Idle on the first turn: after four seconds the guide lights its button and points at it.
+        await StepUntilAsync(() => guide.IsShowingActive, "the guide lights its button");
+        Assert.Equal(GUIDE_TUTORIAL_TYPE.UNIT_WALK, guide.ActiveGuideType);
+        Tile guided = guide.ActiveGuideTile!;
+        Unit walker = guided.UnitOnTile!;
+        await StepUntilAsync(() => guide.i_objCursor!.i_goCursor!.ActiveSelf, "the cursor points at the button");
+        // The tap lands on the button while the cursor points at it.
+        await TapUIAsync(RectOf(guide.i_btnActive!));
+        PopupGuideTutorial popup = GuideTutorialManager.Instance!.i_PopupGuideTutorial!;
+        await StepUntilAsync(() => popup.IsShowing, "the tap opens the guide popup");
+        Assert.False(GuideTutorialManager.Instance.ItemListMgr.Contains(GUIDE_TUTORIAL_TYPE.UNIT_WALK));
+        await StepAsync(15);
+        await TapUIAsync(RectOf(popup.i_btnClose!));
+        await StepUntilAsync(() => !popup.IsShowing, "the popup closes");
+        await StepUntilAsync(() => !CameraManager.Instance!.IsTweenMoving, "the camera rests");
+        await StepAsync(5);
+
+        // The move it pointed at: the unit on that tile, then one of its targets.
+        await TapAsync(walker.Tile.Transform.Position);
+        await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == walker, "the tap selects the guided unit");
+        Tile moveTo = walker.ActionMgr.Targeting.MoveTargetList.First(t => t.UnitOnTile == null);
+        await TapAsync(moveTo.Transform.Position);
+        await StepUntilAsync(() => walker.Tile == moveTo && PlayerActionInvoker.Instance.InvokingActionEmpty, "the guided move runs");
+        await StepAsync(2);
+
+        // The item button opens the bar; the passive item's information popup uses it once the server agrees.
+        BattlePlayer player = own.Player;
+        BattleItemButton itemButton = World.Current.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<BattleItemButton>(true)).Single();
+        await TapUIAsync(RectOf(itemButton.i_btnShowPopup!));
+        PlayerBattleItemDisplayer bar = PlayerBattleItemDisplayer.Instance!;
+        await StepUntilAsync(() => bar.IsShowing, "the item button opens the bar");
+        PlayerBattleItemButton passive = bar.i_objActionItemButtonLayer!.ButtonList.Single(b => b.ItemDesc!.Id == PASSIVE_ITEM);
+        await TapUIAsync(RectOf(passive.i_btnUse!));
+        PopupItemInfoForSummon info = PopupManager.ItemInfoForSummon!;
+        await StepUntilAsync(() => info.IsShowing, "the item's information popup opens");
+        await TapUIAsync(RectOf(info.i_btnUse!));
+        await StepUntilAsync(() => player.ItemMgr.UseHistory.Contains(PASSIVE_ITEM) && PlayerActionInvoker.Instance.InvokingActionEmpty
+            && !PopupManager.ItemSummon!.IsShown, "the item is summoned and used");
+        Assert.NotNull(player.ItemMgr.GetItemEffect(PASSIVE_ITEM));
+        await StepUntilAsync(() => UI3DObjectClickManager.Instance!.ClickHandlerType == UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, "back to idle");
+
+        // The mercenary: the bar, its row, the hire popup, and the tile it is to stand on.
+        await TapUIAsync(RectOf(itemButton.i_btnShowPopup!));
+        await StepUntilAsync(() => bar.IsShowing, "the bar opens again");
+        PlayerBattleItemButton mercenary = Assert.Single(bar.i_objMercenaryItemButtonLayer!.ButtonList);
+        await TapUIAsync(RectOf(mercenary.i_btnUse!));
+        PopupUnitInfo hire = PopupManager.UnitInfo!;
+        await StepUntilAsync(() => hire.IsShowing, "the mercenary's hire popup opens");
+        await TapUIAsync(RectOf(hire.TrainMercenaryButton));
+        UI3DItemSelectionManager itemHandler = UI3DItemSelectionManager.Instance!;
+        await StepUntilAsync(() => itemHandler.State == UI3DItemSelectionManager.UI_STATE.TARGETING_TILE_SELECTING, "the hire asks for a tile");
+        var hired = (morvane.vyr.item.skill.MercenaryItem)itemHandler.TileTargetingItem!;
+        Tile spawn = hired.TargetingTileCandidateList.First();
+        await TapAsync(spawn.Transform.Position);
+        await StepUntilAsync(() => itemHandler.TargetingTile == spawn, "the tap chooses the mercenary's tile");
+        Assert.Same(spawn, hired.TargetingTile);
+        await StepAsync(10);
+
+        int endFrame = World.Current.FrameCount;
+        string hash = session.BattleStateHash();
+        m_log.Add(InputLog.FormatEnd(endFrame));
+        World.Current.Presenter = null;
+
+        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
+        Assert.True(events != null, error);
+        (PlaySession replayed, _) = BuildItemBattle();
+        World.Current.Presenter = new InputLogPlayer(events!);
+        World.Current.RunFrames(logEnd - World.Current.FrameCount);
+        Assert.Equal(endFrame, World.Current.FrameCount);
+        Assert.Equal(hash, replayed.BattleStateHash());
+        Assert.Contains(PASSIVE_ITEM, replayed.Battle.PlayerMgr.OwnPlayer!.ItemMgr.UseHistory);
+    }
+
 }

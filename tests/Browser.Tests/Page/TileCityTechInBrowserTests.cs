@@ -192,7 +192,14 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
         TileActionButton farm = await OpenTileAndFindAsync(scene.Crop, TileActionCandidate.ACTION_TYPE.CONSTRUCT_BUILDING);
         Assert.Equal(BUILDING_TYPE.FARM, farm.ActionCandidate!.Building!.BuildingType);
         await TapButtonAsync(farm.ActionButton, "the farm button");
-        await StepUntilAsync(() => scene.Crop.BuildingType == BUILDING_TYPE.FARM && Idle, "the farm");
+        await StepUntilAsync(() => scene.Crop.BuildingType == BUILDING_TYPE.FARM && (Idle || PopupCityLevelup.IsShowing), "the farm");
+        // The farm's population lifts the capital a level: the person chooses its reward.
+        if (PopupCityLevelup.IsShowing)
+        {
+            PopupCityLevelup levelup = PopupManager.CityLevelup!;
+            await TapButtonAsync(levelup.i_btnLeft!.SceneObject.ActiveSelf ? levelup.i_btnLeft : levelup.i_btnRight!, "a level-up reward");
+            await StepUntilAsync(() => !PopupCityLevelup.IsShowing && Idle, "the reward is applied");
+        }
         Assert.Equal(gold - BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.FARM).Cost, own.ResourceCount);
 
         // Roads: greyed until researched; its tile information leads to the tree, the tree to the research.

@@ -40,6 +40,12 @@ public static partial class DataCheck
                 foreach (string strKey in d.ContentsTextIdList)
                     NeedUiText(strKey, "HowToPlay", strRow);
             }
+            for (GUIDE_TUTORIAL_TYPE e = GUIDE_TUTORIAL_TYPE.UNIT_TRAIN; e < GUIDE_TUTORIAL_TYPE.MAX; ++e)
+            {
+                int nId = GuideTutorialManager.GetTutorialIdFromType(e);
+                if (!HowToPlayDescriptorManager.Instance.ListById.ContainsKey(nId))
+                    Add("HowToPlay", nId.ToString(CultureInfo.InvariantCulture), $"the guide's {e} lesson is missing");
+            }
         }
 
         void CheckMapConfigTexts()

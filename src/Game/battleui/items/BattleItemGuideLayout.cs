@@ -1,0 +1,80 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The battle HUD's item and guide parts as the scene asset holds them: the item button, the item bar, the
+/// mercenary row, the guide button with its cursor, the guide popup and the guide tutorial manager, on one canvas.
+/// </summary>
+public static class BattleItemGuideLayout
+{
+    const int SORTING_ORDER = 30;
+
+    public static GuideTutorialManager Build(SceneObject goParent)
+    {
+        Canvas canvas = AppLayout.Canvas("BattleItemGuideHud", goParent.Transform, SORTING_ORDER);
+        Transform trf = canvas.Transform;
+
+        BattleItemButton objItemButton = BattleItemButton.Create(trf);
+        Place(objItemButton.SceneObject, new Vector2(1f, 0f), new Vector2(-10f, 120f), new Vector2(90f, 44f));
+        Fill(objItemButton.i_btnShowPopup!.SceneObject);
+
+        GuideButton objGuide = GuideButton.Create(trf);
+        Place(objGuide.SceneObject, new Vector2(1f, 1f), new Vector2(-10f, -60f), new Vector2(56f, 56f));
+        Fill(AppLayout.FindObject(objGuide.Transform, "Normal"));
+        Fill(AppLayout.FindObject(objGuide.Transform, "Active"));
+        Place(AppLayout.FindObject(objGuide.Transform, "Cursor"), new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f));
+        Fill(AppLayout.FindObject(objGuide.Transform, "Cursor/Pointer"));
+
+        SceneObject goMercenary = AppLayout.Panel("TmpMercenaryButtonManager", trf);
+        Place(goMercenary, new Vector2(0f, 1f), new Vector2(10f, -60f), new Vector2(200f, 44f));
+        TmpMercenaryButtonManager objMercenary = goMercenary.AddComponent<TmpMercenaryButtonManager>();
+        for (int i = 0; i < objMercenary.i_buttonList.Length; ++i)
+        {
+            Place(objMercenary.i_buttonList[i].SceneObject, new Vector2(0f, 0.5f), new Vector2(i * 66f, 0f), new Vector2(60f, 44f));
+            Fill(objMercenary.i_buttonList[i].i_btnSpawn!.SceneObject);
+        }
+
+        PlayerBattleItemDisplayer objBar = PlayerBattleItemDisplayer.Create(trf);
+        Place(objBar.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(340f, 260f));
+        Fill(AppLayout.FindObject(objBar.Transform, "Back"));
+        Place(AppLayout.FindObject(objBar.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
+        Place(objBar.i_objMercenaryItemButtonLayer!.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(320f, 70f));
+        Place(objBar.i_objActionItemButtonLayer!.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(320f, 70f));
+        if (UI3DItemSelectionManager.Instance is { } objItemHandler)
+            objItemHandler.i_ItemDisplayer ??= objBar;
+
+        var goGuide = new SceneObject("GuideTutorialManager");
+        goGuide.Transform.SetParent(goParent.Transform, false);
+        GuideTutorialManager objGuideMgr = goGuide.AddComponent<GuideTutorialManager>();
+        PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
+        Place(objPopup.i_goContentsRoot!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 200f));
+        Place(AppLayout.FindObject(objPopup.i_goContentsRoot!.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
+        objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
+        objGuideMgr.i_PopupGuideTutorial = objPopup;
+        return objGuideMgr;
+    }
+
+    /// <summary>Anchored and pivoted at the same corner, at that offset and size.</summary>
+    public static void Place(SceneObject go, Vector2 vecAnchor, Vector2 vecPosition, Vector2 vecSize)
+    {
+        RectTransform rtf = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        rtf.AnchorMin = vecAnchor;
+        rtf.AnchorMax = vecAnchor;
+        rtf.Pivot = vecAnchor;
+        rtf.AnchoredPosition = vecPosition;
+        rtf.SizeDelta = vecSize;
+    }
+
+    public static void Fill(SceneObject go)
+    {
+        RectTransform rtf = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        rtf.AnchorMin = Vector2.Zero;
+        rtf.AnchorMax = Vector2.One;
+        rtf.Pivot = new Vector2(0.5f, 0.5f);
+        rtf.AnchoredPosition = Vector2.Zero;
+        rtf.SizeDelta = Vector2.Zero;
+    }
+}

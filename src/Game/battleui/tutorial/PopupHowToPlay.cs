@@ -1,0 +1,85 @@
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The game's manual, on the persistent root so that the lobby and the battle share it: a list of lessons by
+/// category and, over it, one lesson with its lines and its scene.
+/// </summary>
+public class PopupHowToPlay : Component, IBackButtonHandler
+{
+    public enum SHOW_MODE_TYPE
+    {
+        LIST = 0,
+        CONTENTS = 1,
+    }
+
+    public UIHowToPlayList? i_UIList;
+    public UIHowToPlayContents? i_UIContents;
+    public Label? i_txtPopupTitle;
+    public Label? i_txtTabUnit;
+    public Label? i_txtTabResource;
+
+    SHOW_MODE_TYPE m_eShowModeType = SHOW_MODE_TYPE.LIST;
+
+    public SHOW_MODE_TYPE ShowMode => m_eShowModeType;
+
+    public bool IsShowing => SceneObject.ActiveSelf;
+
+    public static PopupHowToPlay Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("PopupHowToPlay", trfParent, false);
+        AppLayout.Text("Title", go.Transform);
+        UIHowToPlayList objList = UIHowToPlayList.Create(go.Transform);
+        UIHowToPlayContents objContents = UIHowToPlayContents.Create(go.Transform);
+        go.AddComponent<Image>().Color = Color.FromBytes(24, 32, 44, 245);
+        BattleItemGuideLayout.Place(go, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(340f, 560f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -8f), new System.Numerics.Vector2(240f, 36f));
+        PopupHowToPlay popup = go.AddComponent<PopupHowToPlay>();
+        popup.i_UIList = objList;
+        popup.i_UIContents = objContents;
+        popup.i_txtPopupTitle = AppLayout.Find<Label>(go.Transform, "Title");
+        popup.i_txtTabUnit = AppLayout.Find<Label>(objList.Transform, "TabUnit/Label");
+        popup.i_txtTabResource = AppLayout.Find<Label>(objList.Transform, "TabResource/Label");
+        objList.Setup(popup.OnBackButton, popup.OnBtnListClick);
+        objContents.Setup(popup.OnBackButton);
+        return popup;
+    }
+
+    public void ShowList()
+    {
+        SceneObject.SetActive(true);
+        m_eShowModeType = SHOW_MODE_TYPE.LIST;
+        i_UIList?.UpdateList();
+        i_UIList?.SceneObject.SetActive(true);
+        i_UIContents?.Close();
+        SetTexts();
+        BackButtonManager.Instance?.AddBackButtonHandler(this);
+    }
+
+    void SetTexts()
+    {
+        LocalizationManager objLoc = LocalizationManager.Instance;
+        if (i_txtPopupTitle != null)
+            i_txtPopupTitle.Text = objLoc.GetUiString("HOWTOPLAY");
+        if (i_txtTabUnit != null)
+            i_txtTabUnit.Text = objLoc.GetUiString("UNIT");
+        if (i_txtTabResource != null)
+            i_txtTabResource.Text = objLoc.GetUiString("RESOURCE");
+    }
+
+    void OnBtnListClick(HowToPlayDescriptor objDesc) => i_UIContents?.ShowContents(objDesc);
+
+    /// <summary>Back from a lesson shown over the list returns to the list; otherwise the popup closes.</summary>
+    public void OnBackButton()
+    {
+        if (m_eShowModeType == SHOW_MODE_TYPE.LIST && i_UIContents != null && i_UIContents.SceneObject.ActiveSelf)
+        {
+            i_UIContents.Close();
+            return;
+        }
+        SceneObject.SetActive(false);
+        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
+    }
+}

@@ -1,0 +1,60 @@
+using morvane.vyr.howtoplay;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>The guide popup's panel: the move's title and its lesson scene rendered into a picture.</summary>
+public class UIGuideTutorialContents : Component
+{
+    public Label? i_txtTitle;
+    public RawImage? i_imgRenderToTexture;
+
+    HowToPlayDescriptor? m_objDesc;
+
+    public HowToPlayDescriptor? Desc => m_objDesc;
+
+    public static UIGuideTutorialContents Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("UIGuideTutorialContents", trfParent);
+        AppLayout.Text("Title", go.Transform);
+        AppLayout.Panel("Picture", go.Transform).AddComponent<RawImage>();
+        return go.AddComponent<UIGuideTutorialContents>();
+    }
+
+    public override void Awake()
+    {
+        i_txtTitle ??= Transform.Find("Title")?.SceneObject.GetComponent<Label>();
+        i_imgRenderToTexture ??= Transform.Find("Picture")?.SceneObject.GetComponent<RawImage>();
+    }
+
+    public void Play(HowToPlayDescriptor objDesc)
+    {
+        m_objDesc = objDesc;
+        if (i_txtTitle != null)
+            i_txtTitle.Text = LocalizationManager.Instance.GetUiString(objDesc.TextId ?? string.Empty);
+        if (i_imgRenderToTexture != null)
+            i_imgRenderToTexture.Enabled = true;
+        HowToPlayContentsPlayer.Instance?.PlayScene(objDesc.Id, GuideTutorialManager.OnPopupAnimationComplete);
+    }
+
+    public void Stop()
+    {
+        m_objDesc = null;
+        HowToPlayContentsPlayer.Instance?.Stop();
+    }
+
+    public void HidePicture()
+    {
+        if (i_imgRenderToTexture != null)
+            i_imgRenderToTexture.Enabled = false;
+    }
+
+    public void ShowPicture()
+    {
+        if (i_imgRenderToTexture != null)
+            i_imgRenderToTexture.Enabled = true;
+        if (SceneObject.ActiveInHierarchy && m_objDesc != null)
+            HowToPlayContentsPlayer.Instance?.PlayScene(m_objDesc.Id, GuideTutorialManager.OnPopupAnimationComplete);
+    }
+}

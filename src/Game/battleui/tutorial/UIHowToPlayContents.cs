@@ -1,0 +1,115 @@
+using morvane.vyr.howtoplay;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>One lesson: its title, its explanation lines and its scene, with arrows through its category that wrap.</summary>
+public class UIHowToPlayContents : Component
+{
+    public Label? i_txtTitle;
+    public Button? i_btnLeft;
+    public Button? i_btnRight;
+    public SceneObject? i_goSubTextLayer;
+    public Button? i_btnClose;
+
+    Action? m_fnOnBtnClose;
+    HowToPlayDescriptor? m_objDesc;
+
+    public HowToPlayDescriptor? Desc => m_objDesc;
+
+    public static UIHowToPlayContents Create(Transform trfParent)
+    {
+        SceneObject go = AppLayout.Panel("UIHowToPlayContents", trfParent);
+        AppLayout.Text("Title", go.Transform);
+        AppLayout.Button("Left", go.Transform, "<");
+        AppLayout.Button("Right", go.Transform, ">");
+        SceneObject goLines = AppLayout.Panel("SubTextLayer", go.Transform);
+        AppLayout.Text("Line", goLines.Transform).SceneObject.SetActive(false);
+        AppLayout.Button("Close", go.Transform, "X");
+        go.AddComponent<Image>().Color = Color.FromBytes(16, 24, 32, 240);
+        BattleItemGuideLayout.Fill(go);
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -10f), new System.Numerics.Vector2(260f, 36f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Left"), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(4f, 0f), new System.Numerics.Vector2(40f, 60f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Right"), new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-4f, 0f), new System.Numerics.Vector2(40f, 60f));
+        BattleItemGuideLayout.Place(goLines, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 20f), new System.Numerics.Vector2(260f, 160f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
+        UIHowToPlayContents objContents = go.AddComponent<UIHowToPlayContents>();
+        objContents.i_txtTitle = AppLayout.Find<Label>(go.Transform, "Title");
+        objContents.i_btnLeft = AppLayout.Find<Button>(go.Transform, "Left");
+        objContents.i_btnRight = AppLayout.Find<Button>(go.Transform, "Right");
+        objContents.i_goSubTextLayer = goLines;
+        objContents.i_btnClose = AppLayout.Find<Button>(go.Transform, "Close");
+        objContents.i_btnLeft.OnClick.AddListener(objContents.OnBtnLeft);
+        objContents.i_btnRight.OnClick.AddListener(objContents.OnBtnRight);
+        objContents.i_btnClose.OnClick.AddListener(() => objContents.m_fnOnBtnClose?.Invoke());
+        go.SetActive(false);
+        return objContents;
+    }
+
+    public void Setup(Action fnOnBtnClose) => m_fnOnBtnClose = fnOnBtnClose;
+
+    public void ShowContents(HowToPlayDescriptor objDesc)
+    {
+        if (BattleScene.Exists)
+            GuideTutorialManager.OnHowToPlayShow();
+        m_objDesc = objDesc;
+        if (i_txtTitle != null)
+            i_txtTitle.Text = LocalizationManager.Instance.GetUiString(objDesc.TextId ?? string.Empty);
+        ShowTexts();
+        HowToPlayContentsPlayer.Instance?.PlayScene(objDesc.Id, null);
+        SceneObject.SetActive(true);
+    }
+
+    void ShowTexts()
+    {
+        if (i_goSubTextLayer == null || m_objDesc == null)
+            return;
+        Transform trfLayer = i_goSubTextLayer.Transform;
+        foreach (Transform trfChild in trfLayer.GetChildren())
+            trfChild.SceneObject.SetActive(false);
+        foreach (string strKey in m_objDesc.ContentsTextIdList)
+        {
+            Label objLine = TakeFreeLine(trfLayer);
+            objLine.Text = LocalizationManager.Instance.GetUiString(strKey);
+            objLine.SceneObject.SetActive(true);
+        }
+    }
+
+    static Label TakeFreeLine(Transform trfLayer)
+    {
+        foreach (Transform trfChild in trfLayer.GetChildren())
+        {
+            if (!trfChild.SceneObject.ActiveSelf && trfChild.SceneObject.GetComponent<Label>() is { } objFree)
+                return objFree;
+        }
+        SceneObject goCopy = SceneObject.Instantiate(trfLayer.GetChild(0).SceneObject, trfLayer);
+        return goCopy.GetComponent<Label>()!;
+    }
+
+    public void Close()
+    {
+        if (m_objDesc != null)
+        {
+            HowToPlayContentsPlayer.Instance?.Stop();
+            m_objDesc = null;
+        }
+        if (BattleScene.Exists)
+            GuideTutorialManager.OnHowToPlayClose();
+        SceneObject.SetActive(false);
+    }
+
+    public void OnBtnLeft() => Step(-1);
+
+    public void OnBtnRight() => Step(1);
+
+    void Step(int nDelta)
+    {
+        if (m_objDesc == null || !HowToPlayDescriptorManager.Instance.ListByCategory.TryGetValue(m_objDesc.Category, out List<HowToPlayDescriptor>? list)
+            || list.Count == 0)
+            return;
+        int nIndex = list.IndexOf(m_objDesc);
+        int nNext = ((nIndex < 0 ? 0 : nIndex + nDelta) % list.Count + list.Count) % list.Count;
+        ShowContents(list[nNext]);
+    }
+}
