@@ -18,6 +18,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_startWidth;
         set
         {
+            if (m_startWidth == value)
+                return;
             m_startWidth = value;
             MarkDrawnChanged();
         }
@@ -28,6 +30,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_endWidth;
         set
         {
+            if (m_endWidth == value)
+                return;
             m_endWidth = value;
             MarkDrawnChanged();
         }
@@ -38,6 +42,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_startColor;
         set
         {
+            if (m_startColor == value)
+                return;
             m_startColor = value;
             MarkDrawnChanged();
         }
@@ -48,6 +54,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_endColor;
         set
         {
+            if (m_endColor == value)
+                return;
             m_endColor = value;
             MarkDrawnChanged();
         }
@@ -58,6 +66,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_loop;
         set
         {
+            if (m_loop == value)
+                return;
             m_loop = value;
             MarkDrawnChanged();
         }
@@ -68,6 +78,8 @@ public sealed class LineRenderer : Component, IDrawn
         get => m_useWorldSpace;
         set
         {
+            if (m_useWorldSpace == value)
+                return;
             m_useWorldSpace = value;
             MarkDrawnChanged();
         }
@@ -96,6 +108,8 @@ public sealed class LineRenderer : Component, IDrawn
 
     public void SetPositions(ReadOnlySpan<Vector3> points)
     {
+        if (points.SequenceEqual(m_points))
+            return;
         m_points = points.ToArray();
         MarkDrawnChanged();
     }

@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Renderer
         get => m_meshName;
         set
         {
+            if (m_meshName == value)
+                return;
             m_meshName = value;
             MarkDrawnChanged();
         }

@@ -22,6 +22,8 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
         get => m_text;
         set
         {
+            if (m_text == value)
+                return;
             m_text = value;
             MarkDrawnChanged();
         }
@@ -32,6 +34,8 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
         get => m_color;
         set
         {
+            if (m_color == value)
+                return;
             m_color = value;
             MarkDrawnChanged();
         }
@@ -42,6 +46,8 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
         get => m_size;
         set
         {
+            if (m_size == value)
+                return;
             m_size = value;
             MarkDrawnChanged();
         }
@@ -52,6 +58,8 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
         get => m_alignment;
         set
         {
+            if (m_alignment == value)
+                return;
             m_alignment = value;
             MarkDrawnChanged();
         }
