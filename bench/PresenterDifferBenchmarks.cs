@@ -9,7 +9,8 @@ namespace Bench;
 /// <summary>
 /// The browser presenter's cost on the largest map (ten opponents, past round 10, stand-in art on): writing a frame
 /// when nothing changed, and a frame of a computer turn with the presenter connected and with none attached (the
-/// difference is what the differ adds while units move), and a frame in which every unit has moved.
+/// difference is what the differ adds while units move) and the differ alone on such a frame, and a frame in which
+/// every unit has moved.
 /// </summary>
 [MemoryDiagnoser]
 public class PresenterDifferBenchmarks
@@ -53,6 +54,14 @@ public class PresenterDifferBenchmarks
         World.Current.Step();
         return m_presenter.WriteFrame(World.Current, full: false).Length;
     }
+
+    // The differ alone on the frame a computer turn just played: the frames differ so much in what they do that the
+    // difference of the two above is mostly noise.
+    [IterationSetup(Target = nameof(ComputerTurnFrameDifferOnly))]
+    public void StepComputerTurn() => World.Current.Step();
+
+    [Benchmark]
+    public int ComputerTurnFrameDifferOnly() => m_presenter.WriteFrame(World.Current, full: false).Length;
 
     [Benchmark(Baseline = true)]
     public int ComputerTurnFrameWithout()

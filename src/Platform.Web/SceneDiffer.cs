@@ -8,7 +8,8 @@ namespace Platform.Web;
 /// change for one whose world placement or look differs from what was sent, a removal for one no longer drawn, and
 /// the main camera when it moved. An object is drawn when it is active and carries a shown mesh, world text or
 /// line; only those are sent, with world placements (the page keeps no hierarchy). Nothing is written for an
-/// object that did not change, so a still scene costs the page nothing.
+/// object that did not change, so a still scene costs the page nothing. The walk keeps, per object, the transform's
+/// change counter and the world placement it was reached with, and passes over a subtree while both hold.
 /// </summary>
 public sealed class SceneDiffer
 {
@@ -42,15 +43,38 @@ public sealed class SceneDiffer
         public bool Loop;
     }
 
+    // What the last walk saw of one object: its subtree is skipped while the counter and placement hold.
+    sealed class Node
+    {
+        public required Transform Transform;
+        public Node? Parent;
+        public int Version;
+        public Placement Placement;
+        public int Walked;
+        public bool Drawn;
+        public readonly List<Node> Children = new();
+    }
+
     readonly Dictionary<int, Sent> m_sent = new();
+    readonly Dictionary<int, Node> m_nodes = new();
+    readonly List<Node> m_roots = new();
+    readonly List<Node> m_scratch = new();
+    readonly HashSet<int> m_undrawn = new();
     readonly List<int> m_gone = new();
     int m_generation;
+    long m_materialChanges = -1;
     bool m_hasCamera;
     Placement m_camera;
     float m_cameraFov;
     float m_cameraNear;
     float m_cameraFar;
     int m_cameraMask;
+
+    /// <summary>Off, every frame walks the whole scene: the reference the skipping walk must match.</summary>
+    internal bool SkipsUnchanged { get; init; } = true;
+
+    /// <summary>How many objects the last write looked at, past the subtrees it skipped.</summary>
+    internal int LookedAt { get; private set; }
 
     /// <summary>The objects the page now holds.</summary>
     public int SentCount => m_sent.Count;
@@ -59,6 +83,8 @@ public sealed class SceneDiffer
     public void Reset()
     {
         m_sent.Clear();
+        m_nodes.Clear();
+        m_roots.Clear();
         m_hasCamera = false;
     }
 
@@ -68,19 +94,34 @@ public sealed class SceneDiffer
         ArgumentNullException.ThrowIfNull(world);
         WriteCamera(json);
         m_generation++;
+        LookedAt = 0;
+        // A shared material knows none of its renderers: once one changed colour, nothing is passed over.
+        long materialChanges = Material.SharedColorChanges;
+        bool skipping = SkipsUnchanged && materialChanges == m_materialChanges;
+        m_materialChanges = materialChanges;
         json.WriteStartArray("s");
+        int start = m_scratch.Count;
+        m_scratch.AddRange(m_roots);
+        m_roots.Clear();
         foreach (SceneObject root in world.GetRootObjects())
         {
             if (!root.IsInScene)
                 continue;
             Transform t = root.Transform;
-            Visit(root, t.LocalPosition, t.LocalRotation, t.LocalScale, json);
+            Node? node = Visit(root, null, t.LocalPosition, t.LocalRotation, t.LocalScale, skipping, json);
+            if (node != null)
+                m_roots.Add(node);
         }
+        DropUnwalked(start, null);
         m_gone.Clear();
-        foreach (KeyValuePair<int, Sent> entry in m_sent)
+        if (m_undrawn.Count > 0 || !SkipsUnchanged)
         {
-            if (entry.Value.Generation != m_generation)
-                m_gone.Add(entry.Key);
+            foreach (KeyValuePair<int, Sent> entry in m_sent)
+            {
+                if (entry.Value.Generation != m_generation && (!SkipsUnchanged || m_undrawn.Contains(entry.Key)))
+                    m_gone.Add(entry.Key);
+            }
+            m_undrawn.Clear();
         }
         foreach (int id in m_gone)
         {
@@ -93,22 +134,79 @@ public sealed class SceneDiffer
         json.WriteEndArray();
     }
 
-    void Visit(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale, Utf8JsonWriter json)
+    Node? Visit(SceneObject obj, Node? parentNode, Vector3 position, Quaternion rotation, Vector3 scale, bool skipping, Utf8JsonWriter json)
     {
         if (!obj.ActiveInHierarchy)
-            return;
-        Diff(obj, new Placement { Position = position, Rotation = rotation, Scale = scale, Layer = obj.Layer }, json);
-        Transform parent = obj.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
+            return null;
+        Transform transform = obj.Transform;
+        var placement = new Placement { Position = position, Rotation = rotation, Scale = scale, Layer = obj.Layer };
+        if (!m_nodes.TryGetValue(obj.Id, out Node? node) || node.Transform != transform)
         {
-            Transform child = parent.GetChild(i);
+            node = new Node { Transform = transform };
+            m_nodes[obj.Id] = node;
+        }
+        else if (skipping && node.Parent == parentNode && node.Walked != 0 && node.Version == transform.Version && node.Placement.Equals(placement))
+        {
+            node.Walked = m_generation;
+            return node;
+        }
+        node.Parent = parentNode;
+        node.Version = transform.Version;
+        node.Placement = placement;
+        node.Walked = m_generation;
+        LookedAt++;
+        bool drawn = Diff(obj, placement, json);
+        if (node.Drawn && !drawn)
+            m_undrawn.Add(obj.Id);
+        node.Drawn = drawn;
+
+        int start = m_scratch.Count;
+        m_scratch.AddRange(node.Children);
+        node.Children.Clear();
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Transform child = transform.GetChild(i);
             Vector3 childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
             Quaternion childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
-            Visit(child.SceneObject, childPosition, childRotation, scale * child.LocalScale, json);
+            Node? childNode = Visit(child.SceneObject, node, childPosition, childRotation, scale * child.LocalScale, skipping, json);
+            if (childNode != null)
+                node.Children.Add(childNode);
         }
+        DropUnwalked(start, node);
+        return node;
     }
 
-    void Diff(SceneObject obj, Placement placement, Utf8JsonWriter json)
+    // The nodes from m_scratch[start..] that this walk did not reach under their old parent are gone from the page,
+    // with what they drew, unless the walk reached them elsewhere.
+    void DropUnwalked(int start, Node? parentNode)
+    {
+        for (int i = start; i < m_scratch.Count; i++)
+        {
+            Node old = m_scratch[i];
+            if (old.Walked != m_generation && old.Parent == parentNode)
+                Drop(old);
+        }
+        m_scratch.RemoveRange(start, m_scratch.Count - start);
+    }
+
+    void Drop(Node node)
+    {
+        int id = node.Transform.SceneObject.Id;
+        if (m_nodes.TryGetValue(id, out Node? kept) && kept == node)
+            m_nodes.Remove(id);
+        if (node.Drawn)
+            m_undrawn.Add(id);
+        node.Drawn = false;
+        node.Walked = 0;
+        foreach (Node child in node.Children)
+        {
+            if (child.Parent == node && child.Walked != m_generation)
+                Drop(child);
+        }
+        node.Children.Clear();
+    }
+
+    bool Diff(SceneObject obj, Placement placement, Utf8JsonWriter json)
     {
         Kind kind = Kind.None;
         MeshRenderer? mesh = null;
@@ -131,7 +229,7 @@ public sealed class SceneDiffer
             kind = Kind.Line;
         }
         if (kind == Kind.None)
-            return;
+            return false;
 
         bool created = !m_sent.TryGetValue(obj.Id, out Sent? sent);
         if (sent == null)
@@ -148,7 +246,7 @@ public sealed class SceneDiffer
             _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
         };
         if (!moved && !restyled)
-            return;
+            return true;
 
         json.WriteStartObject();
         json.WriteString("o", created ? "c" : "u");
@@ -207,6 +305,7 @@ public sealed class SceneDiffer
             }
         }
         json.WriteEndObject();
+        return true;
     }
 
     void WriteCamera(Utf8JsonWriter json)

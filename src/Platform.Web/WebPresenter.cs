@@ -16,6 +16,8 @@ public sealed class WebPresenter : IPresenter
     readonly ArrayBufferWriter<byte> m_buffer = new(64 * 1024);
     readonly Utf8JsonWriter m_json;
     readonly Dictionary<AudioSource, int> m_playsSeen = new();
+    readonly Dictionary<Animator, int> m_parametersSeen = new();
+    bool m_eventsOpen;
     volatile bool m_connected;
     volatile int m_pageFrame;
 
@@ -102,7 +104,11 @@ public sealed class WebPresenter : IPresenter
         }
         m_scene.Write(world, m_json);
         m_interface.Write(world, m_json);
+        m_eventsOpen = false;
         WriteSounds(world, full);
+        WriteTriggers(world, full);
+        if (m_eventsOpen)
+            m_json.WriteEndArray();
         m_json.WriteEndObject();
         m_json.Flush();
         return m_buffer.WrittenSpan.ToArray();
@@ -111,7 +117,6 @@ public sealed class WebPresenter : IPresenter
     // Sounds started since the last frame, by clip name; a snapshot only catches up on the count.
     void WriteSounds(World world, bool full)
     {
-        bool open = false;
         if (full)
             m_playsSeen.Clear();
         foreach (AudioSource source in world.FindComponents<AudioSource>())
@@ -122,13 +127,7 @@ public sealed class WebPresenter : IPresenter
             {
                 for (int i = seen; i < plays.Count; i++)
                 {
-                    if (!open)
-                    {
-                        m_json.WriteStartArray("e");
-                        open = true;
-                    }
-                    m_json.WriteStartObject();
-                    m_json.WriteString("k", "sound");
+                    StartEvent("sound");
                     m_json.WriteString("id", plays[i].Clip);
                     m_json.WriteNumber("v", plays[i].Volume);
                     m_json.WriteEndObject();
@@ -136,7 +135,56 @@ public sealed class WebPresenter : IPresenter
             }
             m_playsSeen[source] = plays.Count;
         }
-        if (open)
-            m_json.WriteEndArray();
+    }
+
+    // Triggers set since the last frame, for the page's cosmetic motion of what the animator's object draws (the
+    // page keeps no hierarchy, so the event names every active object below it); a snapshot only catches up.
+    void WriteTriggers(World world, bool full)
+    {
+        if (full)
+            m_parametersSeen.Clear();
+        foreach (Animator animator in world.FindComponents<Animator>())
+        {
+            int seen = m_parametersSeen.GetValueOrDefault(animator);
+            IReadOnlyList<AnimatorParameterSet> history = animator.History;
+            if (!full)
+            {
+                for (int i = seen; i < history.Count; i++)
+                {
+                    AnimatorParameterSet set = history[i];
+                    if (set.Kind != AnimatorParameterKind.Trigger || set.Value is not true)
+                        continue;
+                    StartEvent("anim");
+                    m_json.WriteNumber("id", animator.SceneObject.Id);
+                    m_json.WriteString("tr", set.Name);
+                    m_json.WriteStartArray("ids");
+                    WriteActiveIds(animator.Transform);
+                    m_json.WriteEndArray();
+                    m_json.WriteEndObject();
+                }
+            }
+            m_parametersSeen[animator] = history.Count;
+        }
+    }
+
+    void WriteActiveIds(Transform transform)
+    {
+        if (!transform.SceneObject.ActiveInHierarchy)
+            return;
+        m_json.WriteNumberValue(transform.SceneObject.Id);
+        for (int i = 0; i < transform.ChildCount; i++)
+            WriteActiveIds(transform.GetChild(i));
+    }
+
+    // Opens the frame's array "e" of one-off events at its first event, and the event's object.
+    void StartEvent(string kind)
+    {
+        if (!m_eventsOpen)
+        {
+            m_json.WriteStartArray("e");
+            m_eventsOpen = true;
+        }
+        m_json.WriteStartObject();
+        m_json.WriteString("k", kind);
     }
 }

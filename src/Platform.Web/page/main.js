@@ -58,7 +58,13 @@ function onFrame(m) {
   if (m.cam) scene.setCamera(m.cam);
   if (m.s) scene.apply(m.s);
   if (m.u) ui.apply(m.u, m.uo);
-  if (m.e) for (const e of m.e) if (e.k === 'sound') sound.play(e.id, e.v);
+  if (m.e) {
+    for (const e of m.e) {
+      if (e.k === 'sound') sound.play(e.id, e.v);
+      else if (e.k === 'anim') { scene.pulse(e.ids, m.f); ui.pulse(e.ids, e.tr); }
+    }
+  }
+  scene.tick(m.f);
   state.frame = m.f;
   dirty = true;
 }

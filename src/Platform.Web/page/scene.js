@@ -28,6 +28,7 @@ const geometries = {
   badge: new THREE.CircleGeometry(0.5, 20),
 };
 
+const PULSE_FRAMES = 18;
 function toThreePosition(p, out) { return out.set(p[0], p[1], -p[2]); }
 function toThreeRotation(r, out) { return out.set(-r[0], -r[1], r[2], r[3]); }
 
@@ -139,6 +140,9 @@ export class SceneView {
     this.hexes = new HexInstances(this.scene);
     this.tmpP = new THREE.Vector3(); this.tmpQ = new THREE.Quaternion(); this.tmpS = new THREE.Vector3();
     this.matrix = new THREE.Matrix4();
+    // Cosmetic swells after an animator trigger, by object id: the frame each began.
+    this.pulses = new Map();
+    this.frame = 0;
   }
 
   resize(width, height, pixelRatio) {
@@ -152,6 +156,7 @@ export class SceneView {
     for (const o of this.objects.values()) this.dispose(o);
     this.objects.clear();
     this.hexes.clear();
+    this.pulses.clear();
   }
 
   setCamera(cam) {
@@ -201,10 +206,26 @@ export class SceneView {
     this.scene.add(entry.node);
   }
 
-  place(id, entry) {
+  // A trigger swells what its object draws and lets it settle, on the game's frames.
+  pulse(ids, frame) {
+    for (const id of ids) if (this.objects.has(id)) this.pulses.set(id, frame);
+  }
+
+  tick(frame) {
+    for (const [id, start] of this.pulses) {
+      const entry = this.objects.get(id);
+      if (!entry || frame - start >= PULSE_FRAMES) this.pulses.delete(id);
+      if (entry) this.place(id, entry, frame);
+    }
+    this.frame = frame;
+  }
+
+  place(id, entry, frame = this.frame) {
     const pl = entry.placement;
     if (!pl) return;
     toThreePosition(pl.p, this.tmpP); toThreeRotation(pl.r, this.tmpQ); this.tmpS.set(pl.k[0], pl.k[1], pl.k[2]);
+    const start = this.pulses.get(id);
+    if (start !== undefined) this.tmpS.multiplyScalar(1 + 0.2 * Math.sin(Math.PI * Math.min(1, (frame - start) / PULSE_FRAMES)));
     if (entry.kind === 'hex') {
       this.matrix.compose(this.tmpP, this.tmpQ, this.tmpS);
       this.hexes.set(id, this.matrix, null);

@@ -50,6 +50,19 @@ export class InterfaceView {
     }
   }
 
+  // A trigger shakes (when it is called so) or swells the elements of its object, once.
+  pulse(ids, trigger) {
+    const name = trigger === 'shake' ? 'shake' : 'swell';
+    for (const id of ids) {
+      const el = this.elements.get(id);
+      if (!el) continue;
+      el.classList.remove('shake', 'swell');
+      void el.offsetWidth;
+      el.classList.add(name);
+      el.addEventListener('animationend', () => el.classList.remove(name), { once: true });
+    }
+  }
+
   draw(el, op) {
     const [x, y, w, h] = op.rc;
     el.dataset.name = op.n;

@@ -51,7 +51,23 @@ public sealed class Material
 
     public int GetInteger(string property) => m_integers.GetValueOrDefault(Checked(property));
 
-    public void SetColor(string property, Color value) => m_colors[Checked(property)] = value;
+    public void SetColor(string property, Color value)
+    {
+        m_colors[Checked(property)] = value;
+        if (IsShared)
+            Interlocked.Increment(ref s_sharedColorChanges);
+    }
+
+    /// <summary>
+    /// Counts colour changes of materials that a renderer holds as shared. Such a material knows none of its
+    /// renderers, so a reader that skips unchanged subtrees looks at everything again once this moves.
+    /// </summary>
+    public static long SharedColorChanges => Interlocked.Read(ref s_sharedColorChanges);
+
+    static long s_sharedColorChanges;
+
+    // Set once a renderer holds it in a slot; a fresh material being filled in changes nothing drawn.
+    internal bool IsShared { get; set; }
 
     public Color GetColor(string property) => m_colors.GetValueOrDefault(Checked(property));
 

@@ -3,7 +3,19 @@ namespace Platform;
 /// <summary>Draws a mesh, known by name, with its materials.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public string? MeshName { get; set; }
+    string? m_meshName;
+
+    public string? MeshName
+    {
+        get => m_meshName;
+        set
+        {
+            if (m_meshName == value)
+                return;
+            m_meshName = value;
+            MarkDrawnChanged();
+        }
+    }
 }
 
 /// <summary>Draws a mesh bent by a skeleton, known by name, with its materials.</summary>

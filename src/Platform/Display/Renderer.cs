@@ -38,6 +38,9 @@ public class Renderer : Component, IDrawn
                 throw new ArgumentException("a material slot cannot be empty", nameof(value));
             m_shared = (Material[])value.Clone();
             m_instances = new Material?[m_shared.Length];
+            foreach (Material material in m_shared)
+                material.IsShared = true;
+            MarkDrawnChanged();
         }
     }
 
@@ -79,7 +82,9 @@ public class Renderer : Component, IDrawn
     void SetSlot(int slot, Material material)
     {
         m_shared[slot] = material;
+        material.IsShared = true;
         if (slot < m_instances.Length)
             m_instances[slot] = null;
+        MarkDrawnChanged();
     }
 }

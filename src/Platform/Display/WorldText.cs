@@ -12,13 +12,58 @@ public enum TextAlignment
 /// <summary>A line of text standing in the scene; its size is the height of a line in world units.</summary>
 public sealed class WorldText : Component, IDrawn, IFadeTarget
 {
-    public string Text { get; set; } = "";
+    string m_text = "";
+    Color m_color = Color.White;
+    float m_size = 1f;
+    TextAlignment m_alignment = TextAlignment.Center;
 
-    public Color Color { get; set; } = Color.White;
+    public string Text
+    {
+        get => m_text;
+        set
+        {
+            if (m_text == value)
+                return;
+            m_text = value;
+            MarkDrawnChanged();
+        }
+    }
 
-    public float Size { get; set; } = 1f;
+    public Color Color
+    {
+        get => m_color;
+        set
+        {
+            if (m_color == value)
+                return;
+            m_color = value;
+            MarkDrawnChanged();
+        }
+    }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public float Size
+    {
+        get => m_size;
+        set
+        {
+            if (m_size == value)
+                return;
+            m_size = value;
+            MarkDrawnChanged();
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => m_alignment;
+        set
+        {
+            if (m_alignment == value)
+                return;
+            m_alignment = value;
+            MarkDrawnChanged();
+        }
+    }
 
     /// <summary>The widest line's width in world units, from the shipped font's advance table.</summary>
     public float PreferredWidth

@@ -35,9 +35,13 @@ public abstract class Component
             if (m_enabled == value)
                 return;
             m_enabled = value;
+            MarkDrawnChanged();
             RefreshLive();
         }
     }
+
+    /// <summary>Tells readers of the scene that what this component draws may look different.</summary>
+    protected void MarkDrawnChanged() => m_object?.Transform.MarkChanged();
 
     /// <summary>Enabled and on an object active in the hierarchy: it receives the per-frame calls.</summary>
     public bool IsActiveAndEnabled => m_live;
@@ -184,6 +188,7 @@ public abstract class Component
     internal void RemoveNow()
     {
         m_enabled = false;
+        MarkDrawnChanged();
         RefreshLive();
         NotifyDestroyed();
     }

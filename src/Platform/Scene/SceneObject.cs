@@ -63,7 +63,10 @@ public sealed class SceneObject
         {
             if (value is < 0 or >= Layers.Count)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is a number from 0 to 31");
+            if (m_layer == value)
+                return;
             m_layer = value;
+            m_transform.MarkChanged();
         }
     }
 
@@ -204,6 +207,7 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(component);
         if (!m_components.Remove(component))
             return;
+        m_transform.MarkChanged();
         StopRoutines(component);
         component.RemoveNow();
         m_world.ForgetDestroyed();
@@ -304,6 +308,7 @@ public sealed class SceneObject
     {
         component.AttachTo(this);
         m_components.Add(component);
+        m_transform.MarkChanged();
         m_world.RegisterComponent(component);
     }
 
@@ -361,6 +366,8 @@ public sealed class SceneObject
     {
         var changed = new List<SceneObject>();
         UpdateActiveCache(changed);
+        if (changed.Count > 0)
+            m_transform.MarkChanged();
         foreach (SceneObject obj in changed)
         {
             if (!obj.m_activeInHierarchy)

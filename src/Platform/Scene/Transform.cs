@@ -14,6 +14,7 @@ public sealed class Transform
     Vector3 m_localPosition;
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
+    int m_version;
 
     internal Transform(SceneObject owner) => m_object = owner;
 
@@ -84,6 +85,7 @@ public sealed class Transform
         List<Transform> siblings = m_parent.m_children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        m_parent.MarkChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -116,7 +118,10 @@ public sealed class Transform
         bool wasPersistent = m_object.IsPersistent;
 
         if (m_parent != null)
+        {
+            m_parent.MarkChanged();
             m_parent.m_children.Remove(this);
+        }
         else
             m_object.World.RemoveRoot(m_object);
 
@@ -142,6 +147,7 @@ public sealed class Transform
             }
         }
         HasChanged = true;
+        MarkChanged();
         m_object.RefreshActiveState();
     }
 
@@ -157,6 +163,20 @@ public sealed class Transform
     /// the reader clears it. Assigning the value it already has changes nothing.
     /// </summary>
     public bool HasChanged { get; set; }
+
+    /// <summary>
+    /// A change counter of the subtree: it takes a new value whenever anything a drawer reads in this transform or
+    /// below may differ (local placement, children and their order, active state, layer, components and what they
+    /// draw). A reader that kept the value it saw may skip the whole subtree while it holds.
+    /// </summary>
+    public int Version => m_version;
+
+    /// <summary>Gives this transform and every ancestor a new <see cref="Version"/>.</summary>
+    public void MarkChanged()
+    {
+        for (Transform? t = this; t != null; t = t.m_parent)
+            t.m_version++;
+    }
 
     public Vector3 LocalPosition
     {
@@ -179,6 +199,7 @@ public sealed class Transform
                 return;
             m_localScale = value;
             HasChanged = true;
+            MarkChanged();
         }
     }
 
@@ -210,6 +231,7 @@ public sealed class Transform
             return;
         m_localPosition = value;
         HasChanged = true;
+        MarkChanged();
     }
 
     void SetLocalRotation(Quaternion value)
@@ -218,6 +240,7 @@ public sealed class Transform
             return;
         m_localRotation = value;
         HasChanged = true;
+        MarkChanged();
     }
 
     public Vector3 EulerAngles
@@ -255,6 +278,7 @@ public sealed class Transform
         m_localPosition = source.m_localPosition;
         m_localRotation = source.m_localRotation;
         m_localScale = source.m_localScale;
+        MarkChanged();
     }
 
     // Links without any of SetParent's bookkeeping: for copies still being built outside the scene.
@@ -262,6 +286,7 @@ public sealed class Transform
     {
         m_parent = parent;
         parent.m_children.Add(this);
+        MarkChanged();
     }
 
     internal void UnlinkKeepingWorld()
@@ -273,10 +298,12 @@ public sealed class Transform
         m_localPosition = position;
         m_localRotation = rotation;
         m_localScale = scale;
+        MarkChanged();
     }
 
     internal void UnlinkFromParent()
     {
+        m_parent?.MarkChanged();
         m_parent?.m_children.Remove(this);
         m_parent = null;
     }

@@ -124,14 +124,44 @@ public sealed class PresenterTests : IDisposable
         source.PlayOneShot(new AudioClip("SE_ATTACK"), 0.5f);
         World.Current.Step();
         World.Current.Step();
+        Assert.Contains("""
+            "e":[{"k":"sound","id":"SE_ATTACK","v":0.5}]
+            """, await OnlyTheMiddleOfThreeFramesHasEvents(presenter), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_animator_trigger_is_sent_once_with_what_its_object_holds_and_a_sound_of_the_same_frame_beside_it()
+    {
+        var presenter = new WebPresenter { Connected = true };
+        World.Current.Presenter = presenter;
+        var city = new SceneObject("City");
+        Animator animator = city.AddComponent<Animator>();
+        AudioSource source = city.AddComponent<AudioSource>();
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(city.Transform, false);
+        var hidden = new SceneObject("Hidden");
+        hidden.Transform.SetParent(model.Transform, false);
+        hidden.SetActive(false);
+        World.Current.Step();
+        animator.SetTrigger("react");
+        animator.SetBool("open", true);
+        animator.ResetTrigger("react");
+        source.PlayOneShot(new AudioClip("SE_CITY"), 1f);
+        World.Current.Step();
+        World.Current.Step();
+        Assert.Contains($$"""
+            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{city.Id}},{{model.Id}}]}]
+            """, await OnlyTheMiddleOfThreeFramesHasEvents(presenter), StringComparison.Ordinal);
+    }
+
+    static async Task<string> OnlyTheMiddleOfThreeFramesHasEvents(WebPresenter presenter)
+    {
         var frames = new List<string>();
         while (presenter.Outbox.Count > 0)
             frames.Add(Encoding.UTF8.GetString((await presenter.Outbox.TakeAsync(CancellationToken.None))!));
         Assert.Equal(3, frames.Count);
         Assert.DoesNotContain("\"e\"", frames[0], StringComparison.Ordinal);
-        Assert.Contains("""
-            "e":[{"k":"sound","id":"SE_ATTACK","v":0.5}]
-            """, frames[1], StringComparison.Ordinal);
         Assert.DoesNotContain("\"e\"", frames[2], StringComparison.Ordinal);
+        return frames[1];
     }
 }
