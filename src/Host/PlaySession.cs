@@ -107,7 +107,7 @@ public sealed class PlaySession
     static readonly Vector3 s_vecCameraOffset = new(0f, 15f, -9f);
     const float CAMERA_FIELD_OF_VIEW = 45f;
 
-    static Camera CreateCamera()
+    internal static Camera CreateCamera()
     {
         var goCamera = new SceneObject("Main Camera");
         Camera objCamera = goCamera.AddComponent<Camera>();
