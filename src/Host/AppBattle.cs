@@ -16,6 +16,7 @@ public sealed class AppBattle : Component
 
     HeadlessBattle? m_objBattle;
     Button? m_btnEndTurn;
+    Button? m_btnLeave;
     SceneObject? m_goResult;
     Label? m_txtResult;
     Label? m_txtTurn;
@@ -67,7 +68,8 @@ public sealed class AppBattle : Component
         s_objInstance = this;
         m_btnEndTurn = AppLayout.Find<Button>(Transform, "EndTurn");
         m_btnEndTurn.OnClick.AddListener(OnEndTurn);
-        AppLayout.Find<Button>(Transform, "LeaveBattle").OnClick.AddListener(OnLeave);
+        m_btnLeave = AppLayout.Find<Button>(Transform, "LeaveBattle");
+        m_btnLeave.OnClick.AddListener(OnLeave);
         m_goResult = AppLayout.FindObject(Transform, "BattleResult");
         m_txtResult = AppLayout.Find<Label>(Transform, "BattleResult/Text");
         m_txtTurn = AppLayout.Find<Label>(Transform, "Turn");
@@ -115,9 +117,12 @@ public sealed class AppBattle : Component
         }
         BattlePlayer? objOwnPlayer = objBattle.PlayerMgr.OwnPlayer;
         PopupManager.BattleResult? objResult = PopupManager.Instance?.ShownBattleResult;
-        bool bOwnTurn = m_bStarted && objResult == null && objOwnPlayer != null && objBattle.PlayerMgr.CurrentTurnPlayer == objOwnPlayer
+        // The loading popup covers the screen until it has hidden.
+        bool bShown = m_bStarted && !GlobalLoadingPopup.IsShown;
+        bool bOwnTurn = bShown && objResult == null && objOwnPlayer != null && objBattle.PlayerMgr.CurrentTurnPlayer == objOwnPlayer
             && objOwnPlayer.OperationType == BattlePlayer.OPERATION_TYPE.MANUAL && PlayerActionInvoker.Instance.InvokingActionEmpty;
         m_btnEndTurn!.SceneObject.SetActive(bOwnTurn);
+        m_btnLeave!.SceneObject.SetActive(bShown && objResult == null);
         m_txtTurn!.Text = !m_bStarted || objOwnPlayer == null ? string.Empty
             : bOwnTurn ? $"Turn {objOwnPlayer.TurnCount}: your move"
             : $"Turn {objOwnPlayer.TurnCount}";

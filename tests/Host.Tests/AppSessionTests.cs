@@ -31,7 +31,12 @@ public sealed class AppSessionTests : DataFolderTestBase
             World.Current.Step();
             button = AppFixture.Shown(strPath);
         }
-        button!.Press();
+        // What a tap on its middle would hit: the button itself, nothing over it.
+        Rect rect = button!.GetComponent<RectTransform>()!.ScreenRect;
+        SceneObject? hit = EventSystem.Current!.RaycastElement(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Assert.True(hit != null && (hit == button.SceneObject || hit.Transform.IsChildOf(button.Transform)),
+            $"a tap on {strPath} at {rect} hits {(hit == null ? "nothing" : hit.Name + " under " + hit.Transform.Parent?.SceneObject.Name)}");
+        button.Press();
         World.Current.Step();
     }
 
@@ -40,8 +45,8 @@ public sealed class AppSessionTests : DataFolderTestBase
         for (int i = 0; i < 500 && PopupManager.Instance?.ShownBattleResult == null; i++)
         {
             World.Current.RunUntil(() => AppFixture.Shown("EndTurn") != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
-            AppFixture.Shown("EndTurn")?.Press();
-            World.Current.Step();
+            if (AppFixture.Shown("EndTurn") != null)
+                Tap("EndTurn");
         }
     }
 
@@ -73,7 +78,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.InRange(BattleScene.Random.Seed, 2, 1_000_000);
         EndTurnsToResult();
         Assert.False(PopupManager.Instance!.ShownBattleResult!.IsWin);
-        Assert.True(AppFixture.Shown("BattleResult/OK") != null, "the result shows its OK");
+        World.Current.RunUntil(() => AppFixture.Shown("BattleResult/OK") != null, 2);
         Assert.Null(AppFixture.Shown("EndTurn"));
         int nScore = battle.PlayerMgr.OwnPlayer!.ScoreManager.GetScoreWithRank(true).ResultScore;
 
