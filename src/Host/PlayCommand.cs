@@ -8,10 +8,11 @@ using Platform.Web;
 namespace Host;
 
 /// <summary>
-/// `vyr play`: a battle for a person in a browser page on the loopback address, paced in real time; or, with
-/// --headless, a recorded input log played back at full speed to the battle-state hash.
+/// `vyr play`: the app for a person in a browser page on the loopback address, paced in real time, from its loading
+/// scene through the lobby, battles and results; with a battle option, one battle only. With --headless, a recorded
+/// input log played back at full speed to the same account records and battle-state hash.
 /// </summary>
-public static class PlayCommand
+public static partial class PlayCommand
 {
     /// <summary>With no page connected for this long the session ends by itself.</summary>
     public const int NO_PAGE_SECONDS = 60;
@@ -22,6 +23,10 @@ public static class PlayCommand
     public sealed class Options
     {
         public PlaySession.Options Session = new();
+        /// <summary>The whole app rather than one battle; its screen and session settings are these.</summary>
+        public AppSession.Options? App;
+        /// <summary>The session seed and start were given, not drawn: a playback takes them from its log otherwise.</summary>
+        public bool SessionGiven;
         public int Port;
         public double Speed = 1.0;
         public bool Mute;
@@ -50,9 +55,12 @@ public static class PlayCommand
         var inputs = new Option<string?>("--inputs") { Description = "the input log to play back with --headless" };
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
         var idle = Arguments.Number("--idle-minutes", "end the session after this many minutes without input", 1, 24 * 60, 30);
-        var play = new Command("play", "Play a battle in a browser page on the loopback address; prints the address to open")
+        var sessionSeed = Arguments.OptionalNumber("--session-seed", "the app's cosmetic random seed (a new battle's seed is drawn from it); drawn when left out", 0, int.MaxValue);
+        var sessionStart = new Option<string?>("--session-start") { Description = "the app's clock at its start, yyyy-MM-ddTHH:mm:ss; now when left out" };
+        var play = new Command("play", "Play the app (or, with a battle option, one battle) in a browser page on the loopback address; prints the address to open")
         {
             seed, opponents, difficulty, screen, dpi, safeArea, touch, mouse, port, speed, mute, record, headless, inputs, fixture, idle,
+            sessionSeed, sessionStart,
         };
         play.SetAction(parse =>
         {
@@ -77,6 +85,25 @@ public static class PlayCommand
                 return Usage(error, strInputProblem);
             if (strRecord != null && Arguments.CheckOutputFile("--record-inputs", strRecord) is string strRecordProblem)
                 return Usage(error, strRecordProblem);
+            // Any battle option asks for one battle; without one the whole app runs.
+            bool bBattleOnly = new Option[] { seed, opponents, difficulty, fixture }.Any(o => parse.GetResult(o) is { Implicit: false });
+            string? strStart = parse.GetValue(sessionStart);
+            int? nSessionSeed = parse.GetValue(sessionSeed);
+            DateTime dtStart = DateTime.Now;
+            if (strStart != null && !DateTime.TryParseExact(strStart, AppSession.START_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out dtStart))
+                return Usage(error, "--session-start takes yyyy-MM-ddTHH:mm:ss, such as 2026-01-01T12:00:00");
+            if (bBattleOnly && (strStart != null || nSessionSeed != null))
+                return Usage(error, "--session-seed and --session-start belong to the whole app, not to one battle");
+            AppSession.Options? objApp = bBattleOnly ? null : new AppSession.Options
+            {
+                ScreenWidth = nWidth,
+                ScreenHeight = nHeight,
+                Dpi = parse.GetValue(dpi),
+                SafeArea = anInset,
+                Touch = !parse.GetValue(mouse),
+                SessionSeed = nSessionSeed ?? Random.Shared.Next(0, int.MaxValue),
+                SessionStart = new DateTime(dtStart.Year, dtStart.Month, dtStart.Day, dtStart.Hour, dtStart.Minute, dtStart.Second, DateTimeKind.Local),
+            };
             return Run(new Options
             {
                 Session = new PlaySession.Options
@@ -98,6 +125,8 @@ public static class PlayCommand
                 Headless = bHeadless,
                 Inputs = strInputs,
                 IdleMinutes = parse.GetValue(idle),
+                App = objApp,
+                SessionGiven = strStart != null && nSessionSeed != null,
             }, parse.InvocationConfiguration.Output, error);
         });
         return play;
@@ -111,6 +140,8 @@ public static class PlayCommand
         FeatureSwitch.SaveReplayBattleSnapshot = true;
         try
         {
+            if (objOptions.App != null)
+                return objOptions.Headless ? RunAppHeadless(objOptions, output, error) : RunAppLive(objOptions, output, error);
             return objOptions.Headless ? RunHeadless(objOptions, output, error) : RunLive(objOptions, output, error);
         }
         finally
@@ -128,6 +159,23 @@ public static class PlayCommand
             error.WriteLine($"vyr play: {strError}");
             return 1;
         }
+        try
+        {
+            return Serve(objOptions, DescribeSession(objOptions.Session), BattleEnd(objSession), o =>
+            {
+                o.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
+                WriteReplayName(objSession, o);
+            }, output, error);
+        }
+        finally
+        {
+            StandInArt.Enabled = false;
+        }
+    }
+
+    /// <summary>Serves the world as it stands to a page until the end says why; then the report and the log's end.</summary>
+    static int Serve(Options objOptions, string strDescription, Func<string?> fnEnd, Action<TextWriter> fnReport, TextWriter output, TextWriter error)
+    {
         World objWorld = World.Current;
         var objPresenter = new WebPresenter { Muted = objOptions.Mute };
         StreamWriter? objRecord = null;
@@ -137,7 +185,7 @@ public static class PlayCommand
             if (objOptions.RecordInputs != null)
             {
                 objRecord = new StreamWriter(objOptions.RecordInputs, false) { AutoFlush = true };
-                objRecord.WriteLine($"# vyr play {DescribeSession(objOptions.Session)}");
+                objRecord.WriteLine($"# vyr play {strDescription}");
             }
             objPresenter.Recorder = strLine =>
             {
@@ -165,7 +213,7 @@ public static class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
-                string strEnd = Loop(objOptions, objSession, objServer, objPresenter, () => nLastInput, objStop.Token);
+                string strEnd = Loop(objOptions, fnEnd, objServer, () => nLastInput, objStop.Token);
                 output.WriteLine($"vyr play: {strEnd} at frame {objWorld.FrameCount}");
             }
             finally
@@ -175,8 +223,7 @@ public static class PlayCommand
                 objServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
             objRecord?.WriteLine(InputLog.FormatEnd(objWorld.FrameCount));
-            output.WriteLine($"battle-state hash: {objSession.BattleStateHash()}");
-            WriteReplayName(objSession, output);
+            fnReport(output);
             if (objOptions.RecordInputs != null)
                 output.WriteLine($"inputs: {objOptions.RecordInputs}");
             return 0;
@@ -189,16 +236,32 @@ public static class PlayCommand
         finally
         {
             objRecord?.Dispose();
-            StandInArt.Enabled = false;
         }
     }
 
-    static string Loop(Options objOptions, PlaySession objSession, PageServer objServer, WebPresenter objPresenter, Func<long> fnLastInput,
-        CancellationToken token)
+    // One battle ends a while after its result has shown.
+    static Func<string?> BattleEnd(PlaySession objSession)
+    {
+        long nResultAt = 0;
+        return () =>
+        {
+            if (objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+                return null;
+            // The result's OK leads to the lobby, which a battle session does not have: the session ends there.
+            if (PopupManager.Instance?.ResultAnswered == true)
+                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+            if (nResultAt == 0)
+                nResultAt = Stopwatch.GetTimestamp();
+            else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)
+                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+            return null;
+        };
+    }
+
+    static string Loop(Options objOptions, Func<string?> fnEnd, PageServer objServer, Func<long> fnLastInput, CancellationToken token)
     {
         World objWorld = World.Current;
         var objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
-        long nResultAt = 0;
         while (true)
         {
             if (token.IsCancellationRequested)
@@ -207,16 +270,8 @@ public static class PlayCommand
                 return $"no page was connected for {NO_PAGE_SECONDS} seconds";
             if (Stopwatch.GetElapsedTime(fnLastInput()).TotalMinutes > objOptions.IdleMinutes)
                 return $"no input came for {objOptions.IdleMinutes} minutes";
-            if (objSession.Battle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
-            {
-                // The result's OK leads to the lobby, which a battle session does not have: the session ends there.
-                if (PopupManager.Instance?.ResultAnswered == true)
-                    return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
-                if (nResultAt == 0)
-                    nResultAt = Stopwatch.GetTimestamp();
-                else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)
-                    return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
-            }
+            if (fnEnd() is string strEnd)
+                return strEnd;
             int nDue = objPacer.Due();
             for (int i = 0; i < nDue; i++)
                 objWorld.Step();

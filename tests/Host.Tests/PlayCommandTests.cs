@@ -30,6 +30,8 @@ public sealed class PlayCommandTests : DataFolderTestBase
         { "--headless and --inputs go together", new[] { "play", "--inputs", "log.txt" } },
         { "--port takes a whole number from 0 to 65535", new[] { "play", "--port", "70000" } },
         { "--difficulty takes a whole number from 0 to 3", new[] { "play", "--difficulty", "9" } },
+        { "--session-seed and --session-start belong to the whole app", new[] { "play", "--seed", "3", "--session-seed", "4" } },
+        { "--session-start takes yyyy-MM-ddTHH:mm:ss", new[] { "play", "--session-start", "tomorrow" } },
     };
 
     [Theory]
@@ -63,5 +65,27 @@ public sealed class PlayCommandTests : DataFolderTestBase
         Assert.Equal(Program.EXIT_USAGE, nExit);
         Assert.Contains("line 2 is not an input record", strError, StringComparison.Ordinal);
         Assert.DoesNotContain("battle-state hash", strOutput, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_battle_option_the_log_plays_back_the_whole_app_from_its_loading_scene_with_the_session_of_its_header()
+    {
+        Directory.CreateDirectory(PersistentData.Root);
+        string strLog = Path.Combine(PersistentData.Root, "app-inputs.txt");
+        string strHeader = "# vyr play " + PlayCommand.DescribeApp(new AppSession.Options { SessionSeed = 8 });
+        File.WriteAllLines(strLog, [strHeader, "400 end"]);
+
+        (int nExit, string strOutput, string strError) = Run("play", "--headless", "--inputs", strLog);
+        Assert.True(nExit == 0, strError);
+        Assert.Contains("frames: 400, inputs: 0\nscene: LOBBY\naccount: rubies 0, best score 0, no battle saved\n", strOutput.Replace("\r", ""), StringComparison.Ordinal);
+        Assert.DoesNotContain("battle-state hash", strOutput, StringComparison.Ordinal);
+
+        File.WriteAllLines(strLog, ["400 end"]);
+        (nExit, _, strError) = Run("play", "--headless", "--inputs", strLog);
+        Assert.Equal(2, nExit);
+        Assert.Contains("names no session", strError, StringComparison.Ordinal);
+        (nExit, strOutput, strError) = Run("play", "--headless", "--inputs", strLog, "--session-seed", "8", "--session-start", "2026-01-01T12:00:00");
+        Assert.True(nExit == 0, strError);
+        Assert.Contains("scene: LOBBY", strOutput, StringComparison.Ordinal);
     }
 }

@@ -20,9 +20,10 @@ public class AccountInfo_NetworkManager
         GameServer? objServer = GameServer.Instance;
         if (objServer == null)
             return false;
-        if (objServer.IsScripted)
+        bool bGuest = m_objAccountInfo.LoginState == ACCOUNT_LOGIN_STATE.GUEST;
+        if (objServer.IsScripted && !(bGuest && objServer.RefusesGuestsWithoutAddress))
             return objServer.CanSendNow;
-        if (m_objAccountInfo.LoginState == ACCOUNT_LOGIN_STATE.GUEST)
+        if (bGuest)
         {
             AccountManager.ShowGuestWarningPopup();
             return false;

@@ -1,3 +1,4 @@
+using morvane.vyr.network.gameserver;
 using Platform;
 
 namespace morvane.vyr;
@@ -22,6 +23,9 @@ public static class AppScenes
     public static void Start(Action? fnBuildBattle = null)
     {
         Register(fnBuildBattle);
+        Global.EnsureCreated();
+        if (GameServer.Instance != null)
+            GameServer.Instance.RefusesGuestsWithoutAddress = true;
         LoadingScene.Build();
     }
 }

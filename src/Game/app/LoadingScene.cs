@@ -37,11 +37,17 @@ public sealed class LoadingScene : Component, IProgressGaugeDisplayer
         AppLayout.Text("LoadingFront", go.Transform);
         AppLayout.Image("LoadingGauge", go.Transform).Type = ImageType.Filled;
         AppLayout.Panel("PopupGameCenterGuestLogin", go.Transform, bActive: false);
-        AppLayout.Panel("PopupDevServerSelect", go.Transform, bActive: false);
+        SceneObject goServerSelect = AppLayout.Panel("PopupDevServerSelect", go.Transform, bActive: false);
+#if VYR_DEVELOPER_TOOLS
+        network.gameserver.PopupDevServerSelect.Build(goServerSelect);
+#endif
         go.AddComponent<LoadingScene>();
     }
 
     public static SceneObject? GetGemaCenterGuestLoginPopup() => s_objInstance?.i_objPopupGameCenterGuestLogin;
+
+    /// <summary>The scene's panel of the developer's server choice (hidden; a popup only in developer builds).</summary>
+    public static SceneObject? GetDevServerSelectPopup() => s_objInstance?.i_objPopupDevServerSelect;
 
     public override void Awake()
     {

@@ -3,7 +3,13 @@ namespace Platform;
 /// <summary>Cosmetic randomness, never seeded by the game; rule draws come from the battle's seeded random.</summary>
 public static class UnseededRandom
 {
-    static readonly Random s_random = new();
+    static Random s_random = new();
+
+    /// <summary>
+    /// Makes the draws repeat from here on: a host that records a person's input and plays it back later pins
+    /// the cosmetic draws too, since the app takes some of them (a new battle's seed) as they are.
+    /// </summary>
+    public static void Seed(int seed) => s_random = new Random(seed);
 
     /// <summary>An integer in [min, max); min itself when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

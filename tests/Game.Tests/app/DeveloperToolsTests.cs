@@ -8,6 +8,7 @@ public class DeveloperToolsTests
     static readonly string[] DEVELOPER_TYPES =
     {
         "morvane.vyr.Lobby_DebugScene", "morvane.vyr.SinglePlaySelector", "morvane.vyr.AILoadingScene", "morvane.vyr.PopupCheat", "morvane.vyr.PopupLobbyDebug", "morvane.vyr.balancing.BalancingDataManager",
+        "morvane.vyr.network.gameserver.PopupDevServerSelect",
     };
 
 #if VYR_DEVELOPER_TOOLS

@@ -73,6 +73,12 @@ public class GameServer : Component
     /// <summary>True while no transport is set: calls are answered from the script.</summary>
     public bool IsScripted => m_objClient == null;
 
+    /// <summary>
+    /// The app runs on this server: without an address a guest is still refused at the gate, as with one. Headless
+    /// battles and tests that script the answers leave it off.
+    /// </summary>
+    public bool RefusesGuestsWithoutAddress { get; set; }
+
     public Uri? BaseAddress => m_uriBase;
 
     /// <summary>True while a storage sync is in flight.</summary>

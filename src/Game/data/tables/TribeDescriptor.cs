@@ -14,6 +14,8 @@ public sealed class TribeDescriptor
     public readonly TRIBE_SELL_TYPE SellType;
     public readonly TRIBE_UNLOCK_CONDITION_TYPE UnlockCondition;
     public readonly int RubyPrice;
+    /// <summary>The rubies the tribe's one-time bonus pays once it is bought.</summary>
+    public int BuyRewardRuby { get; init; }
     /// <summary>For an achievement-unlocked tribe, the achievement whose reward unlocks it; null when none does.</summary>
     public readonly AchievementDescriptor? UnlockAchievementDesc;
     public readonly int LobbyDisplayOrder;

@@ -73,7 +73,8 @@ public sealed class TribeDescriptorManager
             DevelopmentResourceCountAtRange2 = 26,
             HarvestResourceCountAtRange1 = 27,
             HarvestResourceCountAtRange2 = 28,
-            MAX = 29,
+            BuyRewardRuby = 29,
+            MAX = 30,
         }
 
         public TribeTsvParser(string strText) : base(strText, "Tribe")
@@ -86,6 +87,7 @@ public sealed class TribeDescriptorManager
             var eSellType = GetEnum<TRIBE_SELL_TYPE>(row, Col(COLUMN_NAME.SellType));
             var eUnlock = GetEnum<TRIBE_UNLOCK_CONDITION_TYPE>(row, Col(COLUMN_NAME.UnlockCondition));
             int nRubyPrice = GetInt(row, Col(COLUMN_NAME.RubyPrice), 0);
+            int nBuyRewardRuby = GetInt(row, Col(COLUMN_NAME.BuyRewardRuby), 0);
             int nLobbyOrder = GetInt(row, Col(COLUMN_NAME.LobbyDisplayOrder), 0);
             int nUnitSetId = GetInt(row, Col(COLUMN_NAME.UnitSetId), 0);
             int nSpecialId = GetInt(row, Col(COLUMN_NAME.SpecialUnitId), 0);
@@ -119,7 +121,7 @@ public sealed class TribeDescriptorManager
                 objUnlockAchievement = FindUnlockAchievement(nId);
             var objDesc = new TribeDescriptor(nId, eSellType, eUnlock, nRubyPrice, objUnlockAchievement, nLobbyOrder, nUnitSetId,
                 nSpecialId, nSupportId, nAdditionalId, color, subColor, unitColor, nBorderId, new EnvironmentDescriptor(strTileSet, eClimate, nMountain),
-                eStartTech, eExtraStartTech, strBgm, strNameForLog);
+                eStartTech, eExtraStartTech, strBgm, strNameForLog) { BuyRewardRuby = nBuyRewardRuby };
             Col(COLUMN_NAME.StartBonus);
             objDesc.SetupStartBonus(strStartBonus);
             if (eExtraStartUnit != null)

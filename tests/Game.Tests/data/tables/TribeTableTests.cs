@@ -146,6 +146,16 @@ public class TribeTableTests : GameTestBase
     }
 
     [Fact]
+    public void TheBuyBonusIsPaidByTheTribesSoldForMoneyAndABadCellFailsTheTable()
+    {
+        foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
+            Assert.Equal(objTribe.SellType == TRIBE_SELL_TYPE.CHARGED ? 500 : 0, objTribe.BuyRewardRuby);
+
+        SetSmallTribes(Tribe(1)[..^1] + "many");
+        Assert.Equal("BuyRewardRuby", Assert.Throws<TableException>(() => TribeDescriptorManager.Instance).Column);
+    }
+
+    [Fact]
     public void AnAchievementTribeIsUnlockedByTheFirstAchievementThatFreesIt()
     {
         const string SETTING = "Id\tType\tRewardType\tRewardValue\tUnlockProgressCount\tIsPerBattle\tPerBattleUnlockProgressCount\t"

@@ -14,7 +14,7 @@ static class UnitTableText
     public const string TRIBE_HEADER = "Id|SellType|UnlockCondition|RubyPrice|LobbyDisplayOrder|UnitSetId|SpecialUnitId|SupportUnitId|"
         + "AdditionalUnitId|TileSetName|Climate|StartTech|ExtraStartTech|ExtraStartUnit|StartBonus|Color|SubColor|UnitColor|BorderId|"
         + "BGM|NameForLog|MountainPercentage|FieldPercentage|WaterPercentage|ForestPercentage|DevelopmentResourceCountAtRange1|"
-        + "DevelopmentResourceCountAtRange2|HarvestResourceCountAtRange1|HarvestResourceCountAtRange2";
+        + "DevelopmentResourceCountAtRange2|HarvestResourceCountAtRange1|HarvestResourceCountAtRange2|BuyRewardRuby";
 
     public static string Tsv(string strHeader, params string[] astrRow) =>
         string.Join("\n", new[] { strHeader }.Concat(astrRow)).Replace('|', '\t') + "\n";
@@ -37,7 +37,7 @@ static class UnitTableText
     public static string Tribe(int nId, int nSpecial = 1, int nSupport = 201, int nAdditional = 401, string strExtraUnit = "",
         string strBonus = "", string strUnlock = "NULL", string strTileSet = "forest", string strColor = "#336699") =>
         string.Join("|", nId, "1", strUnlock, "0", nId, nId, nSpecial, nSupport, nAdditional, strTileSet, "FOREST", "", "", strExtraUnit,
-            strBonus, strColor, strColor, strColor, "1", "", "", "10", "", "", "", "", "", "", "");
+            strBonus, strColor, strColor, strColor, "1", "", "", "10", "", "", "", "", "", "", "", "0");
 
     /// <summary>Replaces the tribe table; the unit tables are only read when a row names an extra start unit.</summary>
     public static void SetSmallTribes(params string[] astrRow)

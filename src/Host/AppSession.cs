@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using morvane.vyr;
+using morvane.vyr.network.gameserver;
+using morvane.vyr.serialize;
+using morvane.vyr.serviceevent;
+using Platform;
+
+namespace Host;
+
+/// <summary>
+/// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene with
+/// the battle scene that a person plays in the page. What a recorded session needs to run again the same way is
+/// pinned: the cosmetic random by a session seed, and the clocks the lobby and the account read by a session start
+/// that the virtual clock advances. It attaches no presenter: whoever shows it does.
+/// </summary>
+public sealed class AppSession
+{
+    public const string START_FORMAT = "yyyy-MM-ddTHH:mm:ss";
+    const int DIFFICULTY_LEVEL_COUNT = 4;
+
+    public sealed class Options
+    {
+        public int ScreenWidth = 720;
+        public int ScreenHeight = 1280;
+        public float Dpi = 320f;
+        /// <summary>Left, top, right and bottom insets in pixels.</summary>
+        public int[] SafeArea = [0, 0, 0, 0];
+        public bool Touch = true;
+        /// <summary>Seeds the cosmetic random.</summary>
+        public int SessionSeed;
+        /// <summary>The local wall-clock time at the session's first frame.</summary>
+        public DateTime SessionStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    }
+
+    AppSession(Options objOptions) => SessionOptions = objOptions;
+
+    public Options SessionOptions { get; }
+
+    /// <summary>Starts the app on a fresh world in the data folder as it stands, before its first frame.</summary>
+    public static AppSession Start(Options objOptions)
+    {
+        // What a fresh process has, so that a second session in one process (a test's playback) starts alike.
+        Preferences.Close();
+        PlayerPrefsManager.ResetInstance();
+        AccountInfoManager.ResetInstance();
+        ShowAsNewDataManager.ResetInstance();
+        JustUnlockedInfo.ResetInstance();
+        LobbyGuestWelcomePopupManager.Reset();
+        AchievementManager.ResetInit();
+        AppMusic.Reset();
+        AppServerLogin.Reset();
+        Application.ResetQuitRequest();
+        World.Reset();
+        TableManager.ResetAll();
+        PageLayout.Attach(World.Current);
+
+        Screen.Width = objOptions.ScreenWidth;
+        Screen.Height = objOptions.ScreenHeight;
+        Screen.Dpi = objOptions.Dpi;
+        int[] anInset = objOptions.SafeArea;
+        Screen.SafeArea = new Rect(anInset[0], anInset[3], objOptions.ScreenWidth - anInset[0] - anInset[2],
+            objOptions.ScreenHeight - anInset[1] - anInset[3]);
+        Input.TouchSupported = objOptions.Touch;
+        StandInArt.Enabled = true;
+        UnseededRandom.Seed(objOptions.SessionSeed);
+        DateTime dtStart = objOptions.SessionStart;
+        DateTime LocalNow() => dtStart.AddSeconds(Time.UnscaledTime);
+        ShowAsNewDataManager.LocalNow = LocalNow;
+        ServiceEventManager.LocalNow = LocalNow;
+        BattleLogManager.Now = LocalNow;
+        GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
+        AppScenes.Start(AppBattle.Build);
+        // Taps reach the interface through the event system, as on the phone; it lives across the scenes.
+        var goEvents = new SceneObject("EventSystem");
+        goEvents.AddComponent<EventSystem>();
+        SceneObject.MarkPersistent(goEvents);
+        return new AppSession(objOptions);
+    }
+
+    /// <summary>Gives the clocks back to the wall clock.</summary>
+    public static void Stop()
+    {
+        ShowAsNewDataManager.LocalNow = () => DateTime.Now;
+        ServiceEventManager.LocalNow = () => DateTime.Now;
+        BattleLogManager.Now = () => DateTime.Now;
+        GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        StandInArt.Enabled = false;
+    }
+
+    /// <summary>The scene the app is in: "LOBBY", "BATTLE" and so on.</summary>
+    public static string SceneType => SceneManager.Instance?.SceneType.ToString() ?? SCENE_TYPE.LOADING.ToString();
+
+    /// <summary>The battle-state hash of the battle on screen, or null outside a started battle.</summary>
+    public static string? BattleStateHash()
+    {
+        if (!BattleScene.Exists || BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED)
+            return null;
+        BattleScene objScene = BattleScene.Instance;
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+        return ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
+    }
+
+    /// <summary>
+    /// The account's records as the lobby reads them, in words: rubies, best scores, each tribe's unlock and stars,
+    /// and whether a battle is saved; equal sessions give equal texts.
+    /// </summary>
+    public static string DescribeAccount()
+    {
+        AccountInfo? objAccount = AccountManager.CurrentAccount;
+        if (objAccount == null)
+            return "no account";
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"rubies {objAccount.Player.Ruby}, best score {objAccount.BattleHistory.BestScore}");
+        foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
+        {
+            var listGrade = new List<int>(DIFFICULTY_LEVEL_COUNT);
+            for (int nLevel = 0; nLevel < DIFFICULTY_LEVEL_COUNT; ++nLevel)
+                listGrade.Add(objAccount.TribeList.GetStarGrade(objTribe.Id, nLevel));
+            if (listGrade.Exists(n => n > 0))
+                sb.Append(CultureInfo.InvariantCulture, $", tribe {objTribe.Id} stars {string.Join("/", listGrade)}");
+        }
+        sb.Append(SerializeUtil.SaveFileExist(BATTLE_PLAY_TYPE.NORMAL, objAccount.Id) ? ", a battle saved" : ", no battle saved");
+        return sb.ToString();
+    }
+
+    /// <summary>A short digest of <see cref="DescribeAccount"/>.</summary>
+    public static string AccountDigest() =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(DescribeAccount())))[..16].ToLowerInvariant();
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using morvane.vyr;
+using Platform;
+using Platform.Web;
+
+namespace Host;
+
+// The whole app in the page, and its recorded input played back headless.
+public static partial class PlayCommand
+{
+    static int RunAppLive(Options objOptions, TextWriter output, TextWriter error)
+    {
+        AppSession.Options objApp = objOptions.App!;
+        AppSession.Start(objApp);
+        try
+        {
+            return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
+        }
+        finally
+        {
+            AppSession.Stop();
+        }
+    }
+
+    /// <summary>The same records and battle after the same input: a recorded session's playback ends with these lines.</summary>
+    public static void ReportApp(TextWriter output)
+    {
+        output.WriteLine($"scene: {AppSession.SceneType}");
+        output.WriteLine($"account: {AppSession.DescribeAccount()}");
+        if (AppSession.BattleStateHash() is string strHash)
+            output.WriteLine($"battle-state hash: {strHash}");
+    }
+
+    static int RunAppHeadless(Options objOptions, TextWriter output, TextWriter error)
+    {
+        string[] astrLine;
+        try
+        {
+            astrLine = File.ReadAllLines(objOptions.Inputs!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"vyr play: cannot read --inputs: {e.Message}");
+            return 2;
+        }
+        List<(int Frame, InputEvent Event)>? listEvent = InputLog.Parse(astrLine, out int nEndFrame, out string? strLogError);
+        if (listEvent == null)
+        {
+            error.WriteLine($"vyr play: --inputs {objOptions.Inputs} is refused: {strLogError}");
+            return 2;
+        }
+        AppSession.Options objApp = objOptions.App!;
+        if (!objOptions.SessionGiven && !ReadSession(astrLine, objApp))
+        {
+            error.WriteLine($"vyr play: --inputs {objOptions.Inputs} names no session (its first line gives --session-seed and --session-start): give both");
+            return 2;
+        }
+        AppSession.Start(objApp);
+        try
+        {
+            World objWorld = World.Current;
+            objWorld.Presenter = new InputLogPlayer(listEvent);
+            objWorld.RunFrames(nEndFrame - objWorld.FrameCount);
+            objWorld.Presenter = null;
+            output.WriteLine($"frames: {objWorld.FrameCount}, inputs: {listEvent.Count}");
+            ReportApp(output);
+            return 0;
+        }
+        finally
+        {
+            AppSession.Stop();
+        }
+    }
+
+    /// <summary>The options a recorded session's header line gives, in the form the command reads them.</summary>
+    public static string DescribeApp(AppSession.Options o) => string.Create(CultureInfo.InvariantCulture,
+        $"--screen {o.ScreenWidth}x{o.ScreenHeight} --dpi {o.Dpi} --safe-area {string.Join(",", o.SafeArea)} {(o.Touch ? "--touch" : "--mouse")} --session-seed {o.SessionSeed} --session-start {o.SessionStart.ToString(AppSession.START_FORMAT, CultureInfo.InvariantCulture)}");
+
+    // The session of the header line, when the log has one.
+    static bool ReadSession(string[] astrLine, AppSession.Options objApp)
+    {
+        string? strHeader = astrLine.FirstOrDefault(l => l.StartsWith("# vyr play ", StringComparison.Ordinal));
+        if (strHeader == null)
+            return false;
+        Match seed = SessionSeed().Match(strHeader);
+        Match start = SessionStart().Match(strHeader);
+        if (!seed.Success || !start.Success
+            || !int.TryParse(seed.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int nSeed)
+            || !DateTime.TryParseExact(start.Groups[1].Value, AppSession.START_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out DateTime dtStart))
+            return false;
+        objApp.SessionSeed = nSeed;
+        objApp.SessionStart = DateTime.SpecifyKind(dtStart, DateTimeKind.Local);
+        return true;
+    }
+
+    [GeneratedRegex(@"--session-seed (\d+)")]
+    private static partial Regex SessionSeed();
+
+    [GeneratedRegex(@"--session-start (\S+)")]
+    private static partial Regex SessionStart();
+}

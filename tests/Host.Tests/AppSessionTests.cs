@@ -1,0 +1,109 @@
+using Game.Tests.battle.serialize;
+using morvane.vyr;
+using Platform;
+using Platform.UI;
+
+namespace Host.Tests;
+
+/// <summary>
+/// The whole app as `vyr play` runs it, headless, with presses on the buttons a person taps in the page: through
+/// the lobby into a battle, to its result and back, then a battle left and continued.
+/// </summary>
+public sealed class AppSessionTests : DataFolderTestBase
+{
+    const int MAX_FRAMES = 6_000;
+
+    public AppSessionTests() => AppBattle.BattleStarted += AppFixture.Shape;
+
+    public override void Dispose()
+    {
+        AppBattle.BattleStarted -= AppFixture.Shape;
+        AppSession.Stop();
+        base.Dispose();
+    }
+
+    static void Tap(string strPath)
+    {
+        Button? button = null;
+        for (int i = 0; button == null && i < 100; i++)
+        {
+            World.Current.RunUntil(() => AppFixture.Shown(strPath) != null, MAX_FRAMES);
+            World.Current.Step();
+            button = AppFixture.Shown(strPath);
+        }
+        // What a tap on its middle would hit: the button itself, nothing over it.
+        Rect rect = button!.GetComponent<RectTransform>()!.ScreenRect;
+        SceneObject? hit = EventSystem.Current!.RaycastElement(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Assert.True(hit != null && (hit == button.SceneObject || hit.Transform.IsChildOf(button.Transform)),
+            $"a tap on {strPath} at {rect} hits {(hit == null ? "nothing" : hit.Name + " under " + hit.Transform.Parent?.SceneObject.Name)}");
+        button.Press();
+        World.Current.Step();
+    }
+
+    static void EndTurnsToResult()
+    {
+        for (int i = 0; i < 500 && PopupManager.Instance?.ShownBattleResult == null; i++)
+        {
+            World.Current.RunUntil(() => AppFixture.Shown("EndTurn") != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
+            if (AppFixture.Shown("EndTurn") != null)
+                Tap("EndTurn");
+        }
+    }
+
+    static void StartBattle(bool bTwoOpponents)
+    {
+        Tap("StartNewGame");
+        Tap("UIScrollTribeSelector/SelectComplete");
+        if (bTwoOpponents)
+            Tap("OpponentNormal/Next");
+        Tap("NewBattleSetting/SelectComplete");
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+    }
+
+    static void WaitForLobby() =>
+        World.Current.RunUntil(() => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && AppFixture.Shown("StartNewGame") != null, MAX_FRAMES);
+
+    [Fact]
+    public void A_person_plays_from_the_loading_scene_to_a_result_back_to_the_lobby_and_continues_a_left_battle()
+    {
+        AppSession.Start(new AppSession.Options { SessionSeed = 5 });
+        Assert.Equal(SceneManager.SCENE_NAME_LOADING, World.Current.Scenes.ActiveSceneName ?? SceneManager.SCENE_NAME_LOADING);
+        WaitForLobby();
+        Assert.Null(AppFixture.Shown("ContinueSavedGame"));
+        Assert.Equal("rubies 0, best score 0, no battle saved", AppSession.DescribeAccount());
+
+        StartBattle(bTwoOpponents: true);
+        HeadlessBattle battle = AppBattle.Instance!.Battle!;
+        Assert.Equal(3, battle.PlayerMgr.PlayerCount);
+        Assert.InRange(BattleScene.Random.Seed, 2, 1_000_000);
+        EndTurnsToResult();
+        Assert.False(PopupManager.Instance!.ShownBattleResult!.IsWin);
+        World.Current.RunUntil(() => AppFixture.Shown("BattleResult/OK") != null, 2);
+        Assert.Null(AppFixture.Shown("EndTurn"));
+        int nScore = battle.PlayerMgr.OwnPlayer!.ScoreManager.GetScoreWithRank(true).ResultScore;
+
+        Tap("BattleResult/OK");
+        WaitForLobby();
+        Assert.Equal($"rubies 0, best score {nScore}, no battle saved", AppSession.DescribeAccount());
+        Assert.Null(AppFixture.Shown("ContinueSavedGame"));
+
+        // A battle left after a turn stays saved, and the lobby continues it where it was left; the settings
+        // remember the two opponents.
+        StartBattle(bTwoOpponents: false);
+        Tap("EndTurn");
+        World.Current.RunUntil(() => AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+        long nTurn = AppBattle.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
+        string strLeft = AppSession.BattleStateHash()!;
+        Tap("LeaveBattle");
+        WaitForLobby();
+        Assert.Null(AppSession.BattleStateHash());
+        Assert.EndsWith(", a battle saved", AppSession.DescribeAccount(), StringComparison.Ordinal);
+        Tap("ContinueSavedGame");
+        Tap("Resume");
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+        Assert.True(BattleScene.Instance.IsResumedPlay);
+        Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
+        Assert.Equal(nTurn, AppBattle.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);
+        Assert.Equal(strLeft, AppSession.BattleStateHash());
+    }
+}
