@@ -173,6 +173,14 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
         await OpenAsync();
+        // The welcome pages of a first battle, read and closed; then the start banner shows and closes.
+        PopupWelcome welcome = PopupManager.WelcomePopup!;
+        if (welcome.IsShowing)
+        {
+            await TapButtonAsync(welcome.i_btnClose!, "the welcome's OK");
+            await StepUntilAsync(() => !welcome.IsShowing && !PopupNewTurn.Instance!.i_NewTurn_BattleStart!.IsShowing
+                && PlayerActionInvoker.Instance.InvokingActionEmpty, "the welcome and the start banner close");
+        }
         UIBottomDefaultMenu menu = UIBottomDefaultMenu.Instance!;
         Assert.True(menu.IsShowing);
 
@@ -185,14 +193,6 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
         Assert.True(PopupNewTurn.Instance!.i_NewTurn!.IsShowing);
         Assert.Equal("2", PopupNewTurn.Instance.i_NewTurn.i_txtTurnCount!.Text);
         await StepUntilAsync(() => !PopupNewTurn.Instance.i_NewTurn.IsShowing, "the banner closes");
-
-        // The welcome pages of a first battle, read and closed.
-        PopupWelcome welcome = PopupManager.WelcomePopup!;
-        if (welcome.IsShowing)
-        {
-            await TapButtonAsync(welcome.i_btnClose!, "the welcome's OK");
-            await StepUntilAsync(() => !welcome.IsShowing, "the welcome closes");
-        }
 
         int arrangedAt = World.Current.FrameCount;
         (Unit digger, Unit captor) = Arrange(session);
