@@ -204,8 +204,7 @@ public partial class BattleScene
 
     IEnumerator LoadingWaitRoutineForNewBattle()
     {
-        Map objMap = Map;
-        CameraManager.Instance?.Setup(objMap.Max3dX, objMap.Max3dZ);
+        BeginLoadingWait();
         SetLoadingStep(100, LOADING_KEY_5);
         yield return null;
 
