@@ -201,7 +201,12 @@ public static class BattleCommand
             Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
             WriteHeader(output, objOptions, objMapConfig, objBattle);
             PrintRounds(objBattle, nRounds, output);
-            objBattle.Start(dicCapital);
+            if (!objBattle.StartBuilt(dicCapital, MAX_FRAMES_FOR_WORLD))
+            {
+                error.WriteLine("vyr battle: the fixture battle could not be started");
+                nExit = 1;
+                return null;
+            }
             return objBattle;
         }
         BattleSceneTransactionInfo objInfo = HeadlessBattle.NewBattleInfo(objOptions.Seed.Value, objMapConfig!, OWN_TRIBE_ID, bOwnSeatAI);

@@ -40,6 +40,8 @@ public partial class BattleScene
             if (!IsReplayPlayType(objSRBattle.PlayType))
             {
                 m_bIsResumedPlay = true;
+                if (m_objMapConfigDesc != null)
+                    AnalyticsManager.Instance.OnBattleResume(objSRBattle, objMeta, m_objMapConfigDesc);
                 StartRoutine(StartSavedBattle(objSRBattle, objMeta));
             }
             else if (objInfo.ReplayData == null)
@@ -66,6 +68,7 @@ public partial class BattleScene
         if (strError != null)
             return Fail(strError);
         m_objMapConfigDesc = objInfo.MapConfig;
+        AnalyticsManager.Instance.OnBattleStart(objInfo.OwnPlayerTribeId, objInfo.RandomSeed, objInfo.MapConfig!);
         StartRoutine(StartNewBattle(objInfo));
         return true;
     }
@@ -309,9 +312,16 @@ public partial class BattleScene
 
     void SetupCameraForBattle() => CameraManager.Instance?.Setup(Map.Max3dX, Map.Max3dZ);
 
+    // Every loading wait begins so: the back key falls to the settings popup from now on, and the camera is placed.
+    void BeginLoadingWait()
+    {
+        BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup);
+        SetupCameraForBattle();
+    }
+
     IEnumerator LoadingWaitRoutineForSavedBattle(SRBattle objSRBattle)
     {
-        SetupCameraForBattle();
+        BeginLoadingWait();
         yield return Loading(80, LOADING_KEY_5);
         // Before the first record of the continued battle: its replay goes on from the save, not from where the
         // stopped process left the file.
@@ -325,7 +335,7 @@ public partial class BattleScene
 
     IEnumerator LoadingWaitRoutineForReplayBattle(SRBattle? objSRBattle)
     {
-        SetupCameraForBattle();
+        BeginLoadingWait();
         yield return Loading(80, LOADING_KEY_5);
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;

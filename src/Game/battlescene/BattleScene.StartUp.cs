@@ -192,10 +192,19 @@ public partial class BattleScene
         return nTribeId;
     }
 
+    /// <summary>
+    /// A new battle whose players and world were made beforehand (the developers' fixture world) goes on as a
+    /// generated one does once its world exists: players set up, then the new battle's loading wait.
+    /// </summary>
+    public void StartBuiltBattle(IReadOnlyDictionary<int, Tile> dicCapitalTileByPlayerIndex)
+    {
+        PlayerMgr.Setup(dicCapitalTileByPlayerIndex, Map);
+        StartRoutine(LoadingWaitRoutineForNewBattle());
+    }
+
     IEnumerator LoadingWaitRoutineForNewBattle()
     {
-        Map objMap = Map;
-        CameraManager.Instance?.Setup(objMap.Max3dX, objMap.Max3dZ);
+        BeginLoadingWait();
         SetLoadingStep(100, LOADING_KEY_5);
         yield return null;
 

@@ -226,6 +226,17 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>
+    /// A battle on a world built beforehand, handed to the scene's start routine as a generated world is; false when
+    /// it did not reach the battle within the frame limit.
+    /// </summary>
+    public bool StartBuilt(IReadOnlyDictionary<int, Tile> dicCapitalTile, int nMaxFrames)
+    {
+        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_objScene.StartBuiltBattle(dicCapitalTile);
+        return RunStartUp(nMaxFrames);
+    }
+
+    /// <summary>
     /// A saved battle or a replay started by the scene's own start routine; the own seat is driven as in a new
     /// battle unless the battle is a replay, whose playback drives every seat. False when it is no saved battle or
     /// replay, or when the routine refused it within the frame limit.

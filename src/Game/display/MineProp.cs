@@ -14,4 +14,7 @@ public class MineProp : Prop
     }
 
     public void OnBuildingUpgraded() => m_nShownLevel = 2;
+
+    /// <summary>Back to the bare mountain, for a prop the pool hands out again.</summary>
+    public void Reset() => m_nShownLevel = 0;
 }

@@ -41,7 +41,7 @@ public partial class ResourceLibrary
     public static SceneObject GetVillageTemplate() => GetOrCreate("Village", null);
 
     public static SceneObject GetBuildingTemplate(int nTileSetIndex, BUILDING_TYPE eBuildingType, int nLevel) =>
-        GetOrCreate($"Building/{nTileSetIndex}/{eBuildingType}/{nLevel}", null);
+        GetOrCreate($"Building/{nTileSetIndex}/{eBuildingType}/{(nLevel == 2 ? 2 : 1)}", null);
 
     public static SceneObject GetTileCloudTemplate() => GetOrCreate("TileCloud", null);
 

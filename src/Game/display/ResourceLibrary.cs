@@ -70,6 +70,9 @@ public partial class ResourceLibrary : Component
                      m_dicFx, m_dicBullet, m_dicTerritoryBorder })
             dic.Clear();
         m_dicUnitSet.Clear();
+        ClearSprites();
+        if (!BuildTribeIcons())
+            return false;
         foreach (ResourceLibraryItem.UnitSetData objSet in i_UnitSetList.List)
         {
             if (!Add(m_dicUnitSet, objSet.Id, objSet, "unit set") || !Add(m_dicCity, objSet.Id, objSet.CITY, "city model")
@@ -86,8 +89,12 @@ public partial class ResourceLibrary : Component
                && Add(m_dicAlternateUnit, i_AlternateUnitModelDictionary, "alternate unit model")
                && Add(m_dicFx, i_FxModelDictionary, "effect")
                && Add(m_dicBullet, i_BulletModelDictionary, "bullet")
-               && Add(m_dicTerritoryBorder, i_TerritoryBorderModelDictionary, "territory border");
+               && Add(m_dicTerritoryBorder, i_TerritoryBorderModelDictionary, "territory border")
+               && BuildIcons();
     }
+
+    internal static bool AddTemplates(Dictionary<int, SceneObject> dic, ResourceLibraryItem.SceneObjectDictionary objList, string strWhat) =>
+        Add(dic, objList, strWhat);
 
     static bool Add(Dictionary<int, SceneObject> dic, ResourceLibraryItem.SceneObjectDictionary objList, string strWhat)
     {

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -58,5 +59,51 @@ public class ResourceLibraryItem
     public class UnitSetDataList
     {
         public List<UnitSetData> List = new();
+    }
+
+    public class SpriteDictionaryItem
+    {
+        public int Id;
+        public Sprite? Sprite;
+    }
+
+    public class SpriteDictionary
+    {
+        public List<SpriteDictionaryItem> List = new();
+    }
+
+    /// <summary>One icon per unit kind; the kinds without an icon of their own share one.</summary>
+    public class UnitIconData
+    {
+        public Sprite? ARCHER;
+        public Sprite? BATTLE_SHIP;
+        public Sprite? BOMB_SHIP;
+        public Sprite? CANNON;
+        public Sprite? DEFENDER;
+        public Sprite? HORSEMAN;
+        public Sprite? KNIGHT;
+        public Sprite? SPEARMAN;
+        public Sprite? SWORDSMAN;
+        public Sprite? WARRIOR;
+        public Sprite? SPECIAL;
+        public Sprite? SUPPORT;
+        public Sprite? ADDITIONAL;
+
+        public Sprite? GetIcon(UNIT_TYPE eType) => eType switch
+        {
+            UNIT_TYPE.HORSEMAN => HORSEMAN,
+            UNIT_TYPE.DEFENDER => DEFENDER,
+            UNIT_TYPE.SWORDSMAN => SWORDSMAN,
+            UNIT_TYPE.ARCHER => ARCHER,
+            UNIT_TYPE.KNIGHT => KNIGHT,
+            UNIT_TYPE.CANNON => CANNON,
+            UNIT_TYPE.SPEARMAN => SPEARMAN,
+            UNIT_TYPE.ADMIRAL or UNIT_TYPE.BATTLESHIP => BATTLE_SHIP,
+            UNIT_TYPE.BOMBER or UNIT_TYPE.BOMBSHIP => BOMB_SHIP,
+            UNIT_TYPE.SPECIAL or UNIT_TYPE.PASSIVE or UNIT_TYPE.ECCENTRIC or UNIT_TYPE.MERCENARY => SPECIAL,
+            UNIT_TYPE.SUPPORT => SUPPORT,
+            UNIT_TYPE.ADDITIONAL => ADDITIONAL,
+            _ => WARRIOR,
+        };
     }
 }

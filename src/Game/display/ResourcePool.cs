@@ -7,7 +7,7 @@ namespace morvane.vyr;
 /// template and reused: a free object goes to the next request for a template of the same name, brought back to
 /// the template's placement. The pool never destroys what it made; an object destroyed with its parent is forgotten.
 /// </summary>
-public class ResourcePool : Component
+public partial class ResourcePool : Component
 {
     static ResourcePool? s_objInstance;
 

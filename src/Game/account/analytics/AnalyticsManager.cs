@@ -1,3 +1,4 @@
+using morvane.vyr.serialize;
 using Platform;
 
 namespace morvane.vyr;
@@ -35,6 +36,17 @@ public class AnalyticsManager
         var objStart = new AnalyticsCustomEventObject(ANALYTICS_EVENT_NAME.E_BattleStart, m_objUser);
         AddBattle(objStart, nTribeId, objMapConfig, lRandomSeed);
         LogCustomEvent(objStart);
+    }
+
+    /// <summary>A saved battle continued: the own player's tribe as the save lists it; a save without that player sends nothing.</summary>
+    public void OnBattleResume(SRBattle objSRBattle, SRBattleMetaData objMeta, MapConfigDescriptor objMapConfig)
+    {
+        int nOwn = objMeta.OwnPlayerIndex;
+        if (m_objUser == null || nOwn < 0 || nOwn >= objSRBattle.PlayerList.Count || objSRBattle.PlayerList[nOwn] == null)
+            return;
+        var objResume = new AnalyticsCustomEventObject(ANALYTICS_EVENT_NAME.E_BattleResume, m_objUser);
+        AddBattle(objResume, objSRBattle.PlayerList[nOwn].TribeId, objMapConfig, objSRBattle.RandomSeed);
+        LogCustomEvent(objResume);
     }
 
     /// <summary>A battle's end: the result, then the parts of the score.</summary>
