@@ -44,20 +44,32 @@ public sealed class AppSessionTests : DataFolderTestBase
     {
         for (int i = 0; i < 500 && PopupManager.Instance?.ShownBattleResult == null; i++)
         {
-            World.Current.RunUntil(() => AppFixture.Shown("EndTurn") != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
-            if (AppFixture.Shown("EndTurn") != null)
-                Tap("EndTurn");
+            World.Current.RunUntil(() => EndTurnPath != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
+            if (EndTurnPath != null)
+                Tap(EndTurnPath!);
         }
     }
 
+    const int WELCOME_FRAMES = 120;
+
+    // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
+    static string? EndTurnPath =>
+        AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
+        : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+
     static void StartBattle(bool bTwoOpponents)
     {
+        // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
+        for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
+            World.Current.Step();
+        if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
+            Tap("WelcomeBonusPopup/Close");
         Tap("StartNewGame");
         Tap("UIScrollTribeSelector/SelectComplete");
         if (bTwoOpponents)
             Tap("OpponentNormal/Next");
         Tap("NewBattleSetting/SelectComplete");
-        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown, MAX_FRAMES);
     }
 
     static void WaitForLobby() =>
@@ -78,11 +90,11 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.InRange(BattleScene.Random.Seed, 2, 1_000_000);
         EndTurnsToResult();
         Assert.False(PopupManager.Instance!.ShownBattleResult!.IsWin);
-        World.Current.RunUntil(() => AppFixture.Shown("BattleResult/OK") != null, 2);
-        Assert.Null(AppFixture.Shown("EndTurn"));
+        World.Current.RunUntil(() => AppFixture.Shown("BtnOK") != null, 2);
+        Assert.Null(EndTurnPath);
         int nScore = battle.PlayerMgr.OwnPlayer!.ScoreManager.GetScoreWithRank(true).ResultScore;
 
-        Tap("BattleResult/OK");
+        Tap("BtnOK");
         WaitForLobby();
         Assert.Equal($"rubies 0, best score {nScore}, no battle saved", AppSession.DescribeAccount());
         Assert.Null(AppFixture.Shown("ContinueSavedGame"));
@@ -90,8 +102,8 @@ public sealed class AppSessionTests : DataFolderTestBase
         // A battle left after a turn stays saved, and the lobby continues it where it was left; the settings
         // remember the two opponents.
         StartBattle(bTwoOpponents: false);
-        Tap("EndTurn");
-        World.Current.RunUntil(() => AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+        Tap(EndTurnPath!);
+        World.Current.RunUntil(() => EndTurnPath != null, MAX_FRAMES);
         long nTurn = AppBattle.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
         string strLeft = AppSession.BattleStateHash()!;
         Tap("LeaveBattle");
@@ -100,7 +112,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.EndsWith(", a battle saved", AppSession.DescribeAccount(), StringComparison.Ordinal);
         Tap("ContinueSavedGame");
         Tap("Resume");
-        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && AppFixture.Shown("EndTurn") != null, MAX_FRAMES);
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown, MAX_FRAMES);
         Assert.True(BattleScene.Instance.IsResumedPlay);
         Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
         Assert.Equal(nTurn, AppBattle.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);

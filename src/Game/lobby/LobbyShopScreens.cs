@@ -12,8 +12,9 @@ public static class LobbyShopScreens
         goCamera.GetComponent<Camera>()!.IsMain = true;
         UITribeUnitView objView = UITribeUnitView.Create(trfScene);
         goRotationPanel.GetComponent<TribeRotation>()!.SetPivot(objView.Transform);
-        // The panel takes the drags over the view.
+        // The panel takes the drags over the view, under the selector's own buttons.
         goRotationPanel.AddComponent<Platform.UI.Image>().Color = new Color(0f, 0f, 0f, 0f);
+        goRotationPanel.Transform.SetAsFirstSibling();
         // The popups cover the whole screen, over every button of the lobby.
         SceneObject goPopups = AppLayout.FindObject(trfScene, "LobbyPopups");
         ShopLayout.Fill(goPopups, false);

@@ -186,10 +186,22 @@ public sealed class AppInBrowserTests : IAsyncLifetime
 
     static bool InLobby => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && Shown("StartNewGame") != null;
 
-    static bool OwnTurn => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && Shown("EndTurn") != null;
+    static bool OwnTurn => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown;
+
+    const int WELCOME_FRAMES = 120;
+
+    // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
+    static string? EndTurnPath =>
+        Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
+        : Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
     async Task StartBattleAsync(bool twoOpponents)
     {
+        // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
+        for (int i = 0; i < WELCOME_FRAMES && Shown("WelcomeBonusPopup/Close") == null; i++)
+            await StepAsync();
+        if (Shown("WelcomeBonusPopup/Close") != null)
+            await TapAsync("WelcomeBonusPopup/Close");
         await TapAsync("StartNewGame");
         await TapAsync("UIScrollTribeSelector/SelectComplete");
         if (twoOpponents)
@@ -211,16 +223,16 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
         while (PopupManager.Instance?.ShownBattleResult == null)
         {
-            await TapAsync("EndTurn", () => Shown("EndTurn") == null);
+            await TapAsync(EndTurnPath!, () => EndTurnPath == null);
             await RunUntilAsync(() => OwnTurn || PopupManager.Instance?.ShownBattleResult != null, "the computer turns pass");
         }
-        await TapAsync("BattleResult/OK");
+        await TapAsync("BtnOK");
         await RunUntilAsync(() => InLobby, "back in the lobby");
         string afterResult = AppSession.DescribeAccount();
         Assert.DoesNotContain("best score 0,", afterResult, StringComparison.Ordinal);
 
         await StartBattleAsync(twoOpponents: false);
-        await TapAsync("EndTurn", () => Shown("EndTurn") == null);
+        await TapAsync(EndTurnPath!, () => EndTurnPath == null);
         await RunUntilAsync(() => OwnTurn, "the next own turn");
         await TapAsync("LeaveBattle");
         await RunUntilAsync(() => InLobby, "back in the lobby");

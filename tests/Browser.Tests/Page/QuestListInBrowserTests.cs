@@ -64,6 +64,8 @@ public sealed class QuestListInBrowserTests : IAsyncLifetime
             objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = (int)QUEST_GROUP_TYPE.GROUP_1, QuestId = 11001, Progress = 3 });
             AccountLocalRecordSerializer_QuestGroupList.Save(AccountInfoManager.ID_GUEST, objRecord);
         }), "the lobby did not open");
+        // The scripted server answers for the guest here; the app refuses a guest's requests only without one.
+        GameServer.Instance!.RefusesGuestsWithoutAddress = false;
     }
 
     async Task OpenAsync()

@@ -21,14 +21,15 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
 
     public static WelcomeBonusPopup Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("WelcomeBonusPopup", trfParent, false);
+        // Over the whole screen, its close button at the top left where every screen size keeps it in view.
+        SceneObject go = AppLayout.Panel("WelcomeBonusPopup", trfParent, false).Stretch();
         go.AddComponent<Image>();
         WelcomeBonusNextRewardTitle.Create(go.Transform);
         SceneObject goSlots = AppLayout.Panel("Slots", go.Transform);
         WelcomeBonusSlot.Create(goSlots.Transform);
         WelcomeBonusGetButton.Create(go.Transform);
-        AppLayout.Button("Close", go.Transform, "X");
-        AppLayout.Panel("CloseDisabled", go.Transform, false);
+        AppLayout.Button("Close", go.Transform, "X").Place(10f, 10f, 100f, 56f);
+        AppLayout.Panel("CloseDisabled", go.Transform, false).Place(10f, 10f, 100f, 56f);
         return go.AddComponent<WelcomeBonusPopup>();
     }
 
