@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform;
 using Platform.UI;
+using morvane.vyr.network.gameserver;
 
 namespace morvane.vyr;
 
@@ -169,6 +170,8 @@ public sealed class LobbyScene : Component
     {
         if (m_goLobbyStart is { ActiveSelf: false })
             m_goLobbyStart.SetActive(true);
+        if (GameServer.Instance is { ClientStorageSyncInProgress: true })
+            Sandglass.OpenShared();
         AccountManager.OnSceneChanged();
         UIAchievementButton.ShowCursorIfExist();
         if (CheckToShowTermsOfServicePopup())
@@ -239,6 +242,10 @@ public sealed class LobbyScene : Component
         Player.OnAccountLoginStateChanged();
         StartState.UILobbyStartMenu.OnAccountLoginStateChanged();
     }
+
+    /// <summary>The busy indicator of a sync that was running at the opening comes down, whatever the outcome.</summary>
+    public void OnClientStorageSyncComplete(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CClientStorageSyncRequest objRequest, ServerResponse? objResponse) =>
+        Sandglass.CloseShared();
 
     /// <summary>A battle with fixed settings after a short wait; nothing in the game starts it.</summary>
     public IEnumerator TransitToBattleForGameAuditionMode()

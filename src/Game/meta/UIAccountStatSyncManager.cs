@@ -74,14 +74,12 @@ public class UIAccountStatSyncManager : Component
 
     public static UIAccountStatSyncManager? Instance => s_objInstance;
 
-    /// <summary>The ruby count of a screen: a label under the parent that shows the displayed rubies as they count.</summary>
+    /// <summary>The stat display of a screen, with the ruby counter that shows the displayed rubies as they count.</summary>
     public static UIAccountStatSyncManager Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("AccountStat", trfParent);
-        AppLayout.Text("Ruby", go.Transform);
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("AccountStat", trfParent), false);
         UIAccountStatSyncManager objMgr = go.AddComponent<UIAccountStatSyncManager>();
-        Label txtRuby = AppLayout.Find<Label>(go.Transform, "Ruby");
-        objMgr.AddDisplayRubyChangeListener(l => txtRuby.Text = l.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UIHudRuby.Create(go.Transform);
         objMgr.SyncImmediately();
         return objMgr;
     }

@@ -1,5 +1,6 @@
 using morvane.vyr;
 using morvane.vyr.guestdatasync;
+using Platform;
 
 namespace Game.Tests.account;
 
@@ -86,6 +87,37 @@ public sealed class GuestDataSyncTests : AccountTestBase
         Assert.True(Restart("p3").Player.SyncGuestDataComplete);
         Assert.Null(GuestDataSyncManager.GetSyncItemList(Restart("p3")));
         Assert.Null(GuestDataSyncManager.GetSyncItemList(Account("p4", 100, 0, 0, 0, 0)));
+    }
+
+    [Fact]
+    public void The_carried_achievements_are_pushed_to_the_games_service_of_the_signed_in_account()
+    {
+        GamesService.Reset();
+        try
+        {
+            int nUnlock = Achievement.UnlockProgressCount;
+            Guest(0, nUnlock, 0, 0, 0);
+            Account("p6", 0, 4, 0, 0, 0);
+            string strPlatformId = "vyr.achievement." + Achievement.Id;
+            var objPair = new GPGSPlatformAchievement(new PlatformAchievementRecord(strPlatformId, 0, false), Achievement);
+            GamesService.SetSignedIn("p6", "p6-name");
+            AccountManager.Instance!.OnLogin("p6", "p6-name", null, new Dictionary<int, PlatformAchievement> { [Achievement.Id] = objPair });
+            AccountInfo objAccount = AccountManager.CurrentAccount!;
+            // The sign-in pushes what the account itself has.
+            foreach (GamesServiceRequest objRequest in GamesService.PendingRequests)
+                objRequest.Answer(true);
+
+            GuestDataSyncManager.Sync(objAccount, GuestDataSyncManager.GetSyncItemList(objAccount)!);
+
+            GamesServiceRequest objUnlock = Assert.Single(GamesService.PendingRequests);
+            Assert.Equal((GamesServiceRequest.KIND.UNLOCK_ACHIEVEMENT, strPlatformId), (objUnlock.Kind, objUnlock.AchievementId));
+            objUnlock.Answer(true);
+            Assert.True(objPair.IsUnlocked);
+        }
+        finally
+        {
+            GamesService.Reset();
+        }
     }
 
     [Fact]

@@ -75,6 +75,10 @@ public static class GuestDataSyncManager
             foreach (GuestDataSyncItem_Achievement objItem in objSyncItemList.AchievementList)
                 objLoginAccountInfo.AchievementList.AddCurrentProgressCount(AchievementDescriptorManager.Instance.GetDesc(objItem.Id), objItem.ProgressCountToAdd);
             objLoginAccountInfo.AchievementList.Save();
+            // The games service learns of the carried progress now, not at the next battle.
+            AccountInfo? objCurrent = AccountManager.CurrentAccount;
+            foreach (GuestDataSyncItem_Achievement objItem in objSyncItemList.AchievementList)
+                objCurrent?.PlatformAchievement.Sync(objItem.Id);
         }
         objLoginAccountInfo.Player.SetSyncGuestDataComplete();
         new AccountLocalRecord_Player(AccountInfoManager.ID_GUEST).SetSyncGuestDataComplete();

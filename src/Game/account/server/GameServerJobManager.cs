@@ -48,13 +48,15 @@ public class GameServerJobManager
             m_objLoginJob = null;
     }
 
-    /// <summary>A sync of an account that is no longer current is dropped.</summary>
+    /// <summary>A sync of an account that is no longer current is dropped; the lobby hears of every one.</summary>
     internal void OnClientStorageSyncComplete(ClientStorageSyncJob objJob, GAME_SERVER_RESULT_CODE_TYPE eCode, CClientStorageSyncRequest objRequest,
         ServerResponse? objResponse)
     {
         AccountInfo? objCurrent = AccountManager.CurrentAccount;
         if (objCurrent != null && objCurrent.Id == objRequest.AccountId)
             objCurrent.OnClientStorageSyncComplete(eCode, objRequest, objResponse);
+        if (SceneManager.CurrentSceneType == SCENE_TYPE.LOBBY && LobbyScene.Instance is LobbyScene objLobby)
+            objLobby.OnClientStorageSyncComplete(eCode, objRequest, objResponse);
         if (m_objCStorageSyncJob == objJob)
             m_objCStorageSyncJob = null;
     }

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+/// <summary>
+/// The lobby's ruby counter: it shows the stat display's rubies as they count, and a tap on it explains them for a
+/// few seconds.
+/// </summary>
+public class UIHudRuby : Component
+{
+    const float TOOLTIP_SHOW_DURATION = 5f;
+
+    Label? i_txtRubyValue;
+    SceneObject? i_goTooltip;
+    float m_fTooltipShowDurationRemaining;
+    bool m_bListening;
+
+    /// <summary>A tappable counter at the top centre of the parent, its tooltip hanging below it.</summary>
+    public static UIHudRuby Create(Transform trfParent)
+    {
+        // The value's own text takes the taps, so the counter reads as one element.
+        Label txtValue = AppLayout.Text("Ruby", trfParent);
+        ShopLayout.Place(txtValue.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(160f, 40f));
+        txtValue.SceneObject.AddComponent<Button>();
+        SceneObject goTooltip = AppLayout.Panel("Tooltip", txtValue.Transform, false);
+        RectTransform rtf = goTooltip.GetComponent<RectTransform>()!;
+        rtf.AnchorMin = rtf.AnchorMax = new Vector2(0.5f, 0f);
+        rtf.Pivot = new Vector2(0.5f, 1f);
+        rtf.AnchoredPosition = new Vector2(0f, -6f);
+        rtf.SizeDelta = new Vector2(280f, 44f);
+        Label txtTooltip = AppLayout.Text("Text", goTooltip.Transform, PopupConfirm.LocalizedOrKey("RUBY_HUD_TOOLTIP"));
+        txtTooltip.RaycastTarget = false;
+        return txtValue.SceneObject.AddComponent<UIHudRuby>();
+    }
+
+    public override void Awake()
+    {
+        i_txtRubyValue = GetComponent<Label>();
+        i_goTooltip = AppLayout.FindObject(Transform, "Tooltip");
+        GetComponent<Button>()?.OnClick.AddListener(OnBtnClick);
+    }
+
+    public string ShownValue => i_txtRubyValue?.Text ?? "";
+
+    public bool IsTooltipShown => i_goTooltip?.ActiveSelf ?? false;
+
+    public override void OnEnable()
+    {
+        if (UIAccountStatSyncManager.Instance is UIAccountStatSyncManager objStat)
+        {
+            if (!m_bListening)
+                objStat.AddDisplayRubyChangeListener(OnDisplayRubyChanged);
+            m_bListening = true;
+            OnDisplayRubyChanged(objStat.DisplayRuby);
+        }
+    }
+
+    public override void OnDisable()
+    {
+        i_goTooltip?.SetActive(false);
+        if (m_bListening)
+            UIAccountStatSyncManager.Instance?.RemoveDisplayRubyChangeListener(OnDisplayRubyChanged);
+        m_bListening = false;
+    }
+
+    void OnDisplayRubyChanged(long lValue)
+    {
+        if (i_txtRubyValue != null)
+            i_txtRubyValue.Text = lValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBtnClick()
+    {
+        m_fTooltipShowDurationRemaining = TOOLTIP_SHOW_DURATION;
+        i_goTooltip?.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        if (i_goTooltip is not { ActiveSelf: true })
+            return;
+        m_fTooltipShowDurationRemaining -= Time.DeltaTime;
+        if (m_fTooltipShowDurationRemaining <= 0f)
+            i_goTooltip.SetActive(false);
+    }
+}
