@@ -115,12 +115,24 @@ public class PopupManager : Component
         // The bottom menu opens these by its hooks.
         UIBottomDefaultMenu.OpenTechTree = static () => TechTree?.Show();
         UIBottomDefaultMenu.OpenTribeInfo = static objPlayer => TribeInfoWithAIAlly?.Show(objPlayer);
+        // The banner and the notice manager open these by theirs.
+        PopupNewTurn.ShowTraineeExtraGold = static fnOnClose => ShowTraineeExtraGoldOrGoOn(fnOnClose);
+        UIBattleNoticeManager.ShowMasteryTechComplete = static objTechDesc => TechResearch?.ShowComplete(objTechDesc, null);
+        UIBattleNoticeManager.IsTechResearchShowing = static () => TechResearch?.IsShowing == true;
     }
 
     public override void OnDestroy()
     {
         if (s_objInstance == this)
             s_objInstance = null;
+    }
+
+    static void ShowTraineeExtraGoldOrGoOn(Action fnOnClose)
+    {
+        if (TraineeExtraGoldPopup is { OfferedAfterBanner: true } objPopup)
+            objPopup.Show(fnOnClose);
+        else
+            fnOnClose();
     }
 
     /// <summary>Always the own player's result; schemas other than 1 and 2 show the schema-0 popup.</summary>
