@@ -17,7 +17,7 @@ public class BattleQuestButton : Component
     public Button? i_btnShowPopup;
     public Button? i_btnShowPopupEvent;
 
-    float m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+    readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
 
     public bool IsEventStyled => i_btnShowPopupEvent?.SceneObject.ActiveSelf == true;
 
@@ -46,17 +46,14 @@ public class BattleQuestButton : Component
 
     public override void OnEnable()
     {
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        m_objStateUpdate.Restart();
         UpdateUI();
     }
 
     public override void Update()
     {
-        m_fStateUpdateDurationRemaining -= Time.DeltaTime;
-        if (m_fStateUpdateDurationRemaining >= 0f)
-            return;
-        UpdateUI();
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        if (m_objStateUpdate.Tick())
+            UpdateUI();
     }
 
     public void UpdateUI()

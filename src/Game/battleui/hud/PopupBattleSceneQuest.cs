@@ -15,7 +15,7 @@ public class PopupBattleSceneQuest : Component, IBackButtonHandler
     public SceneObject? i_goEvent;
     public Label? i_txtEventRubyMultiplyer;
 
-    float m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+    readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
@@ -49,7 +49,7 @@ public class PopupBattleSceneQuest : Component, IBackButtonHandler
 
     public void Show()
     {
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        m_objStateUpdate.Restart();
         foreach (UIBattleSceneQuestSlot objSlot in i_QuestSlotList)
             objSlot.UpdateUI();
         List<ServiceEvent>? listEvent = ServiceEventManager.Instance.GetTagImgDisplayingEventList(ServiceEvent.EVENT_ICON_DISPLAY_POSITION.QUEST_POPUP);
@@ -73,11 +73,9 @@ public class PopupBattleSceneQuest : Component, IBackButtonHandler
 
     public override void Update()
     {
-        m_fStateUpdateDurationRemaining -= Time.DeltaTime;
-        if (m_fStateUpdateDurationRemaining >= 0f)
+        if (!m_objStateUpdate.Tick())
             return;
         foreach (UIBattleSceneQuestSlot objSlot in i_QuestSlotList)
             objSlot.UpdateWaitingState();
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
     }
 }
