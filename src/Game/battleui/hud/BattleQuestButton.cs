@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using morvane.vyr.serviceevent;
 using Platform;
 using Platform.UI;
@@ -23,7 +24,9 @@ public class BattleQuestButton : Component
 
     public static BattleQuestButton Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("BattleQuestButton", trfParent).Place(10f, 110f, 90f, 44f);
+        // Bottom left, across from the item button.
+        SceneObject go = AppLayout.Panel("BattleQuestButton", trfParent);
+        BattleItemGuideLayout.Place(go, Vector2.Zero, new Vector2(10f, 120f), new Vector2(90f, 44f));
         string strLabel = PopupConfirm.LocalizedOrKey("QUEST");
         Button btnPlain = AppLayout.Button("Quest", go.Transform, strLabel).Fit();
         btnPlain.SceneObject.Stretch();
