@@ -72,10 +72,7 @@ public sealed class AppSession
         BattleLogManager.Now = LocalNow;
         GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
         AppScenes.Start(AppBattle.Build);
-        // Taps reach the interface through the event system, as on the phone; it lives across the scenes.
-        var goEvents = new SceneObject("EventSystem");
-        goEvents.AddComponent<EventSystem>();
-        SceneObject.MarkPersistent(goEvents);
+        LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
     }
 

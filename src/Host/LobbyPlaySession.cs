@@ -9,12 +9,16 @@ namespace Host;
 /// </summary>
 public static class LobbyPlaySession
 {
+    const int MAX_FRAMES_TO_LOBBY = 2_000;
+
     public sealed class Options
     {
         public int ScreenWidth = 720;
         public int ScreenHeight = 1280;
         public float Dpi = 320f;
         public bool Touch = true;
+        /// <summary>Runs once the app frame is built, before the app starts: what the stored data should hold.</summary>
+        public Action? BeforeStart;
     }
 
     public static void Start(Options objOptions)
@@ -27,11 +31,31 @@ public static class LobbyPlaySession
         StandInArt.Enabled = true;
         Global.SetupAppFrame();
         if (EventSystem.Current == null)
-        {
-            var goEvents = new SceneObject("EventSystem");
-            goEvents.AddComponent<EventSystem>();
-            SceneObject.MarkPersistent(goEvents);
-        }
+            AddEventSystem();
+        objOptions.BeforeStart?.Invoke();
         AppScenes.Start();
+    }
+
+    /// <summary>Started and run up to the lobby's ready point; false when the lobby did not open within its frames.</summary>
+    public static bool StartToLobby(Options objOptions)
+    {
+        Start(objOptions);
+        try
+        {
+            World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, MAX_FRAMES_TO_LOBBY);
+        }
+        catch (FrameLimitExceededException)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Taps reach the interface through the event system, as on the phone; it lives across the scenes.</summary>
+    public static void AddEventSystem()
+    {
+        var goEvents = new SceneObject("EventSystem");
+        goEvents.AddComponent<EventSystem>();
+        SceneObject.MarkPersistent(goEvents);
     }
 }

@@ -71,6 +71,7 @@ public sealed class PlaySession
         objBattle.SetOwnSeatIdle();
         // A person at the screen reads the welcome pages and is guided from the first turn.
         PopupManager.WelcomePopup!.AutoClose = false;
+        PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
         if (objOptions.FixtureWorld)
         {
             objBattle.CreatePlayers(objOwnTribe, listOpponent);

@@ -100,6 +100,7 @@ public sealed class HeadlessBattle
         UI3DItemSelectionManager.Instance?.LinkClickManager();
         PopupManager.CityLevelup!.AutoSelectIndex = 0;
         PopupManager.WelcomePopup!.AutoClose = true;
+        PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = false;
         StandInBattleScene(objScene);
         // A new battle's replay file gets a name of its own, made afresh for every battle.
         objScene.SetSerializeObjectMeta(new SRBattleMetaData

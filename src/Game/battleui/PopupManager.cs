@@ -45,6 +45,8 @@ public class PopupManager : Component
     PopupTraineeExtraGold? m_objTraineeExtraGold;
     PopupWelcome? m_objWelcome;
     BattleInfoPopupHolder? m_objInfoPopups;
+    PopupBattleSceneQuest? m_objQuestPopup;
+    BattleQuestButton? m_objQuestButton;
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -89,6 +91,10 @@ public class PopupManager : Component
 
     public static PopupTechResearch? TechResearch => s_objInstance?.m_objInfoPopups?.TechResearch;
 
+    public static PopupBattleSceneQuest? QuestPopup => s_objInstance?.m_objQuestPopup;
+
+    public static BattleQuestButton? QuestButton => s_objInstance?.m_objQuestButton;
+
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
 
@@ -112,15 +118,29 @@ public class PopupManager : Component
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
         m_objWelcome = PopupWelcome.Create(Transform);
         m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
+        m_objQuestButton = BattleQuestButton.Create(Transform);
+        m_objQuestPopup = PopupBattleSceneQuest.Create(Transform);
         // The bottom menu opens these by its hooks.
         UIBottomDefaultMenu.OpenTechTree = static () => TechTree?.Show();
         UIBottomDefaultMenu.OpenTribeInfo = static objPlayer => TribeInfoWithAIAlly?.Show(objPlayer);
+        // The banner and the notice manager open these by theirs.
+        PopupNewTurn.ShowTraineeExtraGold = static fnOnClose => ShowTraineeExtraGoldOrGoOn(fnOnClose);
+        UIBattleNoticeManager.ShowMasteryTechComplete = static objTechDesc => TechResearch?.ShowComplete(objTechDesc, null);
+        UIBattleNoticeManager.IsTechResearchShowing = static () => TechResearch?.IsShowing == true;
     }
 
     public override void OnDestroy()
     {
         if (s_objInstance == this)
             s_objInstance = null;
+    }
+
+    static void ShowTraineeExtraGoldOrGoOn(Action fnOnClose)
+    {
+        if (TraineeExtraGoldPopup is { OfferedAfterBanner: true } objPopup)
+            objPopup.Show(fnOnClose);
+        else
+            fnOnClose();
     }
 
     /// <summary>Always the own player's result; schemas other than 1 and 2 show the schema-0 popup.</summary>

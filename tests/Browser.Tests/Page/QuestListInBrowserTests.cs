@@ -46,6 +46,7 @@ public sealed class QuestListInBrowserTests : IAsyncLifetime
         m_playwright?.Dispose();
         GameServer.Instance?.ClearScript();
         HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        StandInArt.Enabled = false;
         World.Reset();
     }
 
@@ -57,12 +58,17 @@ public sealed class QuestListInBrowserTests : IAsyncLifetime
         PlayerPrefsManager.ResetInstance();
         AccountInfoManager.ResetInstance();
         World.Reset();
-        Assert.True(Host.LobbyPage.Start(SCREEN_WIDTH, SCREEN_HEIGHT, () =>
+        Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
         {
-            PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
-            var objRecord = new SRAccountLocalRecord_QuestGroupList();
-            objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = (int)QUEST_GROUP_TYPE.GROUP_1, QuestId = 11001, Progress = 3 });
-            AccountLocalRecordSerializer_QuestGroupList.Save(AccountInfoManager.ID_GUEST, objRecord);
+            ScreenWidth = SCREEN_WIDTH,
+            ScreenHeight = SCREEN_HEIGHT,
+            BeforeStart = () =>
+            {
+                PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
+                var objRecord = new SRAccountLocalRecord_QuestGroupList();
+                objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = (int)QUEST_GROUP_TYPE.GROUP_1, QuestId = 11001, Progress = 3 });
+                AccountLocalRecordSerializer_QuestGroupList.Save(AccountInfoManager.ID_GUEST, objRecord);
+            },
         }), "the lobby did not open");
         // The scripted server answers for the guest here; the app refuses a guest's requests only without one.
         GameServer.Instance!.RefusesGuestsWithoutAddress = false;

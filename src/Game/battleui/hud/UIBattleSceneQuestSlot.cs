@@ -1,39 +1,40 @@
 using Platform;
-using Platform.UI;
 
 namespace morvane.vyr;
 
 /// <summary>
-/// One quest group's slot of the battle's quest popup. Only its waiting clock is here: the quests themselves come
-/// from the account's quest service, which the battle does not have yet.
+/// One quest group's slot of the battle's quest popup: the lobby's quest slot without its claim and reset, since
+/// a battle only follows the quests.
 /// </summary>
 public class UIBattleSceneQuestSlot : Component
 {
     public QUEST_GROUP_TYPE i_Group;
-    public Label? i_txtRemaining;
 
-    string? m_strWaitingTimeFormat;
-    string? m_strWaitingTimeMinOnlyFormat;
+    UIQuestSlot? m_objView;
+    readonly QuestWaitingClock m_objClock = new();
 
-    /// <summary>The minutes shown round up, so a wait never reads zero; under an hour only the minutes show.</summary>
-    public string WaitingClockText(long lRemainingSeconds)
+    public UIQuestSlot? View => m_objView;
+
+    public static UIBattleSceneQuestSlot Create(Transform trfParent, string strName, QUEST_GROUP_TYPE eGroup)
     {
-        m_strWaitingTimeFormat ??= BattleUILayout.Localized("QUEST_TIME");
-        m_strWaitingTimeMinOnlyFormat ??= BattleUILayout.Localized("QUEST_TIME_MINUTE");
-        long h = lRemainingSeconds / 3600;
-        long m = lRemainingSeconds % 3600 / 60 + 1;
-        if (m == 60)
-        {
-            m = 0;
-            ++h;
-        }
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        return h <= 0 ? string.Format(c, m_strWaitingTimeMinOnlyFormat, m) : string.Format(c, m_strWaitingTimeFormat, h, m);
+        UIQuestSlot objView = UIQuestSlot.Create(trfParent, strName, eGroup);
+        objView.ShowsButtons = false;
+        UIBattleSceneQuestSlot objSlot = objView.SceneObject.AddComponent<UIBattleSceneQuestSlot>();
+        objSlot.i_Group = eGroup;
+        objSlot.m_objView = objView;
+        return objSlot;
     }
 
-    public void UpdateWaitingClockUI(long lRemainingSeconds)
+    public string WaitingClockText(long lRemainingSeconds) => m_objClock.Format(lRemainingSeconds);
+
+    public void UpdateUI() => m_objView?.UpdateUI();
+
+    public void UpdateWaitingClockUI(long lRemainingSeconds) => m_objView?.UpdateWaitingClockUI(lRemainingSeconds);
+
+    /// <summary>Only a waiting quest changes on its own: its clock ticks, and at zero the slot shows it started.</summary>
+    public void UpdateWaitingState()
     {
-        if (i_txtRemaining != null)
-            i_txtRemaining.Text = WaitingClockText(lRemainingSeconds);
+        if (m_objView?.LastStateType == QUEST_STATE_TYPE.WAITING_FOR_STARTING)
+            m_objView.UpdateWaitingState();
     }
 }

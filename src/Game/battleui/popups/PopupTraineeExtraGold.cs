@@ -26,6 +26,9 @@ public class PopupTraineeExtraGold : Component
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
+    /// <summary>Whether the trainee banner offers the gold; with nobody at the screen it goes on without the offer.</summary>
+    public bool OfferedAfterBanner { get; set; } = true;
+
     public static PopupTraineeExtraGold Create(Transform trfParent)
     {
         Canvas canvas = AppLayout.Canvas("PopupTraineeExtraGold", trfParent, 60);

@@ -15,6 +15,10 @@ public class PopupTribeInfo : Component, IBackButtonHandler
     public Label? i_txtTribeName;
     public Label? i_txtTribeDesc;
     public Image? i_imgTribeIcon;
+    public TribeSummaryIconDisplayer? i_objSummaryIconDisplayer;
+    public UIBattleScoreDetail? i_battleScoreDetail_SchemaType0;
+    public UIBattleScoreDetail? i_battleScoreDetail_SchemaType1;
+    public UIBattleScoreDetail? i_battleScoreDetail_SchemaType2;
     public Label? i_txtGameMode;
     public Label? i_txtEnemyCount;
     public Label? i_txtDifficulty;
@@ -49,6 +53,12 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         PlayerRankForTribeInfo objTemplate = PlayerRankForTribeInfo.Create(goLayer.Transform);
         LayOut(trf, objTemplate);
         PopupTribeInfo popup = go.AddComponent<PopupTribeInfo>();
+        var vecTopCentre = new System.Numerics.Vector2(0.5f, 1f);
+        popup.i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trf, "SummaryIcons", vecTopCentre, new System.Numerics.Vector2(0f, -580f));
+        var vecDetail = new System.Numerics.Vector2(0f, -660f);
+        popup.i_battleScoreDetail_SchemaType0 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trf, "BattleScoreDetail_SchemaType0", vecTopCentre, vecDetail);
+        popup.i_battleScoreDetail_SchemaType1 = UIBattleScoreDetail.Create<UIBattleScoreDetail_SchemaType1>(trf, "BattleScoreDetail_SchemaType1", vecTopCentre, vecDetail);
+        popup.i_battleScoreDetail_SchemaType2 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trf, "BattleScoreDetail_SchemaType2", vecTopCentre, vecDetail);
         popup.i_btnBack = AppLayout.Find<Button>(trf, "BackButton");
         popup.i_btnBack_Bottom = AppLayout.Find<Button>(trf, "BackButtonBottom");
         popup.i_txtTribeName = AppLayout.Find<Label>(trf, "TribeName");
@@ -115,6 +125,7 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         SetText(i_txtTribeDesc, objTribe.Motto);
         if (i_imgTribeIcon != null)
             i_imgTribeIcon.Color = objTribe.SubColor;
+        i_objSummaryIconDisplayer?.SetupForShow(objTribe);
         BattleScene objScene = BattleScene.Instance;
         if (objScene.MapConfigDescriptor is { } objConfig)
         {
@@ -125,6 +136,7 @@ public class PopupTribeInfo : Component, IBackButtonHandler
             SetText(i_txtMapSize, objConfig.Label);
         }
         SetText(i_txtTileCount, objScene.Map.AllTiles.Count.ToString(CultureInfo.InvariantCulture));
+        SetupScoreDetail(objPlayer);
         BattlePlayerManager objPlayerMgr = objScene.PlayerMgr;
         if (!m_bRankObjectInitialized && i_objPlayerRankTemplate != null)
         {
@@ -146,6 +158,20 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         {
             BattlePlayer objRowPlayer = listByRank[i].Player;
             m_listPlayerRank[i].Setup(objRowPlayer, objRankMgr.GetRank(objRowPlayer), OnBtnTribe);
+        }
+    }
+
+    /// <summary>Only the view of the player's own score schema shows.</summary>
+    void SetupScoreDetail(BattlePlayer objPlayer)
+    {
+        UIBattleScoreDetail?[] aDetail = { i_battleScoreDetail_SchemaType0, i_battleScoreDetail_SchemaType1, i_battleScoreDetail_SchemaType2 };
+        foreach (UIBattleScoreDetail? objDetail in aDetail)
+            objDetail?.SceneObject.SetActive(false);
+        int nSchema = (int)objPlayer.ScoreManager.ScoreSchemaType;
+        if (nSchema >= 0 && nSchema < aDetail.Length && aDetail[nSchema] is { } objShown)
+        {
+            objShown.SceneObject.SetActive(true);
+            objShown.Setup(objPlayer);
         }
     }
 

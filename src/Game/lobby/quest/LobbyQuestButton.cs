@@ -19,7 +19,7 @@ public sealed class LobbyQuestButton : Component
     Button? i_btnClickEvent;
     SceneObject? i_goBadge;
     Label? i_txtBadge;
-    float m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+    readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
     Action? m_fnClickCallback;
 
     public static LobbyQuestButton Create(Transform trfParent)
@@ -53,17 +53,14 @@ public sealed class LobbyQuestButton : Component
 
     public override void OnEnable()
     {
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        m_objStateUpdate.Restart();
         UpdateUI();
     }
 
     public override void Update()
     {
-        m_fStateUpdateDurationRemaining -= Time.DeltaTime;
-        if (m_fStateUpdateDurationRemaining >= 0f)
-            return;
-        UpdateUI();
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        if (m_objStateUpdate.Tick())
+            UpdateUI();
     }
 
     public void UpdateUI()

@@ -37,7 +37,7 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
     Label? i_txtEventRubyMultiplyer;
     Label? i_txtEventEndDate;
     STATE_TYPE m_eState;
-    float m_fStateUpdateDurationRemaining;
+    readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
 
     public static PopupQuestGroupList Create(Transform trfParent)
     {
@@ -97,7 +97,7 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
     public void Show()
     {
         m_eState = STATE_TYPE.IDLE;
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
+        m_objStateUpdate.Restart();
         SceneObject.SetActive(true);
         i_QuestPoint!.UpdateUI();
         foreach (UIDailyBonusV2Slot objSlot in i_DailyBonusV2SlotList)
@@ -130,14 +130,12 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
     {
         if (m_eState != STATE_TYPE.IDLE)
             return;
-        m_fStateUpdateDurationRemaining -= Time.DeltaTime;
-        if (m_fStateUpdateDurationRemaining >= 0f)
+        if (!m_objStateUpdate.Tick())
             return;
         foreach (UIDailyBonusV2Slot objSlot in i_DailyBonusV2SlotList)
             objSlot.UpdateWaitingState();
         foreach (UIQuestSlot objSlot in i_QuestSlotList)
             objSlot.UpdateWaitingState();
-        m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
     }
 
     /// <summary>The limits the player can fix first: a full gauge, or a roulette not yet spun.</summary>

@@ -109,6 +109,9 @@ public sealed class UIQuestSlot : Component
 
     public void Setup(PopupQuestGroupList objPopup) => m_objPopup = objPopup;
 
+    /// <summary>Off where the quests are only followed (in a battle): no claim and no reset.</summary>
+    public bool ShowsButtons { get; set; } = true;
+
     public void UpdateUI()
     {
         m_objQuest = QuestManager.Instance?.GetGroupQuest(i_Group);
@@ -158,6 +161,7 @@ public sealed class UIQuestSlot : Component
                 i_txtCompleteRewardRuby!.Text = strRuby;
                 i_txtCompleteRewardPoint!.Text = strPoint;
                 i_btnGetReward!.Interactable = true;
+                i_btnGetReward.SceneObject.SetActive(ShowsButtons);
                 i_imgProgressFill!.FillAmount = 1f;
                 i_txtProgressFront!.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{0}", objDesc.CompleteProgressCount);
                 i_txtProgressBack!.Text = i_txtProgressFront.Text;
@@ -168,7 +172,7 @@ public sealed class UIQuestSlot : Component
     /// <summary>Shows the reset once the account may reset again; only <see cref="UpdateUI"/> hides it.</summary>
     public void UpdateResetButton()
     {
-        if (m_eLastStateType == QUEST_STATE_TYPE.STARTED && !i_btnReset!.SceneObject.ActiveSelf && AccountManager.CurrentAccount?.QuestGroupList.CanResetQuest == true)
+        if (ShowsButtons && m_eLastStateType == QUEST_STATE_TYPE.STARTED && !i_btnReset!.SceneObject.ActiveSelf && AccountManager.CurrentAccount?.QuestGroupList.CanResetQuest == true)
             i_btnReset.SceneObject.SetActive(true);
     }
 
