@@ -45,6 +45,11 @@ public class PopupManager : Component
     PopupTraineeExtraGold? m_objTraineeExtraGold;
     PopupWelcome? m_objWelcome;
     BattleInfoPopupHolder? m_objInfoPopups;
+#if VYR_DEVELOPER_TOOLS
+    PopupCheat? m_objCheatPopup;
+
+    public static PopupCheat? CheatPopup => s_objInstance?.m_objCheatPopup;
+#endif
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -112,6 +117,9 @@ public class PopupManager : Component
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
         m_objWelcome = PopupWelcome.Create(Transform);
         m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
+#if VYR_DEVELOPER_TOOLS
+        m_objCheatPopup = PopupCheat.Create(Transform);
+#endif
         // The bottom menu opens these by its hooks.
         UIBottomDefaultMenu.OpenTechTree = static () => TechTree?.Show();
         UIBottomDefaultMenu.OpenTribeInfo = static objPlayer => TribeInfoWithAIAlly?.Show(objPlayer);
