@@ -21,6 +21,7 @@ public sealed class PopupLobbyCheat : Component, IBackButtonHandler
     InputField? i_inpQuestPoint;
     Button? i_btnSetQuestPoint;
     readonly List<ItemDescriptor> m_listItemDesc = new();
+    bool m_bItemListFilled;
 
     public static PopupLobbyCheat Create(Transform trfParent)
     {
@@ -57,7 +58,15 @@ public sealed class PopupLobbyCheat : Component, IBackButtonHandler
         i_btnSetRuby.OnClick.AddListener(OnBtnSetRuby);
         i_btnSetQuestPoint.OnClick.AddListener(OnBtnSetQuestPoint);
         i_ddItemList.OnValueChanged.AddListener(_ => RefreshItemCount());
-        i_ddItemList.ClearOptions();
+    }
+
+    // Filled when first shown: a lobby built over test tables need not have a readable item table.
+    void FillItemList()
+    {
+        if (m_bItemListFilled)
+            return;
+        m_bItemListFilled = true;
+        i_ddItemList!.ClearOptions();
         foreach (ItemDescriptor objDesc in ItemDescriptorManager.Instance.BattleItemDescList)
         {
             if (objDesc.ItemSubType == ITEM_SUB_TYPE.REUSABLE_MERCENARY)
@@ -78,6 +87,7 @@ public sealed class PopupLobbyCheat : Component, IBackButtonHandler
 
     public void Show()
     {
+        FillItemList();
         SceneObject.SetActive(true);
         RefreshItemCount();
         BackButtonManager.Instance?.AddBackButtonHandler(this);
