@@ -44,6 +44,12 @@ public partial class AccountManager
             Global.Instance?.GPGSPopup?.Show();
     }
 
-    /// <summary>Called when the settings popup opens.</summary>
-    public static void OnShowPopupSetting(SCENE_TYPE eSceneType) => s_objInstance?.m_objImpl?.OnShowPopupSetting(eSceneType);
+    /// <summary>Called when the settings popup opens: the platform's account part shows, the desktop's without a games service.</summary>
+    public static void OnShowPopupSetting(SCENE_TYPE eSceneType)
+    {
+        if (s_objInstance?.m_objImpl is AccountManagerImpl objImpl)
+            objImpl.OnShowPopupSetting(eSceneType);
+        else
+            s_objInstance?.OnShowPopupSettingDesktop(eSceneType);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class Global : Component
     public PopupSettings? SettingPopup;
 #if VYR_DEVELOPER_TOOLS
     public PopupLobbyDebug? LobbyDebugPopup;
+    public balancing.PopupBalancingData? BalancingDataPopup;
 #endif
     public PopupGuestDataSyncResult? GuestDataSyncResultPopup;
     public TmpInventoryInfoPopup? TmpInventoryInfoPopup;
@@ -116,6 +117,7 @@ public sealed class Global : Component
         objGlobal.SettingPopup = PopupSettings.Create(trfCanvas);
 #if VYR_DEVELOPER_TOOLS
         objGlobal.LobbyDebugPopup = PopupLobbyDebug.Create(trfCanvas);
+        objGlobal.BalancingDataPopup = balancing.PopupBalancingData.Create(trfCanvas);
 #endif
         objGlobal.LanguagePopup = PopupLanguageSetting.Create(trfCanvas);
         objGlobal.GuestDataSyncResultPopup = PopupGuestDataSyncResult.Create(trfCanvas);

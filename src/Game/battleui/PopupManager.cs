@@ -47,6 +47,11 @@ public class PopupManager : Component
     BattleInfoPopupHolder? m_objInfoPopups;
     PopupBattleSceneQuest? m_objQuestPopup;
     BattleQuestButton? m_objQuestButton;
+#if VYR_DEVELOPER_TOOLS
+    PopupCheat? m_objCheatPopup;
+
+    public static PopupCheat? CheatPopup => s_objInstance?.m_objCheatPopup;
+#endif
 
     public static PopupManager? Instance => s_objInstance;
 
@@ -120,6 +125,9 @@ public class PopupManager : Component
         m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
         m_objQuestButton = BattleQuestButton.Create(Transform);
         m_objQuestPopup = PopupBattleSceneQuest.Create(Transform);
+#if VYR_DEVELOPER_TOOLS
+        m_objCheatPopup = PopupCheat.Create(Transform);
+#endif
         // The bottom menu opens these by its hooks.
         UIBottomDefaultMenu.OpenTechTree = static () => TechTree?.Show();
         UIBottomDefaultMenu.OpenTribeInfo = static objPlayer => TribeInfoWithAIAlly?.Show(objPlayer);

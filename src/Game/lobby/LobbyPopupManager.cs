@@ -21,6 +21,9 @@ public sealed class LobbyPopupManager : Component
     public PopupQuestGroupList? i_popupQuestGroupList;
     public PopupQuestReset? i_popupQuestReset;
     public WelcomeBonusPopup? i_popupWelcomeBonus;
+#if VYR_DEVELOPER_TOOLS
+    public lobby.PopupLobbyCheat? i_popupCheat;
+#endif
 
     public static LobbyPopupManager? Instance => s_objInstance;
 
@@ -40,6 +43,9 @@ public sealed class LobbyPopupManager : Component
         objMgr.i_popupLobbyUnitInfo = PopupLobbyUnitInfo.Create(go.Transform);
         objMgr.i_PopupTermsOfService01 = PopupTermsOfService01.Create(go.Transform);
         objMgr.i_PopupTermsOfService02 = PopupTermsOfService02.Create(go.Transform);
+#if VYR_DEVELOPER_TOOLS
+        objMgr.i_popupCheat = lobby.PopupLobbyCheat.Create(go.Transform);
+#endif
         objMgr.i_PopupTermsOfService02.TermsText = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString("TERMS_OF_SERVICE_TEXT") : "";
         return objMgr;
     }

@@ -6,7 +6,7 @@ using System.Security.Cryptography.X509Certificates;
 namespace Platform;
 
 /// <summary>
-/// Posts bodies to a server over HTTPS. Certificates are always validated, host name included. A client may be
+/// Posts bodies to a server, and gets bounded answers, over HTTPS. Certificates are always validated, host name included. A client may be
 /// given one extra root to trust (a test server's own certificate); the chain must still build to it and the
 /// name must still match. Plain HTTP is refused unless the client allows it and the address is a loopback one.
 /// </summary>
@@ -48,6 +48,64 @@ public sealed class HttpsClient : IDisposable
         var transfer = new HttpsTransfer();
         _ = Run(transfer, address, aBody, listHeader, timeout);
         return transfer;
+    }
+
+    /// <summary>
+    /// Starts a GET. Besides what fails a POST, an answer other than 200 and a body over
+    /// <paramref name="nMaxBytes"/> (announced or as it arrives) end as a failed transfer; nothing is thrown.
+    /// </summary>
+    public HttpsTransfer Get(Uri address, TimeSpan timeout, long nMaxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(nMaxBytes);
+        if (!IsAllowed(address))
+            return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
+        var transfer = new HttpsTransfer();
+        _ = RunGet(transfer, address, timeout, nMaxBytes);
+        return transfer;
+    }
+
+    async Task RunGet(HttpsTransfer transfer, Uri address, TimeSpan timeout, long nMaxBytes)
+    {
+        try
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            int nStatus = (int)response.StatusCode;
+            if (nStatus != 200)
+            {
+                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
+                return;
+            }
+            if (response.Content.Headers.ContentLength > nMaxBytes)
+            {
+                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
+                return;
+            }
+            await using Stream stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            byte[] aChunk = new byte[16 * 1024];
+            int nRead;
+            while ((nRead = await stream.ReadAsync(aChunk, cts.Token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + nRead > nMaxBytes)
+                {
+                    transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
+                    return;
+                }
+                buffer.Write(aChunk, 0, nRead);
+            }
+            transfer.Finish(true, nStatus, buffer.ToArray(), "");
+        }
+        catch (OperationCanceledException)
+        {
+            transfer.Finish(false, 0, Array.Empty<byte>(), "timed out");
+        }
+        catch (Exception e)
+        {
+            transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
+        }
     }
 
     bool IsAllowed(Uri address)

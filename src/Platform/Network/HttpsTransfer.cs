@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>
-/// One POST in flight. The transfer runs on the runtime's pool; its outcome is only published through these
+/// One POST or GET in flight. The transfer runs on the runtime's pool; its outcome is only published through these
 /// fields once it is whole, so a caller on the main thread polls <see cref="IsDone"/> once a frame and reads
 /// the rest afterwards, and nothing of the caller ever runs on a pool thread.
 /// </summary>

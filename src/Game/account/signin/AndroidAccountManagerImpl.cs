@@ -52,6 +52,8 @@ public sealed class AndroidAccountManagerImpl : AccountManagerImpl
         return LocalNow() < dtCoolTime.Value ? LOGIN_AUTH_TYPE.PREV_GUEST_SKIP_AUTH : LOGIN_AUTH_TYPE.PREV_GUEST_FORCE_RELOGIN;
     }
 
+    public override void OnShowPopupSetting(SCENE_TYPE eSceneType) => Global.Instance?.SettingPopup?.ShowAccountPart(Global.Instance.SettingPopup.AndroidAccountPart);
+
     public override void Login(Action fnOnFinish)
     {
         ++m_nLoginRequestCount;

@@ -187,6 +187,8 @@ public sealed class iOSAccountManagerImpl : AccountManagerImpl
     /// <summary>An account change ends the app here instead; whoever waits is still let go.</summary>
     public override void ReLogin(PlatformAuthToken? objAuthToken, Action fnOnFinish) => fnOnFinish();
 
+    public override void OnShowPopupSetting(SCENE_TYPE eSceneType) => Global.Instance?.SettingPopup?.ShowAccountPart(Global.Instance.SettingPopup.iOSAccountPart);
+
     public override void OnSceneChanged()
     {
         if (!CheckLoginStateChanged() && AppPlatformSettingsManager.AchievementPlatformSyncType == AppPlatformSettingsManager.ACHIEVEMENT_PLATFORM_SYNC_TYPE.IN_LOBBY_SCENE

@@ -7,7 +7,7 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>
-/// The battle's cheat popup: frame rate and game speed on sliders, applied only when it closes.
+/// The battle's cheat popup: frame rate and game speed on sliders, applied only when it closes, and taking every city.
 /// </summary>
 public sealed class PopupCheat : Component
 {
@@ -17,6 +17,7 @@ public sealed class PopupCheat : Component
     public const float FPS_SLIDER_MAX = 120f;
 
     Button? i_btnClose;
+    Button? i_btnConquerAllCity;
     Slider? i_sldFps;
     Label? i_txtFps;
     Slider? i_sldTimeScale;
@@ -30,6 +31,7 @@ public sealed class PopupCheat : Component
         SceneObject go = AppLayout.Panel("PopupCheat", trfParent, false);
         Transform trf = go.Transform;
         AppLayout.Button("Close", trf, "Close");
+        AppLayout.Button("ConquerAllCity", trf, "Conquer all cities");
         Slider sldFps = AppLayout.Panel("Fps", trf).AddComponent<Slider>();
         sldFps.MinValue = FPS_SLIDER_MIN;
         sldFps.MaxValue = FPS_SLIDER_MAX;
@@ -51,6 +53,7 @@ public sealed class PopupCheat : Component
     {
         Transform trf = Transform;
         i_btnClose = AppLayout.Find<Button>(trf, "Close");
+        i_btnConquerAllCity = AppLayout.Find<Button>(trf, "ConquerAllCity");
         i_sldFps = AppLayout.Find<Slider>(trf, "Fps");
         i_txtFps = AppLayout.Find<Label>(trf, "FpsText");
         i_sldTimeScale = AppLayout.Find<Slider>(trf, "TimeScale");
@@ -59,6 +62,7 @@ public sealed class PopupCheat : Component
         i_btnResetTimeScale = AppLayout.Find<Button>(trf, "ResetTimeScale");
         i_btnSave = AppLayout.Find<Button>(trf, "Save");
         i_btnClose.OnClick.AddListener(Close);
+        i_btnConquerAllCity.OnClick.AddListener(OnBtnConquerAllCity);
         i_sldFps.OnValueChanged.AddListener(_ => UpdateFpsText());
         i_sldTimeScale.OnValueChanged.AddListener(_ => UpdateTimeScaleText());
         i_btnResetTimeScale.OnClick.AddListener(() => { i_sldTimeScale.Value = 0f; UpdateTimeScaleText(); });
@@ -91,6 +95,23 @@ public sealed class PopupCheat : Component
         if (fTimeScale != Time.TimeScale)
             Time.TimeScale = fTimeScale;
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>In a human player's turn: every village and every other player's city becomes the player's, and the map opens.</summary>
+    public void OnBtnConquerAllCity()
+    {
+        BattlePlayer? objPlayer = BattleScene.Exists ? BattleScene.Instance.i_PlayerMgr?.CurrentTurnPlayer : null;
+        if (objPlayer is not { OperationType: BattlePlayer.OPERATION_TYPE.MANUAL } || !Map.Exists)
+            return;
+        foreach (Tile objTile in Map.Instance.AllTiles)
+        {
+            if (objTile.TileType == TILE_TYPE.VILLAGE)
+                objPlayer.CaptureVillage(null, objTile);
+            else if (objTile.TileType == TILE_TYPE.CITY && objTile.OccupyingCity is City objCity && objCity.Player != objPlayer)
+                objPlayer.CaptureCity(null, objCity);
+        }
+        objPlayer.SightMgr.AddOpenedTiles(Map.Instance.AllTiles);
+        Close();
     }
 
     void UpdateFpsText() => i_txtFps!.Text = "Fps = " + ((int)i_sldFps!.Value).ToString(CultureInfo.InvariantCulture);

@@ -5,14 +5,16 @@ using Platform.UI;
 
 namespace morvane.vyr;
 
-/// <summary>The lobby's developer popup: the debug lobby, the battle progress files and the newest replay.</summary>
+/// <summary>The lobby's developer popup: the debug lobby, balancing data, the cheats, the battle progress files and the newest replay.</summary>
 public sealed class PopupLobbyDebug : Component, IBackButtonHandler
 {
     Button? i_btnClose;
     Button? i_btnToDebugLobby;
     Button? i_btnResetUnlockState;
+    Button? i_btnOpenBalancingPopup;
     Button? i_btnSaveBattleToFile;
     Button? i_btnLoadBattleFromFile;
+    Button? i_btnCheat;
     Button? i_btnReplay;
 
     public static PopupLobbyDebug Create(Transform trfParent)
@@ -22,8 +24,10 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         AppLayout.Button("Close", trf, "Close");
         AppLayout.Button("ToDebugLobby", trf, "Debug lobby");
         AppLayout.Button("ResetUnlockState", trf, "Reset unlock state");
+        AppLayout.Button("OpenBalancingPopup", trf, "Balancing data");
         AppLayout.Button("SaveBattleToFile", trf, "Save battle to file");
         AppLayout.Button("LoadBattleFromFile", trf, "Load battle from file");
+        AppLayout.Button("Cheat", trf, "Cheat");
         AppLayout.Button("Replay", trf, "Newest replay");
         return go.AddComponent<PopupLobbyDebug>();
     }
@@ -38,6 +42,8 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         i_btnResetUnlockState = AppLayout.Find<Button>(trf, "ResetUnlockState");
         i_btnSaveBattleToFile = AppLayout.Find<Button>(trf, "SaveBattleToFile");
         i_btnLoadBattleFromFile = AppLayout.Find<Button>(trf, "LoadBattleFromFile");
+        i_btnOpenBalancingPopup = AppLayout.Find<Button>(trf, "OpenBalancingPopup");
+        i_btnCheat = AppLayout.Find<Button>(trf, "Cheat");
         i_btnReplay = AppLayout.Find<Button>(trf, "Replay");
         i_btnClose.OnClick.AddListener(Close);
         i_btnToDebugLobby.OnClick.AddListener(() =>
@@ -48,6 +54,16 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         i_btnResetUnlockState.OnClick.AddListener(() => { });
         i_btnSaveBattleToFile.OnClick.AddListener(SerializeUtil.Debug_SaveBattleProgressToFile);
         i_btnLoadBattleFromFile.OnClick.AddListener(() => SerializeUtil.Debug_LoadBattleProgressFromFile());
+        i_btnOpenBalancingPopup.OnClick.AddListener(() =>
+        {
+            Close();
+            Global.Instance?.BalancingDataPopup?.Show();
+        });
+        i_btnCheat.OnClick.AddListener(() =>
+        {
+            Close();
+            LobbyPopupManager.Instance?.i_popupCheat?.Show();
+        });
         i_btnReplay.OnClick.AddListener(OnClickReplay);
     }
 

@@ -33,6 +33,10 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     Button? i_btnTurnEndPopupTooltip;
     SceneObject? i_goTurnEndPopupTooltip;
     Label? i_txtBuildDesc;
+    UISetting_Android? i_objAndroidAccountPart;
+    UISetting_iOS? i_objiOSAccountPart;
+    UISetting_Editor? i_objEditorAccountPart;
+    SceneObject? i_goAccountDivideLine;
 
     public bool IgnoreBackButton;
 
@@ -71,6 +75,10 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         AppLayout.Button("Exit", goBattle.Transform, "Exit");
         AppLayout.Panel("BattleSettingDivideLine", trf);
         AppLayout.Text("BuildDesc", trf);
+        UISetting_Android.Create(trf);
+        UISetting_iOS.Create(trf);
+        UISetting_Editor.Create(trf);
+        AppLayout.Panel("AccountDivideLine", trf, false);
         return go.AddComponent<PopupSettings>();
     }
 
@@ -102,6 +110,10 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_btnExit = AppLayout.Find<Button>(trf, "BattleSettingLayer/Exit");
         i_goBattleSettingDivideLine = AppLayout.FindObject(trf, "BattleSettingDivideLine");
         i_txtBuildDesc = AppLayout.Find<Label>(trf, "BuildDesc");
+        i_objAndroidAccountPart = AppLayout.Find<UISetting_Android>(trf, "UISetting_Android");
+        i_objiOSAccountPart = AppLayout.Find<UISetting_iOS>(trf, "UISetting_iOS");
+        i_objEditorAccountPart = AppLayout.Find<UISetting_Editor>(trf, "UISetting_Editor");
+        i_goAccountDivideLine = AppLayout.FindObject(trf, "AccountDivideLine");
 
         i_btnClose.OnClick.AddListener(Close);
         i_btnExit.OnClick.AddListener(OnClickExit);
@@ -130,7 +142,27 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_goHowToPlayLayer!.SetActive(true);
         i_goHowToPlayDivideLine!.SetActive(true);
         i_txtBuildDesc!.Text = AppVersionManager.GetBuildDescString();
+        ShowAccountPart(null);
+        AccountManager.OnShowPopupSetting(SceneManager.Instance?.SceneType ?? SCENE_TYPE.LOADING);
         BackButtonManager.Instance?.AddBackButtonHandler(this);
+    }
+
+    public UISetting_Android? AndroidAccountPart => i_objAndroidAccountPart;
+
+    public UISetting_iOS? iOSAccountPart => i_objiOSAccountPart;
+
+    public UISetting_Editor? EditorAccountPart => i_objEditorAccountPart;
+
+    /// <summary>Shows the one account part with its divider, or, with none, hides them all.</summary>
+    public void ShowAccountPart(UISettingAccountPart? objPart)
+    {
+        foreach (UISettingAccountPart? objEach in new UISettingAccountPart?[] { i_objAndroidAccountPart, i_objiOSAccountPart, i_objEditorAccountPart })
+        {
+            if (objEach != objPart)
+                objEach?.Hide();
+        }
+        objPart?.Show();
+        i_goAccountDivideLine?.SetActive(objPart != null);
     }
 
     public void Close()

@@ -236,7 +236,7 @@ public static class SerializeUtil
         }
     }
 
-#if DEBUG
+#if VYR_DEVELOPER_TOOLS
     static readonly string[] s_astrDebugFileName = { "BattleProgressFile1.txt", "BattleProgressFile2.txt", "BattleProgressFile3.txt" };
 
     /// <summary>Copies the single slot to three files of the data folder, when it holds all three texts.</summary>

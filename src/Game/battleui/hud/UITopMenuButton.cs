@@ -27,6 +27,9 @@ public class UITopMenuButton : Component
         i_btnSettings.OnClick.AddListener(OnBtnSettings);
         Global? objGlobal = Global.Instance;
         i_btnDebug.SceneObject.SetActive(objGlobal != null && (objGlobal.IsInhouseDebugMode || objGlobal.ShowBattleCheatButton));
+#if VYR_DEVELOPER_TOOLS
+        i_popupDebug = PopupDebug.Create(Transform).SceneObject;
+#endif
     }
 
     public override void OnDestroy()
@@ -35,7 +38,12 @@ public class UITopMenuButton : Component
             s_objInstance = null;
     }
 
-    public void OnBtnDebug() => i_popupDebug?.SetActive(true);
+    public void OnBtnDebug()
+    {
+#if VYR_DEVELOPER_TOOLS
+        i_popupDebug?.GetComponent<PopupDebug>()?.Show();
+#endif
+    }
 
     public void OnBtnSettings()
     {

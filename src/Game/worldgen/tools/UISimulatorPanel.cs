@@ -35,7 +35,7 @@ public sealed class UISimulatorPanel : Component
 
     public SimulatorMapSetting? CurrentSetting => m_objCurrentMapSetting;
 
-    /// <summary>The simulator as a scene: the map scene with its camera, and on a canvas the panel and its popup.</summary>
+    /// <summary>The simulator as a scene: the map scene with its camera and its touch surface, and on a canvas the panel and its popup.</summary>
     public static MapCreationSimulatorScene BuildScene()
     {
         MapCreationSimulatorScene objScene = MapCreationSimulatorScene.Create();
@@ -50,6 +50,7 @@ public sealed class UISimulatorPanel : Component
         AppLayout.Button("NextMap", trf, ">");
         UISimulatorPanel objPanel = goPanel.AddComponent<UISimulatorPanel>();
         objPanel.i_popupSetting = PopupMapCreationSetting.Create(canvas.Transform);
+        MapCreationSimulatorScrollManager.Create(objScene.Transform, CameraManager.Instance, canvas.Transform);
         goPanel.SetActive(true);
         return objScene;
     }

@@ -151,7 +151,7 @@ public sealed class SaveSlotTests : DataFolderTestBase
         Assert.Equal(0f, SerializeUtil.ReadSaveFile_Camera(BATTLE_PLAY_TYPE.NORMAL).PositionX);
     }
 
-#if DEBUG
+#if VYR_DEVELOPER_TOOLS
     [Fact]
     public void The_developer_copies_go_to_files_and_come_back_only_when_they_read_as_a_slot()
     {

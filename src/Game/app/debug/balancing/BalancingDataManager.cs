@@ -16,6 +16,7 @@ public sealed class BalancingDataManager : Component
     public const string BASE_SKILL_TABLE = "UnitBaseSkill";
     public static readonly int[] SLOT_IDS = { 10, 11, 12, 20, 21, 22, 30, 31, 32, 40, 41, 42, 50, 51, 52 };
 
+    BalancingLoadData? m_objLoadData;
     readonly Dictionary<int, BalancingDataSlot> m_dicDataSlot = new();
     readonly List<BalancingDataSlot> m_listAllSlot = new();
     int m_nAppliedSlotId = -1;
@@ -25,8 +26,12 @@ public sealed class BalancingDataManager : Component
 
     public BalancingDataManager()
     {
-        foreach (int nId in SLOT_IDS)
-            m_dicDataSlot.Add(nId, new BalancingDataSlot("Group " + (nId / 10).ToString(System.Globalization.CultureInfo.InvariantCulture), nId));
+        BalancingSettings objSettings = BalancingSettings.Read();
+        for (int i = 0; i < SLOT_IDS.Length; i++)
+        {
+            int nId = SLOT_IDS[i];
+            m_dicDataSlot.Add(nId, new BalancingDataSlot(objSettings.LabelOfGroup(nId / 10), nId, objSettings.KeyAt(i), objSettings.BaseSkillGid, objSettings.ServiceAddress));
+        }
     }
 
     public static string FileRootPath => PersistentData.GetPath(FOLDER_NAME);
@@ -35,7 +40,11 @@ public sealed class BalancingDataManager : Component
 
     public int AppliedSlotId => m_nAppliedSlotId;
 
-    public override void Awake() => Init();
+    public override void Awake()
+    {
+        m_objLoadData = GetComponent<BalancingLoadData>() ?? SceneObject.AddComponent<BalancingLoadData>();
+        Init();
+    }
 
     public void Init()
     {
@@ -51,6 +60,9 @@ public sealed class BalancingDataManager : Component
     }
 
     public BalancingDataSlot GetSlot(int nSlotId) => m_dicDataSlot[nSlotId];
+
+    /// <summary>Downloads both sheets of the slot; the answer is whether the slot is ready afterwards.</summary>
+    public void Sync(int nSlotId, Action<bool>? fnOnComplete) => m_objLoadData!.Sync(GetSlot(nSlotId), fnOnComplete);
 
     /// <summary>
     /// Puts the slot's two tables in force. Either text empty: nothing is applied and the slot is not recorded.

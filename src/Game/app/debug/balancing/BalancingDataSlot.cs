@@ -13,13 +13,22 @@ public sealed class BalancingDataSlot
 
     public readonly string Name;
     public readonly int SlotId;
+    public readonly string GoogleDocsKey;
+    public readonly int Gid_UnitStat;
+    public readonly int Gid_BaseSkillParam;
+    /// <summary>The spreadsheet service of the developer's settings; empty when none is set.</summary>
+    public readonly string ServiceAddress;
     BALANCING_DATA_SLOT_STATE m_eState;
     readonly BalancingDataMetaFile m_objMetaFile;
 
-    public BalancingDataSlot(string strName, int nSlotId)
+    public BalancingDataSlot(string strName, int nSlotId, string strGoogleDocsKey = "", int nGidBaseSkillParam = 0, string strServiceAddress = "")
     {
         Name = strName;
         SlotId = nSlotId;
+        GoogleDocsKey = strGoogleDocsKey;
+        Gid_UnitStat = 0;
+        Gid_BaseSkillParam = nGidBaseSkillParam;
+        ServiceAddress = strServiceAddress;
         m_objMetaFile = new BalancingDataMetaFile(this);
     }
 

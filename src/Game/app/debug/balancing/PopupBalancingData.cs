@@ -7,7 +7,7 @@ using Platform.UI;
 namespace morvane.vyr.balancing;
 
 /// <summary>
-/// The balancing popup: the slots with their state and download time, and applying the chosen one. While it works
+/// The balancing popup: the slots with their state and download time, downloading and applying the chosen one. While it works
 /// it refuses to close; a failed apply keeps it up until the app restarts.
 /// </summary>
 public sealed class PopupBalancingData : Component, IBackButtonHandler
@@ -26,6 +26,7 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
     Label? i_txtCurrentAppliedSlot;
     Label? i_txtSlotState;
     Label? i_txtSlotSyncTime;
+    Button? i_btnSync;
     Button? i_btnApply;
     SceneObject? i_goWorkingPopup;
     Label? i_txtWorkingTitle;
@@ -44,10 +45,12 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
         AppLayout.Text("AppliedSlot", trf);
         AppLayout.Text("SlotState", trf);
         AppLayout.Text("SyncTime", trf);
+        AppLayout.Button("Sync", trf, "Sync");
         AppLayout.Button("Apply", trf, "Apply");
         SceneObject goWorking = AppLayout.Panel("Working", trf, false);
         AppLayout.Text("Title", goWorking.Transform);
         AppLayout.Text("Progress", goWorking.Transform);
+        go.AddComponent<BalancingLoadData>();
         go.AddComponent<BalancingDataManager>();
         return go.AddComponent<PopupBalancingData>();
     }
@@ -64,6 +67,7 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
         i_txtCurrentAppliedSlot = AppLayout.Find<Label>(trf, "AppliedSlot");
         i_txtSlotState = AppLayout.Find<Label>(trf, "SlotState");
         i_txtSlotSyncTime = AppLayout.Find<Label>(trf, "SyncTime");
+        i_btnSync = AppLayout.Find<Button>(trf, "Sync");
         i_btnApply = AppLayout.Find<Button>(trf, "Apply");
         i_goWorkingPopup = AppLayout.FindObject(trf, "Working");
         i_txtWorkingTitle = AppLayout.Find<Label>(trf, "Working/Title");
@@ -74,6 +78,7 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
             string.Format(CultureInfo.InvariantCulture, "Slot #{0}   ({1})", s.SlotId, s.Name)));
         i_SlotList.OnValueChanged.AddListener(OnSlotListSelectionChanged);
         i_btnClose.OnClick.AddListener(OnBtnClose);
+        i_btnSync.OnClick.AddListener(OnBtnSync);
         i_btnApply.OnClick.AddListener(OnBtnApply);
     }
 
@@ -128,6 +133,17 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
                 break;
         }
         i_txtSlotSyncTime!.Text = string.Format(CultureInfo.InvariantCulture, "Sync Time : {0:yyyy/MM/dd HH:mm:ss}", objSlot.MetaFile.SyncTime);
+    }
+
+    public void OnBtnSync()
+    {
+        m_eWorkingType = WORKING_TYPE.WORKING;
+        StartRoutine(ShowWorkingPopupRoutine("Sync In Progress"));
+        m_objDataMgr!.Sync(m_objDataMgr.DataSlotList[m_nCurrentSelectedSlotIndex].SlotId, _ =>
+        {
+            m_eWorkingType = WORKING_TYPE.IDLE;
+            OnSlotListSelectionChanged(m_nCurrentSelectedSlotIndex);
+        });
     }
 
     public void OnBtnApply()
