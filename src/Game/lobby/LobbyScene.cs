@@ -81,6 +81,7 @@ public sealed class LobbyScene : Component
         title.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_TITLE";
         Button language = AppLayout.Button("Language", trf);
         AppLayout.FindObject(language.Transform, "Label").AddComponent<LocalizedText>().Id = "SETTINGS_LANGUAGE";
+        language.OnClick.AddListener(() => Global.Instance!.LanguagePopup!.Show());
 
         var goCamera = new SceneObject("LobbyCamera");
         goCamera.Transform.SetParent(trf, false);
@@ -101,6 +102,7 @@ public sealed class LobbyScene : Component
         UIAchievementButton.Create(trf);
         LobbyQuestPopups.CreateButtons(trf);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
+        UILobbyTopButtons.Create(trf);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
         objStart.Setup(goCamera.Transform, goCloud, objStartMenu);
@@ -126,7 +128,6 @@ public sealed class LobbyScene : Component
         if (GlobalLoadingPopup.IsShown)
             GlobalLoadingPopup.Hide(true);
         objSelect.OnSceneLoaded();
-        AppLayout.Find<Button>(Transform, "Language").OnClick.AddListener(() => Global.Instance!.LanguagePopup!.Show());
     }
 
     public override void OnDestroy()

@@ -37,6 +37,9 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
         AppLayout.Text("Price", ruby.Transform);
         AppLayout.Panel("DisableButton", go.Transform);
         AppLayout.Button("Back", go.Transform, "Back");
+        UIScrollTribeSelector_Title.Create(go.Transform, AppLayout.Find<Label>(go.Transform, "TribeName"));
+        UIScrollTribeSelector_Guide.Create(go.Transform);
+        UIScrollTribeSelector_ButtonItemCenterFrame.Create(go.Transform);
         UIScrollTribeSelector objSelector = go.AddComponent<UIScrollTribeSelector>();
         return objSelector;
     }
@@ -103,6 +106,8 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
     /// <summary>A tap on a tribe: the strip moves there, and the choice follows once it rests.</summary>
     public void OnClickButtonItem(LobbyTribe objTribe)
     {
+        if (objTribe != LobbyScene.Instance?.TribeSelector.Current)
+            UIScrollTribeSelector_ButtonItemCenterFrame.Instance?.UpdateUI(null);
         m_objPendingChange = objTribe;
         m_fToggleChangePendingTime = TOGGLECHANGE_PENDING_THREASHOLD;
     }
@@ -122,6 +127,7 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
 
     void OnScrollSelectionChangeEnd()
     {
+        UIScrollTribeSelector_ButtonItemCenterFrame.Instance?.UpdateUI(LobbyScene.Instance!.TribeSelector.Current);
         TribeDescriptor objDesc = LobbyScene.Instance!.TribeSelector.Current.Desc;
         AccountInfo? objAccount = AccountManager.CurrentAccount;
         if (objDesc.SellType == TRIBE_SELL_TYPE.FREE && objDesc.UnlockCondition == TRIBE_UNLOCK_CONDITION_TYPE.ACHIEVEMENT

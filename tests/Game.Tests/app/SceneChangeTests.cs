@@ -94,7 +94,7 @@ public class SceneChangeTests : AppTestBase
     {
         StartToLobby();
         string strTitleBefore = LobbyTitle();
-        Tap("LobbyScene", "Language");
+        Tap("LobbyScene", "UILobbyTopButtons/Language");
         Tap("PopupLanguageSetting", "Languages/Korean");
         bool bBlocked = InputBlock.Instance!.IsOpened && Back.Handlers.Contains(InputBlock.Instance);
 

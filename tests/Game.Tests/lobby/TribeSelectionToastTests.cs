@@ -5,7 +5,7 @@ namespace Game.Tests.lobby;
 
 public sealed class TribeSelectionToastTests : AppTestBase
 {
-    const int ACHIEVEMENT_TRIBE = 9;
+    internal const int ACHIEVEMENT_TRIBE = 9;
 
     [Theory]
     [InlineData(ACHIEVEMENT_TRIBE, true)]
@@ -13,18 +13,7 @@ public sealed class TribeSelectionToastTests : AppTestBase
     [InlineData(2, false)]
     public void Settling_on_an_achievement_locked_tribe_names_the_achievement(int nTribe, bool bToast)
     {
-        // Tribe 9 becomes a free tribe that the last plain achievement unlocks.
-        string[] astrTribe = Library.GetTableText("Tribe").Split('\n');
-        for (int i = 1; i < astrTribe.Length; i++)
-            if (astrTribe[i].StartsWith(ACHIEVEMENT_TRIBE + "\t", StringComparison.Ordinal))
-                astrTribe[i] = astrTribe[i].Replace("\tFREE\tRUBY\t", "\tFREE\tACHIEVEMENT\t", StringComparison.Ordinal);
-        SetTable("Tribe", string.Join('\n', astrTribe));
-        string[] astrLine = Library.GetTableText("AchievementSetting").Split('\n');
-        int nRow = Array.FindLastIndex(astrLine, l => l.Split('\t') is { Length: > 3 } a && a[2] == "NULL");
-        string[] astrCell = astrLine[nRow].Split('\t');
-        (astrCell[2], astrCell[3]) = ("FREE_TRIBE", ACHIEVEMENT_TRIBE.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        astrLine[nRow] = string.Join('\t', astrCell);
-        SetTable("AchievementSetting", string.Join('\n', astrLine));
+        MakeAchievementTribe();
         StartToLobby();
         W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
         TapShown("LobbyStart/StartNewGame");
@@ -40,5 +29,21 @@ public sealed class TribeSelectionToastTests : AppTestBase
         Assert.Equal(nTribe, LobbyScene.Instance!.TribeSelector.Current.TribeId);
         if (bToast)
             Assert.Contains(objDesc.UnlockAchievementDesc!.DisplayName, astrExpected[0]);
+    }
+
+    /// <summary>Tribe 9 becomes a free tribe that the last plain achievement unlocks.</summary>
+    internal static void MakeAchievementTribe()
+    {
+        string[] astrTribe = Library.GetTableText("Tribe").Split('\n');
+        for (int i = 1; i < astrTribe.Length; i++)
+            if (astrTribe[i].StartsWith(ACHIEVEMENT_TRIBE + "\t", StringComparison.Ordinal))
+                astrTribe[i] = astrTribe[i].Replace("\tFREE\tRUBY\t", "\tFREE\tACHIEVEMENT\t", StringComparison.Ordinal);
+        SetTable("Tribe", string.Join('\n', astrTribe));
+        string[] astrLine = Library.GetTableText("AchievementSetting").Split('\n');
+        int nRow = Array.FindLastIndex(astrLine, l => l.Split('\t') is { Length: > 3 } a && a[2] == "NULL");
+        string[] astrCell = astrLine[nRow].Split('\t');
+        (astrCell[2], astrCell[3]) = ("FREE_TRIBE", ACHIEVEMENT_TRIBE.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        astrLine[nRow] = string.Join('\t', astrCell);
+        SetTable("AchievementSetting", string.Join('\n', astrLine));
     }
 }
