@@ -36,8 +36,7 @@ public sealed class UIAchievementButton : Component
         Button button = AppLayout.Button("AchievementButton", trfParent, "Achievements");
         RectTransform rtf = button.GetComponent<RectTransform>()!;
         rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new Vector2(1f, 1f);
-        // Under the shop's row of buttons at the top right.
-        rtf.AnchoredPosition = new Vector2(-10f, -76f);
+        rtf.AnchoredPosition = new Vector2(-10f, -10f);
         rtf.SizeDelta = new Vector2(120f, 48f);
         SceneObject goBadge = AppLayout.Panel("Badge", button.Transform, false);
         RectTransform rtfBadge = goBadge.GetComponent<RectTransform>()!;
