@@ -8,37 +8,12 @@ using Platform.Web;
 namespace Browser.Tests.Page;
 
 /// <summary>The app's lobby in chromium: a person opens the achievement list with a tap and claims a reward.</summary>
-public sealed class AchievementInBrowserTests : IAsyncLifetime
+public sealed class AchievementInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 2_000;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-achievement-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         World.Reset();
         Preferences.Close();
         if (Directory.Exists(s_strDataRoot))
@@ -67,53 +42,6 @@ public sealed class AchievementInBrowserTests : IAsyncLifetime
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         // The app's scenes bring no input module of their own yet; a device's would route the page's taps.
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-    }
-
-    async Task OpenAsync()
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "the page did not connect");
-        await StepAsync(1);
-    }
-
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what}");
-    }
-
-    /// <summary>A tap in the middle of the element, where the page draws it.</summary>
-    async Task TapAsync(Component element)
-    {
-        Rect rect = element.GetComponent<RectTransform>()!.ScreenRect;
-        Vector2 centre = new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { centre.X, centre.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
     }
 
     [BrowserFact]

@@ -13,37 +13,12 @@ namespace Browser.Tests.Page;
 /// The quest list as a person uses it in the page: the lobby served from the app's own start, the quest button,
 /// a completed quest claimed without the video, and the rubies and the gauge as the page shows them afterwards.
 /// </summary>
-public sealed class QuestListInBrowserTests : IAsyncLifetime
+public sealed class QuestListInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 2_000;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-quests-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         GameServer.Instance?.ClearScript();
         HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         StandInArt.Enabled = false;
@@ -72,53 +47,6 @@ public sealed class QuestListInBrowserTests : IAsyncLifetime
         }), "the lobby did not open");
         // The scripted server answers for the guest here; the app refuses a guest's requests only without one.
         GameServer.Instance!.RefusesGuestsWithoutAddress = false;
-    }
-
-    async Task OpenAsync()
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "the page did not connect");
-        await StepAsync(1);
-    }
-
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what}");
-    }
-
-    /// <summary>A tap on the middle of the element, where the page shows it.</summary>
-    async Task TapAsync(Component element)
-    {
-        Rect rect = element.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { centre.X, centre.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
     }
 
     /// <summary>The text the page draws for an element.</summary>
