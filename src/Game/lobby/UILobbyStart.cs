@@ -1,4 +1,3 @@
-using morvane.vyr.serialize;
 using Platform;
 using Platform.UI;
 
@@ -36,6 +35,7 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         i_btnStartNewGame.OnClick.AddListener(OnBtnStartNewGame);
         i_btnContinueSavedGame.OnClick.AddListener(OnBtnContinueSavedGame);
         UpdateContinueSavedGameButtonState();
+        LobbyStartMenuSteps.HideLinkButton(SceneObject);
     }
 
     public override void OnEnable()
@@ -44,10 +44,8 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         AddBackButtonHandler();
     }
 
-    static bool SavedBattleExists() =>
-        AccountManager.CurrentAccount is AccountInfo objAccount && SerializeUtil.SaveFileExist(BATTLE_PLAY_TYPE.NORMAL, objAccount.Id);
-
-    public void UpdateContinueSavedGameButtonState() => i_btnContinueSavedGame!.SceneObject.SetActive(SavedBattleExists());
+    public void UpdateContinueSavedGameButtonState() =>
+        i_btnContinueSavedGame!.SceneObject.SetActive(LobbyStartMenuSteps.SavedBattleExists(BATTLE_PLAY_TYPE.NORMAL));
 
     public void SetButtonActivity(bool bActive)
     {
@@ -71,11 +69,7 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         m_bBackButtonHandlerAdded = false;
     }
 
-    public void OnBackButton()
-    {
-        LocalizationManager objText = LocalizationManager.Instance;
-        Global.Instance?.ConfirmPopup?.Show(objText.GetUiString("GAME_END"), objText.GetUiString("ANDROID_BACKBTN_0001"), OnOKExit, null);
-    }
+    public void OnBackButton() => LobbyStartMenuSteps.AskToQuit(OnOKExit);
 
     public void OnOKExit() => Application.Quit();
 
@@ -93,21 +87,15 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
 
     public void OnBtnContinueSavedGame() => LobbyPopupManager.Instance?.i_PopupResumeNormalBattle?.Show(this);
 
-    /// <summary>Hands the saved battle over as it is: the battle scene takes everything else from the saved records.</summary>
     public void StartSavedGame()
     {
         SetButtonActivity(false);
         RemoveBackButtonHandler();
-        if (!SerializeUtil.ReadSaveFile(BATTLE_PLAY_TYPE.NORMAL, out SRBattle? objBattle, out SRBattleMetaData? objMeta) || objBattle == null || objMeta == null)
-        {
-            // The slot changed since the popup read it: stay in the menu.
-            SetButtonActivity(true);
-            AddBackButtonHandler();
-            UpdateContinueSavedGameButtonState();
+        if (LobbyStartMenuSteps.HandOverSavedBattle(BATTLE_PLAY_TYPE.NORMAL))
             return;
-        }
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objBattle, objMeta);
-        SceneManager.Instance!.TransitToBattle(objInfo);
+        // The slot changed since the popup read it: stay in the menu.
+        SetButtonActivity(true);
+        AddBackButtonHandler();
+        UpdateContinueSavedGameButtonState();
     }
 }
