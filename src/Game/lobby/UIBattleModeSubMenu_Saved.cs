@@ -17,10 +17,12 @@ public abstract class UIBattleModeSubMenu_Saved : UIBattleModeSubMenu
     protected static SceneObject Layout(string strName, Transform trfParent)
     {
         SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        UIBattleModeSavedGameInfo.Create(go.Transform);
-        AppLayout.Text("SavedGameNotice", go.Transform).SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_SAVED_GAME_NOTICE";
-        AppLayout.Button("ResumeGame", go.Transform, "Resume");
-        AppLayout.Button("NewGame", go.Transform, "New game");
+        UIBattleModeSavedGameInfo.Create(go.Transform).Place(0f, 0f, 340f, 240f);
+        Label txtNotice = AppLayout.Text("SavedGameNotice", go.Transform).Place(0f, 250f, 340f, 40f);
+        txtNotice.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_SAVED_GAME_NOTICE";
+        txtNotice.RaycastTarget = false;
+        AppLayout.Button("ResumeGame", go.Transform, "Resume").Fit().Place(0f, 300f, 165f, 56f);
+        AppLayout.Button("NewGame", go.Transform, "New game").Fit().Place(175f, 300f, 165f, 56f);
         return go;
     }
 

@@ -19,10 +19,15 @@ public sealed class UILobbyStartMulti : Component, IUILobbyStartMenu
         RectTransform rect = go.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0f);
         rect.AnchoredPosition = new System.Numerics.Vector2(0f, 120f);
-        rect.SizeDelta = new System.Numerics.Vector2(432f, 216f);
+        rect.SizeDelta = new System.Numerics.Vector2(340f, 216f);
+        float fY = 0f;
         foreach ((string strName, string strKey) in new[]
             { ("SinglePlay", LocalizationKey.BATTLE_PLAY_TYPE_NORMAL), ("AIAllyPlay", LocalizationKey.BATTLE_PLAY_TYPE_NORMAL_AIALLY), ("MultiPlay", "LOBBY_MULTI_PLAY") })
-            AppLayout.FindObject(AppLayout.Button(strName, go.Transform).Transform, "Label").AddComponent<LocalizedText>().Id = strKey;
+        {
+            Button button = AppLayout.Button(strName, go.Transform).Fit().Place(0f, fY, 340f, 64f);
+            AppLayout.FindObject(button.Transform, "Label").AddComponent<LocalizedText>().Id = strKey;
+            fY += 76f;
+        }
         return go.AddComponent<UILobbyStartMulti>();
     }
 
