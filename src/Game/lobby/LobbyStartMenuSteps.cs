@@ -3,7 +3,7 @@ using Platform;
 
 namespace morvane.vyr;
 
-/// <summary>The steps both start menu layouts share: the saved-battle test, the hand-over, the quit question and the link button.</summary>
+/// <summary>The steps both start menu layouts share: the saved-battle test, the hand-over and the link button.</summary>
 public static class LobbyStartMenuSteps
 {
     /// <summary>Whether the slot of the play type holds a continuable battle of the current account.</summary>
@@ -22,12 +22,6 @@ public static class LobbyStartMenuSteps
         objInfo.SetSavedBattleData(objBattle, objMeta);
         SceneManager.Instance!.TransitToBattle(objInfo);
         return true;
-    }
-
-    public static void AskToQuit(Action fnOnOK)
-    {
-        LocalizationManager objText = LocalizationManager.Instance;
-        Global.Instance?.ConfirmPopup?.Show(objText.GetUiString("GAME_END"), objText.GetUiString("ANDROID_BACKBTN_0001"), fnOnOK, null);
     }
 
     // The menus never send a player out of the game to a web page.

@@ -4,11 +4,10 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>The lobby's first screen: a new game, or continuing the saved battle of the current account; back asks to quit.</summary>
-public sealed class UILobbyStart : Component, IUILobbyStartMenu
+public sealed class UILobbyStart : LobbyStartMenuBase
 {
     Button? i_btnStartNewGame;
     Button? i_btnContinueSavedGame;
-    bool m_bBackButtonHandlerAdded;
 
     public static UILobbyStart Create(Transform trfParent)
     {
@@ -38,12 +37,6 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         LobbyStartMenuSteps.HideLinkButton(SceneObject);
     }
 
-    public override void OnEnable()
-    {
-        BackButtonManager.Instance?.SetupScene(null);
-        AddBackButtonHandler();
-    }
-
     public void UpdateContinueSavedGameButtonState() =>
         i_btnContinueSavedGame!.SceneObject.SetActive(LobbyStartMenuSteps.SavedBattleExists(BATTLE_PLAY_TYPE.NORMAL));
 
@@ -53,31 +46,11 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         i_btnContinueSavedGame!.Interactable = bActive;
     }
 
-    public void AddBackButtonHandler()
-    {
-        if (m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.AddBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = true;
-    }
+    public override void OnStartEnter() => SetButtonActivity(true);
 
-    public void RemoveBackButtonHandler()
-    {
-        if (!m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = false;
-    }
+    public override void OnStartExit() => SetButtonActivity(false);
 
-    public void OnBackButton() => LobbyStartMenuSteps.AskToQuit(OnOKExit);
-
-    public void OnOKExit() => Application.Quit();
-
-    public void OnStartEnter() => SetButtonActivity(true);
-
-    public void OnStartExit() => SetButtonActivity(false);
-
-    public void OnAccountLoginStateChanged() => UpdateContinueSavedGameButtonState();
+    public override void OnAccountLoginStateChanged() => UpdateContinueSavedGameButtonState();
 
     public void OnBtnStartNewGame()
     {

@@ -4,13 +4,12 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>The start menu with a button per battle mode; a mode with a saved battle asks in a popup whether to resume it.</summary>
-public sealed class UILobbyStartMulti : Component, IUILobbyStartMenu
+public sealed class UILobbyStartMulti : LobbyStartMenuBase
 {
     Button? i_btnSinglePlay;
     Button? i_btnAIAllyPlay;
     Button? i_btnMultiPlay;
     PopupBattleMode? i_objPopupBattleMode;
-    bool m_bBackButtonHandlerAdded;
 
     /// <summary>The menu, hidden until the start state picks this layout; its battle-mode popup lies with the lobby's popups.</summary>
     public static UILobbyStartMulti Create(Transform trfParent)
@@ -47,32 +46,6 @@ public sealed class UILobbyStartMulti : Component, IUILobbyStartMenu
         LobbyStartMenuSteps.HideLinkButton(SceneObject);
     }
 
-    public override void OnEnable()
-    {
-        BackButtonManager.Instance?.SetupScene(null);
-        AddBackButtonHandler();
-    }
-
-    public void AddBackButtonHandler()
-    {
-        if (m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.AddBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = true;
-    }
-
-    public void RemoveBackButtonHandler()
-    {
-        if (!m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = false;
-    }
-
-    public void OnBackButton() => LobbyStartMenuSteps.AskToQuit(OnOKExit);
-
-    public void OnOKExit() => Application.Quit();
-
     public void SetButtonActivity(bool bActive)
     {
         i_btnSinglePlay!.Interactable = bActive;
@@ -80,20 +53,20 @@ public sealed class UILobbyStartMulti : Component, IUILobbyStartMenu
         i_btnMultiPlay!.Interactable = bActive;
     }
 
-    public void OnStartEnter()
+    public override void OnStartEnter()
     {
         i_objPopupBattleMode?.Close();
         SetButtonActivity(true);
     }
 
-    public void OnStartExit()
+    public override void OnStartExit()
     {
         i_objPopupBattleMode?.Close();
         SetButtonActivity(false);
     }
 
     // The mode popup reads the slot each time it opens, so a login change has nothing to refresh.
-    public void OnAccountLoginStateChanged()
+    public override void OnAccountLoginStateChanged()
     {
     }
 

@@ -26,23 +26,12 @@ public sealed class StartMenuInBrowserTests : LockStepPageTests
     {
         SRBattle objSaved = Json.Deserialize<SRBattle>(SampleBattle.CreateSaveJson())!;
         objSaved.SaveType = BATTLE_SAVE_TYPE.AUTO_PROGRESS;
-        PersistentData.Root = s_strDataRoot;
-        Preferences.DeleteAll();
-        PlayerPrefsManager.ResetInstance();
-        AccountInfoManager.ResetInstance();
-        World.Reset();
-        Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
+        StartToLobby(s_strDataRoot, () =>
         {
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            BeforeStart = () =>
-            {
-                PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
-                FeatureSwitch.MultiLobbyStartUi = true;
-                SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, objSaved,
-                    new SRBattleMetaData { Version = 3, Account = AccountInfoManager.ID_GUEST, OwnPlayerIndex = 0 });
-            },
-        }), "the lobby did not open");
+            FeatureSwitch.MultiLobbyStartUi = true;
+            SerializeUtil.WriteSaveFile(BATTLE_PLAY_TYPE.NORMAL, objSaved,
+                new SRBattleMetaData { Version = 3, Account = AccountInfoManager.ID_GUEST, OwnPlayerIndex = 0 });
+        });
         await OpenAsync();
         Transform trfLobby = SceneObject.Find("LobbyScene")!.Transform;
         Button btnSingle = AppLayout.Find<Button>(trfLobby, "LobbyStartMulti/SinglePlay");

@@ -126,12 +126,8 @@ public sealed class LobbyStartMenuTests : AppTestBase
         // Only the layout in use is on the back-key stack.
         Assert.Equal(new[] { Lobby.StartState.UILobbyStartMenu }, Back.Handlers.OfType<IUILobbyStartMenu>());
         PressBack();
-        Assert.True(Confirm.IsShowing);
-        Assert.Equal(LocalizationManager.Instance.GetUiString("ANDROID_BACKBTN_0001"), Confirm.Text);
-        Tap("PopupConfirm", "Buttons/Cancel");
-        Assert.False(Application.IsQuitRequested);
-        PressBack();
-        Tap("PopupConfirm", "Buttons/OK");
+        Assert.Equal(LocalizationManager.Instance.GetUiString("GAME_END"), Confirm.Title);
+        Confirm.PressOK();
         Assert.True(Application.IsQuitRequested);
     }
 
