@@ -1,6 +1,6 @@
 namespace morvane.vyr;
 
-/// <summary>The computer-ally page: it shows that mode's saved battle, but its buttons start nothing yet.</summary>
+/// <summary>The computer-ally page: it shows that mode's saved battle; its buttons start nothing.</summary>
 public sealed class UIBattleModeSubMenu_AiAlly : UIBattleModeSubMenu_Saved
 {
     protected override BATTLE_PLAY_TYPE PlayType => BATTLE_PLAY_TYPE.NORMAL_AI_ALLY;

@@ -196,6 +196,12 @@ public sealed class LobbyStartMenuTests : AppTestBase
         Assert.True(objPopup.IsShowing);
 
         // Leaving the start state closes the popup.
+        Lobby.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE);
+        Assert.False(objPopup.IsShowing);
+        Lobby.Transit(LOBBY_SCENE_STATE.START);
+        W.RunFrames(60);
+
+        // The free-for-all page's new game leaves the popup for tribe selection.
         objPopup.ShowSingleMode(Obj("LobbyStartMulti").GetComponent<UILobbyStartMulti>()!);
         objPopup.SingleModeMenu.NewGameButton.Press();
         Assert.False(objPopup.IsShowing);
