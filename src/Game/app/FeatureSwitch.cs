@@ -1,7 +1,7 @@
 namespace morvane.vyr;
 
 /// <summary>
-/// The replay, friend and profile switches of this process. They start as the shipped constants, off; a developer host may turn them
+/// The replay, friend, profile and lobby start menu switches of this process. They start as the shipped constants, off; a developer host may turn them
 /// on before a battle scene is made, which takes them once.
 /// </summary>
 public static class FeatureSwitch
@@ -21,6 +21,9 @@ public static class FeatureSwitch
     /// <summary>The settings' my-info button and the profile popups.</summary>
     public static bool Profile { get; set; } = Constant.FEATURE_PROFILE;
 
+    /// <summary>The lobby's start menu with a battle-mode popup in place of the single menu; a lobby takes it when built.</summary>
+    public static bool MultiLobbyStartUi { get; set; } = Constant.FEATURE_MULTI_LOBBY_START_UI;
+
     /// <summary>Back to the shipped constants.</summary>
     public static void Reset()
     {
@@ -30,5 +33,6 @@ public static class FeatureSwitch
         ReplayMapCreateFromRandomSeed = Constant.REPLAY_MAP_CREATE_FROM_RANDOM_SEED;
         Friend = Constant.FEATURE_FRIEND;
         Profile = Constant.FEATURE_PROFILE;
+        MultiLobbyStartUi = Constant.FEATURE_MULTI_LOBBY_START_UI;
     }
 }

@@ -88,6 +88,7 @@ public sealed class LobbyScene : Component
         goCamera.AddComponent<Camera>();
         SceneObject goCloud = AppLayout.Panel("Cloud", trf);
         UILobbyStart objStartMenu = UILobbyStart.Create(trf);
+        UILobbyStartMulti objStartMenuMulti = UILobbyStartMulti.Create(trf);
         SceneObject goSelectCanvas = AppLayout.Panel("TribeSelectCanvas", trf);
         UIScrollTribeSelector objSelector = UIScrollTribeSelector.Create(goSelectCanvas.Transform);
         SceneObject goBottomMenu = AppLayout.Panel("BottomMenu", goSelectCanvas.Transform, false);
@@ -98,14 +99,15 @@ public sealed class LobbyScene : Component
         UINewBattleSetting_AiAlly objSetting = UINewBattleSetting_AiAlly.Create(trf);
         SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
         goIntro.AddComponent<LobbyIntro>();
-        LobbyPopupManager.Create(trf);
+        LobbyPopupManager objPopups = LobbyPopupManager.Create(trf);
+        objStartMenuMulti.Setup(PopupBattleMode.Create(objPopups.Transform));
         UIAchievementButton.Create(trf);
         LobbyQuestPopups.CreateButtons(trf);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
         UILobbyTopButtons.Create(trf);
 
         LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
-        objStart.Setup(goCamera.Transform, goCloud, objStartMenu);
+        objStart.Setup(goCamera.Transform, goCloud, objStartMenu, objStartMenuMulti);
         LobbySelectTribeState objSelect = canvas.SceneObject.AddComponent<LobbySelectTribeState>();
         objSelect.Setup(goBottomMenu, objSelector.SceneObject);
         LobbyNewBattleSettingState objNew = canvas.SceneObject.AddComponent<LobbyNewBattleSettingState>();

@@ -15,19 +15,31 @@ public sealed class LobbyStartState : LobbyState
     Transform? i_camMain;
     SceneObject? i_goCloud;
     UILobbyStart? i_objLobbyStartMenu;
+    UILobbyStartMulti? i_objLobbyStartMenuMulti;
     IUILobbyStartMenu? m_objUILobbyStartMenu;
 
     public override LOBBY_SCENE_STATE State => LOBBY_SCENE_STATE.START;
 
-    public void Setup(Transform camMain, SceneObject goCloud, UILobbyStart objStartMenu)
+    /// <summary>Takes the scene's parts and shows the start menu layout the switch selects, hiding the other.</summary>
+    public void Setup(Transform camMain, SceneObject goCloud, UILobbyStart objStartMenu, UILobbyStartMulti objStartMenuMulti)
     {
         i_camMain = camMain;
         i_goCloud = goCloud;
         i_objLobbyStartMenu = objStartMenu;
+        i_objLobbyStartMenuMulti = objStartMenuMulti;
+        bool bMulti = FeatureSwitch.MultiLobbyStartUi;
+        // A hidden layout must not keep the back key it took when it was made.
+        if (bMulti)
+            objStartMenu.RemoveBackButtonHandler();
+        else
+            objStartMenuMulti.RemoveBackButtonHandler();
+        objStartMenu.SceneObject.SetActive(!bMulti);
+        objStartMenuMulti.SceneObject.SetActive(bMulti);
     }
 
-    /// <summary>The menu in use, chosen once: only the single layout exists in this build.</summary>
-    public IUILobbyStartMenu UILobbyStartMenu => m_objUILobbyStartMenu ??= i_objLobbyStartMenu!;
+    /// <summary>The menu in use, chosen on first use and kept.</summary>
+    public IUILobbyStartMenu UILobbyStartMenu =>
+        m_objUILobbyStartMenu ??= FeatureSwitch.MultiLobbyStartUi ? i_objLobbyStartMenuMulti! : i_objLobbyStartMenu!;
 
     public override void Enter(LobbyState? objPrev, Action fnOnComplete)
     {

@@ -1,15 +1,13 @@
-using morvane.vyr.serialize;
 using Platform;
 using Platform.UI;
 
 namespace morvane.vyr;
 
 /// <summary>The lobby's first screen: a new game, or continuing the saved battle of the current account; back asks to quit.</summary>
-public sealed class UILobbyStart : Component, IUILobbyStartMenu
+public sealed class UILobbyStart : LobbyStartMenuBase
 {
     Button? i_btnStartNewGame;
     Button? i_btnContinueSavedGame;
-    bool m_bBackButtonHandlerAdded;
 
     public static UILobbyStart Create(Transform trfParent)
     {
@@ -36,18 +34,11 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         i_btnStartNewGame.OnClick.AddListener(OnBtnStartNewGame);
         i_btnContinueSavedGame.OnClick.AddListener(OnBtnContinueSavedGame);
         UpdateContinueSavedGameButtonState();
+        LobbyStartMenuSteps.HideLinkButton(SceneObject);
     }
 
-    public override void OnEnable()
-    {
-        BackButtonManager.Instance?.SetupScene(null);
-        AddBackButtonHandler();
-    }
-
-    static bool SavedBattleExists() =>
-        AccountManager.CurrentAccount is AccountInfo objAccount && SerializeUtil.SaveFileExist(BATTLE_PLAY_TYPE.NORMAL, objAccount.Id);
-
-    public void UpdateContinueSavedGameButtonState() => i_btnContinueSavedGame!.SceneObject.SetActive(SavedBattleExists());
+    public void UpdateContinueSavedGameButtonState() =>
+        i_btnContinueSavedGame!.SceneObject.SetActive(LobbyStartMenuSteps.SavedBattleExists(BATTLE_PLAY_TYPE.NORMAL));
 
     public void SetButtonActivity(bool bActive)
     {
@@ -55,35 +46,11 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
         i_btnContinueSavedGame!.Interactable = bActive;
     }
 
-    public void AddBackButtonHandler()
-    {
-        if (m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.AddBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = true;
-    }
+    public override void OnStartEnter() => SetButtonActivity(true);
 
-    public void RemoveBackButtonHandler()
-    {
-        if (!m_bBackButtonHandlerAdded)
-            return;
-        BackButtonManager.Instance?.RemoveBackButtonHandler(this);
-        m_bBackButtonHandlerAdded = false;
-    }
+    public override void OnStartExit() => SetButtonActivity(false);
 
-    public void OnBackButton()
-    {
-        LocalizationManager objText = LocalizationManager.Instance;
-        Global.Instance?.ConfirmPopup?.Show(objText.GetUiString("GAME_END"), objText.GetUiString("ANDROID_BACKBTN_0001"), OnOKExit, null);
-    }
-
-    public void OnOKExit() => Application.Quit();
-
-    public void OnStartEnter() => SetButtonActivity(true);
-
-    public void OnStartExit() => SetButtonActivity(false);
-
-    public void OnAccountLoginStateChanged() => UpdateContinueSavedGameButtonState();
+    public override void OnAccountLoginStateChanged() => UpdateContinueSavedGameButtonState();
 
     public void OnBtnStartNewGame()
     {
@@ -93,21 +60,15 @@ public sealed class UILobbyStart : Component, IUILobbyStartMenu
 
     public void OnBtnContinueSavedGame() => LobbyPopupManager.Instance?.i_PopupResumeNormalBattle?.Show(this);
 
-    /// <summary>Hands the saved battle over as it is: the battle scene takes everything else from the saved records.</summary>
     public void StartSavedGame()
     {
         SetButtonActivity(false);
         RemoveBackButtonHandler();
-        if (!SerializeUtil.ReadSaveFile(BATTLE_PLAY_TYPE.NORMAL, out SRBattle? objBattle, out SRBattleMetaData? objMeta) || objBattle == null || objMeta == null)
-        {
-            // The slot changed since the popup read it: stay in the menu.
-            SetButtonActivity(true);
-            AddBackButtonHandler();
-            UpdateContinueSavedGameButtonState();
+        if (LobbyStartMenuSteps.HandOverSavedBattle(BATTLE_PLAY_TYPE.NORMAL))
             return;
-        }
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objBattle, objMeta);
-        SceneManager.Instance!.TransitToBattle(objInfo);
+        // The slot changed since the popup read it: stay in the menu.
+        SetButtonActivity(true);
+        AddBackButtonHandler();
+        UpdateContinueSavedGameButtonState();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Playwright;
+using morvane.vyr;
 using Platform;
 using Platform.UI;
 using Platform.Web;
@@ -40,6 +41,29 @@ public abstract class LockStepPageTests : IAsyncLifetime
             await m_browser.DisposeAsync();
         m_playwright?.Dispose();
         CleanUp();
+    }
+
+    /// <summary>
+    /// A fresh device in the data folder, the app started up to its lobby as a guest who saw the welcome gifts;
+    /// <paramref name="fnBeforeStart"/> writes what else the stored data should hold.
+    /// </summary>
+    protected static void StartToLobby(string strDataRoot, Action? fnBeforeStart = null)
+    {
+        PersistentData.Root = strDataRoot;
+        Preferences.DeleteAll();
+        PlayerPrefsManager.ResetInstance();
+        AccountInfoManager.ResetInstance();
+        World.Reset();
+        Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
+        {
+            ScreenWidth = SCREEN_WIDTH,
+            ScreenHeight = SCREEN_HEIGHT,
+            BeforeStart = () =>
+            {
+                PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
+                fnBeforeStart?.Invoke();
+            },
+        }), "the lobby did not open");
     }
 
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>

@@ -28,23 +28,12 @@ public sealed class QuestListInBrowserTests : LockStepPageTests
     /// <summary>The app from its start to the lobby, as a guest whose first chain quest is complete.</summary>
     static void StartToLobby()
     {
-        PersistentData.Root = s_strDataRoot;
-        Preferences.DeleteAll();
-        PlayerPrefsManager.ResetInstance();
-        AccountInfoManager.ResetInstance();
-        World.Reset();
-        Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
+        StartToLobby(s_strDataRoot, () =>
         {
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            BeforeStart = () =>
-            {
-                PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
-                var objRecord = new SRAccountLocalRecord_QuestGroupList();
-                objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = (int)QUEST_GROUP_TYPE.GROUP_1, QuestId = 11001, Progress = 3 });
-                AccountLocalRecordSerializer_QuestGroupList.Save(AccountInfoManager.ID_GUEST, objRecord);
-            },
-        }), "the lobby did not open");
+            var objRecord = new SRAccountLocalRecord_QuestGroupList();
+            objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = (int)QUEST_GROUP_TYPE.GROUP_1, QuestId = 11001, Progress = 3 });
+            AccountLocalRecordSerializer_QuestGroupList.Save(AccountInfoManager.ID_GUEST, objRecord);
+        });
         // The scripted server answers for the guest here; the app refuses a guest's requests only without one.
         GameServer.Instance!.RefusesGuestsWithoutAddress = false;
     }
