@@ -14,7 +14,10 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
         REQUEST_IN_PROGRESS = 1,
     }
 
+    Image? i_imgTribeSymbol;
     Label? i_txtTribeName;
+    UIRewardTribeStarGrade_StarList? i_objStarList;
+    UIRewardTribeStarGrade_StarList? i_objStarList_AIAlly;
     Button? i_btnGetReward;
     Button? i_btnClose;
     SceneObject? i_goBtnGetRewardDisableLayer;
@@ -34,13 +37,16 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
     public static PopupRewardTribeStarGradeWithAIAlly Create(Transform trfParent)
     {
         SceneObject go = AppLayout.Panel("PopupRewardTribeStarGrade", trfParent, false);
+        AppLayout.Image("TribeSymbol", go.Transform).RaycastTarget = false;
         AppLayout.Text("TribeName", go.Transform);
-        foreach (string strRow in new[] { "Normal", "AIAlly" })
+        foreach ((string strRow, BATTLE_PLAY_TYPE ePlayType) in new[] { ("Normal", BATTLE_PLAY_TYPE.NORMAL), ("AIAlly", BATTLE_PLAY_TYPE.NORMAL_AI_ALLY) })
         {
+            UIRewardTribeStarGrade_StarList.Create(go.Transform, strRow + "Stars", ePlayType);
             SceneObject goRow = AppLayout.Panel(strRow, go.Transform);
             for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)
             {
                 SceneObject goSlot = AppLayout.Panel("Slot" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
+                goSlot.AddComponent<RewardTribeStarGradeSlot>();
                 AppLayout.Text("Ruby", goSlot.Transform);
                 AppLayout.Panel("Received" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
                 AppLayout.Panel("Frame" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
@@ -53,7 +59,10 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public override void Awake()
     {
+        i_imgTribeSymbol = AppLayout.Find<Image>(Transform, "TribeSymbol");
         i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
+        i_objStarList = AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "NormalStars");
+        i_objStarList_AIAlly = AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "AIAllyStars");
         i_btnGetReward = AppLayout.Find<Button>(Transform, "GetReward");
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
         i_goBtnGetRewardDisableLayer = AppLayout.FindObject(Transform, "GetReward/GetRewardDisable");
@@ -76,6 +85,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public UI_STATE UiState => m_eUiState;
 
+    public UIRewardTribeStarGrade_StarList StarList(bool bAIAlly) => bAIAlly ? i_objStarList_AIAlly! : i_objStarList!;
+
     public bool IsGetRewardShown => i_btnGetReward!.SceneObject.ActiveSelf;
 
     /// <summary>Each slot of a play type as the popup shows it: "claimable", "open", "received" or "locked".</summary>
@@ -95,6 +106,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
         i_goBtnGetRewardDisableLayer!.SetActive(false);
         i_goBtnCloseDisableLayer!.SetActive(false);
         SceneObject.SetActive(true);
+        i_imgTribeSymbol!.Sprite = ResourceLibrary.GetTribeIcon(objTribe.TribeId);
+        i_imgTribeSymbol.Color = objTribe.Desc.SubColor;
         i_txtTribeName!.Text = objTribe.Desc.Name;
         Refresh();
         BackButtonManager.Instance?.AddBackButtonHandler(this);
@@ -103,6 +116,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
     void Refresh()
     {
         LobbyTribe objTribe = m_objLobbyTribe!;
+        i_objStarList!.UpdateUI(objTribe);
+        i_objStarList_AIAlly!.UpdateUI(objTribe);
         m_nClaimableRewardMaxIndex = -1;
         m_nClaimableRewardMaxIndex_AIAlly = -1;
         for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)

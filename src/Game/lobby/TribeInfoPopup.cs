@@ -1,4 +1,5 @@
 using System.Globalization;
+using morvane.gamelib;
 using morvane.vyr.network.gameserver;
 using Platform;
 using Platform.UI;
@@ -6,12 +7,18 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>
-/// One tribe with the button its lock state allows, including buying a ruby-locked tribe. A purchase holds a
-/// waiting state from send to answer, so a second tap cannot send a second purchase.
+/// One tribe: its look and texts, a row for each thing that sets it apart, and the button its lock state allows,
+/// including buying a ruby-locked tribe. A purchase holds a waiting state from send to answer, so a second tap
+/// cannot send a second purchase. Rows are kept hidden for the next tribe rather than destroyed.
 /// </summary>
 public sealed class TribeInfoPopup : Component, IBackButtonHandler
 {
+    Image? i_imgTribeIcon;
     Label? i_txtTribeName;
+    Label? i_txtTribeMotto;
+    Label? i_txtTribeDescription;
+    Transform? i_tfmTribePassiveRoot;
+    SceneObject? i_goTribePassiveItemSource;
     Button? i_btnOK;
     Button? i_btnClose;
     Button? i_btnRubyPurchase;
@@ -19,6 +26,7 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
     Label? i_txtTribeRubyPrice;
     Label? i_txtTribeRubyPriceNotEnoughRuby;
     Animator? i_animPopup;
+    readonly List<TribePassiveItem> m_listPassiveItem = new();
     int m_nTribeID;
     bool m_bRequestInProgress;
     bool m_bListening;
@@ -27,7 +35,11 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
     {
         SceneObject go = AppLayout.Panel("TribeInfoPopup", trfParent, false);
         go.AddComponent<Animator>();
+        AppLayout.Image("TribeIcon", go.Transform).RaycastTarget = false;
         AppLayout.Text("TribeName", go.Transform);
+        AppLayout.Text("TribeMotto", go.Transform);
+        AppLayout.Text("TribeDescription", go.Transform).Wrap = true;
+        TribePassiveItem.CreateTemplate(AppLayout.Panel("PassiveRoot", go.Transform).Transform);
         AppLayout.Button("OK", go.Transform, "OK");
         AppLayout.Button("Close", go.Transform, "Close");
         AppLayout.Text("Price", AppLayout.Button("RubyPurchase", go.Transform, "Buy").Transform);
@@ -37,7 +49,14 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
 
     public override void Awake()
     {
+        i_imgTribeIcon = AppLayout.Find<Image>(Transform, "TribeIcon");
         i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
+        i_txtTribeMotto = AppLayout.Find<Label>(Transform, "TribeMotto");
+        i_txtTribeDescription = AppLayout.Find<Label>(Transform, "TribeDescription");
+        i_tfmTribePassiveRoot = AppLayout.FindObject(Transform, "PassiveRoot").Transform;
+        i_goTribePassiveItemSource = AppLayout.FindObject(Transform, "PassiveRoot/TribePassiveItem");
+        m_listPassiveItem.Add(i_goTribePassiveItemSource.GetComponent<TribePassiveItem>()!);
+        i_goTribePassiveItemSource.SetActive(false);
         i_btnOK = AppLayout.Find<Button>(Transform, "OK");
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
         i_btnRubyPurchase = AppLayout.Find<Button>(Transform, "RubyPurchase");
@@ -56,6 +75,13 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
     public bool IsRequestInProgress => m_bRequestInProgress;
 
     public TribeDescriptor TribeDescriptor => TribeDescriptorManager.Instance.GetDescriptor(m_nTribeID);
+
+    /// <summary>The rows shown, in order.</summary>
+    public IEnumerable<TribePassiveItem> ShownItems => i_tfmTribePassiveRoot!.GetChildren()
+        .Where(t => t.SceneObject.ActiveSelf).Select(t => t.SceneObject.GetComponent<TribePassiveItem>()).OfType<TribePassiveItem>();
+
+    /// <summary>Every row made so far, the template's first.</summary>
+    public IReadOnlyList<TribePassiveItem> PassiveItemList => m_listPassiveItem;
 
     public string ShownButtons => string.Join(",", new[] { i_btnOK!, i_btnClose!, i_btnRubyPurchase!, i_btnNotEnoughRuby! }
         .Where(b => b.SceneObject.ActiveSelf).Select(b => b.SceneObject.Name));
@@ -85,6 +111,8 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
             objScene.TribeMgr.RemoveStateChangeListener(OnTribeStateChanged);
         }
         m_bListening = false;
+        foreach (TribePassiveItem objItem in m_listPassiveItem)
+            objItem.SceneObject.SetActive(false);
         BackButtonManager.Instance?.RemoveBackButtonHandler(this);
         SceneObject.SetActive(false);
     }
@@ -107,8 +135,53 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
 
     void Fill()
     {
-        i_txtTribeName!.Text = TribeDescriptor.Name;
+        foreach (TribePassiveItem objItem in m_listPassiveItem)
+            objItem.SceneObject.SetActive(false);
+        TribeDescriptor objTribe = TribeDescriptor;
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objTribe.Id);
+        i_imgTribeIcon.Color = objTribe.SubColor;
+        i_txtTribeName!.Text = objTribe.Name;
+        i_txtTribeMotto!.Text = objTribe.Motto;
+        i_txtTribeDescription!.Text = objTribe.GetDescStr(TRIBE_DESC_STR_TYPE.INFO);
+        FillRows(objTribe);
         UpdateButtons();
+    }
+
+    void FillRows(TribeDescriptor objTribe)
+    {
+        UnitDescriptorManager objUnits = UnitDescriptorManager.Instance;
+        UITribeInfoItemUtil.ApplyData_Guardian(GetPassiveItem(), objTribe, objUnits.GetSpecialUnitDescriptor(objTribe.SpecialUnitId));
+        UITribeInfoItemUtil.ApplyData_SupportUnit(GetPassiveItem(), objTribe, objUnits.GetSupportUnitDescriptor(objTribe.SupportUnitId));
+        UITribeInfoItemUtil.ApplyData_AdditionalUnit(GetPassiveItem(), objTribe, objUnits.GetAdditionalUnitDescriptor(objTribe.AdditionalUnitId));
+        if (objTribe.StartTech != TECH_TYPE.NULL)
+            UITribeInfoItemUtil.ApplyData_Tech(GetPassiveItem(), objTribe);
+        if (objTribe.ExtraStartTech != TECH_TYPE.NULL)
+            UITribeInfoItemUtil.ApplyData_ExtraTech(GetPassiveItem(), objTribe);
+        if (objTribe.ExtraStartUnit != null)
+            UITribeInfoItemUtil.ApplyData_BonusUnit(GetPassiveItem(), objTribe);
+        IReadOnlyList<TribeStartBonusDescriptor> listBonus = objTribe.StartBonusList;
+        for (int i = 0; i < listBonus.Count; i++)
+        {
+            if (!Enum.IsDefined(listBonus[i].BonusType))
+                continue;
+            UITribeInfoItemUtil.ApplyData_StartBonus(GetPassiveItem(), objTribe, listBonus[i], i);
+            if (listBonus[i].BonusType == TribeStartBonusDescriptor.BONUS_TYPE.EXTRA_CITY)
+                UITribeInfoItemUtil.ApplyData_BonusUnitForExtraCity(GetPassiveItem(), objTribe);
+        }
+    }
+
+    // The first hidden child is reused when it is a row; otherwise a new copy of the template is made.
+    TribePassiveItem GetPassiveItem()
+    {
+        Transform trfRoot = i_tfmTribePassiveRoot!;
+        TribePassiveItem? objItem = trfRoot.GetChildren().FirstOrDefault(t => !t.SceneObject.ActiveSelf)?.SceneObject.GetComponent<TribePassiveItem>();
+        if (objItem == null)
+        {
+            objItem = SceneObjectTool.CreateAndAttach(i_goTribePassiveItemSource!, trfRoot, true).GetComponent<TribePassiveItem>()!;
+            m_listPassiveItem.Add(objItem);
+        }
+        objItem.SceneObject.SetActive(true);
+        return objItem;
     }
 
     void UpdateButtons()
