@@ -76,6 +76,10 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
 
     public TribeDescriptor TribeDescriptor => TribeDescriptorManager.Instance.GetDescriptor(m_nTribeID);
 
+    public string TribeMottoText => i_txtTribeMotto!.Text;
+
+    public string TribeDescriptionText => i_txtTribeDescription!.Text;
+
     /// <summary>The rows shown, in order.</summary>
     public IEnumerable<TribePassiveItem> ShownItems => i_tfmTribePassiveRoot!.GetChildren()
         .Where(t => t.SceneObject.ActiveSelf).Select(t => t.SceneObject.GetComponent<TribePassiveItem>()).OfType<TribePassiveItem>();
