@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using morvane.gamelib;
 using morvane.vyr.network.gameserver;
 using Platform;
@@ -33,18 +34,45 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
 
     public static TribeInfoPopup Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("TribeInfoPopup", trfParent, false);
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("TribeInfoPopup", trfParent, false), true);
         go.AddComponent<Animator>();
-        AppLayout.Image("TribeIcon", go.Transform).RaycastTarget = false;
-        AppLayout.Text("TribeName", go.Transform);
-        AppLayout.Text("TribeMotto", go.Transform);
-        AppLayout.Text("TribeDescription", go.Transform).Wrap = true;
-        TribePassiveItem.CreateTemplate(AppLayout.Panel("PassiveRoot", go.Transform).Transform);
-        AppLayout.Button("OK", go.Transform, "OK");
-        AppLayout.Button("Close", go.Transform, "Close");
-        AppLayout.Text("Price", AppLayout.Button("RubyPurchase", go.Transform, "Buy").Transform);
-        AppLayout.Text("Price", AppLayout.Button("NotEnoughRuby", go.Transform, "Buy").Transform);
+        Transform trf = go.Transform;
+        TopLeft(AppLayout.Image("TribeIcon", trf), 10f, 10f, 48f, 48f).RaycastTarget = false;
+        TopLeft(AppLayout.Text("TribeName", trf), 66f, 8f, 280f, 26f);
+        TopLeft(AppLayout.Text("TribeMotto", trf), 66f, 36f, 280f, 22f).FontSize = 14f;
+        Label txtDesc = TopLeft(AppLayout.Text("TribeDescription", trf), 10f, 64f, 340f, 40f);
+        (txtDesc.FontSize, txtDesc.Wrap) = (14f, true);
+        // The rows scroll between the texts and the buttons.
+        SceneObject goScroll = AppLayout.Panel("PassiveScroll", trf);
+        RectTransform rtfScroll = goScroll.GetComponent<RectTransform>()!;
+        (rtfScroll.AnchorMin, rtfScroll.AnchorMax) = (Vector2.Zero, Vector2.One);
+        (rtfScroll.OffsetMin, rtfScroll.OffsetMax) = (new Vector2(10f, 100f), new Vector2(-10f, -110f));
+        SceneObject goRoot = AppLayout.Panel("PassiveRoot", goScroll.Transform);
+        RectTransform rtfRoot = goRoot.GetComponent<RectTransform>()!;
+        (rtfRoot.AnchorMin, rtfRoot.AnchorMax, rtfRoot.Pivot, rtfRoot.SizeDelta) = (Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero);
+        VerticalLayoutGroup objRows = goRoot.AddComponent<VerticalLayoutGroup>();
+        (objRows.ForceExpandWidth, objRows.ForceExpandHeight, objRows.Spacing) = (false, false, 4f);
+        goRoot.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollView objScroll = goScroll.AddComponent<ScrollView>();
+        (objScroll.Content, objScroll.Viewport, objScroll.Horizontal) = (rtfRoot, rtfScroll, false);
+        TribePassiveItem.CreateTemplate(goRoot.Transform);
+        var vecButton = new Vector2(120f, 56f);
+        ShopLayout.Place(AppLayout.Button("OK", trf, "OK").SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 30f), vecButton);
+        ShopLayout.Place(AppLayout.Button("Close", trf, "Close").SceneObject, Vector2.Zero, new Vector2(20f, 30f), vecButton);
+        foreach (string strBuy in new[] { "RubyPurchase", "NotEnoughRuby" })
+        {
+            Button btnBuy = AppLayout.Button(strBuy, trf, "Buy");
+            ShopLayout.Place(btnBuy.SceneObject, Vector2.UnitX, new Vector2(-20f, 30f), vecButton);
+            ShopLayout.Place(AppLayout.Text("Price", btnBuy.Transform).SceneObject, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 20f));
+        }
         return go.AddComponent<TribeInfoPopup>();
+    }
+
+    /// <summary>Places an element from its parent's upper-left corner, in canvas units.</summary>
+    internal static T TopLeft<T>(T element, float x, float y, float w, float h) where T : Component
+    {
+        ShopLayout.Place(element.SceneObject, Vector2.UnitY, new Vector2(x, -y), new Vector2(w, h));
+        return element;
     }
 
     public override void Awake()
@@ -53,8 +81,8 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
         i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
         i_txtTribeMotto = AppLayout.Find<Label>(Transform, "TribeMotto");
         i_txtTribeDescription = AppLayout.Find<Label>(Transform, "TribeDescription");
-        i_tfmTribePassiveRoot = AppLayout.FindObject(Transform, "PassiveRoot").Transform;
-        i_goTribePassiveItemSource = AppLayout.FindObject(Transform, "PassiveRoot/TribePassiveItem");
+        i_tfmTribePassiveRoot = AppLayout.FindObject(Transform, "PassiveScroll/PassiveRoot").Transform;
+        i_goTribePassiveItemSource = AppLayout.FindObject(i_tfmTribePassiveRoot, "TribePassiveItem");
         m_listPassiveItem.Add(i_goTribePassiveItemSource.GetComponent<TribePassiveItem>()!);
         i_goTribePassiveItemSource.SetActive(false);
         i_btnOK = AppLayout.Find<Button>(Transform, "OK");

@@ -6,6 +6,8 @@ namespace morvane.vyr;
 /// <summary>One row of the tribe information popup: category, name, description and icon.</summary>
 public sealed class TribePassiveItem : Component, IUITribeInfoItem
 {
+    const float ROW_HEIGHT = 84f;
+
     Label? i_txtCategory;
     Label? i_txtName;
     Label? i_txtDetail;
@@ -15,10 +17,12 @@ public sealed class TribePassiveItem : Component, IUITribeInfoItem
     public static SceneObject CreateTemplate(Transform trfParent)
     {
         SceneObject go = AppLayout.Panel("TribePassiveItem", trfParent);
-        AppLayout.Image("Icon", go.Transform).RaycastTarget = false;
-        AppLayout.Text("Category", go.Transform);
-        AppLayout.Text("Name", go.Transform);
-        AppLayout.Text("Detail", go.Transform).Wrap = true;
+        go.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(340f, ROW_HEIGHT);
+        TribeInfoPopup.TopLeft(AppLayout.Image("Icon", go.Transform), 0f, 4f, 40f, 40f).RaycastTarget = false;
+        TribeInfoPopup.TopLeft(AppLayout.Text("Category", go.Transform), 48f, 0f, 292f, 18f).FontSize = 12f;
+        TribeInfoPopup.TopLeft(AppLayout.Text("Name", go.Transform), 48f, 18f, 292f, 20f).FontSize = 16f;
+        Label txtDetail = TribeInfoPopup.TopLeft(AppLayout.Text("Detail", go.Transform), 48f, 38f, 292f, 46f);
+        (txtDetail.FontSize, txtDetail.Wrap) = (12f, true);
         go.AddComponent<TribePassiveItem>();
         return go;
     }
