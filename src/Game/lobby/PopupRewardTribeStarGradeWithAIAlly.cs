@@ -14,6 +14,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
         REQUEST_IN_PROGRESS = 1,
     }
 
+    const float SLOT_WIDTH = 85f;
+
     Image? i_imgTribeSymbol;
     Label? i_txtTribeName;
     UIRewardTribeStarGrade_StarList? i_objStarList;
@@ -36,24 +38,34 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public static PopupRewardTribeStarGradeWithAIAlly Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupRewardTribeStarGrade", trfParent, false);
-        AppLayout.Image("TribeSymbol", go.Transform).RaycastTarget = false;
-        AppLayout.Text("TribeName", go.Transform);
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupRewardTribeStarGrade", trfParent, false), true);
+        Transform trf = go.Transform;
+        TribeInfoPopup.TopLeft(AppLayout.Image("TribeSymbol", trf), 10f, 10f, 48f, 48f).RaycastTarget = false;
+        TribeInfoPopup.TopLeft(AppLayout.Text("TribeName", trf), 66f, 20f, 280f, 26f);
+        float fTop = 70f;
         foreach ((string strRow, BATTLE_PLAY_TYPE ePlayType) in new[] { ("Normal", BATTLE_PLAY_TYPE.NORMAL), ("AIAlly", BATTLE_PLAY_TYPE.NORMAL_AI_ALLY) })
         {
-            UIRewardTribeStarGrade_StarList.Create(go.Transform, strRow + "Stars", ePlayType);
-            SceneObject goRow = AppLayout.Panel(strRow, go.Transform);
+            TribeInfoPopup.TopLeft(UIRewardTribeStarGrade_StarList.Create(trf, strRow + "Stars", ePlayType), 10f, fTop, 340f, 24f);
+            SceneObject goRow = TribeInfoPopup.TopLeft(AppLayout.Panel(strRow, trf).GetComponent<RectTransform>()!, 10f, fTop + 30f, 340f, 70f).SceneObject;
             for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)
             {
-                SceneObject goSlot = AppLayout.Panel("Slot" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
+                string n = i.ToString(CultureInfo.InvariantCulture);
+                float x = i * SLOT_WIDTH;
+                SceneObject goSlot = TribeInfoPopup.TopLeft(AppLayout.Panel("Slot" + n, goRow.Transform).GetComponent<RectTransform>()!, x, 0f, SLOT_WIDTH - 4f, 30f).SceneObject;
                 goSlot.AddComponent<RewardTribeStarGradeSlot>();
-                AppLayout.Text("Ruby", goSlot.Transform);
-                AppLayout.Panel("Received" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
-                AppLayout.Panel("Frame" + i.ToString(CultureInfo.InvariantCulture), goRow.Transform);
+                ShopLayout.Fill(AppLayout.Text("Ruby", goSlot.Transform).SceneObject, false);
+                TribeInfoPopup.TopLeft(AppLayout.Text("Received" + n, goRow.Transform, "\u2713"), x, 0f, SLOT_WIDTH - 4f, 30f).RaycastTarget = false;
+                TribeInfoPopup.TopLeft(AppLayout.Text("Frame" + n, goRow.Transform, "\u25B2"), x, 34f, SLOT_WIDTH - 4f, 30f).RaycastTarget = false;
             }
+            fTop += 120f;
         }
-        AppLayout.Panel("GetRewardDisable", AppLayout.Button("GetReward", go.Transform, "Get").Transform, false);
-        AppLayout.Panel("CloseDisable", AppLayout.Button("Close", go.Transform, "Close").Transform, false);
+        var vecButton = new System.Numerics.Vector2(120f, 56f);
+        Button btnGet = AppLayout.Button("GetReward", trf, "Get");
+        ShopLayout.Place(btnGet.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
+        ShopLayout.Fill(AppLayout.Panel("GetRewardDisable", btnGet.Transform, false), true);
+        Button btnClose = AppLayout.Button("Close", trf, "Close");
+        ShopLayout.Place(btnClose.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
+        ShopLayout.Fill(AppLayout.Panel("CloseDisable", btnClose.Transform, false), true);
         return go.AddComponent<PopupRewardTribeStarGradeWithAIAlly>();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -11,6 +12,7 @@ namespace morvane.vyr;
 public sealed class TitleStarScore : Component
 {
     const int STARS_PER_LEVEL = 3;
+    const float STAR_SIZE = 24f;
 
     SceneObject?[] i_agoStarRootByDifficultyLevel = [];
     SceneObject?[] i_agoWing = [];
@@ -20,16 +22,27 @@ public sealed class TitleStarScore : Component
     /// <summary>A star root per difficulty level ("Level0" has no stars) and one wing.</summary>
     internal static SceneObject CreateRows(string strName, Transform trfParent)
     {
+        // One line: the levels side by side, each its stars side by side.
         SceneObject go = AppLayout.Panel(strName, trfParent);
+        go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340f, STAR_SIZE);
+        ShopLayout.Row(go, 12f);
         for (int nLevel = 0; nLevel <= AIDifficultyParam.Instance.MaxLevel; nLevel++)
         {
             bool bStars = !LobbyTribeUnlock.IsNoStarLevel(nLevel);
             SceneObject goLevel = AppLayout.Panel("Level" + nLevel.ToString(CultureInfo.InvariantCulture), go.Transform, bStars);
+            goLevel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(STARS_PER_LEVEL * STAR_SIZE, STAR_SIZE);
+            ShopLayout.Row(goLevel, 0f);
             for (int i = 0; bStars && i < STARS_PER_LEVEL; i++)
-                AppLayout.Text("Star" + i.ToString(CultureInfo.InvariantCulture), goLevel.Transform, "\u2605").RaycastTarget = false;
+                Star(AppLayout.Text("Star" + i.ToString(CultureInfo.InvariantCulture), goLevel.Transform, "\u2605"));
         }
-        AppLayout.Text("Wing", go.Transform, "\u2766").RaycastTarget = false;
+        Star(AppLayout.Text("Wing", go.Transform, "\u2766"));
         return go;
+    }
+
+    static void Star(Label txt)
+    {
+        txt.RaycastTarget = false;
+        txt.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(STAR_SIZE, STAR_SIZE);
     }
 
     internal static SceneObject?[] FindStarRoots(Transform trf) =>

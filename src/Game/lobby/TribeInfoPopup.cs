@@ -46,12 +46,12 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
         SceneObject goScroll = AppLayout.Panel("PassiveScroll", trf);
         RectTransform rtfScroll = goScroll.GetComponent<RectTransform>()!;
         (rtfScroll.AnchorMin, rtfScroll.AnchorMax) = (Vector2.Zero, Vector2.One);
-        (rtfScroll.OffsetMin, rtfScroll.OffsetMax) = (new Vector2(10f, 100f), new Vector2(-10f, -110f));
+        (rtfScroll.OffsetMin, rtfScroll.OffsetMax) = (new Vector2(10f, 88f), new Vector2(-10f, -106f));
         SceneObject goRoot = AppLayout.Panel("PassiveRoot", goScroll.Transform);
         RectTransform rtfRoot = goRoot.GetComponent<RectTransform>()!;
         (rtfRoot.AnchorMin, rtfRoot.AnchorMax, rtfRoot.Pivot, rtfRoot.SizeDelta) = (Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero);
         VerticalLayoutGroup objRows = goRoot.AddComponent<VerticalLayoutGroup>();
-        (objRows.ForceExpandWidth, objRows.ForceExpandHeight, objRows.Spacing) = (false, false, 4f);
+        (objRows.ForceExpandWidth, objRows.ForceExpandHeight) = (false, false);
         goRoot.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScrollView objScroll = goScroll.AddComponent<ScrollView>();
         (objScroll.Content, objScroll.Viewport, objScroll.Horizontal) = (rtfRoot, rtfScroll, false);

@@ -70,6 +70,15 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
         await OpenAsync();
 
         await TapShownAsync(((UILobbyStart)LobbyScene.Instance.StartState.UILobbyStartMenu).StartNewGameButton, "the new-game button");
+        // The locked tribe's star rewards: every slot with its rubies, nothing to claim.
+        PopupRewardTribeStarGradeWithAIAlly objStars = LobbyPopupManager.Instance.i_popupRewardTribeStarGradeWithAIAlly!;
+        await TapShownAsync(ButtonTribeStarGrade.Instance!.GetComponent<Button>()!, "the star reward button");
+        await StepUntilAsync(() => objStars.IsShowing, "the star reward popup opens");
+        await StepAsync(2);
+        Assert.Equal("300", await PageTextAsync(AppLayout.Find<Label>(objStars.Transform, "AIAlly/Slot3/Ruby")));
+        await TapShownAsync(AppLayout.Find<Button>(objStars.Transform, "Close"), "the star reward popup's close button");
+        await StepUntilAsync(() => !objStars.IsShowing, "the star reward popup closes");
+
         await TapShownAsync(AppLayout.Find<Button>(trfSelector, "RubyPurchase"), "the selector's purchase button");
         await StepUntilAsync(() => objInfo.IsShowing, "the information popup opens");
         await StepAsync(2);
