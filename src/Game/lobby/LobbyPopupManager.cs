@@ -13,6 +13,7 @@ public sealed class LobbyPopupManager : Component
     public TribeInfoPopup? i_popupTribeInfo;
     public PopupRewardResult? i_popupRewardResult;
     public PopupRewardTribeStarGradeWithAIAlly? i_popupRewardTribeStarGradeWithAIAlly;
+    public PopupRewardTribeBuy? i_popupRewardTribeBuy;
     public PopupShop? i_popupShop;
     public PopupLobbyUnitInfo? i_popupLobbyUnitInfo;
     public PopupLobbyInventory? i_popupLobbyInventory;
@@ -38,6 +39,7 @@ public sealed class LobbyPopupManager : Component
         objMgr.i_PopupResumeNormalBattle = PopupResumeNormalBattle.Create(go.Transform);
         objMgr.i_popupTribeInfo = TribeInfoPopup.Create(go.Transform);
         objMgr.i_popupRewardTribeStarGradeWithAIAlly = PopupRewardTribeStarGradeWithAIAlly.Create(go.Transform);
+        objMgr.i_popupRewardTribeBuy = PopupRewardTribeBuy.Create(go.Transform);
         LobbyQuestPopups.Create(objMgr, go.Transform);
         objMgr.i_popupRewardResult = PopupRewardResult.Create(go.Transform);
         objMgr.i_popupLobbyUnitInfo = PopupLobbyUnitInfo.Create(go.Transform);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using morvane.gamelib;
 using morvane.vyr.network.gameserver;
 using Platform;
 using Platform.UI;
@@ -6,12 +8,18 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>
-/// One tribe with the button its lock state allows, including buying a ruby-locked tribe. A purchase holds a
-/// waiting state from send to answer, so a second tap cannot send a second purchase.
+/// One tribe: its look and texts, a row for each thing that sets it apart, and the button its lock state allows,
+/// including buying a ruby-locked tribe. A purchase holds a waiting state from send to answer, so a second tap
+/// cannot send a second purchase. Rows are kept hidden for the next tribe rather than destroyed.
 /// </summary>
 public sealed class TribeInfoPopup : Component, IBackButtonHandler
 {
+    Image? i_imgTribeIcon;
     Label? i_txtTribeName;
+    Label? i_txtTribeMotto;
+    Label? i_txtTribeDescription;
+    Transform? i_tfmTribePassiveRoot;
+    SceneObject? i_goTribePassiveItemSource;
     Button? i_btnOK;
     Button? i_btnClose;
     Button? i_btnRubyPurchase;
@@ -19,25 +27,64 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
     Label? i_txtTribeRubyPrice;
     Label? i_txtTribeRubyPriceNotEnoughRuby;
     Animator? i_animPopup;
+    readonly List<TribePassiveItem> m_listPassiveItem = new();
     int m_nTribeID;
     bool m_bRequestInProgress;
     bool m_bListening;
 
     public static TribeInfoPopup Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("TribeInfoPopup", trfParent, false);
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("TribeInfoPopup", trfParent, false), true);
         go.AddComponent<Animator>();
-        AppLayout.Text("TribeName", go.Transform);
-        AppLayout.Button("OK", go.Transform, "OK");
-        AppLayout.Button("Close", go.Transform, "Close");
-        AppLayout.Text("Price", AppLayout.Button("RubyPurchase", go.Transform, "Buy").Transform);
-        AppLayout.Text("Price", AppLayout.Button("NotEnoughRuby", go.Transform, "Buy").Transform);
+        Transform trf = go.Transform;
+        TopLeft(AppLayout.Image("TribeIcon", trf), 10f, 10f, 48f, 48f).RaycastTarget = false;
+        TopLeft(AppLayout.Text("TribeName", trf), 66f, 8f, 280f, 26f);
+        TopLeft(AppLayout.Text("TribeMotto", trf), 66f, 36f, 280f, 22f).FontSize = 14f;
+        Label txtDesc = TopLeft(AppLayout.Text("TribeDescription", trf), 10f, 64f, 340f, 40f);
+        (txtDesc.FontSize, txtDesc.Wrap) = (14f, true);
+        // The rows scroll between the texts and the buttons.
+        SceneObject goScroll = AppLayout.Panel("PassiveScroll", trf);
+        RectTransform rtfScroll = goScroll.GetComponent<RectTransform>()!;
+        (rtfScroll.AnchorMin, rtfScroll.AnchorMax) = (Vector2.Zero, Vector2.One);
+        (rtfScroll.OffsetMin, rtfScroll.OffsetMax) = (new Vector2(10f, 88f), new Vector2(-10f, -106f));
+        SceneObject goRoot = AppLayout.Panel("PassiveRoot", goScroll.Transform);
+        RectTransform rtfRoot = goRoot.GetComponent<RectTransform>()!;
+        (rtfRoot.AnchorMin, rtfRoot.AnchorMax, rtfRoot.Pivot, rtfRoot.SizeDelta) = (Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero);
+        VerticalLayoutGroup objRows = goRoot.AddComponent<VerticalLayoutGroup>();
+        (objRows.ForceExpandWidth, objRows.ForceExpandHeight) = (false, false);
+        goRoot.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollView objScroll = goScroll.AddComponent<ScrollView>();
+        (objScroll.Content, objScroll.Viewport, objScroll.Horizontal) = (rtfRoot, rtfScroll, false);
+        TribePassiveItem.CreateTemplate(goRoot.Transform);
+        var vecButton = new Vector2(120f, 56f);
+        ShopLayout.Place(AppLayout.Button("OK", trf, "OK").SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 30f), vecButton);
+        ShopLayout.Place(AppLayout.Button("Close", trf, "Close").SceneObject, Vector2.Zero, new Vector2(20f, 30f), vecButton);
+        foreach (string strBuy in new[] { "RubyPurchase", "NotEnoughRuby" })
+        {
+            Button btnBuy = AppLayout.Button(strBuy, trf, "Buy");
+            ShopLayout.Place(btnBuy.SceneObject, Vector2.UnitX, new Vector2(-20f, 30f), vecButton);
+            ShopLayout.Place(AppLayout.Text("Price", btnBuy.Transform).SceneObject, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 20f));
+        }
         return go.AddComponent<TribeInfoPopup>();
+    }
+
+    /// <summary>Places an element from its parent's upper-left corner, in canvas units.</summary>
+    internal static T TopLeft<T>(T element, float x, float y, float w, float h) where T : Component
+    {
+        ShopLayout.Place(element.SceneObject, Vector2.UnitY, new Vector2(x, -y), new Vector2(w, h));
+        return element;
     }
 
     public override void Awake()
     {
+        i_imgTribeIcon = AppLayout.Find<Image>(Transform, "TribeIcon");
         i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
+        i_txtTribeMotto = AppLayout.Find<Label>(Transform, "TribeMotto");
+        i_txtTribeDescription = AppLayout.Find<Label>(Transform, "TribeDescription");
+        i_tfmTribePassiveRoot = AppLayout.FindObject(Transform, "PassiveScroll/PassiveRoot").Transform;
+        i_goTribePassiveItemSource = AppLayout.FindObject(i_tfmTribePassiveRoot, "TribePassiveItem");
+        m_listPassiveItem.Add(i_goTribePassiveItemSource.GetComponent<TribePassiveItem>()!);
+        i_goTribePassiveItemSource.SetActive(false);
         i_btnOK = AppLayout.Find<Button>(Transform, "OK");
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
         i_btnRubyPurchase = AppLayout.Find<Button>(Transform, "RubyPurchase");
@@ -56,6 +103,17 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
     public bool IsRequestInProgress => m_bRequestInProgress;
 
     public TribeDescriptor TribeDescriptor => TribeDescriptorManager.Instance.GetDescriptor(m_nTribeID);
+
+    public string TribeMottoText => i_txtTribeMotto!.Text;
+
+    public string TribeDescriptionText => i_txtTribeDescription!.Text;
+
+    /// <summary>The rows shown, in order.</summary>
+    public IEnumerable<TribePassiveItem> ShownItems => i_tfmTribePassiveRoot!.GetChildren()
+        .Where(t => t.SceneObject.ActiveSelf).Select(t => t.SceneObject.GetComponent<TribePassiveItem>()).OfType<TribePassiveItem>();
+
+    /// <summary>Every row made so far, the template's first.</summary>
+    public IReadOnlyList<TribePassiveItem> PassiveItemList => m_listPassiveItem;
 
     public string ShownButtons => string.Join(",", new[] { i_btnOK!, i_btnClose!, i_btnRubyPurchase!, i_btnNotEnoughRuby! }
         .Where(b => b.SceneObject.ActiveSelf).Select(b => b.SceneObject.Name));
@@ -85,6 +143,8 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
             objScene.TribeMgr.RemoveStateChangeListener(OnTribeStateChanged);
         }
         m_bListening = false;
+        foreach (TribePassiveItem objItem in m_listPassiveItem)
+            objItem.SceneObject.SetActive(false);
         BackButtonManager.Instance?.RemoveBackButtonHandler(this);
         SceneObject.SetActive(false);
     }
@@ -107,8 +167,53 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
 
     void Fill()
     {
-        i_txtTribeName!.Text = TribeDescriptor.Name;
+        foreach (TribePassiveItem objItem in m_listPassiveItem)
+            objItem.SceneObject.SetActive(false);
+        TribeDescriptor objTribe = TribeDescriptor;
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objTribe.Id);
+        i_imgTribeIcon.Color = objTribe.SubColor;
+        i_txtTribeName!.Text = objTribe.Name;
+        i_txtTribeMotto!.Text = objTribe.Motto;
+        i_txtTribeDescription!.Text = objTribe.GetDescStr(TRIBE_DESC_STR_TYPE.INFO);
+        FillRows(objTribe);
         UpdateButtons();
+    }
+
+    void FillRows(TribeDescriptor objTribe)
+    {
+        UnitDescriptorManager objUnits = UnitDescriptorManager.Instance;
+        UITribeInfoItemUtil.ApplyData_Guardian(GetPassiveItem(), objTribe, objUnits.GetSpecialUnitDescriptor(objTribe.SpecialUnitId));
+        UITribeInfoItemUtil.ApplyData_SupportUnit(GetPassiveItem(), objTribe, objUnits.GetSupportUnitDescriptor(objTribe.SupportUnitId));
+        UITribeInfoItemUtil.ApplyData_AdditionalUnit(GetPassiveItem(), objTribe, objUnits.GetAdditionalUnitDescriptor(objTribe.AdditionalUnitId));
+        if (objTribe.StartTech != TECH_TYPE.NULL)
+            UITribeInfoItemUtil.ApplyData_Tech(GetPassiveItem(), objTribe);
+        if (objTribe.ExtraStartTech != TECH_TYPE.NULL)
+            UITribeInfoItemUtil.ApplyData_ExtraTech(GetPassiveItem(), objTribe);
+        if (objTribe.ExtraStartUnit != null)
+            UITribeInfoItemUtil.ApplyData_BonusUnit(GetPassiveItem(), objTribe);
+        IReadOnlyList<TribeStartBonusDescriptor> listBonus = objTribe.StartBonusList;
+        for (int i = 0; i < listBonus.Count; i++)
+        {
+            if (!Enum.IsDefined(listBonus[i].BonusType))
+                continue;
+            UITribeInfoItemUtil.ApplyData_StartBonus(GetPassiveItem(), objTribe, listBonus[i], i);
+            if (listBonus[i].BonusType == TribeStartBonusDescriptor.BONUS_TYPE.EXTRA_CITY)
+                UITribeInfoItemUtil.ApplyData_BonusUnitForExtraCity(GetPassiveItem(), objTribe);
+        }
+    }
+
+    // The first hidden child is reused when it is a row; otherwise a new copy of the template is made.
+    TribePassiveItem GetPassiveItem()
+    {
+        Transform trfRoot = i_tfmTribePassiveRoot!;
+        TribePassiveItem? objItem = trfRoot.GetChildren().FirstOrDefault(t => !t.SceneObject.ActiveSelf)?.SceneObject.GetComponent<TribePassiveItem>();
+        if (objItem == null)
+        {
+            objItem = SceneObjectTool.CreateAndAttach(i_goTribePassiveItemSource!, trfRoot, true).GetComponent<TribePassiveItem>()!;
+            m_listPassiveItem.Add(objItem);
+        }
+        objItem.SceneObject.SetActive(true);
+        return objItem;
     }
 
     void UpdateButtons()

@@ -16,6 +16,7 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
     SceneObject? i_goTribeSelectButtonLayer, i_goDisableButton, i_goGuideForUnlocked, i_goGuideForLocked, i_goComingSoonButton;
     Label? i_txtTribeName;
     Image? i_imgRibbonBG;
+    TitleStarScore? m_objTitleStarScore;
     int m_nCurrentSelectedTribeID = -1;
     readonly Dictionary<int, TribeSelectButton> m_dicTribeSelectButton = new();
 
@@ -31,6 +32,7 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
         AppLayout.Button("ComingSoon", go.Transform, "?");
         AppLayout.Text("TribeName", go.Transform);
         AppLayout.Image("RibbonBG", go.Transform);
+        TitleStarScore.Create(go.Transform);
         AppLayout.Panel("DisableButton", go.Transform).AddComponent<Image>();
         AppLayout.Panel("GuideForUnlocked", go.Transform);
         AppLayout.Text("Text", AppLayout.Panel("GuideForLocked", go.Transform).Transform);
@@ -49,6 +51,7 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
         i_goComingSoonButton = AppLayout.FindObject(trf, "ComingSoon");
         i_txtTribeName = AppLayout.Find<Label>(trf, "TribeName");
         i_imgRibbonBG = AppLayout.Find<Image>(trf, "RibbonBG");
+        m_objTitleStarScore = SceneObject.GetComponentInChildren<TitleStarScore>(true);
         i_goDisableButton = AppLayout.FindObject(trf, "DisableButton");
         i_goGuideForUnlocked = AppLayout.FindObject(trf, "GuideForUnlocked");
         i_goGuideForLocked = AppLayout.FindObject(trf, "GuideForLocked");
@@ -93,6 +96,8 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
 
     public (bool Confirm, bool Disabled, bool GuideUnlocked, bool GuideLocked) Bottom =>
         (i_btnSelectComplete!.SceneObject.ActiveSelf, i_goDisableButton!.ActiveSelf, i_goGuideForUnlocked!.ActiveSelf, i_goGuideForLocked!.ActiveSelf);
+
+    public TitleStarScore? TitleStarScore => m_objTitleStarScore;
 
     public string GuideText => AppLayout.Find<Label>(i_goGuideForLocked!.Transform, "Text").Text;
 
@@ -165,6 +170,7 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
             return;
         TribeDescriptor objChosen = TribeDescriptorManager.Instance.GetDescriptor(m_nCurrentSelectedTribeID);
         i_txtTribeName!.Text = objChosen.Name;
+        m_objTitleStarScore?.SetData(objChosen.Id);
         i_imgRibbonBG!.Color = objChosen.Color;
         foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
             if (m_dicTribeSelectButton.TryGetValue(objTribe.Id, out TribeSelectButton? objButton))

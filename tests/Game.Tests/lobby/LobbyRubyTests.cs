@@ -18,9 +18,9 @@ public sealed class LobbyRubyTests : AppTestBase
 
     static GameServer Server => GameServer.Instance!;
 
-    static void SetRuby(long lRuby) => Account.Player.OnGameApiResponse(new ServerResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, lRuby));
+    internal static void SetRuby(long lRuby) => Account.Player.OnGameApiResponse(new ServerResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, lRuby));
 
-    static void OpenLobby(bool bSignedIn)
+    internal static void OpenLobby(bool bSignedIn)
     {
         if (bSignedIn)
         {
@@ -108,7 +108,7 @@ public sealed class LobbyRubyTests : AppTestBase
         Assert.Equal(2, Server.SentRequestList.OfType<CBuyRubyTribe>().Count());
     }
 
-    static void StoreTribe(string strAccount, int nTribeId, Action<SRAccountLocalRecord_Tribe> fnFill)
+    internal static void StoreTribe(string strAccount, int nTribeId, Action<SRAccountLocalRecord_Tribe> fnFill)
     {
         var objList = new AccountLocalRecord_TribeList(strAccount);
         fnFill(objList.GetTribe(nTribeId, true)!.Record);
