@@ -232,6 +232,8 @@ public sealed class HeadlessBattle
     /// </summary>
     public bool StartBuilt(IReadOnlyDictionary<int, Tile> dicCapitalTile, int nMaxFrames)
     {
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
         m_objScene.StartBuiltBattle(dicCapitalTile);
         return RunStartUp(nMaxFrames);
