@@ -69,9 +69,7 @@ public sealed class PlaySession
         }
         HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         objBattle.SetOwnSeatIdle();
-        // A person at the screen reads the welcome pages and is guided from the first turn.
-        PopupManager.WelcomePopup!.AutoClose = false;
-        PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
+        objBattle.LeaveChoicesToPerson();
         if (objOptions.FixtureWorld)
         {
             objBattle.CreatePlayers(objOwnTribe, listOpponent);
@@ -89,8 +87,6 @@ public sealed class PlaySession
             return null;
         }
 
-        // The person chooses level-up rewards.
-        PopupManager.CityLevelup!.AutoSelectIndex = -1;
         UseCountedFrameBudget();
         // The battle's own camera, over the own capital; taps reach the click manager through the scene's touch surface.
         CameraManager objCamera = CameraManager.Instance!;
