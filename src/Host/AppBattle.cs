@@ -76,6 +76,7 @@ public sealed class AppBattle : Component
         BATTLE_PLAY_TYPE ePlayType = objInfo.SavedBattle?.PlayType ?? objInfo.PlayType;
         m_objBattle = HeadlessBattle.Create(objInfo.RandomSeed, ePlayType, objInfo.MapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         m_objBattle.SetOwnSeatIdle();
+        m_objBattle.LeaveChoicesToPerson();
         if (!m_objBattle.Scene.StartScene(objInfo))
             GlobalLoadingPopup.Hide(false, null);
         BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup);

@@ -69,21 +69,17 @@ public sealed class PlaySession
         }
         HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         objBattle.SetOwnSeatIdle();
-        // A person at the screen reads the welcome pages and is guided from the first turn.
-        PopupManager.WelcomePopup!.AutoClose = false;
-        PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
+        objBattle.LeaveChoicesToPerson();
         if (objOptions.FixtureWorld)
         {
             objBattle.CreatePlayers(objOwnTribe, listOpponent);
             objBattle.RegisterComputerPlayers(objOptions.Difficulty);
             Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
-            // The fixture world has no start banner: its first turn begins the guide at once.
-            objBattle.RoundStarted += nRound =>
+            if (!objBattle.StartBuilt(dicCapital, MAX_FRAMES_FOR_WORLD))
             {
-                if (nRound == 1)
-                    GuideTutorialManager.OnBattleStartBannerClosed();
-            };
-            objBattle.Start(dicCapital);
+                strError = "the fixture battle could not be started";
+                return null;
+            }
         }
         else if (!objBattle.StartNew(HeadlessBattle.NewBattleInfo(objOptions.Seed, objMapConfig!, OWN_TRIBE_ID), MAX_FRAMES_FOR_WORLD))
         {
@@ -91,13 +87,9 @@ public sealed class PlaySession
             return null;
         }
 
-        // The person chooses level-up rewards.
-        PopupManager.CityLevelup!.AutoSelectIndex = -1;
         UseCountedFrameBudget();
         // The battle's own camera, over the own capital; taps reach the click manager through the scene's touch surface.
         CameraManager objCamera = CameraManager.Instance!;
-        if (objOptions.FixtureWorld)
-            objCamera.Setup(objBattle.Map.Max3dX, objBattle.Map.Max3dZ);
         BattlePlayer? objOwn = objBattle.PlayerMgr.OwnPlayer;
         if (objOwn is { CityCount: > 0 })
             objCamera.SetLookAtPoint(objOwn.GetCity(0).Tile, 0f);

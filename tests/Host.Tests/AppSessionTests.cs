@@ -22,7 +22,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         base.Dispose();
     }
 
-    static void Tap(string strPath)
+    internal static void Tap(string strPath)
     {
         Button? button = null;
         for (int i = 0; button == null && i < 100; i++)
@@ -57,7 +57,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
-    static void StartBattle(bool bTwoOpponents)
+    internal static void StartBattle(bool bTwoOpponents)
     {
         // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
         for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)

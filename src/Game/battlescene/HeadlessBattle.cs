@@ -114,6 +114,17 @@ public sealed class HeadlessBattle
         return new HeadlessBattle(objScene);
     }
 
+    /// <summary>
+    /// A person at the screen: the welcome pages wait to be closed, the trainee's extra gold is offered after the
+    /// start banner, and each level-up reward of the own seat is chosen by a tap.
+    /// </summary>
+    public void LeaveChoicesToPerson()
+    {
+        PopupManager.WelcomePopup!.AutoClose = false;
+        PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
+        PopupManager.CityLevelup!.AutoSelectIndex = -1;
+    }
+
     static void AddChild<T>(BattleScene objScene, string strName) where T : Component, new()
     {
         var goChild = new SceneObject(strName);
@@ -232,6 +243,8 @@ public sealed class HeadlessBattle
     /// </summary>
     public bool StartBuilt(IReadOnlyDictionary<int, Tile> dicCapitalTile, int nMaxFrames)
     {
+        GlobalLoadingPopup.Show();
+        GlobalLoadingPopup.SetPercentageCount(10);
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
         m_objScene.StartBuiltBattle(dicCapitalTile);
         return RunStartUp(nMaxFrames);

@@ -61,16 +61,17 @@ public partial class ResourcePool : Component
     /// <summary>A sea-way piece drawn from a tile's centre towards the neighbour in that direction.</summary>
     public SceneObject GetSeaWay(Map.Direction eDirection) => GetPooledObject(POOL_RESOURCE_TYPE.SEA_WAY, ResourceLibrary.GetSeaWayTemplate(eDirection));
 
-    public SceneObject GetSeaportDock() => GetPooledObject(POOL_RESOURCE_TYPE.SEAPORT_DOCK, ResourceLibrary.GetSeaportDockTemplate());
+    public SceneObject GetSeaportDock() => GetPooledObject(POOL_RESOURCE_TYPE.SEAPORT_DOCK, ResourceLibrary.GetSeaportDockTemplate(), true);
 
     public SceneObject GetBullet(ResourceType.BULLET_TYPE eType) => GetPooledObject(POOL_RESOURCE_TYPE.BULLET, ResourceLibrary.GetBulletTemplate(eType));
 
     /// <summary>
-    /// The first free object of the kind whose name is the template's, brought back to the template's placement,
-    /// or a new copy at the scene root; either way in use from now until it is released.
+    /// The first free object of the kind whose name is the template's, brought back to the template's look, or a
+    /// new copy at the scene root, given a colour manager when asked (models that pictures grey); either way in use
+    /// from now until it is released.
     /// </summary>
-    public SceneObject GetPooledObject(POOL_RESOURCE_TYPE eType, SceneObject goTemplate, Action<SceneObject>? fnOnNewInstance = null,
-        Action<SceneObject>? fnOnOldInstancePopped = null)
+    public SceneObject GetPooledObject(POOL_RESOURCE_TYPE eType, SceneObject goTemplate, bool bAddColorChangerToNewInstance = false,
+        Action<SceneObject>? fnOnNewInstance = null, Action<SceneObject>? fnOnOldInstancePopped = null)
     {
         PoolResourceList objList = m_dicResourceList[eType];
         SceneObject? goResource = objList.TakeAvailable(goTemplate.Name);
@@ -80,20 +81,33 @@ public partial class ResourcePool : Component
             goResource.Name = goTemplate.Name;
             goResource.SetActive(true);
             m_dicResourceTypeByResource.Add(goResource, eType);
+            if (bAddColorChangerToNewInstance && goResource.GetComponent<ModelColorManager>() == null)
+                goResource.AddComponent<ModelColorManager>();
             fnOnNewInstance?.Invoke(goResource);
         }
         else
         {
             goResource.Transform.SetParent(null, false);
             goResource.SetActive(true);
-            Transform trfTemplate = goTemplate.Transform;
-            goResource.Transform.LocalPosition = trfTemplate.LocalPosition;
-            goResource.Transform.LocalScale = trfTemplate.LocalScale;
-            goResource.Transform.LocalRotation = trfTemplate.LocalRotation;
+            SyncToTemplate(goResource, goTemplate);
             fnOnOldInstancePopped?.Invoke(goResource);
         }
         objList.AddInUse(goResource);
         return goResource;
+    }
+
+    // Its last user may have moved, greyed it or hidden the part that pictures leave out.
+    static void SyncToTemplate(SceneObject goResource, SceneObject goTemplate)
+    {
+        Transform trfTemplate = goTemplate.Transform;
+        goResource.Transform.LocalPosition = trfTemplate.LocalPosition;
+        goResource.Transform.LocalScale = trfTemplate.LocalScale;
+        goResource.Transform.LocalRotation = trfTemplate.LocalRotation;
+        if (goTemplate.GetComponent<ModelInfoEx>()?.HideForUI is SceneObject goTemplatePart
+            && goResource.GetComponent<ModelInfoEx>()?.HideForUI is SceneObject goPart)
+            goPart.SetActive(goTemplatePart.ActiveSelf);
+        // After the hidden part is back: greying passes over inactive parts, which would stay grey.
+        ModelColorManager.SetGrayscaled(goResource, false);
     }
 
     /// <summary>Takes an object back; one the pool did not make, has forgotten or already has free is left alone.</summary>

@@ -66,6 +66,7 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
         World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        BattleStartScreens.Close(FRAME_LIMIT);
         Unit ownUnit = own.UnitManager.UnitList[0];
         Tile beside = session.Battle.Map.AllTiles.First(t =>
             Map.CalcDistance(t, ownUnit.Tile) == 1 && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);

@@ -72,6 +72,7 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
         World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        BattleStartScreens.Close(FRAME_LIMIT);
         City capital = own.GetCity(0);
         Vector3 capitalAt = capital.Tile.Transform.Position;
         CameraManager.Instance!.SetLookAtPoint(capitalAt.X, capitalAt.Z - 3f);

@@ -29,6 +29,14 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         return string.Join('\n', listLine) + "\n";
     }
 
+    const string EARLIER_BATTLE = "earlier-battle";
+
+    static bool SlotHoldsEarlierBattle(BATTLE_PLAY_TYPE ePlayType)
+    {
+        string strMeta = PlayerPrefsManager.Instance.GetString(SerializeUtil.GetTargetConfig(ePlayType).KEY_PROGRESS_META);
+        return SerializeUtil.TryUnpack<SRBattleMetaData>(strMeta, out _)?.GameGUID == EARLIER_BATTLE;
+    }
+
     sealed class Watch
     {
         public readonly List<(int Frame, int Percentage, string Text)> Steps = new();
@@ -37,18 +45,20 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         public int StartedFrame = -1;
     }
 
-    static (HeadlessBattle Battle, Watch Watch) HandOver(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
+    static (HeadlessBattle Battle, Watch Watch) HandOver(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL,
+        bool bWelcomeWaitsForTap = false)
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, ENEMIES, 0)!;
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
         objBattle.SetOwnSeatIdle();
+        PopupManager.WelcomePopup!.AutoClose = !bWelcomeWaitsForTap;
         var goBanner = new SceneObject("PopupNewTurn");
         goBanner.Transform.SetParent(objBattle.Scene.Transform, false);
         goBanner.AddComponent<PopupNewTurn>();
         string strAccount = AccountManager.CurrentAccount?.Id ?? string.Empty;
         SerializeUtil.WriteSaveFile(ePlayType, new SRBattle { PlayType = ePlayType },
-            new SRBattleMetaData { Version = 3, Account = strAccount });
-        Assert.True(SerializeUtil.SaveFileExist(ePlayType, strAccount));
+            new SRBattleMetaData { Version = 3, Account = strAccount, GameGUID = EARLIER_BATTLE });
+        Assert.True(SlotHoldsEarlierBattle(ePlayType));
 
         GlobalLoadingPopup.Show();
         GlobalLoadingPopup.SetPercentageCount(10);
@@ -69,8 +79,8 @@ public sealed class BattleSceneHandOverTests : GameTestBase
             TakeSteps();
             if (objWatch.CameraFrame < 0 && CameraManager.Instance!.LookAtX != 0f)
                 objWatch.CameraFrame = nFrame;
-            if (objWatch.SlotEmptiedFrame < 0 && !SerializeUtil.SaveFileExist(ePlayType, strAccount))
-                objWatch.SlotEmptiedFrame = nFrame;
+            // The first turn saves into the slot in the frame that empties it.
+            if (objWatch.SlotEmptiedFrame < 0 && !SlotHoldsEarlierBattle(ePlayType))
                 objWatch.SlotEmptiedFrame = nFrame;
             if (BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED)
                 objWatch.StartedFrame = nFrame;
@@ -113,6 +123,28 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         Assert.Equal(1, objBanner.NewTurnCount);
         Assert.Same(objBattle.PlayerMgr.OwnPlayer, objBanner.LastPlayer);
         Assert.Equal(1, objBanner.LastTurnCount);
+    }
+
+    [Fact]
+    public void The_start_banner_waits_for_the_welcome_to_close()
+    {
+        (HeadlessBattle objBattle, _) = HandOver(42, bWelcomeWaitsForTap: true);
+        PopupWelcome objWelcome = PopupManager.WelcomePopup!;
+        World.Current.RunUntil(() => objWelcome.IsShowing, 120);
+
+        // However long the person reads, the banner does not come over the welcome.
+        World.Current.RunFrames(600);
+        PopupNewTurn objBanner = PopupNewTurn.Instance!;
+        Assert.True(objWelcome.IsShowing);
+        Assert.Equal(0, objBanner.NewTurnCount);
+
+        objWelcome.i_btnClose!.Press();
+        World.Current.RunFrames(3);
+        Assert.False(objWelcome.IsShowing);
+        Assert.Equal(1, objBanner.NewTurnCount);
+        Assert.Same(objBattle.PlayerMgr.OwnPlayer, objBanner.LastPlayer);
+        Assert.Equal(1, objBanner.LastTurnCount);
+        Assert.True(objBanner.i_NewTurn_BattleStart!.IsShowing);
     }
 
     // Each enemy draws its tribe and then its two tendencies; with tribes still to buy the last enemy draws once

@@ -78,6 +78,46 @@ public sealed class ResourceGetterTests : GameTestBase
         Assert.Null(BattleResourceLibrary.GetSkillIcon("none"));
     }
 
+    // Models that interface pictures may grey get a colour manager; effects, bullets, sea ways and orbs are never greyed.
+    public static TheoryData<string, bool> ColourManagedKinds => new()
+    {
+        { "ui tile", true }, { "harvest", true }, { "development", true }, { "city", true }, { "village", true },
+        { "building", true }, { "mountain", true }, { "mine", true }, { "road", true }, { "lonely road", true },
+        { "unit", true }, { "seaport dock", true },
+        { "fx", false }, { "bullet", false }, { "sea way", false }, { "dev orb", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColourManagedKinds))]
+    public void A_new_pooled_object_has_a_colour_manager_only_where_its_kind_is_greyed(string strGetter, bool bColourManaged)
+    {
+        TestBattle.Create();
+        ResourcePool objPool = ResourcePool.Instance;
+        TribeDescriptor objTribe = TribeDescriptorManager.Instance.GetDescriptor(1);
+        SceneObject? goObject = strGetter switch
+        {
+            "ui tile" => objPool.GetUITile(TILE_TYPE.FIELD, 0),
+            "harvest" => objPool.GetHarvestResource(HARVEST_RESOURCE_TYPE.MEAT),
+            "development" => objPool.GetDevelopmentResource(0, DEVELOPMENT_RESOURCE_TYPE.TREE),
+            "city" => objPool.GetCity(objTribe.UnitSetId, true),
+            "village" => objPool.GetVillage(),
+            "building" => objPool.GetBuilding(0, BUILDING_TYPE.FARM, 1),
+            "mountain" => objPool.GetMountain(0),
+            "mine" => objPool.GetPropMine(0),
+            "road" => objPool.GetRoad(Map.Direction.NORTH_EAST),
+            "lonely road" => objPool.GetLonelyRoad(),
+            "unit" => objPool.GetUnit(objTribe, UnitDescriptorManager.Instance.GetDescriptor(objTribe, UNIT_TYPE.WARRIOR)!),
+            "seaport dock" => objPool.GetSeaportDock(),
+            "fx" => objPool.GetFx(ResourceType.FX_TYPE.STATE_BUFF),
+            "bullet" => objPool.GetBullet(ResourceType.BULLET_TYPE.ARROW),
+            "sea way" => objPool.GetSeaWay(Map.Direction.NORTH_EAST),
+            "dev orb" => objPool.GetDevOrb(),
+            _ => throw new ArgumentOutOfRangeException(nameof(strGetter)),
+        };
+
+        Assert.Equal(bColourManaged, goObject!.GetComponent<ModelColorManager>() != null);
+    }
+
     [Fact]
     public void Pooled_mines_come_back_bare_and_pooled_units_lose_only_the_horse_trail()
     {

@@ -38,6 +38,39 @@ public sealed class ResourcePoolTests : GameTestBase
         Assert.Equal(new[] { goFromB, goAgainA }, objPool.GetList(POOL_RESOURCE_TYPE.FX).InUseList);
     }
 
+    // Pictures grey a model and hide the part marked for it; the next user of the same object gets the template's look.
+    [Fact]
+    public void A_reused_model_comes_back_ungreyed_and_with_the_part_pictures_hide_as_the_template_has_it()
+    {
+        ResourcePool objPool = ResourcePool.Instance;
+        SceneObject goTemplate = Template("House", Vector3.Zero);
+        var goRoof = new SceneObject("Roof");
+        goRoof.Transform.SetParent(goTemplate.Transform, false);
+        goRoof.AddComponent<MeshRenderer>().SharedMaterials = [new Material("House")];
+        goTemplate.AddComponent<ModelInfoEx>().HideForUI = goRoof;
+        goTemplate.SetActive(false);
+
+        SceneObject goHouse = objPool.GetPooledObject(POOL_RESOURCE_TYPE.BUILDING, goTemplate, true);
+        ModelColorManager objColor = goHouse.GetComponent<ModelColorManager>()!;
+        SceneObject goOwnRoof = goHouse.GetComponent<ModelInfoEx>()!.HideForUI!;
+        Assert.NotSame(goRoof, goOwnRoof);
+        ModelColorManager.SetGrayscaled(goHouse, true);
+        goOwnRoof.SetActive(false);
+        Assert.Equal(1f, goOwnRoof.GetComponent<MeshRenderer>()!.Materials[0].GetFloat("_grayscale"));
+        objPool.Release(goHouse);
+
+        SceneObject goAgain = objPool.GetPooledObject(POOL_RESOURCE_TYPE.BUILDING, goTemplate, true);
+        Assert.Same(goHouse, goAgain);
+        Assert.Same(objColor, Assert.Single(goAgain.GetComponents<ModelColorManager>()));
+        Assert.False(objColor.Grayscaled);
+        Assert.True(goOwnRoof.ActiveSelf);
+        Assert.Equal(0f, goOwnRoof.GetComponent<MeshRenderer>()!.Materials[0].GetFloat("_grayscale"));
+
+        // Without the request a new object has no colour manager, and greying it does nothing.
+        SceneObject goPlain = objPool.GetPooledObject(POOL_RESOURCE_TYPE.FX, Template("Spark", Vector3.Zero));
+        Assert.Null(goPlain.GetComponent<ModelColorManager>());
+    }
+
     [Fact]
     public void A_second_release_and_a_foreign_object_change_nothing_and_a_destroyed_object_is_forgotten()
     {

@@ -57,12 +57,12 @@ public class TileActionButton3DTileHolder : Component
         };
         ResourcePool objPool = ResourcePool.Instance;
         int nTileSet = objTile.TileSetIndex;
-        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, nTileSet)));
+        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, nTileSet), true));
         switch (objCandidate.ActionType)
         {
             case TileActionCandidate.ACTION_TYPE.HARVEST:
                 Take(HideForUI(objPool.GetPooledObject(POOL_RESOURCE_TYPE.HARVEST_RESOURCE,
-                    ResourceLibrary.GetPropHarvestResourceTemplate(objTile.HarvestResourceType))));
+                    ResourceLibrary.GetPropHarvestResourceTemplate(objTile.HarvestResourceType), true)));
                 break;
             case TileActionCandidate.ACTION_TYPE.CONSTRUCT_BUILDING:
             case TileActionCandidate.ACTION_TYPE.UPGRADE_BUILDING:
@@ -74,11 +74,11 @@ public class TileActionButton3DTileHolder : Component
                 {
                     if (!objNeighbor.HasRoad)
                         continue;
-                    Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetRoadTemplate(Map.GetDirection(objTile, objNeighbor))));
+                    Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetRoadTemplate(Map.GetDirection(objTile, objNeighbor)), true));
                     bAnyRoad = true;
                 }
                 if (!bAnyRoad)
-                    Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetLonelyRoadTemplate()));
+                    Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetLonelyRoadTemplate(), true));
                 break;
         }
         RenderAndRelease(!bTechDeveloped);
@@ -89,9 +89,9 @@ public class TileActionButton3DTileHolder : Component
         Release();
         ResourcePool objPool = ResourcePool.Instance;
         Tile objTile = objCity.Tile;
-        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, objTile.TileSetIndex)));
+        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, objTile.TileSetIndex), true));
         int nUnitSet = objCity.Player?.Tribe.UnitSetId ?? 0;
-        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.CITY, ResourceLibrary.GetCityWithWallTemplate(nUnitSet)));
+        Take(objPool.GetPooledObject(POOL_RESOURCE_TYPE.CITY, ResourceLibrary.GetCityWithWallTemplate(nUnitSet), true));
         RenderAndRelease(!bTechDeveloped);
     }
 
@@ -100,7 +100,7 @@ public class TileActionButton3DTileHolder : Component
         SceneObject goModel;
         if (objDesc.BuildingType == BUILDING_TYPE.MINE)
         {
-            goModel = objPool.GetPooledObject(POOL_RESOURCE_TYPE.MINE, ResourceLibrary.GetPropMineTemplate(nTileSet));
+            goModel = objPool.GetPooledObject(POOL_RESOURCE_TYPE.MINE, ResourceLibrary.GetPropMineTemplate(nTileSet), true);
             MineProp? objMine = goModel.GetComponent<MineProp>();
             if (bUpgrade)
                 objMine?.OnBuildingUpgraded();
@@ -110,7 +110,7 @@ public class TileActionButton3DTileHolder : Component
         else
         {
             goModel = objPool.GetPooledObject(POOL_RESOURCE_TYPE.BUILDING,
-                ResourceLibrary.GetBuildingTemplate(nTileSet, objDesc.BuildingType, bUpgrade ? 2 : 1));
+                ResourceLibrary.GetBuildingTemplate(nTileSet, objDesc.BuildingType, bUpgrade ? 2 : 1), true);
             // Coral farms face the camera at 120°, fish farms and seaports at 0°; the others keep their angle.
             float? fYaw = objDesc.BuildingType switch
             {

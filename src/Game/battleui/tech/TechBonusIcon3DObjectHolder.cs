@@ -141,7 +141,7 @@ public class TechBonusIcon3DObjectHolder : Component
     public void SetupUnit(TribeDescriptor objTribe, UnitDescriptor objUnit)
     {
         ObjectTransformInfo objInfo = TransformInfo;
-        SceneObject goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.UNIT, ResourceLibrary.GetUnitTemplate(objTribe, objUnit));
+        SceneObject goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.UNIT, ResourceLibrary.GetUnitTemplate(objTribe, objUnit), true);
         UNIT_TYPE eType = objUnit is AdditionalUnitDescriptor objAdditional ? objAdditional.BaseUnitType : objUnit.Type;
         Vector3 vecPosition = objUnit is AdditionalUnitDescriptor && AdditionalTransformInfo.UnitPosition.TryGetValue(objUnit.Id, out Vector3 vecAt)
             ? vecAt : objInfo.UnitPosition.GetValueOrDefault(eType);
@@ -156,7 +156,7 @@ public class TechBonusIcon3DObjectHolder : Component
         SceneObject goModel;
         if (eType == BUILDING_TYPE.MINE)
         {
-            goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.MINE, ResourceLibrary.GetPropMineTemplate(TileSet(objTribe)));
+            goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.MINE, ResourceLibrary.GetPropMineTemplate(TileSet(objTribe)), true);
             if (goModel.GetComponent<MineProp>() is MineProp objMine)
             {
                 if (bUpgrade)
@@ -168,7 +168,7 @@ public class TechBonusIcon3DObjectHolder : Component
         else
         {
             goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.BUILDING,
-                ResourceLibrary.GetBuildingTemplate(TileSet(objTribe), eType, bUpgrade ? 2 : 1));
+                ResourceLibrary.GetBuildingTemplate(TileSet(objTribe), eType, bUpgrade ? 2 : 1), true);
         }
         TileActionButton3DTileHolder.HideForUI(goModel);
         if (bUpgrade)
@@ -186,7 +186,7 @@ public class TechBonusIcon3DObjectHolder : Component
         ObjectTransformInfo objInfo = TransformInfo;
         HARVEST_RESOURCE_TYPE eType = objHarvest.Type;
         SceneObject goModel = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.HARVEST_RESOURCE,
-            ResourceLibrary.GetPropHarvestResourceTemplate(eType));
+            ResourceLibrary.GetPropHarvestResourceTemplate(eType), true);
         TileActionButton3DTileHolder.HideForUI(goModel);
         Place(goModel, objInfo.HarvestResourcePosition.GetValueOrDefault(eType), objInfo.HarvestResourceRotation.GetValueOrDefault(eType),
             objInfo.HarvestResourceScale.GetValueOrDefault(eType, Vector3.One));
@@ -196,23 +196,23 @@ public class TechBonusIcon3DObjectHolder : Component
     public void SetupRoads(TribeDescriptor objTribe)
     {
         ResourcePool objPool = ResourcePool.Instance;
-        Place(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(TILE_TYPE.FIELD, TileSet(objTribe))),
+        Place(objPool.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(TILE_TYPE.FIELD, TileSet(objTribe)), true),
             ROAD_POSITION, Vector3.Zero, Vector3.One);
         foreach (Map.Direction eDirection in new[] { Map.Direction.NORTH_EAST, Map.Direction.SOUTH_WEST, Map.Direction.SOUTH_EAST })
-            Place(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetRoadTemplate(eDirection)), ROAD_POSITION, Vector3.Zero, Vector3.One);
+            Place(objPool.GetPooledObject(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetRoadTemplate(eDirection), true), ROAD_POSITION, Vector3.Zero, Vector3.One);
         RenderAndRelease();
     }
 
     public void SetupCityWall(TribeDescriptor objTribe)
     {
-        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.CITY, ResourceLibrary.GetCityWithWallTemplate(objTribe.UnitSetId)),
+        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.CITY, ResourceLibrary.GetCityWithWallTemplate(objTribe.UnitSetId), true),
             CITY_POSITION, Vector3.Zero, Vector3.One);
         RenderAndRelease();
     }
 
     public void SetupMountain(TribeDescriptor objTribe)
     {
-        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.MOUNTAIN, ResourceLibrary.GetPropMountainTemplate(TileSet(objTribe))),
+        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.MOUNTAIN, ResourceLibrary.GetPropMountainTemplate(TileSet(objTribe)), true),
             MOUNTAIN_POSITION, Vector3.Zero, MOUNTAIN_SCALE);
         RenderAndRelease();
     }
@@ -223,7 +223,7 @@ public class TechBonusIcon3DObjectHolder : Component
 
     void SetupTile(TribeDescriptor objTribe, TILE_TYPE eType)
     {
-        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(eType, TileSet(objTribe))),
+        Place(ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(eType, TileSet(objTribe)), true),
             TILE_POSITION, Vector3.Zero, Vector3.One);
         RenderAndRelease();
     }

@@ -137,7 +137,7 @@ public class UISceneObjectHolder : Component
     public void SetupUnit(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc, bool bTechDeveloped)
     {
         Clear();
-        m_goUnit = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.UNIT, ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc));
+        m_goUnit = ResourcePool.Instance.GetPooledObject(POOL_RESOURCE_TYPE.UNIT, ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc), true);
         if (i_goUnitHolder != null)
             m_goUnit.Transform.SetParent(i_goUnitHolder.Transform, false);
         m_goUnit.Transform.LocalEulerAngles = UNIT_ROTATION;

@@ -80,7 +80,7 @@ public class RenderToTextureManager : Component
 
     SceneObject Take(POOL_RESOURCE_TYPE eType, SceneObject goTemplate, Transform trfParent)
     {
-        SceneObject go = ResourcePool.Instance.GetPooledObject(eType, goTemplate);
+        SceneObject go = ResourcePool.Instance.GetPooledObject(eType, goTemplate, true);
         go.Transform.SetParent(trfParent, false);
         m_listGoRendering.Add(go);
         return go;

@@ -185,6 +185,9 @@ public class TileActionButtonTests : GameTestBase
         Assert.Equal(2, objRender.Models.Count);
         Assert.Equal(fYaw, objRender.Models[1].LocalEulerAngles.Y, 3);
         Assert.True(objRender.Grayscaled);
+        // The models themselves were greyed for the render, and wait so until their next user takes them.
+        Assert.All(ResourcePool.Instance.GetList(POOL_RESOURCE_TYPE.BUILDING).AvailableList,
+            go => Assert.True(go.GetComponent<ModelColorManager>()!.Grayscaled));
     }
 
     [Fact]
