@@ -39,6 +39,9 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
 
     [field: NonSerialized] public UIEvent<int> PageChanged { get; } = new();
 
+    /// <summary>A page indicator, one toggle per page in page order: the current page's is on, the others off.</summary>
+    public IReadOnlyList<Toggle> Indicator { get; set; } = [];
+
     [field: NonSerialized] public UIEvent<int> PageSettled { get; } = new();
 
     public bool IsGliding => m_gliding;
@@ -80,6 +83,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         m_started = true;
         CurrentPage = Clamp(StartingPage);
+        UpdateIndicator();
         UpdateLayout();
     }
 
@@ -110,6 +114,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
         if (CurrentPage != 0)
         {
             CurrentPage = 0;
+            UpdateIndicator();
             PageChanged.Invoke(0);
         }
         UpdateLayout();
@@ -126,6 +131,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
         if (target != CurrentPage)
         {
             CurrentPage = target;
+            UpdateIndicator();
             PageChanged.Invoke(target);
         }
         Glide(-target * PageWidth);
@@ -198,6 +204,18 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
         if (nearest == CurrentPage && MathF.Abs(moved) >= SwipeDistance)
             nearest += moved < 0f ? 1 : -1;
         GoToPage(nearest);
+    }
+
+    // The new page's toggle goes on before the others go off, so a listener never sees them all off.
+    void UpdateIndicator()
+    {
+        if (CurrentPage < Indicator.Count)
+            Indicator[CurrentPage].IsOn = true;
+        for (int i = 0; i < Indicator.Count; i++)
+        {
+            if (i != CurrentPage)
+                Indicator[i].IsOn = false;
+        }
     }
 
     int Clamp(int index) => m_pages.Count == 0 ? 0 : Math.Clamp(index, 0, m_pages.Count - 1);

@@ -223,6 +223,30 @@ public class PageListTests : WorldTest
     }
 
     [Fact]
+    public void The_indicator_switches_on_the_current_pages_toggle_and_the_others_off()
+    {
+        AddPages(3);
+        Toggle[] toggles = Enumerable.Range(0, 3).Select(i => Ui.Element($"Dot {i}", m_list.Content!, 0f, 0f, 10f, 10f).With<Toggle>()).ToArray();
+        var heard = new List<string>();
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            int page = i;
+            toggles[i].OnValueChanged.AddListener(on => heard.Add($"{page} {(on ? "on" : "off")}"));
+        }
+        m_list.Indicator = toggles;
+        m_list.StartingPage = 1;
+        World.Step();
+        Assert.Equal([false, true, false], toggles.Select(t => t.IsOn));
+
+        m_list.GoToPage(2);
+        m_list.GoToPage(2);
+        Assert.Equal(["1 on", "2 on", "1 off"], heard);
+
+        m_list.RemoveAllPages();
+        Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
+    }
+
+    [Fact]
     public void Removing_all_pages_hands_them_back_in_order_and_adding_again_lays_them_out()
     {
         AddPages(3);
