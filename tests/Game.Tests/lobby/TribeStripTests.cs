@@ -81,7 +81,7 @@ public sealed class TribeStripTests : AppTestBase
     [InlineData(1, 2, 0, "3", true, false, false)]
     [InlineData(3, 3, 3, "9", false, true, false)]
     [InlineData(3, 3, 4, "9", false, false, true)]
-    public void A_buttons_stars_show_the_sum_until_full_or_perfect_in_the_tribes_colour_while_chosen(int n1, int n2, int n3, string strCount, bool bCount, bool bFull, bool bPerfect)
+    public void Stars_show_the_sum_until_full_or_perfect_in_the_tribes_colour_while_chosen_and_both_play_types_with_laurels(int n1, int n2, int n3, string strCount, bool bCount, bool bFull, bool bPerfect)
     {
         var objList = new AccountLocalRecord_TribeList(AccountInfoManager.ID_GUEST);
         var objRecord = objList.GetTribe(CHARGED_TRIBE, true)!.Record;
@@ -95,6 +95,7 @@ public sealed class TribeStripTests : AppTestBase
         Assert.Equal((strCount, bCount, bFull, bPerfect),
             (objStars.i_txtStarCount!.Text, objStars.i_goStarCountRoot!.ActiveSelf, objStars.i_goFullStarScore!.ActiveSelf, objStars.i_goPerfectStarScore!.ActiveSelf));
         Assert.Equal(UIScrollTribeSelector_ButtonItemStarScore.SELECTED_STAR_COLOR, objStars.i_txtStarCount.Color);
+        var objTitle = UIScrollTribeSelector_TitleWithAIAlly.Create(objStrip.Transform);
         Selector.Select(CHARGED_TRIBE);
         Assert.Equal(objButton.Tribe.Desc.SubColor, objStars.i_imgStarIcon!.Color);
 
@@ -103,6 +104,8 @@ public sealed class TribeStripTests : AppTestBase
         objBoth.Setup(objButton.Tribe);
         Assert.Equal((strCount, n3 == 4, "4", true), (objBoth.i_txtStarCount!.Text, objBoth.i_goLaurelOn!.ActiveSelf,
             objBoth.i_txtStarCount_AIAlly!.Text, objBoth.i_goLaurelOn_AIAlly!.ActiveSelf));
+        Assert.Equal((objButton.Tribe.Desc.Name, strCount, n3 == 4, "4", true), (objTitle.i_txtTribeName!.Text, objTitle.i_txtStarCount!.Text,
+            objTitle.i_goLaurelOn!.ActiveSelf, objTitle.i_txtStarCount_AIAlly!.Text, objTitle.i_goLaurelOn_AIAlly!.ActiveSelf));
     }
 
     sealed class EnterCount : StateBehaviour
