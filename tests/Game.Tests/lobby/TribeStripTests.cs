@@ -51,6 +51,38 @@ public sealed class TribeStripTests : AppTestBase
         Assert.Equal(UIScrollTribeSelector_ButtonItem.BUTTON_STATE_TYPE.BIG, objStrip.ButtonList[nLast].State);
     }
 
+    [Fact]
+    public void A_quick_drag_across_three_tribes_moves_the_dots_along_and_chooses_only_where_it_stops()
+    {
+        UIScrollTribeSelector objStrip = OpenSelection();
+        if (EventSystem.Current == null)
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+        int nStart = Selector.Current.ListingIndex;
+        var listChange = new List<int>();
+        Selector.AddChangeListener((n, _) => listChange.Add(n.ListingIndex));
+        Rect rect = objStrip.ScrollSnap.GetComponent<RectTransform>()!.ScreenRect;
+        float fPage = rect.Width;
+        var listDot = new List<int>();
+        // Unplaced here, the bottom menu lies over the strip.
+        AppLayout.FindObject(LobbyScene.Instance!.Transform, "TribeSelectCanvas/BottomMenu").SetActive(false);
+        Assert.Equal("Normal", EventSystem.Current!.RaycastElement(rect.Center)?.Name);
+
+        Input.InjectPointer(PointerPhase.Down, 0, rect.Center.X, rect.Center.Y);
+        W.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            Input.InjectPointer(PointerPhase.Move, 0, rect.Center.X - i * 0.8f * fPage, rect.Center.Y);
+            W.Step();
+            listDot.Add(objStrip.Pagination.Items.Single(d => d.Toggle.IsOn).Tribe!.ListingIndex);
+        }
+        Input.InjectPointer(PointerPhase.Up, 0, rect.Center.X - 4 * 0.8f * fPage, rect.Center.Y);
+        W.RunFrames(40);
+
+        Assert.Equal(new[] { nStart + 1, nStart + 2, nStart + 2, nStart + 3 }, listDot);
+        Assert.Equal(new[] { nStart + 3 }, listChange);
+        Assert.Same(objStrip.ButtonList[nStart + 3], objStrip.SelectedButton);
+    }
+
     [Theory]
     // tribe, achievement lock, ruby lock, stars shown, bottom button (confirm, disabled, ruby price)
     [InlineData(CHARGED_TRIBE, false, false, true, "confirm")]
