@@ -111,11 +111,14 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
 
     public bool IsRubyPurchaseShown => i_objSelectButton!.i_btnRubyPurchase!.SceneObject.ActiveSelf;
 
-    public override void OnEnable() => BackButtonManager.Instance?.AddBackButtonHandler(this);
+    // Set up when first shown rather than at its first start: a tap delivered in the frame it shows comes before that.
+    public override void OnEnable()
+    {
+        Setup();
+        BackButtonManager.Instance?.AddBackButtonHandler(this);
+    }
 
     public override void OnDisable() => BackButtonManager.Instance?.RemoveBackButtonHandler(this);
-
-    public override void Start() => Setup();
 
     public void Setup()
     {

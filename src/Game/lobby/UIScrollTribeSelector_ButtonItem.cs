@@ -34,7 +34,7 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         TRANSIT_TO_BIG = 4,
     }
 
-    /// <summary>Opens the buy-bonus popup for a tribe; the lobby's popup holder provides it.</summary>
+    /// <summary>Opens the buy-bonus popup for a tribe; the lobby's popup holder sets it when it makes the popup.</summary>
     public static Action<TribeDescriptor>? ShowBuyBonusPopup;
 
     RectTransform? i_rtfSlotItem;

@@ -151,10 +151,11 @@ public sealed class TribeStripTests : AppTestBase
     public void The_ruby_bonus_takes_taps_only_while_its_button_is_big_and_goes_back_in_place_when_small()
     {
         var listShown = new List<int>();
+        UIScrollTribeSelector objStrip = OpenSelection();
+        // After the lobby has set up its own popup for it.
         UIScrollTribeSelector_ButtonItem.ShowBuyBonusPopup = d => listShown.Add(d.Id);
         try
         {
-            UIScrollTribeSelector objStrip = OpenSelection();
             Selector.Select(CHARGED_TRIBE);
             objStrip.ScrollSnap.GoToPage(Selector.Current.ListingIndex);
             W.RunFrames(60);
