@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Platform;
 using Platform.UI;
+using L = morvane.vyr.UIScrollTribeSelector_Layout;
 
 namespace morvane.vyr;
 
@@ -17,8 +19,11 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
     public const float WIDTH_BIG = 176.8f;
     public const float SPEED_TRANSIT_TO_SMALL = 10f;
     public const float SPEED_TRANSIT_TO_BIG = 10f;
+    public const string ANIM_RUBY_SELECTED = "RubyButton_Selected";
+    public const string ANIM_RUBY_END = "RubbyButton_End";
     // Each button between this one and the middle has shrunk by this share of its width.
     const float CLOSE_UP_SHARE = 1f - SCALE_SMALL;
+    const float CHOSEN_COLOR_ALPHA = 50f / 255f;
 
     public enum BUTTON_STATE_TYPE
     {
@@ -29,34 +34,94 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         TRANSIT_TO_BIG = 4,
     }
 
+    /// <summary>Opens the buy-bonus popup for a tribe; the lobby's popup holder sets it when it makes the popup.</summary>
+    public static Action<TribeDescriptor>? ShowBuyBonusPopup;
+
     RectTransform? i_rtfSlotItem;
     RectTransform? i_rtfSlotItemFixedLayout;
+    SceneObject? i_goSelected;
     Button? i_btnNormal;
-    Transform? i_imgTribeSymbolNormal;
+    Image? i_imgTribeColor;
+    Image? i_imgTribeColorBg;
+    Image? i_imgFrame;
+    Image? i_imgTribeSymbolNormal;
+    Image? i_imgTribeSymbolSelected;
+    Button? i_btnRubyReward;
+    SceneObject? i_goLockIcon_Achievement;
+    SceneObject? i_goLockIcon_Ruby;
+    SceneObject? i_goNew;
+    SceneObject? i_goNewSelected;
+    UIScrollTribeSelector_ButtonItemStarScore? i_objStarScore;
+    UIScrollTribeSelector_ButtonItemStarScoreWIthAIAlly? i_objStarScoreWithAIAlly;
     LobbyTribe? m_objTribe;
-    UIScrollTribeSelector? m_objScrollSnap;
+    Action<UIScrollTribeSelector_ButtonItem>? m_fnBtnClickCallback;
+    bool m_bIsSelected;
+    PageList? m_objScrollSnap;
     float m_fCurrentScale = 1f;
     BUTTON_STATE_TYPE m_eState = BUTTON_STATE_TYPE.NULL;
     bool m_bInitComplete;
     float m_fNormalStateSizeWidth = DESIGN_WIDTH;
+    Animator? m_animBtnRuby;
+    Vector3 m_vecBtnRubyInitialPosition;
+    Image? m_imgRubyReward;
 
+    /// <summary>The button template: the selected look holds one decoration per tribe, named by its id.</summary>
     public static UIScrollTribeSelector_ButtonItem Create(Transform trfParent, string strName, string strLabel)
     {
         SceneObject go = AppLayout.Panel(strName, trfParent);
         go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(DESIGN_WIDTH, DESIGN_WIDTH);
-        SceneObject goFixed = AppLayout.Panel("FixedLayout", go.Transform);
-        goFixed.GetComponent<RectTransform>()!.SizeDelta = new Vector2(DESIGN_WIDTH, DESIGN_WIDTH);
-        Button button = AppLayout.Button("Normal", goFixed.Transform, strLabel);
-        AppLayout.Image("Symbol", button.Transform);
+        L.At(AppLayout.Panel("SlotItem", go.Transform), 0.5f, 0.5f, 0f, 0f, DESIGN_WIDTH, DESIGN_WIDTH);
+        SceneObject goFixed = L.At(AppLayout.Panel("FixedLayout", go.Transform), 0.5f, 0.5f, 0f, 0f, DESIGN_WIDTH, DESIGN_WIDTH);
+        Transform trfFixed = goFixed.Transform;
+        L.Fill(L.Picture("TribeColorBg", trfFixed));
+        L.Fill(L.Picture("TribeColor", trfFixed));
+        Button button = L.Fill(AppLayout.Button("Normal", trfFixed, strLabel));
+        // Clear, so the colours under it show; it still takes the taps.
+        button.GetComponent<Image>()!.Color = Color.Clear;
+        L.At(AppLayout.FindObject(button.Transform, "Label"), 0.5f, 1f, 0f, -8f, DESIGN_WIDTH, 28f);
+        L.At(L.Picture("Symbol", button.Transform), 0.5f, 0.5f, 0f, 4f, 48f, 48f);
+        L.At(L.Picture("SymbolSelected", button.Transform), 0.5f, 0.5f, 0f, 4f, 48f, 48f).SceneObject.SetActive(false);
+        L.At(L.Picture("Frame", trfFixed), 0.5f, 0f, 0f, 0f, DESIGN_WIDTH, 6f);
+        SceneObject goSelected = L.Fill(AppLayout.Panel("Selected", trfFixed, false).GetComponent<RectTransform>()!).SceneObject;
+        foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
+        {
+            Image imgMark = L.At(L.Picture(objTribe.Id.ToString(CultureInfo.InvariantCulture), goSelected.Transform), 0.5f, 1f, 0f, 0f, DESIGN_WIDTH, 6f);
+            imgMark.Color = objTribe.SubColor;
+            imgMark.SceneObject.SetActive(false);
+        }
+        L.At(L.Caption("NewSelected", goSelected.Transform, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
+        L.At(L.Caption("LockIcon_Achievement", trfFixed, "Locked"), 0f, 1f, 4f, -30f, 64f, 24f);
+        L.At(L.Caption("LockIcon_Ruby", trfFixed, "Ruby"), 0f, 1f, 4f, -30f, 64f, 24f);
+        L.At(L.Caption("New", trfFixed, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
+        UIScrollTribeSelector_ButtonItemStarScore.Create(trfFixed);
+        Button btnRuby = L.At(AppLayout.Button("RubyReward", trfFixed, "Bonus"), 0.5f, 1f, 0f, 40f, 96f, 36f);
+        btnRuby.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("RubyRewardButton")
+            .AddState(new AnimatorState("Idle", 0f))
+            .AddState(new AnimatorState(ANIM_RUBY_SELECTED, 0.5f))
+            .AddState(new AnimatorState(ANIM_RUBY_END, 0.3f));
+        btnRuby.SceneObject.SetActive(false);
         return go.AddComponent<UIScrollTribeSelector_ButtonItem>();
     }
 
     public override void Awake()
     {
-        i_rtfSlotItem = GetComponent<RectTransform>();
-        i_rtfSlotItemFixedLayout = AppLayout.Find<RectTransform>(Transform, "FixedLayout");
-        i_btnNormal = AppLayout.Find<Button>(Transform, "FixedLayout/Normal");
-        i_imgTribeSymbolNormal = AppLayout.FindObject(Transform, "FixedLayout/Normal/Symbol").Transform;
+        Transform trf = Transform;
+        i_rtfSlotItem = AppLayout.Find<RectTransform>(trf, "SlotItem");
+        i_rtfSlotItemFixedLayout = AppLayout.Find<RectTransform>(trf, "FixedLayout");
+        i_goSelected = AppLayout.FindObject(trf, "FixedLayout/Selected");
+        i_btnNormal = AppLayout.Find<Button>(trf, "FixedLayout/Normal");
+        i_imgTribeColor = AppLayout.Find<Image>(trf, "FixedLayout/TribeColor");
+        i_imgTribeColorBg = AppLayout.Find<Image>(trf, "FixedLayout/TribeColorBg");
+        i_imgFrame = AppLayout.Find<Image>(trf, "FixedLayout/Frame");
+        i_imgTribeSymbolNormal = AppLayout.Find<Image>(trf, "FixedLayout/Normal/Symbol");
+        i_imgTribeSymbolSelected = AppLayout.Find<Image>(trf, "FixedLayout/Normal/SymbolSelected");
+        i_btnRubyReward = AppLayout.Find<Button>(trf, "FixedLayout/RubyReward");
+        i_goLockIcon_Achievement = AppLayout.FindObject(trf, "FixedLayout/LockIcon_Achievement");
+        i_goLockIcon_Ruby = AppLayout.FindObject(trf, "FixedLayout/LockIcon_Ruby");
+        i_goNew = AppLayout.FindObject(trf, "FixedLayout/New");
+        i_goNewSelected = AppLayout.FindObject(trf, "FixedLayout/Selected/NewSelected");
+        i_objStarScore = SceneObject.GetComponentInChildren<UIScrollTribeSelector_ButtonItemStarScore>(true);
+        i_objStarScoreWithAIAlly = SceneObject.GetComponentInChildren<UIScrollTribeSelector_ButtonItemStarScoreWIthAIAlly>(true);
     }
 
     public LobbyTribe Tribe => m_objTribe!;
@@ -65,21 +130,121 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
 
     public float CurrentScale => m_fCurrentScale;
 
-    public float CurrentSizeDeltaX => i_rtfSlotItemFixedLayout!.SizeDelta.X;
+    public float CurrentSizeDeltaX => m_eState switch
+    {
+        BUTTON_STATE_TYPE.SMALL or BUTTON_STATE_TYPE.TRANSIT_TO_SMALL => m_fNormalStateSizeWidth * SCALE_SMALL,
+        BUTTON_STATE_TYPE.BIG or BUTTON_STATE_TYPE.TRANSIT_TO_BIG => m_fNormalStateSizeWidth * SCALE_BIG,
+        _ => m_fNormalStateSizeWidth,
+    };
+
+    /// <summary>The width the fixed layout has now.</summary>
+    public float FixedLayoutWidth => i_rtfSlotItemFixedLayout!.SizeDelta.X;
 
     public Vector2 AnchoredPosition => i_rtfSlotItem!.AnchoredPosition;
 
+    public RectTransform SlotItem => i_rtfSlotItem!;
+
     public Button NormalButton => i_btnNormal!;
 
-    public void Init(LobbyTribe objTribe, UIScrollTribeSelector objStrip, Action<UIScrollTribeSelector_ButtonItem> fnOnClick)
+    public Button RubyRewardButton => i_btnRubyReward!;
+
+    public bool IsSelected => m_bIsSelected;
+
+    public bool IsSelectedLookShown => i_goSelected!.ActiveSelf;
+
+    public (bool Achievement, bool Ruby, bool New, bool NewSelected) Marks =>
+        (i_goLockIcon_Achievement!.ActiveSelf, i_goLockIcon_Ruby!.ActiveSelf, i_goNew!.ActiveSelf, i_goNewSelected!.ActiveSelf);
+
+    public UIScrollTribeSelector_ButtonItemStarScore? StarScore => i_objStarScore;
+
+    public void Init(LobbyTribe objTribe, PageList objScrollSnap, Action<UIScrollTribeSelector_ButtonItem> fnOnClick)
     {
         m_objTribe = objTribe;
-        m_objScrollSnap = objStrip;
-        i_imgTribeSymbolNormal!.SceneObject.GetComponent<Image>()!.Color = objTribe.Desc.Color;
-        i_btnNormal!.OnClick.AddListener(() => fnOnClick(this));
-        float fWidth = i_rtfSlotItem!.SizeDelta.X;
+        m_fnBtnClickCallback = fnOnClick;
+        m_objScrollSnap = objScrollSnap;
+        i_btnRubyReward!.OnClick.AddListener(OnClickRubyReward);
+        m_imgRubyReward = i_btnRubyReward.GetComponent<Image>();
+        m_imgRubyReward!.RaycastTarget = false;
+        m_animBtnRuby = i_btnRubyReward.GetComponent<Animator>();
+        InitUI();
+        i_objStarScore?.Setup(objTribe);
+        i_objStarScoreWithAIAlly?.Setup(objTribe);
+        SetSelected(false);
+        UpdateUI_TribeState(false);
+        objTribe.AddStateChangeListener(_ => UpdateUI_TribeState(false));
+        i_btnNormal!.OnClick.AddListener(() => m_fnBtnClickCallback?.Invoke(this));
+        m_vecBtnRubyInitialPosition = i_btnRubyReward.Transform.LocalPosition;
+        float fWidth = GetComponent<RectTransform>()!.SizeDelta.X;
         m_fNormalStateSizeWidth = fWidth > 0f ? fWidth : DESIGN_WIDTH;
+        string strOwn = objTribe.TribeId.ToString(CultureInfo.InvariantCulture);
+        foreach (Transform trfChild in i_goSelected!.Transform.GetChildren().ToArray())
+        {
+            if (trfChild.SceneObject.Name == strOwn)
+                trfChild.SceneObject.SetActive(true);
+            else if (trfChild.SceneObject != i_goNewSelected)
+                SceneObject.Destroy(trfChild.SceneObject);
+        }
         m_bInitComplete = true;
+    }
+
+    public void InitUI()
+    {
+        Sprite objIcon = ResourceLibrary.GetTribeIcon(m_objTribe!.TribeId);
+        i_imgTribeSymbolNormal!.Sprite = objIcon;
+        if (i_imgTribeSymbolSelected != null)
+            i_imgTribeSymbolSelected.Sprite = objIcon;
+        if (i_imgTribeColorBg != null)
+            i_imgTribeColorBg.Color = m_objTribe.Desc.Color;
+        if (i_imgTribeColor != null)
+            i_imgTribeColor.Color = m_objTribe.Desc.Color.WithAlpha(CHOSEN_COLOR_ALPHA);
+        if (i_imgFrame != null)
+            i_imgFrame.Color = m_objTribe.Desc.SubColor;
+        // The stand-in art has no symbol pictures: the name stands for the symbol.
+        AppLayout.Find<Label>(i_btnNormal!.Transform, "Label").Text = m_objTribe.Desc.Name;
+    }
+
+    public void SetSelected(bool bSelected)
+    {
+        m_bIsSelected = bSelected;
+        i_goSelected!.SetActive(bSelected);
+        i_objStarScore?.SetSelected(bSelected);
+        i_objStarScore?.UpdateUI_Selected();
+        i_objStarScoreWithAIAlly?.SetSelected(bSelected);
+        i_objStarScoreWithAIAlly?.UpdateUI_Selected();
+    }
+
+    public override void OnEnable()
+    {
+        if (m_bInitComplete)
+            UpdateUI_TribeState(true);
+    }
+
+    public void UpdateUI_TribeState(bool bForceRubyAnimationRefresh)
+    {
+        i_goLockIcon_Achievement!.SetActive(m_objTribe!.LockState == LobbyTribe.LOCK_STATE_TYPE.LOCKED_ACHIEVEMENT);
+        i_goLockIcon_Ruby!.SetActive(m_objTribe.LockState == LobbyTribe.LOCK_STATE_TYPE.LOCKED_RUBY);
+        i_goNew!.SetActive(m_objTribe.DisplayAsNew);
+        i_goNewSelected!.SetActive(m_objTribe.DisplayAsNew);
+        bool bReward = m_objTribe.RubyReward.HasRewardBuyTribe;
+        if (i_btnRubyReward!.SceneObject.ActiveSelf == bReward && !bForceRubyAnimationRefresh)
+            return;
+        i_btnRubyReward.SceneObject.SetActive(bReward);
+        if (!bReward)
+            return;
+        m_animBtnRuby!.Enabled = true;
+        if (m_objTribe == LobbyScene.Instance?.TribeSelector.Current)
+        {
+            m_animBtnRuby.Play(ANIM_RUBY_SELECTED);
+            m_imgRubyReward!.RaycastTarget = true;
+        }
+        else
+            m_animBtnRuby.Play(ANIM_RUBY_END);
+    }
+
+    void OnClickRubyReward()
+    {
+        if (m_objTribe!.RubyReward.HasRewardBuyTribe)
+            ShowBuyBonusPopup?.Invoke(m_objTribe.Desc);
     }
 
     public override void Update()
@@ -99,7 +264,11 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
             i_rtfSlotItemFixedLayout!.AnchoredPosition = Vector2.Zero;
         }
         if (i != p && m_eState is not (BUTTON_STATE_TYPE.SMALL or BUTTON_STATE_TYPE.TRANSIT_TO_SMALL))
+        {
             m_eState = BUTTON_STATE_TYPE.TRANSIT_TO_SMALL;
+            if (i_btnRubyReward!.SceneObject.ActiveSelf)
+                m_animBtnRuby!.Play(ANIM_RUBY_END);
+        }
         switch (m_eState)
         {
             case BUTTON_STATE_TYPE.TRANSIT_TO_BIG:
@@ -125,11 +294,16 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         {
             s = SCALE_BIG;
             m_eState = BUTTON_STATE_TYPE.BIG;
+            if (i_btnRubyReward!.SceneObject.ActiveSelf)
+            {
+                m_animBtnRuby!.Play(ANIM_RUBY_SELECTED);
+                m_imgRubyReward!.RaycastTarget = true;
+            }
         }
         m_fCurrentScale = s;
         i_btnNormal!.Transform.LocalScale = new Vector3(s, 1f, 1f);
-        // The symbol keeps its shape while the button widens.
-        i_imgTribeSymbolNormal!.LocalScale = new Vector3(1f / s, 1f, 1f);
+        // The symbols keep their shape while the button widens.
+        SetSymbolScale(new Vector3(1f / s, 1f, 1f));
         SetWidth(s * DESIGN_WIDTH);
     }
 
@@ -146,9 +320,18 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         }
         m_fCurrentScale = s;
         i_btnNormal!.Transform.LocalScale = new Vector3(s, 1f, 1f);
-        // The symbol shrinks evenly in both directions.
-        i_imgTribeSymbolNormal!.LocalScale = new Vector3(1f, s, 1f);
+        // The symbols shrink evenly in both directions.
+        SetSymbolScale(new Vector3(1f, s, 1f));
         SetWidth(s * DESIGN_WIDTH);
+        i_btnRubyReward!.Transform.LocalPosition = m_vecBtnRubyInitialPosition;
+        m_imgRubyReward!.RaycastTarget = false;
+    }
+
+    void SetSymbolScale(Vector3 vecScale)
+    {
+        i_imgTribeSymbolNormal!.Transform.LocalScale = vecScale;
+        if (i_imgTribeSymbolSelected != null)
+            i_imgTribeSymbolSelected.Transform.LocalScale = vecScale;
     }
 
     void SetWidth(float fWidth) => i_rtfSlotItemFixedLayout!.SizeDelta = i_rtfSlotItemFixedLayout.SizeDelta with { X = fWidth };

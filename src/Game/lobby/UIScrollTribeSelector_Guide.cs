@@ -13,8 +13,8 @@ public sealed class UIScrollTribeSelector_Guide : Component
     public static UIScrollTribeSelector_Guide Create(Transform trfParent)
     {
         SceneObject go = AppLayout.Panel("Guide", trfParent);
-        AppLayout.Text("GuideForUnlocked", go.Transform, PopupConfirm.LocalizedOrKey("TRIBE_SELECT_GUIDE")).RaycastTarget = false;
-        AppLayout.Text("GuideForLocked", go.Transform).RaycastTarget = false;
+        UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector_Layout.Caption("GuideForUnlocked", go.Transform, PopupConfirm.LocalizedOrKey("TRIBE_SELECT_GUIDE")));
+        UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector_Layout.Caption("GuideForLocked", go.Transform));
         return go.AddComponent<UIScrollTribeSelector_Guide>();
     }
 

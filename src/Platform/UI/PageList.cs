@@ -4,10 +4,11 @@ namespace Platform.UI;
 
 /// <summary>
 /// A horizontal list that scrolls one page at a time inside its element (the viewport): each page as wide as the
-/// viewport, side by side in the content element. A swipe that ends within half a page goes back, unless it moved
-/// at least <see cref="SwipeDistance"/>, which turns one page in its direction; the next and previous buttons turn
-/// one page. Going to a page glides the content there linearly over <see cref="TransitionSeconds"/> of unscaled
-/// time; <see cref="PageChanged"/> is raised when the target page changes, <see cref="PageSettled"/> when the glide
+/// viewport, side by side in the content element. While a drag moves the content, the current page is the one
+/// nearest the middle. A swipe that ends within half a page of where it began goes back, unless it moved at least
+/// <see cref="SwipeDistance"/>, which turns one page in its direction; the next and previous buttons turn one page.
+/// Going to a page glides the content there linearly over <see cref="TransitionSeconds"/> of unscaled time;
+/// <see cref="PageChanged"/> is raised when the current page changes, <see cref="PageSettled"/> when the glide
 /// ends. Page indexes outside the pages are brought to the nearest page.
 /// </summary>
 public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -20,6 +21,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     float m_glideTo;
     int m_glideStartFrame;
     float m_dragStartX;
+    int m_dragStartPage;
     bool m_started;
 
     public RectTransform? Content { get; set; }
@@ -38,6 +40,9 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     public float SwipeDistance { get; set; } = 50f;
 
     [field: NonSerialized] public UIEvent<int> PageChanged { get; } = new();
+
+    /// <summary>A page indicator, one toggle per page in page order: the current page's is on, the others off.</summary>
+    public IReadOnlyList<Toggle> Indicator { get; set; } = [];
 
     [field: NonSerialized] public UIEvent<int> PageSettled { get; } = new();
 
@@ -80,6 +85,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         m_started = true;
         CurrentPage = Clamp(StartingPage);
+        UpdateIndicator();
         UpdateLayout();
     }
 
@@ -110,6 +116,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
         if (CurrentPage != 0)
         {
             CurrentPage = 0;
+            UpdateIndicator();
             PageChanged.Invoke(0);
         }
         UpdateLayout();
@@ -123,13 +130,20 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     public void GoToPage(int index)
     {
         int target = Clamp(index);
-        if (target != CurrentPage)
-        {
-            CurrentPage = target;
-            PageChanged.Invoke(target);
-        }
+        SetCurrentPage(target);
         Glide(-target * PageWidth);
     }
+
+    void SetCurrentPage(int page)
+    {
+        if (page == CurrentPage)
+            return;
+        CurrentPage = page;
+        UpdateIndicator();
+        PageChanged.Invoke(page);
+    }
+
+    int NearestPage() => (int)MathF.Round(-(Content?.AnchoredPosition.X ?? 0f) / PageWidth, MidpointRounding.AwayFromZero);
 
     /// <summary>Places the pages and puts the content on the current page at once.</summary>
     public void UpdateLayout()
@@ -178,6 +192,7 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         m_gliding = false;
         m_dragStartX = Content?.AnchoredPosition.X ?? 0f;
+        m_dragStartPage = CurrentPage;
     }
 
     public void OnDrag(PointerEventData data)
@@ -186,18 +201,32 @@ public sealed class PageList : Component, IBeginDragHandler, IDragHandler, IEndD
             return;
         float scale = Content.Canvas?.ScaleFactor ?? 1f;
         Content.AnchoredPosition += new Vector2(data.Delta.X / scale, 0f);
+        // The current page is the one nearest the middle while the content follows the finger.
+        if (PageWidth > 0f)
+            SetCurrentPage(Clamp(NearestPage()));
     }
 
     public void OnEndDrag(PointerEventData data)
     {
         if (Content == null || PageWidth <= 0f)
             return;
-        float x = Content.AnchoredPosition.X;
-        int nearest = (int)MathF.Round(-x / PageWidth, MidpointRounding.AwayFromZero);
-        float moved = x - m_dragStartX;
-        if (nearest == CurrentPage && MathF.Abs(moved) >= SwipeDistance)
+        int nearest = NearestPage();
+        float moved = Content.AnchoredPosition.X - m_dragStartX;
+        if (nearest == m_dragStartPage && MathF.Abs(moved) >= SwipeDistance)
             nearest += moved < 0f ? 1 : -1;
         GoToPage(nearest);
+    }
+
+    // The new page's toggle goes on before the others go off, so a listener never sees them all off.
+    void UpdateIndicator()
+    {
+        if (CurrentPage < Indicator.Count)
+            Indicator[CurrentPage].IsOn = true;
+        for (int i = 0; i < Indicator.Count; i++)
+        {
+            if (i != CurrentPage)
+                Indicator[i].IsOn = false;
+        }
     }
 
     int Clamp(int index) => m_pages.Count == 0 ? 0 : Math.Clamp(index, 0, m_pages.Count - 1);

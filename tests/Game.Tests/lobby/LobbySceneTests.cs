@@ -137,7 +137,7 @@ public sealed class LobbySceneTests : AppTestBase
 
         foreach (int nTribe in new[] { 2, 3, 4 })
         {
-            Tap("LobbyScene", "TribeSelectCanvas/UIScrollTribeSelector/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
+            Tap("LobbyScene", "TribeSelectCanvas/UIScrollTribeSelector/ScrollSnap/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
             W.Step();
         }
         W.RunFrames(Frames(UIScrollTribeSelector.TOGGLECHANGE_PENDING_THREASHOLD) + 1);
@@ -147,7 +147,7 @@ public sealed class LobbySceneTests : AppTestBase
         Assert.True(objSelector.IsSelectCompleteShown);
         Assert.Equal(Lobby.TribeMgr.TribeList.Select(t => "Tribe_" + t.TribeId), objSelector.ButtonList.Select(b => b.SceneObject.Name));
 
-        Tap("LobbyScene", "TribeSelectCanvas/UIScrollTribeSelector/ButtonLayer/Tribe_5/FixedLayout/Normal");
+        Tap("LobbyScene", "TribeSelectCanvas/UIScrollTribeSelector/ScrollSnap/ButtonLayer/Tribe_5/FixedLayout/Normal");
         W.RunFrames(Frames(0.2f));
         Assert.False(objSelector.IsSelectCompleteShown);
         Assert.True(objSelector.IsRubyPurchaseShown);

@@ -48,7 +48,7 @@ public sealed class TribeButtonGrowthTests : AppTestBase
         UIScrollTribeSelector_ButtonItem objFirst = listButton[0];
         // Fresh buttons start at scale 1; the first is the chosen tribe.
         var objFresh = UIScrollTribeSelector_ButtonItem.Create(objFirst.Transform.Parent!, "Fresh", "");
-        objFresh.Init(objFirst.Tribe, SceneObjectFind()!, _ => { });
+        objFresh.Init(objFirst.Tribe, SceneObjectFind()!.ScrollSnap, _ => { });
 
         objFresh.Step(objFirst.Tribe.ListingIndex, fDeltaTime);
 

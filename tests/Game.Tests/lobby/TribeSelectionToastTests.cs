@@ -20,7 +20,7 @@ public sealed class TribeSelectionToastTests : AppTestBase
         W.RunFrames(40);
         int nToasts = ToastMessageManager.Instance!.MessageList.Count;
 
-        TapShown("UIScrollTribeSelector/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
+        TapShown("UIScrollTribeSelector/ScrollSnap/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
         W.RunFrames(10);
 
         TribeDescriptor objDesc = TribeDescriptorManager.Instance.GetDescriptor(nTribe);

@@ -32,7 +32,7 @@ public sealed class TribeSelectorPartsTests : AppTestBase
         Assert.True(objFrame.IsFrameShown);
         bool bOther = LobbyScene.Instance!.TribeSelector.Current.TribeId != nTribe;
 
-        TapShown("UIScrollTribeSelector/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
+        TapShown("UIScrollTribeSelector/ScrollSnap/ButtonLayer/Tribe_" + nTribe + "/FixedLayout/Normal");
         Assert.Equal(!bOther, objFrame.IsFrameShown);
         W.RunFrames(10);
 

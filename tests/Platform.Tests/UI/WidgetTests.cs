@@ -223,6 +223,51 @@ public class PageListTests : WorldTest
     }
 
     [Fact]
+    public void The_indicator_switches_on_the_current_pages_toggle_and_the_others_off()
+    {
+        AddPages(3);
+        Toggle[] toggles = Enumerable.Range(0, 3).Select(i => Ui.Element($"Dot {i}", m_list.Content!, 0f, 0f, 10f, 10f).With<Toggle>()).ToArray();
+        var heard = new List<string>();
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            int page = i;
+            toggles[i].OnValueChanged.AddListener(on => heard.Add($"{page} {(on ? "on" : "off")}"));
+        }
+        m_list.Indicator = toggles;
+        m_list.StartingPage = 1;
+        World.Step();
+        Assert.Equal([false, true, false], toggles.Select(t => t.IsOn));
+
+        m_list.GoToPage(2);
+        m_list.GoToPage(2);
+        Assert.Equal(["1 on", "2 on", "1 off"], heard);
+
+        m_list.RemoveAllPages();
+        Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
+    }
+
+    [Fact]
+    public void While_a_drag_moves_the_content_the_current_page_is_the_one_nearest_the_middle()
+    {
+        AddPages(4);
+        World.Step();
+        Input.InjectPointer(PointerPhase.Down, 0, 280f, 100f);
+        World.Step();
+        foreach (float x in new[] { 200f, 100f, -20f, -200f })
+        {
+            Input.InjectPointer(PointerPhase.Move, 0, x, 100f);
+            World.Step();
+            m_events.Add($"at {x}: page {m_list.CurrentPage}");
+        }
+        Input.InjectPointer(PointerPhase.Up, 0, -200f, 100f);
+        World.RunFrames(20);
+
+        // Passing the half-way points turns the pages; the end of the drag goes on from the nearest page only.
+        Assert.Equal(["at 200: page 0", "4 changed 1", "at 100: page 1", "at -20: page 1", "6 changed 2", "at -200: page 2", "22 settled 2"], m_events);
+        Assert.Equal(-600f, m_list.Content!.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void Removing_all_pages_hands_them_back_in_order_and_adding_again_lays_them_out()
     {
         AddPages(3);
