@@ -34,9 +34,6 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         TRANSIT_TO_BIG = 4,
     }
 
-    /// <summary>Opens the buy-bonus popup for a tribe; the lobby's popup holder sets it when it makes the popup.</summary>
-    public static Action<TribeDescriptor>? ShowBuyBonusPopup;
-
     RectTransform? i_rtfSlotItem;
     RectTransform? i_rtfSlotItemFixedLayout;
     SceneObject? i_goSelected;
@@ -244,7 +241,7 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
     void OnClickRubyReward()
     {
         if (m_objTribe!.RubyReward.HasRewardBuyTribe)
-            ShowBuyBonusPopup?.Invoke(m_objTribe.Desc);
+            LobbyPopupManager.Instance?.i_popupRewardTribeBuy?.Show(m_objTribe.Desc);
     }
 
     public override void Update()

@@ -7,6 +7,14 @@ function css(hex) {
   return `rgba(${(n >>> 24) & 255},${(n >>> 16) & 255},${(n >>> 8) & 255},${((n & 255) / 255).toFixed(3)})`;
 }
 
+// An untinted image stands for artwork this page does not have; drawn white it would hide the white text laid
+// on it, so it is drawn as a plain panel with an edge, at the image's own alpha.
+function panel(hex) {
+  if (!hex.startsWith('#ffffff')) return null;
+  const a = (parseInt(hex.slice(7, 9), 16) / 255).toFixed(3);
+  return { background: `rgba(58,80,108,${a})`, edge: `inset 0 0 0 1px rgba(160,190,225,${a})` };
+}
+
 export class InterfaceView {
   constructor(root) {
     this.root = root;
@@ -78,7 +86,9 @@ export class InterfaceView {
       fill.style.position = 'absolute';
       fill.style.left = '0'; fill.style.bottom = '0'; fill.style.height = '100%';
       fill.style.width = `${Math.max(0, Math.min(1, op.fa)) * 100}%`;
-      fill.style.background = css(op.c);
+      const plain = panel(op.c);
+      fill.style.background = plain ? plain.background : css(op.c);
+      if (plain) fill.style.boxShadow = plain.edge;
       el.appendChild(fill);
       return;
     }

@@ -150,11 +150,8 @@ public sealed class TribeStripTests : AppTestBase
     [Fact]
     public void The_ruby_bonus_takes_taps_only_while_its_button_is_big_and_goes_back_in_place_when_small()
     {
-        var listShown = new List<int>();
         UIScrollTribeSelector objStrip = OpenSelection();
-        // After the lobby has set up its own popup for it.
-        UIScrollTribeSelector_ButtonItem.ShowBuyBonusPopup = d => listShown.Add(d.Id);
-        try
+        PopupRewardTribeBuy objPopup = LobbyPopupManager.Instance!.i_popupRewardTribeBuy!;
         {
             Selector.Select(CHARGED_TRIBE);
             objStrip.ScrollSnap.GoToPage(Selector.Current.ListingIndex);
@@ -166,7 +163,9 @@ public sealed class TribeStripTests : AppTestBase
             var objEnd = new EnterCount();
             btnBonus.GetComponent<Animator>()!.Controller!.GetState(UIScrollTribeSelector_ButtonItem.ANIM_RUBY_END)!.AddBehaviour(objEnd);
             btnBonus.Press();
-            Assert.Equal(new[] { CHARGED_TRIBE }, listShown);
+            Assert.True(objPopup.IsShowing);
+            Assert.Equal(TribeDescriptorManager.Instance.GetDescriptor(CHARGED_TRIBE).BuyRewardRuby.ToString(System.Globalization.CultureInfo.InvariantCulture), objPopup.RubyCount);
+            objPopup.OnBtnCancel();
 
             // As its animation would, the bonus has moved; shrinking puts it back.
             System.Numerics.Vector3 vecHome = btnBonus.Transform.LocalPosition;
@@ -183,11 +182,7 @@ public sealed class TribeStripTests : AppTestBase
             objButton.Tribe.UpdateState();
             Assert.False(btnBonus.SceneObject.ActiveSelf);
             btnBonus.Press();
-            Assert.Single(listShown);
-        }
-        finally
-        {
-            UIScrollTribeSelector_ButtonItem.ShowBuyBonusPopup = null;
+            Assert.False(objPopup.IsShowing);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
         // Over the whole screen, its close button at the top left where every screen size keeps it in view.
         SceneObject go = AppLayout.Panel("WelcomeBonusPopup", trfParent, false).Stretch();
         go.AddComponent<Image>();
-        WelcomeBonusNextRewardTitle.Create(go.Transform);
+        WelcomeBonusNextRewardTitle.Create(go.Transform).SceneObject.Place(120f, 10f, 590f, 56f);
         SceneObject goSlots = AppLayout.Panel("Slots", go.Transform);
         WelcomeBonusSlot.Create(goSlots.Transform);
         WelcomeBonusGetButton.Create(go.Transform);
@@ -87,6 +87,7 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
                 ? i_objSlotTemplate!
                 : SceneObject.Instantiate(i_objSlotTemplate!.SceneObject, i_objSlotTemplate.Transform.Parent).GetComponent<WelcomeBonusSlot>()!;
             objSlot.SceneObject.SetActive(true);
+            PlaceSlot(objSlot.GetComponent<RectTransform>()!, i);
             m_listSlot.Add(objSlot);
         }
         if (listDesc.Count == 0)
@@ -94,6 +95,21 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
         for (int i = 0; i < listDesc.Count; ++i)
             m_listSlot[i].Setup(this, listDesc[i]);
         i_objGetButton!.Setup(m_listSlot, this);
+    }
+
+    const float SLOT_TOP = 76f;
+    const float SLOT_HEIGHT = 250f;
+    const float SLOT_GAP = 12f;
+
+    // Two columns of days from the top, each slot's pivot at its top-right corner, where the claim button lands.
+    static void PlaceSlot(RectTransform rect, int nIndex)
+    {
+        int nColumn = nIndex % 2;
+        rect.AnchorMin = new System.Numerics.Vector2(nColumn * 0.5f, 1f);
+        rect.AnchorMax = new System.Numerics.Vector2(nColumn * 0.5f + 0.5f, 1f);
+        rect.Pivot = new System.Numerics.Vector2(1f, 1f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(nColumn == 0 ? -SLOT_GAP / 2f : -SLOT_GAP, -(SLOT_TOP + nIndex / 2 * (SLOT_HEIGHT + SLOT_GAP)));
+        rect.SizeDelta = new System.Numerics.Vector2(-SLOT_GAP * 1.5f, SLOT_HEIGHT);
     }
 
     public void UpdateState()

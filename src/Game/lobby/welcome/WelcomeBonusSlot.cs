@@ -32,7 +32,7 @@ public sealed class WelcomeBonusSlot : Component
     public static WelcomeBonusSlot Create(Transform trfParent)
     {
         SceneObject go = AppLayout.Panel("Slot", trfParent);
-        AppLayout.Image("Bg", go.Transform);
+        AppLayout.Image("Bg", go.Transform).SceneObject.Stretch();
         AppLayout.Panel("DivideLine", go.Transform);
         AppLayout.Text("Day", go.Transform);
         SceneObject goIcons = AppLayout.Panel("Rewards", go.Transform);
@@ -177,7 +177,11 @@ public sealed class WelcomeBonusGetButton : Component
 
     public static WelcomeBonusGetButton Create(Transform trfParent)
     {
+        // Its pivot, like a slot's, is the top-right corner: moved onto a slot, it lies in the slot's corner.
         SceneObject go = AppLayout.Panel("GetButton", trfParent, false);
+        RectTransform rect = go.GetComponent<RectTransform>()!;
+        rect.Pivot = new System.Numerics.Vector2(1f, 1f);
+        rect.SizeDelta = new System.Numerics.Vector2(150f, 112f);
         AppLayout.Button("Get", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD"));
         AppLayout.Button("Get2", go.Transform);
         return go.AddComponent<WelcomeBonusGetButton>();
@@ -209,6 +213,12 @@ public sealed class WelcomeBonusGetButton : Component
                 continue;
             m_objAtSlot = objSlot;
             Transform.Position = objSlot.Transform.Position;
+            // The interface places by rectangles: the button takes the slot's top-right corner there too.
+            if (GetComponent<RectTransform>() is RectTransform rect && objSlot.GetComponent<RectTransform>() is RectTransform rectSlot)
+            {
+                rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(rectSlot.AnchorMax.X, rectSlot.AnchorMax.Y);
+                rect.AnchoredPosition = rectSlot.AnchoredPosition + new System.Numerics.Vector2(-8f, -8f);
+            }
             SceneObject.SetActive(true);
             return;
         }
