@@ -22,13 +22,16 @@ public sealed class DifficultyPanel_AIAlly : Component
     public static DifficultyPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
     {
         SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goList = AppLayout.Panel("List", go.Transform);
+        // The screen's way in fades the pickers.
+        go.AddComponent<CanvasGroup>();
+        SceneObject goList = AppLayout.Panel("List", go.Transform).Place(60f, 0f, 200f, 60f);
         SceneObject goContent = AppLayout.Panel("Content", goList.Transform);
         DifficultyItem.CreateTemplate(goContent.Transform);
         PageList objList = goList.AddComponent<PageList>();
         objList.Content = goContent.GetComponent<RectTransform>();
-        objList.PreviousButton = AppLayout.Button("Previous", go.Transform, "<");
-        objList.NextButton = AppLayout.Button("Next", go.Transform, ">");
+        goList.AddComponent<PageListWindow>();
+        objList.PreviousButton = UINewBattleSetting_AiAlly.Boxed(AppLayout.Button("Previous", go.Transform, "<")).Place(0f, 0f, 50f, 60f);
+        objList.NextButton = UINewBattleSetting_AiAlly.Boxed(AppLayout.Button("Next", go.Transform, ">")).Place(270f, 0f, 50f, 60f);
         DifficultyPanel_AIAlly objPanel = go.AddComponent<DifficultyPanel_AIAlly>();
         objPanel.i_eBattlePlayType = ePlayType;
         return objPanel;

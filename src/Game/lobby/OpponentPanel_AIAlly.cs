@@ -53,15 +53,18 @@ public sealed class OpponentPanel_AIAlly : Component
     public static OpponentPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
     {
         SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goList = AppLayout.Panel("List", go.Transform);
+        // The screen's way in fades the pickers.
+        go.AddComponent<CanvasGroup>();
+        SceneObject goList = AppLayout.Panel("List", go.Transform).Place(60f, 0f, 200f, 60f);
         SceneObject goContent = AppLayout.Panel("Content", goList.Transform);
         OpponentItem.CreateTemplate(goContent.Transform);
         PageList objList = goList.AddComponent<PageList>();
         objList.Content = goContent.GetComponent<RectTransform>();
-        objList.PreviousButton = AppLayout.Button("Previous", go.Transform, "<");
-        objList.NextButton = AppLayout.Button("Next", go.Transform, ">");
-        AppLayout.Text("MapSize", go.Transform);
-        AppLayout.Text("TileCount", go.Transform);
+        goList.AddComponent<PageListWindow>();
+        objList.PreviousButton = UINewBattleSetting_AiAlly.Boxed(AppLayout.Button("Previous", go.Transform, "<")).Place(0f, 0f, 50f, 60f);
+        objList.NextButton = UINewBattleSetting_AiAlly.Boxed(AppLayout.Button("Next", go.Transform, ">")).Place(270f, 0f, 50f, 60f);
+        AppLayout.Text("MapSize", go.Transform).Place(0f, 64f, 320f, 22f);
+        AppLayout.Text("TileCount", go.Transform).Place(0f, 88f, 320f, 22f);
         OpponentPanel_AIAlly objPanel = go.AddComponent<OpponentPanel_AIAlly>();
         objPanel.i_eBattlePlayType = ePlayType;
         return objPanel;
