@@ -93,6 +93,25 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         return go;
     }
 
+    /// <summary>
+    /// A picker's elements: the list (one page in view) with the item template in its content between the previous
+    /// and next buttons, faded by the screen's way in.
+    /// </summary>
+    internal static SceneObject BuildPicker(string strName, Transform trfParent, Func<Transform, SceneObject> fnCreateTemplate)
+    {
+        SceneObject go = AppLayout.Panel(strName, trfParent);
+        go.AddComponent<CanvasGroup>();
+        SceneObject goList = AppLayout.Panel("List", go.Transform).Place(60f, 0f, 200f, 60f);
+        SceneObject goContent = AppLayout.Panel("Content", goList.Transform);
+        fnCreateTemplate(goContent.Transform);
+        PageList objList = goList.AddComponent<PageList>();
+        objList.Content = goContent.GetComponent<RectTransform>();
+        goList.AddComponent<PageListWindow>();
+        objList.PreviousButton = Boxed(AppLayout.Button("Previous", go.Transform, "<")).Place(0f, 0f, 50f, 60f);
+        objList.NextButton = Boxed(AppLayout.Button("Next", go.Transform, ">")).Place(270f, 0f, 50f, 60f);
+        return go;
+    }
+
     /// <summary>A button in the screen's look, its label filling it.</summary>
     internal static Button Boxed(Button button)
     {
