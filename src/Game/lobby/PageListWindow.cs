@@ -5,7 +5,7 @@ namespace morvane.vyr;
 
 /// <summary>
 /// Shows a page list's pages only where they lie inside the list, as a phone's mask would: a page fades with the
-/// part of it outside, and one mostly outside takes no taps and hides its texts (texts draw without the fade).
+/// part of it outside, and one mostly outside can't be pressed and hides its texts (texts draw without the fade).
 /// </summary>
 public sealed class PageListWindow : Component
 {
@@ -37,6 +37,7 @@ public sealed class PageListWindow : Component
             if (group.BlocksRaycasts == bShown)
                 continue;
             group.BlocksRaycasts = bShown;
+            group.Interactable = bShown;
             foreach (Label label in goPage.GetComponentsInChildren<Label>(true))
                 label.Enabled = bShown;
         }
