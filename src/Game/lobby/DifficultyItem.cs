@@ -13,11 +13,28 @@ public sealed class DifficultyItem : Component
 
     public static SceneObject CreateTemplate(Transform trfParent)
     {
-        Button button = AppLayout.Button("DifficultyItem", trfParent);
-        AppLayout.Image("LockIcon", button.Transform);
-        AppLayout.Panel("New", button.Transform);
+        Button button = CreateItemButton("DifficultyItem", trfParent);
         button.SceneObject.AddComponent<DifficultyItem>();
         return button.SceneObject;
+    }
+
+    /// <summary>A picker's page: its label, the lock icon in the top left corner and the new mark in the top right.</summary>
+    internal static Button CreateItemButton(string strName, Transform trfParent)
+    {
+        Button button = UINewBattleSetting_AiAlly.Boxed(AppLayout.Button(strName, trfParent));
+        Image imgLock = AppLayout.Image("LockIcon", button.Transform);
+        imgLock.RaycastTarget = false;
+        imgLock.Color = new Color(0.85f, 0.2f, 0.2f, 1f);
+        AppLayout.FindObject(button.Transform, "LockIcon").Place(4f, 4f, 16f, 16f);
+        SceneObject goNew = AppLayout.Panel("New", button.Transform);
+        Image imgNew = goNew.AddComponent<Image>();
+        imgNew.RaycastTarget = false;
+        imgNew.Color = new Color(1f, 0.8f, 0.2f, 1f);
+        RectTransform rtfNew = goNew.GetComponent<RectTransform>()!;
+        rtfNew.AnchorMin = rtfNew.AnchorMax = rtfNew.Pivot = System.Numerics.Vector2.One;
+        rtfNew.AnchoredPosition = new System.Numerics.Vector2(-4f, -4f);
+        rtfNew.SizeDelta = new System.Numerics.Vector2(12f, 12f);
+        return button;
     }
 
     public override void Awake() => GetComponent<Button>()!.OnClick.AddListener(() => m_fnOnClick?.Invoke(this));

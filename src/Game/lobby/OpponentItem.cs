@@ -17,9 +17,7 @@ public sealed class OpponentItem : Component
 
     public static SceneObject CreateTemplate(Transform trfParent)
     {
-        Button button = AppLayout.Button("OpponentItem", trfParent);
-        AppLayout.Image("LockIcon", button.Transform);
-        AppLayout.Panel("New", button.Transform);
+        Button button = DifficultyItem.CreateItemButton("OpponentItem", trfParent);
         button.SceneObject.AddComponent<OpponentItem>();
         return button.SceneObject;
     }

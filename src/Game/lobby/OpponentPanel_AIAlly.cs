@@ -52,19 +52,18 @@ public sealed class OpponentPanel_AIAlly : Component
 
     public static OpponentPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goList = AppLayout.Panel("List", go.Transform);
-        SceneObject goContent = AppLayout.Panel("Content", goList.Transform);
-        OpponentItem.CreateTemplate(goContent.Transform);
-        PageList objList = goList.AddComponent<PageList>();
-        objList.Content = goContent.GetComponent<RectTransform>();
-        objList.PreviousButton = AppLayout.Button("Previous", go.Transform, "<");
-        objList.NextButton = AppLayout.Button("Next", go.Transform, ">");
-        AppLayout.Text("MapSize", go.Transform);
-        AppLayout.Text("TileCount", go.Transform);
-        OpponentPanel_AIAlly objPanel = go.AddComponent<OpponentPanel_AIAlly>();
+        OpponentPanel_AIAlly objPanel = BuildLayout(strName, trfParent).AddComponent<OpponentPanel_AIAlly>();
         objPanel.i_eBattlePlayType = ePlayType;
         return objPanel;
+    }
+
+    /// <summary>An opponent picker's elements: the list, its buttons and the map labels under them.</summary>
+    internal static SceneObject BuildLayout(string strName, Transform trfParent)
+    {
+        SceneObject go = UINewBattleSetting_AiAlly.BuildPicker(strName, trfParent, OpponentItem.CreateTemplate);
+        AppLayout.Text("MapSize", go.Transform).Place(0f, 64f, 320f, 22f);
+        AppLayout.Text("TileCount", go.Transform).Place(0f, 88f, 320f, 22f);
+        return go;
     }
 
     public string PLAYERPREFKEY_LOBBY_PREV_OPPONENT_INDEX => i_eBattlePlayType == BATTLE_PLAY_TYPE.NORMAL_AI_ALLY
@@ -239,7 +238,9 @@ public sealed class OpponentPanel_AIAlly : Component
             ShowToastMessage_NeedMoreTribe();
     }
 
-    public void ShowToastMessage_NeedMoreTribe()
+    public void ShowToastMessage_NeedMoreTribe() => ShowTribeToast();
+
+    internal static void ShowTribeToast()
     {
         LocalizationManager objText = LocalizationManager.Instance;
         ToastMessageManager.Show(objText.GetUiString("COMMON_0025") + "\n" + objText.GetUiString("COMMON_0026"));

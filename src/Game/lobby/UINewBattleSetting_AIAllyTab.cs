@@ -13,10 +13,13 @@ public sealed class UINewBattleSetting_AIAllyTab : Component
 
     public static UINewBattleSetting_AIAllyTab Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("AIAllyTab", trfParent);
-        AppLayout.Panel("Selected", go.Transform);
-        SceneObject goLocked = AppLayout.Panel("Locked", go.Transform);
-        AppLayout.Button("LockedButton", goLocked.Transform);
+        // The cover lies over the whole tab; its locked look, a dimmed box, takes the tab's taps.
+        SceneObject go = AppLayout.Panel("AIAllyTab", trfParent).Stretch();
+        AppLayout.Panel("Selected", go.Transform).Stretch();
+        SceneObject goLocked = AppLayout.Panel("Locked", go.Transform).Stretch();
+        Button btnLocked = AppLayout.Button("LockedButton", goLocked.Transform);
+        btnLocked.SceneObject.Stretch();
+        btnLocked.GetComponent<Image>()!.Color = new Color(0.1f, 0.1f, 0.15f, 0.6f);
         return go.AddComponent<UINewBattleSetting_AIAllyTab>();
     }
 

@@ -19,6 +19,7 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
     Toggle? i_tgTabAiAlly;
     Label? i_txtToggleTitleNormal;
     Label? i_txtToggleTitleAIAlly;
+    Animator? i_animUIAction;
     UINewBattleSetting_AIAllyTab? i_objAIAllyTab;
     SceneObject? i_goToolTipNormal;
     SceneObject? i_goToolTipAiAlly;
@@ -30,30 +31,109 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
     bool m_bLoadingBattleScene;
     bool m_bListening;
 
+    public const string ANIM_STATE_UI_IN = "UI_In";
+    const string ANIM_STATE_IDLE = "Idle";
+    const float UI_IN_SECONDS = 0.3f;
+    const float WIDTH = 320f;
+    // Plain dark boxes, so that the white titles read on them.
+    internal static readonly Color COLOR_BOX = new(0.2f, 0.3f, 0.45f, 1f);
+    static AnimatorController? s_objController;
+
     public static UINewBattleSetting_AiAlly Create(Transform trfParent)
     {
         // Laid out hidden, so that nothing of it takes the back key before it is shown.
         SceneObject go = AppLayout.Panel("NewBattleSetting", trfParent, false);
-        SceneObject goTabs = AppLayout.Panel("Tabs", go.Transform);
+        go.AddComponent<Animator>().Controller = Controller;
+        SceneObject goTabs = PlaceRow(AppLayout.Panel("Tabs", go.Transform), 10f, 44f);
         ToggleGroup group = goTabs.AddComponent<ToggleGroup>();
+        float fTabWidth = WIDTH / 2f;
         foreach (string strTab in new[] { "TabNormal", "TabAiAlly" })
         {
-            SceneObject goTab = AppLayout.Panel(strTab, goTabs.Transform);
-            goTab.AddComponent<Image>();
+            SceneObject goTab = AppLayout.Panel(strTab, goTabs.Transform).Place(goTabs.Transform.ChildCount == 1 ? 0f : fTabWidth, 0f, fTabWidth, 44f);
+            goTab.AddComponent<Image>().Color = COLOR_BOX;
             goTab.AddComponent<Toggle>().Group = group;
-            AppLayout.Text("Title", goTab.Transform);
+            Label txtTitle = AppLayout.Text("Title", goTab.Transform);
+            txtTitle.RaycastTarget = false;
+            txtTitle.Alignment = TextAnchor.MiddleCenter;
+            AppLayout.FindObject(goTab.Transform, "Title").Stretch();
         }
         UINewBattleSetting_AIAllyTab.Create(AppLayout.FindObject(goTabs.Transform, "TabAiAlly").Transform);
-        AppLayout.Panel("ToolTipNormal", go.Transform, false);
-        AppLayout.Panel("ToolTipAiAlly", go.Transform, false);
-        DifficultyPanel_AIAlly.Create("DifficultyNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL);
-        OpponentPanel_AIAlly.Create("OpponentNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL);
-        DifficultyPanel_AIAlly.Create("DifficultyAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY);
-        OpponentPanel_AIAlly.Create("OpponentAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY);
-        AppLayout.Button("Back", go.Transform, "Back");
-        AppLayout.Button("SelectComplete", go.Transform, "Start");
+        // The guide buttons lie over the tabs' corners, so the locked cover never hides the computer-ally guide.
+        Button btnGuideNormal = Boxed(AppLayout.Button("GuideNormal", goTabs.Transform, "?")).Place(fTabWidth - 32f, 8f, 28f, 28f);
+        Button btnGuideAiAlly = Boxed(AppLayout.Button("GuideAiAlly", goTabs.Transform, "?")).Place(WIDTH - 32f, 8f, 28f, 28f);
+        SceneObject goTipNormal = GuideTooltip("ToolTipNormal", go.Transform, "LOBBY_GUIDE_TOOLTIP_NORMAL");
+        SceneObject goTipAiAlly = GuideTooltip("ToolTipAiAlly", go.Transform, "LOBBY_GUIDE_TOOLTIP_AI_ALLY");
+        PlaceRow(DifficultyPanel_AIAlly.Create("DifficultyNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL).SceneObject, 130f, 60f);
+        PlaceRow(OpponentPanel_AIAlly.Create("OpponentNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL).SceneObject, 204f, 112f);
+        PlaceRow(DifficultyPanel_AIAlly.Create("DifficultyAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY).SceneObject, 130f, 60f);
+        PlaceRow(OpponentPanel_AIAlly.Create("OpponentAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY).SceneObject, 204f, 112f);
+        // The guides come last so that they lie over the pickers.
+        goTipNormal.Transform.SetAsLastSibling();
+        goTipAiAlly.Transform.SetAsLastSibling();
+        PlaceRow(Boxed(AppLayout.Button("Back", go.Transform, "Back")).SceneObject, 330f, 56f, 0f, 150f);
+        PlaceRow(Boxed(AppLayout.Button("SelectComplete", go.Transform, "Start")).SceneObject, 330f, 56f, WIDTH - 150f, 150f);
+        GameSetupGuideTooltip.Attach(go, new[] { btnGuideNormal, btnGuideAiAlly }, new[] { goTipNormal, goTipAiAlly });
         UINewBattleSetting_AiAlly objScreen = go.AddComponent<UINewBattleSetting_AiAlly>();
         return objScreen;
+    }
+
+    /// <summary>The screen at rest, and its way in: the shown pickers fade in.</summary>
+    static AnimatorController Controller => s_objController ??= new AnimatorController("NewBattleSetting")
+        .AddState(new AnimatorState(ANIM_STATE_IDLE, 0f))
+        .AddState(new AnimatorState(ANIM_STATE_UI_IN, UI_IN_SECONDS, next: ANIM_STATE_IDLE));
+
+    // In a column of WIDTH at the middle of the screen, from its top.
+    static SceneObject PlaceRow(SceneObject go, float fTop, float fHeight, float fLeft = 0f, float fWidth = WIDTH)
+    {
+        RectTransform rect = go.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
+        rect.Pivot = new System.Numerics.Vector2(0f, 1f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(fLeft - WIDTH / 2f, -fTop);
+        rect.SizeDelta = new System.Numerics.Vector2(fWidth, fHeight);
+        return go;
+    }
+
+    /// <summary>
+    /// A picker's elements: the list (one page in view) with the item template in its content between the previous
+    /// and next buttons, faded by the screen's way in.
+    /// </summary>
+    internal static SceneObject BuildPicker(string strName, Transform trfParent, Func<Transform, SceneObject> fnCreateTemplate)
+    {
+        SceneObject go = AppLayout.Panel(strName, trfParent);
+        go.AddComponent<CanvasGroup>();
+        SceneObject goList = AppLayout.Panel("List", go.Transform).Place(60f, 0f, 200f, 60f);
+        SceneObject goContent = AppLayout.Panel("Content", goList.Transform);
+        fnCreateTemplate(goContent.Transform);
+        PageList objList = goList.AddComponent<PageList>();
+        objList.Content = goContent.GetComponent<RectTransform>();
+        goList.AddComponent<PageListWindow>();
+        objList.PreviousButton = Boxed(AppLayout.Button("Previous", go.Transform, "<")).Place(0f, 0f, 50f, 60f);
+        objList.NextButton = Boxed(AppLayout.Button("Next", go.Transform, ">")).Place(270f, 0f, 50f, 60f);
+        return go;
+    }
+
+    /// <summary>A button in the screen's look, its label filling it.</summary>
+    internal static Button Boxed(Button button)
+    {
+        button.GetComponent<Image>()!.Color = COLOR_BOX;
+        AppLayout.Find<Label>(button.Transform, "Label").Alignment = TextAnchor.MiddleCenter;
+        return button.Fit();
+    }
+
+    static SceneObject GuideTooltip(string strName, Transform trfParent, string strTextId)
+    {
+        SceneObject go = PlaceRow(AppLayout.Panel(strName, trfParent, false), 58f, 64f);
+        // A guide to read, not to tap: the pickers under it keep their taps.
+        Image image = go.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Color = COLOR_BOX;
+        Label label = AppLayout.Text("Text", go.Transform);
+        label.RaycastTarget = false;
+        label.Wrap = true;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.SceneObject.Stretch();
+        label.SceneObject.AddComponent<LocalizedText>().Id = strTextId;
+        return go;
     }
 
     public BATTLE_PLAY_TYPE BattlePlayType
@@ -84,6 +164,7 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
     {
         i_btnBack = AppLayout.Find<Button>(Transform, "Back");
         i_btnSelectComplete = AppLayout.Find<Button>(Transform, "SelectComplete");
+        i_animUIAction = GetComponent<Animator>();
         i_tgTabNormal = AppLayout.Find<Toggle>(Transform, "Tabs/TabNormal");
         i_tgTabAiAlly = AppLayout.Find<Toggle>(Transform, "Tabs/TabAiAlly");
         i_txtToggleTitleNormal = AppLayout.Find<Label>(Transform, "Tabs/TabNormal/Title");
@@ -161,6 +242,23 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         objInfo.ResetRefreshUI();
     }
 
+    public Animator UIAction => i_animUIAction!;
+
+    public override void LateUpdate()
+    {
+        float fAlpha = i_animUIAction != null && i_animUIAction.IsInState(ANIM_STATE_UI_IN) ? Math.Clamp(i_animUIAction.NormalizedTime, 0f, 1f) : 1f;
+        SetAlpha(i_objDifficultyPanel_Normal!, fAlpha);
+        SetAlpha(i_objOpponentPanel_Normal!, fAlpha);
+        SetAlpha(i_objDifficultyPanel_NormalAIAlly!, fAlpha);
+        SetAlpha(i_objOpponentPanel_NormalAIAlly!, fAlpha);
+
+        static void SetAlpha(Component c, float f)
+        {
+            if (c.GetComponent<CanvasGroup>() is CanvasGroup group)
+                group.Alpha = f;
+        }
+    }
+
     public void OnToggleNormalValueChanged(bool bOn) => OnToggleChanged(BATTLE_PLAY_TYPE.NORMAL, bOn);
 
     public void OnToggleAiAllyValueChanged(bool bOn) => OnToggleChanged(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, bOn);
@@ -172,6 +270,8 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
             TabTitle(ePlayType).Color = COLOR_TAB_TITLE_DISABLED;
             return;
         }
+        if (ePlayType != m_eBattlePlayType)
+            i_animUIAction?.Play(ANIM_STATE_UI_IN, 0f);
         BattlePlayType = ePlayType;
         OnToggleBattleModeChanged();
         TabTitle(ePlayType).Color = COLOR_TAB_TITLE_ENABLED;
