@@ -50,12 +50,7 @@ public static class SimulatorCommand
         World.Reset();
         TableManager.ResetAll();
         PageLayout.Attach(World.Current);
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        Screen.SafeArea = new Rect(0f, 0f, objOptions.ScreenWidth, objOptions.ScreenHeight);
-        Input.TouchSupported = objOptions.Touch;
-        StandInArt.Enabled = true;
+        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, [0, 0, 0, 0], objOptions.Touch);
         Global.EnsureCreated();
         return UISimulatorPanel.BuildScene();
     }

@@ -98,24 +98,31 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
         await DeliveredAsync(nLogged, 1, what);
     }
 
-    [BrowserFact]
-    public async Task Fingers_pan_the_map_with_the_ground_under_them_and_spread_apart_to_zoom_in()
+    /// <summary>A drag of four steps from the open map's centre: the camera moves and the ground stays under the pointer.</summary>
+    async Task AssertDragKeepsTheGroundAsync(Func<Vector2, Task> fnDown, Func<Vector2, Task> fnMove, Func<Vector2, Task> fnUp, Vector2 vecStep)
     {
-        await OpenWithMapAsync(bTouch: true);
         Vector2 vecStart = Centre;
         Vector3 vecGround = Camera.Calculator.ScreenToGroundPosition(vecStart);
         (float, float) look = (Camera.LookAtX, Camera.LookAtZ);
 
-        await TouchAsync("touchStart", vecStart);
+        await fnDown(vecStart);
         for (int i = 1; i <= 4; i++)
-            await TouchAsync("touchMove", vecStart + new Vector2(0f, 20f * i));
-        Vector3 vecUnder = Camera.Calculator.ScreenToGroundPosition(vecStart + new Vector2(0f, 80f));
-        await TouchAsync("touchEnd");
+            await fnMove(vecStart + vecStep * i);
+        Vector3 vecUnder = Camera.Calculator.ScreenToGroundPosition(vecStart + vecStep * 4);
+        await fnUp(vecStart + vecStep * 4);
         await StepAsync(60);
 
         Assert.NotEqual(look, (Camera.LookAtX, Camera.LookAtZ));
         Assert.Equal(vecGround.X, vecUnder.X, 1);
         Assert.Equal(vecGround.Z, vecUnder.Z, 1);
+    }
+
+    [BrowserFact]
+    public async Task Fingers_pan_the_map_with_the_ground_under_them_and_spread_apart_to_zoom_in()
+    {
+        await OpenWithMapAsync(bTouch: true);
+        await AssertDragKeepsTheGroundAsync(v => TouchAsync("touchStart", v), v => TouchAsync("touchMove", v), _ => TouchAsync("touchEnd"),
+            new Vector2(0f, 20f));
 
         float fBefore = Camera.Distance;
         Vector2 vecLeft = Centre - new Vector2(40f, 0f), vecRight = Centre + new Vector2(40f, 0f);
@@ -133,20 +140,12 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
     {
         await OpenWithMapAsync(bTouch: false);
         Vector2 vecStart = Centre;
-        Vector3 vecGround = Camera.Calculator.ScreenToGroundPosition(vecStart);
-        (float, float) look = (Camera.LookAtX, Camera.LookAtZ);
-
-        await MouseAsync((x, y) => Page.Mouse.MoveAsync(x, y), vecStart, "the mouse over the map");
-        await MouseAsync((_, _) => Page.Mouse.DownAsync(), vecStart, "the button down");
-        for (int i = 1; i <= 4; i++)
-            await MouseAsync((x, y) => Page.Mouse.MoveAsync(x, y), vecStart + new Vector2(20f * i, 0f), "a drag");
-        Vector3 vecUnder = Camera.Calculator.ScreenToGroundPosition(vecStart + new Vector2(80f, 0f));
-        await MouseAsync((_, _) => Page.Mouse.UpAsync(), vecStart + new Vector2(80f, 0f), "the button up");
-        await StepAsync(60);
-
-        Assert.NotEqual(look, (Camera.LookAtX, Camera.LookAtZ));
-        Assert.Equal(vecGround.X, vecUnder.X, 1);
-        Assert.Equal(vecGround.Z, vecUnder.Z, 1);
+        await AssertDragKeepsTheGroundAsync(async v =>
+            {
+                await MouseAsync((x, y) => Page.Mouse.MoveAsync(x, y), v, "the mouse over the map");
+                await MouseAsync((_, _) => Page.Mouse.DownAsync(), v, "the button down");
+            }, v => MouseAsync((x, y) => Page.Mouse.MoveAsync(x, y), v, "a drag"), v => MouseAsync((_, _) => Page.Mouse.UpAsync(), v, "the button up"),
+            new Vector2(20f, 0f));
 
         float fBefore = Camera.Distance;
         await MouseAsync((_, _) => Page.Mouse.WheelAsync(0f, -100f), vecStart, "the wheel turned away");
