@@ -56,14 +56,7 @@ public sealed class AppSession
         TableManager.ResetAll();
         PageLayout.Attach(World.Current);
 
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        int[] anInset = objOptions.SafeArea;
-        Screen.SafeArea = new Rect(anInset[0], anInset[3], objOptions.ScreenWidth - anInset[0] - anInset[2],
-            objOptions.ScreenHeight - anInset[1] - anInset[3]);
-        Input.TouchSupported = objOptions.Touch;
-        StandInArt.Enabled = true;
+        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, objOptions.SafeArea, objOptions.Touch);
         UnseededRandom.Seed(objOptions.SessionSeed);
         DateTime dtStart = objOptions.SessionStart;
         DateTime LocalNow() => dtStart.AddSeconds(Time.UnscaledTime);

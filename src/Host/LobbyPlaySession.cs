@@ -23,12 +23,7 @@ public static class LobbyPlaySession
 
     public static void Start(Options objOptions)
     {
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        Screen.SafeArea = new Rect(0f, 0f, objOptions.ScreenWidth, objOptions.ScreenHeight);
-        Input.TouchSupported = objOptions.Touch;
-        StandInArt.Enabled = true;
+        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, [0, 0, 0, 0], objOptions.Touch);
         Global.SetupAppFrame();
         if (EventSystem.Current == null)
             AddEventSystem();

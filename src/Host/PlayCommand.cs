@@ -35,6 +35,8 @@ public static partial class PlayCommand
         public string? Inputs;
         /// <summary>Without any input for this long, the session ends.</summary>
         public int IdleMinutes = 30;
+        /// <summary>The command the session's lines name.</summary>
+        public string Command = "play";
     }
 
     public static Command CreateCommand()
@@ -174,7 +176,7 @@ public static partial class PlayCommand
     }
 
     /// <summary>Serves the world as it stands to a page until the end says why; then the report and the log's end.</summary>
-    static int Serve(Options objOptions, string strDescription, Func<string?> fnEnd, Action<TextWriter> fnReport, TextWriter output, TextWriter error)
+    internal static int Serve(Options objOptions, string strDescription, Func<string?> fnEnd, Action<TextWriter> fnReport, TextWriter output, TextWriter error)
     {
         World objWorld = World.Current;
         var objPresenter = new WebPresenter { Muted = objOptions.Mute };
@@ -199,7 +201,7 @@ public static partial class PlayCommand
             }
             catch (IOException e)
             {
-                error.WriteLine($"vyr play: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+                error.WriteLine($"vyr {objOptions.Command}: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
                 return 1;
             }
             objWorld.Presenter = objPresenter;
@@ -214,7 +216,7 @@ public static partial class PlayCommand
             {
                 output.WriteLine($"Open {objServer.Address}");
                 string strEnd = Loop(objOptions, fnEnd, objServer, () => nLastInput, objStop.Token);
-                output.WriteLine($"vyr play: {strEnd} at frame {objWorld.FrameCount}");
+                output.WriteLine($"vyr {objOptions.Command}: {strEnd} at frame {objWorld.FrameCount}");
             }
             finally
             {
@@ -337,7 +339,7 @@ public static partial class PlayCommand
     static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,
         $"--seed {o.Seed} --opponents {o.Opponents} --difficulty {o.Difficulty} --screen {o.ScreenWidth}x{o.ScreenHeight} --dpi {o.Dpi} --safe-area {string.Join(",", o.SafeArea)} {(o.Touch ? "--touch" : "--mouse")}{(o.FixtureWorld ? " --fixture" : "")}");
 
-    static bool TryScreen(string strValue, out int nWidth, out int nHeight)
+    internal static bool TryScreen(string strValue, out int nWidth, out int nHeight)
     {
         nWidth = nHeight = 0;
         string[] parts = strValue.Split('x');

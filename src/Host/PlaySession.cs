@@ -42,14 +42,7 @@ public sealed class PlaySession
     /// <summary>Builds the battle on the current world, before its first frame; null with the reason when it cannot.</summary>
     public static PlaySession? Start(Options objOptions, out string? strError)
     {
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        int[] anInset = objOptions.SafeArea;
-        Screen.SafeArea = new Rect(anInset[0], anInset[3], objOptions.ScreenWidth - anInset[0] - anInset[2],
-            objOptions.ScreenHeight - anInset[1] - anInset[3]);
-        Input.TouchSupported = objOptions.Touch;
-        StandInArt.Enabled = true;
+        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, objOptions.SafeArea, objOptions.Touch);
         Global.EnsureCreated();
 
         TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);

@@ -53,6 +53,8 @@ public sealed class CommandLineTests : DataFolderTestBase
             { "cannot be made", new[] { "tables", "--data", strFile + "/data" } },
             { "cannot be written to", new[] { "replay", "--data", strReadOnly } },
             { "--data takes a folder, not ''", new[] { "mapgen", "--data", "" } },
+            { "--screen takes WxH", new[] { "simulator", "--screen", "10x10" } },
+            { "--touch and --mouse are each other's opposite", new[] { "simulator", "--touch", "--mouse" } },
         };
     }
 
@@ -85,7 +87,7 @@ public sealed class CommandLineTests : DataFolderTestBase
         (int nExit, string strOutput, _) = Run("--help");
 
         Assert.Equal(0, nExit);
-        foreach (string strCommand in new[] { "battle", "replay", "mapgen", "mapeditor", "tables", "restore-fuzz", "replay-fuzz" })
+        foreach (string strCommand in new[] { "battle", "replay", "mapgen", "mapeditor", "simulator", "tables", "restore-fuzz", "replay-fuzz" })
             Assert.Contains(strCommand, strOutput, StringComparison.Ordinal);
     }
 

@@ -25,6 +25,8 @@ public abstract class LockStepPageTests : IAsyncLifetime
 
     protected IPage Page => m_page!;
 
+    protected WebPresenter Presenter => m_presenter;
+
     public async Task InitializeAsync()
     {
         if (Chromium.SkipReason != null)

@@ -36,6 +36,8 @@ public sealed class Lobby_DebugScene : Component, IBackButtonHandler
         AppLayout.Text("Label", objSelector.i_togglePassAndPlay.Transform, "Pass and play");
         objSelector.i_togglePresentationMode = AppLayout.Panel("Toggle_Presentation", trfSel).AddComponent<Toggle>();
         objSelector.Awake();
+        TribeSelector.Create(trf);
+        TestAdMob.Create(trf);
         canvas.SceneObject.AddComponent<Lobby_DebugScene>().i_singlePlaySelector = objSelector;
     }
 

@@ -49,7 +49,7 @@ public sealed class PopupDebug : Component, IBackButtonHandler
         AppLayout.Button("ShowWelcomePopup", trf, "Show welcome again");
         AppLayout.Button("BattleInfo", trf, "Battle info");
         SceneObject goFps = AppLayout.Panel("FPSDisplay", go.Transform, false);
-        AppLayout.Text("FrameRate", goFps.Transform);
+        goFps.AddComponent<Test_FrameRate>().i_txtFrameRate = AppLayout.Text("FrameRate", goFps.Transform);
         return go.AddComponent<PopupDebug>();
     }
 

@@ -12,6 +12,7 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
     Button? i_btnToDebugLobby;
     Button? i_btnResetUnlockState;
     Button? i_btnOpenBalancingPopup;
+    Button? i_btnOpenSocialAchievementPopup;
     Button? i_btnSaveBattleToFile;
     Button? i_btnLoadBattleFromFile;
     Button? i_btnCheat;
@@ -25,6 +26,7 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         AppLayout.Button("ToDebugLobby", trf, "Debug lobby");
         AppLayout.Button("ResetUnlockState", trf, "Reset unlock state");
         AppLayout.Button("OpenBalancingPopup", trf, "Balancing data");
+        AppLayout.Button("OpenSocialAchievementPopup", trf, "Achievements");
         AppLayout.Button("SaveBattleToFile", trf, "Save battle to file");
         AppLayout.Button("LoadBattleFromFile", trf, "Load battle from file");
         AppLayout.Button("Cheat", trf, "Cheat");
@@ -43,6 +45,7 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         i_btnSaveBattleToFile = AppLayout.Find<Button>(trf, "SaveBattleToFile");
         i_btnLoadBattleFromFile = AppLayout.Find<Button>(trf, "LoadBattleFromFile");
         i_btnOpenBalancingPopup = AppLayout.Find<Button>(trf, "OpenBalancingPopup");
+        i_btnOpenSocialAchievementPopup = AppLayout.Find<Button>(trf, "OpenSocialAchievementPopup");
         i_btnCheat = AppLayout.Find<Button>(trf, "Cheat");
         i_btnReplay = AppLayout.Find<Button>(trf, "Replay");
         i_btnClose.OnClick.AddListener(Close);
@@ -58,6 +61,13 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
         {
             Close();
             Global.Instance?.BalancingDataPopup?.Show();
+        });
+        i_btnOpenSocialAchievementPopup.OnClick.AddListener(() =>
+        {
+            if (!GamesService.IsAuthenticated)
+                return;
+            Close();
+            GamesService.ShowAchievementsUI();
         });
         i_btnCheat.OnClick.AddListener(() =>
         {

@@ -26,6 +26,20 @@ public sealed class MapCreationSimulatorScrollManager : ScrollManager
         base.OnDestroy();
     }
 
+    public override void Update()
+    {
+        base.Update();
+        // A mouse has no pinch: its wheel steps the camera's indexed zoom, away from the user in.
+        float fWheel = Input.MouseScrollDelta;
+        if (Input.TouchSupported || fWheel == 0f)
+            return;
+        CameraIndexedZoomController? objZoom = Camera?.IndexedZoom;
+        if (fWheel > 0f)
+            objZoom?.ZoomIn();
+        else
+            objZoom?.ZoomOut();
+    }
+
     /// <summary>The scene's touch surface behind its canvas, with the no-scroll icon on the canvas.</summary>
     public static MapCreationSimulatorScrollManager Create(Transform trfScene, CameraManager? objCamera, Transform trfCanvas)
     {

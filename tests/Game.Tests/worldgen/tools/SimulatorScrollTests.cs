@@ -87,4 +87,24 @@ public sealed class SimulatorScrollTests : GameTestBase
 
         Assert.True(fPinched < fBefore, $"the camera came no closer: {fBefore} then {fPinched}");
     }
+
+    [Fact]
+    public void The_mouse_wheel_steps_the_zoom_in_away_from_the_user_and_out_towards()
+    {
+        StartWithMap(false);
+        float fBefore = Camera.Distance;
+
+        Input.Inject(new WheelEvent(1f));
+        W.RunFrames(2);
+        float fIn = Camera.Distance;
+        for (int i = 0; i < 3; ++i)
+        {
+            Input.Inject(new WheelEvent(-1f));
+            W.RunFrames(2);
+        }
+
+        Assert.True(fIn < fBefore, $"the camera came no closer: {fBefore} then {fIn}");
+        Assert.Equal(2, Camera.IndexedZoom.ZoomIndex);
+        Assert.True(Camera.Distance > fBefore, $"the camera went no farther: {fBefore} then {Camera.Distance}");
+    }
 }
