@@ -7,7 +7,8 @@ namespace Host;
 /// <summary>
 /// Places the interface elements the app leaves where they were made (at their parent's centre, 100 units square)
 /// so that a person can read and tap them in the page: controls and texts flow in lines from the top of the nearest
-/// element the app did place, containers fill their parent, and what lies inside a control fills the control. An
+/// element the app did place (or of a drawn container, which covers what came before it), containers fill their
+/// parent, and what lies inside a control fills the control. An
 /// element the app moves itself is the app's from then on. It runs every frame, in headless playback too, so the
 /// same input hits the same element.
 /// </summary>
@@ -86,6 +87,12 @@ public sealed class PageLayout
             {
                 cursor.Line(TEXT_HEIGHT, out Vector2 vecAt);
                 Set(rect, Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, vecAt.Y), new Vector2(-2f * MARGIN, TEXT_HEIGHT));
+            }
+            else if (go.GetComponent<Graphic>() != null)
+            {
+                // A drawn container (a popup's backdrop, say) covers what came before it: its lines start at its top.
+                Set(rect, Vector2.Zero, Vector2.One, s_vecCentre, Vector2.Zero, Vector2.Zero);
+                LayChildren(trf, rect);
             }
             else
             {

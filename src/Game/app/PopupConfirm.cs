@@ -65,6 +65,8 @@ public class PopupConfirm : Component, IBackButtonHandler
     public static T Create<T>(Transform trfParent, string strName) where T : PopupConfirm, new()
     {
         SceneObject go = AppLayout.Panel(strName, trfParent);
+        // A dimmed backdrop: the question is read over the screen it interrupts, which takes no taps meanwhile.
+        go.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
         AppLayout.Text("Title", go.Transform);
         AppLayout.Text("Text", go.Transform);
         SceneObject goRow = AppLayout.Panel("Buttons", go.Transform);
