@@ -22,12 +22,7 @@ public sealed class AppSession
 
     public sealed class Options
     {
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        /// <summary>Left, top, right and bottom insets in pixels.</summary>
-        public int[] SafeArea = [0, 0, 0, 0];
-        public bool Touch = true;
+        public ScreenOptions Screen = new();
         /// <summary>Seeds the cosmetic random.</summary>
         public int SessionSeed;
         /// <summary>The local wall-clock time at the session's first frame.</summary>
@@ -56,13 +51,7 @@ public sealed class AppSession
         TableManager.ResetAll();
         PageLayout.Attach(World.Current);
 
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        int[] anInset = objOptions.SafeArea;
-        Screen.SafeArea = new Rect(anInset[0], anInset[3], objOptions.ScreenWidth - anInset[0] - anInset[2],
-            objOptions.ScreenHeight - anInset[1] - anInset[3]);
-        Input.TouchSupported = objOptions.Touch;
+        objOptions.Screen.Apply();
         StandInArt.Enabled = true;
         UnseededRandom.Seed(objOptions.SessionSeed);
         DateTime dtStart = objOptions.SessionStart;

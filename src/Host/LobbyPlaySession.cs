@@ -23,11 +23,7 @@ public static class LobbyPlaySession
 
     public static void Start(Options objOptions)
     {
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        Screen.SafeArea = new Rect(0f, 0f, objOptions.ScreenWidth, objOptions.ScreenHeight);
-        Input.TouchSupported = objOptions.Touch;
+        new ScreenOptions { Width = objOptions.ScreenWidth, Height = objOptions.ScreenHeight, Dpi = objOptions.Dpi, Touch = objOptions.Touch }.Apply();
         StandInArt.Enabled = true;
         Global.SetupAppFrame();
         if (EventSystem.Current == null)

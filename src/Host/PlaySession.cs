@@ -19,12 +19,7 @@ public sealed class PlaySession
         public int Seed = 42;
         public int Opponents = 1;
         public int Difficulty;
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        /// <summary>Left, top, right and bottom insets in pixels.</summary>
-        public int[] SafeArea = [0, 0, 0, 0];
-        public bool Touch = true;
+        public ScreenOptions Screen = new();
         /// <summary>The hand-built world instead of a generated one: small and the same for every seed.</summary>
         public bool FixtureWorld;
     }
@@ -42,13 +37,7 @@ public sealed class PlaySession
     /// <summary>Builds the battle on the current world, before its first frame; null with the reason when it cannot.</summary>
     public static PlaySession? Start(Options objOptions, out string? strError)
     {
-        Screen.Width = objOptions.ScreenWidth;
-        Screen.Height = objOptions.ScreenHeight;
-        Screen.Dpi = objOptions.Dpi;
-        int[] anInset = objOptions.SafeArea;
-        Screen.SafeArea = new Rect(anInset[0], anInset[3], objOptions.ScreenWidth - anInset[0] - anInset[2],
-            objOptions.ScreenHeight - anInset[1] - anInset[3]);
-        Input.TouchSupported = objOptions.Touch;
+        objOptions.Screen.Apply();
         StandInArt.Enabled = true;
         Global.EnsureCreated();
 

@@ -68,9 +68,7 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
             Seed = 7,
             Opponents = 1,
             Difficulty = 1,
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            Touch = true,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
         BattlePlayer own = session.Battle.PlayerMgr.OwnPlayer!;
         World.Current.RunUntil(() => session.Battle.PlayerMgr.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);

@@ -65,9 +65,7 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
             Seed = 7,
             Opponents = 1,
             FixtureWorld = true,
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            Touch = true,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
