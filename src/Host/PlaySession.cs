@@ -39,6 +39,8 @@ public sealed class PlaySession
     {
         objOptions.Screen.Apply();
         StandInArt.Enabled = true;
+        // The other seats are computer players, not the simple turn a process starts with.
+        AIDebug.RunAI = true;
         Global.EnsureCreated();
 
         TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);

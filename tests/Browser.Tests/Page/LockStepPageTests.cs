@@ -52,14 +52,15 @@ public abstract class LockStepPageTests : IAsyncLifetime
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
-    protected async Task OpenAsync()
+    /// <summary>The page opened in a window of this size, connected, and the first frame drawn.</summary>
+    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT)
     {
         m_server = await PageServer.StartAsync(m_presenter);
         m_presenter.Recorder = m_log.Add;
         World.Current.Presenter = m_presenter;
         IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
         {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
+            ViewportSize = new ViewportSize { Width = width, Height = height },
             HasTouch = true,
             DeviceScaleFactor = 1,
         });
