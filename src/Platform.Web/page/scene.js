@@ -127,9 +127,20 @@ function textSprite(text, hex, size, align) {
   return sprite;
 }
 
+// Multisampling is nearly free on a graphics card, but a software renderer (a machine without one, headless
+// chromium) spends a quarter of its frames on it: it is asked for only where the GL is hardware.
+function softwareGL() {
+  const gl = document.createElement('canvas').getContext('webgl2');
+  if (!gl) return true;
+  const info = gl.getExtension('WEBGL_debug_renderer_info');
+  const name = info ? String(gl.getParameter(info.UNMASKED_RENDERER_WEBGL)) : '';
+  gl.getExtension('WEBGL_lose_context')?.loseContext();
+  return /swiftshader|llvmpipe|softpipe|software/i.test(name);
+}
+
 export class SceneView {
   constructor(canvas) {
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: true, preserveDrawingBuffer: true });
+    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
     this.renderer.setClearColor(0x1b2838);
     this.scene = new THREE.Scene();

@@ -21,6 +21,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
     const int PHONE_HEIGHT = 1280;
     const int PREPARED_ROUND = 10;
     const double PHASE_SECONDS = 8.0;
+    const string GL_NAME = "() => { const gl = document.createElement('canvas').getContext('webgl2'); const i = gl.getExtension('WEBGL_debug_renderer_info'); return i ? gl.getParameter(i.UNMASKED_RENDERER_WEBGL) : 'unnamed'; }";
     const string RAF_COUNTER = "() => { window.vyrRafs = 0; const count = () => { window.vyrRafs++; requestAnimationFrame(count); }; requestAnimationFrame(count); }";
 
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-fps-" + Environment.ProcessId);
@@ -128,7 +129,8 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
         await Page.EvaluateAsync(RAF_COUNTER);
         ICDPSession cdp = await Page.Context.NewCDPSessionAsync(Page);
         await cdp.SendAsync("Performance.enable");
-        output.WriteLine($"the scene: {await Page.EvaluateAsync<int>("document.querySelectorAll('#ui .el').length")} interface boxes");
+        output.WriteLine($"the scene: {await Page.EvaluateAsync<int>("document.querySelectorAll('#ui .el').length")} interface boxes; the GL: "
+            + await Page.EvaluateAsync<string>(GL_NAME));
 
         CameraManager camera = CameraManager.Instance!;
         float centreX = camera.BoundaryX * 0.5f, centreZ = camera.BoundaryZ * 0.5f;
