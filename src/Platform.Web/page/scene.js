@@ -222,13 +222,16 @@ export class SceneView {
     for (const id of ids) if (this.objects.has(id)) this.pulses.set(id, frame);
   }
 
+  // Whether a swell moved anything this frame.
   tick(frame) {
+    const moved = this.pulses.size > 0;
     for (const [id, start] of this.pulses) {
       const entry = this.objects.get(id);
       if (!entry || frame - start >= PULSE_FRAMES) this.pulses.delete(id);
       if (entry) this.place(id, entry, frame);
     }
     this.frame = frame;
+    return moved;
   }
 
   place(id, entry, frame = this.frame) {

@@ -67,15 +67,15 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             new EndTurnAction(own).Invoke(null);
     }
 
-    sealed record PageCounters(int Drawn, int Frame, int Rafs, double TaskSeconds);
+    sealed record PageCounters(int Drawn, int Rendered, int Frame, int Rafs, double TaskSeconds);
 
     async Task<PageCounters> ReadPageAsync(ICDPSession cdp)
     {
         JsonElement? metrics = await cdp.SendAsync("Performance.getMetrics");
         double task = metrics!.Value.GetProperty("metrics").EnumerateArray()
             .First(m => m.GetProperty("name").GetString() == "TaskDuration").GetProperty("value").GetDouble();
-        int[] counts = await Page.EvaluateAsync<int[]>("[window.vyr.frames, window.vyr.drawn, window.vyrRafs]");
-        return new PageCounters(counts[0], counts[1], counts[2], task);
+        int[] counts = await Page.EvaluateAsync<int[]>("[window.vyr.frames, window.vyr.renders, window.vyr.drawn, window.vyrRafs]");
+        return new PageCounters(counts[0], counts[1], counts[2], counts[3], task);
     }
 
     /// <summary>Frames run at 60 a second for a while, the page drawing what comes; what the page managed.</summary>
@@ -105,7 +105,8 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
         int frames = World.Current.FrameCount - frameBefore;
         stepTimes.Sort();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{what}: the page drew {(after.Drawn - before.Drawn) / seconds:F1} fps ({after.Rafs - before.Rafs} animation frames, "
+            $"{what}: the page drew {(after.Drawn - before.Drawn) / seconds:F1} fps, the 3D view rendered {(after.Rendered - before.Rendered) / seconds:F1} a second "
+            + $"({after.Rafs - before.Rafs} animation frames, "
             + $"{(after.TaskSeconds - before.TaskSeconds) / seconds * 100.0:F0}% of its main thread busy); the game ran {frames / seconds:F1} fps "
             + $"(a frame with the presenter: median {stepTimes[stepTimes.Count / 2]:F2} ms, 95th {stepTimes[stepTimes.Count * 95 / 100]:F2} ms); "
             + $"the page {World.Current.FrameCount - after.Frame} frames behind at the end, {Presenter.Snapshots - snapshots} snapshots for falling behind");

@@ -223,6 +223,12 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         Assert.Equal(new[] { SCREEN_WIDTH, SCREEN_HEIGHT }, await Page.EvaluateAsync<int[]>("[window.vyr.width, window.vyr.height]"));
         (float X, float Y) after = await WindowOfAsync(point);
         Assert.NotEqual(before, after); // letterboxed: the same game point sits elsewhere in the window
+        // A resize clears the canvas: the page draws the scene again though nothing in it moved.
+        using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
+        {
+            AssertColor(shot, await WindowOfAsync(ScreenOf(own.Tile.Transform.Position + new Vector3(0f, 0f, -0.75f))),
+                StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile in the resized window");
+        }
 
         await Page.Touchscreen.TapAsync(after.X, after.Y);
         await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap in the resized window selects the same unit");
