@@ -22,12 +22,7 @@ public sealed class AppSession
 
     public sealed class Options
     {
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        /// <summary>Left, top, right and bottom insets in pixels.</summary>
-        public int[] SafeArea = [0, 0, 0, 0];
-        public bool Touch = true;
+        public ScreenOptions Screen = new();
         /// <summary>Seeds the cosmetic random.</summary>
         public int SessionSeed;
         /// <summary>The local wall-clock time at the session's first frame.</summary>
@@ -56,7 +51,7 @@ public sealed class AppSession
         TableManager.ResetAll();
         PageLayout.Attach(World.Current);
 
-        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, objOptions.SafeArea, objOptions.Touch);
+        objOptions.Screen.Apply();
         UnseededRandom.Seed(objOptions.SessionSeed);
         DateTime dtStart = objOptions.SessionStart;
         DateTime LocalNow() => dtStart.AddSeconds(Time.UnscaledTime);

@@ -13,17 +13,14 @@ public static class LobbyPlaySession
 
     public sealed class Options
     {
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        public bool Touch = true;
+        public ScreenOptions Screen = new();
         /// <summary>Runs once the app frame is built, before the app starts: what the stored data should hold.</summary>
         public Action? BeforeStart;
     }
 
     public static void Start(Options objOptions)
     {
-        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, [0, 0, 0, 0], objOptions.Touch);
+        objOptions.Screen.Apply();
         Global.SetupAppFrame();
         if (EventSystem.Current == null)
             AddEventSystem();

@@ -75,7 +75,7 @@ public static partial class PlayCommand
 
     /// <summary>The options a recorded session's header line gives, in the form the command reads them.</summary>
     public static string DescribeApp(AppSession.Options o) => string.Create(CultureInfo.InvariantCulture,
-        $"--screen {o.ScreenWidth}x{o.ScreenHeight} --dpi {o.Dpi} --safe-area {string.Join(",", o.SafeArea)} {(o.Touch ? "--touch" : "--mouse")} --session-seed {o.SessionSeed} --session-start {o.SessionStart.ToString(AppSession.START_FORMAT, CultureInfo.InvariantCulture)}");
+        $"{o.Screen.Describe()} --session-seed {o.SessionSeed} --session-start {o.SessionStart.ToString(AppSession.START_FORMAT, CultureInfo.InvariantCulture)}");
 
     // The session of the header line, when the log has one.
     static bool ReadSession(string[] astrLine, AppSession.Options objApp)

@@ -96,13 +96,10 @@ public static partial class PlayCommand
                 return Usage(error, "--session-start takes yyyy-MM-ddTHH:mm:ss, such as 2026-01-01T12:00:00");
             if (bBattleOnly && (strStart != null || nSessionSeed != null))
                 return Usage(error, "--session-seed and --session-start belong to the whole app, not to one battle");
+            var objScreen = new ScreenOptions { Width = nWidth, Height = nHeight, Dpi = parse.GetValue(dpi), SafeArea = anInset, Touch = !parse.GetValue(mouse) };
             AppSession.Options? objApp = bBattleOnly ? null : new AppSession.Options
             {
-                ScreenWidth = nWidth,
-                ScreenHeight = nHeight,
-                Dpi = parse.GetValue(dpi),
-                SafeArea = anInset,
-                Touch = !parse.GetValue(mouse),
+                Screen = objScreen,
                 SessionSeed = nSessionSeed ?? Random.Shared.Next(0, int.MaxValue),
                 SessionStart = new DateTime(dtStart.Year, dtStart.Month, dtStart.Day, dtStart.Hour, dtStart.Minute, dtStart.Second, DateTimeKind.Local),
             };
@@ -113,11 +110,7 @@ public static partial class PlayCommand
                     Seed = parse.GetValue(seed),
                     Opponents = parse.GetValue(opponents),
                     Difficulty = parse.GetValue(difficulty),
-                    ScreenWidth = nWidth,
-                    ScreenHeight = nHeight,
-                    Dpi = parse.GetValue(dpi),
-                    SafeArea = anInset,
-                    Touch = !parse.GetValue(mouse),
+                    Screen = objScreen,
                     FixtureWorld = parse.GetValue(fixture),
                 },
                 Port = parse.GetValue(port),
@@ -337,7 +330,7 @@ public static partial class PlayCommand
     }
 
     static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,
-        $"--seed {o.Seed} --opponents {o.Opponents} --difficulty {o.Difficulty} --screen {o.ScreenWidth}x{o.ScreenHeight} --dpi {o.Dpi} --safe-area {string.Join(",", o.SafeArea)} {(o.Touch ? "--touch" : "--mouse")}{(o.FixtureWorld ? " --fixture" : "")}");
+        $"--seed {o.Seed} --opponents {o.Opponents} --difficulty {o.Difficulty} {o.Screen.Describe()}{(o.FixtureWorld ? " --fixture" : "")}");
 
     internal static bool TryScreen(string strValue, out int nWidth, out int nHeight)
     {

@@ -19,12 +19,7 @@ public sealed class PlaySession
         public int Seed = 42;
         public int Opponents = 1;
         public int Difficulty;
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        /// <summary>Left, top, right and bottom insets in pixels.</summary>
-        public int[] SafeArea = [0, 0, 0, 0];
-        public bool Touch = true;
+        public ScreenOptions Screen = new();
         /// <summary>The hand-built world instead of a generated one: small and the same for every seed.</summary>
         public bool FixtureWorld;
     }
@@ -42,7 +37,9 @@ public sealed class PlaySession
     /// <summary>Builds the battle on the current world, before its first frame; null with the reason when it cannot.</summary>
     public static PlaySession? Start(Options objOptions, out string? strError)
     {
-        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, objOptions.SafeArea, objOptions.Touch);
+        objOptions.Screen.Apply();
+        // The other seats are computer players, not the simple turn a process starts with.
+        AIDebug.RunAI = true;
         Global.EnsureCreated();
 
         TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);

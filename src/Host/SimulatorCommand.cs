@@ -12,14 +12,6 @@ namespace Host;
 /// </summary>
 public static class SimulatorCommand
 {
-    public sealed class Options
-    {
-        public int ScreenWidth = 720;
-        public int ScreenHeight = 1280;
-        public float Dpi = 320f;
-        public bool Touch = true;
-    }
-
     public static Command CreateCommand()
     {
         var screen = new Option<string>("--screen") { Description = "the virtual screen in pixels, WxH", DefaultValueFactory = _ => "720x1280" };
@@ -38,19 +30,19 @@ public static class SimulatorCommand
                 return Usage(error, "--screen takes WxH, each 64 to 8192 pixels, such as 720x1280");
             if (parse.GetValue(touch) && parse.GetValue(mouse))
                 return Usage(error, "--touch and --mouse are each other's opposite: take one");
-            var objOptions = new Options { ScreenWidth = nWidth, ScreenHeight = nHeight, Dpi = parse.GetValue(dpi), Touch = !parse.GetValue(mouse) };
+            var objOptions = new ScreenOptions { Width = nWidth, Height = nHeight, Dpi = parse.GetValue(dpi), Touch = !parse.GetValue(mouse) };
             return Run(objOptions, parse.GetValue(port), parse.InvocationConfiguration.Output, error);
         });
         return simulator;
     }
 
     /// <summary>A fresh world with the simulator scene on the virtual screen, before its first frame; no presenter attached.</summary>
-    public static MapCreationSimulatorScene Start(Options objOptions)
+    public static MapCreationSimulatorScene Start(ScreenOptions objScreen)
     {
         World.Reset();
         TableManager.ResetAll();
         PageLayout.Attach(World.Current);
-        VirtualScreen.Set(objOptions.ScreenWidth, objOptions.ScreenHeight, objOptions.Dpi, [0, 0, 0, 0], objOptions.Touch);
+        objScreen.Apply();
         Global.EnsureCreated();
         return UISimulatorPanel.BuildScene();
     }
@@ -63,7 +55,7 @@ public static class SimulatorCommand
             $"vyr mapgen --seed {o.RandomSeed} --opponents {o.EnemyCount} --difficulty {o.DifficultyLevel} --tribe {o.TribeId} --continents {o.ContinentCount}");
     }
 
-    static int Run(Options objOptions, int nPort, TextWriter output, TextWriter error)
+    static int Run(ScreenOptions objOptions, int nPort, TextWriter output, TextWriter error)
     {
         Start(objOptions);
         try

@@ -10,7 +10,7 @@ const scene = new SceneView(document.getElementById('view'));
 const ui = new InterfaceView(document.getElementById('ui'));
 const sound = new Sound(true);
 
-const state = { frame: 0, drawn: 0, width: 1920, height: 1080, touch: true, scale: 1, left: 0, top: 0, socket: null, frames: 0 };
+const state = { frame: 0, drawn: 0, width: 1920, height: 1080, touch: true, scale: 1, left: 0, top: 0, socket: null, frames: 0, renders: 0 };
 window.vyr = state;
 
 // The virtual screen is the game's; the window only letterboxes it.
@@ -25,6 +25,7 @@ function fit() {
   scene.resize(state.width, state.height, Math.min(2, s * devicePixelRatio));
   ui.resize(state.width, state.height);
   dirty = true;
+  stale = true;
 }
 addEventListener('resize', fit);
 
@@ -35,7 +36,10 @@ function send(message) {
   if (state.socket && state.socket.readyState === WebSocket.OPEN) state.socket.send(JSON.stringify(message));
 }
 
+// A frame to show, and whether the 3D view changed since it was last rendered: the canvas keeps its picture,
+// so a frame that moved nothing in it costs the renderer nothing.
 let dirty = false;
+let stale = false;
 function onFrame(m) {
   if (m.full) {
     scene.clear();
@@ -64,7 +68,7 @@ function onFrame(m) {
       else if (e.k === 'anim') { scene.pulse(e.ids, m.f); ui.pulse(e.ids, e.tr); }
     }
   }
-  scene.tick(m.f);
+  if (scene.tick(m.f) || m.cam || (m.s && m.s.length > 0)) stale = true;
   state.frame = m.f;
   dirty = true;
 }
@@ -73,7 +77,11 @@ function draw() {
   requestAnimationFrame(draw);
   if (!dirty) return;
   dirty = false;
-  scene.render();
+  if (stale) {
+    stale = false;
+    scene.render();
+    state.renders++;
+  }
   state.drawn = state.frame;
   state.frames++;
   send({ t: 'a', f: state.frame });

@@ -127,9 +127,20 @@ function textSprite(text, hex, size, align) {
   return sprite;
 }
 
+// Multisampling is nearly free on a graphics card, but a software renderer (a machine without one, headless
+// chromium) spends a quarter of its frames on it: it is asked for only where the GL is hardware.
+function softwareGL() {
+  const gl = document.createElement('canvas').getContext('webgl2');
+  if (!gl) return true;
+  const info = gl.getExtension('WEBGL_debug_renderer_info');
+  const name = info ? String(gl.getParameter(info.UNMASKED_RENDERER_WEBGL)) : '';
+  gl.getExtension('WEBGL_lose_context')?.loseContext();
+  return /swiftshader|llvmpipe|softpipe|software/i.test(name);
+}
+
 export class SceneView {
   constructor(canvas) {
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: true, preserveDrawingBuffer: true });
+    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
     this.renderer.setClearColor(0x1b2838);
     this.scene = new THREE.Scene();
@@ -211,13 +222,16 @@ export class SceneView {
     for (const id of ids) if (this.objects.has(id)) this.pulses.set(id, frame);
   }
 
+  // Whether a swell moved anything this frame.
   tick(frame) {
+    const moved = this.pulses.size > 0;
     for (const [id, start] of this.pulses) {
       const entry = this.objects.get(id);
       if (!entry || frame - start >= PULSE_FRAMES) this.pulses.delete(id);
       if (entry) this.place(id, entry, frame);
     }
     this.frame = frame;
+    return moved;
   }
 
   place(id, entry, frame = this.frame) {

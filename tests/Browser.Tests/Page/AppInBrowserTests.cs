@@ -22,9 +22,7 @@ public sealed class AppInBrowserTests : IAsyncLifetime
 
     static readonly AppSession.Options s_options = new()
     {
-        ScreenWidth = SCREEN_WIDTH,
-        ScreenHeight = SCREEN_HEIGHT,
-        Touch = true,
+        Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         SessionSeed = 11,
         SessionStart = new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Local),
     };

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Host;
-using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
 using Platform.UI;
@@ -13,38 +11,12 @@ namespace Browser.Tests.Page;
 /// computer's turn, excavates ruins and chooses the capital's level-up reward, captures the last enemy capital,
 /// ends the battle, sees the result screen and presses OK; the input log plays back to the same battle and result.
 /// </summary>
-public sealed class BattleToResultInBrowserTests : IAsyncLifetime
+public sealed class BattleToResultInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 1500;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-result-tests-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-    readonly List<string> m_log = new();
-
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         StandInArt.Enabled = false;
         Realtime.SetSource(null);
         GameDataLibrary.s_objInstance?.RestoreReleaseTexts();
@@ -68,9 +40,7 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
             Seed = 7,
             Opponents = 1,
             Difficulty = 1,
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            Touch = true,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
         BattlePlayer own = session.Battle.PlayerMgr.OwnPlayer!;
         World.Current.RunUntil(() => session.Battle.PlayerMgr.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
@@ -102,65 +72,13 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
         return (digger, captor);
     }
 
-    async Task OpenAsync()
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        m_presenter.Recorder = m_log.Add;
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "timed out waiting for the page");
-        await StepAsync(1);
-    }
-
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
-    }
-
-    async Task TapScreenAsync(Vector2 screen)
-    {
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
-    }
-
-    Task TapAsync(Vector3 world)
-    {
-        Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
-        return TapScreenAsync(new Vector2(screen.X, screen.Y));
-    }
-
     /// <summary>A tap on the middle of a shown button, as laid out on the virtual screen.</summary>
     async Task TapButtonAsync(Button button, string what)
     {
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{what} is not shown");
-        Rect rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        int logged = m_log.Count;
-        await TapScreenAsync(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        await StepUntilAsync(() => m_log.Count > logged, $"the page reports the tap on {what}");
+        int logged = InputCount;
+        await TapAsync(button);
+        await StepUntilAsync(() => InputCount > logged, $"the page reports the tap on {what}");
     }
 
     static UnitActionButton ActionButton(UnitActionButton.BUTTON_TYPE type) =>
@@ -234,20 +152,14 @@ public sealed class BattleToResultInBrowserTests : IAsyncLifetime
         Assert.True(PopupManager.Instance!.ResultAnswered);
         await StepAsync(2);
 
-        int endFrame = World.Current.FrameCount;
         string hash = session.BattleStateHash();
-        m_log.Add(InputLog.FormatEnd(endFrame));
-        World.Current.Presenter = null;
+        InputLogPlayer log = EndRecording(out int endFrame);
 
         // The same battle from the log alone, with the stage set at the same frame.
-        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
-        Assert.True(events != null, error);
         PlaySession replayed = BuildBattle();
-        World.Current.Presenter = new InputLogPlayer(events!);
-        World.Current.RunFrames(arrangedAt - World.Current.FrameCount);
+        PlayBackTo(log, arrangedAt);
         Arrange(replayed);
-        World.Current.RunFrames(logEnd - World.Current.FrameCount);
-        Assert.Equal(endFrame, World.Current.FrameCount);
+        PlayBackTo(log, endFrame);
         Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, replayed.Battle.Result);
         Assert.True(PopupManager.Instance!.ResultAnswered);
         Assert.Equal(hash, replayed.BattleStateHash());

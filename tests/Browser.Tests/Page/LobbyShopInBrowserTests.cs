@@ -124,7 +124,7 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
         World.Reset();
         AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
-        LobbyPlaySession.Start(new LobbyPlaySession.Options { ScreenWidth = SCREEN_WIDTH, ScreenHeight = SCREEN_HEIGHT });
+        LobbyPlaySession.Start(new LobbyPlaySession.Options { Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         if (Global.Instance!.ConfirmPopup!.IsShowing)
             Global.Instance.ConfirmPopup.PressOK();

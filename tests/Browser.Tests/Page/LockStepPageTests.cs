@@ -9,7 +9,8 @@ namespace Browser.Tests.Page;
 
 /// <summary>
 /// A scenario in chromium against the presenter in this process, on a phone-sized touch screen: the page opened once,
-/// then frames stepped one at a time until the page has drawn each, and taps where the page draws an element.
+/// then frames stepped one at a time until the page has drawn each, and taps where the page draws an element or a
+/// world point. The page's input is recorded as an input log, for a scenario to play back headless.
 /// </summary>
 public abstract class LockStepPageTests : IAsyncLifetime
 {
@@ -22,10 +23,14 @@ public abstract class LockStepPageTests : IAsyncLifetime
     IPage? m_page;
     PageServer? m_server;
     readonly WebPresenter m_presenter = new() { Muted = true };
+    readonly List<string> m_log = new();
 
     protected IPage Page => m_page!;
 
     protected WebPresenter Presenter => m_presenter;
+
+    /// <summary>The input events the page has delivered to the game so far.</summary>
+    protected int InputCount => m_log.Count;
 
     public async Task InitializeAsync()
     {
@@ -58,8 +63,7 @@ public abstract class LockStepPageTests : IAsyncLifetime
         World.Reset();
         Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
         {
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
+            Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
             BeforeStart = () =>
             {
                 PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
@@ -71,13 +75,15 @@ public abstract class LockStepPageTests : IAsyncLifetime
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
-    protected async Task OpenAsync()
+    /// <summary>The page opened in a window of this size, connected, and the first frame drawn.</summary>
+    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT)
     {
         m_server = await PageServer.StartAsync(m_presenter);
+        m_presenter.Recorder = m_log.Add;
         World.Current.Presenter = m_presenter;
         IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
         {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
+            ViewportSize = new ViewportSize { Width = width, Height = height },
             HasTouch = true,
             DeviceScaleFactor = 1,
         });
@@ -106,15 +112,57 @@ public abstract class LockStepPageTests : IAsyncLifetime
                 return;
             await StepAsync(1);
         }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what}");
+        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
     }
 
-    /// <summary>A tap on the middle of the element, where the page shows it.</summary>
-    protected async Task TapAsync(Component element)
+    /// <summary>A world point as the game's camera puts it on the virtual screen.</summary>
+    protected static Vector2 ScreenOf(Vector3 world)
     {
-        Rect rect = element.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { centre.X, centre.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
+        Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A virtual-screen point in window pixels, where the page letterboxes the screen.</summary>
+    protected async Task<(float X, float Y)> WindowOfAsync(Vector2 screen)
+    {
+        Assert.True(float.IsFinite(screen.X) && float.IsFinite(screen.Y), $"the camera puts the point at {screen}");
+        // Doubles: the driver does not carry single-precision numbers across.
+        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
+        return ((float)at[0], (float)at[1]);
+    }
+
+    protected async Task TapScreenAsync(Vector2 screen)
+    {
+        (float x, float y) = await WindowOfAsync(screen);
+        await Page.Touchscreen.TapAsync(x, y);
+    }
+
+    /// <summary>A tap where the game's camera shows the world point.</summary>
+    protected Task TapAsync(Vector3 world) => TapScreenAsync(ScreenOf(world));
+
+    /// <summary>A tap on the middle of the element, where the page shows it.</summary>
+    protected Task TapAsync(Component element) => TapScreenAsync(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    /// <summary>
+    /// Ends the page's input log at this frame, as `vyr play` ends it, and stops the page driving the world: the log
+    /// played back by what this returns.
+    /// </summary>
+    protected InputLogPlayer EndRecording(out int endFrame)
+    {
+        endFrame = World.Current.FrameCount;
+        m_log.Add(InputLog.FormatEnd(endFrame));
+        World.Current.Presenter = null;
+        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
+        Assert.True(events != null, error);
+        Assert.Equal(endFrame, logEnd);
+        return new InputLogPlayer(events!);
+    }
+
+    /// <summary>The world, built afresh, run with the log's input at full speed with no page, up to the frame.</summary>
+    protected static void PlayBackTo(InputLogPlayer log, int frame)
+    {
+        World.Current.Presenter = log;
+        World.Current.RunFrames(frame - World.Current.FrameCount);
+        Assert.Equal(frame, World.Current.FrameCount);
     }
 }

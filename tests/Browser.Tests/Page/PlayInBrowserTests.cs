@@ -13,38 +13,12 @@ namespace Browser.Tests.Page;
 /// The flows a person plays, in chromium against the presenter in this process: a small fixed battle with an enemy
 /// next to the own unit, frames stepped one at a time until the page has drawn each.
 /// </summary>
-public sealed class PlayInBrowserTests : IAsyncLifetime
+public sealed class PlayInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 600;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-tests-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-    readonly List<string> m_log = new();
-
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         StandInArt.Enabled = false;
         World.Reset();
     }
@@ -59,9 +33,7 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
             Seed = 7,
             Opponents = 1,
             FixtureWorld = true,
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            Touch = true,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
@@ -77,85 +49,18 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         return (session, ownUnit, enemy);
     }
 
-    async Task OpenAsync(int width, int height)
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        m_presenter.Recorder = m_log.Add;
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = width, Height = height },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        await WaitAsync(() => m_presenter.Connected);
-        await StepAsync(1);
-    }
-
-    /// <summary>Runs frames one at a time, each drawn by the page before the next.</summary>
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    /// <summary>Steps until the condition holds; fails after the frame limit.</summary>
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
-    }
-
-    static async Task WaitAsync(Func<bool> condition)
-    {
-        for (int i = 0; i < 500 && !condition(); i++)
-            await Task.Delay(20);
-        Assert.True(condition(), "timed out waiting for the page");
-    }
-
-    /// <summary>A world point as the game's camera puts it on the virtual screen.</summary>
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
-
-    async Task<(float X, float Y)> WindowOfAsync(Vector2 screen)
-    {
-        Assert.True(float.IsFinite(screen.X) && float.IsFinite(screen.Y), $"the camera puts the point at {screen}");
-        // Doubles: the driver does not carry single-precision numbers across.
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
-        return ((float)at[0], (float)at[1]);
-    }
-
-    async Task TapAsync(Vector3 world)
-    {
-        (float x, float y) = await WindowOfAsync(ScreenOf(world));
-        await Page.Touchscreen.TapAsync(x, y);
-    }
-
     ICDPSession? m_cdp;
 
     /// <summary>Fingers on the page as the device reports them; an empty list lifts every finger.</summary>
     async Task TouchAsync(string type, params (float X, float Y)[] fingers)
     {
         m_cdp ??= await Page.Context.NewCDPSessionAsync(Page);
-        int logged = m_log.Count;
+        int logged = InputCount;
         var points = fingers.Select((f, i) => new Dictionary<string, object> { ["x"] = f.X, ["y"] = f.Y, ["id"] = i }).ToArray();
         await m_cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
         // Each finger's event reaches the game in a frame of its own making.
         int expected = type == "touchEnd" ? 1 : Math.Max(1, fingers.Length);
-        await StepUntilAsync(() => m_log.Count >= logged + expected, $"the page reports the {type}");
+        await StepUntilAsync(() => InputCount >= logged + expected, $"the page reports the {type}");
     }
 
     static int CountColor(SKBitmap shot, (float X, float Y) centre, int radius, Color expected)
@@ -224,7 +129,7 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
     {
         (PlaySession session, Unit own, Unit enemy) = BuildBattle();
         AddHudText("Round 1");
-        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        await OpenAsync();
         await StepAsync(2);
         Assert.Equal(World.Current.FrameCount, await Page.EvaluateAsync<int>("window.vyr.drawn"));
 
@@ -296,18 +201,12 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Assert.NotEqual(releasedX, camera.LookAtX);
         await StepAsync(60);
 
-        int endFrame = World.Current.FrameCount;
         string hash = session.BattleStateHash();
-        m_log.Add(InputLog.FormatEnd(endFrame));
-        World.Current.Presenter = null;
+        InputLogPlayer log = EndRecording(out int endFrame);
 
         // The same battle from the log alone, at full speed with no page.
-        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
-        Assert.True(events != null, error);
         (PlaySession replayed, _, _) = BuildBattle();
-        World.Current.Presenter = new InputLogPlayer(events!);
-        World.Current.RunFrames(logEnd - World.Current.FrameCount);
-        Assert.Equal(endFrame, World.Current.FrameCount);
+        PlayBackTo(log, endFrame);
         Assert.Equal(hash, replayed.BattleStateHash());
     }
 
@@ -315,7 +214,7 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
     public async Task A_resized_window_changes_nothing_in_the_game()
     {
         (_, Unit own, _) = BuildBattle();
-        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        await OpenAsync();
         Vector2 point = ScreenOf(own.Tile.Transform.Position);
         (float X, float Y) before = await WindowOfAsync(point);
 
@@ -325,6 +224,12 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Assert.Equal(new[] { SCREEN_WIDTH, SCREEN_HEIGHT }, await Page.EvaluateAsync<int[]>("[window.vyr.width, window.vyr.height]"));
         (float X, float Y) after = await WindowOfAsync(point);
         Assert.NotEqual(before, after); // letterboxed: the same game point sits elsewhere in the window
+        // A resize clears the canvas: the page draws the scene again though nothing in it moved.
+        using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
+        {
+            AssertColor(shot, await WindowOfAsync(ScreenOf(own.Tile.Transform.Position + new Vector3(0f, 0f, -0.75f))),
+                StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile in the resized window");
+        }
 
         await Page.Touchscreen.TapAsync(after.X, after.Y);
         await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap in the resized window selects the same unit");
@@ -347,20 +252,11 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         return (session, own);
     }
 
-    async Task TapUIAsync(Platform.UI.RectTransform rect)
-    {
-        Rect box = rect.ScreenRect;
-        (float x, float y) = await WindowOfAsync(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f));
-        await Page.Touchscreen.TapAsync(x, y);
-    }
-
-    static Platform.UI.RectTransform RectOf(Component component) => component.GetComponent<Platform.UI.RectTransform>()!;
-
     [BrowserFact]
     public async Task A_person_follows_the_guide_to_a_move_uses_an_item_and_hires_a_mercenary_by_taps_and_the_log_replays_to_the_same_battle()
     {
         (PlaySession session, Unit own) = BuildItemBattle();
-        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT);
+        await OpenAsync();
         GuideButton guide = GuideButton.Instance!;
 
         // Idle on the first turn: after four seconds the guide lights its button and points at it.
@@ -370,12 +266,12 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Unit walker = guided.UnitOnTile!;
         await StepUntilAsync(() => guide.i_objCursor!.i_goCursor!.ActiveSelf, "the cursor points at the button");
         // The tap lands on the button while the cursor points at it.
-        await TapUIAsync(RectOf(guide.i_btnActive!));
+        await TapAsync(guide.i_btnActive!);
         PopupGuideTutorial popup = GuideTutorialManager.Instance!.i_PopupGuideTutorial!;
         await StepUntilAsync(() => popup.IsShowing, "the tap opens the guide popup");
         Assert.False(GuideTutorialManager.Instance.ItemListMgr.Contains(GUIDE_TUTORIAL_TYPE.UNIT_WALK));
         await StepAsync(15);
-        await TapUIAsync(RectOf(popup.i_btnClose!));
+        await TapAsync(popup.i_btnClose!);
         await StepUntilAsync(() => !popup.IsShowing, "the popup closes");
         await StepUntilAsync(() => !CameraManager.Instance!.IsTweenMoving, "the camera rests");
         await StepAsync(5);
@@ -391,27 +287,27 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         // The item button opens the bar; the passive item's information popup uses it once the server agrees.
         BattlePlayer player = own.Player;
         BattleItemButton itemButton = World.Current.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<BattleItemButton>(true)).Single();
-        await TapUIAsync(RectOf(itemButton.i_btnShowPopup!));
+        await TapAsync(itemButton.i_btnShowPopup!);
         PlayerBattleItemDisplayer bar = PlayerBattleItemDisplayer.Instance!;
         await StepUntilAsync(() => bar.IsShowing, "the item button opens the bar");
         PlayerBattleItemButton passive = bar.i_objActionItemButtonLayer!.ButtonList.Single(b => b.ItemDesc!.Id == PASSIVE_ITEM);
-        await TapUIAsync(RectOf(passive.i_btnUse!));
+        await TapAsync(passive.i_btnUse!);
         PopupItemInfoForSummon info = PopupManager.ItemInfoForSummon!;
         await StepUntilAsync(() => info.IsShowing, "the item's information popup opens");
-        await TapUIAsync(RectOf(info.i_btnUse!));
+        await TapAsync(info.i_btnUse!);
         await StepUntilAsync(() => player.ItemMgr.UseHistory.Contains(PASSIVE_ITEM) && PlayerActionInvoker.Instance.InvokingActionEmpty
             && !PopupManager.ItemSummon!.IsShown, "the item is summoned and used");
         Assert.NotNull(player.ItemMgr.GetItemEffect(PASSIVE_ITEM));
         await StepUntilAsync(() => UI3DObjectClickManager.Instance!.ClickHandlerType == UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, "back to idle");
 
         // The mercenary: the bar, its row, the hire popup, and the tile it is to stand on.
-        await TapUIAsync(RectOf(itemButton.i_btnShowPopup!));
+        await TapAsync(itemButton.i_btnShowPopup!);
         await StepUntilAsync(() => bar.IsShowing, "the bar opens again");
         PlayerBattleItemButton mercenary = Assert.Single(bar.i_objMercenaryItemButtonLayer!.ButtonList);
-        await TapUIAsync(RectOf(mercenary.i_btnUse!));
+        await TapAsync(mercenary.i_btnUse!);
         PopupUnitInfo hire = PopupManager.UnitInfo!;
         await StepUntilAsync(() => hire.IsShowing, "the mercenary's hire popup opens");
-        await TapUIAsync(RectOf(hire.TrainMercenaryButton));
+        await TapAsync(hire.TrainMercenaryButton);
         UI3DItemSelectionManager itemHandler = UI3DItemSelectionManager.Instance!;
         await StepUntilAsync(() => itemHandler.State == UI3DItemSelectionManager.UI_STATE.TARGETING_TILE_SELECTING, "the hire asks for a tile");
         var hired = (morvane.vyr.item.skill.MercenaryItem)itemHandler.TileTargetingItem!;
@@ -421,17 +317,11 @@ public sealed class PlayInBrowserTests : IAsyncLifetime
         Assert.Same(spawn, hired.TargetingTile);
         await StepAsync(10);
 
-        int endFrame = World.Current.FrameCount;
         string hash = session.BattleStateHash();
-        m_log.Add(InputLog.FormatEnd(endFrame));
-        World.Current.Presenter = null;
+        InputLogPlayer log = EndRecording(out int endFrame);
 
-        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
-        Assert.True(events != null, error);
         (PlaySession replayed, _) = BuildItemBattle();
-        World.Current.Presenter = new InputLogPlayer(events!);
-        World.Current.RunFrames(logEnd - World.Current.FrameCount);
-        Assert.Equal(endFrame, World.Current.FrameCount);
+        PlayBackTo(log, endFrame);
         Assert.Equal(hash, replayed.BattleStateHash());
         Assert.Contains(PASSIVE_ITEM, replayed.Battle.PlayerMgr.OwnPlayer!.ItemMgr.UseHistory);
     }

@@ -29,7 +29,7 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
     /// <summary>The simulator served to the page, with its first map made through the popup's Create button.</summary>
     async Task OpenWithMapAsync(bool bTouch)
     {
-        SimulatorCommand.Start(new SimulatorCommand.Options { ScreenWidth = SCREEN_WIDTH, ScreenHeight = SCREEN_HEIGHT, Touch = bTouch });
+        SimulatorCommand.Start(new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = bTouch });
         Presenter.Recorder = m_log.Add;
         await OpenAsync();
         PopupMapCreationSetting popup = UISimulatorPanel.Instance!.i_popupSetting!;
@@ -57,12 +57,6 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
             Assert.Null(EventSystem.Current.RaycastElement(vec + new Vector2(0f, 100f)));
             return vec;
         }
-    }
-
-    async Task<(float X, float Y)> WindowOfAsync(Vector2 vec)
-    {
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { vec.X, vec.Y });
-        return ((float)at[0], (float)at[1]);
     }
 
     async Task ClickAsync(Component element)

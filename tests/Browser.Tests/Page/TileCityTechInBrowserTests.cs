@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
 using Platform.UI;
@@ -13,38 +12,12 @@ namespace Browser.Tests.Page;
 /// from the tree, a road and a trained unit, each a tap on the map and taps on the panels and popups; then the
 /// page's input log replayed headless to the same battle.
 /// </summary>
-public sealed class TileCityTechInBrowserTests : IAsyncLifetime
+public sealed class TileCityTechInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 900;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-tile-tests-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-    readonly List<string> m_log = new();
-
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         StandInArt.Enabled = false;
         World.Reset();
     }
@@ -65,9 +38,7 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
             Seed = 7,
             Opponents = 1,
             FixtureWorld = true,
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
-            Touch = true,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
@@ -96,63 +67,16 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
         return new Scene(session, own, capital, fruit, crop, road);
     }
 
-    async Task OpenAsync()
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        m_presenter.Recorder = m_log.Add;
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "timed out waiting for the page");
-        await StepAsync(1);
-    }
-
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
-    }
-
-    async Task TapScreenAsync(Vector2 screen, string what)
+    /// <summary>A tap on a point that must lie on the screen, for a panel not to cover what the scenario taps.</summary>
+    Task TapOnScreenAsync(Vector2 screen, string what)
     {
         Assert.True(screen.X is > 0f and < SCREEN_WIDTH && screen.Y is > 0f and < SCREEN_HEIGHT, $"{what} is on the screen at {screen}");
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
+        return TapScreenAsync(screen);
     }
 
-    async Task TapTileAsync(Tile tile)
-    {
-        Vector3 screen = Camera.Main!.WorldToScreenPoint(tile.Transform.Position);
-        await TapScreenAsync(new Vector2(screen.X, screen.Y), $"the tile ({tile.X}, {tile.Y})");
-    }
+    Task TapTileAsync(Tile tile) => TapOnScreenAsync(ScreenOf(tile.Transform.Position), $"the tile ({tile.X}, {tile.Y})");
 
-    async Task TapButtonAsync(Component button, string what)
-    {
-        Rect rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        await TapScreenAsync(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), what);
-    }
+    Task TapButtonAsync(Component button, string what) => TapOnScreenAsync(button.GetComponent<RectTransform>()!.ScreenRect.Center, what);
 
     static SelectedTileDisplayer TilePanel => UI3DTileSelectionManager.Instance!.i_tileDisplayer!;
 
@@ -253,17 +177,11 @@ public sealed class TileCityTechInBrowserTests : IAsyncLifetime
         Assert.NotEqual(unitsShown, badge.PopulationText.Text);
         await StepAsync(5);
 
-        int endFrame = World.Current.FrameCount;
         string hash = scene.Session.BattleStateHash();
-        m_log.Add(InputLog.FormatEnd(endFrame));
-        World.Current.Presenter = null;
+        InputLogPlayer log = EndRecording(out int endFrame);
 
-        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
-        Assert.True(events != null, error);
         Scene replayed = BuildBattle();
-        World.Current.Presenter = new InputLogPlayer(events!);
-        World.Current.RunFrames(logEnd - World.Current.FrameCount);
-        Assert.Equal(endFrame, World.Current.FrameCount);
+        PlayBackTo(log, endFrame);
         Assert.True(replayed.Road.HasRoad);
         Assert.Equal(hash, replayed.Session.BattleStateHash());
     }

@@ -54,7 +54,7 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
         PersistentData.Root = s_strDataRoot;
         Preferences.DeleteAll();
         // The app as `vyr play` serves it, signed in to the platform; the game server's login is not needed here.
-        Host.AppSession.Start(new Host.AppSession.Options { ScreenWidth = SCREEN_WIDTH, ScreenHeight = SCREEN_HEIGHT });
+        Host.AppSession.Start(new Host.AppSession.Options { Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
         AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);

@@ -28,8 +28,7 @@ public sealed class TribeStripInBrowserTests : LockStepPageTests
         World.Reset();
         Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
         {
-            ScreenWidth = SCREEN_WIDTH,
-            ScreenHeight = SCREEN_HEIGHT,
+            Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
             BeforeStart = () => PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true),
         }), "the lobby did not open");
     }
