@@ -14,7 +14,6 @@ namespace Browser.Tests.Page;
 /// </summary>
 public sealed class SimulatorInBrowserTests : LockStepPageTests
 {
-    readonly List<string> m_log = new();
     ICDPSession? m_cdp;
 
     protected override void CleanUp()
@@ -30,7 +29,6 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
     async Task OpenWithMapAsync(bool bTouch)
     {
         SimulatorCommand.Start(new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = bTouch });
-        Presenter.Recorder = m_log.Add;
         await OpenAsync();
         PopupMapCreationSetting popup = UISimulatorPanel.Instance!.i_popupSetting!;
         await StepUntilAsync(() => popup.IsShowing, "the setting popup opens for the first map");
@@ -68,12 +66,12 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
 
     /// <summary>Steps until the page's input so far has reached the game.</summary>
     async Task DeliveredAsync(int nLogged, int nExpected, string what) =>
-        await StepUntilAsync(() => m_log.Count >= nLogged + nExpected, $"the page reports {what}");
+        await StepUntilAsync(() => InputCount >= nLogged + nExpected, $"the page reports {what}");
 
     async Task TouchAsync(string type, params Vector2[] fingers)
     {
         m_cdp ??= await Page.Context.NewCDPSessionAsync(Page);
-        int nLogged = m_log.Count;
+        int nLogged = InputCount;
         var points = new List<Dictionary<string, object>>();
         for (int i = 0; i < fingers.Length; i++)
         {
@@ -86,7 +84,7 @@ public sealed class SimulatorInBrowserTests : LockStepPageTests
 
     async Task MouseAsync(Func<float, float, Task> fnAct, Vector2 vec, string what)
     {
-        int nLogged = m_log.Count;
+        int nLogged = InputCount;
         (float x, float y) = await WindowOfAsync(vec);
         await fnAct(x, y);
         await DeliveredAsync(nLogged, 1, what);
