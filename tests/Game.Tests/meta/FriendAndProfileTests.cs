@@ -168,7 +168,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         Nickname.Input.Text = strTyped;
 
         Nickname.OnBtnChange();
-        PumpFor(50);
+        PumpFor(50, () => Count(CModifyProfileNicknameRequest.SUB_ADDR_API) >= (strRefusal == null ? 1 : 0));
 
         Assert.Equal(strRefusal == null ? 1 : 0, Count(CModifyProfileNicknameRequest.SUB_ADDR_API));
         if (strRefusal != null)
@@ -190,7 +190,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         int nShakes = Shakes();
 
         Nickname.OnBtnChange();
-        PumpFor(50);
+        PumpFor(50, () => Count(CModifyProfileNicknameRequest.SUB_ADDR_API) >= nSent);
 
         Assert.Equal(nSent, Count(CModifyProfileNicknameRequest.SUB_ADDR_API));
         Assert.Equal(1 - nSent, Shakes() - nShakes);

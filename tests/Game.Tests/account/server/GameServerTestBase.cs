@@ -68,8 +68,11 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
         }
     }
 
-    /// <summary>Steps frames for a while, for things that must not happen.</summary>
-    protected static void PumpFor(int nMs)
+    /// <summary>
+    /// Steps frames for a while, for things that must not happen; with a condition, also until it holds, for what
+    /// must happen among them (a loaded machine may need longer than the while).
+    /// </summary>
+    protected static void PumpFor(int nMs, Func<bool>? fnAlsoUntil = null)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.ElapsedMilliseconds < nMs)
@@ -77,6 +80,8 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
             World.Current.RunFrames(1);
             Thread.Sleep(1);
         }
+        if (fnAlsoUntil != null)
+            PumpUntil(fnAlsoUntil);
     }
 
     /// <summary>The desktop start-up of <paramref name="strLastLoginId"/> (none: a fresh device), then its game-server login applied.</summary>
