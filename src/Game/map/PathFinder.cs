@@ -403,7 +403,14 @@ public class PathFinder
     /// a reach search visits does not hang on the order it expands them, since leaving a tile only gets easier as its
     /// cost falls; so a cheapest-first search that stops at the tile answers the same, for a fraction of the work.
     /// </summary>
-    public bool CanReach(Unit objUnit, Tile objTarget)
+    public bool CanReach(Unit objUnit, Tile objTarget) => CanReach(objUnit, objTarget, null);
+
+    /// <summary>
+    /// As <see cref="CanReach(Unit, Tile)"/>, and adds to the set every tile whose road could change the answer: a
+    /// road enters only the cost of a step into or out of its tile, and the search steps out of the tiles it expands
+    /// only, so a road laid anywhere else leaves the same search and the same answer.
+    /// </summary>
+    public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
     {
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
@@ -437,6 +444,12 @@ public class PathFinder
             if (!(objNode.G < nMovability))
                 continue;
             IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            if (setRoadSensitive != null)
+            {
+                setRoadSensitive.Add(objNode.Tile);
+                for (int i = 0; i < listNeighbor.Count; ++i)
+                    setRoadSensitive.Add(listNeighbor[i].Tile);
+            }
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
