@@ -13,7 +13,6 @@ public static class AIQueryCache
     {
         public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
-        public readonly Dictionary<(Unit, Tile), bool> m_dicDashAttack = new();
     }
 
     static Memory? s_objMemory;
@@ -35,7 +34,6 @@ public static class AIQueryCache
         {
             s_objTurnMemory.m_dicReach.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
-            s_objTurnMemory.m_dicDashAttack.Clear();
             s_objTurnFinder = objFinder;
             s_lTurnWindow = objFinder.RememberingWindow;
             s_lTurnVersion = BoardVersion.Value;
@@ -91,21 +89,6 @@ public static class AIQueryCache
         }
         listDirect = listUltraDash = null!;
         return false;
-    }
-
-    /// <summary>Whether the unit can attack the tile after a dash, when a scope or the turn remembers it.</summary>
-    internal static bool TryGetDashAttack(Unit objUnit, Tile objTile, out bool bCan)
-    {
-        bCan = false;
-        if (s_objMemory != null && s_objMemory.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan))
-            return true;
-        return TurnMemory() is { } objTurn && objTurn.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan);
-    }
-
-    internal static void RememberDashAttack(Unit objUnit, Tile objTile, bool bCan)
-    {
-        s_objMemory?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
-        TurnMemory()?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
     }
 
     internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)

@@ -406,9 +406,9 @@ public class PathFinder
     public bool CanReach(Unit objUnit, Tile objTarget) => CanReach(objUnit, objTarget, null);
 
     /// <summary>
-    /// As <see cref="CanReach(Unit, Tile)"/>, and adds to the set every tile whose road could change the answer: a
-    /// road enters only the cost of a step into or out of its tile, and the search steps out of the tiles it expands
-    /// only, so a road laid anywhere else leaves the same search and the same answer.
+    /// As <see cref="CanReach(Unit, Tile)"/>, and adds to the set every tile whose road could change the answer: one
+    /// more road changes only the cost of a step between its tile and a neighbour that has a road, and the search
+    /// takes steps out of the tiles it expands only, so a road laid anywhere else leaves the same search and answer.
     /// </summary>
     public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
     {
@@ -444,17 +444,19 @@ public class PathFinder
             if (!(objNode.G < nMovability))
                 continue;
             IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
-            if (setRoadSensitive != null)
-            {
-                setRoadSensitive.Add(objNode.Tile);
-                for (int i = 0; i < listNeighbor.Count; ++i)
-                    setRoadSensitive.Add(listNeighbor[i].Tile);
-            }
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
                 if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
+                // A step is cheaper on a road only where both its ends have one.
+                if (setRoadSensitive != null)
+                {
+                    if (objNode.Tile.HasRoad)
+                        setRoadSensitive.Add(objNeighbor.Tile);
+                    if (objNeighbor.Tile.HasRoad)
+                        setRoadSensitive.Add(objNode.Tile);
+                }
                 if (objNeighbor == objTargetNode)
                 {
                     queue.Clear();
