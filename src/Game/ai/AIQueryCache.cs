@@ -13,6 +13,7 @@ public static class AIQueryCache
     {
         public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
+        public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
 
     static Memory? s_objMemory;
@@ -34,6 +35,7 @@ public static class AIQueryCache
         {
             s_objTurnMemory.m_dicReach.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
+            s_objTurnMemory.m_dicAttacker.Clear();
             s_objTurnFinder = objFinder;
             s_lTurnWindow = objFinder.RememberingWindow;
             s_lTurnVersion = BoardVersion.Value;
@@ -89,6 +91,26 @@ public static class AIQueryCache
         }
         listDirect = listUltraDash = null!;
         return false;
+    }
+
+    /// <summary>Each enemy with the player's units that could attack it, when a scope or the turn remembers them.</summary>
+    internal static bool TryGetAttackers(AIPlayer objAIPlayer, out Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker)
+    {
+        if (s_objMemory != null && s_objMemory.m_dicAttacker.TryGetValue(objAIPlayer, out dicAttacker!))
+            return true;
+        if (TurnMemory() is { } objTurn && objTurn.m_dicAttacker.TryGetValue(objAIPlayer, out dicAttacker!))
+        {
+            s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
+            return true;
+        }
+        dicAttacker = null!;
+        return false;
+    }
+
+    internal static void RememberAttackers(AIPlayer objAIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker)
+    {
+        s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
+        TurnMemory()?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
     }
 
     internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)

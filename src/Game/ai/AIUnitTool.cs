@@ -286,8 +286,63 @@ public static class AIUnitTool
     /// <summary>Targets behind an ultra dash count too, in the one list.</summary>
     public static int GetAvailableAttackTargetCount(Unit objUnit) => GetAvailableAttackTargetList(objUnit, true, null).Count;
 
-    /// <summary>The own units that could attack the enemy; a unit can stand in both lists.</summary>
+    /// <summary>
+    /// The own units that could attack the enemy; a unit can stand in both lists. While the computer players'
+    /// memory is on, every enemy's attackers are gathered in one pass over the own units' targets.
+    /// </summary>
     public static List<Unit> GetAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit, out List<Unit> listUltraDash)
+    {
+        if (!AIQueryCache.IsActive)
+            return FindAttackableOUnitListToEUnit(objAIPlayer, objEUnit, out listUltraDash);
+        if (!AIQueryCache.TryGetAttackers(objAIPlayer, out Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker))
+        {
+            dicAttacker = new Dictionary<Unit, (List<Unit>, List<Unit>)>();
+            var listScratch = new List<Unit>();
+            foreach (Unit objUnit in objAIPlayer.UnitList)
+            {
+                listScratch.Clear();
+                foreach (Unit objTarget in GetAvailableAttackTargetList(objUnit, true, listScratch))
+                    Attackers(dicAttacker, objTarget).Direct.Add(objUnit);
+                foreach (Unit objTarget in listScratch)
+                    Attackers(dicAttacker, objTarget).UltraDash.Add(objUnit);
+            }
+            AIQueryCache.RememberAttackers(objAIPlayer, dicAttacker);
+        }
+        List<Unit> list;
+        if (dicAttacker.TryGetValue(objEUnit, out (List<Unit> Direct, List<Unit> UltraDash) objAttackers))
+        {
+            list = new List<Unit>(objAttackers.Direct);
+            listUltraDash = new List<Unit>(objAttackers.UltraDash);
+        }
+        else
+        {
+            list = new List<Unit>();
+            listUltraDash = new List<Unit>();
+        }
+        if (PathFinder.CheckRememberedReach)
+        {
+            List<Unit> listFresh = FindAttackableOUnitListToEUnit(objAIPlayer, objEUnit, out List<Unit> listFreshUltra);
+            if (!listFresh.SequenceEqual(list) || !listFreshUltra.SequenceEqual(listUltraDash))
+            {
+                Log.Error($"the remembered attackers of the {objEUnit.Descriptor.Type} on tile {objEUnit.Tile.Index} are out of date");
+                listUltraDash = listFreshUltra;
+                return listFresh;
+            }
+        }
+        return list;
+    }
+
+    static (List<Unit> Direct, List<Unit> UltraDash) Attackers(Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dic, Unit objTarget)
+    {
+        if (!dic.TryGetValue(objTarget, out (List<Unit> Direct, List<Unit> UltraDash) objAttackers))
+        {
+            objAttackers = (new List<Unit>(), new List<Unit>());
+            dic.Add(objTarget, objAttackers);
+        }
+        return objAttackers;
+    }
+
+    static List<Unit> FindAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit, out List<Unit> listUltraDash)
     {
         var list = new List<Unit>();
         listUltraDash = new List<Unit>();
