@@ -1,5 +1,3 @@
-using Platform;
-
 namespace morvane.vyr;
 
 /// <summary>
@@ -77,45 +75,8 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
 
     bool CanReachCity(Unit objUnit) => m_objCityTile.Map.PathFinder.FindAllMovableTargetTiles(objUnit).ContainsKey(m_objCityTile);
 
-    // The answers of the fake-road pass since the board last changed: a turn asks it again and again for the same
-    // city between two actions, and the fake roads it lays are all gone when it ends.
-    static readonly Dictionary<(Tile City, BattlePlayer Player), (Unit[] Units, Unit? Best, Tile? RoadTile)> s_dicFakeRoadAnswer = new();
-    static long s_lFakeRoadAnswerVersion;
-
     /// <summary>On ties the earliest road candidate, then the earliest unit, keeps the place.</summary>
     void RemoveCannotOccupyWithFakeRoad()
-    {
-        if (BoardVersion.Value != s_lFakeRoadAnswerVersion)
-            s_dicFakeRoadAnswer.Clear();
-        (Tile, BattlePlayer) objKey = (m_objCityTile, AIPlayer.BattlePlayer);
-        Unit[] aUnit = m_listUnit.ToArray();
-        bool bKnown = s_dicFakeRoadAnswer.TryGetValue(objKey, out (Unit[] Units, Unit? Best, Tile? RoadTile) objKnown)
-            && objKnown.Units.AsSpan().SequenceEqual(aUnit);
-        if (bKnown && !PathFinder.CheckRememberedReach)
-        {
-            AIRoadManager objManager = AIPlayer.RoadManager;
-            objManager.StartFakeRoadTransaction();
-            objManager.FinishFakeRoadTransaction();
-            SetFakeRoadAnswer(objKnown.Best, objKnown.RoadTile);
-            return;
-        }
-        SearchWithFakeRoads(out Unit? objBest, out Tile? objBestRoadTile);
-        if (bKnown && (objKnown.Best != objBest || objKnown.RoadTile != objBestRoadTile))
-            Log.Error($"the remembered fake-road answer for the city on tile {m_objCityTile.Index} is out of date");
-        s_dicFakeRoadAnswer[objKey] = (aUnit, objBest, objBestRoadTile);
-        s_lFakeRoadAnswerVersion = BoardVersion.Value;
-        SetFakeRoadAnswer(objBest, objBestRoadTile);
-    }
-
-    void SetFakeRoadAnswer(Unit? objBest, Tile? objBestRoadTile)
-    {
-        m_listUnit.Clear();
-        if (objBest != null)
-            m_listUnit.Add(objBest);
-        m_objRequireRoadTile = objBest != null ? objBestRoadTile : null;
-    }
-
-    void SearchWithFakeRoads(out Unit? objBestUnit, out Tile? objBestTile)
     {
         var listRoadCandidate = new List<Unit>();
         foreach (Unit objUnit in m_listUnit)
@@ -165,7 +126,9 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
             objRoadManager.ClearFakeRoad(objRoadTile);
         }
         objRoadManager.FinishFakeRoadTransaction();
-        objBestUnit = objBest;
-        objBestTile = objBestRoadTile;
+        m_listUnit.Clear();
+        if (objBest != null)
+            m_listUnit.Add(objBest);
+        m_objRequireRoadTile = objBest != null ? objBestRoadTile : null;
     }
 }
