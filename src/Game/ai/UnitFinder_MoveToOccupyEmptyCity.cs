@@ -94,7 +94,8 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
         float fBestHP = 0f;
         PathFinder objFinder = m_objCityTile.Map.PathFinder;
         // Each unit's answer without a fake road, and the tiles whose road could change it: a road anywhere else
-        // gives that same answer, so only a road among those needs a new search.
+        // gives that same answer, so only a road among those needs a new search. A road only makes steps cheaper,
+        // and a cheaper step never loses a tile, so a unit that gets there without one gets there with one.
         var aBaseReach = new bool[m_listUnit.Count];
         var aRoadSensitive = new HashSet<Tile>?[m_listUnit.Count];
         foreach (Unit objRoadCandidate in listRoadCandidate)
@@ -115,7 +116,7 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
                 if (objBest != null && listRemainingHP[i] < fBestHP)
                     continue;
                 // Only whether it gets there counts.
-                bool bReach = aRoadSensitive[i]!.Contains(objRoadTile) ? objFinder.CanReach(objUnit, m_objCityTile) : aBaseReach[i];
+                bool bReach = aBaseReach[i] || (aRoadSensitive[i]!.Contains(objRoadTile) && objFinder.CanReach(objUnit, m_objCityTile));
                 if (bReach && (objBest == null || Compare(objBest, objUnit) > 0))
                 {
                     objBest = objUnit;

@@ -120,7 +120,7 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
-    public void On_random_boards_a_road_outside_the_tiles_the_quick_question_names_leaves_its_answer()
+    public void On_random_boards_a_road_outside_the_tiles_the_quick_question_names_leaves_its_answer_and_no_road_loses_a_tile()
     {
         int nOutside = 0;
         int nInside = 0;
@@ -138,7 +138,9 @@ public class ReachSearchEquivalenceTests : UnitTestBase
                     bool bBase = objFinder.CanReach(objUnit, objTarget, setSensitive);
                     foreach (Tile objRoad in listBare)
                     {
-                        if (setSensitive.Contains(objRoad))
+                        bool bInside = setSensitive.Contains(objRoad);
+                        // Inside, only a tile reached already is worth the search: a road never takes one away.
+                        if (bInside && !bBase)
                         {
                             ++nInside;
                             continue;
@@ -148,7 +150,10 @@ public class ReachSearchEquivalenceTests : UnitTestBase
                         objRoad.ClearFakeRoad();
                         Assert.True(bBase == bWithRoad,
                             $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}, road at {objRoad.X},{objRoad.Y}");
-                        ++nOutside;
+                        if (bInside)
+                            ++nInside;
+                        else
+                            ++nOutside;
                     }
                 }
             }
