@@ -417,6 +417,10 @@ public class PathFinder
             return false;
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
+        // No step costs less than half a move and a tile is entered only from one left below the movability, so
+        // a tile farther than twice the movability is out of reach whatever the roads.
+        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * nMovability)
+            return false;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
         PlayerSightManager objSight = objUnit.Player.SightMgr;
         UnitPositionManager objPosition = objUnit.PositionMgr;
