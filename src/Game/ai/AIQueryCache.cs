@@ -13,7 +13,7 @@ public static class AIQueryCache
     {
         public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
-        public readonly Dictionary<(Unit, Tile), bool> m_dicDashAttack = new();
+        public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
 
     static Memory? s_objMemory;
@@ -35,7 +35,7 @@ public static class AIQueryCache
         {
             s_objTurnMemory.m_dicReach.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
-            s_objTurnMemory.m_dicDashAttack.Clear();
+            s_objTurnMemory.m_dicAttacker.Clear();
             s_objTurnFinder = objFinder;
             s_lTurnWindow = objFinder.RememberingWindow;
             s_lTurnVersion = BoardVersion.Value;
@@ -93,19 +93,24 @@ public static class AIQueryCache
         return false;
     }
 
-    /// <summary>Whether the unit can attack the tile after a dash, when a scope or the turn remembers it.</summary>
-    internal static bool TryGetDashAttack(Unit objUnit, Tile objTile, out bool bCan)
+    /// <summary>Each enemy with the player's units that could attack it, when a scope or the turn remembers them.</summary>
+    internal static bool TryGetAttackers(AIPlayer objAIPlayer, out Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker)
     {
-        bCan = false;
-        if (s_objMemory != null && s_objMemory.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan))
+        if (s_objMemory != null && s_objMemory.m_dicAttacker.TryGetValue(objAIPlayer, out dicAttacker!))
             return true;
-        return TurnMemory() is { } objTurn && objTurn.m_dicDashAttack.TryGetValue((objUnit, objTile), out bCan);
+        if (TurnMemory() is { } objTurn && objTurn.m_dicAttacker.TryGetValue(objAIPlayer, out dicAttacker!))
+        {
+            s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
+            return true;
+        }
+        dicAttacker = null!;
+        return false;
     }
 
-    internal static void RememberDashAttack(Unit objUnit, Tile objTile, bool bCan)
+    internal static void RememberAttackers(AIPlayer objAIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker)
     {
-        s_objMemory?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
-        TurnMemory()?.m_dicDashAttack.TryAdd((objUnit, objTile), bCan);
+        s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
+        TurnMemory()?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
     }
 
     internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)

@@ -44,6 +44,9 @@ public sealed partial class AIUnitMarchManager
     {
         AIPlayer objAIPlayer = AIPlayer;
         objAIPlayer.AreaManager.GenerateAreaList();
+        // The areas and the city threats each weigh the whole board: the budget is checked between them.
+        if (AITimeCheckerForFrameYield.Instance.TimeOver())
+            yield return null;
         m_nActionCount = 0;
         bool bApplyOCityThreat = AIManager.Instance.DifficultyManager.SupportUnitMarchOCityThreatCondition() && !bBeforeUnitProduction;
         InitEUnitList();

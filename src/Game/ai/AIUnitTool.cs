@@ -286,8 +286,63 @@ public static class AIUnitTool
     /// <summary>Targets behind an ultra dash count too, in the one list.</summary>
     public static int GetAvailableAttackTargetCount(Unit objUnit) => GetAvailableAttackTargetList(objUnit, true, null).Count;
 
-    /// <summary>The own units that could attack the enemy; a unit can stand in both lists.</summary>
+    /// <summary>
+    /// The own units that could attack the enemy; a unit can stand in both lists. While the computer players'
+    /// memory is on, every enemy's attackers are gathered in one pass over the own units' targets.
+    /// </summary>
     public static List<Unit> GetAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit, out List<Unit> listUltraDash)
+    {
+        if (!AIQueryCache.IsActive)
+            return FindAttackableOUnitListToEUnit(objAIPlayer, objEUnit, out listUltraDash);
+        if (!AIQueryCache.TryGetAttackers(objAIPlayer, out Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker))
+        {
+            dicAttacker = new Dictionary<Unit, (List<Unit>, List<Unit>)>();
+            var listScratch = new List<Unit>();
+            foreach (Unit objUnit in objAIPlayer.UnitList)
+            {
+                listScratch.Clear();
+                foreach (Unit objTarget in GetAvailableAttackTargetList(objUnit, true, listScratch))
+                    Attackers(dicAttacker, objTarget).Direct.Add(objUnit);
+                foreach (Unit objTarget in listScratch)
+                    Attackers(dicAttacker, objTarget).UltraDash.Add(objUnit);
+            }
+            AIQueryCache.RememberAttackers(objAIPlayer, dicAttacker);
+        }
+        List<Unit> list;
+        if (dicAttacker.TryGetValue(objEUnit, out (List<Unit> Direct, List<Unit> UltraDash) objAttackers))
+        {
+            list = new List<Unit>(objAttackers.Direct);
+            listUltraDash = new List<Unit>(objAttackers.UltraDash);
+        }
+        else
+        {
+            list = new List<Unit>();
+            listUltraDash = new List<Unit>();
+        }
+        if (PathFinder.CheckRememberedReach)
+        {
+            List<Unit> listFresh = FindAttackableOUnitListToEUnit(objAIPlayer, objEUnit, out List<Unit> listFreshUltra);
+            if (!listFresh.SequenceEqual(list) || !listFreshUltra.SequenceEqual(listUltraDash))
+            {
+                Log.Error($"the remembered attackers of the {objEUnit.Descriptor.Type} on tile {objEUnit.Tile.Index} are out of date");
+                listUltraDash = listFreshUltra;
+                return listFresh;
+            }
+        }
+        return list;
+    }
+
+    static (List<Unit> Direct, List<Unit> UltraDash) Attackers(Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dic, Unit objTarget)
+    {
+        if (!dic.TryGetValue(objTarget, out (List<Unit> Direct, List<Unit> UltraDash) objAttackers))
+        {
+            objAttackers = (new List<Unit>(), new List<Unit>());
+            dic.Add(objTarget, objAttackers);
+        }
+        return objAttackers;
+    }
+
+    static List<Unit> FindAttackableOUnitListToEUnit(AIPlayer objAIPlayer, Unit objEUnit, out List<Unit> listUltraDash)
     {
         var list = new List<Unit>();
         listUltraDash = new List<Unit>();
@@ -346,15 +401,16 @@ public static class AIUnitTool
         return list;
     }
 
-    /// <summary>Whether the unit reaches a tile this turn from which the tile is in its range; remembered as targets are.</summary>
+    /// <summary>
+    /// Whether the unit reaches a tile this turn from which the tile is in its range. While the computer players'
+    /// memory is on, every tile so attackable is marked once per remembered reach.
+    /// </summary>
     static bool CanAttackTileAfterDash(Unit objUnit, Tile objTile)
     {
-        if (!AIQueryCache.TryGetDashAttack(objUnit, objTile, out bool bCan))
-        {
-            bCan = FindAttackTileAfterDash(objUnit, objTile);
-            AIQueryCache.RememberDashAttack(objUnit, objTile, bCan);
-        }
-        else if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
+        if (!AIQueryCache.IsActive)
+            return FindAttackTileAfterDash(objUnit, objTile);
+        bool bCan = DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit))[objTile.Index];
+        if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
             bCan = !bCan;
@@ -373,6 +429,56 @@ public static class AIUnitTool
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The tiles a unit could attack after a dash, by tile index, made from one reach answer. A remembered reach
+    /// outlives many board versions, and the marks with it, for as long as the unit keeps its form, tile and range.
+    /// </summary>
+    sealed class DashAttackMarks
+    {
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Dictionary<Tile, List<Tile>>, DashAttackMarks> s_table = new();
+
+        UnitDescriptor m_objDescriptor = null!;
+        Tile m_objTile = null!;
+        int m_nAttackRange;
+        bool m_bCanRush;
+        bool[] m_abMark = null!;
+
+        public static bool[] For(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach)
+        {
+            UnitStatManager objStat = objUnit.StatMgr;
+            if (s_table.TryGetValue(dicReach, out DashAttackMarks? objMarks) && objMarks.m_objDescriptor == objUnit.Descriptor
+                && objMarks.m_objTile == objUnit.Tile && objMarks.m_nAttackRange == objStat.AttackRange
+                && objMarks.m_bCanRush == objStat.CanRushAfterEmbarkDisembark)
+                return objMarks.m_abMark;
+            objMarks = new DashAttackMarks
+            {
+                m_objDescriptor = objUnit.Descriptor,
+                m_objTile = objUnit.Tile,
+                m_nAttackRange = objStat.AttackRange,
+                m_bCanRush = objStat.CanRushAfterEmbarkDisembark,
+            };
+            Map objMap = objUnit.Tile.Map;
+            objMarks.m_abMark = new bool[objMap.AllTiles.Count];
+            foreach (Tile objReachTile in dicReach.Keys)
+            {
+                if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
+                    continue;
+                int nRange = objDescAfterDash?.AttackRange ?? objStat.AttackRange;
+                for (int dx = -nRange; dx <= nRange; ++dx)
+                {
+                    for (int dy = Math.Max(-nRange, -dx - nRange); dy <= Math.Min(nRange, -dx + nRange); ++dy)
+                    {
+                        Tile? objTile = objMap.GetTileAt(objReachTile.X + dx, objReachTile.Y + dy);
+                        if (objTile != null)
+                            objMarks.m_abMark[objTile.Index] = true;
+                    }
+                }
+            }
+            s_table.AddOrUpdate(dicReach, objMarks);
+            return objMarks.m_abMark;
+        }
     }
 
     public static bool ExistEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate) =>

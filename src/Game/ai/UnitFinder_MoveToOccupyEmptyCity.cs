@@ -92,17 +92,32 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
         // cannot take its place, so its reach is not asked.
         var listRemainingHP = m_listUnit.ConvertAll(RemainingHPAfterWarriorAttack);
         float fBestHP = 0f;
+        PathFinder objFinder = m_objCityTile.Map.PathFinder;
+        // Each unit's answer without a fake road, and the tiles whose road could change it: a road anywhere else
+        // gives that same answer, so only a road among those needs a new search. A road only makes steps cheaper,
+        // and a cheaper step never loses a tile, so a unit that gets there without one gets there with one.
+        var aBaseReach = new bool[m_listUnit.Count];
+        var aRoadSensitive = new HashSet<Tile>?[m_listUnit.Count];
         foreach (Unit objRoadCandidate in listRoadCandidate)
         {
             Tile objRoadTile = objRoadCandidate.Tile;
+            for (int i = 0; i < m_listUnit.Count; ++i)
+            {
+                if (aRoadSensitive[i] == null && (objBest == null || listRemainingHP[i] >= fBestHP))
+                {
+                    aRoadSensitive[i] = new HashSet<Tile>();
+                    aBaseReach[i] = objFinder.CanReach(m_listUnit[i], m_objCityTile, aRoadSensitive[i]);
+                }
+            }
             objRoadManager.SetFakeRoad(objRoadTile);
             for (int i = 0; i < m_listUnit.Count; ++i)
             {
                 Unit objUnit = m_listUnit[i];
                 if (objBest != null && listRemainingHP[i] < fBestHP)
                     continue;
-                // Only whether it gets there counts, and the fake road makes every search a new one.
-                if (m_objCityTile.Map.PathFinder.CanReach(objUnit, m_objCityTile) && (objBest == null || Compare(objBest, objUnit) > 0))
+                // Only whether it gets there counts.
+                bool bReach = aBaseReach[i] || (aRoadSensitive[i]!.Contains(objRoadTile) && objFinder.CanReach(objUnit, m_objCityTile));
+                if (bReach && (objBest == null || Compare(objBest, objUnit) > 0))
                 {
                     objBest = objUnit;
                     objBestRoadTile = objRoadTile;

@@ -403,13 +403,24 @@ public class PathFinder
     /// a reach search visits does not hang on the order it expands them, since leaving a tile only gets easier as its
     /// cost falls; so a cheapest-first search that stops at the tile answers the same, for a fraction of the work.
     /// </summary>
-    public bool CanReach(Unit objUnit, Tile objTarget)
+    public bool CanReach(Unit objUnit, Tile objTarget) => CanReach(objUnit, objTarget, null);
+
+    /// <summary>
+    /// As <see cref="CanReach(Unit, Tile)"/>, and adds to the set every tile whose road could change the answer: one
+    /// more road changes only the cost of a step between its tile and a neighbour that has a road, and the search
+    /// takes steps out of the tiles it expands only, so a road laid anywhere else leaves the same search and answer.
+    /// </summary>
+    public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
     {
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
             return false;
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
+        // No step costs less than half a move and a tile is entered only from one left below the movability, so
+        // a tile farther than twice the movability is out of reach whatever the roads.
+        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * nMovability)
+            return false;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
         PlayerSightManager objSight = objUnit.Player.SightMgr;
         UnitPositionManager objPosition = objUnit.PositionMgr;
@@ -442,6 +453,14 @@ public class PathFinder
                 Node objNeighbor = listNeighbor[i];
                 if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
+                // A step is cheaper on a road only where both its ends have one.
+                if (setRoadSensitive != null)
+                {
+                    if (objNode.Tile.HasRoad)
+                        setRoadSensitive.Add(objNeighbor.Tile);
+                    if (objNeighbor.Tile.HasRoad)
+                        setRoadSensitive.Add(objNode.Tile);
+                }
                 if (objNeighbor == objTargetNode)
                 {
                     queue.Clear();

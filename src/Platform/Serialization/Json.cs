@@ -27,6 +27,9 @@ public static class Json
     /// </summary>
     public static string Serialize<T>(T value, JsonTypeInfo<T> typeInfo) => JsonSerializer.Serialize(value, typeInfo);
 
+    /// <summary>The same text as UTF-8, for a caller that packs it: no string is made on the way.</summary>
+    public static byte[] SerializeToUtf8Bytes<T>(T value, JsonTypeInfo<T> typeInfo) => JsonSerializer.SerializeToUtf8Bytes(value, typeInfo);
+
     /// <summary>
     /// Reads a value; throws <see cref="JsonException"/> on malformed text or mismatched types, and only that, so
     /// that a reader of outside input has one failure to catch.

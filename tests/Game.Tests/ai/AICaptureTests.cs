@@ -156,4 +156,25 @@ public class AICaptureTests : AITestBase
         Assert.Empty(objAI.RoadManager.FakeRoadList);
         Assert.True(b[0, 0].HasRoad);
     }
+
+    [Fact]
+    public void The_fake_road_answer_is_given_again_while_the_board_stands_and_made_anew_once_it_changes()
+    {
+        (TestBattle b, AIPlayer objAI) = Battle(nSize: 3);
+        b.CityAt(b.Player1, 3, 0, true, (2, 0), (1, 0));
+        b.CityAt(b.Player0, -1, 0, true);
+        b[0, 0].OnRoadConstructed();
+        Unit objUnit = b.Ready(b.Player1, UNIT_TYPE.WARRIOR, 1, 0);
+        Assert.Same(objUnit, UnitFinder_MoveToOccupyEmptyCity.Create(objAI, b[-1, 0], objAI.UnitList, true).Result());
+
+        UnitFinder_MoveToOccupyEmptyCity objAgain = UnitFinder_MoveToOccupyEmptyCity.Create(objAI, b[-1, 0], objAI.UnitList, true);
+        Assert.Same(objUnit, objAgain.Result());
+        Assert.Same(b[1, 0], objAgain.GetRequireRoadTile());
+
+        // The road the way in needs is blocked now.
+        b.Ready(b.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        UnitFinder_MoveToOccupyEmptyCity objAfter = UnitFinder_MoveToOccupyEmptyCity.Create(objAI, b[-1, 0], objAI.UnitList, true);
+        Assert.Null(objAfter.Result());
+        Assert.Null(objAfter.GetRequireRoadTile());
+    }
 }

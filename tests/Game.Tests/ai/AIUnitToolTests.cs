@@ -180,6 +180,37 @@ public class AIUnitToolTests : AITestBase
     }
 
     [Fact]
+    public void Remembered_attackers_of_each_enemy_are_those_found_one_by_one_and_a_caller_cannot_change_them()
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 3);
+        AIPlayer objAI = b.SetupAI();
+        b.Open(b.Player1);
+        Unit objNear = b.Ready(b.Player0, UNIT_TYPE.DEFENDER, 0, 0);
+        Unit objFar = b.Ready(b.Player0, UNIT_TYPE.WARRIOR, -3, 2);
+        Unit objAlone = b.Ready(b.Player0, UNIT_TYPE.WARRIOR, 3, -3);
+        b.Ready(b.Player1, UNIT_TYPE.WARRIOR, 1, 0);
+        b.Ready(b.Player1, UNIT_TYPE.ARCHER, -2, 0);
+        b.Ready(b.Player1, UNIT_TYPE.HORSEMAN, -2, 2);
+        Unit[] aEnemy = { objNear, objFar, objAlone };
+        var listOneByOne = aEnemy.Select(e => AIUnitTool.GetAttackableOUnitListToEUnit(objAI, e, out _)).ToList();
+
+        using (AIQueryCache.Begin())
+        {
+            foreach ((Unit objEnemy, List<Unit> listExpected) in aEnemy.Zip(listOneByOne))
+            {
+                List<Unit> list = AIUnitTool.GetAttackableOUnitListToEUnit(objAI, objEnemy, out List<Unit> listUltra);
+                Assert.Equal(listExpected, list);
+                Assert.Empty(listUltra);
+                list.Clear();
+                Assert.Equal(listExpected, AIUnitTool.GetAttackableOUnitListToEUnit(objAI, objEnemy, out _));
+            }
+        }
+        // Both ways of asking were put to work: some enemy has several attackers, one has none.
+        Assert.Contains(listOneByOne, l => l.Count >= 2);
+        Assert.Contains(listOneByOne, l => l.Count == 0);
+    }
+
+    [Fact]
     public void Enemies_that_could_attack_a_tile_this_turn_are_found_by_range_and_by_dash()
     {
         TestBattle b = TestBattle.Create(nCenterSize: 3);

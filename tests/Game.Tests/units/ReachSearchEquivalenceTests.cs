@@ -120,6 +120,49 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
+    public void On_random_boards_a_road_outside_the_tiles_the_quick_question_names_leaves_its_answer_and_no_road_loses_a_tile()
+    {
+        int nOutside = 0;
+        int nInside = 0;
+        for (int nSeed = 1; nSeed <= 40; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            List<Tile> listTarget = objBattle.Map.AllTiles.Where((_, i) => i % 3 == nSeed % 3).ToList();
+            List<Tile> listBare = objBattle.Map.AllTiles.Where(t => !t.HasRoad).ToList();
+            foreach (Unit objUnit in listUnit)
+            {
+                foreach (Tile objTarget in listTarget)
+                {
+                    var setSensitive = new HashSet<Tile>();
+                    bool bBase = objFinder.CanReach(objUnit, objTarget, setSensitive);
+                    foreach (Tile objRoad in listBare)
+                    {
+                        bool bInside = setSensitive.Contains(objRoad);
+                        // Inside, only a tile reached already is worth the search: a road never takes one away.
+                        if (bInside && !bBase)
+                        {
+                            ++nInside;
+                            continue;
+                        }
+                        objRoad.SetFakeRoad();
+                        bool bWithRoad = objFinder.CanReach(objUnit, objTarget);
+                        objRoad.ClearFakeRoad();
+                        Assert.True(bBase == bWithRoad,
+                            $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}, road at {objRoad.X},{objRoad.Y}");
+                        if (bInside)
+                            ++nInside;
+                        else
+                            ++nOutside;
+                    }
+                }
+            }
+        }
+        Assert.InRange(nOutside, 10_000, int.MaxValue);
+        Assert.InRange(nInside, 10_000, int.MaxValue);
+    }
+
+    [Fact]
     public void On_random_boards_every_unit_finds_the_same_multi_turn_paths()
     {
         int nCompared = 0;

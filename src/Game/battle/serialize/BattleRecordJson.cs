@@ -11,6 +11,9 @@ namespace morvane.vyr.serialize;
 public static class BattleRecordJson
 {
     public static string Serialize(SRBattle objRecord) => Json.Serialize(objRecord, BattleRecordJsonContext.Default.SRBattle);
+
+    /// <summary>The same text as UTF-8.</summary>
+    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Json.SerializeToUtf8Bytes(objRecord, BattleRecordJsonContext.Default.SRBattle);
 }
 
 [JsonSourceGenerationOptions(IncludeFields = true, GenerationMode = JsonSourceGenerationMode.Serialization)]

@@ -278,7 +278,7 @@ public static class ReplaySerializeUtil
             byte[] abtMeta = StringUtil.CompressToBytes(Json.Serialize(objSRBattleMeta));
             writer.Write(abtMeta.Length);
             writer.Write(abtMeta);
-            byte[] abtBattle = StringUtil.CompressToBytes(BattleRecordJson.Serialize(objSRBattle));
+            byte[] abtBattle = StringUtil.CompressUtf8ToBytes(BattleRecordJson.SerializeToUtf8Bytes(objSRBattle));
             writer.Write(abtBattle.Length);
             writer.Write(abtBattle);
         }

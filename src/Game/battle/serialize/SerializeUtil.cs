@@ -52,7 +52,7 @@ public static class SerializeUtil
         }
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
-        string strBattle = StringUtil.CompressToBase64String(BattleRecordJson.Serialize(objSRBattle));
+        string strBattle = StringUtil.CompressUtf8ToBase64String(BattleRecordJson.SerializeToUtf8Bytes(objSRBattle));
         string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
         string strCamera = CreateCameraJson();
         try

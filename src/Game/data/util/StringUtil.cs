@@ -54,27 +54,36 @@ public static class StringUtil
         try
         {
             int count = s_utf8.GetBytes(text, utf8);
-            using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
-            Span<byte> length = stackalloc byte[LENGTH_SIZE];
-            BinaryPrimitives.WriteInt32LittleEndian(length, count);
-            output.Write(length);
-            if (count == 0)
-            {
-                output.Write(s_emptyGzip);
-                return output.ToArray();
-            }
-            // The fastest level: a battle autosaves after every own action, and the record reads back the same.
-            using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                gzip.Write(utf8, 0, count);
-            }
-            return output.ToArray();
+            return CompressUtf8ToBytes(utf8.AsSpan(0, count));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(utf8);
         }
     }
+
+    // For a text already written as UTF-8, which then never passes through a string.
+    public static byte[] CompressUtf8ToBytes(ReadOnlySpan<byte> utf8)
+    {
+        int count = utf8.Length;
+        using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
+        Span<byte> length = stackalloc byte[LENGTH_SIZE];
+        BinaryPrimitives.WriteInt32LittleEndian(length, count);
+        output.Write(length);
+        if (count == 0)
+        {
+            output.Write(s_emptyGzip);
+            return output.ToArray();
+        }
+        // The fastest level: a battle autosaves after every own action, and the record reads back the same.
+        using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            gzip.Write(utf8);
+        }
+        return output.ToArray();
+    }
+
+    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8) => Convert.ToBase64String(CompressUtf8ToBytes(utf8));
 
     // The length prefix alone sizes the result. A stream that ends short of it
     // is an error rather than a zero-filled tail, since the tail would be

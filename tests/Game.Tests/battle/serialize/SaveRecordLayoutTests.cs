@@ -47,7 +47,10 @@ public class SaveRecordLayoutTests : GameTestBase
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         SRBattle objFull = objScene.SerializeObject!;
         foreach (SRBattle objRecord in new[] { objFull, new SRBattle() })
+        {
             Assert.Equal(Json.Serialize(objRecord), BattleRecordJson.Serialize(objRecord));
+            Assert.Equal(System.Text.Encoding.UTF8.GetBytes(Json.Serialize(objRecord)), BattleRecordJson.SerializeToUtf8Bytes(objRecord));
+        }
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public class PackingTests
         string base64 = StringUtil.CompressToBase64String(text);
         Assert.Equal(bytes, Convert.FromBase64String(base64));
         Assert.Equal(text, StringUtil.DecompressFromBase64String(base64));
+
+        // Text already in UTF-8 packs to the same bytes.
+        Assert.Equal(bytes, StringUtil.CompressUtf8ToBytes(Encoding.UTF8.GetBytes(text)));
+        Assert.Equal(base64, StringUtil.CompressUtf8ToBase64String(Encoding.UTF8.GetBytes(text)));
     }
 
     [Fact]
