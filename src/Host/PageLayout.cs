@@ -74,7 +74,12 @@ public sealed class PageLayout
                 continue;
             if (go.GetComponent<Canvas>() != null || !IsOurs(rect))
             {
-                LayChildren(trf, rect);
+                // What lies inside a control fills it wherever the control was placed: a label left as made would
+                // hang off a button smaller than its default square.
+                if (go.GetComponent<Canvas>() == null && IsControl(go))
+                    FillInside(trf);
+                else
+                    LayChildren(trf, rect);
                 continue;
             }
             if (IsControl(go))
