@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 using Platform.UI;
 
@@ -8,7 +7,7 @@ namespace morvane.vyr;
 /// The opponent-count picker of one tab. Its stored choice is a list index, not a count: index 0 is one opponent
 /// in free-for-all and two with a computer ally.
 /// </summary>
-public sealed class OpponentPanel_AIAlly : Component
+public sealed class OpponentPanel_AIAlly : OpponentPanelBase
 {
     public const string PLAYERPREFKEY_LOBBY_PREV_OPPONENT_INDEX_NORMAL = "LOBBY_PREV_OPPONENT_INDEX";
     public const string PLAYERPREFKEY_LOBBY_PREV_OPPONENT_INDEX_NORMAL_AIALLY = "LOBBY_PREV_OPPONENT_INDEX_AI_ALLY";
@@ -37,18 +36,10 @@ public sealed class OpponentPanel_AIAlly : Component
     }
 
     public BATTLE_PLAY_TYPE i_eBattlePlayType;
-    Transform? i_tfmContentRoot;
-    SceneObject? i_goOpponentItemSource;
-    Label? i_txtMapSize;
-    Label? i_txtTileCount;
-    PageList? m_objScrollSnap;
-    bool m_bInit;
     OpponentCountInfo? m_objOpponentCountInfo;
     int m_nCurrentSelectedOpponentIndex;
 
     public DifficultyPanel_AIAlly? DifficultyPanel { get; set; }
-
-    public UINewBattleSetting_AiAlly? UINewBattleSetting { get; set; }
 
     public static OpponentPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
     {
@@ -70,33 +61,7 @@ public sealed class OpponentPanel_AIAlly : Component
         ? PLAYERPREFKEY_LOBBY_PREV_OPPONENT_INDEX_NORMAL_AIALLY
         : PLAYERPREFKEY_LOBBY_PREV_OPPONENT_INDEX_NORMAL;
 
-    public PageList ScrollSnap => m_objScrollSnap!;
-
     public OpponentCountInfo? CountInfo => m_objOpponentCountInfo;
-
-    public IReadOnlyList<OpponentItem> Items => m_objScrollSnap!.Pages.Select(p => p.GetComponent<OpponentItem>()!).ToList();
-
-    public string MapSizeText => i_txtMapSize!.Text;
-
-    public string TileCountText => i_txtTileCount!.Text;
-
-    public override void Awake()
-    {
-        m_objScrollSnap = SceneObject.GetComponentInChildren<PageList>(true);
-        i_tfmContentRoot = m_objScrollSnap!.Content!.Transform;
-        i_goOpponentItemSource = i_tfmContentRoot.ChildCount > 0 ? i_tfmContentRoot.GetChild(0).SceneObject : null;
-        i_txtMapSize = AppLayout.Find<Label>(Transform, "MapSize");
-        i_txtTileCount = AppLayout.Find<Label>(Transform, "TileCount");
-        m_objScrollSnap.PageSettled.AddListener(OnChangeSelectedOpponentIndex);
-    }
-
-    public override void Start() => Init();
-
-    public override void OnEnable()
-    {
-        if (m_bInit)
-            Refresh();
-    }
 
     public int GetSelectableOpponentCountMax()
     {
@@ -120,6 +85,8 @@ public sealed class OpponentPanel_AIAlly : Component
         ? m_objOpponentCountInfo!.SelectableCountList[m_nCurrentSelectedOpponentIndex]
         : GetSavedPreviousSelectedIndex() + (i_eBattlePlayType == BATTLE_PLAY_TYPE.NORMAL_AI_ALLY ? 2 : 1);
 
+    protected override int ShownOpponentCount => SelectedOpponentCount;
+
     public int SelectedOpponentIndex
     {
         get => m_bInit ? m_nCurrentSelectedOpponentIndex : GetSavedPreviousSelectedIndex();
@@ -133,70 +100,38 @@ public sealed class OpponentPanel_AIAlly : Component
         }
     }
 
-    public void Init()
+    public override void Init()
     {
         m_bInit = true;
         m_objOpponentCountInfo = new OpponentCountInfo(i_eBattlePlayType, GetSelectableOpponentCountMax());
-        foreach (Transform trfChild in i_tfmContentRoot!.GetChildren())
-            trfChild.SceneObject.SetActive(false);
-        i_goOpponentItemSource!.Transform.SetParent(Transform, false);
-        SceneObject[] aOld = m_objScrollSnap!.RemoveAllPages();
+        SceneObject[] aOld = BeginRebuild();
         int nMin = m_objOpponentCountInfo.SelectableCountMin;
         int i = 0;
         for (; nMin + i <= m_objOpponentCountInfo.SelectableCountMax; i++)
             AddItem(i, nMin + i, true);
         if (m_objOpponentCountInfo.LockedCount > 0)
             AddItem(i, m_objOpponentCountInfo.LockedCount, false);
-        foreach (SceneObject goOld in aOld)
-            SceneObject.Destroy(goOld);
         int nPage = GetSavedPreviousSelectedIndex();
-        m_objScrollSnap.GoToPage(nPage);
-        m_objScrollSnap.StartingPage = nPage;
+        EndRebuild(aOld, nPage);
         SelectedOpponentIndex = nPage;
-        if (m_objScrollSnap.PreviousButton != null)
-            m_objScrollSnap.PreviousButton.OnClick.SetListener(OnClickPrevious);
-        if (m_objScrollSnap.NextButton != null)
-            m_objScrollSnap.NextButton.OnClick.SetListener(OnClickNext);
-        UpdateMapSizeLabel();
+        ListenToArrows();
     }
 
-    void AddItem(int nDisplayIndex, int nCount, bool bUnlocked)
-    {
-        SceneObject goItem = SceneObject.Instantiate(i_goOpponentItemSource!, i_tfmContentRoot);
-        goItem.SetActive(true);
-        goItem.GetComponent<OpponentItem>()!.SetData(OnClickOpponentItem, nDisplayIndex, nCount, bUnlocked);
-        m_objScrollSnap!.AddPage(goItem);
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (m_bInit && GetSelectableOpponentCountMax() != m_objOpponentCountInfo!.SelectableCountMax)
             Init();
     }
 
-    public void UpdateMapSizeLabel()
-    {
-        if (m_bInit)
-            SetMapSizeLabel(SelectedOpponentCount);
-    }
-
-    public void SetMapSizeLabel(int nOpponentCount)
+    public override void SetMapSizeLabel(int nOpponentCount)
     {
         if (UINewBattleSetting == null || UINewBattleSetting.BattlePlayType != i_eBattlePlayType)
             return;
         int nDifficulty = DifficultyPanel?.SelectedDifficultyLevel ?? 0;
-        MapConfigDescriptor? objConfig = UINewBattleSetting_AiAlly.FindMapConfig(i_eBattlePlayType, nOpponentCount, nDifficulty);
-        i_txtMapSize!.Text = objConfig?.Label ?? "";
-        i_txtTileCount!.Text = objConfig != null ? objConfig.TileCount.ToString(CultureInfo.InvariantCulture) : "";
+        ShowMapConfig(UINewBattleSetting_AiAlly.FindMapConfig(i_eBattlePlayType, nOpponentCount, nDifficulty));
     }
 
-    public void OnChangeSelectedDifficultyLevel()
-    {
-        if (m_bInit)
-            UpdateMapSizeLabel();
-    }
-
-    public void OnChangeSelectedOpponentIndex(int nPage)
+    public override void OnChangeSelectedOpponentIndex(int nPage)
     {
         int nIndexMax = m_objOpponentCountInfo!.SelectableIndexMax;
         if (nPage > nIndexMax)
@@ -207,7 +142,7 @@ public sealed class OpponentPanel_AIAlly : Component
         SelectedOpponentIndex = nPage;
     }
 
-    public void OnClickOpponentItem(OpponentItem objItem)
+    public override void OnClickOpponentItem(OpponentItem objItem)
     {
         if (objItem.DisplayIndex > m_objOpponentCountInfo!.SelectableIndexMax)
         {
@@ -218,7 +153,7 @@ public sealed class OpponentPanel_AIAlly : Component
         SelectedOpponentIndex = objItem.DisplayIndex;
     }
 
-    public void OnClickPrevious()
+    public override void OnClickPrevious()
     {
         if (SelectedOpponentIndex == 0)
             return;
@@ -226,7 +161,7 @@ public sealed class OpponentPanel_AIAlly : Component
         m_objScrollSnap!.GoToPage(SelectedOpponentIndex);
     }
 
-    public void OnClickNext()
+    public override void OnClickNext()
     {
         int nIndex = SelectedOpponentIndex;
         if (nIndex + 1 != m_objOpponentCountInfo!.SelectableCountList.Length)
@@ -236,13 +171,5 @@ public sealed class OpponentPanel_AIAlly : Component
         }
         else if (m_objOpponentCountInfo.LockedCount > 0)
             ShowToastMessage_NeedMoreTribe();
-    }
-
-    public void ShowToastMessage_NeedMoreTribe() => ShowTribeToast();
-
-    internal static void ShowTribeToast()
-    {
-        LocalizationManager objText = LocalizationManager.Instance;
-        ToastMessageManager.Show(objText.GetUiString("COMMON_0025") + "\n" + objText.GetUiString("COMMON_0026"));
     }
 }
