@@ -67,7 +67,8 @@ public sealed class AdMobManager : Component
 
     void OnFailedToLoad(string strMessage)
     {
-        Log.Warning($"no rewarded video loaded: {strMessage}");
+        // The debug log only: with no video to fill, a stand-in or an offline phone fails every retry.
+        Log.Info($"no rewarded video loaded: {strMessage}");
         StartRoutine(RetryRoutine());
     }
 
