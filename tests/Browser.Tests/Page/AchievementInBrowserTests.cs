@@ -20,28 +20,11 @@ public sealed class AchievementInBrowserTests : LockStepPageTests
             Directory.Delete(s_strDataRoot, recursive: true);
     }
 
-    /// <summary>A fresh device started up to its lobby, as a guest.</summary>
     static void StartToLobby()
     {
-        PersistentData.Root = s_strDataRoot;
-        World.Reset();
-        Preferences.DeleteAll();
-        PlayerPrefsManager.ResetInstance();
-        AccountInfoManager.ResetInstance();
-        AchievementManager.ResetInit();
-        JustUnlockedInfo.ResetInstance();
-        Screen.Width = SCREEN_WIDTH;
-        Screen.Height = SCREEN_HEIGHT;
-        Input.TouchSupported = true;
-        Global.SetupAppFrame();
-        // The welcome gifts a guest's first lobby opens by itself were seen before.
-        PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
-        AppScenes.Start();
+        StartToLobby(s_strDataRoot);
         // The scripted server answers for the guest here; the app refuses a guest's requests only without one.
         morvane.vyr.network.gameserver.GameServer.Instance!.RefusesGuestsWithoutAddress = false;
-        World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
-        // The app's scenes bring no input module of their own yet; a device's would route the page's taps.
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
     [BrowserFact]

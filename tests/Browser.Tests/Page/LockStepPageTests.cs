@@ -60,6 +60,8 @@ public abstract class LockStepPageTests : IAsyncLifetime
         Preferences.DeleteAll();
         PlayerPrefsManager.ResetInstance();
         AccountInfoManager.ResetInstance();
+        AchievementManager.ResetInit();
+        JustUnlockedInfo.ResetInstance();
         World.Reset();
         Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
         {

@@ -19,20 +19,6 @@ public sealed class TribeStripInBrowserTests : LockStepPageTests
         World.Reset();
     }
 
-    static void StartToLobby()
-    {
-        PersistentData.Root = s_strDataRoot;
-        Preferences.DeleteAll();
-        PlayerPrefsManager.ResetInstance();
-        AccountInfoManager.ResetInstance();
-        World.Reset();
-        Assert.True(Host.LobbyPlaySession.StartToLobby(new Host.LobbyPlaySession.Options
-        {
-            Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            BeforeStart = () => PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true),
-        }), "the lobby did not open");
-    }
-
     Task<string> PageTextAsync(Component element) =>
         Page.EvaluateAsync<string>("id => (document.querySelector(`[data-id=\"${id}\"]`) || {}).textContent || ''", element.SceneObject.Id);
 
@@ -41,7 +27,7 @@ public sealed class TribeStripInBrowserTests : LockStepPageTests
     [BrowserFact]
     public async Task A_tap_on_a_neighbouring_tribe_glides_the_strip_there_and_chooses_it()
     {
-        StartToLobby();
+        StartToLobby(s_strDataRoot);
         await OpenAsync();
         await TapAsync(((UILobbyStart)LobbyScene.Instance!.StartState.UILobbyStartMenu).StartNewGameButton);
         UIScrollTribeSelector? objStrip = null;
