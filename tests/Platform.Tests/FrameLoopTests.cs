@@ -114,6 +114,44 @@ public class FrameLoopTests : WorldTest
         Assert.Equal(0, late.UpdatesBeforeStart);
     }
 
+    abstract class LateBase : Component
+    {
+        public override void LateUpdate() => Journal.Write($"{SceneObject.Name}.LateUpdate");
+    }
+
+    sealed class InheritsLate : LateBase
+    {
+    }
+
+    sealed class UpdatesOnly : Component
+    {
+        public override void Update() => Journal.Write($"{SceneObject.Name}.Update");
+    }
+
+    sealed class Silent : Component
+    {
+    }
+
+    [Fact]
+    public void Per_frame_calls_reach_inherited_overrides_in_creation_order()
+    {
+        new SceneObject("A").AddComponent<InheritsLate>();
+        new SceneObject("B").AddComponent<UpdatesOnly>();
+        new SceneObject("C").AddComponent<Silent>();
+        var d = new SceneObject("D");
+        d.AddComponent<UpdatesOnly>();
+        d.AddComponent<InheritsLate>();
+        World.Step();
+        Assert.Equal(["B.Update", "D.Update", "A.LateUpdate", "D.LateUpdate"], Journal.Take());
+
+        // Destroyed at the end of the frame: the next frame calls only what is left.
+        SceneObject.Destroy(d);
+        World.Step();
+        Journal.Take();
+        World.Step();
+        Assert.Equal(["B.Update", "A.LateUpdate"], Journal.Take());
+    }
+
     [Fact]
     public void The_virtual_clock_advances_a_sixtieth_of_a_second_per_frame_scaled()
     {

@@ -14,6 +14,11 @@ public sealed class World
 
     readonly List<SceneObject> m_roots = new();
     readonly List<Component> m_components = new();
+    // The components whose type overrides a per-frame call, per call, in creation order: a frame walks only these.
+    readonly List<Component> m_updaters = new();
+    readonly List<Component> m_lateUpdaters = new();
+    readonly List<Component> m_beforeRenderers = new();
+    readonly List<Component> m_postRenderers = new();
     readonly List<Component> m_pendingStart = new();
     readonly List<SceneObject> m_pendingDestroy = new();
     readonly HookList<Action>[] m_hooks;
@@ -156,7 +161,7 @@ public sealed class World
             RunHooks(FramePhase.Start);
 
             Phase = FramePhase.Update;
-            ForEachFrameComponent(static c => c.Update());
+            ForEachFrameComponent(m_updaters, static c => c.Update());
             RunHooks(FramePhase.Update);
 
             Phase = FramePhase.Routines;
@@ -168,16 +173,16 @@ public sealed class World
             RunHooks(FramePhase.Tweens);
 
             Phase = FramePhase.LateUpdate;
-            ForEachFrameComponent(static c => c.LateUpdate());
+            ForEachFrameComponent(m_lateUpdaters, static c => c.LateUpdate());
             RunHooks(FramePhase.LateUpdate);
 
             Phase = FramePhase.BeforeRender;
-            ForEachFrameComponent(static c => c.OnBeforeRender());
+            ForEachFrameComponent(m_beforeRenderers, static c => c.OnBeforeRender());
             RunHooks(FramePhase.BeforeRender);
 
             Phase = FramePhase.PostRender;
             RenderCameras();
-            ForEachFrameComponent(static c => c.OnPostRender());
+            ForEachFrameComponent(m_postRenderers, static c => c.OnPostRender());
             RunHooks(FramePhase.PostRender);
             m_endOfFrameResumed = true;
             Routines.ResumeEndOfFrame();
@@ -243,7 +248,59 @@ public sealed class World
         m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), root);
     }
 
-    internal void RegisterComponent(Component component) => m_components.Add(component);
+    internal void RegisterComponent(Component component)
+    {
+        m_components.Add(component);
+        FrameCalls calls = FrameCallsOf(component.GetType());
+        if ((calls & FrameCalls.Update) != 0)
+            m_updaters.Add(component);
+        if ((calls & FrameCalls.LateUpdate) != 0)
+            m_lateUpdaters.Add(component);
+        if ((calls & FrameCalls.BeforeRender) != 0)
+            m_beforeRenderers.Add(component);
+        if ((calls & FrameCalls.PostRender) != 0)
+            m_postRenderers.Add(component);
+    }
+
+    [Flags]
+    enum FrameCalls
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        BeforeRender = 4,
+        PostRender = 8,
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameCalls> s_frameCalls = new();
+
+    // A type that keeps the base's empty per-frame call needs no call.
+    static FrameCalls FrameCallsOf(Type type) => s_frameCalls.GetOrAdd(type, static t =>
+    {
+        FrameCalls calls = FrameCalls.None;
+        if (Overrides(t, nameof(Component.Update)))
+            calls |= FrameCalls.Update;
+        if (Overrides(t, nameof(Component.LateUpdate)))
+            calls |= FrameCalls.LateUpdate;
+        if (Overrides(t, nameof(Component.OnBeforeRender)))
+            calls |= FrameCalls.BeforeRender;
+        if (Overrides(t, nameof(Component.OnPostRender)))
+            calls |= FrameCalls.PostRender;
+        return calls;
+    });
+
+    static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags DECLARED = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            System.Reflection.MethodInfo? method = t.GetMethod(name, DECLARED, Type.EmptyTypes);
+            if (method != null && method.IsVirtual && method.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        }
+        return false;
+    }
 
     internal void QueueStart(Component component) => m_pendingStart.Add(component);
 
@@ -294,12 +351,12 @@ public sealed class World
     }
 
     // Components created during the loop are not visited: they have not started yet.
-    void ForEachFrameComponent(Action<Component> call)
+    static void ForEachFrameComponent(List<Component> components, Action<Component> call)
     {
-        int count = m_components.Count;
+        int count = components.Count;
         for (int i = 0; i < count; i++)
         {
-            Component component = m_components[i];
+            Component component = components[i];
             if (component.ReceivesFrameCalls)
                 call(component);
         }
@@ -324,6 +381,10 @@ public sealed class World
         if (!m_componentsDirty)
             return;
         m_components.RemoveAll(static c => c.IsDestroyed);
+        m_updaters.RemoveAll(static c => c.IsDestroyed);
+        m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        m_beforeRenderers.RemoveAll(static c => c.IsDestroyed);
+        m_postRenderers.RemoveAll(static c => c.IsDestroyed);
         m_pendingStart.RemoveAll(static c => c.IsDestroyed);
         m_componentsDirty = false;
     }
