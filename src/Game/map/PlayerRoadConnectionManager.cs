@@ -1,4 +1,3 @@
-using morvane.util;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -172,7 +171,8 @@ public class PlayerRoadConnectionManager
         listIndex.Clear();
         foreach (PlayerTileChunkRoadManager objMgr in m_dicTileChunkRoadMgr.Values)
             objMgr.FillSRObject(listIndex);
-        ListSort.Sort(listIndex, static (a, b) => a.CompareTo(b));
+        // Equal numbers cannot be told apart, so any ascending sort gives the game sort's list.
+        listIndex.Sort();
     }
 
     PlayerTileChunkRoadManager? GetTileChunkRoadManager(Tile objTile)

@@ -1,3 +1,8 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform;
 
@@ -5,15 +10,204 @@ namespace morvane.vyr.serialize;
 
 /// <summary>
 /// The battle record's JSON written by generated code: a battle autosaves after every own action and a replay
-/// hashes the record after every action, and the generated writer is several times faster than the general one.
-/// The text is the general writer's, member for member (a test holds them equal).
+/// hashes the record at every check, and the generated writer is several times faster than the general one. The
+/// text is the general writer's, member for member (a test holds them equal).
 /// </summary>
+/// <remarks>
+/// Most of a record is the same as the last time it was written: the tiles and the players' long lists of tile
+/// indices. The record, its map and its players are written here member by member, so that a tile or a long list
+/// whose content did not change since its last write is copied from the text kept then; every other part goes to
+/// the generated writer.
+/// </remarks>
 public static class BattleRecordJson
 {
-    public static string Serialize(SRBattle objRecord) => Json.Serialize(objRecord, BattleRecordJsonContext.Default.SRBattle);
+    // Below this many numbers, comparing and looking up cost about what writing does.
+    const int KEPT_LIST_FROM_COUNT = 16;
+
+    static readonly ConditionalWeakTable<List<int>, ListText> s_tblListText = new();
+
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objBuffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objWriter;
+
+    public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord));
 
     /// <summary>The same text as UTF-8.</summary>
-    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Json.SerializeToUtf8Bytes(objRecord, BattleRecordJsonContext.Default.SRBattle);
+    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord).ToArray();
+
+    // The text stays in the thread's buffer until its next write.
+    static ReadOnlySpan<byte> Write(SRBattle objRecord)
+    {
+        ArgumentNullException.ThrowIfNull(objRecord);
+        ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
+        objBuffer.ResetWrittenCount();
+        Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
+        objWriter.Reset(objBuffer);
+        WriteBattle(objWriter, objRecord);
+        objWriter.Flush();
+        return objBuffer.WrittenSpan;
+    }
+
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r)
+    {
+        BattleRecordJsonContext c = BattleRecordJsonContext.Default;
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRBattle.SaveType), (int)r.SaveType);
+        w.WriteNumber(nameof(SRBattle.PlayType), (int)r.PlayType);
+        w.WriteNumber(nameof(SRBattle.RandomSeed), r.RandomSeed);
+        w.WriteNumber(nameof(SRBattle.RandomConsumeCount), r.RandomConsumeCount);
+        w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
+        w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
+        w.WritePropertyName(nameof(SRBattle.AIState));
+        JsonSerializer.Serialize(w, r.AIState, c.SRAIState);
+        w.WritePropertyName(nameof(SRBattle.Map));
+        WriteMap(w, r.Map);
+        w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
+        JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
+        w.WritePropertyName(nameof(SRBattle.PlayerList));
+        if (r.PlayerList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (SRPlayer? objPlayer in r.PlayerList)
+                WritePlayer(w, objPlayer);
+            w.WriteEndArray();
+        }
+        w.WritePropertyName(nameof(SRBattle.UnitList));
+        JsonSerializer.Serialize(w, r.UnitList, c.ListSRUnit);
+        w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
+        JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
+        w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
+        JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
+        w.WritePropertyName(nameof(SRBattle.BuildingList));
+        JsonSerializer.Serialize(w, r.BuildingList, c.ListSRBuilding);
+        w.WriteEndObject();
+    }
+
+    static void WriteMap(Utf8JsonWriter w, SRMap? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRMap.CenterSize), r.CenterSize);
+        w.WriteNumber(nameof(SRMap.WingSize), r.WingSize);
+        w.WriteNumber(nameof(SRMap.InitialVillageCount), r.InitialVillageCount);
+        w.WriteNumber(nameof(SRMap.InitialRuinsCount), r.InitialRuinsCount);
+        w.WritePropertyName(nameof(SRMap.TileList));
+        if (r.TileList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (SRTile? objTile in r.TileList)
+                WriteTile(w, objTile);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
+
+    static void WriteTile(Utf8JsonWriter w, SRTile? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        SRTile.WrittenText? objText = r.m_objWrittenText;
+        if (objText == null || !objText.IsOf(r))
+        {
+            objText = new SRTile.WrittenText(r, JsonSerializer.SerializeToUtf8Bytes(r, BattleRecordJsonContext.Default.SRTile));
+            r.m_objWrittenText = objText;
+        }
+        w.WriteRawValue(objText.Text, skipInputValidation: true);
+    }
+
+    static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        BattleRecordJsonContext c = BattleRecordJsonContext.Default;
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRPlayer.Index), r.Index);
+        w.WriteNumber(nameof(SRPlayer.OperationTeyp), (int)r.OperationTeyp);
+        w.WriteNumber(nameof(SRPlayer.ResourceCount), r.ResourceCount);
+        w.WriteNumber(nameof(SRPlayer.TurnCount), r.TurnCount);
+        w.WriteNumber(nameof(SRPlayer.TribeId), r.TribeId);
+        w.WritePropertyName(nameof(SRPlayer.CityList));
+        JsonSerializer.Serialize(w, r.CityList, c.ListSRCity);
+        w.WritePropertyName(nameof(SRPlayer.DevelopedTechList));
+        JsonSerializer.Serialize(w, r.DevelopedTechList, c.ListTECH_TYPE);
+        w.WritePropertyName(nameof(SRPlayer.DevelopingTechList));
+        JsonSerializer.Serialize(w, r.DevelopingTechList, c.ListTECH_TYPE);
+        w.WritePropertyName(nameof(SRPlayer.DevelopingTechRemainingTurnList));
+        WriteIntList(w, r.DevelopingTechRemainingTurnList);
+        w.WritePropertyName(nameof(SRPlayer.OpenTileList));
+        WriteIntList(w, r.OpenTileList);
+        w.WritePropertyName(nameof(SRPlayer.RoadConnectionTileList));
+        WriteIntList(w, r.RoadConnectionTileList);
+        w.WritePropertyName(nameof(SRPlayer.EncounterPlayerIndex));
+        WriteIntList(w, r.EncounterPlayerIndex);
+        w.WritePropertyName(nameof(SRPlayer.ScoreList));
+        JsonSerializer.Serialize(w, r.ScoreList, c.SRScoreList);
+        w.WritePropertyName(nameof(SRPlayer.Item));
+        JsonSerializer.Serialize(w, r.Item, c.SRPlayerItem);
+        w.WriteEndObject();
+    }
+
+    static void WriteIntList(Utf8JsonWriter w, List<int>? list)
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        ReadOnlySpan<int> span = CollectionsMarshal.AsSpan(list);
+        if (span.Length < KEPT_LIST_FROM_COUNT)
+        {
+            WriteNumbers(w, span);
+            return;
+        }
+        ListText objText = s_tblListText.GetOrCreateValue(list);
+        if (!span.SequenceEqual(objText.Numbers))
+            objText.Refresh(span);
+        w.WriteRawValue(objText.Text, skipInputValidation: true);
+    }
+
+    static void WriteNumbers(Utf8JsonWriter w, ReadOnlySpan<int> span)
+    {
+        w.WriteStartArray();
+        foreach (int n in span)
+            w.WriteNumberValue(n);
+        w.WriteEndArray();
+    }
+
+    sealed class ListText
+    {
+        public int[] Numbers = [];
+        public byte[] Text = [];
+
+        public void Refresh(ReadOnlySpan<int> span)
+        {
+            Numbers = span.ToArray();
+            var objBuffer = new ArrayBufferWriter<byte>(span.Length * 4 + 2);
+            using (var objWriter = new Utf8JsonWriter(objBuffer))
+                WriteNumbers(objWriter, span);
+            Text = objBuffer.WrittenSpan.ToArray();
+        }
+    }
 }
 
 [JsonSourceGenerationOptions(IncludeFields = true, GenerationMode = JsonSourceGenerationMode.Serialization)]

@@ -119,7 +119,8 @@ public static class StringUtil
         int read = 0;
         bool overRatio = false;
         long inflated = 0;
-        uint crc = Crc32.Start;
+        // The gzip trailer's checksum (the reflected IEEE polynomial).
+        var crc = new System.IO.Hashing.Crc32();
         try
         {
             using var input = new MemoryStream(bytes, LENGTH_SIZE, bytes.Length - LENGTH_SIZE, writable: false);
@@ -133,7 +134,7 @@ public static class StringUtil
                 }
                 read += n;
             }
-            crc = Crc32.Update(crc, utf8.AsSpan(0, read));
+            crc.Append(utf8.AsSpan(0, read));
             inflated = read;
             if (read == length)
             {
@@ -144,7 +145,7 @@ public static class StringUtil
                 while ((n = gzip.Read(scratch, 0, scratch.Length)) > 0)
                 {
                     inflated += n;
-                    crc = Crc32.Update(crc, scratch.AsSpan(0, n));
+                    crc.Append(scratch.AsSpan(0, n));
                     if (inflated > limit)
                     {
                         overRatio = true;
@@ -171,46 +172,12 @@ public static class StringUtil
         // record cut inside its trailer would pass unchecked: the trailer is read
         // here. A record is one member, so the trailer is its last eight bytes.
         if (compressed < 18
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 8)) != Crc32.Finish(crc)
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 8)) != crc.GetCurrentHashAsUInt32()
             || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4)) != unchecked((uint)inflated))
         {
             throw new InvalidDataException(
                 "packed record has a damaged gzip stream: its member does not end in the checksum and length of its contents");
         }
         return s_utf8.GetString(utf8);
-    }
-
-    /// <summary>The gzip trailer's checksum (the reflected IEEE polynomial).</summary>
-    private static class Crc32
-    {
-        public const uint Start = 0xFFFFFFFFu;
-
-        private static readonly uint[] s_table = BuildTable();
-
-        private static uint[] BuildTable()
-        {
-            var table = new uint[256];
-            for (uint i = 0; i < 256; i++)
-            {
-                uint c = i;
-                for (int k = 0; k < 8; k++)
-                {
-                    c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-                }
-                table[i] = c;
-            }
-            return table;
-        }
-
-        public static uint Update(uint crc, ReadOnlySpan<byte> data)
-        {
-            foreach (byte b in data)
-            {
-                crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-            }
-            return crc;
-        }
-
-        public static uint Finish(uint crc) => ~crc;
     }
 }

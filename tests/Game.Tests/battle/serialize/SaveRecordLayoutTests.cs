@@ -54,6 +54,42 @@ public class SaveRecordLayoutTests : GameTestBase
     }
 
     [Fact]
+    public void Parts_changed_in_place_between_writes_are_written_anew()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = objScene.SerializeObject!;
+        SRTile objTile = objRecord.Map!.TileList[5];
+        SRPlayer objPlayer = objRecord.PlayerList[0];
+        while (objPlayer.OpenTileList.Count < 40)
+            objPlayer.OpenTileList.Add(objPlayer.OpenTileList.Count);
+        var aEdit = new (string Name, Action Edit)[]
+        {
+            ("nothing", () => { }),
+            ("tile type", () => objTile.TileType = objTile.TileType == TILE_TYPE.FIELD ? TILE_TYPE.MOUNTAIN : TILE_TYPE.FIELD),
+            ("road", () => objTile.HasRoad = !objTile.HasRoad),
+            ("occupying city", () => objTile.OccupyingCityTileIndex = 7),
+            ("resource reference", () => objTile.ResourceReferenceTileIndex = 3),
+            ("gimmick added", () => objTile.GimmickList.Add(new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 2, ExtraParam = "{}" })),
+            ("gimmick turn", () => objTile.GimmickList[^1].RemainingTurn = 1),
+            ("gimmick parameter", () => objTile.GimmickList[^1].ExtraParam = "{\"a\":1}"),
+            ("gimmick replaced", () => objTile.GimmickList[^1] = new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 1, ExtraParam = "{\"a\":1}" }),
+            ("gimmick removed", () => objTile.GimmickList.RemoveAt(objTile.GimmickList.Count - 1)),
+            ("number changed", () => objPlayer.OpenTileList[20] = 999),
+            ("number added", () => objPlayer.OpenTileList.Add(998)),
+            ("numbers cut short", () => objPlayer.OpenTileList.RemoveRange(3, objPlayer.OpenTileList.Count - 3)),
+            ("numbers grown again", () => objPlayer.OpenTileList.AddRange(Enumerable.Range(100, 30))),
+            ("list replaced", () => objPlayer.OpenTileList = Enumerable.Range(0, 30).ToList()),
+        };
+        foreach ((string strName, Action fnEdit) in aEdit)
+        {
+            fnEdit();
+            Assert.True(Json.Serialize(objRecord) == BattleRecordJson.Serialize(objRecord), strName);
+            Assert.True(Json.Serialize(objRecord) == BattleRecordJson.Serialize(objRecord), strName + ", written twice");
+        }
+    }
+
+    [Fact]
     public void Enumerations_are_numbers_and_equal_records_give_equal_text()
     {
         var objUnit = new SRUnit { UnitType = UNIT_TYPE.ARCHER, IsVeteran = true, AvailableActionList = { UNIT_ACTION_TYPE.SUPPORT_HEAL } };
