@@ -57,23 +57,6 @@ if (args is ["verify"])
     return 0;
 }
 
-// "verify": the replay benchmark's verification alone, twenty times over one recording, for a profiler.
-if (args is ["verify"])
-{
-    var objBench = new ReplayBenchmarks();
-    objBench.Setup();
-    try
-    {
-        for (int i = 0; i < 20; ++i)
-            objBench.Verify();
-    }
-    finally
-    {
-        objBench.Cleanup();
-    }
-    return 0;
-}
-
 // The whole 100-round battle is measured once, by its own job: a job named on the command line (a quick look)
 // would run it again in the same process, on a battle already over.
 Type[] aType = typeof(Program).Assembly.GetTypes()
