@@ -75,7 +75,9 @@ public class PlayerTechManager
     {
         if (!m_setDevelopedTech.Add(eTechType))
             return;
-        BoardVersion.Advance();
+        // A remembered reach holds its player's technology count; what the technology's reward places on the board
+        // stamps its own tiles.
+        BoardVersion.Touch();
         TechDescriptor objDesc = TechDescriptorManager.Instance.GetDescriptor(eTechType);
         m_objPlayer.StatManager.OnTechDeveloped(objDesc);
         m_objPlayer.AcquireTechReward(objDesc);

@@ -2,10 +2,11 @@ namespace morvane.vyr;
 
 /// <summary>
 /// Numbers for the state of the board, new at every notice of a change. A change on one tile (a unit entering or
-/// leaving it or changing, a road, a kind, its sight) stamps that tile; a change that can touch any tile (research,
-/// alliances, a unit that is on no tile) stamps the whole board. A unit's remembered reach stays good while no tile it
-/// read and nothing on the whole board got a later stamp. <see cref="Value"/> moves on at every notice and at every
-/// action's start and follow-up too, for answers that depend on more than the board.
+/// leaving it or changing, a road, a kind, its sight) stamps that tile; a change that can touch any tile (alliances,
+/// a unit that is on no tile) stamps the whole board. Research is no such change: a remembered reach holds its
+/// player's technology count. A unit's remembered reach stays good while no tile it read and nothing on the whole
+/// board got a later stamp. <see cref="Value"/> moves on at every notice and at every action's start and follow-up
+/// too, for answers that depend on more than the board.
 /// </summary>
 public static class BoardVersion
 {

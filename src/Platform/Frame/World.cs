@@ -25,6 +25,7 @@ public sealed class World
     readonly List<Camera> m_cameras = new();
     readonly List<Camera> m_renderOrder = new();
     bool m_componentsDirty;
+    int m_destroyedComponents;
     bool m_stepping;
     bool m_endOfFrameResumed;
 
@@ -306,7 +307,11 @@ public sealed class World
 
     internal void QueueDestroy(SceneObject obj) => m_pendingDestroy.Add(obj);
 
-    internal void ForgetDestroyed() => m_componentsDirty = true;
+    internal void ForgetDestroyed(int components)
+    {
+        m_componentsDirty = true;
+        m_destroyedComponents += components;
+    }
 
     internal void AddCamera(Camera camera)
     {
@@ -376,17 +381,22 @@ public sealed class World
         }
     }
 
+    // Destroyed components get no calls, so the long lists drop them only once they are a good part of them:
+    // a frame that destroys one popup does not walk every component of the scene.
     void CompactComponents()
     {
         if (!m_componentsDirty)
+            return;
+        m_pendingStart.RemoveAll(static c => c.IsDestroyed);
+        m_componentsDirty = false;
+        if (m_destroyedComponents < Math.Max(256, m_components.Count / 8))
             return;
         m_components.RemoveAll(static c => c.IsDestroyed);
         m_updaters.RemoveAll(static c => c.IsDestroyed);
         m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         m_beforeRenderers.RemoveAll(static c => c.IsDestroyed);
         m_postRenderers.RemoveAll(static c => c.IsDestroyed);
-        m_pendingStart.RemoveAll(static c => c.IsDestroyed);
-        m_componentsDirty = false;
+        m_destroyedComponents = 0;
     }
 
     void DestroyEverything()

@@ -210,7 +210,7 @@ public sealed class SceneObject
         m_transform.MarkChanged();
         StopRoutines(component);
         component.RemoveNow();
-        m_world.ForgetDestroyed();
+        m_world.ForgetDestroyed(1);
     }
 
     public static void MarkPersistent(SceneObject obj)
@@ -416,9 +416,13 @@ public sealed class SceneObject
             m_transform.UnlinkFromParent();
         else
             m_world.RemoveRoot(this);
+        int components = 0;
         foreach (SceneObject obj in subtree)
+        {
             obj.m_destroyed = true;
-        m_world.ForgetDestroyed();
+            components += obj.m_components.Count;
+        }
+        m_world.ForgetDestroyed(components);
     }
 
     void CollectSubtree(List<SceneObject> into)
