@@ -15,6 +15,8 @@ public class PathFinder
     internal readonly HashSet<Node> m_setVisited = new();
     readonly List<Node> m_listReachOpen = new();
     readonly List<Node> m_listReachVisited = new();
+    // The visited nodes whose neighbours the search read: those it could leave, or whose zone of control decided it.
+    readonly List<Node> m_listReachNeighborsRead = new();
     readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
@@ -184,8 +186,9 @@ public class PathFinder
     /// <summary>
     /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
     /// its units' actions after each; none once the turn ends. An answer stays good while none of the tiles the
-    /// search read (those it reached and their neighbours) and nothing on the whole board changed since, and the
-    /// unit stands where it stood with the same form, owner, movement and technologies.
+    /// search read (those it reached, and the neighbours of those it could leave or whose zone of control it
+    /// asked) and nothing on the whole board changed since, and the unit stands where it stood with the same form,
+    /// owner, movement and technologies.
     /// </summary>
     public void RememberReachFor(BattlePlayer? objPlayer)
     {
@@ -256,6 +259,7 @@ public class PathFinder
         Version = BoardVersion.Value,
         Reach = dicReach,
         Read = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachVisited.ToArray(),
+        NeighborsRead = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachNeighborsRead.ToArray(),
         Start = objUnit.Tile,
         Descriptor = objUnit.Descriptor,
         Player = objUnit.Player,
@@ -267,8 +271,10 @@ public class PathFinder
     {
         public long Version;
         public Dictionary<Tile, List<Tile>> Reach = null!;
-        /// <summary>The nodes the search reached; it read them and their neighbours.</summary>
+        /// <summary>The nodes the search reached, whose tiles it read.</summary>
         public Node[] Read = null!;
+        /// <summary>Those of them whose neighbours it read as well.</summary>
+        public Node[] NeighborsRead = null!;
         public Tile? Start;
         public UnitDescriptor? Descriptor;
         public BattlePlayer? Player;
@@ -285,6 +291,9 @@ public class PathFinder
             {
                 if (objNode.Tile.m_lBoardStamp > lVersion)
                     return false;
+            }
+            foreach (Node objNode in NeighborsRead)
+            {
                 IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
                 for (int i = 0; i < listNeighbor.Count; ++i)
                 {
@@ -332,8 +341,11 @@ public class PathFinder
         int nSearch = ++m_nReachSearch;
         List<Node> listOpen = m_listReachOpen;
         List<Node> listVisited = m_listReachVisited;
+        List<Node> listNeighborsRead = m_listReachNeighborsRead;
         listOpen.Clear();
         listVisited.Clear();
+        listNeighborsRead.Clear();
+        bool bAmphibiousOrFlying = IsAmphibiousOrFlying(eMoveType);
         Node objStartNode = GetNode(objUnit.Tile);
         objStartNode.Clear();
         objStartNode.NewTurnStart = true;
@@ -347,6 +359,11 @@ public class PathFinder
         {
             Node objNode = listOpen[nHead++];
             objNode.m_nOpenSearch = 0;
+            // Past the wet check and below the movability, the node's neighbours decide: they are entered, or their
+            // zone of control keeps the unit. Out of movement, or stopped by water or land, the node is not left
+            // whatever they hold.
+            if ((bAmphibiousOrFlying || objNode.Tile.IsWet != bStartedFromLand) && objNode.G < nMovability)
+                listNeighborsRead.Add(objNode);
             if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
                 continue;
 

@@ -3,7 +3,8 @@ using morvane.vyr;
 
 namespace Game.Tests.units;
 
-// A remembered reach is given again only while nothing its search read has changed; any change it read brings a new search.
+// A remembered reach is given again only while nothing its search read has changed; any change it read brings a new
+// search.
 public class RememberedReachTests : UnitTestBase
 {
     /// <summary>A knight at the west end of a wide field, everything in sight but the far east, remembering for its player.</summary>
@@ -21,6 +22,8 @@ public class RememberedReachTests : UnitTestBase
         { "nothing", true },
         { "an enemy on a tile it reaches", false },
         { "an enemy far away", true },
+        // The tiles at the end of its move cannot be left, so what lies beyond them is never asked.
+        { "a planner's road just past the end of its move", true },
         { "a tile it reaches made to hold a unit", false },
         { "a planner's road on its own tile", false },
         { "a planner's road far away", true },
@@ -48,6 +51,9 @@ public class RememberedReachTests : UnitTestBase
                 break;
             case "a tile it reaches made to hold a unit":
                 b[-2, 0].SetUnitOnTile(objFriend);
+                break;
+            case "a planner's road just past the end of its move":
+                b[-4 + objKnight.StatMgr.MoveRange + 1, 0].SetFakeRoad();
                 break;
             case "an enemy far away":
                 b.Place(b.Player1, UNIT_TYPE.WARRIOR, 4, 0);
