@@ -89,6 +89,8 @@ public partial class AIPlayer
         objTech.CheckShipBuildingTech(objStar.SpendableStar);
         m_objGoalManager.ResetAll();
         AIGoalGenerator_ExploreCloud.GenerateGoal(this);
+        if (FrameTimeOver())
+            yield return null;
 
         while (true)
         {
@@ -100,7 +102,11 @@ public partial class AIPlayer
             m_objGoalManager.ResetExceptExploreCloudGoal();
             AIGoalGenerator_ExploreRuin.GenerateGoal(this);
             AIGoalGenerator_ExploreVillage.GenerateGoal(this);
+            if (FrameTimeOver())
+                yield return null;
             AIGoalGenerator_Attack.GenerateGoal(this);
+            if (FrameTimeOver())
+                yield return null;
             m_objGoalManager.ApplyDifficultyRandomScore();
             m_objGoalManager.Sort();
             objStar.ResetReservedStar();
