@@ -62,6 +62,7 @@ public partial class Map : Component
     int m_nArrTileIndexOffsetX;
     int m_nArrTileIndexOffsetY;
     readonly List<Tile> m_listAllTiles = new();
+    readonly Dictionary<(int X, int Y, int From, int To), Tile[]> m_dicTilesAtRange = new();
     float m_fMax3dX;
     float m_fMax3dZ;
     PathFinder? m_objPathFinder;
@@ -366,6 +367,21 @@ public partial class Map : Component
     {
         for (int r = nRangeFrom; r <= nRangeTo; ++r)
             AddTileSetAtRange(setTile, nXFrom, nYFrom, r);
+    }
+
+    /// <summary>
+    /// The tiles <see cref="AddTileSetAtRange(HashSet{Tile}, int, int, int, int)"/> adds to an empty set, in its
+    /// order, kept from the first ask: tiles never change place. Not to be changed by the caller.
+    /// </summary>
+    public Tile[] GetTilesAtRange(int nXFrom, int nYFrom, int nRangeFrom, int nRangeTo)
+    {
+        if (m_dicTilesAtRange.TryGetValue((nXFrom, nYFrom, nRangeFrom, nRangeTo), out Tile[]? aTile))
+            return aTile;
+        var setTile = new HashSet<Tile>();
+        AddTileSetAtRange(setTile, nXFrom, nYFrom, nRangeFrom, nRangeTo);
+        aTile = setTile.ToArray();
+        m_dicTilesAtRange.Add((nXFrom, nYFrom, nRangeFrom, nRangeTo), aTile);
+        return aTile;
     }
 
     /// <summary>Cube rounding of a ground-plane point (x, z): halves to even, strict comparisons, as taps have always been resolved.</summary>

@@ -2,12 +2,10 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The ordinary attack target: an occupied tile in attack range, opened in the attacker's sight, whose unit may
-/// be attacked by the attacker's player. The scratch set is shared, so calls must not overlap.
+/// be attacked by the attacker's player.
 /// </summary>
 public static class UnitAttackTargetFinder
 {
-    static readonly HashSet<Tile> s_setTilesInRange = new();
-
     public static void FillAttackTargetTileList(BattlePlayer objPlayer, int nTilePositionX, int nTilePositionY, int nRange,
         HashSet<Tile> setTargetingTile)
     {
@@ -30,9 +28,7 @@ public static class UnitAttackTargetFinder
 
     public static bool AttackTargetExistInRange(Unit objUnit, Map objMap)
     {
-        s_setTilesInRange.Clear();
-        objMap.AddTileSetAtRange(s_setTilesInRange, objUnit.Tile.X, objUnit.Tile.Y, 1, objUnit.StatMgr.AttackRange);
-        foreach (Tile objTile in s_setTilesInRange)
+        foreach (Tile objTile in objMap.GetTilesAtRange(objUnit.Tile.X, objUnit.Tile.Y, 1, objUnit.StatMgr.AttackRange))
         {
             if (IsTarget(objUnit.Player, objTile))
                 return true;
@@ -42,9 +38,7 @@ public static class UnitAttackTargetFinder
 
     static void Fill(BattlePlayer objPlayer, int nX, int nY, int nRange, Map objMap, Func<Tile, bool> fnAdd)
     {
-        s_setTilesInRange.Clear();
-        objMap.AddTileSetAtRange(s_setTilesInRange, nX, nY, 1, nRange);
-        foreach (Tile objTile in s_setTilesInRange)
+        foreach (Tile objTile in objMap.GetTilesAtRange(nX, nY, 1, nRange))
         {
             if (IsTarget(objPlayer, objTile))
                 fnAdd(objTile);
