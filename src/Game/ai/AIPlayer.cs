@@ -185,17 +185,19 @@ public partial class AIPlayer : Component
         m_objSerializeObject ??= new SRAIPlayer { PlayerIndex = BattlePlayer.Index };
         m_objSerializeObject.AggressionTendency = TendencyManager.Aggression;
         m_objSerializeObject.CityDevelopTendency = TendencyManager.CityDevelop;
+        // Refreshed in place: a battle saves after every own action, and the history only grows by a turn.
         List<SRAITurnRecord> listRecord = m_objSerializeObject.TurnResultRecordList;
-        listRecord.Clear();
+        int n = 0;
         foreach (AITurnRecord objRecord in History.TurnResultRecordList)
         {
-            listRecord.Add(new SRAITurnRecord
-            {
-                StarPerTurn = objRecord.StarPerTurn,
-                CityCount = objRecord.CityCount,
-                OTileCount = objRecord.OTileCount,
-            });
+            if (n == listRecord.Count)
+                listRecord.Add(new SRAITurnRecord());
+            SRAITurnRecord objSR = listRecord[n++];
+            objSR.StarPerTurn = objRecord.StarPerTurn;
+            objSR.CityCount = objRecord.CityCount;
+            objSR.OTileCount = objRecord.OTileCount;
         }
+        listRecord.RemoveRange(n, listRecord.Count - n);
     }
 
     static InvalidOperationException NotInitialised() => new("the computer player has not been initialised");

@@ -326,7 +326,8 @@ public class UnitActionManager
     {
         objSRUnit.AvailableActionList.Clear();
         objSRUnit.AvailableActionList.AddRange(m_setAvailableAction);
-        ListSort.Sort(objSRUnit.AvailableActionList, static (a, b) => ((int)a).CompareTo((int)b));
+        // Taken from a set, so no two are equal and any ascending sort gives the game sort's list.
+        objSRUnit.AvailableActionList.Sort();
     }
 
     void AddExtraActions(UnitDescriptor objWalkingDesc, UnitConditionManager objCondition, UnitStatManager objStat)

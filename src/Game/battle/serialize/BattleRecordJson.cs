@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Platform;
+using System.Text.Json.Serialization.Metadata;
 
 namespace morvane.vyr.serialize;
 
@@ -14,10 +14,10 @@ namespace morvane.vyr.serialize;
 /// text is the general writer's, member for member (a test holds them equal).
 /// </summary>
 /// <remarks>
-/// Most of a record is the same as the last time it was written: the tiles and the players' long lists of tile
-/// indices. The record, its map and its players are written here member by member, so that a tile or a long list
-/// whose content did not change since its last write is copied from the text kept then; every other part goes to
-/// the generated writer.
+/// Most of a record is the same as the last time it was written: the tiles, the units and the players' long lists
+/// of tile indices. The record, its map and its players are written here member by member, so that a tile, a unit
+/// or a long list whose content did not change since its last write is copied from the text kept then; every
+/// other part goes to the generated writer.
 /// </remarks>
 public static class BattleRecordJson
 {
@@ -79,7 +79,23 @@ public static class BattleRecordJson
             w.WriteEndArray();
         }
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        JsonSerializer.Serialize(w, r.UnitList, c.ListSRUnit);
+        if (r.UnitList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (SRUnit? objUnit in r.UnitList)
+            {
+                // A record of a derived kind has more to say than its writer keeps.
+                if (objUnit == null || objUnit.GetType() != typeof(SRUnit))
+                    JsonSerializer.Serialize(w, objUnit, c.SRUnit);
+                else
+                    WriteKept(w, objUnit, ref objUnit.m_objWrittenText, c.SRUnit, static (u, a) => new SRUnit.WrittenText(u, a));
+            }
+            w.WriteEndArray();
+        }
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
@@ -119,17 +135,17 @@ public static class BattleRecordJson
     static void WriteTile(Utf8JsonWriter w, SRTile? r)
     {
         if (r == null)
-        {
             w.WriteNullValue();
-            return;
-        }
-        SRTile.WrittenText? objText = r.m_objWrittenText;
-        if (objText == null || !objText.IsOf(r))
-        {
-            objText = new SRTile.WrittenText(r, JsonSerializer.SerializeToUtf8Bytes(r, BattleRecordJsonContext.Default.SRTile));
-            r.m_objWrittenText = objText;
-        }
-        w.WriteRawValue(objText.Text, skipInputValidation: true);
+        else
+            WriteKept(w, r, ref r.m_objWrittenText, BattleRecordJsonContext.Default.SRTile, static (t, a) => new SRTile.WrittenText(t, a));
+    }
+
+    static void WriteKept<T>(Utf8JsonWriter w, T r, ref KeptRecordText<T>? refKept, JsonTypeInfo<T> objInfo, Func<T, byte[], KeptRecordText<T>> fnKeep)
+        where T : class
+    {
+        if (refKept == null || !refKept.IsOf(r))
+            refKept = fnKeep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+        w.WriteRawValue(refKept.Text, skipInputValidation: true);
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)

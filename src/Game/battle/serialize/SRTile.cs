@@ -19,10 +19,9 @@ public class SRTile
 
     // What the battle record's writer wrote for this tile last.
     [System.Text.Json.Serialization.JsonIgnore]
-    internal WrittenText? m_objWrittenText;
+    internal KeptRecordText<SRTile>? m_objWrittenText;
 
-    /// <summary>A tile's text with a copy of the values it was written from.</summary>
-    internal sealed class WrittenText
+    internal sealed class WrittenText : KeptRecordText<SRTile>
     {
         readonly int m_nIndex;
         readonly int m_nX;
@@ -37,9 +36,8 @@ public class SRTile
         readonly bool m_bHasGimmickList;
         readonly (TILE_GIMMICK_TYPE Type, int PlayerIndex, int RemainingTurn, string? ExtraParam)?[] m_aGimmick;
 
-        public readonly byte[] Text;
-
         public WrittenText(SRTile t, byte[] aText)
+            : base(aText)
         {
             m_nIndex = t.Index;
             m_nX = t.X;
@@ -58,10 +56,9 @@ public class SRTile
                 SRTileGimmick? g = t.GimmickList![i];
                 m_aGimmick[i] = g == null ? null : (g.GimmickType, g.PlayerIndex, g.RemainingTurn, g.ExtraParam);
             }
-            Text = aText;
         }
 
-        public bool IsOf(SRTile t)
+        public override bool IsOf(SRTile t)
         {
             if (t.Index != m_nIndex || t.X != m_nX || t.Y != m_nY || t.TileType != m_eTileType
                 || t.DevelopmentResourceType != m_eDevelopmentResourceType || t.HarvestResourceType != m_eHarvestResourceType

@@ -20,4 +20,53 @@ public class SRUnit
     public string AbstateParam = string.Empty;
     /// <summary>Ascending.</summary>
     public List<UNIT_ACTION_TYPE> AvailableActionList = new();
+
+    // What the battle record's writer wrote for this unit last.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal KeptRecordText<SRUnit>? m_objWrittenText;
+
+    internal sealed class WrittenText : KeptRecordText<SRUnit>
+    {
+        readonly int m_nPlayerIndex;
+        readonly int m_nCityTileIndex;
+        readonly UNIT_TYPE m_eUnitType;
+        readonly int m_nUnitDescId;
+        readonly int m_nTileIndex;
+        readonly int m_nHP;
+        readonly int m_nKillCount;
+        readonly bool m_bIsVeteran;
+        readonly int m_nRotationBits;
+        readonly UNIT_ABSTATE_TYPE m_eAbstateType;
+        readonly int m_nAbstateRemainingTurn;
+        readonly string? m_strAbstateParam;
+        readonly UNIT_ACTION_TYPE[]? m_aAvailableAction;
+
+        public WrittenText(SRUnit u, byte[] aText)
+            : base(aText)
+        {
+            m_nPlayerIndex = u.PlayerIndex;
+            m_nCityTileIndex = u.CityTileIndex;
+            m_eUnitType = u.UnitType;
+            m_nUnitDescId = u.UnitDescId;
+            m_nTileIndex = u.TileIndex;
+            m_nHP = u.HP;
+            m_nKillCount = u.KillCount;
+            m_bIsVeteran = u.IsVeteran;
+            m_nRotationBits = BitConverter.SingleToInt32Bits(u.Rotation);
+            m_eAbstateType = u.AbstateType;
+            m_nAbstateRemainingTurn = u.AbstateRemainingTurn;
+            m_strAbstateParam = u.AbstateParam;
+            m_aAvailableAction = u.AvailableActionList?.ToArray();
+        }
+
+        public override bool IsOf(SRUnit u) =>
+            u.PlayerIndex == m_nPlayerIndex && u.CityTileIndex == m_nCityTileIndex && u.UnitType == m_eUnitType
+            && u.UnitDescId == m_nUnitDescId && u.TileIndex == m_nTileIndex && u.HP == m_nHP && u.KillCount == m_nKillCount
+            && u.IsVeteran == m_bIsVeteran && BitConverter.SingleToInt32Bits(u.Rotation) == m_nRotationBits
+            && u.AbstateType == m_eAbstateType && u.AbstateRemainingTurn == m_nAbstateRemainingTurn
+            && string.Equals(u.AbstateParam, m_strAbstateParam, StringComparison.Ordinal)
+            && (u.AvailableActionList == null
+                ? m_aAvailableAction == null
+                : m_aAvailableAction != null && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(u.AvailableActionList).SequenceEqual(m_aAvailableAction));
+    }
 }

@@ -61,6 +61,7 @@ public class SaveRecordLayoutTests : GameTestBase
         SRBattle objRecord = objScene.SerializeObject!;
         SRTile objTile = objRecord.Map!.TileList[5];
         SRPlayer objPlayer = objRecord.PlayerList[0];
+        SRUnit objUnit = objRecord.UnitList[0];
         while (objPlayer.OpenTileList.Count < 40)
             objPlayer.OpenTileList.Add(objPlayer.OpenTileList.Count);
         var aEdit = new (string Name, Action Edit)[]
@@ -75,6 +76,11 @@ public class SaveRecordLayoutTests : GameTestBase
             ("gimmick parameter", () => objTile.GimmickList[^1].ExtraParam = "{\"a\":1}"),
             ("gimmick replaced", () => objTile.GimmickList[^1] = new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 1, ExtraParam = "{\"a\":1}" }),
             ("gimmick removed", () => objTile.GimmickList.RemoveAt(objTile.GimmickList.Count - 1)),
+            ("unit hit", () => objUnit.HP -= 1),
+            ("unit turned", () => objUnit.Rotation += 60f),
+            ("unit's state parameter", () => objUnit.AbstateParam = "{\"Turn\":2}"),
+            ("unit's actions", () => objUnit.AvailableActionList.Add(UNIT_ACTION_TYPE.SUPPORT_HEAL)),
+            ("unit's actions replaced", () => objUnit.AvailableActionList = new List<UNIT_ACTION_TYPE>()),
             ("number changed", () => objPlayer.OpenTileList[20] = 999),
             ("number added", () => objPlayer.OpenTileList.Add(998)),
             ("numbers cut short", () => objPlayer.OpenTileList.RemoveRange(3, objPlayer.OpenTileList.Count - 3)),

@@ -1,0 +1,14 @@
+namespace morvane.vyr.serialize;
+
+/// <summary>
+/// A part of the battle record as the record's writer wrote it last, with a copy of the values it was written
+/// from: while the part still holds them, the writer copies the text instead of writing the part again.
+/// </summary>
+internal abstract class KeptRecordText<T> where T : class
+{
+    protected KeptRecordText(byte[] aText) => Text = aText;
+
+    public byte[] Text { get; }
+
+    public abstract bool IsOf(T objRecord);
+}
