@@ -13,11 +13,15 @@ public static class BoardVersion
     static long s_lLast = 1;
     static long s_lValue = 1;
     static long s_lWhole = 1;
+    static long s_lTile;
 
     public static long Value => s_lValue;
 
     /// <summary>The last change that may have touched any tile.</summary>
     public static long WholeBoardStamp => s_lWhole;
+
+    /// <summary>The latest stamp of any one tile.</summary>
+    public static long LatestTileStamp => s_lTile;
 
     /// <summary>Something anywhere may have changed.</summary>
     public static void Advance()
@@ -36,6 +40,7 @@ public static class BoardVersion
         }
         s_lValue = ++s_lLast;
         objTile.m_lBoardStamp = s_lValue;
+        s_lTile = s_lValue;
     }
 
     /// <summary>An action starts or is followed up: what it will change is noticed where it changes.</summary>

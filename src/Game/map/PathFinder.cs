@@ -17,6 +17,8 @@ public class PathFinder
     readonly List<Node> m_listReachVisited = new();
     // The visited nodes whose neighbours the search read: those it could leave, or whose zone of control decided it.
     readonly List<Node> m_listReachNeighborsRead = new();
+    readonly List<Tile> m_listWatched = new();
+    int m_nWatchMark;
     readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
@@ -258,8 +260,7 @@ public class PathFinder
     {
         Version = BoardVersion.Value,
         Reach = dicReach,
-        Read = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachVisited.ToArray(),
-        NeighborsRead = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Node>() : m_listReachNeighborsRead.ToArray(),
+        Watched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles(),
         Start = objUnit.Tile,
         Descriptor = objUnit.Descriptor,
         Player = objUnit.Player,
@@ -267,14 +268,38 @@ public class PathFinder
         TechCount = objUnit.Player.Tech.DevelopedTechCount,
     };
 
+    /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
+    Tile[] WatchedTiles()
+    {
+        int nMark = ++m_nWatchMark;
+        List<Tile> listWatched = m_listWatched;
+        listWatched.Clear();
+        foreach (Node objNode in m_listReachVisited)
+        {
+            objNode.m_nWatchMark = nMark;
+            listWatched.Add(objNode.Tile);
+        }
+        foreach (Node objNode in m_listReachNeighborsRead)
+        {
+            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
+            {
+                Node objNeighbor = listNeighbor[i];
+                if (objNeighbor.m_nWatchMark == nMark)
+                    continue;
+                objNeighbor.m_nWatchMark = nMark;
+                listWatched.Add(objNeighbor.Tile);
+            }
+        }
+        return listWatched.ToArray();
+    }
+
     sealed class RememberedReach
     {
         public long Version;
         public Dictionary<Tile, List<Tile>> Reach = null!;
-        /// <summary>The nodes the search reached, whose tiles it read.</summary>
-        public Node[] Read = null!;
-        /// <summary>Those of them whose neighbours it read as well.</summary>
-        public Node[] NeighborsRead = null!;
+        /// <summary>Every tile the search read, once each.</summary>
+        public Tile[] Watched = null!;
         public Tile? Start;
         public UnitDescriptor? Descriptor;
         public BattlePlayer? Player;
@@ -287,19 +312,13 @@ public class PathFinder
             if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
                 || objUnit.StatMgr.MoveRange != MoveRange || objUnit.Player.Tech.DevelopedTechCount != TechCount)
                 return false;
-            foreach (Node objNode in Read)
+            // Between two actions no tile changes, and most questions come there.
+            if (BoardVersion.LatestTileStamp <= lVersion)
+                return true;
+            foreach (Tile objTile in Watched)
             {
-                if (objNode.Tile.m_lBoardStamp > lVersion)
+                if (objTile.m_lBoardStamp > lVersion)
                     return false;
-            }
-            foreach (Node objNode in NeighborsRead)
-            {
-                IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
-                for (int i = 0; i < listNeighbor.Count; ++i)
-                {
-                    if (listNeighbor[i].Tile.m_lBoardStamp > lVersion)
-                        return false;
-                }
             }
             return true;
         }
@@ -701,6 +720,8 @@ public class PathFinder
         // The reach search that last visited the node, and the one it waits in the open list of.
         internal int m_nVisitedSearch;
         internal int m_nOpenSearch;
+        // Marks the node's tile as already among a remembered reach's watched tiles.
+        internal int m_nWatchMark;
 
         public Node(Tile objTile) => m_objTile = objTile;
 
