@@ -139,10 +139,11 @@ public class PlayerTechManager
     {
         objSRPlayer.DevelopedTechList.Clear();
         objSRPlayer.DevelopedTechList.AddRange(m_setDevelopedTech);
-        ListSort.Sort(objSRPlayer.DevelopedTechList, static (a, b) => ((int)a).CompareTo((int)b));
+        // Equal values cannot be told apart, so any ascending sort gives the game sort's list.
+        objSRPlayer.DevelopedTechList.Sort();
         objSRPlayer.DevelopingTechList.Clear();
         objSRPlayer.DevelopingTechList.AddRange(m_setDevelopingTech);
-        ListSort.Sort(objSRPlayer.DevelopingTechList, static (a, b) => ((int)a).CompareTo((int)b));
+        objSRPlayer.DevelopingTechList.Sort();
         objSRPlayer.DevelopingTechRemainingTurnList.Clear();
         foreach (TECH_TYPE eType in objSRPlayer.DevelopingTechList)
             objSRPlayer.DevelopingTechRemainingTurnList.Add(m_dicRemainingTurnByTech[eType]);

@@ -28,7 +28,7 @@ public class PlayerTribeEncounterManager
             if (!objSRPlayer.EncounterPlayerIndex.Contains(objPlayer.Index))
                 objSRPlayer.EncounterPlayerIndex.Add(objPlayer.Index);
         }
-        ListSort.Sort(objSRPlayer.EncounterPlayerIndex, static (a, b) => a.CompareTo(b));
+        objSRPlayer.EncounterPlayerIndex.Sort();
     }
 
     /// <summary>Quietly: no event and no notice.</summary>
