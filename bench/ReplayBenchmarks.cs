@@ -19,12 +19,19 @@ public class ReplayBenchmarks
 
     string m_strDataRoot = string.Empty;
     string m_strReplayFile = string.Empty;
+    StreamWriter? m_objLog;
+    Action<LogLevel, string>? m_fnOldSink;
 
     [GlobalSetup]
     public void Setup()
     {
         m_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-bench-" + Guid.NewGuid().ToString("N"));
         PersistentData.Root = m_strDataRoot;
+        // The log goes to a file, as the host's does: a verification writes every record to it, snapshots whole.
+        Directory.CreateDirectory(m_strDataRoot);
+        m_objLog = new StreamWriter(Path.Combine(m_strDataRoot, "bench.log"), false);
+        m_fnOldSink = Log.Sink;
+        Log.Sink = (_, strLine) => m_objLog.WriteLine(strLine);
         FeatureSwitch.SaveReplay = true;
         FeatureSwitch.SaveReplayBattleHash = true;
         FeatureSwitch.SaveReplayBattleSnapshot = true;
@@ -37,6 +44,9 @@ public class ReplayBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (m_fnOldSink != null)
+            Log.Sink = m_fnOldSink;
+        m_objLog?.Dispose();
         Preferences.Close();
         if (Directory.Exists(m_strDataRoot))
             Directory.Delete(m_strDataRoot, true);

@@ -68,6 +68,11 @@ public class UnitStatOverlay3D : Component
     bool m_bDamageBlockBullet;
     DEFENCE_BONUS_ICON m_eDefenceBonus;
     UnitDescriptor? m_objIconDesc;
+    // What the facing was last worked out from, and what it came to.
+    bool m_bFacingKnown;
+    Vector3 m_vecFacingLook;
+    Quaternion m_qFacingUnit;
+    Quaternion m_qFacing;
     [NonSerialized] readonly List<(int Damage, int DisplayDamage)> m_listShownDamage = new();
     [NonSerialized] readonly List<int> m_listShownHeal = new();
 
@@ -327,8 +332,16 @@ public class UnitStatOverlay3D : Component
         Vector3 vecLook = objCamera.Transform.Position - Transform.Position;
         if (vecLook.LengthSquared() <= 0f)
             return;
-        // Tilted toward the camera, with a heading fixed in the world whichever way the unit faces.
+        // Tilted toward the camera, with a heading fixed in the world whichever way the unit faces; worked out
+        // again only when the look or the unit's turn changed, since every unit's badge asks each frame.
+        Quaternion qUnit = m_objUnit.Transform.LocalRotation;
+        if (m_bFacingKnown && vecLook == m_vecFacingLook && qUnit == m_qFacingUnit && Transform.LocalRotation == m_qFacing)
+            return;
         float fPitch = -MathF.Atan2(vecLook.Y, MathF.Sqrt(vecLook.X * vecLook.X + vecLook.Z * vecLook.Z)) * 180f / MathF.PI;
         Transform.LocalRotation = Euler.ToQuaternion(fPitch, 180f - m_objUnit.Transform.LocalEulerAngles.Y, 0f);
+        m_bFacingKnown = true;
+        m_vecFacingLook = vecLook;
+        m_qFacingUnit = qUnit;
+        m_qFacing = Transform.LocalRotation;
     }
 }

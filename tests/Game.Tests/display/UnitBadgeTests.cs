@@ -157,4 +157,36 @@ public sealed class UnitBadgeTests : GameTestBase
         Assert.False(objOwn.ActionMgr.HasAction(UNIT_ACTION_TYPE.CAPTURE));
         Assert.False(objButton.IsShown);
     }
+    [Fact]
+    public void The_badge_tilts_toward_the_camera_and_keeps_its_heading_as_the_unit_turns_the_camera_moves_or_the_badge_is_turned()
+    {
+        ClickBattle b = ClickBattle.Start();
+        Unit objUnit = b.OwnUnit;
+        UnitStatOverlay3D objBadge = Badge(objUnit);
+        Transform trfCamera = CameraManager.Instance!.BattleCamera!.Transform;
+
+        System.Numerics.Quaternion Expected()
+        {
+            System.Numerics.Vector3 vecLook = trfCamera.Position - objBadge.Transform.Position;
+            float fPitch = -MathF.Atan2(vecLook.Y, MathF.Sqrt(vecLook.X * vecLook.X + vecLook.Z * vecLook.Z)) * 180f / MathF.PI;
+            var objProbe = new SceneObject("probe");
+            objProbe.Transform.LocalRotation = Euler.ToQuaternion(fPitch, 180f - objUnit.Transform.LocalEulerAngles.Y, 0f);
+            return objProbe.Transform.LocalRotation;
+        }
+
+        var aChange = new (string Name, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("the unit turns", () => objUnit.Transform.LocalRotation = Euler.ToQuaternion(0f, 120f, 0f)),
+            ("the camera moves", () => trfCamera.Position += new System.Numerics.Vector3(3f, 5f, -2f)),
+            ("something else turns the badge", () => objBadge.Transform.LocalRotation = System.Numerics.Quaternion.Identity),
+            ("the unit turns back", () => objUnit.Transform.LocalRotation = System.Numerics.Quaternion.Identity),
+        };
+        foreach ((string strName, Action fnChange) in aChange)
+        {
+            fnChange();
+            World.Current.Step();
+            Assert.True(Expected() == objBadge.Transform.LocalRotation, strName);
+        }
+    }
 }
