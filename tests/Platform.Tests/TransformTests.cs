@@ -63,6 +63,62 @@ public class TransformTests : WorldTest
         AssertClose(child.Transform.Position, child.Transform.TransformPoint(Vector3.Zero));
     }
 
+    [Fact]
+    public void The_world_position_follows_every_change_of_placement_on_the_way_to_the_root()
+    {
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid");
+        var leaf = new SceneObject("Leaf");
+        var other = new SceneObject("Other");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        leaf.Transform.LocalPosition = new Vector3(1, 2, 3);
+        other.Transform.LocalPosition = new Vector3(-4, 0, 9);
+        SceneObject? copy = null;
+
+        var aChange = new (string Name, Action Change)[]
+        {
+            ("the root moves", () => root.Transform.LocalPosition = new Vector3(5, 0, -2)),
+            ("the root scales", () => root.Transform.LocalScale = new Vector3(2, 1, 3)),
+            ("the middle turns", () => mid.Transform.LocalEulerAngles = new Vector3(0, 90, 30)),
+            ("the middle scales", () => mid.Transform.LocalScale = new Vector3(0.5f, 2, 1)),
+            ("the leaf moves", () => leaf.Transform.LocalPosition = new Vector3(-1, 0, 4)),
+            ("the middle moves under another root", () => mid.Transform.SetParent(other.Transform, false)),
+            ("that root moves", () => other.Transform.Position = new Vector3(7, 7, 7)),
+            ("the middle comes back, keeping its place", () => mid.Transform.SetParent(root.Transform, true)),
+            ("the leaf's world position is set", () => leaf.Transform.Position = new Vector3(3, -3, 1)),
+            ("the root's children are detached", () => root.Transform.DetachChildren()),
+            ("the middle goes under the leaf's old root again", () => mid.Transform.SetParent(root.Transform, false)),
+            ("the root is copied", () => copy = SceneObject.Instantiate(root, other.Transform)),
+        };
+        foreach ((string strName, Action fnChange) in aChange)
+        {
+            _ = leaf.Transform.Position;
+            fnChange();
+            Assert.True(leaf.Transform.Parent!.TransformPoint(leaf.Transform.LocalPosition) == leaf.Transform.Position, strName);
+        }
+        Transform copyLeaf = copy!.Transform.GetChild(0).GetChild(0);
+        Assert.True(copyLeaf.Parent!.TransformPoint(copyLeaf.LocalPosition) == copyLeaf.Position, "the copy");
+
+        // Setting the same world position again comes to the local position the placements above it ask for now.
+        var target = new Vector3(2, 5, -1);
+        var aMove = new (string Name, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("the root moves", () => root.Transform.LocalPosition += new Vector3(1, 0, 0)),
+            ("the middle turns", () => mid.Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0)),
+            ("the middle scales", () => mid.Transform.LocalScale *= 1.5f),
+            ("the leaf's local position is set", () => leaf.Transform.LocalPosition += new Vector3(0, 1, 0)),
+        };
+        foreach ((string strName, Action fnChange) in aMove)
+        {
+            leaf.Transform.Position = target;
+            fnChange();
+            leaf.Transform.Position = target;
+            Assert.True(leaf.Transform.Parent!.InverseTransformPoint(target) == leaf.Transform.LocalPosition, "set again after " + strName);
+        }
+    }
+
     [Theory]
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 0f, 0f)]

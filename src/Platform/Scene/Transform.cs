@@ -4,7 +4,8 @@ namespace Platform;
 
 /// <summary>
 /// The placement of a scene object: local position, rotation and scale relative to its parent, and its
-/// ordered children. World values are composed through the parents on every read.
+/// ordered children. World values are composed through the parents; the world position read, and the local
+/// position a world position set came to, are kept until a change of placement anywhere on the way to the root.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +16,14 @@ public sealed class Transform
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
     int m_version;
+    // A new number at every change of this transform's local placement or parent, from one counter for all, so the
+    // highest number on the way to the root moves on whenever anything a world value reads changed.
+    static long s_lLastPlacement;
+    long m_lPlacement = Interlocked.Increment(ref s_lLastPlacement);
+    Vector3 m_keptPosition;
+    long m_lKeptPositionPlacement;
+    Vector3 m_setPosition;
+    long m_lSetPositionPlacement;
 
     internal Transform(SceneObject owner) => m_object = owner;
 
@@ -126,6 +135,7 @@ public sealed class Transform
             m_object.World.RemoveRoot(m_object);
 
         m_parent = parent;
+        Placed();
         if (parent != null)
             parent.m_children.Add(this);
         else
@@ -146,6 +156,7 @@ public sealed class Transform
                 m_localScale = SafeDivide(worldScale, parent.LossyScale, worldScale);
             }
         }
+        Placed();
         HasChanged = true;
         MarkChanged();
         m_object.RefreshActiveState();
@@ -198,6 +209,7 @@ public sealed class Transform
             if (value == m_localScale)
                 return;
             m_localScale = value;
+            Placed();
             HasChanged = true;
             MarkChanged();
         }
@@ -211,8 +223,32 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => m_parent == null ? m_localPosition : m_parent.TransformPoint(m_localPosition);
-        set => SetLocalPosition(m_parent == null ? value : m_parent.InverseTransformPoint(value));
+        get
+        {
+            if (m_parent == null)
+                return m_localPosition;
+            long lPlacement = PlacementToRoot();
+            if (lPlacement != m_lKeptPositionPlacement)
+            {
+                m_keptPosition = m_parent.TransformPoint(m_localPosition);
+                m_lKeptPositionPlacement = lPlacement;
+            }
+            return m_keptPosition;
+        }
+        set
+        {
+            if (m_parent == null)
+            {
+                SetLocalPosition(value);
+                return;
+            }
+            // The same world position under the same placements comes to the local position it set last time.
+            if (value == m_setPosition && PlacementToRoot() == m_lSetPositionPlacement)
+                return;
+            SetLocalPosition(m_parent.InverseTransformPoint(value));
+            m_setPosition = value;
+            m_lSetPositionPlacement = PlacementToRoot();
+        }
     }
 
     public Quaternion Rotation
@@ -230,6 +266,7 @@ public sealed class Transform
         if (value == m_localPosition)
             return;
         m_localPosition = value;
+        Placed();
         HasChanged = true;
         MarkChanged();
     }
@@ -239,6 +276,7 @@ public sealed class Transform
         if (value == m_localRotation)
             return;
         m_localRotation = value;
+        Placed();
         HasChanged = true;
         MarkChanged();
     }
@@ -278,6 +316,7 @@ public sealed class Transform
         m_localPosition = source.m_localPosition;
         m_localRotation = source.m_localRotation;
         m_localScale = source.m_localScale;
+        Placed();
         MarkChanged();
     }
 
@@ -286,6 +325,7 @@ public sealed class Transform
     {
         m_parent = parent;
         parent.m_children.Add(this);
+        Placed();
         MarkChanged();
     }
 
@@ -298,6 +338,7 @@ public sealed class Transform
         m_localPosition = position;
         m_localRotation = rotation;
         m_localScale = scale;
+        Placed();
         MarkChanged();
     }
 
@@ -306,6 +347,20 @@ public sealed class Transform
         m_parent?.MarkChanged();
         m_parent?.m_children.Remove(this);
         m_parent = null;
+        Placed();
+    }
+
+    void Placed() => m_lPlacement = Interlocked.Increment(ref s_lLastPlacement);
+
+    long PlacementToRoot()
+    {
+        long lPlacement = m_lPlacement;
+        for (Transform? t = m_parent; t != null; t = t.m_parent)
+        {
+            if (t.m_lPlacement > lPlacement)
+                lPlacement = t.m_lPlacement;
+        }
+        return lPlacement;
     }
 
     static Quaternion NormalizeOrIdentity(Quaternion q) =>
