@@ -14,10 +14,10 @@ namespace morvane.vyr.serialize;
 /// text is the general writer's, member for member (a test holds them equal).
 /// </summary>
 /// <remarks>
-/// Most of a record is the same as the last time it was written: the tiles, the units and the players' long lists
-/// of tile indices. The record, its map and its players are written here member by member, so that a tile, a unit
-/// or a long list whose content did not change since its last write is copied from the text kept then; every
-/// other part goes to the generated writer.
+/// Most of a record is the same as the last time it was written: the tiles, the units, the cities and the players'
+/// long lists of tile indices. The record, its map and its players are written here member by member, so that such
+/// a part whose content did not change since its last write is copied from the text kept then; every other part
+/// goes to the generated writer.
 /// </remarks>
 public static class BattleRecordJson
 {
@@ -79,23 +79,7 @@ public static class BattleRecordJson
             w.WriteEndArray();
         }
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        if (r.UnitList == null)
-        {
-            w.WriteNullValue();
-        }
-        else
-        {
-            w.WriteStartArray();
-            foreach (SRUnit? objUnit in r.UnitList)
-            {
-                // A record of a derived kind has more to say than its writer keeps.
-                if (objUnit == null || objUnit.GetType() != typeof(SRUnit))
-                    JsonSerializer.Serialize(w, objUnit, c.SRUnit);
-                else
-                    WriteKept(w, objUnit, ref objUnit.m_objWrittenText, c.SRUnit, static (u, a) => new SRUnit.WrittenText(u, a));
-            }
-            w.WriteEndArray();
-        }
+        WriteKeptList(w, r.UnitList, c.SRUnit);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
@@ -118,34 +102,33 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRMap.InitialVillageCount), r.InitialVillageCount);
         w.WriteNumber(nameof(SRMap.InitialRuinsCount), r.InitialRuinsCount);
         w.WritePropertyName(nameof(SRMap.TileList));
-        if (r.TileList == null)
-        {
-            w.WriteNullValue();
-        }
-        else
-        {
-            w.WriteStartArray();
-            foreach (SRTile? objTile in r.TileList)
-                WriteTile(w, objTile);
-            w.WriteEndArray();
-        }
+        WriteKeptList(w, r.TileList, BattleRecordJsonContext.Default.SRTile);
         w.WriteEndObject();
     }
 
-    static void WriteTile(Utf8JsonWriter w, SRTile? r)
+    static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
+        where T : class, IKeptRecord<T>
     {
-        if (r == null)
+        if (list == null)
+        {
             w.WriteNullValue();
-        else
-            WriteKept(w, r, ref r.m_objWrittenText, BattleRecordJsonContext.Default.SRTile, static (t, a) => new SRTile.WrittenText(t, a));
-    }
-
-    static void WriteKept<T>(Utf8JsonWriter w, T r, ref KeptRecordText<T>? refKept, JsonTypeInfo<T> objInfo, Func<T, byte[], KeptRecordText<T>> fnKeep)
-        where T : class
-    {
-        if (refKept == null || !refKept.IsOf(r))
-            refKept = fnKeep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
-        w.WriteRawValue(refKept.Text, skipInputValidation: true);
+            return;
+        }
+        w.WriteStartArray();
+        foreach (T? r in list)
+        {
+            // A record of a derived kind has more to say than its writer keeps.
+            if (r == null || r.GetType() != typeof(T))
+            {
+                JsonSerializer.Serialize(w, r!, objInfo);
+                continue;
+            }
+            ref KeptRecordText<T>? refKept = ref r.KeptText;
+            if (refKept == null || !refKept.IsOf(r))
+                refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            w.WriteRawValue(refKept.Text, skipInputValidation: true);
+        }
+        w.WriteEndArray();
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
@@ -163,7 +146,7 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRPlayer.TurnCount), r.TurnCount);
         w.WriteNumber(nameof(SRPlayer.TribeId), r.TribeId);
         w.WritePropertyName(nameof(SRPlayer.CityList));
-        JsonSerializer.Serialize(w, r.CityList, c.ListSRCity);
+        WriteKeptList(w, r.CityList, c.SRCity);
         w.WritePropertyName(nameof(SRPlayer.DevelopedTechList));
         JsonSerializer.Serialize(w, r.DevelopedTechList, c.ListTECH_TYPE);
         w.WritePropertyName(nameof(SRPlayer.DevelopingTechList));

@@ -12,3 +12,11 @@ internal abstract class KeptRecordText<T> where T : class
 
     public abstract bool IsOf(T objRecord);
 }
+
+/// <summary>A part of the battle record that keeps the text it was last written as.</summary>
+internal interface IKeptRecord<T> where T : class
+{
+    ref KeptRecordText<T>? KeptText { get; }
+
+    static abstract KeptRecordText<T> Keep(T objRecord, byte[] aText);
+}

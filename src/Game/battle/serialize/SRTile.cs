@@ -3,7 +3,7 @@ using morvane.vyr.tilegimmick;
 namespace morvane.vyr.serialize;
 
 /// <summary>One tile's save record; X, Y and the occupying city are written for readers of the file, never read back.</summary>
-public class SRTile
+public class SRTile : IKeptRecord<SRTile>
 {
     public int Index;
     public int X;
@@ -20,6 +20,10 @@ public class SRTile
     // What the battle record's writer wrote for this tile last.
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRTile>? m_objWrittenText;
+
+    ref KeptRecordText<SRTile>? IKeptRecord<SRTile>.KeptText => ref m_objWrittenText;
+
+    static KeptRecordText<SRTile> IKeptRecord<SRTile>.Keep(SRTile objRecord, byte[] aText) => new WrittenText(objRecord, aText);
 
     internal sealed class WrittenText : KeptRecordText<SRTile>
     {

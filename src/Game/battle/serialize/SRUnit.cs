@@ -4,7 +4,7 @@ namespace morvane.vyr.serialize;
 /// A unit's save record. Type and descriptor id are those of the walking form and are written on the first
 /// save only; a polymorph and its end drop the record so that they follow the new form.
 /// </summary>
-public class SRUnit
+public class SRUnit : IKeptRecord<SRUnit>
 {
     public int PlayerIndex;
     public int CityTileIndex = -1;
@@ -24,6 +24,10 @@ public class SRUnit
     // What the battle record's writer wrote for this unit last.
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRUnit>? m_objWrittenText;
+
+    ref KeptRecordText<SRUnit>? IKeptRecord<SRUnit>.KeptText => ref m_objWrittenText;
+
+    static KeptRecordText<SRUnit> IKeptRecord<SRUnit>.Keep(SRUnit objRecord, byte[] aText) => new WrittenText(objRecord, aText);
 
     internal sealed class WrittenText : KeptRecordText<SRUnit>
     {

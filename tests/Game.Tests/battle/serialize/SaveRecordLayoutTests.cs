@@ -62,6 +62,7 @@ public class SaveRecordLayoutTests : GameTestBase
         SRTile objTile = objRecord.Map!.TileList[5];
         SRPlayer objPlayer = objRecord.PlayerList[0];
         SRUnit objUnit = objRecord.UnitList[0];
+        SRCity objCity = objRecord.PlayerList.SelectMany(p => p.CityList).First();
         while (objPlayer.OpenTileList.Count < 40)
             objPlayer.OpenTileList.Add(objPlayer.OpenTileList.Count);
         var aEdit = new (string Name, Action Edit)[]
@@ -81,6 +82,10 @@ public class SaveRecordLayoutTests : GameTestBase
             ("unit's state parameter", () => objUnit.AbstateParam = "{\"Turn\":2}"),
             ("unit's actions", () => objUnit.AvailableActionList.Add(UNIT_ACTION_TYPE.SUPPORT_HEAL)),
             ("unit's actions replaced", () => objUnit.AvailableActionList = new List<UNIT_ACTION_TYPE>()),
+            ("city grown", () => objCity.Level += 1),
+            ("city walled", () => objCity.HasWall = !objCity.HasWall),
+            ("city's territory", () => objCity.TerritoryTileIndexList.Add(objCity.TerritoryTileIndexList.Count + 50)),
+            ("city's territory replaced", () => objCity.TerritoryTileIndexList = new List<int> { 1, 2 }),
             ("number changed", () => objPlayer.OpenTileList[20] = 999),
             ("number added", () => objPlayer.OpenTileList.Add(998)),
             ("numbers cut short", () => objPlayer.OpenTileList.RemoveRange(3, objPlayer.OpenTileList.Count - 3)),
