@@ -19,6 +19,7 @@ public class PathFinder
     readonly List<Node> m_listReachNeighborsRead = new();
     readonly List<Tile> m_listWatched = new();
     int m_nWatchMark;
+    float[] m_afSortKey = new float[64];
     readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
@@ -155,7 +156,7 @@ public class PathFinder
                 bRecorded = true;
             }
             if (bRecorded)
-                SortByEstimate(CollectionsMarshal.AsSpan(m_listOpen)[nHead..], 0, m_listOpen.Count - nHead - 1);
+                SortByEstimate(CollectionsMarshal.AsSpan(m_listOpen)[nHead..]);
         }
 
         Node? objEndNode = FindPartialPathEndNode(objStartNode, objTargetNode, m_setVisited);
@@ -413,7 +414,7 @@ public class PathFinder
                 bRecorded = true;
             }
             if (bRecorded)
-                SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..], 0, listOpen.Count - nHead - 1);
+                SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..]);
         }
 
         var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
@@ -513,60 +514,60 @@ public class PathFinder
         return false;
     }
 
-    /// <summary>
-    /// The game's list sort by cost, step for step, so that equal costs end in the same order; written out for nodes
-    /// because the reach search sorts after nearly every expansion. Costs are sums of step costs, never NaN.
-    /// </summary>
-    static void SortByCost(Span<Node> span, int nLow, int nHigh)
+    /// <summary>The open nodes by cost (<see cref="Node.G"/>), as <see cref="SortByKey"/> orders them.</summary>
+    void SortByCost(Span<Node> spanNode)
     {
-        if (nLow >= nHigh)
-            return;
-        float fPivot = span[nLow + (nHigh - nLow) / 2].G;
-        int i = nLow;
-        int j = nHigh;
-        while (true)
-        {
-            while (i < nHigh && span[i].G < fPivot)
-                i++;
-            while (j > nLow && fPivot < span[j].G)
-                j--;
-            if (i > j)
-                break;
-            (span[i], span[j]) = (span[j], span[i]);
-            i++;
-            j--;
-        }
-        if (nLow < j)
-            SortByCost(span, nLow, j);
-        if (i < nHigh)
-            SortByCost(span, i, nHigh);
+        Span<float> afKey = SortKeys(spanNode.Length);
+        for (int i = 0; i < spanNode.Length; ++i)
+            afKey[i] = spanNode[i].G;
+        SortByKey(afKey, spanNode, 0, spanNode.Length - 1);
     }
 
-    /// <summary>The game's list sort by cost and estimate (<see cref="Node.F"/>), step for step, as <see cref="SortByCost"/>.</summary>
-    static void SortByEstimate(Span<Node> span, int nLow, int nHigh)
+    /// <summary>The open nodes by cost and estimate (<see cref="Node.F"/>), as <see cref="SortByKey"/> orders them.</summary>
+    void SortByEstimate(Span<Node> spanNode)
+    {
+        Span<float> afKey = SortKeys(spanNode.Length);
+        for (int i = 0; i < spanNode.Length; ++i)
+            afKey[i] = spanNode[i].G + spanNode[i].H;
+        SortByKey(afKey, spanNode, 0, spanNode.Length - 1);
+    }
+
+    Span<float> SortKeys(int nCount)
+    {
+        if (m_afSortKey.Length < nCount)
+            m_afSortKey = new float[Math.Max(nCount, m_afSortKey.Length * 2)];
+        return m_afSortKey.AsSpan(0, nCount);
+    }
+
+    /// <summary>
+    /// The game's list sort, step for step, so that equal keys end in the same order; written out for nodes because
+    /// the searches sort after nearly every expansion, with the keys side by side so a comparison reads no node.
+    /// Keys are sums of step costs and estimates, never NaN.
+    /// </summary>
+    static void SortByKey(Span<float> afKey, Span<Node> spanNode, int nLow, int nHigh)
     {
         if (nLow >= nHigh)
             return;
-        Node objPivot = span[nLow + (nHigh - nLow) / 2];
-        float fPivot = objPivot.G + objPivot.H;
+        float fPivot = afKey[nLow + (nHigh - nLow) / 2];
         int i = nLow;
         int j = nHigh;
         while (true)
         {
-            while (i < nHigh && span[i].G + span[i].H < fPivot)
+            while (i < nHigh && afKey[i] < fPivot)
                 i++;
-            while (j > nLow && fPivot < span[j].G + span[j].H)
+            while (j > nLow && fPivot < afKey[j])
                 j--;
             if (i > j)
                 break;
-            (span[i], span[j]) = (span[j], span[i]);
+            (spanNode[i], spanNode[j]) = (spanNode[j], spanNode[i]);
+            (afKey[i], afKey[j]) = (afKey[j], afKey[i]);
             i++;
             j--;
         }
         if (nLow < j)
-            SortByEstimate(span, nLow, j);
+            SortByKey(afKey, spanNode, nLow, j);
         if (i < nHigh)
-            SortByEstimate(span, i, nHigh);
+            SortByKey(afKey, spanNode, i, nHigh);
     }
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;
