@@ -11,7 +11,7 @@ public static class AIQueryCache
 {
     internal sealed class Memory
     {
-        public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
+        public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
@@ -62,17 +62,17 @@ public static class AIQueryCache
     public static bool IsActive => s_objMemory != null || TurnMemory() != null;
 
     /// <summary>The unit's move targets this turn with their paths; not to be changed by the caller.</summary>
-    public static Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    public static UnitReach FindAllMovableTargetTiles(Unit objUnit)
     {
         Memory? objMemory = s_objMemory;
         if (objMemory == null)
             return BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
-        if (!objMemory.m_dicReach.TryGetValue(objUnit, out Dictionary<Tile, List<Tile>>? dic))
+        if (!objMemory.m_dicReach.TryGetValue(objUnit, out UnitReach? objReach))
         {
-            dic = BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
-            objMemory.m_dicReach.Add(objUnit, dic);
+            objReach = BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+            objMemory.m_dicReach.Add(objUnit, objReach);
         }
-        return dic;
+        return objReach;
     }
 
     /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>

@@ -437,7 +437,7 @@ public static class AIUnitTool
     /// </summary>
     sealed class DashAttackMarks
     {
-        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Dictionary<Tile, List<Tile>>, DashAttackMarks> s_table = new();
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UnitReach, DashAttackMarks> s_table = new();
 
         UnitDescriptor m_objDescriptor = null!;
         Tile m_objTile = null!;
@@ -445,10 +445,10 @@ public static class AIUnitTool
         bool m_bCanRush;
         bool[] m_abMark = null!;
 
-        public static bool[] For(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach)
+        public static bool[] For(Unit objUnit, UnitReach objReach)
         {
             UnitStatManager objStat = objUnit.StatMgr;
-            if (s_table.TryGetValue(dicReach, out DashAttackMarks? objMarks) && objMarks.m_objDescriptor == objUnit.Descriptor
+            if (s_table.TryGetValue(objReach, out DashAttackMarks? objMarks) && objMarks.m_objDescriptor == objUnit.Descriptor
                 && objMarks.m_objTile == objUnit.Tile && objMarks.m_nAttackRange == objStat.AttackRange
                 && objMarks.m_bCanRush == objStat.CanRushAfterEmbarkDisembark)
                 return objMarks.m_abMark;
@@ -461,7 +461,7 @@ public static class AIUnitTool
             };
             Map objMap = objUnit.Tile.Map;
             objMarks.m_abMark = new bool[objMap.AllTiles.Count];
-            foreach (Tile objReachTile in dicReach.Keys)
+            foreach (Tile objReachTile in objReach.Keys)
             {
                 if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
                     continue;
@@ -476,7 +476,7 @@ public static class AIUnitTool
                     }
                 }
             }
-            s_table.AddOrUpdate(dicReach, objMarks);
+            s_table.AddOrUpdate(objReach, objMarks);
             return objMarks.m_abMark;
         }
     }

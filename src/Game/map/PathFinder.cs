@@ -20,6 +20,9 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
+    // A finished reach search's visited tiles and their links, handed to its answer.
+    Tile[] m_aVisitedTile = new Tile[64];
+    int[] m_anVisitedLink = new int[64];
     readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
@@ -234,7 +237,7 @@ public class PathFinder
     }
 
     /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path; not to be changed by the caller.</summary>
-    public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    public UnitReach FindAllMovableTargetTiles(Unit objUnit)
     {
         if (!MayRemember())
             return SearchReach(objUnit);
@@ -243,24 +246,24 @@ public class PathFinder
             RememberedReachCount++;
             if (!CheckRememberedReach)
                 return objRemembered.Reach;
-            Dictionary<Tile, List<Tile>> dicFresh = SearchReach(objUnit);
-            if (!SameReach(objRemembered.Reach, dicFresh))
+            UnitReach objFresh = SearchReach(objUnit);
+            if (!SameReach(objRemembered.Reach, objFresh))
             {
                 Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
-                m_dicRememberedReach[objUnit] = Remember(objUnit, dicFresh);
+                m_dicRememberedReach[objUnit] = Remember(objUnit, objFresh);
             }
-            return dicFresh;
+            return objFresh;
         }
-        Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
-        m_dicRememberedReach[objUnit] = Remember(objUnit, dic);
-        return dic;
+        UnitReach objReach = SearchReach(objUnit);
+        m_dicRememberedReach[objUnit] = Remember(objUnit, objReach);
+        return objReach;
     }
 
     /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
-    RememberedReach Remember(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach) => new()
+    RememberedReach Remember(Unit objUnit, UnitReach objReach) => new()
     {
         Version = BoardVersion.Value,
-        Reach = dicReach,
+        Reach = objReach,
         Watched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles(),
         Start = objUnit.Tile,
         Descriptor = objUnit.Descriptor,
@@ -298,7 +301,7 @@ public class PathFinder
     sealed class RememberedReach
     {
         public long Version;
-        public Dictionary<Tile, List<Tile>> Reach = null!;
+        public UnitReach Reach = null!;
         /// <summary>Every tile the search read, once each.</summary>
         public Tile[] Watched = null!;
         public Tile? Start;
@@ -325,26 +328,23 @@ public class PathFinder
         }
     }
 
-    static bool SameReach(Dictionary<Tile, List<Tile>> dicA, Dictionary<Tile, List<Tile>> dicB)
+    static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);
+
+    static readonly SameStepComparer s_objSameStep = new();
+
+    sealed class SameStepComparer : IEqualityComparer<KeyValuePair<Tile, List<Tile>>>
     {
-        if (dicA.Count != dicB.Count)
-            return false;
-        using Dictionary<Tile, List<Tile>>.Enumerator b = dicB.GetEnumerator();
-        foreach (KeyValuePair<Tile, List<Tile>> a in dicA)
-        {
-            b.MoveNext();
-            if (a.Key != b.Current.Key || !a.Value.SequenceEqual(b.Current.Value))
-                return false;
-        }
-        return true;
+        public bool Equals(KeyValuePair<Tile, List<Tile>> a, KeyValuePair<Tile, List<Tile>> b) => a.Key == b.Key && a.Value.SequenceEqual(b.Value);
+
+        public int GetHashCode(KeyValuePair<Tile, List<Tile>> obj) => obj.Key.Index;
     }
 
-    Dictionary<Tile, List<Tile>> SearchReach(Unit objUnit)
+    UnitReach SearchReach(Unit objUnit)
     {
         ReachSearchCount++;
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return new Dictionary<Tile, List<Tile>>();
+            return UnitReach.None();
 
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
@@ -417,22 +417,27 @@ public class PathFinder
                 SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..]);
         }
 
-        var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
-        foreach (Node objNode in listVisited)
+        // The links are taken as the search left them: a tile's cheapest way in is the last one recorded.
+        int nVisited = listVisited.Count;
+        if (m_aVisitedTile.Length < nVisited)
         {
-            if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
-                continue;
-            int nLength = 0;
-            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                ++nLength;
-            var listPath = new List<Tile>(nLength);
-            CollectionsMarshal.SetCount(listPath, nLength);
-            Span<Tile> spanPath = CollectionsMarshal.AsSpan(listPath);
-            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                spanPath[--nLength] = objStep.Tile;
-            dicResult.Add(objNode.Tile, listPath);
+            m_aVisitedTile = new Tile[Math.Max(nVisited, m_aVisitedTile.Length * 2)];
+            m_anVisitedLink = new int[m_aVisitedTile.Length];
         }
-        return dicResult;
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node objNode = listVisited[i];
+            objNode.m_nVisitIndex = i;
+            m_aVisitedTile[i] = objNode.Tile;
+        }
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node? objParent = listVisited[i].Parent;
+            m_anVisitedLink[i] = i == 0 || objParent == null ? -1 : objParent.m_nVisitIndex;
+        }
+        UnitReach objReach = UnitReach.FromSearch(objUnit.Tile.Map, m_aVisitedTile.AsSpan(0, nVisited), m_anVisitedLink.AsSpan(0, nVisited));
+        Array.Clear(m_aVisitedTile, 0, nVisited);
+        return objReach;
     }
 
     /// <summary>
@@ -723,6 +728,8 @@ public class PathFinder
         internal int m_nOpenSearch;
         // Marks the node's tile as already among a remembered reach's watched tiles.
         internal int m_nWatchMark;
+        // The node's place among the visited ones of the reach search that last visited it.
+        internal int m_nVisitIndex;
 
         public Node(Tile objTile) => m_objTile = objTile;
 

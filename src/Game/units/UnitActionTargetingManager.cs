@@ -9,8 +9,7 @@ namespace morvane.vyr;
 public class UnitActionTargetingManager
 {
     readonly Unit m_objUnit;
-    readonly HashSet<Tile> m_setMoveTarget = new();
-    Dictionary<Tile, List<Tile>>? m_dictMovePath;
+    UnitReach? m_objReach;
     readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
@@ -18,9 +17,9 @@ public class UnitActionTargetingManager
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
-    public IReadOnlyCollection<Tile> MoveTargetList => m_setMoveTarget;
-    public Dictionary<Tile, List<Tile>>? DictMovePath => m_dictMovePath;
-    public bool HasMoveTarget => m_setMoveTarget.Count > 0;
+    public UnitReach.TileList MoveTargetList => m_objReach?.Keys ?? default;
+    public UnitReach? DictMovePath => m_objReach;
+    public bool HasMoveTarget => m_objReach?.Count > 0;
     public bool HasAttackTarget => m_bHasAttackTarget;
     public bool HasSupportTarget => m_bHasSupportTarget;
     public bool HasSupportHealTarget => m_bHasSupportHealTarget;
@@ -29,8 +28,7 @@ public class UnitActionTargetingManager
     public void RebuildList(UnitSkill? objDefaultAttack, UnitSkill? objDefaultSupport, List<UnitSkill>? listExtraSkill)
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
-        m_dictMovePath = null;
-        m_setMoveTarget.Clear();
+        m_objReach = null;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
             m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
@@ -50,8 +48,7 @@ public class UnitActionTargetingManager
     public void Clear()
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
-        m_dictMovePath = null;
-        m_setMoveTarget.Clear();
+        m_objReach = null;
         foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
             set.Clear();
     }
@@ -61,11 +58,7 @@ public class UnitActionTargetingManager
         Clear();
         UnitActionManager objActionMgr = m_objUnit.ActionMgr;
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
-        {
-            m_dictMovePath = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
-            foreach (Tile objTile in m_dictMovePath.Keys)
-                m_setMoveTarget.Add(objTile);
-        }
+            m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
             m_bHasAttackTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK, true);
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT))
@@ -97,7 +90,7 @@ public class UnitActionTargetingManager
     /// <summary>Whether a tap on the tile runs the unit's default action: a move, its default attack or its default support.</summary>
     public bool ContainsForDefaultAction(Tile objTargetTile)
     {
-        if (m_setMoveTarget.Contains(objTargetTile))
+        if (m_objReach?.ContainsKey(objTargetTile) == true)
             return true;
         UnitDescriptor objDesc = m_objUnit.Descriptor;
         if (ContainsSkillTarget(objTargetTile, objDesc.DefaultAttackSkill.BaseSkillType))

@@ -65,7 +65,7 @@ public class ReachSearchEquivalenceTests : UnitTestBase
         return objBattle;
     }
 
-    static string Describe(Dictionary<Tile, List<Tile>> dic) =>
+    static string Describe(IReadOnlyDictionary<Tile, List<Tile>> dic) =>
         string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 
     [Fact]

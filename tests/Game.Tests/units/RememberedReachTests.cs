@@ -41,7 +41,7 @@ public class RememberedReachTests : UnitTestBase
         (TestBattle b, Unit objKnight) = Field();
         PathFinder objFinder = b.Map.PathFinder;
         Unit objFriend = b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 1);
-        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
         long lSearches = objFinder.ReachSearchCount;
 
         switch (strChange)
@@ -80,7 +80,7 @@ public class RememberedReachTests : UnitTestBase
                 objFinder.RememberReachFor(b.Player0);
                 break;
         }
-        Dictionary<Tile, List<Tile>> dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
 
         Assert.Equal(bKept, ReferenceEquals(dicFirst, dicAgain));
         Assert.Equal(bKept ? lSearches : lSearches + 1, objFinder.ReachSearchCount);
@@ -94,12 +94,12 @@ public class RememberedReachTests : UnitTestBase
         PathFinder objFinder = b.Map.PathFinder;
         objFinder.RememberReachFor(b.Player1);
 
-        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
 
         Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
         objFinder.RememberReachFor(null);
         Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
     }
 
-    static string Text(Dictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
+    static string Text(IReadOnlyDictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 }
