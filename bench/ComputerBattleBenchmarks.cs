@@ -11,9 +11,10 @@ namespace Bench;
 /// A whole 100-round battle of ten computer opponents and a computer-played own seat on the largest map
 /// configuration, display hidden, as one figure: one cold run, the battle's start-up and world included. Seed 59
 /// keeps the own seat alive to the end, so all 100 rounds are played. It runs by its own one-shot job whatever job
-/// the command line names (the program sees to that). It also prints the slowest single computer turn (wall time
-/// from the turn's first step to its last), the wall time of each frame (all of them carry computer work, every
-/// seat being a computer player), the reach searches and remembered answers, and the autosave at the end.
+/// the command line names (the program sees to that). It also prints the battle's wall and processor time, the
+/// slowest single computer turn (wall time from the turn's first step to its last), the wall time of each frame (all
+/// of them carry computer work, every seat being a computer player), the reach searches and remembered answers, the
+/// autosave at the end and the process's peak working set.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
@@ -25,14 +26,43 @@ public class HundredRoundBattleBenchmarks
     const int AUTOSAVES = 50;
 
     [Benchmark]
-    public int HundredRoundsOfElevenPlayers()
+    public int HundredRoundsOfElevenPlayers() => Play(SEED, true);
+
+    /// <summary>
+    /// The battle with the seed, in a data folder of its own that is deleted afterwards, so that two runs never share
+    /// a store; without the round check a battle that ends early is measured as far as it went.
+    /// </summary>
+    public static int Play(int nSeed, bool bAllRounds)
+    {
+        string strOldRoot = PersistentData.Root;
+        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-bench-" + Guid.NewGuid().ToString("N"));
+        PersistentData.Root = strRoot;
+        PlayerPrefsManager.ResetInstance();
+        try
+        {
+            return PlayIn(nSeed, bAllRounds);
+        }
+        finally
+        {
+            World.Reset();
+            PlayerPrefsManager.ResetInstance();
+            Preferences.Close();
+            PersistentData.Root = strOldRoot;
+            if (Directory.Exists(strRoot))
+                Directory.Delete(strRoot, recursive: true);
+        }
+    }
+
+    static int PlayIn(int nSeed, bool bAllRounds)
     {
         var objTimer = new TurnTimer();
         AIDebug.TurnTrace = objTimer;
-        HeadlessBattle objBattle = ComputerBattle.Start(SEED, OPPONENTS, DIFFICULTY);
+        HeadlessBattle objBattle = ComputerBattle.Start(nSeed, OPPONENTS, DIFFICULTY);
         var listFrameMs = new List<double>();
         World objWorld = World.Current;
         var watch = new Stopwatch();
+        var watchBattle = Stopwatch.StartNew();
+        TimeSpan tsProcessorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
         var dicOverBudget = new Dictionary<(int, int), int>();
         while (objBattle.Round <= ROUNDS && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
@@ -46,11 +76,15 @@ public class HundredRoundBattleBenchmarks
                 dicOverBudget[(nStepBefore, objTimer.LastStep)] = dicOverBudget.GetValueOrDefault((nStepBefore, objTimer.LastStep)) + 1;
         }
         AIDebug.TurnTrace = null;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// battle of seed {0} to round {1}: {2:F1} s, processor {3:F1} s",
+            nSeed, objBattle.Round, watchBattle.Elapsed.TotalSeconds, (Process.GetCurrentProcess().TotalProcessorTime - tsProcessorBefore).TotalSeconds));
         Console.WriteLine($"// slowest computer turn: {objTimer.SlowestMs:F1} ms ({objTimer.SlowestTurn})");
         listFrameMs.Sort();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// frames: {0}, median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms, over 50 ms {4}",
+        int nOver = listFrameMs.Count(f => f > 50.0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// frames: {0}, median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms, over 50 ms {4} ({5:F2} %)",
             listFrameMs.Count, listFrameMs[listFrameMs.Count / 2], listFrameMs[(int)(listFrameMs.Count * 0.99)], listFrameMs[^1],
-            listFrameMs.Count(f => f > 50.0)));
+            nOver, 100.0 * nOver / listFrameMs.Count));
         Console.WriteLine("// frames over 50 ms by turn steps (from-to: count): " + string.Join(", ",
             dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
         PrintSearchCounts(objBattle.Map.PathFinder);
@@ -59,7 +93,8 @@ public class HundredRoundBattleBenchmarks
             objBattle.Scene.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// autosave in round {0}: {1:F2} ms", objBattle.Round,
             watch.Elapsed.TotalMilliseconds / AUTOSAVES));
-        if (objBattle.Round <= ROUNDS)
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// peak working set {0:F0} MiB", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        if (bAllRounds && objBattle.Round <= ROUNDS)
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;
     }
