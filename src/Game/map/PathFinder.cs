@@ -260,17 +260,55 @@ public class PathFinder
     }
 
     /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
-    RememberedReach Remember(Unit objUnit, UnitReach objReach) => new()
+    RememberedReach Remember(Unit objUnit, UnitReach objReach)
     {
-        Version = BoardVersion.Value,
-        Reach = objReach,
-        Watched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles(),
-        Start = objUnit.Tile,
-        Descriptor = objUnit.Descriptor,
-        Player = objUnit.Player,
-        MoveRange = objUnit.StatMgr.MoveRange,
-        TechCount = objUnit.Player.Tech.DevelopedTechCount,
-    };
+        Tile[] aWatched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles();
+        var anFacts = new int[aWatched.Length];
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        for (int i = 0; i < aWatched.Length; ++i)
+            anFacts[i] = ReadFacts(objUnit, objSight, aWatched[i]);
+        return new RememberedReach
+        {
+            Version = BoardVersion.Value,
+            Reach = objReach,
+            Watched = aWatched,
+            Facts = anFacts,
+            Start = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            MoveRange = objUnit.StatMgr.MoveRange,
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+        };
+    }
+
+    /// <summary>
+    /// All that the reach search reads of a tile for the unit, in one number: its kind and step cost, its road,
+    /// whether the unit's player sees it, and what stands on it as far as the unit goes: someone, someone it may
+    /// pass, someone whose zone of control stops it. The owners' alliances are the whole board's.
+    /// </summary>
+    static int ReadFacts(Unit objUnit, PlayerSightManager objSight, Tile objTile)
+    {
+        int nFacts = (int)objTile.TileType << 8 | objTile.BaseMovementCost << 16;
+        if (objTile.HasRoad)
+            nFacts |= 1;
+        if (objSight.IsOpened(objTile))
+            nFacts |= 2;
+        Unit? objOther = objTile.UnitOnTile;
+        if (objOther != null)
+        {
+            nFacts |= 4;
+            if (objOther != objUnit)
+            {
+                UnitDescriptor objOtherDesc = objOther.Descriptor;
+                if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objOther, objUnit)
+                    || (objOtherDesc.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY))
+                    nFacts |= 8;
+                if (objOtherDesc.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                    nFacts |= 16;
+            }
+        }
+        return nFacts;
+    }
 
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
     Tile[] WatchedTiles()
@@ -302,14 +340,19 @@ public class PathFinder
     {
         public long Version;
         public UnitReach Reach = null!;
-        /// <summary>Every tile the search read, once each.</summary>
+        /// <summary>Every tile the search read, once each, and what it read of each.</summary>
         public Tile[] Watched = null!;
+        public int[] Facts = null!;
         public Tile? Start;
         public UnitDescriptor? Descriptor;
         public BattlePlayer? Player;
         public int MoveRange;
         public int TechCount;
 
+        /// <summary>
+        /// A tile changed since is read again: most changes (a wound, a unit passing behind an ally) leave what the
+        /// search read of it as it was, and then the answer holds, from now on without reading it again.
+        /// </summary>
         public bool IsGoodFor(Unit objUnit)
         {
             long lVersion = Version;
@@ -319,11 +362,18 @@ public class PathFinder
             // Between two actions no tile changes, and most questions come there.
             if (BoardVersion.LatestTileStamp <= lVersion)
                 return true;
-            foreach (Tile objTile in Watched)
+            PlayerSightManager? objSight = null;
+            Tile[] aWatched = Watched;
+            for (int i = 0; i < aWatched.Length; ++i)
             {
-                if (objTile.m_lBoardStamp > lVersion)
+                Tile objTile = aWatched[i];
+                if (objTile.m_lBoardStamp <= lVersion)
+                    continue;
+                objSight ??= objUnit.Player.SightMgr;
+                if (ReadFacts(objUnit, objSight, objTile) != Facts[i])
                     return false;
             }
+            Version = BoardVersion.Value;
             return true;
         }
     }
