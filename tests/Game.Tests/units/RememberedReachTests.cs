@@ -4,7 +4,7 @@ using morvane.vyr;
 namespace Game.Tests.units;
 
 // A remembered reach is given again only while nothing its search read has changed; any change it read brings a new
-// search.
+// search, and a change on a tile it read that leaves what it read the same keeps the answer.
 public class RememberedReachTests : UnitTestBase
 {
     /// <summary>A knight at the west end of a wide field, everything in sight but the far east, remembering for its player.</summary>
@@ -31,6 +31,8 @@ public class RememberedReachTests : UnitTestBase
         { "research", false },
         { "the knight moved", false },
         { "a new owner of a unit it reads", false },
+        // Its tile is stamped, but nothing the search read of it is different.
+        { "a unit it reads healed", true },
         { "the turn handed on", false },
     };
 
@@ -75,6 +77,10 @@ public class RememberedReachTests : UnitTestBase
                 break;
             case "a new owner of a unit it reads":
                 objFriend.TransferPlayer(b.Player1, null);
+                break;
+            case "a unit it reads healed":
+                objFriend.StatMgr.SetHP(1);
+                objFriend.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.HEALED, null);
                 break;
             case "the turn handed on":
                 objFinder.RememberReachFor(b.Player0);
