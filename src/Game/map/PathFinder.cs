@@ -28,6 +28,7 @@ public class PathFinder
 
     // A computer player's turn asks the same reach questions many times over between two changes of the board.
     readonly Dictionary<Unit, RememberedReach> m_dicRememberedReach = new();
+    readonly List<Unit> m_listForgotten = new();
     BattlePlayer? m_objRememberingFor;
     bool m_bRefreshingUnitActions;
 
@@ -190,16 +191,27 @@ public class PathFinder
     static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
 
     /// <summary>
-    /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
-    /// its units' actions after each; none once the turn ends. An answer stays good while none of the tiles the
-    /// search read (those it reached, and the neighbours of those it could leave or whose zone of control it
-    /// asked) and nothing on the whole board changed since, and the unit stands where it stood with the same form,
-    /// owner, movement and technologies.
+    /// Reach answers are remembered and read during the player's turn, between its actions and in the refresh of
+    /// its units' actions after each; none is read outside such a turn, and what was remembered in one turn may
+    /// answer in the next. An answer stays good while what its search read of its tiles (those it reached, and the
+    /// neighbours of those it could leave or whose zone of control it asked) is the same and nothing on the whole
+    /// board changed since, and the unit stands where it stood with the same form, owner, movement and technologies.
     /// </summary>
     public void RememberReachFor(BattlePlayer? objPlayer)
     {
         m_objRememberingFor = objPlayer;
-        m_dicRememberedReach.Clear();
+        // An answer holds across turns as it does across actions, by what its search read; the fallen go.
+        if (objPlayer != null)
+        {
+            foreach (Unit objUnit in m_dicRememberedReach.Keys)
+            {
+                if (objUnit.IsDead || objUnit.IsDestroyed)
+                    m_listForgotten.Add(objUnit);
+            }
+            foreach (Unit objUnit in m_listForgotten)
+                m_dicRememberedReach.Remove(objUnit);
+            m_listForgotten.Clear();
+        }
         ++RememberingWindow;
     }
 

@@ -33,7 +33,8 @@ public class RememberedReachTests : UnitTestBase
         { "a new owner of a unit it reads", false },
         // Its tile is stamped, but nothing the search read of it is different.
         { "a unit it reads healed", true },
-        { "the turn handed on", false },
+        // What the search read decides, not whose turn it is.
+        { "the turn handed on", true },
     };
 
     [Theory]
