@@ -66,6 +66,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
 
     public Map Map => m_objMap ?? throw new InvalidOperationException("the tile belongs to no map");
 
+    internal Map? MapOrNull => m_objMap;
+
     public int Index => m_nIndex;
 
     public int X => m_nX;
