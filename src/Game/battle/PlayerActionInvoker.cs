@@ -44,6 +44,8 @@ public partial class PlayerActionInvoker : Component
             Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} dropped: {m_objCurrentAction.GetType().Name} is running");
             return;
         }
+        // The last save is stored before anything more happens: a kill loses at most the action in flight.
+        SerializeUtil.CompletePostedSave();
         m_objCurrentAction = objAction;
         BoardVersion.Touch();
         // Only the changes made by this action are processed after it.
