@@ -461,9 +461,26 @@ public static class Preferences
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
-        byte[] text = Encoding.UTF8.GetBytes(key + "\0" + value);
+        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        AppendUtf8(md5, key);
+        md5.AppendData(stackalloc byte[1]);
+        AppendUtf8(md5, value);
         Span<byte> hash = stackalloc byte[16];
-        MD5.HashData(text, hash);
+        md5.GetHashAndReset(hash);
         return BinaryPrimitives.ReadInt64LittleEndian(hash);
+    }
+
+    static void AppendUtf8(IncrementalHash hash, string text)
+    {
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            hash.AppendData(buffer, 0, Encoding.UTF8.GetBytes(text, buffer));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }
