@@ -122,8 +122,8 @@ public partial class PlayerActionInvoker : Component
         }
 
         yield return ProcessPostPlayerAction(objAction);
-        using (BattleScene.Instance.Map.PathFinder.BeginUnitActionRefresh())
-            objAction.Player.UnitManager.UpdateUnitAction();
+        BattleScene.Instance.Map.PathFinder.BeforeUnitActionRefresh();
+        objAction.Player.UnitManager.UpdateUnitAction();
         if (bAutoSave)
             BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         m_objCurrentAction = null;

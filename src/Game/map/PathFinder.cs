@@ -30,7 +30,6 @@ public class PathFinder
     readonly Dictionary<Unit, RememberedReach> m_dicRememberedReach = new();
     readonly List<Unit> m_listForgotten = new();
     BattlePlayer? m_objRememberingFor;
-    bool m_bRefreshingUnitActions;
 
     /// <summary>Tests: every remembered answer is checked against a new search, and a difference is a red line.</summary>
     public static bool CheckRememberedReach { get; set; }
@@ -191,8 +190,8 @@ public class PathFinder
     static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
 
     /// <summary>
-    /// Reach answers are remembered and read during the player's turn, between its actions and in the refresh of
-    /// its units' actions after each; none is read outside such a turn, and what was remembered in one turn may
+    /// Reach answers are remembered and read during the player's turn, its actions and the refresh of its units'
+    /// actions after each included; none is read outside such a turn, and what was remembered in one turn may
     /// answer in the next. An answer stays good while what its search read of its tiles (those it reached, and the
     /// neighbours of those it could leave or whose zone of control it asked) is the same and nothing on the whole
     /// board changed since, and the unit stands where it stood with the same form, owner, movement and technologies.
@@ -221,32 +220,10 @@ public class PathFinder
     /// <summary>Whether answers may be remembered and read now.</summary>
     public bool IsRemembering => MayRemember();
 
-    public readonly struct RefreshScope : IDisposable
-    {
-        readonly PathFinder m_objFinder;
+    /// <summary>Before the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
+    public void BeforeUnitActionRefresh() => BoardVersion.Touch();
 
-        internal RefreshScope(PathFinder objFinder)
-        {
-            m_objFinder = objFinder;
-            objFinder.m_bRefreshingUnitActions = true;
-        }
-
-        public void Dispose() => m_objFinder.m_bRefreshingUnitActions = false;
-    }
-
-    /// <summary>Around the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
-    public RefreshScope BeginUnitActionRefresh()
-    {
-        BoardVersion.Touch();
-        return new RefreshScope(this);
-    }
-
-    bool MayRemember()
-    {
-        if (m_objRememberingFor == null || m_objRememberingFor != BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
-            return false;
-        return m_bRefreshingUnitActions || PlayerActionInvoker.InstanceOrNull?.InvokingActionEmpty != false;
-    }
+    bool MayRemember() => m_objRememberingFor != null && m_objRememberingFor == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer;
 
     /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path; not to be changed by the caller.</summary>
     public UnitReach FindAllMovableTargetTiles(Unit objUnit)
