@@ -12,6 +12,7 @@ public static class AIQueryCache
     internal sealed class Memory
     {
         public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
+        public readonly Dictionary<Unit, bool[]> m_dicDashMarks = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
@@ -34,6 +35,7 @@ public static class AIQueryCache
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
+            s_objTurnMemory.m_dicDashMarks.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
             s_objTurnMemory.m_dicAttacker.Clear();
             s_objTurnFinder = objFinder;
@@ -73,6 +75,20 @@ public static class AIQueryCache
             objMemory.m_dicReach.Add(objUnit, objReach);
         }
         return objReach;
+    }
+
+    /// <summary>The tiles the unit could attack after a dash, by tile index, made once per scope or board version; not to be changed.</summary>
+    internal static bool[] GetDashAttackMarks(Unit objUnit, Func<Unit, bool[]> fnMake)
+    {
+        Memory? objMemory = s_objMemory ?? TurnMemory();
+        if (objMemory == null)
+            return fnMake(objUnit);
+        if (!objMemory.m_dicDashMarks.TryGetValue(objUnit, out bool[]? abMark))
+        {
+            abMark = fnMake(objUnit);
+            objMemory.m_dicDashMarks.Add(objUnit, abMark);
+        }
+        return abMark;
     }
 
     /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>

@@ -409,7 +409,7 @@ public static class AIUnitTool
     {
         if (!AIQueryCache.IsActive)
             return FindAttackTileAfterDash(objUnit, objTile);
-        bool bCan = DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit))[objTile.Index];
+        bool bCan = AIQueryCache.GetDashAttackMarks(objUnit, s_fnDashAttackMarks)[objTile.Index];
         if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
@@ -417,6 +417,8 @@ public static class AIUnitTool
         }
         return bCan;
     }
+
+    static readonly Func<Unit, bool[]> s_fnDashAttackMarks = u => DashAttackMarks.For(u, AIQueryCache.FindAllMovableTargetTiles(u));
 
     static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile)
     {
