@@ -183,7 +183,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void ChangeType(TILE_TYPE eType)
     {
         m_eTileType = eType;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -195,7 +195,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_eTileType = TILE_TYPE.OCEAN;
         m_nBaseMovementCost = 1;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         if (BuildingType != BUILDING_TYPE.RUINS)
             m_objBuilding = null;
     }
@@ -312,7 +312,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void OnVillageCaptured(BattlePlayer? objPlayer, City objCity, CityModelHolder objCityModelHolder)
     {
         m_eTileType = TILE_TYPE.CITY;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -598,7 +598,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_objBuilding = null;
         m_nBaseMovementCost = objSRTile.TileType == TILE_TYPE.MOUNTAIN ? 2 : 1;
         m_eTileType = objSRTile.TileType == TILE_TYPE.CITY ? TILE_TYPE.VILLAGE : objSRTile.TileType;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         Tile? objReference = objSRTile.ResourceReferenceTileIndex >= 0 ? Map.GetTileByIndex(objSRTile.ResourceReferenceTileIndex) : null;
         m_objResourceReferenceTile = objReference;
         // Metal's change to a mountain clears resources, so it goes before the harvest resource.
