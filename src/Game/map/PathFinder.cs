@@ -93,6 +93,19 @@ public class PathFinder
         return objDesc.MoveRange;
     }
 
+    /// <summary>
+    /// No path of <see cref="FindPath"/> to the tile has fewer turns: a step goes one tile, costs at least half a
+    /// move, and a turn ends at the step that passes its movability, so a turn holds at most twice the larger
+    /// movability and one step more.
+    /// </summary>
+    public static int MinTurnsToReach(Unit objUnit, Tile objTileTo)
+    {
+        int nDelta = objUnit.StatMgr.MoveRangeDelta;
+        int nMovability = Math.Max(Math.Max(GetLandMoveRange(objUnit) + nDelta, 1), Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1));
+        int nStepsPerTurn = 2 * nMovability + 1;
+        return (Map.CalcDistance(objUnit.Tile, objTileTo) + nStepsPerTurn - 1) / nStepsPerTurn;
+    }
+
     /// <summary>The path cut into one tile list per turn, the unit's own tile left out; empty when the unit does not move.</summary>
     public List<List<Tile>> FindPath(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
     {
