@@ -138,7 +138,7 @@ public class PathFinder
                 AssemblePath(objStartNode, objNode, listResult);
                 return listResult;
             }
-            if (!objNode.NewTurnStart && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+            if (!objNode.NewTurnStart && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
 
             bool bRecorded = false;
@@ -436,7 +436,12 @@ public class PathFinder
             // whatever they hold.
             if ((bAmphibiousOrFlying || objNode.Tile.IsWet != bStartedFromLand) && objNode.G < nMovability)
                 listNeighborsRead.Add(objNode);
-            if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
+            // As CheckCanLeaveTile: only the start node has no parent.
+            if (!bAmphibiousOrFlying && objNode.Tile.IsWet == bStartedFromLand)
+                continue;
+            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
+                continue;
+            if (!(objNode.G < nMovability))
                 continue;
 
             bool bRecorded = false;
@@ -537,7 +542,7 @@ public class PathFinder
             objNode.m_nOpenSearch = nSearch;
             if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
-            if (objNode != objStartNode && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
             if (!(objNode.G < nMovability))
                 continue;
@@ -686,6 +691,19 @@ public class PathFinder
         return objNodeCurrent.G < nMovability;
     }
 
+    /// <summary>As <see cref="IsEnemysZoneOfControlTile"/>, by the node's neighbour list.</summary>
+    static bool IsEnemysZoneOfControl(Unit objUnit, Node objNode)
+    {
+        List<Node> listNeighbor = objNode.m_listNeighbors;
+        for (int i = 0; i < listNeighbor.Count; ++i)
+        {
+            Unit? objOther = listNeighbor[i].Tile.UnitOnTile;
+            if (objOther != null && objOther.Descriptor.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The tile's own occupant does not count.</summary>
     public bool IsEnemysZoneOfControlTile(Unit objUnit, Tile objTile)
     {
@@ -770,7 +788,7 @@ public class PathFinder
     public class Node
     {
         readonly Tile m_objTile;
-        readonly List<Node> m_listNeighbors = new();
+        internal readonly List<Node> m_listNeighbors = new();
         public float G;
         public float H;
         public Node? Parent;
