@@ -309,6 +309,9 @@ public class UIBattleReplayDisplayer : Component
     public void UpdateCurrentStateText() =>
         m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
 
+    /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and length say enough.</summary>
+    public static bool LogWholeSnapshots { get; set; }
+
     public void LogSRReplayData(SRReplay objRecord)
     {
         int n = m_nSRReplayIndex;
@@ -321,7 +324,10 @@ public class UIBattleReplayDisplayer : Component
                 r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
             SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "{0} : RANDOM_CONSUME_SYNC : {1}", n, s.RandomConsumeCount),
             SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
-            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n, s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n,
+                s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} characters", n,
+                s.SnapshotJsonStr?.Length ?? 0),
             _ => null,
         };
         if (strLine != null)
