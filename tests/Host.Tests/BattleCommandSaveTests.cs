@@ -54,7 +54,7 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         Assert.NotEmpty(astrSnapshot);
         Assert.All(astrSnapshot, l => Assert.Equal(bVerbose, l.Contains("{\"SaveType\":", StringComparison.Ordinal)));
         if (!bVerbose)
-            Assert.All(astrSnapshot, l => Assert.Matches(@"^\d+ : BATTLE_STATE_SNAPSHOT : \d+ characters$", l));
+            Assert.All(astrSnapshot, l => Assert.Matches(@"^\d+ : BATTLE_STATE_SNAPSHOT : \d+ bytes$", l));
     }
 
     /// <summary>

@@ -208,11 +208,10 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
-                    if (strLive != objSnapshot.SnapshotJsonStr)
+                    if (!ReplaySerializeUtil.MatchesBattleState(objScene.SerializeObject!, objSnapshot))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
-                        Log.Info("Replayed: " + strLive);
+                        Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));
                         return Stop("Battle State Snapshot Not Match");
                     }
                     ++m_nCheckCount;
@@ -309,7 +308,7 @@ public class UIBattleReplayDisplayer : Component
     public void UpdateCurrentStateText() =>
         m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
 
-    /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and length say enough.</summary>
+    /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>
     public static bool LogWholeSnapshots { get; set; }
 
     public void LogSRReplayData(SRReplay objRecord)
@@ -326,8 +325,7 @@ public class UIBattleReplayDisplayer : Component
             SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
             SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n,
                 s.SnapshotJsonStr),
-            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} characters", n,
-                s.SnapshotJsonStr?.Length ?? 0),
+            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} bytes", n, s.SnapshotLength),
             _ => null,
         };
         if (strLine != null)

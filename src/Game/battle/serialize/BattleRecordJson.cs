@@ -38,6 +38,9 @@ public static class BattleRecordJson
     /// <summary>The same text as UTF-8.</summary>
     public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord).ToArray();
 
+    /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord);
+
     // The text stays in the thread's buffer until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord)
     {

@@ -517,60 +517,100 @@ public static class ReplaySerializeUtil
     /// </summary>
     public static string GetBattleStateJsonString(SRBattle objSRBattle)
     {
-        SRAIState? objAIState = objSRBattle.AIState;
-        SRPerBattleAchievement? objAchievement = objSRBattle.PerBattleAchievement;
-        BATTLE_PLAY_TYPE ePlayType = objSRBattle.PlayType;
-        List<SRUnit> listUnit = objSRBattle.UnitList;
-        List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
-        List<SRPlayer> listPlayer = objSRBattle.PlayerList;
-        float[] afUnitRotation = new float[listUnit.Count];
-        float[] afPassiveUnitRotation = new float[listPassiveUnit.Count];
-        var aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
-
-        objSRBattle.AIState = null;
-        objSRBattle.PerBattleAchievement = null;
-        objSRBattle.PlayType = ePlayType switch
-        {
-            BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
-            BATTLE_PLAY_TYPE.NORMAL_AI_ALLY => BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY,
-            _ => ePlayType,
-        };
-        for (int i = 0; i < listUnit.Count; ++i)
-        {
-            afUnitRotation[i] = listUnit[i].Rotation;
-            listUnit[i].Rotation = 0f;
-        }
-        for (int i = 0; i < listPassiveUnit.Count; ++i)
-        {
-            afPassiveUnitRotation[i] = listPassiveUnit[i].Rotation;
-            listPassiveUnit[i].Rotation = 0f;
-        }
-        for (int i = 0; i < listPlayer.Count; ++i)
-        {
-            aeOperation[i] = listPlayer[i].OperationTeyp;
-            listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
-        }
-        try
-        {
+        using (new NormalisedState(objSRBattle))
             return BattleRecordJson.Serialize(objSRBattle);
-        }
-        finally
-        {
-            objSRBattle.AIState = objAIState;
-            objSRBattle.PerBattleAchievement = objAchievement;
-            objSRBattle.PlayType = ePlayType;
-            for (int i = 0; i < listUnit.Count; ++i)
-                listUnit[i].Rotation = afUnitRotation[i];
-            for (int i = 0; i < listPassiveUnit.Count; ++i)
-                listPassiveUnit[i].Rotation = afPassiveUnitRotation[i];
-            for (int i = 0; i < listPlayer.Count; ++i)
-                listPlayer[i].OperationTeyp = aeOperation[i];
-        }
+    }
+
+    /// <summary>Whether the battle's normalised JSON is the snapshot's, compared as UTF-8 bytes without a copy of either as text.</summary>
+    public static bool MatchesBattleState(SRBattle objSRBattle, SRReplayBattleStateSnapshot objSnapshot)
+    {
+        using (new NormalisedState(objSRBattle))
+            return objSnapshot.Matches(BattleRecordJson.WriteUtf8(objSRBattle));
     }
 
     /// <summary>MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits.</summary>
-    public static string ComputeBattleStateHash(SRBattle objSRBattle) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(GetBattleStateJsonString(objSRBattle))));
+    public static string ComputeBattleStateHash(SRBattle objSRBattle)
+    {
+        using (new NormalisedState(objSRBattle))
+        {
+            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
+            // ASCII text is its own ASCII bytes; only other characters need the text.
+            if (Ascii.IsValid(spanUtf8))
+                return Convert.ToHexStringLower(MD5.HashData(spanUtf8));
+            return Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(Encoding.UTF8.GetString(spanUtf8))));
+        }
+    }
+
+    /// <summary>
+    /// The record with what differs between a recording and its playback of the same state taken out: the
+    /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
+    /// operation types; put back as it was at the end.
+    /// </summary>
+    readonly struct NormalisedState : IDisposable
+    {
+        readonly SRBattle m_objSRBattle;
+        readonly SRAIState? m_objAIState;
+        readonly SRPerBattleAchievement? m_objAchievement;
+        readonly BATTLE_PLAY_TYPE m_ePlayType;
+        readonly float[] m_afUnitRotation;
+        readonly float[] m_afPassiveUnitRotation;
+        readonly BattlePlayer.OPERATION_TYPE[] m_aeOperation;
+
+        public NormalisedState(SRBattle objSRBattle)
+        {
+            m_objSRBattle = objSRBattle;
+            m_objAIState = objSRBattle.AIState;
+            m_objAchievement = objSRBattle.PerBattleAchievement;
+            m_ePlayType = objSRBattle.PlayType;
+            List<SRUnit> listUnit = objSRBattle.UnitList;
+            List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
+            List<SRPlayer> listPlayer = objSRBattle.PlayerList;
+            m_afUnitRotation = new float[listUnit.Count];
+            m_afPassiveUnitRotation = new float[listPassiveUnit.Count];
+            m_aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
+
+            objSRBattle.AIState = null;
+            objSRBattle.PerBattleAchievement = null;
+            objSRBattle.PlayType = m_ePlayType switch
+            {
+                BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
+                BATTLE_PLAY_TYPE.NORMAL_AI_ALLY => BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY,
+                _ => m_ePlayType,
+            };
+            for (int i = 0; i < listUnit.Count; ++i)
+            {
+                m_afUnitRotation[i] = listUnit[i].Rotation;
+                listUnit[i].Rotation = 0f;
+            }
+            for (int i = 0; i < listPassiveUnit.Count; ++i)
+            {
+                m_afPassiveUnitRotation[i] = listPassiveUnit[i].Rotation;
+                listPassiveUnit[i].Rotation = 0f;
+            }
+            for (int i = 0; i < listPlayer.Count; ++i)
+            {
+                m_aeOperation[i] = listPlayer[i].OperationTeyp;
+                listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+            }
+        }
+
+        public void Dispose()
+        {
+            SRBattle objSRBattle = m_objSRBattle;
+            objSRBattle.AIState = m_objAIState;
+            objSRBattle.PerBattleAchievement = m_objAchievement;
+            objSRBattle.PlayType = m_ePlayType;
+            List<SRUnit> listUnit = objSRBattle.UnitList;
+            List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
+            List<SRPlayer> listPlayer = objSRBattle.PlayerList;
+            for (int i = 0; i < listUnit.Count; ++i)
+                listUnit[i].Rotation = m_afUnitRotation[i];
+            for (int i = 0; i < listPassiveUnit.Count; ++i)
+                listPassiveUnit[i].Rotation = m_afPassiveUnitRotation[i];
+            for (int i = 0; i < listPlayer.Count; ++i)
+                listPlayer[i].OperationTeyp = m_aeOperation[i];
+        }
+    }
 
     static void TryDelete(string strPath)
     {
