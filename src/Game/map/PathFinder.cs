@@ -576,6 +576,63 @@ public class PathFinder
         return false;
     }
 
+    /// <summary>
+    /// Whether <see cref="FindAllMovableTargetTiles"/> would hold any tile, by the same order-free argument as
+    /// <see cref="CanReach(Unit, Tile)"/>: the search stops at the first free tile it enters.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit)
+    {
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return false;
+        bool bStartedFromLand = !objUnit.Tile.IsWet;
+        int nMovability = objUnit.StatMgr.MoveRange;
+        bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        UnitPositionManager objPosition = objUnit.PositionMgr;
+        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
+        abtWalkable.Clear();
+
+        int nSearch = ++m_nReachSearch;
+        PriorityQueue<Node, float> queue = m_queueReach;
+        queue.Clear();
+        Node objStartNode = GetNode(objUnit.Tile);
+        objStartNode.G = 0f;
+        objStartNode.m_nVisitedSearch = nSearch;
+        queue.Enqueue(objStartNode, 0f);
+        while (queue.TryDequeue(out Node? objNode, out float fCost))
+        {
+            if (objNode.m_nOpenSearch == nSearch || fCost > objNode.G)
+                continue;
+            objNode.m_nOpenSearch = nSearch;
+            if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
+                continue;
+            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
+                continue;
+            if (!(objNode.G < nMovability))
+                continue;
+            List<Node> listNeighbor = objNode.m_listNeighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
+            {
+                Node objNeighbor = listNeighbor[i];
+                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
+                    continue;
+                if (objNeighbor.Tile.UnitOnTile == null)
+                {
+                    queue.Clear();
+                    return true;
+                }
+                float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
+                if (objNeighbor.m_nVisitedSearch == nSearch && !(fNewCost < objNeighbor.G))
+                    continue;
+                objNeighbor.m_nVisitedSearch = nSearch;
+                objNeighbor.G = fNewCost;
+                queue.Enqueue(objNeighbor, fNewCost);
+            }
+        }
+        return false;
+    }
+
     /// <summary>The open nodes by cost (<see cref="Node.G"/>), as <see cref="SortByKey"/> orders them.</summary>
     void SortByCost(Span<Node> spanNode)
     {
