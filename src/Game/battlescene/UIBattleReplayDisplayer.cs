@@ -89,6 +89,7 @@ public class UIBattleReplayDisplayer : Component
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
         m_nLastCheckRecordIndex = -1;
+        m_nStateJsonRecordIndex = -1;
         m_bInitialStateValidated = false;
         foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
             objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
@@ -195,9 +196,18 @@ public class UIBattleReplayDisplayer : Component
                 case SRReplayBattleStateHash objHash:
                 {
                     ConsumeRecord();
-                    BattleScene objScene = BattleScene.Instance;
-                    objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
-                    if (ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!) != objHash.Hash)
+                    // A snapshot just before is of the same state: its text gives the hash.
+                    string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_abtStateJson.AsSpan(0, m_nStateJsonLength),
+                            BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        : null;
+                    if (strHash == null)
+                    {
+                        BattleScene objScene = BattleScene.Instance;
+                        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+                        strHash = ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
+                    }
+                    if (strHash != objHash.Hash)
                         return Stop("Battle State Hash Not Match");
                     ++m_nCheckCount;
                     m_nLastCheckRecordIndex = m_nSRReplayIndex;
@@ -208,7 +218,9 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    if (!ReplaySerializeUtil.MatchesBattleState(objScene.SerializeObject!, objSnapshot))
+                    m_nStateJsonLength = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, ref m_abtStateJson);
+                    m_nStateJsonRecordIndex = m_nSRReplayIndex;
+                    if (!objSnapshot.Matches(m_abtStateJson.AsSpan(0, m_nStateJsonLength)))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
                         Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));
@@ -307,6 +319,11 @@ public class UIBattleReplayDisplayer : Component
 
     public void UpdateCurrentStateText() =>
         m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
+
+    // The normalised JSON of the last snapshot checked, and the record it was checked at.
+    byte[] m_abtStateJson = Array.Empty<byte>();
+    int m_nStateJsonLength;
+    int m_nStateJsonRecordIndex = -1;
 
     /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>
     public static bool LogWholeSnapshots { get; set; }

@@ -521,11 +521,40 @@ public static class ReplaySerializeUtil
             return BattleRecordJson.Serialize(objSRBattle);
     }
 
-    /// <summary>Whether the battle's normalised JSON is the snapshot's, compared as UTF-8 bytes without a copy of either as text.</summary>
-    public static bool MatchesBattleState(SRBattle objSRBattle, SRReplayBattleStateSnapshot objSnapshot)
+    /// <summary>The battle's normalised JSON in UTF-8 into the buffer, grown as needed; its length.</summary>
+    public static int WriteBattleStateJson(SRBattle objSRBattle, ref byte[] abtBuffer)
     {
         using (new NormalisedState(objSRBattle))
-            return objSnapshot.Matches(BattleRecordJson.WriteUtf8(objSRBattle));
+        {
+            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
+            if (abtBuffer.Length < spanUtf8.Length)
+                abtBuffer = new byte[Math.Max(spanUtf8.Length, abtBuffer.Length * 2)];
+            spanUtf8.CopyTo(abtBuffer);
+            return spanUtf8.Length;
+        }
+    }
+
+    static readonly byte[] s_abtSaveTypeStart = "{\"SaveType\":"u8.ToArray();
+
+    /// <summary>
+    /// <see cref="ComputeBattleStateHash"/> of the state whose normalised JSON, taken with another save type, this
+    /// is: the record's text leads with its save type, and nothing else in it hangs on that. None when the text
+    /// does not lead so, or is not ASCII.
+    /// </summary>
+    public static string? ComputeBattleStateHashOfSameState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
+    {
+        if (!utf8Json.StartsWith(s_abtSaveTypeStart) || !Ascii.IsValid(utf8Json))
+            return null;
+        int nEnd = s_abtSaveTypeStart.Length;
+        while (nEnd < utf8Json.Length && utf8Json[nEnd] is >= (byte)'0' and <= (byte)'9')
+            ++nEnd;
+        if (nEnd == s_abtSaveTypeStart.Length || nEnd == utf8Json.Length || utf8Json[nEnd] != (byte)',')
+            return null;
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(s_abtSaveTypeStart);
+        md5.AppendData(Encoding.ASCII.GetBytes(((int)eSaveType).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        md5.AppendData(utf8Json[nEnd..]);
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
     }
 
     /// <summary>MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits.</summary>
