@@ -391,7 +391,8 @@ public static class AIUnitTool
             {
                 list.Add(objCandidate);
             }
-            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && CanAttackTileAfterDash(objCandidate, objTile))
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && MayAttackTileAfterDash(objCandidate, objTile)
+                     && CanAttackTileAfterDash(objCandidate, objTile))
             {
                 list.Add(objCandidate);
             }
@@ -399,6 +400,25 @@ public static class AIUnitTool
                 break;
         }
         return list;
+    }
+
+    /// <summary>
+    /// False only where no dash could bring the tile in range, so its reach need not be asked: no tile the unit
+    /// reaches lies farther than twice its movement, and it attacks from there with its range or, across land and
+    /// water, with its other form's.
+    /// </summary>
+    static bool MayAttackTileAfterDash(Unit objUnit, Tile objTile)
+    {
+        int nRange = objUnit.StatMgr.AttackRange;
+        if (objUnit.Player.TribeDescriptor == null)
+            return true;
+        UnitDescriptor? objOtherForm = GetUnitDescAfterMoveDifferentArea(objUnit);
+        if (objOtherForm != null)
+            nRange = Math.Max(nRange, objOtherForm.AttackRange);
+        bool bMay = Map.CalcDistance(objUnit.Tile, objTile) <= 2 * objUnit.StatMgr.MoveRange + nRange;
+        if (!bMay && PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
+            Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
+        return bMay;
     }
 
     /// <summary>
