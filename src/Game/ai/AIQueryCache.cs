@@ -13,6 +13,7 @@ public static class AIQueryCache
     {
         public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
         public readonly Dictionary<Unit, bool[]> m_dicDashMarks = new();
+        public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
@@ -36,6 +37,7 @@ public static class AIQueryCache
         {
             s_objTurnMemory.m_dicReach.Clear();
             s_objTurnMemory.m_dicDashMarks.Clear();
+            s_objTurnMemory.m_dicTargetNear.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
             s_objTurnMemory.m_dicAttacker.Clear();
             s_objTurnFinder = objFinder;
@@ -87,6 +89,31 @@ public static class AIQueryCache
         {
             abMark = fnMake(objUnit);
             objMemory.m_dicDashMarks.Add(objUnit, abMark);
+        }
+        return abMark;
+    }
+
+    /// <summary>
+    /// The tiles, by index, from which the player has an attack target in the range: those within the range of a
+    /// unit it may attack. Made once per scope or board version; none outside both.
+    /// </summary>
+    internal static bool[]? GetTargetNearMarks(BattlePlayer objPlayer, int nRange)
+    {
+        Memory? objMemory = s_objMemory ?? TurnMemory();
+        if (objMemory == null)
+            return null;
+        if (!objMemory.m_dicTargetNear.TryGetValue((objPlayer, nRange), out bool[]? abMark))
+        {
+            Map objMap = BattleScene.Instance.Map;
+            abMark = new bool[objMap.AllTiles.Count];
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                    continue;
+                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                    abMark[objNear.Index] = true;
+            }
+            objMemory.m_dicTargetNear.Add((objPlayer, nRange), abMark);
         }
         return abMark;
     }

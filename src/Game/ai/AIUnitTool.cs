@@ -272,8 +272,15 @@ public static class AIUnitTool
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
             int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            // A tile with no target in range adds nothing: most of a reach is far from any enemy.
+            bool bNoneNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange) is { } abNear && !abNear[objReachTile.Index];
+            if (bNoneNear && !PathFinder.CheckRememberedReach)
+                continue;
             List<Unit> listTo = objDescAfterDash != null && listUltraDash != null ? listUltraDash : list;
-            foreach (Tile objTargetTile in GetAttackTargetTileList(objUnit.Player, objReachTile, nRange, objMap))
+            List<Tile> listTargetTile = GetAttackTargetTileList(objUnit.Player, objReachTile, nRange, objMap);
+            if (bNoneNear && listTargetTile.Count > 0)
+                Log.Error($"tile {objReachTile.Index} was taken to have no target within {nRange} of it");
+            foreach (Tile objTargetTile in listTargetTile)
             {
                 Unit objTarget = objTargetTile.UnitOnTile!;
                 if (!listTo.Contains(objTarget))
