@@ -511,15 +511,28 @@ public class PathFinder
     /// </summary>
     public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
     {
-        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
-        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
             return false;
-        bool bStartedFromLand = !objUnit.Tile.IsWet;
-        int nMovability = objUnit.StatMgr.MoveRange;
         // No step costs less than half a move and a tile is entered only from one left below the movability, so
         // a tile farther than twice the movability is out of reach whatever the roads.
-        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * nMovability)
+        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * objUnit.StatMgr.MoveRange)
             return false;
+        return SearchCheapestFirst(objUnit, GetNode(objTarget), setRoadSensitive);
+    }
+
+    /// <summary>
+    /// Whether <see cref="FindAllMovableTargetTiles"/> would hold any tile, by the same order-free argument as
+    /// <see cref="CanReach(Unit, Tile)"/>: the search stops at the first free tile it enters.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit) =>
+        objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
+
+    /// <summary>The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile.</summary>
+    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive)
+    {
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        bool bStartedFromLand = !objUnit.Tile.IsWet;
+        int nMovability = objUnit.StatMgr.MoveRange;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
         PlayerSightManager objSight = objUnit.Player.SightMgr;
         UnitPositionManager objPosition = objUnit.PositionMgr;
@@ -527,72 +540,6 @@ public class PathFinder
         abtWalkable.Clear();
 
         // m_nVisitedSearch marks a cost set in this search, m_nOpenSearch a node already expanded at its least cost.
-        int nSearch = ++m_nReachSearch;
-        PriorityQueue<Node, float> queue = m_queueReach;
-        queue.Clear();
-        Node objStartNode = GetNode(objUnit.Tile);
-        Node objTargetNode = GetNode(objTarget);
-        objStartNode.G = 0f;
-        objStartNode.m_nVisitedSearch = nSearch;
-        queue.Enqueue(objStartNode, 0f);
-        while (queue.TryDequeue(out Node? objNode, out float fCost))
-        {
-            if (objNode.m_nOpenSearch == nSearch || fCost > objNode.G)
-                continue;
-            objNode.m_nOpenSearch = nSearch;
-            if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
-                continue;
-            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
-                continue;
-            if (!(objNode.G < nMovability))
-                continue;
-            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
-            for (int i = 0; i < listNeighbor.Count; ++i)
-            {
-                Node objNeighbor = listNeighbor[i];
-                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
-                    continue;
-                // A step is cheaper on a road only where both its ends have one.
-                if (setRoadSensitive != null)
-                {
-                    if (objNode.Tile.HasRoad)
-                        setRoadSensitive.Add(objNeighbor.Tile);
-                    if (objNeighbor.Tile.HasRoad)
-                        setRoadSensitive.Add(objNode.Tile);
-                }
-                if (objNeighbor == objTargetNode)
-                {
-                    queue.Clear();
-                    return true;
-                }
-                float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
-                if (objNeighbor.m_nVisitedSearch == nSearch && !(fNewCost < objNeighbor.G))
-                    continue;
-                objNeighbor.m_nVisitedSearch = nSearch;
-                objNeighbor.G = fNewCost;
-                queue.Enqueue(objNeighbor, fNewCost);
-            }
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Whether <see cref="FindAllMovableTargetTiles"/> would hold any tile, by the same order-free argument as
-    /// <see cref="CanReach(Unit, Tile)"/>: the search stops at the first free tile it enters.
-    /// </summary>
-    public bool HasAnyMoveTarget(Unit objUnit)
-    {
-        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
-        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return false;
-        bool bStartedFromLand = !objUnit.Tile.IsWet;
-        int nMovability = objUnit.StatMgr.MoveRange;
-        bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
-        PlayerSightManager objSight = objUnit.Player.SightMgr;
-        UnitPositionManager objPosition = objUnit.PositionMgr;
-        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
-        abtWalkable.Clear();
-
         int nSearch = ++m_nReachSearch;
         PriorityQueue<Node, float> queue = m_queueReach;
         queue.Clear();
@@ -617,7 +564,15 @@ public class PathFinder
                 Node objNeighbor = listNeighbor[i];
                 if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
-                if (objNeighbor.Tile.UnitOnTile == null)
+                // A step is cheaper on a road only where both its ends have one.
+                if (setRoadSensitive != null)
+                {
+                    if (objNode.Tile.HasRoad)
+                        setRoadSensitive.Add(objNeighbor.Tile);
+                    if (objNeighbor.Tile.HasRoad)
+                        setRoadSensitive.Add(objNode.Tile);
+                }
+                if (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null)
                 {
                     queue.Clear();
                     return true;
