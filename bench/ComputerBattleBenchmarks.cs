@@ -35,7 +35,7 @@ public class HundredRoundBattleBenchmarks
         var watch = new Stopwatch();
         // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
         var dicOverBudget = new Dictionary<(int, int), int>();
-        while (objBattle.Round <= ROUNDS && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
+        while (objBattle.Round <= ROUNDS && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
         {
             int nStepBefore = objTimer.LastStep;
             watch.Restart();

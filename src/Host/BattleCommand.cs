@@ -133,7 +133,7 @@ public static class BattleCommand
             output.WriteLine(BattleReport.Ranks(objBattle.PlayerMgr));
             // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
             BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
-            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
+            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == BATTLE_RESULT_TYPE.RUNNING);
             foreach (string strLine in ScoreReport.Describe(objOwn.ScoreManager, objScore))
                 output.WriteLine(strLine);
             SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
@@ -269,8 +269,8 @@ public static class BattleCommand
         BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
         string strOutcome = objBattle.Result switch
         {
-            HeadlessBattle.RESULT_TYPE.WON => $"P{objOwn.Index} won in round {objBattle.Round}",
-            HeadlessBattle.RESULT_TYPE.LOST => $"P{objOwn.Index} lost in round {objBattle.Round}",
+            BATTLE_RESULT_TYPE.WON => $"P{objOwn.Index} won in round {objBattle.Round}",
+            BATTLE_RESULT_TYPE.LOST => $"P{objOwn.Index} lost in round {objBattle.Round}",
             _ => $"after {nPlayed} rounds",
         };
         return string.Format(CultureInfo.InvariantCulture, "seed {0}  map {1}  {2}", BattleScene.Random.Seed,

@@ -36,7 +36,7 @@ public sealed class FightingSaveReplayTests : DataFolderTestBase
             BattlePlayer objPlayer = objBattle.PlayerMgr.OwnPlayer!;
             foreach (Func<PlayerAction?> fnAction in Choices(objBattle, objPlayer))
             {
-                if (objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+                if (objBattle.Result != BATTLE_RESULT_TYPE.RUNNING)
                     yield break;
                 PlayerAction? objAction = fnAction();
                 if (objAction == null)

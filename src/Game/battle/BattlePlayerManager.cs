@@ -241,7 +241,8 @@ public partial class BattlePlayerManager : Component
         PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
         int nOldBestScore = GetOldBestScore(objMapConfig);
         AccountManager.OnBattleComplete(objMapConfig, true, objOwn.Tribe, objScore);
-        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, true, nOldBestScore);
+        objScene.SetResult(BATTLE_RESULT_TYPE.WON);
+        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
         PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnBattleComplete();
     }
 

@@ -210,7 +210,8 @@ public partial class PlayerActionInvoker : Component
         objOwn.ScoreManager.OnBattleComplete(objMapConfig, false);
         PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
         AccountManager.OnBattleComplete(objMapConfig, false, objOwn.Tribe, objScore);
-        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, false, nOldBestScore);
+        objScene.SetResult(BATTLE_RESULT_TYPE.LOST);
+        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
         SerializeUtil.DeleteSaveFile(objScene.PlayType);
         m_objReplayRecorder.OnBattleComplete();
     }

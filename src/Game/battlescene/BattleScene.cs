@@ -36,6 +36,7 @@ public partial class BattleScene : Component
     SRBattleMetaData? m_objSRBattleMetaData;
     MapConfigDescriptor? m_objMapConfigDesc;
     bool m_bReadyToOwnPlayerWin;
+    BATTLE_RESULT_TYPE m_eResult = BATTLE_RESULT_TYPE.RUNNING;
 
     /// <summary>The scene's one instance; null outside a battle, for the callers that test for it.</summary>
     public static BattleScene Instance => s_objInstance!;
@@ -95,6 +96,11 @@ public partial class BattleScene : Component
     public bool ReadyToOwnPlayerWin => m_bReadyToOwnPlayerWin;
 
     public void SetReadyToOnwPlayerWin() => m_bReadyToOwnPlayerWin = true;
+
+    /// <summary>The own player's result, decided by the rules as the battle ends; running until then.</summary>
+    public BATTLE_RESULT_TYPE Result => m_eResult;
+
+    public void SetResult(BATTLE_RESULT_TYPE eResult) => m_eResult = eResult;
 
     public void SetMapConfigDescriptor(MapConfigDescriptor? objMapConfigDesc) => m_objMapConfigDesc = objMapConfigDesc;
 

@@ -11,13 +11,6 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class HeadlessBattle
 {
-    public enum RESULT_TYPE
-    {
-        RUNNING = 0,
-        WON = 1,
-        LOST = 2,
-    }
-
     readonly BattleScene m_objScene;
     readonly Queue<SRReplayPlayerAction> m_queueScript = new();
     readonly List<string> m_listActionLog = new();
@@ -43,16 +36,8 @@ public sealed class HeadlessBattle
     /// <summary>Raised at the start of each of the own player's turns, with the round it opens.</summary>
     public event Action<int>? RoundStarted;
 
-    public RESULT_TYPE Result
-    {
-        get
-        {
-            PopupManager.BattleResult? objResult = PopupManager.Instance?.ShownBattleResult;
-            if (objResult == null)
-                return RESULT_TYPE.RUNNING;
-            return objResult.IsWin ? RESULT_TYPE.WON : RESULT_TYPE.LOST;
-        }
-    }
+    /// <summary>The own player's result as the rules decided it at the battle's end.</summary>
+    public BATTLE_RESULT_TYPE Result => BattleReport.ResultOf(m_objScene);
 
     /// <summary>
     /// Without the app the battle itself is the current scene, for the hooks that ask, and the process's account,
@@ -346,11 +331,11 @@ public sealed class HeadlessBattle
         World objWorld = World.Current;
         for (long n = 0; n < nMaxFrames; ++n)
         {
-            if (m_nRound >= nRound || Result != RESULT_TYPE.RUNNING)
+            if (m_nRound >= nRound || Result != BATTLE_RESULT_TYPE.RUNNING)
                 return true;
             objWorld.Step();
         }
-        return m_nRound >= nRound || Result != RESULT_TYPE.RUNNING;
+        return m_nRound >= nRound || Result != BATTLE_RESULT_TYPE.RUNNING;
     }
 
     void OnNewTurn(BattlePlayer objPlayer)

@@ -59,7 +59,7 @@ public class AIBattleTests : AITestBase
         Assert.DoesNotContain(objLog.Lines, l => l.StartsWith("<color=red>", StringComparison.Ordinal));
         Assert.True(objTrace.Faults.Count == 0, string.Join("\n", objTrace.Faults.Take(5)));
         // A battle lost ends inside the turn of the computer player that took the last own city.
-        bool bLost = objBattle.Result == HeadlessBattle.RESULT_TYPE.LOST;
+        bool bLost = objBattle.Result == BATTLE_RESULT_TYPE.LOST;
         List<RecordingTurnTrace.Turn> listWhole = objTrace.Turns.SkipLast(bLost ? 1 : 0).ToList();
         foreach (RecordingTurnTrace.Turn objTurn in listWhole)
         {

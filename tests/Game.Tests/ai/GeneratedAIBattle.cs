@@ -59,7 +59,7 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
         World objWorld = World.Current;
         for (int nFrames = 0; nFrames < MAX_FRAMES_PER_ROUND * nRound; ++nFrames)
         {
-            if (Battle.Round >= nRound || Battle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+            if (Battle.Round >= nRound || Battle.Result != BATTLE_RESULT_TYPE.RUNNING)
                 return true;
             if (ErrorLines.Any())
                 return false;

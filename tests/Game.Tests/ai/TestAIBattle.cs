@@ -172,7 +172,7 @@ static class TestAIBattle
     /// <summary>The idle own seat ends its turns until the given round has begun.</summary>
     public static void PlayIdleOwnSeatTo(HeadlessBattle objBattle, int nRound)
     {
-        while (objBattle.Round < nRound && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+        while (objBattle.Round < nRound && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING)
             objBattle.EndOwnTurn(200_000);
     }
 }

@@ -123,10 +123,10 @@ public class MoveAndCaptureTests : UnitTestBase
 
         new UnitCaptureAction(objTaker).Invoke(() => ++nCalls);
         World.Current.RunFrames(119);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objBattle.Result);
         World.Current.RunFrames(2);
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objBattle.Result);
         Assert.Equal(0, nCalls);
         Assert.False(PlayerActionInvoker.Instance.InvokingActionEmpty);
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_READY, objTaker.ActionMgr.TurnState);

@@ -96,11 +96,11 @@ public class ScriptedBattleTests : UnitTestBase
         Assert.Equal(2, objOwn.CityCount);
         Assert.True(objBattle.Player(1).IsDestroyed);
         Assert.True(objBattle.Scene.ReadyToOwnPlayerWin);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objBattle.Result);
 
         objBattle.Do(new EndTurnAction(objOwn));
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
         Assert.Same(objOwn, PopupManager.Instance!.ShownBattleResult!.Player);
         Assert.Equal(1, AccountManager.CurrentAccount!.BattleHistory.GetBattleWinCount());
     }
@@ -122,7 +122,7 @@ public class ScriptedBattleTests : UnitTestBase
         objCapture!.Invoke(null);
         World.Current.RunFrames(200);
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objBattle.Result);
         Assert.Equal(0, objBattle.Player(0).CityCount);
         Assert.False(PopupManager.Instance!.ShownBattleResult!.IsWin);
         Assert.Equal(1, AccountManager.CurrentAccount!.BattleHistory.GetBattleLoseCount());

@@ -73,8 +73,8 @@ static class TestTurns
     {
         int nRound = objBattle.Round;
         new EndTurnAction(objBattle.PlayerMgr.OwnPlayer!).Invoke(null);
-        World.Current.RunUntil(() => objBattle.Round > nRound || objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, nMaxFrames);
-        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty || objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, nMaxFrames);
+        World.Current.RunUntil(() => objBattle.Round > nRound || objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, nMaxFrames);
+        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty || objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, nMaxFrames);
     }
 
     /// <summary>A unit put down outside any action; the encounters its sight would record are left out.</summary>

@@ -107,7 +107,7 @@ static class TestSaves
                 : Choices(objPlayer);
             foreach (Func<PlayerAction?> fnAction in aAction)
             {
-                if (m_objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+                if (m_objBattle.Result != BATTLE_RESULT_TYPE.RUNNING)
                     yield break;
                 PlayerAction? objAction = fnAction();
                 if (objAction == null)
