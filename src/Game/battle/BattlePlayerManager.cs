@@ -242,7 +242,7 @@ public partial class BattlePlayerManager : Component
         int nOldBestScore = GetOldBestScore(objMapConfig);
         AccountManager.OnBattleComplete(objMapConfig, true, objOwn.Tribe, objScore);
         objScene.SetResult(BATTLE_RESULT_TYPE.WON);
-        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
+        BattleScene.Display?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
         PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnBattleComplete();
     }
 
@@ -309,7 +309,7 @@ public partial class BattlePlayerManager : Component
     {
         if (objPlayer.IsOwnPlayer)
         {
-            PopupNewTurn.OnContinuePlayStart(objPlayer, GuideTutorialManager.OnBattleStartBannerClosed);
+            BattleScene.Display?.OnOwnContinuePlayStart(objPlayer);
             yield break;
         }
         yield return new WaitSeconds(WAIT_CONTINUE_PLAY);

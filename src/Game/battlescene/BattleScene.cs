@@ -37,6 +37,7 @@ public partial class BattleScene : Component
     MapConfigDescriptor? m_objMapConfigDesc;
     bool m_bReadyToOwnPlayerWin;
     BATTLE_RESULT_TYPE m_eResult = BATTLE_RESULT_TYPE.RUNNING;
+    IBattleDisplay? m_objDisplay;
 
     /// <summary>The scene's one instance; null outside a battle, for the callers that test for it.</summary>
     public static BattleScene Instance => s_objInstance!;
@@ -58,6 +59,12 @@ public partial class BattleScene : Component
                 s_objInstance.m_eBattleDisplayModeType = value;
         }
     }
+
+    /// <summary>Where the rules tell the screens what happened; none while no display is attached.</summary>
+    public static IBattleDisplay? Display => s_objInstance?.m_objDisplay;
+
+    /// <summary>The screens that listen to the battle's rules, or none.</summary>
+    public void AttachDisplay(IBattleDisplay? objDisplay) => m_objDisplay = objDisplay;
 
     /// <summary>The current turn's player when a hand operates it, else null.</summary>
     public static BattlePlayer? CurrentManualOperator
@@ -117,8 +124,7 @@ public partial class BattleScene : Component
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
     /// the unit layer, the player manager, the action invoker with the road processing, the wreckage manager and the
-    /// tribe encounter recorder and processor, and the battle's random
-    /// from the seed.
+    /// tribe encounter recorder and processor, the battle's random from the seed, and the screens as the rules' display.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
     {
@@ -145,6 +151,8 @@ public partial class BattleScene : Component
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
         objScene.CreateAIManager();
+        // The screens listen to the rules; a battle run for its result alone may detach them.
+        objScene.m_objDisplay = BattleScreens.Instance;
         return objScene;
     }
 
