@@ -73,11 +73,10 @@ public sealed class AppBattle : Component
             Log.Error("The battle scene was loaded without a battle handed over");
             return;
         }
-        BATTLE_PLAY_TYPE ePlayType = objInfo.SavedBattle?.PlayType ?? objInfo.PlayType;
-        m_objBattle = HeadlessBattle.Create(objInfo.RandomSeed, ePlayType, objInfo.MapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
+        m_objBattle = HeadlessBattle.Create(objInfo, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         m_objBattle.SetOwnSeatIdle();
         m_objBattle.LeaveChoicesToPerson();
-        if (!m_objBattle.Scene.StartScene(objInfo))
+        if (!m_objBattle.BeginStart())
             GlobalLoadingPopup.Hide(false, null);
         BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup);
     }

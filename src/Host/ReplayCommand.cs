@@ -112,9 +112,8 @@ public static class ReplayCommand
 
     static int Play(BattleReplayData objReplay, BattleSceneTransactionInfo objInfo, PlaybackFault objFault, TextWriter output, TextWriter error)
     {
-        SRBattle objSRBattle = objReplay.SRBattle;
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
-        if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_TO_START))
+        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
+        if (!objBattle.Start(MAX_FRAMES_TO_START))
         {
             error.WriteLine("vyr replay: the replayed battle could not be started");
             return 1;

@@ -128,9 +128,16 @@ public partial class BattleScene : Component
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
     {
+        BattleScene objScene = Create(ePlayType);
+        objScene.m_objRandom = new SeedRandom(nSeed);
+        return objScene;
+    }
+
+    /// <summary>The scene's objects without the battle's random, which the start routine makes from the settings' seed.</summary>
+    public static BattleScene Create(BATTLE_PLAY_TYPE ePlayType)
+    {
         var goScene = new SceneObject("BattleScene");
         BattleScene objScene = goScene.AddComponent<BattleScene>();
-        objScene.m_objRandom = new SeedRandom(nSeed);
         objScene.m_ePlayType = ePlayType;
 
         Map objMap = AddChild<Map>(goScene, "Map");
