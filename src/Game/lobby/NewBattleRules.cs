@@ -127,8 +127,8 @@ public static class NewBattleRules
 
     /// <summary>
     /// A new battle on the developers' hand-built world, small and the same for every seed: the opponents in tribe
-    /// order, the configuration the choices select exactly when there is one (for the scores and the record). None
-    /// when there are not that many other tribes.
+    /// order, the difficulty level the computer players'; the world is no map configuration's. None when there are
+    /// not that many other tribes.
     /// </summary>
     public static BattleSceneTransactionInfo? FixtureBattle(BATTLE_PLAY_TYPE ePlayType, int nSeed, int nOwnTribeId, int nEnemyCount, int nDifficulty,
         bool bOwnPlayerAI = false)
@@ -141,7 +141,6 @@ public static class NewBattleRules
             MyUserId = "OwnPlayer",
             OwnPlayerTribeId = nOwnTribeId,
             PlayType = ePlayType,
-            MapConfig = ExactMapConfig(ePlayType, nEnemyCount, nDifficulty),
             EnemyCount = nEnemyCount,
             DifficultyLevel = nDifficulty,
             OwnPlayerAI = bOwnPlayerAI,

@@ -38,7 +38,7 @@ public sealed class AppInBrowserTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        AppBattle.BattleStarted += Shape;
+        BattleSceneEntry.BattleStarted += Shape;
         if (Chromium.SkipReason != null)
             return;
         (m_playwright, m_browser) = await Chromium.LaunchAsync();
@@ -46,7 +46,7 @@ public sealed class AppInBrowserTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        AppBattle.BattleStarted -= Shape;
+        BattleSceneEntry.BattleStarted -= Shape;
         World.Current.Presenter = null;
         if (m_server != null)
             await m_server.DisposeAsync();
@@ -218,7 +218,7 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         await StepUntilAsync(() => InLobby, "the lobby shows");
 
         await StartBattleAsync(twoOpponents: true);
-        Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
+        Assert.Equal(3, BattleSceneEntry.Instance!.Battle!.PlayerMgr.PlayerCount);
         while (PopupManager.Instance?.ShownBattleResult == null)
         {
             await TapAsync(EndTurnPath!, () => EndTurnPath == null);
@@ -232,7 +232,8 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         await StartBattleAsync(twoOpponents: false);
         await TapAsync(EndTurnPath!, () => EndTurnPath == null);
         await RunUntilAsync(() => OwnTurn, "the next own turn");
-        await TapAsync("LeaveBattle");
+        await TapAsync("TopMenu_Button/BtnSettings");
+        await TapAsync("BattleSettingLayer/Exit");
         await RunUntilAsync(() => InLobby, "back in the lobby");
         await TapAsync("ContinueSavedGame");
         await TapAsync("Resume");

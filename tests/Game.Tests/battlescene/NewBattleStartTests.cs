@@ -141,7 +141,8 @@ public sealed class NewBattleStartTests : GameTestBase
             BattlePlayer.OPERATION_TYPE.AI }, objBattle.PlayerMgr.PlayerList.Select(p => p.OperationType));
         Assert.All(objBattle.PlayerMgr.PlayerList.Skip(1), p => Assert.NotNull(AIManager.Instance.FindAIPlayer(p)));
         Assert.True(AIManager.Instance.IsUserPlayer(objBattle.PlayerMgr.OwnPlayer));
-        Assert.Same(NewBattleRules.ExactMapConfig(BATTLE_PLAY_TYPE.NORMAL, 3, 1), objBattle.Scene.MapConfigDescriptor);
+        Assert.Null(objBattle.Scene.MapConfigDescriptor);
+        Assert.Equal(1, AIManager.Instance.DifficultyManager.DifficultyLevel);
         Assert.Equal(BattleScene.BATTLE_STATE.BATTLE_STARTED, BattleScene.BattleState);
         Assert.All(objBattle.PlayerMgr.PlayerList, p => Assert.Equal(1, p.CityCount));
     }
