@@ -52,9 +52,7 @@ public sealed class PlaySession
                 : $"no map configuration holds {objOptions.Opponents} opponents on difficulty {objOptions.Difficulty}";
             return null;
         }
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSettings, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
-        objBattle.SetOwnSeatIdle();
-        objBattle.LeaveChoicesToPerson();
+        HeadlessBattle objBattle = HeadlessBattle.CreateForPerson(objSettings);
         if (!objBattle.Start(MAX_FRAMES_FOR_WORLD))
         {
             strError = objOptions.FixtureWorld ? "the fixture battle could not be started" : "the world could not be generated";

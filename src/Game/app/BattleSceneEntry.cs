@@ -52,9 +52,7 @@ public sealed class BattleSceneEntry : Component
             GlobalLoadingPopup.Hide(false, null);
             return;
         }
-        m_objBattle = HeadlessBattle.Create(m_objBattleInfo, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
-        m_objBattle.SetOwnSeatIdle();
-        m_objBattle.LeaveChoicesToPerson();
+        m_objBattle = HeadlessBattle.CreateForPerson(m_objBattleInfo);
         if (!m_objBattle.BeginStart())
             GlobalLoadingPopup.Hide(false, null);
         BackButtonManager.Instance?.SetupScene(Global.Instance?.SettingPopup);

@@ -73,6 +73,18 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>
+    /// A person's battle of the settings, not yet started: the interface shown, the own seat waiting for the person's
+    /// taps, the welcome pages and each level-up reward waiting for the person's choice.
+    /// </summary>
+    public static HeadlessBattle CreateForPerson(BattleSceneTransactionInfo objSettings)
+    {
+        HeadlessBattle objBattle = Create(objSettings, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
+        objBattle.SetOwnSeatIdle();
+        objBattle.LeaveChoicesToPerson();
+        return objBattle;
+    }
+
+    /// <summary>
     /// A battle a test builds by hand on the seed: the scene with its interface, the players and the world left to
     /// the test, then <see cref="Start(IReadOnlyDictionary{int, Tile})"/>.
     /// </summary>
@@ -128,7 +140,7 @@ public sealed class HeadlessBattle
     /// A person at the screen: the welcome pages wait to be closed, the trainee's extra gold is offered after the
     /// start banner, and each level-up reward of the own seat is chosen by a tap.
     /// </summary>
-    public void LeaveChoicesToPerson()
+    void LeaveChoicesToPerson()
     {
         PopupManager.WelcomePopup!.AutoClose = false;
         PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
