@@ -17,10 +17,10 @@ public class PlayerItemManager
     List<int> m_listUsedItemIdList = new();
     readonly Component m_objRoutineExecutor;
     // Read from the configuration when first needed, so a player can be made before the tables are complete.
-    int? m_nItemMana;
+    internal int? m_nItemMana;
     int? m_nMercenaryMana;
     readonly List<ItemPersistentEffect> m_listPersistentEffect = new();
-    readonly List<MercenaryItem> m_listInUseReusableMercenaryItem = new();
+    internal readonly List<MercenaryItem> m_listInUseReusableMercenaryItem = new();
     SRPlayerItem? m_objSRPlayerItem;
 
     public PlayerItemManager(BattlePlayer objPlayer, Component objRoutineExecutor)
