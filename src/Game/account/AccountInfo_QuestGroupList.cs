@@ -21,8 +21,13 @@ public class AccountInfo_QuestGroupList
     {
         m_strAccountId = strAccountId;
         m_objSRList = AccountLocalRecordSerializer_QuestGroupList.Load(strAccountId);
+        // A stamp out of range, stored before stamps were checked, would stop every later start.
+        m_objSRList.ResetStartTime = GameServerTimeManager.TakeStoredStamp(m_objSRList.ResetStartTime, "quest reset start time");
         foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
+        {
+            objGroup.StartTime = GameServerTimeManager.TakeStoredStamp(objGroup.StartTime, $"start time of quest group {objGroup.GroupId}");
             m_dicSRQuestGroup[objGroup.GroupId] = objGroup;
+        }
         for (int nGroup = 0; nGroup < QUEST_GROUP_COUNT; ++nGroup)
         {
             if (m_dicSRQuestGroup.ContainsKey(nGroup))
@@ -74,7 +79,7 @@ public class AccountInfo_QuestGroupList
         if (objUser.Quest is TblUserQuest objQuest)
         {
             m_objSRList.QuestPoint = ToLong(objQuest.QuestPoint);
-            m_objSRList.ResetStartTime = ToLong(objQuest.QuestResetStartTime);
+            m_objSRList.ResetStartTime = GameServerTimeManager.TakeStamp(objQuest.QuestResetStartTime, "login answer's questResetStartTime");
             for (int i = 0; i < objQuest.GroupListLength; ++i)
             {
                 if (objQuest.GroupList(i) is not TblQuestGroup objEntry)
@@ -95,7 +100,7 @@ public class AccountInfo_QuestGroupList
                     nQuestId = eGroup is QUEST_GROUP_TYPE.GROUP_1 or QUEST_GROUP_TYPE.GROUP_2 or QUEST_GROUP_TYPE.GROUP_3 ? GetInitialQuestId(eGroup) : 0;
                 else
                     nQuestId = (int)Math.Min(objEntry.QuestId, int.MaxValue);
-                UpdateGroup(eGroup, nQuestId, ToLong(objEntry.StartTime));
+                UpdateGroup(eGroup, nQuestId, GameServerTimeManager.TakeStamp(objEntry.StartTime, $"login answer's start_time of quest group {objEntry.GroupId}"));
             }
         }
         if (objUser.WelcomeBonus is TblQuestGroup objWelcome)
@@ -103,12 +108,12 @@ public class AccountInfo_QuestGroupList
             if (objWelcome.GroupId >= QUEST_GROUP_COUNT)
                 Log.Error($"the login answer names quest group {objWelcome.GroupId} for the welcome bonus, which does not exist; it is skipped");
             else if (TryGetListId(QuestDescriptorManager.WELCOME_BONUS_ID_LIST, objWelcome.QuestId, "welcome-bonus", out int nWelcomeId))
-                UpdateGroup((QUEST_GROUP_TYPE)objWelcome.GroupId, nWelcomeId, ToLong(objWelcome.StartTime));
+                UpdateGroup((QUEST_GROUP_TYPE)objWelcome.GroupId, nWelcomeId, GameServerTimeManager.TakeStamp(objWelcome.StartTime, "login answer's welcomeBonus start_time"));
         }
         if (objUser.DailyBonusV2 is TblDailyBonusV2 objDaily)
         {
-            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = ToLong(objDaily.StartTimeRuby);
-            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = ToLong(objDaily.StartTimeItem);
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = GameServerTimeManager.TakeStamp(objDaily.StartTimeRuby, "login answer's start_time_ruby");
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = GameServerTimeManager.TakeStamp(objDaily.StartTimeItem, "login answer's start_time_item");
         }
         else
         {

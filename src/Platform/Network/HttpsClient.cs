@@ -35,18 +35,24 @@ public sealed class HttpsClient : IDisposable
 
     public static bool IsNetworkReachable => ReachabilityQuery();
 
+    /// <summary>The bound of a POST's answer when its caller names none: an answer is held in memory whole.</summary>
+    public const long DEFAULT_MAX_ANSWER_BYTES = 4 << 20;
+
     /// <summary>
     /// Starts a POST of <paramref name="aBody"/> as it is. A status of 400 or above, a connection failure, a
-    /// refused address and a time-out all end as a failed transfer; nothing is thrown.
+    /// refused address, a time-out and an answer body over <paramref name="nMaxBytes"/> (announced or as it
+    /// arrives) all end as a failed transfer; nothing is thrown.
     /// </summary>
-    public HttpsTransfer Post(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
+    public HttpsTransfer Post(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout,
+        long nMaxBytes = DEFAULT_MAX_ANSWER_BYTES)
     {
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(aBody);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(nMaxBytes);
         if (!IsAllowed(address))
             return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
         var transfer = new HttpsTransfer();
-        _ = Run(transfer, address, aBody, listHeader, timeout);
+        _ = Run(transfer, address, aBody, listHeader, timeout, nMaxBytes);
         return transfer;
     }
 
@@ -78,25 +84,13 @@ public sealed class HttpsClient : IDisposable
                 transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
                 return;
             }
-            if (response.Content.Headers.ContentLength > nMaxBytes)
+            byte[]? aAnswer = await ReadBounded(response, nMaxBytes, cts.Token).ConfigureAwait(false);
+            if (aAnswer == null)
             {
                 transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
                 return;
             }
-            await using Stream stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            byte[] aChunk = new byte[16 * 1024];
-            int nRead;
-            while ((nRead = await stream.ReadAsync(aChunk, cts.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + nRead > nMaxBytes)
-                {
-                    transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
-                    return;
-                }
-                buffer.Write(aChunk, 0, nRead);
-            }
-            transfer.Finish(true, nStatus, buffer.ToArray(), "");
+            transfer.Finish(true, nStatus, aAnswer, "");
         }
         catch (OperationCanceledException)
         {
@@ -108,6 +102,24 @@ public sealed class HttpsClient : IDisposable
         }
     }
 
+    /// <summary>The whole body, or null as soon as it is announced or read to be over <paramref name="nMaxBytes"/>.</summary>
+    static async Task<byte[]?> ReadBounded(HttpResponseMessage response, long nMaxBytes, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength > nMaxBytes)
+            return null;
+        await using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        byte[] aChunk = new byte[16 * 1024];
+        int nRead;
+        while ((nRead = await stream.ReadAsync(aChunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + nRead > nMaxBytes)
+                return null;
+            buffer.Write(aChunk, 0, nRead);
+        }
+        return buffer.ToArray();
+    }
+
     bool IsAllowed(Uri address)
     {
         if (address.Scheme == Uri.UriSchemeHttps)
@@ -115,7 +127,8 @@ public sealed class HttpsClient : IDisposable
         return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
     }
 
-    async Task Run(HttpsTransfer transfer, Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
+    async Task Run(HttpsTransfer transfer, Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout,
+        long nMaxBytes)
     {
         try
         {
@@ -130,10 +143,21 @@ public sealed class HttpsClient : IDisposable
                     request.Headers.TryAddWithoutValidation(header.Key, header.Value);
             }
             request.Content = content;
-            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            byte[] aAnswer = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
+            // Headers first, so that an answer too large is refused before it is held.
+            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             int nStatus = (int)response.StatusCode;
-            transfer.Finish(nStatus < 400, nStatus, nStatus < 400 ? aAnswer : Array.Empty<byte>(), nStatus < 400 ? "" : $"HTTP status {nStatus}");
+            if (nStatus >= 400)
+            {
+                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
+                return;
+            }
+            byte[]? aAnswer = await ReadBounded(response, nMaxBytes, cts.Token).ConfigureAwait(false);
+            if (aAnswer == null)
+            {
+                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
+                return;
+            }
+            transfer.Finish(true, nStatus, aAnswer, "");
         }
         catch (OperationCanceledException)
         {
