@@ -53,7 +53,7 @@ public class CGetQuestPointRewardV2Request : ClientGameApiRequest
                     int nRoulette = GameServerMessageReader.Length(s.RouletteRewardIdListLength);
                     if (nRoulette > 0)
                     {
-                        listRoulette = new List<int>(nRoulette);
+                        listRoulette = new List<int>();
                         for (int i = 0; i < nRoulette; ++i)
                             listRoulette.Add((int)s.RouletteRewardIdList(i));
                     }

@@ -25,7 +25,7 @@ public sealed class ServerRewardData
         int nItems = GameServerMessageReader.Length(l.ItemListLength);
         if (nItems > 0)
         {
-            m_listItem = new List<ItemRewardData>(nItems);
+            m_listItem = new List<ItemRewardData>();
             for (int i = 0; i < nItems; ++i)
             {
                 if (l.ItemList(i) is TblItemReward t)
