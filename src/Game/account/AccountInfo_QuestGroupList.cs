@@ -21,13 +21,9 @@ public class AccountInfo_QuestGroupList
     {
         m_strAccountId = strAccountId;
         m_objSRList = AccountLocalRecordSerializer_QuestGroupList.Load(strAccountId);
-        // A stamp out of range, stored before stamps were checked, would stop every later start.
-        m_objSRList.ResetStartTime = GameServerTimeManager.TakeStoredStamp(m_objSRList.ResetStartTime, "quest reset start time");
+        bool bMended = MendStoredStamps();
         foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
-        {
-            objGroup.StartTime = GameServerTimeManager.TakeStoredStamp(objGroup.StartTime, $"start time of quest group {objGroup.GroupId}");
             m_dicSRQuestGroup[objGroup.GroupId] = objGroup;
-        }
         for (int nGroup = 0; nGroup < QUEST_GROUP_COUNT; ++nGroup)
         {
             if (m_dicSRQuestGroup.ContainsKey(nGroup))
@@ -37,6 +33,23 @@ public class AccountInfo_QuestGroupList
             m_dicSRQuestGroup.Add(nGroup, objGroup);
         }
         GiveInitialQuestIds();
+        if (bMended)
+            Save();
+    }
+
+    // A stamp out of range, stored before stamps were checked, would stop every later start: it is mended, and stored so, once.
+    bool MendStoredStamps()
+    {
+        long lResetStartTime = m_objSRList.ResetStartTime;
+        m_objSRList.ResetStartTime = GameServerTimeManager.TakeStoredStamp(lResetStartTime, "quest reset start time");
+        bool bMended = m_objSRList.ResetStartTime != lResetStartTime;
+        foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
+        {
+            long lStartTime = objGroup.StartTime;
+            objGroup.StartTime = GameServerTimeManager.TakeStoredStamp(lStartTime, $"start time of quest group {objGroup.GroupId}");
+            bMended |= objGroup.StartTime != lStartTime;
+        }
+        return bMended;
     }
 
     public long QuestPoint => m_objSRList.QuestPoint;

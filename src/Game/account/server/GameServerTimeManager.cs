@@ -68,7 +68,10 @@ public class GameServerTimeManager
         return MAX_STAMP;
     }
 
-    /// <summary>A stamp read back from the device's own record: one out of range, written before stamps were checked, is taken as the nearest in range, with a red line naming <paramref name="strField"/>.</summary>
+    /// <summary>
+    /// A stamp read back from the device's own record: one out of range, written before stamps were checked, is
+    /// taken as the nearest in range, with a red line naming <paramref name="strField"/>.
+    /// </summary>
     public static long TakeStoredStamp(long lStamp, string strField)
     {
         if (lStamp >= 0 && lStamp <= MAX_STAMP)

@@ -120,6 +120,10 @@ public sealed class ServerClockTests : AccountTestBase
             (q.ResetStartTime, q.GetStartTime(QUEST_GROUP_TYPE.GROUP_1), q.GetStartTime(QUEST_GROUP_TYPE.GROUP_2), q.QuestPoint));
         Assert.Equal(QUEST_STATE_TYPE.STARTED, QuestManager.Instance!.GetGroupQuest(QUEST_GROUP_TYPE.GROUP_1)!.State);
         Assert.Equal(QUEST_STATE_TYPE.WAITING_FOR_STARTING, QuestManager.Instance.GetGroupQuest(QUEST_GROUP_TYPE.GROUP_2)!.State);
+        // Mended once: the next start reads the mended record without a word.
+        using LogCapture objNextLog = Log.Capture();
+        Assert.Equal(GameServerTimeManager.MAX_STAMP, RestartAs("P-2").QuestGroupList.GetStartTime(QUEST_GROUP_TYPE.GROUP_2));
+        Assert.DoesNotContain(objNextLog.Lines, l => l.StartsWith("<color=red>", StringComparison.Ordinal));
     }
 
     [Fact]
