@@ -531,49 +531,15 @@ public static class AnswerFuzz
 
     static string MutatePayload(ref byte[] abt, Random objRandom)
     {
-        if (abt.Length == 0)
+        if (FuzzBytes.FillEmpty(ref abt, objRandom) is string strFilled)
+            return strFilled;
+        int nKind = objRandom.Next(FuzzBytes.KINDS + 3);
+        if (nKind < FuzzBytes.KINDS)
+            return FuzzBytes.Damage(ref abt, objRandom, nKind);
+        switch (nKind)
         {
-            abt = new byte[1 + objRandom.Next(16)];
-            objRandom.NextBytes(abt);
-            return $"{abt.Length} random bytes";
-        }
-        switch (objRandom.Next(8))
-        {
-            case 0:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                abt[nOffset] ^= (byte)(1 << objRandom.Next(8));
-                return $"bit flipped at {nOffset}";
-            }
-            case 1:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                abt[nOffset] = (byte)objRandom.Next(256);
-                return $"byte set at {nOffset}";
-            }
-            case 2:
-            {
-                int nLength = objRandom.Next(abt.Length);
-                abt = abt[..nLength];
-                return $"cut to {nLength} bytes";
-            }
-            case 3:
-            {
-                int nOffset = objRandom.Next(abt.Length + 1);
-                byte[] abtInsert = new byte[1 + objRandom.Next(16)];
-                objRandom.NextBytes(abtInsert);
-                abt = [.. abt[..nOffset], .. abtInsert, .. abt[nOffset..]];
-                return $"{abtInsert.Length} bytes inserted at {nOffset}";
-            }
-            case 4:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                int nLength = 1 + objRandom.Next(Math.Min(16, abt.Length - nOffset));
-                abt = [.. abt[..nOffset], .. abt[(nOffset + nLength)..]];
-                return $"{nLength} bytes removed at {nOffset}";
-            }
-            case 5:
-            case 6:
+            case FuzzBytes.KINDS:
+            case FuzzBytes.KINDS + 1:
             {
                 // Lengths, offsets and 32-bit fields sit on 4-byte bounds.
                 if (abt.Length < 4)

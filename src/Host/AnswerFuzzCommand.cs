@@ -3,20 +3,12 @@ using morvane.vyr;
 
 namespace Host;
 
-/// <summary>The server-answer fuzz by hand: progress every ten thousand inputs, then the figures and the first failures.</summary>
+/// <summary>The server-answer fuzz by hand: progress every ten thousand inputs, then the figures, the first failures and each kind of failure counted.</summary>
 public static class AnswerFuzzCommand
 {
-    public static Command CreateCommand()
-    {
-        var inputs = Arguments.Number("--inputs", "How many damaged answers to try", 1, int.MaxValue, 100000);
-        var seed = Arguments.Seed("Seed of the damage", 1);
-        var command = new Command("answer-fuzz",
-            "Read damaged game-server answers through the client; exits non-zero when one does not end in one completion as the failure policy says");
-        command.Options.Add(inputs);
-        command.Options.Add(seed);
-        command.SetAction(r => Run(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
-        return command;
-    }
+    public static Command CreateCommand() => FuzzTally.CreateCommand("answer-fuzz",
+        "Read damaged game-server answers through the client; exits non-zero when one does not end in one completion as the failure policy says",
+        "How many damaged answers to try", Run);
 
     public static int Run(int nInputs, int nSeed, TextWriter output)
     {

@@ -52,7 +52,7 @@ public sealed class HttpsClient : IDisposable
         if (!IsAllowed(address))
             return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
         var transfer = new HttpsTransfer();
-        _ = Run(transfer, address, aBody, listHeader, timeout, nMaxBytes);
+        _ = Run(transfer, () => PostRequest(address, aBody, listHeader), nStatus => nStatus < 400, timeout, nMaxBytes);
         return transfer;
     }
 
@@ -67,19 +67,24 @@ public sealed class HttpsClient : IDisposable
         if (!IsAllowed(address))
             return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
         var transfer = new HttpsTransfer();
-        _ = RunGet(transfer, address, timeout, nMaxBytes);
+        _ = Run(transfer, () => new HttpRequestMessage(HttpMethod.Get, address), nStatus => nStatus == 200, timeout, nMaxBytes);
         return transfer;
     }
 
-    async Task RunGet(HttpsTransfer transfer, Uri address, TimeSpan timeout, long nMaxBytes)
+    /// <summary>
+    /// One transfer, taken when <paramref name="fnTaken"/> accepts its status and its body stays within
+    /// <paramref name="nMaxBytes"/>; anything else ends it as failed, and nothing is thrown.
+    /// </summary>
+    async Task Run(HttpsTransfer transfer, Func<HttpRequestMessage> fnRequest, Func<int, bool> fnTaken, TimeSpan timeout, long nMaxBytes)
     {
         try
         {
             using var cts = new CancellationTokenSource(timeout);
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using HttpRequestMessage request = fnRequest();
+            // Headers first, so that an answer too large is refused before it is held.
             using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             int nStatus = (int)response.StatusCode;
-            if (nStatus != 200)
+            if (!fnTaken(nStatus))
             {
                 transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
                 return;
@@ -98,8 +103,24 @@ public sealed class HttpsClient : IDisposable
         }
         catch (Exception e)
         {
+            // Whatever went wrong, the transfer must end: its caller waits for it once a frame.
             transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
         }
+    }
+
+    static HttpRequestMessage PostRequest(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, address);
+        var content = new ByteArrayContent(aBody);
+        foreach (KeyValuePair<string, string> header in listHeader)
+        {
+            if (string.Equals(header.Key, "Content-Type", StringComparison.OrdinalIgnoreCase))
+                content.Headers.ContentType = MediaTypeHeaderValue.Parse(header.Value);
+            else
+                request.Headers.TryAddWithoutValidation(header.Key, header.Value);
+        }
+        request.Content = content;
+        return request;
     }
 
     /// <summary>The whole body, or null as soon as it is announced or read to be over <paramref name="nMaxBytes"/>.</summary>
@@ -125,49 +146,6 @@ public sealed class HttpsClient : IDisposable
         if (address.Scheme == Uri.UriSchemeHttps)
             return true;
         return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
-    }
-
-    async Task Run(HttpsTransfer transfer, Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout,
-        long nMaxBytes)
-    {
-        try
-        {
-            using var cts = new CancellationTokenSource(timeout);
-            using var request = new HttpRequestMessage(HttpMethod.Post, address);
-            var content = new ByteArrayContent(aBody);
-            foreach (KeyValuePair<string, string> header in listHeader)
-            {
-                if (string.Equals(header.Key, "Content-Type", StringComparison.OrdinalIgnoreCase))
-                    content.Headers.ContentType = MediaTypeHeaderValue.Parse(header.Value);
-                else
-                    request.Headers.TryAddWithoutValidation(header.Key, header.Value);
-            }
-            request.Content = content;
-            // Headers first, so that an answer too large is refused before it is held.
-            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            int nStatus = (int)response.StatusCode;
-            if (nStatus >= 400)
-            {
-                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
-                return;
-            }
-            byte[]? aAnswer = await ReadBounded(response, nMaxBytes, cts.Token).ConfigureAwait(false);
-            if (aAnswer == null)
-            {
-                transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
-                return;
-            }
-            transfer.Finish(true, nStatus, aAnswer, "");
-        }
-        catch (OperationCanceledException)
-        {
-            transfer.Finish(false, 0, Array.Empty<byte>(), "timed out");
-        }
-        catch (Exception e)
-        {
-            // Whatever went wrong, the transfer must end: its caller waits for it once a frame.
-            transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
-        }
     }
 
     /// <summary>Any error besides an unknown root fails, and the chain must end at the given root.</summary>
