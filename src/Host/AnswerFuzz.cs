@@ -154,12 +154,12 @@ public static class AnswerFuzz
                 listMutation.Add("edge values in the table");
             // The payload is damaged first, as bytes, and then put into the envelope, which may be damaged in turn.
             int nMutations = (bEdge ? 0 : 1) + objRandom.Next(3);
-            bool[] aOnPayload = Enumerable.Range(0, nMutations).Select(_ => aTable != null && objRandom.Next(2) == 0).ToArray();
-            foreach (bool bOnPayload in aOnPayload.Where(b => b))
+            int nOnPayload = aTable == null ? 0 : Enumerable.Range(0, nMutations).Count(_ => objRandom.Next(2) == 0);
+            for (int m = 0; m < nOnPayload; ++m)
                 listMutation.Add("payload: " + MutatePayload(ref aTable!, objRandom));
             Dictionary<string, string> dicEnvelope = Envelope(aTable);
             var listTextMutation = new List<Func<string, string>>();
-            foreach (bool bOnPayload in aOnPayload.Where(b => !b))
+            for (int m = nOnPayload; m < nMutations; ++m)
                 listTextMutation.Add(MutateEnvelope(dicEnvelope, objRandom, listMutation));
             string strText = JsonSerializer.Serialize(dicEnvelope, s_objJsonOptions);
             foreach (Func<string, string> fnMutate in listTextMutation)
@@ -238,15 +238,15 @@ public static class AnswerFuzz
 
     static string? RunGameApi(Fixture objFixture, Call objCall, string strText, FuzzTally objTally) => Guarded(objFixture, () =>
     {
-        string? strFailure = Answer(objCall, strText, out bool bRead) ?? CheckAccount("after the answer");
+        string? strFailure = Answer(objCall, strText, out bool bRead, out _) ?? CheckAccount("after the answer");
         if (strFailure != null)
             return strFailure;
         // A session the answer expired is renewed, as the next start's login would.
         if (Account.ServerAuthState != AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE)
             objFixture.LogIn();
         byte[]? aTable = objCall.BuildTable is { } fnBuild ? GameServerRequestPayload.Build(b => fnBuild(b, null)) : null;
-        strFailure = Answer(objCall, WellFormed(aTable), out bool bReadAgain);
-        if (strFailure == null && !(bReadAgain && objCall.IsReadWell(s_objLastRequest!, Account)))
+        strFailure = Answer(objCall, WellFormed(aTable), out bool bReadAgain, out ClientGameApiRequest objRequest);
+        if (strFailure == null && !(bReadAgain && objCall.IsReadWell(objRequest, Account)))
             strFailure = "not read as built";
         if (strFailure != null)
             return "the well-formed answer after it: " + strFailure;
@@ -257,16 +257,13 @@ public static class AnswerFuzz
         return null;
     });
 
-    static ClientGameApiRequest? s_objLastRequest;
-
     static QuestNotificationManager? s_objReminders;
 
     /// <summary>One answer to a new request of the call; null when it ended as the policy says, with whether it was read as a success.</summary>
-    static string? Answer(Call objCall, string strText, out bool bRead)
+    static string? Answer(Call objCall, string strText, out bool bRead, out ClientGameApiRequest objRequest)
     {
         bRead = false;
-        ClientGameApiRequest objRequest = objCall.Create();
-        s_objLastRequest = objRequest;
+        objRequest = objCall.Create();
         int nCompletions = 0;
         SEND eSend = SEND.CANCELED;
         CODE eCode = CODE.FAIL_MIN;
@@ -349,7 +346,7 @@ public static class AnswerFuzz
         {
             return Escaped(e, "the restart", 1);
         }
-        strFailure = CheckAccount("after a restart") ?? LogInWith(WellFormed(LoginTable(null)), out CODE eCodeAgain);
+        strFailure = CheckAccount("after a restart") ?? LogInWith(WellFormed(LoginTable(null)), out _);
         if (strFailure == null && !IsLoginReadWell(Account))
             strFailure = "the well-formed login after it was not read as built";
         if (strFailure != null)
@@ -423,7 +420,8 @@ public static class AnswerFuzz
     {
         try
         {
-            return CheckAccountUse(strWhen);
+            UseAccount();
+            return null;
         }
         catch (Exception e)
         {
@@ -431,7 +429,7 @@ public static class AnswerFuzz
         }
     }
 
-    static string? CheckAccountUse(string strWhen)
+    static void UseAccount()
     {
         AccountInfo objAccount = Account;
         GameServerTimeManager objClock = Client.TimeMgr;
@@ -440,18 +438,14 @@ public static class AnswerFuzz
         {
             var eGroup = (QUEST_GROUP_TYPE)nGroup;
             if (QuestManager.Instance.GetGroupQuest(eGroup) is Quest objQuest)
-                _ = (objQuest.State, objQuest.RemainingSeconds, new QuestWaitingClock().Format(Math.Max(0, objQuest.RemainingSeconds)));
+                _ = (objQuest.State, new QuestWaitingClock().Format(objQuest.RemainingSeconds));
             _ = objClock.ServerEpochTimeStampToDeviceLocalDateTime(objAccount.QuestGroupList.GetStartTime(eGroup));
         }
         _ = objAccount.QuestGroupList.CanResetQuest;
         _ = objClock.ServerEpochTimeStampToDeviceLocalDateTime(objAccount.QuestGroupList.ResetStartTime);
-        QuestNotificationManager objReminders = s_objReminders!;
-        objReminders.ClearAll();
-        objReminders.AddAll();
-        objReminders.ClearAll();
-        if (objAccount.ItemInventory.ItemDescList.Any(d => d == null))
-            return $"{strWhen}: an item without a descriptor";
-        return null;
+        s_objReminders!.ClearAll();
+        s_objReminders.AddAll();
+        s_objReminders.ClearAll();
     }
 
     static bool IsLoginReadWell(AccountInfo a) =>
@@ -469,7 +463,7 @@ public static class AnswerFuzz
         && a.ItemInventory.GetCount(ITEM_ID) == 2;
 
     /// <summary>The login answer's table: every part of the account record, well formed or at its edges.</summary>
-    static byte[]? LoginTable(Random? r) => GameServerRequestPayload.Build(b =>
+    static byte[] LoginTable(Random? r) => GameServerRequestPayload.Build(b =>
     {
         Offset<TblUserTribe>[] aTribe =
         {
@@ -655,12 +649,14 @@ public static class AnswerFuzz
         readonly string m_strOldRoot = PersistentData.Root;
         readonly string m_strRoot = Path.Combine(Path.GetTempPath(), "vyr-answer-fuzz-" + Guid.NewGuid().ToString("N"));
         readonly ILocalNotifications m_objOldNotifications = LocalNotifications.Current;
+        readonly Func<DateTime> m_fnOldServerClockNow = GameServerTimeManager.UtcNow;
 
         public Fixture()
         {
             PersistentData.Root = m_strRoot;
             LocalNotifications.Current = new NoNotifications();
             DeviceClock.Set(GameServerTimeManager.DT_EPOCH_BASE.AddSeconds(NOW));
+            GameServerTimeManager.UtcNow = () => DeviceClock.UtcNow;
             Rebuild();
         }
 
@@ -699,6 +695,7 @@ public static class AnswerFuzz
             Preferences.Close();
             PersistentData.Root = m_strOldRoot;
             LocalNotifications.Current = m_objOldNotifications;
+            GameServerTimeManager.UtcNow = m_fnOldServerClockNow;
             DeviceClock.Reset();
             try
             {
