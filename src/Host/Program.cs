@@ -47,6 +47,7 @@ public static class Program
         root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
         root.Subcommands.Add(SimulatorCommand.CreateCommand());
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
+        root.Subcommands.Add(AnswerFuzzCommand.CreateCommand());
         root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
         root.Subcommands.Add(PlayCommand.CreateCommand());
         root.Subcommands.Add(CreateBattleCommand(verbose));
