@@ -259,6 +259,10 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
 
     void EndTurn()
     {
+        // The invoker would refuse the end while another action runs, and the hidden menu would never come back:
+        // the tap is passed over, as a tap on the map is, and the menu stays for the next one.
+        if (!PlayerActionInvoker.Instance.InvokingActionEmpty)
+            return;
         Hide();
         BattlePlayer? objPlayer = BattleScene.Instance.PlayerMgr.CurrentTurnPlayer;
         if (objPlayer != null)
