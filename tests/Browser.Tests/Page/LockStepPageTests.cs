@@ -106,6 +106,29 @@ public abstract class LockStepPageTests : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// The page reloaded, as a person reloads it: frames step until the new page has connected and drawn one (the
+    /// frames before it connected were drawn for nobody).
+    /// </summary>
+    protected async Task ReloadAsync()
+    {
+        await Page.ReloadAsync();
+        for (int i = 0; i < 100; i++)
+        {
+            World.Current.Step();
+            try
+            {
+                await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount,
+                    new PageWaitForFunctionOptions { Timeout = 300 });
+                return;
+            }
+            catch (TimeoutException)
+            {
+            }
+        }
+        Assert.Fail("the reloaded page drew no frame");
+    }
+
     protected async Task StepUntilAsync(Func<bool> condition, string what)
     {
         for (int i = 0; i < FRAME_LIMIT; i++)
