@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using morvane.vyr;
 using Platform;
 using Platform.Web;
@@ -205,6 +206,14 @@ public static partial class PlayCommand
                 objStop.Cancel();
             };
             Console.CancelKeyPress += fnCancel;
+            // A terminal closed or a service stopped ends the session as Ctrl-C does, with its closing lines.
+            Action<PosixSignalContext> fnSignal = c =>
+            {
+                c.Cancel = true;
+                objStop.Cancel();
+            };
+            using PosixSignalRegistration objTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, fnSignal);
+            using PosixSignalRegistration objHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, fnSignal);
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
