@@ -1,4 +1,5 @@
 using System.Numerics;
+using Host;
 using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
@@ -72,6 +73,24 @@ public abstract class LockStepPageTests : IAsyncLifetime
                 fnBeforeStart?.Invoke();
             },
         }), "the lobby did not open");
+    }
+
+    /// <summary>A person's battle against one opponent on the phone screen, up to the own first turn with its opening screens closed.</summary>
+    protected static PlaySession StartBattle(string strDataRoot, int nSeed, bool bFixtureWorld)
+    {
+        PersistentData.Root = strDataRoot;
+        World.Reset();
+        PlaySession session = PlaySession.Start(new PlaySession.Options
+        {
+            Seed = nSeed,
+            Opponents = 1,
+            FixtureWorld = bFixtureWorld,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
+        }, out string? error) ?? throw new InvalidOperationException(error);
+        BattlePlayerManager players = session.Battle.PlayerMgr;
+        World.Current.RunUntil(() => players.CurrentTurnPlayer == players.OwnPlayer && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        BattleStartScreens.Close(FRAME_LIMIT);
+        return session;
     }
 
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>

@@ -26,19 +26,9 @@ public sealed class PlayInBrowserTests : LockStepPageTests
     /// <summary>The fixed battle: the fixture world, one opponent, and an enemy warrior beside the own first unit.</summary>
     static (PlaySession Session, Unit Own, Unit Enemy) BuildBattle()
     {
-        PersistentData.Root = s_strDataRoot;
-        World.Reset();
-        PlaySession session = PlaySession.Start(new PlaySession.Options
-        {
-            Seed = 7,
-            Opponents = 1,
-            FixtureWorld = true,
-            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
-        }, out string? error) ?? throw new InvalidOperationException(error);
+        PlaySession session = StartBattle(s_strDataRoot, 7, bFixtureWorld: true);
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
-        World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
-        BattleStartScreens.Close(FRAME_LIMIT);
         Unit ownUnit = own.UnitManager.UnitList[0];
         Tile beside = session.Battle.Map.AllTiles.First(t =>
             Map.CalcDistance(t, ownUnit.Tile) == 1 && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
@@ -344,22 +334,8 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap after the reload selects the own unit");
     }
 
-    /// <summary>The battle the issue names, on a generated world of difficulty 0, whose second own turn offers the trainee gold.</summary>
-    static PlaySession BuildTraineeBattle()
-    {
-        PersistentData.Root = s_strDataRoot;
-        World.Reset();
-        PlaySession session = PlaySession.Start(new PlaySession.Options
-        {
-            Seed = 42,
-            Opponents = 1,
-            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
-        }, out string? error) ?? throw new InvalidOperationException(error);
-        BattlePlayerManager players = session.Battle.PlayerMgr;
-        World.Current.RunUntil(() => players.CurrentTurnPlayer == players.OwnPlayer && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
-        BattleStartScreens.Close(FRAME_LIMIT);
-        return session;
-    }
+    /// <summary>A generated world of difficulty 0, whose second own turn offers the trainee gold.</summary>
+    static PlaySession BuildTraineeBattle() => StartBattle(s_strDataRoot, 42, bFixtureWorld: false);
 
     static Button EndTurnButton()
     {
