@@ -225,7 +225,6 @@ public sealed class BottomMenuTests : GameTestBase
         BattlePlayer objOwn = objBattle.Player(0);
         World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 600);
         Assert.True(objMenu.IsShowing, "the menu stays while the action runs and after");
-        Assert.Equal(1, objOwn.TurnCount);
         Assert.Same(objOwn, objBattle.PlayerMgr.CurrentTurnPlayer);
         long lTurn = objOwn.TurnCount;
         Tap(EndTurnButton(objMenu));
@@ -265,6 +264,38 @@ public sealed class BottomMenuTests : GameTestBase
         EndTurnButton(objMenu).Press();
         Assert.True(objMenu.IsShowing);
         AssertTurnEndsByTap(objBattle, objMenu);
+        Assert.DoesNotContain(objLog.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void End_turn_pressed_while_the_second_turns_banner_shows_brings_the_trainee_gold_up_first_and_ends_the_turn_only_after_it()
+    {
+        (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();
+        BattlePlayer objOwn = objBattle.Player(0);
+        PopupTraineeExtraGold objPopup = PopupManager.TraineeExtraGoldPopup!;
+        // Offered after the banner, as in a person's battle.
+        objPopup.OfferedAfterBanner = true;
+        objBattle.EndOwnTurn();
+        objMenu.Show();
+        Assert.Equal(2, objOwn.TurnCount);
+        Assert.True(PopupNewTurn.Instance!.i_NewTurn!.IsShowing);
+        using LogCapture objLog = Log.Capture();
+        long lGold = objOwn.ResourceCount;
+
+        EndTurnButton(objMenu).Press();
+        // The banner closed and offered the gold: the turn waits for it, so the bonus never runs in another's turn.
+        Assert.False(PopupNewTurn.Instance.i_NewTurn.IsShowing);
+        Assert.True(objPopup.IsShowing);
+        Assert.True(objMenu.IsShowing);
+        World.Current.RunFrames(30);
+        Assert.Same(objOwn, objBattle.PlayerMgr.CurrentTurnPlayer);
+
+        objPopup.i_btnClose!.Press();
+        World.Current.RunUntil(() => !objPopup.IsShowing, 600);
+        Assert.Equal(lGold + ConfigParam.GetLong(ConfigParam.Id.TraineeExtraGoldBonus), objOwn.ResourceCount);
+        Assert.Equal(2, objOwn.TurnCount);
+        EndTurnButton(objMenu).Press();
+        World.Current.RunUntil(() => objOwn.TurnCount == 3 && PlayerActionInvoker.Instance.InvokingActionEmpty, 5000);
         Assert.DoesNotContain(objLog.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -243,6 +243,10 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
     public void OnBtnNextTurn()
     {
         PopupNewTurn.OnEndTurn();
+        // A banner closed this way may offer the trainee gold: it is answered in this turn, whose end waits for the
+        // next tap, so that the bonus never runs in another player's turn.
+        if (PopupManager.TraineeExtraGoldPopup?.IsShowing == true)
+            return;
         if (BattleScene.Instance.ReadyToOwnPlayerWin || !IsSettingOn(PLAYER_PREFS_KEY.SHOW_TURN_END_POPUP, false))
         {
             EndTurn();
