@@ -22,6 +22,9 @@ public sealed class PageFogTests : IDisposable
         World.Current.Presenter = null;
         StandInArt.Enabled = false;
         World.Reset();
+        Preferences.Close();
+        if (Directory.Exists(s_strDataRoot))
+            Directory.Delete(s_strDataRoot, recursive: true);
     }
 
     // What the page holds after each message, by object id: the frame's operations applied as the page applies them.

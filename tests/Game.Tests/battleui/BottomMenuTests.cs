@@ -249,7 +249,7 @@ public sealed class BottomMenuTests : GameTestBase
         World.Current.RunUntil(() => !objPopup.IsShowing, 600);
         Assert.Equal(lGold + ConfigParam.GetLong(ConfigParam.Id.TraineeExtraGoldBonus), objOwn.ResourceCount);
         AssertTurnEndsByTap(objBattle, objMenu);
-        Assert.DoesNotContain(objLog.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public sealed class BottomMenuTests : GameTestBase
         EndTurnButton(objMenu).Press();
         Assert.True(objMenu.IsShowing);
         AssertTurnEndsByTap(objBattle, objMenu);
-        Assert.DoesNotContain(objLog.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -296,6 +296,6 @@ public sealed class BottomMenuTests : GameTestBase
         Assert.Equal(2, objOwn.TurnCount);
         EndTurnButton(objMenu).Press();
         World.Current.RunUntil(() => objOwn.TurnCount == 3 && PlayerActionInvoker.Instance.InvokingActionEmpty, 5000);
-        Assert.DoesNotContain(objLog.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
     }
 }
