@@ -220,7 +220,9 @@ public sealed class BottomMenuTests : GameTestBase
     static Button EndTurnButton(UIBottomDefaultMenu objMenu) =>
         objMenu.i_btnNextTurn!.SceneObject.ActiveSelf ? objMenu.i_btnNextTurn : objMenu.i_btnNextTurn_Enabled!;
 
-    static void AssertTurnEndsByTap(HeadlessBattle objBattle, UIBottomDefaultMenu objMenu)
+    // The menu is up once the running action is over, a tap ends the turn, and no action was ever offered to a busy
+    // invoker, which drops it.
+    static void AssertTurnEndsByTap(HeadlessBattle objBattle, UIBottomDefaultMenu objMenu, LogCapture objLog)
     {
         BattlePlayer objOwn = objBattle.Player(0);
         World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 600);
@@ -229,6 +231,7 @@ public sealed class BottomMenuTests : GameTestBase
         long lTurn = objOwn.TurnCount;
         Tap(EndTurnButton(objMenu));
         World.Current.RunUntil(() => objOwn.TurnCount > lTurn && PlayerActionInvoker.Instance.InvokingActionEmpty, 5000);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -248,8 +251,7 @@ public sealed class BottomMenuTests : GameTestBase
         Assert.True(objMenu.IsShowing);
         World.Current.RunUntil(() => !objPopup.IsShowing, 600);
         Assert.Equal(lGold + ConfigParam.GetLong(ConfigParam.Id.TraineeExtraGoldBonus), objOwn.ResourceCount);
-        AssertTurnEndsByTap(objBattle, objMenu);
-        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
+        AssertTurnEndsByTap(objBattle, objMenu, objLog);
     }
 
     [Fact]
@@ -263,8 +265,7 @@ public sealed class BottomMenuTests : GameTestBase
 
         EndTurnButton(objMenu).Press();
         Assert.True(objMenu.IsShowing);
-        AssertTurnEndsByTap(objBattle, objMenu);
-        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
+        AssertTurnEndsByTap(objBattle, objMenu, objLog);
     }
 
     [Fact]
