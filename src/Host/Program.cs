@@ -97,6 +97,8 @@ public static class Program
         {
             Platform.Log.Sink = fnOldSink;
             HostLog.Close();
+            // Closed, the store takes its write-ahead log back in: no -wal or -shm file stays beside it.
+            Platform.Preferences.Close();
         }
     }
 
