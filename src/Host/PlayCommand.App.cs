@@ -56,6 +56,8 @@ public static partial class PlayCommand
             error.WriteLine($"vyr play: --inputs {objOptions.Inputs} names no session (its first line gives --session-seed and --session-start): give both");
             return 2;
         }
+        if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeApp(objApp), error))
+            return Program.EXIT_USAGE;
         AppSession.Start(objApp);
         try
         {
