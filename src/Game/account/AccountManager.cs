@@ -76,7 +76,7 @@ public partial class AccountManager : Component
             OnLogout();
         else
         {
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
             OnLogin(m_strNextLoginTargetId, m_strNextLoginTargetId, new EditorAuthToken(m_strNextLoginTargetId));
 #else
             OnLogout();

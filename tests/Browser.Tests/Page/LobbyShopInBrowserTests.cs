@@ -122,7 +122,7 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
     {
         PersistentData.Root = s_strDataRoot;
         World.Reset();
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
         LobbyPlaySession.Start(new LobbyPlaySession.Options { Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);

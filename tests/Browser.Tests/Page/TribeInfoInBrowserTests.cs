@@ -55,7 +55,7 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
         Preferences.DeleteAll();
         // The app as `vyr play` serves it, signed in to the platform; the game server's login is not needed here.
         Host.AppSession.Start(new Host.AppSession.Options { Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         if (Global.Instance!.ConfirmPopup!.IsShowing)

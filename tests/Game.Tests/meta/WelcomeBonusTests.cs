@@ -41,7 +41,7 @@ public sealed class WelcomeBonusTests : QuestTestBase
     public void A_signed_in_player_with_day_three_due_sees_it_at_every_lobby_and_can_close_only_after_the_claim_s_reward()
     {
         StoreGroup(QUEST_GROUP_TYPE.WELCOME_BONUS, 14003, Stamp(-10), strAccountId: PLAYER);
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn(PLAYER, new EditorAuthToken(PLAYER));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn(PLAYER, new GPGSAuthToken(PLAYER, "test-code"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, new SAuthResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, "s", "g", null));
         EnterLobby();
 
