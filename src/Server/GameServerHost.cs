@@ -137,6 +137,7 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         await m_app.StopAsync().ConfigureAwait(false);
         await m_app.DisposeAsync().ConfigureAwait(false);
+        Calls.Store?.Close();
         Certificate.Dispose();
     }
 }

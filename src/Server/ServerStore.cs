@@ -108,6 +108,13 @@ public sealed class ServerStore
         }
     }
 
+    /// <summary>Closes the connections kept for reuse, so the file is free once the server stops.</summary>
+    public void Close()
+    {
+        using var connection = new SqliteConnection(m_strConnection);
+        SqliteConnection.ClearPool(connection);
+    }
+
     static readonly string[] SCHEMA =
     {
         "CREATE TABLE meta(key TEXT PRIMARY KEY, value TEXT NOT NULL);",
