@@ -29,6 +29,8 @@ public sealed class AppSession
         public DateTime SessionStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         /// <summary>This machine's games service signs its local player in, kept in the data folder; without it the device has none and the guest plays.</summary>
         public bool LocalPlayer;
+        /// <summary>Rewarded videos are this machine's stand-in: a counted-down screen with its close; without it no video ever fills.</summary>
+        public bool StandInVideos;
     }
 
     AppSession(Options objOptions) => SessionOptions = objOptions;
@@ -64,6 +66,7 @@ public sealed class AppSession
         GamesService.Reset();
         if (objOptions.LocalPlayer)
             LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
+        RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
         AppScenes.Start(AppBattle.Build);
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
@@ -77,6 +80,7 @@ public sealed class AppSession
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
         GamesService.Reset();
+        RewardedVideoAds.Reset();
         StandInArt.Enabled = false;
     }
 

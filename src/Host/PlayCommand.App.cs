@@ -28,14 +28,10 @@ public static partial class PlayCommand
         }
     }
 
-    /// <summary>
-    /// The game server the app signs in to: the one --server names, or one started here on the data folder. This
-    /// machine's games service signs its local player in either way.
-    /// </summary>
+    /// <summary>The game server the app signs in to: the one --server names, or one started here on the data folder.</summary>
     static bool StartGameServer(Options objOptions, TextWriter output, TextWriter error, out GameServerHost? objServer)
     {
         objServer = null;
-        objOptions.App!.LocalPlayer = true;
         if (objOptions.Server != null)
         {
             GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);

@@ -113,6 +113,8 @@ public static partial class PlayCommand
                 Screen = objScreen,
                 SessionSeed = nSessionSeed ?? Random.Shared.Next(0, int.MaxValue),
                 SessionStart = new DateTime(dtStart.Year, dtStart.Month, dtStart.Day, dtStart.Hour, dtStart.Minute, dtStart.Second, DateTimeKind.Local),
+                LocalPlayer = true,
+                StandInVideos = true,
             };
             return Run(new Options
             {
