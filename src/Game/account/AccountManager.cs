@@ -138,6 +138,8 @@ public partial class AccountManager : Component
         UIAchievementButton.UpdateStateIfExist();
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
         QuestManager.Instance?.OnAccountLoginStateChanged();
+        if (SceneManager.Instance?.SceneType == SCENE_TYPE.LOBBY && LobbyScene.Instance is LobbyScene objLobby)
+            objLobby.OnAccountLoginStateChanged();
         UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 

@@ -74,6 +74,27 @@ public sealed class WelcomeBonusTests : QuestTestBase
         Assert.False(Popup.IsShowing);
     }
 
+    [Fact]
+    public void Tapping_a_gift_s_item_opens_its_information_and_its_rubies_open_nothing()
+    {
+        PlayerPrefsManager.Instance.DeleteKey(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP);
+        EnterLobby();
+        LobbyPopupManager objPopups = LobbyPopupManager.Instance!;
+        static void Tap(WelcomeBonusSlotRewardIcon objIcon) => AppLayout.Find<Platform.UI.Button>(objIcon.Transform, "Icon").Press();
+
+        // Day 3: rubies and a skill; day 8: rubies and a mercenary.
+        IReadOnlyList<WelcomeBonusSlotRewardIcon> listDay3 = Popup.SlotList[2].RewardIconList;
+        Tap(listDay3[0]);
+        Assert.False(objPopups.i_popupLobbyItemInfo!.IsShowing || objPopups.i_popupLobbyUnitInfo!.IsShowing);
+        Tap(listDay3[1]);
+        Assert.True(objPopups.i_popupLobbyItemInfo.IsShowing);
+        Assert.Equal(ItemDescriptorManager.Instance.GetDescriptor(1002)!.Name, objPopups.i_popupLobbyItemInfo.ItemName);
+        objPopups.i_popupLobbyItemInfo.Close();
+        Tap(Popup.SlotList[7].RewardIconList[1]);
+        Assert.True(objPopups.i_popupLobbyUnitInfo!.IsShowing);
+        Assert.False(objPopups.i_popupLobbyItemInfo.IsShowing);
+    }
+
     [Theory]
     // seconds to the next gift, the title's text
     [InlineData(30 * 3600, "30 h 0 min")]
