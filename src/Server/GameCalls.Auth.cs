@@ -60,7 +60,7 @@ public sealed partial class GameCalls
             throw new CallRefusedException(GAME_SERVER_RESULT_CODE_TYPE.FAIL_AUTH_TOKEN_EMPTY, "the sign-in carries no platform token");
         if (dicToken.TryGetValue(TOKEN_KEY_SERVER_AUTH_CODE, out string? strProof))
         {
-            PlatformProof.Checked objProof = PlatformProof.Verify(strProof, c.Now, m_options.ProofWindow, out string strReason)
+            Platform.LocalPlayerProof.Checked objProof = Platform.LocalPlayerProof.Verify(strProof, c.Now, m_options.ProofWindow, out string strReason)
                 ?? throw new CallRefusedException(GAME_SERVER_RESULT_CODE_TYPE.FAIL_PLATFORM_AUTH_FAIL, strReason);
             if (objProof.PlayerId != c.Envelope.PlatformId)
                 throw new CallRefusedException(GAME_SERVER_RESULT_CODE_TYPE.FAIL_PLATFORM_AUTH_FAIL, "the proof is of another player");

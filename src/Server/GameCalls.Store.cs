@@ -26,26 +26,22 @@ public sealed partial class GameCalls
         return Success();
     }
 
-    AnswerEnvelope BuySupportUnit(Call c)
-    {
-        uint nTribeId = CStoreBuySupportUnit.GetRootAsCStoreBuySupportUnit(new ByteBuffer(c.Envelope.Payload())).TribeId;
-        (TribeRow objTribe, TribeState objState) = OwnedTribe(c, nTribeId);
-        if (objState.BuySupportUnit)
-            throw Done($"the support unit of tribe {nTribeId} was bought");
-        Pay(c, UnitPrice(objTribe.SupportUnitId));
-        objState.BuySupportUnit = true;
-        AccountRecords.SaveTribe(c.Tx, c.Account.Id, objState);
-        return Success();
-    }
+    AnswerEnvelope BuySupportUnit(Call c) =>
+        BuyUnit(c, CStoreBuySupportUnit.GetRootAsCStoreBuySupportUnit(new ByteBuffer(c.Envelope.Payload())).TribeId, "support",
+            t => t.SupportUnitId, s => s.BuySupportUnit, s => s.BuySupportUnit = true);
 
-    AnswerEnvelope BuyAdditionalUnit(Call c)
+    AnswerEnvelope BuyAdditionalUnit(Call c) =>
+        BuyUnit(c, CStoreBuyAdditionalUnit.GetRootAsCStoreBuyAdditionalUnit(new ByteBuffer(c.Envelope.Payload())).TribeId, "additional",
+            t => t.AdditionalUnitId, s => s.BuyAdditionalUnit, s => s.BuyAdditionalUnit = true);
+
+    /// <summary>One of an owned tribe's units, bought once at its table price.</summary>
+    AnswerEnvelope BuyUnit(Call c, uint nTribeId, string strKind, Func<TribeRow, int> fnUnitId, Func<TribeState, bool> fnBought, Action<TribeState> fnMarkBought)
     {
-        uint nTribeId = CStoreBuyAdditionalUnit.GetRootAsCStoreBuyAdditionalUnit(new ByteBuffer(c.Envelope.Payload())).TribeId;
         (TribeRow objTribe, TribeState objState) = OwnedTribe(c, nTribeId);
-        if (objState.BuyAdditionalUnit)
-            throw Done($"the additional unit of tribe {nTribeId} was bought");
-        Pay(c, UnitPrice(objTribe.AdditionalUnitId));
-        objState.BuyAdditionalUnit = true;
+        if (fnBought(objState))
+            throw Done($"the {strKind} unit of tribe {nTribeId} was bought");
+        Pay(c, UnitPrice(fnUnitId(objTribe)));
+        fnMarkBought(objState);
         AccountRecords.SaveTribe(c.Tx, c.Account.Id, objState);
         return Success();
     }

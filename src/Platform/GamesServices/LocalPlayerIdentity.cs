@@ -14,10 +14,6 @@ public sealed class LocalPlayerIdentity
 {
     public const string FOLDER_NAME = "games-service";
     public const string FILE_NAME = "local-player.json";
-    public const string PROOF_VERSION = "v1";
-
-    const string ID_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZ234567";
-    const int ID_LENGTH = 20;
 
     readonly ECDsa m_objKey;
 
@@ -36,14 +32,7 @@ public sealed class LocalPlayerIdentity
     public byte[] PublicKey { get; }
 
     /// <summary>"L" and twenty letters of the key's hash: the same key always gives the same player.</summary>
-    public static string PlayerIdOf(byte[] aPublicKey)
-    {
-        byte[] aHash = SHA256.HashData(aPublicKey);
-        var sb = new StringBuilder("L", ID_LENGTH + 1);
-        for (int i = 0; i < ID_LENGTH; ++i)
-            sb.Append(ID_ALPHABET[aHash[i] & 31]);
-        return sb.ToString();
-    }
+    public static string PlayerIdOf(byte[] aPublicKey) => LocalPlayerProof.PlayerIdOf(aPublicKey);
 
     /// <summary>The identity kept in <paramref name="strFolder"/>, made there on first use.</summary>
     public static LocalPlayerIdentity LoadOrCreate(string strFolder, string strDefaultName)
@@ -54,15 +43,8 @@ public sealed class LocalPlayerIdentity
         Directory.CreateDirectory(strFolder);
         ECDsa objKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         string strJson = JsonSerializer.Serialize(new Stored { Name = strDefaultName, Key = Convert.ToBase64String(objKey.ExportPkcs8PrivateKey()) });
-        string strTemp = strPath + ".new";
-        // The private key is the player's credential: only the owner may read the file, from its first byte on.
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(strTemp, options))
-        using (var writer = new StreamWriter(stream))
-            writer.Write(strJson);
-        File.Move(strTemp, strPath, true);
+        // The private key is the player's credential.
+        OwnerOnlyFile.WriteAllText(strPath, strJson);
         return new LocalPlayerIdentity(objKey, strDefaultName);
     }
 
@@ -99,7 +81,7 @@ public sealed class LocalPlayerIdentity
     public string CreateProof(DateTime dtUtcNow)
     {
         long lTime = (long)Math.Floor((dtUtcNow.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds);
-        string strBody = string.Join('.', PROOF_VERSION, PlayerId, Base64Url(PublicKey), lTime.ToString(CultureInfo.InvariantCulture),
+        string strBody = string.Join('.', LocalPlayerProof.VERSION, PlayerId, Base64Url(PublicKey), lTime.ToString(CultureInfo.InvariantCulture),
             Convert.ToHexString(RandomNumberGenerator.GetBytes(16)));
         byte[] aSignature = m_objKey.SignData(Encoding.UTF8.GetBytes(strBody), HashAlgorithmName.SHA256);
         return strBody + "." + Base64Url(aSignature);

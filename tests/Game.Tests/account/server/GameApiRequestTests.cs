@@ -109,6 +109,7 @@ public sealed class GameApiRequestTests : GameServerTestBase
     public void The_cheat_calls_carry_their_numbers_bare_after_the_fixed_entries()
     {
         StartUp("dev-1");
+        Server.Handler = _ => A.Envelope(1);
         Outcome outcome = Send(new CCheatItemCountRequest(12, 9));
         PumpUntil(() => outcome.Count > 0);
 

@@ -2,15 +2,18 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vyr.Server;
+namespace Platform;
 
 /// <summary>
-/// Checks the server auth code of this machine's games service: "v1.ID.KEY.TIME.NONCE.SIGNATURE", where the player
-/// id is made from the public key, the time lies near the server's clock and the signature over everything before
-/// it is the key's. A proof is taken once: its nonce is kept until the proof would have expired anyway.
+/// The proof this machine's games service gives of its player, as a game server checks it: "v1.ID.KEY.TIME.NONCE.
+/// SIGNATURE", where the player id is made from the public key, the time lies near the server's clock and the
+/// signature over everything before it is the key's. The game server compiles this same file, so the service and
+/// the server read one form; a server takes each proof once, keeping its nonce until it would have expired.
 /// </summary>
-public static class PlatformProof
+internal static class LocalPlayerProof
 {
+    public const string VERSION = "v1";
+
     const string ID_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZ234567";
     const int ID_LENGTH = 20;
 
@@ -20,7 +23,7 @@ public static class PlatformProof
     public static Checked? Verify(string strProof, long lNow, TimeSpan window, out string strReason)
     {
         string[] astrPart = strProof.Split('.');
-        if (astrPart.Length != 6 || astrPart[0] != "v1")
+        if (astrPart.Length != 6 || astrPart[0] != VERSION)
             return Refuse("the proof is not of this service's form", out strReason);
         byte[]? aKey = FromBase64Url(astrPart[2]);
         byte[]? aSignature = FromBase64Url(astrPart[5]);
@@ -50,7 +53,7 @@ public static class PlatformProof
         return new Checked(astrPart[1], astrPart[4], lTime);
     }
 
-    /// <summary>The same id the games service gives its player: "L" and twenty letters of the key's hash.</summary>
+    /// <summary>The id the games service gives its player: "L" and twenty letters of the key's hash.</summary>
     public static string PlayerIdOf(byte[] aPublicKey)
     {
         byte[] aHash = SHA256.HashData(aPublicKey);
