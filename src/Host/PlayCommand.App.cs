@@ -83,6 +83,8 @@ public static partial class PlayCommand
             error.WriteLine($"vyr play: --inputs {objOptions.Inputs} names no session (its first line gives --session-seed and --session-start): give both");
             return 2;
         }
+        if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeApp(objApp), error))
+            return Program.EXIT_USAGE;
         if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
             return 1;
         try

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using morvane.vyr;
 using Platform;
 using Platform.Web;
@@ -220,6 +221,14 @@ public static partial class PlayCommand
                 objStop.Cancel();
             };
             Console.CancelKeyPress += fnCancel;
+            // A terminal closed or a service stopped ends the session as Ctrl-C does, with its closing lines.
+            Action<PosixSignalContext> fnSignal = c =>
+            {
+                c.Cancel = true;
+                objStop.Cancel();
+            };
+            using PosixSignalRegistration objTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, fnSignal);
+            using PosixSignalRegistration objHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, fnSignal);
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
@@ -309,6 +318,8 @@ public static partial class PlayCommand
             error.WriteLine($"vyr play: --inputs {objOptions.Inputs} is refused: {strLogError}");
             return 2;
         }
+        if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeSession(objOptions.Session), error))
+            return Program.EXIT_USAGE;
         PlaySession? objSession = PlaySession.Start(objOptions.Session, out string? strError);
         if (objSession == null)
         {
@@ -342,6 +353,23 @@ public static partial class PlayCommand
         morvane.vyr.serialize.SRBattleMetaData? objMeta = objSession.Battle.Scene.SerializeObjectMeta;
         if (morvane.vyr.serialize.ReplaySerializeUtil.FileExist(objSession.Battle.Scene.PlayType, objMeta))
             output.WriteLine($"replay: {objMeta!.GameGUID}.{morvane.vyr.serialize.ReplaySerializeUtil.FILE_EXTENSION}");
+    }
+
+    const string HEADER = "# vyr play ";
+
+    /// <summary>
+    /// A log played back with other options than its first line names would play another session: refused in one
+    /// line. A log without that line (written by hand, say) is played with the options given.
+    /// </summary>
+    internal static bool RefusesRecording(string strFile, string[] astrLine, string strGiven, TextWriter error)
+    {
+        if (astrLine.Length == 0 || !astrLine[0].StartsWith(HEADER, StringComparison.Ordinal))
+            return false;
+        string strRecorded = astrLine[0][HEADER.Length..].Trim();
+        if (strRecorded == strGiven)
+            return false;
+        error.WriteLine($"vyr play: --inputs {strFile} was recorded with {strRecorded}, not {strGiven}: play it back with its options");
+        return true;
     }
 
     static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,

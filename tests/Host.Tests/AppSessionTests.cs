@@ -45,9 +45,24 @@ public sealed class AppSessionTests : DataFolderTestBase
         for (int i = 0; i < 500 && PopupManager.Instance?.ShownBattleResult == null; i++)
         {
             World.Current.RunUntil(() => EndTurnPath != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
+            TakeTraineeGold();
             if (EndTurnPath != null)
                 Tap(EndTurnPath!);
         }
+    }
+
+    // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
+    // before the turn can end.
+    static string? TraineeGoldPath =>
+        AppFixture.Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
+        : AppFixture.Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
+
+    static void TakeTraineeGold()
+    {
+        if (TraineeGoldPath is not string strPath)
+            return;
+        Tap(strPath);
+        World.Current.RunUntil(() => PopupManager.TraineeExtraGoldPopup?.IsShowing != true, MAX_FRAMES);
     }
 
     const int WELCOME_FRAMES = 120;

@@ -193,6 +193,12 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
+    // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
+    // before the turn can end.
+    static string? TraineeGoldPath =>
+        Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
+        : Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
+
     async Task StartBattleAsync(bool twoOpponents)
     {
         // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
@@ -221,8 +227,11 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
         while (PopupManager.Instance?.ShownBattleResult == null)
         {
-            await TapAsync(EndTurnPath!, () => EndTurnPath == null);
-            await RunUntilAsync(() => OwnTurn || PopupManager.Instance?.ShownBattleResult != null, "the computer turns pass");
+            if (TraineeGoldPath is string take)
+                await TapAsync(take, () => PopupManager.TraineeExtraGoldPopup?.IsShowing != true);
+            await TapAsync(EndTurnPath!, () => EndTurnPath == null || TraineeGoldPath != null);
+            if (TraineeGoldPath == null)
+                await RunUntilAsync(() => OwnTurn || PopupManager.Instance?.ShownBattleResult != null, "the computer turns pass");
         }
         await TapAsync("BtnOK");
         await RunUntilAsync(() => InLobby, "back in the lobby");

@@ -78,7 +78,8 @@ public sealed class BattleToResultInBrowserTests : LockStepPageTests
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{what} is not shown");
         int logged = InputCount;
         await TapAsync(button);
-        await StepUntilAsync(() => InputCount > logged, $"the page reports the tap on {what}");
+        // The finger's down and its up, which may reach the game in frames of their own.
+        await StepUntilAsync(() => InputCount >= logged + 2, $"the page reports the tap on {what}");
     }
 
     static UnitActionButton ActionButton(UnitActionButton.BUTTON_TYPE type) =>

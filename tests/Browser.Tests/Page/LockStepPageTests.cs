@@ -1,4 +1,5 @@
 using System.Numerics;
+using Host;
 using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
@@ -74,6 +75,24 @@ public abstract class LockStepPageTests : IAsyncLifetime
         }), "the lobby did not open");
     }
 
+    /// <summary>A person's battle against one opponent on the phone screen, up to the own first turn with its opening screens closed.</summary>
+    protected static PlaySession StartBattle(string strDataRoot, int nSeed, bool bFixtureWorld)
+    {
+        PersistentData.Root = strDataRoot;
+        World.Reset();
+        PlaySession session = PlaySession.Start(new PlaySession.Options
+        {
+            Seed = nSeed,
+            Opponents = 1,
+            FixtureWorld = bFixtureWorld,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
+        }, out string? error) ?? throw new InvalidOperationException(error);
+        BattlePlayerManager players = session.Battle.PlayerMgr;
+        World.Current.RunUntil(() => players.CurrentTurnPlayer == players.OwnPlayer && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        BattleStartScreens.Close(FRAME_LIMIT);
+        return session;
+    }
+
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
@@ -104,6 +123,29 @@ public abstract class LockStepPageTests : IAsyncLifetime
             World.Current.Step();
             await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
         }
+    }
+
+    /// <summary>
+    /// The page reloaded, as a person reloads it: frames step until the new page has connected and drawn one (the
+    /// frames before it connected were drawn for nobody).
+    /// </summary>
+    protected async Task ReloadAsync()
+    {
+        await Page.ReloadAsync();
+        for (int i = 0; i < 100; i++)
+        {
+            World.Current.Step();
+            try
+            {
+                await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount,
+                    new PageWaitForFunctionOptions { Timeout = 300 });
+                return;
+            }
+            catch (TimeoutException)
+            {
+            }
+        }
+        Assert.Fail("the reloaded page drew no frame");
     }
 
     protected async Task StepUntilAsync(Func<bool> condition, string what)

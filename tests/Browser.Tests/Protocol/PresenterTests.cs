@@ -121,6 +121,7 @@ public sealed class PresenterTests : IDisposable
         World.Current.Presenter = presenter;
         var mover = new SceneObject("Unit");
         mover.AddComponent<MeshRenderer>().MeshName = "token";
+        new SceneObject("Eye").AddComponent<Camera>();
         World.Current.AddHook(FramePhase.Update, () => mover.Transform.LocalPosition += Vector3.UnitX);
 
         World.Current.RunFrames(3);
@@ -157,7 +158,7 @@ public sealed class PresenterTests : IDisposable
     }
 
     [Fact]
-    public async Task An_animator_trigger_is_sent_once_with_what_its_object_holds_and_a_sound_of_the_same_frame_beside_it()
+    public async Task An_animator_trigger_is_sent_once_with_what_its_object_draws_on_the_page_and_a_sound_of_the_same_frame_beside_it()
     {
         var presenter = new WebPresenter { Connected = true };
         World.Current.Presenter = presenter;
@@ -166,18 +167,29 @@ public sealed class PresenterTests : IDisposable
         AudioSource source = city.AddComponent<AudioSource>();
         var model = new SceneObject("Model");
         model.Transform.SetParent(city.Transform, false);
+        model.AddComponent<MeshRenderer>().MeshName = "box";
         var hidden = new SceneObject("Hidden");
         hidden.Transform.SetParent(model.Transform, false);
+        hidden.AddComponent<MeshRenderer>().MeshName = "box";
         hidden.SetActive(false);
+        var clouded = new SceneObject("Clouded") { Layer = Layers.Cloud };
+        clouded.Transform.SetParent(model.Transform, false);
+        clouded.AddComponent<MeshRenderer>().MeshName = "box";
+        // A second animator on nothing the page holds: its trigger is not sent at all.
+        var fog = new SceneObject("Fog") { Layer = Layers.Cloud };
+        fog.AddComponent<MeshRenderer>().MeshName = "box";
+        Animator fogAnimator = fog.AddComponent<Animator>();
+        new SceneObject("Eye").AddComponent<Camera>().CullingMask = ~(1 << Layers.Cloud);
         World.Current.Step();
         animator.SetTrigger("react");
         animator.SetBool("open", true);
         animator.ResetTrigger("react");
+        fogAnimator.SetTrigger("react");
         source.PlayOneShot(new AudioClip("SE_CITY"), 1f);
         World.Current.Step();
         World.Current.Step();
         Assert.Contains($$"""
-            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{city.Id}},{{model.Id}}]}]
+            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{model.Id}}]}]}
             """, await OnlyTheMiddleOfThreeFramesHasEvents(presenter), StringComparison.Ordinal);
     }
 

@@ -64,7 +64,14 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     public void The_list_fetches_the_profiles_once_and_ignores_the_back_key_meanwhile()
     {
         // Only players who added me, one of them without a nickname; both are new.
-        SignIn(100, "me", 0, [], [("QAAAAAAAAAB", "<b>Bo</b>", 10), ("QAAAAAAAAAC", "", 11)]);
+        // The server's answer waits until the test has seen the fetch under way.
+        using var gate = new ManualResetEventSlim(false);
+        SignIn(100, "me", 0, [], [("QAAAAAAAAAB", "<b>Bo</b>", 10), ("QAAAAAAAAAC", "", 11)], r =>
+        {
+            if (r.Path == CGetProfileListSimpleRequest.SUB_ADDR_API)
+                gate.Wait(5000);
+            return null;
+        });
         Assert.Equal(2, AccountManager.CurrentAccount!.Friend.NewAddedMeCount);
 
         FriendList.Show();
@@ -72,6 +79,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         Assert.Equal(0, AccountManager.CurrentAccount.Friend.NewAddedMeCount);
         FriendList.OnBackButton();
         Assert.True(FriendList.IsShowing);
+        gate.Set();
         PumpUntil(() => !FriendList.IsRequestInProgress);
 
         Assert.Equal(new[] { "<b>Bo</b>", "QAAAAAAAAAC" }, FriendList.AddedMeList.ActiveSlots.Select(s => s.Nickname));

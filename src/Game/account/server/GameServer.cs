@@ -16,6 +16,9 @@ public class GameServer : Component
 {
     public const int NETWORK_TIME_OUT = 20;
 
+    /// <summary>The largest answer taken: the largest the protocol has, a login's, is a few kilobytes, and an answer is held whole.</summary>
+    public const long MAX_ANSWER_BYTES = 4 << 20;
+
     public enum LOGIN_TYPE
     {
         NORMAL_LOGIN = 0,
@@ -129,7 +132,7 @@ public class GameServer : Component
     IEnumerator SendRoutine(Uri uri, string strJson, Action<GAME_SERVER_NETWORK_RESULT_TYPE, string, byte[]?> fnOnComplete)
     {
         HttpsTransfer transfer = m_objClient!.Post(uri, Encoding.UTF8.GetBytes(strJson),
-            new[] { new KeyValuePair<string, string>("Content-Type", "application/json") }, TimeSpan.FromSeconds(NETWORK_TIME_OUT));
+            new[] { new KeyValuePair<string, string>("Content-Type", "application/json") }, TimeSpan.FromSeconds(NETWORK_TIME_OUT), MAX_ANSWER_BYTES);
         if (AnswerWithinFrame)
             transfer.Wait(TimeSpan.FromSeconds(NETWORK_TIME_OUT));
         if (!transfer.IsDone)

@@ -130,7 +130,7 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         AccountInfo objAccount = StartUp("p-11", bLogin: false);
         bool bDone = false;
 
-        AccountManager.Instance!.StartRoutine(Then(LoadingScene.SignedInRoutine(objAccount), () => bDone = true));
+        RunSignedInStartUp(objAccount, () => bDone = true);
         PumpUntil(() => Global.Instance!.GuestDataSyncResultPopup!.IsShown);
         Assert.False(bDone);
         Global.Instance!.GuestDataSyncResultPopup!.PressOK();
@@ -148,7 +148,7 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         Server.Handler = _ => new LoopbackGameServer.Answer(500, "");
         bool bDone = false;
 
-        AccountManager.Instance!.StartRoutine(Then(LoadingScene.SignedInRoutine(objAccount), () => bDone = true));
+        RunSignedInStartUp(objAccount, () => bDone = true);
         PumpUntil(() => ServerPopup.IsShowing);
         ServerPopup.PressCancel();
         ServerPopup.PressOK();
@@ -158,11 +158,5 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         Outcome outcome = Send(new CConsumeItemRequest(1));
         Assert.Equal(ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.CANCELED, outcome.SendResult);
         Assert.Equal(L("TMP_AUTH_ERROR_OFFLINE_DISABLED"), Confirm.Text);
-    }
-
-    static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action fnAfter)
-    {
-        yield return routine;
-        fnAfter();
     }
 }

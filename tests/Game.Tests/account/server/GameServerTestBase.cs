@@ -137,6 +137,16 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
         return StartUp(strPlayer);
     }
 
+    /// <summary>The signed-in part of the app's start-up (the server login or the offline notice, then the guest's data), then <paramref name="fnDone"/>.</summary>
+    protected static void RunSignedInStartUp(AccountInfo objAccount, Action fnDone) =>
+        AccountManager.Instance!.StartRoutine(Then(LoadingScene.SignedInRoutine(objAccount), fnDone));
+
+    static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action fnAfter)
+    {
+        yield return routine;
+        fnAfter();
+    }
+
     /// <summary>The id this device's games service gives the named local player (its identity made when missing).</summary>
     protected string PlayerId(string strPlayer) =>
         LocalPlayerIdentity.LoadOrCreate(Path.Combine(Root, "players", strPlayer), strPlayer).PlayerId;

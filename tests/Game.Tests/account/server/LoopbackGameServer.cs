@@ -156,6 +156,15 @@ public sealed class LoopbackGameServer : IAsyncDisposable
     public void SetRuby(string strAccountId, long lRuby) =>
         OnStore(tx => tx.Execute("UPDATE account SET ruby=$r WHERE id=$a;", ("$r", lRuby), ("$a", strAccountId)));
 
+    /// <summary>
+    /// An answer to the sign-in in the server's stead, its user made by the given builder (true for a register),
+    /// with a session key and game id; every other call goes to the server.
+    /// </summary>
+    public static Func<Received, Answer?> SignInWith(Func<bool, byte[]> fnUserPayload) => r =>
+        r.Path is CAuthRequest.SUB_ADDR_API_REGISTER or CAuthRequest.SUB_ADDR_API_LOGIN
+            ? Answer.Envelope(1, fnUserPayload(r.Path == CAuthRequest.SUB_ADDR_API_REGISTER), ("SS", "session-" + r.Text("PI")), ("GI", "QABCDEFGHJK"))
+            : null;
+
     /// <summary>A register or login payload whose user holds the rubies given and, when given, the server's best scores.</summary>
     public static byte[] UserPayload(bool bRegister, ulong lRuby, ulong lHighScore = 0)
     {
