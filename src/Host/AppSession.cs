@@ -27,6 +27,10 @@ public sealed class AppSession
         public int SessionSeed;
         /// <summary>The local wall-clock time at the session's first frame.</summary>
         public DateTime SessionStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        /// <summary>This machine's games service signs its local player in, kept in the data folder; without it the device has none and the guest plays.</summary>
+        public bool LocalPlayer;
+        /// <summary>Rewarded videos are this machine's stand-in: a counted-down screen with its close; without it no video ever fills.</summary>
+        public bool StandInVideos;
     }
 
     AppSession(Options objOptions) => SessionOptions = objOptions;
@@ -59,6 +63,10 @@ public sealed class AppSession
         ServiceEventManager.LocalNow = LocalNow;
         BattleLogManager.Now = LocalNow;
         GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
+        GamesService.Reset();
+        if (objOptions.LocalPlayer)
+            LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
+        RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
         AppScenes.Start();
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
@@ -71,6 +79,8 @@ public sealed class AppSession
         ServiceEventManager.LocalNow = () => DateTime.Now;
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        GamesService.Reset();
+        RewardedVideoAds.Reset();
         StandInArt.Enabled = false;
     }
 

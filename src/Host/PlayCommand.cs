@@ -38,6 +38,9 @@ public static partial class PlayCommand
         public int IdleMinutes = 30;
         /// <summary>The command the session's lines name.</summary>
         public string Command = "play";
+        /// <summary>A game server started apart, and the fingerprint of its certificate; none starts one in this process.</summary>
+        public string? Server;
+        public string? ServerFingerprint;
     }
 
     public static Command CreateCommand()
@@ -60,10 +63,12 @@ public static partial class PlayCommand
         var idle = Arguments.Number("--idle-minutes", "end the session after this many minutes without input", 1, 24 * 60, 30);
         var sessionSeed = Arguments.OptionalNumber("--session-seed", "the app's cosmetic random seed (a new battle's seed is drawn from it); drawn when left out", 0, int.MaxValue);
         var sessionStart = new Option<string?>("--session-start") { Description = "the app's clock at its start, yyyy-MM-ddTHH:mm:ss; now when left out" };
+        var server = new Option<string?>("--server") { Description = "the game server's HTTPS address, started apart with vyr server; without it one starts in this process" };
+        var serverFingerprint = new Option<string?>("--server-fingerprint") { Description = "the SHA-256 fingerprint vyr server printed: the one certificate the client trusts" };
         var play = new Command("play", "Play the app (or, with a battle option, one battle) in a browser page on the loopback address; prints the address to open")
         {
             seed, opponents, difficulty, screen, dpi, safeArea, touch, mouse, port, speed, mute, record, headless, inputs, fixture, idle,
-            sessionSeed, sessionStart,
+            sessionSeed, sessionStart, server, serverFingerprint,
         };
         play.SetAction(parse =>
         {
@@ -97,12 +102,20 @@ public static partial class PlayCommand
                 return Usage(error, "--session-start takes yyyy-MM-ddTHH:mm:ss, such as 2026-01-01T12:00:00");
             if (bBattleOnly && (strStart != null || nSessionSeed != null))
                 return Usage(error, "--session-seed and --session-start belong to the whole app, not to one battle");
+            string? strServer = parse.GetValue(server);
+            string? strFingerprint = parse.GetValue(serverFingerprint);
+            if (strFingerprint != null && strServer == null)
+                return Usage(error, "--server-fingerprint goes with --server");
+            if (strServer != null && (bBattleOnly || GameServerSettingsProblem(strServer, strFingerprint) is not null))
+                return Usage(error, bBattleOnly ? "--server belongs to the whole app, not to one battle" : GameServerSettingsProblem(strServer, strFingerprint)!);
             var objScreen = new ScreenOptions { Width = nWidth, Height = nHeight, Dpi = parse.GetValue(dpi), SafeArea = anInset, Touch = !parse.GetValue(mouse) };
             AppSession.Options? objApp = bBattleOnly ? null : new AppSession.Options
             {
                 Screen = objScreen,
                 SessionSeed = nSessionSeed ?? Random.Shared.Next(0, int.MaxValue),
                 SessionStart = new DateTime(dtStart.Year, dtStart.Month, dtStart.Day, dtStart.Hour, dtStart.Minute, dtStart.Second, DateTimeKind.Local),
+                LocalPlayer = true,
+                StandInVideos = true,
             };
             return Run(new Options
             {
@@ -123,6 +136,8 @@ public static partial class PlayCommand
                 IdleMinutes = parse.GetValue(idle),
                 App = objApp,
                 SessionGiven = strStart != null && nSessionSeed != null,
+                Server = strServer,
+                ServerFingerprint = strFingerprint,
             }, parse.InvocationConfiguration.Output, error);
         });
         return play;
@@ -381,6 +396,13 @@ public static partial class PlayCommand
                 return false;
         }
         return anInset[0] + anInset[2] < nWidth && anInset[1] + anInset[3] < nHeight;
+    }
+
+    static string? GameServerSettingsProblem(string strServer, string? strFingerprint)
+    {
+        string? strProblem = morvane.vyr.network.gameserver.GameServerSettings.Set(strServer, strFingerprint);
+        morvane.vyr.network.gameserver.GameServerSettings.Reset();
+        return strProblem == null ? null : "--server: " + strProblem;
     }
 
     static int Usage(TextWriter error, string strProblem)

@@ -50,6 +50,7 @@ public static class Program
         root.Subcommands.Add(AnswerFuzzCommand.CreateCommand());
         root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
         root.Subcommands.Add(PlayCommand.CreateCommand());
+        root.Subcommands.Add(ServerCommand.CreateCommand());
         root.Subcommands.Add(CreateBattleCommand(verbose));
         root.Subcommands.Add(AppCommand.CreateCommand());
 

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Platform.Web;
 
 /// <summary>
-/// Reads what the page sends (pointer, key and wheel events, the frame it drew, a request for a snapshot) into the
-/// presenter's queues. The page is outside input: anything malformed or unknown is dropped, never thrown.
+/// Reads what the page sends (pointer, key and wheel events, the page hidden or shown, the frame it drew, a request
+/// for a snapshot) into the presenter's queues. The page is outside input: anything malformed or unknown is dropped, never thrown.
 /// </summary>
 public static class PageMessages
 {
@@ -67,6 +67,9 @@ public static class PageMessages
                 if (!float.IsFinite(delta))
                     return false;
                 presenter.Input.Enqueue(new WheelEvent(Math.Clamp(delta, -100f, 100f)));
+                return true;
+            case "v":
+                presenter.Input.Enqueue(new VisibilityEvent(root.GetProperty("h").GetBoolean()));
                 return true;
             case "a":
                 presenter.PageFrame = root.GetProperty("f").GetInt32();

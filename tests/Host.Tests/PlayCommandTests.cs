@@ -32,6 +32,10 @@ public sealed class PlayCommandTests : DataFolderTestBase
         { "--difficulty takes a whole number from 0 to 3", new[] { "play", "--difficulty", "9" } },
         { "--session-seed and --session-start belong to the whole app", new[] { "play", "--seed", "3", "--session-seed", "4" } },
         { "--session-start takes yyyy-MM-ddTHH:mm:ss", new[] { "play", "--session-start", "tomorrow" } },
+        { "--server-fingerprint goes with --server", new[] { "play", "--server-fingerprint", "00" } },
+        { "--server: 'ftp://127.0.0.1/' is no HTTPS address", new[] { "play", "--server", "ftp://127.0.0.1" } },
+        { "--server: a certificate fingerprint is the 64 hexadecimal digits", new[] { "play", "--server", "https://127.0.0.1:1/", "--server-fingerprint", "AB" } },
+        { "--server belongs to the whole app", new[] { "play", "--seed", "3", "--server", "https://127.0.0.1:1/" } },
     };
 
     [Theory]

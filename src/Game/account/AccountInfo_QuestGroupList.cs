@@ -268,7 +268,7 @@ public class AccountInfo_QuestGroupList
         Save();
     }
 
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
     public void OnServerResponseCheatQuestPoint(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CCheatQuestPointRequest objRequest)
     {
         if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)

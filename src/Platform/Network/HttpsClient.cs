@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.NetworkInformation;
 using System.Net.Security;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 namespace Platform;
@@ -18,16 +19,33 @@ public sealed class HttpsClient : IDisposable
     /// <param name="trustedRoot">A root trusted besides the system's; null in the product.</param>
     /// <param name="bAllowLoopbackHttp">Lets plain HTTP reach loopback addresses; for developer and test set-ups only.</param>
     public HttpsClient(X509Certificate2? trustedRoot = null, bool bAllowLoopbackHttp = false)
+        : this(trustedRoot == null ? null : ValidatorWithRoot(X509CertificateLoader.LoadCertificate(trustedRoot.RawData)), bAllowLoopbackHttp)
+    {
+    }
+
+    HttpsClient(RemoteCertificateValidationCallback? fnValidate, bool bAllowLoopbackHttp)
     {
         m_bAllowLoopbackHttp = bAllowLoopbackHttp;
         var handler = new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false };
-        if (trustedRoot != null)
-        {
-            X509Certificate2 root = X509CertificateLoader.LoadCertificate(trustedRoot.RawData);
-            handler.SslOptions.RemoteCertificateValidationCallback = (_, cert, _, errors) => ValidateWithRoot(cert, errors, root);
-        }
+        if (fnValidate != null)
+            handler.SslOptions.RemoteCertificateValidationCallback = fnValidate;
         // Time-outs are per transfer.
         m_client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>
+    /// A client that trusts exactly one certificate, named by the SHA-256 of its bytes (hexadecimal, either case):
+    /// a self-signed server of this machine. No other certificate is trusted, whatever signed it, and the
+    /// certificate must still be made for the address asked.
+    /// </summary>
+    public static HttpsClient Pinned(string strFingerprint, bool bAllowLoopbackHttp = false)
+    {
+        byte[] aPin = Convert.FromHexString(strFingerprint);
+        if (aPin.Length != 32)
+            throw new ArgumentException("a certificate fingerprint is 64 hexadecimal digits (SHA-256)", nameof(strFingerprint));
+        return new HttpsClient((_, cert, _, errors) => cert != null && (errors & SslPolicyErrors.RemoteCertificateNameMismatch) == 0
+            && (errors & SslPolicyErrors.RemoteCertificateNotAvailable) == 0
+            && CryptographicOperations.FixedTimeEquals(SHA256.HashData(cert.GetRawCertData()), aPin), bAllowLoopbackHttp);
     }
 
     /// <summary>Whether any network is up at all; tests and the host may replace the query.</summary>
@@ -147,6 +165,8 @@ public sealed class HttpsClient : IDisposable
             return true;
         return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
     }
+
+    static RemoteCertificateValidationCallback ValidatorWithRoot(X509Certificate2 root) => (_, cert, _, errors) => ValidateWithRoot(cert, errors, root);
 
     /// <summary>Any error besides an unknown root fails, and the chain must end at the given root.</summary>
     static bool ValidateWithRoot(X509Certificate? cert, SslPolicyErrors errors, X509Certificate2 root)

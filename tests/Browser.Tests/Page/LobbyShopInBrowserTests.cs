@@ -17,10 +17,12 @@ public sealed class LobbyShopInBrowserTests : LockStepPageTests
 {
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-lobby-tests-" + Environment.ProcessId);
 
+    AppGameServer? m_objServer;
+
     protected override void CleanUp()
     {
-        AccountManager.HeadlessPlatformSignIn = null;
-        AppServerLogin.Reset();
+        m_objServer?.Dispose();
+        GamesService.Reset();
         StandInArt.Enabled = false;
         World.Reset();
     }
@@ -69,16 +71,19 @@ public sealed class LobbyShopInBrowserTests : LockStepPageTests
     public async Task A_person_buys_a_unit_in_the_shop_and_sees_it_in_the_tribe_view()
     {
         PersistentData.Root = s_strDataRoot;
+        Preferences.DeleteAll();
+        DataFolder.Clear(s_strDataRoot);
         World.Reset();
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-        AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+        // This machine's player signed in to the game server, holding 1000 rubies there.
+        m_objServer = AppGameServer.Start();
+        LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
+        m_objServer.Register(AppGameServer.GIFTS_NOT_DUE + "UPDATE account SET ruby=1000 WHERE id=$a;");
         LobbyPlaySession.Start(new LobbyPlaySession.Options { Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         if (Global.Instance!.ConfirmPopup!.IsShowing)
             Global.Instance.ConfirmPopup.PressOK();
         AccountInfo objAccount = AccountManager.CurrentAccount!;
-        objAccount.Player.OnGameApiResponse(new ServerResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, 1000));
-        UIAccountStatSyncManager.Instance!.SyncImmediately();
+        Assert.Equal(1000L, objAccount.Player.Ruby);
         LobbyScene.Instance!.TribeSelector.Select(1);
         // The start menu has no layout of its own yet: its new-game button gets a place at the bottom.
         var objStart = (UILobbyStart)LobbyScene.Instance.StartState.UILobbyStartMenu;
@@ -115,7 +120,8 @@ public sealed class LobbyShopInBrowserTests : LockStepPageTests
         await TapButtonAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/Buy"), "the buy button");
         await StepUntilAsync(() => objPopup.ShownButtons == "OK", "the purchase completes");
         Assert.True(objAccount.TribeList.GetSupportUnitUnlocked(1));
-        Assert.Single(GameServer.Instance!.SentRequestList.OfType<CBuySupportUnit>());
+        Assert.Equal((1L, 850L), (m_objServer.Number("SELECT buy_support_unit FROM tribe WHERE account_id=$a AND tribe_id=1;"),
+            m_objServer.Number("SELECT ruby FROM account WHERE id=$a;")));
         await TapButtonAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/OK"), "the OK button");
         await StepUntilAsync(() => !objPopup.IsShowing, "the unit popup closes");
         await TapButtonAsync(AppLayout.Find<Button>(objShop.Transform, "Close"), "the shop's close button");

@@ -43,6 +43,31 @@ public sealed class PresenterTests : IDisposable
         Assert.Equal(["1: Down 0 (10.5, 20)", "1: " + new KeyEvent(Key.Back, true), "1: " + new WheelEvent(-1.5f), "2: Up 0 (10.5, 20)"], seen);
     }
 
+    [Fact]
+    public void The_page_hidden_and_shown_pauses_and_resumes_the_app_in_the_next_frame()
+    {
+        AppLifecycle.Reset();
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        var seen = new List<string>();
+        AppLifecycle.PauseChanged += b => seen.Add($"{World.Current.FrameCount}: {(b ? "paused" : "resumed")}");
+        try
+        {
+            Assert.True(Send(presenter, """{"t":"v","h":true}"""));
+            Assert.False(AppLifecycle.IsPaused);
+            World.Current.Step();
+            Assert.True(AppLifecycle.IsPaused);
+            Assert.True(Send(presenter, """{"t":"v","h":false}"""));
+            World.Current.Step();
+
+            Assert.Equal(["1: paused", "2: resumed"], seen);
+        }
+        finally
+        {
+            AppLifecycle.Reset();
+        }
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[]")]
@@ -52,6 +77,8 @@ public sealed class PresenterTests : IDisposable
     [InlineData("""{"t":"k","k":"home","d":true}""")]
     [InlineData("""{"t":"eval","code":"x"}""")]
     [InlineData("""{"t":"w","d":1e400}""")]
+    [InlineData("""{"t":"v"}""")]
+    [InlineData("""{"t":"v","h":"yes"}""")]
     public void A_message_the_page_does_not_send_is_dropped(string message)
     {
         var presenter = new WebPresenter();

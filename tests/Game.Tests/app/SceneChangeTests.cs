@@ -159,7 +159,7 @@ public class SceneChangeTests : AppTestBase
     public void An_account_change_signs_in_again_through_the_restart_scene(bool bWithToken)
     {
         StartToLobby();
-        PlatformAuthToken? objToken = bWithToken ? new EditorAuthToken("player-2") : null;
+        PlatformAuthToken? objToken = bWithToken ? new GPGSAuthToken("player-2", "test-code") : null;
         int nLogins = 0;
         AppServerLogin.Login = (_, _, fn) => { nLogins++; fn(morvane.vyr.network.gameserver.GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null); };
 

@@ -350,4 +350,39 @@ public sealed class LobbySceneTests : AppTestBase
         Assert.True(JustUnlockedInfo.Instance.NeedRefreshUI);
         Assert.Equal(Enumerable.Repeat("score", Lobby.TribeMgr.TribeList.Count).Append("login"), listJournal);
     }
+
+    [Fact]
+    public void The_lobby_sets_the_drag_threshold_for_its_screen_at_its_start()
+    {
+        Screen.Dpi = 480f;
+        try
+        {
+            var goEvents = new SceneObject("EventSystem");
+            EventSystem objEvents = goEvents.AddComponent<EventSystem>();
+            SceneObject.MarkPersistent(goEvents);
+            Assert.Equal(EventSystem.DefaultPixelDragThreshold, objEvents.PixelDragThreshold);
+
+            OpenLobby();
+
+            // 0.032 inch at 480 dots per inch.
+            Assert.Equal(15, objEvents.PixelDragThreshold);
+        }
+        finally
+        {
+            Screen.Dpi = Screen.DefaultDpi;
+        }
+    }
+
+    [Fact]
+    public void An_account_change_in_the_lobby_runs_the_lobby_s_own_login_change()
+    {
+        OpenLobby();
+        JustUnlockedInfo.Instance.AddTribeID(5);
+        JustUnlockedInfo.Instance.ResetRefreshUI();
+
+        AccountManager.Instance!.OnLogin("player-1", "player-1", new GPGSAuthToken("player-1", "test-code"));
+
+        Assert.Empty(JustUnlockedInfo.Instance.GetJustUnlockedTribeIDList());
+        Assert.True(JustUnlockedInfo.Instance.NeedRefreshUI);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class GameServerAnswerSoundnessTests : GameServerTestBase
     [Fact]
     public void A_start_up_login_with_a_quest_start_in_milliseconds_finishes_and_so_does_the_next_start_offline()
     {
-        StartUp("dev-30", bLogin: false);
+        AccountInfo objSignedIn = StartUp("dev-30", bLogin: false);
         Server.Handler = LoopbackGameServer.SignInWith(bRegister =>
         {
             var builder = new FlatBufferBuilder(1);
@@ -51,7 +51,7 @@ public sealed class GameServerAnswerSoundnessTests : GameServerTestBase
         bool bDone = false;
         using LogCapture objLog = Log.Capture();
 
-        AccountStartUp.LoginToGameServer(() => bDone = true);
+        RunSignedInStartUp(objSignedIn, () => bDone = true);
         PumpUntil(() => bDone);
 
         AccountInfo objAccount = AccountManager.CurrentAccount!;
@@ -181,7 +181,7 @@ public sealed class GameServerAnswerSoundnessTests : GameServerTestBase
 
         Outcome over = SendAnswered(new CConsumeItemRequest(1), Sized(GameServer.MAX_ANSWER_BYTES + 1));
         Assert.Equal((R.FAIL, GAME_SERVER_RESULT_CODE_TYPE.FAIL_NETWORK, (ServerResponse?)null), (over.SendResult, over.Code, over.Response));
-        Assert.Equal(120L, objAccount.Player.Ruby);
+        Assert.Equal(0L, objAccount.Player.Ruby);
 
         Outcome at = SendAnswered(new CConsumeItemRequest(1), Sized(GameServer.MAX_ANSWER_BYTES));
         Assert.Equal((R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, 40L), (at.SendResult, at.Code, objAccount.Player.Ruby));
@@ -208,7 +208,7 @@ public sealed class GameServerAnswerSoundnessTests : GameServerTestBase
     [InlineData(63, false)]
     public void A_post_answer_over_its_bound_fails_the_transfer(long nMaxBytes, bool bTaken)
     {
-        using var client = new HttpsClient(LoopbackGameServer.Certificate);
+        using var client = HttpsClient.Pinned(Server.Fingerprint);
         Server.Handler = _ => new A(200, new string('x', 64));
 
         HttpsTransfer transfer = client.Post(new Uri(Server.BaseAddress, "x"), "{}"u8.ToArray(), Array.Empty<KeyValuePair<string, string>>(),
