@@ -7,14 +7,15 @@ namespace Host.Tests;
 /// <summary>The map of the house in ARCHITECTURE.md, held: which assembly uses which, and the rules apart from the screens.</summary>
 public sealed partial class ArchitectureTests
 {
-    // Each of our assemblies and the ones of ours it may use; a project that is not built here is left out.
+    // Each of our assemblies and the ones of ours it may use.
     static readonly Dictionary<string, string[]> s_dicAllowed = new()
     {
         ["Platform"] = [],
+        ["Protocol"] = [],
         ["Platform.Web"] = ["Platform"],
-        ["Game"] = ["Platform"],
-        ["Server"] = ["Platform", "Game"],
-        ["vyr"] = ["Platform", "Platform.Web", "Game", "Server"],
+        ["Game"] = ["Platform", "Protocol"],
+        ["Server"] = ["Protocol"],
+        ["vyr"] = ["Platform", "Platform.Web", "Protocol", "Game", "Server"],
     };
 
     static readonly string[] RULE_FOLDERS = ["battle", "units", "skills", "map", "ai", "worldgen"];
@@ -32,18 +33,12 @@ public sealed partial class ArchitectureTests
     [Fact]
     public void Each_assembly_uses_only_the_assemblies_below_it()
     {
-        var listChecked = new List<string>();
         foreach ((string strName, string[] astrAllowed) in s_dicAllowed)
         {
-            string strFile = Path.Combine(AppContext.BaseDirectory, strName + ".dll");
-            if (!File.Exists(strFile))
-                continue;
-            Assembly objAssembly = Assembly.LoadFrom(strFile);
+            Assembly objAssembly = Assembly.LoadFrom(Path.Combine(AppContext.BaseDirectory, strName + ".dll"));
             string[] astrOurs = objAssembly.GetReferencedAssemblies().Select(a => a.Name!).Where(s_dicAllowed.ContainsKey).Order().ToArray();
             Assert.True(astrOurs.All(astrAllowed.Contains), $"{strName} uses {string.Join(", ", astrOurs)}; it may use only {string.Join(", ", astrAllowed)}");
-            listChecked.Add(strName);
         }
-        Assert.Superset(new HashSet<string> { "Platform", "Platform.Web", "Game", "vyr" }, listChecked.ToHashSet());
     }
 
     [GeneratedRegex(@"//.*?$|/\*.*?\*/|""(?:\\.|[^""\\])*""", RegexOptions.Multiline | RegexOptions.Singleline)]
