@@ -10,8 +10,8 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene with
-/// the battle scene that a person plays in the page. What a recorded session needs to run again the same way is
+/// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene, as
+/// a person plays it in the page. What a recorded session needs to run again the same way is
 /// pinned: the cosmetic random by a session seed, and the clocks the lobby and the account read by a session start
 /// that the virtual clock advances. It attaches no presenter: whoever shows it does.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class AppSession
         if (objOptions.LocalPlayer)
             LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
         RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
-        AppScenes.Start(AppBattle.Build);
+        AppScenes.Start();
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
     }

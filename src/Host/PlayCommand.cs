@@ -264,15 +264,15 @@ public static partial class PlayCommand
         long nResultAt = 0;
         return () =>
         {
-            if (objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+            if (objSession.Battle.Result == BATTLE_RESULT_TYPE.RUNNING)
                 return null;
             // The result's OK leads to the lobby, which a battle session does not have: the session ends there.
             if (PopupManager.Instance?.ResultAnswered == true)
-                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+                return objSession.Battle.Result == BATTLE_RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
             if (nResultAt == 0)
                 nResultAt = Stopwatch.GetTimestamp();
             else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)
-                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+                return objSession.Battle.Result == BATTLE_RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
             return null;
         };
     }

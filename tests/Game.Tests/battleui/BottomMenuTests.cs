@@ -166,8 +166,8 @@ public sealed class BottomMenuTests : GameTestBase
         Assert.False(objMenu.i_btnNextTurn_Enabled!.SceneObject.ActiveSelf);
         objMenu.OnBtnNextTurn();
         Assert.False(objConfirm.IsShowing);
-        World.Current.RunUntil(() => objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, 600);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objBattle.Result);
+        World.Current.RunUntil(() => objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, 600);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
     }
 
     [Fact]

@@ -267,7 +267,7 @@ public sealed class LobbySceneTests : AppTestBase
         SetTable("MapConfig", string.Join('\n', astrLine.Where((l, i) => i == 0 || l.Split('\t') is { Length: > 4 } a
             && a[1] == strPlayType && a[3] == nRowCount.ToString(System.Globalization.CultureInfo.InvariantCulture) && a[4] == nRowLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 
-        MapConfigDescriptor? objConfig = UINewBattleSetting_AiAlly.FindMapConfig(BATTLE_PLAY_TYPE.NORMAL, nWantCount, nWantLevel);
+        MapConfigDescriptor? objConfig = NewBattleRules.MapConfig(BATTLE_PLAY_TYPE.NORMAL, nWantCount, nWantLevel);
 
         Assert.Equal((nCount, nLevel), objConfig == null ? (-1, -1) : (objConfig.EnemyCount, objConfig.DifficultyLevel));
     }
