@@ -17,6 +17,7 @@ public sealed class WebPresenter : IPresenter
     readonly Utf8JsonWriter m_json;
     readonly Dictionary<AudioSource, int> m_playsSeen = new();
     readonly Dictionary<Animator, int> m_parametersSeen = new();
+    readonly List<int> m_ids = new();
     bool m_eventsOpen;
     volatile bool m_connected;
     volatile int m_pageFrame;
@@ -138,7 +139,8 @@ public sealed class WebPresenter : IPresenter
     }
 
     // Triggers set since the last frame, for the page's cosmetic motion of what the animator's object draws (the
-    // page keeps no hierarchy, so the event names every active object below it); a snapshot only catches up.
+    // page keeps no hierarchy, so the event names every active object below it that the page holds, and a trigger
+    // on nothing the page holds, such as what no camera shows, is not sent); a snapshot only catches up.
     void WriteTriggers(World world, bool full)
     {
         if (full)
@@ -154,11 +156,16 @@ public sealed class WebPresenter : IPresenter
                     AnimatorParameterSet set = history[i];
                     if (set.Kind != AnimatorParameterKind.Trigger || set.Value is not true)
                         continue;
+                    m_ids.Clear();
+                    CollectHeldIds(animator.Transform);
+                    if (m_ids.Count == 0)
+                        continue;
                     StartEvent("anim");
                     m_json.WriteNumber("id", animator.SceneObject.Id);
                     m_json.WriteString("tr", set.Name);
                     m_json.WriteStartArray("ids");
-                    WriteActiveIds(animator.Transform);
+                    foreach (int id in m_ids)
+                        m_json.WriteNumberValue(id);
                     m_json.WriteEndArray();
                     m_json.WriteEndObject();
                 }
@@ -167,13 +174,15 @@ public sealed class WebPresenter : IPresenter
         }
     }
 
-    void WriteActiveIds(Transform transform)
+    void CollectHeldIds(Transform transform)
     {
         if (!transform.SceneObject.ActiveInHierarchy)
             return;
-        m_json.WriteNumberValue(transform.SceneObject.Id);
+        int id = transform.SceneObject.Id;
+        if (m_scene.Holds(id) || m_interface.Holds(id))
+            m_ids.Add(id);
         for (int i = 0; i < transform.ChildCount; i++)
-            WriteActiveIds(transform.GetChild(i));
+            CollectHeldIds(transform.GetChild(i));
     }
 
     // Opens the frame's array "e" of one-off events at its first event, and the event's object.
