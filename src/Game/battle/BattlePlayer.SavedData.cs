@@ -27,6 +27,7 @@ public partial class BattlePlayer
             objCity.UpdateSerializeObject();
             listSRCity.Add(objCity.SerializeObject!);
         }
+        m_objCityManager.FillSRObject(objSR);
         m_objTech.FillSRObject(objSR);
         m_objSightMgr.FillSRObject(objSR);
         m_objRoadConnectionMgr?.FillSRObject(objSR);

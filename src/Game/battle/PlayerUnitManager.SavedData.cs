@@ -29,7 +29,7 @@ public partial class PlayerUnitManager
             if (!dicPolymorph.TryAdd(objSRPolymorph.TileIndex, objSRPolymorph))
                 return $"two polymorphs are saved for tile {objSRPolymorph.TileIndex}";
         }
-        string? strError = CheckSavedUnits(objSRBattle.UnitList, dicPolymorph, objScope, -1);
+        string? strError = CheckSavedUnits(objSRBattle.UnitList, dicPolymorph, objScope, -1) ?? CheckSavedTurnStates(objSRBattle);
         if (strError != null)
             return strError;
         // Only the units of the unit list can be polymorphed.
@@ -39,6 +39,36 @@ public partial class PlayerUnitManager
                 return $"the polymorph saved for tile {nTileIndex} has no unit";
         }
         return CheckSavedPassiveUnits(objSRBattle.PassiveUnitList, objScope, -1);
+    }
+
+    static string? CheckSavedTurnStates(SRBattle objSRBattle)
+    {
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
+        if (listTurnState == null)
+            return null;
+        int nUnitCount = objSRBattle.UnitList.Count + objSRBattle.PassiveUnitList.Count;
+        if (listTurnState.Count != nUnitCount)
+            return $"the unit turn state list holds {listTurnState.Count} states for {nUnitCount} units";
+        foreach (UNIT_TURN_STATE_TYPE eState in listTurnState)
+        {
+            if (!Enum.IsDefined(eState))
+                return $"the unit turn state list holds the unknown state {(int)eState}";
+        }
+        return null;
+    }
+
+    /// <summary>Hands each unit record its saved turn state; a list that does not fit the units hands over none.</summary>
+    public static void HandOverSavedTurnStates(SRBattle objSRBattle)
+    {
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
+        int nUnitCount = objSRBattle.UnitList?.Count ?? 0;
+        if (listTurnState == null || objSRBattle.UnitList == null || objSRBattle.PassiveUnitList == null
+            || listTurnState.Count != nUnitCount + objSRBattle.PassiveUnitList.Count)
+            return;
+        for (int i = 0; i < nUnitCount; ++i)
+            objSRBattle.UnitList[i].m_eRestoredTurnState = listTurnState[i];
+        for (int i = 0; i < objSRBattle.PassiveUnitList.Count; ++i)
+            objSRBattle.PassiveUnitList[i].m_eRestoredTurnState = listTurnState[nUnitCount + i];
     }
 
     static string? CheckSavedUnits(IReadOnlyList<SRUnit?>? listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorph,

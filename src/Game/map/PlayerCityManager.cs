@@ -41,7 +41,8 @@ public class PlayerCityManager
 
     /// <summary>
     /// A saved battle, cities in their saved order. The records are checked first; a damaged one is refused with a
-    /// red line and restores no city at all. The name pool is rebuilt on the next naming.
+    /// red line and restores no city at all. The name pool comes back as saved: rebuilt from the cities alone, it
+    /// would offer again the names of cities the player has lost. A save without it rebuilds it on the next naming.
     /// </summary>
     public bool Setup(BattlePlayer objPlayer, SRPlayer objSRPlayer)
     {
@@ -61,7 +62,20 @@ public class PlayerCityManager
             if (objCity.IsCapital)
                 m_objCapitalCity = objCity;
         }
+        m_listNameIndex = objSRPlayer.CityNameIndexList == null ? null : new List<int>(objSRPlayer.CityNameIndexList);
         return true;
+    }
+
+    public void FillSRObject(SRPlayer objSRPlayer)
+    {
+        if (m_listNameIndex == null)
+        {
+            objSRPlayer.CityNameIndexList = null;
+            return;
+        }
+        List<int> listSaved = objSRPlayer.CityNameIndexList ??= new List<int>(m_listNameIndex.Count);
+        listSaved.Clear();
+        listSaved.AddRange(m_listNameIndex);
     }
 
     /// <summary>The player's part of a battle record: its cities. The scope learns their tiles and territory.</summary>
@@ -69,6 +83,18 @@ public class PlayerCityManager
     {
         if (objSRPlayer.CityList == null)
             return "the player record has no city list";
+        if (objSRPlayer.CityNameIndexList != null)
+        {
+            int nTribeNameCount = LocalizationManager.Instance.GetTribeCityName(objSRPlayer.TribeId).Count;
+            var setName = new HashSet<int>();
+            foreach (int nNameIndex in objSRPlayer.CityNameIndexList)
+            {
+                if (nNameIndex < 0 || nNameIndex >= nTribeNameCount)
+                    return $"its city name pool holds name {nNameIndex} of its tribe's {nTribeNameCount}";
+                if (!setName.Add(nNameIndex))
+                    return $"its city name pool holds name {nNameIndex} twice";
+            }
+        }
         foreach (SRCity? objSRCity in objSRPlayer.CityList)
         {
             if (objSRCity == null)

@@ -513,12 +513,14 @@ public static class ReplaySerializeUtil
     /// <summary>
     /// The battle's JSON with what differs between a recording and its playback of the same state taken out: the
     /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
-    /// operation types. The record is put back as it was.
+    /// operation types; and the city name pools and unit turn states, which saves came to keep later, so that
+    /// replays recorded before still agree. The record is put back as it was.
     /// </summary>
     public static string GetBattleStateJsonString(SRBattle objSRBattle)
     {
         SRAIState? objAIState = objSRBattle.AIState;
         SRPerBattleAchievement? objAchievement = objSRBattle.PerBattleAchievement;
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
         BATTLE_PLAY_TYPE ePlayType = objSRBattle.PlayType;
         List<SRUnit> listUnit = objSRBattle.UnitList;
         List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
@@ -526,9 +528,11 @@ public static class ReplaySerializeUtil
         float[] afUnitRotation = new float[listUnit.Count];
         float[] afPassiveUnitRotation = new float[listPassiveUnit.Count];
         var aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
+        var alistNamePool = new List<int>?[listPlayer.Count];
 
         objSRBattle.AIState = null;
         objSRBattle.PerBattleAchievement = null;
+        objSRBattle.UnitTurnStateList = null;
         objSRBattle.PlayType = ePlayType switch
         {
             BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
@@ -549,6 +553,8 @@ public static class ReplaySerializeUtil
         {
             aeOperation[i] = listPlayer[i].OperationTeyp;
             listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+            alistNamePool[i] = listPlayer[i].CityNameIndexList;
+            listPlayer[i].CityNameIndexList = null;
         }
         try
         {
@@ -558,13 +564,17 @@ public static class ReplaySerializeUtil
         {
             objSRBattle.AIState = objAIState;
             objSRBattle.PerBattleAchievement = objAchievement;
+            objSRBattle.UnitTurnStateList = listTurnState;
             objSRBattle.PlayType = ePlayType;
             for (int i = 0; i < listUnit.Count; ++i)
                 listUnit[i].Rotation = afUnitRotation[i];
             for (int i = 0; i < listPassiveUnit.Count; ++i)
                 listPassiveUnit[i].Rotation = afPassiveUnitRotation[i];
             for (int i = 0; i < listPlayer.Count; ++i)
+            {
                 listPlayer[i].OperationTeyp = aeOperation[i];
+                listPlayer[i].CityNameIndexList = alistNamePool[i];
+            }
         }
     }
 

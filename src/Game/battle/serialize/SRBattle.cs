@@ -22,4 +22,11 @@ public partial class SRBattle
     public List<SRUnitPolymorphInfo> UnitPolymorphInfoList = new();
     public List<SRPassiveUnit> PassiveUnitList = new();
     public List<SRBuilding> BuildingList = new();
+    /// <summary>
+    /// The turn state of each unit of the unit list and then of the passive unit list, in their order: the actions
+    /// a unit is given later in its turn (disbanding, a remedy) depend on it. Left out of the battle state, which
+    /// replays recorded before it was kept hash without it; a save without it restores its units as trained.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public List<UNIT_TURN_STATE_TYPE>? UnitTurnStateList;
 }

@@ -22,4 +22,10 @@ public class SRPlayer
     public List<int> EncounterPlayerIndex = new();
     public SRScoreList? ScoreList;
     public SRPlayerItem? Item;
+    /// <summary>
+    /// The city names the player has yet to give, in the pool's order; left out of saves made before the pool was
+    /// kept (and of the battle state, so that older replays still agree), and then rebuilt on the next naming.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public List<int>? CityNameIndexList;
 }

@@ -21,6 +21,10 @@ public class SRUnit : IKeptRecord<SRUnit>
     /// <summary>Ascending.</summary>
     public List<UNIT_ACTION_TYPE> AvailableActionList = new();
 
+    // The battle record's turn state for this unit, handed to it by the restore.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal UNIT_TURN_STATE_TYPE m_eRestoredTurnState = UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE;
+
     // What the battle record's writer wrote for this unit last.
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRUnit>? m_objWrittenText;

@@ -86,7 +86,13 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the battle record names the unknown map configuration 999", r => r.MapConfigId = 999 },
         { "the current player 2 of 2 does not exist", r => r.CurrentPlayerIndex = 2 },
         { "player 1: two cities stand on tile 18", r => r.PlayerList[1].CityList[0].TileIndex = CAPITAL_TILE },
-        { "player 0 has a road on tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: its road network holds tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: its road network holds tile 3, which is neither water nor a road", r => r.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE) },
+        { "player 0: its road network holds tile 0, which it has not seen", r => r.PlayerList[0].OpenTileList.Remove(0) },
+        { "player 1: its city name pool holds name 10 of its tribe's 10", r => r.PlayerList[1].CityNameIndexList!.Add(10) },
+        { "player 1: its city name pool holds name 0 twice", r => r.PlayerList[1].CityNameIndexList!.Add(0) },
+        { "the unit turn state list holds 5 states for 6 units", r => r.UnitTurnStateList!.RemoveAt(0) },
+        { "the unit turn state list holds the unknown state 9", r => r.UnitTurnStateList![0] = (UNIT_TURN_STATE_TYPE)9 },
         { "player 0: the city on tile 18 lies outside its own territory", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Remove(CAPITAL_TILE) },
         { "a tile gimmick on tile 2 belongs to player 2 of 2", r => r.Map!.TileList.Single(t => t.GimmickList.Count > 0 && t.Index == 2).GimmickList[0].PlayerIndex = 2 },
         { "the battle record has no unit list", r => r.UnitList = null! },
@@ -161,20 +167,84 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
     }
 
-    // The restore takes the network tile by tile through its admission; what fails it is dropped with a red line.
+    // The live network keeps what it admitted before a rival's territory came over it: a capital set up after the
+    // player's sight had opened, the cities of a destroyed player.
     [Fact]
-    public void A_saved_road_network_tile_the_map_does_not_admit_is_dropped_with_a_red_line()
+    public void A_saved_road_network_comes_back_as_saved_with_a_tile_a_rivals_territory_came_over()
     {
+        const int RIVAL_CAPITAL_TILE = 12;
         SRBattle objRecord = Sample();
-        objRecord.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE);
+        objRecord.PlayerList[0].RoadConnectionTileList.Add(RIVAL_CAPITAL_TILE);
+        objRecord.PlayerList[0].RoadConnectionTileList.Sort();
+        string strSaved = Json.Serialize(objRecord);
         BattleScene objScene = NewScene();
         using LogCapture objLog = Log.Capture();
 
         Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
 
-        Assert.Equal($"<color=red>Road connection tile {SHEEP_TILE} of player 0 is not admitted to its network again and is dropped</color>",
-            Assert.Single(objLog.Lines));
-        Assert.Null(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(SHEEP_TILE)));
+        Assert.Empty(objLog.Lines);
+        Assert.NotNull(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(RIVAL_CAPITAL_TILE)));
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        Assert.Equal(strSaved, Json.Serialize(objScene.SerializeObject));
+    }
+
+    // Rebuilt from the cities alone, the pool would offer again the names of cities the player has lost.
+    [Fact]
+    public void A_restored_player_names_its_next_cities_as_the_saved_one_would_after_losing_named_cities()
+    {
+        BattleScene objLive = SampleBattle.Create();
+        PlayerCityManager objLiveCities = objLive.PlayerMgr.GetByIndex(0).CityManager;
+        // Two villages taken and lost again: their names are given and gone with them.
+        objLiveCities.GetNextCityNameIndex();
+        objLiveCities.GetNextCityNameIndex();
+        objLive.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objLive.SerializeObject))!;
+        // Past the pool's refill.
+        List<int> listLive = Enumerable.Range(0, 10).Select(_ => objLiveCities.GetNextCityNameIndex()).ToList();
+
+        BattleScene objRestored = NewScene();
+        Assert.True(objRestored.RestoreFromSavedData(objRecord, 0));
+        PlayerCityManager objRestoredCities = objRestored.PlayerMgr.GetByIndex(0).CityManager;
+
+        Assert.Equal(listLive, Enumerable.Range(0, 10).Select(_ => objRestoredCities.GetNextCityNameIndex()));
+    }
+
+    // A unit that gave up its turn keeps waiting in it, and a remedy or disbanding granted later in the turn reaches it.
+    [Fact]
+    public void A_restored_unit_keeps_its_turn_state_and_takes_a_remedy_granted_later_in_the_turn()
+    {
+        const int VETERAN_TILE = 6;
+        BattleScene objLive = SampleBattle.Create();
+        Unit objLiveVeteran = objLive.Map.GetTileByIndex(VETERAN_TILE).UnitOnTile!;
+        objLiveVeteran.ActionMgr.GiveupTurn();
+        objLive.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objLive.SerializeObject))!;
+        objLiveVeteran.ActionMgr.OnHealTypeChanged();
+
+        BattleScene objRestored = NewScene();
+        Assert.True(objRestored.RestoreFromSavedData(objRecord, 0));
+        Unit objVeteran = objRestored.Map.GetTileByIndex(VETERAN_TILE).UnitOnTile!;
+        Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_READY, objVeteran.ActionMgr.TurnState);
+        objVeteran.ActionMgr.OnHealTypeChanged();
+
+        Assert.Equal(new[] { UNIT_ACTION_TYPE.RECOVER }, objLiveVeteran.ActionMgr.AvailableActionList);
+        Assert.Equal(objLiveVeteran.ActionMgr.AvailableActionList, objVeteran.ActionMgr.AvailableActionList);
+    }
+
+    // Saves from before the pool and the turn states were kept still continue, as they did.
+    [Fact]
+    public void A_save_without_name_pools_and_turn_states_restores_its_units_as_trained()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.UnitTurnStateList = null;
+        foreach (SRPlayer objSRPlayer in objRecord.PlayerList)
+            objSRPlayer.CityNameIndexList = null;
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.All(objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList, u => Assert.Equal(UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE, u.ActionMgr.TurnState));
+        Assert.NotEqual(objScene.PlayerMgr.GetByIndex(0).CityManager.Capital!.NameIndex, objScene.PlayerMgr.GetByIndex(0).CityManager.GetNextCityNameIndex());
     }
 
     [Theory]
