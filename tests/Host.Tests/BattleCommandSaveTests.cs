@@ -37,6 +37,58 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
     }
 
     /// <summary>
+    /// A battle stopped cleanly and continued is the battle never stopped: the same rounds and end, and a replay
+    /// file of the same records. Each case once went otherwise: a road network tile a later capital's territory came
+    /// over (306), a continued file's first record synced the random where the uninterrupted one had no need (58).
+    /// </summary>
+    [Theory]
+    [InlineData(306, 6, 1, 2, 1)]
+    [InlineData(58, 6, 1, 2, 2)]
+    public void A_battle_stopped_and_continued_is_the_battle_never_stopped(int nSeed, int nOpponents, int nDifficulty, int nRounds, int nMore)
+    {
+        var objFirst = new BattleCommand.Options { Seed = nSeed, Opponents = nOpponents, Difficulty = nDifficulty, Rounds = nRounds, Replay = true };
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(objFirst);
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        (nExit, strOutput, strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = nMore, Replay = true });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        var objReplayOutput = new StringWriter();
+        var objReplayError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objReplayOutput, objReplayError) == 0, objReplayOutput + "\n" + objReplayError);
+        byte[] abtContinued = ReplayRecords();
+
+        string strRoot = PersistentData.Root;
+        PersistentData.Root = strRoot + "-never-stopped";
+        try
+        {
+            TestSaves.FreshProcess();
+            (nExit, string strNeverStopped, strError) = BattleCommandTests.Run(new BattleCommand.Options
+            {
+                Seed = nSeed, Opponents = nOpponents, Difficulty = nDifficulty, Rounds = nRounds + nMore, Replay = true,
+            });
+            Assert.True(nExit == 0, strError);
+            static IEnumerable<string> States(string strText) => strText.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)
+                || l.StartsWith("end: ", StringComparison.Ordinal));
+            Assert.Equal(States(strNeverStopped).Skip(nRounds), States(strOutput));
+            Assert.True(abtContinued.AsSpan().SequenceEqual(ReplayRecords()), "the continued replay's records differ from the battle never stopped");
+        }
+        finally
+        {
+            TestSaves.DeleteDataFolder(PersistentData.Root);
+            PersistentData.Root = strRoot;
+        }
+    }
+
+    // The records of the data folder's one replay file, after its header.
+    static byte[] ReplayRecords()
+    {
+        byte[] abtFile = File.ReadAllBytes(Assert.Single(Directory.GetFiles(ReplaySerializeUtil.GetDirectoryPath())));
+        using var stream = new MemoryStream(abtFile);
+        return abtFile[(int)ReplaySerializeUtil.FindHeaderLength(stream)..];
+    }
+
+    /// <summary>
     /// A battle as the command starts one, stopped as a kill would stop it: at the first frame from round 3 on at which
     /// the battle's last save is of the type, and then some frames more, so that records past the save are out too.
     /// </summary>

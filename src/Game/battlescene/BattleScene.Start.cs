@@ -325,7 +325,8 @@ public partial class BattleScene
         yield return Loading(80, LOADING_KEY_5);
         // Before the first record of the continued battle: its replay goes on from the save, not from where the
         // stopped process left the file.
-        ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData);
+        if (ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData))
+            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinued(m_objSRBattleMetaData!.ReplayRandomConsumeCount);
         if (objSRBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN && (m_objSRBattleMetaData?.ReplayRecordLength ?? -1) >= 0)
             PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinuedAfterOwnEndTurn();
         PlayerMgr.StartBattle(objSRBattle);

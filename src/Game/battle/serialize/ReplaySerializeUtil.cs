@@ -313,16 +313,17 @@ public static class ReplaySerializeUtil
     /// A battle continued from its slot records on from where the save was made: the records a stopped process
     /// appended after it (the action in flight, say) are cut off, since the continued battle plays on from the save
     /// instead. Records the save covers but the file lacks cannot be made again: the file is left as it is, with a
-    /// warning. Nothing happens while replays are off or the save does not know its file's length.
+    /// warning. Nothing happens while replays are off or the save does not know its file's length. True when the file
+    /// now ends where the save was made.
     /// </summary>
-    public static void CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
+    public static bool CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
     {
         long lRecordLength = objSRBattleMeta?.ReplayRecordLength ?? -1;
         if (!FeatureSwitch.SaveReplay || !IsRecordingPlayType(ePlayType) || lRecordLength < 0)
-            return;
+            return false;
         string? strPath = GetFilePath(ePlayType, objSRBattleMeta);
         if (strPath == null || !File.Exists(strPath))
-            return;
+            return false;
         try
         {
             using var stream = new FileStream(strPath, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
@@ -331,7 +332,7 @@ public static class ReplaySerializeUtil
             if (lWhole < lTarget)
             {
                 Log.Warning($"The replay file holds {lTarget - lWhole} bytes of records fewer than the save covers; it will not play back whole");
-                return;
+                return false;
             }
             if (stream.Length > lTarget)
             {
@@ -340,10 +341,12 @@ public static class ReplaySerializeUtil
                 stream.Flush(flushToDisk: true);
             }
             s_setCheckedTail.Add(strPath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
         {
             Log.Warning($"The replay file could not be cut back to the save: {e.Message}");
+            return false;
         }
     }
 
