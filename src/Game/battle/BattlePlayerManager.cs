@@ -148,9 +148,11 @@ public partial class BattlePlayerManager : Component
             }
             case BATTLE_SAVE_TYPE.AUTO_END_TURN:
             {
+                // Saved after the own end turn and before the hand-over: the rotation moves on, as it did then. Giving
+                // the turn back would end it twice, its states, polymorphs and gimmicks ticking again.
                 BattlePlayer objCurrent = ResumeAt(objSRBattle.CurrentPlayerIndex);
                 GlobalLoadingPopup.SetPercentageCount(100);
-                GlobalLoadingPopup.Hide(false, () => StartRoutine(StartContinuePlayRoutine(objCurrent)));
+                GlobalLoadingPopup.Hide(false, () => OnCurrentPlayerTurnEnd(false));
                 CameraManager.Instance?.SetLookAtPoint(fCameraX, fCameraZ);
                 objScene.Map.UpdateResourceOutline(objCurrent);
                 m_evtNewTurn?.Invoke(objCurrent);

@@ -15,7 +15,6 @@ public class PlayerActionReplayRecorder
     // -1 so that the first record of each scene is preceded by a sync record; a continued battle takes the count its
     // file last synced at, when it knows it.
     long m_lRandomConsumeCount = -1;
-    bool m_bOwnEndTurnRecorded;
 
     public bool IsActive => m_bIsActive;
 
@@ -68,12 +67,6 @@ public class PlayerActionReplayRecorder
             return;
         if (objAction.ActionType == PLAYER_ACTION_TYPE.END_TURN)
         {
-            if (m_bOwnEndTurnRecorded && objAction.Player.IsOwnPlayer)
-            {
-                m_bOwnEndTurnRecorded = false;
-                return;
-            }
-            m_bOwnEndTurnRecorded = false;
             if (FeatureSwitch.SaveReplayBattleSnapshot)
                 SaveBattleStateSnapshot(false);
             if (FeatureSwitch.SaveReplayBattleHash)
@@ -133,16 +126,6 @@ public class PlayerActionReplayRecorder
     {
         if (m_bIsActive)
             Flush();
-    }
-
-    /// <summary>
-    /// A battle continued from the save after the own end turn ends that turn again, from the state after it: its
-    /// snapshot, hash and record, taken before the save, are in the file already, and the state they describe is gone.
-    /// </summary>
-    public void OnContinuedAfterOwnEndTurn()
-    {
-        if (m_bIsActive)
-            m_bOwnEndTurnRecorded = true;
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public partial class BattleScene
             if (!IsReplayPlayType(objSRBattle.PlayType))
             {
                 m_bIsResumedPlay = true;
+                TakeOwnSeat(objSRBattle, objMeta.OwnPlayerIndex, objInfo.OwnPlayerAI);
                 if (m_objMapConfigDesc != null)
                     AnalyticsManager.Instance.OnBattleResume(objSRBattle, objMeta, m_objMapConfigDesc);
                 StartRoutine(StartSavedBattle(objSRBattle, objMeta));
@@ -71,6 +72,16 @@ public partial class BattleScene
         AnalyticsManager.Instance.OnBattleStart(objInfo.OwnPlayerTribeId, objInfo.RandomSeed, objInfo.MapConfig!);
         StartRoutine(StartNewBattle(objInfo));
         return true;
+    }
+
+    // Who plays the own seat is the continuing program's choice, not the saving one's: a slot the headless battle
+    // saved with a computer player on it continues in the app under the person's hand, and the other way round.
+    static void TakeOwnSeat(SRBattle objSRBattle, int nOwnPlayerIndex, bool bOwnPlayerAI)
+    {
+        if (objSRBattle.PlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY || objSRBattle.PlayerList == null
+            || nOwnPlayerIndex < 0 || nOwnPlayerIndex >= objSRBattle.PlayerList.Count || objSRBattle.PlayerList[nOwnPlayerIndex] is not SRPlayer objSROwn)
+            return;
+        objSROwn.OperationTeyp = bOwnPlayerAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL;
     }
 
     bool Fail(string strReason)
@@ -327,8 +338,6 @@ public partial class BattleScene
         // stopped process left the file.
         if (ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData))
             PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinued(m_objSRBattleMetaData!.ReplayRandomConsumeCount);
-        if (objSRBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN && (m_objSRBattleMetaData?.ReplayRecordLength ?? -1) >= 0)
-            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinuedAfterOwnEndTurn();
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         AchievementManager.OnBattleStart(objSRBattle);

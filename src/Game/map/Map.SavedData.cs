@@ -55,7 +55,7 @@ public partial class Map
         {
             // Other buildings come back with their cities.
             if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
-                m_listAllTiles[objSRBuilding.TileIndex].ChangeTypeToRuins();
+                m_listAllTiles[objSRBuilding.TileIndex].RestoreRuins();
         }
         foreach (Tile objTile in m_listAllTiles)
             objTile.SetupGraphic();

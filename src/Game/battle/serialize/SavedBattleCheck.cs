@@ -56,18 +56,25 @@ public static class SavedBattleCheck
         return Check(objSRBattle, objMeta.OwnPlayerIndex);
     }
 
-    // Outside pass-and-play only the own seat is played by hand; another seat saved so would wait for ever.
+    // Outside pass-and-play only the own seat is played by hand; another seat saved so would wait for ever, and so
+    // would any seat saved as played over the network or replayed, which a saved battle has no one to do. A replay's
+    // battle replays every seat.
     static string? CheckSeats(SRBattle objSRBattle, int nOwnPlayerIndex)
     {
         int nCount = objSRBattle.PlayerList.Count;
         if (nOwnPlayerIndex < 0 || nOwnPlayerIndex >= nCount)
             return $"the own player {nOwnPlayerIndex} of {nCount} does not exist";
-        if (objSRBattle.PlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+        if (BattleScene.IsReplayPlayType(objSRBattle.PlayType))
             return null;
         for (int i = 0; i < nCount; ++i)
         {
             BattlePlayer.OPERATION_TYPE eType = objSRBattle.PlayerList[i].OperationTeyp;
-            if (i != nOwnPlayerIndex && eType == BattlePlayer.OPERATION_TYPE.MANUAL)
+            string strSeat = i == nOwnPlayerIndex ? $"the own player {i}" : $"player {i}";
+            if (eType == BattlePlayer.OPERATION_TYPE.NETWORK)
+                return $"{strSeat} is saved as played over the network";
+            if (eType == BattlePlayer.OPERATION_TYPE.REPLAY)
+                return $"{strSeat} is saved as replayed";
+            if (i != nOwnPlayerIndex && eType == BattlePlayer.OPERATION_TYPE.MANUAL && objSRBattle.PlayType != BATTLE_PLAY_TYPE.PASS_AND_PLAY)
                 return $"player {i} is a computer seat saved as played by hand";
         }
         return null;

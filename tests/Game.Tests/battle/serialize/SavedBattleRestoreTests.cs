@@ -129,6 +129,10 @@ public class SavedBattleRestoreTests : GameTestBase
         { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
         { "player 0: the city on tile 18 holds tile 18 twice", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE) },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
+        // No one would play such a seat: the battle would stop advancing.
+        { "player 1 is saved as played over the network", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.NETWORK },
+        { "player 1 is saved as replayed", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY },
+        { "the own player 0 is saved as replayed", r => r.PlayerList[0].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY },
         // A facing of 1e39 in the text reads as infinity.
         { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
         { "the unit on tile 6 has the facing NaN, which is no angle", r => UnitOn(r, 6).Rotation = float.NaN },
@@ -184,6 +188,24 @@ public class SavedBattleRestoreTests : GameTestBase
 
         Assert.Empty(objLog.Lines);
         Assert.NotNull(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(RIVAL_CAPITAL_TILE)));
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        Assert.Equal(strSaved, Json.Serialize(objScene.SerializeObject));
+    }
+
+    // World generation spreads resources after it places ruins, on them too.
+    [Fact]
+    public void Saved_ruins_come_back_over_the_resources_saved_with_their_tile()
+    {
+        const int RUINS_TILE = 22;
+        SRBattle objRecord = Sample();
+        objRecord.Map!.TileList.Single(t => t.Index == RUINS_TILE).HarvestResourceType = HARVEST_RESOURCE_TYPE.CHEESE;
+        string strSaved = Json.Serialize(objRecord);
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Tile objRuins = objScene.Map.GetTileByIndex(RUINS_TILE);
+        Assert.Equal((BUILDING_TYPE.RUINS, HARVEST_RESOURCE_TYPE.CHEESE), (objRuins.BuildingType, objRuins.HarvestResourceType));
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         Assert.Equal(strSaved, Json.Serialize(objScene.SerializeObject));
     }
