@@ -135,6 +135,43 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
     }
 
+    // The computer own seat's research saves the battle; its replay record came after that save, so a battle stopped
+    // in between went on researched while the file, cut back to the save, had lost the research.
+    [Fact]
+    public void A_battle_stopped_right_after_its_computer_own_seat_researched_continues_into_a_replay_that_plays_back_whole()
+    {
+        FeatureSwitch.SaveReplay = FeatureSwitch.SaveReplayBattleHash = FeatureSwitch.SaveReplayBattleSnapshot = true;
+        TestSaves.FreshProcess();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
+            .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == 2 && d.DifficultyLevel == 1);
+        HeadlessBattle objBattle = HeadlessBattle.Create(9, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        objBattle.SetOwnSeatIdle();
+        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(9, objConfig, 1, bOwnPlayerAI: true), 2_000));
+        BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
+        TechDescriptor? Affordable() => TechDescriptorManager.Instance.DescriptorList.FirstOrDefault(t => !objOwn.Tech.IsDeveloped(t.Type)
+            && !objOwn.Tech.IsDeveloping(t.Type) && TechDescriptor.PrerequisiteDeveloped(objOwn, t) && t.GetCost(objOwn) <= objOwn.ResourceCount);
+        World objWorld = World.Current;
+        for (int nFrames = 0; !(objBattle.Round >= 2 && objBattle.PlayerMgr.CurrentTurnPlayer == objOwn
+                 && PlayerActionInvoker.Instance.InvokingActionEmpty && Affordable() != null); ++nFrames)
+        {
+            objWorld.Step();
+            Assert.True(nFrames < TestSaves.MAX_FRAMES, "the own seat never had gold for a technology in its turn");
+        }
+        // As its computer player researches, and stopped at once.
+        objOwn.ResearchTech(Affordable()!.Type);
+        Assert.Equal(BATTLE_SAVE_TYPE.AUTO_PROGRESS, TestSaves.SlotSaveType(BATTLE_PLAY_TYPE.NORMAL));
+        FeatureSwitch.Reset();
+
+        TestSaves.FreshProcess();
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        var objOutput = new StringWriter();
+        var objError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objOutput + "\n" + objError);
+    }
+
     /// <summary>What the command meets in its data folder: every failure is one line naming the file, exit 1, nothing written.</summary>
     [Theory]
     [InlineData("store folder", false, "the preferences store {store} is a folder, not a file")]

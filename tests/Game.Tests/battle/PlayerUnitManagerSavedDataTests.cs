@@ -38,6 +38,8 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         { "the unit on tile 0 names the unknown unit 20 999 of tribe 1", r => (r.UnitType, r.UnitDescId) = (UNIT_TYPE.ECCENTRIC, 999) },
         { "the unit on tile 0 has the unknown action 42", r => r.AvailableActionList.Add((UNIT_ACTION_TYPE)42) },
         { "the unit on tile 0 has no action list", r => r.AvailableActionList = null! },
+        { "a WARRIOR unit of player 0 has no TileIndex", r => r.TileIndex = SRUnit.NO_TILE },
+        { "the unit on tile 0 has UnitType WARRIOR and UnitDescId 103, which disagree", r => r.UnitDescId = 103 },
     };
 
     [Theory]
@@ -47,7 +49,11 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         (TestBattle objBattle, SRUnit objRecord) = SavedWarrior();
         fnDamage(objRecord);
         Assert.Equal(OTHER_WARRIOR_TILE, objBattle[1, 0].Index);
-        var objHealthy = new SRUnit { TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER, HP = 10 };
+        var objHealthy = new SRUnit
+        {
+            TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER, HP = 10,
+            UnitDescId = UnitDescriptorManager.Instance.GetDescriptor(objBattle.Player0.Tribe, UNIT_TYPE.ARCHER)!.Id,
+        };
         using LogCapture objLog = Log.Capture();
 
         Assert.False(objBattle.Player0.UnitManager.Setup(objBattle.Player0, new[] { objHealthy, objRecord }, null, objBattle.Map));
@@ -80,7 +86,7 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
     public void A_damaged_passive_unit_record_is_refused_before_any_is_built(int nPassiveUnitId, int nAliveTurn, string strFault)
     {
         TestBattle objBattle = TestBattle.Create();
-        var objRecord = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = nPassiveUnitId, AliveTurn = nAliveTurn };
+        var objRecord = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = nPassiveUnitId, TileIndex = 0, AliveTurn = nAliveTurn };
         var objHealthy = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = PassiveUnit.ID_BARRICADE, TileIndex = 1, AliveTurn = 1 };
         using LogCapture objLog = Log.Capture();
 

@@ -4,6 +4,7 @@ namespace morvane.vyr.serialize;
 public class SRBuilding
 {
     public BUILDING_TYPE BuildingType;
-    public int TileIndex;
+    /// <summary>A record read without it is refused, not put on tile 0.</summary>
+    public int TileIndex = SRUnit.NO_TILE;
     public int Level;
 }

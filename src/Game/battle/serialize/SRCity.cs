@@ -4,7 +4,8 @@ namespace morvane.vyr.serialize;
 public class SRCity : IKeptRecord<SRCity>
 {
     public int PlayerIndex;
-    public int TileIndex;
+    /// <summary>A record read without it is refused, not put on tile 0.</summary>
+    public int TileIndex = SRUnit.NO_TILE;
     public bool IsCapital;
     public int Level;
     public long ResourceRegenCount;

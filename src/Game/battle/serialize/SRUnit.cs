@@ -6,11 +6,15 @@ namespace morvane.vyr.serialize;
 /// </summary>
 public class SRUnit : IKeptRecord<SRUnit>
 {
+    /// <summary>No tile: what a record read without its tile has.</summary>
+    public const int NO_TILE = -1;
+
     public int PlayerIndex;
     public int CityTileIndex = -1;
     public UNIT_TYPE UnitType;
     public int UnitDescId;
-    public int TileIndex;
+    /// <summary>A record read without it is refused, not put on tile 0.</summary>
+    public int TileIndex = NO_TILE;
     public int HP;
     public int KillCount;
     public bool IsVeteran;

@@ -128,6 +128,26 @@ public class SavedBattleRestoreTests : GameTestBase
         { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
         { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
         { "player 0: the city on tile 18 holds tile 18 twice", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE) },
+        // A capacity the level does not give made a bar per point, and the continue hung; so does a count far below 0.
+        { "player 0: the city on tile 18 has PopulationCapacity 2147483647, not its level 1 + 1", r => r.PlayerList[0].CityList[0].PopulationCapacity = int.MaxValue },
+        { "player 0: the city on tile 18 has PopulationCount -2147483648 outside -37..1", r => r.PlayerList[0].CityList[0].PopulationCount = int.MinValue },
+        { "player 0: the city on tile 18 has PopulationCount 2 outside -37..1", r => r.PlayerList[0].CityList[0].PopulationCount = 2 },
+        { "player 0: the city on tile 18 has level 1001", r => (r.PlayerList[0].CityList[0].Level, r.PlayerList[0].CityList[0].PopulationCapacity) = (1001, 1002) },
+        { "player 0: the city on tile 18 has TerritoryRange 0", r => r.PlayerList[0].CityList[0].TerritoryRange = 0 },
+        { "player 0: the city on tile 18 has PlayerIndex 1, not its owner's 0", r => r.PlayerList[0].CityList[0].PlayerIndex = 1 },
+        { "player 0: a city record has no TileIndex", r => r.PlayerList[0].CityList[0].TileIndex = SRUnit.NO_TILE },
+        { "player 0: the score list lacks ScoreType SIGHT of score schema TYPE_0", r => r.PlayerList[0].ScoreList!.List.Clear() },
+        { "player 1: the score list holds ScoreType RUINS twice", r => r.PlayerList[1].ScoreList!.List[0].ScoreType = BATTLE_SCORE_TYPE.RUINS },
+        { "a WARRIOR unit of player 0 has no TileIndex", r => UnitOn(r, 6).TileIndex = SRUnit.NO_TILE },
+        { "the unit on tile 6 has UnitType WARRIOR and UnitDescId 103, which disagree", r => UnitOn(r, 6).UnitDescId = 103 },
+        { "the unit on tile 6 has UnitType DEFENDER and UnitDescId 101, which disagree", r => UnitOn(r, 6).UnitType = UNIT_TYPE.DEFENDER },
+        { "the passive unit on tile 4 has UnitType WARRIOR", r => r.PassiveUnitList[0].UnitType = UNIT_TYPE.WARRIOR },
+        { "a WINDMILL building has no TileIndex", r => r.BuildingList[1].TileIndex = SRUnit.NO_TILE },
+        // Metal would turn the tile into a mountain; water's resources stand only on water, the land's only on land.
+        { "tile 5 is FIELD with the DevelopmentResourceType METAL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.METAL },
+        { "tile 5 is FIELD with the DevelopmentResourceType CORAL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CORAL },
+        { "tile 15 is WATER with the DevelopmentResourceType CROP, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 15).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CROP },
+        { "tile 5 is FIELD with the HarvestResourceType PEARL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).HarvestResourceType = HARVEST_RESOURCE_TYPE.PEARL },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
         // No one would play such a seat: the battle would stop advancing.
         { "player 1 is saved as played over the network", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.NETWORK },
@@ -149,6 +169,25 @@ public class SavedBattleRestoreTests : GameTestBase
         { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
     };
+
+    // A field the text lacks reads as its default, which is a refusal, not a unit on tile 0 or a city without territory.
+    [Theory]
+    [InlineData("UnitList", 0, "TileIndex", "a WARRIOR unit of player 0 has no TileIndex")]
+    [InlineData("BuildingList", 1, "TileIndex", "a WINDMILL building has no TileIndex")]
+    [InlineData("CityList", 0, "TerritoryRange", "player 0: the city on tile 18 has TerritoryRange 0")]
+    [InlineData("CityList", 0, "TileIndex", "player 0: a city record has no TileIndex")]
+    public void A_record_without_a_field_it_needs_is_refused_naming_the_field(string strList, int nIndex, string strField, string strFault)
+    {
+        var objRoot = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(s_strSampleJson)!;
+        System.Text.Json.Nodes.JsonNode objList = strList == "CityList" ? objRoot["PlayerList"]![0]![strList]! : objRoot[strList]!;
+        Assert.True(((System.Text.Json.Nodes.JsonObject)objList[nIndex]!).Remove(strField));
+        BattleScene objScene = NewScene();
+        using LogCapture objLog = Log.Capture();
+
+        Assert.False(objScene.RestoreFromSavedData(Json.Deserialize<SRBattle>(objRoot.ToJsonString())!, 0));
+
+        Assert.Equal($"<color=red>The saved battle cannot be restored: {strFault}</color>", Assert.Single(objLog.Lines));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedBattles))]
