@@ -147,7 +147,7 @@ public partial class Map
         bool bWet = objSRTile.TileType is TILE_TYPE.WATER or TILE_TYPE.OCEAN;
         DEVELOPMENT_RESOURCE_TYPE eDevelopment = objSRTile.DevelopmentResourceType;
         if (eDevelopment != DEVELOPMENT_RESOURCE_TYPE.NULL && ((eDevelopment == DEVELOPMENT_RESOURCE_TYPE.CORAL) != bWet
-                || (eDevelopment == DEVELOPMENT_RESOURCE_TYPE.METAL) != (objSRTile.TileType == TILE_TYPE.MOUNTAIN)))
+                || (eDevelopment == DEVELOPMENT_RESOURCE_TYPE.METAL && objSRTile.TileType != TILE_TYPE.MOUNTAIN)))
             return $"the DevelopmentResourceType {eDevelopment}, which such a tile cannot hold";
         HARVEST_RESOURCE_TYPE eHarvest = objSRTile.HarvestResourceType;
         if (eHarvest != HARVEST_RESOURCE_TYPE.NULL && (eHarvest == HARVEST_RESOURCE_TYPE.PEARL) != bWet)

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>A building's save record; ruins are saved like the others and restored through the map.</summary>
 public class SRBuilding
 {
-    public BUILDING_TYPE BuildingType;
+    [JsonRequired] public BUILDING_TYPE BuildingType;
     /// <summary>A record read without it is refused, not put on tile 0.</summary>
-    public int TileIndex = SRUnit.NO_TILE;
-    public int Level;
+    [JsonRequired] public int TileIndex = SRUnit.NO_TILE;
+    [JsonRequired] public int Level;
 }

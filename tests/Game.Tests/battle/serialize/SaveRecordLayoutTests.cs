@@ -125,9 +125,12 @@ public class SaveRecordLayoutTests : GameTestBase
         Assert.Contains("\"IsVeteran\":true", strJson);
         Assert.Contains("\"AvailableActionList\":[10]", strJson);
         Assert.Equal(strJson, Json.Serialize(Json.Deserialize<SRUnit>(strJson)));
-        // Unknown keys are ignored and missing ones keep their defaults: older saves rely on it.
-        SRUnit objOld = Json.Deserialize<SRUnit>("{\"HP\":3,\"NoSuchField\":1}")!;
-        Assert.Equal((3, -1, 0), (objOld.HP, objOld.CityTileIndex, objOld.AvailableActionList.Count));
+        // Unknown keys are ignored; a field the record needs and lacks is refused by name, not read as its default.
+        var objWithUnknown = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(strJson)!;
+        objWithUnknown["NoSuchField"] = 1;
+        Assert.Equal(strJson, Json.Serialize(Json.Deserialize<SRUnit>(objWithUnknown.ToJsonString())));
+        JsonException e = Assert.Throws<JsonException>(() => Json.Deserialize<SRUnit>("{\"HP\":3,\"NoSuchField\":1}"));
+        Assert.Contains("'PlayerIndex'", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

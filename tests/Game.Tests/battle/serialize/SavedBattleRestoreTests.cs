@@ -148,6 +148,7 @@ public class SavedBattleRestoreTests : GameTestBase
         { "tile 5 is FIELD with the DevelopmentResourceType CORAL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CORAL },
         { "tile 15 is WATER with the DevelopmentResourceType CROP, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 15).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CROP },
         { "tile 5 is FIELD with the HarvestResourceType PEARL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).HarvestResourceType = HARVEST_RESOURCE_TYPE.PEARL },
+        { "tile 15 is WATER with the HarvestResourceType CHEESE, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 15).HarvestResourceType = HARVEST_RESOURCE_TYPE.CHEESE },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
         // No one would play such a seat: the battle would stop advancing.
         { "player 1 is saved as played over the network", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.NETWORK },
@@ -170,23 +171,49 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
     };
 
-    // A field the text lacks reads as its default, which is a refusal, not a unit on tile 0 or a city without territory.
+    // A field the text lacks would read as its default, a unit on tile 0, a city without territory: the slot's text
+    // does not read, and says which field it lacks.
     [Theory]
-    [InlineData("UnitList", 0, "TileIndex", "a WARRIOR unit of player 0 has no TileIndex")]
-    [InlineData("BuildingList", 1, "TileIndex", "a WINDMILL building has no TileIndex")]
-    [InlineData("CityList", 0, "TerritoryRange", "player 0: the city on tile 18 has TerritoryRange 0")]
-    [InlineData("CityList", 0, "TileIndex", "player 0: a city record has no TileIndex")]
-    public void A_record_without_a_field_it_needs_is_refused_naming_the_field(string strList, int nIndex, string strField, string strFault)
+    [InlineData("UnitList", 0, "TileIndex", "SRUnit")]
+    [InlineData("BuildingList", 1, "TileIndex", "SRBuilding")]
+    [InlineData("CityList", 0, "TerritoryRange", "SRCity")]
+    [InlineData("ScoreList", 0, "Value", "SRScore")]
+    [InlineData("TileList", 3, "HasRoad", "SRTile")]
+    public void A_record_text_without_a_field_it_needs_does_not_read_and_names_the_field(string strList, int nIndex, string strField, string strRecord)
     {
         var objRoot = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(s_strSampleJson)!;
-        System.Text.Json.Nodes.JsonNode objList = strList == "CityList" ? objRoot["PlayerList"]![0]![strList]! : objRoot[strList]!;
+        System.Text.Json.Nodes.JsonNode objList = strList switch
+        {
+            "CityList" => objRoot["PlayerList"]![0]!["CityList"]!,
+            "ScoreList" => objRoot["PlayerList"]![0]!["ScoreList"]!["List"]!,
+            "TileList" => objRoot["Map"]!["TileList"]!,
+            _ => objRoot[strList]!,
+        };
         Assert.True(((System.Text.Json.Nodes.JsonObject)objList[nIndex]!).Remove(strField));
+
+        Assert.Null(SerializeUtil.TryUnpack<SRBattle>(morvane.util.StringUtil.CompressToBase64String(objRoot.ToJsonString()), out string? strError));
+
+        Assert.StartsWith("does not read: ", strError, StringComparison.Ordinal);
+        Assert.Contains($"'morvane.vyr.serialize.{strRecord}'", strError, StringComparison.Ordinal);
+        Assert.Contains($"'{strField}'", strError, StringComparison.Ordinal);
+    }
+
+    // What a save writes but never reads back, and what saves came to keep later, may be left out.
+    [Fact]
+    public void A_record_text_without_the_fields_no_restore_needs_restores_as_before()
+    {
+        var objRoot = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(s_strSampleJson)!;
+        objRoot.Remove("UnitTurnStateList");
+        foreach (System.Text.Json.Nodes.JsonNode? objPlayer in objRoot["PlayerList"]!.AsArray())
+            ((System.Text.Json.Nodes.JsonObject)objPlayer!).Remove("CityNameIndexList");
+        foreach (System.Text.Json.Nodes.JsonNode? objTile in objRoot["Map"]!["TileList"]!.AsArray())
+        {
+            foreach (string strKey in new[] { "X", "Y", "OccupyingCityTileIndex" })
+                ((System.Text.Json.Nodes.JsonObject)objTile!).Remove(strKey);
+        }
         BattleScene objScene = NewScene();
-        using LogCapture objLog = Log.Capture();
 
-        Assert.False(objScene.RestoreFromSavedData(Json.Deserialize<SRBattle>(objRoot.ToJsonString())!, 0));
-
-        Assert.Equal($"<color=red>The saved battle cannot be restored: {strFault}</color>", Assert.Single(objLog.Lines));
+        Assert.True(objScene.RestoreFromSavedData(Json.Deserialize<SRBattle>(objRoot.ToJsonString())!, 0));
     }
 
     [Theory]
