@@ -96,22 +96,26 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         Assert.Empty(objBattle.Player0.UnitManager.UnitList);
     }
 
-    [Fact]
-    public void A_state_saved_for_more_turns_than_any_lasts_is_refused_and_no_state_is_applied()
+    // The states step finds its units by tile: a record off the map is refused there too, not thrown on.
+    [Theory]
+    [InlineData(PlayerUnitManager.MAX_SAVED_TURN_COUNT + 1, 0, "the unit on tile 0 has its abnormal state for 1001 turns")]
+    [InlineData(1, 19, "a unit stands on tile 19 outside the map of 19 tiles")]
+    [InlineData(1, -1, "a unit stands on tile -1 outside the map of 19 tiles")]
+    public void A_damaged_state_record_is_refused_and_no_state_is_applied(int nTurns, int nTileIndex, string strFault)
     {
         TestBattle objBattle = TestBattle.Create();
-        Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
         Unit objOther = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 1, 0);
         var aRecord = new[]
         {
             new SRUnit { TileIndex = objOther.Tile.Index, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = 1 },
-            new SRUnit { TileIndex = objUnit.Tile.Index, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = PlayerUnitManager.MAX_SAVED_TURN_COUNT + 1 },
+            new SRUnit { TileIndex = nTileIndex, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = nTurns },
         };
         using LogCapture objLog = Log.Capture();
 
         Assert.False(objBattle.Player0.UnitManager.SetupForAbstate(objBattle.Player0, aRecord, objBattle.Map));
 
-        AssertRefused(objLog, "abnormal states", "the unit on tile 0 has its abnormal state for 1001 turns");
+        AssertRefused(objLog, "abnormal states", strFault);
         Assert.Null(objOther.AbstateMgr.Abstate);
     }
 }
