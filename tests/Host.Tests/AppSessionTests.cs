@@ -57,13 +57,18 @@ public sealed class AppSessionTests : DataFolderTestBase
         AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
-    internal static void StartBattle(bool bTwoOpponents)
+    // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
+    static void CloseWelcome()
     {
-        // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
         for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
             World.Current.Step();
         if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
             Tap("WelcomeBonusPopup/Close");
+    }
+
+    internal static void StartBattle(bool bTwoOpponents)
+    {
+        CloseWelcome();
         Tap("StartNewGame");
         Tap("UIScrollTribeSelector/SelectComplete");
         if (bTwoOpponents)
@@ -128,10 +133,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         TestSaves.FreshProcess();
         AppSession.Start(new AppSession.Options { SessionSeed = 5 });
         World.Current.RunUntil(() => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && AppFixture.Shown("ContinueSavedGame") != null, MAX_FRAMES);
-        for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
-            World.Current.Step();
-        if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
-            Tap("WelcomeBonusPopup/Close");
+        CloseWelcome();
 
         Tap("ContinueSavedGame");
         Tap("Resume");
