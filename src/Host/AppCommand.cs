@@ -58,6 +58,8 @@ public static partial class AppCommand
             error.WriteLine($"vyr app: {e.Message}");
             return Program.EXIT_USAGE;
         }
+        if (!StorageCheck.Passes("vyr app", false, error))
+            return 1;
         World.Reset();
         var objWatch = new Watch(output);
         AppScenes.Start();

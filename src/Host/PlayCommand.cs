@@ -151,6 +151,8 @@ public static partial class PlayCommand
         FeatureSwitch.SaveReplayBattleSnapshot = true;
         try
         {
+            if (!StorageCheck.Passes($"vyr {objOptions.Command}", true, error))
+                return 1;
             if (objOptions.App != null)
                 return objOptions.Headless ? RunAppHeadless(objOptions, output, error) : RunAppLive(objOptions, output, error);
             return objOptions.Headless ? RunHeadless(objOptions, output, error) : RunLive(objOptions, output, error);
@@ -246,6 +248,12 @@ public static partial class PlayCommand
             if (objOptions.RecordInputs != null)
                 output.WriteLine($"inputs: {objOptions.RecordInputs}");
             return 0;
+        }
+        catch (StorageException e)
+        {
+            // The store failed under the running session: it is the store's fault, not the input log's.
+            error.WriteLine($"vyr {objOptions.Command}: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

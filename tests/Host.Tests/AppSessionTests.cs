@@ -72,13 +72,18 @@ public sealed class AppSessionTests : DataFolderTestBase
         AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
-    internal static void StartBattle(bool bTwoOpponents)
+    // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
+    static void CloseWelcome()
     {
-        // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
         for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
             World.Current.Step();
         if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
             Tap("WelcomeBonusPopup/Close");
+    }
+
+    internal static void StartBattle(bool bTwoOpponents)
+    {
+        CloseWelcome();
         Tap("StartNewGame");
         Tap("UIScrollTribeSelector/SelectComplete");
         if (bTwoOpponents)
@@ -134,5 +139,27 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.Equal(3, BattleSceneEntry.Instance!.Battle!.PlayerMgr.PlayerCount);
         Assert.Equal(nTurn, BattleSceneEntry.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);
         Assert.Equal(strLeft, AppSession.BattleStateHash());
+    }
+
+    // The headless battle saved its own seat as played by the computer; the app's person takes it on all the same.
+    [Fact]
+    public void A_battle_saved_by_the_headless_battle_continues_in_the_app_with_the_person_on_the_own_seat()
+    {
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 2 });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        AppSession.Start(new AppSession.Options { SessionSeed = 5 });
+        World.Current.RunUntil(() => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && AppFixture.Shown("ContinueSavedGame") != null, MAX_FRAMES);
+        CloseWelcome();
+
+        Tap("ContinueSavedGame");
+        Tap("Resume");
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown, MAX_FRAMES);
+
+        BattlePlayer objOwn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!;
+        Assert.Equal(BattlePlayer.OPERATION_TYPE.MANUAL, objOwn.OperationType);
+        Assert.Equal(3, objOwn.TurnCount);
+        Tap(EndTurnPath!);
+        World.Current.RunUntil(() => EndTurnPath != null && objOwn.TurnCount == 4, MAX_FRAMES);
     }
 }
