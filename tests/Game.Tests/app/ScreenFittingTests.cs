@@ -24,7 +24,8 @@ public class ScreenFittingTests : GameTestBase
         // name, W, H, safe (x, y, w, h), expected (top, bottom, left, right)
         { "no insets", 1080, 1920, new[] { 0f, 0f, 1080f, 1920f }, new[] { 0f, 0f, 0f, 0f } },
         { "y pairs with the top", 1440, 2560, new[] { 36f, 256f, 1332f, 2240f }, new[] { 128f, 32f, 18f, 36f } },
-        { "single precision", 1080, 2340, new[] { 0f, 80f, 1080f, 2200f }, new[] { 43.760685f, 32.820515f, 0f, 0f } },
+        // Not 9:16: the width-matched canvas is 1560 units high, so a pixel is 720 / 1080 units on both axes.
+        { "single precision", 1080, 2340, new[] { 0f, 80f, 1080f, 2200f }, new[] { 53.333336f, 40f, 0f, 0f } },
         { "a safe area beyond the screen gives 0", 1000, 1000, new[] { -10f, -10f, 1100f, 1100f }, new[] { 0f, 0f, 0f, 0f } },
     };
 
@@ -52,7 +53,8 @@ public class ScreenFittingTests : GameTestBase
     {
         Screen.Width = 1440;
         Screen.Height = 2560;
-        Screen.SafeArea = new Rect(36f, 256f, 1332f, 2240f);
+        // The stand-in's rectangles start at the lower edge: 64 px of home bar below, 256 px of notch above.
+        Screen.SafeArea = new Rect(36f, 64f, 1332f, 2240f);
         Canvas canvas = AppLayout.Canvas("Canvas", null, 0);
         SceneObject go = AppLayout.Panel("Root", canvas.Transform);
         go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(10f, 10f);
@@ -72,7 +74,7 @@ public class ScreenFittingTests : GameTestBase
     {
         Screen.Width = 720;
         Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 40.5f, 720f, 1239.5f);
+        Screen.SafeArea = new Rect(0f, 0f, 720f, 1239.5f);
         CanvasWithChild(out RectTransform rtfSized);
         rtfSized.SizeDelta = new Vector2(100f, 200f);
         CanvasWithChild(out RectTransform rtfMoved);
@@ -98,7 +100,7 @@ public class ScreenFittingTests : GameTestBase
     {
         Screen.Width = 720;
         Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 0f, 720f, 1239.5f);
+        Screen.SafeArea = new Rect(0f, 40.5f, 720f, 1239.5f);
         CanvasWithChild(out RectTransform rtfSized);
         rtfSized.SizeDelta = new Vector2(100f, 200f);
         CanvasWithChild(out RectTransform rtfMoved);
