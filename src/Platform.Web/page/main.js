@@ -31,6 +31,8 @@ addEventListener('resize', fit);
 
 // A virtual-screen point (lower-left origin, y up) in window pixels, for tests.
 state.toWindow = (x, y) => [state.left + x * state.scale, state.top + (state.height - y) * state.scale];
+// The interface as drawn, for the layout rules.
+state.elements = () => ui.describe(state.scale);
 
 function send(message) {
   if (state.socket && state.socket.readyState === WebSocket.OPEN) state.socket.send(JSON.stringify(message));
