@@ -8,7 +8,7 @@ public static partial class LayoutRules
 {
     const float VISIBLE_ALPHA = 0.02f;
 
-    /// <summary>What every drawn element of the world means, by object id.</summary>
+    /// <summary>What every drawn element of the world means, by object id, and every element that needs a name.</summary>
     public static Dictionary<int, RuleMeaning> Meanings(World objWorld)
     {
         ArgumentNullException.ThrowIfNull(objWorld);
@@ -19,6 +19,8 @@ public static partial class LayoutRules
             if (go != null)
                 dicMeaning[view.Id] = MeaningOf(go);
         }
+        foreach (SceneObject go in UndrawnNeedingNames(objWorld))
+            dicMeaning[go.Id] = MeaningOf(go);
         return dicMeaning;
     }
 
@@ -44,6 +46,8 @@ public static partial class LayoutRules
             bool bVisible = view.Color.A > VISIBLE_ALPHA || listLine.Any(l => l.Text.Length > 0);
             listElement.Add(new RuleElement(view.Id, PathOf(go), i, view.Rect, bVisible, listLine, MeaningOf(go)));
         }
+        foreach (SceneObject go in UndrawnNeedingNames(objWorld))
+            listElement.Add(Undrawn(MeaningOf(go), go.Id));
         return listElement;
     }
 
@@ -51,15 +55,54 @@ public static partial class LayoutRules
     public static List<RuleElement> Join(IReadOnlyDictionary<int, RuleMeaning> dicMeaning, IEnumerable<PageElement> page)
     {
         var listElement = new List<RuleElement>();
+        var setDrawn = new HashSet<int>();
         foreach (PageElement p in page)
         {
             if (!dicMeaning.TryGetValue(p.Id, out RuleMeaning? m))
                 continue;
+            setDrawn.Add(p.Id);
             bool bVisible = p.Alpha > VISIBLE_ALPHA || p.Lines.Any(l => l.Text.Length > 0);
             listElement.Add(new RuleElement(p.Id, m.Path, p.Order, p.Rect, bVisible, p.Lines, m));
         }
+        // A row that needs a name draws nothing itself: its names are looked for among what the page drew.
+        foreach ((int nId, RuleMeaning m) in dicMeaning)
+        {
+            if (m.NeedsName && !setDrawn.Contains(nId))
+                listElement.Add(Undrawn(m, nId));
+        }
         return listElement;
     }
+
+    static RuleElement Undrawn(RuleMeaning m, int nId) => new(nId, m.Path, -1, m.Rect, false, [], m);
+
+    // Active elements on the canvases that need a name and draw nothing of their own.
+    static List<SceneObject> UndrawnNeedingNames(World objWorld)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < objWorld.Canvases.Count; i++)
+        {
+            Canvas canvas = objWorld.Canvases[i];
+            if (canvas.IsSortingRoot)
+                Collect(canvas.SceneObject, list);
+        }
+        return list;
+    }
+
+    static void Collect(SceneObject go, List<SceneObject> list)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        if (go.GetComponent<Graphic>() is not { IsActiveAndEnabled: true } && NeedsName(go) && go.GetComponent<RectTransform>() != null)
+            list.Add(go);
+        foreach (Transform child in go.Transform.ChildList)
+        {
+            if (child.SceneObject.GetComponent<Canvas>() is not { Enabled: true, IsSortingRoot: true })
+                Collect(child.SceneObject, list);
+        }
+    }
+
+    static bool NeedsName(SceneObject go) =>
+        go.GetComponent<Slider>() != null || go.GetComponent<Toggle>() != null || go.GetComponent<Dropdown>() != null || go.GetComponent<NameRequired>() != null;
 
     /// <summary>The faults of what the world shows now.</summary>
     public static List<RuleFault> CheckWorld(World objWorld) =>
@@ -100,10 +143,10 @@ public static partial class LayoutRules
         bool bStops = StopsTaps(go);
         bool bBackdrop = go.GetComponent<Backdrop>() != null;
         bool bTakes = bStops && !bBackdrop && go.GetComponent<ClickBlocker>() == null && HasHandler(go);
-        bool bNeedsName = go.GetComponent<Slider>() != null || go.GetComponent<Toggle>() != null || go.GetComponent<Dropdown>() != null
-            || go.GetComponent<NameRequired>() != null;
+        bool bNeedsName = NeedsName(go);
         IReadOnlyList<int> listName = bNeedsName ? NameCandidates(go) : [];
-        return new RuleMeaning(PathOf(go), bTakes, bStops, bBackdrop, listAncestor, bNeedsName, listName, ClipOf(go));
+        Rect rc = go.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        return new RuleMeaning(PathOf(go), rc, bTakes, bStops, bBackdrop, listAncestor, bNeedsName, listName, ClipOf(go));
     }
 
     // As the event system's hit test: a raycast graphic, with nothing above it switched out of hit-testing.

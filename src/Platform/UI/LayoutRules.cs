@@ -20,9 +20,10 @@ public sealed record RuleElement(
     IReadOnlyList<RuleTextLine> Lines,
     RuleMeaning Meaning);
 
-/// <summary>What an element means to the rules, read from the world: the same whoever drew it.</summary>
+/// <summary>What an element means to the rules, read from the world (with its box as the world lays it out).</summary>
 public sealed record RuleMeaning(
     string Path,
+    Rect Rect,
     bool TakesTaps,
     bool StopsTaps,
     bool IsBackdrop,

@@ -150,7 +150,9 @@ internal static class PrefabBuilder
                     image.Sprite = new Sprite(strSprite, 0f, 0f);
                 if (args.Flag("filled"))
                     image.Type = ImageType.Filled;
-                image.FillAmount = args.Number("fill", 1f);
+                // Left alone unless given: a slider configured before its fill image may have set it.
+                if (args.Has("fill"))
+                    image.FillAmount = args.Number("fill", 1f);
                 break;
             case RawImage raw:
                 ConfigureGraphic(raw, args, bRaycastByDefault: true);
