@@ -70,6 +70,26 @@ public class ScreenFittingTests : GameTestBase
     }
 
     [Fact]
+    public void On_a_screen_taller_than_the_reference_the_root_s_edges_lie_on_the_notch_and_the_home_bar()
+    {
+        Screen.Width = 1080;
+        Screen.Height = 2340;
+        // 110 px of notch above, 68 px of home bar below.
+        Screen.SafeArea = new Rect(0f, 68f, 1080f, 2340f - 68f - 110f);
+        Canvas canvas = AppLayout.Canvas("Canvas", null, 0);
+        CanvasScaler objScaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        objScaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        objScaler.ReferenceResolution = new Vector2(720f, 1280f);
+        SceneObject go = AppLayout.Panel("Root", canvas.Transform);
+
+        UICanvasSafeAreaRoot.AddTo(go);
+
+        Rect rc = go.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(68f, rc.YMin, 0.01f);
+        Assert.Equal(2340f - 110f, rc.YMax, 0.01f);
+    }
+
+    [Fact]
     public void The_height_resizer_grows_the_one_reference_set_by_the_bottom_margin_once()
     {
         Screen.Width = 720;
