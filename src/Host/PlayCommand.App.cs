@@ -13,6 +13,7 @@ public static partial class PlayCommand
     {
         AppSession.Options objApp = objOptions.App!;
         AppSession.Start(objApp);
+        objOptions.WaitForPage = true;
         try
         {
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);

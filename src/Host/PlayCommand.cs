@@ -37,6 +37,8 @@ public static partial class PlayCommand
         public int IdleMinutes = 30;
         /// <summary>The command the session's lines name.</summary>
         public string Command = "play";
+        /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
+        public bool WaitForPage;
     }
 
     public static Command CreateCommand()
@@ -257,12 +259,24 @@ public static partial class PlayCommand
     {
         World objWorld = World.Current;
         var objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
+        bool bWaiting = objOptions.WaitForPage;
         while (true)
         {
             if (token.IsCancellationRequested)
                 return "stopped";
             if (objServer.MillisecondsWithoutPage > NO_PAGE_SECONDS * 1000L)
                 return $"no page was connected for {NO_PAGE_SECONDS} seconds";
+            if (bWaiting)
+            {
+                // The clock starts with the page: what ran before it would have passed unseen.
+                if (!objServer.PageConnected)
+                {
+                    token.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(50));
+                    continue;
+                }
+                bWaiting = false;
+                objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
+            }
             if (Stopwatch.GetElapsedTime(fnLastInput()).TotalMinutes > objOptions.IdleMinutes)
                 return $"no input came for {objOptions.IdleMinutes} minutes";
             if (fnEnd() is string strEnd)

@@ -91,6 +91,76 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
         Assert.True(sbFaults.Length == 0, "declared screens break the layout rules:\n" + sbFaults);
     }
 
+    [BrowserFact]
+    public async Task The_page_types_into_the_focused_field_as_a_phone_keyboard_does()
+    {
+        CatalogueSize objSize = CatalogueRun.ALL_SIZES.First(z => z.Name == "720x1280");
+        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = objSize.Width, Height = objSize.Height },
+            HasTouch = true,
+            DeviceScaleFactor = 1,
+        });
+        IPage page = await context.NewPageAsync();
+        foreach (ScreenCatalogue.Entry objEntry in CatalogueRun.Stops(objSize))
+        {
+            if (objEntry.Name != "PopupSettings")
+                continue;
+            await page.GotoAsync(m_server!.Address);
+            for (int i = 0; i < 500 && !m_presenter.Connected; i++)
+                await Task.Delay(20);
+            World.Current.Presenter = m_presenter;
+            InputField field = AppLayout.Find<InputField>(Global.Instance!.SettingPopup!.Transform, "UserId");
+            Label shown = field.TextComponent!;
+            await StepUntilAsync(page, () => true);
+            Rect rc = field.GetComponent<RectTransform>()!.ScreenRect;
+            await page.Touchscreen.TapAsync(rc.Center.X, objSize.Height - rc.Center.Y);
+            await StepUntilAsync(page, () => field.IsFocused);
+            await StepUntilAsync(page, () => true);
+
+            await page.Keyboard.TypeAsync("dev-78");
+            await page.Keyboard.PressAsync("Backspace");
+            await page.Keyboard.TypeAsync("7");
+            await StepUntilAsync(page, () => field.Text == "dev-77");
+            // An input method composes a syllable, shown but not yet typed, then commits it.
+            await page.EvaluateAsync("""
+                () => {
+                  const keys = document.querySelector('textarea');
+                  keys.dispatchEvent(new CompositionEvent('compositionstart', { data: '' }));
+                  keys.dispatchEvent(new CompositionEvent('compositionupdate', { data: 'ㅎ' }));
+                }
+                """);
+            await StepUntilAsync(page, () => shown.Text == "dev-77ㅎ");
+            Assert.Equal("dev-77", field.Text);
+            await page.EvaluateAsync("""
+                () => {
+                  const keys = document.querySelector('textarea');
+                  keys.dispatchEvent(new CompositionEvent('compositionupdate', { data: '한' }));
+                  keys.dispatchEvent(new CompositionEvent('compositionend', { data: '한' }));
+                }
+                """);
+            await StepUntilAsync(page, () => field.Text == "dev-77한");
+            Assert.Equal("dev-77한", shown.Text);
+            // While the field has the focus the backspace deletes; with none it is the back key again.
+            Assert.True(Global.Instance.SettingPopup.IsShowing);
+            World.Current.Presenter = null;
+            break;
+        }
+        await context.CloseAsync();
+    }
+
+    async Task StepUntilAsync(IPage page, Func<bool> fnDone)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            World.Current.Step();
+            await page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
+            if (fnDone())
+                return;
+        }
+        Assert.Fail("the page's input did not arrive");
+    }
+
     // The stop drawn in the page, then the rules over what the page drew, with what the game says each element is.
     async Task<List<RuleFault>> CheckInPageAsync(IPage page)
     {
