@@ -70,16 +70,9 @@ public static class CatalogueCommand
     static int Show(IReadOnlyList<CatalogueSize> listSize, int nSeconds, int nPort, TextWriter output, TextWriter error)
     {
         var objPresenter = new WebPresenter { Muted = true };
-        PageServer objServer;
-        try
-        {
-            objServer = PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult();
-        }
-        catch (IOException e)
-        {
-            error.WriteLine($"vyr catalogue: cannot listen on 127.0.0.1:{nPort}: {e.Message}");
+        PageServer? objServer = PlayCommand.Listen(objPresenter, nPort, "catalogue", error);
+        if (objServer == null)
             return 1;
-        }
         using var objStop = new CancellationTokenSource();
         ConsoleCancelEventHandler fnCancel = (_, e) =>
         {

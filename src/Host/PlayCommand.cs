@@ -189,16 +189,9 @@ public static partial class PlayCommand
                 objRecord?.WriteLine(strLine);
                 nLastInput = Stopwatch.GetTimestamp();
             };
-            PageServer objServer;
-            try
-            {
-                objServer = PageServer.StartAsync(objPresenter, objOptions.Port).GetAwaiter().GetResult();
-            }
-            catch (IOException e)
-            {
-                error.WriteLine($"vyr {objOptions.Command}: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error);
+            if (objServer == null)
                 return 1;
-            }
             objWorld.Presenter = objPresenter;
             using var objStop = new CancellationTokenSource();
             ConsoleCancelEventHandler fnCancel = (_, e) =>
@@ -233,6 +226,20 @@ public static partial class PlayCommand
         finally
         {
             objRecord?.Dispose();
+        }
+    }
+
+    /// <summary>The page server on the port (a free one for 0); null, with the reason, when it cannot listen there.</summary>
+    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error)
+    {
+        try
+        {
+            return PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult();
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"vyr {strCommand}: cannot listen on 127.0.0.1:{nPort}: {e.Message}");
+            return null;
         }
     }
 

@@ -107,22 +107,8 @@ public static class ScreenCatalogue
         list.Add(new("PopupBalancingData", STAGE.CATALOGUE, true, () => Frame.BalancingDataPopup!.Show(), () => Frame.BalancingDataPopup!.IsShowing,
             () => Frame.BalancingDataPopup!.Close()));
         // The battle builds these two; here they go under the catalogue's canvas and away again after.
-        list.Add(new("PopupDebug", STAGE.CATALOGUE, true, () => PopupDebug.Create(CatalogueCanvas()).Show(),
-            () => SceneObject.Find("PopupDebug") != null,
-            () =>
-            {
-                PopupDebug objPopup = SceneObject.Find("PopupDebug")!.GetComponent<PopupDebug>()!;
-                objPopup.Close();
-                SceneObject.Destroy(objPopup.SceneObject);
-            }));
-        list.Add(new("PopupCheat", STAGE.CATALOGUE, true, () => PopupCheat.Create(CatalogueCanvas()).Show(),
-            () => SceneObject.Find("PopupCheat") != null,
-            () =>
-            {
-                PopupCheat objPopup = SceneObject.Find("PopupCheat")!.GetComponent<PopupCheat>()!;
-                objPopup.Close();
-                SceneObject.Destroy(objPopup.SceneObject);
-            }));
+        list.Add(BattlePopup("PopupDebug", t => PopupDebug.Create(t).Show(), go => go.GetComponent<PopupDebug>()!.Close()));
+        list.Add(BattlePopup("PopupCheat", t => PopupCheat.Create(t).Show(), go => go.GetComponent<PopupCheat>()!.Close()));
 #endif
         // Not declared yet: the lobby's own screens are flowed into rows by the host until they are.
         list.Add(new("LobbyScene", STAGE.CATALOGUE, false, () => SceneManager.Instance!.TransitToLobby(false),
@@ -158,6 +144,16 @@ public static class ScreenCatalogue
     }
 
     static Transform CatalogueCanvas() => SceneObject.Find(SCENE_NAME)!.Transform;
+
+    // A popup built and shown under the catalogue's canvas, closed (off the back-key stack) and destroyed after.
+    static Entry BattlePopup(string strName, Action<Transform> fnShow, Action<SceneObject> fnClose) =>
+        new(strName, STAGE.CATALOGUE, true, () => fnShow(CatalogueCanvas()), () => SceneObject.Find(strName) != null,
+            () =>
+            {
+                SceneObject go = SceneObject.Find(strName)!;
+                fnClose(go);
+                SceneObject.Destroy(go);
+            });
 
     static void HideToasts()
     {
