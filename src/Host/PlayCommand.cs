@@ -203,7 +203,7 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
-                string strEnd = Loop(objOptions, fnEnd, objServer, () => nLastInput, objStop.Token);
+                string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
                 output.WriteLine($"vyr {objOptions.Command}: {strEnd} at frame {objWorld.FrameCount}");
             }
             finally
@@ -262,7 +262,11 @@ public static partial class PlayCommand
         };
     }
 
-    static string Loop(Options objOptions, Func<string?> fnEnd, PageServer objServer, Func<long> fnLastInput, CancellationToken token)
+    /// <summary>How long the first frame waits for the page to draw it before the clock runs on regardless.</summary>
+    const int FIRST_FRAME_WAIT_SECONDS = 10;
+
+    static string Loop(Options objOptions, Func<string?> fnEnd, PageServer objServer, WebPresenter objPresenter, Func<long> fnLastInput,
+        CancellationToken token)
     {
         World objWorld = World.Current;
         var objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
@@ -275,13 +279,19 @@ public static partial class PlayCommand
                 return $"no page was connected for {NO_PAGE_SECONDS} seconds";
             if (bWaiting)
             {
-                // The clock starts with the page: what ran before it would have passed unseen.
+                // The clock starts with the page: what ran before it would have passed unseen. The first frame is
+                // drawn before the next runs, so a page slow to start sees the first screen all the same.
                 if (!objServer.PageConnected)
                 {
                     token.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(50));
                     continue;
                 }
                 bWaiting = false;
+                objWorld.Step();
+                long nFirstFrame = Stopwatch.GetTimestamp();
+                while (objPresenter.PageFrame < objWorld.FrameCount && objServer.PageConnected && !token.IsCancellationRequested
+                    && Stopwatch.GetElapsedTime(nFirstFrame).TotalSeconds < FIRST_FRAME_WAIT_SECONDS)
+                    token.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(10));
                 objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
             }
             if (Stopwatch.GetElapsedTime(fnLastInput()).TotalMinutes > objOptions.IdleMinutes)

@@ -84,12 +84,19 @@ public sealed partial class AppStartInBrowserTests : IAsyncLifetime
             HasTouch = true,
         });
         IPage page = await context.NewPageAsync();
+        // Whatever the page draws is noted as it comes, however briefly it stays.
+        await page.AddInitScriptAsync("""
+            new MutationObserver((changes) => {
+              for (const c of changes) {
+                if (c.target.dataset && c.target.dataset.name === 'LoadingGauge') window.sawGauge = true;
+              }
+            }).observe(document, { subtree: true, attributes: true, attributeFilter: ['data-name'] });
+            """);
         try
         {
             await page.GotoAsync(strAddress);
             // The gauge, drawn by the page from the app's first frames.
-            await page.WaitForFunctionAsync("() => document.querySelector('[data-name=\"LoadingGauge\"]') !== null", null,
-                new PageWaitForFunctionOptions { Timeout = 30_000, PollingInterval = 10 });
+            await page.WaitForFunctionAsync("() => window.sawGauge === true", null, new PageWaitForFunctionOptions { Timeout = 30_000 });
         }
         finally
         {
