@@ -18,20 +18,21 @@ public static class GamePrefabs
 
     public static void EnsureRegistered()
     {
+        // Whoever comes second waits until everything is registered.
         lock (s_lock)
         {
             if (s_bRegistered)
                 return;
+            Prefabs.AddSources(typeof(GamePrefabs).Assembly, RESOURCE_PREFIX);
+            Prefabs.Localize = Localize;
+            RegisterScreenFitting();
+            RegisterAppFrame();
+            RegisterAccount();
+#if VYR_DEVELOPER_TOOLS
+            RegisterDeveloperTools();
+#endif
             s_bRegistered = true;
         }
-        Prefabs.AddSources(typeof(GamePrefabs).Assembly, RESOURCE_PREFIX);
-        Prefabs.Localize = Localize;
-        RegisterScreenFitting();
-        RegisterAppFrame();
-        RegisterAccount();
-#if VYR_DEVELOPER_TOOLS
-        RegisterDeveloperTools();
-#endif
     }
 
     static void Localize(Label label, string strKey)
