@@ -53,6 +53,7 @@ public sealed class AppSession
         Application.ResetQuitRequest();
         World.Reset();
         TableManager.ResetAll();
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
         PageLayout.Attach(World.Current);
 
         objOptions.Screen.Apply();

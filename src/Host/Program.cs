@@ -53,6 +53,7 @@ public static class Program
         root.Subcommands.Add(ServerCommand.CreateCommand());
         root.Subcommands.Add(CreateBattleCommand(verbose));
         root.Subcommands.Add(AppCommand.CreateCommand());
+        root.Subcommands.Add(CatalogueCommand.CreateCommand());
 
         ParseResult parse = root.Parse(args);
         // Help, and the version at the root, run as they are.
