@@ -12,8 +12,9 @@ namespace Host;
 /// <summary>
 /// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene, as
 /// a person plays it in the page. What a recorded session needs to run again the same way is
-/// pinned: the cosmetic random by a session seed, and the clocks the lobby and the account read by a session start
-/// that the virtual clock advances. It attaches no presenter: whoever shows it does.
+/// pinned: the cosmetic random by a session seed, the clocks the lobby and the account read by a session start
+/// that the virtual clock advances, and the computer players' frame budget by a counted clock. It attaches no
+/// presenter: whoever shows it does.
 /// </summary>
 public sealed class AppSession
 {
@@ -67,6 +68,8 @@ public sealed class AppSession
         if (objOptions.LocalPlayer)
             LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
         RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
+        // The computer turns then end at the same frames live and played back, however loaded the machine.
+        PlaySession.UseCountedFrameBudget();
         AppScenes.Start();
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
@@ -79,6 +82,7 @@ public sealed class AppSession
         ServiceEventManager.LocalNow = () => DateTime.Now;
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        Realtime.SetSource(null);
         GamesService.Reset();
         RewardedVideoAds.Reset();
         StandInArt.Enabled = false;
