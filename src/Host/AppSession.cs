@@ -62,6 +62,7 @@ public sealed class AppSession
         DateTime LocalNow() => dtStart.AddSeconds(Time.UnscaledTime);
         ShowAsNewDataManager.LocalNow = LocalNow;
         ServiceEventManager.LocalNow = LocalNow;
+        AccountManagerImpl.LocalNow = LocalNow;
         BattleLogManager.Now = LocalNow;
         GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
         GamesService.Reset();
@@ -80,6 +81,7 @@ public sealed class AppSession
     {
         ShowAsNewDataManager.LocalNow = () => DateTime.Now;
         ServiceEventManager.LocalNow = () => DateTime.Now;
+        AccountManagerImpl.LocalNow = () => DateTime.Now;
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
         Realtime.SetSource(null);

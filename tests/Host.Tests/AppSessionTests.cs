@@ -190,4 +190,18 @@ public sealed class AppSessionTests : DataFolderTestBase
             TestSaves.DeleteDataFolder(strPlayback);
         }
     }
+
+    [Fact]
+    public void A_guest_who_declined_the_sign_in_is_not_asked_again_before_the_cool_time_on_the_sessions_clock()
+    {
+        // The guest declined an hour before this session's start, in a session long ago by the wall clock.
+        var dtStart = new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, AccountInfoManager.ID_GUEST);
+        PlayerPrefsManager.Instance.SetLocalDateTime(PLAYER_PREFS_KEY.GUEST_RELOGIN_COOL_TIME,
+            dtStart.AddHours(AccountManagerImpl.GUEST_RELOGIN_COOL_TIME_SPAN_HOUR - 1));
+        AppSession.Start(new AppSession.Options { SessionSeed = 5, SessionStart = dtStart, LocalPlayer = true });
+        WaitForLobby();
+        Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, AccountManager.CurrentAccount!.LoginState);
+        Assert.False(GamesService.IsAuthenticated);
+    }
 }
