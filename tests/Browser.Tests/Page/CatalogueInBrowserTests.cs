@@ -110,7 +110,11 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
             for (int i = 0; i < 500 && !m_presenter.Connected; i++)
                 await Task.Delay(20);
             World.Current.Presenter = m_presenter;
-            InputField field = AppLayout.Find<InputField>(Global.Instance!.SettingPopup!.Transform, "UserId");
+            // The typed-id field is the settings' one input field; only developer builds show its part by themselves.
+            PopupSettings objSettings = Global.Instance!.SettingPopup!;
+            objSettings.ShowAccountPart(objSettings.EditorAccountPart);
+            objSettings.EditorAccountPart!.Refresh();
+            InputField field = AppLayout.Find<InputField>(objSettings.Transform, "UserId");
             Label shown = field.TextComponent!;
             await StepUntilAsync(page, () => true);
             Rect rc = field.GetComponent<RectTransform>()!.ScreenRect;
@@ -142,7 +146,7 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
             await StepUntilAsync(page, () => field.Text == "dev-77한");
             Assert.Equal("dev-77한", shown.Text);
             // While the field has the focus the backspace deletes; with none it is the back key again.
-            Assert.True(Global.Instance.SettingPopup.IsShowing);
+            Assert.True(objSettings.IsShowing);
             World.Current.Presenter = null;
             break;
         }
