@@ -66,6 +66,22 @@ public static class CatalogueRun
         return list.Count == 0 ? null : list;
     }
 
+    // Each entry of the stage opened, shown once it has settled, closed, and the screen back to where it was.
+    static IEnumerable<ScreenCatalogue.Entry> Show(ScreenCatalogue.STAGE eStage, Func<bool> fnBack)
+    {
+        World objWorld = World.Current;
+        foreach (ScreenCatalogue.Entry objEntry in ScreenCatalogue.Entries.Where(e => e.Stage == eStage))
+        {
+            objEntry.Open();
+            objWorld.RunUntil(objEntry.IsShown, MAX_FRAMES_TO_SHOW);
+            objWorld.RunFrames(SETTLE_FRAMES);
+            yield return objEntry;
+            objEntry.Close();
+            objWorld.RunUntil(fnBack, MAX_FRAMES_TO_SHOW);
+            objWorld.RunFrames(1);
+        }
+    }
+
     /// <summary>
     /// Starts a fresh app at the size in a data folder of its own (made empty, removed at the end) and yields each
     /// catalogue entry while it shows; the app is stopped when the enumeration ends or is abandoned.
@@ -96,16 +112,16 @@ public static class CatalogueRun
             objWorld.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, MAX_FRAMES_TO_LOBBY);
             ScreenCatalogue.EnterScene();
             objWorld.RunUntil(() => ScreenCatalogue.InScene, MAX_FRAMES_TO_SHOW);
-            foreach (ScreenCatalogue.Entry objEntry in ScreenCatalogue.Entries.Where(e => e.Stage == ScreenCatalogue.STAGE.CATALOGUE))
-            {
-                objEntry.Open();
-                objWorld.RunUntil(objEntry.IsShown, MAX_FRAMES_TO_SHOW);
-                objWorld.RunFrames(SETTLE_FRAMES);
+            foreach (ScreenCatalogue.Entry objEntry in Show(ScreenCatalogue.STAGE.CATALOGUE, () => ScreenCatalogue.InScene))
                 yield return objEntry;
-                objEntry.Close();
-                objWorld.RunUntil(() => ScreenCatalogue.InScene, MAX_FRAMES_TO_SHOW);
-                objWorld.RunFrames(1);
-            }
+            ScreenCatalogue.EnterBattle();
+            objWorld.RunUntil(() => ScreenCatalogue.BattleStarted, MAX_FRAMES_TO_LOBBY);
+            foreach (ScreenCatalogue.Entry objEntry in Show(ScreenCatalogue.STAGE.BATTLE, () => ScreenCatalogue.InBattle))
+                yield return objEntry;
+            ScreenCatalogue.EnterScene();
+            objWorld.RunUntil(() => ScreenCatalogue.InScene, MAX_FRAMES_TO_LOBBY);
+            foreach (ScreenCatalogue.Entry objEntry in Show(ScreenCatalogue.STAGE.LAST, () => true))
+                yield return objEntry;
         }
         finally
         {

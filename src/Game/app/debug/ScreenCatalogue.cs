@@ -12,7 +12,7 @@ namespace morvane.vyr;
 /// app has reached the lobby, over a plain scene of their own. Screens whose layouts are not declared yet are listed
 /// here as such: their faults are known, and they stay in the catalogue so that converting them shows.
 /// </summary>
-public static class ScreenCatalogue
+public static partial class ScreenCatalogue
 {
     public const string SCENE_NAME = "ScreenCatalogue";
 
@@ -22,6 +22,10 @@ public static class ScreenCatalogue
         START = 0,
         /// <summary>Opened over the catalogue's own scene.</summary>
         CATALOGUE = 1,
+        /// <summary>Opened in a battle the catalogue starts, on the own first turn, after the catalogue's scene.</summary>
+        BATTLE = 2,
+        /// <summary>The final message, which cannot be closed: shown last, over the catalogue's scene again.</summary>
+        LAST = 3,
     }
 
     /// <summary>
@@ -110,15 +114,54 @@ public static class ScreenCatalogue
         list.Add(BattlePopup("PopupDebug", t => PopupDebug.Create(t).Show(), go => go.GetComponent<PopupDebug>()!.Close()));
         list.Add(BattlePopup("PopupCheat", t => PopupCheat.Create(t).Show(), go => go.GetComponent<PopupCheat>()!.Close()));
 #endif
+        AddLobbyEntries(list);
+        AddLobbyRewardEntries(list);
+        AddMetaEntries(list);
+        // The battle's screens, in the battle the catalogue starts: its welcome pages first.
+        list.Add(new("PopupWelcome", STAGE.BATTLE, false, () => { }, () => PopupManager.WelcomePopup is { IsShowing: true },
+            () => PopupManager.WelcomePopup!.i_btnClose!.Press()));
+        AddBattleHudEntries(list);
+        AddBattlePanelEntries(list);
         // Not declared yet: the lobby's own screens are flowed into rows by the host until they are.
         list.Add(new("LobbyScene", STAGE.CATALOGUE, false, () => SceneManager.Instance!.TransitToLobby(false),
             () => LobbyScene.Instance is { IsLobbyReady: true }, EnterScene));
         // The final message cannot be closed: it comes last.
-        list.Add(new("PopupConfirm.AppEnd", STAGE.CATALOGUE, true,
+        list.Add(new("PopupConfirm.AppEnd", STAGE.LAST, true,
             () => Frame.ConfirmPopup!.ShowAppEnd(Loc.GetUiString("ERROR_REBOOT"), Loc.GetUiString("SERVER_ERROR_REBOOT_2")),
             () => Frame.ConfirmPopup!.IsEndAppShowing, () => { }));
         return list;
     }
+
+    // Each group of screens adds its entries in its own file.
+    static partial void AddLobbyEntries(List<Entry> list);
+    static partial void AddLobbyRewardEntries(List<Entry> list);
+    static partial void AddMetaEntries(List<Entry> list);
+    static partial void AddBattleHudEntries(List<Entry> list);
+    static partial void AddBattlePanelEntries(List<Entry> list);
+
+    /// <summary>The seed of the catalogue's battle: the same board at every size.</summary>
+    public const int BATTLE_SEED = 1;
+
+    /// <summary>Starts the catalogue's battle as the lobby hands one over: a normal battle against one computer tribe.</summary>
+    public static void EnterBattle()
+    {
+        BackButtonManager.Instance?.Clear();
+        MapConfigDescriptor objConfig = NewBattleRules.MapConfig(BATTLE_PLAY_TYPE.NORMAL, 1, 1)!;
+        SceneManager.Instance!.TransitToBattle(NewBattleRules.NewBattle(BATTLE_PLAY_TYPE.NORMAL, BATTLE_SEED,
+            NewBattleRules.DefaultOwnTribeId, objConfig, 1));
+    }
+
+    /// <summary>Whether the catalogue's battle has started and waits for the own player.</summary>
+    public static bool BattleStarted =>
+        BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && !GlobalLoadingPopup.IsShown;
+
+    /// <summary>
+    /// Whether the battle is back to its plain board between screens: the own turn, no action running, no popup
+    /// on the back-key stack and the turn banner gone.
+    /// </summary>
+    public static bool InBattle =>
+        BattleStarted && PlayerActionInvoker.Instance.InvokingActionEmpty && BackButtonManager.Instance?.Handlers.Count is null or 0
+        && PopupManager.WelcomePopup is not { IsShowing: true } && PopupNewTurn.Instance?.i_NewTurn_BattleStart is not { IsShowing: true };
 
     /// <summary>Loads the catalogue's scene: a plain background under the screens, the persistent root kept.</summary>
     public static void EnterScene()

@@ -9,7 +9,7 @@ namespace morvane.vyr;
 /// that prefabs name, each with the settings it reads; labels with a string-table key get their text from the
 /// localization manager, again whenever they show, so a language change reaches the screens that outlive it.
 /// </summary>
-public static class GamePrefabs
+public static partial class GamePrefabs
 {
     const string RESOURCE_PREFIX = "layouts/";
 
@@ -28,12 +28,24 @@ public static class GamePrefabs
             RegisterScreenFitting();
             RegisterAppFrame();
             RegisterAccount();
+            RegisterLobby();
+            RegisterLobbyRewards();
+            RegisterMeta();
+            RegisterBattleHud();
+            RegisterBattlePanels();
 #if VYR_DEVELOPER_TOOLS
             RegisterDeveloperTools();
 #endif
             s_bRegistered = true;
         }
     }
+
+    // Each group of screens registers the game components its prefabs name in its own file.
+    static partial void RegisterLobby();
+    static partial void RegisterLobbyRewards();
+    static partial void RegisterMeta();
+    static partial void RegisterBattleHud();
+    static partial void RegisterBattlePanels();
 
     static void Localize(Label label, string strKey)
     {
