@@ -122,6 +122,7 @@ public static partial class ScreenCatalogue
             () => PopupManager.WelcomePopup!.i_btnClose!.Press()));
         AddBattleHudEntries(list);
         AddBattlePanelEntries(list);
+        AddBattleResultEntries(list);
         // Not declared yet: the lobby's own screens are flowed into rows by the host until they are.
         list.Add(new("LobbyScene", STAGE.CATALOGUE, false, () => SceneManager.Instance!.TransitToLobby(false),
             () => LobbyScene.Instance is { IsLobbyReady: true }, EnterScene));
@@ -138,6 +139,7 @@ public static partial class ScreenCatalogue
     static partial void AddMetaEntries(List<Entry> list);
     static partial void AddBattleHudEntries(List<Entry> list);
     static partial void AddBattlePanelEntries(List<Entry> list);
+    static partial void AddBattleResultEntries(List<Entry> list);
 
     /// <summary>The seed of the catalogue's battle: the same board at every size.</summary>
     public const int BATTLE_SEED = 1;

@@ -33,6 +33,7 @@ public static partial class GamePrefabs
             RegisterMeta();
             RegisterBattleHud();
             RegisterBattlePanels();
+            RegisterBattleResult();
 #if VYR_DEVELOPER_TOOLS
             RegisterDeveloperTools();
 #endif
@@ -46,6 +47,7 @@ public static partial class GamePrefabs
     static partial void RegisterMeta();
     static partial void RegisterBattleHud();
     static partial void RegisterBattlePanels();
+    static partial void RegisterBattleResult();
 
     static void Localize(Label label, string strKey)
     {
