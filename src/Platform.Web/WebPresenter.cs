@@ -19,6 +19,7 @@ public sealed class WebPresenter : IPresenter
     readonly Dictionary<Animator, int> m_parametersSeen = new();
     readonly List<int> m_ids = new();
     bool m_eventsOpen;
+    bool? m_bKeyboardSent;
     volatile bool m_connected;
     volatile int m_pageFrame;
 
@@ -86,6 +87,7 @@ public sealed class WebPresenter : IPresenter
         {
             m_scene.Reset();
             m_interface.Reset();
+            m_bKeyboardSent = null;
             Snapshots++;
         }
         m_buffer.Clear();
@@ -105,6 +107,13 @@ public sealed class WebPresenter : IPresenter
         }
         m_scene.Write(world, m_json);
         m_interface.Write(world, m_json);
+        // Whether an input field has the focus, when that changes: the page then takes the keyboard's typing for it.
+        bool bKeyboard = EventSystem.Current?.FocusedInput != null;
+        if (m_bKeyboardSent != bKeyboard)
+        {
+            m_json.WriteBoolean("kb", bKeyboard);
+            m_bKeyboardSent = bKeyboard;
+        }
         m_eventsOpen = false;
         WriteSounds(world, full);
         WriteTriggers(world, full);

@@ -49,38 +49,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     /// <summary>Asked for when the game-tip switch changes in the battle: the bottom menu refreshes its buttons.</summary>
     public static Action? RefreshBattleMenu;
 
-    public static PopupSettings Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupSettings", trfParent, false);
-        Transform trf = go.Transform;
-        AppLayout.Button("Close", trf, "Close");
-        SceneObject goHowToPlay = AppLayout.Panel("HowToPlayLayer", trf);
-        AppLayout.Button("HowToPlay", goHowToPlay.Transform, "How to play");
-        AppLayout.Panel("HowToPlayDivideLine", trf);
-        AppLayout.Button("Language", trf, "Language");
-        AppLayout.Button("MyInfo", trf, "My info");
-        SettingVolumeSlider.Create(trf, "BGMVolume", PLAYER_PREFS_KEY.BGM_VOLUME);
-        SettingVolumeSlider.Create(trf, "SoundVolume", PLAYER_PREFS_KEY.SOUND_VOLUME);
-        SettingToggleButton.Create(trf, "GameTip", PLAYER_PREFS_KEY.GAME_TIP);
-        SettingToggleButton.Create(trf, "ShowConfirmPopup", PLAYER_PREFS_KEY.SHOW_CONFIRM_POPUP);
-        SettingToggleButton.Create(trf, "ShowTurnEndPopup", PLAYER_PREFS_KEY.SHOW_TURN_END_POPUP);
-        SettingToggleButton.Create(trf, "EnablePushNotification", PLAYER_PREFS_KEY.ENABLE_PUSH_NOTIFICATION);
-        SettingToggleButton.Create(trf, "EnablePushNotificationNight", PLAYER_PREFS_KEY.ENABLE_PUSH_NOTIFICATION_NIGHT);
-        foreach (string strTip in new[] { "GameTip", "ConfirmPopup", "TurnEndPopup" })
-        {
-            AppLayout.Button(strTip + "TooltipButton", trf, "?");
-            AppLayout.Text(strTip + "Tooltip", trf);
-        }
-        SceneObject goBattle = AppLayout.Panel("BattleSettingLayer", trf);
-        AppLayout.Button("Exit", goBattle.Transform, "Exit");
-        AppLayout.Panel("BattleSettingDivideLine", trf);
-        AppLayout.Text("BuildDesc", trf);
-        UISetting_Android.Create(trf);
-        UISetting_iOS.Create(trf);
-        UISetting_Editor.Create(trf);
-        AppLayout.Panel("AccountDivideLine", trf, false);
-        return go.AddComponent<PopupSettings>();
-    }
+    public static PopupSettings Create(Transform trfParent) => AppLayout.Build("PopupSettings", trfParent).GetComponent<PopupSettings>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

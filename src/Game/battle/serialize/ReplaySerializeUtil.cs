@@ -313,16 +313,17 @@ public static class ReplaySerializeUtil
     /// A battle continued from its slot records on from where the save was made: the records a stopped process
     /// appended after it (the action in flight, say) are cut off, since the continued battle plays on from the save
     /// instead. Records the save covers but the file lacks cannot be made again: the file is left as it is, with a
-    /// warning. Nothing happens while replays are off or the save does not know its file's length.
+    /// warning. Nothing happens while replays are off or the save does not know its file's length. True when the file
+    /// now ends where the save was made.
     /// </summary>
-    public static void CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
+    public static bool CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
     {
         long lRecordLength = objSRBattleMeta?.ReplayRecordLength ?? -1;
         if (!FeatureSwitch.SaveReplay || !IsRecordingPlayType(ePlayType) || lRecordLength < 0)
-            return;
+            return false;
         string? strPath = GetFilePath(ePlayType, objSRBattleMeta);
         if (strPath == null || !File.Exists(strPath))
-            return;
+            return false;
         try
         {
             using var stream = new FileStream(strPath, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
@@ -331,7 +332,7 @@ public static class ReplaySerializeUtil
             if (lWhole < lTarget)
             {
                 Log.Warning($"The replay file holds {lTarget - lWhole} bytes of records fewer than the save covers; it will not play back whole");
-                return;
+                return false;
             }
             if (stream.Length > lTarget)
             {
@@ -340,10 +341,12 @@ public static class ReplaySerializeUtil
                 stream.Flush(flushToDisk: true);
             }
             s_setCheckedTail.Add(strPath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
         {
             Log.Warning($"The replay file could not be cut back to the save: {e.Message}");
+            return false;
         }
     }
 
@@ -513,7 +516,8 @@ public static class ReplaySerializeUtil
     /// <summary>
     /// The battle's JSON with what differs between a recording and its playback of the same state taken out: the
     /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
-    /// operation types. The record is put back as it was.
+    /// operation types; and the city name pools and unit turn states, which saves came to keep later, so that
+    /// replays recorded before still agree. The record is put back as it was.
     /// </summary>
     public static string GetBattleStateJsonString(SRBattle objSRBattle)
     {
@@ -573,7 +577,8 @@ public static class ReplaySerializeUtil
     /// <summary>
     /// The record with what differs between a recording and its playback of the same state taken out: the
     /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
-    /// operation types; put back as it was at the end.
+    /// operation types; and the city name pools and unit turn states, which saves came to keep later, so that
+    /// replays recorded before still agree. Put back as it was at the end.
     /// </summary>
     readonly struct NormalisedState : IDisposable
     {
@@ -584,6 +589,8 @@ public static class ReplaySerializeUtil
         readonly float[] m_afUnitRotation;
         readonly float[] m_afPassiveUnitRotation;
         readonly BattlePlayer.OPERATION_TYPE[] m_aeOperation;
+        readonly List<UNIT_TURN_STATE_TYPE>? m_listTurnState;
+        readonly List<int>?[] m_alistNamePool;
 
         public NormalisedState(SRBattle objSRBattle)
         {
@@ -597,9 +604,12 @@ public static class ReplaySerializeUtil
             m_afUnitRotation = new float[listUnit.Count];
             m_afPassiveUnitRotation = new float[listPassiveUnit.Count];
             m_aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
+            m_listTurnState = objSRBattle.UnitTurnStateList;
+            m_alistNamePool = new List<int>?[listPlayer.Count];
 
             objSRBattle.AIState = null;
             objSRBattle.PerBattleAchievement = null;
+            objSRBattle.UnitTurnStateList = null;
             objSRBattle.PlayType = m_ePlayType switch
             {
                 BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
@@ -620,6 +630,8 @@ public static class ReplaySerializeUtil
             {
                 m_aeOperation[i] = listPlayer[i].OperationTeyp;
                 listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+                m_alistNamePool[i] = listPlayer[i].CityNameIndexList;
+                listPlayer[i].CityNameIndexList = null;
             }
         }
 
@@ -629,6 +641,7 @@ public static class ReplaySerializeUtil
             objSRBattle.AIState = m_objAIState;
             objSRBattle.PerBattleAchievement = m_objAchievement;
             objSRBattle.PlayType = m_ePlayType;
+            objSRBattle.UnitTurnStateList = m_listTurnState;
             List<SRUnit> listUnit = objSRBattle.UnitList;
             List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
             List<SRPlayer> listPlayer = objSRBattle.PlayerList;
@@ -637,7 +650,10 @@ public static class ReplaySerializeUtil
             for (int i = 0; i < listPassiveUnit.Count; ++i)
                 listPassiveUnit[i].Rotation = m_afPassiveUnitRotation[i];
             for (int i = 0; i < listPlayer.Count; ++i)
+            {
                 listPlayer[i].OperationTeyp = m_aeOperation[i];
+                listPlayer[i].CityNameIndexList = m_alistNamePool[i];
+            }
         }
     }
 

@@ -55,6 +55,7 @@ public static class SerializeUtil
         }
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
+        objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         byte[] abtBattle = BattleRecordJson.SerializeToUtf8Bytes(objSRBattle);
         string strMetaJson = Json.Serialize(objSRBattleMeta);
         string strCamera = CreateCameraJson();

@@ -1,0 +1,9 @@
+namespace Platform.UI;
+
+/// <summary>
+/// Declares that its element covers what lies behind it on purpose, as a popup's dimmed backdrop does: what it
+/// covers is not reachable, so the element must take every tap that lands on it (a graphic that is a raycast target).
+/// </summary>
+public sealed class Backdrop : Component
+{
+}
