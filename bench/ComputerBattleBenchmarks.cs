@@ -65,15 +65,20 @@ public class HundredRoundBattleBenchmarks
         TimeSpan tsProcessorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
         var dicOverBudget = new Dictionary<(int, int), int>();
+        var listSlowest = new List<(double Ms, int From, int To, int Actions)>();
         while (objBattle.Round <= ROUNDS && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
         {
             int nStepBefore = objTimer.LastStep;
+            int nActionsBefore = objTimer.ActionCount;
             watch.Restart();
             objWorld.Step();
             double fMs = watch.Elapsed.TotalMilliseconds;
             listFrameMs.Add(fMs);
             if (fMs > 50.0)
+            {
                 dicOverBudget[(nStepBefore, objTimer.LastStep)] = dicOverBudget.GetValueOrDefault((nStepBefore, objTimer.LastStep)) + 1;
+                listSlowest.Add((fMs, nStepBefore, objTimer.LastStep, objTimer.ActionCount - nActionsBefore));
+            }
         }
         AIDebug.TurnTrace = null;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// battle of seed {0} to round {1}: {2:F1} s, processor {3:F1} s",
@@ -87,6 +92,8 @@ public class HundredRoundBattleBenchmarks
             nOver, 100.0 * nOver / listFrameMs.Count));
         Console.WriteLine("// frames over 50 ms by turn steps (from-to: count): " + string.Join(", ",
             dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
+        Console.WriteLine("// slowest frames (ms, from-to turn steps, computer actions in it): " + string.Join(", ",
+            listSlowest.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
         PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();
         for (int i = 0; i < AUTOSAVES; ++i)
@@ -128,9 +135,9 @@ public class HundredRoundBattleBenchmarks
             }
         }
 
-        public void OnAction(AIPlayer objAIPlayer, PlayerAction objAction)
-        {
-        }
+        public int ActionCount { get; private set; }
+
+        public void OnAction(AIPlayer objAIPlayer, PlayerAction objAction) => ActionCount++;
 
         public void OnResearch(AIPlayer objAIPlayer, TECH_TYPE eTechType)
         {
