@@ -32,26 +32,7 @@ public class HundredRoundBattleBenchmarks
     /// The battle with the seed, in a data folder of its own that is deleted afterwards, so that two runs never share
     /// a store; without the round check a battle that ends early is measured as far as it went.
     /// </summary>
-    public static int Play(int nSeed, bool bAllRounds)
-    {
-        string strOldRoot = PersistentData.Root;
-        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-bench-" + Guid.NewGuid().ToString("N"));
-        PersistentData.Root = strRoot;
-        PlayerPrefsManager.ResetInstance();
-        try
-        {
-            return PlayIn(nSeed, bAllRounds);
-        }
-        finally
-        {
-            World.Reset();
-            PlayerPrefsManager.ResetInstance();
-            Preferences.Close();
-            PersistentData.Root = strOldRoot;
-            if (Directory.Exists(strRoot))
-                Directory.Delete(strRoot, recursive: true);
-        }
-    }
+    public static int Play(int nSeed, bool bAllRounds) => Game.Tests.ai.PinnedBattles.InOwnDataFolder("vyr-bench-", () => PlayIn(nSeed, bAllRounds));
 
     static int PlayIn(int nSeed, bool bAllRounds)
     {

@@ -49,12 +49,41 @@ public static class PinnedBattles
     /// </summary>
     public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
-        LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
-        PathFinder.CheckRememberedReach = bCheckRemembered;
+        Counts objPlayedCounts = null!;
+        Fingerprint objFingerprint = InOwnDataFolder("vyr-pinned-", () => PlayIn(objBattle, out objPlayedCounts, bCheckRemembered, listActionLog));
+        objCounts = objPlayedCounts;
+        return objFingerprint;
+    }
+
+    /// <summary>
+    /// The call in a data folder of its own, deleted afterwards, so that two runs never share a store; the world and
+    /// the store's connection are dropped at the end.
+    /// </summary>
+    public static T InOwnDataFolder<T>(string strPrefix, Func<T> fn)
+    {
         string strOldRoot = PersistentData.Root;
-        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-pinned-" + Guid.NewGuid().ToString("N"));
+        string strRoot = Path.Combine(Path.GetTempPath(), strPrefix + Guid.NewGuid().ToString("N"));
         PersistentData.Root = strRoot;
         PlayerPrefsManager.ResetInstance();
+        try
+        {
+            return fn();
+        }
+        finally
+        {
+            World.Reset();
+            PlayerPrefsManager.ResetInstance();
+            Preferences.Close();
+            PersistentData.Root = strOldRoot;
+            if (Directory.Exists(strRoot))
+                Directory.Delete(strRoot, recursive: true);
+        }
+    }
+
+    static Fingerprint PlayIn(Battle objBattle, out Counts objCounts, bool bCheckRemembered, List<string>? listActionLog)
+    {
+        LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
+        PathFinder.CheckRememberedReach = bCheckRemembered;
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
@@ -91,12 +120,6 @@ public static class PinnedBattles
             objLog?.Dispose();
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;
-            World.Reset();
-            PlayerPrefsManager.ResetInstance();
-            Preferences.Close();
-            PersistentData.Root = strOldRoot;
-            if (Directory.Exists(strRoot))
-                Directory.Delete(strRoot, recursive: true);
         }
     }
 
