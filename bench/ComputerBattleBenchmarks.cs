@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using morvane.vyr;
@@ -13,8 +14,8 @@ namespace Bench;
 /// keeps the own seat alive to the end, so all 100 rounds are played. It runs by its own one-shot job whatever job
 /// the command line names (the program sees to that). It also prints the battle's wall and processor time, the
 /// slowest single computer turn (wall time from the turn's first step to its last), the wall time of each frame (all
-/// of them carry computer work, every seat being a computer player), the reach searches and remembered answers, the
-/// autosave at the end and the process's peak working set.
+/// of them carry computer work, every seat being a computer player) and its main thread's processor time, the reach
+/// searches and remembered answers, the autosave at the end and the process's peak working set.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
@@ -40,6 +41,8 @@ public class HundredRoundBattleBenchmarks
         AIDebug.TurnTrace = objTimer;
         HeadlessBattle objBattle = ComputerBattle.Start(nSeed, OPPONENTS, DIFFICULTY);
         var listFrameMs = new List<double>();
+        // The main thread's processor time per frame: on a shared core a frame's wall time holds other programs' turns too.
+        var listFrameProcessorMs = new List<double>();
         World objWorld = World.Current;
         var watch = new Stopwatch();
         var watchBattle = Stopwatch.StartNew();
@@ -51,10 +54,12 @@ public class HundredRoundBattleBenchmarks
         {
             int nStepBefore = objTimer.LastStep;
             int nActionsBefore = objTimer.ActionCount;
+            double fProcessorBefore = ThreadProcessorMs();
             watch.Restart();
             objWorld.Step();
             double fMs = watch.Elapsed.TotalMilliseconds;
             listFrameMs.Add(fMs);
+            listFrameProcessorMs.Add(ThreadProcessorMs() - fProcessorBefore);
             if (fMs > 50.0)
             {
                 dicOverBudget[(nStepBefore, objTimer.LastStep)] = dicOverBudget.GetValueOrDefault((nStepBefore, objTimer.LastStep)) + 1;
@@ -65,12 +70,8 @@ public class HundredRoundBattleBenchmarks
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// battle of seed {0} to round {1}: {2:F1} s, processor {3:F1} s",
             nSeed, objBattle.Round, watchBattle.Elapsed.TotalSeconds, (Process.GetCurrentProcess().TotalProcessorTime - tsProcessorBefore).TotalSeconds));
         Console.WriteLine($"// slowest computer turn: {objTimer.SlowestMs:F1} ms ({objTimer.SlowestTurn})");
-        listFrameMs.Sort();
-        int nOver = listFrameMs.Count(f => f > 50.0);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "// frames: {0}, median {1:F2} ms, p99 {2:F2} ms, max {3:F2} ms, over 50 ms {4} ({5:F2} %)",
-            listFrameMs.Count, listFrameMs[listFrameMs.Count / 2], listFrameMs[(int)(listFrameMs.Count * 0.99)], listFrameMs[^1],
-            nOver, 100.0 * nOver / listFrameMs.Count));
+        PrintFrames("frames", listFrameMs);
+        PrintFrames("frames' processor time", listFrameProcessorMs);
         Console.WriteLine("// frames over 50 ms by turn steps (from-to: count): " + string.Join(", ",
             dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
         Console.WriteLine("// slowest frames (ms, from-to turn steps, computer actions in it): " + string.Join(", ",
@@ -86,6 +87,33 @@ public class HundredRoundBattleBenchmarks
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;
     }
+
+    static void PrintFrames(string strWhat, List<double> listMs)
+    {
+        listMs.Sort();
+        int nOver = listMs.Count(f => f > 50.0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "// {0}: {1}, median {2:F2} ms, p99 {3:F2} ms, max {4:F2} ms, over 50 ms {5} ({6:F2} %)",
+            strWhat, listMs.Count, listMs[listMs.Count / 2], listMs[(int)(listMs.Count * 0.99)], listMs[^1], nOver, 100.0 * nOver / listMs.Count));
+    }
+
+    const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int nClock, out TimeSpec objTime);
+
+    /// <summary>The calling thread's processor time in milliseconds; 0 where the clock cannot be read.</summary>
+    static double ThreadProcessorMs() =>
+        OperatingSystem.IsLinux() && ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec objTime) == 0
+            ? objTime.Seconds * 1000.0 + objTime.Nanoseconds / 1_000_000.0
+            : 0.0;
 
     static void PrintSearchCounts(PathFinder objFinder) =>
         Console.WriteLine($"// reach searches {objFinder.ReachSearchCount}, remembered answers {objFinder.RememberedReachCount}");
