@@ -86,8 +86,8 @@ public sealed class AppSessionTests : DataFolderTestBase
 
     // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
     static string? EndTurnPath =>
-        AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
-        : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+        AppFixture.Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn"
+        : AppFixture.Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled" : null;
 
     // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
     static void CloseWelcome()
@@ -144,7 +144,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         long nTurn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
         string strLeft = AppSession.BattleStateHash()!;
         // Leaving is the settings popup's exit.
-        Tap("TopMenu_Button/BtnSettings");
+        Tap("TopMenu_Button/SafeArea/BtnSettings");
         Tap("BattleSettingLayer/Exit");
         WaitForLobby();
         Assert.Null(AppSession.BattleStateHash());

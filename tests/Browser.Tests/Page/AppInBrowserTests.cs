@@ -67,8 +67,8 @@ public sealed class AppInBrowserTests : LockStepPageTests
 
     // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
     static string? EndTurnPath =>
-        Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
-        : Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+        Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn"
+        : Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled" : null;
 
     // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
     // before the turn can end.
@@ -119,7 +119,7 @@ public sealed class AppInBrowserTests : LockStepPageTests
         await StartBattleAsync(twoOpponents: false);
         await TapAsync(EndTurnPath!, () => EndTurnPath == null);
         await RunUntilAsync(() => OwnTurn, "the next own turn");
-        await TapAsync("TopMenu_Button/BtnSettings");
+        await TapAsync("TopMenu_Button/SafeArea/BtnSettings");
         await TapAsync("BattleSettingLayer/Exit");
         await RunUntilAsync(() => InLobby, "back in the lobby");
         await TapAsync("ContinueSavedGame");

@@ -1,0 +1,18 @@
+using Platform;
+using Platform.UI;
+
+namespace morvane.vyr;
+
+public static partial class GamePrefabs
+{
+    // The battle's HUD and frame: the top bar, the bottom menu, banners, notices and the HUD's own popups.
+    static partial void RegisterBattleHud()
+    {
+        Prefabs.RegisterComponent<UIHudPanel>();
+        Prefabs.RegisterComponent<UITopMenuTooltip>();
+        Prefabs.RegisterComponent<UIOtherPlayerTurnMenu>();
+        Prefabs.RegisterComponent<BattleQuestButton>();
+        Prefabs.RegisterComponent<PopupBattleSceneQuest>();
+        Prefabs.RegisterComponent<PopupWelcome>();
+    }
+}
