@@ -14,5 +14,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<BattleQuestButton>();
         Prefabs.RegisterComponent<PopupBattleSceneQuest>();
         Prefabs.RegisterComponent<PopupWelcome>();
+        Prefabs.RegisterComponent<TribeSummaryIconDisplayer>();
+        Prefabs.RegisterComponent<TribeSummaryIconItem>();
     }
 }
