@@ -63,6 +63,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         {
             World.Current.RunUntil(() => EndTurnPath != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
             TakeTraineeGold();
+            CloseWelcomeHelp();
             if (EndTurnPath != null)
                 Tap(EndTurnPath!);
         }
@@ -83,6 +84,15 @@ public sealed class AppSessionTests : DataFolderTestBase
     }
 
     const int WELCOME_FRAMES = 120;
+
+    const string WELCOME_CLOSE = "PopupWelcome/SafeArea/Window/TitleBar/Close";
+
+    // A new battle's welcome help takes the taps meant for the battle behind its backdrop until the person closes it.
+    static void CloseWelcomeHelp()
+    {
+        if (AppFixture.Shown(WELCOME_CLOSE) != null)
+            Tap(WELCOME_CLOSE);
+    }
 
     // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
     static string? EndTurnPath =>
@@ -139,6 +149,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         // A battle left after a turn stays saved, and the lobby continues it where it was left; the settings
         // remember the two opponents.
         StartBattle(bTwoOpponents: false);
+        CloseWelcomeHelp();
         Tap(EndTurnPath!);
         World.Current.RunUntil(() => EndTurnPath != null, MAX_FRAMES);
         long nTurn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;

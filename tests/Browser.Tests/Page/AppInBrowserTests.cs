@@ -89,6 +89,9 @@ public sealed class AppInBrowserTests : LockStepPageTests
             await TapAsync("OpponentNormal/Next");
         await TapAsync("NewBattleSetting/SelectComplete");
         await RunUntilAsync(() => OwnTurn, "the battle starts on the own turn");
+        // A new battle's welcome help takes the taps meant for the battle behind its backdrop until the person closes it.
+        await RunUntilAsync(() => PopupManager.WelcomePopup?.IsShowing == true, "the welcome help shows");
+        await TapAsync("PopupWelcome/SafeArea/Window/TitleBar/Close", () => PopupManager.WelcomePopup?.IsShowing != true);
     }
 
     [BrowserFact]

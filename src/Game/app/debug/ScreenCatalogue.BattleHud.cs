@@ -9,6 +9,33 @@ public static partial class ScreenCatalogue
 
     static PopupNewTurn Banners => PopupNewTurn.Instance!;
 
+    static BattlePlayer Opponent => BattleScene.Instance.PlayerMgr.PlayerList.First(p => p != OwnPlayer);
+
+    // A score entry as the rules report one.
+    sealed class SampleScore(BATTLE_SCORE_TYPE eType, int nValue) : ScoreBattleNotice.IScoreInfo
+    {
+        public BATTLE_SCORE_TYPE ScoreType => eType;
+
+        public int GetBattleNoticeScoreValue() => nValue;
+    }
+
+    // Shown once every queued banner is up; cleared, as the result screen clears them, without calling anything back.
+    static void Notice(List<Entry> list, string strName, Action<UIBattleNoticeManager> fnShow)
+    {
+        int nQueued = 0;
+        list.Add(new(strName, STAGE.BATTLE, true,
+            () =>
+            {
+                UIBattleNoticeManager objNotices = PopupManager.BattleNotice!;
+                int nBefore = objNotices.NoticeList.Count;
+                fnShow(objNotices);
+                nQueued = objNotices.NoticeList.Count - nBefore;
+            },
+            () => PopupManager.BattleNotice!.Root is { WaitingCount: 0 } objRoot && objRoot.ActiveList.Count == nQueued
+                && objRoot.ActiveList.All(h => h.CurrentView != null),
+            () => PopupManager.BattleNotice!.Clear()));
+    }
+
     // The battle's HUD and frame, in the catalogue's battle on its own first turn.
     static partial void AddBattleHudEntries(List<Entry> list)
     {
@@ -22,5 +49,20 @@ public static partial class ScreenCatalogue
         // The third turn: the second would offer a trainee the extra gold after the banner.
         list.Add(new("UINewTurn", STAGE.BATTLE, true, () => Banners.i_NewTurn!.OnNewTurn(OwnPlayer, 3, OwnPlayer.ResourceRegenCount, false, null),
             () => Banners.i_NewTurn!.IsShowing, () => Banners.i_NewTurn!.Close(true)));
+        // The notices, each of its kind; two of them stacked show the stack.
+        Notice(list, "CaptureNotice", n => n.ShowCapture(CaptureNotice.CAPTURE_TYPE.ENTER_CITY, Loc.GetUiString("CAPTURE_WAIT_TURN_CITY")));
+        Notice(list, "TechBattleNotice", n =>
+        {
+            n.ShowTechStart(TechDescriptorManager.Instance.GetDescriptor(TECH_TYPE.CLIMBING), 3);
+            n.ShowTechComplete(TechDescriptorManager.Instance.GetDescriptor(TECH_TYPE.ROADS));
+        });
+        Notice(list, "RuinsBattleNotice", n => n.ShowRuins(RuinsRewardDescriptorManager.Instance.All.Values.OrderBy(d => d.Id).First()));
+        Notice(list, "ScoreBattleNotice", n =>
+        {
+            n.ShowScore(new SampleScore(BATTLE_SCORE_TYPE.CITY_CONNECTION, 500));
+            n.ShowScore(new SampleScore(BATTLE_SCORE_TYPE.SIGHT_PERFECTION, 1000));
+        });
+        Notice(list, "TribeEncounterBattleNotice", n => n.ShowTribeEncount(Opponent.Tribe));
+        Notice(list, "TribeDestroyedBattleNotice", n => n.ShowTribeDestroyed(Opponent));
     }
 }

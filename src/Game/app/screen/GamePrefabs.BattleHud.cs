@@ -16,5 +16,15 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupWelcome>();
         Prefabs.RegisterComponent<TribeSummaryIconDisplayer>();
         Prefabs.RegisterComponent<TribeSummaryIconItem>();
+        Prefabs.RegisterComponent<UIBattleNoticeHolderRoot>();
+        Prefabs.RegisterComponent<UIBattleNoticeHolder>();
+        Prefabs.RegisterComponent<UIRuinsNotice>();
+        Prefabs.RegisterComponent<UITechNotice>();
+        Prefabs.RegisterComponent<UITribeEncounterNotice>();
+        Prefabs.RegisterComponent<UICaptureNotice>();
+        Prefabs.RegisterComponent<UIAchievementNotice>();
+        Prefabs.RegisterComponent<UIScoreNotice>();
+        Prefabs.RegisterComponent<UIQuestCompleteNotice>();
+        Prefabs.RegisterComponent<UIMercenaryDieNotice>();
     }
 }
