@@ -47,6 +47,39 @@ public sealed class CameraTests : GameTestBase
         Assert.Equal(objCamera.LookAtZ, vecCentre.Z, 3);
     }
 
+    sealed class SettingsStub : IDefaultBackButtonHandler
+    {
+        public int Opened;
+
+        public void DoDefault() => ++Opened;
+
+        public void OnBackButton() => ++Opened;
+    }
+
+    [Fact]
+    public void In_view_mode_the_back_key_and_the_close_button_leave_it_instead_of_opening_the_settings()
+    {
+        (_, CameraManager objCamera) = SetUp();
+        BackButtonManager objBack = BackButtonManager.Instance ?? new SceneObject("BackButtonManager").AddComponent<BackButtonManager>();
+        var objSettings = new SettingsStub();
+        objBack.SetupScene(objSettings);
+        PopupViewMode objPopup = objCamera.i_goPopupViewMode!;
+        Assert.False(objPopup.SceneObject.ActiveSelf);
+
+        objCamera.SetDistance(20f);
+        Assert.True(objPopup.SceneObject.ActiveInHierarchy);
+        Input.InjectKey(Key.Back, true);
+        World.Current.RunFrames(1);
+        Input.InjectKey(Key.Back, false);
+        World.Current.RunFrames(1);
+        Assert.Equal((CAMERA_MODE_TYPE.BATTLE, 0, false), (objCamera.CameraMode, objSettings.Opened, objPopup.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(objPopup, objBack.Handlers);
+
+        objCamera.SetDistance(20f);
+        objPopup.i_btnClose!.Press();
+        Assert.Equal((CAMERA_MODE_TYPE.BATTLE, false), (objCamera.CameraMode, objPopup.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void Entering_view_mode_drops_the_selection_while_the_camera_still_reports_battle_and_shows_the_popup_once()
     {

@@ -11,6 +11,22 @@ public static partial class ScreenCatalogue
 
     static BattlePlayer Opponent => BattleScene.Instance.PlayerMgr.PlayerList.First(p => p != OwnPlayer);
 
+    // The catalogue's battle is no replay: the panel is built over it as a replay's scene has it, with no records, in
+    // place of the bottom menu, which a replay never shows.
+    static void OpenReplayPanel()
+    {
+        UIBottomDefaultMenu.Instance?.SceneObject.SetActive(false);
+        var go = new SceneObject("UIBattleReplayDisplayer");
+        go.Transform.SetParent(BattleScene.Instance.Transform, false);
+        go.AddComponent<UIBattleReplayDisplayer>().UpdateCurrentStateText();
+    }
+
+    static void CloseReplayPanel()
+    {
+        SceneObject.Destroy(UIBattleReplayDisplayer.Instance!.SceneObject);
+        UIBottomDefaultMenu.Instance?.SceneObject.SetActive(true);
+    }
+
     // A score entry as the rules report one.
     sealed class SampleScore(BATTLE_SCORE_TYPE eType, int nValue) : ScoreBattleNotice.IScoreInfo
     {
@@ -49,6 +65,9 @@ public static partial class ScreenCatalogue
         // The third turn: the second would offer a trainee the extra gold after the banner.
         list.Add(new("UINewTurn", STAGE.BATTLE, true, () => Banners.i_NewTurn!.OnNewTurn(OwnPlayer, 3, OwnPlayer.ResourceRegenCount, false, null),
             () => Banners.i_NewTurn!.IsShowing, () => Banners.i_NewTurn!.Close(true)));
+        list.Add(new("PopupViewMode", STAGE.BATTLE, true, () => CameraManager.Instance!.SetDistance(CameraManager.Instance.i_fViewModeDistance - 5f),
+            () => CameraManager.Instance!.i_goPopupViewMode!.IsShown, () => CameraManager.Instance!.CancelViewMode()));
+        list.Add(new("UIBattleReplayDisplayer", STAGE.BATTLE, true, OpenReplayPanel, () => UIBattleReplayDisplayer.Instance != null, CloseReplayPanel));
         // The notices, each of its kind; two of them stacked show the stack.
         Notice(list, "CaptureNotice", n => n.ShowCapture(CaptureNotice.CAPTURE_TYPE.ENTER_CITY, Loc.GetUiString("CAPTURE_WAIT_TURN_CITY")));
         Notice(list, "TechBattleNotice", n =>

@@ -17,6 +17,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TribeSummaryIconDisplayer>();
         Prefabs.RegisterComponent<TribeSummaryIconItem>();
         Prefabs.RegisterComponent<UIBattleNoticeHolderRoot>();
+        Prefabs.RegisterComponent<PopupViewMode>();
         Prefabs.RegisterComponent<UIBattleNoticeHolder>();
         Prefabs.RegisterComponent<UIRuinsNotice>();
         Prefabs.RegisterComponent<UITechNotice>();
