@@ -113,8 +113,8 @@ public class PopupManager : Component
         m_objQuestButton = BattleQuestButton.Create(Transform);
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
-        m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
-        m_objBattleInfoPopup = CreateChild<PopupBattleInfo>("PopupBattleInfo");
+        m_objItemSummon = PopupItemSummon.Create(Transform);
+        m_objBattleInfoPopup = PopupBattleInfo.Create(Transform);
         m_objBattleResult_SchemaType0 = PopupBattleResult_SchemaType0.Create(Transform, "PopupBattleResult_SchemaType0");
         m_objBattleResult_SchemaType1 = PopupBattleResult_SchemaType1.Create(Transform, "PopupBattleResult_SchemaType1");
         m_objBattleResult_SchemaType2 = PopupBattleResult_SchemaType2.Create(Transform, "PopupBattleResult_SchemaType2");

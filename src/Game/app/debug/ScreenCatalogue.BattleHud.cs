@@ -1,3 +1,4 @@
+using morvane.vyr.item.skill;
 using Platform;
 using Platform.UI;
 
@@ -83,5 +84,18 @@ public static partial class ScreenCatalogue
         });
         Notice(list, "TribeEncounterBattleNotice", n => n.ShowTribeEncount(Opponent.Tribe));
         Notice(list, "TribeDestroyedBattleNotice", n => n.ShowTribeDestroyed(Opponent));
+        Notice(list, "AchievementNotice", n => n.ShowAchievement(new Achievement(AchievementDescriptorManager.Instance.All.First())));
+        Notice(list, "MercenaryDieNotice", n =>
+        {
+            MercenaryUnitDescriptor objMercenary = UnitDescriptorManager.Instance.AllDescriptor.OfType<MercenaryUnitDescriptor>().OrderBy(d => d.Id).First();
+            n.ShowMercenaryDie(objMercenary);
+            n.ShowMercenaryRevive(objMercenary);
+        });
+        list.Add(new("PopupItemSummon", STAGE.BATTLE, true,
+            () => PopupManager.ItemSummon!.Show(new BattleSkillItem(OwnPlayer, ItemDescriptorManager.Instance.BattleItemDescList
+                .OfType<BattleSkillItemDescriptor>().OrderBy(d => d.Id).First())),
+            () => PopupManager.ItemSummon!.IsShown, () => PopupManager.ItemSummon!.CloseImmediately()));
+        list.Add(new("PopupBattleInfo", STAGE.BATTLE, true, () => PopupManager.BattleInfoPopup!.Show(), () => PopupManager.BattleInfoPopup!.SceneObject.ActiveSelf,
+            () => PopupManager.BattleInfoPopup!.Close()));
     }
 }

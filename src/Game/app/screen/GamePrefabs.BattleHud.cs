@@ -18,6 +18,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TribeSummaryIconItem>();
         Prefabs.RegisterComponent<UIBattleNoticeHolderRoot>();
         Prefabs.RegisterComponent<PopupViewMode>();
+        Prefabs.RegisterComponent<PopupItemSummon>();
+        Prefabs.RegisterComponent<PopupBattleInfo>();
         Prefabs.RegisterComponent<UIBattleNoticeHolder>();
         Prefabs.RegisterComponent<UIRuinsNotice>();
         Prefabs.RegisterComponent<UITechNotice>();

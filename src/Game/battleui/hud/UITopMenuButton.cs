@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -81,16 +80,14 @@ public class PopupBattleInfo : Component
     public InputField? i_txtBattleInfo;
     public Label? i_txtActionState;
 
+    public static PopupBattleInfo Create(Transform trfParent) => AppLayout.Build("PopupBattleInfo", trfParent).GetComponent<PopupBattleInfo>()!;
+
     public override void Awake()
     {
-        BattleUILayout.Fill(SceneObject);
-        Image panel = BattleUILayout.Box("Panel", Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(600f, 400f), Color.FromBytes(30, 30, 30, 240));
-        SceneObject goInfo = BattleUILayout.Group("BattleInfo", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -20f), new Vector2(560f, 200f));
-        i_txtBattleInfo = goInfo.AddComponent<InputField>();
-        i_txtActionState = BattleUILayout.Text("ActionState", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -240f), new Vector2(560f, 80f), 18f);
-        i_btnClose = BattleUILayout.Button("BtnClose", panel.Transform, "X", BattleUILayout.TOP_RIGHT, Vector2.Zero, new Vector2(56f, 56f), Color.FromBytes(110, 60, 60));
+        i_txtBattleInfo = AppLayout.Find<InputField>(Transform, "BattleInfo");
+        i_txtActionState = AppLayout.Find<Label>(Transform, "ActionState");
+        i_btnClose = AppLayout.Find<Button>(Transform, "BtnClose");
         i_btnClose.OnClick.AddListener(OnBtnClose);
-        SceneObject.SetActive(false);
     }
 
     public static string BattleInfoText()
