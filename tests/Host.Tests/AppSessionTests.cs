@@ -90,6 +90,9 @@ public sealed class AppSessionTests : DataFolderTestBase
     // A new battle's welcome help takes the taps meant for the battle behind its backdrop until the person closes it.
     static void CloseWelcomeHelp()
     {
+        // A new battle's first turn begins once the help is closed.
+        World.Current.RunUntil(() => AppFixture.Shown(WELCOME_CLOSE) != null || PopupNewTurn.Instance is not { NewTurnCount: 0 }
+            || BattleScene.Instance.IsResumedPlay, MAX_FRAMES);
         if (AppFixture.Shown(WELCOME_CLOSE) != null)
             Tap(WELCOME_CLOSE);
     }
