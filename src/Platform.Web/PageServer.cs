@@ -30,6 +30,8 @@ public sealed class PageServer : IAsyncDisposable
         [".js"] = "text/javascript; charset=utf-8",
         [".css"] = "text/css; charset=utf-8",
         [".ttf"] = "font/ttf",
+        [".woff2"] = "font/woff2",
+        [".json"] = "application/json",
     };
 
     readonly WebPresenter m_presenter;

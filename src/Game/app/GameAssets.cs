@@ -21,6 +21,11 @@ public static class GameAssets
         return dic;
     }
 
+    /// <summary>A table of the art (pictures and sounds) beside the game tables; no rule reads one.</summary>
+    public static string GetArtTableText(string strName) =>
+        ReadResource("tables/" + strName + ".tsv")
+        ?? throw new FileNotFoundException($"the art table '{strName}' is not shipped");
+
     public static string GetStringTableText(string strName) =>
         ReadResource("strings/" + strName + ".tsv")
         ?? throw new FileNotFoundException($"the string table '{strName}' is not shipped");

@@ -39,8 +39,19 @@ public static class StandInArt
     static readonly Color s_colWater = Rgb(0x5f, 0xa8, 0xd8);
     static readonly Color s_colOcean = Rgb(0x23, 0x5a, 0x9c);
 
-    /// <summary>Set by whatever shows the scene to a person, before the battle is built.</summary>
-    public static bool Enabled { get; set; }
+    static bool s_bEnabled;
+
+    /// <summary>Set by whatever shows the scene to a person, before the battle is built; it gives the interface its icons.</summary>
+    public static bool Enabled
+    {
+        get => s_bEnabled;
+        set
+        {
+            s_bEnabled = value;
+            if (value)
+                SpriteIconDescriptorManager.Instance.RegisterPictures();
+        }
+    }
 
     /// <summary>Dresses a template the library has just made, by its resource id; ids it does not know stay bare.</summary>
     public static void Dress(string strId, SceneObject goTemplate)

@@ -128,7 +128,15 @@ public sealed class Camera : Component
     public RenderContent CaptureContent()
     {
         World world = SceneObject.World;
-        return new RenderContent(world.FrameCount, SceneObject.Name, Draw(world));
+        Transform t = Transform;
+        return new RenderContent(world.FrameCount, SceneObject.Name, Draw(world))
+        {
+            CameraPosition = t.Position,
+            CameraRotation = t.Rotation,
+            FieldOfView = m_fieldOfView,
+            NearClipPlane = m_near,
+            FarClipPlane = m_far,
+        };
     }
 
     public Vector3 WorldToViewportPoint(Vector3 point)
@@ -165,6 +173,15 @@ public sealed class Camera : Component
     public bool ScreenToGround(Vector2 screen, out Vector3 point, float groundHeight = 0f) =>
         new GroundPlane(groundHeight).Raycast(ScreenPointToRay(screen), out point, out _);
 
+    static DrawnObject Look(IDrawn shown, DrawnObject drawn) => shown switch
+    {
+        MeshRenderer mesh => drawn with { Mesh = mesh.MeshName, Color = mesh.SharedMaterial?.GetColor(Material.ColorProperty) ?? Color.White },
+        WorldText text => drawn with { Color = text.Color, TextSize = text.Size },
+        SpriteRenderer sprite => drawn with { Sprite = sprite.Sprite?.Name, Color = sprite.Color },
+        LineRenderer line => drawn with { Color = line.StartColor },
+        _ => drawn,
+    };
+
     List<DrawnObject> Draw(World world)
     {
         var drawn = new List<DrawnObject>();
@@ -191,7 +208,7 @@ public sealed class Camera : Component
             if (shown != null)
             {
                 Transform t = obj.Transform;
-                drawn.Add(new DrawnObject(obj.Id, obj.Name, obj.Layer, t.Position, t.Rotation, t.LossyScale, shown.DrawnText));
+                drawn.Add(Look(shown, new DrawnObject(obj.Id, obj.Name, obj.Layer, t.Position, t.Rotation, t.LossyScale, shown.DrawnText)));
             }
         }
         foreach (Transform child in obj.Transform.ChildList)
