@@ -61,6 +61,8 @@ public sealed class SceneDiffer
     readonly List<Node> m_scratch = new();
     readonly HashSet<int> m_undrawn = new();
     readonly List<int> m_gone = new();
+    // Objects the walk lost because they were destroyed, not only hidden: the page may let them go with a motion.
+    readonly HashSet<int> m_destroyed = new();
     int m_generation;
     long m_materialChanges = -1;
     bool m_hasCamera;
@@ -129,8 +131,11 @@ public sealed class SceneDiffer
             json.WriteStartObject();
             json.WriteString("o", "d");
             json.WriteNumber("id", id);
+            if (m_destroyed.Contains(id))
+                json.WriteBoolean("x", true);
             json.WriteEndObject();
         }
+        m_destroyed.Clear();
         json.WriteEndArray();
     }
 
@@ -195,7 +200,11 @@ public sealed class SceneDiffer
         if (m_nodes.TryGetValue(id, out Node? kept) && kept == node)
             m_nodes.Remove(id);
         if (node.Drawn)
+        {
             m_undrawn.Add(id);
+            if (node.Transform.SceneObject.IsDestroyed)
+                m_destroyed.Add(id);
+        }
         node.Drawn = false;
         node.Walked = 0;
         foreach (Node child in node.Children)

@@ -4,4 +4,8 @@ namespace Platform;
 /// One play asked of an audio source: the clip's name, the volume (the source's for a play, the one passed for a
 /// one-shot), whether it loops, whether it was a one-shot, and the clock's frame count at the time.
 /// </summary>
-public readonly record struct AudioPlay(string Clip, float Volume, bool Loop, bool OneShot, int Frame);
+public readonly record struct AudioPlay(string Clip, float Volume, bool Loop, bool OneShot, int Frame)
+{
+    /// <summary>The clip played, for a presenter that synthesises it from its score or parameters.</summary>
+    public AudioClip? Sound { get; init; }
+}
