@@ -125,16 +125,14 @@ public static class StandInArt
                 break;
             case "Unit":
             case "UnitModel":
-                goTemplate.AddComponent<StandInUnitArt>().i_objTemplateDescriptor = StandInUnitArt.DescriptorOfTemplate(astrPart);
+                StandInUnitArt.Dress(goTemplate, StandInUnitArt.DescriptorOfTemplate(astrPart));
                 break;
             case "TerritoryBorder":
                 goTemplate.AddComponent<StandInBorderArt>();
                 break;
             case "City":
-                goTemplate.AddComponent<StandInCityArt>();
-                break;
             case "CityWithWall":
-                goTemplate.AddComponent<StandInCityArt>().i_bWall = true;
+                StandInCityArt.Dress(goTemplate, astrPart[0] == "CityWithWall");
                 break;
             case "Fx":
             case "FxTemplate":
@@ -273,6 +271,13 @@ public static class StandInArt
         SceneObject goPiece = AddChild(goTemplate, "StandInRoad", Vector3.Zero);
         goPiece.Transform.LocalEulerAngles = new Vector3(0f, Map.HEXA_DIRECTION_ANGLE_LIST[(int)eDirection], 0f);
         AddMesh(goPiece, MESH_ROAD, Color.White);
+    }
+
+    /// <summary>A colour as a greyed model shows it.</summary>
+    public static Color Greyed(Color col)
+    {
+        float fLuma = (col.R * 0.3f + col.G * 0.59f + col.B * 0.11f) * 0.55f + 0.2f;
+        return new Color(fLuma, fLuma, fLuma, col.A);
     }
 
     static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);

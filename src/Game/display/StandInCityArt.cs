@@ -5,8 +5,9 @@ namespace morvane.vyr;
 
 /// <summary>
 /// A city's model: houses roofed in the owner's colour, more and taller as the city grows, a keep for the capital,
-/// walls when built, a ring in the owner's border colour and the city's name above it. A model staged for a picture
-/// (no tile above it) shows a small town.
+/// walls when built, a ring in the owner's border colour and the city's name above it. The parts are made with the
+/// template, so a copy staged and rendered at once shows them; a model staged for a picture shows the city the
+/// stage names (a small town when it names none).
 /// </summary>
 public class StandInCityArt : Component
 {
@@ -24,9 +25,9 @@ public class StandInCityArt : Component
 
     static readonly Color s_colNeutral = Color.FromBytes(0xb8, 0x8c, 0x5a);
 
-    /// <summary>The template with a wall draws it.</summary>
-    public bool i_bWall;
-
+    [NonSerialized] bool m_bFound;
+    [NonSerialized] Transform? m_trfFoundUnder;
+    [NonSerialized] City? m_objStagedCity;
     [NonSerialized] City? m_objCity;
     [NonSerialized] WorldText? m_objName;
     [NonSerialized] MeshRenderer? m_objRing;
@@ -35,32 +36,63 @@ public class StandInCityArt : Component
     [NonSerialized] MeshRenderer? m_objWall;
     [NonSerialized] BattlePlayer? m_objShownOwner;
     [NonSerialized] int m_nShownLevel = -1;
+    [NonSerialized] bool m_bOwnerShown;
     [NonSerialized] bool m_bShownCapital;
-    [NonSerialized] bool m_bStarted;
 
-    public override void Start()
+    /// <summary>Makes a city template's parts: its ring, name, houses, keep and, with a wall, the wall.</summary>
+    public static void Dress(SceneObject goTemplate, bool bWall)
     {
-        m_objRing = StandInArt.AddMesh(StandInArt.AddChild(SceneObject, "StandInRing", new Vector3(0f, 0.02f, 0f)), StandInArt.MESH_RING, Color.White);
-        m_objRing.Transform.LocalScale = new Vector3(1.7f, 1f, 1.7f);
-        m_objName = StandInArt.AddText(SceneObject, "StandInName", new Vector3(0f, 1.25f, 0f), "", Color.White, 0.42f);
+        goTemplate.AddComponent<StandInCityArt>();
+        SceneObject goRing = StandInArt.AddChild(goTemplate, "StandInRing", new Vector3(0f, 0.02f, 0f));
+        goRing.Transform.LocalScale = new Vector3(1.7f, 1f, 1.7f);
+        StandInArt.AddMesh(goRing, StandInArt.MESH_RING, Color.White);
+        StandInArt.AddText(goTemplate, "StandInName", new Vector3(0f, 1.25f, 0f), "", Color.White, 0.42f);
         for (int i = 0; i < MAX_HOUSES; i++)
         {
-            SceneObject goHouse = StandInArt.AddChild(SceneObject, "StandInHouse", s_aHousePosition[i]);
+            SceneObject goHouse = StandInArt.AddChild(goTemplate, "StandInHouse" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), s_aHousePosition[i]);
             goHouse.Transform.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
-            m_listHouse.Add(StandInArt.AddMesh(goHouse, MESH_HOUSE, s_colNeutral));
+            StandInArt.AddMesh(goHouse, MESH_HOUSE, s_colNeutral);
         }
-        m_objKeep = StandInArt.AddMesh(StandInArt.AddChild(SceneObject, "StandInKeep", Vector3.Zero), MESH_KEEP, s_colNeutral);
-        if (i_bWall)
-            m_objWall = StandInArt.AddMesh(StandInArt.AddChild(SceneObject, "StandInWall", Vector3.Zero), MESH_WALL, s_colNeutral);
-        m_bStarted = true;
-        LateUpdate();
+        StandInArt.AddMesh(StandInArt.AddChild(goTemplate, "StandInKeep", Vector3.Zero), MESH_KEEP, s_colNeutral);
+        if (bWall)
+            StandInArt.AddMesh(StandInArt.AddChild(goTemplate, "StandInWall", Vector3.Zero), MESH_WALL, s_colNeutral);
     }
+
+    /// <summary>Shows a staged model (a picture's, with no tile above it) as the city.</summary>
+    public static void ShowStaged(SceneObject goModel, City? objCity)
+    {
+        if (goModel.GetComponent<StandInCityArt>() is not { } objArt)
+            return;
+        objArt.m_objStagedCity = objCity;
+        objArt.m_bFound = false;
+        objArt.LateUpdate();
+    }
+
+    public override void Start() => LateUpdate();
 
     public override void LateUpdate()
     {
-        if (!m_bStarted || m_objName == null || m_objRing == null)
+        if (!m_bFound || Transform.Parent != m_trfFoundUnder)
+        {
+            m_bFound = true;
+            m_trfFoundUnder = Transform.Parent;
+            m_objCity = FindCity() ?? m_objStagedCity;
+            m_objRing = Transform.Find("StandInRing")?.SceneObject.GetComponent<MeshRenderer>();
+            m_objName = Transform.Find("StandInName")?.SceneObject.GetComponent<WorldText>();
+            m_listHouse.Clear();
+            for (int i = 0; i < MAX_HOUSES; i++)
+            {
+                if (Transform.Find("StandInHouse" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))?.SceneObject.GetComponent<MeshRenderer>() is { } objHouse)
+                    m_listHouse.Add(objHouse);
+            }
+            m_objKeep = Transform.Find("StandInKeep")?.SceneObject.GetComponent<MeshRenderer>();
+            m_objWall = Transform.Find("StandInWall")?.SceneObject.GetComponent<MeshRenderer>();
+            m_nShownLevel = -1;
+            m_objShownOwner = null;
+            m_bOwnerShown = false;
+        }
+        if (m_objName == null || m_objRing == null || m_objKeep == null)
             return;
-        m_objCity ??= FindCity();
         int nLevel = m_objCity?.Level ?? 2;
         bool bCapital = m_objCity?.IsCapital ?? false;
         if (m_objCity != null && m_objName.Text != m_objCity.Name)
@@ -72,15 +104,16 @@ public class StandInCityArt : Component
             ShowBuildings(nLevel, bCapital);
         }
         BattlePlayer? objOwner = m_objCity?.Player;
-        if (m_objShownOwner == objOwner && objOwner != null)
+        if (m_bOwnerShown && m_objShownOwner == objOwner)
             return;
+        m_bOwnerShown = true;
         m_objShownOwner = objOwner;
         TribeDescriptor? objTribe = objOwner?.TribeDescriptor;
         StandInArt.SetColor(m_objRing, objTribe?.CityBorderColor ?? Color.White);
         Color colRoof = objTribe?.Color ?? s_colNeutral;
         foreach (MeshRenderer objHouse in m_listHouse)
             StandInArt.SetColor(objHouse, colRoof);
-        StandInArt.SetColor(m_objKeep!, colRoof);
+        StandInArt.SetColor(m_objKeep, colRoof);
         if (m_objWall != null)
             StandInArt.SetColor(m_objWall, colRoof);
     }

@@ -8,7 +8,8 @@ namespace morvane.vyr;
 /// A unit's figure: the model of its class (foot soldier, archer, mounted, siege, ship, flying, support, guardian,
 /// passive) in the tribe's unit colour, standing on a base of that colour, greyed once it has nothing left to do,
 /// with an HP badge. The figure sits under the model's animated body, so the page moves it as the animator's
-/// parameters say. A model staged for a picture (no unit above it) is shown for the tribe the stage names.
+/// parameters say. The parts are made with the template, so a copy staged and rendered at once shows them; a model
+/// staged for a picture (no unit above it) is shown for the tribe the stage names.
 /// </summary>
 public class StandInUnitArt : Component
 {
@@ -25,13 +26,14 @@ public class StandInUnitArt : Component
     // The badge stands beside the figure's head; its digits are at least 14 pixels high at the battle's start zoom.
     public static readonly Vector3 HP_BADGE_POSITION = new(0.42f, 0.62f, 0f);
     public const float HP_BADGE_SIZE = 0.62f;
-    const float GREY_FACTOR = 0.55f;
 
     static readonly Color s_colHp = new(1f, 0.95f, 0.6f);
 
-    /// <summary>The descriptor the template was made for, when its resource id names one.</summary>
-    public UnitDescriptor? i_objTemplateDescriptor;
+    const string FIGURE_NAME = "StandInFigure";
+    const string HP_NAME = "StandInHp";
 
+    [NonSerialized] bool m_bFound;
+    [NonSerialized] Transform? m_trfFoundUnder;
     [NonSerialized] Unit? m_objUnit;
     [NonSerialized] MeshRenderer? m_objFigure;
     [NonSerialized] WorldText? m_objHp;
@@ -79,6 +81,15 @@ public class StandInUnitArt : Component
         return null;
     }
 
+    /// <summary>Makes a unit template's figure (under its animated body, when it has one) and its HP badge.</summary>
+    public static void Dress(SceneObject goTemplate, UnitDescriptor? objDesc)
+    {
+        goTemplate.AddComponent<StandInUnitArt>();
+        Transform trfBody = goTemplate.Transform.Find("Body") ?? goTemplate.Transform;
+        StandInArt.AddMesh(StandInArt.AddChild(trfBody.SceneObject, FIGURE_NAME, Vector3.Zero), FigureOf(objDesc), Color.White);
+        StandInArt.AddText(goTemplate, HP_NAME, HP_BADGE_POSITION, "", s_colHp, HP_BADGE_SIZE);
+    }
+
     /// <summary>Shows a staged model (a picture's, with no unit above it) in the tribe's colour, greyed when asked.</summary>
     public static void ShowStaged(SceneObject goModel, TribeDescriptor? objTribe, bool bGrey)
     {
@@ -89,29 +100,30 @@ public class StandInUnitArt : Component
         objArt.Refresh();
     }
 
-    public override void Start()
-    {
-        m_objUnit = FindUnit();
-        UnitDescriptor? objDesc = m_objUnit?.Descriptor ?? i_objTemplateDescriptor;
-        Transform trfBody = Transform.Find("Body") ?? Transform;
-        SceneObject goFigure = StandInArt.AddChild(trfBody.SceneObject, "StandInFigure", Vector3.Zero);
-        goFigure.Layer = SceneObject.Layer;
-        m_objFigure = StandInArt.AddMesh(goFigure, FigureOf(objDesc), Color.White);
-        if (m_objUnit != null)
-            m_objHp = StandInArt.AddText(SceneObject, "StandInHp", HP_BADGE_POSITION, "", s_colHp, HP_BADGE_SIZE);
-        Refresh();
-    }
+    public override void Start() => Refresh();
 
     public override void LateUpdate() => Refresh();
 
     void Refresh()
     {
+        // A pooled model may be staged for a picture and later stand under a unit, or the other way round.
+        if (!m_bFound || Transform.Parent != m_trfFoundUnder)
+        {
+            m_bFound = true;
+            m_trfFoundUnder = Transform.Parent;
+            m_objUnit = FindUnit();
+            m_nShownHp = int.MinValue;
+            m_objFigure = (Transform.Find("Body/" + FIGURE_NAME) ?? Transform.Find(FIGURE_NAME))?.SceneObject.GetComponent<MeshRenderer>();
+            m_objHp = Transform.Find(HP_NAME)?.SceneObject.GetComponent<WorldText>();
+            // Only a unit on the map has hit points to show.
+            m_objHp?.SceneObject.SetActive(m_objUnit != null);
+        }
         if (m_objFigure == null || (m_objUnit != null && m_objUnit.IsDestroyed))
             return;
         TribeDescriptor? objTribe = m_objUnit?.Player.TribeDescriptor ?? m_objStagedTribe;
         Color colTribe = objTribe?.UnitColor ?? Color.White;
         bool bGrey = m_objUnit != null ? m_objUnit.ViewMgr?.ModelMaterialType == UnitViewManager.MODEL_MATERIAL_TYPE.NO_ACTION : m_bStagedGrey;
-        Color colShown = bGrey ? Grey(colTribe) : colTribe;
+        Color colShown = bGrey ? StandInArt.Greyed(colTribe) : colTribe;
         if (colShown != m_colShown)
         {
             m_colShown = colShown;
@@ -124,12 +136,6 @@ public class StandInUnitArt : Component
             return;
         m_nShownHp = nHp;
         m_objHp.Text = nHp.ToString(CultureInfo.InvariantCulture);
-    }
-
-    static Color Grey(Color col)
-    {
-        float fLuma = (col.R * 0.3f + col.G * 0.59f + col.B * 0.11f) * GREY_FACTOR + 0.2f;
-        return new Color(fLuma, fLuma, fLuma, col.A);
     }
 
     Unit? FindUnit()

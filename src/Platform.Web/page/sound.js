@@ -78,7 +78,8 @@ export class Sound {
       this.ZZFX = zzfx.ZZFX;
       this.ZZFX.audioContext = this.context;
       this.ZZFX.sampleRate = this.context.sampleRate;
-      this.reverb = new this.Tone.Freeverb({ roomSize: 0.72, dampening: 3000, wet: 0.22 }).toDestination();
+      // A convolver, which needs no worklet (the page's policy allows no script from a blob).
+      this.reverb = new this.Tone.Reverb({ decay: 2.4, wet: 0.2 }).toDestination();
       this.ready = true;
       // Loops the game started before the tap sound from now.
       for (const [id, loop] of this.loops) if (!loop.node) this.startLoop(id, loop);
