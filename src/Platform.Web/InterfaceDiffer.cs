@@ -114,6 +114,8 @@ public sealed class InterfaceDiffer
         json.WriteNumber("k", (int)view.Kind);
         if (view.State != ControlState.None)
             json.WriteNumber("st", (int)view.State);
+        if (view.TextureId != 0)
+            json.WriteNumber("tx", view.TextureId);
         if (view.Picture is SpritePicture picture)
         {
             json.WriteString("ic", picture.Icon);

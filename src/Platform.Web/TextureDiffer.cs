@@ -12,8 +12,8 @@ namespace Platform.Web;
 /// </summary>
 public sealed class TextureDiffer
 {
-    readonly Dictionary<string, RenderContent> m_sent = new(StringComparer.Ordinal);
-    readonly HashSet<string> m_seen = new(StringComparer.Ordinal);
+    readonly Dictionary<int, RenderContent> m_sent = new();
+    readonly HashSet<int> m_seen = new();
 
     public void Reset() => m_sent.Clear();
 
@@ -24,7 +24,7 @@ public sealed class TextureDiffer
         bool open = false;
         foreach (RawImage image in images)
         {
-            if (!image.IsActiveAndEnabled || image.Texture is not { } texture || !m_seen.Add(texture.Name))
+            if (!image.IsActiveAndEnabled || image.Texture is not { } texture || !m_seen.Add(texture.Id))
                 continue;
             RenderContent? content = texture switch
             {
@@ -32,9 +32,9 @@ public sealed class TextureDiffer
                 Texture2D t => t.Content,
                 _ => null,
             };
-            if (content == null || (m_sent.TryGetValue(texture.Name, out RenderContent? sent) && content.SamePicture(sent)))
+            if (content == null || (m_sent.TryGetValue(texture.Id, out RenderContent? sent) && content.SamePicture(sent)))
                 continue;
-            m_sent[texture.Name] = content;
+            m_sent[texture.Id] = content;
             if (!open)
             {
                 json.WriteStartArray("rt");
@@ -49,7 +49,8 @@ public sealed class TextureDiffer
     static void WriteTexture(Utf8JsonWriter json, Texture texture, RenderContent content)
     {
         json.WriteStartObject();
-        json.WriteString("n", texture.Name);
+        json.WriteNumber("n", texture.Id);
+        json.WriteString("name", texture.Name);
         json.WriteNumber("w", texture.Width);
         json.WriteNumber("h", texture.Height);
         json.WriteStartObject("cam");

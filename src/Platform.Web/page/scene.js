@@ -188,7 +188,8 @@ class TextureViews {
     canvas.vyrTexture = null;
   }
   set(message) {
-    const t = this.entry(message.n);
+    const t = this.entry(String(message.n));
+    t.label = message.name;
     t.content = message;
     t.objects = message.o.length;
     t.dirty = true;
@@ -199,7 +200,7 @@ class TextureViews {
   // What the page shows of each texture, for tests: its objects, and whether its canvases hold the picture.
   describe() {
     const out = {};
-    for (const t of this.textures.values()) out[t.name] = { objects: t.objects, canvases: t.canvases.size, paints: t.paints, dirty: t.dirty };
+    for (const t of this.textures.values()) out[t.name] = { name: t.label, objects: t.objects, canvases: t.canvases.size, paints: t.paints, dirty: t.dirty };
     return out;
   }
   paint() {

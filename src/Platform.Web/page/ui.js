@@ -120,6 +120,7 @@ export class InterfaceView {
     el.vyrCanvas = null;
     el.replaceChildren();
     delete el.dataset.im;
+    delete el.dataset.tx;
     delete el.dataset.missing;
     el.className = 'el';
     if (kind === KIND.blocker) return;
@@ -158,17 +159,20 @@ export class InterfaceView {
     else fill.style.opacity = '';
   }
 
-  // A render texture's picture: a canvas the scene paints whenever the texture's content changes.
+  // A render texture's picture (by the texture's id: textures may share a name): a canvas the scene paints
+  // whenever the texture's content changes.
   drawTexture(el, op, w, h) {
-    if (!el.vyrCanvas || el.dataset.im !== (op.im ?? '')) {
+    const key = String(op.tx ?? '');
+    if (!el.vyrCanvas || el.dataset.tx !== key) {
       this.textures.detach(el.vyrCanvas);
       el.replaceChildren();
       el.className = 'el texture';
       const canvas = document.createElement('canvas');
       el.appendChild(canvas);
       el.vyrCanvas = canvas;
-      el.dataset.im = op.im ?? '';
-      if (op.im) this.textures.attach(op.im, canvas);
+      el.dataset.tx = key;
+      if (op.im !== undefined) el.dataset.im = op.im;
+      if (op.tx) this.textures.attach(key, canvas);
     }
     el.vyrCanvas.style.opacity = channels(op.c)[3].toFixed(3);
   }

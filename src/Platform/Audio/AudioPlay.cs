@@ -6,6 +6,11 @@ namespace Platform;
 /// </summary>
 public readonly record struct AudioPlay(string Clip, float Volume, bool Loop, bool OneShot, int Frame)
 {
-    /// <summary>The clip played, for a presenter that synthesises it from its score or parameters.</summary>
+    /// <summary>The clip played, for a presenter that synthesises it from its score or parameters; not part of what a play is.</summary>
     public AudioClip? Sound { get; init; }
+
+    public bool Equals(AudioPlay other) =>
+        Clip == other.Clip && Volume == other.Volume && Loop == other.Loop && OneShot == other.OneShot && Frame == other.Frame;
+
+    public override int GetHashCode() => HashCode.Combine(Clip, Volume, Loop, OneShot, Frame);
 }

@@ -19,12 +19,13 @@ public sealed record ElementView(
     TextAnchor Alignment,
     ElementKind Kind = ElementKind.Panel,
     ControlState State = ControlState.None,
-    SpritePicture? Picture = null)
+    SpritePicture? Picture = null,
+    int TextureId = 0)
 {
     public bool Equals(ElementView? other) =>
         other is not null && Id == other.Id && ParentId == other.ParentId && Name == other.Name && SortingOrder == other.SortingOrder
         && Rect == other.Rect && Color == other.Color && Image == other.Image && FillAmount == other.FillAmount
-        && Alignment == other.Alignment && Kind == other.Kind && State == other.State && Picture == other.Picture
+        && Alignment == other.Alignment && Kind == other.Kind && State == other.State && Picture == other.Picture && TextureId == other.TextureId
         && SameLines(Lines, other.Lines);
 
     public override int GetHashCode() => HashCode.Combine(Id, Rect, Color, Image);

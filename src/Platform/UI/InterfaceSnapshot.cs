@@ -48,7 +48,8 @@ public static class InterfaceSnapshot
             ElementKind kind = KindOf(obj, graphic, out ControlState state);
             SpritePicture? picture = kind == ElementKind.Picture && SpriteAtlas.TryFind(image!, out SpritePicture found) ? found : null;
             views.Add(new ElementView(obj.Id, parentId, obj.Name, order, rect.ScreenRect, graphic.Color.WithAlpha(graphic.EffectiveAlpha),
-                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft, kind, state, picture));
+                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft, kind, state, picture,
+                (graphic as RawImage)?.Texture?.Id ?? 0));
             id = obj.Id;
         }
         foreach (Transform child in obj.Transform.ChildList)

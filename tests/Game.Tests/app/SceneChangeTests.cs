@@ -76,8 +76,8 @@ public class SceneChangeTests : AppTestBase
             objInfo.OwnPlayerTribeId = 1;
             Global.Instance!.UsePreSavedFileForNewGame = true;
         }
-        string? strMusicBefore = AppMusic.CurrentClip;
-        int nRequestsBefore = AppMusic.Requests.Count;
+        AudioSource objMusic = SoundManager.Instance.BGMAudioSource;
+        (int, AudioClip?) musicBefore = (objMusic.Plays.Count, SoundManager.Instance.NextBGMAudioClip);
 
         Scenes.TransitToBattle(objInfo);
         Global.Instance!.UsePreSavedFileForNewGame = false;
@@ -86,7 +86,7 @@ public class SceneChangeTests : AppTestBase
         Assert.Equal(strPicture, Popup.BackgroundName);
         Assert.Equal(10, Popup.Progress);
         if (bMusicKept)
-            Assert.Equal((strMusicBefore, nRequestsBefore), (AppMusic.CurrentClip, AppMusic.Requests.Count));
+            Assert.Equal(musicBefore, (objMusic.Plays.Count, SoundManager.Instance.NextBGMAudioClip));
     }
 
     [Fact]

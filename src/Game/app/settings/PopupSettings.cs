@@ -33,6 +33,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     Button? i_btnTurnEndPopupTooltip;
     SceneObject? i_goTurnEndPopupTooltip;
     Label? i_txtBuildDesc;
+    Label? i_txtCredits;
     UISetting_Android? i_objAndroidAccountPart;
     UISetting_iOS? i_objiOSAccountPart;
     UISetting_Editor? i_objEditorAccountPart;
@@ -75,6 +76,8 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         AppLayout.Button("Exit", goBattle.Transform, "Exit");
         AppLayout.Panel("BattleSettingDivideLine", trf);
         AppLayout.Text("BuildDesc", trf);
+        // The licences of the icons and the font ask for their authors' names where the app shows them.
+        AppLayout.Text("Credits", trf).Wrap = true;
         UISetting_Android.Create(trf);
         UISetting_iOS.Create(trf);
         UISetting_Editor.Create(trf);
@@ -110,6 +113,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_btnExit = AppLayout.Find<Button>(trf, "BattleSettingLayer/Exit");
         i_goBattleSettingDivideLine = AppLayout.FindObject(trf, "BattleSettingDivideLine");
         i_txtBuildDesc = AppLayout.Find<Label>(trf, "BuildDesc");
+        i_txtCredits = AppLayout.Find<Label>(trf, "Credits");
         i_objAndroidAccountPart = AppLayout.Find<UISetting_Android>(trf, "UISetting_Android");
         i_objiOSAccountPart = AppLayout.Find<UISetting_iOS>(trf, "UISetting_iOS");
         i_objEditorAccountPart = AppLayout.Find<UISetting_Editor>(trf, "UISetting_Editor");
@@ -120,7 +124,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_btnHowToPlay.OnClick.AddListener(OnClickHowToPlay);
         i_btnLanguage.OnClick.AddListener(OnClickLanguage);
         i_btnMyInfo.OnClick.AddListener(OnClickMyInfo);
-        i_sldBGMVolume.SetupChangeCallback(f => AppMusic.Volume = f / SettingVolumeSlider.MAX_VOLUME);
+        i_sldBGMVolume.SetupChangeCallback(f => SoundManager.Instance.SetBGMMainVolume(f / SettingVolumeSlider.MAX_VOLUME));
         i_sldSoundVolume.SetupChangeCallback(f => SoundManager.Instance.SetSoundMainVolume(f / SettingVolumeSlider.MAX_VOLUME));
         i_btnGameTip.SetupClickCallback(OnChangeGameTip);
         i_btnEnablePushNotifocation.SetupClickCallback(OnChangePushNotification);
@@ -142,6 +146,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_goHowToPlayLayer!.SetActive(true);
         i_goHowToPlayDivideLine!.SetActive(true);
         i_txtBuildDesc!.Text = AppVersionManager.GetBuildDescString();
+        i_txtCredits!.Text = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString(LocalizationKey.SETTINGS_CREDITS) : string.Empty;
         ShowAccountPart(null);
         AccountManager.OnShowPopupSetting(SceneManager.Instance?.SceneType ?? SCENE_TYPE.LOADING);
         BackButtonManager.Instance?.AddBackButtonHandler(this);

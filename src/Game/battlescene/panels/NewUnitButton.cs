@@ -46,6 +46,7 @@ public class NewUnitButton : Component
         AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         go.AddComponent<Button>();
+        go.AddComponent<UIButton>();
         NewUnitButton objButton = go.AddComponent<NewUnitButton>();
         objButton.UnitType = eType;
         return objButton;

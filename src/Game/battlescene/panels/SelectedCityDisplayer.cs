@@ -81,6 +81,7 @@ public class SelectedCityDisplayer : Component
         PanelLayout.Text("Cost", goWall.Transform, 50f, 0f, 50f, 24f, 16f);
         goWall.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         goWall.AddComponent<Button>();
+        goWall.AddComponent<UIButton>();
         return goWall;
     }
 
