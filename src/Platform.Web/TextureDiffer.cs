@@ -32,7 +32,9 @@ public sealed class TextureDiffer
                 Texture2D t => t.Content,
                 _ => null,
             };
-            if (content == null || (m_sent.TryGetValue(texture.Id, out RenderContent? sent) && content.SamePicture(sent)))
+            // A texture never rendered into has no picture to send yet.
+            if (content == null || ReferenceEquals(content, RenderContent.Empty)
+                || (m_sent.TryGetValue(texture.Id, out RenderContent? sent) && content.SamePicture(sent)))
                 continue;
             m_sent[texture.Id] = content;
             if (!open)

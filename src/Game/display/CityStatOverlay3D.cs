@@ -10,6 +10,9 @@ namespace morvane.vyr;
 /// </summary>
 public class CityStatOverlay3D : Component
 {
+    public const string SPRITE_POPULATION = "Population";
+    public const string SPRITE_GOLD = "Gold";
+
     public static readonly Vector3 POSITION_OFFSET = new(0f, 0f, -0.8f);
     public static readonly Color COLOR_STAT_ICON_OWN_PLAYER = Color.FromBytes(255, 192, 0);
     public static readonly Color COLOR_STAT_ICON_ENEMY_PLAYER = Color.FromBytes(200, 200, 200);
@@ -113,10 +116,10 @@ public class CityStatOverlay3D : Component
         i_sprtStatIconHolder = Child(i_goObjectRoot, "StatIconHolder");
         i_sprtrStatIcon = Child(i_sprtStatIconHolder, "StatIcon").AddComponent<SpriteRenderer>();
         i_sprtrPopulation = Child(i_goObjectRoot, "PopulationIcon").AddComponent<SpriteRenderer>();
-        i_sprtrPopulation.Sprite = new Sprite("Population", 20f, 20f);
+        i_sprtrPopulation.Sprite = new Sprite(SPRITE_POPULATION, 20f, 20f);
         i_txtPopulation = Text(Child(i_goObjectRoot, "PopulationText"));
         i_sprtResourceIcon = Child(i_goObjectRoot, "ResourceIcon").AddComponent<SpriteRenderer>();
-        i_sprtResourceIcon.Sprite = new Sprite("Gold", 25f, 25f);
+        i_sprtResourceIcon.Sprite = new Sprite(SPRITE_GOLD, 25f, 25f);
         i_txtResourceRegen = Text(Child(i_goObjectRoot, "ResourceRegenText"));
         i_sprtrCityName = Child(i_goObjectRoot, "CityName").AddComponent<SpriteRenderer>();
         SceneObject goBars = Child(i_goObjectRoot, "DevelopmentIndicator");

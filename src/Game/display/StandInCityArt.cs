@@ -16,12 +16,14 @@ public class StandInCityArt : Component
     public const string MESH_WALL = "city.wall";
     public const int MAX_HOUSES = 8;
 
-    // Where houses stand, first to last: around the middle, leaving it for the keep.
-    static readonly Vector3[] s_aHousePosition =
-    [
-        new(-0.34f, 0f, 0.12f), new(0.32f, 0f, 0.2f), new(0.05f, 0f, -0.36f), new(-0.2f, 0f, 0.42f),
-        new(0.38f, 0f, -0.2f), new(-0.42f, 0f, -0.22f), new(0.12f, 0f, 0.46f), new(-0.1f, 0f, -0.55f),
-    ];
+    // Where houses stand, first to last: around the edge, at the back and the sides, so that a unit in the middle
+    // and the keep behind it stay in sight of the battle's camera, which looks from the front.
+    static readonly Vector3[] s_aHousePosition = HouseRing([60f, -60f, 105f, -105f, 20f, -20f, 145f, -145f], 0.6f);
+
+    static readonly Vector3 s_vecKeepPosition = new(0f, 0f, 0.38f);
+
+    static Vector3[] HouseRing(float[] afDegrees, float fRadius) =>
+        Array.ConvertAll(afDegrees, d => new Vector3(MathF.Sin(d * MathF.PI / 180f) * fRadius, 0f, MathF.Cos(d * MathF.PI / 180f) * fRadius));
 
     static readonly Color s_colNeutral = Color.FromBytes(0xb8, 0x8c, 0x5a);
 
@@ -53,7 +55,7 @@ public class StandInCityArt : Component
             goHouse.Transform.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
             StandInArt.AddMesh(goHouse, MESH_HOUSE, s_colNeutral);
         }
-        StandInArt.AddMesh(StandInArt.AddChild(goTemplate, "StandInKeep", Vector3.Zero), MESH_KEEP, s_colNeutral);
+        StandInArt.AddMesh(StandInArt.AddChild(goTemplate, "StandInKeep", s_vecKeepPosition), MESH_KEEP, s_colNeutral);
         if (bWall)
             StandInArt.AddMesh(StandInArt.AddChild(goTemplate, "StandInWall", Vector3.Zero), MESH_WALL, s_colNeutral);
     }

@@ -113,7 +113,7 @@ public class StandInUnitArt : Component
             m_trfFoundUnder = Transform.Parent;
             m_objUnit = FindUnit();
             m_nShownHp = int.MinValue;
-            m_objFigure = (Transform.Find("Body/" + FIGURE_NAME) ?? Transform.Find(FIGURE_NAME))?.SceneObject.GetComponent<MeshRenderer>();
+            m_objFigure = ((Transform.Find("Body") ?? Transform).Find(FIGURE_NAME))?.SceneObject.GetComponent<MeshRenderer>();
             m_objHp = Transform.Find(HP_NAME)?.SceneObject.GetComponent<WorldText>();
             // Only a unit on the map has hit points to show.
             m_objHp?.SceneObject.SetActive(m_objUnit != null);

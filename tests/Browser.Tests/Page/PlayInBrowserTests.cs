@@ -81,6 +81,24 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         return count;
     }
 
+    // The front of a unit's base, in its tribe's colour, where the figure above it leaves it in sight.
+    static readonly Vector3 BASE_FRONT = new(0f, 0.07f, -0.2f);
+
+    // The nearest tile with nothing standing on it, whose top shows its own colour.
+    static Tile PlainTileNear(Unit unit)
+    {
+        Tile? best = null;
+        foreach (Tile t in unit.Tile.Map.AllTiles)
+        {
+            if (t.TileType != TILE_TYPE.FIELD || t.UnitOnTile != null || t.DevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL
+                || t.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL || t.Building != null || t.HasRoad || t.IsUnderCloud)
+                continue;
+            if (best == null || Map.CalcDistance(t, unit.Tile) < Map.CalcDistance(best, unit.Tile))
+                best = t;
+        }
+        return best ?? throw new InvalidOperationException("no plain tile on the map");
+    }
+
     static void AssertColor(SKBitmap shot, (float X, float Y) at, Color expected, string what)
     {
         SKColor pixel = shot.GetPixel((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
@@ -137,9 +155,11 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
         {
             Vector3 tile = own.Tile.Transform.Position;
-            AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0f, -0.75f))),
-                StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile");
-            AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0.3f, 0f))), own.Player.Tribe.UnitColor, "the own unit's token");
+            Tile plain = PlainTileNear(own);
+            AssertColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)), StandInArt.TileColor(plain.TileType, plain.TileSetIndex), "a plain tile by the own unit");
+            // A figure a few pixels high at this zoom: its base shows the tribe's colour somewhere about its point.
+            Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(tile + BASE_FRONT)), 4, own.Player.Tribe.UnitColor) > 0,
+                "the own unit's base shows its tribe's colour");
             var box = new Rect(10f, 10f, 160f, 30f);
             Assert.True(CountBright(shot, box) > 40, "the HUD text is drawn inside its box");
             Assert.Equal(0, CountBright(shot, box with { Y = 50f }));
@@ -227,8 +247,9 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         // A resize clears the canvas: the page draws the scene again though nothing in it moved.
         using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
         {
-            AssertColor(shot, await WindowOfAsync(ScreenOf(own.Tile.Transform.Position + new Vector3(0f, 0f, -0.75f))),
-                StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile in the resized window");
+            Tile plain = PlainTileNear(own);
+            AssertColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)),
+                StandInArt.TileColor(plain.TileType, plain.TileSetIndex), "a plain tile by the own unit in the resized window");
         }
 
         await Page.Touchscreen.TapAsync(after.X, after.Y);

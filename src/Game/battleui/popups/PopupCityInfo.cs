@@ -133,7 +133,7 @@ public class PopupCityInfo : BattleInfoPopup
         BattlePlayer? objOwner = objCity.Player;
         if (objOwner != null)
         {
-            i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objOwner.Tribe.Id, 64f, 64f);
+            i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objOwner.Tribe.Id);
             i_imgTribeIcon.Color = objOwner.Tribe.SubColor;
         }
         i_txtCityName!.Text = objCity.Name;

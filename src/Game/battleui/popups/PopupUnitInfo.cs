@@ -340,7 +340,7 @@ public class PopupUnitInfo : BattleInfoPopup
         SetupForShowing(objDesc);
         i_btnOk!.SceneObject.SetActive(true);
         i_goTribeIconGroup!.SetActive(true);
-        i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objTribe.Id, 64f, 64f);
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objTribe.Id);
         i_imgTribeIcon.Color = objTribe.SubColor;
         i_txtUnitName2!.SceneObject.SetActive(false);
         i_goUnitName2Arrow!.SetActive(false);
