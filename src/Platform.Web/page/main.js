@@ -14,6 +14,7 @@ const state = { frame: 0, drawn: 0, width: 1920, height: 1080, touch: true, scal
 window.vyr = state;
 // For tests: what the page shows of each render texture.
 state.textures = () => scene.textures.describe();
+state.textPixels = (id) => scene.textPixels(id);
 
 // The virtual screen is the game's; the window only letterboxes it.
 function fit() {

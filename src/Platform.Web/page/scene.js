@@ -9,6 +9,10 @@ import { modelParts, isUnitFigure } from './models.js';
 const OVERLAY_LAYER = 11;
 
 const PULSE_FRAMES = 18;
+// A text in the scene never draws its digits smaller than this many pixels of the virtual screen, whatever the zoom.
+const MIN_DIGIT_PIXELS = 14;
+// Of a text's drawn height (its lines and margin), the part a digit fills: DejaVu's digits are 0.73 em high.
+const DIGIT_SHARE = 0.73 * 48 / (Math.ceil(48 * 1.2) + 8);
 const LUNGE_FRAMES = 16;
 const FLASH_FRAMES = 14;
 const DEATH_FRAMES = 36;
@@ -145,6 +149,7 @@ function textSprite(text, hex, size, align) {
   const h = size * lines.length * canvas.height / (Math.ceil(px * 1.2) * lines.length);
   sprite.userData.aspect = canvas.width / canvas.height;
   sprite.userData.height = h;
+  sprite.userData.lines = lines.length;
   sprite.center.set(align === 0 ? 0 : align === 2 ? 1 : 0.5, 0.5);
   return sprite;
 }
@@ -285,6 +290,7 @@ export class SceneView {
     this.tmpP = new THREE.Vector3(); this.tmpQ = new THREE.Quaternion(); this.tmpS = new THREE.Vector3();
     this.tmpA = new THREE.Quaternion(); this.tmpV = new THREE.Vector3();
     this.matrix = new THREE.Matrix4();
+    this.tmpSize = new THREE.Vector2(); this.tmpD = new THREE.Vector3();
     this.white = new THREE.Color(1, 1, 1);
     this.flash = new THREE.Color(1, 0.35, 0.3);
     // Cosmetic motion after an animator's parameter, by object id; objects whose drawing lingers after removal.
@@ -315,7 +321,24 @@ export class SceneView {
     toThreeRotation(cam.r, this.camera.quaternion);
     this.camera.fov = cam.fov; this.camera.near = cam.near; this.camera.far = cam.far;
     this.camera.updateProjectionMatrix();
+    this.camera.updateMatrixWorld();
     this.mask = cam.mask | 0;
+    // Texts keep their least size on screen as the camera moves.
+    for (const entry of this.objects.values()) if (entry.kind === 'text') this.place(entry);
+  }
+
+  // World units per pixel of the virtual screen at a point, in the camera's view.
+  worldPerPixel(position) {
+    const depth = this.tmpD.copy(position).applyMatrix4(this.camera.matrixWorldInverse).z;
+    const height = this.renderer.getSize(this.tmpSize).y;
+    return 2 * Math.max(0.01, -depth) * Math.tan(this.camera.fov * Math.PI / 360) / height;
+  }
+
+  // How many pixels of the virtual screen a text's digits are high, for tests.
+  textPixels(id) {
+    const entry = this.objects.get(id);
+    if (!entry || !entry.node) return 0;
+    return entry.node.scale.y / entry.node.userData.lines * DIGIT_SHARE / this.worldPerPixel(entry.node.position);
   }
 
   apply(ops) {
@@ -471,7 +494,8 @@ export class SceneView {
     if (!node) return;
     node.layers.set(pl.l);
     node.position.copy(this.tmpP);
-    const h = node.userData.height * this.tmpS.y;
+    const least = MIN_DIGIT_PIXELS / DIGIT_SHARE * node.userData.lines * this.worldPerPixel(this.tmpP);
+    const h = Math.max(node.userData.height * this.tmpS.y, least);
     node.scale.set(h * node.userData.aspect, h, 1);
   }
 

@@ -40,6 +40,7 @@ export class InterfaceView {
         const svg = `<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 ${set.width} ${set.height}">${icon.body}</svg>`;
         this.icons.set(name, `url("data:image/svg+xml,${encodeURIComponent(svg)}")`);
       }
+      window.vyr.iconsReady = true;
       // Pictures drawn before the set arrived get their icons now.
       for (const el of this.elements.values()) if (el.vyrOp && el.vyrOp.ic) this.draw(el, el.vyrOp);
     });
@@ -188,6 +189,8 @@ export class InterfaceView {
       const div = document.createElement('div');
       div.className = 'line';
       const lw = line.w * scale;
+      // The game's measure of the line, for tests to hold the drawn width against.
+      div.dataset.w = String(lw);
       div.style.left = `${horizontal === 0 ? 0 : horizontal === 1 ? (w - lw) / 2 : w - lw}px`;
       div.style.top = `${top}px`;
       div.style.height = `${line.h * scale}px`;

@@ -1,0 +1,351 @@
+using System.Globalization;
+using System.Text.Json;
+using Host;
+using Microsoft.Playwright;
+using morvane.vyr;
+using Platform;
+using Platform.UI;
+using Platform.Web;
+
+namespace Browser.Tests.Page;
+
+/// <summary>
+/// Walks the app's screens in chromium (the lobby and its popups, the tribe selection, the new-battle settings, the
+/// battle with its panels, information popups and technology tree) and checks each as a person sees it: no image
+/// that names a sprite is drawn without its picture, and no image of a render texture is left empty while its
+/// screen shows. Walked in Korean, every text is drawn at the width the game measured. With VYR_SCREENSHOTS=DIR each
+/// screen is also written there as a PNG:
+/// `VYR_SCREENSHOTS=/tmp/vyr-screens dotnet test tests/Browser.Tests -c Release --filter ScreensInBrowser`.
+/// </summary>
+public sealed class ScreensInBrowserTests : IAsyncLifetime
+{
+    // The size the screens are laid out for; pictures are taken at twice the pixels.
+    const int SCREEN_WIDTH = 360;
+    const int SCREEN_HEIGHT = 640;
+    const int FRAME_LIMIT = 3_000;
+
+    static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-screens-" + Environment.ProcessId);
+
+    IPlaywright? m_playwright;
+    IBrowser? m_browser;
+    IPage? m_page;
+    PageServer? m_server;
+    readonly WebPresenter m_presenter = new() { Muted = true };
+    readonly List<string> m_listFault = new();
+    string m_strPrefix = "";
+
+    IPage Page => m_page!;
+
+    public async Task InitializeAsync()
+    {
+        if (Chromium.SkipReason != null)
+            return;
+        (m_playwright, m_browser) = await Chromium.LaunchAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        World.Current.Presenter = null;
+        if (m_server != null)
+            await m_server.DisposeAsync();
+        if (m_browser != null)
+            await m_browser.DisposeAsync();
+        m_playwright?.Dispose();
+        AppSession.Stop();
+        Preferences.Close();
+        World.Reset();
+        if (Directory.Exists(s_strDataRoot))
+            Directory.Delete(s_strDataRoot, recursive: true);
+    }
+
+    async Task StepAsync()
+    {
+        World.Current.Step();
+        await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
+    }
+
+    async Task StepsAsync(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            await StepAsync();
+    }
+
+    async Task StepUntilAsync(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < FRAME_LIMIT; i++)
+        {
+            if (condition())
+                return;
+            await StepAsync();
+        }
+        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (at frame {World.Current.FrameCount})");
+    }
+
+    /// <summary>Frames at full speed, unsent; the page catches up with a snapshot after.</summary>
+    async Task RunUntilAsync(Func<bool> condition, string what)
+    {
+        m_presenter.Connected = false;
+        for (int i = 0; i < FRAME_LIMIT * 4 && !condition(); i++)
+            World.Current.Step();
+        m_presenter.Connected = true;
+        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
+        await StepAsync();
+    }
+
+    static Button? Shown(string path)
+    {
+        foreach (Button button in World.Current.FindComponents<Button>())
+        {
+            string full = PathOf(button.Transform);
+            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
+                return button;
+        }
+        return null;
+    }
+
+    static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
+
+    async Task PressAsync(string path)
+    {
+        await StepUntilAsync(() => Shown(path) != null, "the button " + path + " shows");
+        Shown(path)!.Press();
+        await StepAsync();
+    }
+
+    async Task BackAsync()
+    {
+        Input.Inject(new KeyEvent(Key.Back, true));
+        await StepAsync();
+        Input.Inject(new KeyEvent(Key.Back, false));
+        await StepsAsync(3);
+    }
+
+    async Task TapAsync(System.Numerics.Vector3 world)
+    {
+        System.Numerics.Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
+        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
+        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
+    }
+
+    async Task OpenAsync(string strLanguage)
+    {
+        Preferences.Close();
+        PersistentData.Root = s_strDataRoot + "-" + strLanguage;
+        if (Directory.Exists(PersistentData.Root))
+            Directory.Delete(PersistentData.Root, recursive: true);
+        AppSession.Start(new AppSession.Options
+        {
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
+            SessionSeed = 5,
+        });
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LANGUAGE, strLanguage);
+        PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
+        m_server = await PageServer.StartAsync(m_presenter);
+        World.Current.Presenter = m_presenter;
+        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
+            HasTouch = true,
+            DeviceScaleFactor = 2,
+        });
+        m_page = await context.NewPageAsync();
+        await Page.GotoAsync(m_server.Address);
+        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
+            await Task.Delay(20);
+        Assert.True(m_presenter.Connected, "the page did not connect");
+        await StepAsync();
+        await StepUntilAsync(() => LobbyScene.Instance != null && Shown("StartNewGame") != null, "the lobby shows");
+        await Page.WaitForFunctionAsync("() => window.vyr.iconsReady === true");
+    }
+
+    // What the screen shows, checked: every picture the game asks for is there, and every texture image painted.
+    async Task ScreenAsync(string name)
+    {
+        await StepsAsync(6);
+        foreach (ElementView view in InterfaceSnapshot.Capture(World.Current))
+        {
+            if (view.Kind == ElementKind.Picture && view.Picture == null)
+                m_listFault.Add($"{name}: {view.Name} shows the sprite {view.Image}, which has no picture");
+        }
+        string page = await Page.EvaluateAsync<string>("""
+            () => JSON.stringify({
+              missing: [...document.querySelectorAll('#ui .picture[data-missing]')].map(e => `${e.dataset.name} (${e.dataset.im}): ${e.dataset.missing}`),
+              empty: [...document.querySelectorAll('#ui .texture')].filter(e => !(Number(e.querySelector('canvas')?.dataset.objects) > 0)).map(e => e.dataset.name),
+              textures: document.querySelectorAll('#ui .texture').length,
+            })
+            """);
+        using JsonDocument result = JsonDocument.Parse(page);
+        foreach (JsonElement e in result.RootElement.GetProperty("missing").EnumerateArray())
+            m_listFault.Add($"{name}: the page draws {e.GetString()} without its picture");
+        foreach (JsonElement e in result.RootElement.GetProperty("empty").EnumerateArray())
+            m_listFault.Add($"{name}: the texture image {e.GetString()} is empty while its screen shows");
+        string? folder = Environment.GetEnvironmentVariable("VYR_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder))
+            return;
+        Directory.CreateDirectory(folder);
+        await Page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(folder, m_strPrefix + name + ".png") });
+    }
+
+    async Task WalkLobbyAsync()
+    {
+        await ScreenAsync("lobby");
+        foreach ((string strButton, string strScreen) in new[]
+                 {
+                     ("UILobbyTopButtons/BtnSettings", "lobby-settings"), ("AchievementButton", "lobby-achievements"),
+                     ("LobbyQuestButton/Quest", "lobby-quests"), ("LobbyShopButtons/ShopButton", "lobby-shop"),
+                     ("LobbyShopButtons/InventoryButton", "lobby-items"),
+                 })
+        {
+            await PressAsync(strButton);
+            await ScreenAsync(strScreen);
+            await BackAsync();
+        }
+        await PressAsync("StartNewGame");
+        await ScreenAsync("tribe-selection");
+        await PressAsync("UIScrollTribeSelector/SelectComplete");
+        await ScreenAsync("new-battle-settings");
+    }
+
+    async Task<BattlePlayer> StartBattleAsync()
+    {
+        await PressAsync("NewBattleSetting/SelectComplete");
+        await RunUntilAsync(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && !GlobalLoadingPopup.IsShown
+            && PopupManager.WelcomePopup is { IsShowing: true }, "the battle starts");
+        await ScreenAsync("battle-welcome");
+        PopupManager.WelcomePopup!.i_btnClose!.Press();
+        UINewTurn banner = PopupNewTurn.Instance!.i_NewTurn_BattleStart!;
+        await RunUntilAsync(() => banner.IsShowing, "the start banner shows");
+        await RunUntilAsync(() => !banner.IsShowing && PlayerActionInvoker.Instance.InvokingActionEmpty, "the banner goes");
+        return BattleScene.Instance.PlayerMgr.OwnPlayer!;
+    }
+
+    async Task WalkBattleAsync(BattlePlayer own)
+    {
+        await ScreenAsync("battle");
+        City capital = own.GetCity(0);
+        System.Numerics.Vector3 capitalAt = capital.Tile.Transform.Position;
+        CameraManager camera = CameraManager.Instance!;
+        float distance = camera.Distance;
+        camera.SetDistance(16f);
+        camera.SetLookAtPoint(capitalAt.X, capitalAt.Z - 2f);
+        await ScreenAsync("battle-near");
+
+        SelectedCityDisplayer cityPanel = UI3DTileSelectionManager.Instance!.i_cityDisplayer!;
+        // A unit in the city takes the first tap; the next one goes to the city.
+        for (int i = 0; i < 3 && !cityPanel.SceneObject.ActiveSelf; i++)
+        {
+            await TapAsync(capitalAt);
+            await StepsAsync(20);
+        }
+        await StepUntilAsync(() => cityPanel.SceneObject.ActiveSelf, "the city panel");
+        await ScreenAsync("battle-city-panel");
+        Tile field = capital.TerritoryTileList.First(t => t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null && t.Building == null);
+        SelectedTileDisplayer tilePanel = UI3DTileSelectionManager.Instance.i_tileDisplayer!;
+        await TapAsync(field.Transform.Position);
+        await StepUntilAsync(() => tilePanel.SceneObject.ActiveSelf && tilePanel.Tile == field, "the tile panel");
+        await ScreenAsync("battle-tile-panel");
+        UI3DObjectClickManager.Instance!.ClearClickHandlerUI();
+        camera.SetDistance(distance);
+
+        Unit unit = own.UnitManager.UnitList[0];
+        PopupManager.UnitInfo!.ShowForInfo(unit);
+        await ScreenAsync("unit-info");
+        PopupManager.UnitInfo.OnClose();
+        PopupManager.CityInfo!.Show(own, capital, () => { });
+        await ScreenAsync("city-info");
+        PopupManager.CityInfo.OnClose(false);
+        PopupManager.TileInfo!.Show(own, field, ["a field"], () => { });
+        await ScreenAsync("tile-info");
+        PopupManager.TileInfo.OnClose(false);
+        PopupManager.TechTree!.Show(TECH_TYPE.RIDING);
+        await StepUntilAsync(() => PopupManager.TechResearch!.IsShowing, "the research popup");
+        await ScreenAsync("tech-research");
+        PopupManager.TechResearch!.Close();
+        PopupManager.TechTree.Close();
+        await StepAsync();
+    }
+
+    [BrowserFact]
+    public async Task Every_screen_shows_its_pictures_and_its_textures()
+    {
+        await OpenAsync(nameof(SYSTEM_LANGUAGE.English));
+        await WalkLobbyAsync();
+        BattlePlayer own = await StartBattleAsync();
+
+        // A unit's hit points, and a city's badge, read at 14 pixels or more at the zoom the battle starts with.
+        await StepsAsync(2);
+        Unit unit = own.UnitManager.UnitList[0];
+        foreach (WorldText text in new[] { "StandInHp", "StandInName" }.Select(n => World.Current.FindComponents<WorldText>().First(t => t.SceneObject.Name == n)))
+        {
+            double pixels = await Page.EvaluateAsync<double>("id => window.vyr.textPixels(id)", text.SceneObject.Id);
+            Assert.True(pixels >= 13.99, string.Create(CultureInfo.InvariantCulture, $"the digits of {text.SceneObject.Name} are {pixels:F1} pixels high"));
+        }
+
+        await WalkBattleAsync(own);
+        Assert.Empty(m_listFault);
+    }
+
+    [BrowserFact]
+    public async Task Korean_texts_are_drawn_at_the_widths_the_game_measured()
+    {
+        m_strPrefix = "korean-";
+        await OpenAsync(nameof(SYSTEM_LANGUAGE.Korean));
+        Assert.Equal(SYSTEM_LANGUAGE.Korean, LocalizationManager.Instance.Language);
+        var listChecked = new List<string>();
+        async Task CheckAsync(string strScreen)
+        {
+            await ScreenAsync(strScreen);
+            // Each line as the page lays it out, against the game's measure of it; a wrapped label's lines within its box.
+            string result = await Page.EvaluateAsync<string>("""
+                () => {
+                  const s = window.vyr.scale;
+                  const out = [];
+                  for (const line of document.querySelectorAll('#ui .line')) {
+                    const text = line.textContent;
+                    if (!/[\uac00-\ud7a3]/.test(text)) continue;
+                    const drawn = line.getBoundingClientRect().width / s;
+                    out.push({ text, drawn, measured: Number(line.dataset.w) });
+                  }
+                  return JSON.stringify(out);
+                }
+                """);
+            using JsonDocument lines = JsonDocument.Parse(result);
+            foreach (JsonElement line in lines.RootElement.EnumerateArray())
+            {
+                string text = line.GetProperty("text").GetString()!;
+                float drawn = line.GetProperty("drawn").GetSingle(), measured = line.GetProperty("measured").GetSingle();
+                listChecked.Add(text);
+                if (Math.Abs(drawn - measured) > 1f)
+                    m_listFault.Add(string.Create(CultureInfo.InvariantCulture, $"{strScreen}: \"{text}\" is drawn {drawn:F1} px wide, measured {measured:F1}"));
+            }
+            // The game wraps a wrapped label's Korean lines within its box.
+            foreach (Label label in World.Current.FindComponents<Label>())
+            {
+                if (!label.Wrap || !label.Text.Any(c => c is >= '\uac00' and <= '\ud7a3') || label.RectTransform is not { } rect)
+                    continue;
+                foreach (TextLine shown in label.ShownLines)
+                {
+                    if (shown.Width > rect.Width + 1f && shown.Runs.Sum(r => r.Text.Length) > 1)
+                        m_listFault.Add(string.Create(CultureInfo.InvariantCulture, $"{strScreen}: a line of {label.SceneObject.Name} runs out of its box"));
+                }
+            }
+        }
+        await CheckAsync("lobby");
+        await PressAsync("UILobbyTopButtons/BtnSettings");
+        await CheckAsync("lobby-settings");
+        await BackAsync();
+        await PressAsync("AchievementButton");
+        await CheckAsync("lobby-achievements");
+        await BackAsync();
+        await PressAsync("StartNewGame");
+        await CheckAsync("tribe-selection");
+        await PressAsync("UIScrollTribeSelector/SelectComplete");
+        await CheckAsync("new-battle-settings");
+        BattlePlayer own = await StartBattleAsync();
+        await CheckAsync("battle");
+        PopupManager.UnitInfo!.ShowForInfo(own.UnitManager.UnitList[0]);
+        await CheckAsync("unit-info");
+        Assert.True(listChecked.Count > 20, $"only {listChecked.Count} Korean lines were drawn");
+        Assert.Empty(m_listFault);
+    }
+}
