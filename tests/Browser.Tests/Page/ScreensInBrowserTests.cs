@@ -230,6 +230,13 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
         camera.SetLookAtPoint(capitalAt.X, capitalAt.Z - 2f);
         await ScreenAsync("battle-near");
 
+        // The starting unit steps out of the city, so that the city panel offers its units to train.
+        if (capital.Tile.UnitOnTile is Unit starter)
+        {
+            Tile aside = capital.TerritoryTileList.First(t => t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null && t != capital.Tile);
+            starter.PositionMgr.StepAsideTo(aside, null);
+            await RunUntilAsync(() => capital.Tile.UnitOnTile == null && PlayerActionInvoker.Instance.InvokingActionEmpty, "the unit steps aside");
+        }
         SelectedCityDisplayer cityPanel = UI3DTileSelectionManager.Instance!.i_cityDisplayer!;
         // A unit in the city takes the first tap; the next one goes to the city.
         for (int i = 0; i < 3 && !cityPanel.SceneObject.ActiveSelf; i++)

@@ -69,10 +69,13 @@ public class BattleUITextureCreator : Component
         goStage.Transform.LocalEulerAngles = new Vector3(ICON_STAGE_TILT, 0f, 0f);
         i_goTileActionObjectHolder = Holder("TileActionObjectHolder", goStage.Transform);
         i_goCreateUnitObjectHolder = Holder("CreateUnitObjectHolder", goStage.Transform);
+        // A unit alone is smaller than a tile with what stands on it: its icon is drawn larger.
+        i_goCreateUnitObjectHolder.Transform.LocalScale = new Vector3(UNIT_ICON_SCALE);
         i_goTechObjectHolder = Holder("TechObjectHolder", goStage.Transform);
     }
 
     const float ICON_FIELD_OF_VIEW = 34f;
+    const float UNIT_ICON_SCALE = 1.6f;
     const float ICON_STAGE_TILT = -30f;
     static readonly Vector3 ICON_STAGE_POSITION = new(0f, -0.35f, 5f);
 
@@ -150,7 +153,8 @@ public class UISceneObjectHolder : Component
         if (i_goUnitHolder != null)
             m_goUnit.Transform.SetParent(i_goUnitHolder.Transform, false);
         m_goUnit.Transform.LocalEulerAngles = UNIT_ROTATION;
-        _ = bTechDeveloped;
+        StandInUnitArt.ShowStaged(m_goUnit, objTribeDesc, false);
+        ModelColorManager.SetGrayscaled(m_goUnit, !bTechDeveloped);
         if (m_objRenderTexture == null)
         {
             m_objRenderTexture = new RenderTexture(SceneObject.Name + "Icon", 256, 256);
