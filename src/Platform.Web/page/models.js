@@ -53,9 +53,25 @@ function merge(parts) {
     }
     g.dispose();
   }
+  // Corners that faces share with the same shade are drawn once: fewer vertices for the renderer to place.
+  const unique = new Map();
+  const shared = { positions: [], colors: [] };
+  const index = [];
+  for (let i = 0; i < positions.length; i += 3) {
+    const key = `${positions[i].toFixed(5)},${positions[i + 1].toFixed(5)},${positions[i + 2].toFixed(5)},${colors[i].toFixed(4)},${colors[i + 1].toFixed(4)},${colors[i + 2].toFixed(4)}`;
+    let at = unique.get(key);
+    if (at === undefined) {
+      at = shared.positions.length / 3;
+      unique.set(key, at);
+      shared.positions.push(positions[i], positions[i + 1], positions[i + 2]);
+      shared.colors.push(colors[i], colors[i + 1], colors[i + 2]);
+    }
+    index.push(at);
+  }
   const geometry = new THREE.BufferGeometry();
-  geometry.setAttribute('position', new THREE.Float32BufferAttribute(positions, 3));
-  geometry.setAttribute('color', new THREE.Float32BufferAttribute(colors, 3));
+  geometry.setAttribute('position', new THREE.Float32BufferAttribute(shared.positions, 3));
+  geometry.setAttribute('color', new THREE.Float32BufferAttribute(shared.colors, 3));
+  geometry.setIndex(index);
   geometry.computeBoundingSphere();
   return geometry;
 }
@@ -63,14 +79,17 @@ function merge(parts) {
 // Shared primitives (low segment counts: a software renderer draws these by the hundred).
 const P = {
   box: new THREE.BoxGeometry(1, 1, 1),
-  cyl: new THREE.CylinderGeometry(0.5, 0.5, 1, 8),
+  cyl: new THREE.CylinderGeometry(0.5, 0.5, 1, 7),
   cyl6: new THREE.CylinderGeometry(0.5, 0.5, 1, 6),
-  cone: new THREE.ConeGeometry(0.5, 1, 8),
+  // A trunk or a pole: no caps, which no one sees.
+  stick: new THREE.CylinderGeometry(0.5, 0.5, 1, 5, 1, true),
+  cone: new THREE.ConeGeometry(0.5, 1, 7),
   cone4: new THREE.ConeGeometry(0.5, 1, 4),
   cone6: new THREE.ConeGeometry(0.5, 1, 6),
   ball: new THREE.IcosahedronGeometry(0.5, 1),
+  bead: new THREE.IcosahedronGeometry(0.5, 0),
   rock: new THREE.IcosahedronGeometry(0.5, 0),
-  tube: new THREE.CylinderGeometry(0.5, 0.62, 1, 8),
+  tube: new THREE.CylinderGeometry(0.5, 0.62, 1, 7),
 };
 
 function hexSlab(depth) {
@@ -83,6 +102,17 @@ function hexSlab(depth) {
   const g = new THREE.ExtrudeGeometry(shape, { depth, bevelEnabled: false });
   g.rotateX(Math.PI / 2);
   return g;
+}
+
+// The top face of a hexagonal tile, as a flat sheet.
+function hexCap() {
+  const shape = new THREE.Shape();
+  for (let i = 0; i < 6; i++) {
+    const t = Math.PI / 6 + Math.PI / 3 * i;
+    if (i === 0) shape.moveTo(Math.cos(t), Math.sin(t)); else shape.lineTo(Math.cos(t), Math.sin(t));
+  }
+  shape.closePath();
+  return new THREE.ShapeGeometry(shape).rotateX(-Math.PI / 2);
 }
 
 // Every unit stands on a disc of its tribe's colour with a dark rim, readable on any ground.
@@ -100,16 +130,16 @@ function person(b, { y = 0.07, body = 0.36, robe = false, hood = false, helmet =
     b.add(P.box, { at: [0.05, y + body * 0.12, 0], scale: [0.07, body * 0.26, 0.08], color: DARK });
   }
   const head = y + body + 0.08;
-  b.add(P.ball, { at: [0, head, 0], scale: [0.15, 0.15, 0.15], color: SKIN });
+  b.add(P.bead, { at: [0, head, 0], scale: [0.15, 0.15, 0.15], color: SKIN });
   if (hood) b.tint(P.cone, { at: [0, head + 0.07, 0.01], scale: [0.19, 0.18, 0.19] });
-  else if (helmet) b.add(P.ball, { at: [0, head + 0.035, 0], scale: [0.165, 0.1, 0.165], color: METAL });
+  else if (helmet) b.add(P.bead, { at: [0, head + 0.035, 0], scale: [0.165, 0.1, 0.165], color: METAL });
   return head;
 }
 
 const BUILDERS = {
   hexagon: () => [{ geometry: merge([{ geometry: hexSlab(0.2), m: new THREE.Matrix4(), color: WHITE_PART }]), tinted: true }],
   token: () => new Builder().tint(new THREE.CylinderGeometry(0.35, 0.4, 0.3, 16), { at: [0, 0.15, 0] }).build(),
-  ring: () => new Builder().tint(new THREE.RingGeometry(0.38, 0.48, 32).rotateX(-Math.PI / 2), {}).build(),
+  ring: () => new Builder().tint(new THREE.RingGeometry(0.38, 0.48, 24).rotateX(-Math.PI / 2), {}).build(),
   disc: () => new Builder().tint(new THREE.CircleGeometry(0.5, 24).rotateX(-Math.PI / 2), {}).build(),
   flash: () => new Builder().tint(P.ball, {}).build(),
   box: () => new Builder().tint(P.box, {}).build(),
@@ -151,7 +181,7 @@ const BUILDERS = {
     b.add(P.cyl, { at: [0, 0.28, -0.06], rot: [-1.25, 0, 0], scale: [0.13, 0.46, 0.13], color: 0x3c4148 });
     b.add(P.cyl, { at: [0, 0.34, -0.27], rot: [-1.25, 0, 0], scale: [0.16, 0.05, 0.16], color: 0x2c3036 });
     for (const x of [-0.15, 0.15]) b.add(P.cyl, { at: [x, 0.14, 0.05], rot: [0, 0, Math.PI / 2], scale: [0.22, 0.04, 0.22], color: WOOD });
-    b.add(P.ball, { at: [0.17, 0.1, 0.22], scale: [0.08, 0.08, 0.08], color: DARK });
+    b.add(P.bead, { at: [0.17, 0.1, 0.22], scale: [0.08, 0.08, 0.08], color: DARK });
     return b.build();
   },
   'unit.ship': () => {
@@ -193,8 +223,8 @@ const BUILDERS = {
     b.tint(P.box, { at: [0, 0.48, -0.3], scale: [0.22, 0.2, 0.22] });
     b.add(P.box, { at: [0, 0.43, -0.42], scale: [0.14, 0.09, 0.06], color: DARK });
     for (const x of [-0.08, 0.08]) b.add(P.cone, { at: [x, 0.64, -0.3], rot: [-0.3, 0, x * 3], scale: [0.05, 0.16, 0.05], color: CLOTH });
-    b.add(P.ball, { at: [-0.06, 0.52, -0.41], scale: [0.035, 0.035, 0.035], color: GOLD });
-    b.add(P.ball, { at: [0.06, 0.52, -0.41], scale: [0.035, 0.035, 0.035], color: GOLD });
+    b.add(P.bead, { at: [-0.06, 0.52, -0.41], scale: [0.035, 0.035, 0.035], color: GOLD });
+    b.add(P.bead, { at: [0.06, 0.52, -0.41], scale: [0.035, 0.035, 0.035], color: GOLD });
     b.add(P.box, { at: [0, 0.58, 0.04], scale: [0.06, 0.06, 0.42], color: GOLD });
     return b.build();
   },
@@ -203,7 +233,7 @@ const BUILDERS = {
     b.tint(P.ball, { at: [0, 0.2, 0], scale: [0.3, 0.28, 0.3] });
     b.add(P.cyl, { at: [0, 0.2, 0], scale: [0.31, 0.06, 0.31], color: DARK });
     b.add(P.cyl, { at: [0, 0.38, 0], scale: [0.03, 0.1, 0.03], color: WOOD });
-    b.add(P.ball, { at: [0, 0.44, 0], scale: [0.05, 0.05, 0.05], color: 0xffb347 });
+    b.add(P.bead, { at: [0, 0.44, 0], scale: [0.05, 0.05, 0.05], color: 0xffb347 });
     return b.build();
   },
 
@@ -268,17 +298,17 @@ const BUILDERS = {
     return b.build();
   },
   'forest.broadleaf': () => forest((b, x, z, h) => {
-    b.add(P.cyl, { at: [x, h * 0.25, z], scale: [0.05, h * 0.5, 0.05], color: WOOD });
-    b.tint(P.ball, { at: [x, h * 0.65, z], scale: [h * 0.55, h * 0.55, h * 0.55] });
+    b.add(P.stick, { at: [x, h * 0.25, z], scale: [0.05, h * 0.5, 0.05], color: WOOD });
+    b.tint(P.rock, { at: [x, h * 0.65, z], rot: [x * 3, z * 3, 0], scale: [h * 0.6, h * 0.55, h * 0.6] });
   }),
   'forest.pine': () => forest((b, x, z, h) => {
-    b.add(P.cyl, { at: [x, h * 0.12, z], scale: [0.05, h * 0.24, 0.05], color: WOOD });
+    b.add(P.stick, { at: [x, h * 0.12, z], scale: [0.05, h * 0.24, 0.05], color: WOOD });
     b.tint(P.cone6, { at: [x, h * 0.45, z], scale: [h * 0.5, h * 0.5, h * 0.5] });
     b.tint(P.cone6, { at: [x, h * 0.72, z], scale: [h * 0.36, h * 0.42, h * 0.36] });
   }),
   'forest.palm': () => forest((b, x, z, h) => {
-    b.add(P.cyl, { at: [x, h * 0.4, z], rot: [0.1, 0, 0.1], scale: [0.04, h * 0.8, 0.04], color: WOOD });
-    for (let i = 0; i < 4; i++) b.tint(P.box, { at: [x + Math.sin(i * 1.57) * 0.09, h * 0.8, z + Math.cos(i * 1.57) * 0.09], rot: [0, i * 1.57, 0.3], scale: [0.05, 0.02, 0.22] });
+    b.add(P.stick, { at: [x, h * 0.4, z], rot: [0.1, 0, 0.1], scale: [0.04, h * 0.8, 0.04], color: WOOD });
+    for (let i = 0; i < 3; i++) b.tint(P.box, { at: [x + Math.sin(i * 2.1) * 0.09, h * 0.8, z + Math.cos(i * 2.1) * 0.09], rot: [0, i * 2.1, 0.3], scale: [0.05, 0.02, 0.22] });
   }),
   crop: () => {
     const b = new Builder();
@@ -304,7 +334,7 @@ const BUILDERS = {
     const b = new Builder();
     for (const [x, z] of [[-0.18, 0.05], [0.18, -0.05]]) {
       b.add(P.ball, { at: [x, 0.16, z], scale: [0.32, 0.28, 0.32], color: 0x4e9a3a });
-      for (let i = 0; i < 4; i++) b.add(P.ball, { at: [x + Math.sin(i * 1.6) * 0.13, 0.2 + (i % 2) * 0.06, z + Math.cos(i * 1.6) * 0.13], scale: [0.06, 0.06, 0.06], color: 0xd9343a });
+      for (let i = 0; i < 4; i++) b.add(P.bead, { at: [x + Math.sin(i * 1.6) * 0.13, 0.2 + (i % 2) * 0.06, z + Math.cos(i * 1.6) * 0.13], scale: [0.06, 0.06, 0.06], color: 0xd9343a });
     }
     return b.build();
   },
@@ -409,18 +439,19 @@ const BUILDERS = {
   },
   'building.waterfarm': () => {
     const b = new Builder();
-    for (let i = 0; i < 6; i++) b.add(P.ball, { at: [Math.sin(i * 1.05) * 0.32, 0.04, Math.cos(i * 1.05) * 0.32], scale: [0.07, 0.07, 0.07], color: 0xff5a4a });
+    for (let i = 0; i < 6; i++) b.add(P.bead, { at: [Math.sin(i * 1.05) * 0.32, 0.04, Math.cos(i * 1.05) * 0.32], scale: [0.07, 0.07, 0.07], color: 0xff5a4a });
     b.add(P.cyl, { at: [0, 0.01, 0], scale: [0.6, 0.01, 0.6], color: 0x2d5f7a });
     b.add(P.box, { at: [0, 0.05, 0], scale: [0.16, 0.04, 0.3], color: WOOD });
     return b.build();
   },
 
-  // The fog: a bank of cloud over the whole tile, in the colour the game gives.
+  // The fog: a sheet of cloud over the whole tile with two puffs on it, in the colour the game gives. Most of a
+  // map lies under it early on, so it is kept to a few faces (a software renderer draws it hundreds of times).
   cloud: () => {
     const b = new Builder();
-    b.tint(hexSlab(0.3), { at: [0, 0.34, 0] });
-    for (const [x, z, s] of [[-0.42, -0.2, 0.62], [0.38, -0.3, 0.55], [0, 0.1, 0.78], [-0.3, 0.45, 0.5], [0.42, 0.36, 0.56], [0.05, -0.55, 0.5]]) {
-      b.tint(P.rock, { at: [x, 0.42 + s * 0.25, z], rot: [x, z, 0], scale: [s, s * 0.65, s] });
+    b.tint(hexCap(), { at: [0, 0.34, 0] });
+    for (const [x, z, s] of [[-0.3, -0.12, 0.72], [0.32, 0.2, 0.66]]) {
+      b.tint(P.rock, { at: [x, 0.36 + s * 0.18, z], rot: [x, z, 0], scale: [s, s * 0.55, s] });
     }
     return b.build();
   },
@@ -439,7 +470,7 @@ const BUILDERS = {
 
 function forest(tree) {
   const b = new Builder();
-  for (const [x, z, h] of [[-0.3, -0.1, 0.7], [0.25, -0.28, 0.55], [0.05, 0.3, 0.62], [0.4, 0.22, 0.45], [-0.15, -0.45, 0.42]]) tree(b, x, z, h);
+  for (const [x, z, h] of [[-0.3, -0.05, 0.72], [0.28, -0.3, 0.58], [0.08, 0.32, 0.64], [-0.12, -0.45, 0.46]]) tree(b, x, z, h);
   return b.build();
 }
 

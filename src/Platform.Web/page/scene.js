@@ -280,6 +280,8 @@ export class SceneView {
   constructor(canvas) {
     this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
+    // The counts cover both passes of a frame.
+    this.renderer.info.autoReset = false;
     this.renderer.setClearColor(0x1b2838);
     this.scene = new THREE.Scene();
     this.camera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
@@ -332,6 +334,16 @@ export class SceneView {
     const depth = this.tmpD.copy(position).applyMatrix4(this.camera.matrixWorldInverse).z;
     const height = this.renderer.getSize(this.tmpSize).y;
     return 2 * Math.max(0.01, -depth) * Math.tan(this.camera.fov * Math.PI / 360) / height;
+  }
+
+  // The batches with the most triangles, for measurements.
+  describeBatches() {
+    const list = [];
+    for (const [key, b] of this.batches.all) {
+      const tris = b.count * (b.geometry.index ? b.geometry.index.count : b.geometry.attributes.position.count) / 3;
+      if (b.count > 0) list.push(`${key}: ${b.count} x = ${tris}`);
+    }
+    return list.sort((a, b) => Number(b.split('= ')[1]) - Number(a.split('= ')[1])).slice(0, 12);
   }
 
   // How many pixels of the virtual screen a text's digits are high, for tests.
@@ -530,6 +542,7 @@ export class SceneView {
 
   render() {
     const r = this.renderer;
+    r.info.reset();
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.
     this.camera.layers.mask = this.mask & ~(1 << OVERLAY_LAYER);
