@@ -445,16 +445,11 @@ const BUILDERS = {
     return b.build();
   },
 
-  // The fog: a sheet of cloud over the whole tile with two puffs on it, in the colour the game gives. Most of a
-  // map lies under it early on, so it is kept to a few faces (a software renderer draws it hundreds of times).
-  cloud: () => {
-    const b = new Builder();
-    b.tint(hexCap(), { at: [0, 0.34, 0] });
-    for (const [x, z, s] of [[-0.3, -0.12, 0.72], [0.32, 0.2, 0.66]]) {
-      b.tint(P.rock, { at: [x, 0.36 + s * 0.18, z], rot: [x, z, 0], scale: [s, s * 0.55, s] });
-    }
-    return b.build();
-  },
+  // The fog: a sheet of cloud over the whole tile with a puff on it, in the colour the game gives. Most of a map
+  // lies under it early on, so it is kept to a few faces (a software renderer draws it hundreds of times).
+  cloud: () => new Builder()
+    .tint(hexCap(), { at: [0, 0.34, 0] })
+    .tint(P.rock, { at: [0.08, 0.5, 0.04], rot: [0.3, 0.5, 0], scale: [0.95, 0.5, 0.85] }).build(),
   road: () => new Builder()
     .add(P.box, { at: [0, 0.012, -0.43], scale: [0.2, 0.02, 0.86], color: 0x9a7b52 })
     .add(P.cyl6, { at: [0, 0.012, 0], scale: [0.22, 0.022, 0.22], color: 0x9a7b52 }).build(),

@@ -7,6 +7,7 @@ import * as THREE from './vendor/three.module.js';
 import { modelParts, isUnitFigure } from './models.js';
 
 const OVERLAY_LAYER = 11;
+const SOFTWARE_RESOLUTION = 0.75;
 
 const PULSE_FRAMES = 18;
 // A text in the scene never draws its digits smaller than this many pixels of the virtual screen, whatever the zoom.
@@ -25,11 +26,12 @@ function parseColor(hex) {
 }
 
 const materials = new Map();
-// Unlit: every surface shows the colour the game asked for, shaded only by the light baked into its model.
+// Unlit: every surface shows the colour the game asked for, shaded only by the light baked into its model. Models
+// are closed or face up, so back faces are never drawn: half the faces for a software renderer to fill.
 function materialFor(alpha) {
   let m = materials.get(alpha);
   if (!m) {
-    m = new THREE.MeshBasicMaterial({ vertexColors: true, side: THREE.DoubleSide, transparent: alpha < 1, opacity: alpha, depthWrite: alpha >= 1 });
+    m = new THREE.MeshBasicMaterial({ vertexColors: true, side: THREE.FrontSide, transparent: alpha < 1, opacity: alpha, depthWrite: alpha >= 1 });
     materials.set(alpha, m);
   }
   return m;
@@ -278,7 +280,8 @@ class TextureViews {
 
 export class SceneView {
   constructor(canvas) {
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
+    this.software = softwareGL();
+    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !this.software, preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
     // The counts cover both passes of a frame.
     this.renderer.info.autoReset = false;
@@ -302,7 +305,9 @@ export class SceneView {
   }
 
   resize(width, height, pixelRatio) {
-    this.renderer.setPixelRatio(pixelRatio);
+    // A software renderer fills every pixel on the processor (the fog covers most of a map): it draws the 3D view
+    // at three quarters of the resolution asked for, which the page scales up.
+    this.renderer.setPixelRatio(this.software ? pixelRatio * SOFTWARE_RESOLUTION : pixelRatio);
     this.renderer.setSize(width, height, true);
     this.camera.aspect = width / height;
     this.camera.updateProjectionMatrix();
