@@ -38,6 +38,7 @@ public sealed class SceneDiffer
         public Color Color;
         public float Size;
         public int Alignment;
+        public float MinScreenHeight;
         public Vector3[] Points = [];
         public float Width;
         public bool Loop;
@@ -251,7 +252,8 @@ public sealed class SceneDiffer
         bool restyled = created || kind != sent.Kind || kind switch
         {
             Kind.Mesh => mesh!.MeshName != sent.Mesh || MeshColor(mesh) != sent.Color,
-            Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment,
+            Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment
+                || text.MinScreenHeight != sent.MinScreenHeight,
             _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
         };
         if (!moved && !restyled)
@@ -293,6 +295,9 @@ public sealed class SceneDiffer
                     json.WriteString("c", Hex(sent.Color));
                     json.WriteNumber("ts", sent.Size);
                     json.WriteNumber("ta", sent.Alignment);
+                    sent.MinScreenHeight = text.MinScreenHeight;
+                    if (sent.MinScreenHeight > 0f)
+                        json.WriteNumber("tm", sent.MinScreenHeight);
                     break;
                 default:
                     sent.Color = line!.StartColor;

@@ -141,6 +141,7 @@ public class CityStatOverlay3D : Component
     {
         WorldText txt = go.AddComponent<WorldText>();
         txt.Size = TEXT_SIZE;
+        txt.MinScreenHeight = StandInArt.BADGE_LINE_PIXELS;
         return txt;
     }
 

@@ -19,6 +19,9 @@ public static class StandInArt
     public const string MESH_RING = "ring";
     public const string MESH_FLASH = "flash";
     public const string MESH_BOX = "box";
+    /// <summary>A badge's line stays this many pixels high on the screen at any zoom, which keeps its digits at 14.</summary>
+    public const float BADGE_LINE_PIXELS = 24f;
+
     public const string MESH_MOUNTAIN = "mountain";
     public const string MESH_MOUNTAIN_ORE = "mountain.ore";
     public const string MESH_VILLAGE = "village";

@@ -23,8 +23,8 @@ public class StandInUnitArt : Component
     public const string FIGURE_GUARDIAN = "unit.guardian";
     public const string FIGURE_PASSIVE = "unit.passive";
 
-    // The badge stands beside the figure's head; its digits are at least 14 pixels high at the battle's start zoom.
-    public static readonly Vector3 HP_BADGE_POSITION = new(0.42f, 0.62f, 0f);
+    // The badge stands beside the figure's head; its digits keep 14 pixels on the screen when the camera is far.
+    public static readonly Vector3 HP_BADGE_POSITION = new(0.22f, 0.7f, 0f);
     public const float HP_BADGE_SIZE = 0.62f;
 
     static readonly Color s_colHp = new(1f, 0.95f, 0.6f);
@@ -87,7 +87,9 @@ public class StandInUnitArt : Component
         goTemplate.AddComponent<StandInUnitArt>();
         Transform trfBody = goTemplate.Transform.Find("Body") ?? goTemplate.Transform;
         StandInArt.AddMesh(StandInArt.AddChild(trfBody.SceneObject, FIGURE_NAME, Vector3.Zero), FigureOf(objDesc), Color.White);
-        StandInArt.AddText(goTemplate, HP_NAME, HP_BADGE_POSITION, "", s_colHp, HP_BADGE_SIZE);
+        WorldText objHp = StandInArt.AddText(goTemplate, HP_NAME, HP_BADGE_POSITION, "", s_colHp, HP_BADGE_SIZE);
+        objHp.MinScreenHeight = StandInArt.BADGE_LINE_PIXELS;
+        objHp.Alignment = TextAlignment.Left;
     }
 
     /// <summary>Shows a staged model (a picture's, with no unit above it) in the tribe's colour, greyed when asked.</summary>

@@ -7,13 +7,12 @@ import * as THREE from './vendor/three.module.js';
 import { modelParts, isUnitFigure } from './models.js';
 
 const OVERLAY_LAYER = 11;
-const SOFTWARE_RESOLUTION = 0.75;
 
 const PULSE_FRAMES = 18;
-// A text in the scene never draws its digits smaller than this many pixels of the virtual screen, whatever the zoom.
-const MIN_DIGIT_PIXELS = 14;
 // Of a text's drawn height (its lines and margin), the part a digit fills: DejaVu's digits are 0.73 em high.
 const DIGIT_SHARE = 0.73 * 48 / (Math.ceil(48 * 1.2) + 8);
+// Of a text's drawn height, the part one line fills.
+const LINE_SHARE = Math.ceil(48 * 1.2) / (Math.ceil(48 * 1.2) + 8);
 const LUNGE_FRAMES = 16;
 const FLASH_FRAMES = 14;
 const DEATH_FRAMES = 36;
@@ -280,8 +279,7 @@ class TextureViews {
 
 export class SceneView {
   constructor(canvas) {
-    this.software = softwareGL();
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !this.software, preserveDrawingBuffer: true });
+    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
     // The counts cover both passes of a frame.
     this.renderer.info.autoReset = false;
@@ -305,9 +303,7 @@ export class SceneView {
   }
 
   resize(width, height, pixelRatio) {
-    // A software renderer fills every pixel on the processor (the fog covers most of a map): it draws the 3D view
-    // at three quarters of the resolution asked for, which the page scales up.
-    this.renderer.setPixelRatio(this.software ? pixelRatio * SOFTWARE_RESOLUTION : pixelRatio);
+    this.renderer.setPixelRatio(pixelRatio);
     this.renderer.setSize(width, height, true);
     this.camera.aspect = width / height;
     this.camera.updateProjectionMatrix();
@@ -331,7 +327,7 @@ export class SceneView {
     this.camera.updateMatrixWorld();
     this.mask = cam.mask | 0;
     // Texts keep their least size on screen as the camera moves.
-    for (const entry of this.objects.values()) if (entry.kind === 'text') this.place(entry);
+    for (const entry of this.objects.values()) if (entry.kind === 'text' && entry.node?.userData.least > 0) this.place(entry);
   }
 
   // World units per pixel of the virtual screen at a point, in the camera's view.
@@ -402,6 +398,9 @@ export class SceneView {
     }
     if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
     entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
+    entry.node.userData.least = op.tm || 0;
+    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels.
+    if (op.tm) entry.node.center.y = 0;
     entry.node.frustumCulled = false;
     this.scene.add(entry.node);
   }
@@ -511,7 +510,8 @@ export class SceneView {
     if (!node) return;
     node.layers.set(pl.l);
     node.position.copy(this.tmpP);
-    const least = MIN_DIGIT_PIXELS / DIGIT_SHARE * node.userData.lines * this.worldPerPixel(this.tmpP);
+    // A text with a least height on screen keeps it when the camera is far.
+    const least = node.userData.least > 0 ? node.userData.least / LINE_SHARE * node.userData.lines * this.worldPerPixel(this.tmpP) : 0;
     const h = Math.max(node.userData.height * this.tmpS.y, least);
     node.scale.set(h * node.userData.aspect, h, 1);
   }

@@ -84,27 +84,25 @@ public sealed class PlayInBrowserTests : LockStepPageTests
     // The front of a unit's base, in its tribe's colour, where the figure above it leaves it in sight.
     static readonly Vector3 BASE_FRONT = new(0f, 0.07f, -0.2f);
 
-    // The nearest tile with nothing standing on it, whose top shows its own colour.
+    // A tile in sight with nothing standing on it or in front of it (nearer the camera, which looks from the south),
+    // as far as can be from units and cities, whose badges keep their size on screen: its top shows its colour.
     static Tile PlainTileNear(Unit unit)
     {
+        static bool Bare(Tile t) => t.UnitOnTile == null && t.DevelopmentResourceType == DEVELOPMENT_RESOURCE_TYPE.NULL
+            && t.HarvestResourceType == HARVEST_RESOURCE_TYPE.NULL && t.Building == null && !t.HasRoad
+            && t.TileType is TILE_TYPE.FIELD or TILE_TYPE.WATER or TILE_TYPE.OCEAN;
+        List<Tile> marked = unit.Tile.Map.AllTiles.Where(t => t.UnitOnTile != null || t.OccupyingCity != null).ToList();
+        int Clearance(Tile t) => marked.Min(m => Map.CalcDistance(m, t));
         Tile? best = null;
         foreach (Tile t in unit.Tile.Map.AllTiles)
         {
-            if (t.TileType != TILE_TYPE.FIELD || t.UnitOnTile != null || t.DevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL
-                || t.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL || t.Building != null || t.HasRoad || t.IsUnderCloud)
+            if (!Bare(t) || t.IsUnderCloud || t.Neighbors.Any(n => n.Transform.Position.Z < t.Transform.Position.Z && !Bare(n) && !n.IsUnderCloud))
                 continue;
-            if (best == null || Map.CalcDistance(t, unit.Tile) < Map.CalcDistance(best, unit.Tile))
+            if (best == null || Clearance(t) > Clearance(best)
+                || (Clearance(t) == Clearance(best) && Map.CalcDistance(t, unit.Tile) < Map.CalcDistance(best, unit.Tile)))
                 best = t;
         }
         return best ?? throw new InvalidOperationException("no plain tile on the map");
-    }
-
-    static void AssertColor(SKBitmap shot, (float X, float Y) at, Color expected, string what)
-    {
-        SKColor pixel = shot.GetPixel((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
-        int Byte(float c) => (int)MathF.Round(c * 255f);
-        int off = Math.Max(Math.Abs(pixel.Red - Byte(expected.R)), Math.Max(Math.Abs(pixel.Green - Byte(expected.G)), Math.Abs(pixel.Blue - Byte(expected.B))));
-        Assert.True(off <= 10, $"{what} at ({at.X:0}, {at.Y:0}): expected {SceneDiffer.Hex(expected)}, the page shows #{pixel.Red:x2}{pixel.Green:x2}{pixel.Blue:x2}");
     }
 
     static int CountBright(SKBitmap shot, Rect box)
@@ -155,8 +153,10 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
         {
             Vector3 tile = own.Tile.Transform.Position;
+            // Badges keep their size on screen and may cover part of a far tile: its colour shows about its point.
             Tile plain = PlainTileNear(own);
-            AssertColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)), StandInArt.TileColor(plain.TileType, plain.TileSetIndex), "a plain tile by the own unit");
+            Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)), 6, StandInArt.TileColor(plain.TileType, plain.TileSetIndex)) > 0,
+                "a plain tile by the own unit shows its colour");
             // A figure a few pixels high at this zoom: its base shows the tribe's colour somewhere about its point.
             Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(tile + BASE_FRONT)), 4, own.Player.Tribe.UnitColor) > 0,
                 "the own unit's base shows its tribe's colour");
@@ -248,8 +248,8 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         using (SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync()))
         {
             Tile plain = PlainTileNear(own);
-            AssertColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)),
-                StandInArt.TileColor(plain.TileType, plain.TileSetIndex), "a plain tile by the own unit in the resized window");
+            Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)), 6, StandInArt.TileColor(plain.TileType, plain.TileSetIndex)) > 0,
+                "a plain tile by the own unit shows its colour in the resized window");
         }
 
         await Page.Touchscreen.TapAsync(after.X, after.Y);

@@ -281,8 +281,8 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
 
         // A unit's hit points, and a city's badge, read at 14 pixels or more at the zoom the battle starts with.
         await StepsAsync(2);
-        Unit unit = own.UnitManager.UnitList[0];
-        foreach (WorldText text in new[] { "StandInHp", "StandInName" }.Select(n => World.Current.FindComponents<WorldText>().First(t => t.SceneObject.Name == n)))
+        CityStatOverlay3D cityBadge = own.GetCity(0).StatOverlay!;
+        foreach (WorldText text in new[] { World.Current.FindComponents<WorldText>().First(t => t.SceneObject.Name == "StandInHp"), cityBadge.PopulationText })
         {
             double pixels = await Page.EvaluateAsync<double>("id => window.vyr.textPixels(id)", text.SceneObject.Id);
             Assert.True(pixels >= 13.99, string.Create(CultureInfo.InvariantCulture, $"the digits of {text.SceneObject.Name} are {pixels:F1} pixels high"));

@@ -60,6 +60,10 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         AppLayout.Panel("HowToPlayDivideLine", trf);
         AppLayout.Button("Language", trf, "Language");
         AppLayout.Button("MyInfo", trf, "My info");
+        // The licences of the icons and the font ask for their authors' names where the app shows them.
+        Label txtCredits = AppLayout.Text("Credits", trf);
+        txtCredits.Wrap = true;
+        txtCredits.FontSize = 9f;
         SettingVolumeSlider.Create(trf, "BGMVolume", PLAYER_PREFS_KEY.BGM_VOLUME);
         SettingVolumeSlider.Create(trf, "SoundVolume", PLAYER_PREFS_KEY.SOUND_VOLUME);
         SettingToggleButton.Create(trf, "GameTip", PLAYER_PREFS_KEY.GAME_TIP);
@@ -76,8 +80,6 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         AppLayout.Button("Exit", goBattle.Transform, "Exit");
         AppLayout.Panel("BattleSettingDivideLine", trf);
         AppLayout.Text("BuildDesc", trf);
-        // The licences of the icons and the font ask for their authors' names where the app shows them.
-        AppLayout.Text("Credits", trf).Wrap = true;
         UISetting_Android.Create(trf);
         UISetting_iOS.Create(trf);
         UISetting_Editor.Create(trf);
