@@ -154,6 +154,23 @@ public sealed class ArtProtocolTests : IDisposable
         Assert.Equal(second.Id, Assert.Single(Frame(presenter).GetProperty("rt").EnumerateArray()).GetProperty("n").GetInt32());
     }
 
+    [Fact]
+    public void A_badge_goes_with_the_least_height_it_keeps_on_screen_and_a_name_without_one()
+    {
+        var unit = new SceneObject("Unit");
+        WorldText hp = new SceneObject("Hp").AddComponent<WorldText>();
+        hp.Text = "10";
+        hp.MinScreenHeight = 24f;
+        WorldText name = new SceneObject("Name").AddComponent<WorldText>();
+        name.Text = "Elderbrook";
+        _ = unit;
+        var presenter = new WebPresenter { Connected = true };
+
+        JsonElement[] ops = Frame(presenter).GetProperty("s").EnumerateArray().ToArray();
+        Assert.Equal(24f, ops.Single(o => o.GetProperty("tx").GetString() == "10").GetProperty("tm").GetSingle());
+        Assert.False(ops.Single(o => o.GetProperty("tx").GetString() == "Elderbrook").TryGetProperty("tm", out _));
+    }
+
     static List<JsonElement> Events(JsonElement frame, string kind) =>
         frame.TryGetProperty("e", out JsonElement e) ? e.EnumerateArray().Where(x => x.GetProperty("k").GetString() == kind).ToList() : [];
 
