@@ -382,7 +382,7 @@ public sealed class SceneDiffer
         return line.UseWorldSpace ? point : placement.Position + Vector3.Transform(point * placement.Scale, placement.Rotation);
     }
 
-    static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
+    internal static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
         json.WriteStartArray(name);
         json.WriteNumberValue(v.X);

@@ -56,7 +56,7 @@ public sealed class TextureDiffer
         json.WriteNumber("w", texture.Width);
         json.WriteNumber("h", texture.Height);
         json.WriteStartObject("cam");
-        WriteVector(json, "p", content.CameraPosition);
+        SceneDiffer.WriteVector(json, "p", content.CameraPosition);
         WriteRotation(json, content.CameraRotation);
         json.WriteNumber("fov", content.FieldOfView);
         json.WriteNumber("near", content.NearClipPlane);
@@ -76,9 +76,9 @@ public sealed class TextureDiffer
                 json.WriteNumber("ts", drawn.TextSize);
             }
             json.WriteString("c", SceneDiffer.Hex(drawn.Color));
-            WriteVector(json, "p", drawn.Position);
+            SceneDiffer.WriteVector(json, "p", drawn.Position);
             WriteRotation(json, drawn.Rotation);
-            WriteVector(json, "k", drawn.Scale);
+            SceneDiffer.WriteVector(json, "k", drawn.Scale);
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -92,15 +92,6 @@ public sealed class TextureDiffer
         json.WriteNumberValue(rotation.Y);
         json.WriteNumberValue(rotation.Z);
         json.WriteNumberValue(rotation.W);
-        json.WriteEndArray();
-    }
-
-    static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
-    {
-        json.WriteStartArray(name);
-        json.WriteNumberValue(v.X);
-        json.WriteNumberValue(v.Y);
-        json.WriteNumberValue(v.Z);
         json.WriteEndArray();
     }
 }

@@ -77,8 +77,8 @@ public abstract class LockStepPageTests : IAsyncLifetime
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
-    /// <summary>The page opened in a window of this size, connected, and the first frame drawn.</summary>
-    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT)
+    /// <summary>The page opened in a window of this size (at this many device pixels a pixel), connected, and the first frame drawn.</summary>
+    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT, float deviceScale = 1f)
     {
         m_server = await PageServer.StartAsync(m_presenter);
         m_presenter.Recorder = m_log.Add;
@@ -87,7 +87,7 @@ public abstract class LockStepPageTests : IAsyncLifetime
         {
             ViewportSize = new ViewportSize { Width = width, Height = height },
             HasTouch = true,
-            DeviceScaleFactor = 1,
+            DeviceScaleFactor = deviceScale,
         });
         m_page = await context.NewPageAsync();
         await Page.GotoAsync(m_server.Address);
@@ -116,6 +116,31 @@ public abstract class LockStepPageTests : IAsyncLifetime
         }
         Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
     }
+
+    /// <summary>Frames at full speed, unsent (computer turns, loading); the page catches up with a snapshot after.</summary>
+    protected async Task RunUnsentUntilAsync(Func<bool> condition, string what)
+    {
+        m_presenter.Connected = false;
+        for (int i = 0; i < FRAME_LIMIT * 4 && !condition(); i++)
+            World.Current.Step();
+        m_presenter.Connected = true;
+        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
+        await StepAsync(1);
+    }
+
+    /// <summary>The interactable, shown button whose path of object names is, or ends with, the path; or null.</summary>
+    protected static Button? Shown(string path)
+    {
+        foreach (Button button in World.Current.FindComponents<Button>())
+        {
+            string full = PathOf(button.Transform);
+            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
+                return button;
+        }
+        return null;
+    }
+
+    protected static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
 
     /// <summary>A world point as the game's camera puts it on the virtual screen.</summary>
     protected static Vector2 ScreenOf(Vector3 world)

@@ -17,117 +17,41 @@ namespace Browser.Tests.Page;
 /// screen is also written there as a PNG:
 /// `VYR_SCREENSHOTS=/tmp/vyr-screens dotnet test tests/Browser.Tests -c Release --filter ScreensInBrowser`.
 /// </summary>
-public sealed class ScreensInBrowserTests : IAsyncLifetime
+public sealed class ScreensInBrowserTests : LockStepPageTests
 {
-    // The size the screens are laid out for; pictures are taken at twice the pixels.
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 3_000;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-screens-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
     readonly List<string> m_listFault = new();
     string m_strPrefix = "";
 
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
         AppSession.Stop();
         Preferences.Close();
         World.Reset();
-        if (Directory.Exists(s_strDataRoot))
-            Directory.Delete(s_strDataRoot, recursive: true);
-    }
-
-    async Task StepAsync()
-    {
-        World.Current.Step();
-        await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-    }
-
-    async Task StepsAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            await StepAsync();
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
+        foreach (string strLanguage in new[] { nameof(SYSTEM_LANGUAGE.English), nameof(SYSTEM_LANGUAGE.Korean) })
         {
-            if (condition())
-                return;
-            await StepAsync();
+            if (Directory.Exists(s_strDataRoot + "-" + strLanguage))
+                Directory.Delete(s_strDataRoot + "-" + strLanguage, recursive: true);
         }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (at frame {World.Current.FrameCount})");
     }
-
-    /// <summary>Frames at full speed, unsent; the page catches up with a snapshot after.</summary>
-    async Task RunUntilAsync(Func<bool> condition, string what)
-    {
-        m_presenter.Connected = false;
-        for (int i = 0; i < FRAME_LIMIT * 4 && !condition(); i++)
-            World.Current.Step();
-        m_presenter.Connected = true;
-        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
-        await StepAsync();
-    }
-
-    static Button? Shown(string path)
-    {
-        foreach (Button button in World.Current.FindComponents<Button>())
-        {
-            string full = PathOf(button.Transform);
-            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
-                return button;
-        }
-        return null;
-    }
-
-    static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
 
     async Task PressAsync(string path)
     {
         await StepUntilAsync(() => Shown(path) != null, "the button " + path + " shows");
         Shown(path)!.Press();
-        await StepAsync();
+        await StepAsync(1);
     }
 
     async Task BackAsync()
     {
         Input.Inject(new KeyEvent(Key.Back, true));
-        await StepAsync();
+        await StepAsync(1);
         Input.Inject(new KeyEvent(Key.Back, false));
-        await StepsAsync(3);
+        await StepAsync(3);
     }
 
-    async Task TapAsync(System.Numerics.Vector3 world)
-    {
-        System.Numerics.Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
-        await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
-    }
-
-    async Task OpenAsync(string strLanguage)
+    async Task StartAsync(string strLanguage)
     {
         Preferences.Close();
         PersistentData.Root = s_strDataRoot + "-" + strLanguage;
@@ -140,20 +64,8 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
         });
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LANGUAGE, strLanguage);
         PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP, true);
-        m_server = await PageServer.StartAsync(m_presenter);
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 2,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "the page did not connect");
-        await StepAsync();
+        // Pictures at twice the pixels of the screen the app lays out.
+        await OpenAsync(SCREEN_WIDTH, SCREEN_HEIGHT, 2f);
         await StepUntilAsync(() => LobbyScene.Instance != null && Shown("StartNewGame") != null, "the lobby shows");
         await Page.WaitForFunctionAsync("() => window.vyr.iconsReady === true");
     }
@@ -161,7 +73,7 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
     // What the screen shows, checked: every picture the game asks for is there, and every texture image painted.
     async Task ScreenAsync(string name)
     {
-        await StepsAsync(6);
+        await StepAsync(6);
         foreach (ElementView view in InterfaceSnapshot.Capture(World.Current))
         {
             if (view.Kind == ElementKind.Picture && view.Picture == null)
@@ -209,13 +121,13 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
     async Task<BattlePlayer> StartBattleAsync()
     {
         await PressAsync("NewBattleSetting/SelectComplete");
-        await RunUntilAsync(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && !GlobalLoadingPopup.IsShown
+        await RunUnsentUntilAsync(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && !GlobalLoadingPopup.IsShown
             && PopupManager.WelcomePopup is { IsShowing: true }, "the battle starts");
         await ScreenAsync("battle-welcome");
         PopupManager.WelcomePopup!.i_btnClose!.Press();
         UINewTurn banner = PopupNewTurn.Instance!.i_NewTurn_BattleStart!;
-        await RunUntilAsync(() => banner.IsShowing, "the start banner shows");
-        await RunUntilAsync(() => !banner.IsShowing && PlayerActionInvoker.Instance.InvokingActionEmpty, "the banner goes");
+        await RunUnsentUntilAsync(() => banner.IsShowing, "the start banner shows");
+        await RunUnsentUntilAsync(() => !banner.IsShowing && PlayerActionInvoker.Instance.InvokingActionEmpty, "the banner goes");
         return BattleScene.Instance.PlayerMgr.OwnPlayer!;
     }
 
@@ -235,14 +147,14 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
         {
             Tile aside = capital.TerritoryTileList.First(t => t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null && t != capital.Tile);
             starter.PositionMgr.StepAsideTo(aside, null);
-            await RunUntilAsync(() => capital.Tile.UnitOnTile == null && PlayerActionInvoker.Instance.InvokingActionEmpty, "the unit steps aside");
+            await RunUnsentUntilAsync(() => capital.Tile.UnitOnTile == null && PlayerActionInvoker.Instance.InvokingActionEmpty, "the unit steps aside");
         }
         SelectedCityDisplayer cityPanel = UI3DTileSelectionManager.Instance!.i_cityDisplayer!;
         // A unit in the city takes the first tap; the next one goes to the city.
         for (int i = 0; i < 3 && !cityPanel.SceneObject.ActiveSelf; i++)
         {
             await TapAsync(capitalAt);
-            await StepsAsync(20);
+            await StepAsync(20);
         }
         await StepUntilAsync(() => cityPanel.SceneObject.ActiveSelf, "the city panel");
         await ScreenAsync("battle-city-panel");
@@ -269,18 +181,18 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
         await ScreenAsync("tech-research");
         PopupManager.TechResearch!.Close();
         PopupManager.TechTree.Close();
-        await StepAsync();
+        await StepAsync(1);
     }
 
     [BrowserFact]
     public async Task Every_screen_shows_its_pictures_and_its_textures()
     {
-        await OpenAsync(nameof(SYSTEM_LANGUAGE.English));
+        await StartAsync(nameof(SYSTEM_LANGUAGE.English));
         await WalkLobbyAsync();
         BattlePlayer own = await StartBattleAsync();
 
         // A unit's hit points, and a city's badge, read at 14 pixels or more at the zoom the battle starts with.
-        await StepsAsync(2);
+        await StepAsync(2);
         CityStatOverlay3D cityBadge = own.GetCity(0).StatOverlay!;
         foreach (WorldText text in new[] { World.Current.FindComponents<WorldText>().First(t => t.SceneObject.Name == "StandInHp"), cityBadge.PopulationText })
         {
@@ -296,7 +208,7 @@ public sealed class ScreensInBrowserTests : IAsyncLifetime
     public async Task Korean_texts_are_drawn_at_the_widths_the_game_measured()
     {
         m_strPrefix = "korean-";
-        await OpenAsync(nameof(SYSTEM_LANGUAGE.Korean));
+        await StartAsync(nameof(SYSTEM_LANGUAGE.Korean));
         Assert.Equal(SYSTEM_LANGUAGE.Korean, LocalizationManager.Instance.Language);
         var listChecked = new List<string>();
         async Task CheckAsync(string strScreen)
