@@ -127,7 +127,8 @@ export class InterfaceView {
     if (kind === KIND.blocker) return;
     if (kind === KIND.backdrop) {
       el.classList.add('backdrop');
-      el.style.background = untinted(op.c) ? '' : css(op.c);
+      // A clear or untinted backdrop takes the skin's dimming; a tinted one dims in its own colour.
+      el.style.background = untinted(op.c) || channels(op.c)[3] === 0 ? '' : css(op.c);
       return;
     }
     const fill = document.createElement('div');

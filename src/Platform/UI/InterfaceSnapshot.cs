@@ -60,6 +60,9 @@ public static class InterfaceSnapshot
     static ElementKind KindOf(SceneObject obj, Graphic graphic, out ControlState state)
     {
         state = ControlState.None;
+        // A blocker may also be a backdrop: the dimming layer that takes the taps around a modal screen.
+        if (obj.GetComponent<Backdrop>() != null && graphic is not Label)
+            return ElementKind.Backdrop;
         switch (graphic)
         {
             case Label:
@@ -69,8 +72,6 @@ public static class InterfaceSnapshot
             case RawImage:
                 return ElementKind.Texture;
         }
-        if (obj.GetComponent<Backdrop>() != null)
-            return ElementKind.Backdrop;
         if (obj.GetComponent<Selectable>() is { } control)
         {
             state = !control.IsInteractable() ? ControlState.Disabled

@@ -54,6 +54,10 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     {
         SceneObject go = AppLayout.Panel("PopupSettings", trfParent, false);
         Transform trf = go.Transform;
+        // Dims what lies under the popup, and takes the taps meant for it.
+        SceneObject goBackdrop = AppLayout.Panel("Backdrop", trf).Stretch();
+        goBackdrop.AddComponent<ClickBlocker>();
+        goBackdrop.AddComponent<Backdrop>();
         AppLayout.Button("Close", trf, "Close");
         SceneObject goHowToPlay = AppLayout.Panel("HowToPlayLayer", trf);
         AppLayout.Button("HowToPlay", goHowToPlay.Transform, "How to play");
