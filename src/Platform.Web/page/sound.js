@@ -92,6 +92,16 @@ export class Sound {
     this.clips.set(e.n, e);
   }
 
+  describe() {
+    return {
+      ready: this.ready,
+      clips: [...this.clips.keys()],
+      loops: [...this.loops.values()].map((l) => ({ clip: l.clip, volume: l.volume, playing: !!l.node })),
+      transport: this.ready ? this.Tone.getTransport().state : 'none',
+      played: this.played,
+    };
+  }
+
   pause(paused) {
     this.paused = !!paused;
     if (this.ready) this.Tone.getDestination().mute = this.paused;
@@ -99,6 +109,7 @@ export class Sound {
 
   play(id, volume) {
     if (this.muted || !this.ready || this.paused) return;
+    this.played = (this.played || 0) + 1;
     const clip = this.clips.get(id);
     if (clip && clip.fx) this.effect(clip.fx, volume, false);
     else this.beep(id, volume);

@@ -22,7 +22,10 @@ public abstract class LockStepPageTests : IAsyncLifetime
     IBrowser? m_browser;
     IPage? m_page;
     PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
+    readonly WebPresenter m_presenter;
+
+    /// <summary>Most scenarios play silent, so no tap is asked for before the page takes input.</summary>
+    protected LockStepPageTests(bool muted = true) => m_presenter = new WebPresenter { Muted = muted };
     readonly List<string> m_log = new();
 
     protected IPage Page => m_page!;
@@ -78,7 +81,7 @@ public abstract class LockStepPageTests : IAsyncLifetime
     protected abstract void CleanUp();
 
     /// <summary>The page opened in a window of this size (at this many device pixels a pixel), connected, and the first frame drawn.</summary>
-    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT, float deviceScale = 1f)
+    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT, float deviceScale = 1f, List<string>? pageErrors = null)
     {
         m_server = await PageServer.StartAsync(m_presenter);
         m_presenter.Recorder = m_log.Add;
@@ -90,6 +93,22 @@ public abstract class LockStepPageTests : IAsyncLifetime
             DeviceScaleFactor = deviceScale,
         });
         m_page = await context.NewPageAsync();
+        if (pageErrors != null)
+        {
+            m_page.PageError += (_, error) => pageErrors.Add(error);
+            m_page.Response += (_, response) =>
+            {
+                if (response.Status >= 400)
+                    pageErrors.Add($"{response.Status} for {response.Url}");
+            };
+            // The browser's own fetches (a page icon, a library's source map for the tools) are no page's fault; a
+            // page's request that fails is caught as its response.
+            m_page.Console += (_, message) =>
+            {
+                if (message.Type is "error" or "warning" && !message.Text.StartsWith("Failed to load resource", StringComparison.Ordinal))
+                    pageErrors.Add(message.Text);
+            };
+        }
         await Page.GotoAsync(m_server.Address);
         for (int i = 0; i < 500 && !m_presenter.Connected; i++)
             await Task.Delay(20);
