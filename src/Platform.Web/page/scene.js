@@ -310,7 +310,8 @@ export class SceneView {
   }
 
   clear() {
-    for (const o of this.objects.values()) this.dispose(o);
+    // A snapshot follows: what the old objects drew leaves the scene with them.
+    for (const o of this.objects.values()) { if (o.node) this.scene.remove(o.node); this.dispose(o); }
     for (const o of this.dying.values()) this.dispose(o);
     this.objects.clear();
     this.dying.clear();
