@@ -11,10 +11,10 @@ static class Battles
         World.Reset();
         Global.EnsureCreated();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All[nMapConfigId];
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, objConfig.BattlePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig, bOwnPlayerAI: true));
         objBattle.SetOwnSeatIdle();
         AIDebug.RunAI = true;
-        if (!objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 5_000))
+        if (!objBattle.Start(5_000))
             throw new InvalidOperationException($"no world for configuration {nMapConfigId}");
         if (!objBattle.RunUntilRound(nRounds + 1, 200_000 * (nRounds + 1)))
             throw new InvalidOperationException("the battle stopped advancing");

@@ -35,7 +35,7 @@ public class HundredRoundBattleBenchmarks
         var watch = new Stopwatch();
         // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
         var dicOverBudget = new Dictionary<(int, int), int>();
-        while (objBattle.Round <= ROUNDS && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
+        while (objBattle.Round <= ROUNDS && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
         {
             int nStepBefore = objTimer.LastStep;
             watch.Restart();
@@ -116,18 +116,10 @@ static class ComputerBattle
         Global.EnsureCreated();
         AIDebug.RunAI = true;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(BATTLE_PLAY_TYPE.NORMAL, nSeed, NewBattleRules.DefaultOwnTribeId,
+            objConfig, nDifficulty, bOwnPlayerAI: true));
         objBattle.SetOwnSeatIdle();
-        bool bStarted = objBattle.StartNew(new BattleSceneTransactionInfo
-        {
-            OwnPlayerTribeId = 1,
-            RandomSeed = nSeed,
-            MapConfig = objConfig,
-            EnemyCount = nOpponents,
-            PlayType = BATTLE_PLAY_TYPE.NORMAL,
-            DifficultyLevel = nDifficulty,
-            OwnPlayerAI = true,
-        }, 2_000);
+        bool bStarted = objBattle.Start(2_000);
         return bStarted ? objBattle : throw new InvalidOperationException("the battle did not start");
     }
 }

@@ -89,8 +89,8 @@ public class ReplayBenchmarks
         BattleReplayData objReplay = ReplaySerializeUtil.Load(m_strReplayFile)!;
         var objInfo = new BattleSceneTransactionInfo();
         objInfo.SetReplayBattleData(objReplay);
-        HeadlessBattle objBattle = HeadlessBattle.Create(objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, null);
-        objBattle.StartFromTransaction(objInfo, 5_000);
+        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
+        objBattle.Start(5_000);
         HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(20_000);
         if (eResult != HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED)
             throw new InvalidOperationException($"the replay did not agree: {UIBattleReplayDisplayer.Instance?.Error}");

@@ -10,8 +10,8 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene with
-/// the battle scene that a person plays in the page. What a recorded session needs to run again the same way is
+/// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene, as
+/// a person plays it in the page. What a recorded session needs to run again the same way is
 /// pinned: the cosmetic random by a session seed, and the clocks the lobby and the account read by a session start
 /// that the virtual clock advances. It attaches no presenter: whoever shows it does.
 /// </summary>
@@ -27,6 +27,10 @@ public sealed class AppSession
         public int SessionSeed;
         /// <summary>The local wall-clock time at the session's first frame.</summary>
         public DateTime SessionStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        /// <summary>This machine's games service signs its local player in, kept in the data folder; without it the device has none and the guest plays.</summary>
+        public bool LocalPlayer;
+        /// <summary>Rewarded videos are this machine's stand-in: a counted-down screen with its close; without it no video ever fills.</summary>
+        public bool StandInVideos;
     }
 
     AppSession(Options objOptions) => SessionOptions = objOptions;
@@ -58,7 +62,11 @@ public sealed class AppSession
         ServiceEventManager.LocalNow = LocalNow;
         BattleLogManager.Now = LocalNow;
         GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
-        AppScenes.Start(AppBattle.Build);
+        GamesService.Reset();
+        if (objOptions.LocalPlayer)
+            LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
+        RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
+        AppScenes.Start();
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
     }
@@ -70,6 +78,8 @@ public sealed class AppSession
         ServiceEventManager.LocalNow = () => DateTime.Now;
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        GamesService.Reset();
+        RewardedVideoAds.Reset();
         StandInArt.Enabled = false;
     }
 

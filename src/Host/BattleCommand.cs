@@ -15,7 +15,6 @@ namespace Host;
 /// </summary>
 public static class BattleCommand
 {
-    const int OWN_TRIBE_ID = 1;
     const long MAX_FRAMES_PER_ROUND = 200_000;
     const int MAX_FRAMES_FOR_WORLD = 600;
 
@@ -133,7 +132,7 @@ public static class BattleCommand
             output.WriteLine(BattleReport.Ranks(objBattle.PlayerMgr));
             // A battle that ended keeps the result taken at its end; one still going is ranked as it stands.
             BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
-            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING);
+            PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(objBattle.Result == BATTLE_RESULT_TYPE.RUNNING);
             foreach (string strLine in ScoreReport.Describe(objOwn.ScoreManager, objScore))
                 output.WriteLine(strLine);
             SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
@@ -168,60 +167,42 @@ public static class BattleCommand
         }
     }
 
-    /// <summary>A new battle through the scene's start routine, or on the fixture world; none, with the exit code, when it cannot be played.</summary>
+    /// <summary>A new battle from its settings through the scene's start routine; none, with the exit code, when it cannot be played.</summary>
     static HeadlessBattle? StartNew(Options objOptions, List<SRReplayPlayerAction>? listScript, int nRounds, TextWriter output, TextWriter error,
         out int nExit)
     {
         nExit = 2;
         int nOpponents = objOptions.Opponents!.Value;
-        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
-        List<TribeDescriptor> listOpponent = PickOpponentTribes(objOwnTribe, nOpponents);
-        if (objOptions.FixtureWorld && listOpponent.Count < nOpponents)
+        int nOwnTribeId = NewBattleRules.DefaultOwnTribeId;
+        bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
+        BattleSceneTransactionInfo? objSettings = objOptions.FixtureWorld
+            ? NewBattleRules.FixtureBattle(objOptions.PlayType, objOptions.Seed!.Value, nOwnTribeId, nOpponents, objOptions.Difficulty, bOwnSeatAI)
+            : NewBattleRules.NewBattle(objOptions.PlayType, objOptions.Seed!.Value, nOwnTribeId, nOpponents, objOptions.Difficulty, bOwnSeatAI);
+        if (objSettings == null)
         {
-            error.WriteLine($"vyr battle: --opponents takes 1 to {listOpponent.Count} on the fixture world, as many as there are other tribes, not {nOpponents}");
-            return null;
-        }
-        MapConfigDescriptor? objMapConfig = FindMapConfig(objOptions.PlayType, nOpponents, objOptions.Difficulty);
-        if (!objOptions.FixtureWorld && objMapConfig == null)
-        {
-            error.WriteLine($"vyr battle: {DescribeMapConfigs(objOptions.PlayType, objOptions.Difficulty)}, not {nOpponents} opponents");
+            error.WriteLine(objOptions.FixtureWorld
+                ? $"vyr battle: --opponents takes 1 to {NewBattleRules.FixtureOpponentCountMax(nOwnTribeId)} on the fixture world, as many as there are other tribes, not {nOpponents}"
+                : $"vyr battle: {DescribeMapConfigs(objOptions.PlayType, objOptions.Difficulty)}, not {nOpponents} opponents");
             return null;
         }
 
-        bool bOwnSeatAI = !objOptions.Fallback && listScript == null;
-        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed!.Value, objOptions.PlayType, objMapConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSettings);
         if (listScript != null)
             objBattle.SetOwnScript(listScript);
         else if (bOwnSeatAI)
             objBattle.SetOwnSeatIdle();
-        if (objOptions.FixtureWorld)
-        {
-            objBattle.CreatePlayers(objOwnTribe, listOpponent, bOwnSeatAI);
-            objBattle.RegisterComputerPlayers(objOptions.Difficulty);
-            Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
-            WriteHeader(output, objOptions, objMapConfig, objBattle);
-            PrintRounds(objBattle, nRounds, output);
-            if (!objBattle.StartBuilt(dicCapital, MAX_FRAMES_FOR_WORLD))
-            {
-                error.WriteLine("vyr battle: the fixture battle could not be started");
-                nExit = 1;
-                return null;
-            }
-            return objBattle;
-        }
-        BattleSceneTransactionInfo objInfo = HeadlessBattle.NewBattleInfo(objOptions.Seed.Value, objMapConfig!, OWN_TRIBE_ID, bOwnSeatAI);
         // The header goes out once the world exists, before the first round's line.
         bool bHeaderWritten = false;
         objBattle.RoundStarted += _ =>
         {
             if (!bHeaderWritten)
-                WriteHeader(output, objOptions, objMapConfig, objBattle);
+                WriteHeader(output, objOptions, objSettings.MapConfig, objBattle);
             bHeaderWritten = true;
         };
         PrintRounds(objBattle, nRounds, output);
-        if (!objBattle.StartNew(objInfo, MAX_FRAMES_FOR_WORLD))
+        if (!objBattle.Start(MAX_FRAMES_FOR_WORLD))
         {
-            error.WriteLine("vyr battle: the world could not be generated");
+            error.WriteLine(objOptions.FixtureWorld ? "vyr battle: the fixture battle could not be started" : "vyr battle: the world could not be generated");
             nExit = 1;
             return null;
         }
@@ -249,14 +230,12 @@ public static class BattleCommand
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "battle: continued, seed {0}, {1}, map configuration {2}, saved as {3} in player {4}'s turn",
             objSRBattle.RandomSeed, objSRBattle.PlayType, objSRBattle.MapConfigId, objSRBattle.SaveType, objSRBattle.CurrentPlayerIndex));
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.SavedBattle(objSRBattle, objMeta!));
         // A computer player that played the own seat plays it on, from the turn the save was made in.
         if (!objOptions.Fallback && objSROwn?.OperationTeyp == BattlePlayer.OPERATION_TYPE.AI)
             objBattle.ResumeOwnComputerSeat(objSRBattle.SaveType);
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objMeta!);
         PrintRounds(objBattle, nRounds, output);
-        if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_FOR_WORLD))
+        if (!objBattle.Start(MAX_FRAMES_FOR_WORLD))
         {
             error.WriteLine("vyr battle: no continuable battle: the saved battle could not be started");
             return null;
@@ -269,8 +248,8 @@ public static class BattleCommand
         BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
         string strOutcome = objBattle.Result switch
         {
-            HeadlessBattle.RESULT_TYPE.WON => $"P{objOwn.Index} won in round {objBattle.Round}",
-            HeadlessBattle.RESULT_TYPE.LOST => $"P{objOwn.Index} lost in round {objBattle.Round}",
+            BATTLE_RESULT_TYPE.WON => $"P{objOwn.Index} won in round {objBattle.Round}",
+            BATTLE_RESULT_TYPE.LOST => $"P{objOwn.Index} lost in round {objBattle.Round}",
             _ => $"after {nPlayed} rounds",
         };
         return string.Format(CultureInfo.InvariantCulture, "seed {0}  map {1}  {2}", BattleScene.Random.Seed,
@@ -283,34 +262,10 @@ public static class BattleCommand
             output.WriteLine($"round {nRound}: {BattleReport.Players(objBattle.PlayerMgr)}");
     };
 
-    /// <summary>
-    /// The lobby's choice for the normal play types, through the game's lookup; its fallback to the table's first
-    /// configuration is not a choice, so a setting it does not serve gets none. The ranking play types are never
-    /// selectable: they take their one configuration of that size.
-    /// </summary>
-    static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nOpponents, int nDifficulty)
-    {
-        if (ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY)
-            return RankingMapConfigs(ePlayType).FirstOrDefault(d => d.EnemyCount == nOpponents);
-        MapConfigDescriptor? objDesc = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nOpponents, nDifficulty);
-        return objDesc != null && objDesc.UserSelectable && objDesc.BattlePlayType == ePlayType && objDesc.EnemyCount == nOpponents
-            && objDesc.DifficultyLevel == nDifficulty
-            ? objDesc
-            : null;
-    }
-
-    static IEnumerable<MapConfigDescriptor> RankingMapConfigs(BATTLE_PLAY_TYPE ePlayType) =>
-        MapConfigDescriptorManager.Instance.All.Values.Where(d => d.BattlePlayType == ePlayType);
-
     /// <summary>What --opponents takes for the play type, as a refusal names it.</summary>
     static string DescribeMapConfigs(BATTLE_PLAY_TYPE ePlayType, int nDifficulty)
     {
-        bool bRanking = ePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY;
-        List<int> listCount = (bRanking
-                ? RankingMapConfigs(ePlayType)
-                : MapConfigDescriptorManager.Instance.All.Values.Where(d =>
-                    d.UserSelectable && d.BattlePlayType == ePlayType && d.DifficultyLevel == nDifficulty))
-            .Select(d => d.EnemyCount).Distinct().ToList();
+        List<int> listCount = NewBattleRules.MapConfigs(ePlayType, nDifficulty).Select(d => d.EnemyCount).Distinct().ToList();
         if (listCount.Count == 0)
             return string.Format(CultureInfo.InvariantCulture, "no {0} map configuration is made at difficulty {1}", ePlayType, nDifficulty);
         string strCounts = listCount.Count == 1
@@ -327,19 +282,5 @@ public static class BattleCommand
             objOptions.Fallback ? "the simple turn" : objOptions.ScriptFile != null ? "computer players, the own seat its script" : "computer players",
             objOptions.FixtureWorld ? "fixture" : "generated", objBattle.Map.AllTiles.Count));
         output.WriteLine("players: " + string.Join(", ", objBattle.PlayerMgr.PlayerList.Select(BattleReport.Name)));
-    }
-
-    /// <summary>Tribes in table order, without the own tribe.</summary>
-    static List<TribeDescriptor> PickOpponentTribes(TribeDescriptor objOwnTribe, int nCount)
-    {
-        var list = new List<TribeDescriptor>();
-        foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
-        {
-            if (list.Count == nCount)
-                break;
-            if (objTribe != objOwnTribe)
-                list.Add(objTribe);
-        }
-        return list;
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 
 namespace Host;
@@ -73,5 +74,17 @@ public sealed class FuzzTally
         foreach (string strFailure in listFailure)
             output.WriteLine(strFailure);
         return nFailed == 0 ? 0 : 1;
+    }
+
+    /// <summary>A fuzz command by hand: its --inputs and --seed, handed to <paramref name="fnRun"/> with the output.</summary>
+    public static Command CreateCommand(string strName, string strDescription, string strInputs, Func<int, int, TextWriter, int> fnRun)
+    {
+        var inputs = Arguments.Number("--inputs", strInputs, 1, int.MaxValue, 100000);
+        var seed = Arguments.Seed("Seed of the damage", 1);
+        var command = new Command(strName, strDescription);
+        command.Options.Add(inputs);
+        command.Options.Add(seed);
+        command.SetAction(r => fnRun(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
+        return command;
     }
 }

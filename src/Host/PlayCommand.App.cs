@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using morvane.vyr;
+using morvane.vyr.network.gameserver;
 using Platform;
 using Platform.Web;
+using Vyr.Server;
 
 namespace Host;
 
@@ -12,15 +14,40 @@ public static partial class PlayCommand
     static int RunAppLive(Options objOptions, TextWriter output, TextWriter error)
     {
         AppSession.Options objApp = objOptions.App!;
-        AppSession.Start(objApp);
+        if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
+            return 1;
         try
         {
+            AppSession.Start(objApp);
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
         }
         finally
         {
             AppSession.Stop();
+            EmbeddedGameServer.Stop(objServer);
         }
+    }
+
+    /// <summary>The game server the app signs in to: the one --server names, or one started here on the data folder.</summary>
+    static bool StartGameServer(Options objOptions, TextWriter output, TextWriter error, out GameServerHost? objServer)
+    {
+        objServer = null;
+        if (objOptions.Server != null)
+        {
+            GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);
+            return true;
+        }
+        objServer = EmbeddedGameServer.StartForApp(out string? strProblem);
+        if (objServer == null)
+        {
+            error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
+            return false;
+        }
+        if (strProblem != null)
+            error.WriteLine($"vyr {objOptions.Command}: {strProblem}; the app plays offline");
+        if (!objOptions.Headless)
+            output.WriteLine($"game server: {objServer.BaseAddress} in this process, its store in {EmbeddedGameServer.DataFolder}");
+        return true;
     }
 
     /// <summary>The same records and battle after the same input: a recorded session's playback ends with these lines.</summary>
@@ -56,9 +83,13 @@ public static partial class PlayCommand
             error.WriteLine($"vyr play: --inputs {objOptions.Inputs} names no session (its first line gives --session-seed and --session-start): give both");
             return 2;
         }
-        AppSession.Start(objApp);
+        if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeApp(objApp), error))
+            return Program.EXIT_USAGE;
+        if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
+            return 1;
         try
         {
+            AppSession.Start(objApp);
             World objWorld = World.Current;
             objWorld.Presenter = new InputLogPlayer(listEvent);
             objWorld.RunFrames(nEndFrame - objWorld.FrameCount);
@@ -70,6 +101,7 @@ public static partial class PlayCommand
         finally
         {
             AppSession.Stop();
+            EmbeddedGameServer.Stop(objServer);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using morvane.vyr;
 using Platform;
 using Platform.Web;
@@ -37,6 +38,9 @@ public static partial class PlayCommand
         public int IdleMinutes = 30;
         /// <summary>The command the session's lines name.</summary>
         public string Command = "play";
+        /// <summary>A game server started apart, and the fingerprint of its certificate; none starts one in this process.</summary>
+        public string? Server;
+        public string? ServerFingerprint;
     }
 
     public static Command CreateCommand()
@@ -59,10 +63,12 @@ public static partial class PlayCommand
         var idle = Arguments.Number("--idle-minutes", "end the session after this many minutes without input", 1, 24 * 60, 30);
         var sessionSeed = Arguments.OptionalNumber("--session-seed", "the app's cosmetic random seed (a new battle's seed is drawn from it); drawn when left out", 0, int.MaxValue);
         var sessionStart = new Option<string?>("--session-start") { Description = "the app's clock at its start, yyyy-MM-ddTHH:mm:ss; now when left out" };
+        var server = new Option<string?>("--server") { Description = "the game server's HTTPS address, started apart with vyr server; without it one starts in this process" };
+        var serverFingerprint = new Option<string?>("--server-fingerprint") { Description = "the SHA-256 fingerprint vyr server printed: the one certificate the client trusts" };
         var play = new Command("play", "Play the app (or, with a battle option, one battle) in a browser page on the loopback address; prints the address to open")
         {
             seed, opponents, difficulty, screen, dpi, safeArea, touch, mouse, port, speed, mute, record, headless, inputs, fixture, idle,
-            sessionSeed, sessionStart,
+            sessionSeed, sessionStart, server, serverFingerprint,
         };
         play.SetAction(parse =>
         {
@@ -96,12 +102,20 @@ public static partial class PlayCommand
                 return Usage(error, "--session-start takes yyyy-MM-ddTHH:mm:ss, such as 2026-01-01T12:00:00");
             if (bBattleOnly && (strStart != null || nSessionSeed != null))
                 return Usage(error, "--session-seed and --session-start belong to the whole app, not to one battle");
+            string? strServer = parse.GetValue(server);
+            string? strFingerprint = parse.GetValue(serverFingerprint);
+            if (strFingerprint != null && strServer == null)
+                return Usage(error, "--server-fingerprint goes with --server");
+            if (strServer != null && (bBattleOnly || GameServerSettingsProblem(strServer, strFingerprint) is not null))
+                return Usage(error, bBattleOnly ? "--server belongs to the whole app, not to one battle" : GameServerSettingsProblem(strServer, strFingerprint)!);
             var objScreen = new ScreenOptions { Width = nWidth, Height = nHeight, Dpi = parse.GetValue(dpi), SafeArea = anInset, Touch = !parse.GetValue(mouse) };
             AppSession.Options? objApp = bBattleOnly ? null : new AppSession.Options
             {
                 Screen = objScreen,
                 SessionSeed = nSessionSeed ?? Random.Shared.Next(0, int.MaxValue),
                 SessionStart = new DateTime(dtStart.Year, dtStart.Month, dtStart.Day, dtStart.Hour, dtStart.Minute, dtStart.Second, DateTimeKind.Local),
+                LocalPlayer = true,
+                StandInVideos = true,
             };
             return Run(new Options
             {
@@ -122,6 +136,8 @@ public static partial class PlayCommand
                 IdleMinutes = parse.GetValue(idle),
                 App = objApp,
                 SessionGiven = strStart != null && nSessionSeed != null,
+                Server = strServer,
+                ServerFingerprint = strFingerprint,
             }, parse.InvocationConfiguration.Output, error);
         });
         return play;
@@ -205,6 +221,14 @@ public static partial class PlayCommand
                 objStop.Cancel();
             };
             Console.CancelKeyPress += fnCancel;
+            // A terminal closed or a service stopped ends the session as Ctrl-C does, with its closing lines.
+            Action<PosixSignalContext> fnSignal = c =>
+            {
+                c.Cancel = true;
+                objStop.Cancel();
+            };
+            using PosixSignalRegistration objTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, fnSignal);
+            using PosixSignalRegistration objHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, fnSignal);
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
@@ -240,15 +264,15 @@ public static partial class PlayCommand
         long nResultAt = 0;
         return () =>
         {
-            if (objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+            if (objSession.Battle.Result == BATTLE_RESULT_TYPE.RUNNING)
                 return null;
             // The result's OK leads to the lobby, which a battle session does not have: the session ends there.
             if (PopupManager.Instance?.ResultAnswered == true)
-                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+                return objSession.Battle.Result == BATTLE_RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
             if (nResultAt == 0)
                 nResultAt = Stopwatch.GetTimestamp();
             else if (Stopwatch.GetElapsedTime(nResultAt).TotalSeconds > RESULT_SHOWN_SECONDS)
-                return objSession.Battle.Result == HeadlessBattle.RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
+                return objSession.Battle.Result == BATTLE_RESULT_TYPE.WON ? "the battle is won" : "the battle is lost";
             return null;
         };
     }
@@ -294,6 +318,8 @@ public static partial class PlayCommand
             error.WriteLine($"vyr play: --inputs {objOptions.Inputs} is refused: {strLogError}");
             return 2;
         }
+        if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeSession(objOptions.Session), error))
+            return Program.EXIT_USAGE;
         PlaySession? objSession = PlaySession.Start(objOptions.Session, out string? strError);
         if (objSession == null)
         {
@@ -329,6 +355,23 @@ public static partial class PlayCommand
             output.WriteLine($"replay: {objMeta!.GameGUID}.{morvane.vyr.serialize.ReplaySerializeUtil.FILE_EXTENSION}");
     }
 
+    const string HEADER = "# vyr play ";
+
+    /// <summary>
+    /// A log played back with other options than its first line names would play another session: refused in one
+    /// line. A log without that line (written by hand, say) is played with the options given.
+    /// </summary>
+    internal static bool RefusesRecording(string strFile, string[] astrLine, string strGiven, TextWriter error)
+    {
+        if (astrLine.Length == 0 || !astrLine[0].StartsWith(HEADER, StringComparison.Ordinal))
+            return false;
+        string strRecorded = astrLine[0][HEADER.Length..].Trim();
+        if (strRecorded == strGiven)
+            return false;
+        error.WriteLine($"vyr play: --inputs {strFile} was recorded with {strRecorded}, not {strGiven}: play it back with its options");
+        return true;
+    }
+
     static string DescribeSession(PlaySession.Options o) => string.Create(CultureInfo.InvariantCulture,
         $"--seed {o.Seed} --opponents {o.Opponents} --difficulty {o.Difficulty} {o.Screen.Describe()}{(o.FixtureWorld ? " --fixture" : "")}");
 
@@ -353,6 +396,13 @@ public static partial class PlayCommand
                 return false;
         }
         return anInset[0] + anInset[2] < nWidth && anInset[1] + anInset[3] < nHeight;
+    }
+
+    static string? GameServerSettingsProblem(string strServer, string? strFingerprint)
+    {
+        string? strProblem = morvane.vyr.network.gameserver.GameServerSettings.Set(strServer, strFingerprint);
+        morvane.vyr.network.gameserver.GameServerSettings.Reset();
+        return strProblem == null ? null : "--server: " + strProblem;
     }
 
     static int Usage(TextWriter error, string strProblem)

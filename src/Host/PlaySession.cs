@@ -11,7 +11,6 @@ namespace Host;
 /// </summary>
 public sealed class PlaySession
 {
-    public const int OWN_TRIBE_ID = 1;
     const int MAX_FRAMES_FOR_WORLD = 600;
 
     public sealed class Options
@@ -42,38 +41,21 @@ public sealed class PlaySession
         AIDebug.RunAI = true;
         Global.EnsureCreated();
 
-        TribeDescriptor objOwnTribe = TribeDescriptorManager.Instance.GetDescriptor(OWN_TRIBE_ID);
-        // A generated world's start draws the enemy tribes itself; the fixture takes them in table order.
-        List<TribeDescriptor> listOpponent = TribeDescriptorManager.Instance.All
-            .Where(t => t != objOwnTribe).Take(objOptions.Opponents).ToList();
-        if (objOptions.FixtureWorld && listOpponent.Count < objOptions.Opponents)
+        int nOwnTribeId = NewBattleRules.DefaultOwnTribeId;
+        BattleSceneTransactionInfo? objSettings = objOptions.FixtureWorld
+            ? NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, objOptions.Seed, nOwnTribeId, objOptions.Opponents, objOptions.Difficulty)
+            : NewBattleRules.NewBattle(BATTLE_PLAY_TYPE.NORMAL, objOptions.Seed, nOwnTribeId, objOptions.Opponents, objOptions.Difficulty);
+        if (objSettings == null)
         {
-            strError = $"--opponents takes 1 to {listOpponent.Count} on the fixture world, not {objOptions.Opponents}";
+            strError = objOptions.FixtureWorld
+                ? $"--opponents takes 1 to {NewBattleRules.FixtureOpponentCountMax(nOwnTribeId)} on the fixture world, not {objOptions.Opponents}"
+                : $"no map configuration holds {objOptions.Opponents} opponents on difficulty {objOptions.Difficulty}";
             return null;
         }
-        MapConfigDescriptor? objMapConfig = objOptions.FixtureWorld ? null : FindMapConfig(objOptions.Opponents, objOptions.Difficulty);
-        if (!objOptions.FixtureWorld && objMapConfig == null)
+        HeadlessBattle objBattle = HeadlessBattle.CreateForPerson(objSettings);
+        if (!objBattle.Start(MAX_FRAMES_FOR_WORLD))
         {
-            strError = $"no map configuration holds {objOptions.Opponents} opponents on difficulty {objOptions.Difficulty}";
-            return null;
-        }
-        HeadlessBattle objBattle = HeadlessBattle.Create(objOptions.Seed, BATTLE_PLAY_TYPE.NORMAL, objMapConfig, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
-        objBattle.SetOwnSeatIdle();
-        objBattle.LeaveChoicesToPerson();
-        if (objOptions.FixtureWorld)
-        {
-            objBattle.CreatePlayers(objOwnTribe, listOpponent);
-            objBattle.RegisterComputerPlayers(objOptions.Difficulty);
-            Dictionary<int, Tile> dicCapital = FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList());
-            if (!objBattle.StartBuilt(dicCapital, MAX_FRAMES_FOR_WORLD))
-            {
-                strError = "the fixture battle could not be started";
-                return null;
-            }
-        }
-        else if (!objBattle.StartNew(HeadlessBattle.NewBattleInfo(objOptions.Seed, objMapConfig!, OWN_TRIBE_ID), MAX_FRAMES_FOR_WORLD))
-        {
-            strError = "the world could not be generated";
+            strError = objOptions.FixtureWorld ? "the fixture battle could not be started" : "the world could not be generated";
             return null;
         }
 
@@ -107,14 +89,5 @@ public sealed class PlaySession
         BattleScene objScene = Battle.Scene;
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
         return ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
-    }
-
-    static MapConfigDescriptor? FindMapConfig(int nOpponents, int nDifficulty)
-    {
-        MapConfigDescriptor? objDesc = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty);
-        return objDesc is { UserSelectable: true, BattlePlayType: BATTLE_PLAY_TYPE.NORMAL } && objDesc.EnemyCount == nOpponents
-            && objDesc.DifficultyLevel == nDifficulty
-            ? objDesc
-            : null;
     }
 }

@@ -47,8 +47,10 @@ public static class Program
         root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
         root.Subcommands.Add(SimulatorCommand.CreateCommand());
         root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
+        root.Subcommands.Add(AnswerFuzzCommand.CreateCommand());
         root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
         root.Subcommands.Add(PlayCommand.CreateCommand());
+        root.Subcommands.Add(ServerCommand.CreateCommand());
         root.Subcommands.Add(CreateBattleCommand(verbose));
         root.Subcommands.Add(AppCommand.CreateCommand());
 
@@ -96,6 +98,8 @@ public static class Program
         {
             Platform.Log.Sink = fnOldSink;
             HostLog.Close();
+            // Closed, the store takes its write-ahead log back in: no -wal or -shm file stays beside it.
+            Platform.Preferences.Close();
         }
     }
 

@@ -112,9 +112,8 @@ public static class ReplayCommand
 
     static int Play(BattleReplayData objReplay, BattleSceneTransactionInfo objInfo, PlaybackFault objFault, TextWriter output, TextWriter error)
     {
-        SRBattle objSRBattle = objReplay.SRBattle;
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
-        if (!objBattle.StartFromTransaction(objInfo, MAX_FRAMES_TO_START))
+        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
+        if (!objBattle.Start(MAX_FRAMES_TO_START))
         {
             error.WriteLine("vyr replay: the replayed battle could not be started");
             return 1;
@@ -123,7 +122,7 @@ public static class ReplayCommand
         string? strWonEnd = null;
         HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(MAX_FRAMES_PER_RECORD, () =>
         {
-            if (BattleReport.ResultOf(objBattle.PlayerMgr) == HeadlessBattle.RESULT_TYPE.WON)
+            if (BattleReport.ResultOf(objBattle.PlayerMgr) == BATTLE_RESULT_TYPE.WON)
                 strWonEnd ??= EndLine(objBattle);
         });
         UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance!;
@@ -164,7 +163,7 @@ public static class ReplayCommand
     {
         BattlePlayerManager objPlayerMgr = objBattle.PlayerMgr;
         int nOwnTurn = (int)objPlayerMgr.OwnPlayer!.TurnCount;
-        HeadlessBattle.RESULT_TYPE eResult = BattleReport.ResultOf(objPlayerMgr);
+        BATTLE_RESULT_TYPE eResult = BattleReport.ResultOf(objPlayerMgr);
         // A battle still going stopped as the own player's next round began.
         return BattleReport.End(objPlayerMgr, eResult, nOwnTurn, nOwnTurn - 1);
     }

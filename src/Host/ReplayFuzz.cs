@@ -104,47 +104,13 @@ public static class ReplayFuzz
 
     static string Mutate(ref byte[] abt, Random objRandom, bool bPacked)
     {
-        if (abt.Length == 0)
+        if (FuzzBytes.FillEmpty(ref abt, objRandom) is string strFilled)
+            return strFilled;
+        int nKind = objRandom.Next(bPacked ? 6 : 9);
+        if (nKind < FuzzBytes.KINDS)
+            return FuzzBytes.Damage(ref abt, objRandom, nKind);
+        switch (nKind)
         {
-            abt = new byte[1 + objRandom.Next(16)];
-            objRandom.NextBytes(abt);
-            return $"{abt.Length} random bytes in the empty input";
-        }
-        switch (objRandom.Next(bPacked ? 6 : 9))
-        {
-            case 0:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                abt[nOffset] ^= (byte)(1 << objRandom.Next(8));
-                return $"bit flipped at {nOffset}";
-            }
-            case 1:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                abt[nOffset] = (byte)objRandom.Next(256);
-                return $"byte set at {nOffset}";
-            }
-            case 2:
-            {
-                int nLength = objRandom.Next(abt.Length + 1);
-                abt = abt[..nLength];
-                return $"cut to {nLength} bytes";
-            }
-            case 3:
-            {
-                int nOffset = objRandom.Next(abt.Length + 1);
-                byte[] abtInsert = new byte[1 + objRandom.Next(16)];
-                objRandom.NextBytes(abtInsert);
-                abt = [.. abt[..nOffset], .. abtInsert, .. abt[nOffset..]];
-                return $"{abtInsert.Length} bytes inserted at {nOffset}";
-            }
-            case 4:
-            {
-                int nOffset = objRandom.Next(abt.Length);
-                int nLength = 1 + objRandom.Next(Math.Min(64, abt.Length - nOffset));
-                abt = [.. abt[..nOffset], .. abt[(nOffset + nLength)..]];
-                return $"{nLength} bytes removed at {nOffset}";
-            }
             case 5:
                 return bPacked ? MutatePackedText(ref abt, objRandom) : MutateInt(abt, objRandom.Next(Math.Max(1, abt.Length - 3)), objRandom);
             case 6:

@@ -5,7 +5,7 @@ namespace Platform.Web;
 
 /// <summary>
 /// The input a page sent, one event a line with the frame it was delivered in: "frame p phase id x y",
-/// "frame k back down", "frame w delta". Played back into the same frames of the same battle it gives the same
+/// "frame k back down", "frame w delta", "frame v hidden". Played back into the same frames of the same battle it gives the same
 /// battle: nothing else the page does reaches the game. A log ends with "frame end", the last frame the session ran.
 /// </summary>
 public static class InputLog
@@ -17,6 +17,7 @@ public static class InputLog
         PointerEvent p => string.Create(CultureInfo.InvariantCulture, $"{nFrame} p {(int)p.Phase} {p.PointerId} {p.Position.X:R} {p.Position.Y:R}"),
         KeyEvent { Key: Key.Back } k => string.Create(CultureInfo.InvariantCulture, $"{nFrame} k back {(k.Down ? 1 : 0)}"),
         WheelEvent w => string.Create(CultureInfo.InvariantCulture, $"{nFrame} w {w.Delta:R}"),
+        VisibilityEvent v => string.Create(CultureInfo.InvariantCulture, $"{nFrame} v {(v.Hidden ? 1 : 0)}"),
         _ => throw new ArgumentException($"the page sends no {inputEvent.GetType().Name}", nameof(inputEvent)),
     };
 
@@ -57,13 +58,14 @@ public static class InputLog
                         && Float(parts[4], out float x) && Float(parts[5], out float y) => new PointerEvent((PointerPhase)nPhase, nId, new Vector2(x, y)),
                     "k" when parts.Length == 4 && parts[2] == "back" && parts[3] is "0" or "1" => new KeyEvent(Key.Back, parts[3] == "1"),
                     "w" when parts.Length == 3 && Float(parts[2], out float d) => new WheelEvent(d),
+                    "v" when parts.Length == 3 && parts[2] is "0" or "1" => new VisibilityEvent(parts[2] == "1"),
                     _ => null,
                 };
                 nLastFrame = nFrame;
             }
             if (parsed == null)
             {
-                error = $"line {nLine} is not an input record (frame p phase id x y | frame k back 0|1 | frame w delta, frames in order): '{strLine}'";
+                error = $"line {nLine} is not an input record (frame p phase id x y | frame k back 0|1 | frame w delta | frame v 0|1, frames in order): '{strLine}'";
                 return null;
             }
             events.Add((nFrame, parsed));

@@ -25,6 +25,9 @@ public sealed class InterfaceDiffer
         m_order.Clear();
     }
 
+    /// <summary>Whether the page holds the element.</summary>
+    public bool Holds(int id) => m_sent.ContainsKey(id);
+
     /// <summary>Writes the array "u" of operations and, when the drawing order changed, the array "uo" of ids.</summary>
     public void Write(World world, Utf8JsonWriter json)
     {

@@ -3,55 +3,82 @@ using System.Text.Json;
 namespace Platform.Web;
 
 /// <summary>
-/// Reads what the page sends (pointer, key and wheel events, the frame it drew, a request for a snapshot) into the
-/// presenter's queues. The page is outside input: anything malformed or unknown is dropped, never thrown.
+/// Reads what the page sends (pointer, key and wheel events, the page hidden or shown, the frame it drew, a request
+/// for a snapshot) into the presenter's queues. The page is outside input: anything malformed or unknown is dropped, never thrown.
 /// </summary>
 public static class PageMessages
 {
     /// <summary>Applies one message; false when it was not one the page sends.</summary>
-    public static bool Apply(ReadOnlySpan<byte> message, WebPresenter presenter)
+    public static bool Apply(ReadOnlySpan<byte> message, WebPresenter presenter) => Apply(message, presenter, out _);
+
+    /// <summary>Applies one message; false, with the kind of fault that dropped it, when it was not one the page sends.</summary>
+    public static bool Apply(ReadOnlySpan<byte> message, WebPresenter presenter, out string? dropped)
     {
         ArgumentNullException.ThrowIfNull(presenter);
+        JsonDocument document;
         try
         {
             var reader = new Utf8JsonReader(message, new JsonReaderOptions { MaxDepth = 4 });
-            using JsonDocument document = JsonDocument.ParseValue(ref reader);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("t", out JsonElement type))
-                return false;
-            switch (type.GetString())
-            {
-                case "p":
-                    var phase = (PointerPhase)root.GetProperty("ph").GetInt32();
-                    if (!Enum.IsDefined(phase))
-                        return false;
-                    presenter.Input.EnqueuePointer(phase, root.GetProperty("id").GetInt32(),
-                        root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle(), Screen.Width, Screen.Height);
-                    return true;
-                case "k":
-                    if (root.GetProperty("k").GetString() != "back")
-                        return false;
-                    presenter.Input.Enqueue(new KeyEvent(Key.Back, root.GetProperty("d").GetBoolean()));
-                    return true;
-                case "w":
-                    float delta = root.GetProperty("d").GetSingle();
-                    if (!float.IsFinite(delta))
-                        return false;
-                    presenter.Input.Enqueue(new WheelEvent(Math.Clamp(delta, -100f, 100f)));
-                    return true;
-                case "a":
-                    presenter.PageFrame = root.GetProperty("f").GetInt32();
-                    return true;
-                case "snap":
-                    presenter.Outbox.RequestSnapshot();
-                    return true;
-                default:
-                    return false;
-            }
+            document = JsonDocument.ParseValue(ref reader);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (JsonException)
         {
+            dropped = "not JSON";
             return false;
+        }
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("t", out JsonElement type) || type.ValueKind != JsonValueKind.String)
+            {
+                dropped = "not an object with a type";
+                return false;
+            }
+            try
+            {
+                dropped = Apply(type.GetString()!, root, presenter) ? null : "of a type or value the page does not send";
+            }
+            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                dropped = "with a field missing or of the wrong kind";
+            }
+            return dropped == null;
+        }
+    }
+
+    static bool Apply(string type, JsonElement root, WebPresenter presenter)
+    {
+        switch (type)
+        {
+            case "p":
+                var phase = (PointerPhase)root.GetProperty("ph").GetInt32();
+                if (!Enum.IsDefined(phase))
+                    return false;
+                presenter.Input.EnqueuePointer(phase, root.GetProperty("id").GetInt32(),
+                    root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle(), Screen.Width, Screen.Height);
+                return true;
+            case "k":
+                if (root.GetProperty("k").GetString() != "back")
+                    return false;
+                presenter.Input.Enqueue(new KeyEvent(Key.Back, root.GetProperty("d").GetBoolean()));
+                return true;
+            case "w":
+                float delta = root.GetProperty("d").GetSingle();
+                if (!float.IsFinite(delta))
+                    return false;
+                presenter.Input.Enqueue(new WheelEvent(Math.Clamp(delta, -100f, 100f)));
+                return true;
+            case "v":
+                presenter.Input.Enqueue(new VisibilityEvent(root.GetProperty("h").GetBoolean()));
+                return true;
+            case "a":
+                presenter.PageFrame = root.GetProperty("f").GetInt32();
+                return true;
+            case "snap":
+                presenter.Outbox.RequestSnapshot();
+                return true;
+            default:
+                return false;
         }
     }
 }

@@ -18,7 +18,9 @@ namespace Platform.Web;
 /// The loopback web server of a session: the page's files from the assembly, and one WebSocket over which the page
 /// gets the frames and sends its input. It answers only on 127.0.0.1, only to requests addressed to that host and
 /// port, and opens the socket only for the page's own origin with the session's token, so another page in the
-/// same browser cannot drive the game. One page at a time: a new one takes the session over.
+/// same browser cannot drive the game. One page at a time: a new one takes the session over, and the pointers the
+/// old one held are cancelled. What it refuses or drops is counted by kind and logged once, with the count, when
+/// the session ends.
 /// </summary>
 public sealed class PageServer : IAsyncDisposable
 {
@@ -37,6 +39,8 @@ public sealed class PageServer : IAsyncDisposable
     readonly WebPresenter m_presenter;
     readonly WebApplication m_app;
     readonly object m_lock = new();
+    // Refused requests and dropped messages by kind, in the order each kind first came.
+    readonly Dictionary<string, int> m_refused = new();
     CancellationTokenSource? m_session;
     long m_lastSeenTicks = Environment.TickCount64;
 
@@ -89,6 +93,21 @@ public sealed class PageServer : IAsyncDisposable
             m_session?.Cancel();
         await m_app.StopAsync().ConfigureAwait(false);
         await m_app.DisposeAsync().ConfigureAwait(false);
+        if (m_presenter.Input.Dropped > 0)
+            Count("page input events dropped: the game had not taken the ones before", m_presenter.Input.Dropped);
+        lock (m_lock)
+        {
+            foreach ((string kind, int count) in m_refused)
+                Log.Info($"page server: {count} {kind}");
+            m_refused.Clear();
+        }
+    }
+
+    /// <summary>Counts a refused request or a dropped message of this kind, for the line the session's end logs.</summary>
+    void Count(string kind, int count = 1)
+    {
+        lock (m_lock)
+            m_refused[kind] = m_refused.GetValueOrDefault(kind) + count;
     }
 
     async Task HandleAsync(HttpContext context)
@@ -98,6 +117,7 @@ public sealed class PageServer : IAsyncDisposable
         // A page on another site that reached this port through a name of its own gets nothing.
         if (request.Host.Host != "127.0.0.1" || request.Host.Port != Port)
         {
+            Count("requests refused: addressed to another host");
             response.StatusCode = StatusCodes.Status421MisdirectedRequest;
             return;
         }
@@ -147,9 +167,13 @@ public sealed class PageServer : IAsyncDisposable
         HttpRequest request = context.Request;
         string origin = request.Headers.Origin.ToString();
         string token = request.Query["s"].ToString();
-        if (!context.WebSockets.IsWebSocketRequest || origin != $"http://127.0.0.1:{Port}"
-            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(Token)))
+        string? refused = !context.WebSockets.IsWebSocketRequest ? "not a WebSocket request"
+            : origin != $"http://127.0.0.1:{Port}" ? "from another origin"
+            : !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(Token)) ? "without the session's token"
+            : null;
+        if (refused != null)
         {
+            Count("socket requests refused: " + refused);
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
@@ -159,12 +183,14 @@ public sealed class PageServer : IAsyncDisposable
         {
             m_session?.Cancel();
             m_session = session;
+            // Queued before anything the new page sends: its fingers are not the old page's.
+            m_presenter.Input.CancelHeld();
         }
         m_presenter.Connected = true;
         try
         {
             Task sending = SendAsync(socket, session.Token);
-            await ReceiveAsync(socket, session.Token).ConfigureAwait(false);
+            await ReceiveAsync(socket, session, session.Token).ConfigureAwait(false);
             await session.CancelAsync().ConfigureAwait(false);
             await sending.ConfigureAwait(false);
             if (socket.State == WebSocketState.CloseReceived)
@@ -184,6 +210,7 @@ public sealed class PageServer : IAsyncDisposable
                 if (m_session == session)
                 {
                     m_session = null;
+                    m_presenter.Input.CancelHeld();
                     m_presenter.Connected = false;
                     Interlocked.Exchange(ref m_lastSeenTicks, Environment.TickCount64);
                 }
@@ -204,7 +231,7 @@ public sealed class PageServer : IAsyncDisposable
         }
     }
 
-    async Task ReceiveAsync(WebSocket socket, CancellationToken token)
+    async Task ReceiveAsync(WebSocket socket, CancellationTokenSource session, CancellationToken token)
     {
         var buffer = new byte[4096];
         while (!token.IsCancellationRequested && socket.State == WebSocketState.Open)
@@ -214,14 +241,33 @@ public sealed class PageServer : IAsyncDisposable
             do
             {
                 if (length == buffer.Length)
-                    return; // larger than any message the page sends: not the page
+                {
+                    Count("page messages dropped: larger than any the page sends, which ended the connection");
+                    return;
+                }
                 result = await socket.ReceiveAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
-                length += result.Count;
+                // The page sends text only: a binary frame is passed over whole, never read as text.
+                if (result.MessageType != WebSocketMessageType.Binary)
+                    length += result.Count;
             }
             while (!result.EndOfMessage);
             if (result.MessageType == WebSocketMessageType.Close)
                 return;
-            PageMessages.Apply(buffer.AsSpan(0, length), m_presenter);
+            if (result.MessageType == WebSocketMessageType.Binary)
+            {
+                Count("page messages dropped: a binary frame");
+                continue;
+            }
+            string? dropped;
+            lock (m_lock)
+            {
+                // A page replaced a moment ago sends nothing more into the game.
+                if (m_session != session)
+                    return;
+                PageMessages.Apply(buffer.AsSpan(0, length), m_presenter, out dropped);
+            }
+            if (dropped != null)
+                Count("page messages dropped: " + dropped);
         }
     }
 }

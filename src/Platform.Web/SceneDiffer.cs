@@ -6,8 +6,10 @@ namespace Platform.Web;
 /// <summary>
 /// Walks the scene after a frame and writes what the page must change: a creation for each newly drawn object, a
 /// change for one whose world placement or look differs from what was sent, a removal for one no longer drawn, and
-/// the main camera when it moved. An object is drawn when it is active and carries a shown mesh, world text or
-/// line; only those are sent, with world placements (the page keeps no hierarchy). Nothing is written for an
+/// the main camera when it moved. An object is drawn when it is active, carries a shown mesh, world text or line,
+/// and lies on a layer that a camera drawing to the screen draws; only those are sent, with world placements (the
+/// page keeps no hierarchy), so what no camera may show (the contents of a layer the cameras leave out) never
+/// reaches the page, where anyone could read it. Nothing is written for an
 /// object that did not change, so a still scene costs the page nothing. The walk keeps, per object, the transform's
 /// change counter and the world placement it was reached with, and passes over a subtree while both hold.
 /// </summary>
@@ -66,6 +68,8 @@ public sealed class SceneDiffer
     readonly HashSet<int> m_destroyed = new();
     int m_generation;
     long m_materialChanges = -1;
+    int m_mask;
+    int m_walkedMask;
     bool m_hasCamera;
     Placement m_camera;
     float m_cameraFov;
@@ -82,6 +86,9 @@ public sealed class SceneDiffer
     /// <summary>The objects the page now holds.</summary>
     public int SentCount => m_sent.Count;
 
+    /// <summary>Whether the page holds the object's drawing.</summary>
+    public bool Holds(int id) => m_sent.ContainsKey(id);
+
     /// <summary>Forgets what was sent, so the next write sends everything as new.</summary>
     public void Reset()
     {
@@ -95,13 +102,16 @@ public sealed class SceneDiffer
     public void Write(World world, Utf8JsonWriter json)
     {
         ArgumentNullException.ThrowIfNull(world);
+        m_mask = Camera.ScreenMask(world);
         WriteCamera(json);
         m_generation++;
         LookedAt = 0;
-        // A shared material knows none of its renderers: once one changed colour, nothing is passed over.
+        // A shared material knows none of its renderers, and a camera none of the objects its mask takes in or
+        // leaves out: once either changed, nothing is passed over.
         long materialChanges = Material.SharedColorChanges;
-        bool skipping = SkipsUnchanged && materialChanges == m_materialChanges;
+        bool skipping = SkipsUnchanged && materialChanges == m_materialChanges && m_mask == m_walkedMask;
         m_materialChanges = materialChanges;
+        m_walkedMask = m_mask;
         json.WriteStartArray("s");
         int start = m_scratch.Count;
         m_scratch.AddRange(m_roots);
@@ -238,7 +248,7 @@ public sealed class SceneDiffer
             line = l;
             kind = Kind.Line;
         }
-        if (kind == Kind.None)
+        if (kind == Kind.None || (m_mask & (1 << obj.Layer)) == 0)
             return false;
 
         bool created = !m_sent.TryGetValue(obj.Id, out Sent? sent);
@@ -329,15 +339,16 @@ public sealed class SceneDiffer
             return;
         Transform t = camera.Transform;
         var placement = new Placement { Position = t.Position, Rotation = t.Rotation, Scale = Vector3.One, Layer = 0 };
+        // The page draws with one camera: it draws every layer that some camera shows.
         if (m_hasCamera && placement.Equals(m_camera) && camera.FieldOfView == m_cameraFov && camera.NearClipPlane == m_cameraNear
-            && camera.FarClipPlane == m_cameraFar && camera.CullingMask == m_cameraMask)
+            && camera.FarClipPlane == m_cameraFar && m_mask == m_cameraMask)
             return;
         m_hasCamera = true;
         m_camera = placement;
         m_cameraFov = camera.FieldOfView;
         m_cameraNear = camera.NearClipPlane;
         m_cameraFar = camera.FarClipPlane;
-        m_cameraMask = camera.CullingMask;
+        m_cameraMask = m_mask;
         json.WriteStartObject("cam");
         WriteVector(json, "p", placement.Position);
         json.WriteStartArray("r");

@@ -27,6 +27,7 @@ public sealed class WebPresenter : IPresenter
     readonly List<Animator> m_animators = new();
     readonly List<RawImage> m_images = new();
     bool m_pauseSent;
+    readonly List<int> m_ids = new();
     bool m_eventsOpen;
     volatile bool m_connected;
     volatile int m_pageFrame;
@@ -281,7 +282,8 @@ public sealed class WebPresenter : IPresenter
     }
 
     // Triggers and switches set since the last frame, for the page's cosmetic motion of what the animator's object
-    // draws (the page keeps no hierarchy, so the event names every active object below it); a snapshot sends the
+    // draws (the page keeps no hierarchy, so the event names every active object below it that the page holds, and
+    // a parameter on nothing the page holds, such as what no camera shows, is not sent); a snapshot sends the
     // switches that are on and only catches up on the triggers.
     void WriteTriggers(bool full)
     {
@@ -322,6 +324,10 @@ public sealed class WebPresenter : IPresenter
 
     void WriteParameter(Animator animator, string? trigger, string? switchName, bool value)
     {
+        m_ids.Clear();
+        CollectHeldIds(animator.Transform);
+        if (m_ids.Count == 0)
+            return;
         StartEvent("anim");
         m_json.WriteNumber("id", animator.SceneObject.Id);
         if (trigger != null)
@@ -332,18 +338,21 @@ public sealed class WebPresenter : IPresenter
             m_json.WriteBoolean("v", value);
         }
         m_json.WriteStartArray("ids");
-        WriteActiveIds(animator.Transform);
+        foreach (int id in m_ids)
+            m_json.WriteNumberValue(id);
         m_json.WriteEndArray();
         m_json.WriteEndObject();
     }
 
-    void WriteActiveIds(Transform transform)
+    void CollectHeldIds(Transform transform)
     {
         if (!transform.SceneObject.ActiveInHierarchy)
             return;
-        m_json.WriteNumberValue(transform.SceneObject.Id);
+        int id = transform.SceneObject.Id;
+        if (m_scene.Holds(id) || m_interface.Holds(id))
+            m_ids.Add(id);
         for (int i = 0; i < transform.ChildCount; i++)
-            WriteActiveIds(transform.GetChild(i));
+            CollectHeldIds(transform.GetChild(i));
     }
 
     // Opens the frame's array "e" of one-off events at its first event, and the event's object.

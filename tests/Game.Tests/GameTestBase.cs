@@ -26,7 +26,10 @@ public abstract class GameTestBase : IDisposable
         }
     };
 
-    protected GameTestBase()
+    protected GameTestBase() => ResetProcess();
+
+    /// <summary>A fresh process's state, as each test begins with: a test that plays more than one battle starts each so.</summary>
+    protected static void ResetProcess()
     {
         PersistentData.Root = s_strDataRoot;
         // A fresh device: the guest account's records of an earlier test would change this one's scores.

@@ -27,7 +27,7 @@ public sealed class AppBattleChoiceTests : DataFolderTestBase
         Assert.False(objWelcome.IsShowing);
         Assert.Equal(1, PopupNewTurn.Instance.NewTurnCount);
 
-        City objCapital = AppBattle.Instance!.Battle!.PlayerMgr.OwnPlayer!.GetCity(0);
+        City objCapital = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!.GetCity(0);
         int nLevel = objCapital.Level;
         objCapital.AcquirePopulation(new PlayerActionReward.PopulationReward(objCapital, null, objCapital.PopulationCapacity - objCapital.PopulationCount), null);
         World.Current.RunUntil(() => PopupCityLevelup.IsShowing, 600);

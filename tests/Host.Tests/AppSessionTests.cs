@@ -13,11 +13,11 @@ public sealed class AppSessionTests : DataFolderTestBase
 {
     const int MAX_FRAMES = 6_000;
 
-    public AppSessionTests() => AppBattle.BattleStarted += AppFixture.Shape;
+    public AppSessionTests() => BattleSceneEntry.BattleStarted += AppFixture.Shape;
 
     public override void Dispose()
     {
-        AppBattle.BattleStarted -= AppFixture.Shape;
+        BattleSceneEntry.BattleStarted -= AppFixture.Shape;
         AppSession.Stop();
         base.Dispose();
     }
@@ -45,9 +45,24 @@ public sealed class AppSessionTests : DataFolderTestBase
         for (int i = 0; i < 500 && PopupManager.Instance?.ShownBattleResult == null; i++)
         {
             World.Current.RunUntil(() => EndTurnPath != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
+            TakeTraineeGold();
             if (EndTurnPath != null)
                 Tap(EndTurnPath!);
         }
+    }
+
+    // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
+    // before the turn can end.
+    static string? TraineeGoldPath =>
+        AppFixture.Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
+        : AppFixture.Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
+
+    static void TakeTraineeGold()
+    {
+        if (TraineeGoldPath is not string strPath)
+            return;
+        Tap(strPath);
+        World.Current.RunUntil(() => PopupManager.TraineeExtraGoldPopup?.IsShowing != true, MAX_FRAMES);
     }
 
     const int WELCOME_FRAMES = 120;
@@ -85,7 +100,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.Equal("rubies 0, best score 0, no battle saved", AppSession.DescribeAccount());
 
         StartBattle(bTwoOpponents: true);
-        HeadlessBattle battle = AppBattle.Instance!.Battle!;
+        HeadlessBattle battle = BattleSceneEntry.Instance!.Battle!;
         Assert.Equal(3, battle.PlayerMgr.PlayerCount);
         Assert.InRange(BattleScene.Random.Seed, 2, 1_000_000);
         EndTurnsToResult();
@@ -104,9 +119,11 @@ public sealed class AppSessionTests : DataFolderTestBase
         StartBattle(bTwoOpponents: false);
         Tap(EndTurnPath!);
         World.Current.RunUntil(() => EndTurnPath != null, MAX_FRAMES);
-        long nTurn = AppBattle.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
+        long nTurn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
         string strLeft = AppSession.BattleStateHash()!;
-        Tap("LeaveBattle");
+        // Leaving is the settings popup's exit.
+        Tap("TopMenu_Button/BtnSettings");
+        Tap("BattleSettingLayer/Exit");
         WaitForLobby();
         Assert.Null(AppSession.BattleStateHash());
         Assert.EndsWith(", a battle saved", AppSession.DescribeAccount(), StringComparison.Ordinal);
@@ -114,8 +131,8 @@ public sealed class AppSessionTests : DataFolderTestBase
         Tap("Resume");
         World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown, MAX_FRAMES);
         Assert.True(BattleScene.Instance.IsResumedPlay);
-        Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
-        Assert.Equal(nTurn, AppBattle.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);
+        Assert.Equal(3, BattleSceneEntry.Instance!.Battle!.PlayerMgr.PlayerCount);
+        Assert.Equal(nTurn, BattleSceneEntry.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);
         Assert.Equal(strLeft, AppSession.BattleStateHash());
     }
 }

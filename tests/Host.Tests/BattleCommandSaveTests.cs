@@ -57,9 +57,9 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         AIDebug.RunAI = true;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
             .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == nOpponents && d.DifficultyLevel == nDifficulty);
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig, bOwnPlayerAI: true));
         objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 2_000));
+        Assert.True(objBattle.Start(2_000));
         World objWorld = World.Current;
         int nFrames = 0;
         while (!(objBattle.Round >= nFromRound && objBattle.Scene.SerializeObject?.SaveType == eSaveType))

@@ -87,7 +87,7 @@ public sealed class CommandLineTests : DataFolderTestBase
         (int nExit, string strOutput, _) = Run("--help");
 
         Assert.Equal(0, nExit);
-        foreach (string strCommand in new[] { "battle", "replay", "mapgen", "mapeditor", "simulator", "tables", "restore-fuzz", "replay-fuzz" })
+        foreach (string strCommand in new[] { "battle", "replay", "mapgen", "mapeditor", "simulator", "tables", "restore-fuzz", "replay-fuzz", "answer-fuzz" })
             Assert.Contains(strCommand, strOutput, StringComparison.Ordinal);
     }
 

@@ -36,7 +36,7 @@ public sealed class FightingSaveReplayTests : DataFolderTestBase
             BattlePlayer objPlayer = objBattle.PlayerMgr.OwnPlayer!;
             foreach (Func<PlayerAction?> fnAction in Choices(objBattle, objPlayer))
             {
-                if (objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+                if (objBattle.Result != BATTLE_RESULT_TYPE.RUNNING)
                     yield break;
                 PlayerAction? objAction = fnAction();
                 if (objAction == null)
@@ -75,26 +75,7 @@ public sealed class FightingSaveReplayTests : DataFolderTestBase
             }
         }
 
-        static PlayerAction? Attack(BattlePlayer objPlayer, Unit objUnit)
-        {
-            if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
-                return null;
-            var listSkill = new List<UnitAttackSkill>();
-            foreach (UnitSkill objSkill in objUnit.ActionMgr.ExtraActionSkillList ?? Array.Empty<UnitSkill>())
-            {
-                if (objSkill is UnitAttackSkill objAttack)
-                    listSkill.Add(objAttack);
-            }
-            if (objUnit.ActionMgr.DefaultAttack != null)
-                listSkill.Add(objUnit.ActionMgr.DefaultAttack);
-            foreach (UnitAttackSkill objSkill in listSkill)
-            {
-                HashSet<Tile>? setTarget = objUnit.ActionMgr.Targeting.GetSkillTargetList(objSkill.SkillType);
-                if (setTarget != null && setTarget.Count > 0)
-                    return new UnitAttackAction(objPlayer, objUnit.Tile, setTarget.First(), objSkill);
-            }
-            return null;
-        }
+        static PlayerAction? Attack(BattlePlayer objPlayer, Unit objUnit) => Game.Tests.skills.FightingBattleTests.FirstAttack(objPlayer, objUnit);
 
         static PlayerAction? March(HeadlessBattle objBattle, BattlePlayer objPlayer, Unit objUnit)
         {

@@ -23,4 +23,14 @@ public sealed class FuzzTests : GameTestBase
         Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
         Assert.True(r.Loaded > 0 && r.Refused > 0);
     }
+
+    [Fact]
+    public void Damaged_server_answers_each_end_in_one_completion_as_the_failure_policy_says()
+    {
+        AnswerFuzz.Result r = AnswerFuzz.Run(2000, 20240621);
+
+        Assert.True(r.Failed == 0, string.Join("\n", r.FailureSamples));
+        Assert.Equal(r.Inputs, r.Read + r.Refused);
+        Assert.True(r.Read > 200 && r.Refused > 200, $"{r.Read} read, {r.Refused} refused");
+    }
 }

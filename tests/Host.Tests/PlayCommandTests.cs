@@ -32,6 +32,10 @@ public sealed class PlayCommandTests : DataFolderTestBase
         { "--difficulty takes a whole number from 0 to 3", new[] { "play", "--difficulty", "9" } },
         { "--session-seed and --session-start belong to the whole app", new[] { "play", "--seed", "3", "--session-seed", "4" } },
         { "--session-start takes yyyy-MM-ddTHH:mm:ss", new[] { "play", "--session-start", "tomorrow" } },
+        { "--server-fingerprint goes with --server", new[] { "play", "--server-fingerprint", "00" } },
+        { "--server: 'ftp://127.0.0.1/' is no HTTPS address", new[] { "play", "--server", "ftp://127.0.0.1" } },
+        { "--server: a certificate fingerprint is the 64 hexadecimal digits", new[] { "play", "--server", "https://127.0.0.1:1/", "--server-fingerprint", "AB" } },
+        { "--server belongs to the whole app", new[] { "play", "--seed", "3", "--server", "https://127.0.0.1:1/" } },
     };
 
     [Theory]
@@ -57,6 +61,8 @@ public sealed class PlayCommandTests : DataFolderTestBase
         Assert.True(nExit == 0, strError);
         Assert.Contains("frames: 600, inputs: 4", strOutput, StringComparison.Ordinal);
         Assert.Contains("replay: ", strOutput, StringComparison.Ordinal);
+        // The store was closed as the command ended: its write-ahead log is back in it.
+        Assert.False(File.Exists(Preferences.FilePath + "-wal"), "the store's -wal file stayed");
         string strHash = strOutput.Split('\n').Single(l => l.StartsWith("battle-state hash: ", StringComparison.Ordinal));
         Assert.Contains(strHash, Run(args).Output, StringComparison.Ordinal);
 
@@ -87,5 +93,41 @@ public sealed class PlayCommandTests : DataFolderTestBase
         (nExit, strOutput, strError) = Run("play", "--headless", "--inputs", strLog, "--session-seed", "8", "--session-start", "2026-01-01T12:00:00");
         Assert.True(nExit == 0, strError);
         Assert.Contains("scene: LOBBY", strOutput, StringComparison.Ordinal);
+    }
+
+    const string BATTLE_HEADER = "# vyr play --seed 3 --opponents 1 --difficulty 0 --screen 720x1280 --dpi 320 --safe-area 0,0,0,0 --touch --fixture";
+
+    public static TheoryData<string, string[], string?> Recordings => new()
+    {
+        { BATTLE_HEADER, ["--fixture", "--seed", "3"], null },
+        { BATTLE_HEADER, ["--fixture", "--seed", "4"], "--seed 4 --opponents 1" },
+        { BATTLE_HEADER, ["--fixture", "--seed", "3", "--difficulty", "1"], "--difficulty 1" },
+        { BATTLE_HEADER, ["--fixture", "--seed", "3", "--screen", "360x640"], "--screen 360x640" },
+        { BATTLE_HEADER, ["--seed", "3"], "--fixture, not --seed 3" },
+        // A whole app's log played as one battle, and one battle's log as the whole app.
+        { "# vyr play " + PlayCommand.DescribeApp(new AppSession.Options { SessionSeed = 8 }), ["--fixture", "--seed", "3"], "--session-seed 8" },
+        { BATTLE_HEADER, ["--session-seed", "8", "--session-start", "2026-01-01T12:00:00"], "--fixture, not --screen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void A_log_played_back_with_other_options_than_it_was_recorded_with_is_refused_in_one_line(string strHeader, string[] astrOptions, string? strNamed)
+    {
+        Directory.CreateDirectory(PersistentData.Root);
+        string strLog = Path.Combine(PersistentData.Root, "recorded.txt");
+        File.WriteAllLines(strLog, [strHeader, "300 p 1 0 360 640", "302 p 3 0 360 640", "400 end"]);
+
+        (int nExit, string strOutput, string strError) = Run(["play", "--headless", "--inputs", strLog, .. astrOptions]);
+        if (strNamed == null)
+        {
+            Assert.True(nExit == 0, strError);
+            Assert.Contains("frames: 400, inputs: 2", strOutput, StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(Program.EXIT_USAGE, nExit);
+        Assert.Empty(strOutput);
+        string strLine = Assert.Single(strError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"vyr play: --inputs {strLog} was recorded with {strHeader["# vyr play ".Length..]}, not ", strLine, StringComparison.Ordinal);
+        Assert.Contains(strNamed, strLine, StringComparison.Ordinal);
     }
 }

@@ -10,7 +10,7 @@ public class AccountInfo_BattleHistory
     public const int COUNT_MAX = 100_000_000;
 
     readonly string m_strAccountId;
-    readonly SRAccountLocalRecord_BattleHistory m_objSRBattleHistory;
+    internal readonly SRAccountLocalRecord_BattleHistory m_objSRBattleHistory;
     // What the server is known to hold; -1 until a login answer says.
     long m_lServerRecordHighScore = -1;
     long m_lServerRecordHighScore_AIAlly = -1;

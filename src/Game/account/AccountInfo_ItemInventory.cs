@@ -60,7 +60,7 @@ public class AccountInfo_ItemInventory
     }
 
     /// <summary>A held item takes any count, 0 included; an item not held is added only with a count above 0.</summary>
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
     public void OnCheat_ItemCount(CCheatItemCountRequest objRequest) => UpdateCount(objRequest.ItemId, objRequest.ItemCount, true);
 #endif
 

@@ -20,14 +20,15 @@ public class AccountInfo_NetworkManager
         GameServer? objServer = GameServer.Instance;
         if (objServer == null)
             return false;
-        bool bGuest = m_objAccountInfo.LoginState == ACCOUNT_LOGIN_STATE.GUEST;
-        if (objServer.IsScripted && !(bGuest && objServer.RefusesGuestsWithoutAddress))
-            return objServer.CanSendNow;
-        if (bGuest)
+        if (m_objAccountInfo.LoginState == ACCOUNT_LOGIN_STATE.GUEST)
         {
+            // Headless battles let the stand-in answer a guest's item use; the app never lets a guest call.
+            if (objServer.IsScripted && !objServer.RefusesGuestsWithoutAddress)
+                return objServer.CanSendNow;
             AccountManager.ShowGuestWarningPopup();
             return false;
         }
+        // A signed-in account calls only after a login the server answered: with no server, the login failed.
         (string strTitle, string strText)? refusal = m_objAccountInfo.ServerAuthState switch
         {
             AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE => null,
@@ -35,10 +36,12 @@ public class AccountInfo_NetworkManager
             AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE => ("ERROR_OFFLINE", "TMP_AUTH_ERROR_OFFLINE_DISABLED"),
             _ => ("ERROR_REBOOT", "SERVER_ERROR_REBOOT_2"),
         };
-        if (refusal is not { } r)
-            return true;
-        Global.Instance?.ConfirmPopup?.ShowSingleOKPopup(PopupConfirm.LocalizedOrKey(r.strTitle), PopupConfirm.LocalizedOrKey(r.strText), true, null);
-        return false;
+        if (refusal is { } r)
+        {
+            Global.Instance?.ConfirmPopup?.ShowSingleOKPopup(PopupConfirm.LocalizedOrKey(r.strTitle), PopupConfirm.LocalizedOrKey(r.strText), true, null);
+            return false;
+        }
+        return !objServer.IsScripted || objServer.CanSendNow;
     }
 
     /// <summary>A refused call completes before this returns, cancelled, with no answer.</summary>

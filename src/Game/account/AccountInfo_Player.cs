@@ -54,7 +54,7 @@ public class AccountInfo_Player
             m_objLocalRecord.SetProfileNickname(objRequest.Nickname, objRequest.ModifyCoin);
     }
 
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
     /// <summary>The developer cheat that sets the rubies.</summary>
     public void OnServerResponseCheatQuestPoint(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CCheatRubyRequest objRequest)
     {

@@ -21,6 +21,7 @@ public class AccountInfo_QuestGroupList
     {
         m_strAccountId = strAccountId;
         m_objSRList = AccountLocalRecordSerializer_QuestGroupList.Load(strAccountId);
+        bool bMended = MendStoredStamps();
         foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
             m_dicSRQuestGroup[objGroup.GroupId] = objGroup;
         for (int nGroup = 0; nGroup < QUEST_GROUP_COUNT; ++nGroup)
@@ -32,6 +33,23 @@ public class AccountInfo_QuestGroupList
             m_dicSRQuestGroup.Add(nGroup, objGroup);
         }
         GiveInitialQuestIds();
+        if (bMended)
+            Save();
+    }
+
+    // A stamp out of range, stored before stamps were checked, would stop every later start: it is mended, and stored so, once.
+    bool MendStoredStamps()
+    {
+        long lResetStartTime = m_objSRList.ResetStartTime;
+        m_objSRList.ResetStartTime = GameServerTimeManager.TakeStoredStamp(lResetStartTime, "quest reset start time");
+        bool bMended = m_objSRList.ResetStartTime != lResetStartTime;
+        foreach (SRAccountLocalRecord_QuestGroup objGroup in m_objSRList.QuestGroupList)
+        {
+            long lStartTime = objGroup.StartTime;
+            objGroup.StartTime = GameServerTimeManager.TakeStoredStamp(lStartTime, $"start time of quest group {objGroup.GroupId}");
+            bMended |= objGroup.StartTime != lStartTime;
+        }
+        return bMended;
     }
 
     public long QuestPoint => m_objSRList.QuestPoint;
@@ -74,7 +92,7 @@ public class AccountInfo_QuestGroupList
         if (objUser.Quest is TblUserQuest objQuest)
         {
             m_objSRList.QuestPoint = ToLong(objQuest.QuestPoint);
-            m_objSRList.ResetStartTime = ToLong(objQuest.QuestResetStartTime);
+            m_objSRList.ResetStartTime = GameServerTimeManager.TakeStamp(objQuest.QuestResetStartTime, "login answer's questResetStartTime");
             for (int i = 0; i < objQuest.GroupListLength; ++i)
             {
                 if (objQuest.GroupList(i) is not TblQuestGroup objEntry)
@@ -95,7 +113,7 @@ public class AccountInfo_QuestGroupList
                     nQuestId = eGroup is QUEST_GROUP_TYPE.GROUP_1 or QUEST_GROUP_TYPE.GROUP_2 or QUEST_GROUP_TYPE.GROUP_3 ? GetInitialQuestId(eGroup) : 0;
                 else
                     nQuestId = (int)Math.Min(objEntry.QuestId, int.MaxValue);
-                UpdateGroup(eGroup, nQuestId, ToLong(objEntry.StartTime));
+                UpdateGroup(eGroup, nQuestId, GameServerTimeManager.TakeStamp(objEntry.StartTime, $"login answer's start_time of quest group {objEntry.GroupId}"));
             }
         }
         if (objUser.WelcomeBonus is TblQuestGroup objWelcome)
@@ -103,12 +121,12 @@ public class AccountInfo_QuestGroupList
             if (objWelcome.GroupId >= QUEST_GROUP_COUNT)
                 Log.Error($"the login answer names quest group {objWelcome.GroupId} for the welcome bonus, which does not exist; it is skipped");
             else if (TryGetListId(QuestDescriptorManager.WELCOME_BONUS_ID_LIST, objWelcome.QuestId, "welcome-bonus", out int nWelcomeId))
-                UpdateGroup((QUEST_GROUP_TYPE)objWelcome.GroupId, nWelcomeId, ToLong(objWelcome.StartTime));
+                UpdateGroup((QUEST_GROUP_TYPE)objWelcome.GroupId, nWelcomeId, GameServerTimeManager.TakeStamp(objWelcome.StartTime, "login answer's welcomeBonus start_time"));
         }
         if (objUser.DailyBonusV2 is TblDailyBonusV2 objDaily)
         {
-            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = ToLong(objDaily.StartTimeRuby);
-            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = ToLong(objDaily.StartTimeItem);
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).StartTime = GameServerTimeManager.TakeStamp(objDaily.StartTimeRuby, "login answer's start_time_ruby");
+            Group(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).StartTime = GameServerTimeManager.TakeStamp(objDaily.StartTimeItem, "login answer's start_time_item");
         }
         else
         {
@@ -250,7 +268,7 @@ public class AccountInfo_QuestGroupList
         Save();
     }
 
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
     public void OnServerResponseCheatQuestPoint(GAME_SERVER_RESULT_CODE_TYPE eResultCode, CCheatQuestPointRequest objRequest)
     {
         if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS)

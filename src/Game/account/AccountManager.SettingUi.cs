@@ -9,7 +9,7 @@ public partial class AccountManager
         PopupSettings? objPopup = Global.Instance?.SettingPopup;
         if (objPopup == null)
             return;
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
         if (eSceneType == SCENE_TYPE.LOBBY)
         {
             objPopup.EditorAccountPart?.Setup(this);
@@ -20,9 +20,11 @@ public partial class AccountManager
         objPopup.ShowAccountPart(null);
     }
 
+#if VYR_DEVELOPER_TOOLS
     /// <summary>Restarts the app signed in as the typed id.</summary>
     public void OnLoginRequestFromSettingUi(string strId) =>
         SceneManager.Instance?.TransitToLoading_AppRestart(AppRestartSceneTransactionInfo.CreateForAccountChange(new EditorAuthToken(strId)));
+#endif
 
     /// <summary>Restarts the app as the guest.</summary>
     public void OnLogoutRequestFromSettingUi() =>

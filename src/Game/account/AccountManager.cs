@@ -76,7 +76,7 @@ public partial class AccountManager : Component
             OnLogout();
         else
         {
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
             OnLogin(m_strNextLoginTargetId, m_strNextLoginTargetId, new EditorAuthToken(m_strNextLoginTargetId));
 #else
             OnLogout();
@@ -138,6 +138,8 @@ public partial class AccountManager : Component
         UIAchievementButton.UpdateStateIfExist();
         AnalyticsManager.Instance.OnUserChanged(m_objCurrentAccount);
         QuestManager.Instance?.OnAccountLoginStateChanged();
+        if (SceneManager.Instance?.SceneType == SCENE_TYPE.LOBBY && LobbyScene.Instance is LobbyScene objLobby)
+            objLobby.OnAccountLoginStateChanged();
         UIAccountStatSyncManager.Instance?.SyncImmediately();
     }
 

@@ -47,13 +47,6 @@ public static class AccountSessionKeyStore
     {
         string strPath = FilePath;
         Directory.CreateDirectory(PersistentData.Root);
-        string strTemp = strPath + ".new";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(strTemp, options))
-        using (var writer = new StreamWriter(stream))
-            writer.Write(Json.Serialize(dicKey));
-        File.Move(strTemp, strPath, overwrite: true);
+        OwnerOnlyFile.WriteAllText(strPath, Json.Serialize(dicKey));
     }
 }

@@ -1,4 +1,4 @@
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
 namespace morvane.vyr;
 
 /// <summary>

@@ -4,8 +4,7 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The game-server login of the start-up and of an account change: through the game-server client when a server
-/// is configured; with none, the stand-in answers at once with success and no answer, which leaves the account
-/// as it was.
+/// is configured; with none there is nothing to log in to, and the account stays offline, refused at its gate.
 /// </summary>
 public static class AppServerLogin
 {
@@ -23,7 +22,7 @@ public static class AppServerLogin
         if (objServer is { IsScripted: false })
             objServer.Login(objAccount, (GameServer.LOGIN_TYPE)(int)eLoginType, fnOnComplete);
         else
-            fnOnComplete(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null);
+            fnOnComplete(GAME_SERVER_RESULT_CODE_TYPE.FAIL_NETWORK, null);
     };
 
     public static LoginFunction Login { get; set; } = s_fnStandIn;

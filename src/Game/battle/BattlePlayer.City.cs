@@ -65,7 +65,7 @@ public partial class BattlePlayer
         m_objCityManager.Add(objCity, true);
         objCity.Setup(this, false);
         objUnit?.TransferCity(objCity);
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
         UpdateTerritoryBorder();
         ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.VILLAGE_CAPTURE, 1);
         ScoreManager.OnScoreChangeEvent_CityCount();
@@ -90,7 +90,7 @@ public partial class BattlePlayer
         ScoreManager.OnScoreChangeEvent_CityLevel();
         ScoreManager.OnScoreChangeEvent_CityPopulation();
         ScoreManager.OnScoreChangeEvent_CityCount();
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
         RoadConnectionStateChangeRecorder.Instance.OnCityCaptured(this, objOldOwner, objCity, bWasCapital);
     }
 
@@ -110,7 +110,7 @@ public partial class BattlePlayer
         ScoreManager.OnScoreChangeEvent_CityLevel();
         ScoreManager.OnScoreChangeEvent_CityPopulation();
         ScoreManager.OnScoreChangeEvent_CityCount();
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
     }
 
     /// <summary>A polymorph hands a unit over: it joins this player's units, then changes owner.</summary>
@@ -239,7 +239,7 @@ public partial class BattlePlayer
             objCapital.OnChildCityConnected(listCity, objCapitalDone.Complete);
             if (!objCapitalDone.Done)
                 yield return objCapitalDone.Wait();
-            UITopMenu.Instance?.UpdateStat(this, true);
+            BattleScene.Display?.OnPlayerStatChanged(this, true);
         }
 
         ScoreManager.OnScoreChangeEvent_CityConnectionEach();
@@ -311,7 +311,7 @@ public partial class BattlePlayer
             objCapital.OnChildCityDisconnected(listCity.Count, null);
             if (bShow)
             {
-                UITopMenu.Instance?.UpdateStat(this, true);
+                BattleScene.Display?.OnPlayerStatChanged(this, true);
                 if (objCamera != null)
                     yield return new WaitSeconds(WAIT_DISCONNECTED);
             }

@@ -43,19 +43,10 @@ public partial class BattlePlayer
             return;
         }
 
-        PopupCityLevelup? objPopup = PopupManager.CityLevelup;
-        if (objPopup == null)
+        IBattleDisplay? objDisplay = BattleScene.Display;
+        if (objDisplay == null || !objDisplay.AskCityLevelupReward(objCity, listReward, nIndex => AcquireCityLevelupReward(objCity, listReward, nIndex, () =>
         {
-            // Nobody can answer: waiting would stall the battle for good.
-            Log.Error($"City {objCity.Name} levelled up with no level-up popup to choose its reward");
-            objCamera?.SetViewModeEnabled(true);
-            fnOnComplete?.Invoke();
-            return;
-        }
-        UI3DTileSelectionManager.Instance?.ShowCityBorderForLevelup(objCity);
-        objPopup.Show(objCity, listReward, nIndex => AcquireCityLevelupReward(objCity, listReward, nIndex, () =>
-        {
-            UI3DTileSelectionManager.Instance?.ShowCityBorderForLevelup(null);
+            objDisplay.OnCityLevelupRewardApplied(objCity);
             objCamera?.SetViewModeEnabled(true);
             if (m_bIsOwnPlayer)
             {
@@ -63,7 +54,13 @@ public partial class BattlePlayer
                 QuestManager.ProgressMgr.OnCityLevelup(objCity);
             }
             fnOnComplete?.Invoke();
-        }));
+        })))
+        {
+            // Nobody can answer: waiting would stall the battle for good.
+            Log.Error($"City {objCity.Name} levelled up with no level-up popup to choose its reward");
+            objCamera?.SetViewModeEnabled(true);
+            fnOnComplete?.Invoke();
+        }
     }
 
     void AcquireCityLevelupReward(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward, int nIndex, Action fnOnComplete)
@@ -118,7 +115,7 @@ public partial class BattlePlayer
                     UpdateTerritoryBorder();
                 break;
         }
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
         if (m_bIsOwnPlayer)
             QuestManager.ProgressMgr.OnCityLevelupReward(objReward);
         fnOnComplete();

@@ -18,7 +18,7 @@ public partial class BattlePlayer
     public void AcquireResource(long lResource)
     {
         m_lResourceCount += lResource;
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
         if (m_bIsOwnPlayer)
             QuestManager.ProgressMgr.OnGoldCollected(m_lResourceCount);
     }
@@ -27,17 +27,17 @@ public partial class BattlePlayer
     public void UseResource(long lResource)
     {
         m_lResourceCount -= lResource;
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
     }
 
     /// <summary>Developer menu.</summary>
     public void CheatResource(long lResource)
     {
         AcquireResource(lResource);
-        UITopMenu.Instance?.UpdateStat(this, true);
+        BattleScene.Display?.OnPlayerStatChanged(this, true);
     }
 
-    public void UpdateResourceRegenCountDisplay() => UITopMenu.Instance?.UpdateStat(this, false);
+    public void UpdateResourceRegenCountDisplay() => BattleScene.Display?.OnPlayerStatChanged(this, false);
 
     /// <summary>Pays, then the city whose territory holds the tile builds.</summary>
     public void ConstructBuilding(Tile objTile, BUILDING_TYPE eBuildingType, long lCost)

@@ -27,12 +27,10 @@ public partial class BattlePlayer
         UnitManager.OnNewTurn(() =>
         {
             StartOperator();
-            UITopMenu.Instance?.UpdateStat(this, false);
+            BattleScene.Display?.OnPlayerStatChanged(this, false);
             if (m_bIsOwnPlayer && m_lTurnCount >= 2)
             {
-                GuideButton.OnNewTurn();
-                GuideTutorialManager.OnNewTurn();
-                PopupNewTurn.OnNewTurn(this, m_lTurnCount);
+                BattleScene.Display?.OnOwnNewTurn(this, m_lTurnCount);
             }
             m_objItemMgr.OnNewTurn(fnOnComplete);
         });
@@ -43,8 +41,7 @@ public partial class BattlePlayer
     {
         if (m_bIsOwnPlayer)
         {
-            GuideButton.OnEndTurn();
-            GuideTutorialManager.OnEndTurn();
+            BattleScene.Display?.OnOwnEndTurn();
         }
         if (m_eOperationType == OPERATION_TYPE.MANUAL && CameraManager.Instance != null)
         {

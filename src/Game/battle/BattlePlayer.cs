@@ -28,7 +28,7 @@ public partial class BattlePlayer : Component
     PlayerMaterialManager? m_objMaterialMgr;
     HashSet<BattlePlayer>? m_setEncounterPlayerAtNewBattleStart;
     long m_lRoadCost = -1;
-    bool m_bAdditionalUnitUnlocked;
+    internal bool m_bAdditionalUnitUnlocked;
     bool m_bSupportUnitUnlocked;
 
     public BattlePlayer()

@@ -241,7 +241,8 @@ public partial class BattlePlayerManager : Component
         PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
         int nOldBestScore = GetOldBestScore(objMapConfig);
         AccountManager.OnBattleComplete(objMapConfig, true, objOwn.Tribe, objScore);
-        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, true, nOldBestScore);
+        objScene.SetResult(BATTLE_RESULT_TYPE.WON);
+        BattleScene.Display?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
         PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnBattleComplete();
     }
 
@@ -308,7 +309,7 @@ public partial class BattlePlayerManager : Component
     {
         if (objPlayer.IsOwnPlayer)
         {
-            PopupNewTurn.OnContinuePlayStart(objPlayer, GuideTutorialManager.OnBattleStartBannerClosed);
+            BattleScene.Display?.OnOwnContinuePlayStart(objPlayer);
             yield break;
         }
         yield return new WaitSeconds(WAIT_CONTINUE_PLAY);

@@ -48,8 +48,8 @@ public class ConsumeBattleItemAction : PlayerAction
     public override IEnumerator InvokeRoutine()
     {
         GAME_SERVER_RESULT_CODE_TYPE eResult = GAME_SERVER_RESULT_CODE_TYPE.FAIL_MAX;
-        PopupItemSummon? objPopup = PopupManager.ItemSummon;
-        objPopup?.Show(m_objBattleItem);
+        IBattleDisplay? objDisplay = BattleScene.Display;
+        objDisplay?.ShowItemSummon(m_objBattleItem);
         if (BattleScene.IsReplay)
         {
             if (m_bRecordedSuccess == true)
@@ -75,13 +75,13 @@ public class ConsumeBattleItemAction : PlayerAction
         m_bConsumeSuccess = eResult == GAME_SERVER_RESULT_CODE_TYPE.SUCCESS;
         if (!m_bConsumeSuccess)
         {
-            objPopup?.CloseImmediately();
+            objDisplay?.CloseItemSummon();
             yield break;
         }
-        if (objPopup == null)
+        if (objDisplay == null)
             yield break;
         var objClosed = new Completion();
-        objPopup.CloseBySummonOut(objClosed.Complete);
+        objDisplay.CloseItemSummonBySummonOut(objClosed.Complete);
         if (!objClosed.Done)
             yield return objClosed.Wait();
     }

@@ -50,7 +50,7 @@ public partial class PlayerActionInvoker : Component
         RoadConnectionStateChangeRecorder.Instance.Clear();
         SetDebugState("Invoke : {0}", objAction);
         if (objAction.Player.IsOwnPlayer)
-            GuideTutorialManager.OnPlayerActionStart();
+            BattleScene.Display?.OnOwnActionStart();
         // A consumption is recorded once its answer is in, so that its record carries it (it draws nothing and changes nothing).
         if (objAction is not ConsumeBattleItemAction)
             m_objReplayRecorder.OnActionInvoke(objAction);
@@ -127,7 +127,7 @@ public partial class PlayerActionInvoker : Component
         m_objCurrentAction = null;
         SetDebugState("Complete : {0}", objAction);
         if (objAction.Player.IsOwnPlayer)
-            GuideTutorialManager.OnPlayerActionComplete(objAction);
+            BattleScene.Display?.OnOwnActionComplete(objAction);
         fnOnComplete?.Invoke();
     }
 
@@ -210,7 +210,8 @@ public partial class PlayerActionInvoker : Component
         objOwn.ScoreManager.OnBattleComplete(objMapConfig, false);
         PlayerScoreWithRank objScore = objOwn.ScoreManager.GetScoreWithRank(true);
         AccountManager.OnBattleComplete(objMapConfig, false, objOwn.Tribe, objScore);
-        PopupManager.Instance?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, false, nOldBestScore);
+        objScene.SetResult(BATTLE_RESULT_TYPE.LOST);
+        BattleScene.Display?.ShowBattleResult(objOwn.ScoreManager.ScoreSchemaType, objOwn, BattleReport.ResultOf(objScene) == BATTLE_RESULT_TYPE.WON, nOldBestScore);
         SerializeUtil.DeleteSaveFile(objScene.PlayType);
         m_objReplayRecorder.OnBattleComplete();
     }

@@ -17,10 +17,10 @@ public class PlayerItemManager
     List<int> m_listUsedItemIdList = new();
     readonly Component m_objRoutineExecutor;
     // Read from the configuration when first needed, so a player can be made before the tables are complete.
-    int? m_nItemMana;
+    internal int? m_nItemMana;
     int? m_nMercenaryMana;
     readonly List<ItemPersistentEffect> m_listPersistentEffect = new();
-    readonly List<MercenaryItem> m_listInUseReusableMercenaryItem = new();
+    internal readonly List<MercenaryItem> m_listInUseReusableMercenaryItem = new();
     SRPlayerItem? m_objSRPlayerItem;
 
     public PlayerItemManager(BattlePlayer objPlayer, Component objRoutineExecutor)
@@ -90,7 +90,7 @@ public class PlayerItemManager
             return;
         m_listPersistentEffect.Add(objEffect);
         if (objEffect.EffecType == ITEM_PERSISTENT_EFFECT_TYPE.EXTRA_TURN_GOLD)
-            UITopMenu.Instance?.UpdateStat(m_objPlayer, false);
+            BattleScene.Display?.OnPlayerStatChanged(m_objPlayer, false);
     }
 
     /// <summary>The last step of the player's new turn: every effect is started before any is waited for.</summary>
@@ -98,7 +98,7 @@ public class PlayerItemManager
     {
         if (m_listPersistentEffect.Count == 0)
         {
-            TmpMercenaryButtonManager.OnNewTurn(m_objPlayer);
+            BattleScene.Display?.OnMercenaryTurn(m_objPlayer);
             fnOnComplete?.Invoke();
             return;
         }
@@ -123,9 +123,9 @@ public class PlayerItemManager
             }
             m_listPersistentEffect.RemoveAt(i);
             if (objEffect.EffecType == ITEM_PERSISTENT_EFFECT_TYPE.EXTRA_TURN_GOLD)
-                UITopMenu.Instance?.UpdateStat(m_objPlayer, false);
+                BattleScene.Display?.OnPlayerStatChanged(m_objPlayer, false);
         }
-        TmpMercenaryButtonManager.OnNewTurn(m_objPlayer);
+        BattleScene.Display?.OnMercenaryTurn(m_objPlayer);
         fnOnComplete?.Invoke();
     }
 

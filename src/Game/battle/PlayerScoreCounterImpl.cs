@@ -121,7 +121,7 @@ public abstract class PlayerScoreCounterImpl
         RefreshHud();
     }
 
-    protected void RefreshHud() => UITopMenu.Instance?.UpdateStat(m_objPlayer, true);
+    protected void RefreshHud() => BattleScene.Display?.OnPlayerStatChanged(m_objPlayer, true);
 
     /// <summary>The category's sum, then the total of the three.</summary>
     protected virtual void OnCategoryScoreChanged(BATTLE_SCORE_CATEGORY_TYPE eCategory)
@@ -141,7 +141,7 @@ public abstract class PlayerScoreCounterImpl
     protected void ShowScoreNotice(BATTLE_SCORE_TYPE eType)
     {
         if (m_objPlayer.IsOwnPlayer)
-            PopupManager.BattleNotice?.ShowScore(Entry(eType));
+            BattleScene.Display?.ShowScoreNotice(Entry(eType));
     }
 
     protected int PlayerCount => BattleScene.Exists ? BattleScene.Instance.PlayerMgr.PlayerCount : 1;

@@ -29,8 +29,8 @@ public abstract class PlayerScoreWithRank
     protected string m_strRank_Turn = string.Empty;
     protected string m_strRank_Unit = string.Empty;
     protected string m_strRank_Battle = string.Empty;
-    protected int m_nResultScore;
-    protected int m_nStarGrade;
+    protected internal int m_nResultScore;
+    protected internal int m_nStarGrade;
     protected int m_nResultScoreMax;
     protected string m_strDifficultyLabel = string.Empty;
     protected float m_fScoreMultiplyer = 1f;

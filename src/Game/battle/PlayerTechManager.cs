@@ -114,9 +114,9 @@ public class PlayerTechManager
             TechDescriptor objDesc = TechDescriptorManager.Instance.GetDescriptor(eType);
             SoundManager.PlaySound(SOUND_RESOURCE_TYPE.TECH_DEVELOP_MASTERY);
             if (objDesc.IsMastery)
-                PopupManager.BattleNotice?.ShowMasteryTechCompletePopup(objDesc);
+                BattleScene.Display?.ShowMasteryTechComplete(objDesc);
             else
-                PopupManager.BattleNotice?.ShowTechComplete(objDesc);
+                BattleScene.Display?.ShowTechCompleteNotice(objDesc);
             if (m_objPlayer.IsOwnPlayer)
             {
                 if (objDesc.IsMastery)
@@ -132,7 +132,7 @@ public class PlayerTechManager
     {
         for (var eType = TECH_TYPE.CLIMBING; eType < TECH_TYPE.MAX; ++eType)
             OnDeveloped(eType, true, true);
-        UITopMenu.Instance?.UpdateStat(m_objPlayer, true);
+        BattleScene.Display?.OnPlayerStatChanged(m_objPlayer, true);
     }
 
     public void FillSRObject(SRPlayer objSRPlayer)

@@ -61,12 +61,12 @@ public class ResearchTechAction : PlayerAction
         if (!objPlayer.IsOwnPlayer)
             yield break;
         SoundManager.PlaySound(SOUND_RESOURCE_TYPE.TECH_DEVELOP);
-        UIBattleNoticeManager? objNotice = PopupManager.BattleNotice;
+        IBattleDisplay? objDisplay = BattleScene.Display;
         if (nDevelopTurn != 0)
-            objNotice?.ShowTechStart(m_objTechDesc, nDevelopTurn);
+            objDisplay?.ShowTechStartNotice(m_objTechDesc, nDevelopTurn);
         else if (m_objTechDesc.IsMastery)
-            objNotice?.ShowMasteryTechCompletePopup(m_objTechDesc);
+            objDisplay?.ShowMasteryTechComplete(m_objTechDesc);
         else
-            objNotice?.ShowTechComplete(m_objTechDesc);
+            objDisplay?.ShowTechCompleteNotice(m_objTechDesc);
     }
 }

@@ -45,7 +45,7 @@ public class TribeEncounterEventProcessor : Component
                 CameraManager.Instance?.SetLookAtPoint(objTile, DURATION_CAMERA_MOVE);
                 yield return new WaitSeconds(DURATION_CAMERA_MOVE);
             }
-            PopupManager.BattleNotice?.ShowTribeEncount(objEvent.EncounterPlayer.Tribe);
+            BattleScene.Display?.ShowTribeEncounterNotice(objEvent.EncounterPlayer.Tribe);
             if (!BattleScene.IsReplay && objTile != null)
                 yield return new WaitSeconds(WAIT_NOTICE);
         }

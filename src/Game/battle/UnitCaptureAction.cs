@@ -88,7 +88,7 @@ public class UnitCaptureAction : UnitAction
                 City objCity = objPlayer.CaptureVillage(objUnit, objTile);
                 if (objPlayer.IsOwnPlayer)
                 {
-                    PopupManager.BattleNotice?.ShowCapture(CaptureNotice.CAPTURE_TYPE.CAPTURE_VILLAGE,
+                    BattleScene.Display?.ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE.CAPTURE_VILLAGE,
                         LocalizationManager.Instance.GetUiString("CAPTURE_COMPLETE_VILLAGE"));
                     QuestManager.ProgressMgr.OnCaptureCity(objCity);
                 }
@@ -139,11 +139,11 @@ public class UnitCaptureAction : UnitAction
 
                 if (objPlayer.IsOwnPlayer)
                 {
-                    PopupManager.BattleNotice?.ShowCapture(CaptureNotice.CAPTURE_TYPE.CAPTURE_CITY,
+                    BattleScene.Display?.ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE.CAPTURE_CITY,
                         LocalizationManager.Instance.GetUiString("CAPTURE_COMPLETE_CITY"));
                 }
                 if (objOldOwner.IsDestroyed)
-                    PopupManager.BattleNotice?.ShowTribeDestroyed(objOldOwner);
+                    BattleScene.Display?.ShowTribeDestroyedNotice(objOldOwner);
                 if (m_eCaptureResultType == CAPTURE_RESULT_TYPE.BATTLE_COMPLETE_BY_USER_LOSE)
                 {
                     yield return new WaitSeconds(WAIT_LOSE);

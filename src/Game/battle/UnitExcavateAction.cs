@@ -185,7 +185,7 @@ public class UnitExcavateAction : UnitAction
         bool bCamera = bShown && !BattleScene.IsReplay;
         bool bOwnerView = bShown && ScreenOwnerManager.Instance?.CurrentOwner == objPlayer;
         bool bWait = bOwnerView && bCamera;
-        UIBattleNoticeManager? objNotice = bOwnerView ? PopupManager.BattleNotice : null;
+        IBattleDisplay? objDisplay = bOwnerView ? BattleScene.Display : null;
 
         objUnit.ActionMgr.GiveupTurn();
         if (bShown)
@@ -200,12 +200,12 @@ public class UnitExcavateAction : UnitAction
             case RUINS_REWARD_TYPE.BATTLE_SHIP:
             {
                 bool bSpecial = objReward.RewardType == RUINS_REWARD_TYPE.SPECIAL_UNIT;
-                if (objNotice != null)
+                if (objDisplay != null)
                 {
                     if (bSpecial)
-                        objNotice.ShowRuins(objReward, null, UnitDescriptorManager.Instance.GetSpecialUnitDescriptor(objPlayer.Tribe.SpecialUnitId));
+                        objDisplay.ShowRuinsNotice(objReward, null, UnitDescriptorManager.Instance.GetSpecialUnitDescriptor(objPlayer.Tribe.SpecialUnitId));
                     else
-                        objNotice.ShowRuins(objReward);
+                        objDisplay.ShowRuinsNotice(objReward);
                 }
                 if (bWait)
                     yield return new WaitSeconds(WAIT_NOTICE);
@@ -248,7 +248,7 @@ public class UnitExcavateAction : UnitAction
             }
             case RUINS_REWARD_TYPE.RESOURCE:
             {
-                objNotice?.ShowRuins(objReward);
+                objDisplay?.ShowRuinsNotice(objReward);
                 if (bWait)
                     yield return new WaitSeconds(WAIT_NOTICE);
                 var objBundle = new PlayerActionReward(objPlayer);
@@ -264,7 +264,7 @@ public class UnitExcavateAction : UnitAction
             case RUINS_REWARD_TYPE.CAPITAL_POPULATION:
             {
                 City? objCapital = objPlayer.CityManager.Capital;
-                objNotice?.ShowRuins(objReward);
+                objDisplay?.ShowRuinsNotice(objReward);
                 if (bWait)
                 {
                     yield return new WaitSeconds(WAIT_NOTICE);
@@ -291,13 +291,13 @@ public class UnitExcavateAction : UnitAction
             case RUINS_REWARD_TYPE.RANDOM_TECH:
             {
                 TechDescriptor objTechDesc = TechDescriptorManager.Instance.GetDescriptor(m_eTechType);
-                if (objNotice != null)
+                if (objDisplay != null)
                 {
-                    objNotice.ShowRuins(objReward, objTechDesc);
+                    objDisplay.ShowRuinsNotice(objReward, objTechDesc);
                     if (objTechDesc.IsMastery)
-                        objNotice.ShowMasteryTechCompletePopup(objTechDesc);
+                        objDisplay.ShowMasteryTechComplete(objTechDesc);
                     else
-                        objNotice.ShowTechComplete(objTechDesc);
+                        objDisplay.ShowTechCompleteNotice(objTechDesc);
                 }
                 if (bWait)
                     yield return new WaitSeconds(WAIT_LONG_NOTICE);
@@ -307,7 +307,7 @@ public class UnitExcavateAction : UnitAction
                 break;
             }
             case RUINS_REWARD_TYPE.CLEAR_CLOUD:
-                objNotice?.ShowRuins(objReward);
+                objDisplay?.ShowRuinsNotice(objReward);
                 if (bWait)
                     yield return new WaitSeconds(WAIT_LONG_NOTICE);
                 objPlayer.SightMgr.AddOpenedTiles(m_listClearCloudTarget);

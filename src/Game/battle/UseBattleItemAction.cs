@@ -83,7 +83,7 @@ public class UseBattleItemAction : PlayerAction
             if (bCameraMove)
                 CameraManager.Instance?.SetLookAtPoint(objTile, DURATION_CAMERA_MOVE);
         }
-        TmpMercenaryButtonManager.UpdateUI();
+        BattleScene.Display?.OnMercenariesChanged();
         if (objPlayer.IsOwnPlayer)
         {
             AchievementManager.OnUnitTrain(objUnitDesc);

@@ -20,8 +20,8 @@ public partial class BattleScene
 
     /// <summary>
     /// What the scene does as it starts: it reads the hand-over and runs exactly one start routine, for a saved
-    /// battle, a replay, a ready-made battle (a developer option: its record text is given) or a new battle. False,
-    /// with a red line and nothing started, when the hand-over cannot be started.
+    /// battle, a replay, a new battle on the hand-built world, a ready-made battle (a developer option: its record
+    /// text is given) or a new battle. False, with a red line and nothing started, when the hand-over cannot be started.
     /// </summary>
     public bool StartScene(BattleSceneTransactionInfo objInfo, string? strPreSavedBattleText = null)
     {
@@ -56,6 +56,14 @@ public partial class BattleScene
             {
                 StartRoutine(StartReplayBattle(objInfo.ReplayData));
             }
+            return true;
+        }
+        if (objInfo.WorldSource == BATTLE_WORLD_SOURCE_TYPE.FIXTURE)
+        {
+            string? strFixtureError = CheckFixtureBattle(objInfo);
+            if (strFixtureError != null)
+                return Fail(strFixtureError);
+            StartFixtureBattle(objInfo);
             return true;
         }
         if (strPreSavedBattleText != null)

@@ -192,6 +192,51 @@ public partial class BattleScene
         return nTribeId;
     }
 
+    static string? CheckFixtureBattle(BattleSceneTransactionInfo objInfo)
+    {
+        if (TribeDescriptorManager.Instance.FindDescriptor(objInfo.OwnPlayerTribeId) == null)
+            return $"the own tribe {objInfo.OwnPlayerTribeId} is not in the tribe table";
+        int nOthers = NewBattleRules.FixtureOpponentCountMax(objInfo.OwnPlayerTribeId);
+        if (objInfo.EnemyCount < 1 || objInfo.EnemyCount > nOthers)
+            return $"the hand-built world takes 1 to {nOthers} enemies, one for each other tribe, not {objInfo.EnemyCount}";
+        return null;
+    }
+
+    /// <summary>
+    /// A new battle on the developers' hand-built world, made at once: the battle's random from the seed, the own
+    /// player and the enemies in tribe-table order, their computer players registered (each drawing its tendencies),
+    /// the world built, then the new battle's loading wait.
+    /// </summary>
+    void StartFixtureBattle(BattleSceneTransactionInfo objInfo)
+    {
+        m_objRandom = new SeedRandom(objInfo.RandomSeed);
+        m_ePlayType = objInfo.PlayType;
+        m_objMapConfigDesc = objInfo.MapConfig;
+        m_objSRBattleMetaData = new SRBattleMetaData
+        {
+            Version = SerializeConfig.CURRENT_BATTLE_META_VERSION,
+            Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
+            OwnPlayerIndex = 0,
+            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
+            InitialRandomConsumeCount = m_objRandom.ConsumeCount,
+        };
+        TribeDescriptorManager objTribes = TribeDescriptorManager.Instance;
+        BattlePlayerManager objPlayerMgr = PlayerMgr;
+        objPlayerMgr.CreatePlayer(0, objTribes.GetDescriptor(objInfo.OwnPlayerTribeId), true,
+            objInfo.OwnPlayerAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
+        List<TribeDescriptor> listOpponent = NewBattleRules.FixtureOpponentTribes(objInfo.OwnPlayerTribeId, objInfo.EnemyCount);
+        for (int i = 0; i < listOpponent.Count; ++i)
+            objPlayerMgr.CreatePlayer(i + 1, listOpponent[i], false, BattlePlayer.OPERATION_TYPE.AI);
+        AIManager objAIManager = AIManager.Instance;
+        objAIManager.Init_NewGame(objInfo);
+        foreach (BattlePlayer objPlayer in objPlayerMgr.PlayerList)
+            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
+        var listTribe = new List<TribeDescriptor>(objPlayerMgr.PlayerCount);
+        foreach (BattlePlayer objPlayer in objPlayerMgr.PlayerList)
+            listTribe.Add(objPlayer.Tribe);
+        StartBuiltBattle(FixtureWorld.Build(Map, listTribe));
+    }
+
     /// <summary>
     /// A new battle whose players and world were made beforehand (the developers' fixture world) goes on as a
     /// generated one does once its world exists: players set up, then the new battle's loading wait.

@@ -36,6 +36,8 @@ public partial class BattleScene : Component
     SRBattleMetaData? m_objSRBattleMetaData;
     MapConfigDescriptor? m_objMapConfigDesc;
     bool m_bReadyToOwnPlayerWin;
+    BATTLE_RESULT_TYPE m_eResult = BATTLE_RESULT_TYPE.RUNNING;
+    IBattleDisplay? m_objDisplay;
 
     /// <summary>The scene's one instance; null outside a battle, for the callers that test for it.</summary>
     public static BattleScene Instance => s_objInstance!;
@@ -57,6 +59,12 @@ public partial class BattleScene : Component
                 s_objInstance.m_eBattleDisplayModeType = value;
         }
     }
+
+    /// <summary>Where the rules tell the screens what happened; none while no display is attached.</summary>
+    public static IBattleDisplay? Display => s_objInstance?.m_objDisplay;
+
+    /// <summary>The screens that listen to the battle's rules, or none.</summary>
+    public void AttachDisplay(IBattleDisplay? objDisplay) => m_objDisplay = objDisplay;
 
     /// <summary>The current turn's player when a hand operates it, else null.</summary>
     public static BattlePlayer? CurrentManualOperator
@@ -96,6 +104,11 @@ public partial class BattleScene : Component
 
     public void SetReadyToOnwPlayerWin() => m_bReadyToOwnPlayerWin = true;
 
+    /// <summary>The own player's result, decided by the rules as the battle ends; running until then.</summary>
+    public BATTLE_RESULT_TYPE Result => m_eResult;
+
+    public void SetResult(BATTLE_RESULT_TYPE eResult) => m_eResult = eResult;
+
     public void SetMapConfigDescriptor(MapConfigDescriptor? objMapConfigDesc) => m_objMapConfigDesc = objMapConfigDesc;
 
     public void SetSerializeObjectMeta(SRBattleMetaData? objSRBattleMetaData) => m_objSRBattleMetaData = objSRBattleMetaData;
@@ -111,14 +124,20 @@ public partial class BattleScene : Component
     /// <summary>
     /// Builds the scene's objects as the scene asset holds them: the map with its tile layer and tile template,
     /// the unit layer, the player manager, the action invoker with the road processing, the wreckage manager and the
-    /// tribe encounter recorder and processor, and the battle's random
-    /// from the seed.
+    /// tribe encounter recorder and processor, the battle's random from the seed, and the screens as the rules' display.
     /// </summary>
     public static BattleScene Create(int nSeed, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL)
     {
+        BattleScene objScene = Create(ePlayType);
+        objScene.m_objRandom = new SeedRandom(nSeed);
+        return objScene;
+    }
+
+    /// <summary>The scene's objects without the battle's random, which the start routine makes from the settings' seed.</summary>
+    public static BattleScene Create(BATTLE_PLAY_TYPE ePlayType)
+    {
         var goScene = new SceneObject("BattleScene");
         BattleScene objScene = goScene.AddComponent<BattleScene>();
-        objScene.m_objRandom = new SeedRandom(nSeed);
         objScene.m_ePlayType = ePlayType;
 
         Map objMap = AddChild<Map>(goScene, "Map");
@@ -139,6 +158,8 @@ public partial class BattleScene : Component
         AddChild<TribeEncounterRecorder>(goScene, "TribeEncounterRecorder");
         AddChild<TribeEncounterEventProcessor>(goScene, "TribeEncounterEventProcessor");
         objScene.CreateAIManager();
+        // The screens listen to the rules; a battle run for its result alone may detach them.
+        objScene.m_objDisplay = BattleScreens.Instance;
         return objScene;
     }
 

@@ -74,6 +74,8 @@ public class CameraManager : Component
     {
         s_objInstance = this;
         m_objCamera = GetComponent<Camera>() ?? SceneObject.AddComponent<Camera>();
+        // What lies under the screen owner's clouds is on the cloud layer, which the battle camera never draws.
+        m_objCamera.CullingMask &= ~(1 << Layers.NameToLayer(Constant.CLOUD_LAYER_NAME));
         // The battle's view is the screen's unless a scene set another main camera first.
         if (Camera.Main == null)
             m_objCamera.IsMain = true;

@@ -5,20 +5,15 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>
-/// A battle run without a screen: the scene with the stand-ins its interface would have, the players, the start
-/// of a new battle, and a driver for the own seat, which plays a script of action records (the form replays keep)
-/// and the simple computer turn once the script is used up. Computer seats play their own simple turn.
+/// A battle and its driver: the scene with its interface, started from its settings record through the scene's own
+/// start routine (or built by hand for a rule's test), and a driver for the own seat, which waits for a person,
+/// plays a script of action records (the form replays keep) or the simple computer turn once the script is used up.
+/// Computer seats play their own turn.
 /// </summary>
 public sealed class HeadlessBattle
 {
-    public enum RESULT_TYPE
-    {
-        RUNNING = 0,
-        WON = 1,
-        LOST = 2,
-    }
-
     readonly BattleScene m_objScene;
+    readonly BattleSceneTransactionInfo? m_objSettings;
     readonly Queue<SRReplayPlayerAction> m_queueScript = new();
     readonly List<string> m_listActionLog = new();
     bool m_bOwnSeatScripted;
@@ -26,7 +21,11 @@ public sealed class HeadlessBattle
     bool m_bOwnSeatFallback = true;
     int m_nRound;
 
-    HeadlessBattle(BattleScene objScene) => m_objScene = objScene;
+    HeadlessBattle(BattleScene objScene, BattleSceneTransactionInfo? objSettings)
+    {
+        m_objScene = objScene;
+        m_objSettings = objSettings;
+    }
 
     public BattleScene Scene => m_objScene;
 
@@ -43,16 +42,8 @@ public sealed class HeadlessBattle
     /// <summary>Raised at the start of each of the own player's turns, with the round it opens.</summary>
     public event Action<int>? RoundStarted;
 
-    public RESULT_TYPE Result
-    {
-        get
-        {
-            PopupManager.BattleResult? objResult = PopupManager.Instance?.ShownBattleResult;
-            if (objResult == null)
-                return RESULT_TYPE.RUNNING;
-            return objResult.IsWin ? RESULT_TYPE.WON : RESULT_TYPE.LOST;
-        }
-    }
+    /// <summary>The own player's result as the rules decided it at the battle's end.</summary>
+    public BATTLE_RESULT_TYPE Result => BattleReport.ResultOf(m_objScene);
 
     /// <summary>
     /// Without the app the battle itself is the current scene, for the hooks that ask, and the process's account,
@@ -70,12 +61,53 @@ public sealed class HeadlessBattle
             objQuestMgr.OnAccountLoginStateChanged();
     }
 
-    /// <summary>The scene with its interface stand-ins; the own seat's level-up choices take the first reward.</summary>
+    /// <summary>
+    /// The battle of the settings, not yet started: the scene with its interface, the own seat's level-up choices
+    /// taking the first reward. The own seat is set up next, then <see cref="Start"/> hands the settings to the scene.
+    /// </summary>
+    public static HeadlessBattle Create(BattleSceneTransactionInfo objSettings, BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
+    {
+        BattleScene objScene = BattleScene.Create(objSettings.SavedBattle?.PlayType ?? objSettings.PlayType);
+        AddInterface(objScene, eDisplayMode);
+        return new HeadlessBattle(objScene, objSettings);
+    }
+
+    /// <summary>
+    /// A person's battle of the settings, not yet started: the interface shown, the own seat waiting for the person's
+    /// taps, the welcome pages and each level-up reward waiting for the person's choice.
+    /// </summary>
+    public static HeadlessBattle CreateForPerson(BattleSceneTransactionInfo objSettings)
+    {
+        HeadlessBattle objBattle = Create(objSettings, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
+        objBattle.SetOwnSeatIdle();
+        objBattle.LeaveChoicesToPerson();
+        return objBattle;
+    }
+
+    /// <summary>
+    /// A battle a test builds by hand on the seed: the scene with its interface, the players and the world left to
+    /// the test, then <see cref="Start(IReadOnlyDictionary{int, Tile})"/>.
+    /// </summary>
     public static HeadlessBattle Create(int nSeed, BATTLE_PLAY_TYPE ePlayType, MapConfigDescriptor? objMapConfig,
         BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
     {
         BattleScene objScene = BattleScene.Create(nSeed, ePlayType);
         objScene.SetMapConfigDescriptor(objMapConfig);
+        AddInterface(objScene, eDisplayMode);
+        // A new battle's replay file gets a name of its own, made afresh for every battle.
+        objScene.SetSerializeObjectMeta(new SRBattleMetaData
+        {
+            Version = SerializeConfig.CURRENT_BATTLE_META_VERSION,
+            Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
+            OwnPlayerIndex = 0,
+            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
+            InitialRandomConsumeCount = BattleScene.Random.ConsumeCount,
+        });
+        return new HeadlessBattle(objScene, null);
+    }
+
+    static void AddInterface(BattleScene objScene, BATTLE_DISPLAY_MODE_TYPE eDisplayMode)
+    {
         BattleScene.BattleDisplayMode = eDisplayMode;
         AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
@@ -102,23 +134,13 @@ public sealed class HeadlessBattle
         PopupManager.WelcomePopup!.AutoClose = true;
         PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = false;
         StandInBattleScene(objScene);
-        // A new battle's replay file gets a name of its own, made afresh for every battle.
-        objScene.SetSerializeObjectMeta(new SRBattleMetaData
-        {
-            Version = SerializeConfig.CURRENT_BATTLE_META_VERSION,
-            Account = AccountManager.CurrentAccount?.Id ?? string.Empty,
-            OwnPlayerIndex = 0,
-            GameGUID = ReplaySerializeUtil.CreateGameGUID(),
-            InitialRandomConsumeCount = BattleScene.Random.ConsumeCount,
-        });
-        return new HeadlessBattle(objScene);
     }
 
     /// <summary>
     /// A person at the screen: the welcome pages wait to be closed, the trainee's extra gold is offered after the
     /// start banner, and each level-up reward of the own seat is chosen by a tap.
     /// </summary>
-    public void LeaveChoicesToPerson()
+    void LeaveChoicesToPerson()
     {
         PopupManager.WelcomePopup!.AutoClose = false;
         PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
@@ -138,18 +160,6 @@ public sealed class HeadlessBattle
         PlayerMgr.CreatePlayer(0, objOwnTribe, true, bOwnSeatAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL);
         for (int i = 0; i < listOpponentTribe.Count; ++i)
             PlayerMgr.CreatePlayer(i + 1, listOpponentTribe[i], false, BattlePlayer.OPERATION_TYPE.AI);
-    }
-
-    /// <summary>
-    /// The players made so far registered with the computer-opponent manager as a new battle of the scene's play
-    /// type registers them: every computer-operated seat gets a computer player, drawing its tendencies now.
-    /// </summary>
-    public void RegisterComputerPlayers(int nDifficultyLevel)
-    {
-        AIManager objAIManager = AIManager.Instance;
-        objAIManager.Init_NewGame(new BattleSceneTransactionInfo { DifficultyLevel = nDifficultyLevel, PlayType = m_objScene.PlayType });
-        foreach (BattlePlayer objPlayer in PlayerMgr.PlayerList)
-            objAIManager.AddPlayer(objPlayer, objPlayer.OperationType == BattlePlayer.OPERATION_TYPE.AI, null);
     }
 
     /// <summary>Records for the own seat, played in order; each of its turns ends at an end-turn record.</summary>
@@ -181,52 +191,6 @@ public sealed class HeadlessBattle
         m_bOwnSeatFallback = false;
     }
 
-    /// <summary>
-    /// A new battle's world generated for the players as they are, in frames as a battle generates it; each
-    /// player's capital village, or null after the generator's red line when the data break one of its limits.
-    /// </summary>
-    public Dictionary<int, Tile>? GenerateWorld(MapConfigDescriptor objConfig, int nDifficultyLevel, int nMaxFrames)
-    {
-        Map objMap = Map;
-        objMap.Init_wide(objConfig.CenterSize, objConfig.SideWingSize);
-        // A replay rebuilt from the seed moves a new random to this count before it generates the world.
-        m_objScene.SerializeObjectMeta!.InitialRandomConsumeCount = BattleScene.Random.ConsumeCount;
-        var dicCapital = new Dictionary<int, Tile>();
-        bool bComplete = false;
-        bool bFailed = false;
-        m_objScene.StartRoutine(WorldCreator.CreateRoutine(BattleScene.Random, objConfig, nDifficultyLevel, PlayerMgr.PlayerList,
-            dicCapital, objMap, () => bComplete = true, _ => bFailed = true));
-        World.Current.RunUntil(() => bComplete || bFailed, nMaxFrames);
-        return bComplete ? dicCapital : null;
-    }
-
-    /// <summary>
-    /// A new battle as the battle scene starts one from the lobby's settings: enemy tribes drawn, players created,
-    /// the world generated, players set up, the slot emptied and the first turn begun. False when the start-up did
-    /// not reach the battle within the frame limit (the world generator has logged why).
-    /// </summary>
-    public bool StartNew(BattleSceneTransactionInfo objInfo, int nMaxFrames)
-    {
-        GlobalLoadingPopup.Show();
-        GlobalLoadingPopup.SetPercentageCount(10);
-        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
-        if (objInfo.SavedBattle != null || !m_objScene.StartScene(objInfo))
-            return false;
-        return RunStartUp(nMaxFrames);
-    }
-
-    /// <summary>The lobby's settings of a new battle on the configuration, the own player of the given tribe.</summary>
-    public static BattleSceneTransactionInfo NewBattleInfo(int nSeed, MapConfigDescriptor objConfig, int nOwnTribeId, bool bOwnPlayerAI = false) => new()
-    {
-        OwnPlayerTribeId = nOwnTribeId,
-        RandomSeed = nSeed,
-        MapConfig = objConfig,
-        EnemyCount = objConfig.EnemyCount,
-        PlayType = objConfig.BattlePlayType,
-        DifficultyLevel = objConfig.DifficultyLevel,
-        OwnPlayerAI = bOwnPlayerAI,
-    };
-
     /// <summary>Capitals from the world, the players' set-up, then the first turn.</summary>
     public void Start(IReadOnlyDictionary<int, Tile> dicCapitalTile)
     {
@@ -238,30 +202,31 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>
-    /// A battle on a world built beforehand, handed to the scene's start routine as a generated world is; false when
-    /// it did not reach the battle within the frame limit.
+    /// The settings handed to the scene's start routine, as the battle scene does when it starts; the frames are
+    /// then run by whoever drives the world. False, with a red line, when the routine refused the settings.
     /// </summary>
-    public bool StartBuilt(IReadOnlyDictionary<int, Tile> dicCapitalTile, int nMaxFrames)
+    public bool BeginStart()
     {
-        GlobalLoadingPopup.Show();
-        GlobalLoadingPopup.SetPercentageCount(10);
-        PlayerMgr.AddNewTurnEventListener(OnNewTurn);
-        m_objScene.StartBuiltBattle(dicCapitalTile);
-        return RunStartUp(nMaxFrames);
+        BattleSceneTransactionInfo objSettings = m_objSettings ?? throw new InvalidOperationException("a battle built by hand has no settings to start");
+        // A replay's playback drives every seat.
+        if (objSettings.SavedBattle == null || !BattleScene.IsReplayPlayType(objSettings.SavedBattle.PlayType))
+            PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        return m_objScene.StartScene(objSettings);
     }
 
     /// <summary>
-    /// A saved battle or a replay started by the scene's own start routine; the own seat is driven as in a new
-    /// battle unless the battle is a replay, whose playback drives every seat. False when it is no saved battle or
-    /// replay, or when the routine refused it within the frame limit.
+    /// The settings turned into a battle by the scene's own start routine, run to the first turn. False when the
+    /// routine refused them or did not reach the battle within the frame limit (it has logged why).
     /// </summary>
-    public bool StartFromTransaction(BattleSceneTransactionInfo objInfo, int nMaxFrames)
+    public bool Start(int nMaxFrames)
     {
-        if (objInfo.SavedBattle != null && !BattleScene.IsReplayPlayType(objInfo.SavedBattle.PlayType))
-            PlayerMgr.AddNewTurnEventListener(OnNewTurn);
-        if (objInfo.SavedBattle == null || !m_objScene.StartScene(objInfo))
-            return false;
-        return RunStartUp(nMaxFrames);
+        // A new battle is loaded under the loading popup that the scene manager shows at 10 %.
+        if (m_objSettings?.SavedBattle == null)
+        {
+            GlobalLoadingPopup.Show();
+            GlobalLoadingPopup.SetPercentageCount(10);
+        }
+        return BeginStart() && RunStartUp(nMaxFrames);
     }
 
     bool RunStartUp(int nMaxFrames)
@@ -346,11 +311,11 @@ public sealed class HeadlessBattle
         World objWorld = World.Current;
         for (long n = 0; n < nMaxFrames; ++n)
         {
-            if (m_nRound >= nRound || Result != RESULT_TYPE.RUNNING)
+            if (m_nRound >= nRound || Result != BATTLE_RESULT_TYPE.RUNNING)
                 return true;
             objWorld.Step();
         }
-        return m_nRound >= nRound || Result != RESULT_TYPE.RUNNING;
+        return m_nRound >= nRound || Result != BATTLE_RESULT_TYPE.RUNNING;
     }
 
     void OnNewTurn(BattlePlayer objPlayer)

@@ -34,6 +34,9 @@ public class PopupNewTurn : Component
 
     public int ContinuePlayCount => m_nContinuePlayCount;
 
+    /// <summary>A turn's banner covers the screen.</summary>
+    public bool IsBannerShowing => i_NewTurn_BattleStart?.IsShowing == true || i_NewTurn?.IsShowing == true;
+
     public override void Awake()
     {
         s_objInstance = this;

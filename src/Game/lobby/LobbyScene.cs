@@ -1,4 +1,5 @@
 using System.Collections;
+using morvane.util;
 using Platform;
 using Platform.UI;
 using morvane.vyr.network.gameserver;
@@ -148,8 +149,13 @@ public sealed class LobbyScene : Component
         m_bInitComplete = true;
     }
 
+    /// <summary>A drag starts as far from its touch as on a phone of the reference density, whatever the screen's.</summary>
+    public const float DRAG_THRESHOLD_INCH = 0.032f;
+    public const float DRAG_THRESHOLD_REFERENCE_DPI = 240f;
+
     public override void Start()
     {
+        PhysicalDragThreshold.SetAll(DRAG_THRESHOLD_INCH, DRAG_THRESHOLD_REFERENCE_DPI);
         m_bPlayIntro = SceneManager.Instance?.PlayLobbyIntro ?? false;
         if (m_bPlayIntro)
         {

@@ -18,9 +18,7 @@ public static class LobbyStartMenuSteps
     {
         if (!SerializeUtil.ReadSaveFile(ePlayType, out SRBattle? objBattle, out SRBattleMetaData? objMeta) || objBattle == null || objMeta == null)
             return false;
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objBattle, objMeta);
-        SceneManager.Instance!.TransitToBattle(objInfo);
+        SceneManager.Instance!.TransitToBattle(NewBattleRules.SavedBattle(objBattle, objMeta));
         return true;
     }
 

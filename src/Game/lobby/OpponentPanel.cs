@@ -68,7 +68,7 @@ public sealed class OpponentPanel : OpponentPanelBase
     public override void SetMapSizeLabel(int nOpponentCount)
     {
         BATTLE_PLAY_TYPE ePlayType = UINewBattleSetting?.BattlePlayType ?? BATTLE_PLAY_TYPE.NORMAL;
-        ShowMapConfig(UINewBattleSetting_AiAlly.FindMapConfig(ePlayType, nOpponentCount, DifficultyPanel?.SelectedDifficultyLevel ?? 0));
+        ShowMapConfig(NewBattleRules.MapConfig(ePlayType, nOpponentCount, DifficultyPanel?.SelectedDifficultyLevel ?? 0));
     }
 
     public override void OnChangeSelectedOpponentIndex(int nPage)

@@ -128,7 +128,7 @@ public sealed class OpponentPanel_AIAlly : OpponentPanelBase
         if (UINewBattleSetting == null || UINewBattleSetting.BattlePlayType != i_eBattlePlayType)
             return;
         int nDifficulty = DifficultyPanel?.SelectedDifficultyLevel ?? 0;
-        ShowMapConfig(UINewBattleSetting_AiAlly.FindMapConfig(i_eBattlePlayType, nOpponentCount, nDifficulty));
+        ShowMapConfig(NewBattleRules.MapConfig(i_eBattlePlayType, nOpponentCount, nDifficulty));
     }
 
     public override void OnChangeSelectedOpponentIndex(int nPage)

@@ -297,30 +297,6 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         LobbyScene.Instance?.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE);
     }
 
-    /// <summary>
-    /// The configuration for the choices: the exact selectable row, else the selectable row of the same play type
-    /// with the nearest opponent count and then the nearest difficulty; none when the play type has no row.
-    /// </summary>
-    public static MapConfigDescriptor? FindMapConfig(BATTLE_PLAY_TYPE ePlayType, int nEnemyCount, int nDifficulty)
-    {
-        MapConfigDescriptor? objExact = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nEnemyCount, nDifficulty);
-        if (objExact != null && objExact.UserSelectable && objExact.BattlePlayType == ePlayType && objExact.EnemyCount == nEnemyCount
-            && objExact.DifficultyLevel == nDifficulty)
-            return objExact;
-        MapConfigDescriptor? objBest = null;
-        foreach (MapConfigDescriptor objDesc in MapConfigDescriptorManager.Instance.All.Values)
-        {
-            if (!objDesc.UserSelectable || objDesc.BattlePlayType != ePlayType)
-                continue;
-            if (objBest == null || Distance(objDesc) < Distance(objBest))
-                objBest = objDesc;
-        }
-        return objBest;
-
-        // The opponent count weighs first; difficulty levels stay below 1000.
-        int Distance(MapConfigDescriptor d) => Math.Abs(d.EnemyCount - nEnemyCount) * 1000 + Math.Abs(d.DifficultyLevel - nDifficulty);
-    }
-
     public void OnBtnSelectComplete()
     {
         if (m_bLoadingBattleScene)
@@ -329,7 +305,7 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         int nTribeId = objScene.TribeSelector.Current.TribeId;
         int nDifficulty = DifficultyPanel(m_eBattlePlayType).SelectedDifficultyLevel;
         int nOpponents = OpponentPanel(m_eBattlePlayType).SelectedOpponentCount;
-        MapConfigDescriptor? objConfig = FindMapConfig(m_eBattlePlayType, nOpponents, nDifficulty);
+        MapConfigDescriptor? objConfig = NewBattleRules.MapConfig(m_eBattlePlayType, nOpponents, nDifficulty);
         if (objConfig == null)
         {
             // Better no battle than a map of another mode.
@@ -338,17 +314,8 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
             return;
         }
         objScene.TribeSelector.Save();
-        var objInfo = new BattleSceneTransactionInfo
-        {
-            RandomSeed = RandomSeedManager.CreateSeed(),
-            IsMultiPlay = false,
-            MyUserId = "OwnPlayer",
-            OwnPlayerTribeId = TribeDescriptorManager.Instance.GetDescriptor(nTribeId).Id,
-            PlayType = m_eBattlePlayType,
-            MapConfig = objConfig,
-            EnemyCount = objConfig.EnemyCount,
-            DifficultyLevel = nDifficulty,
-        };
+        BattleSceneTransactionInfo objInfo = NewBattleRules.NewBattle(m_eBattlePlayType, RandomSeedManager.CreateSeed(),
+            TribeDescriptorManager.Instance.GetDescriptor(nTribeId).Id, objConfig, nDifficulty);
         m_bLoadingBattleScene = true;
         JustUnlockedInfo objJust = JustUnlockedInfo.Instance;
         objJust.ClearAllTribeID();

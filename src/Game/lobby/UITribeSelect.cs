@@ -101,14 +101,7 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
 
     public string GuideText => AppLayout.Find<Label>(i_goGuideForLocked!.Transform, "Text").Text;
 
-    public static int GetDefaultTribeId()
-    {
-        TribeDescriptor? objBest = null;
-        foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
-            if (objBest == null || objTribe.LobbyDisplayOrder < objBest.LobbyDisplayOrder)
-                objBest = objTribe;
-        return objBest!.Id;
-    }
+    public static int GetDefaultTribeId() => NewBattleRules.DefaultOwnTribeId;
 
     public void RestorePreviousUserSelect()
     {

@@ -109,7 +109,7 @@ public partial class City
                 ++m_nPopulationCount;
                 ++m_nDevelopmentCount;
                 m_objStatOverlay?.UpdateStat();
-                UITopMenu.Instance?.UpdateStat(objPlayer, true);
+                BattleScene.Display?.OnPlayerStatChanged(objPlayer, true);
                 if (bShow)
                 {
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CITY_POPULATION_UP);
@@ -135,7 +135,7 @@ public partial class City
                 ++m_nUnitCapacity;
                 m_objStatOverlay?.UpdateStat();
                 objPlayer.ScoreManager.OnScoreChangeEvent_CityLevelUp(this);
-                UITopMenu.Instance?.UpdateStat(objPlayer, true);
+                BattleScene.Display?.OnPlayerStatChanged(objPlayer, true);
 
                 bool bRewardDone = false;
                 objPlayer.ProcessCityLevelupReward(this, () => bRewardDone = true);

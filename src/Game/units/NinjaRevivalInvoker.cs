@@ -38,8 +38,8 @@ public class NinjaRevivalInvoker : IPostPlayerActionJob
             if (!m_objUnitDeadTile.IsUnderCloud)
                 FxManager.PlayAt(ResourceType.FX_TYPE.TARGET_NINJA_LOG, m_objUnitDeadTile);
             if (m_objDeadUnitDesc != null)
-                PopupManager.BattleNotice?.ShowMercenaryDie(m_objDeadUnitDesc);
-            TmpMercenaryButtonManager.UpdateUI();
+                BattleScene.Display?.ShowMercenaryDieNotice(m_objDeadUnitDesc);
+            BattleScene.Display?.OnMercenariesChanged();
             fnOnComplete();
             yield break;
         }
@@ -50,8 +50,8 @@ public class NinjaRevivalInvoker : IPostPlayerActionJob
         if (!m_objUnitDeadTile.IsUnderCloud)
             FxManager.PlayAt(ResourceType.FX_TYPE.TARGET_NINJA_LOG, objRevivalTile);
         if (m_objDeadUnitDesc != null)
-            PopupManager.BattleNotice?.ShowMercenaryRevive(m_objDeadUnitDesc);
-        TmpMercenaryButtonManager.UpdateUI();
+            BattleScene.Display?.ShowMercenaryReviveNotice(m_objDeadUnitDesc);
+        BattleScene.Display?.OnMercenariesChanged();
         fnOnComplete();
     }
 

@@ -329,7 +329,7 @@ public partial class Unit : Component, ISelectableObject
             return;
         }
         if (WalkingFormDescriptor is MercenaryUnitDescriptor objMercenary)
-            PopupManager.BattleNotice?.ShowMercenaryDie(objMercenary);
+            BattleScene.Display?.ShowMercenaryDieNotice(objMercenary);
     }
 
     /// <summary>Owners change only through a polymorph and its end, both of which drop the save record.</summary>

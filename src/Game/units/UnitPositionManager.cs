@@ -205,21 +205,21 @@ public class UnitPositionManager
     /// <summary>The capture notice for a unit of the player that has just entered the tile, when the tile can be taken.</summary>
     public static void ShowEnterTileNotice(Tile objTile, BattlePlayer objPlayer)
     {
-        UIBattleNoticeManager? objNotice = PopupManager.BattleNotice;
-        if (objNotice == null)
+        IBattleDisplay? objDisplay = BattleScene.Display;
+        if (objDisplay == null)
             return;
         if (objTile.TileType == TILE_TYPE.CITY)
         {
             if (objTile.OccupyingCity?.Player != objPlayer)
-                objNotice.ShowCapture(CaptureNotice.CAPTURE_TYPE.ENTER_CITY, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_CITY"));
+                objDisplay.ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE.ENTER_CITY, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_CITY"));
         }
         else if (objTile.TileType == TILE_TYPE.VILLAGE)
         {
-            objNotice.ShowCapture(CaptureNotice.CAPTURE_TYPE.ENTER_VILLAGE, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_VILLAGE"));
+            objDisplay.ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE.ENTER_VILLAGE, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_VILLAGE"));
         }
         else if (objTile.BuildingType == BUILDING_TYPE.RUINS)
         {
-            objNotice.ShowCapture(CaptureNotice.CAPTURE_TYPE.ENTER_RUINS, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_RUINS"));
+            objDisplay.ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE.ENTER_RUINS, LocalizationManager.Instance.GetUiString("CAPTURE_WAIT_TURN_RUINS"));
         }
     }
 }

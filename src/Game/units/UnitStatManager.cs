@@ -16,13 +16,13 @@ public class UnitStatManager
     readonly Unit m_objUnit;
     readonly BattlePlayer m_objStatBonusProviderPlayer;
     UnitStatOverlay3D? m_objStatOverlay;
-    int m_nHP;
-    int m_nMaxHP;
-    int m_nMoveRange;
+    internal int m_nHP;
+    internal int m_nMaxHP;
+    internal int m_nMoveRange;
     int m_nMoveRangeDelta;
     int m_nAttackRange;
     int m_nSightRange;
-    float m_fAttack;
+    internal float m_fAttack;
     float m_fCounterAttack;
     float m_fCounterAttackDamageMultiplier = 1f;
     float m_fDefence;

@@ -154,6 +154,8 @@ stage.addEventListener('contextmenu', (e) => e.preventDefault());
 stage.addEventListener('wheel', (e) => { e.preventDefault(); send({ t: 'w', d: -e.deltaY / 100 }); }, { passive: false });
 addEventListener('keydown', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') { e.preventDefault(); if (!e.repeat) send({ t: 'k', k: 'back', d: true }); } });
 addEventListener('keyup', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') send({ t: 'k', k: 'back', d: false }); });
+// A hidden page is the phone's app gone to the background: the game pauses and schedules its reminders.
+document.addEventListener('visibilitychange', () => send({ t: 'v', h: document.hidden }));
 
 // Audio may start only after a gesture: the first tap unlocks it and goes no further.
 let offered = false;

@@ -94,6 +94,19 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>The layers the world's enabled cameras draw to the screen (not into a texture): what can be seen.</summary>
+    public static int ScreenMask(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int mask = 0;
+        foreach (Camera camera in world.Cameras)
+        {
+            if (camera.TargetTexture == null && camera.IsActiveAndEnabled)
+                mask |= camera.CullingMask;
+        }
+        return mask;
+    }
+
     public override void OnEnable() => SceneObject.World.AddCamera(this);
 
     public override void OnDisable() => SceneObject.World.RemoveCamera(this);

@@ -12,6 +12,9 @@ public static class GamesService
 
     public static GamesServiceKind Kind { get; set; } = GamesServiceKind.NONE;
 
+    /// <summary>Who answers the requests as they are made; none leaves them to the device's driver (a test).</summary>
+    public static IGamesServiceDriver? Driver { get; set; }
+
     public static bool IsActivated { get; private set; }
 
     /// <summary>Off unless a developer switches it on; it records what the service was asked and answered.</summary>
@@ -43,6 +46,7 @@ public static class GamesService
     public static void Reset()
     {
         Kind = GamesServiceKind.NONE;
+        Driver = null;
         IsActivated = false;
         DebugLogEnabled = false;
         IsAuthenticated = false;
@@ -88,7 +92,7 @@ public static class GamesService
     public static string GetServerAuthCode()
     {
         ++ServerAuthCodeRequestCount;
-        return ServerAuthCode;
+        return Driver?.CreateServerAuthCode() ?? ServerAuthCode;
     }
 
     public static GamesServiceRequest LoadAchievements(Action<IReadOnlyList<PlatformAchievementRecord>> fnOnComplete) =>
@@ -117,6 +121,7 @@ public static class GamesService
         });
         s_listRequest.Add(objRequest);
         Write($"asked {objRequest}");
+        Driver?.OnRequest(objRequest);
         return objRequest;
     }
 

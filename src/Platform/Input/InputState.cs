@@ -75,6 +75,10 @@ internal sealed class InputState
             case WheelEvent wheel:
                 WheelDelta += wheel.Delta;
                 break;
+            case VisibilityEvent visibility:
+                // Delivered with the frame's input, so the game hears of it on its own thread, in frame order.
+                AppLifecycle.SetPaused(visibility.Hidden);
+                break;
             case KeyEvent key when key.Key != Key.None:
                 if (key.Down)
                 {

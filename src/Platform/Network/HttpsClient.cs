@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.NetworkInformation;
 using System.Net.Security;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 namespace Platform;
@@ -18,16 +19,33 @@ public sealed class HttpsClient : IDisposable
     /// <param name="trustedRoot">A root trusted besides the system's; null in the product.</param>
     /// <param name="bAllowLoopbackHttp">Lets plain HTTP reach loopback addresses; for developer and test set-ups only.</param>
     public HttpsClient(X509Certificate2? trustedRoot = null, bool bAllowLoopbackHttp = false)
+        : this(trustedRoot == null ? null : ValidatorWithRoot(X509CertificateLoader.LoadCertificate(trustedRoot.RawData)), bAllowLoopbackHttp)
+    {
+    }
+
+    HttpsClient(RemoteCertificateValidationCallback? fnValidate, bool bAllowLoopbackHttp)
     {
         m_bAllowLoopbackHttp = bAllowLoopbackHttp;
         var handler = new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false };
-        if (trustedRoot != null)
-        {
-            X509Certificate2 root = X509CertificateLoader.LoadCertificate(trustedRoot.RawData);
-            handler.SslOptions.RemoteCertificateValidationCallback = (_, cert, _, errors) => ValidateWithRoot(cert, errors, root);
-        }
+        if (fnValidate != null)
+            handler.SslOptions.RemoteCertificateValidationCallback = fnValidate;
         // Time-outs are per transfer.
         m_client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>
+    /// A client that trusts exactly one certificate, named by the SHA-256 of its bytes (hexadecimal, either case):
+    /// a self-signed server of this machine. No other certificate is trusted, whatever signed it, and the
+    /// certificate must still be made for the address asked.
+    /// </summary>
+    public static HttpsClient Pinned(string strFingerprint, bool bAllowLoopbackHttp = false)
+    {
+        byte[] aPin = Convert.FromHexString(strFingerprint);
+        if (aPin.Length != 32)
+            throw new ArgumentException("a certificate fingerprint is 64 hexadecimal digits (SHA-256)", nameof(strFingerprint));
+        return new HttpsClient((_, cert, _, errors) => cert != null && (errors & SslPolicyErrors.RemoteCertificateNameMismatch) == 0
+            && (errors & SslPolicyErrors.RemoteCertificateNotAvailable) == 0
+            && CryptographicOperations.FixedTimeEquals(SHA256.HashData(cert.GetRawCertData()), aPin), bAllowLoopbackHttp);
     }
 
     /// <summary>Whether any network is up at all; tests and the host may replace the query.</summary>
@@ -35,18 +53,24 @@ public sealed class HttpsClient : IDisposable
 
     public static bool IsNetworkReachable => ReachabilityQuery();
 
+    /// <summary>The bound of a POST's answer when its caller names none: an answer is held in memory whole.</summary>
+    public const long DEFAULT_MAX_ANSWER_BYTES = 4 << 20;
+
     /// <summary>
     /// Starts a POST of <paramref name="aBody"/> as it is. A status of 400 or above, a connection failure, a
-    /// refused address and a time-out all end as a failed transfer; nothing is thrown.
+    /// refused address, a time-out and an answer body over <paramref name="nMaxBytes"/> (announced or as it
+    /// arrives) all end as a failed transfer; nothing is thrown.
     /// </summary>
-    public HttpsTransfer Post(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
+    public HttpsTransfer Post(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout,
+        long nMaxBytes = DEFAULT_MAX_ANSWER_BYTES)
     {
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(aBody);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(nMaxBytes);
         if (!IsAllowed(address))
             return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
         var transfer = new HttpsTransfer();
-        _ = Run(transfer, address, aBody, listHeader, timeout);
+        _ = Run(transfer, () => PostRequest(address, aBody, listHeader), nStatus => nStatus < 400, timeout, nMaxBytes);
         return transfer;
     }
 
@@ -61,79 +85,35 @@ public sealed class HttpsClient : IDisposable
         if (!IsAllowed(address))
             return HttpsTransfer.Failed($"refused address scheme {address.Scheme}");
         var transfer = new HttpsTransfer();
-        _ = RunGet(transfer, address, timeout, nMaxBytes);
+        _ = Run(transfer, () => new HttpRequestMessage(HttpMethod.Get, address), nStatus => nStatus == 200, timeout, nMaxBytes);
         return transfer;
     }
 
-    async Task RunGet(HttpsTransfer transfer, Uri address, TimeSpan timeout, long nMaxBytes)
+    /// <summary>
+    /// One transfer, taken when <paramref name="fnTaken"/> accepts its status and its body stays within
+    /// <paramref name="nMaxBytes"/>; anything else ends it as failed, and nothing is thrown.
+    /// </summary>
+    async Task Run(HttpsTransfer transfer, Func<HttpRequestMessage> fnRequest, Func<int, bool> fnTaken, TimeSpan timeout, long nMaxBytes)
     {
         try
         {
             using var cts = new CancellationTokenSource(timeout);
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using HttpRequestMessage request = fnRequest();
+            // Headers first, so that an answer too large is refused before it is held.
             using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             int nStatus = (int)response.StatusCode;
-            if (nStatus != 200)
+            if (!fnTaken(nStatus))
             {
                 transfer.Finish(false, nStatus, Array.Empty<byte>(), $"HTTP status {nStatus}");
                 return;
             }
-            if (response.Content.Headers.ContentLength > nMaxBytes)
+            byte[]? aAnswer = await ReadBounded(response, nMaxBytes, cts.Token).ConfigureAwait(false);
+            if (aAnswer == null)
             {
                 transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
                 return;
             }
-            await using Stream stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            byte[] aChunk = new byte[16 * 1024];
-            int nRead;
-            while ((nRead = await stream.ReadAsync(aChunk, cts.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + nRead > nMaxBytes)
-                {
-                    transfer.Finish(false, nStatus, Array.Empty<byte>(), $"answer larger than {nMaxBytes} bytes");
-                    return;
-                }
-                buffer.Write(aChunk, 0, nRead);
-            }
-            transfer.Finish(true, nStatus, buffer.ToArray(), "");
-        }
-        catch (OperationCanceledException)
-        {
-            transfer.Finish(false, 0, Array.Empty<byte>(), "timed out");
-        }
-        catch (Exception e)
-        {
-            transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
-        }
-    }
-
-    bool IsAllowed(Uri address)
-    {
-        if (address.Scheme == Uri.UriSchemeHttps)
-            return true;
-        return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
-    }
-
-    async Task Run(HttpsTransfer transfer, Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader, TimeSpan timeout)
-    {
-        try
-        {
-            using var cts = new CancellationTokenSource(timeout);
-            using var request = new HttpRequestMessage(HttpMethod.Post, address);
-            var content = new ByteArrayContent(aBody);
-            foreach (KeyValuePair<string, string> header in listHeader)
-            {
-                if (string.Equals(header.Key, "Content-Type", StringComparison.OrdinalIgnoreCase))
-                    content.Headers.ContentType = MediaTypeHeaderValue.Parse(header.Value);
-                else
-                    request.Headers.TryAddWithoutValidation(header.Key, header.Value);
-            }
-            request.Content = content;
-            using HttpResponseMessage response = await m_client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            byte[] aAnswer = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-            int nStatus = (int)response.StatusCode;
-            transfer.Finish(nStatus < 400, nStatus, nStatus < 400 ? aAnswer : Array.Empty<byte>(), nStatus < 400 ? "" : $"HTTP status {nStatus}");
+            transfer.Finish(true, nStatus, aAnswer, "");
         }
         catch (OperationCanceledException)
         {
@@ -145,6 +125,48 @@ public sealed class HttpsClient : IDisposable
             transfer.Finish(false, 0, Array.Empty<byte>(), e.GetType().Name);
         }
     }
+
+    static HttpRequestMessage PostRequest(Uri address, byte[] aBody, IReadOnlyList<KeyValuePair<string, string>> listHeader)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, address);
+        var content = new ByteArrayContent(aBody);
+        foreach (KeyValuePair<string, string> header in listHeader)
+        {
+            if (string.Equals(header.Key, "Content-Type", StringComparison.OrdinalIgnoreCase))
+                content.Headers.ContentType = MediaTypeHeaderValue.Parse(header.Value);
+            else
+                request.Headers.TryAddWithoutValidation(header.Key, header.Value);
+        }
+        request.Content = content;
+        return request;
+    }
+
+    /// <summary>The whole body, or null as soon as it is announced or read to be over <paramref name="nMaxBytes"/>.</summary>
+    static async Task<byte[]?> ReadBounded(HttpResponseMessage response, long nMaxBytes, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength > nMaxBytes)
+            return null;
+        await using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        byte[] aChunk = new byte[16 * 1024];
+        int nRead;
+        while ((nRead = await stream.ReadAsync(aChunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + nRead > nMaxBytes)
+                return null;
+            buffer.Write(aChunk, 0, nRead);
+        }
+        return buffer.ToArray();
+    }
+
+    bool IsAllowed(Uri address)
+    {
+        if (address.Scheme == Uri.UriSchemeHttps)
+            return true;
+        return m_bAllowLoopbackHttp && address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
+    }
+
+    static RemoteCertificateValidationCallback ValidatorWithRoot(X509Certificate2 root) => (_, cert, _, errors) => ValidateWithRoot(cert, errors, root);
 
     /// <summary>Any error besides an unknown root fails, and the chain must end at the given root.</summary>
     static bool ValidateWithRoot(X509Certificate? cert, SslPolicyErrors errors, X509Certificate2 root)

@@ -8,6 +8,7 @@ namespace Platform;
 public sealed class HttpsTransfer
 {
     volatile bool m_bDone;
+    readonly ManualResetEventSlim m_objDone = new(false);
 
     /// <summary>True once the transfer has ended, well or badly.</summary>
     public bool IsDone => m_bDone;
@@ -31,7 +32,14 @@ public sealed class HttpsTransfer
         Body = aBody;
         Error = strError;
         m_bDone = true;
+        m_objDone.Set();
     }
+
+    /// <summary>
+    /// Blocks the caller until the transfer has ended or <paramref name="timeout"/> has passed; true when it ended.
+    /// For a server of this machine whose answer must come within the frame that asked.
+    /// </summary>
+    public bool Wait(TimeSpan timeout) => m_bDone || m_objDone.Wait(timeout);
 
     /// <summary>A transfer that failed before it started, already done.</summary>
     internal static HttpsTransfer Failed(string strError)

@@ -1,22 +1,19 @@
 using Host;
-using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
-using Platform.UI;
 using Platform.Web;
 
 namespace Browser.Tests.Page;
 
 /// <summary>
-/// The whole app in chromium as `vyr play` serves it: from the loading scene to the lobby, a battle with two
-/// opponents played by taps to its result and back, a battle left and continued; then the recorded input played
-/// back headless reaches the same account records and battle.
+/// The whole app in chromium as `vyr play` serves it, on the shared page driver: from the loading scene to the lobby,
+/// a battle with two opponents played by taps to its result and back, a battle left and continued; then the recorded
+/// input played back headless reaches the same account records and battle.
 /// </summary>
-public sealed class AppInBrowserTests : IAsyncLifetime
+public sealed class AppInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 720;
-    const int SCREEN_HEIGHT = 1280;
-    const int FRAME_LIMIT = 3_000;
+    new const int SCREEN_WIDTH = 720;
+    new const int SCREEN_HEIGHT = 1280;
 
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-app-tests-" + Environment.ProcessId);
 
@@ -27,32 +24,11 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         SessionStart = new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Local),
     };
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
-    readonly List<string> m_log = new();
+    protected override int FrameLimit => 3_000;
 
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        AppBattle.BattleStarted += Shape;
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        AppBattle.BattleStarted -= Shape;
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
+        BattleSceneEntry.BattleStarted -= Shape;
         AppSession.Stop();
         Preferences.Close();
         World.Reset();
@@ -83,105 +59,6 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         AppSession.Start(s_options);
     }
 
-    async Task OpenAsync()
-    {
-        m_server = await PageServer.StartAsync(m_presenter);
-        m_presenter.Recorder = m_log.Add;
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH / 2, Height = SCREEN_HEIGHT / 2 },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "timed out waiting for the page");
-    }
-
-    /// <summary>Runs a frame and waits until the page has drawn it.</summary>
-    async Task StepAsync()
-    {
-        World.Current.Step();
-        await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync();
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (at frame {World.Current.FrameCount})");
-    }
-
-    /// <summary>Computer turns at full speed: frames run unsent, and the page catches up with a snapshot after.</summary>
-    async Task RunUntilAsync(Func<bool> condition, string what)
-    {
-        m_presenter.Connected = false;
-        for (int i = 0; i < FRAME_LIMIT * 4 && !condition(); i++)
-            World.Current.Step();
-        m_presenter.Connected = true;
-        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
-        await StepAsync();
-    }
-
-    /// <summary>A person's tap on the middle of the named button as the page shows it.</summary>
-    async Task TapAsync(string path, Func<bool>? done = null)
-    {
-        // A person taps what stays on screen: a button a starting screen hides again at once is waited for anew.
-        Button? shown = null;
-        for (int i = 0; shown == null; i++)
-        {
-            Assert.True(i < 100, "the button " + path + " keeps going away");
-            await StepUntilAsync(() => Shown(path) != null, "the button " + path + " shows");
-            await StepAsync();
-            shown = Shown(path);
-        }
-        Button button = shown;
-        Rect rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= SCREEN_WIDTH && rect.YMax <= SCREEN_HEIGHT, $"{path} lies on the screen: {rect}");
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])",
-            new double[] { rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f });
-        bool pressed = false;
-        void OnClick() => pressed = true;
-        button.OnClick.AddListener(OnClick);
-        try
-        {
-            await Page.Touchscreen.TapAsync((float)at[0], (float)at[1]);
-            await StepUntilAsync(() => pressed, $"the tap on {path} at {rect} presses it (the point hits {HitAt(rect)})");
-        }
-        finally
-        {
-            button.OnClick.RemoveListener(OnClick);
-        }
-        if (done != null)
-            await StepUntilAsync(done, "after the tap on " + path);
-    }
-
-    static string HitAt(Rect rect)
-    {
-        SceneObject? hit = EventSystem.Current?.RaycastElement(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        return hit == null ? "nothing" : PathOf(hit.Transform);
-    }
-
-    static Button? Shown(string path)
-    {
-        foreach (Button button in World.Current.FindComponents<Button>())
-        {
-            string full = PathOf(button.Transform);
-            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
-                return button;
-        }
-        return null;
-    }
-
-    static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
-
     static bool InLobby => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && Shown("StartNewGame") != null;
 
     static bool OwnTurn => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown;
@@ -192,6 +69,12 @@ public sealed class AppInBrowserTests : IAsyncLifetime
     static string? EndTurnPath =>
         Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+
+    // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
+    // before the turn can end.
+    static string? TraineeGoldPath =>
+        Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
+        : Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
 
     async Task StartBattleAsync(bool twoOpponents)
     {
@@ -211,18 +94,22 @@ public sealed class AppInBrowserTests : IAsyncLifetime
     [BrowserFact]
     public async Task The_app_runs_from_its_loading_scene_through_the_lobby_a_battle_and_back_and_its_log_replays()
     {
+        BattleSceneEntry.BattleStarted += Shape;
         StartSession(s_strDataRoot + "-live");
-        await OpenAsync();
-        await StepAsync();
+        // The page's window is half the virtual screen, which it letterboxes.
+        await OpenAsync(SCREEN_WIDTH / 2, SCREEN_HEIGHT / 2);
         Assert.Equal(SCENE_TYPE.LOADING, SceneManager.Instance!.SceneType);
         await StepUntilAsync(() => InLobby, "the lobby shows");
 
         await StartBattleAsync(twoOpponents: true);
-        Assert.Equal(3, AppBattle.Instance!.Battle!.PlayerMgr.PlayerCount);
+        Assert.Equal(3, BattleSceneEntry.Instance!.Battle!.PlayerMgr.PlayerCount);
         while (PopupManager.Instance?.ShownBattleResult == null)
         {
-            await TapAsync(EndTurnPath!, () => EndTurnPath == null);
-            await RunUntilAsync(() => OwnTurn || PopupManager.Instance?.ShownBattleResult != null, "the computer turns pass");
+            if (TraineeGoldPath is string take)
+                await TapAsync(take, () => PopupManager.TraineeExtraGoldPopup?.IsShowing != true);
+            await TapAsync(EndTurnPath!, () => EndTurnPath == null || TraineeGoldPath != null);
+            if (TraineeGoldPath == null)
+                await RunUntilAsync(() => OwnTurn || PopupManager.Instance?.ShownBattleResult != null, "the computer turns pass");
         }
         await TapAsync("BtnOK");
         await RunUntilAsync(() => InLobby, "back in the lobby");
@@ -232,7 +119,8 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         await StartBattleAsync(twoOpponents: false);
         await TapAsync(EndTurnPath!, () => EndTurnPath == null);
         await RunUntilAsync(() => OwnTurn, "the next own turn");
-        await TapAsync("LeaveBattle");
+        await TapAsync("TopMenu_Button/BtnSettings");
+        await TapAsync("BattleSettingLayer/Exit");
         await RunUntilAsync(() => InLobby, "back in the lobby");
         await TapAsync("ContinueSavedGame");
         await TapAsync("Resume");
@@ -240,18 +128,13 @@ public sealed class AppInBrowserTests : IAsyncLifetime
         Assert.True(BattleScene.Instance.IsResumedPlay);
         await StepAsync();
 
-        int endFrame = World.Current.FrameCount;
         string account = AppSession.DescribeAccount();
         string hash = AppSession.BattleStateHash()!;
-        m_log.Add(InputLog.FormatEnd(endFrame));
-        World.Current.Presenter = null;
+        InputLogPlayer log = EndRecording(out int endFrame);
 
         // The same session from the log alone, at full speed with no page, in a data folder of its own.
-        List<(int Frame, InputEvent Event)>? events = InputLog.Parse(m_log, out int logEnd, out string? error);
-        Assert.True(events != null, error);
         StartSession(s_strDataRoot + "-replay");
-        World.Current.Presenter = new InputLogPlayer(events!);
-        World.Current.RunFrames(logEnd - World.Current.FrameCount);
+        PlayBackTo(log, endFrame);
         World.Current.Presenter = null;
         Assert.Equal(SCENE_TYPE.BATTLE, SceneManager.Instance!.SceneType);
         Assert.Equal(account, AppSession.DescribeAccount());

@@ -78,7 +78,8 @@ public sealed class BattleToResultInBrowserTests : LockStepPageTests
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{what} is not shown");
         int logged = InputCount;
         await TapAsync(button);
-        await StepUntilAsync(() => InputCount > logged, $"the page reports the tap on {what}");
+        // The finger's down and its up, which may reach the game in frames of their own.
+        await StepUntilAsync(() => InputCount >= logged + 2, $"the page reports the tap on {what}");
     }
 
     static UnitActionButton ActionButton(UnitActionButton.BUTTON_TYPE type) =>
@@ -143,7 +144,7 @@ public sealed class BattleToResultInBrowserTests : LockStepPageTests
 
         // The end of the battle, its result screen with the star gauge and the score, and OK.
         await TapButtonAsync(menu.i_btnEndBattle, "the end-battle button");
-        await StepUntilAsync(() => session.Battle.Result == HeadlessBattle.RESULT_TYPE.WON, "the battle is won");
+        await StepUntilAsync(() => session.Battle.Result == BATTLE_RESULT_TYPE.WON, "the battle is won");
         var screen = (UIBattleResult_WithModeBase)PopupManager.BattleResult_SchemaType0!.ShownScreen!;
         Assert.True(screen.i_objStarGauge!.SceneObject.ActiveInHierarchy);
         Assert.Equal(own.ScoreManager.GetScoreWithRank(false).ResultScore.ToString(), screen.i_txtResultScore!.Text);
@@ -160,7 +161,7 @@ public sealed class BattleToResultInBrowserTests : LockStepPageTests
         PlayBackTo(log, arrangedAt);
         Arrange(replayed);
         PlayBackTo(log, endFrame);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, replayed.Battle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, replayed.Battle.Result);
         Assert.True(PopupManager.Instance!.ResultAnswered);
         Assert.Equal(hash, replayed.BattleStateHash());
     }

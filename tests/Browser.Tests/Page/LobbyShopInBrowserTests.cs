@@ -1,6 +1,5 @@
 using System.Numerics;
 using Host;
-using Microsoft.Playwright;
 using morvane.vyr;
 using morvane.vyr.network.gameserver;
 using Platform;
@@ -12,73 +11,24 @@ namespace Browser.Tests.Page;
 
 /// <summary>
 /// The lobby in chromium: a person looks at the tribe view, buys the chosen tribe's support unit in the shop and
-/// sees it in colour in the tribe view. Frames are stepped one at a time until the page has drawn each.
+/// sees it in colour in the tribe view, on the shared page driver.
 /// </summary>
-public sealed class LobbyShopInBrowserTests : IAsyncLifetime
+public sealed class LobbyShopInBrowserTests : LockStepPageTests
 {
-    const int SCREEN_WIDTH = 360;
-    const int SCREEN_HEIGHT = 640;
-    const int FRAME_LIMIT = 900;
-
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-lobby-tests-" + Environment.ProcessId);
 
-    IPlaywright? m_playwright;
-    IBrowser? m_browser;
-    IPage? m_page;
-    PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
+    AppGameServer? m_objServer;
 
-    IPage Page => m_page!;
-
-    public async Task InitializeAsync()
+    protected override void CleanUp()
     {
-        if (Chromium.SkipReason != null)
-            return;
-        (m_playwright, m_browser) = await Chromium.LaunchAsync();
-    }
-
-    public async Task DisposeAsync()
-    {
-        World.Current.Presenter = null;
-        if (m_server != null)
-            await m_server.DisposeAsync();
-        if (m_browser != null)
-            await m_browser.DisposeAsync();
-        m_playwright?.Dispose();
-        AccountManager.HeadlessPlatformSignIn = null;
-        AppServerLogin.Reset();
+        m_objServer?.Dispose();
+        GamesService.Reset();
         StandInArt.Enabled = false;
         World.Reset();
     }
 
-    async Task StepAsync(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Current.Step();
-            await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount);
-        }
-    }
-
-    async Task StepUntilAsync(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < FRAME_LIMIT; i++)
-        {
-            if (condition())
-                return;
-            await StepAsync(1);
-        }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what}");
-    }
-
-    async Task<(float X, float Y)> WindowOfAsync(Vector2 screen)
-    {
-        double[] at = await Page.EvaluateAsync<double[]>("p => window.vyr.toWindow(p[0], p[1])", new double[] { screen.X, screen.Y });
-        return ((float)at[0], (float)at[1]);
-    }
-
     /// <summary>A tap in the page on the middle of a button, which must be the element a press there reaches.</summary>
-    async Task TapAsync(Button button, string what)
+    async Task TapButtonAsync(Button button, string what)
     {
         Vector2 center = button.GetComponent<RectTransform>()!.ScreenRect.Center;
         SceneObject? goHit = EventSystem.Current!.RaycastElement(center);
@@ -111,7 +61,7 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
 
     async Task EnterTribeViewAsync()
     {
-        await TapAsync(((UILobbyStart)LobbyScene.Instance!.StartState.UILobbyStartMenu).StartNewGameButton, "the new-game button");
+        await TapButtonAsync(((UILobbyStart)LobbyScene.Instance!.StartState.UILobbyStartMenu).StartNewGameButton, "the new-game button");
         TribeRotation objRotation = World.Current.FindComponents<TribeRotation>(true).Single();
         await StepUntilAsync(() => objRotation.IsActiveAndEnabled, "the tribe view shows");
         await StepAsync(40);
@@ -121,16 +71,19 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
     public async Task A_person_buys_a_unit_in_the_shop_and_sees_it_in_the_tribe_view()
     {
         PersistentData.Root = s_strDataRoot;
+        Preferences.DeleteAll();
+        DataFolder.Clear(s_strDataRoot);
         World.Reset();
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-        AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+        // This machine's player signed in to the game server, holding 1000 rubies there.
+        m_objServer = AppGameServer.Start();
+        LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
+        m_objServer.Register(AppGameServer.GIFTS_NOT_DUE + "UPDATE account SET ruby=1000 WHERE id=$a;");
         LobbyPlaySession.Start(new LobbyPlaySession.Options { Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         if (Global.Instance!.ConfirmPopup!.IsShowing)
             Global.Instance.ConfirmPopup.PressOK();
         AccountInfo objAccount = AccountManager.CurrentAccount!;
-        objAccount.Player.OnGameApiResponse(new ServerResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, 1000));
-        UIAccountStatSyncManager.Instance!.SyncImmediately();
+        Assert.Equal(1000L, objAccount.Player.Ruby);
         LobbyScene.Instance!.TribeSelector.Select(1);
         // The start menu has no layout of its own yet: its new-game button gets a place at the bottom.
         var objStart = (UILobbyStart)LobbyScene.Instance.StartState.UILobbyStartMenu;
@@ -142,20 +95,8 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
         Vector3 vecSupport = objGroup.i_SupportUnitList[0].Transform.Position;
         Vector3 vecAdditional = objGroup.i_AdditionalUnitList[0].Transform.Position;
 
-        m_server = await PageServer.StartAsync(m_presenter);
-        World.Current.Presenter = m_presenter;
-        IBrowserContext context = await m_browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT },
-            HasTouch = true,
-            DeviceScaleFactor = 1,
-        });
-        m_page = await context.NewPageAsync();
-        await Page.GotoAsync(m_server.Address);
-        for (int i = 0; i < 500 && !m_presenter.Connected; i++)
-            await Task.Delay(20);
-        Assert.True(m_presenter.Connected, "the page connected");
-        await StepAsync(2);
+        await OpenAsync();
+        await StepAsync(1);
 
         // Before: both units of the tribe stand in grey.
         await EnterTribeViewAsync();
@@ -167,22 +108,23 @@ public sealed class LobbyShopInBrowserTests : IAsyncLifetime
         await StepAsync(40);
 
         // The shop, the tribe's support unit, and the purchase.
-        await TapAsync(LobbyShopButton.Instance!.GetComponent<Button>()!, "the shop button");
+        await TapButtonAsync(LobbyShopButton.Instance!.GetComponent<Button>()!, "the shop button");
         PopupShop objShop = LobbyPopupManager.Instance!.i_popupShop!;
         await StepUntilAsync(() => objShop.IsShowing, "the shop opens");
         UISupportUnitSlot objSlot = objShop.SupportUnitSlotMgr.SlotList.First(s => s.TribeId == 1);
         await StepAsync(1);
-        await TapAsync(objSlot.GetComponent<Button>()!, "the support unit's slot");
+        await TapButtonAsync(objSlot.GetComponent<Button>()!, "the support unit's slot");
         PopupLobbyUnitInfo objPopup = LobbyPopupManager.Instance.i_popupLobbyUnitInfo!;
         await StepUntilAsync(() => objPopup.IsShowing, "the unit popup opens");
         Assert.Equal("Close,Buy", objPopup.ShownButtons);
-        await TapAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/Buy"), "the buy button");
+        await TapButtonAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/Buy"), "the buy button");
         await StepUntilAsync(() => objPopup.ShownButtons == "OK", "the purchase completes");
         Assert.True(objAccount.TribeList.GetSupportUnitUnlocked(1));
-        Assert.Single(GameServer.Instance!.SentRequestList.OfType<CBuySupportUnit>());
-        await TapAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/OK"), "the OK button");
+        Assert.Equal((1L, 850L), (m_objServer.Number("SELECT buy_support_unit FROM tribe WHERE account_id=$a AND tribe_id=1;"),
+            m_objServer.Number("SELECT ruby FROM account WHERE id=$a;")));
+        await TapButtonAsync(AppLayout.Find<Button>(objPopup.Transform, "Panel/OK"), "the OK button");
         await StepUntilAsync(() => !objPopup.IsShowing, "the unit popup closes");
-        await TapAsync(AppLayout.Find<Button>(objShop.Transform, "Close"), "the shop's close button");
+        await TapButtonAsync(AppLayout.Find<Button>(objShop.Transform, "Close"), "the shop's close button");
         await StepUntilAsync(() => !objShop.IsShowing, "the shop closes");
 
         // After: the bought unit in the tribe's colour, the other still grey.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Host;
 using Microsoft.Playwright;
 using morvane.vyr;
 using Platform;
@@ -8,9 +9,10 @@ using Platform.Web;
 namespace Browser.Tests.Page;
 
 /// <summary>
-/// A scenario in chromium against the presenter in this process, on a phone-sized touch screen: the page opened once,
-/// then frames stepped one at a time until the page has drawn each, and taps where the page draws an element or a
-/// world point. The page's input is recorded as an input log, for a scenario to play back headless.
+/// The browser scenarios' one harness: chromium against the presenter in this process, on a phone-sized touch screen:
+/// the page opened once, then frames stepped one at a time until the page has drawn each, and taps where the page
+/// draws an element, a named button or a world point. The page's input is recorded as an input log, for a scenario
+/// to play back headless.
 /// </summary>
 public abstract class LockStepPageTests : IAsyncLifetime
 {
@@ -77,6 +79,24 @@ public abstract class LockStepPageTests : IAsyncLifetime
         }), "the lobby did not open");
     }
 
+    /// <summary>A person's battle against one opponent on the phone screen, up to the own first turn with its opening screens closed.</summary>
+    protected static PlaySession StartBattle(string strDataRoot, int nSeed, bool bFixtureWorld)
+    {
+        PersistentData.Root = strDataRoot;
+        World.Reset();
+        PlaySession session = PlaySession.Start(new PlaySession.Options
+        {
+            Seed = nSeed,
+            Opponents = 1,
+            FixtureWorld = bFixtureWorld,
+            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
+        }, out string? error) ?? throw new InvalidOperationException(error);
+        BattlePlayerManager players = session.Battle.PlayerMgr;
+        World.Current.RunUntil(() => players.CurrentTurnPlayer == players.OwnPlayer && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
+        BattleStartScreens.Close(FRAME_LIMIT);
+        return session;
+    }
+
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
@@ -125,15 +145,54 @@ public abstract class LockStepPageTests : IAsyncLifetime
         }
     }
 
+    /// <summary>How many frames a scenario waits for what it expects; the whole app's take longer.</summary>
+    protected virtual int FrameLimit => FRAME_LIMIT;
+
+    protected Task StepAsync() => StepAsync(1);
+
+    /// <summary>
+    /// The page reloaded, as a person reloads it: frames step until the new page has connected and drawn one (the
+    /// frames before it connected were drawn for nobody).
+    /// </summary>
+    protected async Task ReloadAsync()
+    {
+        await Page.ReloadAsync();
+        for (int i = 0; i < 100; i++)
+        {
+            World.Current.Step();
+            try
+            {
+                await Page.WaitForFunctionAsync("f => window.vyr && window.vyr.drawn >= f", World.Current.FrameCount,
+                    new PageWaitForFunctionOptions { Timeout = 300 });
+                return;
+            }
+            catch (TimeoutException)
+            {
+            }
+        }
+        Assert.Fail("the reloaded page drew no frame");
+    }
+
     protected async Task StepUntilAsync(Func<bool> condition, string what)
     {
-        for (int i = 0; i < FRAME_LIMIT; i++)
+        for (int i = 0; i < FrameLimit; i++)
         {
             if (condition())
                 return;
             await StepAsync(1);
         }
-        Assert.Fail($"after {FRAME_LIMIT} frames: {what} (inputs delivered: {m_log.Count})");
+        Assert.Fail($"after {FrameLimit} frames: {what} (at frame {World.Current.FrameCount}, inputs delivered: {m_log.Count})");
+    }
+
+    /// <summary>Computer turns at full speed: frames run unsent, and the page catches up with a snapshot after.</summary>
+    protected async Task RunUntilAsync(Func<bool> condition, string what)
+    {
+        m_presenter.Connected = false;
+        for (int i = 0; i < FrameLimit * 4 && !condition(); i++)
+            World.Current.Step();
+        m_presenter.Connected = true;
+        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
+        await StepAsync(1);
     }
 
     /// <summary>Frames at full speed, unsent (computer turns, loading); the page catches up with a snapshot after.</summary>
@@ -188,6 +247,46 @@ public abstract class LockStepPageTests : IAsyncLifetime
 
     /// <summary>A tap on the middle of the element, where the page shows it.</summary>
     protected Task TapAsync(Component element) => TapScreenAsync(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    /// <summary>
+    /// A person's tap on the middle of the named button (a name or the end of its path) as the page shows it: it
+    /// waits for the button, which must lie on the screen and take the tap, then for <paramref name="done"/>.
+    /// </summary>
+    protected async Task TapAsync(string path, Func<bool>? done = null)
+    {
+        // A person taps what stays on screen: a button a starting screen hides again at once is waited for anew.
+        Button? shown = null;
+        for (int i = 0; shown == null; i++)
+        {
+            Assert.True(i < 100, "the button " + path + " keeps going away");
+            await StepUntilAsync(() => Shown(path) != null, "the button " + path + " shows");
+            await StepAsync(1);
+            shown = Shown(path);
+        }
+        Button button = shown;
+        Rect rect = button.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= Screen.Width && rect.YMax <= Screen.Height, $"{path} lies on the screen: {rect}");
+        bool pressed = false;
+        void OnClick() => pressed = true;
+        button.OnClick.AddListener(OnClick);
+        try
+        {
+            await TapScreenAsync(rect.Center);
+            await StepUntilAsync(() => pressed, $"the tap on {path} at {rect} presses it (the point hits {HitAt(rect.Center)})");
+        }
+        finally
+        {
+            button.OnClick.RemoveListener(OnClick);
+        }
+        if (done != null)
+            await StepUntilAsync(done, "after the tap on " + path);
+    }
+
+    static string HitAt(Vector2 point)
+    {
+        SceneObject? hit = EventSystem.Current?.RaycastElement(point);
+        return hit == null ? "nothing" : PathOf(hit.Transform);
+    }
 
     /// <summary>
     /// Ends the page's input log at this frame, as `vyr play` ends it, and stops the page driving the world: the log

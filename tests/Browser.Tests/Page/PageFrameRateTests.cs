@@ -48,7 +48,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             Difficulty = 3,
             Screen = new ScreenOptions { Width = PHONE_WIDTH, Height = PHONE_HEIGHT, Touch = true },
         }, out string? error) ?? throw new InvalidOperationException(error);
-        for (int i = 0; i < 2_000_000 && session.Battle.Round < PREPARED_ROUND && session.Battle.Result == HeadlessBattle.RESULT_TYPE.RUNNING; i++)
+        for (int i = 0; i < 2_000_000 && session.Battle.Round < PREPARED_ROUND && session.Battle.Result == BATTLE_RESULT_TYPE.RUNNING; i++)
         {
             EndOwnTurnWhenDue(session);
             World.Current.Step();

@@ -26,19 +26,9 @@ public sealed class PlayInBrowserTests : LockStepPageTests
     /// <summary>The fixed battle: the fixture world, one opponent, and an enemy warrior beside the own first unit.</summary>
     static (PlaySession Session, Unit Own, Unit Enemy) BuildBattle()
     {
-        PersistentData.Root = s_strDataRoot;
-        World.Reset();
-        PlaySession session = PlaySession.Start(new PlaySession.Options
-        {
-            Seed = 7,
-            Opponents = 1,
-            FixtureWorld = true,
-            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
-        }, out string? error) ?? throw new InvalidOperationException(error);
+        PlaySession session = StartBattle(s_strDataRoot, 7, bFixtureWorld: true);
         BattlePlayerManager players = session.Battle.PlayerMgr;
         BattlePlayer own = players.OwnPlayer!;
-        World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
-        BattleStartScreens.Close(FRAME_LIMIT);
         Unit ownUnit = own.UnitManager.UnitList[0];
         Tile beside = session.Battle.Map.AllTiles.First(t =>
             Map.CalcDistance(t, ownUnit.Tile) == 1 && t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null);
@@ -347,4 +337,61 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         Assert.Contains(PASSIVE_ITEM, replayed.Battle.PlayerMgr.OwnPlayer!.ItemMgr.UseHistory);
     }
 
+    [BrowserFact]
+    public async Task A_page_reloaded_mid_pinch_leaves_no_finger_held_and_the_next_tap_selects()
+    {
+        (_, Unit own, _) = BuildBattle();
+        await OpenAsync();
+        (float X, float Y) mid = await WindowOfAsync(new Vector2(SCREEN_WIDTH * 0.5f, SCREEN_HEIGHT * 0.65f));
+        await TouchAsync("touchStart", (mid.X - 40f, mid.Y), (mid.X + 40f, mid.Y));
+        await TouchAsync("touchMove", (mid.X - 60f, mid.Y), (mid.X + 60f, mid.Y));
+        Assert.Equal(2, Input.TouchCount);
+
+        m_cdp = null;
+        await ReloadAsync();
+        await StepAsync(2);
+        Assert.Equal(0, Input.TouchCount);
+        await TapAsync(own.Tile.Transform.Position);
+        await StepUntilAsync(() => UI3DUnitSelectionManager.Instance!.SelectedUnit == own, "the tap after the reload selects the own unit");
+    }
+
+    /// <summary>A generated world of difficulty 0, whose second own turn offers the trainee gold.</summary>
+    static PlaySession BuildTraineeBattle() => StartBattle(s_strDataRoot, 42, bFixtureWorld: false);
+
+    static Button EndTurnButton()
+    {
+        UIBottomDefaultMenu menu = UIBottomDefaultMenu.Instance!;
+        return menu.i_btnNextTurn!.SceneObject.ActiveSelf ? menu.i_btnNextTurn : menu.i_btnNextTurn_Enabled!;
+    }
+
+    [BrowserFact]
+    public async Task End_turn_tapped_right_after_taking_the_trainee_gold_leaves_a_turn_that_ends_and_the_log_replays_to_the_same_battle()
+    {
+        PlaySession session = BuildTraineeBattle();
+        BattlePlayer own = session.Battle.PlayerMgr.OwnPlayer!;
+        UIBottomDefaultMenu menu = UIBottomDefaultMenu.Instance!;
+        PopupTraineeExtraGold popup = PopupManager.TraineeExtraGoldPopup!;
+        await OpenAsync();
+        await TapAsync(EndTurnButton());
+        await StepUntilAsync(() => popup.IsShowing && own.TurnCount == 2, "the second turn offers the trainee gold");
+
+        // Take, and end the turn at once: the bonus is still running behind the clear background.
+        await TapAsync(popup.i_btnClose!);
+        await StepUntilAsync(() => !popup.i_goPopup!.ActiveSelf, "the tap takes the gold");
+        await TapAsync(EndTurnButton());
+        await StepAsync(5);
+        Assert.True(popup.IsShowing, "the bonus is still running");
+        Assert.True(menu.IsShowing, "the menu stays");
+        await StepUntilAsync(() => !popup.IsShowing && PlayerActionInvoker.Instance.InvokingActionEmpty, "the bonus is in");
+        Assert.True(menu.IsShowing, "the menu shows once the bonus is in");
+
+        await TapAsync(EndTurnButton());
+        await StepUntilAsync(() => own.TurnCount == 3 && menu.IsShowing && PlayerActionInvoker.Instance.InvokingActionEmpty, "the turn ends and the next own turn comes");
+
+        string hash = session.BattleStateHash();
+        InputLogPlayer log = EndRecording(out int endFrame);
+        PlaySession replayed = BuildTraineeBattle();
+        PlayBackTo(log, endFrame);
+        Assert.Equal(hash, replayed.BattleStateHash());
+    }
 }

@@ -31,19 +31,8 @@ public sealed class TileCityTechInBrowserTests : LockStepPageTests
     /// </summary>
     static Scene BuildBattle()
     {
-        PersistentData.Root = s_strDataRoot;
-        World.Reset();
-        PlaySession session = PlaySession.Start(new PlaySession.Options
-        {
-            Seed = 7,
-            Opponents = 1,
-            FixtureWorld = true,
-            Screen = new ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT, Touch = true },
-        }, out string? error) ?? throw new InvalidOperationException(error);
-        BattlePlayerManager players = session.Battle.PlayerMgr;
-        BattlePlayer own = players.OwnPlayer!;
-        World.Current.RunUntil(() => players.CurrentTurnPlayer == own && PlayerActionInvoker.Instance.InvokingActionEmpty, FRAME_LIMIT);
-        BattleStartScreens.Close(FRAME_LIMIT);
+        PlaySession session = StartBattle(s_strDataRoot, 7, bFixtureWorld: true);
+        BattlePlayer own = session.Battle.PlayerMgr.OwnPlayer!;
         City capital = own.GetCity(0);
         Vector3 capitalAt = capital.Tile.Transform.Position;
         CameraManager.Instance!.SetLookAtPoint(capitalAt.X, capitalAt.Z - 3f);

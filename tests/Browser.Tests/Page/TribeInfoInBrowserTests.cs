@@ -15,12 +15,12 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
 
     static readonly string s_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-browser-tribe-info-" + Environment.ProcessId);
 
+    AppGameServer? m_objServer;
+
     protected override void CleanUp()
     {
-        GameServer.Instance?.ClearScript();
-        AccountManager.HeadlessPlatformSignIn = null;
-        AppServerLogin.Reset();
         Host.AppSession.Stop();
+        m_objServer?.Dispose();
         World.Reset();
     }
 
@@ -53,18 +53,16 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
     {
         PersistentData.Root = s_strDataRoot;
         Preferences.DeleteAll();
-        // The app as `vyr play` serves it, signed in to the platform; the game server's login is not needed here.
-        Host.AppSession.Start(new Host.AppSession.Options { Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT } });
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-        AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+        DataFolder.Clear(s_strDataRoot);
+        // The app as `vyr play` serves it, its player signed in; the account holds 1000 rubies and its first welcome gift is not due.
+        m_objServer = AppGameServer.Start();
+        Host.AppSession.Start(new Host.AppSession.Options { Screen = new Host.ScreenOptions { Width = SCREEN_WIDTH, Height = SCREEN_HEIGHT }, LocalPlayer = true });
+        m_objServer.Register(AppGameServer.GIFTS_NOT_DUE + "UPDATE account SET ruby=1000 WHERE id=$a;");
         World.Current.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true }, FRAME_LIMIT);
         if (Global.Instance!.ConfirmPopup!.IsShowing)
             Global.Instance.ConfirmPopup.PressOK();
-        AccountInfo objAccount = AccountManager.CurrentAccount!;
-        objAccount.Player.OnGameApiResponse(new ServerResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, 1000));
-        UIAccountStatSyncManager.Instance!.SyncImmediately();
+        Assert.Equal(1000L, AccountManager.CurrentAccount!.Player.Ruby);
         LobbyScene.Instance!.TribeSelector.Select(RUBY_TRIBE);
-        GameServer.Instance!.EnqueueAnswer(new GameServer.ScriptedAnswer(GameServer.SCRIPTED_ANSWER_TYPE.SUCCESS, DelayFrames: 5, Ruby: 700));
         TribeInfoPopup objInfo = LobbyPopupManager.Instance!.i_popupTribeInfo!;
         Transform trfSelector = World.Current.FindComponents<UIScrollTribeSelector>(true).Single().Transform;
         await OpenAsync();
@@ -89,7 +87,9 @@ public sealed class TribeInfoInBrowserTests : LockStepPageTests
 
         await TapShownAsync(AppLayout.Find<Button>(objInfo.Transform, "RubyPurchase"), "the popup's purchase button");
         await StepUntilAsync(() => objInfo.ShownButtons == "OK", "the purchase completes");
-        Assert.Single(GameServer.Instance.SentRequestList.OfType<CBuyRubyTribe>());
+        Assert.Equal((1L, 700L), (m_objServer.Number($"SELECT buy_tribe FROM tribe WHERE account_id=$a AND tribe_id={RUBY_TRIBE};"),
+            m_objServer.Number("SELECT ruby FROM account WHERE id=$a;")));
+        Assert.Equal(700L, AccountManager.CurrentAccount!.Player.Ruby);
         await TapShownAsync(AppLayout.Find<Button>(objInfo.Transform, "OK"), "the OK button");
         await StepUntilAsync(() => !objInfo.IsShowing, "the popup closes");
 

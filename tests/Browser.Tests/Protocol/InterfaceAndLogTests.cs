@@ -83,6 +83,8 @@ public class InputLogTests
             new PointerEvent(PointerPhase.Cancel, -1, Vector2.Zero),
             new KeyEvent(Key.Back, true),
             new WheelEvent(-0.3f),
+            new VisibilityEvent(true),
+            new VisibilityEvent(false),
         ];
         List<string> lines = events.Select((e, i) => InputLog.Format(i + 3, e)).Append(InputLog.FormatEnd(40)).ToList();
         List<(int Frame, InputEvent Event)>? parsed = InputLog.Parse(lines, out int end, out string? error);

@@ -112,4 +112,104 @@ public sealed class PageServerTests : IAsyncLifetime
     }
 
     static bool SpinUntil(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10));
+
+    async Task<ClientWebSocket> ConnectAsync(string? origin = null, string? token = null)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Origin", origin ?? $"http://127.0.0.1:{Server.Port}");
+        await socket.ConnectAsync(new Uri($"ws://127.0.0.1:{Server.Port}/ws?s={token ?? Server.Token}"), CancellationToken.None);
+        return socket;
+    }
+
+    static Task SendAsync(ClientWebSocket socket, string message, WebSocketMessageType type = WebSocketMessageType.Text) =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(message), type, true, CancellationToken.None);
+
+    /// <summary>Frames run until the bridge has handed the world this many events, as the log records them.</summary>
+    List<string> Delivered(int count)
+    {
+        var lines = new List<string>();
+        m_presenter.Recorder = lines.Add;
+        World.Current.Presenter = m_presenter;
+        Assert.True(SpinUntil(() =>
+        {
+            World.Current.Step();
+            return lines.Count >= count;
+        }), $"only {lines.Count} of {count} events came: {string.Join(" | ", lines)}");
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Fingers_a_page_holds_when_it_goes_away_or_is_replaced_are_cancelled_before_anything_the_next_page_sends(bool replaced)
+    {
+        Screen.Width = 400;
+        Screen.Height = 800;
+        ClientWebSocket first = await ConnectAsync();
+        Assert.True(SpinUntil(() => m_presenter.Connected));
+        await SendAsync(first, """{"t":"p","ph":1,"id":0,"x":100,"y":200}""");
+        await SendAsync(first, """{"t":"p","ph":1,"id":1,"x":300,"y":200}""");
+        await SendAsync(first, """{"t":"p","ph":2,"id":1,"x":320,"y":210}""");
+        await SendAsync(first, """{"t":"p","ph":1,"id":2,"x":50,"y":50}""");
+        await SendAsync(first, """{"t":"p","ph":3,"id":2,"x":50,"y":50}""");
+        Assert.Equal(5, Delivered(5).Count);
+
+        ClientWebSocket? second = null;
+        if (replaced)
+        {
+            second = await ConnectAsync();
+            await SendAsync(second, """{"t":"p","ph":1,"id":0,"x":10,"y":20}""");
+        }
+        else
+        {
+            await first.CloseAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+        }
+        List<string> lines = Delivered(replaced ? 3 : 2);
+        string[] expected = ["p 4 0 100 200", "p 4 1 320 210", .. replaced ? new[] { "p 1 0 10 20" } : []];
+        Assert.Equal(expected, lines.Select(l => l[(l.IndexOf(' ') + 1)..]));
+        first.Dispose();
+        second?.Dispose();
+    }
+
+    [Fact]
+    public async Task What_the_server_refuses_or_drops_is_logged_once_a_kind_with_its_count_when_the_session_ends()
+    {
+        using LogCapture log = Log.Capture();
+        foreach (string origin in new[] { "http://localhost:1", "http://127.0.0.1:1" })
+        {
+            using var refused = new ClientWebSocket();
+            refused.Options.SetRequestHeader("Origin", origin);
+            await Assert.ThrowsAsync<WebSocketException>(() => refused.ConnectAsync(new Uri($"ws://127.0.0.1:{Server.Port}/ws?s={Server.Token}"), CancellationToken.None));
+        }
+        await Assert.ThrowsAsync<WebSocketException>(() => ConnectAsync(token: "0"));
+        using (HttpResponseMessage plain = await m_http.GetAsync(Url("/ws")))
+            Assert.Equal(HttpStatusCode.Forbidden, plain.StatusCode);
+
+        using ClientWebSocket socket = await ConnectAsync();
+        // A binary frame holding a message the page would send is not read as one.
+        await SendAsync(socket, """{"t":"k","k":"back","d":true}""", WebSocketMessageType.Binary);
+        await SendAsync(socket, """{"t":"k","k":"back","d":true}""", WebSocketMessageType.Binary);
+        await SendAsync(socket, "not json");
+        await SendAsync(socket, """{"t":"eval"}""");
+        await SendAsync(socket, """{"t":"p","ph":1}""");
+        await SendAsync(socket, """{"t":"w","d":0.5}""");
+        List<string> lines = Delivered(1);
+        Assert.Equal("w 0.5", lines.Single()[(lines[0].IndexOf(' ') + 1)..]);
+        Assert.DoesNotContain(log.Entries, e => e.Line.StartsWith("page server", StringComparison.Ordinal));
+
+        await Server.DisposeAsync();
+        m_server = await PageServer.StartAsync(m_presenter);
+        Assert.Equal(
+            [
+                "page server: 2 socket requests refused: from another origin",
+                "page server: 1 socket requests refused: without the session's token",
+                "page server: 1 socket requests refused: not a WebSocket request",
+                "page server: 2 page messages dropped: a binary frame",
+                "page server: 1 page messages dropped: not JSON",
+                "page server: 1 page messages dropped: of a type or value the page does not send",
+                "page server: 1 page messages dropped: with a field missing or of the wrong kind",
+            ],
+            log.Entries.Where(e => e.Line.StartsWith("page server", StringComparison.Ordinal)).Select(e => e.Line));
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Info, e.Level));
+    }
 }

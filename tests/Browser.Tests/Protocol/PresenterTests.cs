@@ -43,6 +43,31 @@ public sealed class PresenterTests : IDisposable
         Assert.Equal(["1: Down 0 (10.5, 20)", "1: " + new KeyEvent(Key.Back, true), "1: " + new WheelEvent(-1.5f), "2: Up 0 (10.5, 20)"], seen);
     }
 
+    [Fact]
+    public void The_page_hidden_and_shown_pauses_and_resumes_the_app_in_the_next_frame()
+    {
+        AppLifecycle.Reset();
+        var presenter = new WebPresenter();
+        World.Current.Presenter = presenter;
+        var seen = new List<string>();
+        AppLifecycle.PauseChanged += b => seen.Add($"{World.Current.FrameCount}: {(b ? "paused" : "resumed")}");
+        try
+        {
+            Assert.True(Send(presenter, """{"t":"v","h":true}"""));
+            Assert.False(AppLifecycle.IsPaused);
+            World.Current.Step();
+            Assert.True(AppLifecycle.IsPaused);
+            Assert.True(Send(presenter, """{"t":"v","h":false}"""));
+            World.Current.Step();
+
+            Assert.Equal(["1: paused", "2: resumed"], seen);
+        }
+        finally
+        {
+            AppLifecycle.Reset();
+        }
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[]")]
@@ -52,6 +77,8 @@ public sealed class PresenterTests : IDisposable
     [InlineData("""{"t":"k","k":"home","d":true}""")]
     [InlineData("""{"t":"eval","code":"x"}""")]
     [InlineData("""{"t":"w","d":1e400}""")]
+    [InlineData("""{"t":"v"}""")]
+    [InlineData("""{"t":"v","h":"yes"}""")]
     public void A_message_the_page_does_not_send_is_dropped(string message)
     {
         var presenter = new WebPresenter();
@@ -94,6 +121,7 @@ public sealed class PresenterTests : IDisposable
         World.Current.Presenter = presenter;
         var mover = new SceneObject("Unit");
         mover.AddComponent<MeshRenderer>().MeshName = "token";
+        new SceneObject("Eye").AddComponent<Camera>();
         World.Current.AddHook(FramePhase.Update, () => mover.Transform.LocalPosition += Vector3.UnitX);
 
         World.Current.RunFrames(3);
@@ -130,7 +158,7 @@ public sealed class PresenterTests : IDisposable
     }
 
     [Fact]
-    public async Task An_animator_trigger_is_sent_once_with_what_its_object_holds_and_a_sound_of_the_same_frame_beside_it()
+    public async Task An_animator_trigger_is_sent_once_with_what_its_object_draws_on_the_page_and_a_sound_of_the_same_frame_beside_it()
     {
         var presenter = new WebPresenter { Connected = true };
         World.Current.Presenter = presenter;
@@ -139,18 +167,29 @@ public sealed class PresenterTests : IDisposable
         AudioSource source = city.AddComponent<AudioSource>();
         var model = new SceneObject("Model");
         model.Transform.SetParent(city.Transform, false);
+        model.AddComponent<MeshRenderer>().MeshName = "box";
         var hidden = new SceneObject("Hidden");
         hidden.Transform.SetParent(model.Transform, false);
+        hidden.AddComponent<MeshRenderer>().MeshName = "box";
         hidden.SetActive(false);
+        var clouded = new SceneObject("Clouded") { Layer = Layers.Cloud };
+        clouded.Transform.SetParent(model.Transform, false);
+        clouded.AddComponent<MeshRenderer>().MeshName = "box";
+        // A second animator on nothing the page holds: its trigger is not sent at all.
+        var fog = new SceneObject("Fog") { Layer = Layers.Cloud };
+        fog.AddComponent<MeshRenderer>().MeshName = "box";
+        Animator fogAnimator = fog.AddComponent<Animator>();
+        new SceneObject("Eye").AddComponent<Camera>().CullingMask = ~(1 << Layers.Cloud);
         World.Current.Step();
         animator.SetTrigger("react");
         animator.SetBool("open", true);
         animator.ResetTrigger("react");
+        fogAnimator.SetTrigger("react");
         source.PlayOneShot(new AudioClip("SE_CITY"), 1f);
         World.Current.Step();
         World.Current.Step();
         Assert.Contains($$"""
-            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{city.Id}},{{model.Id}}]},{"k":"anim","id":{{city.Id}},"b":"open","v":true,"ids":[{{city.Id}},{{model.Id}}]}]
+            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{model.Id}}]},{"k":"anim","id":{{city.Id}},"b":"open","v":true,"ids":[{{model.Id}}]}]}
             """, await OnlyTheMiddleOfThreeFramesHasEvents(presenter), StringComparison.Ordinal);
     }
 

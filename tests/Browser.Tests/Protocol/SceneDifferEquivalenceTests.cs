@@ -31,6 +31,7 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
     sealed class Scene(Random random)
     {
         public readonly List<SceneObject> Objects = new();
+        readonly Camera m_eye = new SceneObject("Eye").AddComponent<Camera>();
 
         static Material Colored(Color color)
         {
@@ -82,7 +83,7 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
             }
             SceneObject obj = Any();
             Transform t = obj.Transform;
-            switch (random.Next(16))
+            switch (random.Next(17))
             {
                 case 0: t.LocalPosition = AnyVector(); break;
                 case 1: t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(8) * 0.4f); break;
@@ -136,6 +137,10 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
                     if (obj.GetComponent<MeshRenderer>() is { } taker && Any().GetComponent<MeshRenderer>()?.SharedMaterial is { } shared)
                         taker.SharedMaterial = shared;
                     break;
+                case 16:
+                    // The camera takes a layer in or leaves one out: what lies on it comes or goes, unchanged itself.
+                    m_eye.CullingMask = random.Next(3) switch { 0 => -1, 1 => ~(1 << 5), _ => ~(1 << 10) };
+                    break;
             }
         }
     }
@@ -152,6 +157,7 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
             scene.Create();
         var skipping = new SceneDiffer();
         var whole = new SceneDiffer { SkipsUnchanged = false };
+        int sent = 0;
         for (int frame = 0; frame < 400; frame++)
         {
             // Some frames change nothing; some change one thing, some many.
@@ -160,6 +166,8 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
                 scene.Edit();
             string expected = Ops(whole);
             Assert.Equal(expected, Ops(skipping));
+            if (expected != """{"s":[]}""")
+                sent++;
             if (frame % 97 == 96)
             {
                 whole.Reset();
@@ -167,6 +175,7 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
             }
         }
         Assert.Equal(whole.SentCount, skipping.SentCount);
+        Assert.True(sent > 100, $"only {sent} of 400 frames sent anything");
     }
 
     [Fact]
@@ -183,9 +192,10 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
             token.AddComponent<MeshRenderer>().MeshName = "token";
             units.Add(unit);
         }
+        Camera eye = new SceneObject("Eye").AddComponent<Camera>();
         var differ = new SceneDiffer();
         Ops(differ);
-        Assert.Equal(101, differ.LookedAt);
+        Assert.Equal(102, differ.LookedAt);
 
         Assert.Equal("""{"s":[]}""", Ops(differ));
         Assert.Equal(0, differ.LookedAt);
@@ -201,7 +211,17 @@ public sealed class SceneDifferEquivalenceTests : IDisposable
         Ops(differ);
         material.SetColor(SceneDiffer.ColorProperty, Color.Red);
         Assert.Single(JsonDocument.Parse(Ops(differ)).RootElement.GetProperty("s").EnumerateArray());
-        Assert.Equal(101, differ.LookedAt);
+        Assert.Equal(102, differ.LookedAt);
+        Ops(differ);
+        Assert.Equal(0, differ.LookedAt);
+
+        // A camera leaving a layer out changes no object on it: everything is looked at once, and what it held goes.
+        units[5].GetComponentInChildren<MeshRenderer>()!.SceneObject.Layer = Layers.Cloud;
+        Ops(differ);
+        eye.CullingMask = ~(1 << Layers.Cloud);
+        JsonElement gone = Assert.Single(JsonDocument.Parse(Ops(differ)).RootElement.GetProperty("s").EnumerateArray());
+        Assert.Equal("d", gone.GetProperty("o").GetString());
+        Assert.Equal(102, differ.LookedAt);
         Ops(differ);
         Assert.Equal(0, differ.LookedAt);
     }

@@ -24,6 +24,14 @@ public sealed class SceneDifferTests : IDisposable
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>A camera drawing to the screen, made after the objects so that their ids stay small.</summary>
+    static Camera Eye(int mask = -1)
+    {
+        Camera camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.CullingMask = mask;
+        return camera;
+    }
+
     static MeshRenderer Hexagon(string name, Color color, SceneObject? parent = null)
     {
         var obj = new SceneObject(name);
@@ -57,6 +65,7 @@ public sealed class SceneDifferTests : IDisposable
         var root = new SceneObject("Map");
         MeshRenderer tile = Hexagon("Tile", new Color(0f, 0.5f, 0f), root);
         tile.SceneObject.Layer = Layers.Tile;
+        Eye();
         var differ = new SceneDiffer();
         Assert.Equal(
             """{"s":[{"o":"c","id":2,"l":10,"p":[0,0,0],"r":[0,0,0,1],"k":[1,1,1],"m":"hexagon","c":"#008000ff"}]}""",
@@ -100,6 +109,7 @@ public sealed class SceneDifferTests : IDisposable
         line.Loop = true;
         line.Color = Color.Blue;
         line.SetPositions([new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f)]);
+        Eye();
 
         var differ = new SceneDiffer();
         Assert.Equal(
@@ -132,5 +142,45 @@ public sealed class SceneDifferTests : IDisposable
 
         differ.Reset();
         Assert.Equal(first.Replace("\"fov\":60", "\"fov\":40", StringComparison.Ordinal), Ops(differ));
+    }
+
+    public static TheoryData<string, string> Masks => new()
+    {
+        // The tile (id 2) lies on the tile layer, the marker (id 3) on the cloud layer, which the camera leaves out;
+        // each step starts from the tile sent.
+        { "no camera", """{"s":[{"o":"d","id":2}]}""" },
+        { "a camera into a texture only", """{"s":[{"o":"d","id":2}]}""" },
+        { "the mask leaves the tile layer out", """{"s":[{"o":"d","id":2}]}""" },
+        { "the mask takes the cloud layer in", """{"s":[{"o":"c","id":3,"l":8,"p":[0,0,0],"r":[0,0,0,1],"k":[1,1,1],"m":"hexagon","c":"#ffffffff"}]}""" },
+        { "the tile moves to the cloud layer", """{"s":[{"o":"d","id":2}]}""" },
+        { "the marker moves to the tile layer", """{"s":[{"o":"c","id":3,"l":10,"p":[0,0,0],"r":[0,0,0,1],"k":[1,1,1],"m":"hexagon","c":"#ffffffff"}]}""" },
+        { "a hidden object moves", """{"s":[]}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Masks))]
+    public void Only_what_a_camera_draws_to_the_screen_is_sent(string step, string expected)
+    {
+        var root = new SceneObject("Map");
+        MeshRenderer tile = Hexagon("Tile", Color.White, root);
+        tile.SceneObject.Layer = Layers.Tile;
+        MeshRenderer marker = Hexagon("Marker", Color.White, root);
+        marker.SceneObject.Layer = Layers.Cloud;
+        Camera eye = Eye(~(1 << Layers.Cloud));
+        var differ = new SceneDiffer();
+        Assert.Equal("""{"s":[{"o":"c","id":2,"l":10,"p":[0,0,0],"r":[0,0,0,1],"k":[1,1,1],"m":"hexagon","c":"#ffffffff"}]}""", Ops(differ));
+
+        switch (step)
+        {
+            case "no camera": eye.Enabled = false; break;
+            case "a camera into a texture only": eye.TargetTexture = new RenderTexture("Picture", 64, 64); break;
+            case "the mask leaves the tile layer out": eye.CullingMask = ~(1 << Layers.Cloud | 1 << Layers.Tile); break;
+            case "the mask takes the cloud layer in": eye.CullingMask = -1; break;
+            case "the tile moves to the cloud layer": tile.SceneObject.Layer = Layers.Cloud; break;
+            case "the marker moves to the tile layer": marker.SceneObject.Layer = Layers.Tile; break;
+            case "a hidden object moves": marker.Transform.LocalPosition = new Vector3(5f, 0f, 5f); break;
+        }
+        Assert.Equal(expected, Ops(differ));
+        Assert.Equal("""{"s":[]}""", Ops(differ));
     }
 }

@@ -55,7 +55,7 @@ public sealed class AccountRecordStorageTests : AccountTestBase
     [Fact]
     public void A_record_is_stored_as_base64_of_its_length_and_gzip_json_with_members_in_order()
     {
-        var objRecord = new SRAccountLocalRecord_QuestGroupList { QuestPoint = 5_000_000_000, ResetStartTime = 1L << 40 };
+        var objRecord = new SRAccountLocalRecord_QuestGroupList { QuestPoint = 5_000_000_000, ResetStartTime = 1L << 37 };
         objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = 2, StartTime = 4_294_967_296, QuestId = 12003, Progress = 7 });
         objRecord.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = 0, QuestId = 10002 });
 
@@ -66,11 +66,11 @@ public sealed class AccountRecordStorageTests : AccountTestBase
         using var reader = new StreamReader(gzip, Encoding.UTF8);
         string strJson = reader.ReadToEnd();
         Assert.Equal(Encoding.UTF8.GetByteCount(strJson), BinaryPrimitives.ReadInt32LittleEndian(aPacked));
-        Assert.Equal("{\"Version\":1,\"QuestPoint\":5000000000,\"ResetStartTime\":1099511627776,\"QuestGroupList\":["
+        Assert.Equal("{\"Version\":1,\"QuestPoint\":5000000000,\"ResetStartTime\":137438953472,\"QuestGroupList\":["
             + "{\"GroupId\":2,\"StartTime\":4294967296,\"QuestId\":12003,\"Progress\":7},{\"GroupId\":0,\"StartTime\":0,\"QuestId\":10002,\"Progress\":0}]}", strJson);
 
         SRAccountLocalRecord_QuestGroupList objRead = Restart() is var _ ? AccountLocalRecordSerializer_QuestGroupList.Load("GUEST") : null!;
-        Assert.Equal((5_000_000_000, 1L << 40), (objRead.QuestPoint, objRead.ResetStartTime));
+        Assert.Equal((5_000_000_000, 1L << 37), (objRead.QuestPoint, objRead.ResetStartTime));
         Assert.Equal(new[] { (2, 4_294_967_296L, 12003, 7), (0, 0L, 10002, 0) }, objRead.QuestGroupList.Select(g => (g.GroupId, g.StartTime, g.QuestId, g.Progress)));
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using morvane.vyr;
 
 namespace Game.Tests.account;
@@ -11,17 +9,8 @@ static class TestBattleEnd
         new() { BattlePlayType = ePlayType, DifficultyLevel = nDifficultyLevel };
 
     /// <summary>A result with only the two values the account reads; the rest of a score needs a whole battle.</summary>
-    public static PlayerScoreWithRank Score(int nResultScore, int nStarGrade)
-    {
-        var objScore = (PlayerScoreWithRank)RuntimeHelpers.GetUninitializedObject(typeof(PlayerScoreWithRank_SchemaType0));
-        Set(objScore, "m_nResultScore", nResultScore);
-        Set(objScore, "m_nStarGrade", nStarGrade);
-        return objScore;
-    }
+    public static PlayerScoreWithRank Score(int nResultScore, int nStarGrade) => TestState.RankedScore(nResultScore, nStarGrade);
 
     /// <summary>A score of star grade <paramref name="nStarGrade"/> and a result score of 100 per star.</summary>
     public static PlayerScoreWithRank Score(AccountInfo _, int nStarGrade) => Score(100 * nStarGrade, nStarGrade);
-
-    static void Set(PlayerScoreWithRank objScore, string strField, int nValue) =>
-        typeof(PlayerScoreWithRank).GetField(strField, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(objScore, nValue);
 }

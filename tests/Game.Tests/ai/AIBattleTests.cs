@@ -59,7 +59,7 @@ public class AIBattleTests : AITestBase
         Assert.DoesNotContain(objLog.Lines, l => l.StartsWith("<color=red>", StringComparison.Ordinal));
         Assert.True(objTrace.Faults.Count == 0, string.Join("\n", objTrace.Faults.Take(5)));
         // A battle lost ends inside the turn of the computer player that took the last own city.
-        bool bLost = objBattle.Result == HeadlessBattle.RESULT_TYPE.LOST;
+        bool bLost = objBattle.Result == BATTLE_RESULT_TYPE.LOST;
         List<RecordingTurnTrace.Turn> listWhole = objTrace.Turns.SkipLast(bLost ? 1 : 0).ToList();
         foreach (RecordingTurnTrace.Turn objTurn in listWhole)
         {
@@ -144,10 +144,10 @@ public class AIBattleTests : AITestBase
     {
         var objTwin = new SeedRandom(77);
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(77, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(77, objConfig));
         objBattle.SetOwnSeatIdle();
 
-        Assert.True(objBattle.StartNew(TestAIBattle.NewBattle(77, objConfig), 2_000));
+        Assert.True(objBattle.Start(2_000));
 
         // Without bought tribes the candidates are the tribes every player has, less the own one.
         var listCandidate = new List<int> { 2, 3, 4 };

@@ -70,7 +70,7 @@ public class AIBuildUpBattleTests : AITestBase
 
         Assert.True(objBattle.RunUntilRound(200, 20_000_000));
 
-        Assert.NotEqual(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        Assert.NotEqual(BATTLE_RESULT_TYPE.RUNNING, objBattle.Result);
         Assert.DoesNotContain(objLog.Lines, l => l.StartsWith("<color=red>", StringComparison.Ordinal));
         Assert.True(objTally["ConstructCityWallAction"] > 0 && objTally.WallsWithoutTheTechnology == 0, string.Join(", ", objTally.Count));
         Assert.True(objTally["ConstructRoadAction"] > 0 && objTally["build SEAPORT"] > 0, string.Join(", ", objTally.Count));

@@ -38,10 +38,10 @@ public class AICityLevelUpManagerTests : AITestBase
         DevelopAll(t.B.Player1, 4);
         Assert.Equal(LOWEST, Value(t, CITY_LEVELUP_REWARD_TYPE.RESOURCE, 5));
         // Without income gold is taken whatever else is offered.
-        t.City.m_lResourceRegenCount = 0;
+        t.City.SetIncome(0);
         Assert.Equal(HIGHEST, Value(t, CITY_LEVELUP_REWARD_TYPE.RESOURCE, 5));
         Assert.Equal(20, Value(t, CITY_LEVELUP_REWARD_TYPE.RESOURCE_REGEN, 1));
-        t.City.m_lResourceRegenCount = 9;
+        t.City.SetIncome(9);
         Assert.Equal(18, Value(t, CITY_LEVELUP_REWARD_TYPE.RESOURCE_REGEN, 1));
     }
 
@@ -52,9 +52,9 @@ public class AICityLevelUpManagerTests : AITestBase
         int c = t.City.UnitCapacity;
 
         Assert.Equal(2, Value(t, CITY_LEVELUP_REWARD_TYPE.UNIT_CAPACITY, 1));
-        t.City.m_nUnitCount = c - 1;
+        t.City.SetUnitCount(c - 1);
         Assert.Equal(2 * c, Value(t, CITY_LEVELUP_REWARD_TYPE.UNIT_CAPACITY, 1));
-        t.City.m_nUnitCount = c;
+        t.City.SetUnitCount(c);
         Assert.Equal(0, Value(t, CITY_LEVELUP_REWARD_TYPE.UNIT_CAPACITY, 1));
         // The second ring's 12 unclaimed tiles: 5 × 12 / 3. The whole map is seen: nothing to uncover.
         Assert.Equal(20, Value(t, CITY_LEVELUP_REWARD_TYPE.EXPANSION, 0));
@@ -216,7 +216,7 @@ public class AICityLevelUpManagerTests : AITestBase
             .Stars(4);
         t.B.WithCityDisplay();
         t.B.Ready(t.B.Player0, UNIT_TYPE.WARRIOR, 0, 0);
-        t.B.Player1.StatManager.m_bCanDisbandUnit = true;
+        t.B.Player1.StatManager.AllowDisband();
         Unit objWeakest = t.B.Ready(t.B.Player1, UNIT_TYPE.KNIGHT, 2, 0);
         Unit objWeak = t.B.Ready(t.B.Player1, UNIT_TYPE.KNIGHT, 0, 2);
         Unit objStrong = t.B.Ready(t.B.Player1, UNIT_TYPE.KNIGHT, -2, 2);

@@ -14,7 +14,7 @@ public class AIDisbandTests : AITestBase
         AIPlayer objAI = b.SetupAI(nDifficultyLevel);
         b.SetupCapital(b.Player1, -3, 3);
         b.SetupCapital(b.Player0, 3, -3);
-        b.Player1.StatManager.m_bCanDisbandUnit = true;
+        b.Player1.StatManager.AllowDisband();
         return (b, objAI);
     }
 

@@ -39,7 +39,7 @@ public class AIRoadPlanningTests : AITestBase
         float fWeight)
     {
         (TestBattle b, AIPlayer objAI, _, _, _) = Battle();
-        b.Player1.Tech.m_setDevelopedTech.Remove(TECH_TYPE.ROADS);
+        b.Player1.Tech.Revoke(TECH_TYPE.ROADS);
         while (b.Player1.CityCount > nCities)
             b.Player1.CityManager.m_listCity.RemoveAt(b.Player1.CityCount - 1);
         b.Player1.SetTurnCount(lTurn);

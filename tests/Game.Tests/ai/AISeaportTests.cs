@@ -175,7 +175,7 @@ public class AISeaportTests : AITestBase
     public void The_seaport_technology_weighs_the_own_cities_beyond_the_capitals_region_and_the_turns_past_the_ninth()
     {
         Sea s = Battle(bCoastalCity: false);
-        s.B.Player1.Tech.m_setDevelopedTech.Remove(TECH_TYPE.ROADS);
+        s.B.Player1.Tech.Revoke(TECH_TYPE.ROADS);
         s.B.Player1.SetTurnCount(12);
         s.B.Player1.CheatResource(-s.B.Player1.ResourceCount);
 

@@ -153,7 +153,7 @@ public class AITechTests : AITestBase
         City objCity = b.Player1.CityManager.GetCity(0);
         foreach (Tile t in new[] { b[1, 0], b[1, -1], b[0, -1] })
         {
-            objCity.m_objTerritoryManager!.m_listTerritoryTile.Add(t);
+            objCity.AddTerritory(t);
             t.SetOccupyingCity(objCity);
         }
         b.Place(b.Player1, UNIT_TYPE.WARRIOR, 2, -1);

@@ -98,8 +98,8 @@ public class AIUnitToolTests : AITestBase
             Assert.True(objUnit.Embark(null));
         if (eDasher is DASHER.WARRIOR_WITH_SEA_BONUS or DASHER.BOAT_WITH_SEA_BONUS)
         {
-            objPlayer.Bonus(UNIT_TYPE.WARRIOR).m_bCanRushAfterEmbarkDisembark = true;
-            objPlayer.Bonus(UNIT_TYPE.BOAT).m_bCanRushAfterEmbarkDisembark = true;
+            objPlayer.Bonus(UNIT_TYPE.WARRIOR).Set(bRushAfterEmbark: true);
+            objPlayer.Bonus(UNIT_TYPE.BOAT).Set(bRushAfterEmbark: true);
             objUnit.StatMgr.Refresh();
         }
         Tile objDash = bCrossing ? (bStartAfloat ? b[0, 0] : b[1, 0]) : (bStartAfloat ? b[2, 0] : b[-1, 0]);
@@ -139,7 +139,7 @@ public class AIUnitToolTests : AITestBase
         Unit objAfloat = b.Ready(b.Player0, UNIT_TYPE.WARRIOR, 2, 0);
         Assert.True(objAfloat.Embark(null));
         Unit objRider = b.Ready(b.Player1, UNIT_TYPE.HORSEMAN, 0, 0);
-        b.Player1.Bonus(UNIT_TYPE.HORSEMAN).m_bCanRushAfterEmbarkDisembark = true;
+        b.Player1.Bonus(UNIT_TYPE.HORSEMAN).Set(bRushAfterEmbark: true);
         objRider.StatMgr.Refresh();
         objRider.OnNewTurn();
 

@@ -25,7 +25,7 @@ public class AIWholeBattleTests : AITestBase
         Assert.True(objRun.RunUntilRound(ROUND_BOUND), string.Join('\n', objRun.ErrorLines));
 
         Assert.Empty(objRun.ErrorLines);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objRun.Battle.Result);
         Assert.InRange(objRun.Battle.Round, 2, ROUND_BOUND);
         Assert.True(objRun.Battle.Player(0).IsDestroyed);
         Assert.True(objComputer.SightMgr.OpenTileList.Count > nOpenedAtStart);
@@ -65,7 +65,7 @@ public class AIWholeBattleTests : AITestBase
         Assert.True(objContinued.RunUntilRound(ROUND_BOUND));
 
         Assert.Empty(objContinued.ErrorLines);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objContinued.Battle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objContinued.Battle.Result);
         Assert.InRange(nTraceAtSave, 1, listWhole.Count - 1);
         Assert.Equal(listWhole.Skip(nTraceAtSave), objContinued.Trace);
         Assert.Equal(lWholeDraws, BattleScene.Random.ConsumeCount);
@@ -83,7 +83,7 @@ public class AIWholeBattleTests : AITestBase
         Assert.True(objRun.RunUntilRound(ROUND_BOUND));
 
         Assert.Empty(objRun.ErrorLines);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objRun.Battle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objRun.Battle.Result);
         List<string> listAttack = objRun.Trace.Where(l => l.Contains(" UNIT_ATTACK ", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(listAttack);
         Assert.All(listAttack, l => Assert.Contains(" at P0 ", l, StringComparison.Ordinal));

@@ -40,10 +40,10 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
         LogCapture objLog = ResetProcess();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nOpponents, nDifficulty)
                                         ?? throw new InvalidOperationException("no map configuration");
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig));
         var objRun = new GeneratedAIBattle(objBattle, objLog);
         objRun.Attach();
-        Assert.True(objBattle.StartNew(TestAIBattle.NewBattle(nSeed, objConfig), MAX_FRAMES_FOR_START));
+        Assert.True(objBattle.Start(MAX_FRAMES_FOR_START));
         return objRun;
     }
 
@@ -59,7 +59,7 @@ sealed class GeneratedAIBattle : IAITurnTrace, IDisposable
         World objWorld = World.Current;
         for (int nFrames = 0; nFrames < MAX_FRAMES_PER_ROUND * nRound; ++nFrames)
         {
-            if (Battle.Round >= nRound || Battle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+            if (Battle.Round >= nRound || Battle.Result != BATTLE_RESULT_TYPE.RUNNING)
                 return true;
             if (ErrorLines.Any())
                 return false;

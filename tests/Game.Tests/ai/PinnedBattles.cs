@@ -64,9 +64,9 @@ public static class PinnedBattles
             AIDebug.RunAI = true;
             MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, objBattle.Opponents, objBattle.Difficulty)
                                             ?? throw new InvalidOperationException("no map configuration");
-            HeadlessBattle objHeadless = HeadlessBattle.Create(objBattle.Seed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+            HeadlessBattle objHeadless = HeadlessBattle.Create(NewBattleRules.NewBattle(objBattle.Seed, objConfig, bOwnPlayerAI: true));
             objHeadless.SetOwnSeatIdle();
-            if (!objHeadless.StartNew(HeadlessBattle.NewBattleInfo(objBattle.Seed, objConfig, 1, bOwnPlayerAI: true), 2_000))
+            if (!objHeadless.Start(2_000))
                 throw new InvalidOperationException("the battle did not start");
             if (!objHeadless.RunUntilRound(objBattle.Rounds + 1, 200_000 * (objBattle.Rounds + 1)))
                 throw new InvalidOperationException("the battle stopped advancing");

@@ -60,8 +60,6 @@ static class TestAI
             BattlePlayer.OPERATION_TYPE.AI);
     }
 
-    public static void SetTurnCount(this BattlePlayer objPlayer, long lTurnCount) => objPlayer.m_lTurnCount = lTurnCount;
-
     /// <summary>The battle's map configuration with only a best-turn-score limit.</summary>
     public static void SetOptimalTurnCount(int nOptimalTurnCount) =>
         BattleScene.Instance.SetMapConfigDescriptor(new MapConfigDescriptor
@@ -70,11 +68,7 @@ static class TestAI
         });
 
     /// <summary>A development under way for a few turns, unpaid, whatever the technology's own develop turns.</summary>
-    public static void StartDeveloping(this BattlePlayer objPlayer, TECH_TYPE eTechType)
-    {
-        objPlayer.Tech.m_setDevelopingTech.Add(eTechType);
-        objPlayer.Tech.m_dicRemainingTurnByTech[eTechType] = 3;
-    }
+    public static void StartDeveloping(this BattlePlayer objPlayer, TECH_TYPE eTechType) => objPlayer.Tech.SetDeveloping(eTechType, 3);
 
     /// <summary>A second generator at the battle random's position: what the next draws will be.</summary>
     public static SeedRandom Twin()
@@ -97,12 +91,11 @@ static class TestAI
         params (int X, int Y)[] aTerritory)
     {
         City objCity = objBattle.City(objPlayer, nX, nY);
-        objCity.m_objTerritoryManager = new CityTerritoryManager(objCity, new SRCity());
-        objCity.m_objTerritoryManager.m_listTerritoryTile.Add(objCity.Tile);
+        objCity.SetTerritory([]);
         objCity.Tile.SetOccupyingCity(objCity);
         foreach ((int x, int y) in aTerritory)
         {
-            objCity.m_objTerritoryManager.m_listTerritoryTile.Add(objBattle[x, y]);
+            objCity.AddTerritory(objBattle[x, y]);
             objBattle[x, y].SetOccupyingCity(objCity);
         }
         if (bCapital)

@@ -96,28 +96,17 @@ sealed class RecordingTurnTrace : IAITurnTrace
 /// <summary>A battle on a generated world with computer players on every enemy seat, started as a new battle is.</summary>
 static class TestAIBattle
 {
-    public const int OWN_TRIBE_ID = 1;
     const int START_FRAMES = 2_000;
-
-    public static BattleSceneTransactionInfo NewBattle(int nSeed, MapConfigDescriptor objConfig) => new()
-    {
-        OwnPlayerTribeId = OWN_TRIBE_ID,
-        RandomSeed = nSeed,
-        MapConfig = objConfig,
-        EnemyCount = objConfig.EnemyCount,
-        PlayType = objConfig.BattlePlayType,
-        DifficultyLevel = objConfig.DifficultyLevel,
-    };
 
     /// <summary>The own seat plays the simple turn, or with <paramref name="bOwnSeatIdle"/> waits for the test.</summary>
     public static HeadlessBattle Start(int nSeed, int nDifficulty, int nOpponents = 3, bool bOwnSeatIdle = false)
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig));
         AIDebug.RunAI = true;
         if (bOwnSeatIdle)
             objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(NewBattle(nSeed, objConfig), START_FRAMES));
+        Assert.True(objBattle.Start(START_FRAMES));
         return objBattle;
     }
 
@@ -125,12 +114,10 @@ static class TestAIBattle
     public static HeadlessBattle StartAllComputer(int nSeed, int nOpponents, int nDifficulty)
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, nOpponents, nDifficulty)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig, bOwnPlayerAI: true));
         objBattle.SetOwnSeatIdle();
         AIDebug.RunAI = true;
-        BattleSceneTransactionInfo objInfo = NewBattle(nSeed, objConfig);
-        objInfo.OwnPlayerAI = true;
-        Assert.True(objBattle.StartNew(objInfo, START_FRAMES));
+        Assert.True(objBattle.Start(START_FRAMES));
         return objBattle;
     }
 
@@ -172,7 +159,7 @@ static class TestAIBattle
     /// <summary>The idle own seat ends its turns until the given round has begun.</summary>
     public static void PlayIdleOwnSeatTo(HeadlessBattle objBattle, int nRound)
     {
-        while (objBattle.Round < nRound && objBattle.Result == HeadlessBattle.RESULT_TYPE.RUNNING)
+        while (objBattle.Round < nRound && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING)
             objBattle.EndOwnTurn(200_000);
     }
 }

@@ -62,15 +62,14 @@ sealed class TestLevelUp
     /// <summary>The city's population short of its capacity by the given count.</summary>
     public TestLevelUp Missing(int nPopulation)
     {
-        City.m_nPopulationCount = City.PopulationCapacity - nPopulation;
+        City.SetPopulation(City.PopulationCapacity - nPopulation);
         return this;
     }
 
     /// <summary>The city at the level, with its capacity, short of it by the given population.</summary>
     public TestLevelUp Level(int nLevel, int nMissing)
     {
-        City.m_nLevel = nLevel;
-        City.m_nPopulationCapacity = nLevel + 1;
+        City.SetLevel(nLevel, nLevel + 1);
         return Missing(nMissing);
     }
 

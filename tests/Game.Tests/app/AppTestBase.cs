@@ -55,6 +55,13 @@ public abstract class AppTestBase : GameTestBase
         AppLayout.Find<Button>(go.Transform, strPath).Press();
     }
 
+    /// <summary>A person leaves a battle as the game has it: the top bar's settings button, then the settings popup's exit.</summary>
+    protected static void LeaveBattle()
+    {
+        UITopMenuButton.Instance!.i_btnSettings!.Press();
+        AppLayout.Find<Button>(Global.Instance!.SettingPopup!.Transform, "BattleSettingLayer/Exit").Press();
+    }
+
     /// <summary>The app from its start scene up to the lobby, as a guest.</summary>
     protected static void StartToLobby()
     {

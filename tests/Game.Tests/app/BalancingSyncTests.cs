@@ -28,7 +28,7 @@ public sealed class BalancingSyncTests : GameTestBase, IAsyncLifetime
     {
         m_server = await LoopbackSheetServer.StartAsync();
         BalancingLoadData.ResetClient();
-        BalancingLoadData.ClientFactory = () => new HttpsClient(LoopbackGameServer.Certificate);
+        BalancingLoadData.ClientFactory = () => new HttpsClient(TestCertificate.Value);
         WriteSettings(m_server.BaseAddress.ToString());
     }
 

@@ -17,14 +17,9 @@ public sealed class BattleDebugPopupTests : GameTestBase
         Global.Instance!.IsInhouseDebugMode = bInhouse;
         Global.Instance.ShowBattleCheatButton = bCheatButton;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 2, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(42, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(42, objConfig));
         objBattle.SetOwnSeatIdle();
-        var objInfo = new BattleSceneTransactionInfo
-        {
-            OwnPlayerTribeId = 1, RandomSeed = 42, MapConfig = objConfig, EnemyCount = 2, PlayType = BATTLE_PLAY_TYPE.NORMAL,
-            DifficultyLevel = objConfig.DifficultyLevel,
-        };
-        Assert.True(objBattle.StartNew(objInfo, MAX_FRAMES));
+        Assert.True(objBattle.Start(MAX_FRAMES));
         World.Current.RunUntil(() => BattleScene.IsManualOperationTurn && PlayerActionInvoker.Instance.InvokingActionEmpty, MAX_FRAMES);
         return BattleScene.CurrentManualOperator!;
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Tests.map;
 using Game.Tests.units;
 using morvane.vyr;
@@ -33,16 +32,7 @@ public class BattleStatisticsTests : GameTestBase
     }
 
     /// <summary>Every field of the manager and of its totals, as text.</summary>
-    static string Snapshot(BattleLogManager objLog)
-    {
-        static IEnumerable<string> Fields(object o) => o.GetType()
-            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Select(f => f.Name + "=" + Text(f.GetValue(o)));
-        static string Text(object? o) => o is System.Collections.IEnumerable e and not string
-            ? "[" + string.Join(",", e.Cast<object?>().Select(x => x?.ToString())) + "]"
-            : o?.ToString() ?? "null";
-        return string.Join(";", Fields(objLog).Concat(Fields(objLog.LogSum)));
-    }
+    static string Snapshot(BattleLogManager objLog) => TestState.FieldsText(objLog) + ";" + TestState.FieldsText(objLog.LogSum);
 
     [Theory]
     [InlineData(false)]
@@ -135,7 +125,7 @@ public class BattleStatisticsTests : GameTestBase
             b.CaptureVillage(b.Player0, nX, nY);
         int[] aLevel = { 5, 1, 5, 6, 2, 4 };
         for (int i = 0; i < aLevel.Length; i++)
-            b.Player0.CityManager.GetCity(i).m_nLevel = aLevel[i];
+            b.Player0.CityManager.GetCity(i).SetLevel(aLevel[i]);
         var objTurn1 = new BattleTurnLog(b.Player0) { Score = 7, GoldSpent = 3 };
         objTurn1.OnCaptureVillage();
         objTurn1.OnTribeEncountered(2, b.Player2().Tribe);

@@ -39,7 +39,7 @@ public sealed class HttpsGetTests : IAsyncLifetime
     {
         byte[] aBody = Encoding.ASCII.GetBytes(new string('x', nBytes));
         m_server.Handler = _ => new LoopbackSheetServer.Answer(nStatus, aBody);
-        using var client = new HttpsClient(LoopbackGameServer.Certificate);
+        using var client = new HttpsClient(TestCertificate.Value);
 
         HttpsTransfer transfer = Wait(client.Get(new Uri(m_server.BaseAddress, "sheet?gid=1"), TimeSpan.FromSeconds(10), 1000));
 

@@ -28,7 +28,7 @@ public sealed class LoopbackSheetServer : IAsyncDisposable
     {
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, o => o.UseHttps(LoopbackGameServer.Certificate)));
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, o => o.UseHttps(TestCertificate.Value)));
         WebApplication app = builder.Build();
         var server = new LoopbackSheetServer(app);
         app.MapGet("/{**path}", (Delegate)server.HandleAsync);

@@ -39,12 +39,22 @@ public class SceneChangeTests : AppTestBase
         StartNewBattleFromLobby();
         W.RunUntil(() => !Popup.IsActive && W.Scenes.ActiveSceneName == SceneManager.SCENE_NAME_BATTLE, MAX_FRAMES);
 
-        Tap("BattleScene", "LeaveBattle");
+        // The game's battle scene plays the battle handed over: its own seat waits for the person.
+        HeadlessBattle objBattle = BattleSceneEntry.Instance!.Battle!;
+        Assert.Equal(BattleScene.BATTLE_STATE.BATTLE_STARTED, BattleScene.BattleState);
+        Assert.Same(Scenes.BattleInfo, BattleSceneEntry.Instance.BattleInfo);
+        Assert.Equal(Scenes.BattleInfo!.RandomSeed, BattleScene.Random.Seed);
+        Assert.Equal(BattlePlayer.OPERATION_TYPE.MANUAL, objBattle.PlayerMgr.OwnPlayer!.OperationType);
+        Assert.Equal(BATTLE_DISPLAY_MODE_TYPE.DEFAULT, BattleScene.BattleDisplayMode);
+
+        LeaveBattle();
         W.RunUntil(() => LobbyScene.Instance != null, MAX_FRAMES);
         W.Step();
 
         Assert.Equal(SCENE_TYPE.LOBBY, Scenes.SceneType);
         Assert.False(LobbyScene.Instance!.PlayIntro);
+        // Left, the battle stays saved for the lobby's continue.
+        Assert.True(LobbyStartMenuSteps.SavedBattleExists(BATTLE_PLAY_TYPE.NORMAL));
     }
 
     public static TheoryData<string, int, string, bool> OwnTribeCases => new()
@@ -152,7 +162,7 @@ public class SceneChangeTests : AppTestBase
         W.RunUntil(() => !Popup.IsActive && W.Scenes.ActiveSceneName == SceneManager.SCENE_NAME_BATTLE, MAX_FRAMES);
         PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LANGUAGE, nameof(SYSTEM_LANGUAGE.Korean));
 
-        Tap("BattleScene", "LeaveBattle");
+        LeaveBattle();
         SCENE_TYPE eTypeAtOnce = Scenes.SceneType;
         W.RunUntil(() => LobbyScene.Instance != null, MAX_FRAMES);
         W.Step();
@@ -169,7 +179,7 @@ public class SceneChangeTests : AppTestBase
     public void An_account_change_signs_in_again_through_the_restart_scene(bool bWithToken)
     {
         StartToLobby();
-        PlatformAuthToken? objToken = bWithToken ? new EditorAuthToken("player-2") : null;
+        PlatformAuthToken? objToken = bWithToken ? new GPGSAuthToken("player-2", "test-code") : null;
         int nLogins = 0;
         AppServerLogin.Login = (_, _, fn) => { nLogins++; fn(morvane.vyr.network.gameserver.GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, null); };
 

@@ -67,38 +67,17 @@ public class ScreenFittingTests : GameTestBase
         Assert.Equal(canvas.Size.X + fRight - fLeft, rtf.Width);
     }
 
-    [Fact]
-    public void The_height_resizer_grows_the_one_reference_set_by_the_bottom_margin_once()
+    // A margin at the top only leaves everything as it was; one at the bottom grows the height, moves the edge down
+    // and grows the padding by its truncated size.
+    [Theory]
+    [InlineData(40.5f, 0f, 40.5f, 200f, 10f, 4)]
+    [InlineData(0f, 40.5f, 0f, 240.5f, -30.5f, 44)]
+    public void The_height_resizer_grows_the_one_reference_set_by_the_bottom_margin_once(float fSafeTop, float fBottomMargin, float fTopMargin,
+        float fHeight, float fOffsetY, int nPaddingBottom)
     {
         Screen.Width = 720;
         Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 40.5f, 720f, 1239.5f);
-        CanvasWithChild(out RectTransform rtfSized);
-        rtfSized.SizeDelta = new Vector2(100f, 200f);
-        CanvasWithChild(out RectTransform rtfMoved);
-        rtfMoved.OffsetMin = new Vector2(7f, 10f);
-        SceneObject goGroup = AppLayout.Panel("Group", null);
-        VerticalLayoutGroup objGroup = goGroup.AddComponent<VerticalLayoutGroup>();
-        objGroup.Padding = new RectOffset(1, 2, 3, 4);
-
-        UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("A", null), rtfVerticalSize: rtfSized);
-        UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("B", null), rtfBottomOffset: rtfMoved);
-        UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("C", null), objLayoutGroup: objGroup);
-        W.RunFrames(3);
-
-        Assert.Equal(0f, UICanvasSafeAreaRoot.CanvasBottomMargin);
-        Assert.Equal(40.5f, UICanvasSafeAreaRoot.CanvasTopMargin);
-        Assert.Equal(200f, rtfSized.Height);
-        Assert.Equal(new Vector2(7f, 10f), rtfMoved.OffsetMin);
-        Assert.Equal(new RectOffset(1, 2, 3, 4), objGroup.Padding);
-    }
-
-    [Fact]
-    public void The_height_resizer_truncates_a_grown_padding_and_moves_an_edge_down()
-    {
-        Screen.Width = 720;
-        Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 0f, 720f, 1239.5f);
+        Screen.SafeArea = new Rect(0f, fSafeTop, 720f, 1239.5f);
         CanvasWithChild(out RectTransform rtfSized);
         rtfSized.SizeDelta = new Vector2(100f, 200f);
         CanvasWithChild(out RectTransform rtfMoved);
@@ -109,10 +88,12 @@ public class ScreenFittingTests : GameTestBase
         UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("A", null), rtfVerticalSize: rtfSized);
         UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("B", null), rtfBottomOffset: rtfMoved);
         UIHeightResizerForSafeArea.AddTo(AppLayout.Panel("C", null), objLayoutGroup: objGroup);
+        W.RunFrames(3);
 
-        Assert.Equal(240.5f, rtfSized.Height);
-        Assert.Equal(new Vector2(7f, 10f - 40.5f), rtfMoved.OffsetMin);
-        Assert.Equal(new RectOffset(1, 2, 3, 44), objGroup.Padding);
+        Assert.Equal((fBottomMargin, fTopMargin), (UICanvasSafeAreaRoot.CanvasBottomMargin, UICanvasSafeAreaRoot.CanvasTopMargin));
+        Assert.Equal(fHeight, rtfSized.Height);
+        Assert.Equal(new Vector2(7f, fOffsetY), rtfMoved.OffsetMin);
+        Assert.Equal(new RectOffset(1, 2, 3, nPaddingBottom), objGroup.Padding);
     }
 
     [Fact]

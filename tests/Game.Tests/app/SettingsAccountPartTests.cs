@@ -76,6 +76,7 @@ public sealed class SettingsAccountPartTests : AppTestBase
         Assert.False(AppLayout.FindObject(Settings.iOSAccountPart!.Transform, "PlayerId").ActiveSelf);
     }
 
+#if VYR_DEVELOPER_TOOLS
     [Theory]
     // typed id, signs in
     [InlineData("abcd", false)]
@@ -103,7 +104,7 @@ public sealed class SettingsAccountPartTests : AppTestBase
     [Fact]
     public void A_signed_in_desktop_account_signs_out_to_the_guest()
     {
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
         StartToLobby();
         W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
         if (Confirm.IsShowing)
@@ -119,4 +120,19 @@ public sealed class SettingsAccountPartTests : AppTestBase
         Assert.Equal(AppRestartSceneTransactionInfo.TRANSACTION_TYPE.ACCOUNT_CHANGE, Scenes.AppRestartInfo!.TransactionType);
         Assert.Null(Scenes.AppRestartInfo.AuthToken);
     }
+#else
+    [Fact]
+    public void The_build_a_person_runs_has_no_sign_in_by_a_typed_id()
+    {
+        StartToLobby();
+        W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
+        if (Confirm.IsShowing)
+            Tap("PopupConfirm", "SingleOK");
+
+        Settings.Show();
+
+        Assert.Equal("", ShownParts());
+        Assert.Null(typeof(AccountManager).GetMethod("OnLoginRequestFromSettingUi"));
+    }
+#endif
 }

@@ -91,7 +91,7 @@ public class StartUpTests : AppTestBase
     [Fact]
     public void With_a_token_the_server_login_is_awaited_and_a_failed_one_does_not_stop_the_start_up()
     {
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
         Action<GAME_SERVER_RESULT_CODE_TYPE, SAuthResponse?>? fnAnswer = null;
         AppServerLogin.LOGIN_TYPE? eLoginType = null;
         AppServerLogin.Login = (_, e, fn) => { eLoginType = e; fnAnswer = fn; };
@@ -143,7 +143,7 @@ public class StartUpTests : AppTestBase
         AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
         objGuest.BattleHistory.OnBattleComplete(account.TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), true,
             TribeDescriptorManager.Instance.GetDescriptor(1), account.TestBattleEnd.Score(500, 2));
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
         PopupGuestDataSyncResult objPopup = Global.Instance!.GuestDataSyncResultPopup!;
         AppScenes.Start();
         W.RunUntil(() => objPopup.IsShowing, MAX_FRAMES);

@@ -187,7 +187,7 @@ public class BattleItemActionTests : Game.Tests.units.UnitTestBase
         Assert.Contains(b.At(-1, -1), objItem.TargetingTileCandidateList);
         Assert.Equal(MercenaryItem.SPAWN_STATE.CAN_SPAWN, objItem.SpawnState);
 
-        own.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
+        own.Tech.Grant(TECH_TYPE.SAILING);
         objItem.InitSpawnTargetingTileList();
         objItem.UpdateTargetingTile(b.At(-1, 0));
         Assert.Equal(new[] { b.At(-1, 0) }, objItem.EffectiveTargetExistTileList);

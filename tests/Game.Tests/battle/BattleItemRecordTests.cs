@@ -134,7 +134,7 @@ public class BattleItemRecordTests : UnitTestBase
         TestBattle b = Board(ePlayType);
         BattleScene.BattleDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW;
         b.SetType(TILE_TYPE.WATER, (-1, 0));
-        b.Player0.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
+        b.Player0.Tech.Grant(TECH_TYPE.SAILING);
         CameraManager.Instance!.SetLookAtPoint(0f, 0f);
         var objUse = (UseBattleItemAction)PlayerActionFactory.Create(Record(P.USE_BATTLE_ITEM, b[-1, 0].Index, MERCENARY))!;
 

@@ -189,8 +189,8 @@ public class InvokerTests : UnitTestBase
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, anTribe: new[] { 4, 2 });
         BattlePlayer objOwn = objBattle.Player(0);
         objOwn.AcquireResource(200);
-        objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.GUILD);
-        objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.CHIVALRY);
+        objOwn.Tech.Grant(TECH_TYPE.GUILD);
+        objOwn.Tech.Grant(TECH_TYPE.CHIVALRY);
 
         objBattle.Do(new ResearchTechAction(objOwn, TECH_TYPE.MASTER_OF_SPEED));
 

@@ -15,9 +15,9 @@ public class MoveAndCaptureTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, fnShape: b => b.Map.GetTileAt(0, 1)!.ChangeType(TILE_TYPE.WATER));
         BattlePlayer objOwn = objBattle.Player(0);
-        objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
+        objOwn.Tech.Grant(TECH_TYPE.SAILING);
         if (bBonus)
-            objOwn.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!.m_bCanRushAfterEmbarkDisembark = true;
+            objOwn.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!.Set(bRushAfterEmbark: true);
         Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, -1, 1);
         objBattle.PlaceUnit(objBattle.Player(1), UNIT_TYPE.WARRIOR, 1, 1);
         objUnit.StatMgr.Refresh();
@@ -123,10 +123,10 @@ public class MoveAndCaptureTests : UnitTestBase
 
         new UnitCaptureAction(objTaker).Invoke(() => ++nCalls);
         World.Current.RunFrames(119);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objBattle.Result);
         World.Current.RunFrames(2);
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objBattle.Result);
         Assert.Equal(0, nCalls);
         Assert.False(PlayerActionInvoker.Instance.InvokingActionEmpty);
         Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_READY, objTaker.ActionMgr.TurnState);

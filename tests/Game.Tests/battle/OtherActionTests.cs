@@ -56,14 +56,14 @@ public class OtherActionTests : UnitTestBase
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, fnShape: b => b.Map.GetTileAt(0, 1)!.ChangeType(eTile));
         BattlePlayer objOwn = objBattle.Player(0);
         foreach (TECH_TYPE e in aTech)
-            objOwn.Tech.m_setDevelopedTech.Add(e);
-        objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SAILING);
-        objOwn.Tech.m_setDevelopedTech.Add(TECH_TYPE.SHIPBUILDING);
+            objOwn.Tech.Grant(e);
+        objOwn.Tech.Grant(TECH_TYPE.SAILING);
+        objOwn.Tech.Grant(TECH_TYPE.SHIPBUILDING);
         Unit objUnit = objBattle.ReadyUnit(objOwn, UNIT_TYPE.WARRIOR, 0, 1);
         if (!aTech.Contains(TECH_TYPE.SAILING))
-            objOwn.Tech.m_setDevelopedTech.Remove(TECH_TYPE.SAILING);
+            objOwn.Tech.Revoke(TECH_TYPE.SAILING);
         if (!aTech.Contains(TECH_TYPE.SHIPBUILDING))
-            objOwn.Tech.m_setDevelopedTech.Remove(TECH_TYPE.SHIPBUILDING);
+            objOwn.Tech.Revoke(TECH_TYPE.SHIPBUILDING);
         var objAction = new UnitExcavateAction(objUnit);
         objAction.SetupStepAsideTile();
         Assert.True(bValid == objAction.ValidateRewardType(eType), strCase);
@@ -129,8 +129,7 @@ public class OtherActionTests : UnitTestBase
         HeadlessBattle objBattle = TestTurns.Start(new[] { (-3, 0), (3, 0) }, eDisplayMode: BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         BattlePlayer objRival = objBattle.Player(1);
         PlayerUnitStatBonus objBonus = objRival.StatManager.GetUnitStatBonus(UNIT_TYPE.WARRIOR, 0)!;
-        objBonus.m_bHasMasteryTechRecoveryBonus = true;
-        objBonus.m_nRecoveryPercentage = 50;
+        objBonus.Set(bMasteryRecovery: true, nRecoveryPercent: 50);
         Unit objUnit = objBattle.PlaceUnit(objRival, UNIT_TYPE.WARRIOR, 0, 2);
         objUnit.StatMgr.SetHP(3);
         objUnit.OnNewTurn();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Tests.units;
 using morvane.vyr;
 using morvane.vyr.serialize;
@@ -158,9 +157,7 @@ public class PlayerTests : UnitTestBase
         Assert.DoesNotContain(PopupManager.BattleNotice!.NoticeList, n => n is TribeEncounterBattleNotice);
     }
 
-    static void SetRewardResource(TECH_TYPE eTech, int nGold) =>
-        typeof(TechDescriptor).GetField("m_nRewardResource", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .SetValue(TechDescriptorManager.Instance.GetDescriptor(eTech), nGold);
+    static void SetRewardResource(TECH_TYPE eTech, int nGold) => TechDescriptorManager.Instance.GetDescriptor(eTech).SetRewardResource(nGold);
 
     [Fact]
     public void A_restored_player_is_the_saved_one_and_its_technologies_bring_their_bonuses_but_no_reward_again()
@@ -247,10 +244,10 @@ public class PlayerTests : UnitTestBase
         if (BattleScene.IsReplay)
         {
             foreach (BattlePlayer objPlayer in objBattle.PlayerMgr.PlayerList)
-                objPlayer.m_eOperationType = BattlePlayer.OPERATION_TYPE.REPLAY;
+                objPlayer.SetOperation(BattlePlayer.OPERATION_TYPE.REPLAY);
         }
         if (bOwnSeatComputer)
-            objBattle.Player(0).m_eOperationType = BattlePlayer.OPERATION_TYPE.AI;
+            objBattle.Player(0).SetOperation(BattlePlayer.OPERATION_TYPE.AI);
         Assert.Equal(bAlly, BattlePlayer.IsAlly(objBattle.Player(nA), objBattle.Player(nB)));
         Assert.Equal(bAlly, BattlePlayer.IsAlly(objBattle.Player(nB), objBattle.Player(nA)));
     }
@@ -263,7 +260,7 @@ public class PlayerTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(anScore.Select((_, i) => (-3 + 2 * i, 0)).ToArray());
         for (int i = 0; i < anScore.Length; ++i)
-            objBattle.Player(i).ScoreManager.Counter.m_nTotalScore = anScore[i];
+            objBattle.Player(i).ScoreManager.Counter.SetTotalScore(anScore[i]);
         BattlePlayerRankManager objRanks = objBattle.PlayerMgr.RankManager!;
 
         objRanks.UpdateRank();
@@ -277,8 +274,7 @@ public class PlayerTests : UnitTestBase
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
         PlayerScoreCounterImpl objScore = objBattle.Player(1).ScoreManager.Counter;
-        objScore.m_nTotalScore = 7;
-        objScore.m_fScoreMuntiplyer = 1.5f;
+        objScore.SetTotalScore(7, 1.5f);
         objBattle.PlayerMgr.RankManager!.UpdateRank();
         Assert.Equal(10, objBattle.PlayerMgr.RankManager.PlayerListByRank.Single(r => r.Player == objBattle.Player(1)).Score);
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using Platform;
@@ -14,9 +13,6 @@ public class ScoreTests : GameTestBase
 
     static HeadlessBattle Start((int, int)[] aCapital, BATTLE_PLAY_TYPE ePlayType, int nMapConfigId) =>
         TestTurns.Start(aCapital, ePlayType: ePlayType, objMapConfig: Config(nMapConfigId));
-
-    static void SetTurnCount(BattlePlayer objPlayer, long lTurn) =>
-        typeof(BattlePlayer).GetField("m_lTurnCount", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(objPlayer, lTurn);
 
     static BattleScoreDescriptor Row(int nBase, int nBonusCount = 0, int nBonusScore = 0, int[]? anGrowth = null) =>
         new() { ScoreType = BATTLE_SCORE_TYPE.SIGHT, BaseScore = nBase, CountBonusBaseCount = nBonusCount, CountBonusScore = nBonusScore, m_aiBaseGrowthByEnemyCount = anGrowth };
@@ -88,7 +84,7 @@ public class ScoreTests : GameTestBase
     {
         HeadlessBattle objBattle = Start(TWO_CAPITALS, BATTLE_PLAY_TYPE.NORMAL, nMapConfigId);
         PlayerScoreManager objScore = objBattle.Player(0).ScoreManager;
-        objScore.Counter.m_nTotalScore = 1_000_000;
+        objScore.Counter.SetTotalScore(1_000_000);
 
         PlayerScoreWithRank r = objScore.GetScoreWithRank(true);
 
@@ -266,7 +262,7 @@ public class ScoreTests : GameTestBase
         HeadlessBattle objBattle = Start(TWO_CAPITALS, BATTLE_PLAY_TYPE.RANKING_AI_ALLY, 4101);
         BattlePlayer objOwn = objBattle.Player(0);
         PlayerScoreManager objScore = objOwn.ScoreManager;
-        SetTurnCount(objOwn, nTurn);
+        objOwn.SetTurnCount(nTurn);
         Unit objUnit = objBattle.PlaceUnit(objOwn, UNIT_TYPE.WARRIOR, -1, 0);
         Unit objVictim = objBattle.PlaceUnit(objBattle.Player(1), UNIT_TYPE.WARRIOR, 1, 0);
         for (int i = 0; i < nKills; ++i)

@@ -52,13 +52,13 @@ public class ScriptedBattleTests : UnitTestBase
         R(PLAYER_ACTION_TYPE.END_TURN),
     };
 
-    static HeadlessBattle Play(Func<HeadlessBattle, List<SRReplayPlayerAction>> fnScript, int nRounds)
+    static HeadlessBattle Play(Func<HeadlessBattle, List<SRReplayPlayerAction>> fnScript, int nRounds, Action<HeadlessBattle>? fnCreated = null)
     {
         HeadlessBattle objBattle = TestTurns.Start(CAPITALS, bOwnSeatIdle: false, fnShape: b =>
         {
             Shape(b);
             b.SetOwnScript(fnScript(b), bFallbackAfterScript: false);
-        });
+        }, fnCreated: fnCreated);
         foreach (Unit objUnit in objBattle.Player(1).UnitManager.UnitList.ToArray())
             objUnit.OnDead();
         objBattle.RunUntilRound(nRounds, 20_000);
@@ -96,11 +96,11 @@ public class ScriptedBattleTests : UnitTestBase
         Assert.Equal(2, objOwn.CityCount);
         Assert.True(objBattle.Player(1).IsDestroyed);
         Assert.True(objBattle.Scene.ReadyToOwnPlayerWin);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objBattle.Result);
 
         objBattle.Do(new EndTurnAction(objOwn));
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
         Assert.Same(objOwn, PopupManager.Instance!.ShownBattleResult!.Player);
         Assert.Equal(1, AccountManager.CurrentAccount!.BattleHistory.GetBattleWinCount());
     }
@@ -122,7 +122,7 @@ public class ScriptedBattleTests : UnitTestBase
         objCapture!.Invoke(null);
         World.Current.RunFrames(200);
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.LOST, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.LOST, objBattle.Result);
         Assert.Equal(0, objBattle.Player(0).CityCount);
         Assert.False(PopupManager.Instance!.ShownBattleResult!.IsWin);
         Assert.Equal(1, AccountManager.CurrentAccount!.BattleHistory.GetBattleLoseCount());
@@ -145,5 +145,218 @@ public class ScriptedBattleTests : UnitTestBase
         string strFirst = Run();
         Assert.Contains("UNIT_CAPTURE", strFirst, StringComparison.Ordinal);
         Assert.Equal(strFirst, Run());
+    }
+
+    /// <summary>Each call the rules make to the screens, by name, passed on to the screens.</summary>
+    sealed class RecordingDisplay : IBattleDisplay
+    {
+        public readonly List<string> Calls = new();
+
+        readonly IBattleDisplay m_objScreens = BattleScreens.Instance;
+
+        public void OnPlayerStatChanged(BattlePlayer objPlayer, bool bAnimateNumber)
+        {
+            Calls.Add(nameof(OnPlayerStatChanged));
+            m_objScreens.OnPlayerStatChanged(objPlayer, bAnimateNumber);
+        }
+
+        public void OnOwnNewTurn(BattlePlayer objPlayer, long lTurnCount)
+        {
+            Calls.Add($"{nameof(OnOwnNewTurn)} {lTurnCount}");
+            m_objScreens.OnOwnNewTurn(objPlayer, lTurnCount);
+        }
+
+        public void OnOwnEndTurn()
+        {
+            Calls.Add(nameof(OnOwnEndTurn));
+            m_objScreens.OnOwnEndTurn();
+        }
+
+        public void OnOwnContinuePlayStart(BattlePlayer objPlayer)
+        {
+            Calls.Add(nameof(OnOwnContinuePlayStart));
+            m_objScreens.OnOwnContinuePlayStart(objPlayer);
+        }
+
+        public void OnOwnActionStart()
+        {
+            Calls.Add(nameof(OnOwnActionStart));
+            m_objScreens.OnOwnActionStart();
+        }
+
+        public void OnOwnActionComplete(PlayerAction objAction)
+        {
+            Calls.Add($"{nameof(OnOwnActionComplete)} {objAction.ActionType}");
+            m_objScreens.OnOwnActionComplete(objAction);
+        }
+
+        public void OnMercenaryTurn(BattlePlayer objPlayer)
+        {
+            Calls.Add(nameof(OnMercenaryTurn));
+            m_objScreens.OnMercenaryTurn(objPlayer);
+        }
+
+        public void OnMercenariesChanged()
+        {
+            Calls.Add(nameof(OnMercenariesChanged));
+            m_objScreens.OnMercenariesChanged();
+        }
+
+        public bool AskCityLevelupReward(City objCity, IReadOnlyList<CityLevelupRewardDescriptor> listReward, Action<int> fnOnChosen)
+        {
+            Calls.Add(nameof(AskCityLevelupReward));
+            return m_objScreens.AskCityLevelupReward(objCity, listReward, fnOnChosen);
+        }
+
+        public void OnCityLevelupRewardApplied(City objCity)
+        {
+            Calls.Add(nameof(OnCityLevelupRewardApplied));
+            m_objScreens.OnCityLevelupRewardApplied(objCity);
+        }
+
+        public void ShowItemSummon(morvane.vyr.item.skill.BattleItem objItem)
+        {
+            Calls.Add(nameof(ShowItemSummon));
+            m_objScreens.ShowItemSummon(objItem);
+        }
+
+        public void CloseItemSummon()
+        {
+            Calls.Add(nameof(CloseItemSummon));
+            m_objScreens.CloseItemSummon();
+        }
+
+        public void CloseItemSummonBySummonOut(Action fnOnClosed)
+        {
+            Calls.Add(nameof(CloseItemSummonBySummonOut));
+            m_objScreens.CloseItemSummonBySummonOut(fnOnClosed);
+        }
+
+        public void ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+        {
+            Calls.Add($"{nameof(ShowBattleResult)} {(bIsWin ? "won" : "lost")}");
+            m_objScreens.ShowBattleResult(eScoreSchemaType, objPlayer, bIsWin, nOldBestScore);
+        }
+
+        public void ShowScoreNotice(ScoreBattleNotice.IScoreInfo objScoreInfo)
+        {
+            Calls.Add($"{nameof(ShowScoreNotice)} {objScoreInfo.ScoreType}");
+            m_objScreens.ShowScoreNotice(objScoreInfo);
+        }
+
+        public void ShowCaptureNotice(CaptureNotice.CAPTURE_TYPE eCaptureType, string strMessage)
+        {
+            Calls.Add($"{nameof(ShowCaptureNotice)} {eCaptureType}");
+            m_objScreens.ShowCaptureNotice(eCaptureType, strMessage);
+        }
+
+        public void ShowTribeDestroyedNotice(BattlePlayer objPlayer)
+        {
+            Calls.Add($"{nameof(ShowTribeDestroyedNotice)} P{objPlayer.Index}");
+            m_objScreens.ShowTribeDestroyedNotice(objPlayer);
+        }
+
+        public void ShowTribeEncounterNotice(TribeDescriptor objTribeDesc)
+        {
+            Calls.Add(nameof(ShowTribeEncounterNotice));
+            m_objScreens.ShowTribeEncounterNotice(objTribeDesc);
+        }
+
+        public void ShowTechStartNotice(TechDescriptor objTechDesc, int nDevelopTurn)
+        {
+            Calls.Add($"{nameof(ShowTechStartNotice)} {objTechDesc.Type}");
+            m_objScreens.ShowTechStartNotice(objTechDesc, nDevelopTurn);
+        }
+
+        public void ShowTechCompleteNotice(TechDescriptor objTechDesc)
+        {
+            Calls.Add($"{nameof(ShowTechCompleteNotice)} {objTechDesc.Type}");
+            m_objScreens.ShowTechCompleteNotice(objTechDesc);
+        }
+
+        public void ShowMasteryTechComplete(TechDescriptor objTechDesc)
+        {
+            Calls.Add($"{nameof(ShowMasteryTechComplete)} {objTechDesc.Type}");
+            m_objScreens.ShowMasteryTechComplete(objTechDesc);
+        }
+
+        public void ShowRuinsNotice(RuinsRewardDescriptor objRewardDesc, TechDescriptor? objTechDesc = null, UnitDescriptor? objSpecialUnitDesc = null)
+        {
+            Calls.Add(nameof(ShowRuinsNotice));
+            m_objScreens.ShowRuinsNotice(objRewardDesc, objTechDesc, objSpecialUnitDesc);
+        }
+
+        public void ShowMercenaryDieNotice(MercenaryUnitDescriptor objDesc)
+        {
+            Calls.Add(nameof(ShowMercenaryDieNotice));
+            m_objScreens.ShowMercenaryDieNotice(objDesc);
+        }
+
+        public void ShowMercenaryReviveNotice(MercenaryUnitDescriptor objDesc)
+        {
+            Calls.Add(nameof(ShowMercenaryReviveNotice));
+            m_objScreens.ShowMercenaryReviveNotice(objDesc);
+        }
+    }
+
+    [Fact]
+    public void The_screens_hear_the_battle_as_it_happens_and_a_battle_with_no_display_decides_the_same_and_shows_nothing()
+    {
+        string Run(IBattleDisplay? objDisplay)
+        {
+            ResetProcess();
+            TestUnits.ResetRuleCaches();
+            HeadlessBattle objBattle = Play(WinningScript, 5, b =>
+            {
+                b.Scene.AttachDisplay(objDisplay);
+                // The screens ask the person for a level-up reward (here the first is taken); without them a chooser answers.
+                if (objDisplay == null)
+                {
+                    b.PlayerMgr.AddNewTurnEventListener(p =>
+                    {
+                        if (p.IsOwnPlayer)
+                            p.SetSelectCityLevelupRewardDelegate((_, _) => 0);
+                    });
+                }
+            });
+            World.Current.RunFrames(300);
+            Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
+            objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.MANUAL_PROGRESS);
+            return string.Join("\n", objBattle.ActionLog) + "\n" + BattleScene.Random.ConsumeCount + "\n" + Json.Serialize(objBattle.Scene.SerializeObject);
+        }
+
+        var objRecording = new RecordingDisplay();
+        string strShown = Run(objRecording);
+        List<string> listCall = objRecording.Calls;
+        // What the own player did, each where it happened: the research done at once and the ruins entered in turn
+        // 1, the rival met in turn 2, the last rival city taken in turn 4 and the rival's end, then the result at
+        // that turn's end.
+        int At(string strCall)
+        {
+            int n = listCall.IndexOf(strCall);
+            Assert.True(n >= 0, $"no {strCall} among: {string.Join(", ", listCall)}");
+            return n;
+        }
+        Assert.True(At("ShowTechCompleteNotice FRUIT") < At("OnOwnActionComplete RESEARCH_TECH"));
+        Assert.True(At("OnOwnActionComplete RESEARCH_TECH") < At("ShowCaptureNotice ENTER_RUINS"));
+        Assert.True(At("ShowCaptureNotice ENTER_RUINS") < At("OnOwnNewTurn 2"));
+        Assert.True(At("OnOwnNewTurn 2") < At("ShowTribeEncounterNotice"));
+        Assert.True(At("ShowTribeEncounterNotice") < At("OnOwnNewTurn 3"));
+        Assert.True(At("OnOwnNewTurn 4") < At("ShowCaptureNotice CAPTURE_CITY"));
+        Assert.True(At("ShowCaptureNotice CAPTURE_CITY") < At("ShowTribeDestroyedNotice P1"));
+        Assert.Equal("ShowBattleResult won", Assert.Single(listCall, c => c.StartsWith(nameof(IBattleDisplay.ShowBattleResult), StringComparison.Ordinal)));
+        Assert.True(listCall.LastIndexOf("OnOwnEndTurn") < At("ShowBattleResult won"));
+        // Each completion answers the start just before it; an end turn is never completed, its turn ends instead.
+        List<string> listAction = listCall.Where(c => c.StartsWith("OnOwnAction", StringComparison.Ordinal) || c == "OnOwnEndTurn").ToList();
+        for (int i = 0; i < listAction.Count; ++i)
+        {
+            if (listAction[i] != "OnOwnActionStart")
+                Assert.Equal("OnOwnActionStart", listAction[i - 1]);
+        }
+
+        Assert.Equal(strShown, Run(null));
+        Assert.Empty(PopupManager.BattleNotice!.NoticeList);
+        Assert.Null(PopupManager.Instance!.ShownBattleResult);
+        Assert.Equal(0, PopupNewTurn.Instance?.NewTurnCount ?? 0);
     }
 }

@@ -10,7 +10,7 @@ static class TestPlayers
     {
         BattlePlayer objPlayer = new SceneObject("BattlePlayer").AddComponent<BattlePlayer>();
         foreach (TECH_TYPE e in aDeveloped)
-            objPlayer.Tech.m_setDevelopedTech.Add(e);
+            objPlayer.Tech.Grant(e);
         return objPlayer;
     }
 
@@ -19,16 +19,14 @@ static class TestPlayers
     {
         for (int i = 0; i < nCount; ++i)
         {
-            var objCity = new City(new SceneObject("Tile").AddComponent<Tile>());
-            objCity.m_objPlayer = objPlayer;
-            objPlayer.CityManager.m_listCity.Add(objCity);
+            objPlayer.AddCity(new City(new SceneObject("Tile").AddComponent<Tile>()));
         }
         return objPlayer;
     }
 
     public static BattlePlayer WithTechDiscount(this BattlePlayer objPlayer)
     {
-        objPlayer.StatManager.m_bCanDiscountTechCost = true;
+        objPlayer.StatManager.AllowTechDiscount();
         return objPlayer;
     }
 }

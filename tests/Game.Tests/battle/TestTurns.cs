@@ -13,10 +13,12 @@ static class TestTurns
 {
     public static HeadlessBattle Start((int X, int Y)[] aCapital, int nCenterSize = 3, BATTLE_PLAY_TYPE ePlayType = BATTLE_PLAY_TYPE.NORMAL,
         int[]? anTribe = null, Action<HeadlessBattle>? fnShape = null, int nSeed = 1, bool bOwnSeatIdle = true,
-        BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, MapConfigDescriptor? objMapConfig = null)
+        BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, MapConfigDescriptor? objMapConfig = null,
+        Action<HeadlessBattle>? fnCreated = null)
     {
         objMapConfig ??= MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, aCapital.Length - 1, 0);
         HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objMapConfig, eDisplayMode);
+        fnCreated?.Invoke(objBattle);
         var listTribe = new List<TribeDescriptor>();
         for (int i = 0; i < aCapital.Length; ++i)
             listTribe.Add(TribeDescriptorManager.Instance.GetDescriptor(anTribe?[i] ?? i + 1));
@@ -73,8 +75,8 @@ static class TestTurns
     {
         int nRound = objBattle.Round;
         new EndTurnAction(objBattle.PlayerMgr.OwnPlayer!).Invoke(null);
-        World.Current.RunUntil(() => objBattle.Round > nRound || objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, nMaxFrames);
-        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty || objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, nMaxFrames);
+        World.Current.RunUntil(() => objBattle.Round > nRound || objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, nMaxFrames);
+        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty || objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, nMaxFrames);
     }
 
     /// <summary>A unit put down outside any action; the encounters its sight would record are left out.</summary>

@@ -147,7 +147,7 @@ public class TurnLoopTests : UnitTestBase
 
         objBattle.EndOwnTurn();
 
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objBattle.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
         Assert.Equal(lAITurns, objBattle.Player(1).TurnCount);
         Assert.Equal(1, AccountManager.CurrentAccount!.BattleHistory.GetBattleWinCount());
         Assert.True(PlayerActionInvoker.Instance.InvokingActionEmpty);
@@ -234,8 +234,8 @@ public class TurnLoopTests : UnitTestBase
 
         HeadlessBattle objContinued = Continue(objBattle.Scene.SerializeObject!, BATTLE_PLAY_TYPE.NORMAL);
         Assert.True(objContinued.Scene.ReadyToOwnPlayerWin);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.RUNNING, objContinued.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objContinued.Result);
         objContinued.EndOwnTurn();
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objContinued.Result);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objContinued.Result);
     }
 }

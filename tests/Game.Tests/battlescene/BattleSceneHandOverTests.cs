@@ -49,7 +49,7 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         bool bWelcomeWaitsForTap = false)
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, ENEMIES, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig, OWN_TRIBE));
         objBattle.SetOwnSeatIdle();
         PopupManager.WelcomePopup!.AutoClose = !bWelcomeWaitsForTap;
         var goBanner = new SceneObject("PopupNewTurn");
@@ -63,8 +63,7 @@ public sealed class BattleSceneHandOverTests : GameTestBase
         GlobalLoadingPopup.Show();
         GlobalLoadingPopup.SetPercentageCount(10);
         var objWatch = new Watch();
-        var objInfo = HeadlessBattle.NewBattleInfo(nSeed, objConfig, OWN_TRIBE);
-        Assert.True(objBattle.Scene.StartScene(objInfo));
+        Assert.True(objBattle.BeginStart());
         void TakeSteps()
         {
             IReadOnlyList<GlobalLoadingPopup.Step> listStep = GlobalLoadingPopup.Steps;
@@ -181,10 +180,10 @@ public sealed class BattleSceneHandOverTests : GameTestBase
     {
         SetTable("Tribe", TribeTable(3, 0));
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, ENEMIES, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(42, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(42, objConfig, OWN_TRIBE));
         using LogCapture objLog = Log.Capture();
 
-        Assert.False(objBattle.Scene.StartScene(HeadlessBattle.NewBattleInfo(42, objConfig, OWN_TRIBE)));
+        Assert.False(objBattle.BeginStart());
         World.Current.RunFrames(5);
 
         Assert.True(objBattle.Scene.StartFailed);

@@ -13,18 +13,12 @@ public sealed class NewBattleStartTests : GameTestBase
         MapConfigDescriptor objConfig = nConfigId != 0
             ? MapConfigDescriptorManager.Instance.GetDescriptor(nConfigId)
             : MapConfigDescriptorManager.Instance.GetDescriptor(ePlayType, nEnemyCount, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        BattleSceneTransactionInfo objInfo = NewBattleRules.NewBattle(ePlayType, nSeed, nOwnTribe, objConfig, objConfig.DifficultyLevel);
+        // A configuration of another size stands in: the enemies are as many as asked for.
+        objInfo.EnemyCount = nEnemyCount;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
         objBattle.SetOwnSeatIdle();
-        var objInfo = new BattleSceneTransactionInfo
-        {
-            OwnPlayerTribeId = nOwnTribe,
-            RandomSeed = nSeed,
-            MapConfig = objConfig,
-            EnemyCount = nEnemyCount,
-            PlayType = ePlayType,
-            DifficultyLevel = objConfig.DifficultyLevel,
-        };
-        Assert.True(objBattle.StartNew(objInfo, MAX_FRAMES));
+        Assert.True(objBattle.Start(MAX_FRAMES));
         return objBattle;
     }
 
@@ -129,5 +123,80 @@ public sealed class NewBattleStartTests : GameTestBase
         BattlePlayer objOther = objBattle.PlayerMgr.GetByIndex(1);
         Assert.Equal(BattlePlayer.OPERATION_TYPE.MANUAL, objOther.OperationType);
         Assert.Null(objOther.m_objSelectCityLevelupRewardDelegate);
+    }
+
+    [Fact]
+    public void The_hand_built_world_starts_through_the_scene_from_its_settings_with_the_opponents_in_tribe_order()
+    {
+        BattleSceneTransactionInfo objSettings = NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 9, 2, 3, 1)!;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSettings);
+        objBattle.SetOwnSeatIdle();
+
+        Assert.True(objBattle.Start(MAX_FRAMES));
+
+        // The seed read once, from the settings; the own tribe at seat 0, then the others in table order.
+        Assert.Equal(9, BattleScene.Random.Seed);
+        Assert.Equal(new[] { 2, 1, 3, 4 }, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe.Id));
+        Assert.Equal(new[] { BattlePlayer.OPERATION_TYPE.MANUAL, BattlePlayer.OPERATION_TYPE.AI, BattlePlayer.OPERATION_TYPE.AI,
+            BattlePlayer.OPERATION_TYPE.AI }, objBattle.PlayerMgr.PlayerList.Select(p => p.OperationType));
+        Assert.All(objBattle.PlayerMgr.PlayerList.Skip(1), p => Assert.NotNull(AIManager.Instance.FindAIPlayer(p)));
+        Assert.True(AIManager.Instance.IsUserPlayer(objBattle.PlayerMgr.OwnPlayer));
+        Assert.Null(objBattle.Scene.MapConfigDescriptor);
+        Assert.Equal(1, AIManager.Instance.DifficultyManager.DifficultyLevel);
+        Assert.Equal(BattleScene.BATTLE_STATE.BATTLE_STARTED, BattleScene.BattleState);
+        Assert.All(objBattle.PlayerMgr.PlayerList, p => Assert.Equal(1, p.CityCount));
+    }
+
+    [Fact]
+    public void The_hand_built_world_takes_one_enemy_for_each_other_tribe_and_no_more()
+    {
+        int nMax = NewBattleRules.FixtureOpponentCountMax(1);
+        Assert.Equal(TribeDescriptorManager.Instance.All.Count - 1, nMax);
+        Assert.NotNull(NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 1, 1, nMax, 0));
+        Assert.Null(NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 1, 1, nMax + 1, 0));
+        Assert.Null(NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 1, 1, 0, 0));
+
+        // Settings made by hand with too many enemies are the scene's refusal, before anything is made.
+        BattleSceneTransactionInfo objSettings = NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 1, 1, nMax, 0)!;
+        objSettings.EnemyCount = nMax + 1;
+        HeadlessBattle objBattle = HeadlessBattle.Create(objSettings);
+        using LogCapture objLog = Log.Capture();
+        Assert.False(objBattle.Start(MAX_FRAMES));
+        Assert.Equal(0, objBattle.PlayerMgr.PlayerCount);
+        Assert.Contains(objLog.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("hand-built world takes 1 to", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL, 3, 0, true)]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, 3, 2, true)]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL, 99, 0, false)]
+    [InlineData(BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL, 3, 3, false)]
+    public void The_choices_select_their_exact_configuration_or_none_and_the_screen_falls_back_to_the_nearest(BATTLE_PLAY_TYPE ePlayType, int nEnemies,
+        int nDifficulty, bool bExact)
+    {
+        MapConfigDescriptor? objExact = NewBattleRules.ExactMapConfig(ePlayType, nEnemies, nDifficulty);
+        Assert.Equal(bExact, objExact != null);
+        MapConfigDescriptor? objShown = NewBattleRules.MapConfig(ePlayType, nEnemies, nDifficulty);
+        if (bExact)
+        {
+            Assert.Equal(ePlayType, objExact!.BattlePlayType);
+            Assert.Equal(nEnemies, objExact.EnemyCount);
+            BattleSceneTransactionInfo objSettings = NewBattleRules.NewBattle(ePlayType, 5, 1, nEnemies, nDifficulty)!;
+            Assert.Same(objExact, objSettings.MapConfig);
+            Assert.Equal((5, 1, nEnemies, BATTLE_WORLD_SOURCE_TYPE.GENERATED), (objSettings.RandomSeed, objSettings.OwnPlayerTribeId,
+                objSettings.EnemyCount, objSettings.WorldSource));
+        }
+        else
+        {
+            Assert.Null(NewBattleRules.NewBattle(ePlayType, 5, 1, nEnemies, nDifficulty));
+        }
+        // The ranking play types have no configuration in the shipped table, and nothing stands in for one.
+        if (ePlayType == BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL)
+        {
+            Assert.Null(objShown);
+            return;
+        }
+        Assert.Equal(ePlayType, objShown!.BattlePlayType);
+        Assert.Equal(bExact ? nEnemies : MapConfigDescriptorManager.Instance.MaxEnemyCount, objShown.EnemyCount);
     }
 }

@@ -20,10 +20,10 @@ public sealed class OwnComputerSeatContinueTests : DataFolderTestBase
         AIDebug.RunAI = true;
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
             .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == 3 && d.DifficultyLevel == 0);
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig, bOwnPlayerAI: true));
         objBattle.SetOwnSeatIdle();
         objBattle.RoundStarted += nRound => dicHash[nRound] = TestSaves.Hash(objBattle.Scene);
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1, bOwnPlayerAI: true), 2_000));
+        Assert.True(objBattle.Start(2_000));
         return objBattle;
     }
 
@@ -46,13 +46,11 @@ public sealed class OwnComputerSeatContinueTests : DataFolderTestBase
 
         TestSaves.FreshProcess();
         Assert.True(SerializeUtil.ReadSaveFile(BATTLE_PLAY_TYPE.NORMAL, out SRBattle? objSRBattle, out SRBattleMetaData? objMeta));
-        HeadlessBattle objContinued = HeadlessBattle.Create(objSRBattle!.RandomSeed, objSRBattle.PlayType, null);
-        objContinued.ResumeOwnComputerSeat(objSRBattle.SaveType);
+        HeadlessBattle objContinued = HeadlessBattle.Create(NewBattleRules.SavedBattle(objSRBattle!, objMeta!));
+        objContinued.ResumeOwnComputerSeat(objSRBattle!.SaveType);
         var dicContinued = new Dictionary<int, string>();
         objContinued.RoundStarted += nRound => dicContinued[nRound] = TestSaves.Hash(objContinued.Scene);
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objMeta!);
-        Assert.True(objContinued.StartFromTransaction(objInfo, 2_000));
+        Assert.True(objContinued.Start(2_000));
         Assert.True(objContinued.RunUntilRound(nEnd, TestSaves.MAX_FRAMES));
 
         var dicStraight = new Dictionary<int, string>();

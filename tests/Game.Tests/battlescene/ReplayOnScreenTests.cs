@@ -48,8 +48,8 @@ public sealed class ReplayOnScreenTests : GameTestBase
         var objInfo = new BattleSceneTransactionInfo();
         Assert.True(objInfo.SetReplayBattleData(objReplay));
         FeatureSwitch.ReplayMapCreateFromRandomSeed = true;
-        HeadlessBattle objBattle = HeadlessBattle.Create(objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, null);
-        Assert.True(objBattle.StartFromTransaction(objInfo, MAX_FRAMES));
+        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
+        Assert.True(objBattle.Start(MAX_FRAMES));
         UIBattleReplayDisplayer objDisplayer = UIBattleReplayDisplayer.Instance!;
         World.Current.RunUntil(() => objDisplayer.HasCurrentTurnPlayer, MAX_FRAMES);
         return (objBattle, objDisplayer);

@@ -11,9 +11,9 @@ public sealed class SaveRecordTests : GameTestBase
     public void A_later_save_refreshes_the_same_records_and_rebuilds_the_lists_without_repeats()
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 0)!;
-        HeadlessBattle objBattle = HeadlessBattle.Create(42, BATTLE_PLAY_TYPE.NORMAL, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(42, objConfig));
         objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(42, objConfig, 1), 2_000));
+        Assert.True(objBattle.Start(2_000));
         // The first turn's save has made the record already.
         BattleScene objScene = objBattle.Scene;
 

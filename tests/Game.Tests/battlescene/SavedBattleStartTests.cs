@@ -16,9 +16,9 @@ public sealed class SavedBattleStartTests : GameTestBase
     {
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(nMapConfigId);
         BATTLE_PLAY_TYPE ePlayType = objConfig.BattlePlayType;
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig));
         objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1), MAX_FRAMES));
+        Assert.True(objBattle.Start(MAX_FRAMES));
         objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER);
         SRBattle objCopy = Json.Deserialize<SRBattle>(Json.Serialize(objBattle.Scene.SerializeObject!))!;
         SRBattleMetaData objMeta = Json.Deserialize<SRBattleMetaData>(Json.Serialize(objBattle.Scene.SerializeObjectMeta!))!;
@@ -28,11 +28,9 @@ public sealed class SavedBattleStartTests : GameTestBase
 
     static HeadlessBattle Continue(SRBattle objSRBattle, SRBattleMetaData objMeta, out bool bStarted)
     {
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.SavedBattle(objSRBattle, objMeta));
         objBattle.SetOwnSeatIdle();
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objMeta);
-        bStarted = objBattle.StartFromTransaction(objInfo, MAX_FRAMES);
+        bStarted = objBattle.Start(MAX_FRAMES);
         return objBattle;
     }
 

@@ -30,9 +30,9 @@ public sealed class StartUpHookTests : GameTestBase
 
     static HeadlessBattle StartNew(MapConfigDescriptor objConfig, int nSeed)
     {
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, objConfig.BattlePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig));
         objBattle.SetOwnSeatIdle();
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1), MAX_FRAMES));
+        Assert.True(objBattle.Start(MAX_FRAMES));
         return objBattle;
     }
 
@@ -60,11 +60,9 @@ public sealed class StartUpHookTests : GameTestBase
         objBack.SetupScene(null);
         m_listEvent.Clear();
 
-        HeadlessBattle objContinued = HeadlessBattle.Create(objSRBattle.RandomSeed, objSRBattle.PlayType, null);
+        HeadlessBattle objContinued = HeadlessBattle.Create(NewBattleRules.SavedBattle(objSRBattle, objMeta));
         objContinued.SetOwnSeatIdle();
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objMeta);
-        Assert.True(objContinued.StartFromTransaction(objInfo, MAX_FRAMES));
+        Assert.True(objContinued.Start(MAX_FRAMES));
 
         Assert.Equal(new[] { $"E_BattleResume AcId=p7 BtTi=1 BtMi={objConfig.Id} BtRs=42" }, m_listEvent);
         Assert.Same(Global.Instance!.SettingPopup, BackButtonManager.Instance!.DefaultBackButtonHandler);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Tests.battle;
 using morvane.vyr;
 using morvane.vyr.item.skill;
@@ -34,9 +33,6 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
         Inventory.RefreshItemIdList();
         return TestTurns.Start(TWO_CAPITALS);
     }
-
-    static void SetItemMana(BattlePlayer objPlayer, int nMana) =>
-        typeof(PlayerItemManager).GetField("m_nItemMana", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(objPlayer.ItemMgr, (int?)nMana);
 
     [Fact]
     public void The_item_button_with_an_empty_inventory_toasts_and_still_clears_the_new_item_count()
@@ -181,7 +177,7 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
     public void Mana_equal_to_the_cost_allows_the_use_and_one_less_shakes_with_its_toast(int nMana, bool bAllowed)
     {
         HeadlessBattle b = Start(PASSIVE_GOLDEN_AGE);
-        SetItemMana(b.Player(0), nMana);
+        b.Player(0).SetItemMana(nMana);
         PopupItemInfoForSummon objInfo = OpenInfo(b, PASSIVE_GOLDEN_AGE);
 
         objInfo.i_btnUse!.Press();
@@ -316,17 +312,8 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
         }
     }
 
-    // The reusable mercenaries in play: the rules leave the list empty, so the row is filled as a later rule would.
-    static MercenaryItem InPlay(BattlePlayer objPlayer, MercenaryItem.SPAWN_STATE eState, int nCoolTurns = 0)
-    {
-        var objItem = new MercenaryItem(objPlayer, (MercenaryItemDescriptor)ItemDescriptorManager.Instance.GetDescriptor(MERCENARY_ITEM)!);
-        typeof(MercenaryItem).GetField("m_eSpawnState", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(objItem, eState);
-        typeof(MercenaryItem).GetField("m_nRespawnCoolTurnRemaining", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(objItem, nCoolTurns);
-        var list = (List<MercenaryItem>)typeof(PlayerItemManager).GetField("m_listInUseReusableMercenaryItem", BindingFlags.NonPublic | BindingFlags.Instance)!
-            .GetValue(objPlayer.ItemMgr)!;
-        list.Add(objItem);
-        return objItem;
-    }
+    static MercenaryItem InPlay(BattlePlayer objPlayer, MercenaryItem.SPAWN_STATE eState, int nCoolTurns = 0) =>
+        objPlayer.AddMercenaryInPlay((MercenaryItemDescriptor)ItemDescriptorManager.Instance.GetDescriptor(MERCENARY_ITEM)!, eState, nCoolTurns);
 
     [Fact]
     public void The_mercenary_row_shows_dead_as_X_cooling_as_turns_and_hides_what_it_has_no_button_for()

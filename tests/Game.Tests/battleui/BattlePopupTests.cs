@@ -74,13 +74,7 @@ public class BattlePopupTests : Game.Tests.units.UnitTestBase
             Assert.Equal(Text("RANK_11"), objRow.i_txtRank!.Text);
     }
 
-    static void SetWins(int nWins)
-    {
-        AccountInfo_BattleHistory objHistory = AccountManager.CurrentAccount!.BattleHistory;
-        object objRecord = typeof(AccountInfo_BattleHistory).GetField("m_objSRBattleHistory",
-            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(objHistory)!;
-        objRecord.GetType().GetField("WinCount")!.SetValue(objRecord, nWins);
-    }
+    static void SetWins(int nWins) => AccountManager.CurrentAccount!.BattleHistory.SetWinCount(nWins);
 
     [Theory]
     [InlineData(0)]

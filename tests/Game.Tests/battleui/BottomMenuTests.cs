@@ -1,6 +1,7 @@
 using Game.Tests.battle;
 using morvane.vyr;
 using Platform;
+using Platform.UI;
 
 namespace Game.Tests.battleui;
 
@@ -165,8 +166,8 @@ public sealed class BottomMenuTests : GameTestBase
         Assert.False(objMenu.i_btnNextTurn_Enabled!.SceneObject.ActiveSelf);
         objMenu.OnBtnNextTurn();
         Assert.False(objConfirm.IsShowing);
-        World.Current.RunUntil(() => objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING, 600);
-        Assert.Equal(HeadlessBattle.RESULT_TYPE.WON, objBattle.Result);
+        World.Current.RunUntil(() => objBattle.Result != BATTLE_RESULT_TYPE.RUNNING, 600);
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objBattle.Result);
     }
 
     [Fact]
@@ -205,4 +206,97 @@ public sealed class BottomMenuTests : GameTestBase
     [InlineData(12, "RANK_11")]
     [InlineData(0, "RANK_11")]
     public void Ranks_outside_one_to_eleven_read_as_the_eleventh(int nRank, string strKey) => Assert.Equal(strKey, UIBottomDefaultMenu.RankKey(nRank));
+
+    // A tap as the page delivers it: down and up at the middle of what the page shows.
+    static void Tap(Component objElement)
+    {
+        System.Numerics.Vector2 vecAt = objElement.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Input.InjectPointer(PointerPhase.Down, 0, vecAt.X, vecAt.Y);
+        World.Current.RunFrames(1);
+        Input.InjectPointer(PointerPhase.Up, 0, vecAt.X, vecAt.Y);
+        World.Current.RunFrames(1);
+    }
+
+    static Button EndTurnButton(UIBottomDefaultMenu objMenu) =>
+        objMenu.i_btnNextTurn!.SceneObject.ActiveSelf ? objMenu.i_btnNextTurn : objMenu.i_btnNextTurn_Enabled!;
+
+    // The menu is up once the running action is over, a tap ends the turn, and no action was ever offered to a busy
+    // invoker, which drops it.
+    static void AssertTurnEndsByTap(HeadlessBattle objBattle, UIBottomDefaultMenu objMenu, LogCapture objLog)
+    {
+        BattlePlayer objOwn = objBattle.Player(0);
+        World.Current.RunUntil(() => PlayerActionInvoker.Instance.InvokingActionEmpty, 600);
+        Assert.True(objMenu.IsShowing, "the menu stays while the action runs and after");
+        Assert.Same(objOwn, objBattle.PlayerMgr.CurrentTurnPlayer);
+        long lTurn = objOwn.TurnCount;
+        Tap(EndTurnButton(objMenu));
+        World.Current.RunUntil(() => objOwn.TurnCount > lTurn && PlayerActionInvoker.Instance.InvokingActionEmpty, 5000);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void End_turn_tapped_at_once_after_taking_the_trainee_gold_is_held_off_until_the_bonus_is_in_and_the_turn_still_ends()
+    {
+        (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();
+        BattlePlayer objOwn = objBattle.Player(0);
+        long lGold = objOwn.ResourceCount;
+        PopupTraineeExtraGold objPopup = PopupManager.TraineeExtraGoldPopup!;
+        using LogCapture objLog = Log.Capture();
+        objPopup.Show(null);
+
+        Tap(objPopup.i_btnClose!);
+        Tap(EndTurnButton(objMenu));
+        // The clear background still covers the screen: the end turn was never pressed.
+        Assert.True(objPopup.IsShowing);
+        Assert.True(objMenu.IsShowing);
+        World.Current.RunUntil(() => !objPopup.IsShowing, 600);
+        Assert.Equal(lGold + ConfigParam.GetLong(ConfigParam.Id.TraineeExtraGoldBonus), objOwn.ResourceCount);
+        AssertTurnEndsByTap(objBattle, objMenu, objLog);
+    }
+
+    [Fact]
+    public void End_turn_pressed_while_another_action_runs_is_passed_over_and_leaves_the_menu_for_the_next_tap()
+    {
+        (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();
+        BattlePlayer objOwn = objBattle.Player(0);
+        using LogCapture objLog = Log.Capture();
+        new TakeTraineeExtraGoldBonusAction(objOwn, objOwn.CityManager.Capital!).Invoke(null);
+        Assert.False(PlayerActionInvoker.Instance.InvokingActionEmpty);
+
+        EndTurnButton(objMenu).Press();
+        Assert.True(objMenu.IsShowing);
+        AssertTurnEndsByTap(objBattle, objMenu, objLog);
+    }
+
+    [Fact]
+    public void End_turn_pressed_while_the_second_turns_banner_shows_brings_the_trainee_gold_up_first_and_ends_the_turn_only_after_it()
+    {
+        (HeadlessBattle objBattle, UIBottomDefaultMenu objMenu) = Start();
+        BattlePlayer objOwn = objBattle.Player(0);
+        PopupTraineeExtraGold objPopup = PopupManager.TraineeExtraGoldPopup!;
+        // Offered after the banner, as in a person's battle.
+        objPopup.OfferedAfterBanner = true;
+        objBattle.EndOwnTurn();
+        objMenu.Show();
+        Assert.Equal(2, objOwn.TurnCount);
+        Assert.True(PopupNewTurn.Instance!.i_NewTurn!.IsShowing);
+        using LogCapture objLog = Log.Capture();
+        long lGold = objOwn.ResourceCount;
+
+        EndTurnButton(objMenu).Press();
+        // The banner closed and offered the gold: the turn waits for it, so the bonus never runs in another's turn.
+        Assert.False(PopupNewTurn.Instance.i_NewTurn.IsShowing);
+        Assert.True(objPopup.IsShowing);
+        Assert.True(objMenu.IsShowing);
+        World.Current.RunFrames(30);
+        Assert.Same(objOwn, objBattle.PlayerMgr.CurrentTurnPlayer);
+
+        objPopup.i_btnClose!.Press();
+        World.Current.RunUntil(() => !objPopup.IsShowing, 600);
+        Assert.Equal(lGold + ConfigParam.GetLong(ConfigParam.Id.TraineeExtraGoldBonus), objOwn.ResourceCount);
+        Assert.Equal(2, objOwn.TurnCount);
+        EndTurnButton(objMenu).Press();
+        World.Current.RunUntil(() => objOwn.TurnCount == 3 && PlayerActionInvoker.Instance.InvokingActionEmpty, 5000);
+        Assert.DoesNotContain(objLog.Entries, e => e.Line.Contains("dropped", StringComparison.Ordinal));
+    }
 }

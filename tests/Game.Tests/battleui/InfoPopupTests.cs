@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Tests.battlescene.panels;
 using morvane.vyr;
 using Platform;
@@ -11,19 +10,14 @@ public class InfoPopupTests : GameTestBase
 {
     static string Ui(string strKey) => LocalizationManager.Instance.GetUiString(strKey);
 
-    static void SetField(object obj, string strField, object objValue) =>
-        obj.GetType().GetField(strField, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(obj, objValue);
-
     [Fact]
     public void A_mastery_hp_bonus_reads_as_current_over_the_base_maximum_with_the_bonus_beside_it()
     {
         TileUIBattle b = TileUIBattle.Start();
         b.Own.UnitManager.CreateUnit(UNIT_TYPE.WARRIOR, b[0, 0], false, out Unit objUnit, null);
         PlayerUnitStatBonus objBonus = objUnit.StatMgr.PlayerUnitStatBonus!;
-        objBonus.m_bHasMasteryTechHPBonus = true;
-        objBonus.m_nMaxHP = 5;
-        SetField(objUnit.StatMgr, "m_nMaxHP", 20);
-        SetField(objUnit.StatMgr, "m_nHP", 15);
+        objBonus.Set(bMasteryHP: true, nMaxHP: 5);
+        objUnit.StatMgr.SetHP(15, 20);
         PopupUnitInfo objPopup = PopupManager.UnitInfo!;
 
         objPopup.ShowForInfo(objUnit);
@@ -43,8 +37,7 @@ public class InfoPopupTests : GameTestBase
         TileUIBattle b = TileUIBattle.Start();
         b.Own.UnitManager.CreateUnit(UNIT_TYPE.WARRIOR, b[0, 0], false, out Unit objUnit, null);
         UnitDescriptor objDesc = objUnit.Descriptor;
-        SetField(objUnit.StatMgr, "m_fAttack", objDesc.Attack - 1f);
-        SetField(objUnit.StatMgr, "m_nMoveRange", objDesc.MoveRange + 1);
+        objUnit.StatMgr.SetStats(fAttack: objDesc.Attack - 1f, nMoveRange: objDesc.MoveRange + 1);
         PopupUnitInfo objPopup = PopupManager.UnitInfo!;
 
         objPopup.ShowForInfo(objUnit);

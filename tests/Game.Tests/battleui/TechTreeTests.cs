@@ -173,9 +173,9 @@ public class TechTreeTests : GameTestBase
     {
         TileUIBattle b = TileUIBattle.Start();
         // Pass-and-play: a second hand at the screen; the tree researches for it, not for the own player.
-        b.Enemy.m_eOperationType = BattlePlayer.OPERATION_TYPE.MANUAL;
+        b.Enemy.SetOperation(BattlePlayer.OPERATION_TYPE.MANUAL);
         b.Battle.PlayerMgr.SetCurrentTurnPlayer(1);
-        b.Enemy.Tech.m_setDevelopedTech.Remove(TECH_TYPE.ROADS);
+        b.Enemy.Tech.Revoke(TECH_TYPE.ROADS);
         long lPrice = Tech(TECH_TYPE.ROADS).GetCost(b.Enemy);
         b.Enemy.UseResource(b.Enemy.ResourceCount - lPrice);
         PopupTechTree objTree = PopupManager.TechTree!;

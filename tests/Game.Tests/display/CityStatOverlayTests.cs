@@ -13,12 +13,12 @@ public class CityStatOverlayTests : GameTestBase
         TileUIBattle b = TileUIBattle.Start();
         City objCity = b.OwnCapital;
         CityStatOverlay3D objBadge = objCity.StatOverlay!;
-        objCity.m_nUnitCount = objCity.UnitCapacity - 1;
+        objCity.SetUnitCount(objCity.UnitCapacity - 1);
         objBadge.UpdateStat();
         Assert.Equal($"{objCity.UnitCapacity - 1}/{objCity.UnitCapacity}", objBadge.PopulationText.Text);
         Assert.Equal(CityStatOverlay3D.COLOR_UNIT_NOT_FULL, objBadge.PopulationText.Color);
 
-        objCity.m_nUnitCount = objCity.UnitCapacity;
+        objCity.SetUnitCount(objCity.UnitCapacity);
         objBadge.UpdateStat();
         Assert.Equal($"{objCity.UnitCapacity}/{objCity.UnitCapacity}", objBadge.PopulationText.Text);
         Assert.Equal(CityStatOverlay3D.COLOR_UNIT_FULL, objBadge.PopulationText.Color);

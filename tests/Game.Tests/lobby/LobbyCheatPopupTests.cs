@@ -16,8 +16,8 @@ public sealed class LobbyCheatPopupTests : AppTestBase
 
     static void OpenCheatFromTheDebugPopup()
     {
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-        AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
+        AppServerLogin.Login = Game.Tests.account.ScriptedLogin.Success;
         StartToLobby();
         W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
         if (Confirm.IsShowing)

@@ -24,9 +24,9 @@ public sealed class LobbyRubyTests : AppTestBase
     {
         if (bSignedIn)
         {
-            // Signed in to the platform; the game server's login answer is not needed here.
-            AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-            AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+            // Signed in, and logged in to the server the script stands in for.
+            AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
+            AppServerLogin.Login = Game.Tests.account.ScriptedLogin.Success;
         }
         StartToLobby();
         W.RunUntil(() => Lobby.IsLobbyReady, MAX_FRAMES);

@@ -267,7 +267,7 @@ public sealed class LobbySceneTests : AppTestBase
         SetTable("MapConfig", string.Join('\n', astrLine.Where((l, i) => i == 0 || l.Split('\t') is { Length: > 4 } a
             && a[1] == strPlayType && a[3] == nRowCount.ToString(System.Globalization.CultureInfo.InvariantCulture) && a[4] == nRowLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 
-        MapConfigDescriptor? objConfig = UINewBattleSetting_AiAlly.FindMapConfig(BATTLE_PLAY_TYPE.NORMAL, nWantCount, nWantLevel);
+        MapConfigDescriptor? objConfig = NewBattleRules.MapConfig(BATTLE_PLAY_TYPE.NORMAL, nWantCount, nWantLevel);
 
         Assert.Equal((nCount, nLevel), objConfig == null ? (-1, -1) : (objConfig.EnemyCount, objConfig.DifficultyLevel));
     }
@@ -349,5 +349,40 @@ public sealed class LobbySceneTests : AppTestBase
         Assert.Empty(JustUnlockedInfo.Instance.GetJustUnlockedTribeIDList());
         Assert.True(JustUnlockedInfo.Instance.NeedRefreshUI);
         Assert.Equal(Enumerable.Repeat("score", Lobby.TribeMgr.TribeList.Count).Append("login"), listJournal);
+    }
+
+    [Fact]
+    public void The_lobby_sets_the_drag_threshold_for_its_screen_at_its_start()
+    {
+        Screen.Dpi = 480f;
+        try
+        {
+            var goEvents = new SceneObject("EventSystem");
+            EventSystem objEvents = goEvents.AddComponent<EventSystem>();
+            SceneObject.MarkPersistent(goEvents);
+            Assert.Equal(EventSystem.DefaultPixelDragThreshold, objEvents.PixelDragThreshold);
+
+            OpenLobby();
+
+            // 0.032 inch at 480 dots per inch.
+            Assert.Equal(15, objEvents.PixelDragThreshold);
+        }
+        finally
+        {
+            Screen.Dpi = Screen.DefaultDpi;
+        }
+    }
+
+    [Fact]
+    public void An_account_change_in_the_lobby_runs_the_lobby_s_own_login_change()
+    {
+        OpenLobby();
+        JustUnlockedInfo.Instance.AddTribeID(5);
+        JustUnlockedInfo.Instance.ResetRefreshUI();
+
+        AccountManager.Instance!.OnLogin("player-1", "player-1", new GPGSAuthToken("player-1", "test-code"));
+
+        Assert.Empty(JustUnlockedInfo.Instance.GetJustUnlockedTribeIDList());
+        Assert.True(JustUnlockedInfo.Instance.NeedRefreshUI);
     }
 }

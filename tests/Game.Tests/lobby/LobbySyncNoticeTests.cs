@@ -11,18 +11,18 @@ public sealed class LobbySyncNoticeTests : GameServerTestBase
     /// <summary>A signed-in start-up whose sync is due; the server holds the sync's answer until told.</summary>
     AccountInfo StartUpWithSyncHeld(ManualResetEventSlim gateSync, int nAnswerCode)
     {
-        AccountInfo objBefore = AccountInfoManager.Instance.GetAccountInfo("dev-4", "dev-4");
+        AccountInfo objBefore = AccountInfoManager.Instance.GetAccountInfo(PlayerId("p-4"), "p-4");
         objBefore.OnBattleComplete(TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), false, TribeDescriptorManager.Instance.GetDescriptor(3),
             TestBattleEnd.Score(900, 0));
         NewProcess();
         Server.Handler = r =>
         {
             if (r.Path != "cstorage/sync")
-                return LoopbackGameServer.DefaultAnswer(r);
+                return null;
             gateSync.Wait(5000);
             return LoopbackGameServer.Answer.Envelope(nAnswerCode);
         };
-        return StartUp("dev-4");
+        return StartUp("p-4");
     }
 
     void OpenLobby()

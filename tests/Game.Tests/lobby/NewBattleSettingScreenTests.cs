@@ -192,7 +192,7 @@ public sealed class NewBattleSettingScreenTests : AppTestBase
         objDifficulty.SelectedDifficultyLevel = nLevel;
 
         Assert.Equal(nLevel, Preferences.GetInt(DifficultyPanel.PLAYERPREFKEY_LOBBY_PREV_DIFFICULTY_LEVEL_NORAML));
-        MapConfigDescriptor objConfig = UINewBattleSetting_AiAlly.FindMapConfig(eExpectedType, 2, nExpectedLevel)!;
+        MapConfigDescriptor objConfig = NewBattleRules.MapConfig(eExpectedType, 2, nExpectedLevel)!;
         Assert.Equal((objConfig.Label, objConfig.TileCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (objOpponent.MapSizeText, objOpponent.TileCountText));
     }

@@ -9,7 +9,7 @@ using qxfb;
 
 namespace Game.Tests.lobby;
 
-/// <summary>Buying a ruby-locked tribe and claiming tribe rewards from the lobby, over HTTPS to the loopback server.</summary>
+/// <summary>Buying a ruby-locked tribe and claiming tribe rewards from the lobby, over HTTPS to the game server.</summary>
 public sealed class TribeStoreLoopbackTests : GameServerTestBase
 {
     const string ACCOUNT = "dev-7";
@@ -33,18 +33,25 @@ public sealed class TribeStoreLoopbackTests : GameServerTestBase
 
     static AccountInfo Account => AccountManager.CurrentAccount!;
 
-    /// <summary>Signs in holding the rubies given; each store call is answered with success and the rubies the server then holds.</summary>
-    void OpenLobby(ulong lRuby, Dictionary<string, long> dicRubyAfter)
+    /// <summary>Signs in and lets its sync end; the server then holds the rubies given (and what <paramref name="fnServer"/> sets), and a second login brings them.</summary>
+    void OpenLobby(long lRuby, Action<StoreTransactionScope>? fnServer = null)
     {
-        Server.Handler = LoopbackGameServer.SignInWith(b => LoopbackGameServer.UserPayload(b, lRuby),
-            r => dicRubyAfter.TryGetValue(r.Path, out long l)
-                ? LoopbackGameServer.Answer.Envelope(1, null, ("RB", l.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-                : null);
-        StartUp(ACCOUNT);
-        Assert.Equal((long)lRuby, Account.Player.Ruby);
+        AccountInfo objAccount = StartUp(ACCOUNT);
+        PumpUntil(() => !Client.ClientStorageSyncInProgress);
+        Server.SetRuby(objAccount.Id, lRuby);
+        fnServer?.Invoke(new StoreTransactionScope(Server, objAccount.Id));
+        objAccount = Restart(ACCOUNT);
+        Assert.Equal(lRuby, Account.Player.Ruby);
         SceneManager.Instance!.SceneType = SCENE_TYPE.LOBBY;
         LobbyScene.Build();
         World.Current.RunFrames(2);
+    }
+
+    /// <summary>An account's rows on the server, for a test to set.</summary>
+    sealed record StoreTransactionScope(LoopbackGameServer Server, string AccountId)
+    {
+        public void Execute(string strSql) =>
+            Server.OnStore(tx => tx.Execute(strSql, ("$a", AccountId)));
     }
 
     List<LoopbackGameServer.Received> Calls(string strPath) => Server.ReceivedList.Where(r => r.Path == strPath).ToList();
@@ -53,7 +60,7 @@ public sealed class TribeStoreLoopbackTests : GameServerTestBase
     public void A_ruby_locked_tribe_bought_from_its_information_popup_unlocks_and_is_marked_just_unlocked()
     {
         const int RUBY_TRIBE = 9;
-        OpenLobby(1000, new() { [CBuyRubyTribe.SUB_ADDR_API] = 550 });
+        OpenLobby(1000);
         TribeInfoPopup objInfo = Popups.i_popupTribeInfo!;
         LobbyTribe objTribe = Lobby.TribeMgr.GetByTribeId(RUBY_TRIBE);
         objInfo.Open(RUBY_TRIBE);
@@ -75,11 +82,12 @@ public sealed class TribeStoreLoopbackTests : GameServerTestBase
     [Fact]
     public void Claimed_star_rewards_send_the_highest_slot_alone_and_show_the_rubies_they_paid()
     {
-        var objList = new AccountLocalRecord_TribeList(ACCOUNT);
+        // Stars won on the device, which the start-up's sync tells the server; the first reward was taken before.
+        var objList = new AccountLocalRecord_TribeList(PlayerId(ACCOUNT));
         SRAccountLocalRecord_Tribe r = objList.GetTribe(1, true)!.Record;
-        (r.StarGrade_Difficulty1, r.StarGrade_Difficulty2, r.StarGrade_Difficulty3, r.RewardStarGradeCompleteCount) = (3, 3, 1, 1);
+        (r.StarGrade_Difficulty1, r.StarGrade_Difficulty2, r.StarGrade_Difficulty3) = (3, 3, 1);
         objList.Save();
-        OpenLobby(40, new() { [CGetRewardTribeStarGradeWithAIAlly.SUB_ADDR_API] = 40 + 150 + 200 });
+        OpenLobby(40, s => s.Execute("UPDATE tribe SET reward_count=1 WHERE account_id=$a AND tribe_id=1;"));
         PopupRewardTribeStarGradeWithAIAlly objPopup = Popups.i_popupRewardTribeStarGradeWithAIAlly!;
         objPopup.Show(Lobby.TribeMgr.GetByTribeId(1));
 
@@ -92,6 +100,7 @@ public sealed class TribeStoreLoopbackTests : GameServerTestBase
         var objSent = CStoreGetRewardStarGradeWithAIAlly.GetRootAsCStoreGetRewardStarGradeWithAIAlly(new ByteBuffer(aPayload));
         Assert.Equal((1u, 2, -1), (objSent.TribeId, objSent.RewardIndex, objSent.RewardIndexAiAlly));
         Assert.Equal(3, Account.TribeList.GetRewardStarGradeCompleteCount(1));
+        Assert.Equal(40L + 150 + 200, Account.Player.Ruby);
         Assert.Equal((true, "350"), (Popups.i_popupRewardResult!.IsShowing, Popups.i_popupRewardResult.RewardCount));
         Assert.Equal(new[] { "received", "received", "received", "open" }, objPopup.SlotLooks(false));
     }
@@ -100,7 +109,7 @@ public sealed class TribeStoreLoopbackTests : GameServerTestBase
     public void A_charged_tribes_buy_bonus_is_claimed_once()
     {
         const int CHARGED_TRIBE = 3;
-        OpenLobby(40, new() { [CGetRewardTribeBuy.SUB_ADDR_API] = 540 });
+        OpenLobby(40);
         PopupRewardTribeBuy objPopup = Popups.i_popupRewardTribeBuy!;
         LobbyTribe objTribe = Lobby.TribeMgr.GetByTribeId(CHARGED_TRIBE);
         Assert.True(objTribe.RubyReward.HasRewardBuyTribe);

@@ -21,7 +21,7 @@ public class MapSaveTests : GameTestBase
         objBattle.SetResource(1, 1, DEVELOPMENT_RESOURCE_TYPE.CORAL, objBattle[-2, 2]);
         objBattle[-1, 2].ChangeTypeToRuins();
         objBattle[-2, 0].EnvironmentTribe = TribeDescriptorManager.Instance.GetDescriptor(3);
-        _ = new City(objCityTile) { m_objPlayer = objBattle.Player0 };
+        _ = new City(objCityTile).OwnedBy(objBattle.Player0);
         objCityTile.OnRoadConstructed();
         objBattle[0, 1].OnRoadConstructed();
         objBattle[-2, 1].OnRoadConstructed();
@@ -54,7 +54,7 @@ public class MapSaveTests : GameTestBase
             foreach (SRTile objSRTile in objRecord.Map!.TileList.Where(t => t.TileType == TILE_TYPE.CITY))
             {
                 Tile objTile = objScene.Map.GetTileByIndex(objSRTile.Index);
-                var objCity = new City(objTile) { m_objPlayer = objPlayer };
+                var objCity = new City(objTile).OwnedBy(objPlayer);
                 objTile.OnVillageCaptured(objPlayer, objCity, new SceneObject("CityModelHolder").AddComponent<CityModelHolder>());
             }
         }
@@ -133,7 +133,7 @@ public class MapSaveTests : GameTestBase
     {
         TestBattle objBattle = TestBattle.Create(1);
         Tile objTile = objBattle.SetResource(1, -1, DEVELOPMENT_RESOURCE_TYPE.OASIS, objBattle[0, 0]);
-        var objCity = new City(objBattle[0, 0]) { m_objPlayer = objBattle.Player0 };
+        var objCity = new City(objBattle[0, 0]).OwnedBy(objBattle.Player0);
         objTile.SetOccupyingCity(objCity);
 
         objTile.UpdateSerializeObject();

@@ -14,8 +14,8 @@ public class RoadNetworkTests : GameTestBase
         // With a computer ally, computer players other than the own player are allies.
         if (bAllied)
         {
-            objBattle.Player0.m_eOperationType = BattlePlayer.OPERATION_TYPE.AI;
-            objBattle.Player0.m_bIsOwnPlayer = false;
+            objBattle.Player0.SetOperation(BattlePlayer.OPERATION_TYPE.AI);
+            objBattle.Player0.SetOwn(false);
         }
         objBattle.SetType(TILE_TYPE.WATER, (-1, -2));
         objBattle.SetupCapital(objBattle.Player0, -3, 3);

@@ -19,24 +19,16 @@ sealed class TestLand
     public static void Link(Tile objTile, params Tile[] aNeighbor)
     {
         foreach (Tile objNeighbor in aNeighbor)
-        {
-            objTile.m_setNeighbors.Add(objNeighbor);
-            objNeighbor.m_setNeighbors.Add(objTile);
-        }
+            objTile.Link(objNeighbor);
     }
 
     /// <summary>A city of the player on a new city tile, owning the given tiles as its territory.</summary>
     public static City City(BattlePlayer objPlayer, params Tile[] aTerritory)
     {
-        var objCity = new City(Tile(TILE_TYPE.CITY)) { m_objPlayer = objPlayer };
-        objCity.m_objTerritoryManager = new CityTerritoryManager(objCity, new SRCity());
-        objCity.m_objTerritoryManager.m_listTerritoryTile.Add(objCity.Tile);
-        objPlayer.CityManager.m_listCity.Add(objCity);
+        City objCity = objPlayer.AddCity(new City(Tile(TILE_TYPE.CITY)));
+        objCity.SetTerritory(aTerritory);
         foreach (Tile objTile in aTerritory)
-        {
-            objCity.m_objTerritoryManager.m_listTerritoryTile.Add(objTile);
             objTile.SetOccupyingCity(objCity);
-        }
         return objCity;
     }
 

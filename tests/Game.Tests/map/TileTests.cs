@@ -57,7 +57,7 @@ public class TileTests : GameTestBase
         Tile objFarm = objBattle[0, 1];
         objFarm.ChangeType(TILE_TYPE.WATER);
         objFarm.SetDevelopmentResourceType(DEVELOPMENT_RESOURCE_TYPE.CORAL, null);
-        objFarm.m_objBuilding = new Building(BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.FISH_FARM), null, objFarm, 1);
+        objFarm.SetBuilding(new Building(BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.FISH_FARM), null, objFarm, 1));
 
         objRuins.ChangeTypeToOcean();
         objFarm.ChangeTypeToOcean();
@@ -205,11 +205,11 @@ public class TileTests : GameTestBase
             false, BattlePlayer.OPERATION_TYPE.AI);
         Assert.True(BattlePlayer.IsAlly(objBattle.Player1, objAlly));
         Tile objTile = objBattle.SetType(TILE_TYPE.CITY, (0, 0))[0, 0];
-        var objCity = new City(objTile) { m_objPlayer = objBattle.Player1 };
+        var objCity = new City(objTile).OwnedBy(objBattle.Player1);
         if (bWall)
             objCity.ConstructWall();
         Unit objUnit = new SceneObject("Unit").AddComponent<Unit>();
-        objUnit.m_objPlayer = objBattle.Scene.PlayerMgr.GetByIndex(nUnitPlayer);
+        objUnit.SetOwner(objBattle.Scene.PlayerMgr.GetByIndex(nUnitPlayer));
 
         float fBonus = objTile.GetTileDefenceBonus(objUnit);
 
@@ -254,18 +254,18 @@ public class TileTests : GameTestBase
     {
         TestBattle objBattle = TestBattle.Create(1);
         Tile objTile = objBattle.SetResource(1, 0, HARVEST_RESOURCE_TYPE.FRUIT);
-        var objCity = new City(objBattle[0, 0]) { m_objPlayer = objBattle.Player0 };
+        var objCity = new City(objBattle[0, 0]).OwnedBy(objBattle.Player0);
         objTile.SetOccupyingCity(objCity);
 
         objTile.UpdateResourceOutline(objBattle.Player0);
         Assert.False(objTile.ResourcePropModel!.OutlineEnabled);
 
-        objBattle.Player0.Tech.m_setDevelopedTech.Add(TECH_TYPE.FRUIT);
+        objBattle.Player0.Tech.Grant(TECH_TYPE.FRUIT);
         objTile.UpdateResourceOutline(objBattle.Player0);
         Assert.True(objTile.ResourcePropModel.OutlineEnabled);
 
-        objCity.m_objPlayer = objBattle.Player1;
-        objBattle.Player1.Tech.m_setDevelopedTech.Add(TECH_TYPE.FRUIT);
+        objCity.SetOwner(objBattle.Player1);
+        objBattle.Player1.Tech.Grant(TECH_TYPE.FRUIT);
         objTile.UpdateResourceOutline(objBattle.Player1);
         Assert.False(objTile.ResourcePropModel.OutlineEnabled);
     }

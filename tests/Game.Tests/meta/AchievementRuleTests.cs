@@ -99,7 +99,7 @@ public sealed class AchievementRuleTests : AchievementTestBase
         City objOther = b.City(b.Player0, 1, 0);
         foreach ((City objCity, int nLevel, int nExpected) in new[] { (objOther, 6, 0), (objCapital, 7, 0), (objCapital, 6, 1) })
         {
-            objCity.m_nLevel = nLevel;
+            objCity.SetLevel(nLevel);
             AchievementManager.OnCityLevelup(objCity);
             Assert.Equal(nExpected, Count(300300));
         }

@@ -7,7 +7,7 @@ using A = Game.Tests.account.server.LoopbackGameServer.Answer;
 
 namespace Game.Tests.meta;
 
-/// <summary>The friend and profile popups of a signed-in player, against the loopback game server.</summary>
+/// <summary>The friend and profile popups of a signed-in player, against the game server.</summary>
 public sealed class FriendAndProfileTests : GameServerTestBase
 {
     public FriendAndProfileTests()
@@ -30,23 +30,33 @@ public sealed class FriendAndProfileTests : GameServerTestBase
 
     static PopupChangeProfileNickname Nickname => Global.Instance!.ChangeProfileNicknamePopup!;
 
-    AccountInfo SignIn(ulong lRuby, string? strNickname, uint nModifyCoin, (string, uint)[] aFriend, (string, uint)[] aAddedMe, Func<LoopbackGameServer.Received, A?>? fnOther = null)
+    /// <summary>
+    /// Signs the player in, holding on the server the rubies, nickname and free changes given, befriended with the
+    /// players of <paramref name="aFriend"/> and added by those of <paramref name="aAddedMe"/>, each made on the
+    /// server with a game id, nickname and stamp.
+    /// </summary>
+    AccountInfo SignIn(long lRuby, string? strNickname, uint nModifyCoin, (string Id, string Nickname, uint Time)[] aFriend,
+        (string Id, string Nickname, uint Time)[] aAddedMe, Func<LoopbackGameServer.Received, A?>? fnOther = null)
     {
-        Server.Handler = LoopbackGameServer.SignInWith(b => LoopbackGameServer.SocialUserPayload(b, lRuby, strNickname, nModifyCoin, aFriend, aAddedMe), fnOther);
-        return StartUp("dev-1");
+        AccountInfo objAccount = StartUp("me");
+        Server.OnStore(tx =>
+        {
+            tx.Execute("UPDATE account SET ruby=$r, nickname=$n, modify_coin=$c WHERE id=$a;", ("$r", lRuby), ("$n", strNickname ?? ""), ("$c", nModifyCoin),
+                ("$a", objAccount.Id));
+            foreach ((string strId, string strNick, uint nTime) in aFriend.Concat(aAddedMe))
+            {
+                tx.Execute(@"INSERT OR IGNORE INTO account(id, game_id, developer, ruby, quest_point, quest_reset_start, high_score, high_score_ai_ally, nickname,
+                    icon_id, modify_coin, reward_state, roulette, spin_count, welcome_done, created) VALUES($id, $g, 0, 0, 0, 0, 0, 0, $n, 0, 0, 0, '', 0, 0, 0);",
+                    ("$id", "other-" + strId), ("$g", strId), ("$n", strNick));
+                bool bFriend = aFriend.Any(f => f.Id == strId);
+                tx.Execute("INSERT INTO friend(account_id, friend_id, create_time) VALUES($a, $f, $t);",
+                    ("$a", bFriend ? objAccount.Id : "other-" + strId), ("$f", bFriend ? "other-" + strId : objAccount.Id), ("$t", nTime));
+            }
+        });
+        objAccount = Restart("me");
+        Server.Handler = fnOther;
+        return objAccount;
     }
-
-    static byte[] Table(Func<FlatBufferBuilder, int> fnRoot) => GameServerRequestPayload.Build(fnRoot);
-
-    static byte[] ProfileList(params (string Id, uint Icon, string Nickname)[] aProfile) => Table(b =>
-    {
-        Offset<TblProfileSimple>[] ao = aProfile.Select(p => TblProfileSimple.CreateTblProfileSimple(b, b.CreateString(p.Id), p.Icon, b.CreateString(p.Nickname))).ToArray();
-        return SGetProfileListSimple.CreateSGetProfileListSimple(b, SGetProfileListSimple.CreateProfileListVector(b, ao)).Value;
-    });
-
-    static byte[] ProfileDetail(string strId, string strNickname, uint[] anTribe, uint nHigh, uint nHighAIAlly) => Table(b =>
-        SGetProfileDetail.CreateSGetProfileDetail(b, TblProfileSimple.CreateTblProfileSimple(b, b.CreateString(strId), 5003, b.CreateString(strNickname)),
-            SGetProfileDetail.CreateTribeListVector(b, anTribe), nHigh, nHighAIAlly).Value);
 
     int Count(string strPath) => Server.ReceivedList.Count(r => r.Path == strPath);
 
@@ -54,8 +64,14 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     public void The_list_fetches_the_profiles_once_and_ignores_the_back_key_meanwhile()
     {
         // Only players who added me, one of them without a nickname; both are new.
-        SignIn(100, "me", 0, [], [("QAAAAAAAAAB", 10), ("QAAAAAAAAAC", 11)], r =>
-            r.Path == CGetProfileListSimpleRequest.SUB_ADDR_API ? A.Envelope(1, ProfileList(("QAAAAAAAAAB", 5001, "<b>Bo</b>"), ("QAAAAAAAAAC", 0, ""))) : null);
+        // The server's answer waits until the test has seen the fetch under way.
+        using var gate = new ManualResetEventSlim(false);
+        SignIn(100, "me", 0, [], [("QAAAAAAAAAB", "<b>Bo</b>", 10), ("QAAAAAAAAAC", "", 11)], r =>
+        {
+            if (r.Path == CGetProfileListSimpleRequest.SUB_ADDR_API)
+                gate.Wait(5000);
+            return null;
+        });
         Assert.Equal(2, AccountManager.CurrentAccount!.Friend.NewAddedMeCount);
 
         FriendList.Show();
@@ -63,6 +79,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         Assert.Equal(0, AccountManager.CurrentAccount.Friend.NewAddedMeCount);
         FriendList.OnBackButton();
         Assert.True(FriendList.IsShowing);
+        gate.Set();
         PumpUntil(() => !FriendList.IsRequestInProgress);
 
         Assert.Equal(new[] { "<b>Bo</b>", "QAAAAAAAAAC" }, FriendList.AddedMeList.ActiveSlots.Select(s => s.Nickname));
@@ -96,12 +113,11 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     [Fact]
     public void The_detail_puts_tribe_1_first_and_removing_a_friend_rebuilds_the_list()
     {
-        SignIn(100, "me", 0, [("QAAAAAAAAAB", 10), ("QAAAAAAAAAC", 11)], [], r => r.Path switch
-        {
-            CGetProfileListSimpleRequest.SUB_ADDR_API => A.Envelope(1, ProfileList(("QAAAAAAAAAB", 0, "Bo"), ("QAAAAAAAAAC", 0, "Cy"))),
-            CGetProfileDetailRequest.SUB_ADDR_API => A.Envelope(1, ProfileDetail("QAAAAAAAAAB", "", [7, 1, 3], 1234, 56)),
-            _ => null,
-        });
+        SignIn(100, "me", 0, [("QAAAAAAAAAB", "", 10), ("QAAAAAAAAAC", "Cy", 11)], []);
+        // The friend bought tribe 7 and has best scores of their own.
+        Server.OnStore(tx => tx.Execute(@"INSERT INTO tribe(account_id, tribe_id, star_grade, star_grade_ai_ally, buy_tribe, buy_additional_unit,
+            buy_support_unit, reward_buy_tribe, reward_count, reward_count_ai_ally) VALUES('other-QAAAAAAAAAB', 7, 0, 0, 1, 0, 0, 0, 0, 0);
+            UPDATE account SET high_score=1234, high_score_ai_ally=56 WHERE game_id='QAAAAAAAAAB';"));
         FriendList.Show();
         PumpUntil(() => !FriendList.IsRequestInProgress);
         Assert.Equal(2, FriendList.FriendList.CurrentActiveSlotCount);
@@ -109,7 +125,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
         FriendList.FriendList.ActiveSlots[0].GetComponent<Platform.UI.Button>()!.Press();
         Assert.Equal((false, true), Detail.ButtonsShown);
         PumpUntil(() => !Detail.IsRequestInProgress);
-        Assert.Equal(new[] { "TribeColorIcon/1", "TribeColorIcon/7", "TribeColorIcon/3" }, Detail.TribeSymbols);
+        Assert.Equal(new[] { 1, 2, 3, 4, 7 }.Select(n => "TribeColorIcon/" + n), Detail.TribeSymbols);
         Assert.Equal(("1234", "56"), Detail.HighScores);
         Assert.Equal("QAAAAAAAAAB", Detail.Nickname);
         Assert.False(Detail.NicknameIsMarkup);
@@ -124,10 +140,10 @@ public sealed class FriendAndProfileTests : GameServerTestBase
 
     [Theory]
     // nickname held, free changes, rubies, the price text
-    [InlineData(null, 0u, 0UL, null)]
-    [InlineData("Old", 2u, 0UL, "Free (2)")]
-    [InlineData("Old", 0u, 5000UL, "1000")]
-    public void The_price_shows_free_changes_or_the_ruby_price_and_none_for_a_first_name(string? strOld, uint nCoin, ulong lRuby, string? strPrice)
+    [InlineData(null, 0u, 0L, null)]
+    [InlineData("Old", 2u, 0L, "Free (2)")]
+    [InlineData("Old", 0u, 5000L, "1000")]
+    public void The_price_shows_free_changes_or_the_ruby_price_and_none_for_a_first_name(string? strOld, uint nCoin, long lRuby, string? strPrice)
     {
         SignIn(lRuby, strOld, nCoin, [], []);
 
@@ -180,9 +196,9 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     }
 
     [Theory]
-    [InlineData(999UL, 0)]
-    [InlineData(1000UL, 1)]
-    public void A_paid_rename_with_too_few_rubies_shakes_and_sends_nothing(ulong lRuby, int nSent)
+    [InlineData(999L, 0)]
+    [InlineData(1000L, 1)]
+    public void A_paid_rename_with_too_few_rubies_shakes_and_sends_nothing(long lRuby, int nSent)
     {
         SignIn(lRuby, "Old", 0, [], []);
         Nickname.Show(null);
@@ -201,6 +217,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     [Fact]
     public void A_server_refusal_shows_the_server_s_word_and_keeps_the_popup_open()
     {
+        // A server whose table knows a word the client's does not.
         SignIn(100, null, 0, [], [], r => r.Path == CModifyProfileNicknameRequest.SUB_ADDR_API
             ? A.Envelope((int)GAME_SERVER_RESULT_CODE_TYPE.FAIL_PROFILE_NICKNAME_CONTAINS_PROFANITY, null, ("EM", "darn"))
             : null);
@@ -220,7 +237,7 @@ public sealed class FriendAndProfileTests : GameServerTestBase
     [Fact]
     public void My_info_lists_owned_tribes_and_the_icon_list_offers_only_their_icons()
     {
-        SignIn(100, "me", 0, [], [], r => r.Path == CModifyProfileIconRequest.SUB_ADDR_API ? A.Envelope(1) : null);
+        SignIn(100, "me", 0, [], []);
         PopupMyInfo objMyInfo = Global.Instance!.MyInfoPopup!;
         PopupChangeProfileImage objIcons = Global.Instance.ChangeProfileImagePopup!;
 

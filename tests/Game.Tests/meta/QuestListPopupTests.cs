@@ -60,6 +60,28 @@ public sealed class QuestListPopupTests : QuestTestBase
         Assert.False(Popup.IsShowing);
     }
 
+    [Fact]
+    public void A_success_answered_without_its_table_shows_no_reward_and_the_list_goes_on()
+    {
+        OpenWithCompletedQuest();
+        Server.EnqueueAnswer(QuestAnswers.Success(null, nDelayFrames: 2));
+        var listShown = new List<string>();
+        using IDisposable hook = W.AddHook(FramePhase.Destroy, () =>
+        {
+            if (RewardPopup.IsShowing)
+                listShown.Add(RewardPopup.RewardCount);
+        });
+
+        Slot(QUEST_GROUP_TYPE.GROUP_1).GetRewardButton.Press();
+        AdsQuestion.OnBtnNoAd();
+        W.RunUntil(() => Popup.State == PopupQuestGroupList.STATE_TYPE.IDLE, MAX_FRAMES);
+        W.RunFrames(10);
+
+        Assert.Single(QuestClaims);
+        Assert.DoesNotContain("-1", listShown);
+        Assert.False(RewardPopup.IsShowing);
+    }
+
     public static TheoryData<string, long, int, string?> Refusals => new()
     {
         // what is claimed, quest points held, stored quest-point reward state, the toast (none: sent)

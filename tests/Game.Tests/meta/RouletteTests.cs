@@ -107,6 +107,27 @@ public sealed class RouletteTests : QuestTestBase
         Assert.Equal((0, AdsRewardDescriptorManager.CURRENT_REWARD_ID), (Ads.ShowCount, LastSpin.AdsRewardId));
     }
 
+    [Theory]
+    // slot, what its tap opens: 10301 rubies, 10305 a skill, 10307 a passive, 10308 a mercenary
+    [InlineData(0, "")]
+    [InlineData(4, "item")]
+    [InlineData(6, "item")]
+    [InlineData(7, "unit")]
+    public void Tapping_a_slot_s_item_opens_its_information_and_its_rubies_open_nothing(int nSlot, string strOpened)
+    {
+        morvane.vyr.account.serialize.AccountLocalRecordSerializer_QuestPointRewardV2.Save(AccountInfoManager.ID_GUEST,
+            new morvane.vyr.account.serialize.SRAccountLocalRecord_QuestPointRewardV2 { RewardState = (int)REWARD_STATE.COMPLETE_RUBY, RouletteRewardIdList = s_aIds.ToList() });
+        Guest();
+        LobbyPopupManager objPopups = BuildLobbyPopups();
+        W.Step();
+        Roulette.Show(REWARD_TYPE.ROULETTE);
+
+        Roulette.Roulette.SlotList[nSlot].OnBtnItemIcon();
+
+        Assert.Equal((strOpened == "item", strOpened == "unit"), (objPopups.i_popupLobbyItemInfo!.IsShowing, objPopups.i_popupLobbyUnitInfo!.IsShowing));
+        Assert.False(Global.Instance!.ConfirmPopup!.IsShowing);
+    }
+
     [Fact]
     public void A_slot_past_the_roulette_list_shows_the_placeholder_and_a_tap_on_a_slot_while_spinning_does_nothing()
     {

@@ -25,8 +25,8 @@ public sealed class ShopTests : AppTestBase
     {
         if (bSignedIn)
         {
-            AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new EditorAuthToken("player-1"));
-            AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_REQUEST_PARAM, null);
+            AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn("player-1", new GPGSAuthToken("player-1", "test-code"));
+            AppServerLogin.Login = Game.Tests.account.ScriptedLogin.Success;
         }
         StartToLobby();
         W.RunUntil(() => Lobby.IsLobbyReady, MAX_FRAMES);
@@ -238,8 +238,7 @@ public sealed class ShopTests : AppTestBase
         TribeRotation objRotation = World.Current.FindComponents<TribeRotation>(true).Single();
         W.RunUntil(() => objRotation.IsActiveAndEnabled, MAX_FRAMES);
         // A drag of the screen's shorter side to the right, as the ten events a finger sends.
-        var objData = new Platform.UI.PointerEventData();
-        typeof(Platform.UI.PointerEventData).GetProperty("Delta")!.SetValue(objData, new Vector2(MathF.Min(Screen.Width, Screen.Height) / 10f, 0f));
+        Platform.UI.PointerEventData objData = TestState.DragEvent(new Vector2(MathF.Min(Screen.Width, Screen.Height) / 10f, 0f));
         objRotation.OnPointerDown(objData);
         for (int i = 0; i < 10; i++)
             objRotation.OnDrag(objData);

@@ -2,20 +2,19 @@ using Game.Tests.account.server;
 using morvane.vyr;
 using morvane.vyr.network.gameserver;
 using Platform;
-using A = Game.Tests.account.server.LoopbackGameServer.Answer;
 
 namespace Game.Tests.meta;
 
-/// <summary>A unit bought in the lobby's unit popup, through the loopback game server.</summary>
+/// <summary>A unit bought in the lobby's unit popup, through the game server.</summary>
 public sealed class UnitPurchaseOverTheNetworkTests : GameServerTestBase
 {
     [Fact]
     public void The_purchase_goes_out_once_the_rubies_count_down_within_a_second_and_only_OK_remains()
     {
-        // The sign-in gives 500 rubies; the server answers the purchase with the new total.
-        Server.Handler = LoopbackGameServer.SignInWith(b => LoopbackGameServer.UserPayload(b, 500),
-            r => r.Path == CBuySupportUnit.SUB_ADDR_API ? A.Envelope(1, null, ("RB", "350")) : null);
-        StartUp("dev-1");
+        // The account holds 500 rubies on the server; the purchase answer carries the new total.
+        AccountInfo objAccount = StartUp("p-1");
+        Server.SetRuby(objAccount.Id, 500);
+        objAccount = Restart("p-1");
         Assert.Equal(500, AccountManager.CurrentAccount!.Player.Ruby);
         LobbyScene.Build();
         World.Current.RunFrames(2);

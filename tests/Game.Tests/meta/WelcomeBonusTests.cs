@@ -41,7 +41,7 @@ public sealed class WelcomeBonusTests : QuestTestBase
     public void A_signed_in_player_with_day_three_due_sees_it_at_every_lobby_and_can_close_only_after_the_claim_s_reward()
     {
         StoreGroup(QUEST_GROUP_TYPE.WELCOME_BONUS, 14003, Stamp(-10), strAccountId: PLAYER);
-        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn(PLAYER, new EditorAuthToken(PLAYER));
+        AccountManager.HeadlessPlatformSignIn = new AccountManager.PlatformSignIn(PLAYER, new GPGSAuthToken(PLAYER, "test-code"));
         AppServerLogin.Login = (_, _, fn) => fn(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, new SAuthResponse(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, "s", "g", null));
         EnterLobby();
 
@@ -72,6 +72,27 @@ public sealed class WelcomeBonusTests : QuestTestBase
         Assert.Equal(WelcomeBonusButton.BUTTON_STATE.WAITING_FOR_STARTING_NEXT_QUEST, WelcomeBonusButton.Instance!.ButtonState);
         PressBack();
         Assert.False(Popup.IsShowing);
+    }
+
+    [Fact]
+    public void Tapping_a_gift_s_item_opens_its_information_and_its_rubies_open_nothing()
+    {
+        PlayerPrefsManager.Instance.DeleteKey(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP);
+        EnterLobby();
+        LobbyPopupManager objPopups = LobbyPopupManager.Instance!;
+        static void Tap(WelcomeBonusSlotRewardIcon objIcon) => AppLayout.Find<Platform.UI.Button>(objIcon.Transform, "Icon").Press();
+
+        // Day 3: rubies and a skill; day 8: rubies and a mercenary.
+        IReadOnlyList<WelcomeBonusSlotRewardIcon> listDay3 = Popup.SlotList[2].RewardIconList;
+        Tap(listDay3[0]);
+        Assert.False(objPopups.i_popupLobbyItemInfo!.IsShowing || objPopups.i_popupLobbyUnitInfo!.IsShowing);
+        Tap(listDay3[1]);
+        Assert.True(objPopups.i_popupLobbyItemInfo.IsShowing);
+        Assert.Equal(ItemDescriptorManager.Instance.GetDescriptor(1002)!.Name, objPopups.i_popupLobbyItemInfo.ItemName);
+        objPopups.i_popupLobbyItemInfo.Close();
+        Tap(Popup.SlotList[7].RewardIconList[1]);
+        Assert.True(objPopups.i_popupLobbyUnitInfo!.IsShowing);
+        Assert.False(objPopups.i_popupLobbyItemInfo.IsShowing);
     }
 
     [Theory]

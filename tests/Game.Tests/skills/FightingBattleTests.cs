@@ -58,11 +58,20 @@ public class FightingBattleTests : UnitTestBase
         Wait(fn => objBattle.Map.TileGimmickMgr.OnEndTurn(objPlayer, fn));
     }
 
-    // Any attack skill of the unit with a target, the extra ones first.
     static bool TryAttack(BattlePlayer objPlayer, Unit objUnit)
     {
-        if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
+        UnitAttackAction? objAttack = FirstAttack(objPlayer, objUnit);
+        if (objAttack == null)
             return false;
+        Run(objAttack);
+        return true;
+    }
+
+    /// <summary>An attack by the unit's first attack skill that has a target, the extra ones first; none without one.</summary>
+    public static UnitAttackAction? FirstAttack(BattlePlayer objPlayer, Unit objUnit)
+    {
+        if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
+            return null;
         var listSkill = new List<UnitAttackSkill>();
         foreach (UnitSkill objSkill in objUnit.ActionMgr.ExtraActionSkillList ?? Array.Empty<UnitSkill>())
         {
@@ -74,12 +83,10 @@ public class FightingBattleTests : UnitTestBase
         foreach (UnitAttackSkill objSkill in listSkill)
         {
             HashSet<Tile>? setTarget = objUnit.ActionMgr.Targeting.GetSkillTargetList(objSkill.SkillType);
-            if (setTarget == null || setTarget.Count == 0)
-                continue;
-            Run(new UnitAttackAction(objPlayer, objUnit.Tile, setTarget.First(), objSkill));
-            return true;
+            if (setTarget != null && setTarget.Count > 0)
+                return new UnitAttackAction(objPlayer, objUnit.Tile, setTarget.First(), objSkill);
         }
-        return false;
+        return null;
     }
 
     static Tile? ClosestTo(IReadOnlyCollection<Tile> setTile, BattlePlayer objEnemy)

@@ -111,7 +111,7 @@ public class PolymorphAndBerserkTests : UnitTestBase
         TestBattle objBattle = TestBattle.Create();
         BattlePlayer objOld = objBattle.Player1; // tribe 2: a warrior of 12 HP
         objBattle.City(objOld, 2, 0);
-        objOld.Bonus(UNIT_TYPE.WARRIOR).m_nMaxHP = 2;
+        objOld.Bonus(UNIT_TYPE.WARRIOR).Set(nMaxHP: 2);
         Unit objUnit = objBattle.Place(objOld, UNIT_TYPE.WARRIOR, 0, 0);
         objUnit.StatMgr.SetHP(9);
         objUnit.Polymorph(MindBend, objBattle.Player0, 1);
@@ -196,7 +196,7 @@ public class PolymorphAndBerserkTests : UnitTestBase
         if (bWater)
             objBattle.SetType(TILE_TYPE.WATER, (0, 0), (1, 0));
         objBattle.City(objBattle.Player1, 2, -2);
-        objBattle.Player1.Bonus(UNIT_TYPE.ADDITIONAL, TestUnits.Desc(objBattle.Player1, UNIT_TYPE.ADDITIONAL).Id).m_nMaxHP = 3;
+        objBattle.Player1.Bonus(UNIT_TYPE.ADDITIONAL, TestUnits.Desc(objBattle.Player1, UNIT_TYPE.ADDITIONAL).Id).Set(nMaxHP: 3);
         Unit objSaved = objBattle.Place(objBattle.Player1, UNIT_TYPE.ADDITIONAL, 0, 0);
         Unit objKept = objBattle.Place(objBattle.Player1, UNIT_TYPE.ADDITIONAL, 1, 0);
         foreach (Unit objUnit in new[] { objSaved, objKept })

@@ -32,7 +32,7 @@ static class TestPaths
     public static void Develop(this BattlePlayer objPlayer, params TECH_TYPE[] aTech)
     {
         foreach (TECH_TYPE eTech in aTech)
-            objPlayer.Tech.m_setDevelopedTech.Add(eTech);
+            objPlayer.Tech.Grant(eTech);
     }
 
     /// <summary>"x,y x,y|x,y": one group of tiles per turn.</summary>

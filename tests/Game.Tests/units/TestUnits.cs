@@ -30,8 +30,7 @@ static class TestUnits
     public static City City(this TestBattle objBattle, BattlePlayer objPlayer, int nX, int nY, bool bWall = false)
     {
         Tile objTile = objBattle.SetType(TILE_TYPE.CITY, (nX, nY))[nX, nY];
-        var objCity = new City(objTile) { m_objPlayer = objPlayer };
-        objPlayer.CityManager.m_listCity.Add(objCity);
+        City objCity = objPlayer.AddCity(new City(objTile));
         if (bWall)
             objCity.ConstructWall();
         return objCity;

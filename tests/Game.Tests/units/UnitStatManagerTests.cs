@@ -12,8 +12,8 @@ public class UnitStatManagerTests : UnitTestBase
     {
         TestBattle objBattle = TestBattle.Create(nPlayer0TribeId: 2).SetType(TILE_TYPE.WATER, (1, 0));
         BattlePlayer objPlayer = objBattle.Player0;
-        objPlayer.Bonus(UNIT_TYPE.WARRIOR).m_nMaxHP = 3;
-        objPlayer.Bonus(UNIT_TYPE.BOAT).m_nMaxHP = 5;
+        objPlayer.Bonus(UNIT_TYPE.WARRIOR).Set(nMaxHP: 3);
+        objPlayer.Bonus(UNIT_TYPE.BOAT).Set(nMaxHP: 5);
         PolymorphDescriptor objSheep = PolymorphDescriptorManager.Instance.GetDescriptor(PolymorphDescriptor.ID_SHEEP);
         Unit objWarrior = objBattle.Place(objPlayer, UNIT_TYPE.WARRIOR, 0, 0); // tribe 2's warrior: 12 HP
         Assert.Equal(15, objWarrior.StatMgr.MaxHP);
@@ -46,8 +46,7 @@ public class UnitStatManagerTests : UnitTestBase
     {
         TestBattle objBattle = TestBattle.Create();
         PlayerUnitStatBonus objBonus = objBattle.Player0.Bonus(UNIT_TYPE.ADDITIONAL, 401);
-        objBonus.m_nAttackPercentage = nAttackPercent;
-        objBonus.m_nDefencePercentage = nDefencePercent;
+        objBonus.Set(nAttackPercent: nAttackPercent, nDefencePercent: nDefencePercent);
 
         Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.ADDITIONAL, 0, 0);
 
@@ -61,9 +60,7 @@ public class UnitStatManagerTests : UnitTestBase
         TestBattle objBattle = TestBattle.Create();
         objBattle.City(objBattle.Player0, 0, 0, bWall: true);
         PlayerUnitStatBonus objBonus = objBattle.Player0.Bonus(UNIT_TYPE.WARRIOR);
-        objBonus.m_nDefencePercentage = 100;
-        objBonus.m_nAttackPercentage = 100;
-        objBonus.m_nSightRange = 1;
+        objBonus.Set(nDefencePercent: 100, nAttackPercent: 100, nSightRange: 1);
 
         Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
         objUnit.AbstateMgr.ApplyAbstate(new TestAbstate { Defence = 0.5f, Attack = 1f, Sight = -5, AttackRange = 2 });
@@ -104,7 +101,7 @@ public class UnitStatManagerTests : UnitTestBase
     public void A_stationary_unit_never_moves_and_forbidden_counters_and_moves_are_zero()
     {
         TestBattle objBattle = TestBattle.Create();
-        objBattle.Player0.Bonus(UNIT_TYPE.ECCENTRIC).m_nMoveRange = 2;
+        objBattle.Player0.Bonus(UNIT_TYPE.ECCENTRIC).Set(nMoveRange: 2);
         Unit objTower = objBattle.PlaceEccentric(objBattle.Player0, EccentricUnitDescriptor.ID_WATCHTOWER, 0, 0);
         Assert.Equal(0, objTower.StatMgr.MoveRange);
         Assert.Equal(0, objTower.StatMgr.MoveRangeDelta);

@@ -1,4 +1,4 @@
-#if DEVELOPER_BUILD
+#if VYR_DEVELOPER_TOOLS
 namespace morvane.vyr.network.gameserver;
 
 /// <summary>Developer builds only: sets the count of an item on the server.</summary>

@@ -25,11 +25,10 @@ public class CConsumeItemRequest : ClientGameApiRequest
 
     protected override void ProcessResponse(GAME_SERVER_RESULT_CODE_TYPE eResultCode, ServerResponse? objResponse)
     {
-        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || objResponse?.DecodePayload() is not byte[] aPayload)
+        if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS
+            || !TryDecode(objResponse, bb => SConsumeItem.GetRootAsSConsumeItem(bb), a => a.ItemCount, out uint nItemCount))
             return;
-        if (!GameServerMessageReader.TryRead(aPayload, bb => SConsumeItem.GetRootAsSConsumeItem(bb), r => _ = r.ItemCount, out SConsumeItem objAnswer))
-            return;
-        m_nItemCount = (int)objAnswer.ItemCount;
+        m_nItemCount = (int)nItemCount;
         AccountManager.CurrentAccount?.ItemInventory.OnConsumeComplete(this);
     }
 }

@@ -68,7 +68,7 @@ public class CGetDailyBonusRewardRequest : ClientGameApiRequest, IAdsRewardReque
                 a => (a.NextIndex, a.NextStartTime, a.QuestPoint, a.RubyReward, a.RubyRewardMultiply, a.QuestPointReward), out var r))
         {
             m_nResultNextIndex = (int)r.NextIndex;
-            m_lResultNextStartTime = (long)r.NextStartTime + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
+            m_lResultNextStartTime = GameServerTimeManager.TakeStamp(r.NextStartTime, $"{SubAddress} answer's nextStartTime") + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
             m_lResultQuestPoint = (long)r.QuestPoint;
             m_lResultRewardRuby = (long)r.RubyReward;
             m_nResultRewardRubyMultiply = (int)r.RubyRewardMultiply;

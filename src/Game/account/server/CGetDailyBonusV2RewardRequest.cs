@@ -55,7 +55,7 @@ public abstract class CGetDailyBonusV2RewardRequest : ClientGameApiRequest, IAds
             return;
         if (TryDecode(objResponse, bb => SGetDailyBonusV2Reward.GetRootAsSGetDailyBonusV2Reward(bb), a => (a.NextStartTime, new ServerRewardData(a.Reward)), out var r))
         {
-            m_lResultNextStartTime = (long)r.NextStartTime + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
+            m_lResultNextStartTime = GameServerTimeManager.TakeStamp(r.NextStartTime, $"{SubAddress} answer's nextStartTime") + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
             m_objResultReward = r.Item2;
             AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseDailyBonusV2Reward(eResultCode, this);
             AccountManager.CurrentAccount?.ItemInventory.OnServerResponseDailyBonusV2Reward(eResultCode, this);

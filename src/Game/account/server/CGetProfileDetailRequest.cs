@@ -37,7 +37,7 @@ public class CGetProfileDetailRequest : ClientGameApiRequest
         if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || !TryDecode(objResponse, bb => SGetProfileDetail.GetRootAsSGetProfileDetail(bb), a =>
             {
                 var listTribe = new List<int>();
-                for (int i = 0; i < a.TribeListLength; ++i)
+                for (int i = 0; i < GameServerMessageReader.Length(a.TribeListLength); ++i)
                     listTribe.Add((int)a.TribeList(i));
                 (int, string?)? profile = a.ProfileSimple is TblProfileSimple p ? ((int)p.IconId, p.Nickname) : null;
                 return (profile, listTribe, (long)a.HighScoreFreeForAll, (long)a.HighScoreAiAlly);

@@ -51,7 +51,7 @@ public class CGetProfileListSimpleRequest : ClientGameApiRequest
         if (eResultCode != GAME_SERVER_RESULT_CODE_TYPE.SUCCESS || !TryDecode(objResponse, bb => SGetProfileListSimple.GetRootAsSGetProfileListSimple(bb), a =>
             {
                 var list = new List<ProfileSimple>();
-                for (int i = 0; i < a.ProfileListLength; ++i)
+                for (int i = 0; i < GameServerMessageReader.Length(a.ProfileListLength); ++i)
                 {
                     if (a.ProfileList(i) is TblProfileSimple p)
                         list.Add(new ProfileSimple(p.GameId, (int)p.IconId, p.Nickname));

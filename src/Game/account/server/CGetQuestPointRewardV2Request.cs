@@ -50,10 +50,11 @@ public class CGetQuestPointRewardV2Request : ClientGameApiRequest
                 if (a.RewardState is TblUserQuestPointRewardV2 s)
                 {
                     lState = s.RewardState;
-                    if (s.RouletteRewardIdListLength > 0)
+                    int nRoulette = GameServerMessageReader.Length(s.RouletteRewardIdListLength);
+                    if (nRoulette > 0)
                     {
                         listRoulette = new List<int>();
-                        for (int i = 0; i < s.RouletteRewardIdListLength; ++i)
+                        for (int i = 0; i < nRoulette; ++i)
                             listRoulette.Add((int)s.RouletteRewardIdList(i));
                     }
                 }

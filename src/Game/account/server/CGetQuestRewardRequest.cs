@@ -79,7 +79,7 @@ public class CGetQuestRewardRequest : ClientGameApiRequest, IAdsRewardRequest
                 a => (a.NextQuestId, a.NextStartTime, a.QuestPoint, a.RubyReward, a.RubyRewardMultiply, a.QuestPointReward), out var r))
         {
             m_nResultNextQuestId = (int)r.NextQuestId;
-            m_lResultNextStartTime = (long)r.NextStartTime;
+            m_lResultNextStartTime = GameServerTimeManager.TakeStamp(r.NextStartTime, $"{SubAddress} answer's nextStartTime");
             m_lResultQuestPoint = (long)r.QuestPoint;
             m_lResultRewardRuby = (long)r.RubyReward;
             m_nResultRewardRubyMultiply = (int)r.RubyRewardMultiply;

@@ -32,7 +32,7 @@ public class CGetWelcomeBonusRewardRequest : ClientGameApiRequest
             || !TryDecode(objResponse, bb => SGetWelcomeBonusReward.GetRootAsSGetWelcomeBonusReward(bb), a => (a.NextIndex, a.NextStartTime, new ServerRewardData(a.Reward)), out var r))
             return;
         m_nResultNextIndex = (int)r.NextIndex;
-        m_lResultNextStartTime = (long)r.NextStartTime + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
+        m_lResultNextStartTime = GameServerTimeManager.TakeStamp(r.NextStartTime, $"{SubAddress} answer's nextStartTime") + GameServerTimeManager.DEFAULT_TIME_DELAY_FOR_GAME_API;
         m_objResultReward = r.Item3;
         AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseWelcomeBonusReward(eResultCode, this);
         AccountManager.CurrentAccount?.ItemInventory.OnServerResponseWelcomeBonusReward(eResultCode, this);

@@ -37,8 +37,8 @@ public class CResetQuestRequest : ClientGameApiRequest
             || !TryDecode(objResponse, bb => SResetQuest.GetRootAsSResetQuest(bb), a => (a.NextQuestId, a.NextStartTime, a.QuestResetStartTime), out var r))
             return;
         m_nResultNextQuestId = (int)r.NextQuestId;
-        m_lResultNextStartTime = (long)r.NextStartTime;
-        m_lResultResetStartTime = (long)r.QuestResetStartTime;
+        m_lResultNextStartTime = GameServerTimeManager.TakeStamp(r.NextStartTime, $"{SubAddress} answer's nextStartTime");
+        m_lResultResetStartTime = GameServerTimeManager.TakeStamp(r.QuestResetStartTime, $"{SubAddress} answer's questResetStartTime");
         AccountManager.CurrentAccount?.QuestGroupList.OnServerResponseQuestReset(eResultCode, this);
     }
 }

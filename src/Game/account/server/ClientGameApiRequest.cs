@@ -65,17 +65,21 @@ public abstract class ClientGameApiRequest : ClientRequest
 
     /// <summary>
     /// Reads the answer's table through <paramref name="fnRead"/>, which must read every field it needs; false
-    /// (and nothing read) when the payload is empty or any read leaves the buffer.
+    /// (and nothing read) when the payload is empty, and, with a red line, when it is no Base64 or any read
+    /// leaves the buffer.
     /// </summary>
-    protected static bool TryDecode<TRoot, TResult>(ServerResponse? objResponse, Func<Google.FlatBuffers.ByteBuffer, TRoot> fnRoot, Func<TRoot, TResult> fnRead,
+    protected bool TryDecode<TRoot, TResult>(ServerResponse? objResponse, Func<Google.FlatBuffers.ByteBuffer, TRoot> fnRoot, Func<TRoot, TResult> fnRead,
         out TResult result) where TRoot : struct
     {
         result = default!;
-        if (objResponse?.DecodePayload() is not byte[] aPayload)
+        if (string.IsNullOrEmpty(objResponse?.Payload))
             return false;
         TResult read = default!;
-        if (!GameServerMessageReader.TryRead(aPayload, fnRoot, r => read = fnRead(r), out _))
+        if (objResponse.DecodePayload() is not byte[] aPayload || !GameServerMessageReader.TryRead(aPayload, fnRoot, r => read = fnRead(r), out _))
+        {
+            Log.Error($"the answer to {SubAddress} carries a table that cannot be read; nothing of it is taken");
             return false;
+        }
         result = read;
         return true;
     }

@@ -16,6 +16,9 @@ public class GameServer : Component
 {
     public const int NETWORK_TIME_OUT = 20;
 
+    /// <summary>The largest answer taken: the largest the protocol has, a login's, is a few kilobytes, and an answer is held whole.</summary>
+    public const long MAX_ANSWER_BYTES = 4 << 20;
+
     public enum LOGIN_TYPE
     {
         NORMAL_LOGIN = 0,
@@ -62,8 +65,8 @@ public class GameServer : Component
     {
         s_objInstance = this;
         m_objJobMgr = new GameServerJobManager(this);
-        if (GameServerSettings.ReadBaseAddress() is Uri uriBase)
-            Configure(uriBase, new HttpsClient(null, GameServerSettings.AllowLoopbackHttp));
+        if (GameServerSettings.BaseAddress is Uri uriBase)
+            Configure(uriBase, GameServerSettings.CreateClient());
     }
 
     public GameServerJobManager JobMgr => m_objJobMgr ??= new GameServerJobManager(this);
@@ -80,6 +83,12 @@ public class GameServer : Component
     public bool RefusesGuestsWithoutAddress { get; set; }
 
     public Uri? BaseAddress => m_uriBase;
+
+    /// <summary>
+    /// Each transfer's answer is waited for within the frame that sent it, for a server of this machine: a session's
+    /// frames then run the same way live and played back from its recorded input.
+    /// </summary>
+    public static bool AnswerWithinFrame { get; set; }
 
     /// <summary>True while a storage sync is in flight.</summary>
     public bool ClientStorageSyncInProgress => JobMgr.CStorageSyncJob != null;
@@ -123,7 +132,9 @@ public class GameServer : Component
     IEnumerator SendRoutine(Uri uri, string strJson, Action<GAME_SERVER_NETWORK_RESULT_TYPE, string, byte[]?> fnOnComplete)
     {
         HttpsTransfer transfer = m_objClient!.Post(uri, Encoding.UTF8.GetBytes(strJson),
-            new[] { new KeyValuePair<string, string>("Content-Type", "application/json") }, TimeSpan.FromSeconds(NETWORK_TIME_OUT));
+            new[] { new KeyValuePair<string, string>("Content-Type", "application/json") }, TimeSpan.FromSeconds(NETWORK_TIME_OUT), MAX_ANSWER_BYTES);
+        if (AnswerWithinFrame)
+            transfer.Wait(TimeSpan.FromSeconds(NETWORK_TIME_OUT));
         if (!transfer.IsDone)
             yield return new WaitUntil(() => transfer.IsDone);
         if (!transfer.Succeeded)

@@ -33,6 +33,12 @@ public static class GameServerMessageReader
         }
     }
 
+    /// <summary>
+    /// A vector's length as the buffer gives it: a negative one (a length of 2^31 or more) claims elements past
+    /// any buffer, so the read fails as one outside the buffer does.
+    /// </summary>
+    public static int Length(int nLength) => nLength >= 0 ? nLength : throw new ArgumentOutOfRangeException(nameof(nLength), nLength, "a vector longer than any buffer");
+
     public static void WalkUser(TblUser? objUserOrNull)
     {
         if (objUserOrNull is not TblUser objUser)
@@ -45,7 +51,7 @@ public static class GameServerMessageReader
         }
         if (objUser.TribeList is TblUserTribeList objTribeList)
         {
-            for (int i = 0; i < objTribeList.AllLength; ++i)
+            for (int i = 0; i < Length(objTribeList.AllLength); ++i)
             {
                 if (objTribeList.All(i) is not TblUserTribe t)
                     continue;
@@ -56,13 +62,13 @@ public static class GameServerMessageReader
         if (objUser.Quest is TblUserQuest objQuest)
         {
             _ = (objQuest.QuestPoint, objQuest.QuestResetStartTime);
-            for (int i = 0; i < objQuest.GroupListLength; ++i)
+            for (int i = 0; i < Length(objQuest.GroupListLength); ++i)
                 WalkQuestGroup(objQuest.GroupList(i));
             WalkQuestPointReward(objQuest.QuestPointRewardV2);
         }
         if (objUser.ItemInventory is TblUserItemInventory objInventory)
         {
-            for (int i = 0; i < objInventory.ItemListLength; ++i)
+            for (int i = 0; i < Length(objInventory.ItemListLength); ++i)
             {
                 if (objInventory.ItemList(i) is TblUserItem objItem)
                     _ = (objItem.ItemId, objItem.Count);
@@ -75,7 +81,7 @@ public static class GameServerMessageReader
             _ = (objProfile.IconId, objProfile.Nickname, objProfile.ModifyCoin);
         if (objUser.FriendList is TblUserFriendList objFriends)
         {
-            for (int i = 0; i < objFriends.FriendListLength; ++i)
+            for (int i = 0; i < Length(objFriends.FriendListLength); ++i)
             {
                 if (objFriends.FriendList(i) is TblUserFriend f)
                     _ = (f.GameId, f.CreateTime);
@@ -83,7 +89,7 @@ public static class GameServerMessageReader
         }
         if (objUser.FriendAddMeList is TblUserFriendAddMeList objAddMe)
         {
-            for (int i = 0; i < objAddMe.UserListLength; ++i)
+            for (int i = 0; i < Length(objAddMe.UserListLength); ++i)
             {
                 if (objAddMe.UserList(i) is TblUserFriendAddMe a)
                     _ = (a.GameId, a.CreateTime);
@@ -102,7 +108,7 @@ public static class GameServerMessageReader
         if (objRewardOrNull is not TblUserQuestPointRewardV2 r)
             return;
         _ = r.RewardState;
-        for (int i = 0; i < r.RouletteRewardIdListLength; ++i)
+        for (int i = 0; i < Length(r.RouletteRewardIdListLength); ++i)
             _ = r.RouletteRewardIdList(i);
     }
 }

@@ -22,10 +22,11 @@ public sealed class ServerRewardData
             Ruby = new RubyRewardData((long)r.Amount, (int)r.Multiply, (long)r.ResultAmount);
         if (l.QuestPoint is TblLongNumberTypeReward q)
             QuestPoint = new QuestPointRewardData((long)q.Amount, (int)q.Multiply, (long)q.ResultAmount);
-        if (l.ItemListLength > 0)
+        int nItems = GameServerMessageReader.Length(l.ItemListLength);
+        if (nItems > 0)
         {
             m_listItem = new List<ItemRewardData>();
-            for (int i = 0; i < l.ItemListLength; ++i)
+            for (int i = 0; i < nItems; ++i)
             {
                 if (l.ItemList(i) is TblItemReward t)
                     m_listItem.Add(new ItemRewardData((int)t.Id, (int)t.Amount, (int)t.Multiply, (int)t.ResultAmount));

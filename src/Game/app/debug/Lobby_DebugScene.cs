@@ -98,10 +98,8 @@ public sealed class Lobby_DebugScene : Component, IBackButtonHandler
             Log.Error("The saved battle could not be read; the debug lobby stays.");
             return;
         }
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objSRMeta);
         BackButtonManager.Instance?.RemoveBackButtonHandler(this);
-        SceneManager.Instance!.TransitToBattle(objInfo);
+        SceneManager.Instance!.TransitToBattle(NewBattleRules.SavedBattle(objSRBattle, objSRMeta));
     }
 }
 #endif

@@ -4,7 +4,7 @@ using Platform.UI;
 namespace morvane.vyr;
 
 /// <summary>
-/// The desktop account part of developer builds: sign in by a typed id, or sign out. Short ids and the word guest
+/// The desktop account part of developer builds: sign in by a typed id (compiled only into them), or sign out. Short ids and the word guest
 /// are refused, since they would read as the guest's own account.
 /// </summary>
 public sealed class UISetting_Editor : UISettingAccountPart
@@ -54,6 +54,7 @@ public sealed class UISetting_Editor : UISettingAccountPart
             objMgr?.OnLogoutRequestFromSettingUi();
             return;
         }
+#if VYR_DEVELOPER_TOOLS
         string strId = i_ifUserId!.Text;
         if (strId.Length < MIN_ID_LENGTH || strId.ToLowerInvariant() == "guest")
         {
@@ -62,5 +63,6 @@ public sealed class UISetting_Editor : UISettingAccountPart
         }
         Global.Instance?.SettingPopup?.Close();
         objMgr?.OnLoginRequestFromSettingUi(strId);
+#endif
     }
 }

@@ -243,6 +243,10 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
     public void OnBtnNextTurn()
     {
         PopupNewTurn.OnEndTurn();
+        // A banner closed this way may offer the trainee gold: it is answered in this turn, whose end waits for the
+        // next tap, so that the bonus never runs in another player's turn.
+        if (PopupManager.TraineeExtraGoldPopup?.IsShowing == true)
+            return;
         if (BattleScene.Instance.ReadyToOwnPlayerWin || !IsSettingOn(PLAYER_PREFS_KEY.SHOW_TURN_END_POPUP, false))
         {
             EndTurn();
@@ -259,6 +263,10 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
 
     void EndTurn()
     {
+        // The invoker would refuse the end while another action runs, and the hidden menu would never come back:
+        // the tap is passed over, as a tap on the map is, and the menu stays for the next one.
+        if (!PlayerActionInvoker.Instance.InvokingActionEmpty)
+            return;
         Hide();
         BattlePlayer? objPlayer = BattleScene.Instance.PlayerMgr.CurrentTurnPlayer;
         if (objPlayer != null)

@@ -22,7 +22,8 @@ public static class BattleItemGuideLayout
         Fill(objItemButton.i_btnShowPopup!.SceneObject);
 
         GuideButton objGuide = GuideButton.Create(trf);
-        Place(objGuide.SceneObject, new Vector2(1f, 1f), new Vector2(-10f, -60f), new Vector2(56f, 56f));
+        // Under the top bar's settings button, not over it: the settings popup is the way out of a battle.
+        Place(objGuide.SceneObject, new Vector2(1f, 1f), new Vector2(-8f, -144f), new Vector2(56f, 56f));
         Fill(AppLayout.FindObject(objGuide.Transform, "Normal"));
         Fill(AppLayout.FindObject(objGuide.Transform, "Active"));
         Place(AppLayout.FindObject(objGuide.Transform, "Cursor"), new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f));

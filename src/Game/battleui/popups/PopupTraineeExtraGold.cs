@@ -34,6 +34,8 @@ public class PopupTraineeExtraGold : Component
         Canvas canvas = AppLayout.Canvas("PopupTraineeExtraGold", trfParent, 60);
         canvas.OverrideSorting = true;
         SceneObject go = canvas.SceneObject;
+        // The background covers the whole screen, so that no tap reaches the menus below while the bonus runs.
+        BattleItemGuideLayout.Fill(go);
         Image imgBG = AppLayout.Image("BG", go.Transform);
         SceneObject goPopup = AppLayout.Panel("Popup", go.Transform);
         Transform trf = goPopup.Transform;

@@ -5,9 +5,12 @@ namespace morvane.vyr;
 /// <summary>The reward result popup's entries made from what an answer granted; each screen adds them in its own order.</summary>
 public static class QuestRewardList
 {
+    /// <summary>The rubies and quest points an answer granted; an answer without its table (-1) grants nothing to show.</summary>
     public static List<RewardData> RubyAndQuestPoint(long lRuby, int nRubyMultiply, long lQuestPoint)
     {
-        var list = new List<RewardData> { new() { RewardType = REWARD_TYPE.RUBY, Count = lRuby, Multiply = nRubyMultiply } };
+        var list = new List<RewardData>();
+        if (lRuby >= 0)
+            list.Add(new RewardData { RewardType = REWARD_TYPE.RUBY, Count = lRuby, Multiply = nRubyMultiply });
         if (lQuestPoint > 0)
             list.Add(new RewardData { RewardType = REWARD_TYPE.QUEST_POINT, Count = lQuestPoint, Multiply = 1 });
         return list;

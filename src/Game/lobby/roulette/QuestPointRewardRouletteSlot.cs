@@ -99,7 +99,8 @@ public sealed class QuestPointRewardRouletteSlot : Component
         ItemDescriptor? objItem = ItemDescriptorManager.Instance.GetDescriptor(listItem[0].ItemId);
         if (objItem == null || objItem.ItemSubType is ITEM_SUB_TYPE.UNKNOWN_MERCENARY or ITEM_SUB_TYPE.UNKNOWN_SKILL)
             ShowUnknownNotice();
-        // The unit and item information popups of the lobby answer the other kinds once they exist.
+        else
+            LobbyItemButton.OpenInformation(objItem);
     }
 
     public static void ShowUnknownNotice()

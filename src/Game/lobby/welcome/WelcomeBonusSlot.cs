@@ -137,6 +137,14 @@ public sealed class WelcomeBonusSlotRewardIcon : Component
         i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");
         i_txtCount = AppLayout.Find<Label>(Transform, "Count");
         m_btnIcon = AppLayout.Find<Button>(Transform, "Icon");
+        m_btnIcon.OnClick.AddListener(OnBtnIcon);
+    }
+
+    /// <summary>A tapped item opens its information; rubies and other kinds open nothing.</summary>
+    public void OnBtnIcon()
+    {
+        if (m_eRewardType == REWARD_TYPE.ITEM && m_objItemDesc != null)
+            LobbyItemButton.OpenInformation(m_objItemDesc);
     }
 
     public REWARD_TYPE RewardType => m_eRewardType;

@@ -79,8 +79,7 @@ public abstract class InventoryItemButtonBase : Component
         {
             case ITEM_SUB_TYPE.INSTANT_MERCENARY:
             case ITEM_SUB_TYPE.REUSABLE_MERCENARY:
-                if (m_objItemDesc is MercenaryItemDescriptor objMercenary
-                    && UnitDescriptorManager.Instance.GetNonBaseUnitDescriptor(objMercenary.UnitId) is { Type: UNIT_TYPE.MERCENARY } objUnit)
+                if (MercenaryUnitOf(m_objItemDesc) is UnitDescriptor objUnit)
                     OnClickMercenaryItem(objUnit);
                 break;
             case ITEM_SUB_TYPE.PASSIVE:
@@ -93,6 +92,13 @@ public abstract class InventoryItemButtonBase : Component
                 break;
         }
     }
+
+    /// <summary>The mercenary a mercenary item summons; null for any other item.</summary>
+    public static UnitDescriptor? MercenaryUnitOf(ItemDescriptor objItemDesc) =>
+        objItemDesc is MercenaryItemDescriptor objMercenary
+        && UnitDescriptorManager.Instance.GetNonBaseUnitDescriptor(objMercenary.UnitId) is { Type: UNIT_TYPE.MERCENARY } objUnit
+            ? objUnit
+            : null;
 
     public static void OnClickUnknownItem(ItemDescriptor objItemDesc) =>
         Global.Instance?.ConfirmPopup?.ShowSingleOKPopup(PopupConfirm.LocalizedOrKey("UNKNOWN_TITLE"), PopupConfirm.LocalizedOrKey("UNKNOWN_ITEM_DESC"), true, null);

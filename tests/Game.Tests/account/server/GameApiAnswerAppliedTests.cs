@@ -124,7 +124,7 @@ public sealed class GameApiAnswerAppliedTests : GameServerTestBase
     }
 
     [Fact]
-    public void The_profile_and_cheat_answers_change_the_player_s_stored_values()
+    public void The_profile_answers_and_in_developer_builds_the_cheat_answers_change_the_player_s_stored_values()
     {
         AccountInfo objAccount = StartUp("dev-1");
         int nItemId = ItemDescriptorManager.Instance.All.First().Key;
@@ -132,13 +132,17 @@ public sealed class GameApiAnswerAppliedTests : GameServerTestBase
         SendAnswered(new CModifyProfileNicknameRequest("Wanderer"), Table(b => SModifyProfileNickname.CreateSModifyProfileNickname(b, 2).Value));
         SendAnswered(new CModifyProfileIconRequest(9), null);
         SendAnswered(new CModifyProfileIconRequest(0), null);
+#if VYR_DEVELOPER_TOOLS
         SendAnswered(new CCheatRubyRequest(4321), null);
         SendAnswered(new CCheatQuestPointRequest(65), null);
         SendAnswered(new CCheatItemCountRequest(nItemId, 4), null);
+#endif
 
         NewProcess();
-        AccountInfo objRead = AccountInfoManager.Instance.GetAccountInfo("dev-1", "dev-1");
-        Assert.Equal(("Wanderer", 2, 9, 4321L, 65L, 4), (objRead.Player.ProfileNickname, objRead.Player.ProfileModifyCoin, objRead.Player.ProfileIconItemId,
-            objRead.Player.Ruby, objRead.QuestGroupList.QuestPoint, objRead.ItemInventory.GetCount(nItemId)));
+        AccountInfo objRead = AccountInfoManager.Instance.GetAccountInfo(objAccount.Id, objAccount.DisplayId);
+        Assert.Equal(("Wanderer", 2, 9), (objRead.Player.ProfileNickname, objRead.Player.ProfileModifyCoin, objRead.Player.ProfileIconItemId));
+#if VYR_DEVELOPER_TOOLS
+        Assert.Equal((4321L, 65L, 4), (objRead.Player.Ruby, objRead.QuestGroupList.QuestPoint, objRead.ItemInventory.GetCount(nItemId)));
+#endif
     }
 }

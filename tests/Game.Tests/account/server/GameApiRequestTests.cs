@@ -39,9 +39,11 @@ public sealed class GameApiRequestTests : GameServerTestBase
         { "reward_star_ai_none", "store/get_reward_tribe_star_grade_with_ai_ally", new[] { 0, 1 } },
         { "consume", "item/consume", new[] { 0 } },
         { "test_log", "test/test_log01", new[] { 0 } },
+#if VYR_DEVELOPER_TOOLS
         { "cheat_ruby", "cheat/ruby", Array.Empty<int>() },
         { "cheat_quest_point", "cheat/quest_point", Array.Empty<int>() },
         { "cheat_item", "cheat/item_count", Array.Empty<int>() },
+#endif
     };
 
     static ClientGameApiRequest Make(string strKind) => strKind switch
@@ -71,9 +73,11 @@ public sealed class GameApiRequestTests : GameServerTestBase
         "reward_star_ai_none" => new CGetRewardTribeStarGradeWithAIAlly(3, 0, -1),
         "consume" => new CConsumeItemRequest(1),
         "test_log" => new CTestLog01Request(new[] { "a", "b" }),
+#if VYR_DEVELOPER_TOOLS
         "cheat_ruby" => new CCheatRubyRequest(500),
         "cheat_quest_point" => new CCheatQuestPointRequest(70),
         "cheat_item" => new CCheatItemCountRequest(1, 9),
+#endif
         _ => throw new ArgumentException(strKind),
     };
 
@@ -81,8 +85,10 @@ public sealed class GameApiRequestTests : GameServerTestBase
     [MemberData(nameof(Calls))]
     public void Each_call_reaches_its_address_with_the_slots_of_its_table_and_completes_once(string strKind, string strPath, int[] aSlot)
     {
-        StartUp("dev-1");
+        AccountInfo objAccount = StartUp("dev-1");
         int nBefore = Server.ReceivedList.Count;
+        // The envelope is the client's own: whatever the server makes of the arguments, the call is answered.
+        Server.Handler = _ => A.Envelope(1);
 
         Outcome outcome = Send(Make(strKind));
         PumpUntil(() => outcome.Count > 0);
@@ -90,7 +96,7 @@ public sealed class GameApiRequestTests : GameServerTestBase
         LoopbackGameServer.Received r = Server.ReceivedList[nBefore];
         Assert.Equal(strPath, r.Path);
         Assert.Equal(new[] { "PI", "SS", "GI", "P" }, r.Keys.Take(4));
-        Assert.Equal(("dev-1", "session-dev-1"), (r.Text("PI"), r.Text("SS")));
+        Assert.Equal((objAccount.Id, objAccount.Player.SessionKey), (r.Text("PI"), r.Text("SS")));
         if (aSlot.Length == 0)
             Assert.Equal(ClientRequest.PAYLOAD_PLACEHOLDER, r.Text("P"));
         else
@@ -98,10 +104,12 @@ public sealed class GameApiRequestTests : GameServerTestBase
         Assert.Equal((1, R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.SUCCESS), (outcome.Count, outcome.SendResult, outcome.Code));
     }
 
+#if VYR_DEVELOPER_TOOLS
     [Fact]
     public void The_cheat_calls_carry_their_numbers_bare_after_the_fixed_entries()
     {
         StartUp("dev-1");
+        Server.Handler = _ => A.Envelope(1);
         Outcome outcome = Send(new CCheatItemCountRequest(12, 9));
         PumpUntil(() => outcome.Count > 0);
 
@@ -109,6 +117,7 @@ public sealed class GameApiRequestTests : GameServerTestBase
         Assert.Equal(new[] { "PI", "SS", "GI", "P", "CV", "PL", "ITEM_ID", "ITEM_COUNT" }, r.Keys);
         Assert.EndsWith("\"PL\": 9,\"ITEM_ID\": 12,\"ITEM_COUNT\": 9}", r.Body);
     }
+#endif
 
     static byte[] Table(Func<FlatBufferBuilder, int> fnRoot) => GameServerRequestPayload.Build(fnRoot);
 

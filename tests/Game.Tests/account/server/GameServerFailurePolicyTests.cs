@@ -5,7 +5,10 @@ using R = morvane.vyr.network.gameserver.ClientGameApiRequest.REQUEST_SEND_RESUL
 
 namespace Game.Tests.account.server;
 
-/// <summary>What the user sees and the requester learns for every kind of answer, over the loopback server.</summary>
+/// <summary>
+/// What the user sees and the requester learns for every kind of answer, the server's own and those no sound server
+/// gives (a failed transfer, an empty or broken body, an unknown code), answered in the server's stead.
+/// </summary>
 public sealed class GameServerFailurePolicyTests : GameServerTestBase
 {
     public enum POPUP
@@ -30,16 +33,16 @@ public sealed class GameServerFailurePolicyTests : GameServerTestBase
     };
 
     [Theory]
-    [InlineData("http500", POPUP.SERVER, "ERROR_NETWORK", "SERVER_ERROR_NETWORK_1", R.FAIL, GAME_SERVER_RESULT_CODE_TYPE.FAIL_NETWORK, 120L)]
-    [InlineData("empty", POPUP.SERVER, "ERROR_SERVER", "\n(#2000)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.ERROR_MIN, 120L)]
-    [InlineData("notjson", POPUP.SERVER, "ERROR_SERVER", "\n(#1002)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE, 120L)]
-    [InlineData("1500", POPUP.SERVER, "ERROR_SERVER", "\n(#1002)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE, 120L)]
-    [InlineData("1103", POPUP.SERVER, "ERROR_SERVER", "\n(#1103)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_PLATFORM_AUTH_FAIL, 120L)]
+    [InlineData("http500", POPUP.SERVER, "ERROR_NETWORK", "SERVER_ERROR_NETWORK_1", R.FAIL, GAME_SERVER_RESULT_CODE_TYPE.FAIL_NETWORK, 0L)]
+    [InlineData("empty", POPUP.SERVER, "ERROR_SERVER", "\n(#2000)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.ERROR_MIN, 0L)]
+    [InlineData("notjson", POPUP.SERVER, "ERROR_SERVER", "\n(#1002)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE, 0L)]
+    [InlineData("1500", POPUP.SERVER, "ERROR_SERVER", "\n(#1002)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_UNKNOWN_RESPONSE, 0L)]
+    [InlineData("1103", POPUP.SERVER, "ERROR_SERVER", "\n(#1103)", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_PLATFORM_AUTH_FAIL, 0L)]
     [InlineData("1105+RB40", POPUP.SERVER, "RUBY", "COMMON_0049", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_NOT_ENOUGH_RUBY, 40L)]
     [InlineData("1102", POPUP.SERVER, "ERROR_REBOOT", "SERVER_ERROR_REBOOT_1", R.SUCCESS, GAME_SERVER_RESULT_CODE_TYPE.FAIL_INVALID_SESSION_KEY, 40L)]
-    [InlineData("4001+RB40", POPUP.CONFIRM, "IMPORTANT_UPDATE", "IMPORTANT_UPDATE_INFO", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 120L)]
-    [InlineData("4002", POPUP.CONFIRM, "ERROR_SERVER_MAINTENANCE", " : About 6 hours left", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 120L)]
-    [InlineData("4002+MTLH3", POPUP.CONFIRM, "ERROR_SERVER_MAINTENANCE", " : About 3 hours left", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 120L)]
+    [InlineData("4001+RB40", POPUP.CONFIRM, "IMPORTANT_UPDATE", "IMPORTANT_UPDATE_INFO", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 0L)]
+    [InlineData("4002", POPUP.CONFIRM, "ERROR_SERVER_MAINTENANCE", " : About 6 hours left", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 0L)]
+    [InlineData("4002+MTLH3", POPUP.CONFIRM, "ERROR_SERVER_MAINTENANCE", " : About 3 hours left", R.CANCELED, GAME_SERVER_RESULT_CODE_TYPE.FAIL_MIN, 0L)]
     public void Each_failure_shows_its_popup_and_the_requester_learns_the_outcome_only_after_OK(string strAnswer, POPUP ePopup, string strTitle,
         string strTextEnd, R eSend, GAME_SERVER_RESULT_CODE_TYPE eCode, long lRubyAfter)
     {
@@ -98,7 +101,7 @@ public sealed class GameServerFailurePolicyTests : GameServerTestBase
         ServerPopup.PressOK();
         Assert.Equal((1, R.FAIL, GAME_SERVER_RESULT_CODE_TYPE.FAIL_NETWORK, (ServerResponse?)null),
             (outcome.Count, outcome.SendResult, outcome.Code, outcome.Response));
-        Assert.Equal(120L, objAccount.Player.Ruby);
+        Assert.Equal(0L, objAccount.Player.Ruby);
         Assert.Equal(nReceived, Server.ReceivedList.Count);
     }
 

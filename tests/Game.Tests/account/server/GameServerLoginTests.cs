@@ -26,13 +26,17 @@ public sealed class GameServerLoginTests : GameServerTestBase
     }
 
     [Theory]
-    [InlineData("0", 6)]
-    [InlineData("", 6)]
-    [InlineData("2", 2)]
-    public void A_maintenance_answer_ends_the_app_with_the_hours_left_and_never_calls_back(string strHours, int nShown)
+    [InlineData(0, 6)]
+    [InlineData(null, 6)]
+    [InlineData(2, 2)]
+    public void A_maintenance_answer_ends_the_app_with_the_hours_left_and_never_calls_back(int? nHours, int nShown)
     {
         AccountInfo objAccount = StartUp("dev-2", bLogin: false);
-        Server.Handler = _ => strHours.Length == 0 ? A.Envelope(4002) : A.Envelope(4002, null, ("MTLH", strHours));
+        if (nHours is int n)
+            Server.Options.MaintenanceHours = n;
+        else
+            // The server always names the hours; an answer without them is another server's.
+            Server.Handler = _ => A.Envelope(4002);
 
         LoginOutcome outcome = Login(objAccount);
         PumpUntil(() => Confirm.EndAppShowing);
@@ -51,7 +55,7 @@ public sealed class GameServerLoginTests : GameServerTestBase
     public void A_client_too_old_ends_the_app_too()
     {
         AccountInfo objAccount = StartUp("dev-2", bLogin: false);
-        Server.Handler = _ => A.Envelope(4001);
+        Server.Options.MinClientVersion = AppVersionManager.BUILD_VERSION_NUMBER + 1;
 
         LoginOutcome outcome = Login(objAccount);
         PumpUntil(() => Confirm.EndAppShowing);
@@ -64,7 +68,7 @@ public sealed class GameServerLoginTests : GameServerTestBase
     {
         AccountInfo objAccount = StartUp("dev-3", bLogin: false);
         int nCall = 0;
-        Server.Handler = r => ++nCall == 1 ? new A(500, "") : LoopbackGameServer.DefaultAnswer(r);
+        Server.Handler = r => ++nCall == 1 ? new A(500, "") : null;
 
         LoginOutcome outcome = Login(objAccount);
         PumpUntil(() => ServerPopup.IsShowing);
@@ -83,8 +87,9 @@ public sealed class GameServerLoginTests : GameServerTestBase
     [Fact]
     public void A_cancelled_login_shows_the_offline_notice_calls_back_once_and_the_gate_then_refuses_as_offline()
     {
+        // The device holds a session key of an account the server does not know (a server whose store was wiped).
         AccountInfo objAccount = StartUp("dev-4", bLogin: false);
-        Server.Handler = _ => A.Envelope(1104);
+        objAccount.OnGameServerAuthResponse(Login(null, strSessionKey: "a-key-of-another-server"));
 
         LoginOutcome outcome = Login(objAccount);
         PumpUntil(() => ServerPopup.IsShowing);
@@ -122,8 +127,9 @@ public sealed class GameServerLoginTests : GameServerTestBase
     [Fact]
     public void An_instant_login_failure_shows_one_OK_without_the_retry_line()
     {
+        // The platform's proof is an hour old by the server's clock.
         AccountInfo objAccount = StartUp("dev-6", bLogin: false);
-        Server.Handler = _ => A.Envelope(1103);
+        Server.Options.UtcNow = () => DateTime.UtcNow.AddHours(1);
 
         LoginOutcome outcome = Login(objAccount, GameServer.LOGIN_TYPE.INSTANT_LOGIN);
         PumpUntil(() => ServerPopup.IsShowing);
@@ -136,7 +142,7 @@ public sealed class GameServerLoginTests : GameServerTestBase
     [Fact]
     public void A_sync_answer_that_arrives_after_an_account_switch_is_not_applied()
     {
-        AccountInfo objBefore = AccountInfoManager.Instance.GetAccountInfo("dev-8", "dev-8");
+        AccountInfo objBefore = AccountInfoManager.Instance.GetAccountInfo(PlayerId("dev-8"), "dev-8");
         objBefore.OnBattleComplete(TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), false, TribeDescriptorManager.Instance.GetDescriptor(3),
             TestBattleEnd.Score(900, 0));
         NewProcess();
@@ -145,7 +151,7 @@ public sealed class GameServerLoginTests : GameServerTestBase
         {
             if (r.Path == "cstorage/sync")
                 gateSync.Wait(5000);
-            return LoopbackGameServer.DefaultAnswer(r);
+            return null;
         };
         AccountInfo objAccount = StartUp("dev-8");
         Assert.True(Client.ClientStorageSyncInProgress);

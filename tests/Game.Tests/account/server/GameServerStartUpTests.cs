@@ -5,7 +5,7 @@ using qxfb;
 
 namespace Game.Tests.account.server;
 
-/// <summary>The desktop start-up: who plays, the register and login calls over the network, and the first sync.</summary>
+/// <summary>The start-up: who plays, the register and login calls over the network, and the first sync.</summary>
 public sealed class GameServerStartUpTests : GameServerTestBase
 {
     [Theory]
@@ -32,26 +32,33 @@ public sealed class GameServerStartUpTests : GameServerTestBase
     }
 
     [Fact]
-    public void A_developer_id_registers_first_then_logs_in_with_the_stored_key_on_the_next_start()
+    public void The_local_player_registers_first_then_logs_in_with_the_stored_key_on_the_next_start()
     {
-        AccountInfo objAccount = StartUp("dev-7");
+        AccountInfo objAccount = StartUp("p-7");
 
         LoopbackGameServer.Received objRegister = Assert.Single(Server.ReceivedList);
         Assert.Equal("auth/register", objRegister.Path);
-        Assert.Equal("{\"PI\": \"dev-7\",\"CV\": 10000,\"PL\": 9,\"AT\": {\"Cipher\": \"" + LoopbackGameServer.TEST_EDITOR_CIPHER + "\"}}", objRegister.Body);
-        Assert.Equal((ACCOUNT_LOGIN_STATE.LOGGED_IN, AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE), (objAccount.LoginState, objAccount.ServerAuthState));
-        Assert.Equal(("session-dev-7", "QABCDEFGHJK", 120L), (objAccount.Player.SessionKey, objAccount.Player.GameId, objAccount.Player.Ruby));
+        Assert.Equal(new[] { "PI", "CV", "PL", "AT" }, objRegister.Keys);
+        Assert.Equal((PlayerId("p-7"), ACCOUNT_LOGIN_STATE.LOGGED_IN, AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE),
+            (objAccount.Id, objAccount.LoginState, objAccount.ServerAuthState));
+        Assert.True(GameId.IsCharacterValid(objAccount.Player.GameId), objAccount.Player.GameId);
+        Assert.Equal(0L, objAccount.Player.Ruby);
+        string strKey = objAccount.Player.SessionKey;
+        Assert.NotEqual("", strKey);
         Assert.Equal("E_LOGIN", Assert.Single(m_listAnalytics).Name);
 
         NewProcess();
-        StartUp(null);
+        AccountInfo objAgain = StartUp("p-7");
 
         LoopbackGameServer.Received objLogin = Server.ReceivedList[^1];
         Assert.Equal("auth/login", objLogin.Path);
         Assert.Equal(new[] { "PI", "SS", "GI", "P", "CV", "PL", "AT" }, objLogin.Keys);
-        Assert.Equal(("dev-7", "session-dev-7", "QABCDEFGHJK"), (objLogin.Text("PI"), objLogin.Text("SS"), objLogin.Text("GI")));
+        Assert.Equal((objAccount.Id, strKey, objAccount.Player.GameId), (objLogin.Text("PI"), objLogin.Text("SS"), objLogin.Text("GI")));
         Assert.Equal(ClientRequest.PAYLOAD_PLACEHOLDER, objLogin.Text("P"));
         Assert.Equal(2, Server.ReceivedList.Count);
+        // The login issues a key of its own: the one before is stale from then on.
+        Assert.NotEqual(strKey, objAgain.Player.SessionKey);
+        Assert.Equal(objAccount.Player.GameId, objAgain.Player.GameId);
     }
 
     [Theory]
@@ -60,33 +67,44 @@ public sealed class GameServerStartUpTests : GameServerTestBase
     [InlineData(500, 600, true)]
     public void The_login_sends_a_sync_only_when_the_local_best_exceeds_the_server_s(int nServerBest, int nLocalBest, bool bSync)
     {
-        // The device played as this account before; the server knows a best of its own.
-        AccountInfo objBefore = AccountInfoManager.Instance.GetAccountInfo("dev-8", "dev-8");
-        objBefore.OnBattleComplete(TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), false, TribeDescriptorManager.Instance.GetDescriptor(3),
-            TestBattleEnd.Score(nLocalBest, 0));
+        // The server knows a best of its own; then the device plays offline as the same account.
+        AccountInfo objFirst = StartUp("p-8");
+        Server.OnStore(tx => tx.Execute("UPDATE account SET high_score=$h WHERE id=$a;", ("$h", nServerBest), ("$a", objFirst.Id)));
         NewProcess();
-        Server.Handler = r => r.Path == "auth/register"
-            ? LoopbackGameServer.Answer.Envelope(1, LoopbackGameServer.UserPayload(true, 5, (ulong)nServerBest), ("SS", "s"), ("GI", "QABCDEFGHJK"))
-            : LoopbackGameServer.Answer.Envelope(1);
+        AccountInfoManager.Instance.GetAccountInfo(objFirst.Id, objFirst.DisplayId).OnBattleComplete(TestBattleEnd.Config(BATTLE_PLAY_TYPE.NORMAL, 1), false,
+            TribeDescriptorManager.Instance.GetDescriptor(3), TestBattleEnd.Score(nLocalBest, 0));
+        NewProcess();
+        int nBefore = Server.ReceivedList.Count;
 
-        StartUp("dev-8");
+        AccountInfo objAccount = StartUp("p-8");
         if (bSync)
             PumpUntil(() => !Client.ClientStorageSyncInProgress);
         else
             PumpFor(50);
 
-        string[] aPath = Server.ReceivedList.Select(r => r.Path).ToArray();
-        Assert.Equal(bSync ? new[] { "auth/register", "cstorage/sync" } : new[] { "auth/register" }, aPath);
+        string[] aPath = Server.ReceivedList.Skip(nBefore).Select(r => r.Path).ToArray();
+        Assert.Equal(bSync ? new[] { "auth/login", "cstorage/sync" } : new[] { "auth/login" }, aPath);
         if (bSync)
-            Assert.Equal((uint)nLocalBest, CStorageSync.GetRootAsCStorageSync(new ByteBuffer(Server.ReceivedList[1].Payload!)).HighScore);
+        {
+            Assert.Equal((uint)nLocalBest, CStorageSync.GetRootAsCStorageSync(new ByteBuffer(Server.ReceivedList[^1].Payload!)).HighScore);
+            Assert.Equal((long)nLocalBest, objAccount.BattleHistory.ServerRecordHighScore);
+        }
     }
 
+#if VYR_DEVELOPER_TOOLS
     [Fact]
-    public void A_register_refused_for_a_wrong_access_code_leaves_the_account_offline()
+    public void A_developer_id_registers_with_the_access_code_and_a_wrong_code_leaves_the_account_offline()
     {
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, "dev-7");
+        AccountInfo objDeveloper = StartUp(null);
+        Assert.Equal(("dev-7", AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE), (objDeveloper.Id, objDeveloper.ServerAuthState));
+        Assert.Equal("{\"PI\": \"dev-7\",\"CV\": 10000,\"PL\": 9,\"AT\": {\"Cipher\": \"" + LoopbackGameServer.TEST_EDITOR_CIPHER + "\"}}",
+            Assert.Single(Server.ReceivedList).Body);
+
+        NewProcess();
         Environment.SetEnvironmentVariable(EditorAuthToken.ENV_EDITOR_CIPHER, "not-the-code-123");
-        StartUp("dev-9", bLogin: false);
-        AccountInfo objAccount = AccountManager.CurrentAccount!;
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, "dev-9");
+        AccountInfo objAccount = StartUp(null, bLogin: false);
         GAME_SERVER_RESULT_CODE_TYPE? eCode = null;
         SAuthResponse? objAuth = null;
 
@@ -101,6 +119,7 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         Assert.Equal(AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE, objAccount.ServerAuthState);
         Assert.Equal("", objAccount.Player.SessionKey);
     }
+#endif
 
     [Fact]
     public void The_start_up_of_a_signed_in_account_logs_in_through_the_client_then_offers_the_guest_s_data()
@@ -108,15 +127,15 @@ public sealed class GameServerStartUpTests : GameServerTestBase
         AccountInfo objGuest = AccountInfoManager.Instance.GetGuestAccountInfo();
         objGuest.BattleHistory.ApplyGuestBestScore(1800);
         NewProcess();
-        AccountInfo objAccount = StartUp("dev-11", bLogin: false);
+        AccountInfo objAccount = StartUp("p-11", bLogin: false);
         bool bDone = false;
 
-        AccountStartUp.LoginToGameServer(() => bDone = true);
+        RunSignedInStartUp(objAccount, () => bDone = true);
         PumpUntil(() => Global.Instance!.GuestDataSyncResultPopup!.IsShown);
         Assert.False(bDone);
         Global.Instance!.GuestDataSyncResultPopup!.PressOK();
+        PumpUntil(() => bDone);
 
-        Assert.True(bDone);
         Assert.Equal("auth/register", Assert.Single(Server.ReceivedList, r => r.Path.StartsWith("auth/", StringComparison.Ordinal)).Path);
         Assert.Equal((AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_COMPLETE, 1800, true),
             (objAccount.ServerAuthState, objAccount.BattleHistory.BestScore, objAccount.Player.SyncGuestDataComplete));
@@ -125,16 +144,16 @@ public sealed class GameServerStartUpTests : GameServerTestBase
     [Fact]
     public void A_start_up_login_given_up_finishes_offline_and_the_gate_says_so()
     {
-        AccountInfo objAccount = StartUp("dev-12", bLogin: false);
+        AccountInfo objAccount = StartUp("p-12", bLogin: false);
         Server.Handler = _ => new LoopbackGameServer.Answer(500, "");
         bool bDone = false;
 
-        AccountStartUp.LoginToGameServer(() => bDone = true);
+        RunSignedInStartUp(objAccount, () => bDone = true);
         PumpUntil(() => ServerPopup.IsShowing);
         ServerPopup.PressCancel();
         ServerPopup.PressOK();
+        PumpUntil(() => bDone);
 
-        Assert.True(bDone);
         Assert.Equal(AccountInfo.SERVER_AUTH_STATE_TYPE.AUTH_FAIL_OFFLINE, objAccount.ServerAuthState);
         Outcome outcome = Send(new CConsumeItemRequest(1));
         Assert.Equal(ClientGameApiRequest.REQUEST_SEND_RESULT_CODE.CANCELED, outcome.SendResult);

@@ -5,7 +5,7 @@ using Platform;
 namespace Game.Tests.account.server;
 
 /// <summary>
-/// A device of its own, the loopback game server, and the client pointed at it and told to trust its
+/// A device of its own, the game server on loopback, and the client pointed at it, trusting exactly the server's
 /// certificate. Frames are stepped while the transfer runs on the network stack.
 /// </summary>
 public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
@@ -15,16 +15,20 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
     protected readonly List<(string Name, List<KeyValuePair<string, string>> Properties)> m_listAnalytics = new();
 
     HttpsClient? m_objClient;
+#if VYR_DEVELOPER_TOOLS
     readonly string? m_strCipherBefore = Environment.GetEnvironmentVariable(EditorAuthToken.ENV_EDITOR_CIPHER);
+#endif
 
     public async Task InitializeAsync()
     {
         // The server's popups live on the app frame's canvas.
         Global.SetupAppFrame();
-        Server = await LoopbackGameServer.StartAsync();
-        m_objClient = new HttpsClient(LoopbackGameServer.Certificate);
-        GameServer.Instance!.Configure(Server.BaseAddress, m_objClient);
+        GamesService.Reset();
+        Server = await LoopbackGameServer.StartAsync(Path.Combine(Root, "server"));
+        ConnectClient();
+#if VYR_DEVELOPER_TOOLS
         Environment.SetEnvironmentVariable(EditorAuthToken.ENV_EDITOR_CIPHER, LoopbackGameServer.TEST_EDITOR_CIPHER);
+#endif
         AnalyticsManager.ResetInstance();
         AnalyticsService.Sink = (strName, list) => m_listAnalytics.Add((strName, list.ToList()));
     }
@@ -32,13 +36,31 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
     public async Task DisposeAsync()
     {
         GameServer.Instance?.ClearTransport();
+        GamesService.Reset();
         HttpsClient.ReachabilityQuery = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         GameServerTimeManager.UtcNow = () => DeviceClock.UtcNow;
         AnalyticsService.Sink = (_, _) => { };
         AnalyticsManager.ResetInstance();
+#if VYR_DEVELOPER_TOOLS
         Environment.SetEnvironmentVariable(EditorAuthToken.ENV_EDITOR_CIPHER, m_strCipherBefore);
+#endif
         m_objClient?.Dispose();
         await Server.DisposeAsync();
+    }
+
+    /// <summary>Points the client at the server, pinned to its certificate, as `vyr play` does.</summary>
+    protected void ConnectClient()
+    {
+        m_objClient?.Dispose();
+        m_objClient = HttpsClient.Pinned(Server.Fingerprint);
+        GameServer.Instance!.Configure(Server.BaseAddress, m_objClient);
+    }
+
+    /// <summary>The server process ends and starts again on its store; the client follows it to its new port.</summary>
+    protected async Task RestartServerAsync()
+    {
+        await Server.RestartAsync();
+        ConnectClient();
     }
 
     protected static GameServer Client => GameServer.Instance!;
@@ -84,33 +106,70 @@ public abstract class GameServerTestBase : AccountTestBase, IAsyncLifetime
             PumpUntil(fnAlsoUntil);
     }
 
-    /// <summary>The desktop start-up of <paramref name="strLastLoginId"/> (none: a fresh device), then its game-server login applied.</summary>
-    protected AccountInfo StartUp(string? strLastLoginId, bool bLogin = true)
+    /// <summary>
+    /// The start-up of this device. With a player's name, this machine's games service signs that local player in
+    /// (each name its own identity on the device), as a phone's service does; with none, or "GUEST", there is no
+    /// games service and the guest plays. Then, unless told not to, the game-server login is applied.
+    /// </summary>
+    protected AccountInfo StartUp(string? strPlayer, bool bLogin = true)
     {
-        if (strLastLoginId != null)
-            PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, strLastLoginId);
+        if (strPlayer == null || strPlayer == AccountInfoManager.ID_GUEST)
+        {
+            GamesService.Reset();
+            if (strPlayer != null)
+                PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, strPlayer);
+        }
+        else
+            LocalGamesService.Attach(Path.Combine(Root, "players", strPlayer), () => GameServerTimeManager.UtcNow());
         bool bFinished = false;
         AccountManager.Instance!.Init(() => bFinished = true);
         PumpUntil(() => bFinished);
         AccountInfo objAccount = AccountManager.CurrentAccount!;
         if (bLogin && objAccount.LoginState == ACCOUNT_LOGIN_STATE.LOGGED_IN)
-        {
-            SAuthResponse? objAuth = null;
-            GAME_SERVER_RESULT_CODE_TYPE? eCode = null;
-            Client.Login(objAccount, GameServer.LOGIN_TYPE.NORMAL_LOGIN, (e, a) => (eCode, objAuth) = (e, a));
-            PumpUntil(() => eCode != null);
-            Assert.Equal(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, eCode);
-            objAccount.OnGameServerAuthResponse(objAuth!);
-        }
+            LogIn(objAccount);
         return objAccount;
     }
 
-    /// <summary>A process restart on the same device: new registry, new account manager state.</summary>
+    /// <summary>The app started again on this device by the same player: a fresh sign-in, with a fresh proof, and its login.</summary>
+    protected AccountInfo Restart(string strPlayer)
+    {
+        NewProcess();
+        return StartUp(strPlayer);
+    }
+
+    /// <summary>The signed-in part of the app's start-up (the server login or the offline notice, then the guest's data), then <paramref name="fnDone"/>.</summary>
+    protected static void RunSignedInStartUp(AccountInfo objAccount, Action fnDone) =>
+        AccountManager.Instance!.StartRoutine(Then(LoadingScene.SignedInRoutine(objAccount), fnDone));
+
+    static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action fnAfter)
+    {
+        yield return routine;
+        fnAfter();
+    }
+
+    /// <summary>The id this device's games service gives the named local player (its identity made when missing).</summary>
+    protected string PlayerId(string strPlayer) =>
+        LocalPlayerIdentity.LoadOrCreate(Path.Combine(Root, "players", strPlayer), strPlayer).PlayerId;
+
+    /// <summary>The account's game-server login, which must succeed, applied to the account.</summary>
+    protected void LogIn(AccountInfo objAccount)
+    {
+        SAuthResponse? objAuth = null;
+        GAME_SERVER_RESULT_CODE_TYPE? eCode = null;
+        Client.Login(objAccount, GameServer.LOGIN_TYPE.NORMAL_LOGIN, (e, a) => (eCode, objAuth) = (e, a));
+        PumpUntil(() => eCode != null || ServerPopup.IsShowing);
+        Assert.False(ServerPopup.IsShowing, $"the login failed: {ServerPopup.Text}; the server: {string.Join("; ", Server.LogLines)}");
+        Assert.Equal(GAME_SERVER_RESULT_CODE_TYPE.SUCCESS, eCode);
+        objAccount.OnGameServerAuthResponse(objAuth!);
+    }
+
+    /// <summary>A process restart on the same device: new registry, new account manager state, the games service as a phone keeps it.</summary>
     protected static void NewProcess()
     {
         PlayerPrefsManager.ResetInstance();
         AccountInfoManager.ResetInstance();
         AnalyticsManager.ResetInstance();
+        GamesService.Reset();
     }
 
     /// <summary>What one call's completion reported.</summary>

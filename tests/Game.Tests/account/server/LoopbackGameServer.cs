@@ -1,27 +1,21 @@
-using System.Net;
-using System.Security.Cryptography;
-using System.Security.Cryptography.X509Certificates;
-using System.Text;
 using System.Text.Json;
+using System.Security.Cryptography.X509Certificates;
 using Google.FlatBuffers;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 using morvane.vyr.network.gameserver;
 using qxfb;
+using Vyr.Server;
 
 namespace Game.Tests.account.server;
 
 /// <summary>
-/// A game server on 127.0.0.1 that speaks the client's protocol over HTTPS with a certificate made for the test
-/// run. It records every call and answers through a handler the test sets; by default it registers and logs in
-/// any account whose editor access code matches its own test configuration, and answers every other call with
-/// success and no payload.
+/// The game server itself (`vyr server`'s code) on 127.0.0.1 over HTTPS, with its store and certificate in a
+/// folder of the test run, on the client's clock. It records every call; a test may answer a call in its stead
+/// through <see cref="Handler"/>, for answers no sound server gives (a broken body, an unknown code, a failing
+/// status), and otherwise the server answers.
 /// </summary>
 public sealed class LoopbackGameServer : IAsyncDisposable
 {
-    /// <summary>The editor access code of the test configuration; tests put it into the environment.</summary>
+    /// <summary>The developers' access code of the test configuration; tests put it into the environment.</summary>
     public const string TEST_EDITOR_CIPHER = "loopback-test-16";
 
     /// <summary>One call as the server received it.</summary>
@@ -35,7 +29,7 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         public IReadOnlyList<string> Keys => Envelope.Keys.ToList();
     }
 
-    /// <summary>An answer: an HTTP status and the body text.</summary>
+    /// <summary>An answer given in the server's stead: an HTTP status and the body text.</summary>
     public sealed record Answer(int Status, string Body)
     {
         public static Answer Envelope(int nCode, byte[]? aPayload = null, params (string Key, string Value)[] extra)
@@ -49,38 +43,77 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         }
     }
 
-    static readonly Lazy<X509Certificate2> s_certificate = new(CreateCertificate);
-
-    readonly WebApplication m_app;
     readonly List<Received> m_listReceived = new();
+    readonly List<string> m_listLog = new();
     readonly object m_lock = new();
-    Func<Received, Answer>? m_fnHandler;
+    readonly string m_strFolder;
+    Func<Received, Answer?>? m_fnHandler;
+    GameServerHost m_objHost = null!;
 
-    LoopbackGameServer(WebApplication app) => m_app = app;
-
-    public static X509Certificate2 Certificate => s_certificate.Value;
-
-    public Uri BaseAddress { get; private set; } = null!;
-
-    public static async Task<LoopbackGameServer> StartAsync()
+    LoopbackGameServer(string strFolder)
     {
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, o => o.UseHttps(Certificate)));
-        WebApplication app = builder.Build();
-        var server = new LoopbackGameServer(app);
-        app.MapPost("/{**path}", (Delegate)server.HandleAsync);
-        await app.StartAsync();
-        string strAddress = app.Urls.First();
-        server.BaseAddress = new Uri(strAddress.TrimEnd('/') + "/");
+        m_strFolder = strFolder;
+        Options = new ServerOptions
+        {
+            DataFolder = strFolder,
+            UtcNow = () => GameServerTimeManager.UtcNow(),
+            EditorCipher = TEST_EDITOR_CIPHER,
+            // A test's bursts of calls are not a client's rate.
+            RequestBurst = 10_000,
+            RequestsPerSecond = 10_000,
+        };
+        Options.Log = strLine =>
+        {
+            lock (m_lock)
+                m_listLog.Add(strLine);
+        };
+    }
+
+    /// <summary>The server's settings; a change holds from the next call on.</summary>
+    public ServerOptions Options { get; }
+
+    public X509Certificate2 Certificate => m_objHost.Certificate;
+
+    public string Fingerprint => m_objHost.Fingerprint;
+
+    public Uri BaseAddress => m_objHost.BaseAddress;
+
+    public string DataFolder => m_strFolder;
+
+    internal GameServerHost Host => m_objHost;
+
+    /// <summary>A server on a fresh store in <paramref name="strFolder"/>, or a folder of its own.</summary>
+    public static async Task<LoopbackGameServer> StartAsync(string? strFolder = null)
+    {
+        var server = new LoopbackGameServer(strFolder ?? Path.Combine(Path.GetTempPath(), "vyr-game-server-" + Guid.NewGuid().ToString("N")));
+        await server.StartHostAsync();
         return server;
     }
 
-    /// <summary>The answer to every later call; null restores the default protocol.</summary>
-    public Func<Received, Answer>? Handler
+    async Task StartHostAsync()
+    {
+        m_objHost = await GameServerHost.StartAsync(Options);
+        m_objHost.Intercept = Intercept;
+    }
+
+    /// <summary>The process ends and starts again on the same store; the address may change.</summary>
+    public async Task RestartAsync()
+    {
+        await m_objHost.DisposeAsync();
+        await StartHostAsync();
+    }
+
+    /// <summary>An answer for a call in the server's stead, or null to let the server answer.</summary>
+    public Func<Received, Answer?>? Handler
     {
         get { lock (m_lock) return m_fnHandler; }
         set { lock (m_lock) m_fnHandler = value; }
+    }
+
+    /// <summary>Why the server refused or failed calls, oldest first.</summary>
+    public IReadOnlyList<string> LogLines
+    {
+        get { lock (m_lock) return m_listLog.ToList(); }
     }
 
     public IReadOnlyList<Received> ReceivedList
@@ -88,11 +121,8 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         get { lock (m_lock) return m_listReceived.ToList(); }
     }
 
-    async Task HandleAsync(HttpContext context)
+    (int, string)? Intercept(string strPath, string strBody)
     {
-        using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
-        string strBody = await reader.ReadToEndAsync();
-        string strPath = context.Request.Path.Value!.TrimStart('/');
         Dictionary<string, JsonElement> dicEnvelope;
         try
         {
@@ -100,36 +130,40 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         }
         catch (JsonException)
         {
-            context.Response.StatusCode = 400;
-            return;
+            dicEnvelope = new();
         }
         var objReceived = new Received(strPath, strBody, dicEnvelope);
-        Func<Received, Answer>? fnHandler;
+        Func<Received, Answer?>? fnHandler;
         lock (m_lock)
         {
             m_listReceived.Add(objReceived);
             fnHandler = m_fnHandler;
         }
-        Answer objAnswer = (fnHandler ?? DefaultAnswer)(objReceived);
-        context.Response.StatusCode = objAnswer.Status;
-        context.Response.ContentType = "application/json";
-        await context.Response.WriteAsync(objAnswer.Body);
+        return fnHandler?.Invoke(objReceived) is Answer a ? (a.Status, a.Body) : null;
     }
 
-    /// <summary>The protocol of the test configuration: an editor sign-in only with the test access code.</summary>
-    public static Answer DefaultAnswer(Received r)
+    /// <summary>Runs <paramref name="fnWork"/> on the server's store, to give an account what a test needs.</summary>
+    public Task<T> OnStoreAsync<T>(Func<StoreTransaction, T> fnWork) => m_objHost.Store!.RunAsync(fnWork);
+
+    /// <summary>As <see cref="OnStoreAsync"/>, waited for: the server's threads never need the test's.</summary>
+    public void OnStore(Action<StoreTransaction> fnWork) => OnStoreAsync(tx =>
     {
-        if (r.Path is CAuthRequest.SUB_ADDR_API_REGISTER or CAuthRequest.SUB_ADDR_API_LOGIN)
-        {
-            using JsonDocument? docToken = r.Text("AT") is string strToken ? JsonDocument.Parse(strToken) : null;
-            string? strCipher = docToken != null && docToken.RootElement.TryGetProperty("Cipher", out JsonElement e) ? e.GetString() : null;
-            if (strCipher != TEST_EDITOR_CIPHER)
-                return Answer.Envelope((int)GAME_SERVER_RESULT_CODE_TYPE.FAIL_PLATFORM_AUTH_FAIL);
-            bool bRegister = r.Path == CAuthRequest.SUB_ADDR_API_REGISTER;
-            return Answer.Envelope(1, UserPayload(bRegister, 120), ("SS", "session-" + r.Text("PI")), ("GI", "QABCDEFGHJK"));
-        }
-        return Answer.Envelope(1);
-    }
+        fnWork(tx);
+        return 0;
+    }).GetAwaiter().GetResult();
+
+    /// <summary>Sets an account's rubies on the server, as play would have brought them.</summary>
+    public void SetRuby(string strAccountId, long lRuby) =>
+        OnStore(tx => tx.Execute("UPDATE account SET ruby=$r WHERE id=$a;", ("$r", lRuby), ("$a", strAccountId)));
+
+    /// <summary>
+    /// An answer to the sign-in in the server's stead, its user made by the given builder (true for a register),
+    /// with a session key and game id; every other call goes to the server.
+    /// </summary>
+    public static Func<Received, Answer?> SignInWith(Func<bool, byte[]> fnUserPayload) => r =>
+        r.Path is CAuthRequest.SUB_ADDR_API_REGISTER or CAuthRequest.SUB_ADDR_API_LOGIN
+            ? Answer.Envelope(1, fnUserPayload(r.Path == CAuthRequest.SUB_ADDR_API_REGISTER), ("SS", "session-" + r.Text("PI")), ("GI", "QABCDEFGHJK"))
+            : null;
 
     /// <summary>A register or login payload whose user holds the rubies given and, when given, the server's best scores.</summary>
     public static byte[] UserPayload(bool bRegister, ulong lRuby, ulong lHighScore = 0)
@@ -144,50 +178,15 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         return builder.SizedByteArray();
     }
 
-    /// <summary>A login payload whose user has a profile and friend lists: game ids with their server stamps.</summary>
-    public static byte[] SocialUserPayload(bool bRegister, ulong lRuby, string? strNickname, uint nModifyCoin, (string Id, uint Time)[] aFriend, (string Id, uint Time)[] aAddedMe)
-    {
-        var builder = new FlatBufferBuilder(1);
-        Offset<TblUserProfile> offsetProfile = TblUserProfile.CreateTblUserProfile(builder, 0, strNickname == null ? default : builder.CreateString(strNickname), nModifyCoin);
-        Offset<TblUserFriend>[] aoFriend = aFriend.Select(f => TblUserFriend.CreateTblUserFriend(builder, builder.CreateString(f.Id), f.Time)).ToArray();
-        Offset<TblUserFriendList> offsetFriends = TblUserFriendList.CreateTblUserFriendList(builder, TblUserFriendList.CreateFriendListVector(builder, aoFriend));
-        Offset<TblUserFriendAddMe>[] aoAddedMe = aAddedMe.Select(f => TblUserFriendAddMe.CreateTblUserFriendAddMe(builder, builder.CreateString(f.Id), f.Time)).ToArray();
-        Offset<TblUserFriendAddMeList> offsetAddedMe = TblUserFriendAddMeList.CreateTblUserFriendAddMeList(builder, TblUserFriendAddMeList.CreateUserListVector(builder, aoAddedMe));
-        TblUser.StartTblUser(builder);
-        TblUser.AddRuby(builder, lRuby);
-        TblUser.AddProfile(builder, offsetProfile);
-        TblUser.AddFriendList(builder, offsetFriends);
-        TblUser.AddFriendAddMeList(builder, offsetAddedMe);
-        Offset<TblUser> offsetUser = TblUser.EndTblUser(builder);
-        builder.Finish(bRegister ? SRegister.CreateSRegister(builder, offsetUser).Value : SLogin.CreateSLogin(builder, offsetUser).Value);
-        return builder.SizedByteArray();
-    }
-
-    /// <summary>The default protocol, with the user a sign-in answer carries made by the given builder.</summary>
-    public static Func<Received, Answer> SignInWith(Func<bool, byte[]> fnUserPayload, Func<Received, Answer?>? fnOther = null) => r =>
-    {
-        if (r.Path is CAuthRequest.SUB_ADDR_API_REGISTER or CAuthRequest.SUB_ADDR_API_LOGIN
-            && DefaultAnswer(r).Body.Contains("\"RC\":\"1\"", StringComparison.Ordinal))
-            return Answer.Envelope(1, fnUserPayload(r.Path == CAuthRequest.SUB_ADDR_API_REGISTER), ("SS", "session-" + r.Text("PI")), ("GI", "QABCDEFGHJK"));
-        return fnOther?.Invoke(r) ?? DefaultAnswer(r);
-    };
-
-    static X509Certificate2 CreateCertificate()
-    {
-        using var rsa = RSA.Create(2048);
-        var request = new CertificateRequest("CN=loopback game server", rsa, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
-        var san = new SubjectAlternativeNameBuilder();
-        san.AddIpAddress(IPAddress.Loopback);
-        request.CertificateExtensions.Add(san.Build());
-        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
-        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension(new OidCollection { new Oid("1.3.6.1.5.5.7.3.1") }, false));
-        using X509Certificate2 cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(7));
-        return X509CertificateLoader.LoadPkcs12(cert.Export(X509ContentType.Pfx), null);
-    }
-
     public async ValueTask DisposeAsync()
     {
-        await m_app.StopAsync();
-        await m_app.DisposeAsync();
+        await m_objHost.DisposeAsync();
+        try
+        {
+            Directory.Delete(m_strFolder, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class MainThreadCallbackTests : GameServerTestBase
             objAccount.OnGameServerAuthResponse(objAuth!);
         });
         PumpUntil(() => listThread.Count == 1);
-        var objRequest = new CConsumeItemRequest(1);
+        var objRequest = new CGetProfileListSimpleRequest(new HashSet<string>());
         objRequest.AddCompleteCallback((_, _, _, _) => listThread.Add(Environment.CurrentManagedThreadId));
         objAccount.NetworkMgr.SendGameApiRequest(objRequest);
         PumpUntil(() => listThread.Count == 2);

@@ -37,10 +37,10 @@ static class TestSaves
         FreshProcess();
         MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
             .First(d => d.BattlePlayType == ePlayType && d.EnemyCount == nOpponents && d.DifficultyLevel == 1);
-        HeadlessBattle objBattle = HeadlessBattle.Create(nSeed, ePlayType, objConfig);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(nSeed, objConfig));
         fnAttach?.Invoke(objBattle);
         AIDebug.RunAI = true;
-        Assert.True(objBattle.StartNew(HeadlessBattle.NewBattleInfo(nSeed, objConfig, 1), 2_000));
+        Assert.True(objBattle.Start(2_000));
         return objBattle;
     }
 
@@ -62,11 +62,9 @@ static class TestSaves
         FreshProcess();
         Assert.True(SerializeUtil.SaveFileExist(ePlayType, AccountManager.CurrentAccount!.Id));
         Assert.True(SerializeUtil.ReadSaveFile(ePlayType, out SRBattle? objSRBattle, out SRBattleMetaData? objMeta));
-        HeadlessBattle objBattle = HeadlessBattle.Create(objSRBattle!.RandomSeed, objSRBattle.PlayType, null);
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetSavedBattleData(objSRBattle, objMeta!);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.SavedBattle(objSRBattle!, objMeta!));
         fnAttach?.Invoke(objBattle);
-        Assert.True(objBattle.StartFromTransaction(objInfo, 2_000));
+        Assert.True(objBattle.Start(2_000));
         return objBattle;
     }
 
@@ -107,7 +105,7 @@ static class TestSaves
                 : Choices(objPlayer);
             foreach (Func<PlayerAction?> fnAction in aAction)
             {
-                if (m_objBattle.Result != HeadlessBattle.RESULT_TYPE.RUNNING)
+                if (m_objBattle.Result != BATTLE_RESULT_TYPE.RUNNING)
                     yield break;
                 PlayerAction? objAction = fnAction();
                 if (objAction == null)

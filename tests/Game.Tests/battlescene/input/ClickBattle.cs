@@ -19,13 +19,11 @@ sealed class ClickBattle
         // A phone's screen, so the bottom panels cover only the bottom of it.
         Screen.Width = 720;
         Screen.Height = 1280;
-        TribeDescriptor objOwn = TribeDescriptorManager.Instance.GetDescriptor(1);
-        List<TribeDescriptor> listOpponent = TribeDescriptorManager.Instance.All.Where(t => t != objOwn).Take(nOpponents).ToList();
-        HeadlessBattle objBattle = HeadlessBattle.Create(7, BATTLE_PLAY_TYPE.NORMAL, null, eDisplayMode);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.FixtureBattle(BATTLE_PLAY_TYPE.NORMAL, 7, 1, nOpponents, 0)!, eDisplayMode);
         objBattle.SetOwnSeatIdle();
-        objBattle.CreatePlayers(objOwn, listOpponent);
-        objBattle.RegisterComputerPlayers(0);
-        objBattle.Start(FixtureWorld.Build(objBattle.Map, objBattle.PlayerMgr.PlayerList.Select(p => p.Tribe).ToList()));
+        Assert.True(objBattle.Start(2_000));
+        // The loading popup and then the start banner cover the map until they have gone.
+        World.Current.RunUntil(() => !GlobalLoadingPopup.IsShown && PopupNewTurn.Instance!.NewTurnCount > 0 && !PopupNewTurn.Instance.IsBannerShowing, 1_000);
         CameraManager.Instance!.Setup(objBattle.Map.Max3dX, objBattle.Map.Max3dZ);
         var objClick = new ClickBattle(objBattle);
         objClick.RunUntilOwnTurnIdle();

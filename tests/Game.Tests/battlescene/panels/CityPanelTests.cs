@@ -32,7 +32,7 @@ public class CityPanelTests : GameTestBase
         Assert.Contains(UNIT_TYPE.ARCHER, aShown.TakeWhile(Known));
         Assert.False(objPanel.WallButton!.ActiveSelf);
 
-        b.Own.StatManager.m_bCanConstructCityWall = true;
+        b.Own.StatManager.AllowCityWall();
         b.Gold(b.Own.Tribe.CityWallCost - 1);
         TileUIBattle.Tap(b[0, 0]);
         TileUIBattle.Tap(b.OwnCapital.Tile);
@@ -47,9 +47,9 @@ public class CityPanelTests : GameTestBase
     {
         TileUIBattle b = TileUIBattle.Start();
         City objCity = b.OwnCapital;
-        b.Own.StatManager.m_bCanConstructCityWall = true;
+        b.Own.StatManager.AllowCityWall();
         b.Gold(1000);
-        objCity.m_nUnitCount = objCity.UnitCapacity;
+        objCity.SetUnitCount(objCity.UnitCapacity);
 
         TileUIBattle.TilePanel.SetVisible(false);
         TileUIBattle.CityPanel.OnObjectSelected(objCity.Tile);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using morvane.vyr;
 using Platform;
 using Platform.UI;
@@ -19,8 +18,8 @@ public class SnapPanelTests : GameTestBase
     public void The_tribes_own_unit_is_listed_right_after_its_base_type_once_unlocked_and_the_wall_page_leads(bool bUnlocked)
     {
         TileUIBattle b = TileUIBattle.Start();
-        typeof(BattlePlayer).GetField("m_bAdditionalUnitUnlocked", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(b.Own, bUnlocked);
-        b.Own.StatManager.m_bCanConstructCityWall = true;
+        b.Own.SetAdditionalUnitUnlocked(bUnlocked);
+        b.Own.StatManager.AllowCityWall();
         var objAdditional = (AdditionalUnitDescriptor)UnitDescriptorManager.Instance.GetDescriptor(b.Own.Tribe, UNIT_TYPE.ADDITIONAL)!;
         b.Tech(UnitDescriptorManager.Instance.GetDescriptor(b.Own.Tribe, objAdditional.BaseUnitType)!.UnlockTech);
         SelectedCityDisplayer_Snap objPanel = SelectedCityDisplayer_Snap.CreateSnap(Canvas());

@@ -19,7 +19,7 @@ public sealed class TileUIBattle
     {
         HeadlessBattle objBattle = TestTurns.Start(new[] { (-2, 0), (2, 0) }, fnShape: fnShape);
         var objUI = new TileUIBattle(objBattle);
-        objUI.Own.Tech.m_setDevelopedTech.Clear();
+        objUI.Own.Tech.RevokeAll();
         objUI.Gold(0);
         // The starting unit steps off the capital, so that a tap there selects the city.
         Unit? objStarter = objUI.OwnCapital.Tile.UnitOnTile;
@@ -46,7 +46,7 @@ public sealed class TileUIBattle
     public TileUIBattle Tech(params TECH_TYPE[] aTech)
     {
         foreach (TECH_TYPE e in aTech)
-            Own.Tech.m_setDevelopedTech.Add(e);
+            Own.Tech.Grant(e);
         return this;
     }
 

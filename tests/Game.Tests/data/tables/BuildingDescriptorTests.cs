@@ -89,7 +89,7 @@ public class BuildingDescriptorTests : GameTestBase
         Assert.False(CanBuild(BUILDING_TYPE.RUINS, objPlayer, bare));
         Assert.False(CanBuild(BUILDING_TYPE.GUILD, objPlayer, wildCrop));
         Assert.False(CanBuild(BUILDING_TYPE.FARM, objPlayer, crop, bCheckTech: true));
-        objPlayer.Tech.m_setDevelopedTech.Add(TECH_TYPE.AGRICULTURE);
+        objPlayer.Tech.Grant(TECH_TYPE.AGRICULTURE);
         Assert.True(CanBuild(BUILDING_TYPE.FARM, objPlayer, crop, bCheckTech: true));
     }
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using morvane.vyr;
 
-namespace Host;
+namespace morvane.vyr;
 
 /// <summary>
-/// The lines a person reads about a battle: each player by seat and tribe with the own seat marked, and the end in
-/// words. The battle and its replay print the end from the same state, so they print the same line.
+/// The battle's result and the lines a person reads about it: each player by seat and tribe with the own seat
+/// marked, and the end in words (who won, how and in which round). A battle, its replay and the result screens take
+/// the result from here, so a battle and its replay print the same line.
 /// </summary>
 public static class BattleReport
 {
@@ -24,29 +24,32 @@ public static class BattleReport
     /// <summary>
     /// Who won, how and in which round, or who leads a battle still going; then the players and the random's draws.
     /// </summary>
-    public static string End(BattlePlayerManager objPlayerMgr, HeadlessBattle.RESULT_TYPE eResult, int nRound, int nRoundsPlayed) =>
+    public static string End(BattlePlayerManager objPlayerMgr, BATTLE_RESULT_TYPE eResult, int nRound, int nRoundsPlayed) =>
         string.Format(s_c, "end: {0}; {1}; random draws {2}", Outcome(objPlayerMgr, eResult, nRound, nRoundsPlayed), Players(objPlayerMgr),
             BattleScene.Random.ConsumeCount);
+
+    /// <summary>The result the rules decided at the battle's end; running until then.</summary>
+    public static BATTLE_RESULT_TYPE ResultOf(BattleScene objScene) => objScene.Result;
 
     /// <summary>
     /// The result as the battle's state shows it, for a replay, which plays the recorded battle's actions but never
     /// ends it: won once every other player is destroyed, lost once the own player is.
     /// </summary>
-    public static HeadlessBattle.RESULT_TYPE ResultOf(BattlePlayerManager objPlayerMgr)
+    public static BATTLE_RESULT_TYPE ResultOf(BattlePlayerManager objPlayerMgr)
     {
         BattlePlayer objOwn = objPlayerMgr.OwnPlayer!;
         if (objOwn.IsDestroyed)
-            return HeadlessBattle.RESULT_TYPE.LOST;
-        return objPlayerMgr.PlayerList.All(p => p == objOwn || p.IsDestroyed) ? HeadlessBattle.RESULT_TYPE.WON : HeadlessBattle.RESULT_TYPE.RUNNING;
+            return BATTLE_RESULT_TYPE.LOST;
+        return objPlayerMgr.PlayerList.All(p => p == objOwn || p.IsDestroyed) ? BATTLE_RESULT_TYPE.WON : BATTLE_RESULT_TYPE.RUNNING;
     }
 
-    static string Outcome(BattlePlayerManager objPlayerMgr, HeadlessBattle.RESULT_TYPE eResult, int nRound, int nRoundsPlayed)
+    static string Outcome(BattlePlayerManager objPlayerMgr, BATTLE_RESULT_TYPE eResult, int nRound, int nRoundsPlayed)
     {
         BattlePlayer objOwn = objPlayerMgr.OwnPlayer!;
         return eResult switch
         {
-            HeadlessBattle.RESULT_TYPE.WON => string.Format(s_c, "{0} won in round {1}: the last enemy capital was captured", Name(objOwn), nRound),
-            HeadlessBattle.RESULT_TYPE.LOST => string.Format(s_c, "{0} lost in round {1}: its last city was captured; {2}", Name(objOwn), nRound,
+            BATTLE_RESULT_TYPE.WON => string.Format(s_c, "{0} won in round {1}: the last enemy capital was captured", Name(objOwn), nRound),
+            BATTLE_RESULT_TYPE.LOST => string.Format(s_c, "{0} lost in round {1}: its last city was captured; {2}", Name(objOwn), nRound,
                 objPlayerMgr.PlayerList.Count(p => !p.IsDestroyed) == 1
                     ? $"{Name(Leader(objPlayerMgr))} won"
                     : $"{Name(Leader(objPlayerMgr))} leads the rest by score"),

@@ -1,0 +1,143 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Logging;
+
+namespace Vyr.Server;
+
+/// <summary>
+/// The game server on the loopback address over HTTPS, with its own certificate and store in its data folder.
+/// Each call is one POST to its sub-address; the answer is the protocol's JSON envelope.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    /// <summary>No call the client makes comes near this.</summary>
+    public const int MAX_BODY_BYTES = 64 * 1024;
+
+    /// <summary>The store's own folder under a data folder.</summary>
+    public const string FOLDER_NAME = "game-server";
+
+    readonly WebApplication m_app;
+
+    GameServerHost(WebApplication app, GameCalls objCalls, X509Certificate2 cert, Uri uriBase, string? strStoreProblem)
+    {
+        m_app = app;
+        Calls = objCalls;
+        Certificate = cert;
+        BaseAddress = uriBase;
+        StoreProblem = strStoreProblem;
+    }
+
+    /// <summary>The address every sub-address is appended to, ending in "/".</summary>
+    public Uri BaseAddress { get; }
+
+    public X509Certificate2 Certificate { get; }
+
+    /// <summary>The fingerprint a client pins: SHA-256 of the certificate, upper-case hexadecimal.</summary>
+    public string Fingerprint => ServerCertificate.Fingerprint(Certificate);
+
+    /// <summary>Why the store cannot be used, when it cannot; every call is then answered that the store failed.</summary>
+    public string? StoreProblem { get; }
+
+    public GameCalls Calls { get; }
+
+    /// <summary>Tests only: the store itself, to set up an account's state as a test needs it.</summary>
+    internal ServerStore? Store => Calls.Store;
+
+    /// <summary>Starts listening on 127.0.0.1; the port in use is in <see cref="BaseAddress"/>.</summary>
+    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions)
+    {
+        Directory.CreateDirectory(objOptions.DataFolder);
+        // The tables are read before the first call, so a table that does not read stops the start.
+        _ = ServerData.Instance;
+        X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+        ServerStore? objStore = null;
+        string? strStoreProblem = null;
+        try
+        {
+            objStore = ServerStore.Open(objOptions.DataFolder);
+        }
+        catch (ServerStoreException e)
+        {
+            strStoreProblem = e.Message;
+            objOptions.Log(e.Message);
+        }
+        var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
+
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
+            k.AddServerHeader = false;
+            k.Listen(IPAddress.Loopback, objOptions.Port, o =>
+            {
+                o.Protocols = HttpProtocols.Http1AndHttp2;
+                o.UseHttps(cert);
+            });
+        });
+        WebApplication app = builder.Build();
+        GameServerHost? objHost = null;
+        app.MapPost("/{**path}", (Func<HttpContext, Task>)(context => objHost!.ServeAsync(context)));
+        await app.StartAsync().ConfigureAwait(false);
+        var uriListen = new Uri(app.Urls.First());
+        var uriBase = new Uri($"https://127.0.0.1:{uriListen.Port}/");
+        objHost = new GameServerHost(app, objCalls, cert, uriBase, strStoreProblem);
+        return objHost;
+    }
+
+    /// <summary>
+    /// Tests only: sees every call first and may answer it in the server's stead (status and body), to show the
+    /// client answers no sound server gives; null lets the server answer.
+    /// </summary>
+    internal Func<string, string, (int Status, string Body)?>? Intercept { get; set; }
+
+    async Task ServeAsync(HttpContext context)
+    {
+        string strSubAddress = (context.Request.Path.Value ?? "").TrimStart('/');
+        GameCalls objCalls = Calls;
+        if (!objCalls.Serves(strSubAddress) && Intercept == null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        string strBody;
+        try
+        {
+            using var reader = new StreamReader(context.Request.Body, new UTF8Encoding(false, true));
+            strBody = await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is Microsoft.AspNetCore.Http.BadHttpRequestException or DecoderFallbackException or IOException or OperationCanceledException)
+        {
+            // Too long, not UTF-8, or cut off: no call of the client.
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        context.Response.ContentType = "application/json";
+        if (Intercept?.Invoke(strSubAddress, strBody) is (int nStatus, string strAnswer))
+        {
+            context.Response.StatusCode = nStatus;
+            await context.Response.WriteAsync(strAnswer, context.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+        if (!objCalls.Serves(strSubAddress))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        AnswerEnvelope answer = await objCalls.HandleAsync(strSubAddress, strBody).ConfigureAwait(false);
+        await context.Response.WriteAsync(answer.ToJson(), context.RequestAborted).ConfigureAwait(false);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await m_app.StopAsync().ConfigureAwait(false);
+        await m_app.DisposeAsync().ConfigureAwait(false);
+        Calls.Store?.Close();
+        Certificate.Dispose();
+    }
+}
