@@ -58,6 +58,8 @@ public static partial class AppCommand
             error.WriteLine($"vyr app: {e.Message}");
             return Program.EXIT_USAGE;
         }
+        if (!StorageCheck.Passes("vyr app", false, error))
+            return 1;
         World.Reset();
         var objWatch = new Watch(output);
         AppScenes.Start();
@@ -150,15 +152,33 @@ public static partial class AppCommand
         }
     }
 
-    // An interactable button shown on screen whose path ends with the name.
+    // An interactable button shown on screen named as the name's last step, under the name's other steps in order
+    // (a screen's prefab may group its elements under containers the name leaves out).
     static Button? FindButton(string strName)
     {
+        string[] astrStep = strName.Split('/');
         foreach (Button button in World.Current.FindComponents<Button>())
         {
-            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (Path(button.Transform) == strName || Path(button.Transform).EndsWith("/" + strName, StringComparison.Ordinal)))
+            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && Matches(Path(button.Transform).Split('/'), astrStep))
                 return button;
         }
         return null;
+    }
+
+    static bool Matches(string[] astrPath, string[] astrStep)
+    {
+        if (astrPath[^1] != astrStep[^1])
+            return false;
+        int nAt = astrPath.Length - 1;
+        for (int i = astrStep.Length - 2; i >= 0; i--)
+        {
+            do
+                nAt--;
+            while (nAt >= 0 && astrPath[nAt] != astrStep[i]);
+            if (nAt < 0)
+                return false;
+        }
+        return true;
     }
 
     static string Path(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : Path(trf.Parent) + "/" + trf.SceneObject.Name;

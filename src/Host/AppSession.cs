@@ -12,8 +12,9 @@ namespace Host;
 /// <summary>
 /// The whole app for a person: the virtual screen set, stand-in art on, the app started at its loading scene, as
 /// a person plays it in the page. What a recorded session needs to run again the same way is
-/// pinned: the cosmetic random by a session seed, and the clocks the lobby and the account read by a session start
-/// that the virtual clock advances. It attaches no presenter: whoever shows it does.
+/// pinned: the cosmetic random by a session seed, the clocks the lobby and the account read by a session start
+/// that the virtual clock advances, and the computer players' frame budget by a counted clock. It attaches no
+/// presenter: whoever shows it does.
 /// </summary>
 public sealed class AppSession
 {
@@ -52,6 +53,7 @@ public sealed class AppSession
         Application.ResetQuitRequest();
         World.Reset();
         TableManager.ResetAll();
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
         PageLayout.Attach(World.Current);
 
         objOptions.Screen.Apply();
@@ -60,12 +62,15 @@ public sealed class AppSession
         DateTime LocalNow() => dtStart.AddSeconds(Time.UnscaledTime);
         ShowAsNewDataManager.LocalNow = LocalNow;
         ServiceEventManager.LocalNow = LocalNow;
+        AccountManagerImpl.LocalNow = LocalNow;
         BattleLogManager.Now = LocalNow;
         GameServerTimeManager.UtcNow = () => LocalNow().ToUniversalTime();
         GamesService.Reset();
         if (objOptions.LocalPlayer)
             LocalGamesService.Attach(LocalGamesService.DefaultFolder, () => GameServerTimeManager.UtcNow());
         RewardedVideoAds.Current = objOptions.StandInVideos ? new StandInRewardedVideoAds() : new HeadlessRewardedVideoAds();
+        // The computer turns then end at the same frames live and played back, however loaded the machine.
+        PlaySession.UseCountedFrameBudget();
         AppScenes.Start();
         LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
@@ -76,8 +81,10 @@ public sealed class AppSession
     {
         ShowAsNewDataManager.LocalNow = () => DateTime.Now;
         ServiceEventManager.LocalNow = () => DateTime.Now;
+        AccountManagerImpl.LocalNow = () => DateTime.Now;
         BattleLogManager.Now = () => DateTime.Now;
         GameServerTimeManager.UtcNow = () => DateTime.UtcNow;
+        Realtime.SetSource(null);
         GamesService.Reset();
         RewardedVideoAds.Reset();
         StandInArt.Enabled = false;

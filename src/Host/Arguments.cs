@@ -37,6 +37,8 @@ public static class Arguments
     public static Option<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum => new(strName)
     {
         Description = strDescription,
+        // The help lists what the option takes, not every value of the type.
+        HelpName = string.Join('|', aeAllowed),
         DefaultValueFactory = _ => eDefault,
         CustomParser = r =>
         {

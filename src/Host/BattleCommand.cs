@@ -138,6 +138,8 @@ public static class BattleCommand
             SRBattleMetaData? objMeta = objBattle.Scene.SerializeObjectMeta;
             if (objOptions.Replay && ReplaySerializeUtil.FileExist(objBattle.Scene.PlayType, objMeta))
                 output.WriteLine($"replay: {objMeta!.GameGUID}.{ReplaySerializeUtil.FILE_EXTENSION}");
+            else if (objOptions.Replay && !ReplaySerializeUtil.IsRecordingPlayType(objBattle.Scene.PlayType))
+                output.WriteLine($"replay: none: a {objBattle.Scene.PlayType} battle records no replay");
             if (objOptions.PngFile != null)
             {
                 try

@@ -10,7 +10,8 @@ namespace Host;
 /// element the app did place (or of a drawn container, which covers what came before it), containers fill their
 /// parent, and what lies inside a control fills the control. An
 /// element the app moves itself is the app's from then on. It runs every frame, in headless playback too, so the
-/// same input hits the same element.
+/// same input hits the same element. Screens built from their prefabs are left alone: it places only what the
+/// screens not yet declared leave unplaced.
 /// </summary>
 public sealed class PageLayout
 {
@@ -70,7 +71,8 @@ public sealed class PageLayout
         {
             SceneObject go = trf.SceneObject;
             RectTransform? rect = go.GetComponent<RectTransform>();
-            if (!go.ActiveSelf || rect == null)
+            // A screen built from its prefab is placed as declared, whatever lies under it.
+            if (!go.ActiveSelf || rect == null || rect.IsDeclared)
                 continue;
             if (go.GetComponent<Canvas>() != null || !IsOurs(rect))
             {

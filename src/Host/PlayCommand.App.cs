@@ -16,6 +16,7 @@ public static partial class PlayCommand
         AppSession.Options objApp = objOptions.App!;
         if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
             return 1;
+        objOptions.WaitForPage = true;
         try
         {
             AppSession.Start(objApp);

@@ -41,6 +41,8 @@ public static partial class PlayCommand
         /// <summary>A game server started apart, and the fingerprint of its certificate; none starts one in this process.</summary>
         public string? Server;
         public string? ServerFingerprint;
+        /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
+        public bool WaitForPage;
     }
 
     public static Command CreateCommand()
@@ -151,6 +153,8 @@ public static partial class PlayCommand
         FeatureSwitch.SaveReplayBattleSnapshot = true;
         try
         {
+            if (!StorageCheck.Passes($"vyr {objOptions.Command}", true, error))
+                return 1;
             if (objOptions.App != null)
                 return objOptions.Headless ? RunAppHeadless(objOptions, output, error) : RunAppLive(objOptions, output, error);
             return objOptions.Headless ? RunHeadless(objOptions, output, error) : RunLive(objOptions, output, error);
@@ -203,16 +207,9 @@ public static partial class PlayCommand
                 objRecord?.WriteLine(strLine);
                 nLastInput = Stopwatch.GetTimestamp();
             };
-            PageServer objServer;
-            try
-            {
-                objServer = PageServer.StartAsync(objPresenter, objOptions.Port).GetAwaiter().GetResult();
-            }
-            catch (IOException e)
-            {
-                error.WriteLine($"vyr {objOptions.Command}: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error);
+            if (objServer == null)
                 return 1;
-            }
             objWorld.Presenter = objPresenter;
             using var objStop = new CancellationTokenSource();
             ConsoleCancelEventHandler fnCancel = (_, e) =>
@@ -232,7 +229,7 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
-                string strEnd = Loop(objOptions, fnEnd, objServer, () => nLastInput, objStop.Token);
+                string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
                 output.WriteLine($"vyr {objOptions.Command}: {strEnd} at frame {objWorld.FrameCount}");
             }
             finally
@@ -247,6 +244,12 @@ public static partial class PlayCommand
                 output.WriteLine($"inputs: {objOptions.RecordInputs}");
             return 0;
         }
+        catch (StorageException e)
+        {
+            // The store failed under the running session: it is the store's fault, not the input log's.
+            error.WriteLine($"vyr {objOptions.Command}: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"vyr play: --record-inputs {objOptions.RecordInputs} cannot be written: {e.Message}");
@@ -255,6 +258,20 @@ public static partial class PlayCommand
         finally
         {
             objRecord?.Dispose();
+        }
+    }
+
+    /// <summary>The page server on the port (a free one for 0); null, with the reason, when it cannot listen there.</summary>
+    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error)
+    {
+        try
+        {
+            return PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult();
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"vyr {strCommand}: cannot listen on 127.0.0.1:{nPort}: {e.Message}");
+            return null;
         }
     }
 
@@ -277,16 +294,38 @@ public static partial class PlayCommand
         };
     }
 
-    static string Loop(Options objOptions, Func<string?> fnEnd, PageServer objServer, Func<long> fnLastInput, CancellationToken token)
+    /// <summary>How long the first frame waits for the page to draw it before the clock runs on regardless.</summary>
+    const int FIRST_FRAME_WAIT_SECONDS = 10;
+
+    static string Loop(Options objOptions, Func<string?> fnEnd, PageServer objServer, WebPresenter objPresenter, Func<long> fnLastInput,
+        CancellationToken token)
     {
         World objWorld = World.Current;
         var objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
+        bool bWaiting = objOptions.WaitForPage;
         while (true)
         {
             if (token.IsCancellationRequested)
                 return "stopped";
             if (objServer.MillisecondsWithoutPage > NO_PAGE_SECONDS * 1000L)
                 return $"no page was connected for {NO_PAGE_SECONDS} seconds";
+            if (bWaiting)
+            {
+                // The clock starts with the page: what ran before it would have passed unseen. The first frame is
+                // drawn before the next runs, so a page slow to start sees the first screen all the same.
+                if (!objServer.PageConnected)
+                {
+                    token.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(50));
+                    continue;
+                }
+                bWaiting = false;
+                objWorld.Step();
+                long nFirstFrame = Stopwatch.GetTimestamp();
+                while (objPresenter.PageFrame < objWorld.FrameCount && objServer.PageConnected && !token.IsCancellationRequested
+                    && Stopwatch.GetElapsedTime(nFirstFrame).TotalSeconds < FIRST_FRAME_WAIT_SECONDS)
+                    token.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(10));
+                objPacer = new FramePacer(() => Stopwatch.GetElapsedTime(0).TotalSeconds, objOptions.Speed);
+            }
             if (Stopwatch.GetElapsedTime(fnLastInput()).TotalMinutes > objOptions.IdleMinutes)
                 return $"no input came for {objOptions.IdleMinutes} minutes";
             if (fnEnd() is string strEnd)

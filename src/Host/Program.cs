@@ -53,6 +53,7 @@ public static class Program
         root.Subcommands.Add(ServerCommand.CreateCommand());
         root.Subcommands.Add(CreateBattleCommand(verbose));
         root.Subcommands.Add(AppCommand.CreateCommand());
+        root.Subcommands.Add(CatalogueCommand.CreateCommand());
 
         ParseResult parse = root.Parse(args);
         // Help, and the version at the root, run as they are.
@@ -135,7 +136,7 @@ public static class Program
         var fixture = new Option<bool>("--fixture") { Description = "play on the hand-built fixture world instead of a generated one" };
         var fallback = new Option<bool>("--fallback") { Description = "every seat plays the simple computer turn instead of a computer player" };
         var playType = Arguments.Choice("--play-type", "the play type", BATTLE_PLAY_TYPE.NORMAL, BattleCommand.PLAY_TYPES);
-        var replay = new Option<bool>("--replay") { Description = "switch replays on: write the battle's replay file with its hash and snapshot records" };
+        var replay = new Option<bool>("--replay") { Description = "switch replays on: write the battle's replay file with its hash and snapshot records (NORMAL and NORMAL_AI_ALLY battles; the ranking battles record none)" };
         var resume = new Option<bool>("--continue") { Description = "continue the battle in the play type's save slot, for --rounds more rounds" };
         var png = new Option<string?>("--png") { Description = "write a picture of the battle's end to this PNG file" };
         var battle = new Command("battle", "Play a battle headless, computer players on every seat; one line per round, then who won and the scores")

@@ -58,6 +58,9 @@ public static class ReplayCommand
                 error.WriteLine($"vyr replay: the data folder {PersistentData.Root} is a file, not a folder");
                 return 2;
             }
+            // The playback reads the account's settings from the store.
+            if (!StorageCheck.Passes("vyr replay", false, error))
+                return 1;
             string? strFileName = objOptions.FileName ?? ReplaySerializeUtil.GetLatestFileName();
             if (strFileName == null)
             {

@@ -42,15 +42,19 @@ public static class RestoreFuzz
 
     static string? RunOne(string strJson, FuzzTally objTally)
     {
-        SRBattle objRecord;
+        SRBattle? objRecord;
         try
         {
-            objRecord = Json.Deserialize<SRBattle>(strJson)!;
+            objRecord = Json.Deserialize<SRBattle>(strJson);
         }
-        catch (Exception e)
+        catch (System.Text.Json.JsonException)
         {
-            return "the mutated text does not read as a battle record: " + e.Message;
+            // A field it needs left out: the slot's reader refuses the text with a red line naming it.
+            objTally.CountRefused();
+            return null;
         }
+        if (objRecord == null)
+            return "the mutated text reads as no record";
         SampleBattle.ResetWorld();
         using LogCapture objLog = Log.Capture();
         try
@@ -59,8 +63,11 @@ public static class RestoreFuzz
             if (objScene.RestoreFromSavedData(objRecord, 0))
             {
                 objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
-                Json.Serialize(objScene.SerializeObject);
+                string strSaved = Json.Serialize(objScene.SerializeObject);
                 objTally.CountTaken();
+                string? strMade = FindFieldMadeUp(JsonNode.Parse(strJson), JsonNode.Parse(strSaved), "$");
+                if (strMade != null && !objLog.Lines.Any(l => l.StartsWith("<color=red>", StringComparison.Ordinal)))
+                    return $"restored without a red line, with {strMade}, which the record lacks";
                 return null;
             }
             objTally.CountRefused();
@@ -73,6 +80,45 @@ public static class RestoreFuzz
         catch (Exception e)
         {
             return $"{e.GetType().Name}: {e.Message} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
+        }
+    }
+
+    // Fields a save writes but a restore never reads, the parts this world has no owner for, and the parts saves came
+    // to keep later, which a record may lack.
+    static readonly HashSet<string> s_setUnreadField = new(StringComparer.Ordinal)
+    {
+        "X", "Y", "OccupyingCityTileIndex", "AIState", "PerBattleAchievement", "UnitTurnStateList", "CityNameIndexList",
+    };
+
+    /// <summary>
+    /// The first field the restored battle saves that its record lacks: a required field left out reads as its
+    /// default and comes back made up, a unit on tile 0, a city without territory. Lists are compared only where
+    /// they kept their length.
+    /// </summary>
+    static string? FindFieldMadeUp(JsonNode? objRecord, JsonNode? objSaved, string strPath)
+    {
+        switch (objRecord, objSaved)
+        {
+            case (JsonObject objIn, JsonObject objOut):
+                foreach (KeyValuePair<string, JsonNode?> kv in objOut)
+                {
+                    if (s_setUnreadField.Contains(kv.Key))
+                        continue;
+                    if (!objIn.ContainsKey(kv.Key))
+                        return $"{strPath}.{kv.Key}";
+                    if (FindFieldMadeUp(objIn[kv.Key], kv.Value, $"{strPath}.{kv.Key}") is string strMade)
+                        return strMade;
+                }
+                return null;
+            case (JsonArray aIn, JsonArray aOut) when aIn.Count == aOut.Count:
+                for (int i = 0; i < aIn.Count; ++i)
+                {
+                    if (FindFieldMadeUp(aIn[i], aOut[i], $"{strPath}[{i}]") is string strMade)
+                        return strMade;
+                }
+                return null;
+            default:
+                return null;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Platform.Web;
 
 /// <summary>
 /// The input a page sent, one event a line with the frame it was delivered in: "frame p phase id x y",
-/// "frame k back down", "frame w delta", "frame v hidden". Played back into the same frames of the same battle it gives the same
+/// "frame k back down", "frame w delta", "frame v hidden", "frame t text" and "frame c composition" (the text
+/// escaped as in an address, so it holds no space). Played back into the same frames of the same battle it gives the same
 /// battle: nothing else the page does reaches the game. A log ends with "frame end", the last frame the session ran.
 /// </summary>
 public static class InputLog
@@ -18,6 +19,7 @@ public static class InputLog
         KeyEvent { Key: Key.Back } k => string.Create(CultureInfo.InvariantCulture, $"{nFrame} k back {(k.Down ? 1 : 0)}"),
         WheelEvent w => string.Create(CultureInfo.InvariantCulture, $"{nFrame} w {w.Delta:R}"),
         VisibilityEvent v => string.Create(CultureInfo.InvariantCulture, $"{nFrame} v {(v.Hidden ? 1 : 0)}"),
+        TextEvent t => string.Create(CultureInfo.InvariantCulture, $"{nFrame} {(t.Composing ? "c" : "t")} {Uri.EscapeDataString(t.Text)}"),
         _ => throw new ArgumentException($"the page sends no {inputEvent.GetType().Name}", nameof(inputEvent)),
     };
 
@@ -59,13 +61,14 @@ public static class InputLog
                     "k" when parts.Length == 4 && parts[2] == "back" && parts[3] is "0" or "1" => new KeyEvent(Key.Back, parts[3] == "1"),
                     "w" when parts.Length == 3 && Float(parts[2], out float d) => new WheelEvent(d),
                     "v" when parts.Length == 3 && parts[2] is "0" or "1" => new VisibilityEvent(parts[2] == "1"),
+                    "t" or "c" when parts.Length is 2 or 3 && Text(parts.Length == 3 ? parts[2] : "", out string? s) => new TextEvent(s!, composing: parts[1] == "c"),
                     _ => null,
                 };
                 nLastFrame = nFrame;
             }
             if (parsed == null)
             {
-                error = $"line {nLine} is not an input record (frame p phase id x y | frame k back 0|1 | frame w delta | frame v 0|1, frames in order): '{strLine}'";
+                error = $"line {nLine} is not an input record (frame p phase id x y | frame k back 0|1 | frame w delta | frame v 0|1 | frame t text | frame c text, frames in order): '{strLine}'";
                 return null;
             }
             events.Add((nFrame, parsed));
@@ -80,6 +83,20 @@ public static class InputLog
     }
 
     static bool Int(string s, out int n) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+
+    static bool Text(string s, out string? text)
+    {
+        try
+        {
+            text = Uri.UnescapeDataString(s);
+            return true;
+        }
+        catch (UriFormatException)
+        {
+            text = null;
+            return false;
+        }
+    }
 
     static bool Float(string s, out float f) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);

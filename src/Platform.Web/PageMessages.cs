@@ -3,11 +3,15 @@ using System.Text.Json;
 namespace Platform.Web;
 
 /// <summary>
-/// Reads what the page sends (pointer, key and wheel events, the page hidden or shown, the frame it drew, a request
-/// for a snapshot) into the presenter's queues. The page is outside input: anything malformed or unknown is dropped, never thrown.
+/// Reads what the page sends (pointer, key and wheel events, typed text and an input method's composition, the page
+/// hidden or shown, the frame it drew, a request for a snapshot) into the presenter's queues. The page is outside
+/// input: anything malformed or unknown is dropped, never thrown.
 /// </summary>
 public static class PageMessages
 {
+    /// <summary>The most characters one text message carries; a keyboard sends a few at a time.</summary>
+    public const int MAX_TEXT_LENGTH = 256;
+
     /// <summary>Applies one message; false when it was not one the page sends.</summary>
     public static bool Apply(ReadOnlySpan<byte> message, WebPresenter presenter) => Apply(message, presenter, out _);
 
@@ -71,6 +75,12 @@ public static class PageMessages
             case "v":
                 presenter.Input.Enqueue(new VisibilityEvent(root.GetProperty("h").GetBoolean()));
                 return true;
+            case "tx" or "tc":
+                string? text = root.GetProperty("s").GetString();
+                if (text == null || text.Length > MAX_TEXT_LENGTH || !Typable(text))
+                    return false;
+                presenter.Input.Enqueue(new TextEvent(text, composing: type == "tc"));
+                return true;
             case "a":
                 presenter.PageFrame = root.GetProperty("f").GetInt32();
                 return true;
@@ -80,5 +90,16 @@ public static class PageMessages
             default:
                 return false;
         }
+    }
+
+    // Characters a keyboard types, and the backspace it deletes with; no other control character.
+    static bool Typable(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsControl(c) && c != '\b')
+                return false;
+        }
+        return true;
     }
 }

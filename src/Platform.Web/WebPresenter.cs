@@ -29,6 +29,7 @@ public sealed class WebPresenter : IPresenter
     bool m_pauseSent;
     readonly List<int> m_ids = new();
     bool m_eventsOpen;
+    bool? m_bKeyboardSent;
     volatile bool m_connected;
     volatile int m_pageFrame;
 
@@ -97,6 +98,7 @@ public sealed class WebPresenter : IPresenter
             m_scene.Reset();
             m_interface.Reset();
             m_textures.Reset();
+            m_bKeyboardSent = null;
             Snapshots++;
         }
         m_buffer.Clear();
@@ -118,6 +120,13 @@ public sealed class WebPresenter : IPresenter
         m_scene.Write(world, m_json);
         m_interface.Write(world, m_json);
         m_textures.Write(m_images, m_json);
+        // Whether an input field has the focus, when that changes: the page then takes the keyboard's typing for it.
+        bool bKeyboard = EventSystem.Current?.FocusedInput != null;
+        if (m_bKeyboardSent != bKeyboard)
+        {
+            m_json.WriteBoolean("kb", bKeyboard);
+            m_bKeyboardSent = bKeyboard;
+        }
         m_eventsOpen = false;
         WriteSounds(full);
         WriteLoops(full);

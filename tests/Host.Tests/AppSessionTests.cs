@@ -2,6 +2,7 @@ using Game.Tests.battle.serialize;
 using morvane.vyr;
 using Platform;
 using Platform.UI;
+using Platform.Web;
 
 namespace Host.Tests;
 
@@ -18,9 +19,14 @@ public sealed class AppSessionTests : DataFolderTestBase
     public override void Dispose()
     {
         BattleSceneEntry.BattleStarted -= AppFixture.Shape;
+        s_listTapLog = null;
         AppSession.Stop();
         base.Dispose();
     }
+
+    // A recorded session's taps: touches on the button's middle, logged by frame as the page's presenter logs its
+    // input; null while taps are presses.
+    static List<(int Frame, InputEvent Event)>? s_listTapLog;
 
     internal static void Tap(string strPath)
     {
@@ -36,8 +42,19 @@ public sealed class AppSessionTests : DataFolderTestBase
         SceneObject? hit = EventSystem.Current!.RaycastElement(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         Assert.True(hit != null && (hit == button.SceneObject || hit.Transform.IsChildOf(button.Transform)),
             $"a tap on {strPath} at {rect} hits {(hit == null ? "nothing" : hit.Name + " under " + hit.Transform.Parent?.SceneObject.Name)}");
-        button.Press();
-        World.Current.Step();
+        if (s_listTapLog == null)
+        {
+            button.Press();
+            World.Current.Step();
+            return;
+        }
+        foreach (PointerPhase ePhase in new[] { PointerPhase.Down, PointerPhase.Up })
+        {
+            var objTouch = new PointerEvent(ePhase, 0, rect.Center);
+            s_listTapLog.Add((World.Current.FrameCount + 1, objTouch));
+            Input.Inject(objTouch);
+            World.Current.Step();
+        }
     }
 
     static void EndTurnsToResult()
@@ -72,13 +89,18 @@ public sealed class AppSessionTests : DataFolderTestBase
         AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
         : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
 
-    internal static void StartBattle(bool bTwoOpponents)
+    // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
+    static void CloseWelcome()
     {
-        // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
         for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
             World.Current.Step();
         if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
             Tap("WelcomeBonusPopup/Close");
+    }
+
+    internal static void StartBattle(bool bTwoOpponents)
+    {
+        CloseWelcome();
         Tap("StartNewGame");
         Tap("UIScrollTribeSelector/SelectComplete");
         if (bTwoOpponents)
@@ -134,5 +156,79 @@ public sealed class AppSessionTests : DataFolderTestBase
         Assert.Equal(3, BattleSceneEntry.Instance!.Battle!.PlayerMgr.PlayerCount);
         Assert.Equal(nTurn, BattleSceneEntry.Instance.Battle.PlayerMgr.OwnPlayer!.TurnCount);
         Assert.Equal(strLeft, AppSession.BattleStateHash());
+    }
+
+    // The headless battle saved its own seat as played by the computer; the app's person takes it on all the same.
+    [Fact]
+    public void A_battle_saved_by_the_headless_battle_continues_in_the_app_with_the_person_on_the_own_seat()
+    {
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 2 });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        AppSession.Start(new AppSession.Options { SessionSeed = 5 });
+        World.Current.RunUntil(() => LobbyScene.Instance != null && LobbyScene.Instance.IsActiveAndEnabled && AppFixture.Shown("ContinueSavedGame") != null, MAX_FRAMES);
+        CloseWelcome();
+
+        Tap("ContinueSavedGame");
+        Tap("Resume");
+        World.Current.RunUntil(() => BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && EndTurnPath != null && !GlobalLoadingPopup.IsShown, MAX_FRAMES);
+
+        BattlePlayer objOwn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!;
+        Assert.Equal(BattlePlayer.OPERATION_TYPE.MANUAL, objOwn.OperationType);
+        Assert.Equal(3, objOwn.TurnCount);
+        Tap(EndTurnPath!);
+        World.Current.RunUntil(() => EndTurnPath != null && objOwn.TurnCount == 4, MAX_FRAMES);
+    }
+
+    [Fact]
+    public void A_recorded_session_plays_back_to_the_same_records_however_loaded_the_machine_is()
+    {
+        // Recorded on an idle machine: no frame's real time ever runs out.
+        Realtime.SetSource(() => 0f);
+        var objOptions = new AppSession.Options { SessionSeed = 5 };
+        AppSession.Start(objOptions);
+        s_listTapLog = new();
+        WaitForLobby();
+        StartBattle(bTwoOpponents: true);
+        EndTurnsToResult();
+        Tap("BtnOK");
+        WaitForLobby();
+        string strAccount = AppSession.DescribeAccount();
+        Assert.DoesNotContain("best score 0,", strAccount, StringComparison.Ordinal);
+        int nEndFrame = World.Current.FrameCount;
+        var objLog = new InputLogPlayer(s_listTapLog);
+        s_listTapLog = null;
+
+        // Played back in a fresh data folder where each step of a computer turn overruns its frame's real time.
+        Preferences.Close();
+        string strPlayback = TestSaves.CreateDataFolder();
+        try
+        {
+            float fNow = 0f;
+            Realtime.SetSource(() => fNow += 0.03f);
+            AppSession.Start(objOptions);
+            World.Current.Presenter = objLog;
+            World.Current.RunFrames(nEndFrame - World.Current.FrameCount);
+            World.Current.Presenter = null;
+            Assert.Equal(strAccount, AppSession.DescribeAccount());
+        }
+        finally
+        {
+            TestSaves.DeleteDataFolder(strPlayback);
+        }
+    }
+
+    [Fact]
+    public void A_guest_who_declined_the_sign_in_is_not_asked_again_before_the_cool_time_on_the_sessions_clock()
+    {
+        // The guest declined an hour before this session's start, in a session long ago by the wall clock.
+        var dtStart = new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        PlayerPrefsManager.Instance.SetString(PLAYER_PREFS_KEY.LAST_LOGIN_ID, AccountInfoManager.ID_GUEST);
+        PlayerPrefsManager.Instance.SetLocalDateTime(PLAYER_PREFS_KEY.GUEST_RELOGIN_COOL_TIME,
+            dtStart.AddHours(AccountManagerImpl.GUEST_RELOGIN_COOL_TIME_SPAN_HOUR - 1));
+        AppSession.Start(new AppSession.Options { SessionSeed = 5, SessionStart = dtStart, LocalPlayer = true });
+        WaitForLobby();
+        Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, AccountManager.CurrentAccount!.LoginState);
+        Assert.False(GamesService.IsAuthenticated);
     }
 }

@@ -37,6 +37,58 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
     }
 
     /// <summary>
+    /// A battle stopped cleanly and continued is the battle never stopped: the same rounds and end, and a replay
+    /// file of the same records. Each case once went otherwise: a road network tile a later capital's territory came
+    /// over (306), a continued file's first record synced the random where the uninterrupted one had no need (58).
+    /// </summary>
+    [Theory]
+    [InlineData(306, 6, 1, 2, 1)]
+    [InlineData(58, 6, 1, 2, 2)]
+    public void A_battle_stopped_and_continued_is_the_battle_never_stopped(int nSeed, int nOpponents, int nDifficulty, int nRounds, int nMore)
+    {
+        var objFirst = new BattleCommand.Options { Seed = nSeed, Opponents = nOpponents, Difficulty = nDifficulty, Rounds = nRounds, Replay = true };
+        (int nExit, string strOutput, string strError) = BattleCommandTests.Run(objFirst);
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        (nExit, strOutput, strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = nMore, Replay = true });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        var objReplayOutput = new StringWriter();
+        var objReplayError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objReplayOutput, objReplayError) == 0, objReplayOutput + "\n" + objReplayError);
+        byte[] abtContinued = ReplayRecords();
+
+        string strRoot = PersistentData.Root;
+        PersistentData.Root = strRoot + "-never-stopped";
+        try
+        {
+            TestSaves.FreshProcess();
+            (nExit, string strNeverStopped, strError) = BattleCommandTests.Run(new BattleCommand.Options
+            {
+                Seed = nSeed, Opponents = nOpponents, Difficulty = nDifficulty, Rounds = nRounds + nMore, Replay = true,
+            });
+            Assert.True(nExit == 0, strError);
+            static IEnumerable<string> States(string strText) => strText.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)
+                || l.StartsWith("end: ", StringComparison.Ordinal));
+            Assert.Equal(States(strNeverStopped).Skip(nRounds), States(strOutput));
+            Assert.True(abtContinued.AsSpan().SequenceEqual(ReplayRecords()), "the continued replay's records differ from the battle never stopped");
+        }
+        finally
+        {
+            TestSaves.DeleteDataFolder(PersistentData.Root);
+            PersistentData.Root = strRoot;
+        }
+    }
+
+    // The records of the data folder's one replay file, after its header.
+    static byte[] ReplayRecords()
+    {
+        byte[] abtFile = File.ReadAllBytes(Assert.Single(Directory.GetFiles(ReplaySerializeUtil.GetDirectoryPath())));
+        using var stream = new MemoryStream(abtFile);
+        return abtFile[(int)ReplaySerializeUtil.FindHeaderLength(stream)..];
+    }
+
+    /// <summary>
     /// A battle as the command starts one, stopped as a kill would stop it: at the first frame from round 3 on at which
     /// the battle's last save is of the type, and then some frames more, so that records past the save are out too.
     /// </summary>
@@ -81,6 +133,43 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         var objError = new StringWriter();
         Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objOutput + "\n" + objError);
         Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
+    }
+
+    // The computer own seat's research saves the battle; its replay record came after that save, so a battle stopped
+    // in between went on researched while the file, cut back to the save, had lost the research.
+    [Fact]
+    public void A_battle_stopped_right_after_its_computer_own_seat_researched_continues_into_a_replay_that_plays_back_whole()
+    {
+        FeatureSwitch.SaveReplay = FeatureSwitch.SaveReplayBattleHash = FeatureSwitch.SaveReplayBattleSnapshot = true;
+        TestSaves.FreshProcess();
+        AIDebug.RunAI = true;
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.All.Values
+            .First(d => d.BattlePlayType == BATTLE_PLAY_TYPE.NORMAL && d.EnemyCount == 2 && d.DifficultyLevel == 1);
+        HeadlessBattle objBattle = HeadlessBattle.Create(NewBattleRules.NewBattle(9, objConfig, bOwnPlayerAI: true));
+        objBattle.SetOwnSeatIdle();
+        Assert.True(objBattle.Start(2_000));
+        BattlePlayer objOwn = objBattle.PlayerMgr.OwnPlayer!;
+        TechDescriptor? Affordable() => TechDescriptorManager.Instance.DescriptorList.FirstOrDefault(t => !objOwn.Tech.IsDeveloped(t.Type)
+            && !objOwn.Tech.IsDeveloping(t.Type) && TechDescriptor.PrerequisiteDeveloped(objOwn, t) && t.GetCost(objOwn) <= objOwn.ResourceCount);
+        World objWorld = World.Current;
+        for (int nFrames = 0; !(objBattle.Round >= 2 && objBattle.PlayerMgr.CurrentTurnPlayer == objOwn
+                 && PlayerActionInvoker.Instance.InvokingActionEmpty && Affordable() != null); ++nFrames)
+        {
+            objWorld.Step();
+            Assert.True(nFrames < TestSaves.MAX_FRAMES, "the own seat never had gold for a technology in its turn");
+        }
+        // As its computer player researches, and stopped at once.
+        objOwn.ResearchTech(Affordable()!.Type);
+        Assert.Equal(BATTLE_SAVE_TYPE.AUTO_PROGRESS, TestSaves.SlotSaveType(BATTLE_PLAY_TYPE.NORMAL));
+        FeatureSwitch.Reset();
+
+        TestSaves.FreshProcess();
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Continue = true, Rounds = 2, Replay = true });
+        Assert.True(nExit == 0, strError);
+        TestSaves.FreshProcess();
+        var objOutput = new StringWriter();
+        var objError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options(), objOutput, objError) == 0, objOutput + "\n" + objError);
     }
 
     /// <summary>What the command meets in its data folder: every failure is one line naming the file, exit 1, nothing written.</summary>

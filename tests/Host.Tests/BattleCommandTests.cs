@@ -59,6 +59,18 @@ public class BattleCommandTests : GameTestBase
         Assert.Empty(strOutput);
     }
 
+    [Fact]
+    public void Replays_asked_of_a_ranking_battle_are_said_to_be_none()
+    {
+        (int nExit, string strOutput, string strError) = Run(new BattleCommand.Options
+        {
+            Seed = 1, Opponents = 5, Rounds = 1, PlayType = BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL, Replay = true,
+        });
+
+        Assert.True(nExit == 0, strError);
+        Assert.EndsWith("\nreplay: none: a RANKING_BATTLE_ROYAL battle records no replay\n", strOutput.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(false, "seats played by computer players")]
     [InlineData(true, "seats played by the simple turn")]

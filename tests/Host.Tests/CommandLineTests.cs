@@ -92,6 +92,17 @@ public sealed class CommandLineTests : DataFolderTestBase
     }
 
     [Fact]
+    public void The_battle_help_lists_the_play_types_the_command_takes_and_the_ones_replays_record()
+    {
+        (int nExit, string strOutput, _) = Run("battle", "--help");
+
+        Assert.Equal(0, nExit);
+        Assert.Contains("--play-type <NORMAL|NORMAL_AI_ALLY|RANKING_BATTLE_ROYAL|RANKING_AI_ALLY>", strOutput, StringComparison.Ordinal);
+        Assert.DoesNotContain("PASS_AND_PLAY", strOutput, StringComparison.Ordinal);
+        Assert.Contains("the ranking battles record none", strOutput, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_data_folder_is_made_and_the_debug_log_goes_to_its_log_unless_verbose()
     {
         string strData = Scratch("new/data");

@@ -205,7 +205,7 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
 
         SwitchReplaysOn();
         HeadlessBattle objContinued = TestSaves.Continue(BATTLE_PLAY_TYPE.NORMAL,
-            b => _ = new TestSaves.OwnSeatDriver(b, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN ? new List<SRReplayPlayerAction>() : null));
+            b => _ = new TestSaves.OwnSeatDriver(b, null, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN));
         Assert.True(objContinued.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));
         FeatureSwitch.Reset();
 

@@ -73,21 +73,47 @@ public static class AppLayout
         return button;
     }
 
-    /// <summary>The component on the named descendant (a path of child names separated by '/'), or an error naming it.</summary>
+    /// <summary>
+    /// Builds a screen from its prefab (the file of that name beside the screen's code) under a parent, its root named
+    /// as the prefab unless a name is given.
+    /// </summary>
+    public static SceneObject Build(string strPrefab, Transform? trfParent, string? strName = null)
+    {
+        GamePrefabs.EnsureRegistered();
+        return Prefabs.Instantiate(strPrefab, trfParent, strName);
+    }
+
+    /// <summary>
+    /// The component on the named descendant (a path of names separated by '/'), or an error naming it. Each name is
+    /// a child's, or else the nearest descendant's of that name, so a screen finds its elements by name wherever its
+    /// prefab groups them.
+    /// </summary>
     public static T Find<T>(Transform trfRoot, string strPath) where T : class
     {
-        Transform trf = trfRoot;
-        foreach (string strName in strPath.Split('/'))
-            trf = trf.Find(strName) ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name} has no element {strPath}");
-        return trf.SceneObject.GetComponent<T>()
-            ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name}/{strPath} has no {typeof(T).Name}");
+        SceneObject go = FindObject(trfRoot, strPath);
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name}/{strPath} has no {typeof(T).Name}");
     }
 
     public static SceneObject FindObject(Transform trfRoot, string strPath)
     {
         Transform trf = trfRoot;
         foreach (string strName in strPath.Split('/'))
-            trf = trf.Find(strName) ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name} has no element {strPath}");
+            trf = trf.Find(strName) ?? FindNearest(trf, strName) ?? throw new InvalidOperationException($"{trfRoot.SceneObject.Name} has no element {strPath}");
         return trf.SceneObject;
+    }
+
+    // Breadth first, so the shallowest of two namesakes wins.
+    static Transform? FindNearest(Transform trfRoot, string strName)
+    {
+        var queue = new Queue<Transform>(trfRoot.GetChildren());
+        while (queue.Count > 0)
+        {
+            Transform trf = queue.Dequeue();
+            if (trf.SceneObject.Name == strName)
+                return trf;
+            foreach (Transform trfChild in trf.GetChildren())
+                queue.Enqueue(trfChild);
+        }
+        return null;
     }
 }

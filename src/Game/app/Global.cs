@@ -112,8 +112,7 @@ public sealed class Global : Component
         AppLayout.Panel("LocalNotificationManager", trfRoot).AddComponent<LocalNotificationManager>();
         AppLayout.Panel("QuestNotificationManager", trfRoot).AddComponent<QuestNotificationManager>();
 
-        Canvas canvas = AppLayout.Canvas("GlobalCanvas", trfRoot, 100);
-        Transform trfCanvas = canvas.Transform;
+        Transform trfCanvas = AppLayout.Build("GlobalCanvas", trfRoot).Transform;
         objGlobal.SettingPopup = PopupSettings.Create(trfCanvas);
 #if VYR_DEVELOPER_TOOLS
         objGlobal.LobbyDebugPopup = PopupLobbyDebug.Create(trfCanvas);
@@ -132,13 +131,9 @@ public sealed class Global : Component
         objGlobal.LoadingPopup = LoadingGauge.Create<GlobalLoadingPopup>(trfCanvas, "GlobalLoadingPopup");
         objGlobal.ConfirmPopup = PopupConfirm.Create<PopupConfirm>(trfCanvas, "PopupConfirm");
         objGlobal.ServerConfirmPopup = PopupConfirm.Create<PopupServerConfirm>(trfCanvas, "PopupServerConfirm");
-        AppLayout.Panel("ToastMessageManager", trfCanvas).AddComponent<ToastMessageManager>();
-        SceneObject goSandglass = AppLayout.Panel("Sandglass", trfCanvas);
-        AppLayout.Image("Indicator", goSandglass.Transform);
-        goSandglass.AddComponent<Sandglass>();
-        SceneObject goInputBlock = AppLayout.Panel("InputBlock", trfCanvas);
-        AppLayout.Image("TouchBlock", goInputBlock.Transform);
-        goInputBlock.AddComponent<InputBlock>();
+        AppLayout.Build("ToastMessageManager", trfCanvas);
+        AppLayout.Build("Sandglass", trfCanvas);
+        AppLayout.Build("InputBlock", trfCanvas);
         return objGlobal;
     }
 }

@@ -35,19 +35,11 @@ public abstract class LoadingGauge : Component
     Action? m_fnOnFinishHiding;
     Action? m_fnOnBtnOKCallback;
 
-    /// <summary>Lays the loading screen out under a parent, with its animation, and adds the component of type T.</summary>
+    /// <summary>Builds the loading screen from its prefab under a parent, with its animation, and adds the component of type T.</summary>
     public static T Create<T>(Transform? trfParent, string strName) where T : LoadingGauge, new()
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goPanel = AppLayout.Panel("Panel", go.Transform);
-        AppLayout.Image("Bg", goPanel.Transform);
-        AppLayout.Text("Process", goPanel.Transform);
-        AppLayout.Text("Tip", goPanel.Transform);
-        Image imgGauge = AppLayout.Image("Gauge", goPanel.Transform);
-        imgGauge.Type = ImageType.Filled;
-        AppLayout.Text("PercentageBack", goPanel.Transform);
-        AppLayout.Text("PercentageFront", goPanel.Transform);
-        AppLayout.Button("OK", goPanel.Transform, "OK");
+        SceneObject go = AppLayout.Build("LoadingGauge", trfParent, strName);
+        SceneObject goPanel = AppLayout.FindObject(go.Transform, "Panel");
         var controller = new AnimatorController("LoadingGauge")
             .AddParameter(ANIMPARAM_GAUGE_SPEED, AnimatorParameterKind.Float, 1f)
             .AddParameter(ANIMPARAM_FINISH, AnimatorParameterKind.Bool, false)

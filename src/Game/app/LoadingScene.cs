@@ -32,16 +32,10 @@ public sealed class LoadingScene : Component, IProgressGaugeDisplayer
     public static void Build()
     {
         Global.SetupAppFrame();
-        SceneObject go = AppLayout.Panel("LoadingScene", null);
-        AppLayout.Text("LoadingBack", go.Transform);
-        AppLayout.Text("LoadingFront", go.Transform);
-        AppLayout.Image("LoadingGauge", go.Transform).Type = ImageType.Filled;
-        AppLayout.Panel("PopupGameCenterGuestLogin", go.Transform, bActive: false);
-        SceneObject goServerSelect = AppLayout.Panel("PopupDevServerSelect", go.Transform, bActive: false);
+        SceneObject go = AppLayout.Build("LoadingScene", null);
 #if VYR_DEVELOPER_TOOLS
-        network.gameserver.PopupDevServerSelect.Build(goServerSelect);
+        network.gameserver.PopupDevServerSelect.Build(AppLayout.FindObject(go.Transform, "PopupDevServerSelect"));
 #endif
-        go.AddComponent<LoadingScene>();
     }
 
     public static SceneObject? GetGemaCenterGuestLoginPopup() => s_objInstance?.i_objPopupGameCenterGuestLogin;

@@ -59,21 +59,12 @@ public class PopupConfirm : Component, IBackButtonHandler
     [NonSerialized] readonly Queue<PendingMessage> m_queuePendingMessage = new();
 
     /// <summary>
-    /// Lays the popup out under a parent, hidden, and adds the popup component of type T (this one or a derived
-    /// popup) to it.
+    /// Builds the popup from its prefab under a parent, hidden, and adds the popup component of type T (this one or
+    /// a derived popup) to it.
     /// </summary>
     public static T Create<T>(Transform trfParent, string strName) where T : PopupConfirm, new()
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        // A dimmed backdrop: the question is read over the screen it interrupts, which takes no taps meanwhile.
-        go.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.8f);
-        AppLayout.Text("Title", go.Transform);
-        AppLayout.Text("Text", go.Transform);
-        SceneObject goRow = AppLayout.Panel("Buttons", go.Transform);
-        AppLayout.Button("OK", goRow.Transform);
-        AppLayout.Button("Cancel", goRow.Transform);
-        AppLayout.Button("SingleOK", go.Transform, "OK");
-        AppLayout.Panel("SingleOKDisable", go.Transform, bActive: false);
+        SceneObject go = AppLayout.Build("PopupConfirm", trfParent, strName);
         T popup = go.AddComponent<T>();
         go.SetActive(false);
         return popup;

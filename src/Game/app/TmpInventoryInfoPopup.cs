@@ -10,12 +10,7 @@ public sealed class TmpInventoryInfoPopup : Component, IBackButtonHandler
 
     public static TmpInventoryInfoPopup Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("TmpInventoryInfoPopup", trfParent);
-        AppLayout.Text("Text", go.Transform);
-        AppLayout.Button("Close", go.Transform, "OK");
-        TmpInventoryInfoPopup popup = go.AddComponent<TmpInventoryInfoPopup>();
-        go.SetActive(false);
-        return popup;
+        return AppLayout.Build("TmpInventoryInfoPopup", trfParent).GetComponent<TmpInventoryInfoPopup>()!;
     }
 
     public bool IsShowing => SceneObject.ActiveSelf;

@@ -21,10 +21,7 @@ public sealed class ToastMessage : Component, IPointerClickHandler
     {
         if (Templates.TryGet(TEMPLATE_ID, out SceneObject? goTemplate))
             return goTemplate;
-        SceneObject go = AppLayout.Panel(TEMPLATE_ID, null);
-        AppLayout.Image("Bg", go.Transform);
-        AppLayout.Text("Message", go.Transform);
-        go.AddComponent<ToastMessage>();
+        SceneObject go = AppLayout.Build(TEMPLATE_ID, null);
         Templates.Register(TEMPLATE_ID, go);
         return go;
     }

@@ -144,10 +144,12 @@ public partial class BattlePlayer
             m_objTech.StartDeveloping(eTechType);
         }
         UseResource(lCost);
-        if (m_bIsOwnPlayer && BattleScene.IsSavingPlayType)
-            BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        // Recorded before the save, which the replay file is cut back to on a continue: saved first, a battle stopped
+        // in between would go on researched while its replay had lost the research.
         if (m_eOperationType == OPERATION_TYPE.AI)
             PlayerActionInvoker.InstanceOrNull?.RecordAITechResearch(this, eTechType);
+        if (m_bIsOwnPlayer && BattleScene.IsSavingPlayType)
+            BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
     }
 
     /// <summary>Developer menu.</summary>

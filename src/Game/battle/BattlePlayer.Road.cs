@@ -24,7 +24,7 @@ public partial class BattlePlayer
         SetupRoadStateChangeProcessor(objMgr);
     }
 
-    /// <summary>Restore: after sight and cities, since every saved tile passes admission again.</summary>
+    /// <summary>Restore: after sight and the map's roads, which every saved tile is checked against again.</summary>
     public void SetupSavedDataForRoadConnectionMgr(SRPlayer objSRPlayer, Map objMap)
     {
         var objMgr = new PlayerRoadConnectionManager();

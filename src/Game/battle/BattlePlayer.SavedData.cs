@@ -27,6 +27,7 @@ public partial class BattlePlayer
             objCity.UpdateSerializeObject();
             listSRCity.Add(objCity.SerializeObject!);
         }
+        m_objCityManager.FillSRObject(objSR);
         m_objTech.FillSRObject(objSR);
         m_objSightMgr.FillSRObject(objSR);
         m_objRoadConnectionMgr?.FillSRObject(objSR);
@@ -41,7 +42,7 @@ public partial class BattlePlayer
     {
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
         {
-            string? strError = CheckSavedData(objSRBattle.PlayerList[i], i, objScope.PlayerCount, objScope.TileCount);
+            string? strError = CheckSavedData(objSRBattle.PlayerList[i], i, objScope.PlayerCount, objScope.TileCount, objSRBattle.PlayType);
             if (strError != null)
                 return strError;
         }
@@ -49,7 +50,7 @@ public partial class BattlePlayer
     }
 
     /// <summary>The fault of one player's record that the restore cannot use, or null; cities, roads and units have their own checks.</summary>
-    public static string? CheckSavedData(SRPlayer? objSRPlayer, int nIndex, int nPlayerCount, int nTileCount)
+    public static string? CheckSavedData(SRPlayer? objSRPlayer, int nIndex, int nPlayerCount, int nTileCount, BATTLE_PLAY_TYPE ePlayType)
     {
         if (objSRPlayer == null)
             return $"player {nIndex} has no record";
@@ -67,14 +68,15 @@ public partial class BattlePlayer
             return $"player {nIndex} has no city list";
         string? strError = PlayerTechManager.CheckSavedData(objSRPlayer) ?? PlayerSightManager.CheckSavedData(objSRPlayer, nTileCount)
             ?? PlayerTribeEncounterManager.CheckSavedData(objSRPlayer, nPlayerCount)
-            ?? PlayerScoreCounterImpl.CheckSavedData(objSRPlayer.ScoreList);
+            ?? PlayerScoreCounterImpl.CheckSavedData(objSRPlayer.ScoreList, PlayerScoreManager.SelectSchemaType(ePlayType));
         return strError == null ? null : $"player {nIndex}: {strError}";
     }
 
     /// <summary>Gold, turns and cities; false, with a red line and nothing restored, for a damaged record.</summary>
     public bool SetupSavedDataForCity(SRPlayer objSRPlayer, Map objMap)
     {
-        string? strError = CheckSavedData(objSRPlayer, m_nIndex, BattleScene.Instance.PlayerMgr.PlayerCount, objMap.AllTiles.Count);
+        string? strError = CheckSavedData(objSRPlayer, m_nIndex, BattleScene.Instance.PlayerMgr.PlayerCount, objMap.AllTiles.Count,
+            BattleScene.Instance.PlayType);
         if (strError != null)
         {
             Log.Error($"Player {m_nIndex} cannot be restored: {strError}");

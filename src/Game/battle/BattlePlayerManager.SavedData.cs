@@ -20,6 +20,7 @@ public partial class BattlePlayerManager
                 return false;
         }
 
+        PlayerUnitManager.HandOverSavedTurnStates(objSRBattle);
         Dictionary<int, SRUnitPolymorphInfo>? dicPolymorph = null;
         if (objSRBattle.UnitPolymorphInfoList is { Count: > 0 } listSRPolymorph)
         {

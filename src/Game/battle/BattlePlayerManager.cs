@@ -148,12 +148,15 @@ public partial class BattlePlayerManager : Component
             }
             case BATTLE_SAVE_TYPE.AUTO_END_TURN:
             {
+                // Saved after the own end turn and before the hand-over: the rotation moves on, as it did then, once
+                // the turn is set up as the save left it. Giving the turn back would end it twice, its states,
+                // polymorphs and gimmicks ticking again.
                 BattlePlayer objCurrent = ResumeAt(objSRBattle.CurrentPlayerIndex);
-                GlobalLoadingPopup.SetPercentageCount(100);
-                GlobalLoadingPopup.Hide(false, () => StartRoutine(StartContinuePlayRoutine(objCurrent)));
                 CameraManager.Instance?.SetLookAtPoint(fCameraX, fCameraZ);
                 objScene.Map.UpdateResourceOutline(objCurrent);
                 m_evtNewTurn?.Invoke(objCurrent);
+                GlobalLoadingPopup.SetPercentageCount(100);
+                GlobalLoadingPopup.Hide(false, () => OnCurrentPlayerTurnEnd(false));
                 break;
             }
             case BATTLE_SAVE_TYPE.NEW_TURN:

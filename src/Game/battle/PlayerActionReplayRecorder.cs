@@ -12,11 +12,21 @@ public class PlayerActionReplayRecorder
 {
     readonly List<SRReplay> m_listSRReplay = new();
     readonly bool m_bIsActive = FeatureSwitch.SaveReplay;
-    // -1 so that the first record of each scene, a continued battle's too, is preceded by a sync record.
+    // -1 so that the first record of each scene is preceded by a sync record; a continued battle takes the count its
+    // file last synced at, when it knows it.
     long m_lRandomConsumeCount = -1;
-    bool m_bOwnEndTurnRecorded;
 
     public bool IsActive => m_bIsActive;
+
+    /// <summary>The random's count of the last sync record in the file, -1 when records still wait or none was written.</summary>
+    public long WrittenRandomConsumeCount => m_bIsActive && m_listSRReplay.Count == 0 ? m_lRandomConsumeCount : -1;
+
+    /// <summary>A battle continued from a save whose file ends where the save was made syncs on from the file's last sync.</summary>
+    public void OnContinued(long lWrittenRandomConsumeCount)
+    {
+        if (m_bIsActive)
+            m_lRandomConsumeCount = lWrittenRandomConsumeCount;
+    }
 
     /// <summary>Records made since the own player's end turn, oldest first.</summary>
     public IReadOnlyList<SRReplay> WaitingList => m_listSRReplay;
@@ -57,12 +67,6 @@ public class PlayerActionReplayRecorder
             return;
         if (objAction.ActionType == PLAYER_ACTION_TYPE.END_TURN)
         {
-            if (m_bOwnEndTurnRecorded && objAction.Player.IsOwnPlayer)
-            {
-                m_bOwnEndTurnRecorded = false;
-                return;
-            }
-            m_bOwnEndTurnRecorded = false;
             if (FeatureSwitch.SaveReplayBattleSnapshot)
                 SaveBattleStateSnapshot(false);
             if (FeatureSwitch.SaveReplayBattleHash)
@@ -122,16 +126,6 @@ public class PlayerActionReplayRecorder
     {
         if (m_bIsActive)
             Flush();
-    }
-
-    /// <summary>
-    /// A battle continued from the save after the own end turn ends that turn again, from the state after it: its
-    /// snapshot, hash and record, taken before the save, are in the file already, and the state they describe is gone.
-    /// </summary>
-    public void OnContinuedAfterOwnEndTurn()
-    {
-        if (m_bIsActive)
-            m_bOwnEndTurnRecorded = true;
     }
 
     /// <summary>

@@ -196,7 +196,7 @@ public abstract class PlayerScoreCounterImpl
     protected abstract void RecomputeOnRestore();
 
     /// <summary>The fault of a saved score record that the restore cannot take, or null.</summary>
-    public static string? CheckSavedData(SRScoreList? objSRScoreList)
+    public static string? CheckSavedData(SRScoreList? objSRScoreList, PLAYER_SCORE_SCHEMA_TYPE eSchemaType)
     {
         // Every save writes the scores; without them the battle would go on from nothing.
         if (objSRScoreList == null)
@@ -205,10 +205,19 @@ public abstract class PlayerScoreCounterImpl
             return "the score list is missing";
         if (objSRScoreList.TribeDestroyCount < 0 || objSRScoreList.UnitKillValue < 0 || objSRScoreList.UnitLostValue < 0)
             return "a score count is negative";
+        var setType = new HashSet<BATTLE_SCORE_TYPE>();
         foreach (SRScore? objSRScore in objSRScoreList.List)
         {
             if (objSRScore == null)
                 return "a score record is empty";
+            if (!setType.Add(objSRScore.ScoreType))
+                return $"the score list holds ScoreType {objSRScore.ScoreType} twice";
+        }
+        // An entry left out would restart from nothing, and the lead could pass to another player.
+        foreach ((BATTLE_SCORE_TYPE eType, _) in PlayerScoreManager.RegisteredEntries(eSchemaType))
+        {
+            if (!setType.Contains(eType))
+                return $"the score list lacks ScoreType {eType} of score schema {eSchemaType}";
         }
         return null;
     }

@@ -15,6 +15,15 @@ public class PlayerScoreManager
             _ => new PlayerScoreCounterImpl_SchemaType0(objPlayer),
         };
 
+    /// <summary>The entries a schema registers, which every save of it writes.</summary>
+    public static IReadOnlyList<(BATTLE_SCORE_TYPE Type, BATTLE_SCORE_CATEGORY_TYPE Category)> RegisteredEntries(PLAYER_SCORE_SCHEMA_TYPE eSchemaType) =>
+        eSchemaType switch
+        {
+            PLAYER_SCORE_SCHEMA_TYPE.TYPE_1 => PlayerScoreCounterImpl_SchemaType1.SCORE_LIST,
+            PLAYER_SCORE_SCHEMA_TYPE.TYPE_2 => PlayerScoreCounterImpl_SchemaType2.SCORE_LIST,
+            _ => PlayerScoreCounterImpl_SchemaType0.SCORE_LIST,
+        };
+
     public static PLAYER_SCORE_SCHEMA_TYPE SelectSchemaType(BATTLE_PLAY_TYPE ePlayType) => ePlayType switch
     {
         BATTLE_PLAY_TYPE.NORMAL_AI_ALLY or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY => PLAYER_SCORE_SCHEMA_TYPE.TYPE_2,

@@ -56,7 +56,7 @@ public partial class PlayerUnitManager
     /// <summary>Both lists are checked before either is applied.</summary>
     public bool SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, IReadOnlyList<SRPassiveUnit> listSRPassiveUnit, Map objMap)
     {
-        string? strError = CheckSavedAbstates(listSRPassiveUnit, objPlayer.Index);
+        string? strError = CheckSavedAbstates(listSRPassiveUnit, objPlayer.Index, objMap.AllTiles.Count);
         if (strError != null)
         {
             Log.Error($"The abnormal states of player {objPlayer.Index} cannot be restored: {strError}");

@@ -29,7 +29,7 @@ public partial class PlayerUnitManager
             if (!dicPolymorph.TryAdd(objSRPolymorph.TileIndex, objSRPolymorph))
                 return $"two polymorphs are saved for tile {objSRPolymorph.TileIndex}";
         }
-        string? strError = CheckSavedUnits(objSRBattle.UnitList, dicPolymorph, objScope, -1);
+        string? strError = CheckSavedUnits(objSRBattle.UnitList, dicPolymorph, objScope, -1) ?? CheckSavedTurnStates(objSRBattle);
         if (strError != null)
             return strError;
         // Only the units of the unit list can be polymorphed.
@@ -41,6 +41,36 @@ public partial class PlayerUnitManager
         return CheckSavedPassiveUnits(objSRBattle.PassiveUnitList, objScope, -1);
     }
 
+    static string? CheckSavedTurnStates(SRBattle objSRBattle)
+    {
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
+        if (listTurnState == null)
+            return null;
+        int nUnitCount = objSRBattle.UnitList.Count + objSRBattle.PassiveUnitList.Count;
+        if (listTurnState.Count != nUnitCount)
+            return $"the unit turn state list holds {listTurnState.Count} states for {nUnitCount} units";
+        foreach (UNIT_TURN_STATE_TYPE eState in listTurnState)
+        {
+            if (!Enum.IsDefined(eState))
+                return $"the unit turn state list holds the unknown state {(int)eState}";
+        }
+        return null;
+    }
+
+    /// <summary>Hands each unit record its saved turn state; a list that does not fit the units hands over none.</summary>
+    public static void HandOverSavedTurnStates(SRBattle objSRBattle)
+    {
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
+        int nUnitCount = objSRBattle.UnitList?.Count ?? 0;
+        if (listTurnState == null || objSRBattle.UnitList == null || objSRBattle.PassiveUnitList == null
+            || listTurnState.Count != nUnitCount + objSRBattle.PassiveUnitList.Count)
+            return;
+        for (int i = 0; i < nUnitCount; ++i)
+            objSRBattle.UnitList[i].m_eRestoredTurnState = listTurnState[i];
+        for (int i = 0; i < objSRBattle.PassiveUnitList.Count; ++i)
+            objSRBattle.PassiveUnitList[i].m_eRestoredTurnState = listTurnState[nUnitCount + i];
+    }
+
     static string? CheckSavedUnits(IReadOnlyList<SRUnit?>? listSRUnit, IReadOnlyDictionary<int, SRUnitPolymorphInfo>? dicPolymorph,
         SavedRecordScope objScope, int nPlayerIndex) =>
         CheckSavedUnitRecords(listSRUnit, "unit", objScope, nPlayerIndex, objSRUnit =>
@@ -49,8 +79,15 @@ public partial class PlayerUnitManager
             if (objSRUnit.HP <= 0)
                 return $"the unit on tile {objSRUnit.TileIndex} has HP {objSRUnit.HP}";
             TribeDescriptor objTribe = objScope.GetTribe(objSRUnit.PlayerIndex);
-            if (UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId) == null)
+            UnitDescriptor? objDesc = UnitDescriptorManager.Instance.FindSavedUnitDescriptor(objTribe, objSRUnit.UnitType, objSRUnit.UnitDescId);
+            if (objDesc == null)
                 return $"the unit on tile {objSRUnit.TileIndex} names the unknown unit {(int)objSRUnit.UnitType} {objSRUnit.UnitDescId} of tribe {objTribe.Id}";
+            // A common unit is found by its type alone; its id must still be the one the save wrote. A retired id
+            // is replaced whatever its type; an id of 0 names the tribe's own unit of the type.
+            bool bTribeDefault = objSRUnit.UnitDescId == 0 && objSRUnit.UnitType is UNIT_TYPE.SPECIAL or UNIT_TYPE.SUPPORT or UNIT_TYPE.ADDITIONAL;
+            if (!UnitDescriptorManager.IsDeprecatedId(objSRUnit.UnitDescId)
+                && (objDesc.Type != objSRUnit.UnitType || (objDesc.Id != objSRUnit.UnitDescId && !bTribeDefault)))
+                return $"the unit on tile {objSRUnit.TileIndex} has UnitType {objSRUnit.UnitType} and UnitDescId {objSRUnit.UnitDescId}, which disagree: its tribe's {objSRUnit.UnitType} is {objDesc.Type} {objDesc.Id}";
             SRUnitPolymorphInfo? objSRPolymorph = null;
             dicPolymorph?.TryGetValue(objSRUnit.TileIndex, out objSRPolymorph);
             return objSRPolymorph == null ? null : CheckSavedPolymorph(objSRPolymorph, objScope);
@@ -59,6 +96,8 @@ public partial class PlayerUnitManager
     static string? CheckSavedPassiveUnits(IReadOnlyList<SRPassiveUnit?>? listSRPassiveUnit, SavedRecordScope objScope, int nPlayerIndex) =>
         CheckSavedUnitRecords(listSRPassiveUnit, "passive unit", objScope, nPlayerIndex, objSRUnit =>
         {
+            if (objSRUnit.UnitType != UNIT_TYPE.PASSIVE)
+                return $"the passive unit on tile {objSRUnit.TileIndex} has UnitType {objSRUnit.UnitType}";
             if (!PassiveUnitDescriptorManager.Instance.All.ContainsKey(objSRUnit.UnitDescId))
                 return $"the passive unit on tile {objSRUnit.TileIndex} names the unknown passive unit {objSRUnit.UnitDescId}";
             if (!IsSavedTurnCount(objSRUnit.AliveTurn))
@@ -89,6 +128,8 @@ public partial class PlayerUnitManager
     static string? CheckSavedUnit(SRUnit objSRUnit, SavedRecordScope objScope)
     {
         int nTileIndex = objSRUnit.TileIndex;
+        if (nTileIndex == SRUnit.NO_TILE)
+            return $"a {objSRUnit.UnitType} unit of player {objSRUnit.PlayerIndex} has no TileIndex";
         if (!objScope.IsTileInMap(nTileIndex))
             return $"a unit stands on tile {nTileIndex} outside the map of {objScope.TileCount} tiles";
         if (!objScope.IsPlayer(objSRUnit.PlayerIndex))
@@ -137,7 +178,8 @@ public partial class PlayerUnitManager
         return null;
     }
 
-    static string? CheckSavedAbstates(IReadOnlyList<SRUnit?>? listSRUnit, int nPlayerIndex)
+    // The states are looked up by tile, so a record off the map is refused here too, not only by the unit step.
+    static string? CheckSavedAbstates(IReadOnlyList<SRUnit?>? listSRUnit, int nPlayerIndex, int nTileCount)
     {
         if (listSRUnit == null)
             return "there is no unit list";
@@ -147,6 +189,8 @@ public partial class PlayerUnitManager
                 return "the unit list holds an empty record";
             if (objSRUnit.PlayerIndex != nPlayerIndex)
                 continue;
+            if (objSRUnit.TileIndex < 0 || objSRUnit.TileIndex >= nTileCount)
+                return $"a unit stands on tile {objSRUnit.TileIndex} outside the map of {nTileCount} tiles";
             string? strError = CheckSavedAbstate(objSRUnit);
             if (strError != null)
                 return strError;

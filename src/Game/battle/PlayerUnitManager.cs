@@ -179,7 +179,7 @@ public partial class PlayerUnitManager : Component
     /// <summary>Once every player's units exist: a state may depend on other units, e.g. a spreading disease.</summary>
     public bool SetupForAbstate(BattlePlayer objPlayer, IReadOnlyList<SRUnit> listSRUnit, Map objMap)
     {
-        string? strError = CheckSavedAbstates(listSRUnit, objPlayer.Index);
+        string? strError = CheckSavedAbstates(listSRUnit, objPlayer.Index, objMap.AllTiles.Count);
         if (strError != null)
         {
             Log.Error($"The abnormal states of player {objPlayer.Index} cannot be restored: {strError}");

@@ -40,6 +40,7 @@ public partial class BattleScene
             if (!IsReplayPlayType(objSRBattle.PlayType))
             {
                 m_bIsResumedPlay = true;
+                TakeOwnSeat(objSRBattle, objMeta.OwnPlayerIndex, objInfo.OwnPlayerAI);
                 if (m_objMapConfigDesc != null)
                     AnalyticsManager.Instance.OnBattleResume(objSRBattle, objMeta, m_objMapConfigDesc);
                 StartRoutine(StartSavedBattle(objSRBattle, objMeta));
@@ -79,6 +80,16 @@ public partial class BattleScene
         AnalyticsManager.Instance.OnBattleStart(objInfo.OwnPlayerTribeId, objInfo.RandomSeed, objInfo.MapConfig!);
         StartRoutine(StartNewBattle(objInfo));
         return true;
+    }
+
+    // Who plays the own seat is the continuing program's choice, not the saving one's: a slot the headless battle
+    // saved with a computer player on it continues in the app under the person's hand, and the other way round.
+    static void TakeOwnSeat(SRBattle objSRBattle, int nOwnPlayerIndex, bool bOwnPlayerAI)
+    {
+        if (objSRBattle.PlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY || objSRBattle.PlayerList == null
+            || nOwnPlayerIndex < 0 || nOwnPlayerIndex >= objSRBattle.PlayerList.Count || objSRBattle.PlayerList[nOwnPlayerIndex] is not SRPlayer objSROwn)
+            return;
+        objSROwn.OperationTeyp = bOwnPlayerAI ? BattlePlayer.OPERATION_TYPE.AI : BattlePlayer.OPERATION_TYPE.MANUAL;
     }
 
     bool Fail(string strReason)
@@ -333,9 +344,8 @@ public partial class BattleScene
         yield return Loading(80, LOADING_KEY_5);
         // Before the first record of the continued battle: its replay goes on from the save, not from where the
         // stopped process left the file.
-        ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData);
-        if (objSRBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN && (m_objSRBattleMetaData?.ReplayRecordLength ?? -1) >= 0)
-            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinuedAfterOwnEndTurn();
+        if (ReplaySerializeUtil.CutBackToSave(m_ePlayType, m_objSRBattleMetaData))
+            PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.OnContinued(m_objSRBattleMetaData!.ReplayRandomConsumeCount);
         PlayerMgr.StartBattle(objSRBattle);
         m_eBattleState = BATTLE_STATE.BATTLE_STARTED;
         AchievementManager.OnBattleStart(objSRBattle);

@@ -247,6 +247,9 @@ public partial class BattleScene : Component
         // Each player's units in its list's order, which the restore rebuilds, so a continued battle goes through
         // them as the saved one did; then any unit on a tile that no list holds.
         var setSaved = new HashSet<Unit>();
+        List<UNIT_TURN_STATE_TYPE> listTurnState = objSR.UnitTurnStateList ??= new List<UNIT_TURN_STATE_TYPE>();
+        listTurnState.Clear();
+        m_listPassiveTurnState.Clear();
         void SaveUnit(Unit objUnit)
         {
             if (!setSaved.Add(objUnit))
@@ -255,10 +258,12 @@ public partial class BattleScene : Component
             if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
             {
                 objSR.PassiveUnitList.Add(objSRPassive);
+                m_listPassiveTurnState.Add(objUnit.ActionMgr.TurnState);
             }
             else
             {
                 objSR.UnitList.Add(objUnit.SerializeObject!);
+                listTurnState.Add(objUnit.ActionMgr.TurnState);
                 if (objUnit.PolymorphInfo != null)
                     objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
             }
@@ -281,10 +286,14 @@ public partial class BattleScene : Component
             objBuilding.UpdateSerializeObject();
             objSR.BuildingList.Add(objBuilding.SerializeObject!);
         }
+        listTurnState.AddRange(m_listPassiveTurnState);
         if (!bIsReplay)
             AchievementManager.FillSerializeObject(objSR.PerBattleAchievement!);
         objSR.SaveType = eSaveType;
     }
+
+    // The passive units' turn states of a save, which follow the others'.
+    readonly List<UNIT_TURN_STATE_TYPE> m_listPassiveTurnState = new();
 
     public static bool IsReplayPlayType(BATTLE_PLAY_TYPE ePlayType) =>
         ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;

@@ -18,6 +18,8 @@ public sealed class HeadlessBattle
     readonly List<string> m_listActionLog = new();
     bool m_bOwnSeatScripted;
     BATTLE_SAVE_TYPE? m_eResumeOwnComputerSeat;
+    // Continued after the own end turn: the scene hands the turn on, and the own seat does not start it again.
+    bool m_bResumedAfterOwnEndTurn;
     bool m_bOwnSeatFallback = true;
     int m_nRound;
 
@@ -173,7 +175,7 @@ public sealed class HeadlessBattle
 
     /// <summary>
     /// A continued battle whose own seat a computer player plays: the turn the save was made in is played on by the
-    /// computer player, as its own turn start would have begun it, or only ended when the save followed its end turn.
+    /// computer player, as its own turn start would have begun it; a save after its end turn hands the turn on.
     /// Saved at its new turn or after its end turn, the battle goes on as it would have; saved inside the turn, the
     /// computer player plans the rest of the turn afresh from the saved state, since its plan for the turn lives
     /// only in memory, so the battle goes on differently from the uninterrupted one (its replay still agrees).
@@ -210,7 +212,16 @@ public sealed class HeadlessBattle
         BattleSceneTransactionInfo objSettings = m_objSettings ?? throw new InvalidOperationException("a battle built by hand has no settings to start");
         // A replay's playback drives every seat.
         if (objSettings.SavedBattle == null || !BattleScene.IsReplayPlayType(objSettings.SavedBattle.PlayType))
+        {
+            if (objSettings.SavedBattle != null)
+            {
+                // A computer player resumed on the own seat plays it, whoever saved the battle.
+                if (m_eResumeOwnComputerSeat != null)
+                    objSettings.OwnPlayerAI = true;
+                m_bResumedAfterOwnEndTurn = objSettings.SavedBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN;
+            }
             PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        }
         return m_objScene.StartScene(objSettings);
     }
 
@@ -302,6 +313,7 @@ public sealed class HeadlessBattle
     public void StartContinued(SRBattle objSRBattle)
     {
         PlayerMgr.AddNewTurnEventListener(OnNewTurn);
+        m_bResumedAfterOwnEndTurn = objSRBattle.SaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN;
         PlayerMgr.StartBattle(objSRBattle);
     }
 
@@ -324,25 +336,28 @@ public sealed class HeadlessBattle
             return;
         m_nRound = (int)objPlayer.TurnCount;
         RoundStarted?.Invoke(m_nRound);
-        if (m_eResumeOwnComputerSeat is BATTLE_SAVE_TYPE eSavedAs)
+        if (m_bResumedAfterOwnEndTurn)
+        {
+            m_bResumedAfterOwnEndTurn = false;
+            m_eResumeOwnComputerSeat = null;
+            return;
+        }
+        if (m_eResumeOwnComputerSeat != null)
         {
             m_eResumeOwnComputerSeat = null;
-            m_objScene.StartRoutine(ResumeOwnComputerSeatRoutine(objPlayer, eSavedAs));
+            m_objScene.StartRoutine(ResumeOwnComputerSeatRoutine(objPlayer));
             return;
         }
         // The new-turn steps are still running: the seat acts from the next frame on.
         m_objScene.StartRoutine(OwnTurnRoutine(objPlayer));
     }
 
-    IEnumerator ResumeOwnComputerSeatRoutine(BattlePlayer objPlayer, BATTLE_SAVE_TYPE eSavedAs)
+    IEnumerator ResumeOwnComputerSeatRoutine(BattlePlayer objPlayer)
     {
         yield return null;
         while (!PlayerActionInvoker.Instance.InvokingActionEmpty)
             yield return null;
-        if (eSavedAs == BATTLE_SAVE_TYPE.AUTO_END_TURN)
-            new EndTurnAction(objPlayer).Invoke(null);
-        else
-            objPlayer.StartAITurn();
+        objPlayer.StartAITurn();
     }
 
     IEnumerator OwnTurnRoutine(BattlePlayer objPlayer)

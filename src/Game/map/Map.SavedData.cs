@@ -55,7 +55,7 @@ public partial class Map
         {
             // Other buildings come back with their cities.
             if (objSRBuilding.BuildingType == BUILDING_TYPE.RUINS)
-                m_listAllTiles[objSRBuilding.TileIndex].ChangeTypeToRuins();
+                m_listAllTiles[objSRBuilding.TileIndex].RestoreRuins();
         }
         foreach (Tile objTile in m_listAllTiles)
             objTile.SetupGraphic();
@@ -125,6 +125,8 @@ public partial class Map
                 return $"tile {objSRTile.Index} has the unknown harvest resource {(int)objSRTile.HarvestResourceType}";
             if (objSRTile.ResourceReferenceTileIndex >= nTileCount)
                 return $"tile {objSRTile.Index} names the resource tile {objSRTile.ResourceReferenceTileIndex} outside the map";
+            if (CheckSavedResources(objSRTile) is string strResource)
+                return $"tile {objSRTile.Index} is {objSRTile.TileType} with {strResource}";
             if (objSRTile.EnvironmentalTribeId != Tile.NO_ENVIRONMENT_TRIBE_ID
                 && !TribeDescriptorManager.Instance.IdList.Contains(objSRTile.EnvironmentalTribeId))
                 return $"tile {objSRTile.Index} names the unknown tribe {objSRTile.EnvironmentalTribeId}";
@@ -138,6 +140,21 @@ public partial class Map
         return CheckSavedBuildings(objSRBattle.BuildingList, nTileCount);
     }
 
+    // Water holds only water's resources, dry land only the land's; metal makes its tile a mountain, so metal on
+    // another tile would come back as a mountain.
+    static string? CheckSavedResources(SRTile objSRTile)
+    {
+        bool bWet = objSRTile.TileType is TILE_TYPE.WATER or TILE_TYPE.OCEAN;
+        DEVELOPMENT_RESOURCE_TYPE eDevelopment = objSRTile.DevelopmentResourceType;
+        if (eDevelopment != DEVELOPMENT_RESOURCE_TYPE.NULL && ((eDevelopment == DEVELOPMENT_RESOURCE_TYPE.CORAL) != bWet
+                || (eDevelopment == DEVELOPMENT_RESOURCE_TYPE.METAL && objSRTile.TileType != TILE_TYPE.MOUNTAIN)))
+            return $"the DevelopmentResourceType {eDevelopment}, which such a tile cannot hold";
+        HARVEST_RESOURCE_TYPE eHarvest = objSRTile.HarvestResourceType;
+        if (eHarvest != HARVEST_RESOURCE_TYPE.NULL && (eHarvest == HARVEST_RESOURCE_TYPE.PEARL) != bWet)
+            return $"the HarvestResourceType {eHarvest}, which such a tile cannot hold";
+        return null;
+    }
+
     static string? CheckSavedBuildings(List<SRBuilding>? listSRBuilding, int nTileCount)
     {
         // Every save writes the list, empty or not, as it writes the unit list.
@@ -148,6 +165,8 @@ public partial class Map
         {
             if (objSRBuilding == null)
                 return "the building list holds an empty record";
+            if (objSRBuilding.TileIndex == SRUnit.NO_TILE)
+                return $"a {objSRBuilding.BuildingType} building has no TileIndex";
             if (objSRBuilding.TileIndex < 0 || objSRBuilding.TileIndex >= nTileCount)
                 return $"a building stands on tile {objSRBuilding.TileIndex} outside the map";
             if (!setTileIndex.Add(objSRBuilding.TileIndex))

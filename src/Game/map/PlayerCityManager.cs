@@ -7,6 +7,9 @@ namespace morvane.vyr;
 /// <summary>One battle player's cities in order of acquisition, its capital, and the city names it has yet to give.</summary>
 public class PlayerCityManager
 {
+    /// <summary>Far beyond any level a battle reaches; a higher one in a save is damage, and a city shows a bar per point of its capacity.</summary>
+    public const int MAX_SAVED_CITY_LEVEL = 1000;
+
     City? m_objCapitalCity;
     internal readonly List<City> m_listCity = new();
     List<int>? m_listNameIndex;
@@ -41,7 +44,8 @@ public class PlayerCityManager
 
     /// <summary>
     /// A saved battle, cities in their saved order. The records are checked first; a damaged one is refused with a
-    /// red line and restores no city at all. The name pool is rebuilt on the next naming.
+    /// red line and restores no city at all. The name pool comes back as saved: rebuilt from the cities alone, it
+    /// would offer again the names of cities the player has lost. A save without it rebuilds it on the next naming.
     /// </summary>
     public bool Setup(BattlePlayer objPlayer, SRPlayer objSRPlayer)
     {
@@ -61,7 +65,20 @@ public class PlayerCityManager
             if (objCity.IsCapital)
                 m_objCapitalCity = objCity;
         }
+        m_listNameIndex = objSRPlayer.CityNameIndexList == null ? null : new List<int>(objSRPlayer.CityNameIndexList);
         return true;
+    }
+
+    public void FillSRObject(SRPlayer objSRPlayer)
+    {
+        if (m_listNameIndex == null)
+        {
+            objSRPlayer.CityNameIndexList = null;
+            return;
+        }
+        List<int> listSaved = objSRPlayer.CityNameIndexList ??= new List<int>(m_listNameIndex.Count);
+        listSaved.Clear();
+        listSaved.AddRange(m_listNameIndex);
     }
 
     /// <summary>The player's part of a battle record: its cities. The scope learns their tiles and territory.</summary>
@@ -69,22 +86,44 @@ public class PlayerCityManager
     {
         if (objSRPlayer.CityList == null)
             return "the player record has no city list";
+        if (objSRPlayer.CityNameIndexList != null)
+        {
+            int nTribeNameCount = LocalizationManager.Instance.GetTribeCityName(objSRPlayer.TribeId).Count;
+            var setName = new HashSet<int>();
+            foreach (int nNameIndex in objSRPlayer.CityNameIndexList)
+            {
+                if (nNameIndex < 0 || nNameIndex >= nTribeNameCount)
+                    return $"its city name pool holds name {nNameIndex} of its tribe's {nTribeNameCount}";
+                if (!setName.Add(nNameIndex))
+                    return $"its city name pool holds name {nNameIndex} twice";
+            }
+        }
         foreach (SRCity? objSRCity in objSRPlayer.CityList)
         {
             if (objSRCity == null)
                 return "the city list holds an empty record";
+            if (objSRCity.TileIndex == SRUnit.NO_TILE)
+                return "a city record has no TileIndex";
             if (!objScope.IsTileInMap(objSRCity.TileIndex))
                 return $"a city stands on tile {objSRCity.TileIndex} outside the map of {objScope.TileCount} tiles";
             if (!objScope.AddCity(objSRCity.TileIndex))
                 return $"two cities stand on tile {objSRCity.TileIndex}";
-            if (objSRCity.Level < 1)
+            if (objSRCity.PlayerIndex != objSRPlayer.Index)
+                return $"the city on tile {objSRCity.TileIndex} has PlayerIndex {objSRCity.PlayerIndex}, not its owner's {objSRPlayer.Index}";
+            if (objSRCity.Level < 1 || objSRCity.Level > MAX_SAVED_CITY_LEVEL)
                 return $"the city on tile {objSRCity.TileIndex} has level {objSRCity.Level}";
+            // The capacity is always the level's, and the count stays below it: reaching it levels the city up. It
+            // goes below 0 as linked cities drop off, by less than there are tiles for cities.
+            if (objSRCity.PopulationCapacity != objSRCity.Level + 1)
+                return $"the city on tile {objSRCity.TileIndex} has PopulationCapacity {objSRCity.PopulationCapacity}, not its level {objSRCity.Level} + 1";
+            if (objSRCity.PopulationCount >= objSRCity.PopulationCapacity || objSRCity.PopulationCount < -objScope.TileCount)
+                return $"the city on tile {objSRCity.TileIndex} has PopulationCount {objSRCity.PopulationCount} outside {-objScope.TileCount}..{objSRCity.PopulationCapacity - 1}";
             string? strCount = objSRCity.ResourceRegenCount < 0 ? $"income {objSRCity.ResourceRegenCount}"
-                : objSRCity.PopulationCapacity < 0 ? $"population capacity {objSRCity.PopulationCapacity}"
                 : objSRCity.DevelopmentCount < 0 ? $"development count {objSRCity.DevelopmentCount}"
                 : objSRCity.UnitCount < 0 ? $"unit count {objSRCity.UnitCount}"
                 : objSRCity.UnitCapacity < 0 ? $"unit capacity {objSRCity.UnitCapacity}"
-                : objSRCity.TerritoryRange < 0 ? $"territory range {objSRCity.TerritoryRange}"
+                // A city claims its first ring as it is made.
+                : objSRCity.TerritoryRange < 1 || objSRCity.TerritoryRange > objScope.TileCount ? $"TerritoryRange {objSRCity.TerritoryRange}"
                 : null;
             if (strCount != null)
                 return $"the city on tile {objSRCity.TileIndex} has {strCount}";

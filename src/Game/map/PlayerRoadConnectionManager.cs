@@ -49,7 +49,12 @@ public class PlayerRoadConnectionManager
             AddRoad(objTile);
     }
 
-    /// <summary>Restore: sight and territory must already be back, since every tile passes admission again.</summary>
+    /// <summary>
+    /// Restore: the network as it was saved, after sight and the map's roads. A tile passes only the sight and road
+    /// tests again, not the territory test: the live network keeps what it admitted before a rival's territory
+    /// came over it (a capital set up after this player's sight opened, a destroyed player's old cities), and
+    /// the continued battle must hold the same tiles.
+    /// </summary>
     public void Setup(BattlePlayer objPlayer, SRPlayer objSRPlayer, Map objMap)
     {
         m_objPlayer = objPlayer;
@@ -68,12 +73,13 @@ public class PlayerRoadConnectionManager
                 continue;
             }
             Tile objTile = objMap.GetTileByIndex(nIndex);
-            if (!AddRoad(objTile))
+            if (!objPlayer.SightMgr.IsOpened(objTile) || !IsNetworkTileKind(objTile))
             {
-                // The saved network held what the restored map no longer admits; it goes on without it, said aloud.
-                Log.Error($"Road connection tile {nIndex} of player {objPlayer.Index} is not admitted to its network again and is dropped");
+                // The whole-record check refuses such a save; a piecewise restore goes on without the tile, said aloud.
+                Log.Error($"Road connection tile {nIndex} of player {objPlayer.Index} is not seen by it or neither water nor a road, and is dropped");
                 continue;
             }
+            AddToTileChunkRoadManager(objTile);
             if (objTile.BuildingType == BUILDING_TYPE.SEAPORT)
                 listSeaportTile.Add(objTile);
         }
@@ -98,16 +104,22 @@ public class PlayerRoadConnectionManager
             return false;
         if (GetRoadChunkForTile(objTile) != null)
             return false;
-        TileChunk? objTileChunk = objTile.TileChunk;
-        if (objTileChunk == null)
-            return false;
-        return objTileChunk.ChunkType == TileChunk.CHUNK_TYPE.WATER || objTile.HasRoad;
+        return IsNetworkTileKind(objTile);
     }
+
+    static bool IsNetworkTileKind(Tile objTile) =>
+        objTile.TileChunk is TileChunk objTileChunk && (objTileChunk.ChunkType == TileChunk.CHUNK_TYPE.WATER || objTile.HasRoad);
 
     public bool AddRoad(Tile objTile)
     {
         if (!CheckCanBeAdded(objTile))
             return false;
+        AddToTileChunkRoadManager(objTile);
+        return true;
+    }
+
+    void AddToTileChunkRoadManager(Tile objTile)
+    {
         TileChunk objTileChunk = objTile.TileChunk!;
         if (!m_dicTileChunkRoadMgr.TryGetValue(objTileChunk, out PlayerTileChunkRoadManager? objMgr))
         {
@@ -117,7 +129,6 @@ public class PlayerRoadConnectionManager
             m_dicTileChunkRoadMgr.Add(objTileChunk, objMgr);
         }
         objMgr.AddRoad(objTile);
-        return true;
     }
 
     public bool RemoveRoad(Tile objTile)

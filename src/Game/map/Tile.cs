@@ -200,9 +200,20 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
 
     public void ChangeTypeToRuins()
     {
+        PlaceRuins();
+        ClearResources();
+    }
+
+    /// <summary>
+    /// Restore: the ruins come back over the resources the tile was saved with, since world generation spreads
+    /// resources after it has placed ruins, on them too.
+    /// </summary>
+    public void RestoreRuins() => PlaceRuins();
+
+    void PlaceRuins()
+    {
         BuildingDescriptor objDesc = BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.RUINS);
         m_objBuilding = new Building(objDesc, null, this, BuildingDescriptor.DEFAULT_INITIAL_LEVEL);
-        ClearResources();
     }
 
     /// <summary>Metal exists only on mountains, so it turns the tile into one first.</summary>

@@ -51,13 +51,16 @@ public class UnitActionManager
         m_objActionTargetingMgr.RebuildList(m_objDefaultAttack, m_objDefaultSupport, m_listExtraActionSkill);
     }
 
-    /// <summary>The turn state is not saved: a restored unit waits for its next new turn.</summary>
+    /// <summary>
+    /// The saved turn state comes back with the actions, so that the unit answers a later grant (disbanding, a
+    /// remedy) as the saved one would; a save without it leaves the unit waiting for its next new turn.
+    /// </summary>
     public void Setup(SRUnit objSRUnit)
     {
         m_setAvailableAction.Clear();
         foreach (UNIT_ACTION_TYPE e in objSRUnit.AvailableActionList)
             m_setAvailableAction.Add(e);
-        m_eTurnState = UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE;
+        m_eTurnState = objSRUnit.m_eRestoredTurnState;
     }
 
     public void OnNewTurn()

@@ -38,6 +38,8 @@ addEventListener('resize', fit);
 
 // A virtual-screen point (lower-left origin, y up) in window pixels, for tests.
 state.toWindow = (x, y) => [state.left + x * state.scale, state.top + (state.height - y) * state.scale];
+// The interface as drawn, for the layout rules.
+state.elements = () => ui.describe(state.scale);
 
 function send(message) {
   if (state.socket && state.socket.readyState === WebSocket.OPEN) state.socket.send(JSON.stringify(message));
@@ -66,6 +68,7 @@ function onFrame(m) {
   } else if (state.frame === 0) {
     return;
   }
+  if (m.kb !== undefined) keyboard(m.kb);
   if (m.cam) scene.setCamera(m.cam);
   if (m.s) scene.apply(m.s);
   if (m.u) ui.apply(m.u, m.uo);
@@ -152,8 +155,42 @@ stage.addEventListener('pointerup', pointer(3));
 stage.addEventListener('pointercancel', pointer(4));
 stage.addEventListener('contextmenu', (e) => e.preventDefault());
 stage.addEventListener('wheel', (e) => { e.preventDefault(); send({ t: 'w', d: -e.deltaY / 100 }); }, { passive: false });
-addEventListener('keydown', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') { e.preventDefault(); if (!e.repeat) send({ t: 'k', k: 'back', d: true }); } });
-addEventListener('keyup', (e) => { if (e.key === 'Escape' || e.key === 'Backspace') send({ t: 'k', k: 'back', d: false }); });
+addEventListener('keydown', (e) => {
+  if (state.keyboard && e.key === 'Backspace') return;
+  if (e.key === 'Escape' || e.key === 'Backspace') { e.preventDefault(); if (!e.repeat) send({ t: 'k', k: 'back', d: true }); }
+});
+addEventListener('keyup', (e) => {
+  if (state.keyboard && e.key === 'Backspace') return;
+  if (e.key === 'Escape' || e.key === 'Backspace') send({ t: 'k', k: 'back', d: false });
+});
+
+// Typing, as a phone's keyboard types into the focused input field: while the game has a field focused, a hidden
+// text box holds the keyboard (and an input method's composition) and hands each committed piece, each backspace
+// and the composition so far to the game; the box itself keeps nothing.
+const keys = document.createElement('textarea');
+keys.setAttribute('autocomplete', 'off');
+keys.setAttribute('autocapitalize', 'off');
+keys.setAttribute('aria-hidden', 'true');
+keys.style.cssText = 'position:fixed;left:0;top:0;width:1px;height:1px;opacity:0;border:0;padding:0;resize:none;pointer-events:none;';
+document.body.appendChild(keys);
+state.keyboard = false;
+function keyboard(on) {
+  state.keyboard = on;
+  if (on) keys.focus({ preventScroll: true });
+  else { keys.blur(); keys.value = ''; }
+}
+keys.addEventListener('keydown', (e) => {
+  if (e.key === 'Backspace' && !e.isComposing) { e.preventDefault(); send({ t: 'tx', s: '\b' }); }
+});
+keys.addEventListener('compositionupdate', (e) => send({ t: 'tc', s: e.data || '' }));
+keys.addEventListener('compositionend', (e) => { send({ t: 'tc', s: '' }); if (e.data) send({ t: 'tx', s: e.data }); keys.value = ''; });
+keys.addEventListener('input', (e) => {
+  if (e.isComposing) return;
+  if (e.inputType === 'insertText' && e.data) send({ t: 'tx', s: e.data });
+  keys.value = '';
+});
+// A tap elsewhere takes the focus from the box; while a field is focused the keyboard stays with it.
+stage.addEventListener('pointerup', () => { if (state.keyboard) keys.focus({ preventScroll: true }); });
 // A hidden page is the phone's app gone to the background: the game pauses and schedules its reminders.
 document.addEventListener('visibilitychange', () => send({ t: 'v', h: document.hidden }));
 

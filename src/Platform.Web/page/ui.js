@@ -95,11 +95,31 @@ export class InterfaceView {
     }
   }
 
+  // The elements as drawn, in drawing order, for the layout rules: each box in virtual-screen pixels (lower-left
+  // origin), its alpha and each text line with the width the browser drew it at.
+  describe(scale) {
+    const list = [];
+    let order = 0;
+    for (const el of this.root.children) {
+      const w = parseFloat(el.style.width);
+      const h = parseFloat(el.style.height);
+      const lines = [];
+      for (const line of el.querySelectorAll('.line')) {
+        let width = 0;
+        for (const span of line.children) width += span.getBoundingClientRect().width;
+        lines.push({ t: line.textContent, w: width / scale, h: parseFloat(line.style.height) });
+      }
+      list.push({ id: +el.dataset.id, o: order++, r: [parseFloat(el.style.left), this.height - parseFloat(el.style.top) - h, w, h], a: +el.dataset.alpha, l: lines });
+    }
+    return list;
+  }
+
   draw(el, op) {
     const [x, y, w, h] = op.rc;
     el.vyrOp = op;
     el.dataset.name = op.n;
     el.dataset.id = op.id;
+    el.dataset.alpha = (parseInt(op.c.slice(7, 9), 16) / 255).toFixed(3);
     el.style.left = `${x}px`;
     el.style.top = `${this.height - y - h}px`;
     el.style.width = `${w}px`;

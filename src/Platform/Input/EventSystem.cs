@@ -46,6 +46,9 @@ public class EventSystem : Component
         return systems.Count > 0 ? systems[0] : null;
     }
 
+    /// <summary>The input field typed text goes to, as a phone shows its keyboard for; null when none has the focus.</summary>
+    public InputField? FocusedInput => m_focused is { IsDestroyed: false, IsActiveAndEnabled: true, IsFocused: true } ? m_focused : null;
+
     /// <summary>Whether the pointer is held on an interface element (its press was taken by one).</summary>
     public bool IsPointerOverElement(int pointerId) =>
         m_pointers.TryGetValue(pointerId, out PointerTrack? track) && track.Active && !track.OnScene;
@@ -139,6 +142,8 @@ public class EventSystem : Component
             case TextEvent text when m_focused != null:
                 if (m_focused.IsDestroyed || !m_focused.IsActiveAndEnabled)
                     m_focused = null;
+                else if (text.Composing)
+                    m_focused.Compose(text.Text);
                 else
                     m_focused.Type(text.Text);
                 break;

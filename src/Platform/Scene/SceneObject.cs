@@ -278,6 +278,43 @@ public sealed class SceneObject
         return copy;
     }
 
+    /// <summary>
+    /// A new object outside the scene, under a parent that is being built with it: a builder makes a whole
+    /// hierarchy this way, gives it components that are not yet awake, and brings it in with <see cref="EnterScene"/>.
+    /// </summary>
+    internal static SceneObject CreateOutside(string name, SceneObject? parent, bool active)
+    {
+        World world = parent?.m_world ?? World.Current;
+        var obj = new SceneObject(name, world, outsideScene: true) { m_activeSelf = active, m_activeInHierarchy = false };
+        if (parent != null)
+            obj.m_transform.LinkUnder(parent.m_transform);
+        return obj;
+    }
+
+    /// <summary>Attaches a component made by a builder; it wakes when its hierarchy enters the scene.</summary>
+    internal void AttachAsleep(Component component) => Attach(component);
+
+    /// <summary>
+    /// Brings a hierarchy made by <see cref="CreateOutside"/> into the scene, as <see cref="Instantiate"/> brings a
+    /// copy: placed under the parent (a root without one), then the components woken in the order given.
+    /// </summary>
+    internal void EnterScene(Transform? parent, IReadOnlyList<Component> components)
+    {
+        if (parent != null)
+            parent.SceneObject.ThrowIfDestroyed();
+        m_outsideScene = false;
+        m_world.AddRoot(this);
+        if (parent != null)
+            m_transform.SetParent(parent, false);
+        else
+            RefreshActiveState();
+        foreach (Component component in components)
+        {
+            if (!component.IsDestroyed && !component.SceneObject.m_destroying && !component.SceneObject.m_destroyed)
+                component.Awaken();
+        }
+    }
+
     static SceneObject CloneTree(SceneObject source, SceneObject? parent, CloneMap map)
     {
         var copy = new SceneObject(source.m_name, source.m_world, outsideScene: true)

@@ -27,6 +27,9 @@ public sealed class RectTransform : Component
 
     public Vector2 SizeDelta { get => m_sizeDelta; set => m_sizeDelta = value; }
 
+    /// <summary>Placed by the prefab its screen declares (copies keep it): nothing else lays it out.</summary>
+    public bool IsDeclared { get; internal set; }
+
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

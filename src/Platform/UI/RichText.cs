@@ -5,7 +5,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// The markup a text may carry: &lt;b&gt;, &lt;i&gt;, &lt;color=…&gt; (HTML notation or a colour name) and
-/// &lt;size=…&gt; (a positive number), each closed by its own end tag. A tag that is unknown, malformed, unclosed or
+/// &lt;size=…&gt; (a positive number), each value bare or in quotes, each closed by its own end tag. A tag that is unknown, malformed, unclosed or
 /// closed out of order is shown as it stands, and nothing else is interpreted (no entities, no other tags), so a
 /// text from outside shows exactly its characters apart from those four tags.
 /// </summary>
@@ -149,7 +149,11 @@ public static class RichText
             return false;
         }
         ReadOnlySpan<char> key = inside[..equals];
-        string value = inside[(equals + 1)..].ToString();
+        ReadOnlySpan<char> raw = inside[(equals + 1)..];
+        // Both forms are written: <color=#FFFFFF> and <color="#FFFFFF"> (and the single-quoted one).
+        if (raw.Length >= 2 && raw[0] is '"' or '\'' && raw[^1] == raw[0])
+            raw = raw[1..^1];
+        string value = raw.ToString();
         if (key is "color" && ColorUtility.TryParseHtmlString(value, out Color parsed))
         {
             tag = new Token { Kind = Kind.Open, Name = "color", Color = parsed };

@@ -6,12 +6,13 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     float m_min;
     float m_max = 1f;
     float m_value;
+    Image? m_fill;
 
     [field: NonSerialized] public UIEvent<float> OnValueChanged { get; } = new();
 
-    public float MinValue { get => m_min; set { m_min = value; Set(m_value, true); } }
+    public float MinValue { get => m_min; set { m_min = value; Set(m_value, true); ShowValue(); } }
 
-    public float MaxValue { get => m_max; set { m_max = value; Set(m_value, true); } }
+    public float MaxValue { get => m_max; set { m_max = value; Set(m_value, true); ShowValue(); } }
 
     /// <summary>Values are rounded to whole numbers, halves to even.</summary>
     public bool WholeNumbers { get; set; }
@@ -29,7 +30,24 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = m_min + (m_max - m_min) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>A filled image that shows the value: its fill follows the normalised value.</summary>
+    public Image? Fill
+    {
+        get => m_fill;
+        set
+        {
+            m_fill = value;
+            ShowValue();
+        }
+    }
+
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    void ShowValue()
+    {
+        if (m_fill != null)
+            m_fill.FillAmount = NormalizedValue;
+    }
 
     public void OnPointerDown(PointerEventData data) => FollowPointer(data);
 
@@ -54,6 +72,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         if (next == m_value)
             return;
         m_value = next;
+        ShowValue();
         if (notify)
             OnValueChanged.Invoke(next);
     }

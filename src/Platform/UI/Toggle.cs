@@ -5,6 +5,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     bool m_isOn;
     ToggleGroup? m_group;
+    SceneObject? m_mark;
 
     [field: NonSerialized] public UIEvent<bool> OnValueChanged { get; } = new();
 
@@ -27,7 +28,24 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>The object that shows the switch is on (a check mark): active exactly while it is on.</summary>
+    public SceneObject? Mark
+    {
+        get => m_mark;
+        set
+        {
+            m_mark = value;
+            ShowState();
+        }
+    }
+
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    void ShowState()
+    {
+        if (m_mark != null && !m_mark.IsDestroyed)
+            m_mark.SetActive(m_isOn);
+    }
 
     public void OnPointerClick(PointerEventData data)
     {
@@ -38,6 +56,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     internal void ForceOff(bool notify)
     {
         m_isOn = false;
+        ShowState();
         if (notify)
             OnValueChanged.Invoke(false);
     }
@@ -52,6 +71,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (!value && m_group != null && !m_group.AllowSwitchOff && m_group.OnlyOneOn(this))
             return;
         m_isOn = value;
+        ShowState();
         if (value)
             m_group?.TurnOthersOff(this, notify);
         if (notify)

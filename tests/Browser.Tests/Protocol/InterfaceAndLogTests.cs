@@ -85,6 +85,10 @@ public class InputLogTests
             new WheelEvent(-0.3f),
             new VisibilityEvent(true),
             new VisibilityEvent(false),
+            new TextEvent("Kim Lee 50% <b>"),
+            new TextEvent("\b"),
+            new TextEvent("한", composing: true),
+            new TextEvent("", composing: true),
         ];
         List<string> lines = events.Select((e, i) => InputLog.Format(i + 3, e)).Append(InputLog.FormatEnd(40)).ToList();
         List<(int Frame, InputEvent Event)>? parsed = InputLog.Parse(lines, out int end, out string? error);
@@ -102,6 +106,7 @@ public class InputLogTests
     [InlineData("0 w 1\n9 end", "line 1")]
     [InlineData("9 end\n10 w 1", "follows the end record")]
     [InlineData("12 w 1\n9 end", "line 2")]
+    [InlineData("3 t a b\n9 end", "line 1")]
     public void A_damaged_log_is_refused_naming_the_line(string text, string named)
     {
         Assert.Null(InputLog.Parse(text.Split('\n'), out _, out string? error));

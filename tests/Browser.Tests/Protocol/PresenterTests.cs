@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Platform;
+using Platform.UI;
 using Platform.Web;
 
 namespace Browser.Tests.Protocol;
@@ -79,6 +80,8 @@ public sealed class PresenterTests : IDisposable
     [InlineData("""{"t":"w","d":1e400}""")]
     [InlineData("""{"t":"v"}""")]
     [InlineData("""{"t":"v","h":"yes"}""")]
+    [InlineData("""{"t":"tx","s":"a\u0000b"}""")]
+    [InlineData("""{"t":"tx","s":7}""")]
     public void A_message_the_page_does_not_send_is_dropped(string message)
     {
         var presenter = new WebPresenter();
@@ -87,6 +90,57 @@ public sealed class PresenterTests : IDisposable
         World.Current.Step();
         Assert.Equal(0, Input.TouchCount);
         Assert.False(Input.GetKeyDown(Key.Back));
+    }
+
+    [Fact]
+    public void Typed_text_and_a_composition_reach_the_focused_field_and_the_page_hears_when_one_is_focused()
+    {
+        Screen.Width = 400;
+        Screen.Height = 800;
+        Input.TouchSupported = true;
+        var presenter = new WebPresenter { Connected = true };
+        World.Current.Presenter = presenter;
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var goCanvas = new SceneObject("Canvas");
+        goCanvas.AddComponent<RectTransform>();
+        goCanvas.AddComponent<Canvas>();
+        var goField = new SceneObject("Field");
+        goField.Transform.SetParent(goCanvas.Transform, false);
+        goField.AddComponent<RectTransform>();
+        goField.AddComponent<Platform.UI.Image>();
+        InputField field = goField.AddComponent<InputField>();
+        Label shown = goField.AddComponent<Label>();
+        field.TextComponent = shown;
+        World.Current.Step();
+        Assert.Equal(false, KeyboardOf(presenter));
+
+        Assert.True(Send(presenter, """{"t":"p","ph":1,"id":0,"x":200,"y":400}"""));
+        Assert.True(Send(presenter, """{"t":"p","ph":3,"id":0,"x":200,"y":400}"""));
+        World.Current.Step();
+        Assert.Equal(true, KeyboardOf(presenter));
+        Assert.True(Send(presenter, """{"t":"tx","s":"ab"}"""));
+        Assert.True(Send(presenter, """{"t":"tc","s":"ㅎ"}"""));
+        World.Current.Step();
+        Assert.Equal(("ab", "abㅎ"), (field.Text, shown.Text));
+        Assert.True(Send(presenter, """{"t":"tc","s":"한"}"""));
+        Assert.True(Send(presenter, """{"t":"tc","s":""}"""));
+        Assert.True(Send(presenter, """{"t":"tx","s":"한\b\b국"}"""));
+        World.Current.Step();
+        Assert.Equal(("a국", "a국"), (field.Text, shown.Text));
+        Assert.Null(KeyboardOf(presenter));
+    }
+
+    // The last keyboard flag the frames written since the last look carried; null when none changed it.
+    static bool? KeyboardOf(WebPresenter presenter)
+    {
+        bool? bOn = null;
+        while (presenter.Outbox.Count > 0)
+        {
+            byte[] message = presenter.Outbox.TakeAsync(CancellationToken.None).GetAwaiter().GetResult()!;
+            if (JsonDocument.Parse(message).RootElement.TryGetProperty("kb", out JsonElement kb))
+                bOn = kb.GetBoolean();
+        }
+        return bOn;
     }
 
     [Fact]

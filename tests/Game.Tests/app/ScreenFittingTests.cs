@@ -24,7 +24,8 @@ public class ScreenFittingTests : GameTestBase
         // name, W, H, safe (x, y, w, h), expected (top, bottom, left, right)
         { "no insets", 1080, 1920, new[] { 0f, 0f, 1080f, 1920f }, new[] { 0f, 0f, 0f, 0f } },
         { "y pairs with the top", 1440, 2560, new[] { 36f, 256f, 1332f, 2240f }, new[] { 128f, 32f, 18f, 36f } },
-        { "single precision", 1080, 2340, new[] { 0f, 80f, 1080f, 2200f }, new[] { 43.760685f, 32.820515f, 0f, 0f } },
+        // Not 9:16: the width-matched canvas is 1560 units high, so a pixel is 720 / 1080 units on both axes.
+        { "single precision", 1080, 2340, new[] { 0f, 80f, 1080f, 2200f }, new[] { 53.333336f, 40f, 0f, 0f } },
         { "a safe area beyond the screen gives 0", 1000, 1000, new[] { -10f, -10f, 1100f, 1100f }, new[] { 0f, 0f, 0f, 0f } },
     };
 
@@ -52,7 +53,8 @@ public class ScreenFittingTests : GameTestBase
     {
         Screen.Width = 1440;
         Screen.Height = 2560;
-        Screen.SafeArea = new Rect(36f, 256f, 1332f, 2240f);
+        // The stand-in's rectangles start at the lower edge: 64 px of home bar below, 256 px of notch above.
+        Screen.SafeArea = new Rect(36f, 64f, 1332f, 2240f);
         Canvas canvas = AppLayout.Canvas("Canvas", null, 0);
         SceneObject go = AppLayout.Panel("Root", canvas.Transform);
         go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(10f, 10f);
@@ -67,17 +69,37 @@ public class ScreenFittingTests : GameTestBase
         Assert.Equal(canvas.Size.X + fRight - fLeft, rtf.Width);
     }
 
-    // A margin at the top only leaves everything as it was; one at the bottom grows the height, moves the edge down
-    // and grows the padding by its truncated size.
+    [Fact]
+    public void On_a_screen_taller_than_the_reference_the_root_s_edges_lie_on_the_notch_and_the_home_bar()
+    {
+        Screen.Width = 1080;
+        Screen.Height = 2340;
+        // 110 px of notch above, 68 px of home bar below.
+        Screen.SafeArea = new Rect(0f, 68f, 1080f, 2340f - 68f - 110f);
+        Canvas canvas = AppLayout.Canvas("Canvas", null, 0);
+        CanvasScaler objScaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        objScaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        objScaler.ReferenceResolution = new Vector2(720f, 1280f);
+        SceneObject go = AppLayout.Panel("Root", canvas.Transform);
+
+        UICanvasSafeAreaRoot.AddTo(go);
+
+        Rect rc = go.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(68f, rc.YMin, 0.01f);
+        Assert.Equal(2340f - 110f, rc.YMax, 0.01f);
+    }
+
+    // A safe area short of the top only leaves everything as it was; one short of the bottom grows the height,
+    // moves the edge down and grows the padding by its truncated size.
     [Theory]
-    [InlineData(40.5f, 0f, 40.5f, 200f, 10f, 4)]
-    [InlineData(0f, 40.5f, 0f, 240.5f, -30.5f, 44)]
-    public void The_height_resizer_grows_the_one_reference_set_by_the_bottom_margin_once(float fSafeTop, float fBottomMargin, float fTopMargin,
+    [InlineData(0f, 0f, 40.5f, 200f, 10f, 4)]
+    [InlineData(40.5f, 40.5f, 0f, 240.5f, -30.5f, 44)]
+    public void The_height_resizer_grows_the_one_reference_set_by_the_bottom_margin_once(float fSafeY, float fBottomMargin, float fTopMargin,
         float fHeight, float fOffsetY, int nPaddingBottom)
     {
         Screen.Width = 720;
         Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, fSafeTop, 720f, 1239.5f);
+        Screen.SafeArea = new Rect(0f, fSafeY, 720f, 1239.5f);
         CanvasWithChild(out RectTransform rtfSized);
         rtfSized.SizeDelta = new Vector2(100f, 200f);
         CanvasWithChild(out RectTransform rtfMoved);

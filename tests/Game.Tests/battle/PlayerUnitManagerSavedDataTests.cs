@@ -38,6 +38,8 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         { "the unit on tile 0 names the unknown unit 20 999 of tribe 1", r => (r.UnitType, r.UnitDescId) = (UNIT_TYPE.ECCENTRIC, 999) },
         { "the unit on tile 0 has the unknown action 42", r => r.AvailableActionList.Add((UNIT_ACTION_TYPE)42) },
         { "the unit on tile 0 has no action list", r => r.AvailableActionList = null! },
+        { "a WARRIOR unit of player 0 has no TileIndex", r => r.TileIndex = SRUnit.NO_TILE },
+        { "the unit on tile 0 has UnitType WARRIOR and UnitDescId 103, which disagree", r => r.UnitDescId = 103 },
     };
 
     [Theory]
@@ -47,7 +49,11 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         (TestBattle objBattle, SRUnit objRecord) = SavedWarrior();
         fnDamage(objRecord);
         Assert.Equal(OTHER_WARRIOR_TILE, objBattle[1, 0].Index);
-        var objHealthy = new SRUnit { TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER, HP = 10 };
+        var objHealthy = new SRUnit
+        {
+            TileIndex = objBattle[-1, 0].Index, UnitType = UNIT_TYPE.ARCHER, HP = 10,
+            UnitDescId = UnitDescriptorManager.Instance.GetDescriptor(objBattle.Player0.Tribe, UNIT_TYPE.ARCHER)!.Id,
+        };
         using LogCapture objLog = Log.Capture();
 
         Assert.False(objBattle.Player0.UnitManager.Setup(objBattle.Player0, new[] { objHealthy, objRecord }, null, objBattle.Map));
@@ -80,7 +86,7 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
     public void A_damaged_passive_unit_record_is_refused_before_any_is_built(int nPassiveUnitId, int nAliveTurn, string strFault)
     {
         TestBattle objBattle = TestBattle.Create();
-        var objRecord = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = nPassiveUnitId, AliveTurn = nAliveTurn };
+        var objRecord = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = nPassiveUnitId, TileIndex = 0, AliveTurn = nAliveTurn };
         var objHealthy = new SRPassiveUnit { UnitType = UNIT_TYPE.PASSIVE, UnitDescId = PassiveUnit.ID_BARRICADE, TileIndex = 1, AliveTurn = 1 };
         using LogCapture objLog = Log.Capture();
 
@@ -90,22 +96,26 @@ public class PlayerUnitManagerSavedDataTests : UnitTestBase
         Assert.Empty(objBattle.Player0.UnitManager.UnitList);
     }
 
-    [Fact]
-    public void A_state_saved_for_more_turns_than_any_lasts_is_refused_and_no_state_is_applied()
+    // The states step finds its units by tile: a record off the map is refused there too, not thrown on.
+    [Theory]
+    [InlineData(PlayerUnitManager.MAX_SAVED_TURN_COUNT + 1, 0, "the unit on tile 0 has its abnormal state for 1001 turns")]
+    [InlineData(1, 19, "a unit stands on tile 19 outside the map of 19 tiles")]
+    [InlineData(1, -1, "a unit stands on tile -1 outside the map of 19 tiles")]
+    public void A_damaged_state_record_is_refused_and_no_state_is_applied(int nTurns, int nTileIndex, string strFault)
     {
         TestBattle objBattle = TestBattle.Create();
-        Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
         Unit objOther = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 1, 0);
         var aRecord = new[]
         {
             new SRUnit { TileIndex = objOther.Tile.Index, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = 1 },
-            new SRUnit { TileIndex = objUnit.Tile.Index, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = PlayerUnitManager.MAX_SAVED_TURN_COUNT + 1 },
+            new SRUnit { TileIndex = nTileIndex, AbstateType = UNIT_ABSTATE_TYPE.STUN, AbstateRemainingTurn = nTurns },
         };
         using LogCapture objLog = Log.Capture();
 
         Assert.False(objBattle.Player0.UnitManager.SetupForAbstate(objBattle.Player0, aRecord, objBattle.Map));
 
-        AssertRefused(objLog, "abnormal states", "the unit on tile 0 has its abnormal state for 1001 turns");
+        AssertRefused(objLog, "abnormal states", strFault);
         Assert.Null(objOther.AbstateMgr.Abstate);
     }
 }

@@ -196,7 +196,7 @@ public class TurnLoopTests : UnitTestBase
     public void A_continued_battle_resumes_by_how_it_was_saved()
     {
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
-        objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_END_TURN);
+        objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER);
         SRBattle objRecord = objBattle.Scene.SerializeObject!;
 
         HeadlessBattle objContinued = Continue(objRecord, BATTLE_PLAY_TYPE.NORMAL);
@@ -205,6 +205,14 @@ public class TurnLoopTests : UnitTestBase
         Assert.Same(objContinued.Player(0), objContinued.PlayerMgr.CurrentTurnPlayer);
         Assert.Equal(0, objContinued.Player(1).TurnCount);
         objContinued.EndOwnTurn();
+        Assert.Equal(1, objContinued.Player(1).TurnCount);
+        Assert.Equal(2, objContinued.Player(0).TurnCount);
+
+        // Saved after the own end turn, before the hand-over: the rotation moves on, and the turn is not ended twice.
+        objRecord.SaveType = BATTLE_SAVE_TYPE.AUTO_END_TURN;
+        objContinued = Continue(objRecord, BATTLE_PLAY_TYPE.NORMAL);
+        World.Current.RunFrames(300);
+        Assert.Equal(0, PopupNewTurn.Instance!.ContinuePlayCount);
         Assert.Equal(1, objContinued.Player(1).TurnCount);
         Assert.Equal(2, objContinued.Player(0).TurnCount);
 
@@ -230,12 +238,20 @@ public class TurnLoopTests : UnitTestBase
         HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
         City objRival = objBattle.Player(1).CityManager.GetCity(0);
         objBattle.Player(1).OnLostCity(objRival);
-        objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_END_TURN);
+        objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER);
+        SRBattle objRecord = objBattle.Scene.SerializeObject!;
 
-        HeadlessBattle objContinued = Continue(objBattle.Scene.SerializeObject!, BATTLE_PLAY_TYPE.NORMAL);
+        HeadlessBattle objContinued = Continue(objRecord, BATTLE_PLAY_TYPE.NORMAL);
         Assert.True(objContinued.Scene.ReadyToOwnPlayerWin);
+        World.Current.RunFrames(10);
         Assert.Equal(BATTLE_RESULT_TYPE.RUNNING, objContinued.Result);
         objContinued.EndOwnTurn();
+        Assert.Equal(BATTLE_RESULT_TYPE.WON, objContinued.Result);
+
+        // Saved after that end turn: the hand-over it was saved before ends the battle.
+        objRecord.SaveType = BATTLE_SAVE_TYPE.AUTO_END_TURN;
+        objContinued = Continue(objRecord, BATTLE_PLAY_TYPE.NORMAL);
+        World.Current.RunFrames(10);
         Assert.Equal(BATTLE_RESULT_TYPE.WON, objContinued.Result);
     }
 }

@@ -35,6 +35,15 @@ public sealed class LobbyStartMenuTests : AppTestBase
         SRBattle objBattle = Json.Deserialize<SRBattle>(s_strSampleJson)!;
         objBattle.SaveType = BATTLE_SAVE_TYPE.AUTO_PROGRESS;
         objBattle.PlayType = ePlayType;
+        // A battle of another play type scores by its own schema, whose every entry its saves hold.
+        foreach (SRPlayer objSRPlayer in objBattle.PlayerList)
+        {
+            foreach ((BATTLE_SCORE_TYPE eType, _) in PlayerScoreManager.RegisteredEntries(PlayerScoreManager.SelectSchemaType(ePlayType)))
+            {
+                if (!objSRPlayer.ScoreList!.List.Exists(r => r.ScoreType == eType))
+                    objSRPlayer.ScoreList.List.Add(new SRScore { ScoreType = eType });
+            }
+        }
         SerializeUtil.WriteSaveFile(ePlayType, objBattle, new SRBattleMetaData { Version = nVersion, Account = strAccount, OwnPlayerIndex = 0 });
         return objBattle;
     }

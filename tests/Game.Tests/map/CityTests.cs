@@ -96,15 +96,16 @@ public class CityTests : GameTestBase
         Assert.Equal(lGold + 5, b.Player1.ResourceCount);
     }
 
+    // A save cannot hold a city at its capacity (reaching it levels the city up): one short of it is as far as it goes.
     [Fact]
-    public void RestoredCityAlreadyAtCapacityLevelsUpOnItsNextPopulation()
+    public void RestoredCityOneShortOfCapacityLevelsUpOnItsNextPopulation()
     {
         TestBattle b = TestBattle.Create();
         b.Player1.SetSelectCityLevelupRewardDelegate((_, _) => 0);
-        var objSRPlayer = new morvane.vyr.serialize.SRPlayer();
+        var objSRPlayer = new morvane.vyr.serialize.SRPlayer { Index = 1 };
         objSRPlayer.CityList.Add(new morvane.vyr.serialize.SRCity
         {
-            TileIndex = 0, Level = 2, PopulationCount = 4, PopulationCapacity = 3, UnitCapacity = 3, NameTribeId = 2,
+            PlayerIndex = 1, TileIndex = 0, Level = 2, PopulationCount = 2, PopulationCapacity = 3, UnitCapacity = 3, NameTribeId = 2,
             TerritoryRange = 1, TerritoryTileIndexList = new List<int> { 0 },
         });
         Assert.True(b.Player1.CityManager.Setup(b.Player1, objSRPlayer));
@@ -114,7 +115,7 @@ public class CityTests : GameTestBase
         c.AcquirePopulation(new PlayerActionReward.PopulationReward(c, null, 1), () => bDone = true);
 
         Assert.True(bDone);
-        Assert.Equal((3, 1, 4), (c.Level, c.PopulationCount, c.PopulationCapacity));
+        Assert.Equal((3, 0, 4), (c.Level, c.PopulationCount, c.PopulationCapacity));
     }
 
     [Theory]

@@ -22,10 +22,14 @@ public class PlayerCityManagerTests : GameTestBase
         foreach (string strCity in strCities.Split(','))
         {
             string[] a = strCity.Split(':', '/');
-            objSRPlayer.CityList.Add(Record(nTileIndex++, int.Parse(a[0]), int.Parse(a[1]), int.Parse(a[2])));
+            objSRPlayer.CityList.Add(Record(nTileIndex++, int.Parse(a[0]), int.Parse(a[1]), int.Parse(a[0]) + 1));
         }
         PlayerCityManager objCityMgr = b.Player0.CityManager;
         Assert.True(objCityMgr.Setup(b.Player0, objSRPlayer));
+        // A save holds only the level's capacity; the rule still orders by capacity, so the case sets it.
+        string[] astrCity = strCities.Split(',');
+        for (int i = 0; i < astrCity.Length; ++i)
+            objCityMgr.GetCity(i).m_nPopulationCapacity = int.Parse(astrCity[i].Split('/')[1]);
         Assert.Null(objCityMgr.Capital);
 
         City? objCandidate = objCityMgr.SelectNewCapitalCandidate();
@@ -107,7 +111,7 @@ public class PlayerCityManagerTests : GameTestBase
         UnitCapacity = 2,
         NameTribeId = 1,
         NameIndex = nNameIndex,
-        TerritoryRange = 0,
+        TerritoryRange = 1,
         TerritoryTileIndexList = new List<int> { nTileIndex },
     };
 }

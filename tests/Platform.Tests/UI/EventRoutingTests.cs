@@ -160,4 +160,38 @@ public class EventRoutingTests : WorldTest
         Assert.Equal("<b>x", shown.Lines[0].Runs[0].Text);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void A_composition_shows_after_the_text_until_it_is_committed_or_the_focus_goes()
+    {
+        Canvas canvas = Ui.Canvas("Form");
+        RectTransform rect = Ui.Element("Name", canvas, 0f, 900f, 300f, 50f);
+        rect.With<Image>();
+        InputField field = rect.With<InputField>();
+        field.CharacterLimit = 3;
+        Label shown = rect.With<Label>();
+        field.TextComponent = shown;
+        World.Step();
+        Input.InjectPointer(PointerPhase.Down, 0, 10f, 910f);
+        Input.InjectPointer(PointerPhase.Up, 0, 10f, 910f);
+        Input.Inject(new TextEvent("Ki"));
+        Input.Inject(new TextEvent("ㅁ", composing: true));
+        World.Step();
+        (string, string, string) composing = (field.Text, field.Composition, shown.Text);
+        Input.Inject(new TextEvent("무리", composing: true));
+        World.Step();
+        string strCut = shown.Text;
+        Input.Inject(new TextEvent("무"));
+        World.Step();
+        (string, string) committed = (field.Text, shown.Text);
+        Input.Inject(new TextEvent("x", composing: true));
+        Input.InjectPointer(PointerPhase.Down, 0, 150f, 150f);
+        Input.InjectPointer(PointerPhase.Up, 0, 150f, 150f);
+        World.Step();
+
+        Assert.Equal(("Ki", "ㅁ", "Kiㅁ"), composing);
+        Assert.Equal("Ki무", strCut);
+        Assert.Equal(("Ki무", "Ki무"), committed);
+        Assert.Equal(("Ki무", ""), (shown.Text, field.Composition));
+    }
 }

@@ -15,16 +15,7 @@ public sealed class PopupGuestDataSyncResult : Component
     Label? i_txtBestScore;
     Action? m_fnOnComplete;
 
-    public static PopupGuestDataSyncResult Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupGuestDataSyncResult", trfParent);
-        foreach (string strName in new[] { "Title", "Desc02", "Desc04", "Achievement", "TribeStarGrade", "HighScore" })
-            AppLayout.Text(strName, go.Transform);
-        AppLayout.Button("OK", go.Transform, "OK");
-        PopupGuestDataSyncResult popup = go.AddComponent<PopupGuestDataSyncResult>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupGuestDataSyncResult Create(Transform trfParent) => AppLayout.Build("PopupGuestDataSyncResult", trfParent).GetComponent<PopupGuestDataSyncResult>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
@@ -83,10 +74,11 @@ public sealed class PopupGuestDataSyncResult : Component
         fn?.Invoke();
     }
 
+    // The row holds the text (and, for the best score, its name); a part not carried hides its whole row.
     static void ShowRow(Label txtRow, string? strText)
     {
         txtRow.Text = strText ?? string.Empty;
-        txtRow.SceneObject.SetActive(strText != null);
+        txtRow.Transform.Parent!.SceneObject.SetActive(strText != null);
     }
 
     static string Format(string strKey, object objArg) =>

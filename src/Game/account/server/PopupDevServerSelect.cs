@@ -23,15 +23,8 @@ public sealed class PopupDevServerSelect : Component
     Button? i_btnLocalServer;
     Action<SERVER_TYPE>? m_fnOnSelectComplete;
 
-    /// <summary>Gives the scene's (hidden) panel its three buttons and this popup.</summary>
-    public static PopupDevServerSelect Build(SceneObject goPanel)
-    {
-        Transform trf = goPanel.Transform;
-        AppLayout.Button("DevServer", trf, "Development server");
-        AppLayout.Button("DevStbServer", trf, "Development staging server");
-        AppLayout.Button("LocalServer", trf, "Local test server");
-        return goPanel.AddComponent<PopupDevServerSelect>();
-    }
+    /// <summary>Gives the scene's (hidden) panel, laid out with its three buttons, this popup.</summary>
+    public static PopupDevServerSelect Build(SceneObject goPanel) => goPanel.AddComponent<PopupDevServerSelect>();
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -28,6 +28,11 @@ public class PopupServerConfirm : PopupConfirm
         UpdateBGColor();
     }
 
-    void UpdateBGColor() =>
+    // The backdrop takes the screen's taps either way; only its dimming follows the scene.
+    void UpdateBGColor()
+    {
         m_colorBG = SceneManager.CurrentSceneType is SCENE_TYPE.LOBBY or SCENE_TYPE.BATTLE ? COLOR_BG_NON_TRANSPARENT : COLOR_BG_TRANSPARENT;
+        if (GetComponent<Platform.UI.Image>() is Platform.UI.Image imgBackdrop)
+            imgBackdrop.Color = m_colorBG;
+    }
 }

@@ -31,24 +31,7 @@ public sealed class PopupGPGS : Component, IBackButtonHandler
     LOGIN_STATE_WATCH_TYPE m_eLoginStateWatchType;
     AndroidAccountManagerImpl? m_objAndroidAccountMgr;
 
-    public static PopupGPGS Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupGPGS", trfParent);
-        Transform trf = go.Transform;
-        AppLayout.Text("AccountTitle", trf);
-        AppLayout.Text("AccountName", trf);
-        AppLayout.Button("Connected", trf, "Sign out");
-        AppLayout.Button("NotConnected", trf, "Sign in");
-        AppLayout.Panel("NotConnectedWarning", trf);
-        AppLayout.Panel("AchievementDivideLine", trf);
-        SceneObject goAchievement = AppLayout.Panel("Achievement", trf);
-        AppLayout.Button("Achievements", goAchievement.Transform, "Achievements");
-        AppLayout.Button("LoginGuide", trf, "?");
-        AppLayout.Button("Close", trf, "Close");
-        PopupGPGS popup = go.AddComponent<PopupGPGS>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupGPGS Create(Transform trfParent) => AppLayout.Build("PopupGPGS", trfParent).GetComponent<PopupGPGS>()!;
 
     public LOGIN_STATE_WATCH_TYPE WatchType => m_eLoginStateWatchType;
 

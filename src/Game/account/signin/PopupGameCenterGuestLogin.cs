@@ -31,19 +31,7 @@ public sealed class PopupGameCenterGuestLogin : Component
     Action? m_fnGuestLoginCallback;
     float m_fWaitingTime;
 
-    public static PopupGameCenterGuestLogin Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupGameCenterGuestLogin", trfParent);
-        SceneObject goPopup = AppLayout.Panel("Popup", go.Transform);
-        AppLayout.Text("Title", goPopup.Transform);
-        SceneObject goDesc = AppLayout.Panel("Description", goPopup.Transform);
-        AppLayout.Text("Text", goDesc.Transform);
-        SceneObject goButton = AppLayout.Panel("GuestLogin", goPopup.Transform);
-        AppLayout.Button("Button", goButton.Transform, "Guest");
-        PopupGameCenterGuestLogin popup = go.AddComponent<PopupGameCenterGuestLogin>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupGameCenterGuestLogin Create(Transform trfParent) => AppLayout.Build("PopupGameCenterGuestLogin", trfParent).GetComponent<PopupGameCenterGuestLogin>()!;
 
     public STATE_TYPE State => m_eState;
 

@@ -26,16 +26,7 @@ public sealed class PopupPlatformRersponseWaiting : Component
     STATE_TYPE m_eState;
     Action? m_fnOnComplete;
 
-    public static PopupPlatformRersponseWaiting Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupPlatformRersponseWaiting", trfParent);
-        SceneObject goPopup = AppLayout.Panel("Popup", go.Transform);
-        AppLayout.Text("Title", goPopup.Transform);
-        AppLayout.Text("Time", goPopup.Transform);
-        PopupPlatformRersponseWaiting popup = go.AddComponent<PopupPlatformRersponseWaiting>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupPlatformRersponseWaiting Create(Transform trfParent) => AppLayout.Build("PopupPlatformRersponseWaiting", trfParent).GetComponent<PopupPlatformRersponseWaiting>()!;
 
     public STATE_TYPE State => m_eState;
 

@@ -17,29 +17,7 @@ public sealed class Lobby_DebugScene : Component, IBackButtonHandler
 
     public static Lobby_DebugScene? Instance { get; private set; }
 
-    public static void Build()
-    {
-        Canvas canvas = AppLayout.Canvas("Lobby_DebugScene", null, 0);
-        Transform trf = canvas.Transform;
-        AppLayout.Button("SinglePlay", trf, "Single play");
-        AppLayout.Button("MultiPlay", trf, "Multi play");
-        AppLayout.Button("ContinuePlay", trf, "Continue");
-        SceneObject goSelector = AppLayout.Panel("SinglePlaySelector", trf);
-        Transform trfSel = goSelector.Transform;
-        SinglePlaySelector objSelector = goSelector.AddComponent<SinglePlaySelector>();
-        objSelector.i_toggleRandomSeed = AppLayout.Panel("Toggle_RandomSeed", trfSel).AddComponent<Toggle>();
-        AppLayout.Text("Label", objSelector.i_toggleRandomSeed.Transform, "Seed");
-        objSelector.i_txtRandomSeed = AppLayout.Panel("RandomSeed", trfSel).AddComponent<InputField>();
-        objSelector.i_dropdownTribeList = AppLayout.Panel("Dropdown_Tribe", trfSel).AddComponent<Dropdown>();
-        objSelector.i_dropdownEnemyCount = AppLayout.Panel("Dropdown_EnemyCount", trfSel).AddComponent<Dropdown>();
-        objSelector.i_togglePassAndPlay = AppLayout.Panel("Toggle_PassAndPlay", trfSel).AddComponent<Toggle>();
-        AppLayout.Text("Label", objSelector.i_togglePassAndPlay.Transform, "Pass and play");
-        objSelector.i_togglePresentationMode = AppLayout.Panel("Toggle_Presentation", trfSel).AddComponent<Toggle>();
-        objSelector.Awake();
-        TribeSelector.Create(trf);
-        TestAdMob.Create(trf);
-        canvas.SceneObject.AddComponent<Lobby_DebugScene>().i_singlePlaySelector = objSelector;
-    }
+    public static void Build() => AppLayout.Build("Lobby_DebugScene", null);
 
     public override void Awake()
     {

@@ -26,26 +26,7 @@ public sealed class PopupCheat : Component
     Button? i_btnResetTimeScale;
     Button? i_btnSave;
 
-    public static PopupCheat Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupCheat", trfParent, false);
-        Transform trf = go.Transform;
-        AppLayout.Button("Close", trf, "Close");
-        AppLayout.Button("ConquerAllCity", trf, "Conquer all cities");
-        Slider sldFps = AppLayout.Panel("Fps", trf).AddComponent<Slider>();
-        sldFps.MinValue = FPS_SLIDER_MIN;
-        sldFps.MaxValue = FPS_SLIDER_MAX;
-        sldFps.WholeNumbers = true;
-        AppLayout.Text("FpsText", trf);
-        Slider sldTime = AppLayout.Panel("TimeScale", trf).AddComponent<Slider>();
-        sldTime.MinValue = TIME_SCALE_SLIDER_MIN;
-        sldTime.MaxValue = TIME_SCALE_SLIDER_MAX;
-        AppLayout.Text("TimeScaleText", trf);
-        AppLayout.Text("CameraInfo", trf);
-        AppLayout.Button("ResetTimeScale", trf, "Reset");
-        AppLayout.Button("Save", trf, "Save");
-        return go.AddComponent<PopupCheat>();
-    }
+    public static PopupCheat Create(Transform trfParent) => AppLayout.Build("PopupCheat", trfParent).GetComponent<PopupCheat>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -32,26 +32,7 @@ public sealed class PopupDebug : Component, IBackButtonHandler
 
     static readonly string[] CHEAT_ENTRIES = { "ClearAllCloud", "UnlockAllTech", "Gold", "Guardian", "2ndGuardian", "OpenCheatPopup" };
 
-    public static PopupDebug Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupDebug", trfParent, false);
-        AppLayout.Button("Close", go.Transform, "Close");
-        Transform trf = AppLayout.Panel("Contents", go.Transform).Transform;
-        foreach (string strName in new[] { "Cloud", "FPS", "RoadState", "HideWaterTileSurface" })
-            AppLayout.Panel(strName, trf).AddComponent<Toggle>();
-        AppLayout.Button("ClearAllCloud", trf, "Clear all cloud");
-        AppLayout.Button("UnlockAllTech", trf, "Unlock all tech");
-        AppLayout.Button("Gold", trf, "+" + CHEAT_GOLD.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        AppLayout.Button("Guardian", trf, "Guardian");
-        AppLayout.Button("2ndGuardian", trf, "2nd guardian");
-        AppLayout.Button("OpenCheatPopup", trf, "Cheats");
-        AppLayout.Button("ResetGuideTutorialTime", trf, "Reset guide time");
-        AppLayout.Button("ShowWelcomePopup", trf, "Show welcome again");
-        AppLayout.Button("BattleInfo", trf, "Battle info");
-        SceneObject goFps = AppLayout.Panel("FPSDisplay", go.Transform, false);
-        goFps.AddComponent<Test_FrameRate>().i_txtFrameRate = AppLayout.Text("FrameRate", goFps.Transform);
-        return go.AddComponent<PopupDebug>();
-    }
+    public static PopupDebug Create(Transform trfParent) => AppLayout.Build("PopupDebug", trfParent).GetComponent<PopupDebug>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -18,21 +18,7 @@ public sealed class PopupLobbyDebug : Component, IBackButtonHandler
     Button? i_btnCheat;
     Button? i_btnReplay;
 
-    public static PopupLobbyDebug Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupLobbyDebug", trfParent, false);
-        Transform trf = go.Transform;
-        AppLayout.Button("Close", trf, "Close");
-        AppLayout.Button("ToDebugLobby", trf, "Debug lobby");
-        AppLayout.Button("ResetUnlockState", trf, "Reset unlock state");
-        AppLayout.Button("OpenBalancingPopup", trf, "Balancing data");
-        AppLayout.Button("OpenSocialAchievementPopup", trf, "Achievements");
-        AppLayout.Button("SaveBattleToFile", trf, "Save battle to file");
-        AppLayout.Button("LoadBattleFromFile", trf, "Load battle from file");
-        AppLayout.Button("Cheat", trf, "Cheat");
-        AppLayout.Button("Replay", trf, "Newest replay");
-        return go.AddComponent<PopupLobbyDebug>();
-    }
+    public static PopupLobbyDebug Create(Transform trfParent) => AppLayout.Build("PopupLobbyDebug", trfParent).GetComponent<PopupLobbyDebug>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -11,14 +11,8 @@ public sealed class TestAdMob : Component
 
     public Image? i_imgRewardBasedVideoState;
 
-    public static TestAdMob Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("TestAdMob", trfParent);
-        TestAdMob objPanel = go.AddComponent<TestAdMob>();
-        objPanel.i_imgRewardBasedVideoState = AppLayout.Image("RewardBasedVideoState", go.Transform);
-        AppLayout.Button("ShowRewardBasedVideo", go.Transform, "Show rewarded video").OnClick.AddListener(objPanel.OnClick_ShowRewardBasedVideoAd);
-        return objPanel;
-    }
+    public override void Awake() =>
+        AppLayout.Find<Button>(Transform, "ShowRewardBasedVideo").OnClick.AddListener(OnClick_ShowRewardBasedVideoAd);
 
     public override void Update()
     {

@@ -13,16 +13,7 @@ public sealed class TribeSelector : Component
 
     readonly List<TribeDescriptor> m_listTribeDesc = new();
 
-    public static TribeSelector Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("TribeSelector", trfParent);
-        TribeSelector objSelector = go.AddComponent<TribeSelector>();
-        objSelector.i_toggleRandomTribe = AppLayout.Panel("Toggle_RandomTribe", go.Transform).AddComponent<Toggle>();
-        AppLayout.Text("Label", objSelector.i_toggleRandomTribe.Transform, "Random tribe");
-        objSelector.i_dropdownTribeList = AppLayout.Panel("Dropdown_Tribe", go.Transform).AddComponent<Dropdown>();
-        objSelector.i_toggleRandomTribe.OnValueChanged.AddListener(objSelector.OnToggleRandomTribe);
-        return objSelector;
-    }
+    public override void Awake() => i_toggleRandomTribe?.OnValueChanged.AddListener(OnToggleRandomTribe);
 
     public IReadOnlyList<TribeDescriptor> TribeList => m_listTribeDesc;
 

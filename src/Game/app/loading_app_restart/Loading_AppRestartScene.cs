@@ -15,7 +15,7 @@ public sealed class Loading_AppRestartScene : Component
 
     public static void Build()
     {
-        SceneObject go = AppLayout.Panel("Loading_AppRestartScene", null);
+        SceneObject go = AppLayout.Build("Loading_AppRestartScene", null);
         LoadingGauge.Create<AppRestartUILoading>(go.Transform, "UILoading");
         go.AddComponent<Loading_AppRestartScene>();
     }

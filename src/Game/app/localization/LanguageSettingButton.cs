@@ -15,15 +15,6 @@ public sealed class LanguageSettingButton : Component
 
     public bool IsSelected => m_bIsSelected;
 
-    public static LanguageSettingButton Create(Transform trfParent, SYSTEM_LANGUAGE eLanguage)
-    {
-        Button button = AppLayout.Button(eLanguage.ToString(), trfParent, eLanguage.ToString());
-        AppLayout.Image("ToggleIcon", button.Transform).SceneObject.SetActive(false);
-        LanguageSettingButton objButton = button.SceneObject.AddComponent<LanguageSettingButton>();
-        objButton.i_eLanguage = eLanguage;
-        return objButton;
-    }
-
     public override void Awake()
     {
         i_btnLanguage = GetComponent<Button>();

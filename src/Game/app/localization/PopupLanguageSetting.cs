@@ -21,19 +21,8 @@ public sealed class PopupLanguageSetting : Component, IBackButtonHandler
     SYSTEM_LANGUAGE m_eLanguageSelectedAtShow;
     SYSTEM_LANGUAGE m_eLanguageCurrent;
 
-    public static PopupLanguageSetting Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupLanguageSetting", trfParent);
-        AppLayout.Button("OK", go.Transform, "OK");
-        SceneObject goLayer = AppLayout.Panel("Languages", go.Transform);
-        foreach (SYSTEM_LANGUAGE e in LAYOUT_LANGUAGES)
-            LanguageSettingButton.Create(goLayer.Transform, e);
-        AppLayout.Panel("Description", go.Transform);
-        AppLayout.Panel("DescriptionDivideLine", go.Transform);
-        PopupLanguageSetting popup = go.AddComponent<PopupLanguageSetting>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupLanguageSetting Create(Transform trfParent) =>
+        AppLayout.Build("PopupLanguageSetting", trfParent).GetComponent<PopupLanguageSetting>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -15,21 +15,31 @@ public sealed class UICanvasSafeAreaRoot : Component
         readonly float m_fLeftMargin;
         readonly float m_fRightMargin;
 
-        public CanvasSafeAreaInfo() : this(Screen.Width, Screen.Height, Screen.SafeArea)
+        /// <summary>From the stand-in's screen, whose safe rectangle is measured from the lower edge, as all its rectangles are.</summary>
+        public CanvasSafeAreaInfo() : this(Screen.Width, Screen.Height, FromTop(Screen.SafeArea, Screen.Height))
         {
         }
 
-        /// <summary>The y offset of the safe rectangle pairs with the top margin, the rest of the height with the bottom.</summary>
+        /// <summary>
+        /// The safe rectangle as a phone reports it, its y offset measured from the top edge: y pairs with the top
+        /// margin, the rest of the height with the bottom. Canvases keep the reference width, so a pixel is
+        /// 720 / W canvas units on both axes; on a screen other than 9:16 the reference height would misplace the
+        /// top and bottom edges.
+        /// </summary>
         public CanvasSafeAreaInfo(int nScreenWidth, int nScreenHeight, Rect rcSafeArea)
         {
             float fHeight = nScreenHeight, fWidth = nScreenWidth;
             float fBottom = fHeight - rcSafeArea.Y - rcSafeArea.Height;
             float fRight = fWidth - rcSafeArea.X - rcSafeArea.Width;
-            m_fTopMargin = rcSafeArea.Y > 0f ? rcSafeArea.Y * Constant.UI_CANVAS_REFERENCE_HEIGHT / fHeight : 0f;
-            m_fBottomMargin = fBottom > 0f ? fBottom * Constant.UI_CANVAS_REFERENCE_HEIGHT / fHeight : 0f;
-            m_fLeftMargin = rcSafeArea.X > 0f ? rcSafeArea.X * Constant.UI_CANVAS_REFERENCE_WIDTH / fWidth : 0f;
-            m_fRightMargin = fRight > 0f ? fRight * Constant.UI_CANVAS_REFERENCE_WIDTH / fWidth : 0f;
+            float fUnitsPerPixel = Constant.UI_CANVAS_REFERENCE_WIDTH / fWidth;
+            m_fTopMargin = rcSafeArea.Y > 0f ? rcSafeArea.Y * fUnitsPerPixel : 0f;
+            m_fBottomMargin = fBottom > 0f ? fBottom * fUnitsPerPixel : 0f;
+            m_fLeftMargin = rcSafeArea.X > 0f ? rcSafeArea.X * fUnitsPerPixel : 0f;
+            m_fRightMargin = fRight > 0f ? fRight * fUnitsPerPixel : 0f;
         }
+
+        static Rect FromTop(Rect rcSafeArea, int nScreenHeight) =>
+            new(rcSafeArea.X, nScreenHeight - rcSafeArea.Y - rcSafeArea.Height, rcSafeArea.Width, rcSafeArea.Height);
 
         public float TopMargin => m_fTopMargin;
 

@@ -33,7 +33,6 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     Button? i_btnTurnEndPopupTooltip;
     SceneObject? i_goTurnEndPopupTooltip;
     Label? i_txtBuildDesc;
-    Label? i_txtCredits;
     UISetting_Android? i_objAndroidAccountPart;
     UISetting_iOS? i_objiOSAccountPart;
     UISetting_Editor? i_objEditorAccountPart;
@@ -50,46 +49,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
     /// <summary>Asked for when the game-tip switch changes in the battle: the bottom menu refreshes its buttons.</summary>
     public static Action? RefreshBattleMenu;
 
-    public static PopupSettings Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupSettings", trfParent, false);
-        Transform trf = go.Transform;
-        // Dims what lies under the popup, and takes the taps meant for it.
-        SceneObject goBackdrop = AppLayout.Panel("Backdrop", trf).Stretch();
-        goBackdrop.AddComponent<ClickBlocker>();
-        goBackdrop.AddComponent<Backdrop>();
-        AppLayout.Button("Close", trf, "Close");
-        SceneObject goHowToPlay = AppLayout.Panel("HowToPlayLayer", trf);
-        AppLayout.Button("HowToPlay", goHowToPlay.Transform, "How to play");
-        AppLayout.Panel("HowToPlayDivideLine", trf);
-        AppLayout.Button("Language", trf, "Language");
-        AppLayout.Button("MyInfo", trf, "My info");
-        // The licences of the icons and the font ask for their authors' names where the app shows them.
-        Label txtCredits = AppLayout.Text("Credits", trf);
-        txtCredits.Wrap = true;
-        txtCredits.FontSize = 9f;
-        SettingVolumeSlider.Create(trf, "BGMVolume", PLAYER_PREFS_KEY.BGM_VOLUME);
-        SettingVolumeSlider.Create(trf, "SoundVolume", PLAYER_PREFS_KEY.SOUND_VOLUME);
-        SettingToggleButton.Create(trf, "GameTip", PLAYER_PREFS_KEY.GAME_TIP);
-        SettingToggleButton.Create(trf, "ShowConfirmPopup", PLAYER_PREFS_KEY.SHOW_CONFIRM_POPUP);
-        SettingToggleButton.Create(trf, "ShowTurnEndPopup", PLAYER_PREFS_KEY.SHOW_TURN_END_POPUP);
-        SettingToggleButton.Create(trf, "EnablePushNotification", PLAYER_PREFS_KEY.ENABLE_PUSH_NOTIFICATION);
-        SettingToggleButton.Create(trf, "EnablePushNotificationNight", PLAYER_PREFS_KEY.ENABLE_PUSH_NOTIFICATION_NIGHT);
-        foreach (string strTip in new[] { "GameTip", "ConfirmPopup", "TurnEndPopup" })
-        {
-            AppLayout.Button(strTip + "TooltipButton", trf, "?");
-            AppLayout.Text(strTip + "Tooltip", trf);
-        }
-        SceneObject goBattle = AppLayout.Panel("BattleSettingLayer", trf);
-        AppLayout.Button("Exit", goBattle.Transform, "Exit");
-        AppLayout.Panel("BattleSettingDivideLine", trf);
-        AppLayout.Text("BuildDesc", trf);
-        UISetting_Android.Create(trf);
-        UISetting_iOS.Create(trf);
-        UISetting_Editor.Create(trf);
-        AppLayout.Panel("AccountDivideLine", trf, false);
-        return go.AddComponent<PopupSettings>();
-    }
+    public static PopupSettings Create(Transform trfParent) => AppLayout.Build("PopupSettings", trfParent).GetComponent<PopupSettings>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
@@ -119,7 +79,6 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_btnExit = AppLayout.Find<Button>(trf, "BattleSettingLayer/Exit");
         i_goBattleSettingDivideLine = AppLayout.FindObject(trf, "BattleSettingDivideLine");
         i_txtBuildDesc = AppLayout.Find<Label>(trf, "BuildDesc");
-        i_txtCredits = AppLayout.Find<Label>(trf, "Credits");
         i_objAndroidAccountPart = AppLayout.Find<UISetting_Android>(trf, "UISetting_Android");
         i_objiOSAccountPart = AppLayout.Find<UISetting_iOS>(trf, "UISetting_iOS");
         i_objEditorAccountPart = AppLayout.Find<UISetting_Editor>(trf, "UISetting_Editor");
@@ -152,7 +111,6 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_goHowToPlayLayer!.SetActive(true);
         i_goHowToPlayDivideLine!.SetActive(true);
         i_txtBuildDesc!.Text = AppVersionManager.GetBuildDescString();
-        i_txtCredits!.Text = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString(LocalizationKey.SETTINGS_CREDITS) : string.Empty;
         ShowAccountPart(null);
         AccountManager.OnShowPopupSetting(SceneManager.Instance?.SceneType ?? SCENE_TYPE.LOADING);
         BackButtonManager.Instance?.AddBackButtonHandler(this);

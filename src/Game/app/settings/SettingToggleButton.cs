@@ -16,24 +16,6 @@ public sealed class SettingToggleButton : Component
     Animator? m_objActiveAnimator;
     Action<bool>? m_fnOnClickCallback;
 
-    /// <summary>A toggle with an off and an on button, each with an animator, laid out under the parent.</summary>
-    public static SettingToggleButton Create(Transform trfParent, string strName, PLAYER_PREFS_KEY eKey)
-    {
-        // Built inactive so the first enable reads the key it is given.
-        SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        Button btnOff = AppLayout.Button("Off", go.Transform, "Off");
-        btnOff.SceneObject.AddComponent<Animator>();
-        Button btnOn = AppLayout.Button("On", go.Transform, "On");
-        btnOn.SceneObject.AddComponent<Animator>();
-        SettingToggleButton objToggle = go.AddComponent<SettingToggleButton>();
-        objToggle.i_goBtnInactive = btnOff.SceneObject;
-        objToggle.i_goBtnActive = btnOn.SceneObject;
-        objToggle.i_ePlayerPrefsKey = eKey;
-        objToggle.Hook();
-        go.SetActive(true);
-        return objToggle;
-    }
-
     public bool IsOn => PlayerPrefsManager.Instance.GetBool(i_ePlayerPrefsKey);
 
     public override void Awake() => Hook();

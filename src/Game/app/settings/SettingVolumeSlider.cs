@@ -14,24 +14,6 @@ public sealed class SettingVolumeSlider : Component
     Action<float>? m_fnOnChangeCallback;
     bool m_bIsValueDirty;
 
-    public static SettingVolumeSlider Create(Transform trfParent, string strName, PLAYER_PREFS_KEY eKey)
-    {
-        // Built inactive so the first enable reads the key it is given.
-        SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        SceneObject goSlider = AppLayout.Panel("Slider", go.Transform);
-        goSlider.AddComponent<Image>();
-        Slider sld = goSlider.AddComponent<Slider>();
-        sld.MinValue = 0f;
-        sld.MaxValue = MAX_VOLUME;
-        sld.WholeNumbers = true;
-        SettingVolumeSlider objSlider = go.AddComponent<SettingVolumeSlider>();
-        objSlider.i_sldVolume = sld;
-        objSlider.i_ePlayerPrefsKey = eKey;
-        objSlider.Hook();
-        go.SetActive(true);
-        return objSlider;
-    }
-
     public bool IsValueDirty => m_bIsValueDirty;
 
     public override void Awake() => Hook();

@@ -10,16 +10,6 @@ public abstract class UISettingAccountPart : Component
     public SceneObject? i_goPlayerId;
     public Label? i_txtPlayerId;
 
-    /// <summary>The part's section on the popup, hidden, with the name and the player-id row.</summary>
-    protected static SceneObject CreateSection(string strName, Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        AppLayout.Text("AccountName", go.Transform);
-        SceneObject goId = AppLayout.Panel("PlayerId", go.Transform);
-        AppLayout.Text("Text", goId.Transform);
-        return go;
-    }
-
     public override void Awake()
     {
         i_txtAccountName = AppLayout.Find<Label>(Transform, "AccountName");

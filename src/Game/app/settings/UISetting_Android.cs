@@ -9,14 +9,6 @@ public sealed class UISetting_Android : UISettingAccountPart
     public Button? i_btnLogin;
     public SceneObject? i_goNotLoggedInWarning;
 
-    public static UISetting_Android Create(Transform trfParent)
-    {
-        SceneObject go = CreateSection("UISetting_Android", trfParent);
-        AppLayout.Button("Login", go.Transform, "Sign in");
-        AppLayout.Text("NotLoggedInWarning", go.Transform);
-        return go.AddComponent<UISetting_Android>();
-    }
-
     public override void Awake()
     {
         base.Awake();

@@ -15,15 +15,6 @@ public sealed class UISetting_Editor : UISettingAccountPart
     public Button? i_btnLogin;
     AccountManager? m_objAccountMgr;
 
-    public static UISetting_Editor Create(Transform trfParent)
-    {
-        SceneObject go = CreateSection("UISetting_Editor", trfParent);
-        SceneObject goInput = AppLayout.Panel("UserIdRow", go.Transform);
-        AppLayout.Panel("UserId", goInput.Transform).AddComponent<InputField>();
-        AppLayout.Button("Login", go.Transform, "Login");
-        return go.AddComponent<UISetting_Editor>();
-    }
-
     public override void Awake()
     {
         base.Awake();
@@ -40,7 +31,7 @@ public sealed class UISetting_Editor : UISettingAccountPart
         i_ifUserId!.Transform.Parent!.SceneObject.SetActive(!bSignedIn);
         if (!bSignedIn)
             i_ifUserId.Text = "";
-        AppLayout.Find<Label>(i_btnLogin!.Transform, "Label").Text = bSignedIn ? "Logout" : "Login";
+        AppLayout.Find<Label>(i_btnLogin!.Transform, "Label").Text = LocalizationManager.Instance.GetUiString(bSignedIn ? LocalizationKey.LOGOUT : LocalizationKey.LOGIN);
         ShowNameAndPlayerId(Account?.DisplayId ?? "");
     }
 

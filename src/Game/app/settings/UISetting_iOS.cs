@@ -5,7 +5,5 @@ namespace morvane.vyr;
 /// <summary>The Game Center account part: who is signed in, guest or not; signing in happens in the system's own screens.</summary>
 public sealed class UISetting_iOS : UISettingAccountPart
 {
-    public static UISetting_iOS Create(Transform trfParent) => CreateSection("UISetting_iOS", trfParent).AddComponent<UISetting_iOS>();
-
     public override void Refresh() => ShowNameAndPlayerId(Account?.DisplayId ?? "");
 }

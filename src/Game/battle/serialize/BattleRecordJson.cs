@@ -86,6 +86,14 @@ public static class BattleRecordJson
         JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
         JsonSerializer.Serialize(w, r.BuildingList, c.ListSRBuilding);
+        if (r.UnitTurnStateList != null)
+        {
+            w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
+            w.WriteStartArray();
+            foreach (UNIT_TURN_STATE_TYPE eState in r.UnitTurnStateList)
+                w.WriteNumberValue((int)eState);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 
@@ -163,6 +171,11 @@ public static class BattleRecordJson
         JsonSerializer.Serialize(w, r.ScoreList, c.SRScoreList);
         w.WritePropertyName(nameof(SRPlayer.Item));
         JsonSerializer.Serialize(w, r.Item, c.SRPlayerItem);
+        if (r.CityNameIndexList != null)
+        {
+            w.WritePropertyName(nameof(SRPlayer.CityNameIndexList));
+            WriteIntList(w, r.CityNameIndexList);
+        }
         w.WriteEndObject();
     }
 

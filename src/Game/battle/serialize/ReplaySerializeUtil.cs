@@ -313,16 +313,17 @@ public static class ReplaySerializeUtil
     /// A battle continued from its slot records on from where the save was made: the records a stopped process
     /// appended after it (the action in flight, say) are cut off, since the continued battle plays on from the save
     /// instead. Records the save covers but the file lacks cannot be made again: the file is left as it is, with a
-    /// warning. Nothing happens while replays are off or the save does not know its file's length.
+    /// warning. Nothing happens while replays are off or the save does not know its file's length. True when the file
+    /// now ends where the save was made.
     /// </summary>
-    public static void CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
+    public static bool CutBackToSave(BATTLE_PLAY_TYPE ePlayType, SRBattleMetaData? objSRBattleMeta)
     {
         long lRecordLength = objSRBattleMeta?.ReplayRecordLength ?? -1;
         if (!FeatureSwitch.SaveReplay || !IsRecordingPlayType(ePlayType) || lRecordLength < 0)
-            return;
+            return false;
         string? strPath = GetFilePath(ePlayType, objSRBattleMeta);
         if (strPath == null || !File.Exists(strPath))
-            return;
+            return false;
         try
         {
             using var stream = new FileStream(strPath, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
@@ -331,7 +332,7 @@ public static class ReplaySerializeUtil
             if (lWhole < lTarget)
             {
                 Log.Warning($"The replay file holds {lTarget - lWhole} bytes of records fewer than the save covers; it will not play back whole");
-                return;
+                return false;
             }
             if (stream.Length > lTarget)
             {
@@ -340,10 +341,12 @@ public static class ReplaySerializeUtil
                 stream.Flush(flushToDisk: true);
             }
             s_setCheckedTail.Add(strPath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
         {
             Log.Warning($"The replay file could not be cut back to the save: {e.Message}");
+            return false;
         }
     }
 
@@ -513,12 +516,14 @@ public static class ReplaySerializeUtil
     /// <summary>
     /// The battle's JSON with what differs between a recording and its playback of the same state taken out: the
     /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
-    /// operation types. The record is put back as it was.
+    /// operation types; and the city name pools and unit turn states, which saves came to keep later, so that
+    /// replays recorded before still agree. The record is put back as it was.
     /// </summary>
     public static string GetBattleStateJsonString(SRBattle objSRBattle)
     {
         SRAIState? objAIState = objSRBattle.AIState;
         SRPerBattleAchievement? objAchievement = objSRBattle.PerBattleAchievement;
+        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
         BATTLE_PLAY_TYPE ePlayType = objSRBattle.PlayType;
         List<SRUnit> listUnit = objSRBattle.UnitList;
         List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
@@ -526,9 +531,11 @@ public static class ReplaySerializeUtil
         float[] afUnitRotation = new float[listUnit.Count];
         float[] afPassiveUnitRotation = new float[listPassiveUnit.Count];
         var aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
+        var alistNamePool = new List<int>?[listPlayer.Count];
 
         objSRBattle.AIState = null;
         objSRBattle.PerBattleAchievement = null;
+        objSRBattle.UnitTurnStateList = null;
         objSRBattle.PlayType = ePlayType switch
         {
             BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
@@ -549,6 +556,8 @@ public static class ReplaySerializeUtil
         {
             aeOperation[i] = listPlayer[i].OperationTeyp;
             listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+            alistNamePool[i] = listPlayer[i].CityNameIndexList;
+            listPlayer[i].CityNameIndexList = null;
         }
         try
         {
@@ -558,13 +567,17 @@ public static class ReplaySerializeUtil
         {
             objSRBattle.AIState = objAIState;
             objSRBattle.PerBattleAchievement = objAchievement;
+            objSRBattle.UnitTurnStateList = listTurnState;
             objSRBattle.PlayType = ePlayType;
             for (int i = 0; i < listUnit.Count; ++i)
                 listUnit[i].Rotation = afUnitRotation[i];
             for (int i = 0; i < listPassiveUnit.Count; ++i)
                 listPassiveUnit[i].Rotation = afPassiveUnitRotation[i];
             for (int i = 0; i < listPlayer.Count; ++i)
+            {
                 listPlayer[i].OperationTeyp = aeOperation[i];
+                listPlayer[i].CityNameIndexList = alistNamePool[i];
+            }
         }
     }
 

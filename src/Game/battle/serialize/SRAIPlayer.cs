@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>One computer player's character and history, matched to its battle player by index on continue.</summary>
 public class SRAIPlayer
 {
-    public int PlayerIndex;
-    public float AggressionTendency;
-    public float CityDevelopTendency;
-    public List<SRAITurnRecord> TurnResultRecordList = new();
+    [JsonRequired] public int PlayerIndex;
+    [JsonRequired] public float AggressionTendency;
+    [JsonRequired] public float CityDevelopTendency;
+    [JsonRequired] public List<SRAITurnRecord> TurnResultRecordList = new();
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>What a computer player held at the end of one of its turns.</summary>
 public class SRAITurnRecord
 {
-    public long StarPerTurn;
-    public int CityCount;
-    public int OTileCount;
+    [JsonRequired] public long StarPerTurn;
+    [JsonRequired] public int CityCount;
+    [JsonRequired] public int OTileCount;
 }

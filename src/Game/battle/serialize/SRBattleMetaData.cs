@@ -14,4 +14,10 @@ public class SRBattleMetaData
     /// cuts its file back to them, dropping what a stopped process recorded past the save. -1: no file, or not known.
     /// </summary>
     public long ReplayRecordLength = -1;
+    /// <summary>
+    /// The random's count of the last sync record in those bytes: a battle continued from the save syncs its random
+    /// where the battle never stopped would have, so that its file is that battle's file. -1: not known, and the
+    /// continued battle syncs at its first record.
+    /// </summary>
+    public long ReplayRandomConsumeCount = -1;
 }

@@ -1,24 +1,27 @@
+using System.Text.Json.Serialization;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>A city's save record. The territory list is rewritten only when the range changed since the last save.</summary>
 public class SRCity : IKeptRecord<SRCity>
 {
-    public int PlayerIndex;
-    public int TileIndex;
-    public bool IsCapital;
-    public int Level;
-    public long ResourceRegenCount;
-    public int PopulationCount;
-    public int PopulationCapacity;
-    public int DevelopmentCount;
-    public int UnitCount;
-    public int UnitCapacity;
-    public bool HasWall;
-    public bool ConnectedToCapital;
-    public int NameTribeId;
-    public int NameIndex;
-    public int TerritoryRange;
-    public List<int> TerritoryTileIndexList = new();
+    [JsonRequired] public int PlayerIndex;
+    /// <summary>A record read without it is refused, not put on tile 0.</summary>
+    [JsonRequired] public int TileIndex = SRUnit.NO_TILE;
+    [JsonRequired] public bool IsCapital;
+    [JsonRequired] public int Level;
+    [JsonRequired] public long ResourceRegenCount;
+    [JsonRequired] public int PopulationCount;
+    [JsonRequired] public int PopulationCapacity;
+    [JsonRequired] public int DevelopmentCount;
+    [JsonRequired] public int UnitCount;
+    [JsonRequired] public int UnitCapacity;
+    [JsonRequired] public bool HasWall;
+    [JsonRequired] public bool ConnectedToCapital;
+    [JsonRequired] public int NameTribeId;
+    [JsonRequired] public int NameIndex;
+    [JsonRequired] public int TerritoryRange;
+    [JsonRequired] public List<int> TerritoryTileIndexList = new();
 
     // What the battle record's writer wrote for this city last.
     [System.Text.Json.Serialization.JsonIgnore]

@@ -8,7 +8,7 @@ public class SRPassiveUnit : SRUnit
     // After the unit's fields, as the record has always been written; the generated writer needs to be told.
     /// <summary>Always -1: the placing unit is not kept.</summary>
     [JsonPropertyOrder(1)]
-    public int ParentUnitTileIndex = -1;
+    [JsonRequired] public int ParentUnitTileIndex = -1;
     [JsonPropertyOrder(1)]
-    public int AliveTurn;
+    [JsonRequired] public int AliveTurn;
 }

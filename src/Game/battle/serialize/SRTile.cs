@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using morvane.vyr.tilegimmick;
 
 namespace morvane.vyr.serialize;
@@ -5,17 +6,17 @@ namespace morvane.vyr.serialize;
 /// <summary>One tile's save record; X, Y and the occupying city are written for readers of the file, never read back.</summary>
 public class SRTile : IKeptRecord<SRTile>
 {
-    public int Index;
+    [JsonRequired] public int Index;
     public int X;
     public int Y;
-    public TILE_TYPE TileType;
-    public DEVELOPMENT_RESOURCE_TYPE DevelopmentResourceType;
-    public HARVEST_RESOURCE_TYPE HarvestResourceType;
-    public int ResourceReferenceTileIndex;
-    public int EnvironmentalTribeId;
+    [JsonRequired] public TILE_TYPE TileType;
+    [JsonRequired] public DEVELOPMENT_RESOURCE_TYPE DevelopmentResourceType;
+    [JsonRequired] public HARVEST_RESOURCE_TYPE HarvestResourceType;
+    [JsonRequired] public int ResourceReferenceTileIndex;
+    [JsonRequired] public int EnvironmentalTribeId;
     public int OccupyingCityTileIndex;
-    public bool HasRoad;
-    public List<SRTileGimmick> GimmickList = new();
+    [JsonRequired] public bool HasRoad;
+    [JsonRequired] public List<SRTileGimmick> GimmickList = new();
 
     // What the battle record's writer wrote for this tile last.
     [System.Text.Json.Serialization.JsonIgnore]

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace morvane.vyr.serialize;
 
 /// <summary>
@@ -6,20 +8,28 @@ namespace morvane.vyr.serialize;
 /// </summary>
 public class SRUnit : IKeptRecord<SRUnit>
 {
-    public int PlayerIndex;
-    public int CityTileIndex = -1;
-    public UNIT_TYPE UnitType;
-    public int UnitDescId;
-    public int TileIndex;
-    public int HP;
-    public int KillCount;
-    public bool IsVeteran;
-    public float Rotation;
-    public UNIT_ABSTATE_TYPE AbstateType;
-    public int AbstateRemainingTurn;
-    public string AbstateParam = string.Empty;
+    /// <summary>No tile: what a record read without its tile has.</summary>
+    public const int NO_TILE = -1;
+
+    [JsonRequired] public int PlayerIndex;
+    [JsonRequired] public int CityTileIndex = -1;
+    [JsonRequired] public UNIT_TYPE UnitType;
+    [JsonRequired] public int UnitDescId;
+    /// <summary>A record read without it is refused, not put on tile 0.</summary>
+    [JsonRequired] public int TileIndex = NO_TILE;
+    [JsonRequired] public int HP;
+    [JsonRequired] public int KillCount;
+    [JsonRequired] public bool IsVeteran;
+    [JsonRequired] public float Rotation;
+    [JsonRequired] public UNIT_ABSTATE_TYPE AbstateType;
+    [JsonRequired] public int AbstateRemainingTurn;
+    [JsonRequired] public string AbstateParam = string.Empty;
     /// <summary>Ascending.</summary>
-    public List<UNIT_ACTION_TYPE> AvailableActionList = new();
+    [JsonRequired] public List<UNIT_ACTION_TYPE> AvailableActionList = new();
+
+    // The battle record's turn state for this unit, handed to it by the restore.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal UNIT_TURN_STATE_TYPE m_eRestoredTurnState = UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE;
 
     // What the battle record's writer wrote for this unit last.
     [System.Text.Json.Serialization.JsonIgnore]

@@ -56,18 +56,25 @@ public static class SavedBattleCheck
         return Check(objSRBattle, objMeta.OwnPlayerIndex);
     }
 
-    // Outside pass-and-play only the own seat is played by hand; another seat saved so would wait for ever.
+    // Outside pass-and-play only the own seat is played by hand; another seat saved so would wait for ever, and so
+    // would any seat saved as played over the network or replayed, which a saved battle has no one to do. A replay's
+    // battle replays every seat.
     static string? CheckSeats(SRBattle objSRBattle, int nOwnPlayerIndex)
     {
         int nCount = objSRBattle.PlayerList.Count;
         if (nOwnPlayerIndex < 0 || nOwnPlayerIndex >= nCount)
             return $"the own player {nOwnPlayerIndex} of {nCount} does not exist";
-        if (objSRBattle.PlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY)
+        if (BattleScene.IsReplayPlayType(objSRBattle.PlayType))
             return null;
         for (int i = 0; i < nCount; ++i)
         {
             BattlePlayer.OPERATION_TYPE eType = objSRBattle.PlayerList[i].OperationTeyp;
-            if (i != nOwnPlayerIndex && eType == BattlePlayer.OPERATION_TYPE.MANUAL)
+            string strSeat = i == nOwnPlayerIndex ? $"the own player {i}" : $"player {i}";
+            if (eType == BattlePlayer.OPERATION_TYPE.NETWORK)
+                return $"{strSeat} is saved as played over the network";
+            if (eType == BattlePlayer.OPERATION_TYPE.REPLAY)
+                return $"{strSeat} is saved as replayed";
+            if (i != nOwnPlayerIndex && eType == BattlePlayer.OPERATION_TYPE.MANUAL && objSRBattle.PlayType != BATTLE_PLAY_TYPE.PASS_AND_PLAY)
                 return $"player {i} is a computer seat saved as played by hand";
         }
         return null;
@@ -87,17 +94,34 @@ public static class SavedBattleCheck
                 return $"player {i} has the unknown tribe {objSRPlayer.TribeId}";
             objScope.AddPlayer(objTribe);
         }
+        var aSRTile = new SRTile[objScope.TileCount];
+        foreach (SRTile objSRTile in objSRBattle.Map!.TileList)
+            aSRTile[objSRTile.Index] = objSRTile;
         for (int i = 0; i < objSRBattle.PlayerList.Count; ++i)
         {
             SRPlayer objSRPlayer = objSRBattle.PlayerList[i];
-            string? strError = PlayerCityManager.CheckSavedData(objSRPlayer, objScope);
+            string? strError = PlayerCityManager.CheckSavedData(objSRPlayer, objScope) ?? CheckRoadNetwork(objSRPlayer, aSRTile);
             if (strError != null)
                 return $"player {i}: {strError}";
-            foreach (int nTileIndex in objSRPlayer.RoadConnectionTileList ?? new List<int>())
-            {
-                if (!objScope.IsTileInMap(nTileIndex))
-                    return $"player {i} has a road on tile {nTileIndex} outside the map";
-            }
+        }
+        return null;
+    }
+
+    // The network comes back as saved, so each tile must be one the live network could have held: seen, and water or a road.
+    static string? CheckRoadNetwork(SRPlayer objSRPlayer, SRTile[] aSRTile)
+    {
+        if (objSRPlayer.RoadConnectionTileList == null || objSRPlayer.RoadConnectionTileList.Count == 0)
+            return null;
+        var setOpen = new HashSet<int>(objSRPlayer.OpenTileList ?? new List<int>());
+        foreach (int nTileIndex in objSRPlayer.RoadConnectionTileList)
+        {
+            if (nTileIndex < 0 || nTileIndex >= aSRTile.Length)
+                return $"its road network holds tile {nTileIndex} outside the map";
+            if (!setOpen.Contains(nTileIndex))
+                return $"its road network holds tile {nTileIndex}, which it has not seen";
+            SRTile objSRTile = aSRTile[nTileIndex];
+            if (!objSRTile.HasRoad && objSRTile.TileType is not (TILE_TYPE.WATER or TILE_TYPE.OCEAN))
+                return $"its road network holds tile {nTileIndex}, which is neither water nor a road";
         }
         return null;
     }

@@ -52,6 +52,7 @@ public static class SerializeUtil
         }
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
+        objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         string strBattle = StringUtil.CompressUtf8ToBase64String(BattleRecordJson.SerializeToUtf8Bytes(objSRBattle));
         string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
         string strCamera = CreateCameraJson();

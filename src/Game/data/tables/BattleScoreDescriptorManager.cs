@@ -70,9 +70,22 @@ public sealed class BattleScoreDescriptorManager
         return bIsWin ? m_aobjUnitKillLostRatio_Win[nDifficultyLevel] : m_aobjUnitKillLostRatio_Lose[nDifficultyLevel];
     }
 
+    // A configuration table without the row fails as a table, as every other fault of it does.
+    static string ReadConfig(ConfigParam.Id eId)
+    {
+        try
+        {
+            return ConfigParam.GetString(eId);
+        }
+        catch (KeyNotFoundException ex)
+        {
+            throw new TableException("Config", 0, null, $"there is no {eId} row", ex);
+        }
+    }
+
     static void ReadRatioMax(ConfigParam.Id eId, UnitKillLostRatioInfo[] aobjInfo)
     {
-        string[] astrPiece = ConfigParam.GetString(eId).Split(DELIMITER_CHARS, StringSplitOptions.RemoveEmptyEntries);
+        string[] astrPiece = ReadConfig(eId).Split(DELIMITER_CHARS, StringSplitOptions.RemoveEmptyEntries);
         if (astrPiece.Length < DIFFICULTY_LEVEL_COUNT)
             throw new TableException("Config", 0, null, $"{eId} holds {astrPiece.Length} numbers, fewer than one per difficulty level");
         for (int i = 0; i < DIFFICULTY_LEVEL_COUNT; ++i)
@@ -93,7 +106,7 @@ public sealed class BattleScoreDescriptorManager
         const ConfigParam.Id ID = ConfigParam.Id.Score_SchemaType1_BattleScoreParam;
         try
         {
-            return Json.Deserialize<ExtraBattleScoreParam_SchemaType1>(ConfigParam.GetString(ID))
+            return Json.Deserialize<ExtraBattleScoreParam_SchemaType1>(ReadConfig(ID))
                    ?? throw new TableException("Config", 0, null, $"{ID} is not a JSON object");
         }
         catch (JsonException ex)

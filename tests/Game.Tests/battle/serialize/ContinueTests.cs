@@ -50,18 +50,13 @@ public sealed class ContinueTests : DataFolderTestBase
         int nStopRound = objBattle.Round;
         Assert.Equal(eSaveType, TestSaves.SlotSaveType(BATTLE_PLAY_TYPE.NORMAL));
 
-        // Continued inside the turn, the user does the rest of it; after its end turn, the user ends it again.
+        // Continued inside the turn, the user does the rest of it; after its end turn, the battle hands the turn on.
         List<SRReplayPlayerAction> listDone = objStopped!.Log.GetValueOrDefault(nStopRound) ?? new List<SRReplayPlayerAction>();
-        List<SRReplayPlayerAction>? listRest = eSaveType switch
-        {
-            BATTLE_SAVE_TYPE.AUTO_PROGRESS => objDriver!.Log[nStopRound].Skip(listDone.Count).ToList(),
-            BATTLE_SAVE_TYPE.AUTO_END_TURN => new List<SRReplayPlayerAction>(),
-            _ => null,
-        };
+        List<SRReplayPlayerAction>? listRest = eSaveType == BATTLE_SAVE_TYPE.AUTO_PROGRESS ? objDriver!.Log[nStopRound].Skip(listDone.Count).ToList() : null;
         var dicContinued = new Dictionary<int, string>();
         HeadlessBattle objContinued = TestSaves.Continue(BATTLE_PLAY_TYPE.NORMAL, b =>
         {
-            _ = new TestSaves.OwnSeatDriver(b, listRest);
+            _ = new TestSaves.OwnSeatDriver(b, listRest, eSaveType == BATTLE_SAVE_TYPE.AUTO_END_TURN);
             RecordRounds(b, dicContinued);
         });
         Assert.True(objContinued.RunUntilRound(ROUNDS + 1, TestSaves.MAX_FRAMES));

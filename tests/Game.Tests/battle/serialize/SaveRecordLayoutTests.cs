@@ -10,7 +10,7 @@ public class SaveRecordLayoutTests : GameTestBase
     public static TheoryData<Type, string> Layouts => new()
     {
         { typeof(SRBattle), "SaveType PlayType RandomSeed RandomConsumeCount MapConfigId CurrentPlayerIndex AIState Map PerBattleAchievement PlayerList UnitList UnitPolymorphInfoList PassiveUnitList BuildingList" },
-        { typeof(SRBattleMetaData), "Version Account OwnPlayerIndex GameGUID InitialRandomConsumeCount ReplayRecordLength" },
+        { typeof(SRBattleMetaData), "Version Account OwnPlayerIndex GameGUID InitialRandomConsumeCount ReplayRecordLength ReplayRandomConsumeCount" },
         { typeof(SRCamera), "PositionX PositionZ" },
         { typeof(SRMap), "CenterSize WingSize InitialVillageCount InitialRuinsCount TileList" },
         { typeof(SRTile), "Index X Y TileType DevelopmentResourceType HarvestResourceType ResourceReferenceTileIndex EnvironmentalTribeId OccupyingCityTileIndex HasRoad GimmickList" },
@@ -37,6 +37,21 @@ public class SaveRecordLayoutTests : GameTestBase
     {
         using JsonDocument objDoc = JsonDocument.Parse(Json.Serialize(Activator.CreateInstance(type), type));
         Assert.Equal(strKeys.Split(' '), objDoc.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    // Kept later than the rest, so written only when there: older saves and the battle state leave them out.
+    [Fact]
+    public void The_name_pools_and_turn_states_follow_the_rest_and_only_when_kept()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = objScene.SerializeObject!;
+        using JsonDocument objDoc = JsonDocument.Parse(Json.Serialize(objRecord));
+        Assert.Equal("UnitTurnStateList", objDoc.RootElement.EnumerateObject().Last().Name);
+        Assert.Equal("CityNameIndexList", objDoc.RootElement.GetProperty("PlayerList")[0].EnumerateObject().Last().Name);
+        Assert.DoesNotContain("UnitTurnStateList", ReplaySerializeUtil.GetBattleStateJsonString(objRecord), StringComparison.Ordinal);
+        Assert.DoesNotContain("CityNameIndexList", ReplaySerializeUtil.GetBattleStateJsonString(objRecord), StringComparison.Ordinal);
+        Assert.Contains("UnitTurnStateList", Json.Serialize(objRecord), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -110,9 +125,12 @@ public class SaveRecordLayoutTests : GameTestBase
         Assert.Contains("\"IsVeteran\":true", strJson);
         Assert.Contains("\"AvailableActionList\":[10]", strJson);
         Assert.Equal(strJson, Json.Serialize(Json.Deserialize<SRUnit>(strJson)));
-        // Unknown keys are ignored and missing ones keep their defaults: older saves rely on it.
-        SRUnit objOld = Json.Deserialize<SRUnit>("{\"HP\":3,\"NoSuchField\":1}")!;
-        Assert.Equal((3, -1, 0), (objOld.HP, objOld.CityTileIndex, objOld.AvailableActionList.Count));
+        // Unknown keys are ignored; a field the record needs and lacks is refused by name, not read as its default.
+        var objWithUnknown = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(strJson)!;
+        objWithUnknown["NoSuchField"] = 1;
+        Assert.Equal(strJson, Json.Serialize(Json.Deserialize<SRUnit>(objWithUnknown.ToJsonString())));
+        JsonException e = Assert.Throws<JsonException>(() => Json.Deserialize<SRUnit>("{\"HP\":3,\"NoSuchField\":1}"));
+        Assert.Contains("'PlayerIndex'", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -86,7 +86,13 @@ public class SavedBattleRestoreTests : GameTestBase
         { "the battle record names the unknown map configuration 999", r => r.MapConfigId = 999 },
         { "the current player 2 of 2 does not exist", r => r.CurrentPlayerIndex = 2 },
         { "player 1: two cities stand on tile 18", r => r.PlayerList[1].CityList[0].TileIndex = CAPITAL_TILE },
-        { "player 0 has a road on tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: its road network holds tile 37 outside the map", r => r.PlayerList[0].RoadConnectionTileList.Add(37) },
+        { "player 0: its road network holds tile 3, which is neither water nor a road", r => r.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE) },
+        { "player 0: its road network holds tile 0, which it has not seen", r => r.PlayerList[0].OpenTileList.Remove(0) },
+        { "player 1: its city name pool holds name 10 of its tribe's 10", r => r.PlayerList[1].CityNameIndexList!.Add(10) },
+        { "player 1: its city name pool holds name 0 twice", r => r.PlayerList[1].CityNameIndexList!.Add(0) },
+        { "the unit turn state list holds 5 states for 6 units", r => r.UnitTurnStateList!.RemoveAt(0) },
+        { "the unit turn state list holds the unknown state 9", r => r.UnitTurnStateList![0] = (UNIT_TURN_STATE_TYPE)9 },
         { "player 0: the city on tile 18 lies outside its own territory", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Remove(CAPITAL_TILE) },
         { "a tile gimmick on tile 2 belongs to player 2 of 2", r => r.Map!.TileList.Single(t => t.GimmickList.Count > 0 && t.Index == 2).GimmickList[0].PlayerIndex = 2 },
         { "the battle record has no unit list", r => r.UnitList = null! },
@@ -122,7 +128,32 @@ public class SavedBattleRestoreTests : GameTestBase
         { "player 0: the city on tile 18 has unit count -1", r => r.PlayerList[0].CityList[0].UnitCount = -1 },
         { "player 0: the city on tile 18 has income -2", r => r.PlayerList[0].CityList[0].ResourceRegenCount = -2 },
         { "player 0: the city on tile 18 holds tile 18 twice", r => r.PlayerList[0].CityList[0].TerritoryTileIndexList.Add(CAPITAL_TILE) },
+        // A capacity the level does not give made a bar per point, and the continue hung; so does a count far below 0.
+        { "player 0: the city on tile 18 has PopulationCapacity 2147483647, not its level 1 + 1", r => r.PlayerList[0].CityList[0].PopulationCapacity = int.MaxValue },
+        { "player 0: the city on tile 18 has PopulationCount -2147483648 outside -37..1", r => r.PlayerList[0].CityList[0].PopulationCount = int.MinValue },
+        { "player 0: the city on tile 18 has PopulationCount 2 outside -37..1", r => r.PlayerList[0].CityList[0].PopulationCount = 2 },
+        { "player 0: the city on tile 18 has level 1001", r => (r.PlayerList[0].CityList[0].Level, r.PlayerList[0].CityList[0].PopulationCapacity) = (1001, 1002) },
+        { "player 0: the city on tile 18 has TerritoryRange 0", r => r.PlayerList[0].CityList[0].TerritoryRange = 0 },
+        { "player 0: the city on tile 18 has PlayerIndex 1, not its owner's 0", r => r.PlayerList[0].CityList[0].PlayerIndex = 1 },
+        { "player 0: a city record has no TileIndex", r => r.PlayerList[0].CityList[0].TileIndex = SRUnit.NO_TILE },
+        { "player 0: the score list lacks ScoreType SIGHT of score schema TYPE_0", r => r.PlayerList[0].ScoreList!.List.Clear() },
+        { "player 1: the score list holds ScoreType RUINS twice", r => r.PlayerList[1].ScoreList!.List[0].ScoreType = BATTLE_SCORE_TYPE.RUINS },
+        { "a WARRIOR unit of player 0 has no TileIndex", r => UnitOn(r, 6).TileIndex = SRUnit.NO_TILE },
+        { "the unit on tile 6 has UnitType WARRIOR and UnitDescId 103, which disagree", r => UnitOn(r, 6).UnitDescId = 103 },
+        { "the unit on tile 6 has UnitType DEFENDER and UnitDescId 101, which disagree", r => UnitOn(r, 6).UnitType = UNIT_TYPE.DEFENDER },
+        { "the passive unit on tile 4 has UnitType WARRIOR", r => r.PassiveUnitList[0].UnitType = UNIT_TYPE.WARRIOR },
+        { "a WINDMILL building has no TileIndex", r => r.BuildingList[1].TileIndex = SRUnit.NO_TILE },
+        // Metal would turn the tile into a mountain; water's resources stand only on water, the land's only on land.
+        { "tile 5 is FIELD with the DevelopmentResourceType METAL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.METAL },
+        { "tile 5 is FIELD with the DevelopmentResourceType CORAL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CORAL },
+        { "tile 15 is WATER with the DevelopmentResourceType CROP, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 15).DevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.CROP },
+        { "tile 5 is FIELD with the HarvestResourceType PEARL, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 5).HarvestResourceType = HARVEST_RESOURCE_TYPE.PEARL },
+        { "tile 15 is WATER with the HarvestResourceType CHEESE, which such a tile cannot hold", r => r.Map!.TileList.Single(t => t.Index == 15).HarvestResourceType = HARVEST_RESOURCE_TYPE.CHEESE },
         { "player 1 is a computer seat saved as played by hand", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.MANUAL },
+        // No one would play such a seat: the battle would stop advancing.
+        { "player 1 is saved as played over the network", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.NETWORK },
+        { "player 1 is saved as replayed", r => r.PlayerList[1].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY },
+        { "the own player 0 is saved as replayed", r => r.PlayerList[0].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY },
         // A facing of 1e39 in the text reads as infinity.
         { "the unit on tile 6 has the facing Infinity, which is no angle", r => UnitOn(r, 6).Rotation = float.PositiveInfinity },
         { "the unit on tile 6 has the facing NaN, which is no angle", r => UnitOn(r, 6).Rotation = float.NaN },
@@ -139,6 +170,51 @@ public class SavedBattleRestoreTests : GameTestBase
         { "tile index 40 is outside the map", r => { r.Map!.TileList[5].Index = 40; r.UnitList.Add(null!); } },
         { "the unit list holds an empty record", r => { r.UnitList.Add(null!); r.BuildingList[1].TileIndex = 30; } },
     };
+
+    // A field the text lacks would read as its default, a unit on tile 0, a city without territory: the slot's text
+    // does not read, and says which field it lacks.
+    [Theory]
+    [InlineData("UnitList", 0, "TileIndex", "SRUnit")]
+    [InlineData("BuildingList", 1, "TileIndex", "SRBuilding")]
+    [InlineData("CityList", 0, "TerritoryRange", "SRCity")]
+    [InlineData("ScoreList", 0, "Value", "SRScore")]
+    [InlineData("TileList", 3, "HasRoad", "SRTile")]
+    public void A_record_text_without_a_field_it_needs_does_not_read_and_names_the_field(string strList, int nIndex, string strField, string strRecord)
+    {
+        var objRoot = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(s_strSampleJson)!;
+        System.Text.Json.Nodes.JsonNode objList = strList switch
+        {
+            "CityList" => objRoot["PlayerList"]![0]!["CityList"]!,
+            "ScoreList" => objRoot["PlayerList"]![0]!["ScoreList"]!["List"]!,
+            "TileList" => objRoot["Map"]!["TileList"]!,
+            _ => objRoot[strList]!,
+        };
+        Assert.True(((System.Text.Json.Nodes.JsonObject)objList[nIndex]!).Remove(strField));
+
+        Assert.Null(SerializeUtil.TryUnpack<SRBattle>(morvane.util.StringUtil.CompressToBase64String(objRoot.ToJsonString()), out string? strError));
+
+        Assert.StartsWith("does not read: ", strError, StringComparison.Ordinal);
+        Assert.Contains($"'morvane.vyr.serialize.{strRecord}'", strError, StringComparison.Ordinal);
+        Assert.Contains($"'{strField}'", strError, StringComparison.Ordinal);
+    }
+
+    // What a save writes but never reads back, and what saves came to keep later, may be left out.
+    [Fact]
+    public void A_record_text_without_the_fields_no_restore_needs_restores_as_before()
+    {
+        var objRoot = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(s_strSampleJson)!;
+        objRoot.Remove("UnitTurnStateList");
+        foreach (System.Text.Json.Nodes.JsonNode? objPlayer in objRoot["PlayerList"]!.AsArray())
+            ((System.Text.Json.Nodes.JsonObject)objPlayer!).Remove("CityNameIndexList");
+        foreach (System.Text.Json.Nodes.JsonNode? objTile in objRoot["Map"]!["TileList"]!.AsArray())
+        {
+            foreach (string strKey in new[] { "X", "Y", "OccupyingCityTileIndex" })
+                ((System.Text.Json.Nodes.JsonObject)objTile!).Remove(strKey);
+        }
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(Json.Deserialize<SRBattle>(objRoot.ToJsonString())!, 0));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedBattles))]
@@ -161,20 +237,102 @@ public class SavedBattleRestoreTests : GameTestBase
         Assert.Empty(World.Current.FindComponents<CityModelHolder>(true));
     }
 
-    // The restore takes the network tile by tile through its admission; what fails it is dropped with a red line.
+    // The live network keeps what it admitted before a rival's territory came over it: a capital set up after the
+    // player's sight had opened, the cities of a destroyed player.
     [Fact]
-    public void A_saved_road_network_tile_the_map_does_not_admit_is_dropped_with_a_red_line()
+    public void A_saved_road_network_comes_back_as_saved_with_a_tile_a_rivals_territory_came_over()
     {
+        const int RIVAL_CAPITAL_TILE = 12;
         SRBattle objRecord = Sample();
-        objRecord.PlayerList[0].RoadConnectionTileList.Add(SHEEP_TILE);
+        objRecord.PlayerList[0].RoadConnectionTileList.Add(RIVAL_CAPITAL_TILE);
+        objRecord.PlayerList[0].RoadConnectionTileList.Sort();
+        string strSaved = Json.Serialize(objRecord);
         BattleScene objScene = NewScene();
         using LogCapture objLog = Log.Capture();
 
         Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
 
-        Assert.Equal($"<color=red>Road connection tile {SHEEP_TILE} of player 0 is not admitted to its network again and is dropped</color>",
-            Assert.Single(objLog.Lines));
-        Assert.Null(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(SHEEP_TILE)));
+        Assert.Empty(objLog.Lines);
+        Assert.NotNull(objScene.PlayerMgr.GetByIndex(0).RoadConnectionManager!.GetRoadChunkForTile(objScene.Map.GetTileByIndex(RIVAL_CAPITAL_TILE)));
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        Assert.Equal(strSaved, Json.Serialize(objScene.SerializeObject));
+    }
+
+    // World generation spreads resources after it places ruins, on them too.
+    [Fact]
+    public void Saved_ruins_come_back_over_the_resources_saved_with_their_tile()
+    {
+        const int RUINS_TILE = 22;
+        SRBattle objRecord = Sample();
+        objRecord.Map!.TileList.Single(t => t.Index == RUINS_TILE).HarvestResourceType = HARVEST_RESOURCE_TYPE.CHEESE;
+        string strSaved = Json.Serialize(objRecord);
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Tile objRuins = objScene.Map.GetTileByIndex(RUINS_TILE);
+        Assert.Equal((BUILDING_TYPE.RUINS, HARVEST_RESOURCE_TYPE.CHEESE), (objRuins.BuildingType, objRuins.HarvestResourceType));
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        Assert.Equal(strSaved, Json.Serialize(objScene.SerializeObject));
+    }
+
+    // Rebuilt from the cities alone, the pool would offer again the names of cities the player has lost.
+    [Fact]
+    public void A_restored_player_names_its_next_cities_as_the_saved_one_would_after_losing_named_cities()
+    {
+        BattleScene objLive = SampleBattle.Create();
+        PlayerCityManager objLiveCities = objLive.PlayerMgr.GetByIndex(0).CityManager;
+        // Two villages taken and lost again: their names are given and gone with them.
+        objLiveCities.GetNextCityNameIndex();
+        objLiveCities.GetNextCityNameIndex();
+        objLive.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objLive.SerializeObject))!;
+        // Past the pool's refill.
+        List<int> listLive = Enumerable.Range(0, 10).Select(_ => objLiveCities.GetNextCityNameIndex()).ToList();
+
+        BattleScene objRestored = NewScene();
+        Assert.True(objRestored.RestoreFromSavedData(objRecord, 0));
+        PlayerCityManager objRestoredCities = objRestored.PlayerMgr.GetByIndex(0).CityManager;
+
+        Assert.Equal(listLive, Enumerable.Range(0, 10).Select(_ => objRestoredCities.GetNextCityNameIndex()));
+    }
+
+    // A unit that gave up its turn keeps waiting in it, and a remedy or disbanding granted later in the turn reaches it.
+    [Fact]
+    public void A_restored_unit_keeps_its_turn_state_and_takes_a_remedy_granted_later_in_the_turn()
+    {
+        const int VETERAN_TILE = 6;
+        BattleScene objLive = SampleBattle.Create();
+        Unit objLiveVeteran = objLive.Map.GetTileByIndex(VETERAN_TILE).UnitOnTile!;
+        objLiveVeteran.ActionMgr.GiveupTurn();
+        objLive.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        SRBattle objRecord = Json.Deserialize<SRBattle>(Json.Serialize(objLive.SerializeObject))!;
+        objLiveVeteran.ActionMgr.OnHealTypeChanged();
+
+        BattleScene objRestored = NewScene();
+        Assert.True(objRestored.RestoreFromSavedData(objRecord, 0));
+        Unit objVeteran = objRestored.Map.GetTileByIndex(VETERAN_TILE).UnitOnTile!;
+        Assert.Equal(UNIT_TURN_STATE_TYPE.TURN_READY, objVeteran.ActionMgr.TurnState);
+        objVeteran.ActionMgr.OnHealTypeChanged();
+
+        Assert.Equal(new[] { UNIT_ACTION_TYPE.RECOVER }, objLiveVeteran.ActionMgr.AvailableActionList);
+        Assert.Equal(objLiveVeteran.ActionMgr.AvailableActionList, objVeteran.ActionMgr.AvailableActionList);
+    }
+
+    // Saves from before the pool and the turn states were kept still continue, as they did.
+    [Fact]
+    public void A_save_without_name_pools_and_turn_states_restores_its_units_as_trained()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.UnitTurnStateList = null;
+        foreach (SRPlayer objSRPlayer in objRecord.PlayerList)
+            objSRPlayer.CityNameIndexList = null;
+        BattleScene objScene = NewScene();
+
+        Assert.True(objScene.RestoreFromSavedData(objRecord, 0));
+
+        Assert.All(objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList, u => Assert.Equal(UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE, u.ActionMgr.TurnState));
+        Assert.NotEqual(objScene.PlayerMgr.GetByIndex(0).CityManager.Capital!.NameIndex, objScene.PlayerMgr.GetByIndex(0).CityManager.GetNextCityNameIndex());
     }
 
     [Theory]

@@ -81,14 +81,17 @@ static class TestSaves
         readonly Dictionary<int, List<SRReplayPlayerAction>> m_dicLog = new();
         List<SRReplayPlayerAction>? m_listFirstTurn;
 
-        public OwnSeatDriver(HeadlessBattle objBattle, IEnumerable<SRReplayPlayerAction>? listFirstTurn = null)
+        /// <param name="bFirstTurnEnded">Continued after its end turn: the battle hands the first turn on by itself.</param>
+        public OwnSeatDriver(HeadlessBattle objBattle, IEnumerable<SRReplayPlayerAction>? listFirstTurn = null, bool bFirstTurnEnded = false)
         {
             m_objBattle = objBattle;
             m_listFirstTurn = listFirstTurn?.ToList();
             objBattle.SetOwnSeatIdle();
             objBattle.RoundStarted += nRound =>
             {
-                objBattle.Scene.StartRoutine(TurnRoutine(objBattle.PlayerMgr.OwnPlayer!, nRound, m_listFirstTurn));
+                if (!bFirstTurnEnded)
+                    objBattle.Scene.StartRoutine(TurnRoutine(objBattle.PlayerMgr.OwnPlayer!, nRound, m_listFirstTurn));
+                bFirstTurnEnded = false;
                 m_listFirstTurn = null;
             };
         }

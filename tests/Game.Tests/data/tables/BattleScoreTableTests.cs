@@ -58,6 +58,18 @@ public class BattleScoreTableTests : GameTestBase
         Assert.Throws<TableException>(() => BattleScoreDescriptorManager.Instance);
     }
 
+    [Theory]
+    [InlineData("Score_SchemaType1_UnktKillLostRatio_Win_Max")]
+    [InlineData("Score_SchemaType1_BattleScoreParam")]
+    public void A_configuration_table_without_a_score_row_fails_naming_the_table_and_row(string strName)
+    {
+        SetTable("Config", Regex.Replace(Library.GetTableText("Config"), "^" + strName + "\t.*\n", "", RegexOptions.Multiline));
+
+        TableException e = Assert.Throws<TableException>(() => BattleScoreDescriptorManager.Instance);
+
+        Assert.Equal($"Config: there is no {strName} row", e.Message);
+    }
+
     [Fact]
     public void The_shipped_table_scores_every_entry_each_schema_registers()
     {

@@ -36,24 +36,7 @@ public sealed class PopupBalancingData : Component, IBackButtonHandler
     WORKING_TYPE m_eWorkingType;
 
     /// <summary>The popup with its manager on one object under the parent, hidden.</summary>
-    public static PopupBalancingData Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupBalancingData", trfParent, false);
-        Transform trf = go.Transform;
-        AppLayout.Panel("SlotList", trf).AddComponent<Dropdown>();
-        AppLayout.Button("Close", trf, "Close");
-        AppLayout.Text("AppliedSlot", trf);
-        AppLayout.Text("SlotState", trf);
-        AppLayout.Text("SyncTime", trf);
-        AppLayout.Button("Sync", trf, "Sync");
-        AppLayout.Button("Apply", trf, "Apply");
-        SceneObject goWorking = AppLayout.Panel("Working", trf, false);
-        AppLayout.Text("Title", goWorking.Transform);
-        AppLayout.Text("Progress", goWorking.Transform);
-        go.AddComponent<BalancingLoadData>();
-        go.AddComponent<BalancingDataManager>();
-        return go.AddComponent<PopupBalancingData>();
-    }
+    public static PopupBalancingData Create(Transform trfParent) => AppLayout.Build("PopupBalancingData", trfParent).GetComponent<PopupBalancingData>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
