@@ -157,6 +157,7 @@ public sealed class ArtProtocolTests : IDisposable
     [Fact]
     public void A_badge_goes_with_the_least_height_it_keeps_on_screen_and_a_name_without_one()
     {
+        new SceneObject("Eye").AddComponent<Camera>();
         var unit = new SceneObject("Unit");
         WorldText hp = new SceneObject("Hp").AddComponent<WorldText>();
         hp.Text = "10";
