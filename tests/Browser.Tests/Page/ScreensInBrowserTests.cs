@@ -74,23 +74,7 @@ public sealed class ScreensInBrowserTests : LockStepPageTests
     async Task ScreenAsync(string name)
     {
         await StepAsync(6);
-        foreach (ElementView view in InterfaceSnapshot.Capture(World.Current))
-        {
-            if (view.Kind == ElementKind.Picture && view.Picture == null)
-                m_listFault.Add($"{name}: {view.Name} shows the sprite {view.Image}, which has no picture");
-        }
-        string page = await Page.EvaluateAsync<string>("""
-            () => JSON.stringify({
-              missing: [...document.querySelectorAll('#ui .picture[data-missing]')].map(e => `${e.dataset.name} (${e.dataset.im}): ${e.dataset.missing}`),
-              empty: [...document.querySelectorAll('#ui .texture')].filter(e => !(Number(e.querySelector('canvas')?.dataset.objects) > 0)).map(e => e.dataset.name),
-              textures: document.querySelectorAll('#ui .texture').length,
-            })
-            """);
-        using JsonDocument result = JsonDocument.Parse(page);
-        foreach (JsonElement e in result.RootElement.GetProperty("missing").EnumerateArray())
-            m_listFault.Add($"{name}: the page draws {e.GetString()} without its picture");
-        foreach (JsonElement e in result.RootElement.GetProperty("empty").EnumerateArray())
-            m_listFault.Add($"{name}: the texture image {e.GetString()} is empty while its screen shows");
+        m_listFault.AddRange(await PagePictures.FaultsAsync(Page, World.Current, name));
         string? folder = Environment.GetEnvironmentVariable("VYR_SCREENSHOTS");
         if (string.IsNullOrEmpty(folder))
             return;

@@ -67,6 +67,24 @@ public sealed class ArtTablesTests : GameTestBase
             yield return ResourceLibrary.GetTribeInfoItemIcon(eType).Name;
         yield return CityStatOverlay3D.SPRITE_POPULATION;
         yield return CityStatOverlay3D.SPRITE_GOLD;
+        GamePrefabs.EnsureRegistered();
+        foreach (string strId in Prefabs.Ids)
+        {
+            foreach (string strSprite in PrefabSprites(Prefabs.Get(strId).Root))
+                yield return strSprite;
+        }
+    }
+
+    // The sprites a screen's prefab file names on its images.
+    static IEnumerable<string> PrefabSprites(PrefabNode objNode)
+    {
+        foreach (PrefabClause objClause in objNode.Clauses.Where(c => c.Kind == "image"))
+        {
+            foreach (KeyValuePair<string, string?> kv in objClause.Settings.Where(kv => kv.Key == "sprite" && kv.Value != null))
+                yield return kv.Value!;
+        }
+        foreach (string strSprite in objNode.Children.SelectMany(PrefabSprites))
+            yield return strSprite;
     }
 
     [Fact]
