@@ -41,6 +41,7 @@ public sealed class SceneDiffer
         public float Size;
         public int Alignment;
         public float MinScreenHeight;
+        public Transform? GrowsAbout;
         public Vector3[] Points = [];
         public float Width;
         public bool Loop;
@@ -263,7 +264,7 @@ public sealed class SceneDiffer
         {
             Kind.Mesh => mesh!.MeshName != sent.Mesh || MeshColor(mesh) != sent.Color,
             Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment
-                || text.MinScreenHeight != sent.MinScreenHeight,
+                || text.MinScreenHeight != sent.MinScreenHeight || text.GrowsAbout != sent.GrowsAbout,
             _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
         };
         if (!moved && !restyled)
@@ -306,6 +307,7 @@ public sealed class SceneDiffer
                     json.WriteNumber("ts", sent.Size);
                     json.WriteNumber("ta", sent.Alignment);
                     sent.MinScreenHeight = text.MinScreenHeight;
+                    sent.GrowsAbout = text.GrowsAbout;
                     if (sent.MinScreenHeight > 0f)
                         json.WriteNumber("tm", sent.MinScreenHeight);
                     break;
@@ -328,6 +330,9 @@ public sealed class SceneDiffer
                     break;
             }
         }
+        // Where a badge's text grows about, with every change of the text's place or look (the point moves with it).
+        if (kind == Kind.Text && text!.MinScreenHeight > 0f && text.GrowsAbout is { } anchor)
+            WriteVector(json, "tq", anchor.Position);
         json.WriteEndObject();
         return true;
     }

@@ -118,9 +118,11 @@ public class CityStatOverlay3D : Component
         i_sprtrPopulation = Child(i_goObjectRoot, "PopulationIcon").AddComponent<SpriteRenderer>();
         i_sprtrPopulation.Sprite = new Sprite(SPRITE_POPULATION, 20f, 20f);
         i_txtPopulation = Text(Child(i_goObjectRoot, "PopulationText"));
+        i_txtPopulation.GrowsAbout = i_goObjectRoot.Transform;
         i_sprtResourceIcon = Child(i_goObjectRoot, "ResourceIcon").AddComponent<SpriteRenderer>();
         i_sprtResourceIcon.Sprite = new Sprite(SPRITE_GOLD, 25f, 25f);
         i_txtResourceRegen = Text(Child(i_goObjectRoot, "ResourceRegenText"));
+        i_txtResourceRegen.GrowsAbout = i_goObjectRoot.Transform;
         i_sprtrCityName = Child(i_goObjectRoot, "CityName").AddComponent<SpriteRenderer>();
         SceneObject goBars = Child(i_goObjectRoot, "DevelopmentIndicator");
         goBars.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);

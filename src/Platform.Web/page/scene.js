@@ -298,6 +298,8 @@ export class SceneView {
     this.flash = new THREE.Color(1, 0.35, 0.3);
     // Cosmetic motion after an animator's parameter, by object id; objects whose drawing lingers after removal.
     this.motions = new Map();
+    // The texts of each badge (by the point they grow about), laid out together once grown.
+    this.badges = new Map();
     this.dying = new Map();
     this.frame = 0;
   }
@@ -317,6 +319,7 @@ export class SceneView {
     this.dying.clear();
     this.batches.clear();
     this.motions.clear();
+    this.badges.clear();
     this.textures.clear();
   }
 
@@ -348,6 +351,16 @@ export class SceneView {
     return list.sort((a, b) => Number(b.split('= ')[1]) - Number(a.split('= ')[1])).slice(0, 12);
   }
 
+  // Where a text's box lies across the virtual screen, its left and right edges in pixels, for tests.
+  textSpan(id) {
+    const node = this.objects.get(id)?.node;
+    if (!node) return [0, 0];
+    const right = new THREE.Vector3(1, 0, 0).applyQuaternion(this.camera.quaternion);
+    const width = this.renderer.getSize(this.tmpSize).x;
+    const edge = (share) => node.position.clone().addScaledVector(right, node.scale.x * (share - node.center.x)).project(this.camera).x;
+    return [(edge(0) + 1) / 2 * width, (edge(1) + 1) / 2 * width];
+  }
+
   // How many pixels of the virtual screen a text's digits are high, for tests.
   textPixels(id) {
     const entry = this.objects.get(id);
@@ -364,9 +377,11 @@ export class SceneView {
       if (kind && entry && entry.kind !== kind) { this.remove(op.id); entry = undefined; }
       if (!entry) {
         if (!kind) continue;
-        entry = { id: op.id, kind, placement: null, node: null, mesh: null, color: null, alpha: 1, layer: 0, slots: [], points: null, width: 0 };
+        entry = { id: op.id, kind, placement: null, node: null, mesh: null, color: null, alpha: 1, layer: 0, slots: [], points: null, width: 0, anchor: null, badge: null };
         this.objects.set(op.id, entry);
       }
+      // A badge's text comes with the point it grows about whenever it changes.
+      if (entry.kind === 'text') this.joinBadge(entry, op.tq || null);
       if (op.p) {
         entry.placement = { p: op.p, r: op.r, k: op.k, l: op.l };
         if (entry.kind !== 'text' && entry.layer !== op.l) { this.unslot(entry); entry.layer = op.l; }
@@ -513,13 +528,58 @@ export class SceneView {
     node.position.copy(this.tmpP);
     // A text with a least height on screen keeps it when the camera is far.
     const least = node.userData.least > 0 ? node.userData.least / LINE_SHARE * node.userData.lines * this.worldPerPixel(this.tmpP) : 0;
-    const h = Math.max(node.userData.height * this.tmpS.y, least);
+    const own = node.userData.height * this.tmpS.y;
+    const h = Math.max(own, least);
     node.scale.set(h * node.userData.aspect, h, 1);
+    node.userData.grown = h > own;
+    if (entry.anchor) { node.userData.base = node.position.clone(); this.packBadge(entry.badge); }
+  }
+
+  // Puts a text in the badge of the point it grows about (or in none), leaving the one it was in.
+  joinBadge(entry, anchor) {
+    const key = anchor ? anchor.join(',') : null;
+    if (entry.badge === key) return;
+    if (entry.badge !== null && entry.badge !== undefined) {
+      const old = this.badges.get(entry.badge);
+      old.delete(entry);
+      if (old.size === 0) this.badges.delete(entry.badge);
+      else this.packBadge(entry.badge);
+    }
+    entry.badge = key;
+    entry.anchor = anchor;
+    if (key === null) return;
+    if (!this.badges.has(key)) this.badges.set(key, new Set());
+    this.badges.get(key).add(entry);
+  }
+
+  // A badge's texts grown to their least height would run into each other where the badge's layout gave them
+  // their world size: grown, they are set in a row across the screen about the badge's point, in the order the
+  // layout gave them, a small gap apart.
+  packBadge(key) {
+    const members = [...(this.badges.get(key) || [])].filter(e => e.node && e.node.userData.base);
+    if (members.length === 0) return;
+    if (!members.some(e => e.node.userData.grown)) {
+      for (const e of members) e.node.position.copy(e.node.userData.base);
+      return;
+    }
+    const anchor = toThreePosition(members[0].anchor, new THREE.Vector3());
+    const right = new THREE.Vector3(1, 0, 0).applyQuaternion(this.camera.quaternion);
+    const along = (e) => this.tmpD.subVectors(e.node.userData.base, anchor).dot(right);
+    members.sort((a, b) => along(a) - along(b));
+    const gap = 0.25 * Math.max(...members.map(e => e.node.scale.y));
+    let x = -(members.reduce((sum, e) => sum + e.node.scale.x, 0) + gap * (members.length - 1)) / 2;
+    for (const e of members) {
+      const node = e.node;
+      const shift = x + node.scale.x * node.center.x - along(e);
+      node.position.copy(node.userData.base).addScaledVector(right, shift);
+      x += node.scale.x + gap;
+    }
   }
 
   remove(id, destroyed) {
     const entry = this.objects.get(id);
     if (!entry) return;
+    this.joinBadge(entry, null);
     this.objects.delete(id);
     this.motions.delete(id);
     // A unit destroyed (not merely hidden) falls before it goes.

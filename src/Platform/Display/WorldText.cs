@@ -17,6 +17,7 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
     float m_size = 1f;
     TextAlignment m_alignment = TextAlignment.Center;
     float m_minScreenHeight;
+    Transform? m_growsAbout;
 
     public string Text
     {
@@ -80,6 +81,23 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
             if (m_minScreenHeight == value)
                 return;
             m_minScreenHeight = value;
+            MarkDrawnChanged();
+        }
+    }
+
+    /// <summary>
+    /// The point (an ancestor) that a text with a least height grows about together with the other texts of its
+    /// badge: when a presenter draws it larger than its world size, its distance from the point grows alike, so the
+    /// badge's parts keep their layout instead of running into each other. None: the text grows from its own point.
+    /// </summary>
+    public Transform? GrowsAbout
+    {
+        get => m_growsAbout;
+        set
+        {
+            if (m_growsAbout == value)
+                return;
+            m_growsAbout = value;
             MarkDrawnChanged();
         }
     }

@@ -183,6 +183,11 @@ public sealed class ScreensInBrowserTests : LockStepPageTests
             double pixels = await Page.EvaluateAsync<double>("id => window.vyr.textPixels(id)", text.SceneObject.Id);
             Assert.True(pixels >= 13.99, string.Create(CultureInfo.InvariantCulture, $"the digits of {text.SceneObject.Name} are {pixels:F1} pixels high"));
         }
+        // Grown so, the city badge's two numbers still stand apart, in their order.
+        double[] population = await Page.EvaluateAsync<double[]>("id => window.vyr.textSpan(id)", cityBadge.PopulationText.SceneObject.Id);
+        double[] income = await Page.EvaluateAsync<double[]>("id => window.vyr.textSpan(id)", cityBadge.IncomeText.SceneObject.Id);
+        Assert.True(population[1] <= income[0], string.Create(CultureInfo.InvariantCulture,
+            $"the city's population {population[0]:F0}..{population[1]:F0} runs into its income {income[0]:F0}..{income[1]:F0}"));
 
         await WalkBattleAsync(own);
         Assert.Empty(m_listFault);

@@ -155,21 +155,32 @@ public sealed class ArtProtocolTests : IDisposable
     }
 
     [Fact]
-    public void A_badge_goes_with_the_least_height_it_keeps_on_screen_and_a_name_without_one()
+    public void A_badge_goes_with_the_least_height_it_keeps_on_screen_and_the_point_it_grows_about_and_a_name_without_either()
     {
         new SceneObject("Eye").AddComponent<Camera>();
         var unit = new SceneObject("Unit");
+        unit.Transform.Position = new Vector3(3f, 0f, 5f);
         WorldText hp = new SceneObject("Hp").AddComponent<WorldText>();
+        hp.Transform.SetParent(unit.Transform, false);
+        hp.Transform.LocalPosition = new Vector3(0.2f, 0.7f, 0f);
         hp.Text = "10";
         hp.MinScreenHeight = 24f;
+        hp.GrowsAbout = unit.Transform;
         WorldText name = new SceneObject("Name").AddComponent<WorldText>();
         name.Text = "Elderbrook";
-        _ = unit;
         var presenter = new WebPresenter { Connected = true };
 
         JsonElement[] ops = Frame(presenter).GetProperty("s").EnumerateArray().ToArray();
-        Assert.Equal(24f, ops.Single(o => o.GetProperty("tx").GetString() == "10").GetProperty("tm").GetSingle());
-        Assert.False(ops.Single(o => o.GetProperty("tx").GetString() == "Elderbrook").TryGetProperty("tm", out _));
+        JsonElement badge = ops.Single(o => o.GetProperty("tx").GetString() == "10");
+        Assert.Equal(24f, badge.GetProperty("tm").GetSingle());
+        // The badge grows about its unit's point, sent again when the unit moves.
+        Assert.Equal([3f, 0f, 5f], badge.GetProperty("tq").EnumerateArray().Select(v => v.GetSingle()));
+        JsonElement town = ops.Single(o => o.GetProperty("tx").GetString() == "Elderbrook");
+        Assert.False(town.TryGetProperty("tm", out _));
+        Assert.False(town.TryGetProperty("tq", out _));
+        unit.Transform.Position = new Vector3(4f, 0f, 5f);
+        JsonElement moved = Assert.Single(Frame(presenter).GetProperty("s").EnumerateArray());
+        Assert.Equal([4f, 0f, 5f], moved.GetProperty("tq").EnumerateArray().Select(v => v.GetSingle()));
     }
 
     static List<JsonElement> Events(JsonElement frame, string kind) =>
