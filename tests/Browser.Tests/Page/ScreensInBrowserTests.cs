@@ -160,6 +160,13 @@ public sealed class ScreensInBrowserTests : LockStepPageTests
         PopupManager.TileInfo!.Show(own, field, ["a field"], () => { });
         await ScreenAsync("tile-info");
         PopupManager.TileInfo.OnClose(false);
+        // A lesson of the how-to-play popup plays its scene into its picture.
+        PopupHowToPlay howToPlay = Global.Instance!.HowToPlayPopup!;
+        howToPlay.ShowList();
+        howToPlay.i_UIContents!.ShowContents(HowToPlayDescriptorManager.Instance.ListById.Values.First());
+        await ScreenAsync("how-to-play-lesson");
+        howToPlay.OnBackButton();
+        howToPlay.OnBackButton();
         PopupManager.TechTree!.Show(TECH_TYPE.RIDING);
         await StepUntilAsync(() => PopupManager.TechResearch!.IsShowing, "the research popup");
         await ScreenAsync("tech-research");

@@ -1,5 +1,6 @@
 using Game.Tests.battlescene.panels;
 using morvane.vyr;
+using morvane.vyr.howtoplay;
 using Platform;
 using Platform.UI;
 
@@ -64,6 +65,34 @@ public sealed class InfoPopupPictureTests : GameTestBase
         PopupManager.CityInfo!.Show(b.Own, b.OwnCapital, () => { });
         PopupManager.TileInfo!.Show(b.Own, b[1, 0], new[] { "a field", "", "" }, () => { });
         Assert.DoesNotContain(Staged(), n => n.StartsWith("City/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_lesson_plays_its_scene_before_the_lesson_camera_into_its_picture_and_goes_back_when_it_closes()
+    {
+        TileUIBattle.Start();
+        HowToPlayContentsPlayer objPlayer = HowToPlayContentsPlayer.Instance
+            ?? HowToPlayContent.CreatePlayer(new SceneObject("PersistentRoot").Transform);
+        System.Numerics.Vector3 vecHome = objPlayer.Transform.Position;
+        UIHowToPlayContents objContents = UIHowToPlayContents.Create(new SceneObject("Canvas").Transform);
+        HowToPlayDescriptor objLesson = HowToPlayDescriptorManager.Instance.ListById.Values.First();
+
+        objContents.ShowContents(objLesson);
+        Assert.True(Render.IsRendering);
+        Assert.Same(Render.Texture, objContents.i_imgPicture!.Texture);
+        Assert.True(objContents.i_imgPicture.SceneObject.ActiveSelf);
+        // The lesson's units stand in the lesson camera's view.
+        List<HowToPlayUnit> listUnit = objPlayer.CurrentScene!.SceneObject.GetComponentsInChildren<HowToPlayUnit>().ToList();
+        Assert.Equal(2, listUnit.Count);
+        foreach (HowToPlayUnit objUnit in listUnit)
+        {
+            System.Numerics.Vector3 vecView = Render.i_camera!.WorldToViewportPoint(objUnit.Transform.Position);
+            Assert.True(vecView is { X: > 0.05f and < 0.95f, Y: > 0.05f and < 0.95f, Z: > 0f }, $"{objUnit.SceneObject.Name} stands at {vecView} in the picture");
+        }
+
+        objContents.Close();
+        Assert.False(Render.IsRendering);
+        Assert.Equal(vecHome, objPlayer.Transform.Position);
     }
 
     static TileActionCandidate Candidate(TileActionCandidate.ACTION_TYPE eType, BUILDING_TYPE eBuilding = BUILDING_TYPE.NULL,

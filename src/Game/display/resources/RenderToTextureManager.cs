@@ -24,6 +24,8 @@ public class RenderToTextureManager : Component
     const float LENS_FIELD_OF_VIEW = 14f;
     const float STAGE_TILT = -28f;
     const float STAGE_SCALE = 2.2f;
+    // A lesson's patch of seven tiles fills the picture at this size.
+    const float HOW_TO_PLAY_STAGE_SCALE = 1.8f;
 
     static RenderToTextureManager? s_objInstance;
 
@@ -37,6 +39,8 @@ public class RenderToTextureManager : Component
     public SceneObject? i_goTmpHowToPlayContents;
 
     [NonSerialized] readonly List<SceneObject> m_listGoRendering = new();
+    // Where the lessons' player stands on the persistent root while it is not on this stage.
+    [NonSerialized] (Vector3 Position, Quaternion Rotation, Vector3 Scale)? m_howToPlayHome;
 
     public static RenderToTextureManager? Instance => s_objInstance;
 
@@ -71,6 +75,11 @@ public class RenderToTextureManager : Component
         i_goVictoryBanner_NormalAIAlly = Child("VictoryBanner_NormalAIAlly", goCamera.Transform, false);
         i_goDefeatBanner_NormalAIAlly = Child("DefeatBanner_NormalAIAlly", goCamera.Transform, false);
         i_goTmpHowToPlayContents = Child("HowToPlayContents", goCamera.Transform, false);
+        // The lesson's patch of tiles lies before the lens as a tile does, tipped the same way.
+        i_goTmpHowToPlayContents.Transform.LocalPosition = ROOT_POSITION_FOR_TILE_LAND;
+        i_goTmpHowToPlayContents.Transform.LocalEulerAngles = new Vector3(STAGE_TILT, 0f, 0f);
+        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = StartRenderingHowToPlay;
+        howtoplay.HowToPlayContentsPlayer.StopRendering = StopRendering;
     }
 
     static SceneObject Child(string strName, Transform trfParent, bool bActive = true)
@@ -83,8 +92,25 @@ public class RenderToTextureManager : Component
 
     public override void OnDestroy()
     {
-        if (s_objInstance == this)
-            s_objInstance = null;
+        ReturnHowToPlayPlayer();
+        if (s_objInstance != this)
+            return;
+        s_objInstance = null;
+        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = null;
+        howtoplay.HowToPlayContentsPlayer.StopRendering = null;
+    }
+
+    void ReturnHowToPlayPlayer()
+    {
+        if (m_howToPlayHome is not { } home)
+            return;
+        if (howtoplay.HowToPlayContentsPlayer.Instance is { IsDestroyed: false } objPlayer)
+        {
+            objPlayer.Transform.LocalPosition = home.Position;
+            objPlayer.Transform.LocalRotation = home.Rotation;
+            objPlayer.Transform.LocalScale = home.Scale;
+        }
+        m_howToPlayHome = null;
     }
 
     void CameraOn()
@@ -281,6 +307,16 @@ public class RenderToTextureManager : Component
     public void StartRenderingHowToPlay()
     {
         i_goTmpHowToPlayContents?.SetActive(true);
+        // The lesson's scene plays on the persistent root's player (which outlives this stage, so it stays there):
+        // it is moved onto this stage while it renders, and back when the rendering stops.
+        if (howtoplay.HowToPlayContentsPlayer.Instance is { } objPlayer && i_goTmpHowToPlayContents != null)
+        {
+            Transform trfPlayer = objPlayer.Transform;
+            m_howToPlayHome ??= (trfPlayer.LocalPosition, trfPlayer.LocalRotation, trfPlayer.LocalScale);
+            trfPlayer.Position = i_goTmpHowToPlayContents.Transform.Position;
+            trfPlayer.Rotation = i_goTmpHowToPlayContents.Transform.Rotation;
+            trfPlayer.LocalScale = new Vector3(HOW_TO_PLAY_STAGE_SCALE);
+        }
         CameraOn();
     }
 
@@ -294,5 +330,6 @@ public class RenderToTextureManager : Component
         if (i_camera != null)
             i_camera.Enabled = false;
         i_goTmpHowToPlayContents?.SetActive(false);
+        ReturnHowToPlayPlayer();
     }
 }
