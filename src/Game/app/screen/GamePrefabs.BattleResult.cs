@@ -1,0 +1,19 @@
+using Platform.UI;
+
+namespace morvane.vyr;
+
+// The battle's result screens and the guide and how-to-play screens.
+public static partial class GamePrefabs
+{
+    static partial void RegisterBattleResult()
+    {
+        Prefabs.RegisterComponent<UIResultScoreDiagram>();
+        Prefabs.RegisterComponent<UIResultScoreDiagramRank>((c, a) =>
+        {
+            c.i_nRank = a.Integer("rank", 0);
+            c.i_goRanked = a.Object("ranked");
+            c.i_txtScore = a.OptionalComponent<Label>("score");
+            c.i_txtCutValue = a.OptionalComponent<Label>("cut");
+        });
+    }
+}
