@@ -21,6 +21,15 @@ public static partial class ScreenCatalogue
             () => GuidePopup.IsShowing, () => GuidePopup.Close()));
         list.Add(ResultEntry("PopupBattleResult.Victory", true));
         list.Add(ResultEntry("PopupBattleResult.Defeat", false));
+        // The ranking schema with AI allies: one screen for both outcomes, with its breakdown row open.
+        list.Add(new("PopupBattleResult_SchemaType1", STAGE.BATTLE, true,
+            () =>
+            {
+                PopupManager.BattleResult_SchemaType1!.ShowSample(BattleScene.Instance.PlayerMgr.OwnPlayer!, true, SAMPLE_OLD_BEST_SCORE);
+                PopupManager.BattleResult_SchemaType1.i_objBattleResult!.i_aScore[^1].OnBtnShowDetail();
+            },
+            () => PopupManager.BattleResult_SchemaType1!.ShownScreen is { IsOKShown: true },
+            () => PopupManager.BattleResult_SchemaType1!.HideSample()));
     }
 
     static PopupHowToPlay HowToPlay => Frame.HowToPlayPopup!;

@@ -108,6 +108,20 @@ public class PopupBattleResult_SchemaType1 : PopupBattleResultBase
         ClearBackKeys();
     }
 
+    /// <summary>The screen catalogue's sample, as the popups of the other schemas give it.</summary>
+    public void ShowSample(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+    {
+        SceneObject.SetActive(true);
+        i_objBattleResult?.Show(objPlayer, bIsWin, nOldBestScore, bReport: false);
+    }
+
+    public void HideSample()
+    {
+        i_objBattleResult?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        RenderToTextureManager.Instance?.StopRendering();
+    }
+
     public static PopupBattleResult_SchemaType1 Create(Transform trfParent, string strName)
     {
         SceneObject go = AppLayout.Build("PopupBattleResult", trfParent, strName);
