@@ -348,4 +348,31 @@ public sealed class ResultScreenTests : GameTestBase
         Assert.Null(objPopup.ShownScreen);
         Assert.False(RenderToTextureManager.Instance!.IsRendering);
     }
+
+    [Fact]
+    public void The_result_scrolls_from_its_gauge_to_the_last_detail_line_and_no_further()
+    {
+        Screen.Width = 720;
+        Screen.Height = 1280;
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, objMapConfig: Config(1));
+        PopupManager.Instance!.ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE.TYPE_0, objBattle.Player(0), true, 0);
+        var objScreen = (UIBattleResult_WithModeBase)PopupManager.BattleResult_SchemaType0!.ShownScreen!;
+        World.Current.RunFrames(1);
+        var objScroll = AppLayout.Find<Platform.UI.ScrollView>(objScreen.Transform, "ScrollArea");
+        Rect rcView = objScreen.i_rtfScrollViewPort!.ScreenRect;
+        static bool Inside(Rect rc, Rect rcOuter) => rc.YMin >= rcOuter.YMin - 0.5f && rc.YMax <= rcOuter.YMax + 0.5f;
+        Platform.UI.RectTransform rtfLast = objScreen.i_objScoreDetail!.i_ScoreItemList.Last(i => i!.SceneObject.ActiveSelf)!.GetComponent<Platform.UI.RectTransform>()!;
+        Assert.False(Inside(rtfLast.ScreenRect, rcView));
+
+        objScroll.ContentPosition = new System.Numerics.Vector2(0f, 100000f);
+        Assert.True(Inside(rtfLast.ScreenRect, rcView));
+        Assert.InRange(rcView.YMin - rtfLast.ScreenRect.YMin, -40f, 0.5f);
+        objScroll.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
+        Assert.True(Inside(objScreen.i_objStarGauge!.GetComponent<Platform.UI.RectTransform>()!.ScreenRect, rcView));
+
+        // Opening a row's diagram jumps to the bottom of the grown contents, a frame later.
+        objScreen.i_aScore[0].OnBtnShowDetail();
+        World.Current.RunFrames(2);
+        Assert.InRange(rcView.YMin - rtfLast.ScreenRect.YMin, -40f, 0.5f);
+    }
 }

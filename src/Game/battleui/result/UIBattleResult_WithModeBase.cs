@@ -51,10 +51,32 @@ public abstract class UIBattleResultScreen : Component
         yield return Wait.NextFrame;
         if (i_rtfScrollViewPort == null || i_rtfScrollContents == null)
             yield break;
+        SettleContents();
         float fViewport = i_rtfScrollViewPort.Height;
         float fContents = i_rtfScrollContents.Height;
         if (fViewport < fContents)
             i_rtfScrollContents.AnchoredPosition = new Vector2(i_rtfScrollContents.AnchoredPosition.X, fContents - fViewport);
+    }
+
+    /// <summary>
+    /// Lays the scroll contents out innermost first: the stand-in lays a subtree out from the top down, so a fitted
+    /// element inside a fitted one (a row with its diagram, the detail with its lines) would settle a level a frame.
+    /// </summary>
+    protected void SettleContents()
+    {
+        if (i_rtfScrollContents != null && i_rtfScrollContents.SceneObject.ActiveInHierarchy)
+            SettleFitted(i_rtfScrollContents);
+    }
+
+    static void SettleFitted(RectTransform rtf)
+    {
+        foreach (Transform trfChild in rtf.Transform.GetChildren())
+        {
+            if (trfChild.SceneObject.ActiveInHierarchy && trfChild.SceneObject.GetComponent<RectTransform>() is { } rtfChild)
+                SettleFitted(rtfChild);
+        }
+        if (rtf.GetComponent<ContentSizeFitter>() != null)
+            LayoutRebuilder.Rebuild(rtf);
     }
 
     public void OnStarGaugeComplete() => StartRoutine(ShowAchievementRoutine(() => i_goButton?.SetActive(true)));
@@ -172,6 +194,7 @@ public class UIBattleResult_WithModeBase : UIBattleResultScreen
         ShowDetailAndDifficulty(objPlayer, objMapConfig);
         ShowOutcome(bIsWin);
         SceneObject.SetActive(true);
+        SettleContents();
         BATTLE_PLAY_TYPE eBanner = eScoreSchemaType == PLAYER_SCORE_SCHEMA_TYPE.TYPE_2 ? BATTLE_PLAY_TYPE.NORMAL_AI_ALLY : BATTLE_PLAY_TYPE.NORMAL;
         RenderToTextureManager.Instance?.StartRenderingBattleResultBanner(eBanner, bIsWin);
         if (bIsWin)
@@ -232,6 +255,7 @@ public class UIBattleResult_SchemaType1 : UIBattleResultScreen
         ShowDetailAndDifficulty(objPlayer, objMapConfig);
         ShowOutcome(bIsWin);
         SceneObject.SetActive(true);
+        SettleContents();
         if (i_txtResultTitle != null)
             i_txtResultTitle.Text = BattleUILayout.Localized(bIsWin ? LocalizationKey.WIN : LocalizationKey.LOSE);
         RenderToTextureManager.Instance?.StartRenderingBattleResultBanner(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, bIsWin);
