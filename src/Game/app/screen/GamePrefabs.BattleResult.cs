@@ -7,6 +7,12 @@ public static partial class GamePrefabs
 {
     static partial void RegisterBattleResult()
     {
+        Prefabs.RegisterComponent<howtoplay.HowToPlayUITile>((c, a) =>
+        {
+            c.TileType = a.OptionalEnum<TILE_TYPE>("type") ?? c.TileType;
+            c.WaterTribeTileType = a.OptionalEnum<TILE_TYPE>("water") ?? c.WaterTribeTileType;
+        });
+        Prefabs.RegisterComponent<howtoplay.HowToPlayTribeColorImage>();
         Prefabs.RegisterComponent<UIResultScoreDiagram>();
         Prefabs.RegisterComponent<UIResultScoreDiagramRank>((c, a) =>
         {
