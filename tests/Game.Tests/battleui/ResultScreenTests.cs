@@ -311,7 +311,9 @@ public sealed class ResultScreenTests : GameTestBase
         // The guide and item buttons draw under the result; the notices it lifts draw over it.
         int nResultOrder = objScreen.GetComponent<Platform.UI.RectTransform>()!.Canvas!.EffectiveSortingOrder;
         Assert.True(GuideButton.Instance!.GetComponent<Platform.UI.RectTransform>()!.Canvas!.EffectiveSortingOrder < nResultOrder);
-        PopupManager.BattleNotice!.OnBattleResultPopupShow();
+        // The battle's last notices stay under the result until it lifts the ones it queues over it.
+        Assert.True(PopupManager.BattleNotice!.i_ParentCanvas!.EffectiveSortingOrder < nResultOrder);
+        PopupManager.BattleNotice.OnBattleResultPopupShow();
         Assert.True(PopupManager.BattleNotice.i_ParentCanvas!.EffectiveSortingOrder > nResultOrder);
 
         foreach (UIResultScore objRow in objScreen.i_aScore)

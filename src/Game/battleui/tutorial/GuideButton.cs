@@ -32,7 +32,7 @@ public class GuideButton : Component
     /// <summary>A HUD button with its two faces and the cursor over it.</summary>
     public static GuideButton Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Build("GuideButton", trfParent);
+        SceneObject go = AppLayout.FindObject(AppLayout.Build("GuideButton", trfParent).Transform, "Button");
         UIGuideTutorialButtonCursor objCursor = go.AddComponent<UIGuideTutorialButtonCursor>();
         objCursor.i_goCursor = AppLayout.FindObject(go.Transform, "Cursor");
         return go.AddComponent<GuideButton>();
