@@ -86,13 +86,14 @@ public sealed class LobbyScene : Component
         UILobbyStart objStartMenu = AppLayout.Find<UILobbyStart>(trf, "LobbyStart");
         UILobbyStartMulti objStartMenuMulti = AppLayout.Find<UILobbyStartMulti>(trf, "LobbyStartMulti");
         Transform trfSelectCanvas = AppLayout.FindObject(trf, "TribeSelectCanvas").Transform;
-        UIScrollTribeSelector objSelector = UIScrollTribeSelector.Create(AppLayout.FindObject(trfSelectCanvas, "SelectorArea").Transform);
+        // The screens built in code fill the places the scene gives them.
+        UIScrollTribeSelector objSelector = UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector.Create(AppLayout.FindObject(trfSelectCanvas, "SelectorArea").Transform));
         SceneObject goBottomMenu = AppLayout.FindObject(trfSelectCanvas, "BottomMenu");
         ButtonTribeStarGrade.Create(goBottomMenu.Transform);
         Transform trfTop = AppLayout.FindObject(trf, "UILobbyTopButtons").Transform;
         UIAccountStatSyncManager.Create(AppLayout.FindObject(trfTop, "AccountStatSlot").Transform);
         SceneObject goRotation = AppLayout.FindObject(trfSelectCanvas, "TribeRotation");
-        UINewBattleSetting_AiAlly objSetting = UINewBattleSetting_AiAlly.Create(AppLayout.FindObject(trf, "NewBattleSettingArea").Transform);
+        UINewBattleSetting_AiAlly objSetting = UIScrollTribeSelector_Layout.Fill(UINewBattleSetting_AiAlly.Create(AppLayout.FindObject(trf, "NewBattleSettingArea").Transform));
         SceneObject goIntro = AppLayout.FindObject(trf, "Intro");
         LobbyPopupManager objPopups = LobbyPopupManager.Create(trf);
         objStartMenuMulti.Setup(PopupBattleMode.Create(objPopups.Transform));

@@ -15,5 +15,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<GPGSButton>((c, a) => c.i_goGuestButton = a.Object("guest"));
         Prefabs.RegisterComponent<UIAccountStatSyncManager>();
         Prefabs.RegisterComponent<UIHudRuby>();
+        Prefabs.RegisterComponent<PopupResumeNormalBattle>();
+        Prefabs.RegisterComponent<UIBattleModeSavedGameInfo>();
     }
 }
