@@ -18,7 +18,7 @@ public sealed class ButtonTribeStarGrade : Component
 
     public static ButtonTribeStarGrade Create(Transform trfParent)
     {
-        Button button = AppLayout.Button("ButtonTribeStarGrade", trfParent, "Stars");
+        Button button = UIScrollTribeSelector_Layout.KeyButton("ButtonTribeStarGrade", trfParent, "LOBBY_STARS");
         SceneObject goBadge = AppLayout.Panel("Badge", button.Transform);
         AppLayout.Text("Count", goBadge.Transform);
         return button.SceneObject.AddComponent<ButtonTribeStarGrade>();

@@ -60,10 +60,10 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
             fTop += 120f;
         }
         var vecButton = new System.Numerics.Vector2(120f, 56f);
-        Button btnGet = AppLayout.Button("GetReward", trf, "Get");
+        Button btnGet = UIScrollTribeSelector_Layout.KeyButton("GetReward", trf, "QUEST_GET_REWARD");
         ShopLayout.Place(btnGet.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
         ShopLayout.Fill(AppLayout.Panel("GetRewardDisable", btnGet.Transform, false), true);
-        Button btnClose = AppLayout.Button("Close", trf, "Close");
+        Button btnClose = UIScrollTribeSelector_Layout.KeyButton("Close", trf, "LOBBY_CLOSE");
         ShopLayout.Place(btnClose.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
         ShopLayout.Fill(AppLayout.Panel("CloseDisable", btnClose.Transform, false), true);
         return go.AddComponent<PopupRewardTribeStarGradeWithAIAlly>();

@@ -15,8 +15,8 @@ public sealed class PopupTermsOfService01 : Component, IBackButtonHandler
         // Laid out hidden, so that nothing of it takes the back key before it is shown.
         SceneObject go = AppLayout.Panel("PopupTermsOfService01", trfParent, false);
         AppLayout.Text("Text", go.Transform).SceneObject.AddComponent<LocalizedText>().Id = "TERMS_OF_SERVICE_NOTICE";
-        AppLayout.Button("Detail", go.Transform, "Detail");
-        AppLayout.Button("Close", go.Transform, "Close");
+        UIScrollTribeSelector_Layout.KeyButton("Detail", go.Transform, "LOBBY_DETAIL");
+        UIScrollTribeSelector_Layout.KeyButton("Close", go.Transform, "LOBBY_CLOSE");
         PopupTermsOfService01 popup = go.AddComponent<PopupTermsOfService01>();
         return popup;
     }

@@ -57,11 +57,11 @@ public sealed class TribeInfoPopup : Component, IBackButtonHandler
         (objScroll.Content, objScroll.Viewport, objScroll.Horizontal) = (rtfRoot, rtfScroll, false);
         TribePassiveItem.CreateTemplate(goRoot.Transform);
         var vecButton = new Vector2(120f, 56f);
-        ShopLayout.Place(AppLayout.Button("OK", trf, "OK").SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 30f), vecButton);
-        ShopLayout.Place(AppLayout.Button("Close", trf, "Close").SceneObject, Vector2.Zero, new Vector2(20f, 30f), vecButton);
+        ShopLayout.Place(UIScrollTribeSelector_Layout.KeyButton("OK", trf, "OK").SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 30f), vecButton);
+        ShopLayout.Place(UIScrollTribeSelector_Layout.KeyButton("Close", trf, "LOBBY_CLOSE").SceneObject, Vector2.Zero, new Vector2(20f, 30f), vecButton);
         foreach (string strBuy in new[] { "RubyPurchase", "NotEnoughRuby" })
         {
-            Button btnBuy = AppLayout.Button(strBuy, trf, "Buy");
+            Button btnBuy = UIScrollTribeSelector_Layout.KeyButton(strBuy, trf, "LOBBY_BUY");
             ShopLayout.Place(btnBuy.SceneObject, Vector2.UnitX, new Vector2(-20f, 30f), vecButton);
             ShopLayout.Place(AppLayout.Text("Price", btnBuy.Transform).SceneObject, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 20f));
         }

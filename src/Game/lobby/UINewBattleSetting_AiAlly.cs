@@ -70,8 +70,8 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         // The guides come last so that they lie over the pickers.
         goTipNormal.Transform.SetAsLastSibling();
         goTipAiAlly.Transform.SetAsLastSibling();
-        PlaceRow(Boxed(AppLayout.Button("Back", go.Transform, "Back")).SceneObject, 330f, 56f, 0f, 150f);
-        PlaceRow(Boxed(AppLayout.Button("SelectComplete", go.Transform, "Start")).SceneObject, 330f, 56f, WIDTH - 150f, 150f);
+        PlaceRow(Boxed(UIScrollTribeSelector_Layout.KeyButton("Back", go.Transform, "LOBBY_BACK")).SceneObject, 330f, 56f, 0f, 150f);
+        PlaceRow(Boxed(UIScrollTribeSelector_Layout.KeyButton("SelectComplete", go.Transform, "LOBBY_START")).SceneObject, 330f, 56f, WIDTH - 150f, 150f);
         GameSetupGuideTooltip.Attach(go, new[] { btnGuideNormal, btnGuideAiAlly }, new[] { goTipNormal, goTipAiAlly });
         UINewBattleSetting_AiAlly objScreen = go.AddComponent<UINewBattleSetting_AiAlly>();
         return objScreen;

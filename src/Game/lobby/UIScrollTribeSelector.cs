@@ -65,15 +65,15 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
 
         L.At(UIScrollTribeSelector_Pagination.Create(trf), 0.5f, 0.5f, 0f, STRIP_Y - STRIP_HEIGHT / 2f - 20f, 600f, 24f);
         L.At(UIScrollTribeSelector_Guide.Create(trf), 0.5f, 0.5f, 0f, STRIP_Y - STRIP_HEIGHT / 2f - 64f, 680f, 36f);
-        L.At(AppLayout.Button("SelectComplete", trf, "Select"), 0.5f, 0f, 0f, 120f, 260f, 64f);
-        Button btnRuby = L.At(AppLayout.Button("RubyPurchase", trf, "Buy"), 0.5f, 0f, 0f, 120f, 260f, 64f);
+        L.At(L.KeyButton("SelectComplete", trf, "LOBBY_SELECT"), 0.5f, 0f, 0f, 120f, 260f, 64f);
+        Button btnRuby = L.At(L.KeyButton("RubyPurchase", trf, "LOBBY_BUY"), 0.5f, 0f, 0f, 120f, 260f, 64f);
         L.At(AppLayout.FindObject(btnRuby.Transform, "Label"), 0f, 0.5f, 12f, 0f, 120f, 40f);
         L.At(L.Caption("Price", btnRuby.Transform), 1f, 0.5f, -12f, 0f, 110f, 40f);
         SceneObject goDisabled = L.At(AppLayout.Panel("DisableButton", trf), 0.5f, 0f, 0f, 120f, 260f, 64f);
         goDisabled.AddComponent<Image>().Color = new Color(0.5f, 0.5f, 0.5f);
-        L.Fill(L.Caption("Label", goDisabled.Transform, "Locked"));
-        L.At(AppLayout.Button("Back", trf, "Back"), 0f, 1f, 12f, -12f, 150f, 56f);
-        L.At(AppLayout.Button("TribeInfo", trf, "Info"), 1f, 1f, -12f, -12f, 150f, 56f);
+        L.Fill(L.KeyCaption("Label", goDisabled.Transform, "LOBBY_LOCKED"));
+        L.At(L.KeyButton("Back", trf, "LOBBY_BACK"), 0f, 1f, 12f, -12f, 150f, 56f);
+        L.At(L.KeyButton("TribeInfo", trf, "LOBBY_INFO"), 1f, 1f, -12f, -12f, 150f, 56f);
         go.AddComponent<UIScrollTribeSelector_SelectButton>();
         return go.AddComponent<UIScrollTribeSelector>();
     }

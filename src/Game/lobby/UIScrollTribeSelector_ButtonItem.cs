@@ -86,12 +86,12 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
             imgMark.Color = objTribe.SubColor;
             imgMark.SceneObject.SetActive(false);
         }
-        L.At(L.Caption("NewSelected", goSelected.Transform, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
-        L.At(L.Caption("LockIcon_Achievement", trfFixed, "Locked"), 0f, 1f, 4f, -30f, 64f, 24f);
-        L.At(L.Caption("LockIcon_Ruby", trfFixed, "Ruby"), 0f, 1f, 4f, -30f, 64f, 24f);
-        L.At(L.Caption("New", trfFixed, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
+        L.At(L.KeyCaption("NewSelected", goSelected.Transform, "LOBBY_NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
+        L.At(L.KeyCaption("LockIcon_Achievement", trfFixed, "LOBBY_LOCKED"), 0f, 1f, 4f, -30f, 64f, 24f);
+        L.At(L.KeyCaption("LockIcon_Ruby", trfFixed, "RUBY"), 0f, 1f, 4f, -30f, 64f, 24f);
+        L.At(L.KeyCaption("New", trfFixed, "LOBBY_NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
         UIScrollTribeSelector_ButtonItemStarScore.Create(trfFixed);
-        Button btnRuby = L.At(AppLayout.Button("RubyReward", trfFixed, "Bonus"), 0.5f, 1f, 0f, 40f, 96f, 36f);
+        Button btnRuby = L.At(L.KeyButton("RubyReward", trfFixed, "BONUS"), 0.5f, 1f, 0f, 40f, 96f, 36f);
         btnRuby.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("RubyRewardButton")
             .AddState(new AnimatorState("Idle", 0f))
             .AddState(new AnimatorState(ANIM_RUBY_SELECTED, 0.5f))
@@ -197,7 +197,9 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         if (i_imgFrame != null)
             i_imgFrame.Color = m_objTribe.Desc.SubColor;
         // The stand-in art has no symbol pictures: the name stands for the symbol.
-        AppLayout.Find<Label>(i_btnNormal!.Transform, "Label").Text = m_objTribe.Desc.Name;
+        Label txtName = AppLayout.Find<Label>(i_btnNormal!.Transform, "Label");
+        txtName.Text = m_objTribe.Desc.Name;
+        txtName.Color = L.TextColorOn(m_objTribe.Desc.Color);
     }
 
     public void SetSelected(bool bSelected)

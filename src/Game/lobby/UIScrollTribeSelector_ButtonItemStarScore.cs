@@ -24,8 +24,8 @@ public sealed class UIScrollTribeSelector_ButtonItemStarScore : Component
         SceneObject goRoot = L.Fill(AppLayout.Panel("StarCountRoot", go.Transform).GetComponent<RectTransform>()!).SceneObject;
         L.At(L.Picture("StarIcon", goRoot.Transform), 0f, 0.5f, 4f, 0f, 22f, 22f);
         L.At(L.Caption("StarCount", goRoot.Transform), 1f, 0.5f, -4f, 0f, 64f, 26f);
-        L.Fill(L.Caption("FullStarScore", go.Transform, "FULL"));
-        L.Fill(L.Caption("PerfectStarScore", go.Transform, "PERFECT"));
+        L.Fill(L.KeyCaption("FullStarScore", go.Transform, "LOBBY_FULL_STARS"));
+        L.Fill(L.KeyCaption("PerfectStarScore", go.Transform, "LOBBY_PERFECT_STARS"));
         UIScrollTribeSelector_ButtonItemStarScore obj = go.AddComponent<UIScrollTribeSelector_ButtonItemStarScore>();
         return obj;
     }

@@ -19,7 +19,7 @@ public sealed class UIScrollTribeSelector_Title : Component
     public static UIScrollTribeSelector_Title Create(Transform trfParent, Label txtTribeName)
     {
         SceneObject go = AppLayout.Panel("Title", trfParent);
-        Image imgRibbon = AppLayout.Image("RibbonBG", go.Transform);
+        Image imgRibbon = UIScrollTribeSelector_Layout.Fill(AppLayout.Image("RibbonBG", go.Transform));
         imgRibbon.RaycastTarget = false;
         SceneObject goStars = AppLayout.Panel("Stars", go.Transform);
         var agoRoot = new SceneObject?[AIDifficultyParam.Instance.Count];
@@ -55,7 +55,10 @@ public sealed class UIScrollTribeSelector_Title : Component
     public void UpdateUI(LobbyTribe objTribe)
     {
         if (i_txtTribeName != null)
+        {
             i_txtTribeName.Text = objTribe.Desc.Name;
+            i_txtTribeName.Color = UIScrollTribeSelector_Layout.TextColorOn(objTribe.Desc.Color);
+        }
         if (i_imgRibbonBG != null)
             i_imgRibbonBG.Color = objTribe.Desc.Color;
         for (int nLevel = 0; nLevel < i_agoStarRootByDifficultyLevel.Length; nLevel++)

@@ -18,6 +18,8 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_PopupResumeNormalBattle!.Close();
                 EnterScene();
             }));
+        list.Add(new("PopupAchievementList", STAGE.CATALOGUE, true, () => Frame.AchievementListPopup!.Show(), () => Frame.AchievementListPopup!.IsShowing,
+            () => Frame.AchievementListPopup!.Close()));
         list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, false,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),

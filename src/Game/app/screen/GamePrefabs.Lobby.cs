@@ -17,5 +17,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<UIHudRuby>();
         Prefabs.RegisterComponent<PopupResumeNormalBattle>();
         Prefabs.RegisterComponent<UIBattleModeSavedGameInfo>();
+        Prefabs.RegisterComponent<PopupAchievementList>();
+        Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
