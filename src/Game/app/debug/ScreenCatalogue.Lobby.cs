@@ -20,6 +20,15 @@ public static partial class ScreenCatalogue
             }));
         list.Add(new("PopupAchievementList", STAGE.CATALOGUE, true, () => Frame.AchievementListPopup!.Show(), () => Frame.AchievementListPopup!.IsShowing,
             () => Frame.AchievementListPopup!.Close()));
+        // A tribe locked behind rubies, so that its purchase shows beside Close.
+        list.Add(new("TribeInfoPopup", STAGE.CATALOGUE, true,
+            () => InLobby(() => LobbyPopupManager.Instance!.i_popupTribeInfo!.Open(SampleRubyTribeId())),
+            () => LobbyPopupManager.Instance?.i_popupTribeInfo is { IsShowing: true },
+            () =>
+            {
+                LobbyPopupManager.Instance!.i_popupTribeInfo!.Close();
+                EnterScene();
+            }));
         list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, false,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),
@@ -78,4 +87,7 @@ public static partial class ScreenCatalogue
         objBattle.PlayerList[0].ScoreList = new SRScoreList { List = { new SRScore { Value = 1250 }, new SRScore { Value = 340 } } };
         return objBattle;
     }
+
+    static int SampleRubyTribeId() =>
+        TribeDescriptorManager.Instance.All.FirstOrDefault(t => t.SellType == TRIBE_SELL_TYPE.CHARGED)?.Id ?? NewBattleRules.DefaultOwnTribeId;
 }

@@ -18,6 +18,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupResumeNormalBattle>();
         Prefabs.RegisterComponent<UIBattleModeSavedGameInfo>();
         Prefabs.RegisterComponent<PopupAchievementList>();
+        Prefabs.RegisterComponent<TribeInfoPopup>();
+        Prefabs.RegisterComponent<TribePassiveItem>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
