@@ -29,7 +29,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_popupTribeInfo!.Close();
                 EnterScene();
             }));
-        list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, false,
+        list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),
             EnterScene));

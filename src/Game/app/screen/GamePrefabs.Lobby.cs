@@ -20,6 +20,17 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupAchievementList>();
         Prefabs.RegisterComponent<TribeInfoPopup>();
         Prefabs.RegisterComponent<TribePassiveItem>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_SelectButton>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_ButtonItemCenterFrame>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_Title>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_ScrollArea>((c, a) => c.i_objSizeReferrer = a.Component<RectTransform>("size"));
+        Prefabs.RegisterComponent<UIScrollTribeSelector_ComingSoon>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_ButtonItem>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_ButtonItemStarScore>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_Pagination>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_PaginationItem>();
+        Prefabs.RegisterComponent<UIScrollTribeSelector_Guide>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
