@@ -19,5 +19,11 @@ public static class LobbyShopScreens
         LobbyShopButton.Create(trfButtons);
         LobbyInventoryButton.Create(trfButtons);
         LobbyFriendButton.Create(trfButtons);
+        // Their labels fill them, as the rest of the row's.
+        foreach (Transform trfButton in trfButtons.GetChildren())
+        {
+            if (trfButton.Find("Label")?.SceneObject.GetComponent<Platform.UI.Label>() is Platform.UI.Label txtLabel)
+                UIScrollTribeSelector_Layout.Fill(txtLabel).Alignment = Platform.UI.TextAnchor.MiddleCenter;
+        }
     }
 }

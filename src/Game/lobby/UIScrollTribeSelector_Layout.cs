@@ -70,7 +70,7 @@ public static class UIScrollTribeSelector_Layout
     public static Button KeyButton(string strName, Transform trfParent, string strKey)
     {
         Button button = AppLayout.Button(strName, trfParent);
-        Fill(Keyed(AppLayout.Find<Label>(button.Transform, "Label"), strKey));
+        Fill(Keyed(AppLayout.Find<Label>(button.Transform, "Label"), strKey)).Alignment = TextAnchor.MiddleCenter;
         return button;
     }
 
