@@ -33,7 +33,7 @@ public static partial class ScreenCatalogue
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),
             EnterScene));
-        list.Add(new("LobbyScene.NewBattleSetting", STAGE.CATALOGUE, false,
+        list.Add(new("LobbyScene.NewBattleSetting", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE),
                 () => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.NEW_BATTLE_SETTING)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.NEW_BATTLE_SETTING } && LobbyShown("NewBattleSetting/SelectComplete"),

@@ -31,6 +31,13 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<UIScrollTribeSelector_Pagination>();
         Prefabs.RegisterComponent<UIScrollTribeSelector_PaginationItem>();
         Prefabs.RegisterComponent<UIScrollTribeSelector_Guide>();
+        Prefabs.RegisterComponent<UINewBattleSetting_AiAlly>();
+        Prefabs.RegisterComponent<UINewBattleSetting_AIAllyTab>();
+        Prefabs.RegisterComponent<DifficultyPanel_AIAlly>((c, a) => c.i_eBattlePlayType = a.Enum<BATTLE_PLAY_TYPE>("play"));
+        Prefabs.RegisterComponent<OpponentPanel_AIAlly>((c, a) => c.i_eBattlePlayType = a.Enum<BATTLE_PLAY_TYPE>("play"));
+        Prefabs.RegisterComponent<DifficultyItem>();
+        Prefabs.RegisterComponent<OpponentItem>();
+        Prefabs.RegisterComponent<PageListWindow>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
