@@ -89,7 +89,6 @@ public sealed class LobbyScene : Component
         // The screens built in code fill the places the scene gives them.
         UIScrollTribeSelector objSelector = UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector.Create(AppLayout.FindObject(trfSelectCanvas, "SelectorArea").Transform));
         SceneObject goBottomMenu = AppLayout.FindObject(trfSelectCanvas, "BottomMenu");
-        ButtonTribeStarGrade.Create(goBottomMenu.Transform);
         Transform trfTop = AppLayout.FindObject(trf, "UILobbyTopButtons").Transform;
         UIAccountStatSyncManager.Create(AppLayout.FindObject(trfTop, "AccountStatSlot").Transform);
         SceneObject goRotation = AppLayout.FindObject(trfSelectCanvas, "TribeRotation");

@@ -38,6 +38,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<DifficultyItem>();
         Prefabs.RegisterComponent<OpponentItem>();
         Prefabs.RegisterComponent<PageListWindow>();
+        Prefabs.RegisterComponent<ButtonTribeStarGrade>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
