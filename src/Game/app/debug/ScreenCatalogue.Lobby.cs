@@ -29,6 +29,14 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_popupTribeInfo!.Close();
                 EnterScene();
             }));
+        list.Add(new("PopupRewardResult", STAGE.CATALOGUE, true,
+            () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardResult!.ShowRubyReward(1200, 2, null)),
+            () => LobbyPopupManager.Instance?.i_popupRewardResult is { IsRewardShown: true },
+            () =>
+            {
+                LobbyPopupManager.Instance!.i_popupRewardResult!.SceneObject.SetActive(false);
+                EnterScene();
+            }));
         list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),

@@ -39,6 +39,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<OpponentItem>();
         Prefabs.RegisterComponent<PageListWindow>();
         Prefabs.RegisterComponent<ButtonTribeStarGrade>();
+        Prefabs.RegisterComponent<PopupRewardResult>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
