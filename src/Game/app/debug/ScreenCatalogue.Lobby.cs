@@ -37,6 +37,32 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_popupRewardResult!.SceneObject.SetActive(false);
                 EnterScene();
             }));
+        // The notice holds nothing here: its Close goes on to nothing.
+        list.Add(new("PopupTermsOfService01", STAGE.CATALOGUE, true,
+            () => InLobby(() => LobbyPopupManager.Instance!.i_PopupTermsOfService01!.Show(null)),
+            () => LobbyPopupManager.Instance?.i_PopupTermsOfService01 is { IsShowing: true },
+            () =>
+            {
+                LobbyPopupManager.Instance!.i_PopupTermsOfService01!.OnBtnClose();
+                EnterScene();
+            }));
+        // Not declared yet: the tribe's star rewards and the bonus of a charged tribe.
+        list.Add(new("PopupRewardTribeStarGrade", STAGE.CATALOGUE, false,
+            () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
+            () => LobbyPopupManager.Instance?.i_popupRewardTribeStarGradeWithAIAlly is { IsShowing: true },
+            () =>
+            {
+                LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Close();
+                EnterScene();
+            }));
+        list.Add(new("PopupRewardTribeBuy", STAGE.CATALOGUE, false,
+            () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeBuy!.Show(TribeDescriptorManager.Instance.GetDescriptor(SampleRubyTribeId()))),
+            () => LobbyPopupManager.Instance?.i_popupRewardTribeBuy is { IsShowing: true },
+            () =>
+            {
+                LobbyPopupManager.Instance!.i_popupRewardTribeBuy!.Close();
+                EnterScene();
+            }));
         list.Add(new("LobbyScene.TribeSelection", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyScene.Instance!.Transit(LOBBY_SCENE_STATE.SELECT_TRIBE)),
             () => LobbyScene.Instance is { CurrentState.State: LOBBY_SCENE_STATE.SELECT_TRIBE } && LobbyShown("UIScrollTribeSelector/SelectComplete"),

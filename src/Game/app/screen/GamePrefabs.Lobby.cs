@@ -40,6 +40,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PageListWindow>();
         Prefabs.RegisterComponent<ButtonTribeStarGrade>();
         Prefabs.RegisterComponent<PopupRewardResult>();
+        Prefabs.RegisterComponent<PopupTermsOfService01>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
