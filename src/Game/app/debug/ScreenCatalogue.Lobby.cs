@@ -46,7 +46,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_PopupTermsOfService01!.OnBtnClose();
                 EnterScene();
             }));
-        // Not declared yet: the tribe's star rewards and the bonus of a charged tribe.
+        // Not declared yet: the tribe's star rewards.
         list.Add(new("PopupRewardTribeStarGrade", STAGE.CATALOGUE, false,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
             () => LobbyPopupManager.Instance?.i_popupRewardTribeStarGradeWithAIAlly is { IsShowing: true },
@@ -55,7 +55,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Close();
                 EnterScene();
             }));
-        list.Add(new("PopupRewardTribeBuy", STAGE.CATALOGUE, false,
+        list.Add(new("PopupRewardTribeBuy", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeBuy!.Show(TribeDescriptorManager.Instance.GetDescriptor(SampleRubyTribeId()))),
             () => LobbyPopupManager.Instance?.i_popupRewardTribeBuy is { IsShowing: true },
             () =>

@@ -41,6 +41,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<ButtonTribeStarGrade>();
         Prefabs.RegisterComponent<PopupRewardResult>();
         Prefabs.RegisterComponent<PopupTermsOfService01>();
+        Prefabs.RegisterComponent<PopupRewardTribeBuy>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
