@@ -46,8 +46,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_PopupTermsOfService01!.OnBtnClose();
                 EnterScene();
             }));
-        // Not declared yet: the tribe's star rewards.
-        list.Add(new("PopupRewardTribeStarGrade", STAGE.CATALOGUE, false,
+        list.Add(new("PopupRewardTribeStarGrade", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
             () => LobbyPopupManager.Instance?.i_popupRewardTribeStarGradeWithAIAlly is { IsShowing: true },
             () =>

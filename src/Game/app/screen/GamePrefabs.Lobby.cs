@@ -42,6 +42,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupRewardResult>();
         Prefabs.RegisterComponent<PopupTermsOfService01>();
         Prefabs.RegisterComponent<PopupRewardTribeBuy>();
+        Prefabs.RegisterComponent<PopupRewardTribeStarGradeWithAIAlly>();
+        Prefabs.RegisterComponent<RewardTribeStarGradeSlot>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
