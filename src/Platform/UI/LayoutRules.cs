@@ -87,9 +87,11 @@ public static partial class LayoutRules
             // the screens that show it uncovered.
             if (m.TakesTaps && !BehindBackdrop(e, listSorted))
             {
-                if (!Within(e.Rect, rcScreen))
+                // A scrolled item shows only within its list: that part is what a person can reach.
+                Rect rcShown = m.Clip is Rect rcList ? Intersect(e.Rect, rcList) : e.Rect;
+                if (!Within(rcShown, rcScreen))
                     listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the screen {nScreenWidth}x{nScreenHeight}"));
-                else if (!Within(e.Rect, rcSafe))
+                else if (!Within(rcShown, rcSafe))
                     listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the safe area {Describe(rcSafe)}"));
                 float fShorter = MathF.Min(e.Rect.Width, e.Rect.Height);
                 if (fShorter < fMinSize - EDGE_TOLERANCE)

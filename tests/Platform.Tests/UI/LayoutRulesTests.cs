@@ -59,6 +59,17 @@ public class LayoutRulesTests : WorldTest
             "  List center 400x200 | image | scroll content=Content axis=vertical\n    Content fill-top 1000\n      Far top 200x30 at=0,-900 | image | button\n",
             []
         },
+        {
+            "a snap list's pages past the screen's edge, shown within their row",
+            "  Row fill-middle 240\n    Strip center 136x240 | snaplist content=Pages\n      Pages center 100x100\n"
+            + "        Middle center 136x136 | image | button\n        Edge center 136x136 at=330,0 | image | button\n        Far center 136x136 at=700,0 | image | button\n",
+            []
+        },
+        {
+            "a snap list's page in a row that runs off the screen",
+            "  Row left 300x240 at=-100,0\n    Strip center 136x240 | snaplist content=Pages\n      Pages center 100x100\n        Edge center 136x136 at=-120,0 | image | button\n",
+            ["on screen Screen/Row/Strip/Pages/Edge"]
+        },
     };
 
     [Theory]
