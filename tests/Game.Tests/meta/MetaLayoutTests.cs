@@ -1,0 +1,131 @@
+using System.Numerics;
+using Game.Tests.app;
+using morvane.vyr;
+using Platform;
+using Platform.UI;
+using Xunit;
+
+namespace Game.Tests.meta;
+
+/// <summary>The meta screens as their prefabs lay them out on a 720 x 1280 phone, used with taps and drags.</summary>
+public sealed class MetaLayoutTests : AppTestBase
+{
+    public MetaLayoutTests()
+    {
+        Screen.Width = 720;
+        Screen.Height = 1280;
+        Screen.SafeArea = new Rect(0f, 0f, 720f, 1280f);
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
+    }
+
+    public override void Dispose()
+    {
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
+        base.Dispose();
+    }
+
+    static PopupShop Shop => LobbyPopupManager.Instance!.i_popupShop!;
+
+    static Rect RectOf(Component c) => c.GetComponent<RectTransform>()!.ScreenRect;
+
+    static void OpenShop()
+    {
+        StartToLobby();
+        W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
+        if (Confirm.IsShowing)
+            Tap("PopupConfirm", "SingleOK");
+        // The host brings the event system that turns the screen's touches into taps and drags.
+        if (EventSystem.Current == null)
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+        Shop.Show();
+        W.RunFrames(2);
+    }
+
+    // A finger drawn leftwards across the strip, as a person pulls the next slots in.
+    static void DragLeft(Rect rcStrip)
+    {
+        float y = rcStrip.Center.Y, x = rcStrip.XMax - 40f;
+        Input.InjectPointer(PointerPhase.Down, 0, x, y);
+        W.Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            Input.InjectPointer(PointerPhase.Move, 0, x - i * 60f, y);
+            W.Step();
+        }
+        Input.InjectPointer(PointerPhase.Up, 0, x - 480f, y);
+        W.Step();
+    }
+
+    static void TapAt(Vector2 vec)
+    {
+        Input.InjectPointer(PointerPhase.Down, 0, vec.X, vec.Y);
+        W.Step();
+        Input.InjectPointer(PointerPhase.Up, 0, vec.X, vec.Y);
+        W.Step();
+    }
+
+    // Drags the strip until its last slot lies wholly inside it and on the screen, then taps that slot's middle.
+    static void DragToLastAndTap(string strStrip, Component objLast)
+    {
+        Rect rcStrip = RectOf(AppLayout.Find<ScrollView>(Shop.Transform, strStrip));
+        for (int i = 0; i < 20 && RectOf(objLast).XMax > rcStrip.XMax + 0.5f; i++)
+            DragLeft(rcStrip);
+        Rect rc = RectOf(objLast);
+        Assert.True(rc.XMin >= rcStrip.XMin && rc.XMax <= rcStrip.XMax + 0.5f && rcStrip.XMin >= 0f && rcStrip.XMax <= Screen.Width,
+            $"{strStrip}'s last slot lies at {rc} in the strip at {rcStrip}");
+        TapAt(rc.Center);
+    }
+
+    [Fact]
+    public void Every_tribe_and_unit_of_the_shop_strips_can_be_scrolled_to_and_tapped()
+    {
+        OpenShop();
+        Assert.Equal(14, Shop.TribeSlotMgr.SlotList.Count);
+        Assert.Equal(18, Shop.AdditionalUnitSlotMgr.SlotList.Count);
+        Assert.Equal(18, Shop.SupportUnitSlotMgr.SlotList.Count);
+
+        UITribeSlot objTribe = Shop.TribeSlotMgr.SlotList[^1];
+        DragToLastAndTap("TribeStrip", AppLayout.Find<Button>(objTribe.Transform, "TribeInfo"));
+        TribeInfoPopup objTribeInfo = LobbyPopupManager.Instance!.i_popupTribeInfo!;
+        Assert.True(objTribeInfo.IsShowing, "a tap on the last tribe opens its information");
+        Assert.Equal(objTribe.TribeId, objTribeInfo.TribeDescriptor.Id);
+        objTribeInfo.Close();
+
+        PopupLobbyUnitInfo objUnitInfo = LobbyPopupManager.Instance.i_popupLobbyUnitInfo!;
+        foreach ((string strStrip, UIUnitSlotBase objSlot) in new (string, UIUnitSlotBase)[]
+                 { ("AdditionalStrip", Shop.AdditionalUnitSlotMgr.SlotList[^1]), ("SupportStrip", Shop.SupportUnitSlotMgr.SlotList[^1]) })
+        {
+            DragToLastAndTap(strStrip, objSlot);
+            Assert.True(objUnitInfo.IsShowing, $"a tap on the last slot of {strStrip} opens its unit");
+            Assert.Same(objSlot.UnitDesc, objUnitInfo.DisplayingUnit);
+            PressBack();
+            Assert.False(objUnitInfo.IsShowing);
+        }
+    }
+
+    // The contrast of two colours as the web's accessibility guidelines measure it, 1 to 21.
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
+    public void Each_tribe_name_stands_on_a_dark_band_over_its_tile_and_reads_against_it()
+    {
+        OpenShop();
+        foreach (UITribeSlot objSlot in Shop.TribeSlotMgr.SlotList)
+        {
+            Label objName = AppLayout.Find<Label>(objSlot.Transform, "Name");
+            Image objBand = AppLayout.Find<Image>(objSlot.Transform, "NameBand");
+            Image objBanner = AppLayout.Find<Image>(objSlot.Transform, "Banner");
+            Assert.True(objName.Transform.IsChildOf(objBand.Transform) && objBand.Transform.GetSiblingIndex() > objBanner.Transform.GetSiblingIndex(),
+                "the name's band is drawn over the banner, the name over the band");
+            Assert.True(objBand.Color.A > 0.9f, "the band hides the banner under the name");
+            float fContrast = Contrast(objName.Color, objBand.Color);
+            Assert.True(fContrast >= 4.5f, $"{objName.Text} reads at {fContrast:0.0}:1 against its band");
+        }
+    }
+}
