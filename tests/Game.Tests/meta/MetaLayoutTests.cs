@@ -128,4 +128,30 @@ public sealed class MetaLayoutTests : AppTestBase
             Assert.True(fContrast >= 4.5f, $"{objName.Text} reads at {fContrast:0.0}:1 against its band");
         }
     }
+
+    public static TheoryData<string> FramePopups => new() { "PopupFriendList", "PopupAddFriend", "PopupMyInfo", "PopupChangeProfileNickname" };
+
+    [Theory]
+    [MemberData(nameof(FramePopups))]
+    public void Every_button_of_a_friend_or_profile_popup_takes_the_tap_at_its_middle(string strPopup)
+    {
+        ScreenCatalogue.Entry objEntry = ScreenCatalogue.Entries.Single(e => e.Name == strPopup);
+        if (EventSystem.Current == null)
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+        objEntry.Open();
+        W.RunFrames(3);
+        Assert.True(objEntry.IsShown());
+        SceneObject goPopup = SceneObject.Find(strPopup)!;
+        Button[] aButton = goPopup.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.NotEmpty(aButton);
+        foreach (Button objButton in aButton)
+        {
+            Rect rc = RectOf(objButton);
+            SceneObject? goHit = EventSystem.Current!.RaycastElement(rc.Center);
+            Assert.True(goHit != null && goHit.Transform.IsChildOf(objButton.Transform) && rc.XMin >= 0f && rc.XMax <= Screen.Width && rc.YMin >= 0f && rc.YMax <= Screen.Height,
+                $"{objButton.SceneObject.Name} at {rc} takes the tap at its middle, not {goHit?.Name}");
+        }
+        objEntry.Close();
+        Assert.False(objEntry.IsShown());
+    }
 }

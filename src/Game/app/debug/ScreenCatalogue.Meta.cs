@@ -20,6 +20,46 @@ public static partial class ScreenCatalogue
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Buy" });
         list.Add(BattlePopup("PopupLobbyUnitInfo", t => ShowMercenary(PopupLobbyUnitInfo.Create(t)),
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Mercenary" });
+        list.Add(new("PopupFriendList", STAGE.CATALOGUE, true, OpenFriendList, () => Frame.FriendListPopup!.IsShowing,
+            () => Frame.FriendListPopup!.Close()));
+        list.Add(new("PopupAddFriend", STAGE.CATALOGUE, true,
+            () =>
+            {
+                Frame.AddFriendPopup!.Show(() => { });
+                Frame.AddFriendPopup.Input.Text = "K7Q2M9XT";
+            },
+            () => Frame.AddFriendPopup!.IsShowing, () => Frame.AddFriendPopup!.Close()));
+        list.Add(new("PopupFriendInfoDetail", STAGE.CATALOGUE, true,
+            () => Frame.FriendInfoDetailPopup!.ShowProfile(SampleFriend("Q4W8E2RT", "Mirela", 0), "Mirela", SampleProfileIcon(3), [3, 5, 9, 12], 2480, 1730),
+            () => Frame.FriendInfoDetailPopup!.IsShowing, () => Frame.FriendInfoDetailPopup!.Close()));
+        list.Add(new("PopupMyInfo", STAGE.CATALOGUE, true, () => Frame.MyInfoPopup!.Show(), () => Frame.MyInfoPopup!.IsShowing,
+            () => Frame.MyInfoPopup!.Close()));
+        list.Add(new("PopupChangeProfileNickname", STAGE.CATALOGUE, true,
+            () =>
+            {
+                Frame.ChangeProfileNicknamePopup!.Show(null);
+                Frame.ChangeProfileNicknamePopup.Input.Text = "Ariadne";
+            },
+            () => Frame.ChangeProfileNicknamePopup!.IsShowing, () => Frame.ChangeProfileNicknamePopup!.Close()));
+        list.Add(new("PopupChangeProfileImage", STAGE.CATALOGUE, true, () => Frame.ChangeProfileImagePopup!.Show(null),
+            () => Frame.ChangeProfileImagePopup!.IsShowing, () => Frame.ChangeProfileImagePopup!.Close()));
+    }
+
+    static FriendUserData SampleFriend(string strGameId, string? strNickname, int nTribeIcon) =>
+        new(strGameId, 0) { Nickname = strNickname, ProfileIconItemId = SampleProfileIcon(nTribeIcon) };
+
+    static int SampleProfileIcon(int nTribeId) => ItemDescriptorManager.Instance.GetProfileTribeIconItemDescriptor(nTribeId)?.Id ?? 0;
+
+    // The friend list of a player offline: the lists are the sample players, as the server's profiles would fill them.
+    static void OpenFriendList()
+    {
+        PopupFriendList objPopup = Frame.FriendListPopup!;
+        objPopup.Show();
+        objPopup.AddedMeList.AddSlot(SampleFriend("Z9X8C7VB", "Tomasz", 2), _ => { });
+        objPopup.AddedMeList.UpdateCount(1);
+        foreach (FriendUserData objFriend in new[] { SampleFriend("Q4W8E2RT", "Mirela", 3), SampleFriend("H3J5K7LP", null, 1), SampleFriend("N2B4V6CX", "Sung-min", 4) })
+            objPopup.FriendList.AddSlot(objFriend, _ => { });
+        objPopup.FriendList.UpdateCount(3);
     }
 
     // Tribe 5's own unit offered for rubies, and a mercenary of the inventory.

@@ -15,5 +15,15 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<UISupportUnitSlotManager>();
         Prefabs.RegisterComponent<UISupportUnitSlot>();
         Prefabs.RegisterComponent<PopupLobbyUnitInfo>();
+        Prefabs.RegisterComponent<PopupFriendList>();
+        Prefabs.RegisterComponent<UIPopupFriendListAddedMeSlotHolder>();
+        Prefabs.RegisterComponent<UIPopupFriendListCurrentFriendSlotHolder>();
+        Prefabs.RegisterComponent<UIFriendSlot>();
+        Prefabs.RegisterComponent<PopupAddFriend>();
+        Prefabs.RegisterComponent<PopupFriendInfoDetail>();
+        Prefabs.RegisterComponent<PopupMyInfo>();
+        Prefabs.RegisterComponent<PopupChangeProfileNickname>();
+        Prefabs.RegisterComponent<PopupChangeProfileImage>();
+        Prefabs.RegisterComponent<UIChangeProfileImageSlot>();
     }
 }
