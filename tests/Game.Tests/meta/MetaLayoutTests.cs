@@ -129,6 +129,43 @@ public sealed class MetaLayoutTests : AppTestBase
         }
     }
 
+    // Every shown button of the popup lies on the screen and is what a tap at its middle reaches.
+    static void AssertButtonsTakeTaps(SceneObject goPopup)
+    {
+        Button[] aButton = goPopup.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.NotEmpty(aButton);
+        foreach (Button objButton in aButton)
+        {
+            Rect rc = RectOf(objButton);
+            SceneObject? goHit = EventSystem.Current!.RaycastElement(rc.Center);
+            Assert.True(goHit != null && goHit.Transform.IsChildOf(objButton.Transform) && rc.XMin >= 0f && rc.XMax <= Screen.Width && rc.YMin >= 0f && rc.YMax <= Screen.Height,
+                $"{objButton.SceneObject.Name} at {rc} takes the tap at its middle, not {goHit?.Name}");
+        }
+    }
+
+    [Fact]
+    public void The_inventory_shows_its_rows_with_buttons_that_take_taps_and_a_tap_beside_it_closes_it()
+    {
+        OpenShop();
+        Shop.Close();
+        foreach (int nItem in new[] { 601, 602, 1001, 1002, 2001 })
+            AccountManager.CurrentAccount!.ItemInventory.UpdateCount(nItem, 1, false);
+        PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.TMP_SHOW_INVENTORY_INFO_COMPLETE, true);
+        PopupLobbyInventory objInventory = LobbyPopupManager.Instance!.i_popupLobbyInventory!;
+        objInventory.Show();
+        W.RunFrames(3);
+
+        Assert.Equal((true, true, true), objInventory.Displayer.RowsShown);
+        AssertButtonsTakeTaps(objInventory.SceneObject);
+        TapAt(RectOf(objInventory.Displayer.MercenaryLayer.ActiveButtons[1]).Center);
+        PopupLobbyUnitInfo objUnitInfo = LobbyPopupManager.Instance.i_popupLobbyUnitInfo!;
+        Assert.True(objUnitInfo.IsShowing, "a tap on a mercenary opens its unit");
+        PressBack();
+        Rect rcWindow = RectOf(objInventory.Displayer);
+        TapAt(new Vector2(Screen.Width / 2f, (rcWindow.YMax + Screen.Height) / 2f));
+        Assert.False(objInventory.IsShowing, "a tap above the window closes the inventory");
+    }
+
     public static TheoryData<string> FramePopups => new() { "PopupFriendList", "PopupAddFriend", "PopupMyInfo", "PopupChangeProfileNickname" };
 
     [Theory]
@@ -141,16 +178,7 @@ public sealed class MetaLayoutTests : AppTestBase
         objEntry.Open();
         W.RunFrames(3);
         Assert.True(objEntry.IsShown());
-        SceneObject goPopup = SceneObject.Find(strPopup)!;
-        Button[] aButton = goPopup.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
-        Assert.NotEmpty(aButton);
-        foreach (Button objButton in aButton)
-        {
-            Rect rc = RectOf(objButton);
-            SceneObject? goHit = EventSystem.Current!.RaycastElement(rc.Center);
-            Assert.True(goHit != null && goHit.Transform.IsChildOf(objButton.Transform) && rc.XMin >= 0f && rc.XMax <= Screen.Width && rc.YMin >= 0f && rc.YMax <= Screen.Height,
-                $"{objButton.SceneObject.Name} at {rc} takes the tap at its middle, not {goHit?.Name}");
-        }
+        AssertButtonsTakeTaps(SceneObject.Find(strPopup)!);
         objEntry.Close();
         Assert.False(objEntry.IsShown());
     }

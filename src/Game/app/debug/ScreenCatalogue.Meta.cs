@@ -20,6 +20,11 @@ public static partial class ScreenCatalogue
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Buy" });
         list.Add(BattlePopup("PopupLobbyUnitInfo", t => ShowMercenary(PopupLobbyUnitInfo.Create(t)),
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Mercenary" });
+        list.Add(InventoryEntry("PopupLobbyInventory", [(601, 2), (602, 1), (603, 1), (1001, 3), (1002, 1), (1005, 2), (2001, 1)]));
+        // More mercenaries than the row shows: it pages them in from the right.
+        list.Add(InventoryEntry("PopupLobbyInventory.Paging", [(601, 1), (602, 1), (603, 1), (604, 1), (605, 1), (606, 1), (607, 1), (608, 1), (609, 1), (691, 1), (1001, 1)]));
+        list.Add(BattlePopup("PopupLobbyItemInfo", t => PopupLobbyItemInfo.Create(t).Show(ItemDescriptorManager.Instance.GetDescriptor(1003)!),
+            go => go.GetComponent<PopupLobbyItemInfo>()!.Close()));
         list.Add(new("PopupFriendList", STAGE.CATALOGUE, true, OpenFriendList, () => Frame.FriendListPopup!.IsShowing,
             () => Frame.FriendListPopup!.Close()));
         list.Add(new("PopupAddFriend", STAGE.CATALOGUE, true,
@@ -44,6 +49,23 @@ public static partial class ScreenCatalogue
         list.Add(new("PopupChangeProfileImage", STAGE.CATALOGUE, true, () => Frame.ChangeProfileImagePopup!.Show(null),
             () => Frame.ChangeProfileImagePopup!.IsShowing, () => Frame.ChangeProfileImagePopup!.Close()));
     }
+
+    // The inventory holding sample items for as long as it shows; the account holds none of them after.
+    static Entry InventoryEntry(string strName, (int Id, int Count)[] aItem) =>
+        BattlePopup("PopupLobbyInventory", t =>
+            {
+                // The inventory's own information popup opens by itself on a first visit only.
+                PlayerPrefsManager.Instance.SetBool(PLAYER_PREFS_KEY.TMP_SHOW_INVENTORY_INFO_COMPLETE, true);
+                foreach ((int nId, int nCount) in aItem)
+                    AccountManager.CurrentAccount!.ItemInventory.UpdateCount(nId, nCount, false);
+                PopupLobbyInventory.Create(t).Show();
+            },
+            go =>
+            {
+                go.GetComponent<PopupLobbyInventory>()!.Close();
+                foreach ((int nId, _) in aItem)
+                    AccountManager.CurrentAccount!.ItemInventory.DeleteItem(nId);
+            }) with { Name = strName };
 
     static FriendUserData SampleFriend(string strGameId, string? strNickname, int nTribeIcon) =>
         new(strGameId, 0) { Nickname = strNickname, ProfileIconItemId = SampleProfileIcon(nTribeIcon) };
