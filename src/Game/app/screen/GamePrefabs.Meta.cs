@@ -43,5 +43,7 @@ public static partial class GamePrefabs
             c.i_rtfCanvas = c.SceneObject.GetComponent<RectTransform>();
         });
         Prefabs.RegisterComponent<PopupLobbyItemInfo>();
+        Prefabs.RegisterComponent<PopupAchievementList>();
+        Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }
