@@ -182,4 +182,30 @@ public sealed class MetaLayoutTests : AppTestBase
         objEntry.Close();
         Assert.False(objEntry.IsShown());
     }
+
+    [Fact]
+    public void With_Korean_chosen_the_shop_its_unit_popup_and_the_lobby_buttons_read_in_Korean()
+    {
+        OpenShop();
+        // A change of language rebuilds the lobby, as the settings' language popup does.
+        LocalizationManager.Instance.SetLanguage(SYSTEM_LANGUAGE.Korean);
+        LobbyScene objBefore = LobbyScene.Instance!;
+        Scenes.TransitToLobby(false);
+        W.RunUntil(() => LobbyScene.Instance is { IsLobbyReady: true } objLobby && objLobby != objBefore, MAX_FRAMES);
+        Shop.Show();
+        TribeDescriptor objTribe = TribeDescriptorManager.Instance.GetDescriptor(5);
+        PopupLobbyUnitInfo objUnitInfo = LobbyPopupManager.Instance!.i_popupLobbyUnitInfo!;
+        objUnitInfo.ShowForBuying(objTribe, UnitDescriptorManager.Instance.GetAdditionalUnitDescriptor(objTribe.AdditionalUnitId), false);
+        W.RunFrames(2);
+
+        string Text(Component c, string strPath) => AppLayout.Find<Label>(c.Transform, strPath).Text;
+        var dicKorean = GameAssets.GetStringTableText("UiString").Split('\n').Select(l => l.TrimEnd('\r').Split('\t'))
+            .Where(a => a.Length >= 3).ToDictionary(a => a[0], a => a[2]);
+        Assert.Equal(dicKorean["META_SHOP_TITLE"], Text(LobbyShopButton.Instance!, "Label"));
+        Assert.Equal(dicKorean["TMP_INVENTORY_TITLE"], Text(LobbyInventoryButton.Instance!, "Label"));
+        Assert.Equal(dicKorean["META_SHOP_TITLE"], Text(Shop, "TitleBar/Title"));
+        Assert.Equal(dicKorean["META_SHOP_SUPPORT_UNITS"], Text(Shop, "SupportHeader/Label"));
+        Assert.Equal(dicKorean["META_SHOP_BUY"], Text(objUnitInfo, "Buy/Label"));
+        Assert.Equal(dicKorean["META_STAT_ATTACK"], Text(objUnitInfo, "AttackRow/Name"));
+    }
 }

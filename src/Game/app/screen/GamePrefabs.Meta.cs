@@ -45,5 +45,9 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupLobbyItemInfo>();
         Prefabs.RegisterComponent<PopupAchievementList>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
+        Prefabs.RegisterComponent<UIAchievementButton>();
+        Prefabs.RegisterComponent<LobbyShopButton>();
+        Prefabs.RegisterComponent<LobbyInventoryButton>();
+        Prefabs.RegisterComponent<LobbyFriendButton>();
     }
 }
