@@ -77,9 +77,7 @@ public class UIAccountStatSyncManager : Component
     /// <summary>The stat display of a screen, with the ruby counter that shows the displayed rubies as they count.</summary>
     public static UIAccountStatSyncManager Create(Transform trfParent)
     {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("AccountStat", trfParent), false);
-        UIAccountStatSyncManager objMgr = go.AddComponent<UIAccountStatSyncManager>();
-        UIHudRuby.Create(go.Transform);
+        UIAccountStatSyncManager objMgr = AppLayout.Build("UIAccountStatSyncManager", trfParent, "AccountStat").GetComponent<UIAccountStatSyncManager>()!;
         objMgr.SyncImmediately();
         return objMgr;
     }

@@ -49,5 +49,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<LobbyShopButton>();
         Prefabs.RegisterComponent<LobbyInventoryButton>();
         Prefabs.RegisterComponent<LobbyFriendButton>();
+        Prefabs.RegisterComponent<UIAccountStatSyncManager>();
+        Prefabs.RegisterComponent<UIHudRuby>();
     }
 }
