@@ -20,6 +20,23 @@ public static partial class ScreenCatalogue
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Buy" });
         list.Add(BattlePopup("PopupLobbyUnitInfo", t => ShowMercenary(PopupLobbyUnitInfo.Create(t)),
             go => go.GetComponent<PopupLobbyUnitInfo>()!.OnClose()) with { Name = "PopupLobbyUnitInfo.Mercenary" });
+        // A guest's Buy: the sign-in request over the unit popup.
+        list.Add(BattlePopup("PopupLobbyUnitInfo", t =>
+            {
+                PopupLobbyUnitInfo objPopup = PopupLobbyUnitInfo.Create(t);
+                TribeDescriptor objTribe = TribeDescriptorManager.Instance.GetDescriptor(1);
+                objPopup.ShowForBuying(objTribe, UnitDescriptorManager.Instance.GetSupportUnitDescriptor(objTribe.SupportUnitId), false);
+                objPopup.OnBtnCannotBuy();
+            },
+            go =>
+            {
+                Frame.ConfirmPopup!.PressOK();
+                go.GetComponent<PopupLobbyUnitInfo>()!.OnClose();
+            }) with
+        {
+            Name = "PopupLobbyUnitInfo.SignInFirst",
+            IsShown = () => SceneObject.Find("PopupLobbyUnitInfo") != null && Frame.ConfirmPopup!.IsShowing,
+        });
         list.Add(InventoryEntry("PopupLobbyInventory", [(601, 2), (602, 1), (603, 1), (1001, 3), (1002, 1), (1005, 2), (2001, 1)]));
         // More mercenaries than the row shows: it pages them in from the right.
         list.Add(InventoryEntry("PopupLobbyInventory.Paging", [(601, 1), (602, 1), (603, 1), (604, 1), (605, 1), (606, 1), (607, 1), (608, 1), (609, 1), (691, 1), (1001, 1)]));

@@ -51,5 +51,7 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<LobbyFriendButton>();
         Prefabs.RegisterComponent<UIAccountStatSyncManager>();
         Prefabs.RegisterComponent<UIHudRuby>();
+        Prefabs.RegisterComponent<VideoAdForQuestReward>();
+        Prefabs.RegisterComponent<VideoAdForQuestPointRewardV2>();
     }
 }
