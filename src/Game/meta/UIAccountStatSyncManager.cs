@@ -77,7 +77,9 @@ public class UIAccountStatSyncManager : Component
     /// <summary>The stat display of a screen, with the ruby counter that shows the displayed rubies as they count.</summary>
     public static UIAccountStatSyncManager Create(Transform trfParent)
     {
-        UIAccountStatSyncManager objMgr = AppLayout.Build("UIAccountStatSyncManager", trfParent, "AccountStat").GetComponent<UIAccountStatSyncManager>()!;
+        SceneObject go = ShopLayout.Fill(AppLayout.Panel("AccountStat", trfParent), false);
+        UIAccountStatSyncManager objMgr = go.AddComponent<UIAccountStatSyncManager>();
+        UIHudRuby.Create(go.Transform);
         objMgr.SyncImmediately();
         return objMgr;
     }

@@ -85,12 +85,12 @@ public static partial class LayoutRules
                 continue;
             if (m.TakesTaps)
             {
-                // An item half scrolled out of its list shows, and is reached, only inside the list.
+                // A scrolled item shows only within its list: that part is what a person can reach.
                 Rect rcShown = m.Clip is Rect rcList ? Intersect(e.Rect, rcList) : e.Rect;
                 if (!Within(rcShown, rcScreen))
-                    listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(rcShown)}, beyond the screen {nScreenWidth}x{nScreenHeight}"));
+                    listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the screen {nScreenWidth}x{nScreenHeight}"));
                 else if (!Within(rcShown, rcSafe))
-                    listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(rcShown)}, beyond the safe area {Describe(rcSafe)}"));
+                    listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the safe area {Describe(rcSafe)}"));
                 float fShorter = MathF.Min(e.Rect.Width, e.Rect.Height);
                 if (fShorter < fMinSize - EDGE_TOLERANCE)
                     listFault.Add(new RuleFault(RULE_TAP_SIZE, e.Path, $"takes taps on {e.Rect.Width:0.#}x{e.Rect.Height:0.#} px, under {fMinSize:0.#} px on its shorter side"));

@@ -208,4 +208,37 @@ public sealed class MetaLayoutTests : AppTestBase
         Assert.Equal(dicKorean["META_SHOP_BUY"], Text(objUnitInfo, "Buy/Label"));
         Assert.Equal(dicKorean["META_STAT_ATTACK"], Text(objUnitInfo, "AttackRow/Name"));
     }
+
+    static readonly string[] s_astrMetaEntries =
+    [
+        "PopupShop", "PopupShop.End", "PopupLobbyUnitInfo.Buy", "PopupLobbyUnitInfo.Mercenary", "PopupLobbyInventory", "PopupLobbyItemInfo",
+        "PopupFriendList", "PopupAddFriend", "PopupFriendInfoDetail", "PopupMyInfo", "PopupChangeProfileNickname",
+        "PopupChangeProfileImage",
+    ];
+
+    [Theory]
+    [InlineData(SYSTEM_LANGUAGE.English)]
+    [InlineData(SYSTEM_LANGUAGE.Korean)]
+    public void Every_meta_screen_of_the_catalogue_keeps_the_layout_rules_in_each_language(SYSTEM_LANGUAGE eLanguage)
+    {
+        StartToLobby();
+        W.RunUntil(() => LobbyScene.Instance!.IsLobbyReady, MAX_FRAMES);
+        if (Confirm.IsShowing)
+            Tap("PopupConfirm", "SingleOK");
+        LocalizationManager.Instance.SetLanguage(eLanguage);
+        ScreenCatalogue.EnterScene();
+        W.RunUntil(() => ScreenCatalogue.InScene, MAX_FRAMES);
+        var listFault = new List<string>();
+        foreach (string strName in s_astrMetaEntries)
+        {
+            ScreenCatalogue.Entry objEntry = ScreenCatalogue.Entries.Single(e => e.Name == strName);
+            objEntry.Open();
+            W.RunUntil(objEntry.IsShown, MAX_FRAMES);
+            W.RunFrames(3);
+            listFault.AddRange(LayoutRules.CheckWorld(W).Select(f => $"{strName}: {f}"));
+            objEntry.Close();
+            W.RunFrames(2);
+        }
+        Assert.Empty(listFault);
+    }
 }

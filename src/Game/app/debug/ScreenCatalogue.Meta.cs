@@ -42,8 +42,6 @@ public static partial class ScreenCatalogue
         list.Add(InventoryEntry("PopupLobbyInventory.Paging", [(601, 1), (602, 1), (603, 1), (604, 1), (605, 1), (606, 1), (607, 1), (608, 1), (609, 1), (691, 1), (1001, 1)]));
         list.Add(BattlePopup("PopupLobbyItemInfo", t => PopupLobbyItemInfo.Create(t).Show(ItemDescriptorManager.Instance.GetDescriptor(1003)!),
             go => go.GetComponent<PopupLobbyItemInfo>()!.Close()));
-        list.Add(new("PopupAchievementList", STAGE.CATALOGUE, true, () => Frame.AchievementListPopup!.Show(), () => Frame.AchievementListPopup!.IsShowing,
-            () => Frame.AchievementListPopup!.Close()));
         list.Add(new("PopupFriendList", STAGE.CATALOGUE, true, OpenFriendList, () => Frame.FriendListPopup!.IsShowing,
             () => Frame.FriendListPopup!.Close()));
         list.Add(new("PopupAddFriend", STAGE.CATALOGUE, true,

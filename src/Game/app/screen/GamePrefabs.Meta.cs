@@ -2,7 +2,7 @@ using Platform.UI;
 
 namespace morvane.vyr;
 
-// The meta screens' components: the shop, the inventory, friends, the profile, achievements and the video offers.
+// The meta screens' components: the shop, the inventory, friends, the profile and the video offers.
 public static partial class GamePrefabs
 {
     static partial void RegisterMeta()
@@ -43,14 +43,9 @@ public static partial class GamePrefabs
             c.i_rtfCanvas = c.SceneObject.GetComponent<RectTransform>();
         });
         Prefabs.RegisterComponent<PopupLobbyItemInfo>();
-        Prefabs.RegisterComponent<PopupAchievementList>();
-        Prefabs.RegisterComponent<UIAchievementListItem>();
-        Prefabs.RegisterComponent<UIAchievementButton>();
         Prefabs.RegisterComponent<LobbyShopButton>();
         Prefabs.RegisterComponent<LobbyInventoryButton>();
         Prefabs.RegisterComponent<LobbyFriendButton>();
-        Prefabs.RegisterComponent<UIAccountStatSyncManager>();
-        Prefabs.RegisterComponent<UIHudRuby>();
         Prefabs.RegisterComponent<VideoAdForQuestReward>();
         Prefabs.RegisterComponent<VideoAdForQuestPointRewardV2>();
     }
