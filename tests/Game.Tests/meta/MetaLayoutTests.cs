@@ -241,4 +241,25 @@ public sealed class MetaLayoutTests : AppTestBase
         }
         Assert.Empty(listFault);
     }
+
+    [Fact]
+    public void The_unit_popup_keeps_its_figure_beside_the_name_and_stats_and_its_buttons_take_their_taps()
+    {
+        OpenShop();
+        TribeDescriptor objTribe = TribeDescriptorManager.Instance.GetDescriptor(1);
+        PopupLobbyUnitInfo objPopup = LobbyPopupManager.Instance!.i_popupLobbyUnitInfo!;
+        objPopup.ShowForBuying(objTribe, UnitDescriptorManager.Instance.GetSupportUnitDescriptor(objTribe.SupportUnitId), false);
+        W.RunFrames(2);
+
+        Rect rcView = RectOf(AppLayout.Find<RectTransform>(objPopup.Transform, "UnitView"));
+        Rect rcWindow = RectOf(AppLayout.Find<RectTransform>(objPopup.Transform, "Panel"));
+        Assert.True(rcView.Width < rcWindow.Width / 2f, $"the figure's view at {rcView} stays a part of the window at {rcWindow}");
+        foreach (string strText in new[] { "UnitName", "UnitDesc", "HP", "Attack", "Counter", "Defence", "MoveRange", "AttackRange", "SightRange" })
+        {
+            Rect rc = RectOf(AppLayout.Find<Label>(objPopup.Transform, strText));
+            bool bOverlap = rc.XMin < rcView.XMax && rcView.XMin < rc.XMax && rc.YMin < rcView.YMax && rcView.YMin < rc.YMax;
+            Assert.False(bOverlap, $"{strText} at {rc} lies clear of the figure at {rcView}");
+        }
+        AssertButtonsTakeTaps(objPopup.SceneObject);
+    }
 }
