@@ -55,6 +55,16 @@ public class LayoutRulesTests : WorldTest
             "  Row fill-top 60 | named\n    On right 100x60 | image | button\n      Label | label text=On size=24\n", ["named Screen/Row"]
         },
         {
+            "an item half scrolled out of a list as wide as the screen",
+            "  List fill-top 200 | image | scroll content=Content axis=horizontal\n    Content fill-left 2000\n      Edge left 200x100 at=620,0 | image | button\n",
+            []
+        },
+        {
+            "a list that reaches past the screen's edge",
+            "  List fill-top 200 inset=-100,0,0,0 | image | scroll content=Content axis=horizontal\n    Content fill-left 2000\n      Edge left 200x100 at=0,0 | image | button\n",
+            ["on screen Screen/List", "on screen Screen/List/Content/Edge"]
+        },
+        {
             "items scrolled out of their list",
             "  List center 400x200 | image | scroll content=Content axis=vertical\n    Content fill-top 1000\n      Far top 200x30 at=0,-900 | image | button\n",
             []
