@@ -71,7 +71,8 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
 
     public void SetupQuestPointRewardUI(UIQuestPoint objQuestPointUI) => m_objQuestPointRewardUI = objQuestPointUI;
 
-    public void Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE eRewardType)
+    /// <summary>Shows the wheel with the account's rewards, or with the ones given (a sample that needs no server).</summary>
+    public void Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE eRewardType, IReadOnlyList<int>? listRewardId = null)
     {
         m_eUiState = UI_STATE.IDLE;
         if (!m_bRandomBoxFetched)
@@ -81,7 +82,7 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
         }
         m_eRewardType = eRewardType;
         SceneObject.SetActive(true);
-        i_objRoulette!.Show(m_objRandomBox);
+        i_objRoulette!.Show(m_objRandomBox, listRewardId);
         bool bAds = eRewardType == AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE_ADS;
         i_btnNormalSpin!.SceneObject.SetActive(!bAds);
         i_btnAdsSpin!.SceneObject.SetActive(bAds);

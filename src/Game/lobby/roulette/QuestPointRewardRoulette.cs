@@ -86,7 +86,7 @@ public sealed class QuestPointRewardRoulette : Component
 
     public IReadOnlyList<QuestPointRewardRouletteSlot> SlotList => i_slotList;
 
-    public void Show(RandomBoxDescriptor? objRandomBox)
+    public void Show(RandomBoxDescriptor? objRandomBox, IReadOnlyList<int>? listRewardId = null)
     {
         m_eRouletteState = ROULETTE_STATE.IDLE;
         if (!m_bSetupComplete)
@@ -99,8 +99,13 @@ public sealed class QuestPointRewardRoulette : Component
         m_objRandomBox = objRandomBox;
         i_animRoulette!.Enabled = false;
         SceneObject.SetActive(true);
+        AccountInfo_QuestPointRewardV2? objAccountReward = AccountManager.CurrentAccount?.QuestPointRewardV2;
         foreach (QuestPointRewardRouletteSlot objSlot in i_slotList)
-            objSlot.OnShow(objRandomBox);
+        {
+            int nIndex = objSlot.SlotIndex;
+            int nRewardId = listRewardId != null ? (nIndex < listRewardId.Count ? listRewardId[nIndex] : 0) : objAccountReward?.GetSlotRewardId(nIndex) ?? 0;
+            objSlot.OnShow(objRandomBox, nRewardId);
+        }
         Reset();
     }
 

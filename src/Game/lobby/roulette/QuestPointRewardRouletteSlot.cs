@@ -48,7 +48,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
         m_objRoulette = objRoulette;
     }
 
-    public void OnShow(RandomBoxDescriptor? objRandomBox)
+    public void OnShow(RandomBoxDescriptor? objRandomBox, int nRewardId)
     {
         if (!m_bSetupComplete)
         {
@@ -56,7 +56,6 @@ public sealed class QuestPointRewardRouletteSlot : Component
             m_bSetupComplete = true;
         }
         m_objRandomBox = objRandomBox;
-        int nRewardId = AccountManager.CurrentAccount?.QuestPointRewardV2.GetSlotRewardId(m_nSlotIndex) ?? 0;
         m_objRandomBoxReward = nRewardId > 0 ? objRandomBox?.GetRewardByRewardId(nRewardId) : null;
         RewardDescriptor? objReward = m_objRandomBoxReward?.RewardDesc;
         if (objReward == null)
