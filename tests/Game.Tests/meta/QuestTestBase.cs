@@ -3,6 +3,7 @@ using morvane.vyr;
 using morvane.vyr.account.serialize;
 using morvane.vyr.network.gameserver;
 using Platform;
+using Platform.UI;
 
 namespace Game.Tests.meta;
 
@@ -38,6 +39,27 @@ public abstract class QuestTestBase : AppTestBase
         LobbyPopupManager objMgr = LobbyPopupManager.Create(canvas.Transform);
         LobbyQuestPopups.CreateButtons(canvas.Transform);
         return objMgr;
+    }
+
+    /// <summary>A 720 x 1280 phone whose taps go through the event system, as the page delivers them.</summary>
+    protected static void UsePhoneScreen()
+    {
+        Screen.Width = 720;
+        Screen.Height = 1280;
+        Screen.SafeArea = new Rect(0f, 0f, 720f, 1280f);
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
+        if (EventSystem.Current == null)
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    /// <summary>A tap at the middle of the element as it is laid out: whatever is drawn on top there takes it.</summary>
+    protected static void TapAt(Component objElement)
+    {
+        System.Numerics.Vector2 vecAt = objElement.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Input.InjectPointer(PointerPhase.Down, 0, vecAt.X, vecAt.Y);
+        W.Step();
+        Input.InjectPointer(PointerPhase.Up, 0, vecAt.X, vecAt.Y);
+        W.Step();
     }
 
     protected static PopupRewardResult RewardPopup => LobbyPopupManager.Instance!.i_popupRewardResult!;

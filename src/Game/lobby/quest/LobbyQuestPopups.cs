@@ -12,6 +12,8 @@ public static class LobbyQuestPopups
         trfParent.SceneObject.Stretch();
         objMgr.i_popupQuestPointRewardRoulette = PopupQuestPointRewardRoulette.Create(trfParent);
         objMgr.i_popupQuestGroupList = PopupQuestGroupList.Create(trfParent);
+        // The roulette opens from the list, so it is drawn over it and takes the taps there.
+        objMgr.i_popupQuestPointRewardRoulette.Transform.SetAsLastSibling();
         objMgr.i_popupQuestReset = PopupQuestReset.Create(trfParent);
         objMgr.i_popupWelcomeBonus = WelcomeBonusPopup.Create(trfParent);
         PopupQuestRewardAds objAds = PopupQuestRewardAds.Create(trfParent);

@@ -30,18 +30,8 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
     UIQuestPoint? m_objQuestPointRewardUI;
     UI_STATE m_eUiState;
 
-    public static PopupQuestPointRewardRoulette Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupQuestPointRewardRoulette", trfParent, false);
-        go.AddComponent<Image>();
-        QuestPointRewardRoulette.Create(go.Transform);
-        SceneObject goButtons = AppLayout.Panel("Buttons", go.Transform);
-        AppLayout.Button("Close", goButtons.Transform, "X");
-        AppLayout.Button("Confirm", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("CONFIRM"));
-        AppLayout.Button("NormalSpin", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("ROULETTE_SPIN"));
-        AppLayout.Button("AdsSpin", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("ROULETTE_SPIN_ADS"));
-        return go.AddComponent<PopupQuestPointRewardRoulette>();
-    }
+    public static PopupQuestPointRewardRoulette Create(Transform trfParent) =>
+        AppLayout.Build("PopupQuestPointRewardRoulette", trfParent).GetComponent<PopupQuestPointRewardRoulette>()!;
 
     public override void Awake()
     {

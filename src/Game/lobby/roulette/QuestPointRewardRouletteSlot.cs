@@ -17,15 +17,6 @@ public sealed class QuestPointRewardRouletteSlot : Component
     RandomBoxDescriptor? m_objRandomBox;
     RandomBoxReward? m_objRandomBoxReward;
 
-    public static QuestPointRewardRouletteSlot Create(Transform trfParent, string strName)
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        AppLayout.Image("Bg", go.Transform);
-        AppLayout.Button("Icon", go.Transform);
-        AppLayout.Text("Count", go.Transform);
-        return go.AddComponent<QuestPointRewardRouletteSlot>();
-    }
-
     public override void Awake()
     {
         i_imgBg = AppLayout.Find<Image>(Transform, "Bg");
