@@ -27,28 +27,19 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     public const float ITEM_POST_WAIT_DURATION = 0.3f;
 
     SceneObject? i_goReward;
+    Image? i_imgRewardIcon;
     Label? i_txtRewardName;
     Label? i_txtRewardCount;
     SceneObject? i_goRewardMultiplySign;
     Label? i_txtRewardMultiply;
     CLICK_HANDLER_STATE m_eClickHandlerState;
 
-    public static PopupRewardResult Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupRewardResult", trfParent, false);
-        go.AddComponent<Image>();
-        SceneObject goReward = AppLayout.Panel("Reward", go.Transform);
-        AppLayout.Image("Icon", goReward.Transform);
-        AppLayout.Text("Name", goReward.Transform);
-        AppLayout.Text("Count", goReward.Transform);
-        AppLayout.Panel("MultiplySign", goReward.Transform);
-        AppLayout.Text("Multiply", goReward.Transform);
-        return go.AddComponent<PopupRewardResult>();
-    }
+    public static PopupRewardResult Create(Transform trfParent) => AppLayout.Build("PopupRewardResult", trfParent).GetComponent<PopupRewardResult>()!;
 
     public override void Awake()
     {
         i_goReward = AppLayout.FindObject(Transform, "Reward");
+        i_imgRewardIcon = AppLayout.Find<Image>(Transform, "Reward/Icon");
         i_txtRewardName = AppLayout.Find<Label>(Transform, "Reward/Name");
         i_txtRewardCount = AppLayout.Find<Label>(Transform, "Reward/Count");
         i_goRewardMultiplySign = AppLayout.FindObject(Transform, "Reward/MultiplySign");
@@ -66,6 +57,8 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     public bool IsMultiplyShown => i_goRewardMultiplySign!.ActiveSelf;
 
     public string RewardMultiply => i_txtRewardMultiply!.Text;
+
+    public string RewardIconName => i_imgRewardIcon!.Sprite?.Name ?? "";
 
     public CLICK_HANDLER_STATE ClickHandlerState => m_eClickHandlerState;
 
@@ -105,14 +98,17 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
             {
                 case REWARD_TYPE.RUBY:
                     i_txtRewardName!.Text = objText.GetUiString("RUBY");
+                    i_imgRewardIcon!.Sprite = QuestIcon.RUBY;
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.RUBY_COUNT);
                     break;
                 case REWARD_TYPE.QUEST_POINT:
                     i_txtRewardName!.Text = objText.GetUiString("QUEST_POINT");
+                    i_imgRewardIcon!.Sprite = QuestIcon.QUEST_POINT;
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.QUEST_POINT_COUNT);
                     break;
                 case REWARD_TYPE.ITEM when objReward.ItemDesc != null:
                     i_txtRewardName!.Text = objReward.ItemDesc.Name;
+                    i_imgRewardIcon!.Sprite = QuestIcon.Item(objReward.ItemDesc.Id);
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.QUEST_POINT_COUNT);
                     break;
                 default:

@@ -26,8 +26,8 @@ public static partial class ScreenCatalogue
         list.Add(RewardScreen("PopupQuestPointRewardRoulette", PopupQuestPointRewardRoulette.Create,
             p => p.Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE, s_aSampleRouletteRewardId), p => p.IsShowing, p => p.Close()));
         list.Add(RewardScreen("PopupRewardResult", PopupRewardResult.Create, p => p.ShowRewardList(SampleRewards(), null), p => p.IsRewardShown,
-            p => p.SceneObject.SetActive(false), bDeclared: false));
-        list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close()));
+            p => p.SceneObject.SetActive(false)));
+        list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close(), bDeclared: false));
     }
 
     // One screen of the group under the catalogue's canvas: built, opened with its sample, closed and destroyed.

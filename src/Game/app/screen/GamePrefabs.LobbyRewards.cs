@@ -10,5 +10,6 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupQuestPointRewardRoulette>();
         Prefabs.RegisterComponent<QuestPointRewardRoulette>();
         Prefabs.RegisterComponent<QuestPointRewardRouletteSlot>();
+        Prefabs.RegisterComponent<PopupRewardResult>();
     }
 }
