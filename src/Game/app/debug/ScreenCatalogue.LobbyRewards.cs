@@ -16,7 +16,7 @@ public static partial class ScreenCatalogue
 
     static partial void AddLobbyRewardEntries(List<Entry> list)
     {
-        list.Add(RewardScreen("PopupQuestGroupList", PopupQuestGroupList.Create, p => p.Show(), p => p.IsShowing, p => p.Close(), bDeclared: false));
+        list.Add(RewardScreen("PopupQuestGroupList", PopupQuestGroupList.Create, p => p.Show(), p => p.IsShowing, p => p.Close()));
         list.Add(RewardScreen("PopupQuestReset", PopupQuestReset.Create, p => p.Show(SampleQuest(), () => { }), p => p.IsShowing, p => p.OnBackButton(), bDeclared: false));
         list.Add(RewardScreen("PopupQuestRewardAds.Quest", PopupQuestRewardAds.Create, p => p.Open(SampleQuest(), null, _ => { }, () => { }),
             p => p.IsShowing, p => p.OnBackButton(), bDeclared: false));

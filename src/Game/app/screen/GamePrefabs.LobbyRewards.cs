@@ -11,5 +11,14 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<QuestPointRewardRoulette>();
         Prefabs.RegisterComponent<QuestPointRewardRouletteSlot>();
         Prefabs.RegisterComponent<PopupRewardResult>();
+        Prefabs.RegisterComponent<WelcomeBonusPopup>();
+        Prefabs.RegisterComponent<WelcomeBonusNextRewardTitle>();
+        Prefabs.RegisterComponent<WelcomeBonusSlot>();
+        Prefabs.RegisterComponent<WelcomeBonusSlotRewardIcon>();
+        Prefabs.RegisterComponent<WelcomeBonusGetButton>();
+        Prefabs.RegisterComponent<PopupQuestGroupList>();
+        Prefabs.RegisterComponent<UIQuestPoint>();
+        Prefabs.RegisterComponent<UIQuestSlot>();
+        Prefabs.RegisterComponent<UIDailyBonusV2Slot>((c, a) => c.i_eQuestGroupType = a.Enum<QUEST_GROUP_TYPE>("group"));
     }
 }
