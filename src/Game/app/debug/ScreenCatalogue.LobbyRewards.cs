@@ -17,23 +17,23 @@ public static partial class ScreenCatalogue
     static partial void AddLobbyRewardEntries(List<Entry> list)
     {
         list.Add(RewardScreen("PopupQuestGroupList", PopupQuestGroupList.Create, p => p.Show(), p => p.IsShowing, p => p.Close()));
-        list.Add(RewardScreen("PopupQuestReset", PopupQuestReset.Create, p => p.Show(SampleQuest(), () => { }), p => p.IsShowing, p => p.OnBackButton(), bDeclared: false));
+        list.Add(RewardScreen("PopupQuestReset", PopupQuestReset.Create, p => p.Show(SampleQuest(), () => { }), p => p.IsShowing, p => p.OnBackButton()));
         list.Add(RewardScreen("PopupQuestRewardAds.Quest", PopupQuestRewardAds.Create, p => p.Open(SampleQuest(), null, _ => { }, () => { }),
-            p => p.IsShowing, p => p.OnBackButton(), bDeclared: false));
+            p => p.IsShowing, p => p.OnBackButton()));
         list.Add(RewardScreen("PopupQuestRewardAds.DailyBonus", PopupQuestRewardAds.Create,
-            p => p.Open(SampleQuest(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM), null, _ => { }, () => { }), p => p.IsShowing, p => p.OnBackButton(), bDeclared: false));
-        list.Add(RewardScreen("PopupQuestRewardError", PopupQuestRewardError.Create, p => p.Open(null), p => p.IsShowing, p => p.OnBtnOK(), bDeclared: false));
+            p => p.Open(SampleQuest(QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM), null, _ => { }, () => { }), p => p.IsShowing, p => p.OnBackButton()));
+        list.Add(RewardScreen("PopupQuestRewardError", PopupQuestRewardError.Create, p => p.Open(null), p => p.IsShowing, p => p.OnBtnOK()));
         list.Add(RewardScreen("PopupQuestPointRewardRoulette", PopupQuestPointRewardRoulette.Create,
             p => p.Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE, s_aSampleRouletteRewardId), p => p.IsShowing, p => p.Close()));
         list.Add(RewardScreen("PopupRewardResult", PopupRewardResult.Create, p => p.ShowRewardList(SampleRewards(), null), p => p.IsRewardShown,
             p => p.SceneObject.SetActive(false)));
-        list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close(), bDeclared: false));
+        list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close()));
     }
 
     // One screen of the group under the catalogue's canvas: built, opened with its sample, closed and destroyed.
-    static Entry RewardScreen<T>(string strName, Func<Transform, T> fnCreate, Action<T> fnOpen, Func<T, bool> fnShown, Action<T> fnClose,
-        bool bDeclared = true) where T : Component =>
-        new(strName, STAGE.CATALOGUE, bDeclared,
+    static Entry RewardScreen<T>(string strName, Func<Transform, T> fnCreate, Action<T> fnOpen, Func<T, bool> fnShown, Action<T> fnClose)
+        where T : Component =>
+        new(strName, STAGE.CATALOGUE, true,
             () =>
             {
                 T objScreen = fnCreate(CatalogueCanvas());

@@ -19,6 +19,9 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupQuestGroupList>();
         Prefabs.RegisterComponent<UIQuestPoint>();
         Prefabs.RegisterComponent<UIQuestSlot>();
+        Prefabs.RegisterComponent<PopupQuestReset>();
+        Prefabs.RegisterComponent<PopupQuestRewardAds>();
+        Prefabs.RegisterComponent<PopupQuestRewardError>();
         Prefabs.RegisterComponent<UIDailyBonusV2Slot>((c, a) => c.i_eQuestGroupType = a.Enum<QUEST_GROUP_TYPE>("group"));
     }
 }

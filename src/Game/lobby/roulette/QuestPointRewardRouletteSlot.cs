@@ -9,6 +9,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
 {
     Image? i_imgBg;
     Image? i_imgIcon;
+    Label? i_txtName;
     Label? i_txtCount;
     int m_nSlotIndex;
     bool m_bSetupComplete;
@@ -21,6 +22,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
     {
         i_imgBg = AppLayout.Find<Image>(Transform, "Bg");
         i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");
+        i_txtName = AppLayout.Find<Label>(Transform, "Name");
         i_txtCount = AppLayout.Find<Label>(Transform, "Count");
         AppLayout.Find<Button>(Transform, "Icon").OnClick.AddListener(OnBtnItemIcon);
     }
@@ -32,6 +34,8 @@ public sealed class QuestPointRewardRouletteSlot : Component
     public string IconName => i_imgIcon!.Sprite?.Name ?? "";
 
     public string CountText => i_txtCount!.Text;
+
+    public string NameText => i_txtName!.Text;
 
     public void Setup(int nSlotIndex, QuestPointRewardRoulette objRoulette)
     {
@@ -54,11 +58,13 @@ public sealed class QuestPointRewardRouletteSlot : Component
         else if (objReward.Ruby > 0)
         {
             i_imgIcon!.Sprite = QuestIcon.RUBY;
+            i_txtName!.Text = LocalizationManager.Instance.GetUiString("RUBY");
             i_txtCount!.Text = objReward.Ruby.ToString(CultureInfo.InvariantCulture);
         }
         else if (objReward.ItemList is { Count: > 0 } listItem)
         {
             i_imgIcon!.Sprite = QuestIcon.Item(listItem[0].ItemId);
+            i_txtName!.Text = ItemDescriptorManager.Instance.GetDescriptor(listItem[0].ItemId)?.Name ?? "";
             i_txtCount!.Text = listItem[0].ItemCount > 1 ? listItem[0].ItemCount.ToString(CultureInfo.InvariantCulture) : "";
         }
         else
@@ -69,6 +75,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
     void ShowPlaceholder()
     {
         i_imgIcon!.Sprite = QuestIcon.Item(0);
+        i_txtName!.Text = "";
         i_txtCount!.Text = "";
     }
 

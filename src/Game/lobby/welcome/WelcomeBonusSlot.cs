@@ -14,9 +14,10 @@ public sealed class WelcomeBonusSlot : Component
         GET = 2,
     }
 
-    static readonly Color s_colBgDefault = new(1f, 1f, 1f, 1f);
-    static readonly Color s_colBgGet = new(1f, 0.85f, 0.3f, 1f);
-    static readonly Color s_colBgComplete = new(0.6f, 0.6f, 0.6f, 1f);
+    // Light texts read on all three: a day ahead, the day to take (gold) and a day taken (greyed).
+    static readonly Color s_colBgDefault = Color.FromBytes(44, 66, 96, 255);
+    static readonly Color s_colBgGet = Color.FromBytes(160, 112, 24, 255);
+    static readonly Color s_colBgComplete = Color.FromBytes(58, 66, 78, 255);
 
     SceneObject? i_goDivideLine;
     Image? i_imgBg;
