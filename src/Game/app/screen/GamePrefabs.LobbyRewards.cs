@@ -22,6 +22,10 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupQuestReset>();
         Prefabs.RegisterComponent<PopupQuestRewardAds>();
         Prefabs.RegisterComponent<PopupQuestRewardError>();
+        Prefabs.RegisterComponent<UIDailyBonusSlot>();
+        Prefabs.RegisterComponent<UIDailyBonusSlotBlocker>();
+        Prefabs.RegisterComponent<LobbyQuestButton>();
+        Prefabs.RegisterComponent<WelcomeBonusButton>();
         Prefabs.RegisterComponent<UIDailyBonusV2Slot>((c, a) => c.i_eQuestGroupType = a.Enum<QUEST_GROUP_TYPE>("group"));
     }
 }

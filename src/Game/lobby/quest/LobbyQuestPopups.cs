@@ -25,8 +25,10 @@ public static class LobbyQuestPopups
     /// <summary>The two buttons of the lobby's top, after the popups exist.</summary>
     public static void CreateButtons(Transform trfParent)
     {
-        SceneObject goTop = AppLayout.Panel("QuestButtons", trfParent).Stretch();
-        LobbyQuestButton.Create(goTop.Transform).Setup(() => LobbyPopupManager.Instance?.i_popupQuestGroupList?.Show());
-        WelcomeBonusButton.Create(goTop.Transform, LobbyPopupManager.Instance?.i_popupWelcomeBonus);
+        // The welcome button knows its popup when it wakes, as a scene's reference would be.
+        WelcomeBonusButton.PendingPopup = LobbyPopupManager.Instance?.i_popupWelcomeBonus;
+        SceneObject go = AppLayout.Build("QuestButtons", trfParent);
+        WelcomeBonusButton.PendingPopup = null;
+        go.GetComponentInChildren<LobbyQuestButton>()!.Setup(() => LobbyPopupManager.Instance?.i_popupQuestGroupList?.Show());
     }
 }

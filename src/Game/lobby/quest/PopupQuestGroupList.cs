@@ -56,8 +56,6 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
         return objPopup;
     }
 
-    internal static string LocalizedOrKey(string strKey) => PopupConfirm.LocalizedOrKey(strKey);
-
     public override void Awake()
     {
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
