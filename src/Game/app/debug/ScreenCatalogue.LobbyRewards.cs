@@ -28,6 +28,10 @@ public static partial class ScreenCatalogue
         list.Add(RewardScreen("PopupRewardResult", PopupRewardResult.Create, p => p.ShowRewardList(SampleRewards(), null), p => p.IsRewardShown,
             p => p.SceneObject.SetActive(false)));
         list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close()));
+        // The map-creation simulator's canvas as its command shows it, without its map: the panel opens the setting popup.
+        list.Add(new("SimulatorCanvas", STAGE.CATALOGUE, true, () => mapcreation.UISimulatorPanel.BuildCanvas(),
+            () => mapcreation.UISimulatorPanel.Instance?.i_popupSetting is { IsShowing: true },
+            () => SceneObject.Destroy(SceneObject.Find("SimulatorCanvas"))));
     }
 
     // One screen of the group under the catalogue's canvas: built, opened with its sample, closed and destroyed.

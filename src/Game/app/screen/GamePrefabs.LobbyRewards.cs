@@ -4,7 +4,8 @@ namespace morvane.vyr;
 
 public static partial class GamePrefabs
 {
-    // The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result and the welcome gifts.
+    // The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result and the welcome
+    // gifts; and the map-creation simulator's interface.
     static partial void RegisterLobbyRewards()
     {
         Prefabs.RegisterComponent<PopupQuestPointRewardRoulette>();
@@ -26,6 +27,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<UIDailyBonusSlotBlocker>();
         Prefabs.RegisterComponent<LobbyQuestButton>();
         Prefabs.RegisterComponent<WelcomeBonusButton>();
+        Prefabs.RegisterComponent<mapcreation.UISimulatorPanel>();
+        Prefabs.RegisterComponent<mapcreation.PopupMapCreationSetting>();
         Prefabs.RegisterComponent<UIDailyBonusV2Slot>((c, a) => c.i_eQuestGroupType = a.Enum<QUEST_GROUP_TYPE>("group"));
     }
 }
