@@ -242,4 +242,26 @@ public sealed class QuestListPopupTests : QuestTestBase
             morvane.vyr.serviceevent.ServiceEventManager.LocalNow = () => DateTime.Now;
         }
     }
+
+    // Built in English, shown after Korean is chosen: the list, its rewards' names, the roulette and the welcome gifts
+    // read in Korean.
+    [Fact]
+    public void After_Korean_is_chosen_the_reward_screens_built_before_show_their_texts_in_Korean()
+    {
+        OpenWithCompletedQuest();
+        Popup.Close();
+        LocalizationManager.Instance.SetLanguage(SYSTEM_LANGUAGE.Korean);
+        LobbyPopupManager objPopups = LobbyPopupManager.Instance!;
+
+        Popup.Show();
+        objPopups.i_popupQuestPointRewardRoulette!.Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE);
+        objPopups.i_popupWelcomeBonus!.Show();
+        W.Step();
+
+        string Text(Component objRoot, string strPath) => AppLayout.Find<Label>(objRoot.Transform, strPath).Text;
+        Assert.Equal(("퀘스트", "받기", "루비", "퀘스트 포인트"), (Text(Popup, "TitleBar/Title"), Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "GetReward/Label"),
+            Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "Complete/RubyName"), Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "Complete/PointName")));
+        Assert.Equal("돌리기", Text(objPopups.i_popupQuestPointRewardRoulette, "NormalSpin/Label"));
+        Assert.Equal("환영 선물", Text(objPopups.i_popupWelcomeBonus, "TitleBar/Heading"));
+    }
 }
