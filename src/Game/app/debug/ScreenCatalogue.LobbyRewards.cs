@@ -3,9 +3,9 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>
-/// The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result and the
-/// welcome gifts. Each is built under the catalogue's canvas, shown from sample records of its own (no server
-/// answer), and destroyed again after.
+/// The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result, the welcome
+/// gifts and a tribe's star rewards, and the map-creation simulator. Each is built under the catalogue's canvas, shown
+/// from sample records of its own (no server answer), and destroyed again after.
 /// </summary>
 public static partial class ScreenCatalogue
 {
@@ -28,6 +28,9 @@ public static partial class ScreenCatalogue
         list.Add(RewardScreen("PopupRewardResult", PopupRewardResult.Create, p => p.ShowRewardList(SampleRewards(), null), p => p.IsRewardShown,
             p => p.SceneObject.SetActive(false)));
         list.Add(RewardScreen("WelcomeBonusPopup", WelcomeBonusPopup.Create, p => p.Show(), p => p.IsShowing && p.SlotList.Count > 0, p => p.Close()));
+        list.Add(RewardScreen("PopupRewardTribeStarGrade", PopupRewardTribeStarGradeWithAIAlly.Create,
+            p => p.Show(new LobbyTribe(TribeDescriptorManager.Instance.GetDescriptor(NewBattleRules.DefaultOwnTribeId), 0, _ => { }, _ => { })),
+            p => p.IsShowing, p => p.Close()));
         // The map-creation simulator's canvas as its command shows it, without its map: the panel opens the setting popup.
         list.Add(new("SimulatorCanvas", STAGE.CATALOGUE, true, () => mapcreation.UISimulatorPanel.BuildCanvas(),
             () => mapcreation.UISimulatorPanel.Instance?.i_popupSetting is { IsShowing: true },

@@ -4,8 +4,8 @@ namespace morvane.vyr;
 
 public static partial class GamePrefabs
 {
-    // The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result and the welcome
-    // gifts; and the map-creation simulator's interface.
+    // The lobby's rewards: the quest list and its questions, the quest-point roulette, the reward result, the welcome
+    // gifts and a tribe's star rewards; and the map-creation simulator's interface.
     static partial void RegisterLobbyRewards()
     {
         Prefabs.RegisterComponent<PopupQuestPointRewardRoulette>();
@@ -26,6 +26,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<UIDailyBonusSlot>();
         Prefabs.RegisterComponent<UIDailyBonusSlotBlocker>();
         Prefabs.RegisterComponent<LobbyQuestButton>();
+        Prefabs.RegisterComponent<PopupRewardTribeStarGradeWithAIAlly>();
+        Prefabs.RegisterComponent<RewardTribeStarGradeSlot>();
         Prefabs.RegisterComponent<WelcomeBonusButton>();
         Prefabs.RegisterComponent<mapcreation.UISimulatorPanel>();
         Prefabs.RegisterComponent<mapcreation.PopupMapCreationSetting>();
