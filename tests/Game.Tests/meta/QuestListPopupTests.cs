@@ -264,4 +264,25 @@ public sealed class QuestListPopupTests : QuestTestBase
         Assert.Equal("돌리기", Text(objPopups.i_popupQuestPointRewardRoulette, "NormalSpin/Label"));
         Assert.Equal("환영 선물", Text(objPopups.i_popupWelcomeBonus, "TitleBar/Heading"));
     }
+
+    // The reward result lies over the whole screen: a tap anywhere, even a corner over the quest list, moves on.
+    [Fact]
+    public void A_tap_anywhere_on_the_screen_moves_the_reward_result_on_and_reaches_nothing_below_it()
+    {
+        UsePhoneScreen();
+        OpenWithCompletedQuest();
+        RewardPopup.ShowRewardList([new RewardData { RewardType = REWARD_TYPE.RUBY, Count = 15, Multiply = 2 },
+            new RewardData { RewardType = REWARD_TYPE.QUEST_POINT, Count = 10, Multiply = 1 }], null);
+        W.RunUntil(() => RewardPopup.ClickHandlerState == PopupRewardResult.CLICK_HANDLER_STATE.WAITING_CLICK, MAX_FRAMES);
+        Assert.Equal(("15", true, "2"), (RewardPopup.RewardCount, RewardPopup.IsMultiplyShown, RewardPopup.RewardMultiply));
+
+        Input.InjectPointer(PointerPhase.Down, 0, 20f, 20f);
+        W.Step();
+        Input.InjectPointer(PointerPhase.Up, 0, 20f, 20f);
+        W.Step();
+
+        W.RunUntil(() => RewardPopup.RewardCount == "10" && RewardPopup.IsRewardShown, 10);
+        Assert.True(Popup.IsShowing);
+        Assert.Equal(QUEST_STATE_TYPE.COMPLETED, Slot(QUEST_GROUP_TYPE.GROUP_1).LastStateType);
+    }
 }
