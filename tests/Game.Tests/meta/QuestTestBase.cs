@@ -41,17 +41,6 @@ public abstract class QuestTestBase : AppTestBase
         return objMgr;
     }
 
-    /// <summary>A 720 x 1280 phone whose taps go through the event system, as the page delivers them.</summary>
-    protected static void UsePhoneScreen()
-    {
-        Screen.Width = 720;
-        Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 0f, 720f, 1280f);
-        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
-        if (EventSystem.Current == null)
-            new SceneObject("EventSystem").AddComponent<EventSystem>();
-    }
-
     /// <summary>A tap at the middle of the element as it is laid out: whatever is drawn on top there takes it.</summary>
     protected static void TapAt(Component objElement)
     {
