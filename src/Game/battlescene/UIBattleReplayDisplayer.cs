@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using morvane.vyr.serialize;
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -16,7 +17,18 @@ public class UIBattleReplayDisplayer : Component
     public const string PLAY_LABEL = "▶";
     public const string STOP_LABEL = "■";
 
+    /// <summary>Over the battle's bottom band, under its popups.</summary>
+    public const int CANVAS_SORTING_ORDER = 21;
+
     static UIBattleReplayDisplayer? s_objInstance;
+
+    public Button? i_btnPlay;
+    public Label? i_txtBtnPlay;
+    public Button? i_btnPlayOneStep;
+    public Toggle? i_tglFastPlay;
+    public Button? i_btnExit;
+    public Label? i_txtCurrentState;
+    public Toggle? i_tglCloud;
 
     BattleReplayData? m_objReplayData;
     BattlePlayer? m_objCurrentTurnPlayer;
@@ -38,7 +50,42 @@ public class UIBattleReplayDisplayer : Component
 
     public static UIBattleReplayDisplayer? Instance => s_objInstance;
 
-    public override void Awake() => s_objInstance = this;
+    public override void Awake()
+    {
+        s_objInstance = this;
+        BattleUILayout.MakeRootCanvas(SceneObject, CANVAS_SORTING_ORDER);
+        Transform trf = AppLayout.Build("UIBattleReplayDisplayer", Transform, "SafeArea").Transform;
+        i_btnPlay = AppLayout.Find<Button>(trf, "Play");
+        i_txtBtnPlay = AppLayout.Find<Label>(trf, "Play/Label");
+        i_btnPlayOneStep = AppLayout.Find<Button>(trf, "Step");
+        i_tglFastPlay = AppLayout.Find<Toggle>(trf, "FastPlay");
+        i_tglCloud = AppLayout.Find<Toggle>(trf, "Fog");
+        i_btnExit = AppLayout.Find<Button>(trf, "Exit");
+        i_txtCurrentState = AppLayout.Find<Label>(trf, "State");
+        i_btnPlay.OnClick.AddListener(OnBtnPlay);
+        i_btnPlayOneStep.OnClick.AddListener(OnBtnPlayOneStep);
+        i_btnExit.OnClick.AddListener(OnBtnExit);
+        i_tglFastPlay.SetIsOnWithoutNotify(m_bFastPlay);
+        i_tglCloud.SetIsOnWithoutNotify(m_bCloud);
+        i_tglFastPlay.OnValueChanged.AddListener(OnTglFastPlay);
+        i_tglCloud.OnValueChanged.AddListener(OnTglCloud);
+        RefreshControls();
+    }
+
+    public override void Update() => RefreshControls();
+
+    // The controls show the playback's state: the play label, the step only while stopped, both off at the end.
+    void RefreshControls()
+    {
+        if (i_txtBtnPlay != null)
+            i_txtBtnPlay.Text = m_strPlayLabel;
+        if (i_btnPlay != null)
+            i_btnPlay.Interactable = m_bPlayEnabled;
+        if (i_btnPlayOneStep != null)
+            i_btnPlayOneStep.Interactable = m_bPlayEnabled && !m_bIsPlaying;
+        if (i_txtCurrentState != null)
+            i_txtCurrentState.Text = m_strCurrentState;
+    }
 
     public override void OnDestroy()
     {
@@ -89,10 +136,12 @@ public class UIBattleReplayDisplayer : Component
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
         m_nLastCheckRecordIndex = -1;
+        m_nStateJsonRecordIndex = -1;
         m_bInitialStateValidated = false;
         foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
             objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
         UpdateCurrentStateText();
+        SceneObject.SetActive(true);
     }
 
     /// <summary>A replayed player's turn begins.</summary>
@@ -195,9 +244,18 @@ public class UIBattleReplayDisplayer : Component
                 case SRReplayBattleStateHash objHash:
                 {
                     ConsumeRecord();
-                    BattleScene objScene = BattleScene.Instance;
-                    objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
-                    if (ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!) != objHash.Hash)
+                    // A snapshot just before is of the same state: its text gives the hash.
+                    string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_abtStateJson.AsSpan(0, m_nStateJsonLength),
+                            BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        : null;
+                    if (strHash == null)
+                    {
+                        BattleScene objScene = BattleScene.Instance;
+                        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+                        strHash = ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
+                    }
+                    if (strHash != objHash.Hash)
                         return Stop("Battle State Hash Not Match");
                     ++m_nCheckCount;
                     m_nLastCheckRecordIndex = m_nSRReplayIndex;
@@ -208,11 +266,12 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
-                    if (strLive != objSnapshot.SnapshotJsonStr)
+                    m_nStateJsonLength = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, ref m_abtStateJson);
+                    m_nStateJsonRecordIndex = m_nSRReplayIndex;
+                    if (!objSnapshot.Matches(m_abtStateJson.AsSpan(0, m_nStateJsonLength)))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
-                        Log.Info("Replayed: " + strLive);
+                        Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));
                         return Stop("Battle State Snapshot Not Match");
                     }
                     ++m_nCheckCount;
@@ -309,6 +368,14 @@ public class UIBattleReplayDisplayer : Component
     public void UpdateCurrentStateText() =>
         m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
 
+    // The normalised JSON of the last snapshot checked, and the record it was checked at.
+    byte[] m_abtStateJson = Array.Empty<byte>();
+    int m_nStateJsonLength;
+    int m_nStateJsonRecordIndex = -1;
+
+    /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>
+    public static bool LogWholeSnapshots { get; set; }
+
     public void LogSRReplayData(SRReplay objRecord)
     {
         int n = m_nSRReplayIndex;
@@ -321,7 +388,9 @@ public class UIBattleReplayDisplayer : Component
                 r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
             SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "{0} : RANDOM_CONSUME_SYNC : {1}", n, s.RandomConsumeCount),
             SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
-            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n, s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n,
+                s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} bytes", n, s.SnapshotLength),
             _ => null,
         };
         if (strLine != null)
@@ -360,7 +429,13 @@ public class UIBattleReplayDisplayer : Component
             PlayNextAction();
     }
 
-    public void OnBtnExit() => SceneObject.SetActive(false);
+    /// <summary>The panel goes and the game returns to the lobby.</summary>
+    public void OnBtnExit()
+    {
+        m_bIsPlaying = false;
+        SceneObject.SetActive(false);
+        SceneManager.Instance?.TransitToLobby(false);
+    }
 
     /// <summary>Fog on shows actions only where the screen owner sees them; off shows all of them and opens the map.</summary>
     public void OnTglCloud(bool bOn)
