@@ -83,7 +83,9 @@ public static partial class LayoutRules
             RuleMeaning m = e.Meaning;
             if (m.Clip is Rect rcClip && !Overlaps(e.Rect, rcClip))
                 continue;
-            if (m.TakesTaps)
+            // Behind a popup's backdrop it is out of reach until the popup goes: where and how big it is counts on
+            // the screens that show it uncovered.
+            if (m.TakesTaps && !BehindBackdrop(e, listSorted))
             {
                 if (!Within(e.Rect, rcScreen))
                     listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the screen {nScreenWidth}x{nScreenHeight}"));
@@ -101,6 +103,13 @@ public static partial class LayoutRules
                 listFault.Add(new RuleFault(RULE_NAMED, e.Path, "shows no name beside it"));
         }
         return listFault;
+    }
+
+    static bool BehindBackdrop(RuleElement e, List<RuleElement> listSorted)
+    {
+        Vector2 vecCentre = e.Rect.Center;
+        return listSorted.Any(c => c.Order > e.Order && c.Meaning.IsBackdrop && c.Meaning.StopsTaps && !e.Meaning.Ancestors.Contains(c.Id)
+            && c.Rect.Contains(vecCentre));
     }
 
     static void CheckCovered(RuleElement e, List<RuleElement> listSorted, List<RuleFault> listFault)

@@ -33,6 +33,10 @@ public class LayoutRulesTests : WorldTest
         { "a picture over a button's centre", BUTTON + "  Frame center 300x300 | image\n", ["uncovered Screen/Ok"] },
         { "a picture beside a button", BUTTON + "  Frame top 300x100 | image\n", [] },
         { "a popup's backdrop over a button", BUTTON + "  Popup | image color=#000000B3 | backdrop\n    Yes center 200x80 | image | button\n", [] },
+        {
+            "a popup's backdrop over a button too small and off the edge, checked where it shows",
+            "  Ok left 40x40 at=-20,0 | image | button\n  Popup | image color=#000000B3 | backdrop\n    Yes center 200x80 | image | button\n", []
+        },
         { "a backdrop that lets taps through", BUTTON + "  Popup | image color=#000000B3 raycast=false | backdrop\n", ["backdrop Screen/Popup"] },
         { "a label wider than its box", "  Title center 100x40 | label text=\"A long title\" size=30\n", ["text fits Screen/Title"] },
         { "wrapped lines taller than their box", "  Text center 100x40 | label text=\"one two three four\" size=30 wrap\n", ["text fits Screen/Text"] },

@@ -30,6 +30,7 @@ public class NewUnitButton : Component
     MercenaryItem? m_objMercenaryItem;
     bool m_bPreviewGrayscaled;
     int m_nPreviewRenderCount;
+    UISceneObjectHolder? i_objPreview;
 
     public static NewUnitButton Create(Transform trfParent, UNIT_TYPE eType)
     {
@@ -38,6 +39,10 @@ public class NewUnitButton : Component
         if (eType == UNIT_TYPE.ADDITIONAL)
             PanelLayout.Image("AdditionalUnitBg", go.Transform, 4f, 28f, TileActionButton.WIDTH - 8f, 90f, Color.White);
         PanelLayout.Image("Frame", go.Transform, 0f, TileActionButton.HEIGHT - 4f, TileActionButton.WIDTH, 4f, TileActionButton.COLOR_FRAME_AVAILABLE);
+        SceneObject goPreview = PanelLayout.Place(AppLayout.Panel("Preview", go.Transform), 16f, 48f, 80f, 80f);
+        UISceneObjectHolder objHolder = goPreview.AddComponent<UISceneObjectHolder>();
+        objHolder.i_img3D = goPreview.AddComponent<RawImage>();
+        objHolder.i_goUnitHolder = AppLayout.Panel("UnitHolder", goPreview.Transform);
         PanelLayout.Text("Name", go.Transform, 2f, 24f, TileActionButton.WIDTH - 4f, 24f, 15f).Alignment = TextAnchor.MiddleCenter;
         SceneObject goBadge = PanelLayout.Place(AppLayout.Panel("CostBadge", go.Transform), 0f, 0f, TileActionButton.WIDTH, 24f);
         PanelLayout.Image("CostIcon", goBadge.Transform, 30f, 4f, 16f, 16f, Color.White);
@@ -46,6 +51,7 @@ public class NewUnitButton : Component
         AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         go.AddComponent<Button>();
+        go.AddComponent<UIButton>();
         NewUnitButton objButton = go.AddComponent<NewUnitButton>();
         objButton.UnitType = eType;
         return objButton;
@@ -93,6 +99,7 @@ public class NewUnitButton : Component
         i_objNeedTechButtonSprite = AppLayout.FindObject(trf, "NeedTechSprite");
         i_imgAdditionalUnitBg = trf.Find("AdditionalUnitBg")?.SceneObject.GetComponent<Image>();
         i_btnTrain = SceneObject.GetComponent<Button>();
+        i_objPreview = trf.Find("Preview")?.SceneObject.GetComponent<UISceneObjectHolder>();
         i_btnTrain!.OnClick.AddListener(() => m_fnOnClickCallback?.Invoke(this));
         i_objNeedTechButtonSprite.SetActive(false);
     }
@@ -156,10 +163,14 @@ public class NewUnitButton : Component
         i_imgCostIcon!.Color = colIcon;
     }
 
+    // The unit's icon, rendered once for the tribe that trains it (the item owner's for a mercenary).
     void RenderPreview(bool bGrayscaled)
     {
         m_bPreviewGrayscaled = bGrayscaled;
         ++m_nPreviewRenderCount;
+        TribeDescriptor? objTribe = m_objCity?.Player?.Tribe ?? m_objMercenaryItem?.Player.Tribe;
+        if (i_objPreview != null && objTribe != null && m_objUnitDesc != null)
+            i_objPreview.SetupUnit(objTribe, m_objUnitDesc, !bGrayscaled);
     }
 
     public void Refresh() => RenderPreview(m_bPreviewGrayscaled);

@@ -81,6 +81,7 @@ public class SelectedCityDisplayer : Component
         PanelLayout.Text("Cost", goWall.Transform, 50f, 0f, 50f, 24f, 16f);
         goWall.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         goWall.AddComponent<Button>();
+        goWall.AddComponent<UIButton>();
         return goWall;
     }
 
@@ -165,7 +166,7 @@ public class SelectedCityDisplayer : Component
         if (objUnit != null && !BattlePlayer.IsAlly(objUnit.Player, objOwner))
             SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CITY_UNDER_ATTACK);
         i_goWallButton?.SetActive(false);
-        i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objOwner.Tribe.Id, 64f, 64f);
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objOwner.Tribe.Id);
         i_imgTribeIcon.Color = objOwner.Tribe.SubColor;
         i_txtName!.Text = objCity.Name;
         i_txtLevel!.Text = objCity.Level.ToString(CultureInfo.InvariantCulture);

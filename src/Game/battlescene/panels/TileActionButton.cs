@@ -58,6 +58,7 @@ public class TileActionButton : Component
         go.AddComponent<Animator>();
         go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
         go.AddComponent<Button>();
+        go.AddComponent<UIButton>();
         return go.AddComponent<TileActionButton>();
     }
 

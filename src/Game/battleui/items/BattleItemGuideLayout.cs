@@ -10,24 +10,21 @@ namespace morvane.vyr;
 /// </summary>
 public static class BattleItemGuideLayout
 {
-    const int SORTING_ORDER = 30;
+    // Over the bottom menu, under the battle's popups and its result.
+    const int SORTING_ORDER = 24;
 
     public static GuideTutorialManager Build(SceneObject goParent)
     {
-        Canvas canvas = AppLayout.Canvas("BattleItemGuideHud", goParent.Transform, SORTING_ORDER);
+        // Scaled to the reference width like the HUD's other canvases, so its buttons keep their size on every phone.
+        Canvas canvas = BattleUILayout.MakeRootCanvas(AppLayout.Panel("BattleItemGuideHud", goParent.Transform), SORTING_ORDER);
         Transform trf = canvas.Transform;
 
         BattleItemButton objItemButton = BattleItemButton.Create(trf);
         Place(objItemButton.SceneObject, new Vector2(1f, 0f), new Vector2(-10f, 120f), new Vector2(90f, 44f));
         Fill(objItemButton.i_btnShowPopup!.SceneObject);
 
-        GuideButton objGuide = GuideButton.Create(trf);
-        // Under the top bar's settings button, not over it: the settings popup is the way out of a battle.
-        Place(objGuide.SceneObject, new Vector2(1f, 1f), new Vector2(-8f, -144f), new Vector2(56f, 56f));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Normal"));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Active"));
-        Place(AppLayout.FindObject(objGuide.Transform, "Cursor"), new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Cursor/Pointer"));
+        // Its prefab places it under the top bar's settings button, not over it: the settings popup is the way out of a battle.
+        GuideButton.Create(trf);
 
         SceneObject goMercenary = AppLayout.Panel("TmpMercenaryButtonManager", trf);
         Place(goMercenary, new Vector2(0f, 1f), new Vector2(10f, -60f), new Vector2(200f, 44f));
@@ -51,8 +48,6 @@ public static class BattleItemGuideLayout
         goGuide.Transform.SetParent(goParent.Transform, false);
         GuideTutorialManager objGuideMgr = goGuide.AddComponent<GuideTutorialManager>();
         PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
-        Place(objPopup.i_goContentsRoot!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 200f));
-        Place(AppLayout.FindObject(objPopup.i_goContentsRoot!.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
         objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
         objGuideMgr.i_PopupGuideTutorial = objPopup;
         return objGuideMgr;

@@ -26,7 +26,8 @@ public abstract class BattleInfoPopup : Component, IBackButtonHandler
     protected static SceneObject CreateRoot(Transform trfParent, string strName)
     {
         SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent, false), 0f, 0f, Math.Max(Screen.Width, 360), Math.Max(Screen.Height, 640));
-        PanelLayout.Image("Dim", go.Transform, 0f, 0f, Math.Max(Screen.Width, 360), Math.Max(Screen.Height, 640), Color.FromBytes(0, 0, 0, 140));
+        PanelLayout.Image("Dim", go.Transform, 0f, 0f, Math.Max(Screen.Width, 360), Math.Max(Screen.Height, 640), Color.FromBytes(0, 0, 0, 140))
+            .SceneObject.AddComponent<Backdrop>();
         SceneObject goPopup = PanelLayout.Place(AppLayout.Panel("Popup", go.Transform), (Math.Max(Screen.Width, 360) - WIDTH) / 2f,
             (Math.Max(Screen.Height, 640) - HEIGHT) / 2f, WIDTH, HEIGHT);
         PanelLayout.Image("Background", goPopup.Transform, 0f, 0f, WIDTH, HEIGHT, Color.FromBytes(24, 34, 46, 245));

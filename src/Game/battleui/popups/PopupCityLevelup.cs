@@ -219,6 +219,7 @@ public class PopupCityLevelup : Component
         _ = rect;
         SceneObject goBlocker = BattleUILayout.Fill(AppLayout.Panel("Blocker", trf));
         goBlocker.AddComponent<ClickBlocker>();
+        goBlocker.AddComponent<Backdrop>();
         Image panel = BattleUILayout.Box("Panel", trf, BattleUILayout.CENTER, Vector2.Zero, new Vector2(640f, 420f), Color.FromBytes(30, 40, 60, 240));
         Transform trfPanel = panel.Transform;
         SceneObject goTitle = BattleUILayout.Group("Title", trfPanel, BattleUILayout.TOP, new Vector2(0f, -16f), new Vector2(600f, 64f));

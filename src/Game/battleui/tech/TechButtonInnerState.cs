@@ -24,6 +24,7 @@ public class TechButtonInnerState : Component
         SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 0f, 0f, TechButton.WIDTH, TechButton.HEIGHT);
         go.AddComponent<Image>().Color = Color.FromBytes(30, 44, 60);
         go.AddComponent<Button>();
+        go.AddComponent<UIButton>();
         PanelLayout.Image("Icon", go.Transform, (TechButton.WIDTH - 40f) / 2f, TechButton.HEIGHT - 44f, 40f, 40f, Color.White);
         PanelLayout.Text("Name", go.Transform, 2f, 18f, TechButton.WIDTH - 4f, 22f, 13f).Alignment = TextAnchor.MiddleCenter;
         if (bCost)
