@@ -105,10 +105,10 @@ public sealed class AppSessionTests : DataFolderTestBase
     // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
     static void CloseWelcome()
     {
-        for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/Close") == null; i++)
+        for (int i = 0; i < WELCOME_FRAMES && AppFixture.Shown("WelcomeBonusPopup/SafeArea/Window/Close") == null; i++)
             World.Current.Step();
-        if (AppFixture.Shown("WelcomeBonusPopup/Close") != null)
-            Tap("WelcomeBonusPopup/Close");
+        if (AppFixture.Shown("WelcomeBonusPopup/SafeArea/Window/Close") != null)
+            Tap("WelcomeBonusPopup/SafeArea/Window/Close");
     }
 
     internal static void StartBattle(bool bTwoOpponents)

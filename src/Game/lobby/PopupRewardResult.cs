@@ -27,6 +27,7 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     public const float ITEM_POST_WAIT_DURATION = 0.3f;
 
     SceneObject? i_goReward;
+    Image? i_imgRewardIcon;
     Label? i_txtRewardName;
     Label? i_txtRewardCount;
     SceneObject? i_goRewardMultiplySign;
@@ -38,6 +39,7 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     public override void Awake()
     {
         i_goReward = AppLayout.FindObject(Transform, "Reward");
+        i_imgRewardIcon = AppLayout.Find<Image>(Transform, "Reward/Icon");
         i_txtRewardName = AppLayout.Find<Label>(Transform, "Reward/Name");
         i_txtRewardCount = AppLayout.Find<Label>(Transform, "Reward/Count");
         i_goRewardMultiplySign = AppLayout.FindObject(Transform, "Reward/MultiplySign");
@@ -55,6 +57,8 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     public bool IsMultiplyShown => i_goRewardMultiplySign!.ActiveSelf;
 
     public string RewardMultiply => i_txtRewardMultiply!.Text;
+
+    public string RewardIconName => i_imgRewardIcon!.Sprite?.Name ?? "";
 
     public CLICK_HANDLER_STATE ClickHandlerState => m_eClickHandlerState;
 
@@ -94,14 +98,17 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
             {
                 case REWARD_TYPE.RUBY:
                     i_txtRewardName!.Text = objText.GetUiString("RUBY");
+                    i_imgRewardIcon!.Sprite = QuestIcon.RUBY;
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.RUBY_COUNT);
                     break;
                 case REWARD_TYPE.QUEST_POINT:
                     i_txtRewardName!.Text = objText.GetUiString("QUEST_POINT");
+                    i_imgRewardIcon!.Sprite = QuestIcon.QUEST_POINT;
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.QUEST_POINT_COUNT);
                     break;
                 case REWARD_TYPE.ITEM when objReward.ItemDesc != null:
                     i_txtRewardName!.Text = objReward.ItemDesc.Name;
+                    i_imgRewardIcon!.Sprite = QuestIcon.Item(objReward.ItemDesc.Id);
                     SoundManager.PlaySound(SOUND_RESOURCE_TYPE.QUEST_POINT_COUNT);
                     break;
                 default:

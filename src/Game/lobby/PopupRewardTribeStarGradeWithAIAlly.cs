@@ -36,11 +36,14 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public static PopupRewardTribeStarGradeWithAIAlly Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Build("PopupRewardTribeStarGrade", trfParent);
-        // The star lines, a root per difficulty level, fill the places the layout gives them.
-        foreach ((string strRow, BATTLE_PLAY_TYPE ePlayType) in new[] { ("Normal", BATTLE_PLAY_TYPE.NORMAL), ("AIAlly", BATTLE_PLAY_TYPE.NORMAL_AI_ALLY) })
-            UIScrollTribeSelector_Layout.Fill(UIRewardTribeStarGrade_StarList.Create(AppLayout.FindObject(go.Transform, strRow + "StarsArea").Transform, strRow + "Stars", ePlayType));
-        return go.GetComponent<PopupRewardTribeStarGradeWithAIAlly>()!;
+        SceneObject go = AppLayout.Build("PopupRewardTribeStarGradeWithAIAlly", trfParent, "PopupRewardTribeStarGrade");
+        PopupRewardTribeStarGradeWithAIAlly objPopup = go.GetComponent<PopupRewardTribeStarGradeWithAIAlly>()!;
+        // The star rows follow the difficulty levels of the data: built into their bands.
+        objPopup.i_objStarList = UIRewardTribeStarGrade_StarList.Create(AppLayout.FindObject(go.Transform, "NormalStarsArea").Transform, "NormalStars",
+            BATTLE_PLAY_TYPE.NORMAL);
+        objPopup.i_objStarList_AIAlly = UIRewardTribeStarGrade_StarList.Create(AppLayout.FindObject(go.Transform, "AIAllyStarsArea").Transform, "AIAllyStars",
+            BATTLE_PLAY_TYPE.NORMAL_AI_ALLY);
+        return objPopup;
     }
 
     public override void Awake()
@@ -69,12 +72,7 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public UI_STATE UiState => m_eUiState;
 
-    // The star lines are built into the window after the popup, so they are looked up when first needed.
-    UIRewardTribeStarGrade_StarList NormalStarList => i_objStarList ??= AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "NormalStars");
-
-    UIRewardTribeStarGrade_StarList AIAllyStarList => i_objStarList_AIAlly ??= AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "AIAllyStars");
-
-    public UIRewardTribeStarGrade_StarList StarList(bool bAIAlly) => bAIAlly ? AIAllyStarList : NormalStarList;
+    public UIRewardTribeStarGrade_StarList StarList(bool bAIAlly) => bAIAlly ? i_objStarList_AIAlly! : i_objStarList!;
 
     public bool IsGetRewardShown => i_btnGetReward!.SceneObject.ActiveSelf;
 
@@ -105,8 +103,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
     void Refresh()
     {
         LobbyTribe objTribe = m_objLobbyTribe!;
-        NormalStarList.UpdateUI(objTribe);
-        AIAllyStarList.UpdateUI(objTribe);
+        i_objStarList!.UpdateUI(objTribe);
+        i_objStarList_AIAlly!.UpdateUI(objTribe);
         m_nClaimableRewardMaxIndex = -1;
         m_nClaimableRewardMaxIndex_AIAlly = -1;
         for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)

@@ -79,10 +79,10 @@ public sealed class AppInBrowserTests : LockStepPageTests
     async Task StartBattleAsync(bool twoOpponents)
     {
         // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
-        for (int i = 0; i < WELCOME_FRAMES && Shown("WelcomeBonusPopup/Close") == null; i++)
+        for (int i = 0; i < WELCOME_FRAMES && Shown("WelcomeBonusPopup/SafeArea/Window/Close") == null; i++)
             await StepAsync();
-        if (Shown("WelcomeBonusPopup/Close") != null)
-            await TapAsync("WelcomeBonusPopup/Close");
+        if (Shown("WelcomeBonusPopup/SafeArea/Window/Close") != null)
+            await TapAsync("WelcomeBonusPopup/SafeArea/Window/Close");
         await TapAsync("StartNewGame");
         await TapAsync("UIScrollTribeSelector/SelectComplete");
         if (twoOpponents)

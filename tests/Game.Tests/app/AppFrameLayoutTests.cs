@@ -11,15 +11,7 @@ public class AppFrameLayoutTests : AppTestBase
 {
     static readonly string[] s_astrDeveloperPrefabs = ["PopupDebug", "PopupCheat", "PopupLobbyDebug", "PopupBalancingData", "Lobby_DebugScene"];
 
-    public AppFrameLayoutTests()
-    {
-        Screen.Width = 720;
-        Screen.Height = 1280;
-        Screen.SafeArea = new Rect(0f, 0f, 720f, 1280f);
-        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
-        if (EventSystem.Current == null)
-            new SceneObject("EventSystem").AddComponent<EventSystem>();
-    }
+    public AppFrameLayoutTests() => UsePhoneScreen();
 
     public override void Dispose()
     {

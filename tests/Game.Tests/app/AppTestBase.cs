@@ -39,6 +39,17 @@ public abstract class AppTestBase : GameTestBase
 
     protected static SceneManager Scenes => SceneManager.Instance!;
 
+    /// <summary>A 720 x 1280 phone whose taps go through the event system, as the page delivers them.</summary>
+    protected static void UsePhoneScreen()
+    {
+        Screen.Width = 720;
+        Screen.Height = 1280;
+        Screen.SafeArea = new Rect(0f, 0f, 720f, 1280f);
+        UICanvasSafeAreaRoot.ResetCanvasSafeArea();
+        if (EventSystem.Current == null)
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+    }
+
     /// <summary>One press of the back key, delivered in the next frame.</summary>
     protected static void PressBack()
     {

@@ -242,4 +242,47 @@ public sealed class QuestListPopupTests : QuestTestBase
             morvane.vyr.serviceevent.ServiceEventManager.LocalNow = () => DateTime.Now;
         }
     }
+
+    // Built in English, shown after Korean is chosen: the list, its rewards' names, the roulette and the welcome gifts
+    // read in Korean.
+    [Fact]
+    public void After_Korean_is_chosen_the_reward_screens_built_before_show_their_texts_in_Korean()
+    {
+        OpenWithCompletedQuest();
+        Popup.Close();
+        LocalizationManager.Instance.SetLanguage(SYSTEM_LANGUAGE.Korean);
+        LobbyPopupManager objPopups = LobbyPopupManager.Instance!;
+
+        Popup.Show();
+        objPopups.i_popupQuestPointRewardRoulette!.Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE);
+        objPopups.i_popupWelcomeBonus!.Show();
+        W.Step();
+
+        string Text(Component objRoot, string strPath) => AppLayout.Find<Label>(objRoot.Transform, strPath).Text;
+        Assert.Equal(("퀘스트", "받기", "루비", "퀘스트 포인트"), (Text(Popup, "TitleBar/Title"), Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "GetReward/Label"),
+            Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "Complete/RubyName"), Text(Slot(QUEST_GROUP_TYPE.GROUP_1), "Complete/PointName")));
+        Assert.Equal("돌리기", Text(objPopups.i_popupQuestPointRewardRoulette, "NormalSpin/Label"));
+        Assert.Equal("환영 선물", Text(objPopups.i_popupWelcomeBonus, "TitleBar/Heading"));
+    }
+
+    // The reward result lies over the whole screen: a tap anywhere, even a corner over the quest list, moves on.
+    [Fact]
+    public void A_tap_anywhere_on_the_screen_moves_the_reward_result_on_and_reaches_nothing_below_it()
+    {
+        UsePhoneScreen();
+        OpenWithCompletedQuest();
+        RewardPopup.ShowRewardList([new RewardData { RewardType = REWARD_TYPE.RUBY, Count = 15, Multiply = 2 },
+            new RewardData { RewardType = REWARD_TYPE.QUEST_POINT, Count = 10, Multiply = 1 }], null);
+        W.RunUntil(() => RewardPopup.ClickHandlerState == PopupRewardResult.CLICK_HANDLER_STATE.WAITING_CLICK, MAX_FRAMES);
+        Assert.Equal(("15", true, "2"), (RewardPopup.RewardCount, RewardPopup.IsMultiplyShown, RewardPopup.RewardMultiply));
+
+        Input.InjectPointer(PointerPhase.Down, 0, 20f, 20f);
+        W.Step();
+        Input.InjectPointer(PointerPhase.Up, 0, 20f, 20f);
+        W.Step();
+
+        W.RunUntil(() => RewardPopup.RewardCount == "10" && RewardPopup.IsRewardShown, 10);
+        Assert.True(Popup.IsShowing);
+        Assert.Equal(QUEST_STATE_TYPE.COMPLETED, Slot(QUEST_GROUP_TYPE.GROUP_1).LastStateType);
+    }
 }

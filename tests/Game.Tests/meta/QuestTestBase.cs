@@ -3,6 +3,7 @@ using morvane.vyr;
 using morvane.vyr.account.serialize;
 using morvane.vyr.network.gameserver;
 using Platform;
+using Platform.UI;
 
 namespace Game.Tests.meta;
 
@@ -38,6 +39,16 @@ public abstract class QuestTestBase : AppTestBase
         LobbyPopupManager objMgr = LobbyPopupManager.Create(canvas.Transform);
         LobbyQuestPopups.CreateButtons(canvas.Transform);
         return objMgr;
+    }
+
+    /// <summary>A tap at the middle of the element as it is laid out: whatever is drawn on top there takes it.</summary>
+    protected static void TapAt(Component objElement)
+    {
+        System.Numerics.Vector2 vecAt = objElement.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Input.InjectPointer(PointerPhase.Down, 0, vecAt.X, vecAt.Y);
+        W.Step();
+        Input.InjectPointer(PointerPhase.Up, 0, vecAt.X, vecAt.Y);
+        W.Step();
     }
 
     protected static PopupRewardResult RewardPopup => LobbyPopupManager.Instance!.i_popupRewardResult!;

@@ -1,4 +1,5 @@
 using morvane.vyr;
+using Platform;
 using morvane.vyr.network.gameserver;
 using REWARD_STATE = morvane.vyr.AccountInfo_QuestPointRewardV2.REWARD_STATE;
 using REWARD_TYPE = morvane.vyr.AccountInfo_QuestPointRewardV2.REWARD_TYPE;
@@ -148,4 +149,34 @@ public sealed class RouletteTests : QuestTestBase
         Assert.True(Global.Instance.ConfirmPopup.IsShowing);
         Assert.Equal("Roulette_5_3", QuestPointRewardRoulette.TriggerName(4, 2));
     }
+
+    // The roulette opens over the quest list from its full gauge; the spin and the close take the taps there.
+    [Fact]
+    public void Over_the_quest_list_a_person_spins_the_roulette_and_closes_it_by_tapping_its_buttons()
+    {
+        UsePhoneScreen();
+        morvane.vyr.account.serialize.AccountLocalRecordSerializer_QuestPointRewardV2.Save(AccountInfoManager.ID_GUEST,
+            new morvane.vyr.account.serialize.SRAccountLocalRecord_QuestPointRewardV2 { RewardState = (int)REWARD_STATE.COMPLETE_RUBY, RouletteRewardIdList = s_aIds.ToList() });
+        Guest();
+        BuildLobbyPopups();
+        W.Step();
+        Popup.Show();
+        W.Step();
+        TapAt(Popup.QuestPoint.GetRewardButton);
+        Assert.True(Roulette.IsShowing);
+        Assert.All(Roulette.Roulette.SlotList, s => Assert.Equal(AppLayout.FindObject(s.Transform, "Icon"), HitAt(AppLayout.FindObject(s.Transform, "Icon"))));
+
+        Server.EnqueueAnswer(QuestAnswers.Success(QuestAnswers.QuestPointReward(REWARD_STATE.COMPLETE_ROULETTE, s_aIds, 10302, 0, 20, 20), lRuby: 20));
+        TapAt(AppLayout.Find<Platform.UI.Button>(Roulette.Transform, "NormalSpin"));
+        Assert.Equal(REWARD_TYPE.ROULETTE, LastSpin.RewardType);
+        SpinToEnd();
+        Assert.Equal("Close,AdsSpin", Roulette.ShownButtons);
+
+        TapAt(AppLayout.Find<Platform.UI.Button>(Roulette.Transform, "Close"));
+        Assert.False(Roulette.IsShowing);
+        Assert.True(Popup.IsShowing);
+    }
+
+    static SceneObject? HitAt(SceneObject go) =>
+        EventSystem.Current!.RaycastElement(go.GetComponent<Platform.UI.RectTransform>()!.ScreenRect.Center);
 }

@@ -1,5 +1,7 @@
 using morvane.vyr;
 using morvane.vyr.network.gameserver;
+using Platform;
+using Platform.UI;
 
 namespace Game.Tests.meta;
 
@@ -115,4 +117,34 @@ public sealed class WelcomeBonusTests : QuestTestBase
         Popup.Show();
         Assert.False(Popup.Title.IsShown);
     }
+
+    // Each day holds its rewards and, on the day to take, the claim button below them: nothing spills into a neighbour.
+    [Fact]
+    public void Every_day_holds_its_reward_icons_and_the_claim_button_lies_in_the_claimable_day_below_its_rewards()
+    {
+        UsePhoneScreen();
+        PlayerPrefsManager.Instance.DeleteKey(PLAYER_PREFS_KEY.GUEST_SAW_AUTO_WELCOME_BONUS_POPUP);
+        EnterLobby();
+        Assert.True(Popup.IsShowing);
+        W.Step();
+
+        foreach (WelcomeBonusSlot objSlot in Popup.SlotList)
+        {
+            Rect rcDay = RectOf(objSlot);
+            Assert.All(objSlot.RewardIconList, objIcon =>
+            {
+                Rect rc = RectOf(AppLayout.FindObject(objIcon.Transform, "Icon").GetComponent<RectTransform>()!);
+                Assert.True(Inside(rc, rcDay), $"{objSlot.DayText}: an icon at {rc} lies outside its day at {rcDay}");
+            });
+        }
+        WelcomeBonusSlot objDay = Assert.IsType<WelcomeBonusSlot>(Popup.GetButton.AtSlot);
+        Rect rcButton = RectOf(AppLayout.Find<Platform.UI.Button>(Popup.GetButton.Transform, "Get"));
+        Assert.True(Inside(rcButton, RectOf(objDay)), $"the claim button at {rcButton} lies outside {objDay.DayText}");
+        Assert.All(objDay.RewardIconList, objIcon => Assert.True(RectOf(objIcon).YMin >= rcButton.YMax, "the claim button covers a reward"));
+    }
+
+    static Rect RectOf(Platform.Component objElement) => objElement.GetComponent<RectTransform>()!.ScreenRect;
+
+    static bool Inside(Rect rcInner, Rect rcOuter) =>
+        rcInner.XMin >= rcOuter.XMin && rcInner.XMax <= rcOuter.XMax && rcInner.YMin >= rcOuter.YMin && rcInner.YMax <= rcOuter.YMax;
 }

@@ -29,7 +29,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_popupTribeInfo!.Close();
                 EnterScene();
             }));
-        list.Add(new("PopupRewardResult", STAGE.CATALOGUE, true,
+        list.Add(new("PopupRewardResult.InLobby", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardResult!.ShowRubyReward(1200, 2, null)),
             () => LobbyPopupManager.Instance?.i_popupRewardResult is { IsRewardShown: true },
             () =>
@@ -46,7 +46,7 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_PopupTermsOfService01!.OnBtnClose();
                 EnterScene();
             }));
-        list.Add(new("PopupRewardTribeStarGrade", STAGE.CATALOGUE, true,
+        list.Add(new("PopupRewardTribeStarGrade.InLobby", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
             () => LobbyPopupManager.Instance?.i_popupRewardTribeStarGradeWithAIAlly is { IsShowing: true },
             () =>

@@ -39,11 +39,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<OpponentItem>();
         Prefabs.RegisterComponent<PageListWindow>();
         Prefabs.RegisterComponent<ButtonTribeStarGrade>();
-        Prefabs.RegisterComponent<PopupRewardResult>();
         Prefabs.RegisterComponent<PopupTermsOfService01>();
         Prefabs.RegisterComponent<PopupRewardTribeBuy>();
-        Prefabs.RegisterComponent<PopupRewardTribeStarGradeWithAIAlly>();
-        Prefabs.RegisterComponent<RewardTribeStarGradeSlot>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
     }
 }

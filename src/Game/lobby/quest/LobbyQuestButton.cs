@@ -22,17 +22,6 @@ public sealed class LobbyQuestButton : Component
     readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
     Action? m_fnClickCallback;
 
-    public static LobbyQuestButton Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("LobbyQuestButton", trfParent).Place(10f, 60f, 110f, 50f);
-        AppLayout.Button("Quest", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST")).Fit().SceneObject.Stretch();
-        AppLayout.Button("QuestEvent", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST")).Fit().SceneObject.Stretch().SetActive(false);
-        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform, false).Place(90f, -10f, 30f, 24f);
-        goBadge.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f, 1f);
-        AppLayout.Text("Count", goBadge.Transform).SceneObject.Stretch();
-        return go.AddComponent<LobbyQuestButton>();
-    }
-
     public override void Awake()
     {
         i_btnClick = AppLayout.Find<Button>(Transform, "Quest");

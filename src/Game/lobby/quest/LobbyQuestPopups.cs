@@ -12,6 +12,8 @@ public static class LobbyQuestPopups
         trfParent.SceneObject.Stretch();
         objMgr.i_popupQuestPointRewardRoulette = PopupQuestPointRewardRoulette.Create(trfParent);
         objMgr.i_popupQuestGroupList = PopupQuestGroupList.Create(trfParent);
+        // The roulette opens from the list, so it is drawn over it and takes the taps there.
+        objMgr.i_popupQuestPointRewardRoulette.Transform.SetAsLastSibling();
         objMgr.i_popupQuestReset = PopupQuestReset.Create(trfParent);
         objMgr.i_popupWelcomeBonus = WelcomeBonusPopup.Create(trfParent);
         PopupQuestRewardAds objAds = PopupQuestRewardAds.Create(trfParent);
@@ -23,8 +25,10 @@ public static class LobbyQuestPopups
     /// <summary>The two buttons of the lobby's top, after the popups exist.</summary>
     public static void CreateButtons(Transform trfParent)
     {
-        SceneObject goTop = AppLayout.Panel("QuestButtons", trfParent).Stretch();
-        LobbyQuestButton.Create(goTop.Transform).Setup(() => LobbyPopupManager.Instance?.i_popupQuestGroupList?.Show());
-        WelcomeBonusButton.Create(goTop.Transform, LobbyPopupManager.Instance?.i_popupWelcomeBonus);
+        // The welcome button knows its popup when it wakes, as a scene's reference would be.
+        WelcomeBonusButton.PendingPopup = LobbyPopupManager.Instance?.i_popupWelcomeBonus;
+        SceneObject go = AppLayout.Build("QuestButtons", trfParent);
+        WelcomeBonusButton.PendingPopup = null;
+        go.GetComponentInChildren<LobbyQuestButton>()!.Setup(() => LobbyPopupManager.Instance?.i_popupQuestGroupList?.Show());
     }
 }

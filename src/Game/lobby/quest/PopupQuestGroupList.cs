@@ -39,26 +39,22 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
     STATE_TYPE m_eState;
     readonly StateUpdateTimer m_objStateUpdate = new(STATE_UPDATE_DURATION);
 
+    static readonly QUEST_GROUP_TYPE[] s_aChainGroup = { QUEST_GROUP_TYPE.GROUP_1, QUEST_GROUP_TYPE.GROUP_2, QUEST_GROUP_TYPE.GROUP_3 };
+
     public static PopupQuestGroupList Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupQuestGroupList", trfParent, false).Stretch();
-        go.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.2f, 1f);
-        go.AddComponent<Animator>();
-        AppLayout.Text("Title", go.Transform, LocalizedOrKey("QUEST")).Place(10f, 10f, 200f, 40f);
-        AppLayout.Button("Close", go.Transform, "X").Fit().Place(290f, 10f, 60f, 50f);
-        UIQuestPoint.Create(go.Transform).Place(10f, 70f, 340f, 80f);
-        UIQuestSlot.Create(go.Transform, "QuestSlot1", QUEST_GROUP_TYPE.GROUP_1).Place(10f, 160f, 340f, 80f);
-        UIQuestSlot.Create(go.Transform, "QuestSlot2", QUEST_GROUP_TYPE.GROUP_2).Place(10f, 250f, 340f, 80f);
-        UIQuestSlot.Create(go.Transform, "QuestSlot3", QUEST_GROUP_TYPE.GROUP_3).Place(10f, 340f, 340f, 80f);
-        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Ruby", QUEST_GROUP_TYPE.DAILY_BONUS_V2_RUBY).Place(10f, 430f, 165f, 80f);
-        UIDailyBonusV2Slot.Create(go.Transform, "DailyBonusV2Item", QUEST_GROUP_TYPE.DAILY_BONUS_V2_ITEM).Place(185f, 430f, 165f, 80f);
-        SceneObject goEvent = AppLayout.Panel("Event", go.Transform, false).Place(10f, 520f, 340f, 40f);
-        AppLayout.Text("RubyMultiplyer", goEvent.Transform);
-        AppLayout.Text("EndDate", goEvent.Transform);
-        return go.AddComponent<PopupQuestGroupList>();
+        SceneObject go = AppLayout.Build("PopupQuestGroupList", trfParent);
+        // The chains' slots are the list slot the battle's quest popup shows too: built into the list after the gauge.
+        Transform trfGauge = AppLayout.FindObject(go.Transform, "QuestPoint").Transform;
+        for (int i = 0; i < s_aChainGroup.Length; ++i)
+        {
+            UIQuestSlot objSlot = UIQuestSlot.Create(trfGauge.Parent!, "QuestSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), s_aChainGroup[i]);
+            objSlot.Transform.SetSiblingIndex(trfGauge.GetSiblingIndex() + 1 + i);
+        }
+        PopupQuestGroupList objPopup = go.GetComponent<PopupQuestGroupList>()!;
+        objPopup.SetupSlots();
+        return objPopup;
     }
-
-    internal static string LocalizedOrKey(string strKey) => PopupConfirm.LocalizedOrKey(strKey);
 
     public override void Awake()
     {
@@ -66,11 +62,16 @@ public sealed class PopupQuestGroupList : Component, IBackButtonHandler
         i_animPopup = SceneObject.GetComponent<Animator>();
         i_QuestPoint = SceneObject.GetComponentInChildren<UIQuestPoint>(true);
         i_DailyBonusV2SlotList = SceneObject.GetComponentsInChildren<UIDailyBonusV2Slot>(true).ToArray();
-        i_QuestSlotList = SceneObject.GetComponentsInChildren<UIQuestSlot>(true).ToArray();
         i_goEvent = AppLayout.FindObject(Transform, "Event");
         i_txtEventRubyMultiplyer = AppLayout.Find<Label>(Transform, "Event/RubyMultiplyer");
         i_txtEventEndDate = AppLayout.Find<Label>(Transform, "Event/EndDate");
         i_btnClose.OnClick.AddListener(Close);
+    }
+
+    // Once the whole list is built and awake: the parts learn their popup, and the daily bonuses draw their rewards.
+    void SetupSlots()
+    {
+        i_QuestSlotList = SceneObject.GetComponentsInChildren<UIQuestSlot>(true).ToArray();
         i_QuestPoint?.Setup(this);
         foreach (UIDailyBonusV2Slot objSlot in i_DailyBonusV2SlotList)
             objSlot.Setup(this);

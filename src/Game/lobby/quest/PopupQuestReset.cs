@@ -12,16 +12,7 @@ public sealed class PopupQuestReset : Component, IBackButtonHandler
     QuestDescriptor? m_objQuestDesc;
     Action? m_fnOnResetCallback;
 
-    public static PopupQuestReset Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupQuestReset", trfParent, false);
-        go.AddComponent<Image>();
-        AppLayout.Image("QuestIcon", go.Transform);
-        AppLayout.Text("Desc", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_RESET_DESC"));
-        AppLayout.Button("Reset", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_RESET"));
-        AppLayout.Button("Cancel", go.Transform, PopupQuestGroupList.LocalizedOrKey("CANCEL"));
-        return go.AddComponent<PopupQuestReset>();
-    }
+    public static PopupQuestReset Create(Transform trfParent) => AppLayout.Build("PopupQuestReset", trfParent).GetComponent<PopupQuestReset>()!;
 
     public override void Awake()
     {

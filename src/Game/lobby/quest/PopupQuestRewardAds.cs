@@ -25,24 +25,7 @@ public sealed class PopupQuestRewardAds : Component, IBackButtonHandler
     Action<bool>? m_fnOnClose;
     Action? m_fnOnCancel;
 
-    public static PopupQuestRewardAds Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupQuestRewardAds", trfParent, false).Stretch();
-        go.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.25f, 1f);
-        AppLayout.Text("Desc", go.Transform).Place(20f, 120f, 320f, 60f);
-        Button objNo = AppLayout.Button("NoAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_NO_THANKS")).Fit().Place(20f, 300f, 150f, 60f);
-        AppLayout.Text("Multiply", objNo.Transform).Place(0f, 60f, 150f, 24f);
-        Button objYes = AppLayout.Button("YesAd", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_WATCH")).Fit().Place(190f, 300f, 150f, 60f);
-        AppLayout.Text("Multiply", objYes.Transform).Place(0f, 60f, 150f, 24f);
-        AppLayout.Button("Cancel", go.Transform, PopupQuestGroupList.LocalizedOrKey("CANCEL")).Fit().Place(20f, 400f, 320f, 50f);
-        SceneObject goQuest = AppLayout.Panel("QuestReward", go.Transform, false).Place(20f, 200f, 320f, 40f);
-        AppLayout.Text("Ruby", goQuest.Transform).Place(0f, 0f, 150f, 40f);
-        AppLayout.Text("QuestPoint", goQuest.Transform).Place(170f, 0f, 150f, 40f);
-        SceneObject goDaily = AppLayout.Panel("DailyBonusV2Reward", go.Transform, false).Place(20f, 200f, 320f, 40f);
-        AppLayout.Image("ItemIcon", goDaily.Transform).Place(0f, 0f, 40f, 40f);
-        AppLayout.Text("QuestPoint", goDaily.Transform).Place(170f, 0f, 150f, 40f);
-        return go.AddComponent<PopupQuestRewardAds>();
-    }
+    public static PopupQuestRewardAds Create(Transform trfParent) => AppLayout.Build("PopupQuestRewardAds", trfParent).GetComponent<PopupQuestRewardAds>()!;
 
     public override void Awake()
     {
@@ -131,14 +114,7 @@ public sealed class PopupQuestRewardError : Component, IBackButtonHandler
     Button? i_btnOK;
     Action? m_fnOnClose;
 
-    public static PopupQuestRewardError Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupQuestRewardError", trfParent, false);
-        go.AddComponent<Image>();
-        AppLayout.Text("Desc", go.Transform, PopupQuestGroupList.LocalizedOrKey("ADS_ERROR"));
-        AppLayout.Button("OK", go.Transform, PopupQuestGroupList.LocalizedOrKey("OK"));
-        return go.AddComponent<PopupQuestRewardError>();
-    }
+    public static PopupQuestRewardError Create(Transform trfParent) => AppLayout.Build("PopupQuestRewardError", trfParent).GetComponent<PopupQuestRewardError>()!;
 
     public override void Awake()
     {

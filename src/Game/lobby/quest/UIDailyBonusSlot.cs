@@ -37,27 +37,15 @@ public sealed class UIDailyBonusSlot : Component
 
     public static UIDailyBonusSlot Create(Transform trfParent, int nIndex)
     {
-        SceneObject go = AppLayout.Panel("DailyBonusSlot" + nIndex.ToString(CultureInfo.InvariantCulture), trfParent);
-        SceneObject goWaiting = AppLayout.Panel("Waiting", go.Transform, false);
-        AppLayout.Text("Time", goWaiting.Transform);
-        AppLayout.Text("Ruby", goWaiting.Transform);
-        AppLayout.Panel("RubyMultiplySign", goWaiting.Transform, false);
-        AppLayout.Text("RubyMultiply", goWaiting.Transform);
-        AppLayout.Panel("PointBox", goWaiting.Transform);
-        AppLayout.Text("Point", AppLayout.FindObject(goWaiting.Transform, "PointBox").Transform);
-        AppLayout.Panel("Icon", goWaiting.Transform);
-        SceneObject goActive = AppLayout.Panel("Active", go.Transform, false);
-        AppLayout.Button("Claim", goActive.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD"));
-        AppLayout.Text("Ruby", goActive.Transform);
-        AppLayout.Panel("RubyMultiplySign", goActive.Transform, false);
-        AppLayout.Text("RubyMultiply", goActive.Transform);
-        AppLayout.Panel("PointBox", goActive.Transform);
-        AppLayout.Text("Point", AppLayout.FindObject(goActive.Transform, "PointBox").Transform);
-        AppLayout.Panel("Complete", go.Transform, false);
-        if (nIndex == 0)
-            UIDailyBonusSlotBlocker.Create(go.Transform);
-        UIDailyBonusSlot objSlot = go.AddComponent<UIDailyBonusSlot>();
+        UIDailyBonusSlot objSlot = AppLayout.Build("UIDailyBonusSlot", trfParent, "DailyBonusSlot" + nIndex.ToString(CultureInfo.InvariantCulture))
+            .GetComponent<UIDailyBonusSlot>()!;
         objSlot.i_nIndex = nIndex;
+        // Only the first position has the cover.
+        if (nIndex != 0 && objSlot.i_SlotBlocker != null)
+        {
+            SceneObject.DestroyImmediate(objSlot.i_SlotBlocker.SceneObject);
+            objSlot.i_SlotBlocker = null;
+        }
         return objSlot;
     }
 
@@ -189,13 +177,6 @@ public sealed class UIDailyBonusSlot : Component
 public sealed class UIDailyBonusSlotBlocker : Component
 {
     Label? i_txtWaitingTime;
-
-    public static UIDailyBonusSlotBlocker Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("Blocker", trfParent, false);
-        AppLayout.Text("Time", go.Transform);
-        return go.AddComponent<UIDailyBonusSlotBlocker>();
-    }
 
     public override void Awake() => i_txtWaitingTime = AppLayout.Find<Label>(Transform, "Time");
 

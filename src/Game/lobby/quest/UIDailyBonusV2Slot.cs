@@ -8,7 +8,7 @@ namespace morvane.vyr;
 /// <summary>A daily bonus of the second kind (rubies or an item): its clock while waiting, its claim once due.</summary>
 public sealed class UIDailyBonusV2Slot : Component
 {
-    QUEST_GROUP_TYPE i_eQuestGroupType;
+    internal QUEST_GROUP_TYPE i_eQuestGroupType;
     SceneObject? i_goGetReward;
     Image? i_imgRewardGetReward;
     Label? i_txtQuestPointCountGetReward;
@@ -20,20 +20,6 @@ public sealed class UIDailyBonusV2Slot : Component
     QUEST_STATE_TYPE m_eLastStateType;
     readonly QuestWaitingClock m_objClock = new();
     ServiceEventTarget? m_objServiceEventTarget;
-
-    public static UIDailyBonusV2Slot Create(Transform trfParent, string strName, QUEST_GROUP_TYPE eGroup)
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        SceneObject goGet = AppLayout.Panel("GetReward", go.Transform, false).Stretch();
-        AppLayout.Image("RewardIcon", goGet.Transform).Place(0f, 0f, 30f, 30f);
-        AppLayout.Text("QuestPointCount", goGet.Transform).Place(40f, 0f, 60f, 30f);
-        SceneObject goWaiting = AppLayout.Panel("Waiting", go.Transform, false).Stretch();
-        AppLayout.Text("WaitingTime", goWaiting.Transform).Place(0f, 0f, 165f, 30f);
-        AppLayout.Button("Active", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD")).Fit().Place(0f, 36f, 100f, 40f);
-        UIDailyBonusV2Slot objSlot = go.AddComponent<UIDailyBonusV2Slot>();
-        objSlot.i_eQuestGroupType = eGroup;
-        return objSlot;
-    }
 
     public override void Awake()
     {

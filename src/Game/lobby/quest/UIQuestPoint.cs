@@ -27,30 +27,6 @@ public sealed class UIQuestPoint : Component
     long m_lQuestPointMax = -1;
     bool m_bListening;
 
-    public static UIQuestPoint Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("QuestPoint", trfParent);
-        Image objGauge = AppLayout.Image("Gauge", go.Transform);
-        objGauge.Type = ImageType.Filled;
-        objGauge.Color = new Color(0.3f, 0.8f, 1f, 1f);
-        objGauge.Place(0f, 0f, 340f, 16f);
-        AppLayout.Text("PointBack", go.Transform).Place(0f, 24f, 120f, 30f).Enabled = false;
-        AppLayout.Text("PointFront", go.Transform).Place(0f, 24f, 120f, 30f);
-        SceneObject goNotEnough = AppLayout.Panel("NotEnough", go.Transform, false).Place(130f, 24f, 210f, 50f);
-        AppLayout.Text("RubyReward", goNotEnough.Transform).Place(0f, 0f, 80f, 30f);
-        AppLayout.Panel("MultiplySign", goNotEnough.Transform, false).Place(80f, 0f, 10f, 30f);
-        AppLayout.Text("Multiply", goNotEnough.Transform).Place(90f, 0f, 40f, 30f);
-        SceneObject goCanGet = AppLayout.Panel("CanGet", go.Transform, false).Place(130f, 24f, 210f, 50f);
-        AppLayout.Button("GetReward", goCanGet.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD")).Fit().Place(110f, 0f, 100f, 50f);
-        SceneObject goRuby = AppLayout.Panel("Ruby", goCanGet.Transform, false).Place(0f, 0f, 100f, 50f);
-        AppLayout.Text("RubyReward", goRuby.Transform).Place(0f, 0f, 60f, 30f);
-        AppLayout.Panel("MultiplySign", goRuby.Transform, false).Place(60f, 0f, 10f, 30f);
-        AppLayout.Text("Multiply", goRuby.Transform).Place(70f, 0f, 30f, 30f);
-        SceneObject goRoulette = AppLayout.Panel("Roulette", goCanGet.Transform, false).Place(0f, 0f, 100f, 50f);
-        AppLayout.Text("Label", goRoulette.Transform, PopupQuestGroupList.LocalizedOrKey("ROULETTE")).Place(0f, 0f, 100f, 30f);
-        return go.AddComponent<UIQuestPoint>();
-    }
-
     public override void Awake()
     {
         i_imgProgressGauge = AppLayout.Find<Image>(Transform, "Gauge");

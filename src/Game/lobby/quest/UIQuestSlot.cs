@@ -37,30 +37,7 @@ public sealed class UIQuestSlot : Component
 
     public static UIQuestSlot Create(Transform trfParent, string strName, QUEST_GROUP_TYPE eGroup)
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        AppLayout.Image("Icon", go.Transform).Place(0f, 0f, 40f, 40f);
-        AppLayout.Text("Desc", go.Transform).Place(50f, 0f, 290f, 30f);
-        SceneObject goInactive = AppLayout.Panel("Inactive", go.Transform, false).Stretch();
-        AppLayout.Text("Remaining", goInactive.Transform).Place(50f, 40f, 180f, 30f);
-        SceneObject goActive = AppLayout.Panel("Active", go.Transform, false).Stretch();
-        Image objFill = AppLayout.Image("ProgressFill", goActive.Transform);
-        objFill.Type = ImageType.Filled;
-        objFill.Place(50f, 34f, 120f, 6f);
-        AppLayout.Text("ProgressFront", goActive.Transform).Place(50f, 44f, 80f, 30f);
-        AppLayout.Text("ProgressBack", goActive.Transform).Place(50f, 44f, 80f, 30f).Enabled = false;
-        SceneObject goInProgress = AppLayout.Panel("InProgress", goActive.Transform, false).Stretch();
-        AppLayout.Text("RewardRuby", goInProgress.Transform).Place(140f, 44f, 50f, 30f);
-        AppLayout.Text("RewardPoint", goInProgress.Transform).Place(190f, 44f, 50f, 30f);
-        AppLayout.Panel("RubyMultiplySign", goInProgress.Transform, false).Place(130f, 44f, 10f, 30f);
-        AppLayout.Text("RubyMultiply", goInProgress.Transform).Place(240f, 44f, 20f, 30f);
-        AppLayout.Button("Reset", goInProgress.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_RESET")).Fit().Place(260f, 34f, 80f, 40f).SceneObject.SetActive(false);
-        SceneObject goComplete = AppLayout.Panel("Complete", goActive.Transform, false).Stretch();
-        AppLayout.Text("RewardRuby", goComplete.Transform).Place(140f, 44f, 50f, 30f);
-        AppLayout.Text("RewardPoint", goComplete.Transform).Place(190f, 44f, 50f, 30f);
-        AppLayout.Panel("RubyMultiplySign", goComplete.Transform, false).Place(130f, 44f, 10f, 30f);
-        AppLayout.Text("RubyMultiply", goComplete.Transform).Place(240f, 44f, 20f, 30f);
-        AppLayout.Button("GetReward", goComplete.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD")).Fit().Place(260f, 34f, 80f, 40f);
-        UIQuestSlot objSlot = go.AddComponent<UIQuestSlot>();
+        UIQuestSlot objSlot = AppLayout.Build("UIQuestSlot", trfParent, strName).GetComponent<UIQuestSlot>()!;
         objSlot.i_Group = eGroup;
         return objSlot;
     }

@@ -30,18 +30,8 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
     UIQuestPoint? m_objQuestPointRewardUI;
     UI_STATE m_eUiState;
 
-    public static PopupQuestPointRewardRoulette Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupQuestPointRewardRoulette", trfParent, false);
-        go.AddComponent<Image>();
-        QuestPointRewardRoulette.Create(go.Transform);
-        SceneObject goButtons = AppLayout.Panel("Buttons", go.Transform);
-        AppLayout.Button("Close", goButtons.Transform, "X");
-        AppLayout.Button("Confirm", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("CONFIRM"));
-        AppLayout.Button("NormalSpin", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("ROULETTE_SPIN"));
-        AppLayout.Button("AdsSpin", goButtons.Transform, PopupQuestGroupList.LocalizedOrKey("ROULETTE_SPIN_ADS"));
-        return go.AddComponent<PopupQuestPointRewardRoulette>();
-    }
+    public static PopupQuestPointRewardRoulette Create(Transform trfParent) =>
+        AppLayout.Build("PopupQuestPointRewardRoulette", trfParent).GetComponent<PopupQuestPointRewardRoulette>()!;
 
     public override void Awake()
     {
@@ -71,7 +61,8 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
 
     public void SetupQuestPointRewardUI(UIQuestPoint objQuestPointUI) => m_objQuestPointRewardUI = objQuestPointUI;
 
-    public void Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE eRewardType)
+    /// <summary>Shows the wheel with the account's rewards, or with the ones given (a sample that needs no server).</summary>
+    public void Show(AccountInfo_QuestPointRewardV2.REWARD_TYPE eRewardType, IReadOnlyList<int>? listRewardId = null)
     {
         m_eUiState = UI_STATE.IDLE;
         if (!m_bRandomBoxFetched)
@@ -81,7 +72,7 @@ public sealed class PopupQuestPointRewardRoulette : Component, IBackButtonHandle
         }
         m_eRewardType = eRewardType;
         SceneObject.SetActive(true);
-        i_objRoulette!.Show(m_objRandomBox);
+        i_objRoulette!.Show(m_objRandomBox, listRewardId);
         bool bAds = eRewardType == AccountInfo_QuestPointRewardV2.REWARD_TYPE.ROULETTE_ADS;
         i_btnNormalSpin!.SceneObject.SetActive(!bAds);
         i_btnAdsSpin!.SceneObject.SetActive(bAds);

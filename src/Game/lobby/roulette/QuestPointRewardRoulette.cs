@@ -32,17 +32,6 @@ public sealed class QuestPointRewardRoulette : Component
 
     static AnimatorController? s_objController;
 
-    public static QuestPointRewardRoulette Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("Roulette", trfParent);
-        SceneObject goWheel = AppLayout.Panel("Wheel", go.Transform);
-        for (int i = 0; i < SLOT_COUNT; ++i)
-            QuestPointRewardRouletteSlot.Create(goWheel.Transform, "Slot" + i.ToString(CultureInfo.InvariantCulture));
-        AppLayout.Panel("PinLayer", go.Transform);
-        go.AddComponent<Animator>().Controller = Controller;
-        return go.AddComponent<QuestPointRewardRoulette>();
-    }
-
     /// <summary>A default state, a landing state per slot and variant named by its trigger, and the spin-complete state after each.</summary>
     static AnimatorController Controller
     {
@@ -77,6 +66,7 @@ public sealed class QuestPointRewardRoulette : Component
         i_trfRoulette = AppLayout.FindObject(Transform, "Wheel").Transform;
         i_trfSlotPinLayer = AppLayout.FindObject(Transform, "PinLayer").Transform;
         i_animRoulette = SceneObject.GetComponent<Animator>();
+        i_animRoulette!.Controller ??= Controller;
         i_slotList = SceneObject.GetComponentsInChildren<QuestPointRewardRouletteSlot>(true).ToArray();
     }
 
@@ -86,7 +76,7 @@ public sealed class QuestPointRewardRoulette : Component
 
     public IReadOnlyList<QuestPointRewardRouletteSlot> SlotList => i_slotList;
 
-    public void Show(RandomBoxDescriptor? objRandomBox)
+    public void Show(RandomBoxDescriptor? objRandomBox, IReadOnlyList<int>? listRewardId = null)
     {
         m_eRouletteState = ROULETTE_STATE.IDLE;
         if (!m_bSetupComplete)
@@ -99,8 +89,13 @@ public sealed class QuestPointRewardRoulette : Component
         m_objRandomBox = objRandomBox;
         i_animRoulette!.Enabled = false;
         SceneObject.SetActive(true);
+        AccountInfo_QuestPointRewardV2? objAccountReward = AccountManager.CurrentAccount?.QuestPointRewardV2;
         foreach (QuestPointRewardRouletteSlot objSlot in i_slotList)
-            objSlot.OnShow(objRandomBox);
+        {
+            int nIndex = objSlot.SlotIndex;
+            int nRewardId = listRewardId != null ? (nIndex < listRewardId.Count ? listRewardId[nIndex] : 0) : objAccountReward?.GetSlotRewardId(nIndex) ?? 0;
+            objSlot.OnShow(objRandomBox, nRewardId);
+        }
         Reset();
     }
 

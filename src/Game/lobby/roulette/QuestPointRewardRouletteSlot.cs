@@ -9,6 +9,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
 {
     Image? i_imgBg;
     Image? i_imgIcon;
+    Label? i_txtName;
     Label? i_txtCount;
     int m_nSlotIndex;
     bool m_bSetupComplete;
@@ -17,19 +18,11 @@ public sealed class QuestPointRewardRouletteSlot : Component
     RandomBoxDescriptor? m_objRandomBox;
     RandomBoxReward? m_objRandomBoxReward;
 
-    public static QuestPointRewardRouletteSlot Create(Transform trfParent, string strName)
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        AppLayout.Image("Bg", go.Transform);
-        AppLayout.Button("Icon", go.Transform);
-        AppLayout.Text("Count", go.Transform);
-        return go.AddComponent<QuestPointRewardRouletteSlot>();
-    }
-
     public override void Awake()
     {
         i_imgBg = AppLayout.Find<Image>(Transform, "Bg");
         i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");
+        i_txtName = AppLayout.Find<Label>(Transform, "Name");
         i_txtCount = AppLayout.Find<Label>(Transform, "Count");
         AppLayout.Find<Button>(Transform, "Icon").OnClick.AddListener(OnBtnItemIcon);
     }
@@ -42,13 +35,15 @@ public sealed class QuestPointRewardRouletteSlot : Component
 
     public string CountText => i_txtCount!.Text;
 
+    public string NameText => i_txtName!.Text;
+
     public void Setup(int nSlotIndex, QuestPointRewardRoulette objRoulette)
     {
         m_nSlotIndex = nSlotIndex;
         m_objRoulette = objRoulette;
     }
 
-    public void OnShow(RandomBoxDescriptor? objRandomBox)
+    public void OnShow(RandomBoxDescriptor? objRandomBox, int nRewardId)
     {
         if (!m_bSetupComplete)
         {
@@ -56,7 +51,6 @@ public sealed class QuestPointRewardRouletteSlot : Component
             m_bSetupComplete = true;
         }
         m_objRandomBox = objRandomBox;
-        int nRewardId = AccountManager.CurrentAccount?.QuestPointRewardV2.GetSlotRewardId(m_nSlotIndex) ?? 0;
         m_objRandomBoxReward = nRewardId > 0 ? objRandomBox?.GetRewardByRewardId(nRewardId) : null;
         RewardDescriptor? objReward = m_objRandomBoxReward?.RewardDesc;
         if (objReward == null)
@@ -64,11 +58,13 @@ public sealed class QuestPointRewardRouletteSlot : Component
         else if (objReward.Ruby > 0)
         {
             i_imgIcon!.Sprite = QuestIcon.RUBY;
+            i_txtName!.Text = LocalizationManager.Instance.GetUiString("RUBY");
             i_txtCount!.Text = objReward.Ruby.ToString(CultureInfo.InvariantCulture);
         }
         else if (objReward.ItemList is { Count: > 0 } listItem)
         {
             i_imgIcon!.Sprite = QuestIcon.Item(listItem[0].ItemId);
+            i_txtName!.Text = ItemDescriptorManager.Instance.GetDescriptor(listItem[0].ItemId)?.Name ?? "";
             i_txtCount!.Text = listItem[0].ItemCount > 1 ? listItem[0].ItemCount.ToString(CultureInfo.InvariantCulture) : "";
         }
         else
@@ -79,6 +75,7 @@ public sealed class QuestPointRewardRouletteSlot : Component
     void ShowPlaceholder()
     {
         i_imgIcon!.Sprite = QuestIcon.Item(0);
+        i_txtName!.Text = "";
         i_txtCount!.Text = "";
     }
 

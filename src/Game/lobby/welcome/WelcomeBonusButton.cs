@@ -31,25 +31,13 @@ public sealed class WelcomeBonusButton : Component
 
     public static WelcomeBonusButton? Instance => s_objInstance;
 
-    public static WelcomeBonusButton Create(Transform trfParent, WelcomeBonusPopup? objPopup)
-    {
-        SceneObject go = AppLayout.Panel("WelcomeBonusButton", trfParent).Place(130f, 60f, 130f, 50f);
-        AppLayout.Button("Show", go.Transform, PopupQuestGroupList.LocalizedOrKey("WELCOME_BONUS")).Fit().SceneObject.Stretch();
-        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform, false).Place(110f, -10f, 24f, 24f);
-        goBadge.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f, 1f);
-        // The popup is known before the button wakes, as a scene's reference would be.
-        s_objPendingPopup = objPopup;
-        WelcomeBonusButton obj = go.AddComponent<WelcomeBonusButton>();
-        s_objPendingPopup = null;
-        return obj;
-    }
-
-    static WelcomeBonusPopup? s_objPendingPopup;
+    /// <summary>The popup the next button to wake opens.</summary>
+    internal static WelcomeBonusPopup? PendingPopup { get; set; }
 
     public override void Awake()
     {
         s_objInstance = this;
-        i_popupWelcomeBonus = s_objPendingPopup;
+        i_popupWelcomeBonus = PendingPopup;
         i_btnShow = AppLayout.Find<Button>(Transform, "Show");
         i_goBadge = AppLayout.FindObject(Transform, "Badge");
         i_btnShow.OnClick.AddListener(OnBtnShow);

@@ -22,17 +22,6 @@ public sealed class WelcomeBonusNextRewardTitle : Component
     float m_fStateUpdateDurationRemaining = STATE_UPDATE_DURATION;
     readonly QuestWaitingClock m_objClock = new();
 
-    public static WelcomeBonusNextRewardTitle Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("Title", trfParent);
-        SceneObject goGet = AppLayout.Panel("TitleGet", go.Transform, false);
-        AppLayout.Text("Label", goGet.Transform, PopupQuestGroupList.LocalizedOrKey("WELCOME_BONUS_GET"));
-        SceneObject goNext = AppLayout.Panel("TitleNextReward", go.Transform, false);
-        AppLayout.Text("Label", goNext.Transform, PopupQuestGroupList.LocalizedOrKey("WELCOME_BONUS_NEXT"));
-        AppLayout.Text("Remaining", goNext.Transform);
-        return go.AddComponent<WelcomeBonusNextRewardTitle>();
-    }
-
     public override void Awake()
     {
         i_goTitleGet = AppLayout.FindObject(Transform, "TitleGet");

@@ -11,7 +11,7 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
 {
-    WelcomeBonusSlot? i_objSlotTemplate;
+    WelcomeBonusSlot[] i_aSlot = Array.Empty<WelcomeBonusSlot>();
     WelcomeBonusGetButton? i_objGetButton;
     WelcomeBonusNextRewardTitle? i_objNextRewardTitle;
     Button? i_btnClose;
@@ -19,23 +19,11 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
     readonly List<WelcomeBonusSlot> m_listSlot = new();
     bool m_bInitComplete;
 
-    public static WelcomeBonusPopup Create(Transform trfParent)
-    {
-        // Over the whole screen, its close button at the top left where every screen size keeps it in view.
-        SceneObject go = AppLayout.Panel("WelcomeBonusPopup", trfParent, false).Stretch();
-        go.AddComponent<Image>();
-        WelcomeBonusNextRewardTitle.Create(go.Transform).SceneObject.Place(120f, 10f, 590f, 56f);
-        SceneObject goSlots = AppLayout.Panel("Slots", go.Transform);
-        WelcomeBonusSlot.Create(goSlots.Transform);
-        WelcomeBonusGetButton.Create(go.Transform);
-        AppLayout.Button("Close", go.Transform, "X").Place(10f, 10f, 100f, 56f);
-        AppLayout.Panel("CloseDisabled", go.Transform, false).Place(10f, 10f, 100f, 56f);
-        return go.AddComponent<WelcomeBonusPopup>();
-    }
+    public static WelcomeBonusPopup Create(Transform trfParent) => AppLayout.Build("WelcomeBonusPopup", trfParent).GetComponent<WelcomeBonusPopup>()!;
 
     public override void Awake()
     {
-        i_objSlotTemplate = SceneObject.GetComponentInChildren<WelcomeBonusSlot>(true);
+        i_aSlot = SceneObject.GetComponentsInChildren<WelcomeBonusSlot>(true).ToArray();
         i_objGetButton = SceneObject.GetComponentInChildren<WelcomeBonusGetButton>(true);
         i_objNextRewardTitle = SceneObject.GetComponentInChildren<WelcomeBonusNextRewardTitle>(true);
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
@@ -81,35 +69,17 @@ public sealed class WelcomeBonusPopup : Component, IBackButtonHandler
                 break;
             listDesc.Add(objDesc);
         }
-        for (int i = 0; i < listDesc.Count; ++i)
+        // One declared day for each gift; days past the chain stay hidden.
+        for (int i = 0; i < i_aSlot.Length; ++i)
         {
-            WelcomeBonusSlot objSlot = i == 0
-                ? i_objSlotTemplate!
-                : SceneObject.Instantiate(i_objSlotTemplate!.SceneObject, i_objSlotTemplate.Transform.Parent).GetComponent<WelcomeBonusSlot>()!;
-            objSlot.SceneObject.SetActive(true);
-            PlaceSlot(objSlot.GetComponent<RectTransform>()!, i);
-            m_listSlot.Add(objSlot);
+            bool bUsed = i < listDesc.Count;
+            i_aSlot[i].SceneObject.SetActive(bUsed);
+            if (bUsed)
+                m_listSlot.Add(i_aSlot[i]);
         }
-        if (listDesc.Count == 0)
-            i_objSlotTemplate!.SceneObject.SetActive(false);
-        for (int i = 0; i < listDesc.Count; ++i)
+        for (int i = 0; i < m_listSlot.Count; ++i)
             m_listSlot[i].Setup(this, listDesc[i]);
         i_objGetButton!.Setup(m_listSlot, this);
-    }
-
-    const float SLOT_TOP = 76f;
-    const float SLOT_HEIGHT = 250f;
-    const float SLOT_GAP = 12f;
-
-    // Two columns of days from the top, each slot's pivot at its top-right corner, where the claim button lands.
-    static void PlaceSlot(RectTransform rect, int nIndex)
-    {
-        int nColumn = nIndex % 2;
-        rect.AnchorMin = new System.Numerics.Vector2(nColumn * 0.5f, 1f);
-        rect.AnchorMax = new System.Numerics.Vector2(nColumn * 0.5f + 0.5f, 1f);
-        rect.Pivot = new System.Numerics.Vector2(1f, 1f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(nColumn == 0 ? -SLOT_GAP / 2f : -SLOT_GAP, -(SLOT_TOP + nIndex / 2 * (SLOT_HEIGHT + SLOT_GAP)));
-        rect.SizeDelta = new System.Numerics.Vector2(-SLOT_GAP * 1.5f, SLOT_HEIGHT);
     }
 
     public void UpdateState()

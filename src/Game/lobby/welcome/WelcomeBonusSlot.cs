@@ -14,9 +14,10 @@ public sealed class WelcomeBonusSlot : Component
         GET = 2,
     }
 
-    static readonly Color s_colBgDefault = new(1f, 1f, 1f, 1f);
-    static readonly Color s_colBgGet = new(1f, 0.85f, 0.3f, 1f);
-    static readonly Color s_colBgComplete = new(0.6f, 0.6f, 0.6f, 1f);
+    // Light texts read on all three: a day ahead, the day to take (gold) and a day taken (greyed).
+    static readonly Color s_colBgDefault = Color.FromBytes(44, 66, 96, 255);
+    static readonly Color s_colBgGet = Color.FromBytes(160, 112, 24, 255);
+    static readonly Color s_colBgComplete = Color.FromBytes(58, 66, 78, 255);
 
     SceneObject? i_goDivideLine;
     Image? i_imgBg;
@@ -28,18 +29,6 @@ public sealed class WelcomeBonusSlot : Component
     int m_nIndex;
     SLOT_UI_STATE m_eSlotState;
     readonly List<WelcomeBonusSlotRewardIcon> m_listRewardIcon = new();
-
-    public static WelcomeBonusSlot Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("Slot", trfParent);
-        AppLayout.Image("Bg", go.Transform).SceneObject.Stretch();
-        AppLayout.Panel("DivideLine", go.Transform);
-        AppLayout.Text("Day", go.Transform);
-        SceneObject goIcons = AppLayout.Panel("Rewards", go.Transform);
-        WelcomeBonusSlotRewardIcon.Create(goIcons.Transform);
-        AppLayout.Panel("CompleteIcon", go.Transform, false);
-        return go.AddComponent<WelcomeBonusSlot>();
-    }
 
     public override void Awake()
     {
@@ -124,14 +113,6 @@ public sealed class WelcomeBonusSlotRewardIcon : Component
     ItemDescriptor? m_objItemDesc;
     int m_nCount;
 
-    public static WelcomeBonusSlotRewardIcon Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("RewardIcon", trfParent);
-        AppLayout.Button("Icon", go.Transform);
-        AppLayout.Text("Count", go.Transform);
-        return go.AddComponent<WelcomeBonusSlotRewardIcon>();
-    }
-
     public override void Awake()
     {
         i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");
@@ -183,18 +164,6 @@ public sealed class WelcomeBonusGetButton : Component
     WelcomeBonusPopup? m_objPopup;
     WelcomeBonusSlot? m_objAtSlot;
 
-    public static WelcomeBonusGetButton Create(Transform trfParent)
-    {
-        // Its pivot, like a slot's, is the top-right corner: moved onto a slot, it lies in the slot's corner.
-        SceneObject go = AppLayout.Panel("GetButton", trfParent, false);
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.Pivot = new System.Numerics.Vector2(1f, 1f);
-        rect.SizeDelta = new System.Numerics.Vector2(150f, 112f);
-        AppLayout.Button("Get", go.Transform, PopupQuestGroupList.LocalizedOrKey("QUEST_GET_REWARD"));
-        AppLayout.Button("Get2", go.Transform);
-        return go.AddComponent<WelcomeBonusGetButton>();
-    }
-
     public override void Awake()
     {
         AppLayout.Find<Button>(Transform, "Get").OnClick.AddListener(() => m_objPopup?.OnBtnGet());
@@ -220,13 +189,8 @@ public sealed class WelcomeBonusGetButton : Component
             if (objSlot.SlotState != WelcomeBonusSlot.SLOT_UI_STATE.GET)
                 continue;
             m_objAtSlot = objSlot;
-            Transform.Position = objSlot.Transform.Position;
-            // The interface places by rectangles: the button takes the slot's top-right corner there too.
-            if (GetComponent<RectTransform>() is RectTransform rect && objSlot.GetComponent<RectTransform>() is RectTransform rectSlot)
-            {
-                rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(rectSlot.AnchorMax.X, rectSlot.AnchorMax.Y);
-                rect.AnchoredPosition = rectSlot.AnchoredPosition + new System.Numerics.Vector2(-8f, -8f);
-            }
+            // The button fills the day's bottom band, below its rewards.
+            Transform.SetParent(AppLayout.FindObject(objSlot.Transform, "ClaimArea").Transform, false);
             SceneObject.SetActive(true);
             return;
         }

@@ -47,8 +47,7 @@ public sealed class MapCreationSimulatorScrollManager : ScrollManager
         goSurface.Transform.SetParent(trfScene, false);
         EventSystem objEventSystem = EventSystem.Current ?? goSurface.AddComponent<EventSystem>();
         PhysicalDragThreshold.Set([objEventSystem], 0.032f, 240f);
-        SceneObject goIcon = AppLayout.Panel("NoScrollIcon", trfCanvas, false);
-        AppLayout.Text("Text", goIcon.Transform, "No scroll");
+        SceneObject goIcon = AppLayout.FindObject(trfCanvas, "NoScrollIcon");
         MapCreationSimulatorScrollManager objScroll = goSurface.AddComponent<MapCreationSimulatorScrollManager>();
         objScroll.i_objCameraManager = objCamera;
         objScroll.i_goNoScrollIcon = goIcon;

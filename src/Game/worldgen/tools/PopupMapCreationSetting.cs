@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -19,24 +18,6 @@ public sealed class PopupMapCreationSetting : Component
     Button? i_btnClose;
     Button? i_btnCreate;
     Action<SimulatorMapSetting>? m_fnOnCreate;
-
-    public static PopupMapCreationSetting Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupMapCreationSetting", trfParent, false);
-        Transform trf = go.Transform;
-        // Over the whole screen, so that the panel and the map take no taps while a setting is chosen.
-        RectTransform rtf = go.GetComponent<RectTransform>()!;
-        rtf.AnchorMin = Vector2.Zero;
-        rtf.AnchorMax = Vector2.One;
-        rtf.SizeDelta = Vector2.Zero;
-        AppLayout.Image("Background", trf).Color = Color.FromBytes(16, 24, 32, 235);
-        foreach (string strName in new[] { "Difficulty", "EnemyCount", "Tribe", "Continent" })
-            AppLayout.Panel(strName, trf).AddComponent<Dropdown>();
-        AppLayout.Panel("Seed", trf).AddComponent<InputField>();
-        AppLayout.Button("Close", trf, "Close");
-        AppLayout.Button("Create", trf, "Create");
-        return go.AddComponent<PopupMapCreationSetting>();
-    }
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -39,20 +39,19 @@ public sealed class UISimulatorPanel : Component
     public static MapCreationSimulatorScene BuildScene()
     {
         MapCreationSimulatorScene objScene = MapCreationSimulatorScene.Create();
-        Canvas canvas = AppLayout.Canvas("SimulatorCanvas", null, 0);
-        SceneObject goPanel = AppLayout.Panel("UISimulatorPanel", canvas.Transform, false);
-        Transform trf = goPanel.Transform;
-        foreach (string strName in new[] { "Difficulty", "EnemyCount", "Tribe", "Seed", "ContinentCount" })
-            AppLayout.Text(strName, trf);
-        AppLayout.Button("ChangeSetting", trf, "Setting");
-        AppLayout.Button("PrevMap", trf, "<");
-        AppLayout.Button("NewRandomMap", trf, "Random");
-        AppLayout.Button("NextMap", trf, ">");
-        UISimulatorPanel objPanel = goPanel.AddComponent<UISimulatorPanel>();
-        objPanel.i_popupSetting = PopupMapCreationSetting.Create(canvas.Transform);
-        MapCreationSimulatorScrollManager.Create(objScene.Transform, CameraManager.Instance, canvas.Transform);
-        goPanel.SetActive(true);
+        UISimulatorPanel objPanel = BuildCanvas();
+        MapCreationSimulatorScrollManager.Create(objScene.Transform, CameraManager.Instance, objPanel.Transform.Parent!.Parent!);
         return objScene;
+    }
+
+    /// <summary>The simulator's canvas: the panel, shown, which opens the setting popup for the first map.</summary>
+    public static UISimulatorPanel BuildCanvas()
+    {
+        SceneObject goCanvas = AppLayout.Build("SimulatorCanvas", null);
+        UISimulatorPanel objPanel = goCanvas.GetComponentInChildren<UISimulatorPanel>(true)!;
+        objPanel.i_popupSetting = goCanvas.GetComponentInChildren<PopupMapCreationSetting>(true);
+        objPanel.SceneObject.SetActive(true);
+        return objPanel;
     }
 
     public override void Awake()
