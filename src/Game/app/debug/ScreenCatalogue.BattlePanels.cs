@@ -1,0 +1,80 @@
+using Platform;
+
+namespace morvane.vyr;
+
+// The battle's selection panels and information popups, the technology tree and the battle item bar, over the
+// catalogue's battle: its own first unit, an open tile beside it and its capital.
+public static partial class ScreenCatalogue
+{
+    static BattlePlayer OwnPlayer => BattleScene.Instance.PlayerMgr.OwnPlayer!;
+
+    static City OwnCapital => OwnPlayer.GetCity(0);
+
+    static Unit OwnUnit => OwnPlayer.UnitManager.UnitList[0];
+
+    static UI3DObjectClickManager ClickManager => UI3DObjectClickManager.Instance!;
+
+    // The nearest tile to the capital the own player sees with no unit, city or village on it.
+    static Tile OpenTile()
+    {
+        Tile objCapital = OwnCapital.Tile;
+        return BattleScene.Instance.Map.AllTiles
+            .Where(t => t.TileType != TILE_TYPE.CITY && t.UnitOnTile == null && OwnPlayer.SightMgr.IsOpened(t))
+            .OrderBy(t => Math.Abs(t.X - objCapital.X) + Math.Abs(t.Y - objCapital.Y)).ThenBy(t => t.X).ThenBy(t => t.Y).First();
+    }
+
+    static void CloseSelection() => ClickManager.ClearClickHandlerUI();
+
+    static Entry Selection(string strName, bool bDeclared, Func<Tile> fnTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE eType, Func<SceneObject?> fnPanel) =>
+        new(strName, STAGE.BATTLE, bDeclared, () => ClickManager.ChangeClickHandler(eType, fnTile()),
+            () => ClickManager.ClickHandlerType == eType && fnPanel() is { ActiveInHierarchy: true }, CloseSelection);
+
+    static partial void AddBattlePanelEntries(List<Entry> list)
+    {
+        list.Add(Selection("SelectedUnitDisplayer", false, () => OwnUnit.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER,
+            () => SceneObject.Find("SelectedUnitDisplayer")));
+        list.Add(Selection("SelectedTileDisplayer", false, OpenTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
+            () => SceneObject.Find("SelectedTileDisplayer")));
+        list.Add(Selection("SelectedCityDisplayer", false, () => OwnCapital.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
+            () => SceneObject.Find("SelectedCityDisplayer")));
+        list.Add(new("PopupUnitInfo", STAGE.BATTLE, false, () => PopupManager.UnitInfo!.ShowForInfo(OwnUnit),
+            () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
+        list.Add(new("PopupUnitInfo.Training", STAGE.BATTLE, false,
+            () => PopupManager.UnitInfo!.ShowForTraining(UnitDescriptorManager.Instance.GetDescriptor(OwnPlayer.Tribe, UNIT_TYPE.ARCHER)!,
+                OwnCapital, false, null),
+            () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
+        list.Add(new("PopupTileInfo", STAGE.BATTLE, false, OpenTileInfo, () => PopupManager.TileInfo!.IsShowing,
+            () => PopupManager.TileInfo!.OnBtnClose()));
+        list.Add(new("PopupCityInfo", STAGE.BATTLE, false, () => PopupManager.CityInfo!.Show(OwnPlayer, OwnCapital, () => { }),
+            () => PopupManager.CityInfo!.IsShowing, () => PopupManager.CityInfo!.OnBtnClose()));
+        list.Add(new("PopupTechTree", STAGE.BATTLE, false, () => PopupManager.TechTree!.Show(), () => PopupManager.TechTree!.IsShowing,
+            () => PopupManager.TechTree!.Close()));
+        list.Add(new("PopupTechResearch", STAGE.BATTLE, false, () => PopupManager.TechTree!.Show(FirstTierOneTech()),
+            () => PopupManager.TechResearch!.IsShowing,
+            () =>
+            {
+                PopupManager.TechResearch!.OnBtnCancel();
+                PopupManager.TechTree!.Close();
+            }));
+        list.Add(new("PopupTribeInfo", STAGE.BATTLE, false, () => PopupManager.TribeInfoWithAIAlly!.Show(OwnPlayer),
+            () => PopupManager.TribeInfoWithAIAlly!.IsShowing, () => PopupManager.TribeInfoWithAIAlly!.Close()));
+        list.Add(new("PopupTraineeExtraGold", STAGE.BATTLE, false, () => PopupManager.TraineeExtraGoldPopup!.Show(null),
+            () => PopupManager.TraineeExtraGoldPopup!.IsShowing, () => PopupManager.TraineeExtraGoldPopup!.OnBtnCancel()));
+        list.Add(new("PopupCityLevelup", STAGE.BATTLE, false,
+            () => PopupManager.CityLevelup!.Show(OwnCapital,
+                CityLevelupRewardDescriptorManager.Instance.GetRewardList(OwnCapital.Level + 1, BattlePlayer.OPERATION_TYPE.MANUAL)!, _ => { }),
+            () => PopupCityLevelup.IsShowing, () => PopupManager.CityLevelup!.Close(0)));
+        list.Add(new("PlayerBattleItemDisplayer", STAGE.BATTLE, false, () => PlayerBattleItemDisplayer.Instance!.Show(),
+            () => PlayerBattleItemDisplayer.Instance!.IsShowing, () => PlayerBattleItemDisplayer.Instance!.OnBtnClose()));
+    }
+
+    static TECH_TYPE FirstTierOneTech() => TechDescriptorManager.Instance.DescriptorList.First(t => t.Tier == 1).Type;
+
+    static void OpenTileInfo()
+    {
+        Tile objTile = OpenTile();
+        string[] astrDescription = new string[3];
+        SelectedTileDisplayer.SetTileDescription(astrDescription, OwnPlayer, objTile);
+        PopupManager.TileInfo!.Show(OwnPlayer, objTile, astrDescription, () => { });
+    }
+}
