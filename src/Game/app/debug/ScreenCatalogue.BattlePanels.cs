@@ -37,19 +37,19 @@ public static partial class ScreenCatalogue
             () => SceneObject.Find("SelectedTileDisplayer")));
         list.Add(Selection("SelectedCityDisplayer", false, () => OwnCapital.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
             () => SceneObject.Find("SelectedCityDisplayer")));
-        list.Add(new("PopupUnitInfo", STAGE.BATTLE, false, () => PopupManager.UnitInfo!.ShowForInfo(OwnUnit),
+        list.Add(new("PopupUnitInfo", STAGE.BATTLE, true, () => PopupManager.UnitInfo!.ShowForInfo(OwnUnit),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
-        list.Add(new("PopupUnitInfo.Training", STAGE.BATTLE, false,
+        list.Add(new("PopupUnitInfo.Training", STAGE.BATTLE, true,
             () => PopupManager.UnitInfo!.ShowForTraining(UnitDescriptorManager.Instance.GetDescriptor(OwnPlayer.Tribe, UNIT_TYPE.ARCHER)!,
                 OwnCapital, false, null),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
-        list.Add(new("PopupTileInfo", STAGE.BATTLE, false, OpenTileInfo, () => PopupManager.TileInfo!.IsShowing,
+        list.Add(new("PopupTileInfo", STAGE.BATTLE, true, OpenTileInfo, () => PopupManager.TileInfo!.IsShowing,
             () => PopupManager.TileInfo!.OnBtnClose()));
-        list.Add(new("PopupCityInfo", STAGE.BATTLE, false, () => PopupManager.CityInfo!.Show(OwnPlayer, OwnCapital, () => { }),
+        list.Add(new("PopupCityInfo", STAGE.BATTLE, true, () => PopupManager.CityInfo!.Show(OwnPlayer, OwnCapital, () => { }),
             () => PopupManager.CityInfo!.IsShowing, () => PopupManager.CityInfo!.OnBtnClose()));
-        list.Add(new("PopupTechTree", STAGE.BATTLE, false, () => PopupManager.TechTree!.Show(), () => PopupManager.TechTree!.IsShowing,
+        list.Add(new("PopupTechTree", STAGE.BATTLE, true, () => PopupManager.TechTree!.Show(), () => PopupManager.TechTree!.IsShowing,
             () => PopupManager.TechTree!.Close()));
-        list.Add(new("PopupTechResearch", STAGE.BATTLE, false, () => PopupManager.TechTree!.Show(FirstTierOneTech()),
+        list.Add(new("PopupTechResearch", STAGE.BATTLE, true, () => PopupManager.TechTree!.Show(FirstTierOneTech()),
             () => PopupManager.TechResearch!.IsShowing,
             () =>
             {
