@@ -150,4 +150,44 @@ public sealed class BattlePanelLayoutTests : GameTestBase
         Assert.True(TileUIBattle.CityPanel.SceneObject.ActiveSelf);
         Assert.Same(b.OwnCapital.Tile, TileUIBattle.TileHandler.SelectedTile);
     }
+
+    [Fact]
+    public void The_city_panel_row_scrolls_so_that_every_training_button_can_be_tapped()
+    {
+        TileUIBattle b = TileUIBattle.Start();
+        TileUIBattle.Tap(b.OwnCapital.Tile);
+        SelectedCityDisplayer objPanel = TileUIBattle.CityPanel;
+        World.Current.RunFrames(2);
+        NewUnitButton[] aButton = objPanel.ShownUnitButtons.ToArray();
+        Assert.True(aButton.Length >= 11, $"{aButton.Length} training buttons");
+        Rect rcView = RectOf(AppLayout.FindObject(objPanel.Transform, "UnitButtonView"));
+        var setReached = new HashSet<NewUnitButton>();
+        // Drags from right to left along the row, as a finger would, until the row's end shows.
+        for (int nDrag = 0; nDrag < 12 && setReached.Count < aButton.Length; nDrag++)
+        {
+            foreach (NewUnitButton objButton in aButton)
+            {
+                Rect rc = RectOf(objButton);
+                if (rc.XMin >= rcView.XMin && rc.XMax <= rcView.XMax
+                    && EventSystem.Current!.RaycastElement(rc.Center) is SceneObject go && (go == objButton.SceneObject || go.Transform.IsChildOf(objButton.Transform)))
+                    setReached.Add(objButton);
+            }
+            float y = rcView.Center.Y;
+            Input.InjectPointer(PointerPhase.Down, 0, rcView.XMax - 40f, y);
+            World.Current.RunFrames(1);
+            for (int i = 1; i <= 10; i++)
+            {
+                Input.InjectPointer(PointerPhase.Move, 0, rcView.XMax - 40f - i * 30f, y);
+                World.Current.RunFrames(1);
+            }
+            Input.InjectPointer(PointerPhase.Up, 0, rcView.XMax - 340f, y);
+            World.Current.RunFrames(30);
+        }
+
+        Assert.Equal(aButton.Select(btn => btn.UnitType).ToHashSet(), setReached.Select(btn => btn.UnitType).ToHashSet());
+        // The last one reached takes a tap: the training popup opens for it.
+        NewUnitButton objLast = aButton[^1];
+        Tap(objLast);
+        Assert.True(PopupManager.UnitInfo!.IsShowing);
+    }
 }

@@ -31,11 +31,11 @@ public static partial class ScreenCatalogue
 
     static partial void AddBattlePanelEntries(List<Entry> list)
     {
-        list.Add(Selection("SelectedUnitDisplayer", false, () => OwnUnit.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER,
+        list.Add(Selection("SelectedUnitDisplayer", true, () => OwnUnit.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER,
             () => SceneObject.Find("SelectedUnitDisplayer")));
-        list.Add(Selection("SelectedTileDisplayer", false, OpenTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
+        list.Add(Selection("SelectedTileDisplayer", true, OpenTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
             () => SceneObject.Find("SelectedTileDisplayer")));
-        list.Add(Selection("SelectedCityDisplayer", false, () => OwnCapital.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
+        list.Add(Selection("SelectedCityDisplayer", true, () => OwnCapital.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
             () => SceneObject.Find("SelectedCityDisplayer")));
         list.Add(new("PopupUnitInfo", STAGE.BATTLE, true, () => PopupManager.UnitInfo!.ShowForInfo(OwnUnit),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));

@@ -35,5 +35,10 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TechBonusSlot_X2>();
         Prefabs.RegisterComponent<TechBonusSlotEffectItem>();
         Prefabs.RegisterComponent<TechBonusIcon3DObjectHolder>();
+        Prefabs.RegisterComponent<BottomMenuCameraMover>((c, a) => c.i_rtfPanel = a.OptionalComponent<RectTransform>("panel"));
+        Prefabs.RegisterComponent<TileActionButton>();
+        Prefabs.RegisterComponent<TileActionButton3DTileHolder>();
+        Prefabs.RegisterComponent<TileActionButtonNeedTechSprite>();
+        Prefabs.RegisterComponent<NewUnitButton>();
     }
 }
