@@ -56,11 +56,11 @@ public static partial class ScreenCatalogue
                 PopupManager.TechResearch!.OnBtnCancel();
                 PopupManager.TechTree!.Close();
             }));
-        list.Add(new("PopupTribeInfo", STAGE.BATTLE, false, () => PopupManager.TribeInfoWithAIAlly!.Show(OwnPlayer),
+        list.Add(new("PopupTribeInfo", STAGE.BATTLE, true, () => PopupManager.TribeInfoWithAIAlly!.Show(OwnPlayer),
             () => PopupManager.TribeInfoWithAIAlly!.IsShowing, () => PopupManager.TribeInfoWithAIAlly!.Close()));
-        list.Add(new("PopupTraineeExtraGold", STAGE.BATTLE, false, () => PopupManager.TraineeExtraGoldPopup!.Show(null),
+        list.Add(new("PopupTraineeExtraGold", STAGE.BATTLE, true, () => PopupManager.TraineeExtraGoldPopup!.Show(null),
             () => PopupManager.TraineeExtraGoldPopup!.IsShowing, () => PopupManager.TraineeExtraGoldPopup!.OnBtnCancel()));
-        list.Add(new("PopupCityLevelup", STAGE.BATTLE, false,
+        list.Add(new("PopupCityLevelup", STAGE.BATTLE, true,
             () => PopupManager.CityLevelup!.Show(OwnCapital,
                 CityLevelupRewardDescriptorManager.Instance.GetRewardList(OwnCapital.Level + 1, BattlePlayer.OPERATION_TYPE.MANUAL)!, _ => { }),
             () => PopupCityLevelup.IsShowing, () => PopupManager.CityLevelup!.Close(0)));

@@ -40,5 +40,6 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TileActionButton3DTileHolder>();
         Prefabs.RegisterComponent<TileActionButtonNeedTechSprite>();
         Prefabs.RegisterComponent<NewUnitButton>();
+        Prefabs.RegisterComponent<PlayerRankForTribeInfo>();
     }
 }
