@@ -64,8 +64,37 @@ public static partial class ScreenCatalogue
             () => PopupManager.CityLevelup!.Show(OwnCapital,
                 CityLevelupRewardDescriptorManager.Instance.GetRewardList(OwnCapital.Level + 1, BattlePlayer.OPERATION_TYPE.MANUAL)!, _ => { }),
             () => PopupCityLevelup.IsShowing, () => PopupManager.CityLevelup!.Close(0)));
-        list.Add(new("PlayerBattleItemDisplayer", STAGE.BATTLE, false, () => PlayerBattleItemDisplayer.Instance!.Show(),
+        list.Add(new("PlayerBattleItemDisplayer", STAGE.BATTLE, true, OpenItemBar,
             () => PlayerBattleItemDisplayer.Instance!.IsShowing, () => PlayerBattleItemDisplayer.Instance!.OnBtnClose()));
+        list.Add(new("PopupItemInfoForSummon", STAGE.BATTLE, true,
+            () =>
+            {
+                OpenItemBar();
+                PlayerBattleItemDisplayer.Instance!.i_objActionItemButtonLayer!.ButtonList.First(b => b.ItemDesc!.Id == SAMPLE_PASSIVE_ITEM).i_btnUse!.Press();
+            },
+            () => PopupManager.ItemInfoForSummon!.IsShowing,
+            () =>
+            {
+                PopupManager.ItemInfoForSummon!.Close();
+                CloseSelection();
+            }));
+    }
+
+    // A mercenary, a skill item and a passive item in the account's inventory, as the shop would have left them.
+    const int SAMPLE_MERCENARY_ITEM = 601;
+    const int SAMPLE_SKILL_ITEM = 1001;
+    const int SAMPLE_PASSIVE_ITEM = 2001;
+
+    static void OpenItemBar()
+    {
+        AccountInfo_ItemInventory objInventory = AccountManager.CurrentAccount!.ItemInventory;
+        foreach (int nId in new[] { SAMPLE_MERCENARY_ITEM, SAMPLE_SKILL_ITEM, SAMPLE_PASSIVE_ITEM })
+        {
+            if (objInventory.GetCount(nId) == 0)
+                objInventory.UpdateCount(nId, 2, false);
+        }
+        objInventory.RefreshItemIdList();
+        ClickManager.ShowItemDisplayer();
     }
 
     static TECH_TYPE FirstTierOneTech() => TechDescriptorManager.Instance.DescriptorList.First(t => t.Tier == 1).Type;

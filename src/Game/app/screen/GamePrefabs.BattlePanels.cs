@@ -41,5 +41,6 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TileActionButtonNeedTechSprite>();
         Prefabs.RegisterComponent<NewUnitButton>();
         Prefabs.RegisterComponent<PlayerRankForTribeInfo>();
+        Prefabs.RegisterComponent<BattleItemButton>();
     }
 }
