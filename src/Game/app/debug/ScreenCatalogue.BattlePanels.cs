@@ -23,6 +23,20 @@ public static partial class ScreenCatalogue
             .OrderBy(t => Math.Abs(t.X - objCapital.X) + Math.Abs(t.Y - objCapital.Y)).ThenBy(t => t.X).ThenBy(t => t.Y).First();
     }
 
+    // The capital's panel with its training row: the starting unit steps out of the city first, as a player would
+    // move it, so that the city can train.
+    static void OpenCapitalPanel()
+    {
+        Tile objCapital = OwnCapital.Tile;
+        void Select() => ClickManager.ChangeClickHandler(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER, objCapital);
+        Tile? objAside = objCapital.Neighbors.Where(t => t.TileType == TILE_TYPE.FIELD && t.UnitOnTile == null)
+            .OrderBy(t => t.X).ThenBy(t => t.Y).FirstOrDefault();
+        if (objCapital.UnitOnTile is Unit objUnit && objAside != null)
+            objUnit.PositionMgr.StepAsideTo(objAside, Select);
+        else
+            Select();
+    }
+
     static void CloseSelection() => ClickManager.ClearClickHandlerUI();
 
     static Entry Selection(string strName, bool bDeclared, Func<Tile> fnTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE eType, Func<SceneObject?> fnPanel) =>
@@ -35,8 +49,10 @@ public static partial class ScreenCatalogue
             () => SceneObject.Find("SelectedUnitDisplayer")));
         list.Add(Selection("SelectedTileDisplayer", true, OpenTile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
             () => SceneObject.Find("SelectedTileDisplayer")));
-        list.Add(Selection("SelectedCityDisplayer", true, () => OwnCapital.Tile, UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER,
-            () => SceneObject.Find("SelectedCityDisplayer")));
+        list.Add(new("SelectedCityDisplayer", STAGE.BATTLE, true, OpenCapitalPanel,
+            () => ClickManager.ClickHandlerType == UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER
+                && SceneObject.Find("SelectedCityDisplayer") is { ActiveInHierarchy: true },
+            CloseSelection));
         list.Add(new("PopupUnitInfo", STAGE.BATTLE, true, () => PopupManager.UnitInfo!.ShowForInfo(OwnUnit),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
         list.Add(new("PopupUnitInfo.Training", STAGE.BATTLE, true,
