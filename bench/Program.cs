@@ -23,11 +23,14 @@ if (args is ["pins", ..])
     return nDiffer == 0 ? 0 : 1;
 }
 
-// "hundred": the 100-round battle played once in this process, without the harness, for a look or a profiler.
-if (args is ["hundred"])
+// "hundred [SEED]": the 100-round battle played once in this process, without the harness, for a look or a
+// profiler; another seed is played as far as its battle goes.
+if (args is ["hundred", ..])
 {
     var watch = Stopwatch.StartNew();
-    int nRound = new HundredRoundBattleBenchmarks().HundredRoundsOfElevenPlayers();
+    int nRound = args.Length > 1
+        ? HundredRoundBattleBenchmarks.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), false)
+        : new HundredRoundBattleBenchmarks().HundredRoundsOfElevenPlayers();
     Console.WriteLine($"round {nRound} reached in {watch.Elapsed.TotalSeconds:F1} s");
     return 0;
 }

@@ -81,6 +81,8 @@ public static class ReplayCommand
             }
             FeatureSwitch.Reset();
             FeatureSwitch.ReplayMapCreateFromRandomSeed = !objOptions.FromRecordedState;
+            // A snapshot is the whole battle's text: the log names each one, and shows it only when asked to.
+            UIBattleReplayDisplayer.LogWholeSnapshots = objOptions.Verbose;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "replay: {0}, seed {1}, {2}, {3} players, {4} records",
                 strFileName, objReplay.SRBattle.RandomSeed, objReplay.SRBattle.PlayType, objReplay.SRBattle.PlayerList.Count, objReplay.SRReplayList.Count));
             return Play(objReplay, objInfo, objFault, output, error);
@@ -88,6 +90,7 @@ public static class ReplayCommand
         finally
         {
             FeatureSwitch.Reset();
+            UIBattleReplayDisplayer.LogWholeSnapshots = false;
             Log.Sink = fnOldSink;
             HostLog.Close();
         }

@@ -36,6 +36,27 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
         Assert.Contains("checks agree", objOutput.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_replay_logs_each_snapshot_by_its_index_and_length_and_whole_only_when_verbose(bool bVerbose)
+    {
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 2, Replay = true });
+        Assert.True(nExit == 0, strError);
+
+        World.Reset();
+        Global.EnsureCreated();
+        var objError = new StringWriter();
+        Assert.True(ReplayCommand.Run(new ReplayCommand.Options { Verbose = bVerbose }, new StringWriter(), objError) == 0, objError.ToString());
+
+        string[] astrSnapshot = File.ReadAllLines(Path.Combine(PersistentData.Root, HostLog.FILE_NAME))
+            .Where(l => l.Contains(" : BATTLE_STATE_SNAPSHOT : ", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(astrSnapshot);
+        Assert.All(astrSnapshot, l => Assert.Equal(bVerbose, l.Contains("{\"SaveType\":", StringComparison.Ordinal)));
+        if (!bVerbose)
+            Assert.All(astrSnapshot, l => Assert.Matches(@"^\d+ : BATTLE_STATE_SNAPSHOT : \d+ bytes$", l));
+    }
+
     /// <summary>
     /// A battle stopped cleanly and continued is the battle never stopped: the same rounds and end, and a replay
     /// file of the same records. Each case once went otherwise: a road network tile a later capital's territory came

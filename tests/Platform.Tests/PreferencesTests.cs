@@ -63,6 +63,56 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("new meta", Preferences.GetString("Meta"));
     }
 
+    static KeyValuePair<string, string>[] Entries(params (string Key, string Value)[] aEntry) =>
+        aEntry.Select(e => new KeyValuePair<string, string>(e.Key, e.Value)).ToArray();
+
+    [Theory]
+    [InlineData("read back")]
+    [InlineData("closed")]
+    [InlineData("posted again")]
+    public void A_posted_write_lets_the_caller_go_on_and_is_stored_before_the_next_use(string strNext)
+    {
+        Preferences.SetString("Battle", "old battle");
+        using var gate = new ManualResetEventSlim();
+        // The values cannot be made before the caller, back from posting, opens the gate.
+        Preferences.Post(() =>
+        {
+            gate.Wait();
+            return Entries(("Battle", "new battle"), ("Meta", "new meta"));
+        }, e => Assert.Fail(e.Message));
+        gate.Set();
+
+        switch (strNext)
+        {
+            case "closed":
+                Preferences.Close();
+                break;
+            case "posted again":
+                Preferences.Post(() => Entries(("Meta", "newer meta")), e => Assert.Fail(e.Message));
+                break;
+        }
+
+        Assert.Equal("new battle", Preferences.GetString("Battle"));
+        Assert.Equal(strNext == "posted again" ? "newer meta" : "new meta", Preferences.GetString("Meta"));
+    }
+
+    [Fact]
+    public void A_posted_write_that_fails_reaches_its_failure_at_the_next_use_and_stores_nothing()
+    {
+        Preferences.SetString("Battle", "old battle");
+        var listFailure = new List<string>();
+        Preferences.Post(() => throw new StorageException("the disk is full"), e => listFailure.Add(e.Message));
+        Assert.Empty(listFailure);
+
+        Assert.Equal("old battle", Preferences.GetString("Battle"));
+        Assert.Equal(new[] { "the disk is full" }, listFailure);
+
+        // A fault of the caller's own is no store's failure: it comes out as it is.
+        Preferences.Post(() => throw new InvalidOperationException("a bug"), e => listFailure.Add(e.Message));
+        Assert.Equal("a bug", Assert.Throws<InvalidOperationException>(Preferences.WaitForPosted).Message);
+        Assert.Single(listFailure);
+    }
+
     [Fact]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_afresh()
     {

@@ -1,14 +1,22 @@
+using Platform;
+
 namespace morvane.vyr;
 
 /// <summary>
-/// A computer player's land and sea areas of the tiles it has opened, rebuilt whenever a phase asks, and its one
-/// path finder inside areas.
+/// A computer player's land and sea areas of the tiles it has opened, rebuilt whenever a phase asks and what they
+/// are made of changed, and its one path finder inside areas.
 /// </summary>
 public sealed class AIAreaManager
 {
     readonly List<AIArea> m_listLandArea = new();
     readonly List<AIArea> m_listSeaArea = new();
     readonly AIAreaPathFinder m_objPathFinder;
+    // What the areas were made of: the opened tiles (only ever added, so their count says which), the tiles' kinds,
+    // the capital and the own cities, whose tiles the land areas count.
+    int m_nMadeOpenCount = -1;
+    long m_lMadeKinds;
+    City? m_objMadeCapital;
+    readonly List<City> m_listMadeOCity = new();
 
     public AIAreaManager(AIPlayer objAIPlayer)
     {
@@ -29,6 +37,73 @@ public sealed class AIAreaManager
     /// opened tile that none of those holds, in the order the tiles were opened.
     /// </summary>
     public void GenerateAreaList()
+    {
+        if (IsAsMade())
+        {
+            if (morvane.vyr.PathFinder.CheckRememberedReach)
+                CheckAsMade();
+            return;
+        }
+        Make();
+        m_nMadeOpenCount = AIPlayer.SightManager.OpenTileList.Count;
+        m_lMadeKinds = BoardVersion.KindStamp;
+        m_objMadeCapital = AIPlayer.CityManager.Capital;
+        m_listMadeOCity.Clear();
+        PlayerCityManager objCityManager = AIPlayer.CityManager;
+        for (int i = 0; i < objCityManager.Count; ++i)
+            m_listMadeOCity.Add(objCityManager.GetCity(i));
+    }
+
+    bool IsAsMade()
+    {
+        PlayerCityManager objCityManager = AIPlayer.CityManager;
+        if (m_nMadeOpenCount != AIPlayer.SightManager.OpenTileList.Count || m_lMadeKinds != BoardVersion.KindStamp
+            || m_objMadeCapital != objCityManager.Capital || m_listMadeOCity.Count != objCityManager.Count)
+            return false;
+        for (int i = 0; i < m_listMadeOCity.Count; ++i)
+        {
+            if (m_listMadeOCity[i] != objCityManager.GetCity(i))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Tests: the kept areas against new ones, and a difference is a red line.</summary>
+    void CheckAsMade()
+    {
+        var listLand = new List<AIArea>(m_listLandArea);
+        var listSea = new List<AIArea>(m_listSeaArea);
+        Make();
+        if (!SameAreas(listLand, m_listLandArea, listLand, listSea) || !SameAreas(listSea, m_listSeaArea, listLand, listSea))
+            Log.Error($"the kept areas of player {AIPlayer.BattlePlayer.Index} are out of date");
+    }
+
+    bool SameAreas(List<AIArea> listKept, List<AIArea> listMade, List<AIArea> listKeptLand, List<AIArea> listKeptSea)
+    {
+        if (listKept.Count != listMade.Count)
+            return false;
+        for (int i = 0; i < listKept.Count; ++i)
+        {
+            AIArea a = listKept[i];
+            AIArea b = listMade[i];
+            if (a.MyTileType != b.MyTileType || !a.AreaTileSet.SequenceEqual(b.AreaTileSet) || !a.BorderTileSet.SequenceEqual(b.BorderTileSet)
+                || (a as AILandArea)?.OCityCount != (b as AILandArea)?.OCityCount || a.NeighborAreaList.Count != b.NeighborAreaList.Count)
+                return false;
+            for (int j = 0; j < a.NeighborAreaList.Count; ++j)
+            {
+                // Neighbours by their place in the lists.
+                AIArea objKept = a.NeighborAreaList[j];
+                AIArea objMade = b.NeighborAreaList[j];
+                List<AIArea> listKeptOwn = objKept.MyTileType == AIArea.TYPE.LAND ? listKeptLand : listKeptSea;
+                List<AIArea> listMadeOwn = objMade.MyTileType == AIArea.TYPE.LAND ? m_listLandArea : m_listSeaArea;
+                if (objKept.MyTileType != objMade.MyTileType || listKeptOwn.IndexOf(objKept) != listMadeOwn.IndexOf(objMade))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    void Make()
     {
         m_listLandArea.Clear();
         m_listSeaArea.Clear();

@@ -392,11 +392,13 @@ public partial class AIPlayer
         return list;
     }
 
-    /// <summary>One action per unit still in hand, each waited for before the next.</summary>
+    /// <summary>One action per unit still in hand, each waited for before the next; the frame budget is checked before each.</summary>
     IEnumerator InvokeForEach(List<Unit> listUnit, Func<Unit, PlayerAction> fnAction)
     {
         foreach (Unit objUnit in listUnit)
         {
+            if (FrameTimeOver())
+                yield return null;
             if (IsAlive(objUnit))
                 yield return InvokeAndWait(fnAction(objUnit));
         }

@@ -11,7 +11,9 @@ public static class AIQueryCache
 {
     internal sealed class Memory
     {
-        public readonly Dictionary<Unit, Dictionary<Tile, List<Tile>>> m_dicReach = new();
+        public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
+        public readonly Dictionary<Unit, bool[]> m_dicDashMarks = new();
+        public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
@@ -34,6 +36,8 @@ public static class AIQueryCache
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
+            s_objTurnMemory.m_dicDashMarks.Clear();
+            s_objTurnMemory.m_dicTargetNear.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
             s_objTurnMemory.m_dicAttacker.Clear();
             s_objTurnFinder = objFinder;
@@ -62,17 +66,56 @@ public static class AIQueryCache
     public static bool IsActive => s_objMemory != null || TurnMemory() != null;
 
     /// <summary>The unit's move targets this turn with their paths; not to be changed by the caller.</summary>
-    public static Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    public static UnitReach FindAllMovableTargetTiles(Unit objUnit)
     {
         Memory? objMemory = s_objMemory;
         if (objMemory == null)
             return BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
-        if (!objMemory.m_dicReach.TryGetValue(objUnit, out Dictionary<Tile, List<Tile>>? dic))
+        if (!objMemory.m_dicReach.TryGetValue(objUnit, out UnitReach? objReach))
         {
-            dic = BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
-            objMemory.m_dicReach.Add(objUnit, dic);
+            objReach = BattleScene.Instance.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+            objMemory.m_dicReach.Add(objUnit, objReach);
         }
-        return dic;
+        return objReach;
+    }
+
+    /// <summary>The tiles the unit could attack after a dash, by tile index, made once per scope or board version; not to be changed.</summary>
+    internal static bool[] GetDashAttackMarks(Unit objUnit, Func<Unit, bool[]> fnMake)
+    {
+        Memory? objMemory = s_objMemory ?? TurnMemory();
+        if (objMemory == null)
+            return fnMake(objUnit);
+        if (!objMemory.m_dicDashMarks.TryGetValue(objUnit, out bool[]? abMark))
+        {
+            abMark = fnMake(objUnit);
+            objMemory.m_dicDashMarks.Add(objUnit, abMark);
+        }
+        return abMark;
+    }
+
+    /// <summary>
+    /// The tiles, by index, from which the player has an attack target in the range: those within the range of a
+    /// unit it may attack. Made once per scope or board version; none outside both.
+    /// </summary>
+    internal static bool[]? GetTargetNearMarks(BattlePlayer objPlayer, int nRange)
+    {
+        Memory? objMemory = s_objMemory ?? TurnMemory();
+        if (objMemory == null)
+            return null;
+        if (!objMemory.m_dicTargetNear.TryGetValue((objPlayer, nRange), out bool[]? abMark))
+        {
+            Map objMap = BattleScene.Instance.Map;
+            abMark = new bool[objMap.AllTiles.Count];
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                    continue;
+                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                    abMark[objNear.Index] = true;
+            }
+            objMemory.m_dicTargetNear.Add((objPlayer, nRange), abMark);
+        }
+        return abMark;
     }
 
     /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>

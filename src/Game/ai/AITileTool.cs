@@ -1,3 +1,4 @@
+using Platform;
 namespace morvane.vyr;
 
 /// <summary>
@@ -179,11 +180,31 @@ public static class AITileTool
 
     // ---- turn distances ----
 
+    /// <summary>
+    /// Only the least count matters, so the units are tried nearest first by the fewest turns any path could take,
+    /// and a unit that cannot do better than the best so far is not searched.
+    /// </summary>
     public static int GetTurnDistanceToNearestUnit(Tile objTile, IEnumerable<Unit> listUnit)
     {
-        int nNearest = NOT_FOUND;
+        var listBound = new List<(int Bound, Unit Unit)>();
         foreach (Unit objUnit in listUnit)
+            listBound.Add((objUnit.Tile == objTile ? 0 : PathFinder.MinTurnsToReach(objUnit, objTile), objUnit));
+        morvane.util.ListSort.Sort(listBound, static (a, b) => a.Bound.CompareTo(b.Bound));
+        int nNearest = NOT_FOUND;
+        foreach ((int nBound, Unit objUnit) in listBound)
+        {
+            if (nBound >= nNearest)
+                break;
             nNearest = Math.Min(nNearest, AIMapTool.GetTurnCountToMove(objUnit, objTile, false));
+        }
+        if (PathFinder.CheckRememberedReach)
+        {
+            int nAll = NOT_FOUND;
+            foreach (Unit objUnit in listUnit)
+                nAll = Math.Min(nAll, AIMapTool.GetTurnCountToMove(objUnit, objTile, false));
+            if (nAll != nNearest)
+                Log.Error($"the nearest unit to tile {objTile.Index} was left out: {nAll} turns, not {nNearest}");
+        }
         return nNearest;
     }
 

@@ -51,8 +51,11 @@ public sealed partial class AIUnitProductionManager
         if (AITimeCheckerForFrameYield.Instance.TimeOver())
             yield return null;
 
+        // Each city's choice weighs the board and its production is an action: the budget is checked before each.
         for (int i = 0; i < listEntry.Count; ++i)
         {
+            if (AITimeCheckerForFrameYield.Instance.TimeOver())
+                yield return null;
             AICityThreat objEntry = listEntry[i];
             if (objEntry.ThreatDegree < fMinCityThreat)
                 continue;
@@ -66,6 +69,8 @@ public sealed partial class AIUnitProductionManager
         w *= 0.5f;
         foreach (AICityThreat objEntry in listEntry)
         {
+            if (AITimeCheckerForFrameYield.Instance.TimeOver())
+                yield return null;
             if (objEntry.ThreatDegree < fMinCityThreat || objEntry.City.Tile.UnitOnTile != null)
                 continue;
             long c = objAIPlayer.TechManager.GetHighestScoreTechCost();

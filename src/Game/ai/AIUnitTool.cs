@@ -272,8 +272,15 @@ public static class AIUnitTool
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
             int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            // A tile with no target in range adds nothing: most of a reach is far from any enemy.
+            bool bNoneNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange) is { } abNear && !abNear[objReachTile.Index];
+            if (bNoneNear && !PathFinder.CheckRememberedReach)
+                continue;
             List<Unit> listTo = objDescAfterDash != null && listUltraDash != null ? listUltraDash : list;
-            foreach (Tile objTargetTile in GetAttackTargetTileList(objUnit.Player, objReachTile, nRange, objMap))
+            List<Tile> listTargetTile = GetAttackTargetTileList(objUnit.Player, objReachTile, nRange, objMap);
+            if (bNoneNear && listTargetTile.Count > 0)
+                Log.Error($"tile {objReachTile.Index} was taken to have no target within {nRange} of it");
+            foreach (Tile objTargetTile in listTargetTile)
             {
                 Unit objTarget = objTargetTile.UnitOnTile!;
                 if (!listTo.Contains(objTarget))
@@ -391,7 +398,8 @@ public static class AIUnitTool
             {
                 list.Add(objCandidate);
             }
-            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && CanAttackTileAfterDash(objCandidate, objTile))
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && MayAttackTileAfterDash(objCandidate, objTile)
+                     && CanAttackTileAfterDash(objCandidate, objTile))
             {
                 list.Add(objCandidate);
             }
@@ -402,6 +410,25 @@ public static class AIUnitTool
     }
 
     /// <summary>
+    /// False only where no dash could bring the tile in range, so its reach need not be asked: no tile the unit
+    /// reaches lies farther than twice its movement, and it attacks from there with its range or, across land and
+    /// water, with its other form's.
+    /// </summary>
+    static bool MayAttackTileAfterDash(Unit objUnit, Tile objTile)
+    {
+        int nRange = objUnit.StatMgr.AttackRange;
+        if (objUnit.Player.TribeDescriptor == null)
+            return true;
+        UnitDescriptor? objOtherForm = GetUnitDescAfterMoveDifferentArea(objUnit);
+        if (objOtherForm != null)
+            nRange = Math.Max(nRange, objOtherForm.AttackRange);
+        bool bMay = Map.CalcDistance(objUnit.Tile, objTile) <= 2 * objUnit.StatMgr.MoveRange + nRange;
+        if (!bMay && PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
+            Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
+        return bMay;
+    }
+
+    /// <summary>
     /// Whether the unit reaches a tile this turn from which the tile is in its range. While the computer players'
     /// memory is on, every tile so attackable is marked once per remembered reach.
     /// </summary>
@@ -409,7 +436,7 @@ public static class AIUnitTool
     {
         if (!AIQueryCache.IsActive)
             return FindAttackTileAfterDash(objUnit, objTile);
-        bool bCan = DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit))[objTile.Index];
+        bool bCan = AIQueryCache.GetDashAttackMarks(objUnit, s_fnDashAttackMarks)[objTile.Index];
         if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
@@ -417,6 +444,8 @@ public static class AIUnitTool
         }
         return bCan;
     }
+
+    static readonly Func<Unit, bool[]> s_fnDashAttackMarks = u => DashAttackMarks.For(u, AIQueryCache.FindAllMovableTargetTiles(u));
 
     static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile)
     {
@@ -437,7 +466,7 @@ public static class AIUnitTool
     /// </summary>
     sealed class DashAttackMarks
     {
-        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Dictionary<Tile, List<Tile>>, DashAttackMarks> s_table = new();
+        static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UnitReach, DashAttackMarks> s_table = new();
 
         UnitDescriptor m_objDescriptor = null!;
         Tile m_objTile = null!;
@@ -445,10 +474,10 @@ public static class AIUnitTool
         bool m_bCanRush;
         bool[] m_abMark = null!;
 
-        public static bool[] For(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach)
+        public static bool[] For(Unit objUnit, UnitReach objReach)
         {
             UnitStatManager objStat = objUnit.StatMgr;
-            if (s_table.TryGetValue(dicReach, out DashAttackMarks? objMarks) && objMarks.m_objDescriptor == objUnit.Descriptor
+            if (s_table.TryGetValue(objReach, out DashAttackMarks? objMarks) && objMarks.m_objDescriptor == objUnit.Descriptor
                 && objMarks.m_objTile == objUnit.Tile && objMarks.m_nAttackRange == objStat.AttackRange
                 && objMarks.m_bCanRush == objStat.CanRushAfterEmbarkDisembark)
                 return objMarks.m_abMark;
@@ -461,7 +490,7 @@ public static class AIUnitTool
             };
             Map objMap = objUnit.Tile.Map;
             objMarks.m_abMark = new bool[objMap.AllTiles.Count];
-            foreach (Tile objReachTile in dicReach.Keys)
+            foreach (Tile objReachTile in objReach.Keys)
             {
                 if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
                     continue;
@@ -476,7 +505,7 @@ public static class AIUnitTool
                     }
                 }
             }
-            s_table.AddOrUpdate(dicReach, objMarks);
+            s_table.AddOrUpdate(objReach, objMarks);
             return objMarks.m_abMark;
         }
     }

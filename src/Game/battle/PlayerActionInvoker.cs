@@ -44,6 +44,8 @@ public partial class PlayerActionInvoker : Component
             Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} dropped: {m_objCurrentAction.GetType().Name} is running");
             return;
         }
+        // The last save is stored before anything more happens: a kill loses at most the action in flight.
+        SerializeUtil.CompletePostedSave();
         m_objCurrentAction = objAction;
         BoardVersion.Touch();
         // Only the changes made by this action are processed after it.
@@ -120,8 +122,8 @@ public partial class PlayerActionInvoker : Component
         }
 
         yield return ProcessPostPlayerAction(objAction);
-        using (BattleScene.Instance.Map.PathFinder.BeginUnitActionRefresh())
-            objAction.Player.UnitManager.UpdateUnitAction();
+        BattleScene.Instance.Map.PathFinder.BeforeUnitActionRefresh();
+        objAction.Player.UnitManager.UpdateUnitAction();
         if (bAutoSave)
             BattleScene.Instance.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
         m_objCurrentAction = null;

@@ -67,25 +67,36 @@ public class PlayerActionReplayRecorder
             return;
         if (objAction.ActionType == PLAYER_ACTION_TYPE.END_TURN)
         {
-            if (FeatureSwitch.SaveReplayBattleSnapshot)
-                SaveBattleStateSnapshot(false);
+            SRReplayBattleStateSnapshot? objSnapshot = FeatureSwitch.SaveReplayBattleSnapshot ? SaveBattleStateSnapshot(false) : null;
             if (FeatureSwitch.SaveReplayBattleHash)
-                SaveBattleStateHash(false);
+                SaveBattleStateHash(false, objSnapshot);
             SaveSRReplay(objAction.CreateSRReplay(), false);
             return;
         }
         SaveSRReplay(objAction.CreateSRReplay(), objAction.Player.IsOwnPlayer);
     }
 
-    void SaveBattleStateSnapshot(bool bIsOwnPlayer)
+    SRReplayBattleStateSnapshot SaveBattleStateSnapshot(bool bIsOwnPlayer)
     {
         BattleScene objScene = BattleScene.Instance;
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-        SaveSRReplay(new SRReplayBattleStateSnapshot(objScene.SerializeObject!), bIsOwnPlayer);
+        var objSnapshot = new SRReplayBattleStateSnapshot(objScene.SerializeObject!);
+        SaveSRReplay(objSnapshot, bIsOwnPlayer);
+        return objSnapshot;
     }
 
-    void SaveBattleStateHash(bool bIsOwnPlayer)
+    /// <summary>A snapshot taken just before is of the same state: its text gives the hash.</summary>
+    void SaveBattleStateHash(bool bIsOwnPlayer, SRReplayBattleStateSnapshot? objSameState)
     {
+        string? strHash = objSameState != null
+            ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(System.Text.Encoding.UTF8.GetBytes(objSameState.SnapshotJsonStr),
+                BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+            : null;
+        if (strHash != null)
+        {
+            SaveSRReplay(new SRReplayBattleStateHash(strHash), bIsOwnPlayer);
+            return;
+        }
         BattleScene objScene = BattleScene.Instance;
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
         SaveSRReplay(new SRReplayBattleStateHash(ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!)), bIsOwnPlayer);

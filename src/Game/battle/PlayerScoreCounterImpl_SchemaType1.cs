@@ -49,7 +49,7 @@ public class PlayerScoreCounterImpl_SchemaType1 : PlayerScoreCounterImpl
             TurnMultiplyerRawInfo objRaw;
             try
             {
-                objRaw = Json.Deserialize<TurnMultiplyerRawInfo>(ConfigParam.GetString(eId))
+                objRaw = Json.Deserialize(ConfigParam.GetString(eId), TableJsonContext.Default.TurnMultiplyerRawInfo)
                          ?? throw new TableException("Config", 0, null, $"{eId} is not a JSON object");
                 Base = TsvParser.ParseFloat(objRaw.Base);
                 MaxD0 = TsvParser.ParseFloat(objRaw.MaxD0);

@@ -8,6 +8,9 @@ public class PlayerSightManager
 {
     readonly BattlePlayer m_objPlayer;
     readonly HashSet<Tile> m_setOpenTile = new();
+    // The same tiles by index, for the searches that ask of every tile they step on.
+    bool[] m_abOpen = Array.Empty<bool>();
+    Map? m_objMap;
 
     public PlayerSightManager(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 
@@ -15,12 +18,16 @@ public class PlayerSightManager
 
     public IReadOnlyCollection<Tile> OpenTileList => m_setOpenTile;
 
-    public bool IsOpened(Tile objTile) => m_setOpenTile.Contains(objTile);
+    public bool IsOpened(Tile objTile)
+    {
+        int nIndex = objTile.Index;
+        return (uint)nIndex < (uint)m_abOpen.Length && m_abOpen[nIndex] && objTile.MapOrNull == m_objMap;
+    }
 
     /// <summary>True when the tile was not open before.</summary>
     public bool AddOpenedTile(Tile objTile)
     {
-        if (!m_setOpenTile.Add(objTile))
+        if (!Open(objTile))
             return false;
         BoardVersion.AdvanceAt(objTile);
         if (ScreenOwnerManager.Instance?.CurrentOwner == m_objPlayer)
@@ -80,7 +87,27 @@ public class PlayerSightManager
     public void SetupSavedData(SRPlayer objSRPlayer, Map objMap)
     {
         foreach (int nIndex in objSRPlayer.OpenTileList)
-            m_setOpenTile.Add(objMap.GetTileByIndex(nIndex));
+            Open(objMap.GetTileByIndex(nIndex));
+    }
+
+    bool Open(Tile objTile)
+    {
+        if (!m_setOpenTile.Add(objTile))
+            return false;
+        Map objMap = objTile.Map;
+        if (m_objMap != objMap || m_abOpen.Length != objMap.AllTiles.Count)
+        {
+            // A player sees one map; the marks are made again whole if the tiles were asked of another.
+            m_objMap = objMap;
+            m_abOpen = new bool[objMap.AllTiles.Count];
+            foreach (Tile objOpen in m_setOpenTile)
+            {
+                if (objOpen.MapOrNull == objMap)
+                    m_abOpen[objOpen.Index] = true;
+            }
+        }
+        m_abOpen[objTile.Index] = true;
+        return true;
     }
 
     public static string? CheckSavedData(SRPlayer objSRPlayer, int nTileCount)

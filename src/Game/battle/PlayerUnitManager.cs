@@ -203,6 +203,10 @@ public partial class PlayerUnitManager : Component
     public void OnNewTurn(Action? fnOnComplete)
     {
         m_nLastSelectedUnitIndex = -1;
+        // A computer or replayed player's units read the reach remembered from earlier turns from their first refresh on.
+        BattlePlayer objPlayer = Player;
+        if (objPlayer.OperationType is BattlePlayer.OPERATION_TYPE.AI or BattlePlayer.OPERATION_TYPE.REPLAY && BattleScene.Exists)
+            BattleScene.Instance.Map.PathFinder.RememberReachFor(objPlayer);
         List<Unit>? listDead = null;
         foreach (Unit objUnit in m_listUnit.ToArray())
         {

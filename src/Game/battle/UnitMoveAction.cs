@@ -79,8 +79,8 @@ public class UnitMoveAction : UnitAction
         UnitActionManager objActionMgr = objUnit.ActionMgr;
         objActionMgr.UpdateActivatedAction(true);
         Tile objTarget = TargetPosition!;
-        Dictionary<Tile, List<Tile>>? dicPath = objActionMgr.Targeting.DictMovePath;
-        if (dicPath == null || !dicPath.TryGetValue(objTarget, out List<Tile>? listPath))
+        UnitReach? objReach = objActionMgr.Targeting.DictMovePath;
+        if (objReach == null || !objReach.TryGetValue(objTarget, out List<Tile>? listPath))
             throw new UnitMoveException(objUnit, objTarget);
 
         if (objUnit.WalkingFormDescriptor.MoveType is UNIT_MOVE_TYPE.WALK or UNIT_MOVE_TYPE.SAIL)
@@ -90,7 +90,7 @@ public class UnitMoveAction : UnitAction
                 m_bForceTurnEndByTileWetStateChanged = false;
         }
 
-        yield return RoutineExecutor.StartRoutine(MoveToRoutine(objUnit, new List<Tile>(listPath), null));
+        yield return RoutineExecutor.StartRoutine(MoveToRoutine(objUnit, listPath, null));
 
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
             m_eMoveActionType = UNIT_ACTION_TYPE.RUNAWAY_MOVE;

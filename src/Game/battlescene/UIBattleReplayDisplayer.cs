@@ -89,6 +89,7 @@ public class UIBattleReplayDisplayer : Component
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
         m_nLastCheckRecordIndex = -1;
+        m_nStateJsonRecordIndex = -1;
         m_bInitialStateValidated = false;
         foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
             objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
@@ -195,9 +196,18 @@ public class UIBattleReplayDisplayer : Component
                 case SRReplayBattleStateHash objHash:
                 {
                     ConsumeRecord();
-                    BattleScene objScene = BattleScene.Instance;
-                    objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
-                    if (ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!) != objHash.Hash)
+                    // A snapshot just before is of the same state: its text gives the hash.
+                    string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_abtStateJson.AsSpan(0, m_nStateJsonLength),
+                            BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        : null;
+                    if (strHash == null)
+                    {
+                        BattleScene objScene = BattleScene.Instance;
+                        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+                        strHash = ReplaySerializeUtil.ComputeBattleStateHash(objScene.SerializeObject!);
+                    }
+                    if (strHash != objHash.Hash)
                         return Stop("Battle State Hash Not Match");
                     ++m_nCheckCount;
                     m_nLastCheckRecordIndex = m_nSRReplayIndex;
@@ -208,11 +218,12 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
-                    if (strLive != objSnapshot.SnapshotJsonStr)
+                    m_nStateJsonLength = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, ref m_abtStateJson);
+                    m_nStateJsonRecordIndex = m_nSRReplayIndex;
+                    if (!objSnapshot.Matches(m_abtStateJson.AsSpan(0, m_nStateJsonLength)))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
-                        Log.Info("Replayed: " + strLive);
+                        Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));
                         return Stop("Battle State Snapshot Not Match");
                     }
                     ++m_nCheckCount;
@@ -309,6 +320,14 @@ public class UIBattleReplayDisplayer : Component
     public void UpdateCurrentStateText() =>
         m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
 
+    // The normalised JSON of the last snapshot checked, and the record it was checked at.
+    byte[] m_abtStateJson = Array.Empty<byte>();
+    int m_nStateJsonLength;
+    int m_nStateJsonRecordIndex = -1;
+
+    /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>
+    public static bool LogWholeSnapshots { get; set; }
+
     public void LogSRReplayData(SRReplay objRecord)
     {
         int n = m_nSRReplayIndex;
@@ -321,7 +340,9 @@ public class UIBattleReplayDisplayer : Component
                 r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
             SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "{0} : RANDOM_CONSUME_SYNC : {1}", n, s.RandomConsumeCount),
             SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
-            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n, s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n,
+                s.SnapshotJsonStr),
+            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} bytes", n, s.SnapshotLength),
             _ => null,
         };
         if (strLine != null)

@@ -14,6 +14,7 @@ public static class BoardVersion
     static long s_lValue = 1;
     static long s_lWhole = 1;
     static long s_lTile;
+    static long s_lKind;
 
     public static long Value => s_lValue;
 
@@ -22,6 +23,9 @@ public static class BoardVersion
 
     /// <summary>The latest stamp of any one tile.</summary>
     public static long LatestTileStamp => s_lTile;
+
+    /// <summary>A new number whenever a tile's kind changed anywhere.</summary>
+    public static long KindStamp => s_lKind;
 
     /// <summary>Something anywhere may have changed.</summary>
     public static void Advance()
@@ -41,6 +45,13 @@ public static class BoardVersion
         s_lValue = ++s_lLast;
         objTile.m_lBoardStamp = s_lValue;
         s_lTile = s_lValue;
+    }
+
+    /// <summary>The tile's kind changed: a change on the tile that also moves <see cref="KindStamp"/>.</summary>
+    public static void AdvanceKindAt(Tile objTile)
+    {
+        AdvanceAt(objTile);
+        s_lKind = s_lValue;
     }
 
     /// <summary>An action starts or is followed up: what it will change is noticed where it changes.</summary>

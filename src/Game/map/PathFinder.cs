@@ -20,13 +20,16 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
+    // A finished reach search's visited tiles and their links, handed to its answer.
+    Tile[] m_aVisitedTile = new Tile[64];
+    int[] m_anVisitedLink = new int[64];
     readonly PriorityQueue<Node, float> m_queueReach = new();
     int m_nReachSearch;
 
     // A computer player's turn asks the same reach questions many times over between two changes of the board.
     readonly Dictionary<Unit, RememberedReach> m_dicRememberedReach = new();
+    readonly List<Unit> m_listForgotten = new();
     BattlePlayer? m_objRememberingFor;
-    bool m_bRefreshingUnitActions;
 
     /// <summary>Tests: every remembered answer is checked against a new search, and a difference is a red line.</summary>
     public static bool CheckRememberedReach { get; set; }
@@ -90,6 +93,19 @@ public class PathFinder
         return objDesc.MoveRange;
     }
 
+    /// <summary>
+    /// No path of <see cref="FindPath"/> to the tile has fewer turns: a step goes one tile, costs at least half a
+    /// move, and a turn ends at the step that passes its movability, so a turn holds at most twice the larger
+    /// movability and one step more.
+    /// </summary>
+    public static int MinTurnsToReach(Unit objUnit, Tile objTileTo)
+    {
+        int nDelta = objUnit.StatMgr.MoveRangeDelta;
+        int nMovability = Math.Max(Math.Max(GetLandMoveRange(objUnit) + nDelta, 1), Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1));
+        int nStepsPerTurn = 2 * nMovability + 1;
+        return (Map.CalcDistance(objUnit.Tile, objTileTo) + nStepsPerTurn - 1) / nStepsPerTurn;
+    }
+
     /// <summary>The path cut into one tile list per turn, the unit's own tile left out; empty when the unit does not move.</summary>
     public List<List<Tile>> FindPath(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
     {
@@ -122,7 +138,7 @@ public class PathFinder
                 AssemblePath(objStartNode, objNode, listResult);
                 return listResult;
             }
-            if (!objNode.NewTurnStart && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+            if (!objNode.NewTurnStart && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
 
             bool bRecorded = false;
@@ -187,16 +203,27 @@ public class PathFinder
     static float StepCost(Tile objFrom, Tile objTo) => objFrom.HasRoad && objTo.HasRoad ? 0.5f : objTo.BaseMovementCost;
 
     /// <summary>
-    /// Reach answers are remembered for the player's turn, read only between its actions and in the refresh of
-    /// its units' actions after each; none once the turn ends. An answer stays good while none of the tiles the
-    /// search read (those it reached, and the neighbours of those it could leave or whose zone of control it
-    /// asked) and nothing on the whole board changed since, and the unit stands where it stood with the same form,
-    /// owner, movement and technologies.
+    /// Reach answers are remembered and read during the player's turn, its actions and the refresh of its units'
+    /// actions after each included; none is read outside such a turn, and what was remembered in one turn may
+    /// answer in the next. An answer stays good while what its search read of its tiles (those it reached, and the
+    /// neighbours of those it could leave or whose zone of control it asked) is the same and nothing on the whole
+    /// board changed since, and the unit stands where it stood with the same form, owner, movement and technologies.
     /// </summary>
     public void RememberReachFor(BattlePlayer? objPlayer)
     {
         m_objRememberingFor = objPlayer;
-        m_dicRememberedReach.Clear();
+        // An answer holds across turns as it does across actions, by what its search read; the fallen go.
+        if (objPlayer != null)
+        {
+            foreach (Unit objUnit in m_dicRememberedReach.Keys)
+            {
+                if (objUnit.IsDead || objUnit.IsDestroyed)
+                    m_listForgotten.Add(objUnit);
+            }
+            foreach (Unit objUnit in m_listForgotten)
+                m_dicRememberedReach.Remove(objUnit);
+            m_listForgotten.Clear();
+        }
         ++RememberingWindow;
     }
 
@@ -206,35 +233,13 @@ public class PathFinder
     /// <summary>Whether answers may be remembered and read now.</summary>
     public bool IsRemembering => MayRemember();
 
-    public readonly struct RefreshScope : IDisposable
-    {
-        readonly PathFinder m_objFinder;
+    /// <summary>Before the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
+    public void BeforeUnitActionRefresh() => BoardVersion.Touch();
 
-        internal RefreshScope(PathFinder objFinder)
-        {
-            m_objFinder = objFinder;
-            objFinder.m_bRefreshingUnitActions = true;
-        }
-
-        public void Dispose() => m_objFinder.m_bRefreshingUnitActions = false;
-    }
-
-    /// <summary>Around the refresh of a player's unit actions after its action: its answers are those of the board as the action left it.</summary>
-    public RefreshScope BeginUnitActionRefresh()
-    {
-        BoardVersion.Touch();
-        return new RefreshScope(this);
-    }
-
-    bool MayRemember()
-    {
-        if (m_objRememberingFor == null || m_objRememberingFor != BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
-            return false;
-        return m_bRefreshingUnitActions || PlayerActionInvoker.InstanceOrNull?.InvokingActionEmpty != false;
-    }
+    bool MayRemember() => m_objRememberingFor != null && m_objRememberingFor == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer;
 
     /// <summary>Every tile the unit can move to this turn, in the order first reached, each with its path; not to be changed by the caller.</summary>
-    public Dictionary<Tile, List<Tile>> FindAllMovableTargetTiles(Unit objUnit)
+    public UnitReach FindAllMovableTargetTiles(Unit objUnit)
     {
         if (!MayRemember())
             return SearchReach(objUnit);
@@ -243,31 +248,69 @@ public class PathFinder
             RememberedReachCount++;
             if (!CheckRememberedReach)
                 return objRemembered.Reach;
-            Dictionary<Tile, List<Tile>> dicFresh = SearchReach(objUnit);
-            if (!SameReach(objRemembered.Reach, dicFresh))
+            UnitReach objFresh = SearchReach(objUnit);
+            if (!SameReach(objRemembered.Reach, objFresh))
             {
                 Log.Error($"the remembered reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
-                m_dicRememberedReach[objUnit] = Remember(objUnit, dicFresh);
+                m_dicRememberedReach[objUnit] = Remember(objUnit, objFresh);
             }
-            return dicFresh;
+            return objFresh;
         }
-        Dictionary<Tile, List<Tile>> dic = SearchReach(objUnit);
-        m_dicRememberedReach[objUnit] = Remember(objUnit, dic);
-        return dic;
+        UnitReach objReach = SearchReach(objUnit);
+        m_dicRememberedReach[objUnit] = Remember(objUnit, objReach);
+        return objReach;
     }
 
     /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
-    RememberedReach Remember(Unit objUnit, Dictionary<Tile, List<Tile>> dicReach) => new()
+    RememberedReach Remember(Unit objUnit, UnitReach objReach)
     {
-        Version = BoardVersion.Value,
-        Reach = dicReach,
-        Watched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles(),
-        Start = objUnit.Tile,
-        Descriptor = objUnit.Descriptor,
-        Player = objUnit.Player,
-        MoveRange = objUnit.StatMgr.MoveRange,
-        TechCount = objUnit.Player.Tech.DevelopedTechCount,
-    };
+        Tile[] aWatched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles();
+        var anFacts = new int[aWatched.Length];
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        for (int i = 0; i < aWatched.Length; ++i)
+            anFacts[i] = ReadFacts(objUnit, objSight, aWatched[i]);
+        return new RememberedReach
+        {
+            Version = BoardVersion.Value,
+            Reach = objReach,
+            Watched = aWatched,
+            Facts = anFacts,
+            Start = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            MoveRange = objUnit.StatMgr.MoveRange,
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+        };
+    }
+
+    /// <summary>
+    /// All that the reach search reads of a tile for the unit, in one number: its kind and step cost, its road,
+    /// whether the unit's player sees it, and what stands on it as far as the unit goes: someone, someone it may
+    /// pass, someone whose zone of control stops it. The owners' alliances are the whole board's.
+    /// </summary>
+    static int ReadFacts(Unit objUnit, PlayerSightManager objSight, Tile objTile)
+    {
+        int nFacts = (int)objTile.TileType << 8 | objTile.BaseMovementCost << 16;
+        if (objTile.HasRoad)
+            nFacts |= 1;
+        if (objSight.IsOpened(objTile))
+            nFacts |= 2;
+        Unit? objOther = objTile.UnitOnTile;
+        if (objOther != null)
+        {
+            nFacts |= 4;
+            if (objOther != objUnit)
+            {
+                UnitDescriptor objOtherDesc = objOther.Descriptor;
+                if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objOther, objUnit)
+                    || (objOtherDesc.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY))
+                    nFacts |= 8;
+                if (objOtherDesc.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                    nFacts |= 16;
+            }
+        }
+        return nFacts;
+    }
 
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
     Tile[] WatchedTiles()
@@ -298,15 +341,20 @@ public class PathFinder
     sealed class RememberedReach
     {
         public long Version;
-        public Dictionary<Tile, List<Tile>> Reach = null!;
-        /// <summary>Every tile the search read, once each.</summary>
+        public UnitReach Reach = null!;
+        /// <summary>Every tile the search read, once each, and what it read of each.</summary>
         public Tile[] Watched = null!;
+        public int[] Facts = null!;
         public Tile? Start;
         public UnitDescriptor? Descriptor;
         public BattlePlayer? Player;
         public int MoveRange;
         public int TechCount;
 
+        /// <summary>
+        /// A tile changed since is read again: most changes (a wound, a unit passing behind an ally) leave what the
+        /// search read of it as it was, and then the answer holds, from now on without reading it again.
+        /// </summary>
         public bool IsGoodFor(Unit objUnit)
         {
             long lVersion = Version;
@@ -316,35 +364,39 @@ public class PathFinder
             // Between two actions no tile changes, and most questions come there.
             if (BoardVersion.LatestTileStamp <= lVersion)
                 return true;
-            foreach (Tile objTile in Watched)
+            PlayerSightManager? objSight = null;
+            Tile[] aWatched = Watched;
+            for (int i = 0; i < aWatched.Length; ++i)
             {
-                if (objTile.m_lBoardStamp > lVersion)
+                Tile objTile = aWatched[i];
+                if (objTile.m_lBoardStamp <= lVersion)
+                    continue;
+                objSight ??= objUnit.Player.SightMgr;
+                if (ReadFacts(objUnit, objSight, objTile) != Facts[i])
                     return false;
             }
+            Version = BoardVersion.Value;
             return true;
         }
     }
 
-    static bool SameReach(Dictionary<Tile, List<Tile>> dicA, Dictionary<Tile, List<Tile>> dicB)
+    static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);
+
+    static readonly SameStepComparer s_objSameStep = new();
+
+    sealed class SameStepComparer : IEqualityComparer<KeyValuePair<Tile, List<Tile>>>
     {
-        if (dicA.Count != dicB.Count)
-            return false;
-        using Dictionary<Tile, List<Tile>>.Enumerator b = dicB.GetEnumerator();
-        foreach (KeyValuePair<Tile, List<Tile>> a in dicA)
-        {
-            b.MoveNext();
-            if (a.Key != b.Current.Key || !a.Value.SequenceEqual(b.Current.Value))
-                return false;
-        }
-        return true;
+        public bool Equals(KeyValuePair<Tile, List<Tile>> a, KeyValuePair<Tile, List<Tile>> b) => a.Key == b.Key && a.Value.SequenceEqual(b.Value);
+
+        public int GetHashCode(KeyValuePair<Tile, List<Tile>> obj) => obj.Key.Index;
     }
 
-    Dictionary<Tile, List<Tile>> SearchReach(Unit objUnit)
+    UnitReach SearchReach(Unit objUnit)
     {
         ReachSearchCount++;
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return new Dictionary<Tile, List<Tile>>();
+            return UnitReach.None();
 
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
@@ -384,7 +436,12 @@ public class PathFinder
             // whatever they hold.
             if ((bAmphibiousOrFlying || objNode.Tile.IsWet != bStartedFromLand) && objNode.G < nMovability)
                 listNeighborsRead.Add(objNode);
-            if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
+            // As CheckCanLeaveTile: only the start node has no parent.
+            if (!bAmphibiousOrFlying && objNode.Tile.IsWet == bStartedFromLand)
+                continue;
+            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
+                continue;
+            if (!(objNode.G < nMovability))
                 continue;
 
             bool bRecorded = false;
@@ -417,22 +474,27 @@ public class PathFinder
                 SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..]);
         }
 
-        var dicResult = new Dictionary<Tile, List<Tile>>(listVisited.Count);
-        foreach (Node objNode in listVisited)
+        // The links are taken as the search left them: a tile's cheapest way in is the last one recorded.
+        int nVisited = listVisited.Count;
+        if (m_aVisitedTile.Length < nVisited)
         {
-            if (objNode == objStartNode || objNode.Tile.UnitOnTile != null)
-                continue;
-            int nLength = 0;
-            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                ++nLength;
-            var listPath = new List<Tile>(nLength);
-            CollectionsMarshal.SetCount(listPath, nLength);
-            Span<Tile> spanPath = CollectionsMarshal.AsSpan(listPath);
-            for (Node? objStep = objNode; objStep != null && objStep != objStartNode; objStep = objStep.Parent)
-                spanPath[--nLength] = objStep.Tile;
-            dicResult.Add(objNode.Tile, listPath);
+            m_aVisitedTile = new Tile[Math.Max(nVisited, m_aVisitedTile.Length * 2)];
+            m_anVisitedLink = new int[m_aVisitedTile.Length];
         }
-        return dicResult;
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node objNode = listVisited[i];
+            objNode.m_nVisitIndex = i;
+            m_aVisitedTile[i] = objNode.Tile;
+        }
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node? objParent = listVisited[i].Parent;
+            m_anVisitedLink[i] = i == 0 || objParent == null ? -1 : objParent.m_nVisitIndex;
+        }
+        UnitReach objReach = UnitReach.FromSearch(objUnit.Tile.Map, m_aVisitedTile.AsSpan(0, nVisited), m_anVisitedLink.AsSpan(0, nVisited));
+        Array.Clear(m_aVisitedTile, 0, nVisited);
+        return objReach;
     }
 
     /// <summary>
@@ -449,15 +511,28 @@ public class PathFinder
     /// </summary>
     public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
     {
-        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
-        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
             return false;
-        bool bStartedFromLand = !objUnit.Tile.IsWet;
-        int nMovability = objUnit.StatMgr.MoveRange;
         // No step costs less than half a move and a tile is entered only from one left below the movability, so
         // a tile farther than twice the movability is out of reach whatever the roads.
-        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * nMovability)
+        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * objUnit.StatMgr.MoveRange)
             return false;
+        return SearchCheapestFirst(objUnit, GetNode(objTarget), setRoadSensitive);
+    }
+
+    /// <summary>
+    /// Whether <see cref="FindAllMovableTargetTiles"/> would hold any tile, by the same order-free argument as
+    /// <see cref="CanReach(Unit, Tile)"/>: the search stops at the first free tile it enters.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit) =>
+        objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
+
+    /// <summary>The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile.</summary>
+    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive)
+    {
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
+        bool bStartedFromLand = !objUnit.Tile.IsWet;
+        int nMovability = objUnit.StatMgr.MoveRange;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
         PlayerSightManager objSight = objUnit.Player.SightMgr;
         UnitPositionManager objPosition = objUnit.PositionMgr;
@@ -469,7 +544,6 @@ public class PathFinder
         PriorityQueue<Node, float> queue = m_queueReach;
         queue.Clear();
         Node objStartNode = GetNode(objUnit.Tile);
-        Node objTargetNode = GetNode(objTarget);
         objStartNode.G = 0f;
         objStartNode.m_nVisitedSearch = nSearch;
         queue.Enqueue(objStartNode, 0f);
@@ -480,11 +554,11 @@ public class PathFinder
             objNode.m_nOpenSearch = nSearch;
             if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
-            if (objNode != objStartNode && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+            if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
             if (!(objNode.G < nMovability))
                 continue;
-            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            List<Node> listNeighbor = objNode.m_listNeighbors;
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
@@ -498,7 +572,7 @@ public class PathFinder
                     if (objNeighbor.Tile.HasRoad)
                         setRoadSensitive.Add(objNode.Tile);
                 }
-                if (objNeighbor == objTargetNode)
+                if (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null)
                 {
                     queue.Clear();
                     return true;
@@ -629,6 +703,19 @@ public class PathFinder
         return objNodeCurrent.G < nMovability;
     }
 
+    /// <summary>As <see cref="IsEnemysZoneOfControlTile"/>, by the node's neighbour list.</summary>
+    static bool IsEnemysZoneOfControl(Unit objUnit, Node objNode)
+    {
+        List<Node> listNeighbor = objNode.m_listNeighbors;
+        for (int i = 0; i < listNeighbor.Count; ++i)
+        {
+            Unit? objOther = listNeighbor[i].Tile.UnitOnTile;
+            if (objOther != null && objOther.Descriptor.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The tile's own occupant does not count.</summary>
     public bool IsEnemysZoneOfControlTile(Unit objUnit, Tile objTile)
     {
@@ -713,7 +800,7 @@ public class PathFinder
     public class Node
     {
         readonly Tile m_objTile;
-        readonly List<Node> m_listNeighbors = new();
+        internal readonly List<Node> m_listNeighbors = new();
         public float G;
         public float H;
         public Node? Parent;
@@ -723,6 +810,8 @@ public class PathFinder
         internal int m_nOpenSearch;
         // Marks the node's tile as already among a remembered reach's watched tiles.
         internal int m_nWatchMark;
+        // The node's place among the visited ones of the reach search that last visited it.
+        internal int m_nVisitIndex;
 
         public Node(Tile objTile) => m_objTile = objTile;
 

@@ -66,6 +66,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
 
     public Map Map => m_objMap ?? throw new InvalidOperationException("the tile belongs to no map");
 
+    internal Map? MapOrNull => m_objMap;
+
     public int Index => m_nIndex;
 
     public int X => m_nX;
@@ -181,7 +183,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void ChangeType(TILE_TYPE eType)
     {
         m_eTileType = eType;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -193,7 +195,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_eTileType = TILE_TYPE.OCEAN;
         m_nBaseMovementCost = 1;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         if (BuildingType != BUILDING_TYPE.RUINS)
             m_objBuilding = null;
     }
@@ -321,7 +323,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void OnVillageCaptured(BattlePlayer? objPlayer, City objCity, CityModelHolder objCityModelHolder)
     {
         m_eTileType = TILE_TYPE.CITY;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
@@ -607,7 +609,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_objBuilding = null;
         m_nBaseMovementCost = objSRTile.TileType == TILE_TYPE.MOUNTAIN ? 2 : 1;
         m_eTileType = objSRTile.TileType == TILE_TYPE.CITY ? TILE_TYPE.VILLAGE : objSRTile.TileType;
-        BoardVersion.AdvanceAt(this);
+        BoardVersion.AdvanceKindAt(this);
         Tile? objReference = objSRTile.ResourceReferenceTileIndex >= 0 ? Map.GetTileByIndex(objSRTile.ResourceReferenceTileIndex) : null;
         m_objResourceReferenceTile = objReference;
         // Metal's change to a mountain clears resources, so it goes before the harvest resource.

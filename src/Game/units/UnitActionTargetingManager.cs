@@ -9,8 +9,12 @@ namespace morvane.vyr;
 public class UnitActionTargetingManager
 {
     readonly Unit m_objUnit;
-    readonly HashSet<Tile> m_setMoveTarget = new();
-    Dictionary<Tile, List<Tile>>? m_dictMovePath;
+    UnitReach? m_objReach;
+    // Playback reads a unit's move targets only to check the recorded move it is about to take, and the battle
+    // checked that move against the board as it then stood: the search waits for that read. Whether there are any
+    // is answered at once.
+    bool m_bReachDue;
+    bool m_bDueHasMoveTarget;
     readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
@@ -18,9 +22,22 @@ public class UnitActionTargetingManager
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
-    public IReadOnlyCollection<Tile> MoveTargetList => m_setMoveTarget;
-    public Dictionary<Tile, List<Tile>>? DictMovePath => m_dictMovePath;
-    public bool HasMoveTarget => m_setMoveTarget.Count > 0;
+    public UnitReach.TileList MoveTargetList => DictMovePath?.Keys ?? default;
+
+    public UnitReach? DictMovePath
+    {
+        get
+        {
+            if (m_bReachDue)
+            {
+                m_bReachDue = false;
+                m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
+            }
+            return m_objReach;
+        }
+    }
+
+    public bool HasMoveTarget => m_bReachDue ? m_bDueHasMoveTarget : m_objReach?.Count > 0;
     public bool HasAttackTarget => m_bHasAttackTarget;
     public bool HasSupportTarget => m_bHasSupportTarget;
     public bool HasSupportHealTarget => m_bHasSupportHealTarget;
@@ -29,8 +46,8 @@ public class UnitActionTargetingManager
     public void RebuildList(UnitSkill? objDefaultAttack, UnitSkill? objDefaultSupport, List<UnitSkill>? listExtraSkill)
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
-        m_dictMovePath = null;
-        m_setMoveTarget.Clear();
+        m_objReach = null;
+        m_bReachDue = false;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
             m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
@@ -50,8 +67,8 @@ public class UnitActionTargetingManager
     public void Clear()
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
-        m_dictMovePath = null;
-        m_setMoveTarget.Clear();
+        m_objReach = null;
+        m_bReachDue = false;
         foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
             set.Clear();
     }
@@ -62,9 +79,18 @@ public class UnitActionTargetingManager
         UnitActionManager objActionMgr = m_objUnit.ActionMgr;
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
         {
-            m_dictMovePath = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
-            foreach (Tile objTile in m_dictMovePath.Keys)
-                m_setMoveTarget.Add(objTile);
+            PathFinder objFinder = m_objUnit.Tile.Map.PathFinder;
+            if (BattleScene.IsReplay && !PathFinder.CheckRememberedReach)
+            {
+                m_bReachDue = true;
+                m_bDueHasMoveTarget = objFinder.HasAnyMoveTarget(m_objUnit);
+            }
+            else
+            {
+                m_objReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
+                if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(m_objUnit) != m_objReach.Count > 0)
+                    Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objReach.Count > 0 ? "no" : "some")} move targets");
+            }
         }
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
             m_bHasAttackTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK, true);
@@ -97,7 +123,7 @@ public class UnitActionTargetingManager
     /// <summary>Whether a tap on the tile runs the unit's default action: a move, its default attack or its default support.</summary>
     public bool ContainsForDefaultAction(Tile objTargetTile)
     {
-        if (m_setMoveTarget.Contains(objTargetTile))
+        if (DictMovePath?.ContainsKey(objTargetTile) == true)
             return true;
         UnitDescriptor objDesc = m_objUnit.Descriptor;
         if (ContainsSkillTarget(objTargetTile, objDesc.DefaultAttackSkill.BaseSkillType))

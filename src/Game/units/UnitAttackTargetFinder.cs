@@ -45,7 +45,7 @@ public static class UnitAttackTargetFinder
         }
     }
 
-    static bool IsTarget(BattlePlayer objPlayer, Tile objTile)
+    internal static bool IsTarget(BattlePlayer objPlayer, Tile objTile)
     {
         Unit? objUnit = objTile.UnitOnTile;
         return objUnit != null && objPlayer.SightMgr.IsOpened(objTile) && UnitConditionManager.CheckACanBeAttackTargetForB(objUnit, objPlayer);

@@ -47,6 +47,25 @@ public static class Json
         }
     }
 
+    /// <summary>
+    /// As <see cref="Deserialize{T}(string)"/>, with a caller's generated type information, for what is read at
+    /// every start: the reflection that would build it costs more than the reading. The caller's generation options
+    /// must match these (fields included, nothing ignored).
+    /// </summary>
+    public static T? Deserialize<T>(string json, JsonTypeInfo<T> typeInfo)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        try
+        {
+            return JsonSerializer.Deserialize(json, typeInfo);
+        }
+        catch (Exception e) when (IsMalformedInput(e))
+        {
+            throw new JsonException($"malformed JSON text: {e.Message}", e);
+        }
+    }
+
     public static object? Deserialize(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(json);

@@ -10,7 +10,8 @@ namespace Platform;
 /// folder. Each write is committed when it returns (or with its transaction), so a process killed at any moment
 /// leaves every key as it was before or after a write, never in between. Every entry carries a digest of its key
 /// and value, so that an entry the file no longer holds as it was written is found when the file is opened.
-/// Every failure of the file comes out as a <see cref="StorageException"/> naming the file.
+/// Every failure of the file comes out as a <see cref="StorageException"/> naming the file. One write may be posted
+/// to go on off the caller's thread (<see cref="Post"/>); every other use of the store waits for it first.
 /// </summary>
 public static class Preferences
 {
@@ -26,6 +27,13 @@ public static class Preferences
     static SqliteTransaction? s_transaction;
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
+    // The posted write under way, and what it ran into.
+    static Task? s_posted;
+    static Exception? s_postedFailure;
+    static Action<StorageException>? s_fnPostedFailure;
+
+    // A process that ends normally still stores what was posted.
+    static Preferences() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForPosted();
 
     /// <summary>The store's file in the data folder of this moment.</summary>
     public static string FilePath => Path.Combine(PersistentData.Root, FILE_NAME);
@@ -38,6 +46,7 @@ public static class Preferences
     {
         get
         {
+            WaitForPosted();
             Open();
             return s_listMismatchedKey;
         }
@@ -49,6 +58,7 @@ public static class Preferences
     /// </summary>
     public static void Check()
     {
+        WaitForPosted();
         Open();
         if (s_listMismatchedKey.Count > 0)
             throw new StorageException(DescribeMismatchedKeys());
@@ -66,6 +76,7 @@ public static class Preferences
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitForPosted();
         return Run("SELECT 1 FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteScalar() != null, false);
     }
 
@@ -73,6 +84,7 @@ public static class Preferences
     public static string GetString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitForPosted();
         return Run("SELECT value FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key),
             c => c.ExecuteScalar() as string ?? "", false);
     }
@@ -81,6 +93,12 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        WaitForPosted();
+        Store(key, value);
+    }
+
+    static void Store(string key, string value)
+    {
         long digest = Digest(key, value);
         Run("INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest", c =>
@@ -103,12 +121,14 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        WaitForPosted();
         Run("DELETE FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteNonQuery(), true);
         s_listMismatchedKey.Remove(key);
     }
 
     public static void DeleteAll()
     {
+        WaitForPosted();
         Run("DELETE FROM prefs", _ => { }, c => c.ExecuteNonQuery(), true);
         s_listMismatchedKey.Clear();
     }
@@ -120,6 +140,13 @@ public static class Preferences
     public static void Transaction(Action body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        // Never inside a transaction of the caller's: no write can be posted there.
+        WaitForPosted();
+        RunTransaction(body);
+    }
+
+    static void RunTransaction(Action body)
+    {
         if (s_transaction != null)
         {
             body();
@@ -165,9 +192,63 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// Stores the entries as one transaction, as <see cref="Transaction"/> does, but on a worker: the caller goes on
+    /// at once, and <paramref name="fnEntries"/> makes the values there, so it must read nothing the caller may
+    /// change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
+    /// the next use of the store, by the next posting and by <see cref="WaitForPosted"/>, so the store reads as if it
+    /// had been written when it was posted; a store that could not take it reaches <paramref name="fnOnFailure"/>
+    /// then, on the waiting thread, and the store keeps what it held before.
+    /// </summary>
+    public static void Post(Func<IReadOnlyList<KeyValuePair<string, string>>> fnEntries, Action<StorageException> fnOnFailure)
+    {
+        ArgumentNullException.ThrowIfNull(fnEntries);
+        ArgumentNullException.ThrowIfNull(fnOnFailure);
+        WaitForPosted();
+        if (s_transaction != null)
+            throw new InvalidOperationException("a write cannot be posted inside a transaction");
+        Open();
+        s_fnPostedFailure = fnOnFailure;
+        s_posted = Task.Run(() =>
+        {
+            try
+            {
+                IReadOnlyList<KeyValuePair<string, string>> entries = fnEntries();
+                RunTransaction(() =>
+                {
+                    foreach (KeyValuePair<string, string> entry in entries)
+                        Store(entry.Key, entry.Value);
+                });
+            }
+            catch (Exception e)
+            {
+                s_postedFailure = e;
+            }
+        });
+    }
+
+    /// <summary>Waits until the posted write, if any, is stored or has failed, and passes its failure on.</summary>
+    public static void WaitForPosted()
+    {
+        Task? posted = s_posted;
+        if (posted == null)
+            return;
+        posted.Wait();
+        Exception? failure = s_postedFailure;
+        Action<StorageException>? fnOnFailure = s_fnPostedFailure;
+        s_posted = null;
+        s_postedFailure = null;
+        s_fnPostedFailure = null;
+        if (failure is StorageException storage)
+            fnOnFailure?.Invoke(storage);
+        else if (failure != null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
     /// <summary>Closes the file; the next use opens it again, in the data folder of that moment.</summary>
     public static void Close()
     {
+        WaitForPosted();
         s_transaction?.Dispose();
         s_transaction = null;
         s_connection?.Dispose();
@@ -380,9 +461,26 @@ public static class Preferences
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
-        byte[] text = Encoding.UTF8.GetBytes(key + "\0" + value);
+        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        AppendUtf8(md5, key);
+        md5.AppendData(stackalloc byte[1]);
+        AppendUtf8(md5, value);
         Span<byte> hash = stackalloc byte[16];
-        MD5.HashData(text, hash);
+        md5.GetHashAndReset(hash);
         return BinaryPrimitives.ReadInt64LittleEndian(hash);
+    }
+
+    static void AppendUtf8(IncrementalHash hash, string text)
+    {
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            hash.AppendData(buffer, 0, Encoding.UTF8.GetBytes(text, buffer));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }

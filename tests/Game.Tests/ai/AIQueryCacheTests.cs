@@ -20,9 +20,9 @@ public class AIQueryCacheTests : AITestBase
         var listFreshUltra = new List<Unit>();
         List<Unit> listFresh = AIUnitTool.GetAvailableAttackTargetList(objUnit, true, listFreshUltra);
         int nFreshCount = AIUnitTool.GetAvailableAttackTargetCount(objUnit);
-        Dictionary<Tile, List<Tile>> dicFresh = AIQueryCache.FindAllMovableTargetTiles(objUnit);
+        UnitReach dicFresh = AIQueryCache.FindAllMovableTargetTiles(objUnit);
 
-        Dictionary<Tile, List<Tile>> dicOuter;
+        UnitReach dicOuter;
         using (AIQueryCache.Begin())
         {
             dicOuter = AIQueryCache.FindAllMovableTargetTiles(objUnit);

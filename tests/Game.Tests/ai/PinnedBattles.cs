@@ -28,6 +28,8 @@ public static class PinnedBattles
     public static readonly Battle MidSize = new("mid-size", 11, 5, 2, 25);
     /// <summary>The benchmark's battle: too long for every run of the tests.</summary>
     public static readonly Battle HundredRounds = new("100 rounds", 59, 10, 3, 100);
+    /// <summary>The benchmark's battle with another seed: its own seat falls in round 21, which ends it.</summary>
+    public static readonly Battle HundredRoundsSeed37 = new("100 rounds, seed 37", 37, 10, 3, 100);
 
     // Re-pin here, from the lines the failing test prints.
     public static readonly IReadOnlyDictionary<Battle, Fingerprint> Pinned = new Dictionary<Battle, Fingerprint>
@@ -35,6 +37,7 @@ public static class PinnedBattles
         [Small] = new(26, 1396, 74, "de4d1dbf62c7ee42db03a225e9d7c7fe", "e79c0474abe207bc25a2a104c9f18843", "928cc9228b15495c228329d9562544a0", "114f80eb9a4b2e606963650b016ea1ea"),
         [MidSize] = new(26, 2418, 150, "cd91f0e2633a46a1f547dd552433e339", "e86fcfe7479cdd1d08be14b9982b6f2f", "f56da50e7b9976301cc9730c5a6a2a55", "590c84cc9f68e07cefbc5ff6fdd0d03d"),
         [HundredRounds] = new(101, 25291, 691, "d22bd9113b26b08ee7643babdc9ec404", "49e82cabcdbf99b57ee585c16160acfc", "39aa7d7412f704cde555cac7f4db0b9c", "ba2f5bc50800f9bfe735763f2bc1bcec"),
+        [HundredRoundsSeed37] = new(21, 3733, 223, "140363e1d33b415f49e687bffde1bde1", "16ebe4a28ce8ec0051d07c521ba92b7f", "b4b9801aa0d55c7c07709598c21014c2", "ddad61b427611e59f107b4df8995ba27"),
     };
 
     /// <summary>How many reach searches the battle ran, how many answers it took from memory instead, and its frames.</summary>
@@ -46,12 +49,41 @@ public static class PinnedBattles
     /// </summary>
     public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
-        LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
-        PathFinder.CheckRememberedReach = bCheckRemembered;
+        Counts objPlayedCounts = null!;
+        Fingerprint objFingerprint = InOwnDataFolder("vyr-pinned-", () => PlayIn(objBattle, out objPlayedCounts, bCheckRemembered, listActionLog));
+        objCounts = objPlayedCounts;
+        return objFingerprint;
+    }
+
+    /// <summary>
+    /// The call in a data folder of its own, deleted afterwards, so that two runs never share a store; the world and
+    /// the store's connection are dropped at the end.
+    /// </summary>
+    public static T InOwnDataFolder<T>(string strPrefix, Func<T> fn)
+    {
         string strOldRoot = PersistentData.Root;
-        string strRoot = Path.Combine(Path.GetTempPath(), "vyr-pinned-" + Guid.NewGuid().ToString("N"));
+        string strRoot = Path.Combine(Path.GetTempPath(), strPrefix + Guid.NewGuid().ToString("N"));
         PersistentData.Root = strRoot;
         PlayerPrefsManager.ResetInstance();
+        try
+        {
+            return fn();
+        }
+        finally
+        {
+            World.Reset();
+            PlayerPrefsManager.ResetInstance();
+            Preferences.Close();
+            PersistentData.Root = strOldRoot;
+            if (Directory.Exists(strRoot))
+                Directory.Delete(strRoot, recursive: true);
+        }
+    }
+
+    static Fingerprint PlayIn(Battle objBattle, out Counts objCounts, bool bCheckRemembered, List<string>? listActionLog)
+    {
+        LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
+        PathFinder.CheckRememberedReach = bCheckRemembered;
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
@@ -88,12 +120,6 @@ public static class PinnedBattles
             objLog?.Dispose();
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;
-            World.Reset();
-            PlayerPrefsManager.ResetInstance();
-            Preferences.Close();
-            PersistentData.Root = strOldRoot;
-            if (Directory.Exists(strRoot))
-                Directory.Delete(strRoot, recursive: true);
         }
     }
 

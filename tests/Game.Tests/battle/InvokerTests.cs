@@ -127,6 +127,48 @@ public class InvokerTests : UnitTestBase
         Assert.Equal(bSaved ? BATTLE_SAVE_TYPE.AUTO_PROGRESS : BATTLE_SAVE_TYPE.MANUAL_PROGRESS, objBattle.Scene.SerializeObject!.SaveType);
     }
 
+    /// <summary>The slot as the file holds it, read past the store's own door, which would wait for a posted save.</summary>
+    static BATTLE_SAVE_TYPE? SaveTypeInTheFile()
+    {
+        string strStore = Path.Combine(PersistentData.Root, Preferences.FILE_NAME);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={strStore};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'BATTLE_PROGRESS'";
+        return command.ExecuteScalar() is string { Length: > 0 } strPacked
+            ? Json.Deserialize<SRBattle>(morvane.util.StringUtil.DecompressFromBase64String(strPacked))!.SaveType
+            : null;
+    }
+
+    [Fact]
+    public void An_own_action_starts_only_once_the_save_of_the_one_before_is_stored()
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        BATTLE_SAVE_TYPE? eAtSecond = null;
+        // Once the turn's start is stored, someone else holds the file's write lock for a while, so the first
+        // action's save is still being stored when the second action is offered.
+        Preferences.WaitForPosted();
+        string strStore = Path.Combine(PersistentData.Root, Preferences.FILE_NAME);
+        var objLock = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={strStore};Pooling=False");
+        objLock.Open();
+        using (var command = objLock.CreateCommand())
+        {
+            command.CommandText = "BEGIN IMMEDIATE";
+            command.ExecuteNonQuery();
+        }
+        using var objRelease = new Timer(_ => objLock.Dispose(), null, 300, Timeout.Infinite);
+
+        objBattle.Do(new BodyAction(objBattle.Player(0), () => Wait(0)));
+        objBattle.Do(new BodyAction(objBattle.Player(0), () =>
+        {
+            eAtSecond = SaveTypeInTheFile();
+            return Wait(0);
+        }));
+
+        // The first one's save, not the turn's start before it: a kill in the second loses only the second.
+        Assert.Equal(BATTLE_SAVE_TYPE.AUTO_PROGRESS, eAtSecond);
+    }
+
     [Fact]
     public void The_end_turn_calls_back_while_the_invoker_is_busy_and_before_its_autosave_and_the_next_turn()
     {

@@ -134,7 +134,7 @@ public class PathFinderTests : UnitTestBase
         TestBattle objBattle = TestBattle.Create().OpenAll();
         Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, 0, 0);
 
-        Dictionary<Tile, List<Tile>> dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+        UnitReach dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
 
         // The neighbour set's ring walk: south-west, south-east, east, north-east, north-west, west.
         Assert.Equal("-1,0 0,-1 1,-1 1,0 0,1 -1,1", TestPaths.Text(dicTarget.Keys));
@@ -173,7 +173,7 @@ public class PathFinderTests : UnitTestBase
         }
         Unit objUnit = objBattle.Place(objBattle.Player0, eType, -2, 0);
 
-        Dictionary<Tile, List<Tile>> dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+        UnitReach dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
 
         Assert.Equal(strExpected, TestPaths.Text(dicTarget.Keys));
         Assert.All(dicTarget, kv => Assert.Same(kv.Key, kv.Value[^1]));
@@ -187,7 +187,7 @@ public class PathFinderTests : UnitTestBase
         Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.HORSEMAN, -3, 0);
         PlayerSightManager objSight = objBattle.Player0.SightMgr;
 
-        Dictionary<Tile, List<Tile>> dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
+        UnitReach dicTarget = objBattle.Map.PathFinder.FindAllMovableTargetTiles(objUnit);
         Assert.All(dicTarget.Keys, t => Assert.True(objSight.IsOpened(t)));
         Assert.Contains(objBattle[-1, 0], dicTarget.Keys);
         Assert.DoesNotContain(objBattle[0, 0], dicTarget.Keys);

@@ -65,7 +65,7 @@ public class ReachSearchEquivalenceTests : UnitTestBase
         return objBattle;
     }
 
-    static string Describe(Dictionary<Tile, List<Tile>> dic) =>
+    static string Describe(IReadOnlyDictionary<Tile, List<Tile>> dic) =>
         string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 
     [Fact]
@@ -95,7 +95,7 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
-    public void On_random_boards_the_quick_reach_question_answers_as_the_whole_search_for_every_tile()
+    public void On_random_boards_the_quick_reach_questions_answer_as_the_whole_search_for_every_tile()
     {
         int nReached = 0;
         int nAsked = 0;
@@ -106,6 +106,8 @@ public class ReachSearchEquivalenceTests : UnitTestBase
             foreach (Unit objUnit in listUnit)
             {
                 var setReach = new HashSet<Tile>(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit).Keys);
+                Assert.True(objFinder.HasAnyMoveTarget(objUnit) == setReach.Count > 0,
+                    $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}: {setReach.Count} tiles");
                 foreach (Tile objTile in objBattle.Map.AllTiles)
                 {
                     bool bQuick = objFinder.CanReach(objUnit, objTile);

@@ -4,7 +4,7 @@ using morvane.vyr;
 namespace Game.Tests.units;
 
 // A remembered reach is given again only while nothing its search read has changed; any change it read brings a new
-// search.
+// search, and a change on a tile it read that leaves what it read the same keeps the answer.
 public class RememberedReachTests : UnitTestBase
 {
     /// <summary>A knight at the west end of a wide field, everything in sight but the far east, remembering for its player.</summary>
@@ -31,7 +31,10 @@ public class RememberedReachTests : UnitTestBase
         { "research", false },
         { "the knight moved", false },
         { "a new owner of a unit it reads", false },
-        { "the turn handed on", false },
+        // Its tile is stamped, but nothing the search read of it is different.
+        { "a unit it reads healed", true },
+        // What the search read decides, not whose turn it is.
+        { "the turn handed on", true },
     };
 
     [Theory]
@@ -41,7 +44,7 @@ public class RememberedReachTests : UnitTestBase
         (TestBattle b, Unit objKnight) = Field();
         PathFinder objFinder = b.Map.PathFinder;
         Unit objFriend = b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 1);
-        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
         long lSearches = objFinder.ReachSearchCount;
 
         switch (strChange)
@@ -76,11 +79,15 @@ public class RememberedReachTests : UnitTestBase
             case "a new owner of a unit it reads":
                 objFriend.TransferPlayer(b.Player1, null);
                 break;
+            case "a unit it reads healed":
+                objFriend.StatMgr.SetHP(1);
+                objFriend.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.HEALED, null);
+                break;
             case "the turn handed on":
                 objFinder.RememberReachFor(b.Player0);
                 break;
         }
-        Dictionary<Tile, List<Tile>> dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
 
         Assert.Equal(bKept, ReferenceEquals(dicFirst, dicAgain));
         Assert.Equal(bKept ? lSearches : lSearches + 1, objFinder.ReachSearchCount);
@@ -94,12 +101,12 @@ public class RememberedReachTests : UnitTestBase
         PathFinder objFinder = b.Map.PathFinder;
         objFinder.RememberReachFor(b.Player1);
 
-        Dictionary<Tile, List<Tile>> dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
+        UnitReach dicFirst = objFinder.FindAllMovableTargetTiles(objKnight);
 
         Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
         objFinder.RememberReachFor(null);
         Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
     }
 
-    static string Text(Dictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
+    static string Text(IReadOnlyDictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 }

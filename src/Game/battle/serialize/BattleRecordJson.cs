@@ -25,6 +25,7 @@ public static class BattleRecordJson
     const int KEPT_LIST_FROM_COUNT = 16;
 
     static readonly ConditionalWeakTable<List<int>, ListText> s_tblListText = new();
+    static readonly ConditionalWeakTable<List<SRAITurnRecord>, TurnRecordText> s_tblTurnRecordText = new();
 
     [ThreadStatic]
     static ArrayBufferWriter<byte>? t_objBuffer;
@@ -36,6 +37,9 @@ public static class BattleRecordJson
 
     /// <summary>The same text as UTF-8.</summary>
     public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord).ToArray();
+
+    /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord);
 
     // The text stays in the thread's buffer until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord)
@@ -61,7 +65,7 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
         w.WritePropertyName(nameof(SRBattle.AIState));
-        JsonSerializer.Serialize(w, r.AIState, c.SRAIState);
+        WriteAIState(w, r.AIState);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
@@ -179,6 +183,59 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
+    static void WriteAIState(Utf8JsonWriter w, SRAIState? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRAIState.DifficultyLevel), r.DifficultyLevel);
+        w.WriteNumber(nameof(SRAIState.InitialAIAllyTurnCount), r.InitialAIAllyTurnCount);
+        w.WritePropertyName(nameof(SRAIState.PlayerList));
+        if (r.PlayerList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (SRAIPlayer? objPlayer in r.PlayerList)
+                WriteAIPlayer(w, objPlayer);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
+
+    static void WriteAIPlayer(Utf8JsonWriter w, SRAIPlayer? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRAIPlayer.PlayerIndex), r.PlayerIndex);
+        w.WriteNumber(nameof(SRAIPlayer.AggressionTendency), r.AggressionTendency);
+        w.WriteNumber(nameof(SRAIPlayer.CityDevelopTendency), r.CityDevelopTendency);
+        w.WritePropertyName(nameof(SRAIPlayer.TurnResultRecordList));
+        List<SRAITurnRecord>? list = r.TurnResultRecordList;
+        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+        {
+            JsonSerializer.Serialize(w, list, BattleRecordJsonContext.Default.ListSRAITurnRecord);
+        }
+        else
+        {
+            // The history grows by a turn and the battle saves after every action: the text is mostly as kept.
+            TurnRecordText objText = s_tblTurnRecordText.GetOrCreateValue(list);
+            if (!objText.IsOf(list))
+                objText.Refresh(list);
+            w.WriteRawValue(objText.Text, skipInputValidation: true);
+        }
+        w.WriteEndObject();
+    }
+
     static void WriteIntList(Utf8JsonWriter w, List<int>? list)
     {
         if (list == null)
@@ -204,6 +261,34 @@ public static class BattleRecordJson
         foreach (int n in span)
             w.WriteNumberValue(n);
         w.WriteEndArray();
+    }
+
+    sealed class TurnRecordText
+    {
+        (long Star, int Cities, int Tiles)[] m_aRecord = [];
+        public byte[] Text = [];
+
+        public bool IsOf(List<SRAITurnRecord> list)
+        {
+            if (list.Count != m_aRecord.Length)
+                return false;
+            for (int i = 0; i < list.Count; ++i)
+            {
+                SRAITurnRecord? r = list[i];
+                if (r == null || r.GetType() != typeof(SRAITurnRecord) || (r.StarPerTurn, r.CityCount, r.OTileCount) != m_aRecord[i])
+                    return false;
+            }
+            return true;
+        }
+
+        public void Refresh(List<SRAITurnRecord> list)
+        {
+            m_aRecord = list.ConvertAll(r => r == null ? default : (r.StarPerTurn, r.CityCount, r.OTileCount)).ToArray();
+            Text = JsonSerializer.SerializeToUtf8Bytes(list, BattleRecordJsonContext.Default.ListSRAITurnRecord);
+            // A list of nulls or of other kinds is never kept as it is.
+            if (list.Exists(r => r == null || r.GetType() != typeof(SRAITurnRecord)))
+                m_aRecord = [];
+        }
     }
 
     sealed class ListText

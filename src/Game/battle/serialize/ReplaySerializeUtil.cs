@@ -521,69 +521,141 @@ public static class ReplaySerializeUtil
     /// </summary>
     public static string GetBattleStateJsonString(SRBattle objSRBattle)
     {
-        SRAIState? objAIState = objSRBattle.AIState;
-        SRPerBattleAchievement? objAchievement = objSRBattle.PerBattleAchievement;
-        List<UNIT_TURN_STATE_TYPE>? listTurnState = objSRBattle.UnitTurnStateList;
-        BATTLE_PLAY_TYPE ePlayType = objSRBattle.PlayType;
-        List<SRUnit> listUnit = objSRBattle.UnitList;
-        List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
-        List<SRPlayer> listPlayer = objSRBattle.PlayerList;
-        float[] afUnitRotation = new float[listUnit.Count];
-        float[] afPassiveUnitRotation = new float[listPassiveUnit.Count];
-        var aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
-        var alistNamePool = new List<int>?[listPlayer.Count];
-
-        objSRBattle.AIState = null;
-        objSRBattle.PerBattleAchievement = null;
-        objSRBattle.UnitTurnStateList = null;
-        objSRBattle.PlayType = ePlayType switch
-        {
-            BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
-            BATTLE_PLAY_TYPE.NORMAL_AI_ALLY => BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY,
-            _ => ePlayType,
-        };
-        for (int i = 0; i < listUnit.Count; ++i)
-        {
-            afUnitRotation[i] = listUnit[i].Rotation;
-            listUnit[i].Rotation = 0f;
-        }
-        for (int i = 0; i < listPassiveUnit.Count; ++i)
-        {
-            afPassiveUnitRotation[i] = listPassiveUnit[i].Rotation;
-            listPassiveUnit[i].Rotation = 0f;
-        }
-        for (int i = 0; i < listPlayer.Count; ++i)
-        {
-            aeOperation[i] = listPlayer[i].OperationTeyp;
-            listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
-            alistNamePool[i] = listPlayer[i].CityNameIndexList;
-            listPlayer[i].CityNameIndexList = null;
-        }
-        try
-        {
+        using (new NormalisedState(objSRBattle))
             return BattleRecordJson.Serialize(objSRBattle);
-        }
-        finally
+    }
+
+    /// <summary>The battle's normalised JSON in UTF-8 into the buffer, grown as needed; its length.</summary>
+    public static int WriteBattleStateJson(SRBattle objSRBattle, ref byte[] abtBuffer)
+    {
+        using (new NormalisedState(objSRBattle))
         {
-            objSRBattle.AIState = objAIState;
-            objSRBattle.PerBattleAchievement = objAchievement;
-            objSRBattle.UnitTurnStateList = listTurnState;
-            objSRBattle.PlayType = ePlayType;
-            for (int i = 0; i < listUnit.Count; ++i)
-                listUnit[i].Rotation = afUnitRotation[i];
-            for (int i = 0; i < listPassiveUnit.Count; ++i)
-                listPassiveUnit[i].Rotation = afPassiveUnitRotation[i];
-            for (int i = 0; i < listPlayer.Count; ++i)
-            {
-                listPlayer[i].OperationTeyp = aeOperation[i];
-                listPlayer[i].CityNameIndexList = alistNamePool[i];
-            }
+            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
+            if (abtBuffer.Length < spanUtf8.Length)
+                abtBuffer = new byte[Math.Max(spanUtf8.Length, abtBuffer.Length * 2)];
+            spanUtf8.CopyTo(abtBuffer);
+            return spanUtf8.Length;
         }
     }
 
+    static readonly byte[] s_abtSaveTypeStart = "{\"SaveType\":"u8.ToArray();
+
+    /// <summary>
+    /// <see cref="ComputeBattleStateHash"/> of the state whose normalised JSON, taken with another save type, this
+    /// is: the record's text leads with its save type, and nothing else in it hangs on that. None when the text
+    /// does not lead so, or is not ASCII.
+    /// </summary>
+    public static string? ComputeBattleStateHashOfSameState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
+    {
+        if (!utf8Json.StartsWith(s_abtSaveTypeStart) || !Ascii.IsValid(utf8Json))
+            return null;
+        int nEnd = s_abtSaveTypeStart.Length;
+        while (nEnd < utf8Json.Length && utf8Json[nEnd] is >= (byte)'0' and <= (byte)'9')
+            ++nEnd;
+        if (nEnd == s_abtSaveTypeStart.Length || nEnd == utf8Json.Length || utf8Json[nEnd] != (byte)',')
+            return null;
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(s_abtSaveTypeStart);
+        md5.AppendData(Encoding.ASCII.GetBytes(((int)eSaveType).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        md5.AppendData(utf8Json[nEnd..]);
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
+    }
+
     /// <summary>MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits.</summary>
-    public static string ComputeBattleStateHash(SRBattle objSRBattle) =>
-        Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(GetBattleStateJsonString(objSRBattle))));
+    public static string ComputeBattleStateHash(SRBattle objSRBattle)
+    {
+        using (new NormalisedState(objSRBattle))
+        {
+            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
+            // ASCII text is its own ASCII bytes; only other characters need the text.
+            if (Ascii.IsValid(spanUtf8))
+                return Convert.ToHexStringLower(MD5.HashData(spanUtf8));
+            return Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(Encoding.UTF8.GetString(spanUtf8))));
+        }
+    }
+
+    /// <summary>
+    /// The record with what differs between a recording and its playback of the same state taken out: the
+    /// computer players' state, the achievement counters, the play type (as its replay form), unit facings and
+    /// operation types; and the city name pools and unit turn states, which saves came to keep later, so that
+    /// replays recorded before still agree. Put back as it was at the end.
+    /// </summary>
+    readonly struct NormalisedState : IDisposable
+    {
+        readonly SRBattle m_objSRBattle;
+        readonly SRAIState? m_objAIState;
+        readonly SRPerBattleAchievement? m_objAchievement;
+        readonly BATTLE_PLAY_TYPE m_ePlayType;
+        readonly float[] m_afUnitRotation;
+        readonly float[] m_afPassiveUnitRotation;
+        readonly BattlePlayer.OPERATION_TYPE[] m_aeOperation;
+        readonly List<UNIT_TURN_STATE_TYPE>? m_listTurnState;
+        readonly List<int>?[] m_alistNamePool;
+
+        public NormalisedState(SRBattle objSRBattle)
+        {
+            m_objSRBattle = objSRBattle;
+            m_objAIState = objSRBattle.AIState;
+            m_objAchievement = objSRBattle.PerBattleAchievement;
+            m_ePlayType = objSRBattle.PlayType;
+            List<SRUnit> listUnit = objSRBattle.UnitList;
+            List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
+            List<SRPlayer> listPlayer = objSRBattle.PlayerList;
+            m_afUnitRotation = new float[listUnit.Count];
+            m_afPassiveUnitRotation = new float[listPassiveUnit.Count];
+            m_aeOperation = new BattlePlayer.OPERATION_TYPE[listPlayer.Count];
+            m_listTurnState = objSRBattle.UnitTurnStateList;
+            m_alistNamePool = new List<int>?[listPlayer.Count];
+
+            objSRBattle.AIState = null;
+            objSRBattle.PerBattleAchievement = null;
+            objSRBattle.UnitTurnStateList = null;
+            objSRBattle.PlayType = m_ePlayType switch
+            {
+                BATTLE_PLAY_TYPE.NORMAL => BATTLE_PLAY_TYPE.REPLAY_NORMAL,
+                BATTLE_PLAY_TYPE.NORMAL_AI_ALLY => BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY,
+                _ => m_ePlayType,
+            };
+            for (int i = 0; i < listUnit.Count; ++i)
+            {
+                m_afUnitRotation[i] = listUnit[i].Rotation;
+                listUnit[i].Rotation = 0f;
+            }
+            for (int i = 0; i < listPassiveUnit.Count; ++i)
+            {
+                m_afPassiveUnitRotation[i] = listPassiveUnit[i].Rotation;
+                listPassiveUnit[i].Rotation = 0f;
+            }
+            for (int i = 0; i < listPlayer.Count; ++i)
+            {
+                m_aeOperation[i] = listPlayer[i].OperationTeyp;
+                listPlayer[i].OperationTeyp = BattlePlayer.OPERATION_TYPE.REPLAY;
+                m_alistNamePool[i] = listPlayer[i].CityNameIndexList;
+                listPlayer[i].CityNameIndexList = null;
+            }
+        }
+
+        public void Dispose()
+        {
+            SRBattle objSRBattle = m_objSRBattle;
+            objSRBattle.AIState = m_objAIState;
+            objSRBattle.PerBattleAchievement = m_objAchievement;
+            objSRBattle.PlayType = m_ePlayType;
+            objSRBattle.UnitTurnStateList = m_listTurnState;
+            List<SRUnit> listUnit = objSRBattle.UnitList;
+            List<SRPassiveUnit> listPassiveUnit = objSRBattle.PassiveUnitList;
+            List<SRPlayer> listPlayer = objSRBattle.PlayerList;
+            for (int i = 0; i < listUnit.Count; ++i)
+                listUnit[i].Rotation = m_afUnitRotation[i];
+            for (int i = 0; i < listPassiveUnit.Count; ++i)
+                listPassiveUnit[i].Rotation = m_afPassiveUnitRotation[i];
+            for (int i = 0; i < listPlayer.Count; ++i)
+            {
+                listPlayer[i].OperationTeyp = m_aeOperation[i];
+                listPlayer[i].CityNameIndexList = m_alistNamePool[i];
+            }
+        }
+    }
 
     static void TryDelete(string strPath)
     {

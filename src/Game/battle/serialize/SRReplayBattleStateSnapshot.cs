@@ -1,11 +1,16 @@
+using System.Text;
 using morvane.util;
 
 namespace morvane.vyr.serialize;
 
-/// <summary>The normalised battle JSON before an end turn, kept packed in the file; playback compares it text for text.</summary>
+/// <summary>
+/// The normalised battle JSON before an end turn, kept packed in the file; playback compares it text for text. One
+/// read from a file stays packed in memory, as a long replay holds hundreds of them, and is unpacked when read.
+/// </summary>
 public class SRReplayBattleStateSnapshot : SRReplay
 {
-    readonly string m_strSnapshotJson;
+    readonly string? m_strSnapshotJson;
+    readonly byte[]? m_abtPacked;
 
     /// <summary>The battle's normalised JSON, taken at once.</summary>
     public SRReplayBattleStateSnapshot(SRBattle objSRBattle) : this(ReplaySerializeUtil.GetBattleStateJsonString(objSRBattle))
@@ -14,18 +19,34 @@ public class SRReplayBattleStateSnapshot : SRReplay
 
     public SRReplayBattleStateSnapshot(string strSnapshotJson) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_strSnapshotJson = strSnapshotJson;
 
-    public string SnapshotJsonStr => m_strSnapshotJson;
+    SRReplayBattleStateSnapshot(byte[] abtPacked) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_abtPacked = abtPacked;
+
+    public string SnapshotJsonStr => m_strSnapshotJson ?? StringUtil.DecompressFromBytes(m_abtPacked!);
+
+    /// <summary>The length of the JSON in UTF-8 bytes.</summary>
+    public int SnapshotLength => m_abtPacked != null ? StringUtil.GetPackedLength(m_abtPacked) : Encoding.UTF8.GetByteCount(m_strSnapshotJson!);
+
+    /// <summary>Whether the snapshot is exactly this JSON in UTF-8.</summary>
+    public bool Matches(ReadOnlySpan<byte> utf8Json)
+    {
+        if (m_abtPacked != null)
+            return StringUtil.PackedEquals(m_abtPacked, utf8Json);
+        return Encoding.UTF8.GetByteCount(m_strSnapshotJson!) == utf8Json.Length && Encoding.UTF8.GetString(utf8Json) == m_strSnapshotJson;
+    }
 
     protected override void SerializeBody(BinaryWriter writer)
     {
-        byte[] abtPacked = StringUtil.CompressToBytes(m_strSnapshotJson);
+        byte[] abtPacked = m_abtPacked ?? StringUtil.CompressToBytes(m_strSnapshotJson!);
         writer.Write(abtPacked.Length);
         writer.Write(abtPacked);
     }
 
+    /// <summary>Unpacked once to be checked whole, as every packed record of a file is, and kept packed.</summary>
     public static SRReplayBattleStateSnapshot DeserializeBattleStateSnapShot(BinaryReader reader)
     {
         int nLength = ReplaySerializeUtil.ReadLength(reader, ReplaySerializeUtil.MAX_PACKED_LENGTH, "a battle-state snapshot record");
-        return new SRReplayBattleStateSnapshot(StringUtil.DecompressFromBytes(reader.ReadBytes(nLength)));
+        byte[] abtPacked = reader.ReadBytes(nLength);
+        StringUtil.CheckPacked(abtPacked);
+        return new SRReplayBattleStateSnapshot(abtPacked);
     }
 }

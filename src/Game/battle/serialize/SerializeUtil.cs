@@ -40,8 +40,11 @@ public static class SerializeUtil
             : TARGET_CONFIG_BATTLE_SINGLE;
 
     /// <summary>
-    /// The battle's records into the play type's slot, then the start of its replay file. Both texts are made before
-    /// the store is touched; the battle text goes first and the metadata, the mark of a whole slot, last.
+    /// The battle's records into the play type's slot, then the start of its replay file. The texts are made here,
+    /// from the battle as it stands; packing them and the store's transaction go on off the frame, and the battle
+    /// goes on meanwhile: the next action waits for them (<see cref="CompletePostedSave"/>), so a battle killed at
+    /// any moment loses at most the action in flight, and the slot always holds one whole save. The battle text goes
+    /// first and the metadata, the mark of a whole slot, last.
     /// </summary>
     public static void WriteSaveFile(BATTLE_PLAY_TYPE eBattlePlayType, SRBattle? objSRBattle, SRBattleMetaData? objSRBattleMeta)
     {
@@ -53,27 +56,42 @@ public static class SerializeUtil
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
-        string strBattle = StringUtil.CompressUtf8ToBase64String(BattleRecordJson.SerializeToUtf8Bytes(objSRBattle));
-        string strMeta = StringUtil.CompressToBase64String(Json.Serialize(objSRBattleMeta));
+        byte[] abtBattle = BattleRecordJson.SerializeToUtf8Bytes(objSRBattle);
+        string strMetaJson = Json.Serialize(objSRBattleMeta);
         string strCamera = CreateCameraJson();
+        bool bFailed = false;
         try
         {
-            PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-            Preferences.Transaction(() =>
+            PlayerPrefsManager.Instance.PostStrings(() => new[]
             {
-                objPrefs.SetString(objConfig.KEY_PROGRESS, strBattle);
-                objPrefs.SetString(objConfig.KEY_PROGRESS_CAMERA, strCamera);
-                objPrefs.SetString(objConfig.KEY_PROGRESS_META, strMeta);
+                (objConfig.KEY_PROGRESS, StringUtil.CompressUtf8ToBase64String(abtBattle)),
+                (objConfig.KEY_PROGRESS_CAMERA, strCamera),
+                (objConfig.KEY_PROGRESS_META, StringUtil.CompressToBase64String(strMetaJson)),
+            }, e =>
+            {
+                // The slot keeps the last save that was written whole; the battle goes on.
+                bFailed = true;
+                Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
             });
         }
         catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
         {
-            // The slot keeps the last save that was written whole; the battle goes on.
             Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
             return;
         }
+        // The replay file starts from a slot that was written: only its first save waits here.
+        if (FeatureSwitch.SaveReplay && ReplaySerializeUtil.IsRecordingPlayType(eBattlePlayType)
+            && ReplaySerializeUtil.GetFilePath(eBattlePlayType, objSRBattleMeta) is { } strReplayPath && !File.Exists(strReplayPath))
+        {
+            CompletePostedSave();
+            if (bFailed)
+                return;
+        }
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
+
+    /// <summary>Waits for the last save still being packed or stored; a store that could not take it says so now.</summary>
+    public static void CompletePostedSave() => Preferences.WaitForPosted();
 
     public static void WriteSaveFile_Camera(BATTLE_PLAY_TYPE eBattlePlayType)
     {

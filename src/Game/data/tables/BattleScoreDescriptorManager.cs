@@ -106,7 +106,7 @@ public sealed class BattleScoreDescriptorManager
         const ConfigParam.Id ID = ConfigParam.Id.Score_SchemaType1_BattleScoreParam;
         try
         {
-            return Json.Deserialize<ExtraBattleScoreParam_SchemaType1>(ReadConfig(ID))
+            return Json.Deserialize(ReadConfig(ID), TableJsonContext.Default.ExtraBattleScoreParam_SchemaType1)
                    ?? throw new TableException("Config", 0, null, $"{ID} is not a JSON object");
         }
         catch (JsonException ex)

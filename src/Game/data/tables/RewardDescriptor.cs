@@ -47,7 +47,7 @@ public sealed class RewardDescriptor
         RewardDescriptorJson? objJson;
         try
         {
-            objJson = Json.Deserialize<RewardDescriptorJson>(strRewardJson);
+            objJson = Json.Deserialize(strRewardJson, TableJsonContext.Default.RewardDescriptorJson);
         }
         catch (JsonException ex)
         {

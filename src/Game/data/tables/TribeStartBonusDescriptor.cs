@@ -1,5 +1,6 @@
+using System.Text;
+using System.Text.Json;
 using morvane.util;
-using Platform;
 
 namespace morvane.vyr;
 
@@ -27,11 +28,6 @@ public sealed class TribeStartBonusDescriptor
         public string? Value;
     }
 
-    public sealed class JsonParamList
-    {
-        public List<JsonParam>? ParamList;
-    }
-
     public readonly BONUS_TYPE BonusType;
     public readonly int Value;
     /// <summary>The amount as written.</summary>
@@ -45,16 +41,27 @@ public sealed class TribeStartBonusDescriptor
         Value = TsvParser.ParseInt(strValue);
     }
 
-    /// <summary>The bonuses of a cell: JSON objects separated by commas, in order; none for an empty cell.</summary>
+    /// <summary>
+    /// The bonuses of a cell: JSON objects separated by commas, in order; none for an empty cell. Read with the JSON
+    /// reader alone, as the general reader takes such records (unknown members skipped, the last of a repeated one
+    /// kept, a string or null for each member): every start reads the tribes, and the serializer's set-up costs more
+    /// than reading them all.
+    /// </summary>
     public static List<TribeStartBonusDescriptor> Parse(string? strJson)
     {
         var list = new List<TribeStartBonusDescriptor>();
         if (string.IsNullOrEmpty(strJson))
             return list;
-        JsonParamList? objList = Json.Deserialize<JsonParamList>("{\"ParamList\":[" + strJson + "]}");
-        if (objList?.ParamList == null)
-            throw new FormatException("the start bonuses are not a list of objects");
-        foreach (JsonParam? objParam in objList.ParamList)
+        var listParam = new List<JsonParam?>();
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes("[" + strJson + "]"));
+        reader.Read();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            listParam.Add(ReadParam(ref reader));
+        // Nothing may follow the list: the reader refuses what does.
+        while (reader.Read())
+        {
+        }
+        foreach (JsonParam? objParam in listParam)
         {
             if (objParam?.Type == null || objParam.Value == null)
                 throw new FormatException("a start bonus needs a Type and a Value");
@@ -62,4 +69,38 @@ public sealed class TribeStartBonusDescriptor
         }
         return list;
     }
+
+    static JsonParam? ReadParam(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+            return null;
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"a start bonus is a {reader.TokenType}, not an object");
+        var objParam = new JsonParam();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            string? strName = reader.GetString();
+            reader.Read();
+            switch (strName)
+            {
+                case nameof(JsonParam.Type):
+                    objParam.Type = ReadString(ref reader);
+                    break;
+                case nameof(JsonParam.Value):
+                    objParam.Value = ReadString(ref reader);
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+        return objParam;
+    }
+
+    static string? ReadString(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.Null => null,
+        _ => throw new JsonException($"a start bonus member is a {reader.TokenType}, not a string"),
+    };
 }

@@ -356,7 +356,7 @@ public class UnitDescriptor
     {
         if (string.IsNullOrEmpty(strExtraConfig))
             return;
-        UnitDescriptorExtraConfig objConfig = Json.Deserialize<UnitDescriptorExtraConfig>(strExtraConfig)
+        UnitDescriptorExtraConfig objConfig = Json.Deserialize(strExtraConfig, TableJsonContext.Default.UnitDescriptorExtraConfig)
             ?? throw new FormatException("the extra configuration is not a JSON object");
         if (!string.IsNullOrEmpty(objConfig.DisbandType))
             m_eDisbandType = EnumCell.Parse<UNIT_DISBAND_TYPE>(objConfig.DisbandType);

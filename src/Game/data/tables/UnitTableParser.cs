@@ -6,15 +6,15 @@ namespace morvane.vyr;
 public abstract class UnitTableParser<TColumn> : TsvTableParser<TColumn> where TColumn : struct, Enum
 {
     // Found by name, as the base finds every column by name in the header.
-    static readonly TColumn s_eSMove = Enum.Parse<TColumn>("SMove");
-    static readonly TColumn s_eSLand = Enum.Parse<TColumn>("SLand");
-    static readonly TColumn s_eSReady = Enum.Parse<TColumn>("SReady");
-    static readonly TColumn s_eSAttack = Enum.Parse<TColumn>("SAttack");
-    static readonly TColumn s_eSAttackExt = Enum.Parse<TColumn>("SAttackExt");
-    static readonly TColumn s_eSHit = Enum.Parse<TColumn>("SHit");
-    static readonly TColumn s_eSTrain = Enum.Parse<TColumn>("STrain");
-    static readonly TColumn s_eSDie = Enum.Parse<TColumn>("SDie");
-    static readonly TColumn s_eFxDie = Enum.Parse<TColumn>("FxDie");
+    static readonly TColumn s_eSMove = EnumCell.ByName<TColumn>("SMove");
+    static readonly TColumn s_eSLand = EnumCell.ByName<TColumn>("SLand");
+    static readonly TColumn s_eSReady = EnumCell.ByName<TColumn>("SReady");
+    static readonly TColumn s_eSAttack = EnumCell.ByName<TColumn>("SAttack");
+    static readonly TColumn s_eSAttackExt = EnumCell.ByName<TColumn>("SAttackExt");
+    static readonly TColumn s_eSHit = EnumCell.ByName<TColumn>("SHit");
+    static readonly TColumn s_eSTrain = EnumCell.ByName<TColumn>("STrain");
+    static readonly TColumn s_eSDie = EnumCell.ByName<TColumn>("SDie");
+    static readonly TColumn s_eFxDie = EnumCell.ByName<TColumn>("FxDie");
 
     protected UnitTableParser(string strText, string strTableName) : base(strText, strTableName)
     {

@@ -4,7 +4,9 @@ namespace morvane.util;
 
 /// <summary>
 /// Enumeration cells of the tables: the exact declared name (case-sensitive), or a decimal number.
-/// Enum.Parse is too lenient (it trims, takes comma lists and ignores nothing), hence this.
+/// Enum.Parse is too lenient (it trims, takes comma lists and ignores nothing), hence this. The names are looked
+/// up through the runtime's calls by type, not its generic ones: the tables name some fifty enumerations, and each
+/// generic instantiation over one would be compiled afresh at every start.
 /// </summary>
 public static class EnumCell
 {
@@ -30,16 +32,37 @@ public static class EnumCell
         return true;
     }
 
+    /// <summary>The declared value of the name, without the lenient parser.</summary>
+    public static T ByName<T>(string strName) where T : struct, Enum =>
+        Names<T>.s_dic.TryGetValue(strName, out T e) ? e : throw new ArgumentException($"{typeof(T).Name} has no value {strName}");
+
     static class Names<T> where T : struct, Enum
     {
-        public static readonly Dictionary<string, T> s_dic = Build();
+        public static readonly NameTable<T> s_dic = new(typeof(T));
+    }
 
-        static Dictionary<string, T> Build()
+    /// <summary>Names to values, held as objects so that every enumeration shares one dictionary's code.</summary>
+    internal sealed class NameTable<T> where T : struct, Enum
+    {
+        readonly Dictionary<string, object> m_dic = new(StringComparer.Ordinal);
+
+        public NameTable(Type type)
         {
-            var dic = new Dictionary<string, T>(StringComparer.Ordinal);
-            foreach (string strName in Enum.GetNames<T>())
-                dic.Add(strName, Enum.Parse<T>(strName));
-            return dic;
+            string[] astrName = Enum.GetNames(type);
+            Array aValue = Enum.GetValues(type);
+            for (int i = 0; i < astrName.Length; ++i)
+                m_dic.Add(astrName[i], aValue.GetValue(i)!);
+        }
+
+        public bool TryGetValue(string strName, out T e)
+        {
+            if (m_dic.TryGetValue(strName, out object? obj))
+            {
+                e = (T)obj;
+                return true;
+            }
+            e = default;
+            return false;
         }
     }
 }

@@ -91,6 +91,41 @@ public static class StringUtil
     // bound) so that its checksum is verified even when it runs past the length.
     public static string DecompressFromBytes(byte[] bytes)
     {
+        int length = Inflate(bytes, static n => new byte[n], out byte[] utf8);
+        return s_utf8.GetString(utf8, 0, length);
+    }
+
+    /// <summary>The text's declared UTF-8 length, read from the record's prefix alone.</summary>
+    public static int GetPackedLength(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return bytes.Length < LENGTH_SIZE ? 0 : Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(bytes));
+    }
+
+    // Large records are inflated into a pooled buffer when only checked or compared, so that a long replay's
+    // snapshots leave no garbage of their size behind.
+
+    /// <summary>Throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.</summary>
+    public static void CheckPacked(byte[] bytes) => PackedEquals(bytes, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>Whether the record unpacks to exactly these UTF-8 bytes; throws as <see cref="DecompressFromBytes"/> does.</summary>
+    public static bool PackedEquals(byte[] bytes, ReadOnlySpan<byte> utf8Other)
+    {
+        byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(GetPackedLength(bytes), 1));
+        try
+        {
+            int length = Inflate(bytes, _ => utf8, out _);
+            return utf8.AsSpan(0, length).SequenceEqual(utf8Other);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
+    }
+
+    // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
+    static int Inflate(byte[] bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)
+    {
         ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length < LENGTH_SIZE)
         {
@@ -115,7 +150,7 @@ public static class StringUtil
                 $"packed record declares {length} bytes, more than its {compressed} compressed bytes can hold");
         }
 
-        byte[] utf8 = new byte[length];
+        utf8 = fnBuffer(length);
         int read = 0;
         bool overRatio = false;
         long inflated = 0;
@@ -178,6 +213,6 @@ public static class StringUtil
             throw new InvalidDataException(
                 "packed record has a damaged gzip stream: its member does not end in the checksum and length of its contents");
         }
-        return s_utf8.GetString(utf8);
+        return length;
     }
 }

@@ -15,8 +15,9 @@ public abstract class TsvTableParser<TColumn> : TsvParser where TColumn : struct
     protected TsvTableParser(string strText, string strTableName) : base(strText)
     {
         m_strTableName = strTableName;
-        string[] astrName = Enum.GetNames<TColumn>();
-        int nMax = Convert.ToInt32(Enum.Parse<TColumn>("MAX"), System.Globalization.CultureInfo.InvariantCulture);
+        // By type, not by the generic calls: one instantiation per table's columns would be compiled at every start.
+        string[] astrName = Enum.GetNames(typeof(TColumn));
+        int nMax = Convert.ToInt32(EnumCell.ByName<TColumn>("MAX"), System.Globalization.CultureInfo.InvariantCulture);
         m_anComulnIndex = new int[nMax];
         for (int i = 0; i < nMax; ++i)
         {

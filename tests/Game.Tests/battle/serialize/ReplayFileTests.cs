@@ -266,4 +266,20 @@ public class ReplayFileTests : GameTestBase
         objReplayed.UnitList[0].HP += 1;
         Assert.NotEqual(strHash, ReplaySerializeUtil.ComputeBattleStateHash(objReplayed));
     }
+
+    [Fact]
+    public void The_hash_of_a_state_comes_from_its_text_taken_with_another_save_type_and_from_nothing_else()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.SaveType = BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE;
+        string strHash = ReplaySerializeUtil.ComputeBattleStateHash(objRecord);
+        objRecord.SaveType = BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT;
+        byte[] abtSnapshot = Encoding.UTF8.GetBytes(ReplaySerializeUtil.GetBattleStateJsonString(objRecord));
+
+        Assert.Equal(strHash, ReplaySerializeUtil.ComputeBattleStateHashOfSameState(abtSnapshot, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+        // A text that does not lead with its save type, or is not ASCII, is left to the whole hash.
+        Assert.Null(ReplaySerializeUtil.ComputeBattleStateHashOfSameState(abtSnapshot.AsSpan(1), BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+        Assert.Null(ReplaySerializeUtil.ComputeBattleStateHashOfSameState(Encoding.UTF8.GetBytes("{\"SaveType\":11,\"Name\":\"é\"}"),
+            BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+    }
 }

@@ -80,6 +80,12 @@ public class SaveRecordLayoutTests : GameTestBase
         SRCity objCity = objRecord.PlayerList.SelectMany(p => p.CityList).First();
         while (objPlayer.OpenTileList.Count < 40)
             objPlayer.OpenTileList.Add(objPlayer.OpenTileList.Count);
+        objRecord.AIState ??= new SRAIState();
+        if (objRecord.AIState.PlayerList.Count == 0)
+            objRecord.AIState.PlayerList.Add(new SRAIPlayer { PlayerIndex = 1 });
+        SRAIPlayer objAIPlayer = objRecord.AIState.PlayerList[0];
+        while (objAIPlayer.TurnResultRecordList.Count < 30)
+            objAIPlayer.TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = objAIPlayer.TurnResultRecordList.Count, CityCount = 1, OTileCount = 9 });
         var aEdit = new (string Name, Action Edit)[]
         {
             ("nothing", () => { }),
@@ -106,6 +112,10 @@ public class SaveRecordLayoutTests : GameTestBase
             ("numbers cut short", () => objPlayer.OpenTileList.RemoveRange(3, objPlayer.OpenTileList.Count - 3)),
             ("numbers grown again", () => objPlayer.OpenTileList.AddRange(Enumerable.Range(100, 30))),
             ("list replaced", () => objPlayer.OpenTileList = Enumerable.Range(0, 30).ToList()),
+            ("a turn's history", () => objAIPlayer.TurnResultRecordList[10].CityCount = 2),
+            ("a turn's history added", () => objAIPlayer.TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = 5 })),
+            ("a turn's history replaced", () => objAIPlayer.TurnResultRecordList[^1] = new SRAITurnRecord { StarPerTurn = 6 }),
+            ("the tendencies", () => objAIPlayer.AggressionTendency += 0.25f),
         };
         foreach ((string strName, Action fnEdit) in aEdit)
         {

@@ -23,6 +23,8 @@ public class TribeTableTests : GameTestBase
     [InlineData("{\"Type\":\"ROAD_DISCOUNT\",\"Value\":\"1\"},{\"Type\":\"ROAD_DISCOUNT\",\"Value\":\"2\"}", 0, 2, 1, 3, 1, 0, 2, 0, 2)]
     [InlineData("{\"Type\":\"EXTRA_CITY\",\"Value\":\"1\"},{\"Type\":\"EXTRA_CITY\",\"Value\":\"1\"}", 0, 2, 1, 3, 1, 0, 0, 2, 2)]
     [InlineData("{\"Type\":\"BOAT_MOVE\",\"Value\":\"1\"},{\"Type\":\"7\",\"Value\":\"4\"}", 0, 2, 1, 3, 1, 0, 0, 0, 2)]
+    // Members it does not know are passed over, whatever they hold; a repeated member counts as written last.
+    [InlineData("{\"Note\":{\"a\":[1,{\"b\":null}]},\"Type\":\"RESOURCE\",\"Value\":\"9\",\"Value\":\"4\"}", 4, 2, 1, 3, 1, 0, 0, 0, 1)]
     public void StartBonusesAddUpOrKeepTheLast(string strBonus, long lExtraGold, int nCapitalSight, int nCitySight, int nVeteranKills,
         int nCapitalLevel, int nExpand, long lRoadDiscount, int nExtraCities, int nCount)
     {
@@ -124,6 +126,10 @@ public class TribeTableTests : GameTestBase
     [InlineData("{\"Type\":\"RESOURCE\"}", "StartBonus")]
     [InlineData("RESOURCE 5", "StartBonus")]
     [InlineData("{\"Type\":\"RESOURCE\",\"Value\":\"1\"};{\"Type\":\"RESOURCE\",\"Value\":\"1\"}", "StartBonus")]
+    [InlineData("{\"Type\":\"RESOURCE\",\"Value\":\"1\"}]", "StartBonus")]
+    [InlineData("{\"Type\":\"RESOURCE\",\"Value\":\"1\"},null", "StartBonus")]
+    [InlineData("{\"Type\":\"RESOURCE\",\"Value\":\"1\"},5", "StartBonus")]
+    [InlineData("{\"Type\":\"RESOURCE\",\"Value\":null}", "StartBonus")]
     public void FaultyStartBonusesFailTheTable(string strBonus, string strColumn)
     {
         SetSmallTribes(Tribe(1), Tribe(2, strBonus: strBonus));
