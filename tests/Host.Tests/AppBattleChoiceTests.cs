@@ -23,7 +23,7 @@ public sealed class AppBattleChoiceTests : DataFolderTestBase
         World.Current.RunFrames(600);
         Assert.True(objWelcome.IsShowing);
         Assert.Equal(0, PopupNewTurn.Instance!.NewTurnCount);
-        AppSessionTests.Tap("PopupWelcome/Close");
+        AppSessionTests.Tap("PopupWelcome/SafeArea/Window/TitleBar/Close");
         Assert.False(objWelcome.IsShowing);
         Assert.Equal(1, PopupNewTurn.Instance.NewTurnCount);
 

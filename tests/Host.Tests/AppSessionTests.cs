@@ -63,6 +63,7 @@ public sealed class AppSessionTests : DataFolderTestBase
         {
             World.Current.RunUntil(() => EndTurnPath != null || PopupManager.Instance?.ShownBattleResult != null, MAX_FRAMES);
             TakeTraineeGold();
+            CloseWelcomeHelp();
             if (EndTurnPath != null)
                 Tap(EndTurnPath!);
         }
@@ -84,10 +85,22 @@ public sealed class AppSessionTests : DataFolderTestBase
 
     const int WELCOME_FRAMES = 120;
 
+    const string WELCOME_CLOSE = "PopupWelcome/SafeArea/Window/TitleBar/Close";
+
+    // A new battle's welcome help takes the taps meant for the battle behind its backdrop until the person closes it.
+    static void CloseWelcomeHelp()
+    {
+        // A new battle's first turn begins once the help is closed.
+        World.Current.RunUntil(() => AppFixture.Shown(WELCOME_CLOSE) != null || PopupNewTurn.Instance is not { NewTurnCount: 0 }
+            || BattleScene.Instance.IsResumedPlay, MAX_FRAMES);
+        if (AppFixture.Shown(WELCOME_CLOSE) != null)
+            Tap(WELCOME_CLOSE);
+    }
+
     // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
     static string? EndTurnPath =>
-        AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
-        : AppFixture.Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+        AppFixture.Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn"
+        : AppFixture.Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled" : null;
 
     // A guest's first lobby opens the welcome gifts by itself once it is ready: the person closes them.
     static void CloseWelcome()
@@ -139,12 +152,13 @@ public sealed class AppSessionTests : DataFolderTestBase
         // A battle left after a turn stays saved, and the lobby continues it where it was left; the settings
         // remember the two opponents.
         StartBattle(bTwoOpponents: false);
+        CloseWelcomeHelp();
         Tap(EndTurnPath!);
         World.Current.RunUntil(() => EndTurnPath != null, MAX_FRAMES);
         long nTurn = BattleSceneEntry.Instance!.Battle!.PlayerMgr.OwnPlayer!.TurnCount;
         string strLeft = AppSession.BattleStateHash()!;
         // Leaving is the settings popup's exit.
-        Tap("TopMenu_Button/BtnSettings");
+        Tap("TopMenu_Button/SafeArea/BtnSettings");
         Tap("BattleSettingLayer/Exit");
         WaitForLobby();
         Assert.Null(AppSession.BattleStateHash());

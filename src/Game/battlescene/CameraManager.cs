@@ -83,13 +83,16 @@ public class CameraManager : Component
         m_objCalculator = new CameraCalculator(m_objCamera);
         m_objUserManipulator = SceneObject.AddComponent<CameraUserManipulationController>();
         m_objPinchZoom = SceneObject.AddComponent<CameraPinchZoomController>();
-        i_goPopupViewMode ??= SceneObject.AddComponent<PopupViewMode>();
+        // A root canvas of its own beside the camera: hiding it must not hide the camera.
+        i_goPopupViewMode ??= PopupViewMode.Create(null);
     }
 
     public override void OnDestroy()
     {
         if (s_objInstance == this)
             s_objInstance = null;
+        if (i_goPopupViewMode is { SceneObject.IsDestroyed: false } objPopup)
+            SceneObject.Destroy(objPopup.SceneObject);
     }
 
     public CameraPositionManager PositionMgr => m_objPositionMgr!;

@@ -51,6 +51,21 @@ public sealed class HeadlessBattle
     /// Without the app the battle itself is the current scene, for the hooks that ask, and the process's account,
     /// never signed in through the app, gets its quests now.
     /// </summary>
+    /// <summary>
+    /// The battle scene's camera distances: at the start a hex is wide enough on a phone to read its unit, a person
+    /// can zoom in a good way before the close-up view mode begins, and out to see most of the map.
+    /// </summary>
+    public static void SetUpCamera(CameraManager objCamera)
+    {
+        objCamera.i_fDefaultDistance = CAMERA_DEFAULT_DISTANCE;
+        objCamera.i_fViewModeDistance = CAMERA_VIEW_MODE_DISTANCE;
+        objCamera.i_fDistanceMin = CAMERA_DISTANCE_MIN;
+    }
+
+    public const float CAMERA_DEFAULT_DISTANCE = 30f;
+    public const float CAMERA_VIEW_MODE_DISTANCE = 15f;
+    public const float CAMERA_DISTANCE_MIN = 10f;
+
     static void StandInBattleScene(BattleScene objScene)
     {
         if (SceneManager.Instance == null)
@@ -111,6 +126,7 @@ public sealed class HeadlessBattle
     static void AddInterface(BattleScene objScene, BATTLE_DISPLAY_MODE_TYPE eDisplayMode)
     {
         BattleScene.BattleDisplayMode = eDisplayMode;
+        SetUpCamera(CameraManager.Instance!);
         AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
         AddChild<UITopMenu>(objScene, "UITopMenu");

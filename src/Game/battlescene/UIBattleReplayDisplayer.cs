@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using morvane.vyr.serialize;
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -16,7 +17,18 @@ public class UIBattleReplayDisplayer : Component
     public const string PLAY_LABEL = "▶";
     public const string STOP_LABEL = "■";
 
+    /// <summary>Over the battle's bottom band, under its popups.</summary>
+    public const int CANVAS_SORTING_ORDER = 21;
+
     static UIBattleReplayDisplayer? s_objInstance;
+
+    public Button? i_btnPlay;
+    public Label? i_txtBtnPlay;
+    public Button? i_btnPlayOneStep;
+    public Toggle? i_tglFastPlay;
+    public Button? i_btnExit;
+    public Label? i_txtCurrentState;
+    public Toggle? i_tglCloud;
 
     BattleReplayData? m_objReplayData;
     BattlePlayer? m_objCurrentTurnPlayer;
@@ -38,7 +50,42 @@ public class UIBattleReplayDisplayer : Component
 
     public static UIBattleReplayDisplayer? Instance => s_objInstance;
 
-    public override void Awake() => s_objInstance = this;
+    public override void Awake()
+    {
+        s_objInstance = this;
+        BattleUILayout.MakeRootCanvas(SceneObject, CANVAS_SORTING_ORDER);
+        Transform trf = AppLayout.Build("UIBattleReplayDisplayer", Transform, "SafeArea").Transform;
+        i_btnPlay = AppLayout.Find<Button>(trf, "Play");
+        i_txtBtnPlay = AppLayout.Find<Label>(trf, "Play/Label");
+        i_btnPlayOneStep = AppLayout.Find<Button>(trf, "Step");
+        i_tglFastPlay = AppLayout.Find<Toggle>(trf, "FastPlay");
+        i_tglCloud = AppLayout.Find<Toggle>(trf, "Fog");
+        i_btnExit = AppLayout.Find<Button>(trf, "Exit");
+        i_txtCurrentState = AppLayout.Find<Label>(trf, "State");
+        i_btnPlay.OnClick.AddListener(OnBtnPlay);
+        i_btnPlayOneStep.OnClick.AddListener(OnBtnPlayOneStep);
+        i_btnExit.OnClick.AddListener(OnBtnExit);
+        i_tglFastPlay.SetIsOnWithoutNotify(m_bFastPlay);
+        i_tglCloud.SetIsOnWithoutNotify(m_bCloud);
+        i_tglFastPlay.OnValueChanged.AddListener(OnTglFastPlay);
+        i_tglCloud.OnValueChanged.AddListener(OnTglCloud);
+        RefreshControls();
+    }
+
+    public override void Update() => RefreshControls();
+
+    // The controls show the playback's state: the play label, the step only while stopped, both off at the end.
+    void RefreshControls()
+    {
+        if (i_txtBtnPlay != null)
+            i_txtBtnPlay.Text = m_strPlayLabel;
+        if (i_btnPlay != null)
+            i_btnPlay.Interactable = m_bPlayEnabled;
+        if (i_btnPlayOneStep != null)
+            i_btnPlayOneStep.Interactable = m_bPlayEnabled && !m_bIsPlaying;
+        if (i_txtCurrentState != null)
+            i_txtCurrentState.Text = m_strCurrentState;
+    }
 
     public override void OnDestroy()
     {
@@ -94,6 +141,7 @@ public class UIBattleReplayDisplayer : Component
         foreach (BattlePlayer objPlayer in BattleScene.Instance.PlayerMgr.PlayerList)
             objPlayer.SetSelectCityLevelupRewardDelegate(GetSelectCityLevelupRewardDelegate);
         UpdateCurrentStateText();
+        SceneObject.SetActive(true);
     }
 
     /// <summary>A replayed player's turn begins.</summary>
@@ -381,7 +429,13 @@ public class UIBattleReplayDisplayer : Component
             PlayNextAction();
     }
 
-    public void OnBtnExit() => SceneObject.SetActive(false);
+    /// <summary>The panel goes and the game returns to the lobby.</summary>
+    public void OnBtnExit()
+    {
+        m_bIsPlaying = false;
+        SceneObject.SetActive(false);
+        SceneManager.Instance?.TransitToLobby(false);
+    }
 
     /// <summary>Fog on shows actions only where the screen owner sees them; off shows all of them and opens the map.</summary>
     public void OnTglCloud(bool bOn)

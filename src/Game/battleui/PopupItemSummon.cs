@@ -21,6 +21,7 @@ public class PopupItemSummon : Component, IBackButtonHandler
     const int FRAMES_AFTER_SUMMON_IN = 2;
 
     public Image? i_imgIcon;
+    public Label? i_txtName;
     public Animator? i_animSummon;
 
     BattleItem? m_objItem;
@@ -46,6 +47,8 @@ public class PopupItemSummon : Component, IBackButtonHandler
     /// <summary>The frame the summon-out animation was fired, or −1.</summary>
     public int SummonOutStartFrame => m_nSummonOutStartFrame;
 
+    public static PopupItemSummon Create(Transform trfParent) => AppLayout.Build("PopupItemSummon", trfParent).GetComponent<PopupItemSummon>()!;
+
     static AnimatorController CreateController() => new AnimatorController("ItemSummon")
         .AddParameter(TRIGGER_SUMMON_OUT, AnimatorParameterKind.Trigger)
         .AddState(new AnimatorState("SummonIn", DURATION_SUMMON_IN, false, "Loop").AddEvent(DURATION_SUMMON_IN, nameof(AnimEvent_SummonInComplete)))
@@ -61,12 +64,15 @@ public class PopupItemSummon : Component, IBackButtonHandler
             i_animSummon.Controller ??= CreateController();
         }
         i_imgIcon ??= Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+        i_txtName ??= Transform.Find("Name")?.SceneObject.GetComponent<Label>();
         SceneObject.SetActive(false);
     }
 
     public void Show(BattleItem objItem)
     {
         m_objItem = objItem;
+        if (i_txtName != null)
+            i_txtName.Text = objItem.Desc.Name;
         ++m_nShowCount;
         m_nSummonOutStartFrame = -1;
         m_bAnimSummonInComplete = false;

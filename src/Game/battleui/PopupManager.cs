@@ -108,14 +108,16 @@ public class PopupManager : Component
         s_objInstance = this;
         BattleUILayout.MakeRootCanvas(SceneObject, CANVAS_SORTING_ORDER);
         m_objNewTurnPopup = CreateChild<PopupNewTurn>("PopupNewTurn");
+        // The HUD's quest button and the notices draw under every popup and the result screen; the result screen
+        // lifts the notices over itself when it queues its own.
+        m_objQuestButton = BattleQuestButton.Create(Transform);
+        m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
-        m_objItemSummon = CreateChild<PopupItemSummon>("PopupItemSummon");
-        m_objBattleInfoPopup = CreateChild<PopupBattleInfo>("PopupBattleInfo");
+        m_objItemSummon = PopupItemSummon.Create(Transform);
+        m_objBattleInfoPopup = PopupBattleInfo.Create(Transform);
         m_objBattleResult_SchemaType0 = PopupBattleResult_SchemaType0.Create(Transform, "PopupBattleResult_SchemaType0");
         m_objBattleResult_SchemaType1 = PopupBattleResult_SchemaType1.Create(Transform, "PopupBattleResult_SchemaType1");
         m_objBattleResult_SchemaType2 = PopupBattleResult_SchemaType2.Create(Transform, "PopupBattleResult_SchemaType2");
-        // Last, so the notices draw over the banners and, once lifted, over the result.
-        m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         if (Global.Instance?.ConfirmPopup == null)
             m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
         m_objItemInfoForSummon = PopupItemInfoForSummon.Create(Transform);
@@ -123,7 +125,6 @@ public class PopupManager : Component
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
         m_objWelcome = PopupWelcome.Create(Transform);
         m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
-        m_objQuestButton = BattleQuestButton.Create(Transform);
         m_objQuestPopup = PopupBattleSceneQuest.Create(Transform);
 #if VYR_DEVELOPER_TOOLS
         m_objCheatPopup = PopupCheat.Create(Transform);

@@ -27,44 +27,18 @@ public class PopupWelcome : Component
 
     public static PopupWelcome Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupWelcome", trfParent, 60);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
+        SceneObject go = AppLayout.Build("PopupWelcome", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Image("Back", trf);
-        AppLayout.Text("Page1", trf, "Welcome!");
-        AppLayout.Text("Page2", trf, "Tap the guide button whenever you need help.");
-        AppLayout.Button("Next", trf, ">");
-        AppLayout.Button("Close", trf, "OK");
-        SceneObject goToggle = AppLayout.Panel("DoNotShowAgain", trf);
-        goToggle.AddComponent<Image>();
-        goToggle.AddComponent<Toggle>();
-        AppLayout.Image("HelpButtonFx", trf);
-        LayOut(trf);
-        PopupWelcome popup = go.AddComponent<PopupWelcome>();
+        PopupWelcome popup = go.GetComponent<PopupWelcome>()!;
         popup.i_goPage1 = AppLayout.FindObject(trf, "Page1");
         popup.i_goPage2 = AppLayout.FindObject(trf, "Page2");
         popup.i_btnNext = AppLayout.Find<Button>(trf, "Next");
         popup.i_btnClose = AppLayout.Find<Button>(trf, "Close");
-        popup.i_toggleDoNowShowAgain = goToggle.GetComponent<Toggle>();
+        popup.i_toggleDoNowShowAgain = AppLayout.Find<Toggle>(trf, "DoNotShowAgain");
         popup.i_goHelpButtonFx = AppLayout.FindObject(trf, "HelpButtonFx");
         popup.i_btnNext.OnClick.AddListener(popup.OnBtnNext);
         popup.i_btnClose.OnClick.AddListener(popup.OnBtnClose);
-        go.SetActive(false);
         return popup;
-    }
-
-    static void LayOut(Transform trf)
-    {
-        var vecCentre = new System.Numerics.Vector2(0.5f, 0.5f);
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Back"), vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 300f));
-        foreach (string strPage in new[] { "Page1", "Page2" })
-            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, strPage), vecCentre, new System.Numerics.Vector2(0f, 50f), new System.Numerics.Vector2(300f, 160f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "DoNotShowAgain"), vecCentre, new System.Numerics.Vector2(-120f, -70f), new System.Numerics.Vector2(40f, 40f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Next"), vecCentre, new System.Numerics.Vector2(20f, -115f), new System.Numerics.Vector2(90f, 44f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Close"), vecCentre, new System.Numerics.Vector2(115f, -115f), new System.Numerics.Vector2(90f, 44f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "HelpButtonFx"), vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(60f, 60f));
-        AppLayout.Find<Image>(trf, "HelpButtonFx").RaycastTarget = false;
     }
 
     /// <summary>A first start ever writes both keys and shows it; later it shows until switched off. The version is only tested for presence.</summary>

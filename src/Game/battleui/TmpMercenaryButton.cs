@@ -27,20 +27,14 @@ public class TmpMercenaryButton : Component
 
     public static TmpMercenaryButton Create(Transform trfParent, int nIndex)
     {
-        SceneObject go = AppLayout.Panel("TmpMercenaryButton" + nIndex.ToString(CultureInfo.InvariantCulture), trfParent);
-        Button button = AppLayout.Button("Spawn", go.Transform);
-        AppLayout.Image("Icon", go.Transform);
-        AppLayout.Text("Name", go.Transform);
-        SceneObject goCool = AppLayout.Panel("CoolTurn", go.Transform);
-        AppLayout.Text("Text", goCool.Transform);
+        SceneObject go = AppLayout.Build("TmpMercenaryButton", trfParent, "TmpMercenaryButton" + nIndex.ToString(CultureInfo.InvariantCulture));
         TmpMercenaryButton objButton = go.AddComponent<TmpMercenaryButton>();
-        objButton.i_btnSpawn = button;
+        objButton.i_btnSpawn = AppLayout.Find<Button>(go.Transform, "Spawn");
         objButton.i_imgIcon = AppLayout.Find<Image>(go.Transform, "Icon");
         objButton.i_txtName = AppLayout.Find<Label>(go.Transform, "Name");
-        objButton.i_goCoolTurn = goCool;
-        objButton.i_txtCoolTurn = AppLayout.Find<Label>(goCool.Transform, "Text");
-        button.OnClick.AddListener(objButton.OnBtnSpawnClick);
-        go.SetActive(false);
+        objButton.i_goCoolTurn = AppLayout.FindObject(go.Transform, "CoolTurn");
+        objButton.i_txtCoolTurn = AppLayout.Find<Label>(go.Transform, "CoolTurn/Text");
+        objButton.i_btnSpawn.OnClick.AddListener(objButton.OnBtnSpawnClick);
         return objButton;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -48,9 +47,8 @@ public class UIBattleNoticeManager : Component
         // The notices draw on a canvas of their own inside the holder's, so the result screen can lift them.
         BattleUILayout.Fill(SceneObject);
         i_ParentCanvas = SceneObject.AddComponent<Canvas>();
-        i_NoticeTemplate = UIBattleNoticeHolder.CreateTemplate(Transform);
-        SceneObject goRoot = BattleUILayout.Group("NoticeRoot", Transform, BattleUILayout.TOP, new Vector2(0f, -96f), new Vector2(640f, 0f));
-        i_NoticeRoot = goRoot.AddComponent<UIBattleNoticeHolderRoot>();
+        i_NoticeTemplate = AppLayout.Build("UIBattleNoticeHolder", Transform, "NoticeTemplate");
+        i_NoticeRoot = AppLayout.Find<UIBattleNoticeHolderRoot>(AppLayout.Build("UIBattleNoticeManager", Transform, "SafeArea").Transform, "NoticeRoot");
         i_NoticeRoot.Setup(i_NoticeTemplate, i_fInterNoticeInterval, i_fInetrNoticePadding, i_fRollUpSizePerSeconds);
     }
 

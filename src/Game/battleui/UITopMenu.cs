@@ -1,4 +1,5 @@
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -28,7 +29,22 @@ public class UITopMenu : Component
     {
         s_objInstance = this;
         BattleUILayout.MakeRootCanvas(SceneObject, 15);
-        i_HudPanel = UIHudPanel.Create(Transform, "HudPanel", bShowTribeInfo: true);
+        Transform trfSafeArea = AppLayout.Build("UITopMenu", Transform, "SafeArea").Transform;
+        i_HudPanel = UIHudPanel.Create(trfSafeArea, "HudPanel", bShowTribeInfo: true);
+        // The battle's achievement button goes into the bar's slot, so the bar neither covers it nor leaves it in the notch.
+        if (UIAchievementButton.Instance is { } objAchievement && !objAchievement.SceneObject.IsDestroyed)
+            DockAchievementButton(objAchievement.SceneObject);
+    }
+
+    void DockAchievementButton(SceneObject goButton)
+    {
+        goButton.Transform.SetParent(i_HudPanel!.AchievementSlot, false);
+        RectTransform rtf = goButton.GetComponent<RectTransform>()!;
+        rtf.AnchorMin = System.Numerics.Vector2.Zero;
+        rtf.AnchorMax = System.Numerics.Vector2.One;
+        rtf.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rtf.AnchoredPosition = System.Numerics.Vector2.Zero;
+        rtf.SizeDelta = System.Numerics.Vector2.Zero;
     }
 
     public override void OnDestroy()

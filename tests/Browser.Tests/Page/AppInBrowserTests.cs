@@ -67,8 +67,8 @@ public sealed class AppInBrowserTests : LockStepPageTests
 
     // The bottom menu's end-turn button, in its plain or its highlighted look; null when neither shows.
     static string? EndTurnPath =>
-        Shown("UIBottomDefaultMenu/BtnNextTurn") != null ? "UIBottomDefaultMenu/BtnNextTurn"
-        : Shown("UIBottomDefaultMenu/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/BtnNextTurn_Enabled" : null;
+        Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn"
+        : Shown("UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled") != null ? "UIBottomDefaultMenu/SafeArea/BtnNextTurn_Enabled" : null;
 
     // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
     // before the turn can end.
@@ -89,6 +89,9 @@ public sealed class AppInBrowserTests : LockStepPageTests
             await TapAsync("OpponentNormal/Next");
         await TapAsync("NewBattleSetting/SelectComplete");
         await RunUntilAsync(() => OwnTurn, "the battle starts on the own turn");
+        // A new battle's welcome help takes the taps meant for the battle behind its backdrop until the person closes it.
+        await RunUntilAsync(() => PopupManager.WelcomePopup?.IsShowing == true, "the welcome help shows");
+        await TapAsync("PopupWelcome/SafeArea/Window/TitleBar/Close", () => PopupManager.WelcomePopup?.IsShowing != true);
     }
 
     [BrowserFact]
@@ -119,7 +122,7 @@ public sealed class AppInBrowserTests : LockStepPageTests
         await StartBattleAsync(twoOpponents: false);
         await TapAsync(EndTurnPath!, () => EndTurnPath == null);
         await RunUntilAsync(() => OwnTurn, "the next own turn");
-        await TapAsync("TopMenu_Button/BtnSettings");
+        await TapAsync("TopMenu_Button/SafeArea/BtnSettings");
         await TapAsync("BattleSettingLayer/Exit");
         await RunUntilAsync(() => InLobby, "back in the lobby");
         await TapAsync("ContinueSavedGame");

@@ -94,6 +94,9 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         return count;
     }
 
+    // Below the battle's top bar and its quest button, where the board shows nothing of the HUD.
+    const float HUD_TEXT_TOP = 110f;
+
     static Label AddHudText(string text)
     {
         var goCanvas = new SceneObject("Hud") { Layer = Layers.UI };
@@ -105,7 +108,7 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - 40f);
+        rect.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - HUD_TEXT_TOP - 30f);
         rect.SizeDelta = new Vector2(160f, 30f);
         Label label = goText.AddComponent<Label>();
         label.Text = text;
@@ -129,10 +132,12 @@ public sealed class PlayInBrowserTests : LockStepPageTests
             Vector3 tile = own.Tile.Transform.Position;
             AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0f, -0.75f))),
                 StandInArt.TileColor(own.Tile.TileType, own.Tile.TileSetIndex), "the own unit's tile");
-            AssertColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0.3f, 0f))), own.Player.Tribe.UnitColor, "the own unit's token");
-            var box = new Rect(10f, 10f, 160f, 30f);
+            // The token's top, which a village's hut under it may share at its very centre.
+            Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(tile + new Vector3(0f, 0.3f, 0f))), 8, own.Player.Tribe.UnitColor) > 20,
+                "the own unit's token is drawn in its tribe's colour");
+            var box = new Rect(10f, HUD_TEXT_TOP, 160f, 30f);
             Assert.True(CountBright(shot, box) > 40, "the HUD text is drawn inside its box");
-            Assert.Equal(0, CountBright(shot, box with { Y = 50f }));
+            Assert.Equal(0, CountBright(shot, box with { Y = HUD_TEXT_TOP + 40f }));
         }
 
         // A tap on the own unit selects it, and its move markers are drawn on exactly its move targets.

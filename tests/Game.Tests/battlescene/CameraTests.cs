@@ -47,6 +47,72 @@ public sealed class CameraTests : GameTestBase
         Assert.Equal(objCamera.LookAtZ, vecCentre.Z, 3);
     }
 
+    // A phone's portrait screen: the battle starts on the own capital with hexes a person can read, and zooming in by
+    // a pinch stays in the battle's mode (where a tap selects) well past the start before the close-up begins.
+    [Fact]
+    public void A_new_battle_on_a_phone_looks_at_the_own_capital_with_readable_hexes_and_zooming_in_stays_in_battle_mode()
+    {
+        try
+        {
+            // A new process starts with the default screen: the phone's is set after it.
+            HeadlessBattle objBattle = Game.Tests.battle.serialize.TestSaves.NewGenerated(11, nOpponents: 1, fnAttach: _ =>
+            {
+                Screen.Width = 720;
+                Screen.Height = 1280;
+            });
+            CameraManager objCamera = CameraManager.Instance!;
+            Tile objCapital = objBattle.PlayerMgr.OwnPlayer!.GetCity(0).Tile;
+            Vector3 vecCapital = objCapital.Transform.Position;
+            Assert.Equal(Math.Clamp(vecCapital.X, -objCamera.BoundaryX, objCamera.BoundaryX), objCamera.LookAtX, 3);
+            Assert.Equal(Math.Clamp(vecCapital.Z, -objCamera.BoundaryZ, objCamera.BoundaryZ), objCamera.LookAtZ, 3);
+            Camera objView = objCamera.BattleCamera;
+            // Neighbouring hexes of a row lie a hex's width apart.
+            float fHexWidth = objView.WorldToScreenPoint(vecCapital + new Vector3(MathF.Sqrt(3f), 0f, 0f)).X - objView.WorldToScreenPoint(vecCapital).X;
+            Assert.True(fHexWidth >= 60f && fHexWidth <= 200f, $"hex {fHexWidth} at {objCamera.Distance}, view mode below {objCamera.i_fViewModeDistance}, min {objCamera.i_fDistanceMin}, {objView.PixelWidth}x{objView.PixelHeight}");
+
+            objCamera.SetDistance(objCamera.Distance * 0.6f);
+            Assert.Equal(CAMERA_MODE_TYPE.BATTLE, objCamera.CameraMode);
+            Assert.True(objCamera.Distance < HeadlessBattle.CAMERA_DEFAULT_DISTANCE);
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    sealed class SettingsStub : IDefaultBackButtonHandler
+    {
+        public int Opened;
+
+        public void DoDefault() => ++Opened;
+
+        public void OnBackButton() => ++Opened;
+    }
+
+    [Fact]
+    public void In_view_mode_the_back_key_and_the_close_button_leave_it_instead_of_opening_the_settings()
+    {
+        (_, CameraManager objCamera) = SetUp();
+        BackButtonManager objBack = BackButtonManager.Instance ?? new SceneObject("BackButtonManager").AddComponent<BackButtonManager>();
+        var objSettings = new SettingsStub();
+        objBack.SetupScene(objSettings);
+        PopupViewMode objPopup = objCamera.i_goPopupViewMode!;
+        Assert.False(objPopup.SceneObject.ActiveSelf);
+
+        objCamera.SetDistance(20f);
+        Assert.True(objPopup.SceneObject.ActiveInHierarchy);
+        Input.InjectKey(Key.Back, true);
+        World.Current.RunFrames(1);
+        Input.InjectKey(Key.Back, false);
+        World.Current.RunFrames(1);
+        Assert.Equal((CAMERA_MODE_TYPE.BATTLE, 0, false), (objCamera.CameraMode, objSettings.Opened, objPopup.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(objPopup, objBack.Handlers);
+
+        objCamera.SetDistance(20f);
+        objPopup.i_btnClose!.Press();
+        Assert.Equal((CAMERA_MODE_TYPE.BATTLE, false), (objCamera.CameraMode, objPopup.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void Entering_view_mode_drops_the_selection_while_the_camera_still_reports_battle_and_shows_the_popup_once()
     {

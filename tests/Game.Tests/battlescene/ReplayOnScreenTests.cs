@@ -65,6 +65,32 @@ public sealed class ReplayOnScreenTests : GameTestBase
         1 + objReplay.SRReplayList.Count(r => r is SRReplayBattleStateHash or SRReplayBattleStateSnapshot);
 
     [Fact]
+    public void The_panel_shows_the_records_played_its_controls_drive_playback_and_its_exit_returns_to_the_lobby()
+    {
+        BattleReplayData objReplay = Copy();
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+        var objScenes = new SceneObject("SceneManager").AddComponent<SceneManager>();
+        World.Current.Scenes.Register(SceneManager.SCENE_NAME_LOBBY, () => { });
+        Assert.True(objDisplayer.SceneObject.ActiveInHierarchy);
+
+        objDisplayer.i_btnPlayOneStep!.Press();
+        World.Current.RunFrames(1);
+        Assert.Equal($"{objDisplayer.SRReplayIndex + 1}/{objReplay.SRReplayList.Count}", objDisplayer.i_txtCurrentState!.Text);
+        Assert.NotEqual($"0/{objReplay.SRReplayList.Count}", objDisplayer.i_txtCurrentState.Text);
+
+        objDisplayer.i_btnPlay!.Press();
+        World.Current.RunFrames(1);
+        Assert.Equal((UIBattleReplayDisplayer.STOP_LABEL, false), (objDisplayer.i_txtBtnPlay!.Text, objDisplayer.i_btnPlayOneStep.Interactable));
+        objDisplayer.i_btnPlay.Press();
+        World.Current.RunFrames(1);
+        Assert.Equal((UIBattleReplayDisplayer.PLAY_LABEL, true), (objDisplayer.i_txtBtnPlay.Text, objDisplayer.i_btnPlayOneStep.Interactable));
+
+        objDisplayer.i_btnExit!.Press();
+        Assert.False(objDisplayer.SceneObject.ActiveSelf);
+        Assert.Equal(SCENE_TYPE.LOBBY, objScenes.SceneType);
+    }
+
+    [Fact]
     public void The_replay_from_the_seed_builds_the_recorded_world_and_plays_to_its_end_with_every_check_agreeing()
     {
         BattleReplayData objReplay = Copy();

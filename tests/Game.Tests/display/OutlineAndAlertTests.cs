@@ -121,7 +121,7 @@ public sealed class OutlineAndAlertTests : GameTestBase
     [Theory]
     [InlineData(2f, 0.5f)]
     [InlineData(20f, 0.1f)]
-    [InlineData(0.75f, 60f / 45f)]
+    [InlineData(0.9f, 1f / 0.9f)]
     public void A_following_element_scales_with_the_zoom_but_never_below_a_tenth(float fDistanceFactor, float fScale)
     {
         ClickBattle.Start();

@@ -118,7 +118,7 @@ public static partial class ScreenCatalogue
         AddLobbyRewardEntries(list);
         AddMetaEntries(list);
         // The battle's screens, in the battle the catalogue starts: its welcome pages first.
-        list.Add(new("PopupWelcome", STAGE.BATTLE, false, () => { }, () => PopupManager.WelcomePopup is { IsShowing: true },
+        list.Add(new("PopupWelcome", STAGE.BATTLE, true, () => { }, () => PopupManager.WelcomePopup is { IsShowing: true },
             () => PopupManager.WelcomePopup!.i_btnClose!.Press()));
         AddBattleHudEntries(list);
         AddBattlePanelEntries(list);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using morvane.vyr.serviceevent;
 using Platform;
 using Platform.UI;
@@ -24,25 +23,14 @@ public class BattleQuestButton : Component
 
     public static BattleQuestButton Create(Transform trfParent)
     {
-        // Bottom left, across from the item button.
-        SceneObject go = AppLayout.Panel("BattleQuestButton", trfParent);
-        BattleItemGuideLayout.Place(go, Vector2.Zero, new Vector2(10f, 120f), new Vector2(90f, 44f));
-        string strLabel = PopupConfirm.LocalizedOrKey("QUEST");
-        Button btnPlain = AppLayout.Button("Quest", go.Transform, strLabel).Fit();
-        btnPlain.SceneObject.Stretch();
-        Button btnEvent = AppLayout.Button("QuestEvent", go.Transform, strLabel).Fit();
-        btnEvent.SceneObject.Stretch().SetActive(false);
-        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform, false).Place(70f, -10f, 28f, 24f);
-        goBadge.AddComponent<Image>().Color = new Color(0.9f, 0.2f, 0.2f, 1f);
-        Label txtBadge = AppLayout.Text("Count", goBadge.Transform);
-        txtBadge.SceneObject.Stretch();
-        BattleQuestButton objButton = go.AddComponent<BattleQuestButton>();
-        objButton.i_btnShowPopup = btnPlain;
-        objButton.i_btnShowPopupEvent = btnEvent;
-        objButton.i_goBadge = goBadge;
-        objButton.i_txtBadge = txtBadge;
-        btnPlain.OnClick.AddListener(objButton.OnBtnClick);
-        btnEvent.OnClick.AddListener(objButton.OnBtnClick);
+        Transform trf = AppLayout.Build("BattleQuestButton", trfParent).Transform;
+        BattleQuestButton objButton = AppLayout.Find<BattleQuestButton>(trf, "BattleQuestButton");
+        objButton.i_btnShowPopup = AppLayout.Find<Button>(trf, "Quest");
+        objButton.i_btnShowPopupEvent = AppLayout.Find<Button>(trf, "QuestEvent");
+        objButton.i_goBadge = AppLayout.FindObject(trf, "Badge");
+        objButton.i_txtBadge = AppLayout.Find<Label>(trf, "Badge/Count");
+        objButton.i_btnShowPopup.OnClick.AddListener(objButton.OnBtnClick);
+        objButton.i_btnShowPopupEvent.OnClick.AddListener(objButton.OnBtnClick);
         objButton.UpdateUI();
         return objButton;
     }

@@ -21,27 +21,22 @@ public class PopupBattleSceneQuest : Component, IBackButtonHandler
 
     public static PopupBattleSceneQuest Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupBattleSceneQuest", trfParent, 50);
-        SceneObject go = canvas.SceneObject;
-        go.AddComponent<Image>().Color = Color.FromBytes(20, 30, 45, 235);
+        SceneObject go = AppLayout.Build("PopupBattleSceneQuest", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Text("Title", trf, PopupConfirm.LocalizedOrKey("QUEST")).Place(10f, 10f, 200f, 40f);
-        AppLayout.Button("Close", trf, "X").Fit().Place(290f, 10f, 60f, 50f);
+        PopupBattleSceneQuest objPopup = go.GetComponent<PopupBattleSceneQuest>()!;
         var listSlot = new List<UIBattleSceneQuestSlot>();
         QUEST_GROUP_TYPE[] aGroup = { QUEST_GROUP_TYPE.GROUP_1, QUEST_GROUP_TYPE.GROUP_2, QUEST_GROUP_TYPE.GROUP_3 };
         for (int i = 0; i < aGroup.Length; ++i)
         {
-            UIBattleSceneQuestSlot objSlot = UIBattleSceneQuestSlot.Create(trf, "QuestSlot" + (i + 1).ToString(CultureInfo.InvariantCulture), aGroup[i]);
-            objSlot.View!.Place(10f, 70f + i * 90f, 340f, 80f);
+            // The lobby's slot view, built into its holder and filling it.
+            Transform trfHolder = AppLayout.FindObject(trf, "QuestSlot" + (i + 1).ToString(CultureInfo.InvariantCulture)).Transform;
+            UIBattleSceneQuestSlot objSlot = UIBattleSceneQuestSlot.Create(trfHolder, "Slot", aGroup[i]);
+            objSlot.View!.SceneObject.Stretch();
             listSlot.Add(objSlot);
         }
-        SceneObject goEvent = AppLayout.Panel("Event", trf, false).Place(10f, 340f, 340f, 40f);
-        AppLayout.Text("RubyMultiplyer", goEvent.Transform);
-        go.SetActive(false);
-        PopupBattleSceneQuest objPopup = go.AddComponent<PopupBattleSceneQuest>();
         objPopup.i_btnClose = AppLayout.Find<Button>(trf, "Close");
         objPopup.i_QuestSlotList = listSlot.ToArray();
-        objPopup.i_goEvent = goEvent;
+        objPopup.i_goEvent = AppLayout.FindObject(trf, "Event");
         objPopup.i_txtEventRubyMultiplyer = AppLayout.Find<Label>(trf, "Event/RubyMultiplyer");
         objPopup.i_btnClose.OnClick.AddListener(objPopup.OnBtnClick);
         return objPopup;

@@ -10,15 +10,14 @@ namespace morvane.vyr;
 /// </summary>
 public class TribeSummaryIconDisplayer : Component
 {
-    public const float ITEM_WIDTH = 112f;
-
+    /// <summary>The row, anchored and pivoted at a point of its parent and moved from it.</summary>
     public static TribeSummaryIconDisplayer Create(Transform trfParent, string strName, Vector2 vecAnchor, Vector2 vecPosition)
     {
-        SceneObject go = BattleUILayout.Group(strName, trfParent, vecAnchor, vecPosition, new Vector2(7 * ITEM_WIDTH, 72f));
-        go.AddComponent<HorizontalLayoutGroup>().Spacing = 4f;
-        SceneObject goItem = BattleUILayout.Group("Item", go.Transform, BattleUILayout.TOP_LEFT, Vector2.Zero, new Vector2(ITEM_WIDTH, 72f));
-        goItem.AddComponent<TribeSummaryIconItem>();
-        return go.AddComponent<TribeSummaryIconDisplayer>();
+        SceneObject go = AppLayout.Build("TribeSummaryIconDisplayer", trfParent, strName);
+        RectTransform rect = go.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = vecAnchor;
+        rect.AnchoredPosition = vecPosition;
+        return go.GetComponent<TribeSummaryIconDisplayer>()!;
     }
 
     public IEnumerable<TribeSummaryIconItem> ShownItems =>
@@ -87,12 +86,9 @@ public class TribeSummaryIconItem : Component
     public override void Awake()
     {
         Transform trf = Transform;
-        i_imgIcon = trf.Find("Icon")?.SceneObject.GetComponent<Image>()
-            ?? BattleUILayout.Box("Icon", trf, BattleUILayout.TOP, Vector2.Zero, new Vector2(32f, 32f), Color.FromBytes(240, 220, 120));
-        i_txtCategory = trf.Find("Category")?.SceneObject.GetComponent<Label>()
-            ?? BattleUILayout.Text("Category", trf, BattleUILayout.TOP, new Vector2(0f, -32f), new Vector2(TribeSummaryIconDisplayer.ITEM_WIDTH, 18f), 14f);
-        i_txtName = trf.Find("Name")?.SceneObject.GetComponent<Label>()
-            ?? BattleUILayout.Text("Name", trf, BattleUILayout.TOP, new Vector2(0f, -50f), new Vector2(TribeSummaryIconDisplayer.ITEM_WIDTH, 22f), 16f);
+        i_imgIcon = AppLayout.Find<Image>(trf, "Icon");
+        i_txtCategory = AppLayout.Find<Label>(trf, "Category");
+        i_txtName = AppLayout.Find<Label>(trf, "Name");
     }
 
     public void Apply(string strCategory, string strName)

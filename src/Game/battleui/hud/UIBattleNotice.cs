@@ -34,18 +34,6 @@ public abstract class UIBattleNotice : Component
     }
 
     protected static string Format(string strKey, params object[] aArgs) => BattleUILayout.Localized(strKey, aArgs);
-
-    public static T Create<T>(Transform trfParent, string strName, float fHeight = 72f) where T : UIBattleNotice, new()
-    {
-        Image back = BattleUILayout.Box(strName, trfParent, BattleUILayout.TOP, Vector2.Zero, new Vector2(640f, fHeight), Color.FromBytes(30, 40, 60, 220));
-        BattleUILayout.Box("Icon", back.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f), Color.White);
-        Label label = BattleUILayout.Text("Message", back.Transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(556f, fHeight - 8f), 22f);
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.Wrap = true;
-        T view = back.SceneObject.AddComponent<T>();
-        back.SceneObject.SetActive(false);
-        return view;
-    }
 }
 
 public class UIRuinsNotice : UIBattleNotice

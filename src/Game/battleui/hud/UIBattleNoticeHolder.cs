@@ -155,20 +155,4 @@ public class UIBattleNoticeHolder : Component
         m_eShowingState = SHOWING_STATE.NOT_SHOWGING;
         SceneObject.SetActive(false);
     }
-
-    /// <summary>The stand-in holder: a band with the eight views, each a text line beside an icon.</summary>
-    public static SceneObject CreateTemplate(Transform trfParent)
-    {
-        SceneObject go = BattleUILayout.Group("NoticeTemplate", trfParent, BattleUILayout.TOP, Vector2.Zero, new Vector2(640f, 0f), bActive: false);
-        UIBattleNotice.Create<UIRuinsNotice>(go.Transform, "Ruins");
-        UIBattleNotice.Create<UITechNotice>(go.Transform, "Tech");
-        UIBattleNotice.Create<UITribeEncounterNotice>(go.Transform, "TribeEncounter");
-        UIBattleNotice.Create<UICaptureNotice>(go.Transform, "Capture");
-        UIBattleNotice.Create<UIAchievementNotice>(go.Transform, "Achievement");
-        UIBattleNotice.Create<UIScoreNotice>(go.Transform, "Score", 96f);
-        UIBattleNotice.Create<UIQuestCompleteNotice>(go.Transform, "QuestComplete");
-        UIBattleNotice.Create<UIMercenaryDieNotice>(go.Transform, "MercenaryDie");
-        go.AddComponent<UIBattleNoticeHolder>();
-        return go;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -291,52 +290,28 @@ public class UIBottomDefaultMenu : Component, UI3DNullSelectionManager.IBottomMe
             OpenTribeInfo?.Invoke(objOperator);
     }
 
-    // The stand-in layout: five buttons in a row at the bottom, badges on their corners, tips above them.
+    // Built into the canvas on the object itself, so the buttons keep their paths under the menu.
     void Build()
     {
         BattleUILayout.MakeRootCanvas(SceneObject, 20);
-        Transform trf = Transform;
-        var colButton = Color.FromBytes(40, 52, 70, 230);
-        var colHighlight = Color.FromBytes(230, 170, 40);
-        var vecSize = new Vector2(128f, 96f);
-        Vector2 At(int nSlot) => new(-288f + nSlot * 144f, 16f);
-        Vector2 a = BattleUILayout.BOTTOM;
-
-        i_goTribeInfoEnable = BattleUILayout.Box("TribeInfoEnable", trf, a, At(0) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
-        i_btnTribeInfo = BattleUILayout.Button("BtnTribeInfo", trf, "Tribe", a, At(0), vecSize, colButton);
-        i_goTechTreeEnable = BattleUILayout.Box("TechTreeEnable", trf, a, At(1) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
-        i_btnTechTree = BattleUILayout.Button("BtnTechTree", trf, "Tech", a, At(1), vecSize, colButton);
-        i_btnNextUnit = BattleUILayout.Button("BtnNextUnit", trf, "Next unit", a, At(3), vecSize, colButton);
-        i_goNextTurnEnable = BattleUILayout.Box("NextTurnEnable", trf, a, At(4) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
-        i_goEndButtonEnable = BattleUILayout.Box("EndButtonEnable", trf, a, At(4) - new Vector2(0f, 4f), vecSize + new Vector2(8f, 8f), colHighlight).SceneObject;
-        i_btnNextTurn = BattleUILayout.Button("BtnNextTurn", trf, "End turn", a, At(4), vecSize, colButton);
-        i_btnNextTurn_Enabled = BattleUILayout.Button("BtnNextTurn_Enabled", trf, "End turn", a, At(4), vecSize, Color.FromBytes(200, 120, 20));
-        i_btnEndBattle = BattleUILayout.Button("BtnEndBattle", trf, "End battle", a, At(4), vecSize, Color.FromBytes(180, 40, 40));
-
-        i_NextUnitBadge = BattleUILayout.Box("NextUnitBadge", trf, a, At(3) + new Vector2(48f, 72f), new Vector2(36f, 36f), Color.FromBytes(200, 40, 40)).SceneObject;
-        i_txtNextUnitBadgeCount = BattleUILayout.Text("Count", i_NextUnitBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(36f, 36f), 20f);
-        i_goTribeInfoBadge = BattleUILayout.Box("TribeInfoBadge", trf, a, At(0) + new Vector2(40f, 72f), new Vector2(52f, 36f), Color.FromBytes(200, 40, 40)).SceneObject;
-        i_txtTribeInfoRank = BattleUILayout.Text("Rank", i_goTribeInfoBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(52f, 36f), 18f);
-        i_txtTribeInfoExclamation = BattleUILayout.Text("Exclamation", i_goTribeInfoBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(52f, 36f), 22f);
-        i_txtTribeInfoExclamation.Text = "!";
-
-        i_goNextTurnTooltip = Tip("NextTurnTooltip", "TOOLTIP_END_TURN", At(4) + new Vector2(-60f, 112f));
-        i_goEndBattleTooltip = Tip("EndBattleTooltip", "TOOLTIP_END_BATTLE", At(4) + new Vector2(-60f, 112f));
-        i_goTechTreeTooltip = Tip("TechTreeTooltip", "TOOLTIP_TECH_TREE", At(1) + new Vector2(60f, 112f));
-
-        foreach (SceneObject go in new[] { i_goTribeInfoEnable, i_goTechTreeEnable, i_goNextTurnEnable, i_goEndButtonEnable, i_NextUnitBadge,
-                     i_goTribeInfoBadge, i_btnNextTurn_Enabled.SceneObject, i_btnEndBattle.SceneObject })
-            go.SetActive(false);
-    }
-
-    SceneObject Tip(string strName, string strKey, Vector2 vecPosition)
-    {
-        Image box = BattleUILayout.Box(strName, Transform, BattleUILayout.BOTTOM, vecPosition, new Vector2(248f, 64f), Color.FromBytes(250, 240, 200));
-        Label label = BattleUILayout.Text("Text", box.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(240f, 60f), 18f);
-        label.Color = Color.Black;
-        label.Wrap = true;
-        label.Text = BattleUILayout.Localized(strKey);
-        box.SceneObject.SetActive(false);
-        return box.SceneObject;
+        Transform trf = AppLayout.Build("UIBottomDefaultMenu", Transform, "SafeArea").Transform;
+        i_goTribeInfoEnable = AppLayout.FindObject(trf, "TribeInfoEnable");
+        i_btnTribeInfo = AppLayout.Find<Button>(trf, "BtnTribeInfo");
+        i_goTechTreeEnable = AppLayout.FindObject(trf, "TechTreeEnable");
+        i_btnTechTree = AppLayout.Find<Button>(trf, "BtnTechTree");
+        i_btnNextUnit = AppLayout.Find<Button>(trf, "BtnNextUnit");
+        i_goNextTurnEnable = AppLayout.FindObject(trf, "NextTurnEnable");
+        i_goEndButtonEnable = AppLayout.FindObject(trf, "EndButtonEnable");
+        i_btnNextTurn = AppLayout.Find<Button>(trf, "BtnNextTurn");
+        i_btnNextTurn_Enabled = AppLayout.Find<Button>(trf, "BtnNextTurn_Enabled");
+        i_btnEndBattle = AppLayout.Find<Button>(trf, "BtnEndBattle");
+        i_NextUnitBadge = AppLayout.FindObject(trf, "NextUnitBadge");
+        i_txtNextUnitBadgeCount = AppLayout.Find<Label>(trf, "NextUnitBadge/Count");
+        i_goTribeInfoBadge = AppLayout.FindObject(trf, "TribeInfoBadge");
+        i_txtTribeInfoRank = AppLayout.Find<Label>(trf, "TribeInfoBadge/Rank");
+        i_txtTribeInfoExclamation = AppLayout.Find<Label>(trf, "TribeInfoBadge/Exclamation");
+        i_goNextTurnTooltip = AppLayout.FindObject(trf, "NextTurnTooltip");
+        i_goEndBattleTooltip = AppLayout.FindObject(trf, "EndBattleTooltip");
+        i_goTechTreeTooltip = AppLayout.FindObject(trf, "TechTreeTooltip");
     }
 }

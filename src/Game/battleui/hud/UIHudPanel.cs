@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using morvane.vyr.item.skill;
 using Platform;
 using Platform.UI;
@@ -210,53 +209,32 @@ public class UIHudPanel : Component
             i_txtTooltipItemDesc.Text = BattleUILayout.Localized("TOOLTIP_0022", objEffect.GoldForTurn);
     }
 
-    /// <summary>The stand-in bar across the top: score, gold with income, the item's income and the turn.</summary>
+    /// <summary>The bar across the top: score, gold with income, the item's income and the turn.</summary>
     public static UIHudPanel Create(Transform trfParent, string strName, bool bShowTribeInfo)
     {
-        Image bar = BattleUILayout.Box(strName, trfParent, BattleUILayout.TOP, Vector2.Zero, new Vector2(720f, 72f), Color.FromBytes(20, 30, 45, 200));
-        Transform trf = bar.Transform;
-        BattleUILayout.Text("ScoreLabel", trf, BattleUILayout.TOP_LEFT, new Vector2(12f, -4f), new Vector2(160f, 24f), 16f).Text = BattleUILayout.Localized("SCORE");
-        Label txtScore = BattleUILayout.Text("Score", trf, BattleUILayout.TOP_LEFT, new Vector2(12f, -28f), new Vector2(160f, 40f), 28f);
-        BattleUILayout.Text("GoldLabel", trf, BattleUILayout.TOP, new Vector2(-40f, -4f), new Vector2(200f, 24f), 16f).Text = BattleUILayout.Localized("GOLD");
-        Label txtGold = BattleUILayout.Text("Resource", trf, BattleUILayout.TOP, new Vector2(-60f, -28f), new Vector2(120f, 40f), 28f);
-        Label txtPerTurn = BattleUILayout.Text("ResourcePerTurn", trf, BattleUILayout.TOP, new Vector2(40f, -28f), new Vector2(80f, 40f), 22f);
-        Label txtPerItem = BattleUILayout.Text("ResourcePerTurnByItem", trf, BattleUILayout.TOP, new Vector2(110f, -28f), new Vector2(60f, 40f), 18f);
-        BattleUILayout.Text("TurnLabel", trf, BattleUILayout.TOP_RIGHT, new Vector2(-12f, -4f), new Vector2(160f, 24f), 16f).Text = BattleUILayout.Localized("TURN");
-        Label txtTurn = BattleUILayout.Text("Turn", trf, BattleUILayout.TOP_RIGHT, new Vector2(-12f, -28f), new Vector2(160f, 40f), 28f);
-        Image imgColor = BattleUILayout.Box("TribeColor", trf, BattleUILayout.TOP_RIGHT, new Vector2(-176f, -28f), new Vector2(24f, 24f), Color.White);
-        Button btnTip = BattleUILayout.Button("BtnTooltip", trf, "?", BattleUILayout.TOP, new Vector2(170f, -20f), new Vector2(40f, 40f), Color.FromBytes(60, 80, 110));
-        SceneObject goTip = BattleUILayout.Box("Tooltip", trf, BattleUILayout.TOP, new Vector2(0f, -76f), new Vector2(420f, 120f), Color.FromBytes(250, 240, 200)).SceneObject;
-        goTip.AddComponent<UITopMenuTooltip>();
-        Label txtTipIncome = BattleUILayout.Text("ResourceInfo", goTip.Transform, BattleUILayout.TOP, new Vector2(0f, -8f), new Vector2(400f, 30f), 18f);
-        txtTipIncome.Color = Color.Black;
-        SceneObject goTipItem = BattleUILayout.Group("Item", goTip.Transform, BattleUILayout.TOP, new Vector2(0f, -44f), new Vector2(400f, 70f));
-        Image imgItemIcon = BattleUILayout.Box("Icon", goTipItem.Transform, BattleUILayout.TOP_LEFT, Vector2.Zero, new Vector2(32f, 32f), Color.FromBytes(240, 200, 60));
-        Label txtItemName = BattleUILayout.Text("Name", goTipItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(40f, 0f), new Vector2(200f, 32f), 16f);
-        Label txtItemTurnLeft = BattleUILayout.Text("TurnLeft", goTipItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(250f, 0f), new Vector2(150f, 32f), 16f);
-        Label txtItemDesc = BattleUILayout.Text("Desc", goTipItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(0f, -36f), new Vector2(400f, 32f), 16f);
-        foreach (Label label in new[] { txtItemName, txtItemTurnLeft, txtItemDesc })
-            label.Color = Color.Black;
-        goTip.SetActive(false);
-
-        UIHudPanel panel = bar.SceneObject.AddComponent<UIHudPanel>();
+        Transform trf = AppLayout.Build("UIHudPanel", trfParent, strName).Transform;
+        UIHudPanel panel = trf.SceneObject.GetComponent<UIHudPanel>()!;
         panel.m_bShowTribeInfo = bShowTribeInfo;
-        panel.i_txtScore = txtScore;
-        panel.i_txtResource = txtGold;
-        panel.i_txtResourcePerTurn = txtPerTurn;
-        panel.i_txtResourcePerTurnByItem = txtPerItem;
-        panel.i_txtTurn = txtTurn;
-        panel.i_imgTribeColor = imgColor;
-        panel.i_btnTooltip = btnTip;
-        panel.i_goTooltip = goTip;
-        panel.i_txtTooltipResourceInfo = txtTipIncome;
-        panel.i_goTooltipItem = goTipItem;
-        panel.i_imgItemIcon = imgItemIcon;
-        panel.i_txtTooltipItemName = txtItemName;
-        panel.i_txtTooltipItemTurnLeft = txtItemTurnLeft;
-        panel.i_txtTooltipItemDesc = txtItemDesc;
+        panel.i_txtScore = AppLayout.Find<Label>(trf, "Score");
+        panel.i_txtResource = AppLayout.Find<Label>(trf, "Resource");
+        panel.i_txtResourcePerTurn = AppLayout.Find<Label>(trf, "ResourcePerTurn");
+        panel.i_txtResourcePerTurnByItem = AppLayout.Find<Label>(trf, "ResourcePerTurnByItem");
+        panel.i_txtTurn = AppLayout.Find<Label>(trf, "Turn");
+        panel.i_imgTribeColor = AppLayout.Find<Image>(trf, "TribeColor");
+        panel.i_btnTooltip = AppLayout.Find<Button>(trf, "BtnTooltip");
+        panel.i_goTooltip = AppLayout.FindObject(trf, "Tooltip");
+        panel.i_txtTooltipResourceInfo = AppLayout.Find<Label>(trf, "Tooltip/ResourceInfo");
+        panel.i_goTooltipItem = AppLayout.FindObject(trf, "Tooltip/Item");
+        panel.i_imgItemIcon = AppLayout.Find<Image>(trf, "Tooltip/Item/Icon");
+        panel.i_txtTooltipItemName = AppLayout.Find<Label>(trf, "Tooltip/Item/Name");
+        panel.i_txtTooltipItemTurnLeft = AppLayout.Find<Label>(trf, "Tooltip/Item/TurnLeft");
+        panel.i_txtTooltipItemDesc = AppLayout.Find<Label>(trf, "Tooltip/Item/Desc");
         panel.Init();
         return panel;
     }
+
+    /// <summary>Where the battle's achievement button sits in the bar.</summary>
+    public Transform AchievementSlot => AppLayout.FindObject(Transform, "AchievementSlot").Transform;
 }
 
 /// <summary>A tip bubble that closes at the next touch or press.</summary>

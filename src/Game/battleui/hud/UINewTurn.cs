@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using morvane.vyr.item.skill;
 using Platform;
 using Platform.UI;
@@ -151,28 +150,17 @@ public class UINewTurn : Component
         }
     }
 
-    /// <summary>The stand-in banner: a band across the middle with the turn, the gold and the item's row.</summary>
+    /// <summary>The banner of its own layout (the one named as the banner's class), its component added after building.</summary>
     public static T Create<T>(Transform trfParent, string strName) where T : UINewTurn, new()
     {
-        Image band = BattleUILayout.Box(strName, trfParent, BattleUILayout.CENTER, new Vector2(0f, 160f), new Vector2(720f, 300f),
-            Color.FromBytes(20, 30, 45, 220));
-        Transform trf = band.Transform;
-        SceneObject goBlocker = BattleUILayout.Fill(AppLayout.Panel("ClickBlocker", trf, bActive: false));
-        goBlocker.AddComponent<ClickBlocker>();
-        BattleUILayout.Text("TurnCount", trf, BattleUILayout.TOP, new Vector2(0f, -20f), new Vector2(600f, 64f), 48f);
-        BattleUILayout.Text("EarnGold", trf, BattleUILayout.TOP, new Vector2(0f, -92f), new Vector2(600f, 40f), 26f);
-        BattleUILayout.Box("ItemDivideLine", trf, BattleUILayout.TOP, new Vector2(0f, -140f), new Vector2(560f, 2f), Color.White);
-        SceneObject goItem = BattleUILayout.Group("Item", trf, BattleUILayout.TOP, new Vector2(0f, -150f), new Vector2(600f, 48f));
-        BattleUILayout.Box("Icon", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(0f, 0f), new Vector2(48f, 48f), Color.FromBytes(240, 200, 60));
-        BattleUILayout.Text("Name", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(60f, 0f), new Vector2(220f, 48f), 22f);
-        BattleUILayout.Text("TurnLeft", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(290f, 0f), new Vector2(140f, 48f), 20f);
-        BattleUILayout.Text("GoldEarned", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(440f, 0f), new Vector2(160f, 48f), 20f);
-        T banner = band.SceneObject.AddComponent<T>();
-        banner.i_goClickBlocker = goBlocker;
+        SceneObject go = AppLayout.Build(typeof(T).Name, trfParent, strName);
+        Transform trf = go.Transform;
+        T banner = go.AddComponent<T>();
+        banner.i_goClickBlocker = AppLayout.FindObject(trf, "ClickBlocker");
         banner.i_txtTurnCount = AppLayout.Find<Label>(trf, "TurnCount");
         banner.i_txtEarnGold = AppLayout.Find<Label>(trf, "EarnGold");
         banner.i_goItemDivideLine = AppLayout.FindObject(trf, "ItemDivideLine");
-        banner.i_goItem = goItem;
+        banner.i_goItem = AppLayout.FindObject(trf, "Item");
         banner.i_imgItemIcon = AppLayout.Find<Image>(trf, "Item/Icon");
         banner.i_txtItemName = AppLayout.Find<Label>(trf, "Item/Name");
         banner.i_txtItemTurnLeft = AppLayout.Find<Label>(trf, "Item/TurnLeft");

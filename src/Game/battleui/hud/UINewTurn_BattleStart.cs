@@ -84,11 +84,10 @@ public class UINewTurn_BattleStart : UINewTurn
     protected override void Setup()
     {
         Transform trf = Transform;
-        RectTransform rect = GetComponent<RectTransform>()!;
-        rect.SizeDelta = new Vector2(720f, 440f);
-        i_TribeSymbol = BattleUILayout.Box("TribeSymbol", trf, BattleUILayout.TOP_LEFT, new Vector2(24f, -20f), new Vector2(64f, 64f), Color.White);
-        i_TribeName = BattleUILayout.Text("TribeName", trf, BattleUILayout.TOP_LEFT, new Vector2(100f, -20f), new Vector2(400f, 40f), 28f);
-        i_Title = BattleUILayout.Text("Title", trf, BattleUILayout.TOP_LEFT, new Vector2(100f, -60f), new Vector2(520f, 30f), 20f);
-        i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trf, "SummaryIcons", BattleUILayout.BOTTOM, new Vector2(0f, 16f));
+        i_TribeSymbol = AppLayout.Find<Image>(trf, "TribeSymbol");
+        i_TribeName = AppLayout.Find<Label>(trf, "TribeName");
+        i_Title = AppLayout.Find<Label>(trf, "Title");
+        // The summary row along the band's bottom, inside its edges.
+        i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trf, "SummaryIcons", BattleUILayout.BOTTOM, new Vector2(0f, 20f));
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -19,10 +18,9 @@ public class UITopMenuButton : Component
     {
         s_objInstance = this;
         BattleUILayout.MakeRootCanvas(SceneObject, 16);
-        i_btnSettings = BattleUILayout.Button("BtnSettings", Transform, "=", BattleUILayout.TOP_RIGHT, new Vector2(-8f, -80f), new Vector2(56f, 56f),
-            Color.FromBytes(60, 80, 110));
-        i_btnDebug = BattleUILayout.Button("BtnDebug", Transform, "D", BattleUILayout.TOP_RIGHT, new Vector2(-72f, -80f), new Vector2(56f, 56f),
-            Color.FromBytes(110, 60, 60));
+        Transform trf = AppLayout.Build("UITopMenuButton", Transform, "SafeArea").Transform;
+        i_btnSettings = AppLayout.Find<Button>(trf, "BtnSettings");
+        i_btnDebug = AppLayout.Find<Button>(trf, "BtnDebug");
         i_btnDebug.OnClick.AddListener(OnBtnDebug);
         i_btnSettings.OnClick.AddListener(OnBtnSettings);
         Global? objGlobal = Global.Instance;
@@ -60,11 +58,9 @@ public class UIOtherPlayerTurnMenu : Component, UI3DNullSelectionManager.IOtherP
 
     public static UIOtherPlayerTurnMenu Create(Transform trfParent)
     {
-        Image bar = BattleUILayout.Box("UIOtherPlayerTurnMenu", trfParent, BattleUILayout.BOTTOM, new Vector2(0f, 16f), new Vector2(680f, 72f),
-            Color.FromBytes(20, 30, 45, 200));
-        UIOtherPlayerTurnMenu objMenu = bar.SceneObject.AddComponent<UIOtherPlayerTurnMenu>();
-        objMenu.i_txtOtherPlayer = BattleUILayout.Text("OtherPlayer", bar.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(660f, 64f), 24f);
-        bar.SceneObject.SetActive(false);
+        SceneObject go = AppLayout.Build("UIOtherPlayerTurnMenu", trfParent);
+        UIOtherPlayerTurnMenu objMenu = go.GetComponent<UIOtherPlayerTurnMenu>()!;
+        objMenu.i_txtOtherPlayer = AppLayout.Find<Label>(go.Transform, "Bar/OtherPlayer");
         return objMenu;
     }
 
@@ -84,16 +80,14 @@ public class PopupBattleInfo : Component
     public InputField? i_txtBattleInfo;
     public Label? i_txtActionState;
 
+    public static PopupBattleInfo Create(Transform trfParent) => AppLayout.Build("PopupBattleInfo", trfParent).GetComponent<PopupBattleInfo>()!;
+
     public override void Awake()
     {
-        BattleUILayout.Fill(SceneObject);
-        Image panel = BattleUILayout.Box("Panel", Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(600f, 400f), Color.FromBytes(30, 30, 30, 240));
-        SceneObject goInfo = BattleUILayout.Group("BattleInfo", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -20f), new Vector2(560f, 200f));
-        i_txtBattleInfo = goInfo.AddComponent<InputField>();
-        i_txtActionState = BattleUILayout.Text("ActionState", panel.Transform, BattleUILayout.TOP, new Vector2(0f, -240f), new Vector2(560f, 80f), 18f);
-        i_btnClose = BattleUILayout.Button("BtnClose", panel.Transform, "X", BattleUILayout.TOP_RIGHT, Vector2.Zero, new Vector2(56f, 56f), Color.FromBytes(110, 60, 60));
+        i_txtBattleInfo = AppLayout.Find<InputField>(Transform, "BattleInfo");
+        i_txtActionState = AppLayout.Find<Label>(Transform, "ActionState");
+        i_btnClose = AppLayout.Find<Button>(Transform, "BtnClose");
         i_btnClose.OnClick.AddListener(OnBtnClose);
-        SceneObject.SetActive(false);
     }
 
     public static string BattleInfoText()

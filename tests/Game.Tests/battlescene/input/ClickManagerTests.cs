@@ -177,7 +177,7 @@ public sealed class ClickManagerTests : GameTestBase
     {
         ClickBattle b = ClickBattle.Start();
         CameraManager objCamera = CameraManager.Instance!;
-        objCamera.SetDistance(20f);
+        objCamera.SetDistance(objCamera.i_fViewModeDistance - 1f);
         Assert.Equal(CAMERA_MODE_TYPE.VIEW, objCamera.CameraMode);
 
         ClickBattle.Tap(b.OwnUnit.Tile);
@@ -192,7 +192,7 @@ public sealed class ClickManagerTests : GameTestBase
         ClickBattle b = ClickBattle.Start();
         ClickBattle.Tap(b.OwnUnit.Tile);
 
-        CameraManager.Instance!.SetDistance(20f);
+        CameraManager.Instance!.SetDistance(CameraManager.Instance.i_fViewModeDistance - 1f);
 
         Assert.Equal(CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER, ClickBattle.ClickMgr.ClickHandlerType);
         Assert.Equal(CAMERA_MODE_TYPE.VIEW, CameraManager.Instance.CameraMode);

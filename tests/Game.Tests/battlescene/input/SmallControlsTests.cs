@@ -41,7 +41,8 @@ public sealed class SmallControlsTests : GameTestBase
         for (int i = 0; i < 30; ++i)
             objZoom.ZoomOut();
         Assert.Equal(CameraIndexedZoomController.MAX_INDEX, objZoom.ZoomIndex);
-        Assert.Equal(objCamera.i_fDistanceMax, objCamera.Distance);
+        Assert.Equal(MathF.Min(objCamera.i_fDefaultDistance * (1f + 0.1f * CameraIndexedZoomController.MAX_INDEX), objCamera.i_fDistanceMax),
+            objCamera.Distance, 3);
         objZoom.CancelViewMode();
         Assert.Equal(objCamera.i_fDefaultDistance, objCamera.Distance);
         for (int i = 0; i < 30; ++i)

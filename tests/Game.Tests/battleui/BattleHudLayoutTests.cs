@@ -1,0 +1,55 @@
+using Game.Tests.battle;
+using morvane.vyr;
+using morvane.vyr.item.skill;
+using Platform;
+using Platform.UI;
+
+namespace Game.Tests.battleui;
+
+/// <summary>The battle's HUD against what opens over it: taps go to the screen on top, never to a HUD button under it.</summary>
+public sealed class BattleHudLayoutTests : GameTestBase
+{
+    static readonly (int, int)[] TWO_CAPITALS = { (-2, 0), (2, 0) };
+
+    static SceneObject? HitAtCentreOf(Component objElement) =>
+        EventSystem.Current!.RaycastElement(objElement.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    static bool Within(SceneObject? go, Component objElement) =>
+        go != null && (go == objElement.SceneObject || go.Transform.IsChildOf(objElement.Transform));
+
+    [Fact]
+    public void The_quest_button_takes_its_taps_on_the_board_and_the_item_summoning_takes_them_while_it_shows()
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        World.Current.RunFrames(2);
+        Button btnQuest = PopupManager.QuestButton!.i_btnShowPopup!;
+        Assert.True(Within(HitAtCentreOf(btnQuest), btnQuest));
+
+        PopupItemSummon objSummon = PopupManager.ItemSummon!;
+        objSummon.Show(new BattleSkillItem(objBattle.Player(0), ItemDescriptorManager.Instance.BattleItemDescList.OfType<BattleSkillItemDescriptor>().First()));
+        World.Current.RunFrames(2);
+        Assert.True(Within(HitAtCentreOf(btnQuest), objSummon));
+        objSummon.CloseImmediately();
+    }
+
+    [Fact]
+    public void The_battle_start_banner_keeps_the_turn_apart_from_the_tribe_name_and_its_summary_inside_the_screen()
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        UINewTurn_BattleStart objBanner = PopupNewTurn.Instance!.i_NewTurn_BattleStart!;
+        objBanner.OnNewTurn_BattleStart(objBattle.Player(0), 1, null);
+        World.Current.RunFrames(2);
+
+        Rect rcTurn = objBanner.i_txtTurnCount!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect rcName = objBanner.i_TribeName!.GetComponent<RectTransform>()!.ScreenRect;
+        bool bOverlap = rcTurn.XMin < rcName.XMax && rcName.XMin < rcTurn.XMax && rcTurn.YMin < rcName.YMax && rcName.YMin < rcTurn.YMax;
+        Assert.False(bOverlap, $"the turn {rcTurn} lies over the tribe's name {rcName}");
+        Assert.NotEmpty(objBanner.SummaryIconDisplayer!.ShownItems);
+        foreach (TribeSummaryIconItem objItem in objBanner.SummaryIconDisplayer.ShownItems)
+        {
+            Rect rc = objItem.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(rc.X >= 0f && rc.X + rc.Width <= Screen.Width, $"{objItem.ItemName} lies at {rc}, beyond the screen's {Screen.Width} px");
+        }
+        objBanner.Close(true);
+    }
+}
