@@ -49,7 +49,6 @@ public sealed class AppSession
         JustUnlockedInfo.ResetInstance();
         LobbyGuestWelcomePopupManager.Reset();
         AchievementManager.ResetInit();
-        AppMusic.Reset();
         AppServerLogin.Reset();
         Application.ResetQuitRequest();
         World.Reset();

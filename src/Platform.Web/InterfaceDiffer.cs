@@ -6,7 +6,8 @@ namespace Platform.Web;
 /// <summary>
 /// Writes what changed on the canvases since the last write: every drawn element's computed rectangle, colour,
 /// image, fill, alignment and text runs (the game did the layout and the text breaking; the page only places
-/// boxes), removals, and the drawing order when it changed. Runs are sent as plain text with their style, so no
+/// boxes), its kind and a control's state (which the page styles it by), a sprite's icon and tint, removals, and
+/// the drawing order when it changed. Runs are sent as plain text with their style, so no
 /// text from outside ever becomes markup in the page.
 /// </summary>
 public sealed class InterfaceDiffer
@@ -113,6 +114,16 @@ public sealed class InterfaceDiffer
             json.WriteString("im", view.Image);
         json.WriteNumber("fa", view.FillAmount);
         json.WriteNumber("al", (int)view.Alignment);
+        json.WriteNumber("k", (int)view.Kind);
+        if (view.State != ControlState.None)
+            json.WriteNumber("st", (int)view.State);
+        if (view.TextureId != 0)
+            json.WriteNumber("tx", view.TextureId);
+        if (view.Picture is SpritePicture picture)
+        {
+            json.WriteString("ic", picture.Icon);
+            json.WriteString("it", SceneDiffer.Hex(picture.Tint));
+        }
         if (view.Lines != null)
         {
             json.WriteNumber("sc", scale);

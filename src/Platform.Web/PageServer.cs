@@ -32,6 +32,8 @@ public sealed class PageServer : IAsyncDisposable
         [".js"] = "text/javascript; charset=utf-8",
         [".css"] = "text/css; charset=utf-8",
         [".ttf"] = "font/ttf",
+        [".woff2"] = "font/woff2",
+        [".json"] = "application/json",
     };
 
     readonly WebPresenter m_presenter;
@@ -142,7 +144,7 @@ public sealed class PageServer : IAsyncDisposable
             response.Headers["X-Content-Type-Options"] = "nosniff";
             response.Headers["Cache-Control"] = "no-store";
             response.Headers["Content-Security-Policy"] =
-                $"default-src 'self'; connect-src ws://127.0.0.1:{Port}; style-src 'self' 'unsafe-inline'; img-src 'self' data:";
+                $"default-src 'self'; connect-src 'self' ws://127.0.0.1:{Port}; style-src 'self' 'unsafe-inline'; img-src 'self' data:; worker-src 'self' blob:";
             response.ContentLength = file.Length;
             if (HttpMethods.IsGet(request.Method))
                 await file.CopyToAsync(response.Body, context.RequestAborted).ConfigureAwait(false);

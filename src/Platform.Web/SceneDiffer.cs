@@ -40,6 +40,8 @@ public sealed class SceneDiffer
         public Color Color;
         public float Size;
         public int Alignment;
+        public float MinScreenHeight;
+        public Transform? GrowsAbout;
         public Vector3[] Points = [];
         public float Width;
         public bool Loop;
@@ -63,6 +65,8 @@ public sealed class SceneDiffer
     readonly List<Node> m_scratch = new();
     readonly HashSet<int> m_undrawn = new();
     readonly List<int> m_gone = new();
+    // Objects the walk lost because they were destroyed, not only hidden: the page may let them go with a motion.
+    readonly HashSet<int> m_destroyed = new();
     int m_generation;
     long m_materialChanges = -1;
     int m_mask;
@@ -139,8 +143,11 @@ public sealed class SceneDiffer
             json.WriteStartObject();
             json.WriteString("o", "d");
             json.WriteNumber("id", id);
+            if (m_destroyed.Contains(id))
+                json.WriteBoolean("x", true);
             json.WriteEndObject();
         }
+        m_destroyed.Clear();
         json.WriteEndArray();
     }
 
@@ -205,7 +212,11 @@ public sealed class SceneDiffer
         if (m_nodes.TryGetValue(id, out Node? kept) && kept == node)
             m_nodes.Remove(id);
         if (node.Drawn)
+        {
             m_undrawn.Add(id);
+            if (node.Transform.SceneObject.IsDestroyed)
+                m_destroyed.Add(id);
+        }
         node.Drawn = false;
         node.Walked = 0;
         foreach (Node child in node.Children)
@@ -252,7 +263,8 @@ public sealed class SceneDiffer
         bool restyled = created || kind != sent.Kind || kind switch
         {
             Kind.Mesh => mesh!.MeshName != sent.Mesh || MeshColor(mesh) != sent.Color,
-            Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment,
+            Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment
+                || text.MinScreenHeight != sent.MinScreenHeight || text.GrowsAbout != sent.GrowsAbout,
             _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
         };
         if (!moved && !restyled)
@@ -294,6 +306,10 @@ public sealed class SceneDiffer
                     json.WriteString("c", Hex(sent.Color));
                     json.WriteNumber("ts", sent.Size);
                     json.WriteNumber("ta", sent.Alignment);
+                    sent.MinScreenHeight = text.MinScreenHeight;
+                    sent.GrowsAbout = text.GrowsAbout;
+                    if (sent.MinScreenHeight > 0f)
+                        json.WriteNumber("tm", sent.MinScreenHeight);
                     break;
                 default:
                     sent.Color = line!.StartColor;
@@ -314,6 +330,9 @@ public sealed class SceneDiffer
                     break;
             }
         }
+        // Where a badge's text grows about, with every change of the text's place or look (the point moves with it).
+        if (kind == Kind.Text && text!.MinScreenHeight > 0f && text.GrowsAbout is { } anchor)
+            WriteVector(json, "tq", anchor.Position);
         json.WriteEndObject();
         return true;
     }
@@ -379,7 +398,7 @@ public sealed class SceneDiffer
         return line.UseWorldSpace ? point : placement.Position + Vector3.Transform(point * placement.Scale, placement.Rotation);
     }
 
-    static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
+    internal static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
         json.WriteStartArray(name);
         json.WriteNumberValue(v.X);

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Platform.UI;
 
 namespace Platform.Web;
 
@@ -13,10 +14,19 @@ public sealed class WebPresenter : IPresenter
 {
     readonly SceneDiffer m_scene = new();
     readonly InterfaceDiffer m_interface = new();
+    readonly TextureDiffer m_textures = new();
     readonly ArrayBufferWriter<byte> m_buffer = new(64 * 1024);
     readonly Utf8JsonWriter m_json;
     readonly Dictionary<AudioSource, int> m_playsSeen = new();
     readonly Dictionary<Animator, int> m_parametersSeen = new();
+    readonly Dictionary<AudioSource, (string Clip, float Volume)> m_loopsSent = new();
+    readonly List<AudioSource> m_loopsGone = new();
+    readonly HashSet<string> m_clipsSent = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> m_bools = new(StringComparer.Ordinal);
+    readonly List<AudioSource> m_sources = new();
+    readonly List<Animator> m_animators = new();
+    readonly List<RawImage> m_images = new();
+    bool m_pauseSent;
     readonly List<int> m_ids = new();
     bool m_eventsOpen;
     bool? m_bKeyboardSent;
@@ -87,6 +97,7 @@ public sealed class WebPresenter : IPresenter
         {
             m_scene.Reset();
             m_interface.Reset();
+            m_textures.Reset();
             m_bKeyboardSent = null;
             Snapshots++;
         }
@@ -105,8 +116,10 @@ public sealed class WebPresenter : IPresenter
             m_json.WriteBoolean("touch", Platform.Input.TouchSupported);
             m_json.WriteBoolean("mute", Muted);
         }
+        Gather(world);
         m_scene.Write(world, m_json);
         m_interface.Write(world, m_json);
+        m_textures.Write(m_images, m_json);
         // Whether an input field has the focus, when that changes: the page then takes the keyboard's typing for it.
         bool bKeyboard = EventSystem.Current?.FocusedInput != null;
         if (m_bKeyboardSent != bKeyboard)
@@ -115,8 +128,9 @@ public sealed class WebPresenter : IPresenter
             m_bKeyboardSent = bKeyboard;
         }
         m_eventsOpen = false;
-        WriteSounds(world, full);
-        WriteTriggers(world, full);
+        WriteSounds(full);
+        WriteLoops(full);
+        WriteTriggers(full);
         if (m_eventsOpen)
             m_json.WriteEndArray();
         m_json.WriteEndObject();
@@ -124,12 +138,39 @@ public sealed class WebPresenter : IPresenter
         return m_buffer.WrittenSpan.ToArray();
     }
 
-    // Sounds started since the last frame, by clip name; a snapshot only catches up on the count.
-    void WriteSounds(World world, bool full)
+    // One walk over the world's components for everything the events read.
+    void Gather(World world)
+    {
+        m_sources.Clear();
+        m_animators.Clear();
+        m_images.Clear();
+        foreach (Component component in world.FindComponents<Component>())
+        {
+            switch (component)
+            {
+                case AudioSource source:
+                    m_sources.Add(source);
+                    break;
+                case Animator animator:
+                    m_animators.Add(animator);
+                    break;
+                case RawImage image:
+                    m_images.Add(image);
+                    break;
+            }
+        }
+    }
+
+    // One-shot sounds started since the last frame, by clip name; a snapshot only catches up on the count. A clip
+    // the page can synthesise goes with its score or parameters the first time the page hears of it.
+    void WriteSounds(bool full)
     {
         if (full)
+        {
             m_playsSeen.Clear();
-        foreach (AudioSource source in world.FindComponents<AudioSource>())
+            m_clipsSent.Clear();
+        }
+        foreach (AudioSource source in m_sources)
         {
             int seen = m_playsSeen.GetValueOrDefault(source);
             IReadOnlyList<AudioPlay> plays = source.Plays;
@@ -137,6 +178,9 @@ public sealed class WebPresenter : IPresenter
             {
                 for (int i = seen; i < plays.Count; i++)
                 {
+                    if (plays[i].Loop)
+                        continue;
+                    WriteClip(plays[i].Sound);
                     StartEvent("sound");
                     m_json.WriteString("id", plays[i].Clip);
                     m_json.WriteNumber("v", plays[i].Volume);
@@ -147,40 +191,166 @@ public sealed class WebPresenter : IPresenter
         }
     }
 
-    // Triggers set since the last frame, for the page's cosmetic motion of what the animator's object draws (the
-    // page keeps no hierarchy, so the event names every active object below it that the page holds, and a trigger
-    // on nothing the page holds, such as what no camera shows, is not sent); a snapshot only catches up.
-    void WriteTriggers(World world, bool full)
+    // Loops (music, looping effects) as state: which clip each source sounds and at what volume, so that a fade
+    // the game runs frame by frame reaches the page, and a stop or a lost source silences it.
+    void WriteLoops(bool full)
+    {
+        if (full)
+        {
+            m_loopsSent.Clear();
+            m_pauseSent = false;
+        }
+        if (AudioListener.Pause != m_pauseSent)
+        {
+            m_pauseSent = AudioListener.Pause;
+            StartEvent("pause");
+            m_json.WriteBoolean("v", m_pauseSent);
+            m_json.WriteEndObject();
+        }
+        foreach (AudioSource source in m_sources)
+        {
+            bool playing = source.IsPlayingLoop && source.Clip != null;
+            bool sent = m_loopsSent.TryGetValue(source, out (string Clip, float Volume) was);
+            if (!playing)
+            {
+                if (sent)
+                    StopLoop(source);
+                continue;
+            }
+            float volume = Math.Clamp(source.Volume, 0f, 1f);
+            if (sent && was.Clip == source.Clip!.Name && Math.Abs(was.Volume - volume) < 0.004f)
+                continue;
+            WriteClip(source.Clip);
+            m_loopsSent[source] = (source.Clip!.Name, volume);
+            StartEvent("loop");
+            m_json.WriteNumber("id", source.SceneObject.Id);
+            m_json.WriteString("n", source.Clip.Name);
+            m_json.WriteNumber("v", volume);
+            m_json.WriteEndObject();
+        }
+        m_loopsGone.Clear();
+        foreach (AudioSource source in m_loopsSent.Keys)
+        {
+            if (source.IsDestroyed || !source.SceneObject.ActiveInHierarchy)
+                m_loopsGone.Add(source);
+        }
+        foreach (AudioSource source in m_loopsGone)
+            StopLoop(source);
+    }
+
+    void StopLoop(AudioSource source)
+    {
+        m_loopsSent.Remove(source);
+        StartEvent("loop");
+        m_json.WriteNumber("id", source.SceneObject.Id);
+        m_json.WriteBoolean("stop", true);
+        m_json.WriteEndObject();
+    }
+
+    void WriteClip(AudioClip? clip)
+    {
+        if (clip == null || (clip.Score == null && clip.Synth == null) || !m_clipsSent.Add(clip.Name))
+            return;
+        StartEvent("clip");
+        m_json.WriteString("n", clip.Name);
+        if (clip.Synth != null)
+        {
+            m_json.WriteStartArray("fx");
+            foreach (float value in clip.Synth)
+                m_json.WriteNumberValue(value);
+            m_json.WriteEndArray();
+        }
+        if (clip.Score is { } score)
+        {
+            m_json.WriteStartObject("sc");
+            m_json.WriteNumber("t", score.Tempo);
+            m_json.WriteNumber("b", score.Beats);
+            m_json.WriteStartArray("p");
+            foreach (AudioPart part in score.Parts)
+            {
+                m_json.WriteStartObject();
+                m_json.WriteString("i", part.Instrument);
+                m_json.WriteNumber("v", part.Volume);
+                m_json.WriteStartArray("n");
+                foreach (AudioNote note in part.Notes)
+                {
+                    m_json.WriteStartArray();
+                    m_json.WriteNumberValue(note.Beat);
+                    m_json.WriteNumberValue(note.Length);
+                    m_json.WriteStringValue(note.Pitch);
+                    m_json.WriteNumberValue(note.Velocity);
+                    m_json.WriteEndArray();
+                }
+                m_json.WriteEndArray();
+                m_json.WriteEndObject();
+            }
+            m_json.WriteEndArray();
+            m_json.WriteEndObject();
+        }
+        m_json.WriteEndObject();
+    }
+
+    // Triggers and switches set since the last frame, for the page's cosmetic motion of what the animator's object
+    // draws (the page keeps no hierarchy, so the event names every active object below it that the page holds, and
+    // a parameter on nothing the page holds, such as what no camera shows, is not sent); a snapshot sends the
+    // switches that are on and only catches up on the triggers.
+    void WriteTriggers(bool full)
     {
         if (full)
             m_parametersSeen.Clear();
-        foreach (Animator animator in world.FindComponents<Animator>())
+        foreach (Animator animator in m_animators)
         {
             int seen = m_parametersSeen.GetValueOrDefault(animator);
             IReadOnlyList<AnimatorParameterSet> history = animator.History;
-            if (!full)
+            if (full)
+            {
+                m_bools.Clear();
+                foreach (AnimatorParameterSet set in history)
+                {
+                    if (set.Kind == AnimatorParameterKind.Bool)
+                        m_bools[set.Name] = set.Value is true;
+                }
+                foreach (KeyValuePair<string, bool> on in m_bools)
+                {
+                    if (on.Value)
+                        WriteParameter(animator, null, on.Key, true);
+                }
+            }
+            else
             {
                 for (int i = seen; i < history.Count; i++)
                 {
                     AnimatorParameterSet set = history[i];
-                    if (set.Kind != AnimatorParameterKind.Trigger || set.Value is not true)
-                        continue;
-                    m_ids.Clear();
-                    CollectHeldIds(animator.Transform);
-                    if (m_ids.Count == 0)
-                        continue;
-                    StartEvent("anim");
-                    m_json.WriteNumber("id", animator.SceneObject.Id);
-                    m_json.WriteString("tr", set.Name);
-                    m_json.WriteStartArray("ids");
-                    foreach (int id in m_ids)
-                        m_json.WriteNumberValue(id);
-                    m_json.WriteEndArray();
-                    m_json.WriteEndObject();
+                    if (set.Kind == AnimatorParameterKind.Trigger && set.Value is true)
+                        WriteParameter(animator, set.Name, null, true);
+                    else if (set.Kind == AnimatorParameterKind.Bool)
+                        WriteParameter(animator, null, set.Name, set.Value is true);
                 }
             }
             m_parametersSeen[animator] = history.Count;
         }
+    }
+
+    void WriteParameter(Animator animator, string? trigger, string? switchName, bool value)
+    {
+        m_ids.Clear();
+        CollectHeldIds(animator.Transform);
+        if (m_ids.Count == 0)
+            return;
+        StartEvent("anim");
+        m_json.WriteNumber("id", animator.SceneObject.Id);
+        if (trigger != null)
+            m_json.WriteString("tr", trigger);
+        else
+        {
+            m_json.WriteString("b", switchName);
+            m_json.WriteBoolean("v", value);
+        }
+        m_json.WriteStartArray("ids");
+        foreach (int id in m_ids)
+            m_json.WriteNumberValue(id);
+        m_json.WriteEndArray();
+        m_json.WriteEndObject();
     }
 
     void CollectHeldIds(Transform transform)

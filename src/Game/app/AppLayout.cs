@@ -60,14 +60,15 @@ public static class AppLayout
     }
 
     /// <summary>
-    /// A button with an image to take taps and a child label named "Label"; the label takes none, so a label wider
-    /// than its button never takes a tap meant for a neighbour.
+    /// A button with an image to take taps, its click sound, and a child label named "Label"; the label takes none,
+    /// so a label wider than its button never takes a tap meant for a neighbour.
     /// </summary>
     public static Button Button(string strName, Transform trfParent, string strLabel = "")
     {
         SceneObject go = Panel(strName, trfParent);
         go.AddComponent<Image>();
         Button button = go.AddComponent<Button>();
+        go.AddComponent<UIButton>();
         Text("Label", go.Transform, strLabel).RaycastTarget = false;
         return button;
     }

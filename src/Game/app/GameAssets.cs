@@ -21,6 +21,26 @@ public static class GameAssets
         return dic;
     }
 
+    /// <summary>A table of the art (pictures and sounds) beside the game tables; no rule reads one.</summary>
+    public static string GetArtTableText(string strName) =>
+        ReadResource("tables/" + strName + ".tsv")
+        ?? throw new FileNotFoundException($"the art table '{strName}' is not shipped");
+
+    /// <summary>The shipped music tracks by name, in name order.</summary>
+    public static List<(string Name, string Text)> LoadMusicTexts()
+    {
+        var list = new List<(string Name, string Text)>();
+        foreach (string strResource in s_objAssembly.GetManifestResourceNames())
+        {
+            if (strResource.StartsWith(MUSIC_PREFIX, StringComparison.Ordinal) && strResource.EndsWith(".txt", StringComparison.Ordinal))
+                list.Add((strResource[MUSIC_PREFIX.Length..^4], ReadResource(strResource)!));
+        }
+        list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return list;
+    }
+
+    const string MUSIC_PREFIX = "music/";
+
     public static string GetStringTableText(string strName) =>
         ReadResource("strings/" + strName + ".tsv")
         ?? throw new FileNotFoundException($"the string table '{strName}' is not shipped");

@@ -53,6 +53,12 @@ public sealed class GlobalLoadingPopup : LoadingGauge, IProgressGaugeDisplayer
 
     public static void Show() => Show(0, false);
 
+    /// <summary>The tribe's loading picture; the default one for an id that names no tribe.</summary>
+    public static string PictureName(int nTribeId) =>
+        nTribeId >= 1 && TribeDescriptorManager.Instance.FindDescriptor(nTribeId) != null
+            ? LOADING_PICTURE_PREFIX + nTribeId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : LOADING_PICTURE_DEFAULT;
+
     /// <summary>Covers the screen with the tribe's loading picture (the default one for a tribe without one).</summary>
     public static void Show(int nTribeId, bool bShowTip)
     {
@@ -63,10 +69,7 @@ public sealed class GlobalLoadingPopup : LoadingGauge, IProgressGaugeDisplayer
         GlobalLoadingPopup? obj = s_objInstance;
         if (obj == null)
             return;
-        string strPicture = nTribeId >= 1 && TribeDescriptorManager.Instance.FindDescriptor(nTribeId) != null
-            ? LOADING_PICTURE_PREFIX + nTribeId.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : LOADING_PICTURE_DEFAULT;
-        obj.i_imgBg!.Sprite = new Sprite(strPicture, Constant.UI_CANVAS_REFERENCE_WIDTH, Constant.UI_CANVAS_REFERENCE_HEIGHT);
+        obj.i_imgBg!.Sprite = new Sprite(PictureName(nTribeId), Constant.UI_CANVAS_REFERENCE_WIDTH, Constant.UI_CANVAS_REFERENCE_HEIGHT);
         obj.ShowPanel(bShowTip);
     }
 

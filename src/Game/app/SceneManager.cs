@@ -72,7 +72,7 @@ public sealed class SceneManager : Component
         m_bPlayLobbyIntro = bPlayLobbyIntro;
         BackButtonManager.Instance?.Clear();
         m_eSceneType = SCENE_TYPE.LOBBY;
-        ChangeBGM(AppMusic.LOBBY_CLIPS);
+        ChangeBGM(SoundManager.Instance.Library.LobbyBGM);
         OnStartLoadScene();
         World.Current.Scenes.Load(m_strLobbyName);
     }
@@ -96,8 +96,9 @@ public sealed class SceneManager : Component
         TribeDescriptor? objTribeDesc = FindOwnTribe(objBattleInfo);
         if (objTribeDesc != null)
         {
-            if (!string.IsNullOrEmpty(objTribeDesc.BGMName))
-                ChangeBGM(objTribeDesc.BGMName);
+            // No clip of that name means no change.
+            if (!string.IsNullOrEmpty(objTribeDesc.BGMName) && SoundManager.Instance.Library.GetTribeBGM(objTribeDesc.BGMName) is { } objClip)
+                ChangeBGM(objClip);
             GlobalLoadingPopup.Show(objTribeDesc.Id, true);
         }
         else
@@ -116,7 +117,7 @@ public sealed class SceneManager : Component
     {
         ArgumentNullException.ThrowIfNull(objTransactionInfo);
         BackButtonManager.Instance?.Clear();
-        AppMusic.StopBGM(false);
+        SoundManager.Instance.StopBGM(false);
         m_objAppRestartInfo = objTransactionInfo;
         m_eSceneType = SCENE_TYPE.LOADING_APP_RESTART;
         OnStartLoadScene();
@@ -138,9 +139,14 @@ public sealed class SceneManager : Component
         World.Current.Scenes.LoadAsync(strSceneName);
     }
 
-    public void ChangeBGM(IReadOnlyList<string> listClip) => AppMusic.PlayRandom(listClip);
+    /// <summary>One clip of the list, each with the same chance, from the app's unseeded random: never a battle's.</summary>
+    public void ChangeBGM(IReadOnlyList<AudioClip> listClip)
+    {
+        if (listClip.Count > 0)
+            ChangeBGM(listClip[UnseededRandom.Range(0, listClip.Count)]);
+    }
 
-    public void ChangeBGM(string strClip) => AppMusic.PlayBGM(strClip, true);
+    public void ChangeBGM(AudioClip objClip) => SoundManager.Instance.PlayBGM(objClip, true);
 
     // A developer's stored battle, a saved battle's own player, or the new battle's own tribe; ids below 1 name none.
     static TribeDescriptor? FindOwnTribe(BattleSceneTransactionInfo objBattleInfo)
@@ -172,7 +178,7 @@ public sealed class SceneManager : Component
 
     void OnStartLoadScene()
     {
-        // Sounds are one-shot here, so the scene being left has no looping sound to stop.
+        SoundManager.Instance.OnLeaveScene();
         m_evtOnStartLoadScene?.Invoke();
     }
 }

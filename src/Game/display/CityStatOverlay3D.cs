@@ -10,6 +10,9 @@ namespace morvane.vyr;
 /// </summary>
 public class CityStatOverlay3D : Component
 {
+    public const string SPRITE_POPULATION = "Population";
+    public const string SPRITE_GOLD = "Gold";
+
     public static readonly Vector3 POSITION_OFFSET = new(0f, 0f, -0.8f);
     public static readonly Color COLOR_STAT_ICON_OWN_PLAYER = Color.FromBytes(255, 192, 0);
     public static readonly Color COLOR_STAT_ICON_ENEMY_PLAYER = Color.FromBytes(200, 200, 200);
@@ -113,11 +116,13 @@ public class CityStatOverlay3D : Component
         i_sprtStatIconHolder = Child(i_goObjectRoot, "StatIconHolder");
         i_sprtrStatIcon = Child(i_sprtStatIconHolder, "StatIcon").AddComponent<SpriteRenderer>();
         i_sprtrPopulation = Child(i_goObjectRoot, "PopulationIcon").AddComponent<SpriteRenderer>();
-        i_sprtrPopulation.Sprite = new Sprite("Population", 20f, 20f);
+        i_sprtrPopulation.Sprite = new Sprite(SPRITE_POPULATION, 20f, 20f);
         i_txtPopulation = Text(Child(i_goObjectRoot, "PopulationText"));
+        i_txtPopulation.GrowsAbout = i_goObjectRoot.Transform;
         i_sprtResourceIcon = Child(i_goObjectRoot, "ResourceIcon").AddComponent<SpriteRenderer>();
-        i_sprtResourceIcon.Sprite = new Sprite("Gold", 25f, 25f);
+        i_sprtResourceIcon.Sprite = new Sprite(SPRITE_GOLD, 25f, 25f);
         i_txtResourceRegen = Text(Child(i_goObjectRoot, "ResourceRegenText"));
+        i_txtResourceRegen.GrowsAbout = i_goObjectRoot.Transform;
         i_sprtrCityName = Child(i_goObjectRoot, "CityName").AddComponent<SpriteRenderer>();
         SceneObject goBars = Child(i_goObjectRoot, "DevelopmentIndicator");
         goBars.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
@@ -138,6 +143,7 @@ public class CityStatOverlay3D : Component
     {
         WorldText txt = go.AddComponent<WorldText>();
         txt.Size = TEXT_SIZE;
+        txt.MinScreenHeight = StandInArt.BADGE_LINE_PIXELS;
         return txt;
     }
 

@@ -39,8 +39,15 @@ public class ModelColorManager : Component
             return;
         if (goObject.GetComponent<T>() is { Enabled: true } objRenderer)
         {
-            foreach (Material objMaterial in objRenderer.Materials)
-                objMaterial.SetFloat("_grayscale", fValue);
+            Material[] aShared = objRenderer.SharedMaterials;
+            Material[] aOwn = objRenderer.Materials;
+            for (int i = 0; i < aOwn.Length; i++)
+            {
+                aOwn[i].SetFloat("_grayscale", fValue);
+                // The stand-in's art draws its colour: greyed, the copy's colour is the shared one's grey.
+                if (StandInArt.Enabled)
+                    aOwn[i].SetColor(StandInArt.COLOR_PROPERTY, fValue > 0f ? StandInArt.Greyed(aShared[i].GetColor(StandInArt.COLOR_PROPERTY)) : aShared[i].GetColor(StandInArt.COLOR_PROPERTY));
+            }
         }
         Transform trf = goObject.Transform;
         for (int i = 0; i < trf.ChildCount; ++i)

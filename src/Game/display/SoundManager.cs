@@ -57,6 +57,9 @@ public class SoundManager : Component
 
     public bool IsBGMFading => m_objBGMFadeoutRoutine != null;
 
+    /// <summary>The music volume setting, 0 to 1.</summary>
+    public float BGMMainVolume => m_fBGMMainVolume;
+
     public override void Awake()
     {
         s_objInstance = this;

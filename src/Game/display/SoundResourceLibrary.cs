@@ -4,7 +4,9 @@ namespace morvane.vyr;
 
 /// <summary>
 /// The clips of the sound ids and the music. Headless, each id's clip is a clip of no set length named as the id in
-/// lower case, the name the sound table gives its loudness under; the tribes' music is whatever the scene registers.
+/// lower case, the name the sound table gives its loudness under, with its own parameters for the presenter's
+/// effect generator; the music is the shipped note data, the lobby's tracks those named "BGM_Lobby_", every other
+/// track a tribe's, found by its name.
 /// </summary>
 public class SoundResourceLibrary : Component
 {
@@ -18,12 +20,33 @@ public class SoundResourceLibrary : Component
     /// <summary>The lobby's music, one chosen at random on entering it.</summary>
     public List<AudioClip> LobbyBGM = new();
 
+    public const string LOBBY_BGM_PREFIX = "BGM_Lobby_";
+
     public override void Awake()
     {
         foreach (SOUND_RESOURCE_TYPE eType in Enum.GetValues<SOUND_RESOURCE_TYPE>())
-            m_dicAudioClip.Add(eType, new AudioClip(eType.ToString().ToLowerInvariant()));
+            m_dicAudioClip.Add(eType, Effect(eType.ToString().ToLowerInvariant()));
+        foreach ((string strName, string strText) in GameAssets.LoadMusicTexts())
+        {
+            AudioScore? objScore = null;
+            try
+            {
+                objScore = MusicScoreParser.Parse(strName, strText);
+            }
+            catch (FormatException ex)
+            {
+                Log.Error(ex.Message);
+            }
+            var objClip = new AudioClip(strName) { Score = objScore };
+            if (strName.StartsWith(LOBBY_BGM_PREFIX, StringComparison.Ordinal))
+                LobbyBGM.Add(objClip);
+            else
+                AddTribeBGM(objClip);
+        }
         s_objInstance = this;
     }
+
+    static AudioClip Effect(string strName) => new(strName) { Synth = SoundSynthDescriptorManager.Instance.Find(strName) };
 
     public override void OnDestroy()
     {
@@ -45,5 +68,5 @@ public class SoundResourceLibrary : Component
     public AudioClip? GetTribeBGM(string strAudioClipName) => m_dicTribeBGMByName.GetValueOrDefault(strAudioClipName);
 
     /// <summary>A unit sound id's clip, named as the id.</summary>
-    public static AudioClip? GetUnitSound(string? strId) => string.IsNullOrEmpty(strId) ? null : new AudioClip(strId);
+    public static AudioClip? GetUnitSound(string? strId) => string.IsNullOrEmpty(strId) ? null : Effect(strId);
 }

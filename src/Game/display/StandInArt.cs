@@ -4,10 +4,11 @@ using Platform;
 namespace morvane.vyr;
 
 /// <summary>
-/// Plain art for the display's templates while no real art exists, chosen by resource id: tiles as hexagons in
-/// their kind's and climate's colour, units as tokens in the tribe colour with a short type label and an HP badge,
-/// cities with their names, borders as lines in the city border colour, effects as short flashes. The same on
-/// every run. Off unless something shows the scene, so a headless battle makes none of it.
+/// The display's art, chosen by resource id and drawn by name through the stand-in's meshes (the page builds each
+/// named model from a few primitives): tiles as hexagons in their kind's and climate's colour, mountains and forests
+/// with height, resources, villages, ruins, buildings and roads; units as figures of their class in the tribe's
+/// colours with an HP badge; cities by level; the fog as cloud; borders as lines in the city border colour; shots
+/// and effects. The same on every run. Off unless something shows the scene, so a headless battle makes none of it.
 /// </summary>
 public static class StandInArt
 {
@@ -18,6 +19,25 @@ public static class StandInArt
     public const string MESH_RING = "ring";
     public const string MESH_FLASH = "flash";
     public const string MESH_BOX = "box";
+    /// <summary>A badge's line stays this many pixels high on the screen at any zoom, which keeps its digits at 14.</summary>
+    public const float BADGE_LINE_PIXELS = 24f;
+
+    public const string MESH_MOUNTAIN = "mountain";
+    public const string MESH_MOUNTAIN_ORE = "mountain.ore";
+    public const string MESH_VILLAGE = "village";
+    public const string MESH_RUINS = "ruins";
+    public const string MESH_CLOUD = "cloud";
+    public const string MESH_ROAD = "road";
+    public const string MESH_LONELY_ROAD = "road.lonely";
+    public const string MESH_CROP = "crop";
+    public const string MESH_OASIS = "oasis";
+    public const string MESH_CORAL = "coral";
+
+    // Level 2 of a building stands taller and wider.
+    const float BUILDING_LEVEL_2_SCALE = 1.3f;
+    static readonly Color s_colCloud = Rgb(0xdf, 0xe6, 0xee);
+    static readonly Color s_colCoral = Rgb(0xff, 0x7f, 0x8a);
+    static readonly Color s_colCrop = Rgb(0xe0, 0xc2, 0x4a);
 
     // Field colours by tile set, in the library's order of tile-set names.
     static readonly Color[] s_aClimateColor =
@@ -36,11 +56,42 @@ public static class StandInArt
         Rgb(0x9d, 0xae, 0xa8), // tundra
     ];
 
+    // Foliage and rock by tile set, in the same order.
+    static readonly Color[] s_aFoliageColor =
+    [
+        Rgb(0x3f, 0x8f, 0x3a), Rgb(0x2d, 0x6e, 0x2f), Rgb(0x7e, 0x9a, 0x3c), Rgb(0x2f, 0x5e, 0x4a), Rgb(0x1f, 0x7a, 0x3a), Rgb(0x8a, 0xa0, 0x3c),
+        Rgb(0x4d, 0x6b, 0x2e), Rgb(0x5a, 0x4a, 0x2a), Rgb(0x3c, 0xa8, 0x4a), Rgb(0x3a, 0x66, 0x44), Rgb(0x9a, 0x9a, 0x3a), Rgb(0x4a, 0x6a, 0x5a),
+    ];
+
+    static readonly Color[] s_aRockColor =
+    [
+        Rgb(0x8d, 0x86, 0x7a), Rgb(0x6e, 0x70, 0x62), Rgb(0xb0, 0x8c, 0x5e), Rgb(0x9a, 0xa4, 0xae), Rgb(0x6a, 0x6e, 0x5a), Rgb(0x9a, 0x8a, 0x66),
+        Rgb(0x66, 0x66, 0x58), Rgb(0x4a, 0x3a, 0x36), Rgb(0x88, 0x80, 0x70), Rgb(0x84, 0x86, 0x86), Rgb(0xa8, 0x8a, 0x5e), Rgb(0x8c, 0x96, 0x98),
+    ];
+
+    // Needles where it is cold or high, palms where it is hot and open, broad leaves elsewhere.
+    static readonly string[] s_astrForestMesh =
+    [
+        "forest.broadleaf", "forest.broadleaf", "forest.palm", "forest.pine", "forest.broadleaf", "forest.broadleaf",
+        "forest.broadleaf", "forest.pine", "forest.palm", "forest.pine", "forest.broadleaf", "forest.pine",
+    ];
+
     static readonly Color s_colWater = Rgb(0x5f, 0xa8, 0xd8);
     static readonly Color s_colOcean = Rgb(0x23, 0x5a, 0x9c);
 
-    /// <summary>Set by whatever shows the scene to a person, before the battle is built.</summary>
-    public static bool Enabled { get; set; }
+    static bool s_bEnabled;
+
+    /// <summary>Set by whatever shows the scene to a person, before the battle is built; it gives the interface its icons.</summary>
+    public static bool Enabled
+    {
+        get => s_bEnabled;
+        set
+        {
+            s_bEnabled = value;
+            if (value)
+                SpriteIconDescriptorManager.Instance.RegisterPictures();
+        }
+    }
 
     /// <summary>Dresses a template the library has just made, by its resource id; ids it does not know stay bare.</summary>
     public static void Dress(string strId, SceneObject goTemplate)
@@ -51,15 +102,40 @@ public static class StandInArt
             case "Tile" when astrPart.Length == 3 && Enum.TryParse(astrPart[1], out TILE_TYPE eType) && int.TryParse(astrPart[2], out int nSet):
                 DressTile(goTemplate, eType, nSet);
                 break;
+            case "TileUI":
+                DressTile(goTemplate, astrPart.Length > 1 && Enum.TryParse(astrPart[1], out TILE_TYPE eUIType) ? eUIType : TILE_TYPE.FIELD,
+                    astrPart.Length > 2 && int.TryParse(astrPart[2], out int nUISet) ? nUISet : 0);
+                break;
+            case "Prop":
+                DressProp(goTemplate, astrPart);
+                break;
+            case "Village":
+                AddMesh(goTemplate, MESH_VILLAGE, Color.White);
+                break;
+            case "Building" when astrPart.Length == 4 && Enum.TryParse(astrPart[2], out BUILDING_TYPE eBuilding):
+                DressBuilding(goTemplate, eBuilding, astrPart[3] == "2");
+                break;
+            case "TileCloud":
+                AddMesh(goTemplate, MESH_CLOUD, s_colCloud);
+                break;
+            case "Road":
+                DressRoad(goTemplate, astrPart.Length > 1 ? astrPart[1] : "");
+                break;
+            case "Bullet":
+                AddMesh(goTemplate, astrPart.Length > 1 && astrPart[1] == nameof(ResourceType.BULLET_TYPE.ARROW) ? "bullet.arrow"
+                    : astrPart.Length > 1 && astrPart[1] is nameof(ResourceType.BULLET_TYPE.CANNONBALL) or nameof(ResourceType.BULLET_TYPE.BOMB) ? "bullet.ball"
+                    : "bullet", new Color(1f, 0.85f, 0.45f));
+                break;
             case "Unit":
-                goTemplate.AddComponent<StandInUnitArt>();
+            case "UnitModel":
+                StandInUnitArt.Dress(goTemplate, StandInUnitArt.DescriptorOfTemplate(astrPart));
                 break;
             case "TerritoryBorder":
                 goTemplate.AddComponent<StandInBorderArt>();
                 break;
             case "City":
             case "CityWithWall":
-                goTemplate.AddComponent<StandInCityArt>();
+                StandInCityArt.Dress(goTemplate, astrPart[0] == "CityWithWall");
                 break;
             case "Fx":
             case "FxTemplate":
@@ -121,18 +197,90 @@ public static class StandInArt
         SceneObject goHex = AddChild(goTemplate, "StandInHex", Vector3.Zero);
         goHex.Transform.LocalScale = new Vector3(0.96f, 1f, 0.96f);
         AddMesh(goHex, MESH_HEXAGON, TileColor(eType, nSet));
-        if (eType == TILE_TYPE.MOUNTAIN)
+    }
+
+    static Color ByTileSet(Color[] aColor, int nSet) => aColor[(uint)nSet < (uint)aColor.Length ? nSet : 0];
+
+    static int TileSetOf(string[] astrPart) => astrPart.Length > 2 && int.TryParse(astrPart[2], out int nSet) ? nSet : 0;
+
+    static void DressProp(SceneObject goTemplate, string[] astrPart)
+    {
+        string strKind = astrPart.Length > 1 ? astrPart[1] : "";
+        int nSet = TileSetOf(astrPart);
+        switch (strKind)
         {
-            SceneObject goPeak = AddChild(goTemplate, "StandInPeak", new Vector3(0f, 0.25f, 0f));
-            goPeak.Transform.LocalScale = new Vector3(0.8f, 0.5f, 0.8f);
-            AddMesh(goPeak, MESH_BOX, Scale(TileColor(eType, nSet), 0.8f));
+            case "Tree":
+                AddMesh(goTemplate, s_astrForestMesh[(uint)nSet < (uint)s_astrForestMesh.Length ? nSet : 0], ByTileSet(s_aFoliageColor, nSet));
+                break;
+            case "Oasis":
+                AddMesh(goTemplate, MESH_OASIS, ByTileSet(s_aFoliageColor, nSet));
+                break;
+            case "Crop":
+                AddMesh(goTemplate, MESH_CROP, s_colCrop);
+                break;
+            case "Coral":
+                AddMesh(goTemplate, MESH_CORAL, s_colCoral);
+                break;
+            case "Mountain":
+                AddMesh(goTemplate, MESH_MOUNTAIN, ByTileSet(s_aRockColor, nSet));
+                break;
+            case "Mine":
+                AddMesh(goTemplate, MESH_MOUNTAIN_ORE, ByTileSet(s_aRockColor, nSet));
+                break;
+            case "Harvest" when astrPart.Length > 2 && Enum.TryParse(astrPart[2], out HARVEST_RESOURCE_TYPE eHarvest):
+                AddMesh(goTemplate, eHarvest switch
+                {
+                    HARVEST_RESOURCE_TYPE.FRUIT => "harvest.fruit",
+                    HARVEST_RESOURCE_TYPE.MEAT => "harvest.meat",
+                    HARVEST_RESOURCE_TYPE.PEARL => "harvest.fish",
+                    HARVEST_RESOURCE_TYPE.GEM_FIELD => "harvest.gem",
+                    _ => "harvest.cattle",
+                }, Color.White);
+                break;
         }
-        else if (eType == TILE_TYPE.VILLAGE)
+    }
+
+    static void DressBuilding(SceneObject goTemplate, BUILDING_TYPE eType, bool bLevel2)
+    {
+        string strMesh = eType switch
         {
-            SceneObject goHut = AddChild(goTemplate, "StandInHut", new Vector3(0f, 0.15f, 0f));
-            goHut.Transform.LocalScale = new Vector3(0.5f, 0.3f, 0.5f);
-            AddMesh(goHut, MESH_BOX, Rgb(0xb0, 0x8d, 0x5a));
+            BUILDING_TYPE.RUINS => MESH_RUINS,
+            BUILDING_TYPE.FARM => "building.farm",
+            BUILDING_TYPE.WINDMILL => "building.windmill",
+            BUILDING_TYPE.MINE => "building.mine",
+            BUILDING_TYPE.QUARRY => "building.quarry",
+            BUILDING_TYPE.CAMP => "building.camp",
+            BUILDING_TYPE.PASTURE => "building.pasture",
+            BUILDING_TYPE.GUILD => "building.guild",
+            BUILDING_TYPE.SEAPORT => "building.seaport",
+            BUILDING_TYPE.LUMBER_HUT => "building.lumber",
+            BUILDING_TYPE.PAPERMILL => "building.papermill",
+            _ => "building.waterfarm",
+        };
+        SceneObject goModel = AddChild(goTemplate, "StandInBuilding", Vector3.Zero);
+        if (bLevel2)
+            goModel.Transform.LocalScale = new Vector3(BUILDING_LEVEL_2_SCALE);
+        AddMesh(goModel, strMesh, Color.White);
+    }
+
+    // A road piece runs from the tile's centre to the side in its direction; a lonely one is a patch in the middle.
+    static void DressRoad(SceneObject goTemplate, string strDirection)
+    {
+        if (!Enum.TryParse(strDirection, out Map.Direction eDirection))
+        {
+            AddMesh(goTemplate, MESH_LONELY_ROAD, Color.White);
+            return;
         }
+        SceneObject goPiece = AddChild(goTemplate, "StandInRoad", Vector3.Zero);
+        goPiece.Transform.LocalEulerAngles = new Vector3(0f, Map.HEXA_DIRECTION_ANGLE_LIST[(int)eDirection], 0f);
+        AddMesh(goPiece, MESH_ROAD, Color.White);
+    }
+
+    /// <summary>A colour as a greyed model shows it.</summary>
+    public static Color Greyed(Color col)
+    {
+        float fLuma = (col.R * 0.3f + col.G * 0.59f + col.B * 0.11f) * 0.55f + 0.2f;
+        return new Color(fLuma, fLuma, fLuma, col.A);
     }
 
     static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);

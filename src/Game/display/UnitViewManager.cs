@@ -41,6 +41,9 @@ public class UnitViewManager
     /// <summary>The look last applied.</summary>
     public MODEL_MATERIAL_TYPE ModelMaterialType => m_eModelMaterialType;
 
+    /// <summary>The tribe the unit's model is drawn with (its model player's).</summary>
+    public TribeDescriptor? TribeDesc => m_objModelPlayer.TribeDescriptor;
+
     bool IsManualOwner => m_objUnit.Player.OperationType == BattlePlayer.OPERATION_TYPE.MANUAL;
 
     // Only hand-played owners get looks: computer players' units keep their plain materials.

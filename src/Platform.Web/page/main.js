@@ -7,11 +7,19 @@ const params = new URLSearchParams(location.search);
 const stage = document.getElementById('stage');
 const status = document.getElementById('status');
 const scene = new SceneView(document.getElementById('view'));
-const ui = new InterfaceView(document.getElementById('ui'));
+const ui = new InterfaceView(document.getElementById('ui'), scene.textures);
 const sound = new Sound(true);
 
 const state = { frame: 0, drawn: 0, width: 1920, height: 1080, touch: true, scale: 1, left: 0, top: 0, socket: null, frames: 0, renders: 0 };
 window.vyr = state;
+// For tests: what the page shows of each render texture.
+state.textures = () => scene.textures.describe();
+state.textPixels = (id) => scene.textPixels(id);
+state.textSpan = (id) => scene.textSpan(id);
+// For tests: whether sound is on, which clips the page knows, and what its loops sound.
+state.sound = () => sound.describe();
+// What the last render of the 3D view cost, for measurements.
+state.renderInfo = () => ({ calls: scene.renderer.info.render.calls, triangles: scene.renderer.info.render.triangles, batches: scene.describeBatches() });
 
 // The virtual screen is the game's; the window only letterboxes it.
 function fit() {
@@ -65,10 +73,15 @@ function onFrame(m) {
   if (m.cam) scene.setCamera(m.cam);
   if (m.s) scene.apply(m.s);
   if (m.u) ui.apply(m.u, m.uo);
+  if (m.rt) for (const t of m.rt) scene.textures.set(t);
   if (m.e) {
     for (const e of m.e) {
       if (e.k === 'sound') sound.play(e.id, e.v);
-      else if (e.k === 'anim') { scene.pulse(e.ids, m.f); ui.pulse(e.ids, e.tr); }
+      else if (e.k === 'clip') sound.define(e);
+      else if (e.k === 'loop') sound.loop(e);
+      else if (e.k === 'pause') sound.pause(e.v);
+      else if (e.k === 'anim' && e.b !== undefined) scene.animate(e.ids, e.b, e.v, m.f);
+      else if (e.k === 'anim') { scene.animate(e.ids, e.tr, true, m.f); ui.pulse(e.ids, e.tr); }
     }
   }
   if (scene.tick(m.f) || m.cam || (m.s && m.s.length > 0)) stale = true;
@@ -85,6 +98,7 @@ function draw() {
     scene.render();
     state.renders++;
   }
+  scene.textures.paint();
   state.drawn = state.frame;
   state.frames++;
   send({ t: 'a', f: state.frame });

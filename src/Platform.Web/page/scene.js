@@ -1,34 +1,21 @@
 // Draws the scene the game sends: objects by id at world placements, in the game's camera. The game is
-// left-handed (z forward); three.js is right-handed, so z is mirrored on the way in.
+// left-handed (z forward); three.js is right-handed, so z is mirrored on the way in. Every mesh is drawn through
+// one instanced batch per model part, layer and opacity, and every line as instanced flat strips, so a map of
+// thousands of objects costs a few dozen draw calls. Animator parameters the game sets move what they animate:
+// a moving unit hops, a ready one sways, an attack lunges, a hit flashes, a destroyed unit falls.
 import * as THREE from './vendor/three.module.js';
+import { modelParts, isUnitFigure } from './models.js';
 
 const OVERLAY_LAYER = 11;
-const HEX_MESH = 'hexagon';
-
-function hexGeometry() {
-  // A hexagonal slab of corner radius 1, corners towards ±z as the map's rows lie, its top face at y = 0.
-  const shape = new THREE.Shape();
-  for (let i = 0; i < 6; i++) {
-    const a = Math.PI / 6 + Math.PI / 3 * i;
-    if (i === 0) shape.moveTo(Math.cos(a), Math.sin(a)); else shape.lineTo(Math.cos(a), Math.sin(a));
-  }
-  shape.closePath();
-  const g = new THREE.ExtrudeGeometry(shape, { depth: 0.2, bevelEnabled: false });
-  g.rotateX(Math.PI / 2);
-  return g;
-}
-
-const geometries = {
-  hexagon: hexGeometry(),
-  token: new THREE.CylinderGeometry(0.35, 0.4, 0.3, 20).translate(0, 0.15, 0),
-  ring: new THREE.RingGeometry(0.38, 0.48, 32).rotateX(-Math.PI / 2),
-  disc: new THREE.CircleGeometry(0.5, 24).rotateX(-Math.PI / 2),
-  flash: new THREE.SphereGeometry(0.5, 16, 12),
-  box: new THREE.BoxGeometry(1, 1, 1),
-  badge: new THREE.CircleGeometry(0.5, 20),
-};
 
 const PULSE_FRAMES = 18;
+// Of a text's drawn height (its lines and margin), the part a digit fills: DejaVu's digits are 0.73 em high.
+const DIGIT_SHARE = 0.73 * 48 / (Math.ceil(48 * 1.2) + 8);
+// Of a text's drawn height, the part one line fills.
+const LINE_SHARE = Math.ceil(48 * 1.2) / (Math.ceil(48 * 1.2) + 8);
+const LUNGE_FRAMES = 16;
+const FLASH_FRAMES = 14;
+const DEATH_FRAMES = 36;
 function toThreePosition(p, out) { return out.set(p[0], p[1], -p[2]); }
 function toThreeRotation(r, out) { return out.set(-r[0], -r[1], r[2], r[3]); }
 
@@ -37,29 +24,44 @@ function parseColor(hex) {
   return { color: new THREE.Color(((n >>> 24) & 255) / 255, ((n >>> 16) & 255) / 255, ((n >>> 8) & 255) / 255).convertSRGBToLinear(), alpha: (n & 255) / 255 };
 }
 
-// Every hexagon shares one instanced mesh; an object holds a slot, and a removed slot takes the last one's place.
-class HexInstances {
-  constructor(scene) {
+const materials = new Map();
+// Unlit: every surface shows the colour the game asked for, shaded only by the light baked into its model. Models
+// are closed or face up, so back faces are never drawn: half the faces for a software renderer to fill.
+function materialFor(alpha) {
+  let m = materials.get(alpha);
+  if (!m) {
+    m = new THREE.MeshBasicMaterial({ vertexColors: true, side: THREE.FrontSide, transparent: alpha < 1, opacity: alpha, depthWrite: alpha >= 1 });
+    materials.set(alpha, m);
+  }
+  return m;
+}
+
+// One instanced mesh: objects (or their pieces) hold slots, and a removed slot takes the last one's place.
+class Batch {
+  constructor(scene, geometry, material, layer) {
     this.scene = scene;
+    this.geometry = geometry;
+    this.material = material;
+    this.layer = layer;
     this.capacity = 0;
     this.count = 0;
-    this.ids = [];
+    this.keys = [];
     this.slots = new Map();
     this.mesh = null;
     this.matrix = new THREE.Matrix4();
-    this.grow(1024);
+    this.color = new THREE.Color();
+    this.grow(16);
   }
   grow(capacity) {
-    const mesh = new THREE.InstancedMesh(geometries.hexagon, new THREE.MeshBasicMaterial(), capacity);
+    const mesh = new THREE.InstancedMesh(this.geometry, this.material, capacity);
     mesh.instanceMatrix.setUsage(THREE.DynamicDrawUsage);
     mesh.frustumCulled = false;
-    mesh.layers.set(10);
-    mesh.layers.enable(0);
-    mesh.setColorAt(0, new THREE.Color());
+    mesh.layers.set(this.layer);
+    mesh.setColorAt(0, this.color.setRGB(1, 1, 1));
     if (this.mesh) {
       for (let i = 0; i < this.count; i++) {
         this.mesh.getMatrixAt(i, this.matrix); mesh.setMatrixAt(i, this.matrix);
-        const c = new THREE.Color(); this.mesh.getColorAt(i, c); mesh.setColorAt(i, c);
+        this.mesh.getColorAt(i, this.color); mesh.setColorAt(i, this.color);
       }
       this.scene.remove(this.mesh);
       this.mesh.dispose();
@@ -69,35 +71,54 @@ class HexInstances {
     this.capacity = capacity;
     this.scene.add(mesh);
   }
-  set(id, matrix, color) {
-    let slot = this.slots.get(id);
+  set(key, matrix, color) {
+    let slot = this.slots.get(key);
     if (slot === undefined) {
       if (this.count === this.capacity) this.grow(this.capacity * 2);
       slot = this.count++;
-      this.slots.set(id, slot);
-      this.ids[slot] = id;
+      this.slots.set(key, slot);
+      this.keys[slot] = key;
       this.mesh.count = this.count;
     }
     if (matrix) { this.mesh.setMatrixAt(slot, matrix); this.mesh.instanceMatrix.needsUpdate = true; }
     if (color) { this.mesh.setColorAt(slot, color); this.mesh.instanceColor.needsUpdate = true; }
   }
-  remove(id) {
-    const slot = this.slots.get(id);
+  remove(key) {
+    const slot = this.slots.get(key);
     if (slot === undefined) return;
     const last = --this.count;
     if (slot !== last) {
-      const moved = this.ids[last];
+      const moved = this.keys[last];
       this.mesh.getMatrixAt(last, this.matrix); this.mesh.setMatrixAt(slot, this.matrix);
-      const c = new THREE.Color(); this.mesh.getColorAt(last, c); this.mesh.setColorAt(slot, c);
-      this.ids[slot] = moved;
+      this.mesh.getColorAt(last, this.color); this.mesh.setColorAt(slot, this.color);
+      this.keys[slot] = moved;
       this.slots.set(moved, slot);
       this.mesh.instanceMatrix.needsUpdate = true;
       this.mesh.instanceColor.needsUpdate = true;
     }
-    this.slots.delete(id);
+    this.slots.delete(key);
+    this.keys.length = this.count;
     this.mesh.count = this.count;
   }
-  clear() { this.slots.clear(); this.ids.length = 0; this.count = 0; this.mesh.count = 0; }
+  clear() { this.slots.clear(); this.keys.length = 0; this.count = 0; this.mesh.count = 0; }
+}
+
+// A flat strip one unit long along x and one wide along z: a line's segment, scaled and turned into place.
+const STRIP = new THREE.PlaneGeometry(1, 1).rotateX(-Math.PI / 2).translate(0.5, 0, 0);
+STRIP.setAttribute('color', new THREE.Float32BufferAttribute(new Array(STRIP.attributes.position.count * 3).fill(1), 3));
+
+class Batches {
+  constructor(scene) { this.scene = scene; this.all = new Map(); }
+  get(geometryKey, geometry, layer, alpha) {
+    const key = `${geometryKey}|${layer}|${alpha}`;
+    let batch = this.all.get(key);
+    if (!batch) {
+      batch = new Batch(this.scene, geometry, materialFor(alpha), layer);
+      this.all.set(key, batch);
+    }
+    return batch;
+  }
+  clear() { for (const b of this.all.values()) b.clear(); }
 }
 
 function textSprite(text, hex, size, align) {
@@ -105,24 +126,31 @@ function textSprite(text, hex, size, align) {
   const px = 48;
   const canvas = document.createElement('canvas');
   const ctx = canvas.getContext('2d');
-  ctx.font = `${px}px VyrSans`;
+  const font = `${px}px VyrSans, VyrKorean`;
+  ctx.font = font;
   const width = Math.max(1, ...lines.map(l => Math.ceil(ctx.measureText(l).width)));
-  canvas.width = width + 8;
-  canvas.height = Math.ceil(px * 1.2) * lines.length;
-  ctx.font = `${px}px VyrSans`;
+  canvas.width = width + 16;
+  canvas.height = Math.ceil(px * 1.2) * lines.length + 8;
+  ctx.font = font;
   ctx.textBaseline = 'top';
-  ctx.fillStyle = hex.slice(0, 7);
-  ctx.globalAlpha = parseInt(hex.slice(7, 9), 16) / 255;
   ctx.textAlign = align === 0 ? 'left' : align === 2 ? 'right' : 'center';
-  const x = align === 0 ? 4 : align === 2 ? canvas.width - 4 : canvas.width / 2;
-  lines.forEach((l, i) => ctx.fillText(l, x, i * px * 1.2 + px * 0.1));
+  const x = align === 0 ? 8 : align === 2 ? canvas.width - 8 : canvas.width / 2;
+  // A dark edge keeps every text readable on any ground.
+  ctx.lineJoin = 'round';
+  ctx.lineWidth = px * 0.16;
+  ctx.strokeStyle = 'rgba(10,14,20,0.85)';
+  ctx.globalAlpha = parseInt(hex.slice(7, 9), 16) / 255;
+  lines.forEach((l, i) => ctx.strokeText(l, x, i * px * 1.2 + px * 0.1 + 4));
+  ctx.fillStyle = hex.slice(0, 7);
+  lines.forEach((l, i) => ctx.fillText(l, x, i * px * 1.2 + px * 0.1 + 4));
   const texture = new THREE.CanvasTexture(canvas);
   texture.colorSpace = THREE.SRGBColorSpace;
   const sprite = new THREE.Sprite(new THREE.SpriteMaterial({ map: texture, transparent: true, depthTest: false }));
   sprite.renderOrder = 10;
-  const h = size * lines.length;
+  const h = size * lines.length * canvas.height / (Math.ceil(px * 1.2) * lines.length);
   sprite.userData.aspect = canvas.width / canvas.height;
   sprite.userData.height = h;
+  sprite.userData.lines = lines.length;
   sprite.center.set(align === 0 ? 0 : align === 2 ? 1 : 0.5, 0.5);
   return sprite;
 }
@@ -138,21 +166,141 @@ function softwareGL() {
   return /swiftshader|llvmpipe|softpipe|software/i.test(name);
 }
 
+// Render textures: the content of each render as the game sent it, drawn off screen into a target and copied to
+// every canvas of the interface that shows that texture.
+class TextureViews {
+  constructor(view) {
+    this.view = view;
+    this.textures = new Map();
+    this.painted = 0;
+  }
+  entry(name) {
+    let t = this.textures.get(name);
+    if (!t) {
+      t = { name, content: null, canvases: new Set(), target: null, dirty: false, objects: 0, paints: 0 };
+      this.textures.set(name, t);
+    }
+    return t;
+  }
+  attach(name, canvas) {
+    const t = this.entry(name);
+    t.canvases.add(canvas);
+    canvas.vyrTexture = name;
+    if (t.content) t.dirty = true;
+  }
+  detach(canvas) {
+    if (!canvas || !canvas.vyrTexture) return;
+    this.textures.get(canvas.vyrTexture)?.canvases.delete(canvas);
+    canvas.vyrTexture = null;
+  }
+  set(message) {
+    const t = this.entry(String(message.n));
+    t.label = message.name;
+    t.content = message;
+    t.objects = message.o.length;
+    t.dirty = true;
+  }
+  clear() {
+    for (const t of this.textures.values()) { t.content = null; t.objects = 0; t.dirty = true; }
+  }
+  // What the page shows of each texture, for tests: its objects, and whether its canvases hold the picture.
+  describe() {
+    const out = {};
+    for (const t of this.textures.values()) out[t.name] = { name: t.label, objects: t.objects, canvases: t.canvases.size, paints: t.paints, dirty: t.dirty };
+    return out;
+  }
+  paint() {
+    for (const t of this.textures.values()) {
+      if (!t.dirty || t.canvases.size === 0) continue;
+      t.dirty = false;
+      this.render(t);
+    }
+  }
+  render(t) {
+    const c = t.content;
+    const w = c ? c.w : 2, h = c ? c.h : 2;
+    if (!t.target || t.target.width !== w || t.target.height !== h) {
+      t.target?.dispose();
+      t.target = new THREE.WebGLRenderTarget(w, h);
+      t.target.texture.colorSpace = THREE.SRGBColorSpace;
+      t.pixels = new Uint8Array(w * h * 4);
+    }
+    const scene = new THREE.Scene();
+    const camera = new THREE.PerspectiveCamera(60, w / h, 0.3, 1000);
+    const nodes = [];
+    if (c) {
+      toThreePosition(c.cam.p, camera.position);
+      toThreeRotation(c.cam.r, camera.quaternion);
+      camera.fov = c.cam.fov; camera.near = c.cam.near; camera.far = c.cam.far;
+      camera.updateProjectionMatrix();
+      const p = new THREE.Vector3(), q = new THREE.Quaternion(), s = new THREE.Vector3();
+      for (const o of c.o) {
+        toThreePosition(o.p, p); toThreeRotation(o.r, q); s.set(o.k[0], o.k[1], o.k[2]);
+        if (o.m !== undefined) {
+          const { color, alpha } = parseColor(o.c);
+          for (const part of modelParts(o.m)) {
+            const mesh = new THREE.Mesh(part.geometry, new THREE.MeshBasicMaterial({ vertexColors: true, side: THREE.DoubleSide,
+              color: part.tinted ? color : 0xffffff, transparent: alpha < 1, opacity: alpha }));
+            mesh.position.copy(p); mesh.quaternion.copy(q); mesh.scale.copy(s);
+            scene.add(mesh);
+            nodes.push(mesh);
+          }
+        } else if (o.tx !== undefined) {
+          const sprite = textSprite(o.tx, o.c, o.ts, 1);
+          sprite.position.copy(p);
+          const hs = sprite.userData.height * s.y;
+          sprite.scale.set(hs * sprite.userData.aspect, hs, 1);
+          scene.add(sprite);
+          nodes.push(sprite);
+        }
+      }
+    }
+    const r = this.view.renderer;
+    r.setRenderTarget(t.target);
+    r.setClearColor(0x000000, 0);
+    r.clear();
+    r.render(scene, camera);
+    r.readRenderTargetPixels(t.target, 0, 0, w, h, t.pixels);
+    r.setRenderTarget(null);
+    r.setClearColor(0x1b2838, 1);
+    for (const n of nodes) { n.material.map?.dispose(); n.material.dispose(); }
+    // Rows come bottom first.
+    const image = new ImageData(w, h);
+    for (let y = 0; y < h; y++) image.data.set(t.pixels.subarray((h - 1 - y) * w * 4, (h - y) * w * 4), y * w * 4);
+    for (const canvas of t.canvases) {
+      if (canvas.width !== w || canvas.height !== h) { canvas.width = w; canvas.height = h; }
+      canvas.getContext('2d').putImageData(image, 0, 0);
+      canvas.dataset.objects = String(t.objects);
+    }
+    t.paints++;
+    this.painted++;
+  }
+}
+
 export class SceneView {
   constructor(canvas) {
     this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
     this.renderer.autoClear = false;
+    // The counts cover both passes of a frame.
+    this.renderer.info.autoReset = false;
     this.renderer.setClearColor(0x1b2838);
     this.scene = new THREE.Scene();
-    // Unlit: every surface shows exactly the colour the game asked for.
     this.camera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
     this.mask = -1;
     this.objects = new Map();
-    this.hexes = new HexInstances(this.scene);
+    this.batches = new Batches(this.scene);
+    this.textures = new TextureViews(this);
     this.tmpP = new THREE.Vector3(); this.tmpQ = new THREE.Quaternion(); this.tmpS = new THREE.Vector3();
+    this.tmpA = new THREE.Quaternion(); this.tmpV = new THREE.Vector3();
     this.matrix = new THREE.Matrix4();
-    // Cosmetic swells after an animator trigger, by object id: the frame each began.
-    this.pulses = new Map();
+    this.tmpSize = new THREE.Vector2(); this.tmpD = new THREE.Vector3();
+    this.white = new THREE.Color(1, 1, 1);
+    this.flash = new THREE.Color(1, 0.35, 0.3);
+    // Cosmetic motion after an animator's parameter, by object id; objects whose drawing lingers after removal.
+    this.motions = new Map();
+    // The texts of each badge (by the point they grow about), laid out together once grown.
+    this.badges = new Map();
+    this.dying = new Map();
     this.frame = 0;
   }
 
@@ -164,10 +312,15 @@ export class SceneView {
   }
 
   clear() {
-    for (const o of this.objects.values()) this.dispose(o);
+    // A snapshot follows: what the old objects drew leaves the scene with them.
+    for (const o of this.objects.values()) { if (o.node) this.scene.remove(o.node); this.dispose(o); }
+    for (const o of this.dying.values()) this.dispose(o);
     this.objects.clear();
-    this.hexes.clear();
-    this.pulses.clear();
+    this.dying.clear();
+    this.batches.clear();
+    this.motions.clear();
+    this.badges.clear();
+    this.textures.clear();
   }
 
   setCamera(cam) {
@@ -175,108 +328,287 @@ export class SceneView {
     toThreeRotation(cam.r, this.camera.quaternion);
     this.camera.fov = cam.fov; this.camera.near = cam.near; this.camera.far = cam.far;
     this.camera.updateProjectionMatrix();
+    this.camera.updateMatrixWorld();
     this.mask = cam.mask | 0;
+    // Texts keep their least size on screen as the camera moves.
+    for (const entry of this.objects.values()) if (entry.kind === 'text' && entry.node?.userData.least > 0) this.place(entry);
+  }
+
+  // World units per pixel of the virtual screen at a point, in the camera's view.
+  worldPerPixel(position) {
+    const depth = this.tmpD.copy(position).applyMatrix4(this.camera.matrixWorldInverse).z;
+    const height = this.renderer.getSize(this.tmpSize).y;
+    return 2 * Math.max(0.01, -depth) * Math.tan(this.camera.fov * Math.PI / 360) / height;
+  }
+
+  // The batches with the most triangles, for measurements.
+  describeBatches() {
+    const list = [];
+    for (const [key, b] of this.batches.all) {
+      const tris = b.count * (b.geometry.index ? b.geometry.index.count : b.geometry.attributes.position.count) / 3;
+      if (b.count > 0) list.push(`${key}: ${b.count} x = ${tris}`);
+    }
+    return list.sort((a, b) => Number(b.split('= ')[1]) - Number(a.split('= ')[1])).slice(0, 12);
+  }
+
+  // Where a text's box lies across the virtual screen, its left and right edges in pixels, for tests.
+  textSpan(id) {
+    const node = this.objects.get(id)?.node;
+    if (!node) return [0, 0];
+    const right = new THREE.Vector3(1, 0, 0).applyQuaternion(this.camera.quaternion);
+    const width = this.renderer.getSize(this.tmpSize).x;
+    const edge = (share) => node.position.clone().addScaledVector(right, node.scale.x * (share - node.center.x)).project(this.camera).x;
+    return [(edge(0) + 1) / 2 * width, (edge(1) + 1) / 2 * width];
+  }
+
+  // How many pixels of the virtual screen a text's digits are high, for tests.
+  textPixels(id) {
+    const entry = this.objects.get(id);
+    if (!entry || !entry.node) return 0;
+    return entry.node.scale.y / entry.node.userData.lines * DIGIT_SHARE / this.worldPerPixel(entry.node.position);
   }
 
   apply(ops) {
     for (const op of ops) {
-      if (op.o === 'd') { this.remove(op.id); continue; }
+      if (op.o === 'd') { this.remove(op.id, op.x); continue; }
+      if (this.dying.has(op.id)) this.bury(op.id);
       let entry = this.objects.get(op.id);
-      const kind = op.m !== undefined ? (op.m === HEX_MESH ? 'hex' : 'mesh') : op.tx !== undefined ? 'text' : op.ln !== undefined ? 'line' : null;
+      const kind = op.m !== undefined ? 'mesh' : op.tx !== undefined ? 'text' : op.ln !== undefined ? 'line' : null;
       if (kind && entry && entry.kind !== kind) { this.remove(op.id); entry = undefined; }
       if (!entry) {
         if (!kind) continue;
-        entry = { kind, placement: null, node: null, hexColor: null };
+        entry = { id: op.id, kind, placement: null, node: null, mesh: null, color: null, alpha: 1, layer: 0, slots: [], points: null, width: 0, anchor: null, badge: null };
         this.objects.set(op.id, entry);
       }
-      if (op.p) entry.placement = { p: op.p, r: op.r, k: op.k, l: op.l };
-      if (kind) this.restyle(op.id, entry, op);
-      this.place(op.id, entry);
+      // A badge's text comes with the point it grows about whenever it changes.
+      if (entry.kind === 'text') this.joinBadge(entry, op.tq || null);
+      if (op.p) {
+        entry.placement = { p: op.p, r: op.r, k: op.k, l: op.l };
+        if (entry.kind !== 'text' && entry.layer !== op.l) { this.unslot(entry); entry.layer = op.l; }
+      }
+      if (kind) this.restyle(entry, op);
+      this.place(entry);
     }
   }
 
-  restyle(id, entry, op) {
-    if (entry.kind === 'hex') { entry.hexColor = parseColor(op.c).color; this.hexes.set(id, null, entry.hexColor); return; }
-    if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
+  restyle(entry, op) {
     if (entry.kind === 'mesh') {
       const { color, alpha } = parseColor(op.c);
-      const geometry = geometries[op.m] || geometries.box;
-      const material = new THREE.MeshBasicMaterial({ color, transparent: alpha < 1, opacity: alpha, side: THREE.DoubleSide });
-      entry.node = new THREE.Mesh(geometry, material);
-    } else if (entry.kind === 'text') {
-      entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
-    } else {
+      if (entry.mesh !== op.m || entry.alpha !== alpha) this.unslot(entry);
+      entry.mesh = op.m;
+      entry.color = color;
+      entry.alpha = alpha;
+      return;
+    }
+    if (entry.kind === 'line') {
+      this.unslot(entry);
+      const { color, alpha } = parseColor(op.c);
+      entry.color = color;
+      entry.alpha = alpha;
+      entry.width = Math.max(0.02, op.lw || 0.05);
       const pts = [];
       for (let i = 0; i < op.ln.length; i += 3) pts.push(new THREE.Vector3(op.ln[i], op.ln[i + 1], -op.ln[i + 2]));
       if (op.lp && pts.length > 2) pts.push(pts[0].clone());
-      const { color, alpha } = parseColor(op.c);
-      entry.node = new THREE.Line(new THREE.BufferGeometry().setFromPoints(pts), new THREE.LineBasicMaterial({ color, transparent: alpha < 1, opacity: alpha }));
-      entry.node.userData.worldPoints = true;
+      entry.points = pts;
+      return;
     }
-    entry.node.frustumCulled = entry.kind !== 'text';
+    if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
+    entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
+    entry.node.userData.least = op.tm || 0;
+    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels.
+    if (op.tm) entry.node.center.y = 0;
+    entry.node.frustumCulled = false;
     this.scene.add(entry.node);
   }
 
-  // A trigger swells what its object draws and lets it settle, on the game's frames.
-  pulse(ids, frame) {
-    for (const id of ids) if (this.objects.has(id)) this.pulses.set(id, frame);
+  // The batches an object draws into: one per part of its model, or one per segment of its line.
+  slots(entry) {
+    if (entry.slots.length > 0) return entry.slots;
+    if (entry.kind === 'mesh') {
+      entry.slots = modelParts(entry.mesh).map((part, i) => ({
+        batch: this.batches.get(`${entry.mesh}#${i}`, part.geometry, entry.layer, entry.alpha), key: entry.id, tinted: part.tinted,
+      }));
+    } else if (entry.kind === 'line') {
+      const batch = this.batches.get('strip', STRIP, entry.layer, entry.alpha);
+      for (let i = 0; i + 1 < entry.points.length; i++) entry.slots.push({ batch, key: `${entry.id}:${i}`, tinted: true, segment: i });
+    }
+    return entry.slots;
   }
 
-  // Whether a swell moved anything this frame.
-  tick(frame) {
-    const moved = this.pulses.size > 0;
-    for (const [id, start] of this.pulses) {
+  unslot(entry) {
+    for (const s of entry.slots) s.batch.remove(s.key);
+    entry.slots = [];
+  }
+
+  // An animator's parameter as cosmetic motion of what its object draws, on the game's frames.
+  animate(ids, name, value, frame) {
+    for (const id of ids) {
       const entry = this.objects.get(id);
-      if (!entry || frame - start >= PULSE_FRAMES) this.pulses.delete(id);
-      if (entry) this.place(id, entry, frame);
+      if (!entry) continue;
+      let m = this.motions.get(id);
+      if (!m) { m = { moving: false, ready: false, lunge: -1, flash: -1, pulse: -1 }; this.motions.set(id, m); }
+      if (name === 'moving') m.moving = !!value;
+      else if (name === 'selected') m.ready = !!value;
+      else if (name === 'attack' || name === 'attack2') m.lunge = frame;
+      else if (name === 'hit') m.flash = frame;
+      else m.pulse = frame;
     }
+  }
+
+  // A trigger of no known meaning swells what its object draws and lets it settle.
+  pulse(ids, frame) {
+    this.animate(ids, '', true, frame);
+  }
+
+  // Whether any motion moved something this frame.
+  tick(frame) {
     this.frame = frame;
+    let moved = false;
+    for (const [id, m] of this.motions) {
+      const entry = this.objects.get(id);
+      const busy = m.moving || m.ready || frame - m.lunge < LUNGE_FRAMES || frame - m.flash < FLASH_FRAMES || frame - m.pulse < PULSE_FRAMES;
+      if (!entry) { this.motions.delete(id); continue; }
+      if (!busy) { this.motions.delete(id); this.place(entry, frame); moved = true; continue; }
+      this.place(entry, frame, m);
+      moved = true;
+    }
+    for (const [id, entry] of this.dying) {
+      if (frame - entry.died >= DEATH_FRAMES) this.bury(id);
+      else this.place(entry, frame, null, (frame - entry.died) / DEATH_FRAMES);
+      moved = true;
+    }
     return moved;
   }
 
-  place(id, entry, frame = this.frame) {
+  place(entry, frame = this.frame, motion = this.motions.get(entry.id), death = -1) {
     const pl = entry.placement;
     if (!pl) return;
+    if (entry.kind === 'line') {
+      for (const s of this.slots(entry)) {
+        const a = entry.points[s.segment], b = entry.points[s.segment + 1];
+        this.tmpV.subVectors(b, a);
+        const length = this.tmpV.length();
+        if (length === 0) { s.batch.remove(s.key); continue; }
+        this.tmpA.setFromUnitVectors(new THREE.Vector3(1, 0, 0), this.tmpV.divideScalar(length));
+        this.matrix.compose(a, this.tmpA, this.tmpS.set(length, 1, entry.width));
+        s.batch.set(s.key, this.matrix, entry.color);
+      }
+      return;
+    }
     toThreePosition(pl.p, this.tmpP); toThreeRotation(pl.r, this.tmpQ); this.tmpS.set(pl.k[0], pl.k[1], pl.k[2]);
-    const start = this.pulses.get(id);
-    if (start !== undefined) this.tmpS.multiplyScalar(1 + 0.2 * Math.sin(Math.PI * Math.min(1, (frame - start) / PULSE_FRAMES)));
-    if (entry.kind === 'hex') {
+    let flashing = false;
+    if (motion) {
+      if (frame - motion.pulse < PULSE_FRAMES) this.tmpS.multiplyScalar(1 + 0.2 * Math.sin(Math.PI * Math.min(1, (frame - motion.pulse) / PULSE_FRAMES)));
+      // Offsets in the object's own frame: forward is -z, scaled as the object is.
+      const local = this.tmpV.set(0, 0, 0);
+      if (motion.moving) local.y += 0.12 * Math.abs(Math.sin(frame * 0.35));
+      else if (motion.ready) local.y += 0.04 * Math.sin(frame * 0.12) + 0.04;
+      if (frame - motion.lunge < LUNGE_FRAMES) local.z -= 0.35 * Math.sin(Math.PI * (frame - motion.lunge) / LUNGE_FRAMES);
+      if (frame - motion.flash < FLASH_FRAMES) {
+        flashing = ((frame - motion.flash) >> 2) % 2 === 0;
+        local.x += 0.05 * Math.sin((frame - motion.flash) * 2.2);
+      }
+      this.tmpP.add(local.multiply(this.tmpS).applyQuaternion(this.tmpQ));
+    }
+    if (death >= 0) {
+      // Falls to its side and sinks.
+      this.tmpA.setFromAxisAngle(new THREE.Vector3(0, 0, 1), Math.min(1, death * 2) * Math.PI / 2);
+      this.tmpQ.multiply(this.tmpA);
+      this.tmpP.y -= death * 0.4 * this.tmpS.y;
+      this.tmpS.multiplyScalar(1 - death * 0.5);
+    }
+    if (entry.kind === 'mesh') {
       this.matrix.compose(this.tmpP, this.tmpQ, this.tmpS);
-      this.hexes.set(id, this.matrix, null);
+      for (const s of this.slots(entry)) s.batch.set(s.key, this.matrix, flashing ? this.flash : s.tinted ? entry.color : this.white);
       return;
     }
     const node = entry.node;
     if (!node) return;
     node.layers.set(pl.l);
-    if (node.userData.worldPoints) return;
     node.position.copy(this.tmpP);
-    if (entry.kind === 'text') {
-      const h = node.userData.height * this.tmpS.y;
-      node.scale.set(h * node.userData.aspect, h, 1);
-    } else {
-      node.quaternion.copy(this.tmpQ);
-      node.scale.copy(this.tmpS);
+    // A text with a least height on screen keeps it when the camera is far.
+    const least = node.userData.least > 0 ? node.userData.least / LINE_SHARE * node.userData.lines * this.worldPerPixel(this.tmpP) : 0;
+    const own = node.userData.height * this.tmpS.y;
+    const h = Math.max(own, least);
+    node.scale.set(h * node.userData.aspect, h, 1);
+    node.userData.grown = h > own;
+    if (entry.anchor) { node.userData.base = node.position.clone(); this.packBadge(entry.badge); }
+  }
+
+  // Puts a text in the badge of the point it grows about (or in none), leaving the one it was in.
+  joinBadge(entry, anchor) {
+    const key = anchor ? anchor.join(',') : null;
+    if (entry.badge === key) return;
+    if (entry.badge !== null && entry.badge !== undefined) {
+      const old = this.badges.get(entry.badge);
+      old.delete(entry);
+      if (old.size === 0) this.badges.delete(entry.badge);
+      else this.packBadge(entry.badge);
+    }
+    entry.badge = key;
+    entry.anchor = anchor;
+    if (key === null) return;
+    if (!this.badges.has(key)) this.badges.set(key, new Set());
+    this.badges.get(key).add(entry);
+  }
+
+  // A badge's texts grown to their least height would run into each other where the badge's layout gave them
+  // their world size: grown, they are set in a row across the screen about the badge's point, in the order the
+  // layout gave them, a small gap apart.
+  packBadge(key) {
+    const members = [...(this.badges.get(key) || [])].filter(e => e.node && e.node.userData.base);
+    if (members.length === 0) return;
+    if (!members.some(e => e.node.userData.grown)) {
+      for (const e of members) e.node.position.copy(e.node.userData.base);
+      return;
+    }
+    const anchor = toThreePosition(members[0].anchor, new THREE.Vector3());
+    const right = new THREE.Vector3(1, 0, 0).applyQuaternion(this.camera.quaternion);
+    const along = (e) => this.tmpD.subVectors(e.node.userData.base, anchor).dot(right);
+    members.sort((a, b) => along(a) - along(b));
+    const gap = 0.25 * Math.max(...members.map(e => e.node.scale.y));
+    let x = -(members.reduce((sum, e) => sum + e.node.scale.x, 0) + gap * (members.length - 1)) / 2;
+    for (const e of members) {
+      const node = e.node;
+      const shift = x + node.scale.x * node.center.x - along(e);
+      node.position.copy(node.userData.base).addScaledVector(right, shift);
+      x += node.scale.x + gap;
     }
   }
 
-  remove(id) {
+  remove(id, destroyed) {
     const entry = this.objects.get(id);
     if (!entry) return;
-    if (entry.kind === 'hex') this.hexes.remove(id);
-    else if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
+    this.joinBadge(entry, null);
     this.objects.delete(id);
+    this.motions.delete(id);
+    // A unit destroyed (not merely hidden) falls before it goes.
+    if (destroyed && entry.kind === 'mesh' && isUnitFigure(entry.mesh)) {
+      entry.died = this.frame;
+      this.dying.set(id, entry);
+      return;
+    }
+    this.unslot(entry);
+    if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
+  }
+
+  bury(id) {
+    const entry = this.dying.get(id);
+    if (!entry) return;
+    this.dying.delete(id);
+    this.unslot(entry);
   }
 
   dispose(entry) {
     const node = entry.node;
     if (!node) return;
     if (node.material) { if (node.material.map) node.material.map.dispose(); node.material.dispose(); }
-    if (entry.kind === 'line') node.geometry.dispose();
     entry.node = null;
   }
 
   render() {
     const r = this.renderer;
+    r.info.reset();
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.
     this.camera.layers.mask = this.mask & ~(1 << OVERLAY_LAYER);

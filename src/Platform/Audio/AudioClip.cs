@@ -1,6 +1,9 @@
 namespace Platform;
 
-/// <summary>A sound by name; a length of 0 means unknown, and a source playing it plays until stopped.</summary>
+/// <summary>
+/// A sound by name; a length of 0 means unknown, and a source playing it plays until stopped. Headless there is no
+/// recorded sound: a presenter synthesises a clip from its score (music) or from its effect generator's parameters.
+/// </summary>
 public sealed record AudioClip
 {
     public AudioClip(string name, float length = 0f)
@@ -15,4 +18,10 @@ public sealed record AudioClip
 
     /// <summary>Seconds.</summary>
     public float Length { get; }
+
+    /// <summary>The music as note data, if the clip is music.</summary>
+    public AudioScore? Score { get; init; }
+
+    /// <summary>The parameters of the presenter's effect generator that make this sound, if it is an effect.</summary>
+    public IReadOnlyList<float>? Synth { get; init; }
 }

@@ -49,13 +49,13 @@ public sealed class AudioSource : Component
         m_playingLoop = Loop;
         m_playingLength = Clip.Length;
         m_playStartFrame = SceneObject.World.FrameCount;
-        m_plays.Add(new AudioPlay(Clip.Name, Volume, Loop, OneShot: false, m_playStartFrame));
+        m_plays.Add(new AudioPlay(Clip.Name, Volume, Loop, OneShot: false, m_playStartFrame) { Sound = Clip });
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        m_plays.Add(new AudioPlay(clip.Name, volume, Loop: false, OneShot: true, SceneObject.World.FrameCount));
+        m_plays.Add(new AudioPlay(clip.Name, volume, Loop: false, OneShot: true, SceneObject.World.FrameCount) { Sound = clip });
     }
 
     public void Stop()
@@ -65,6 +65,9 @@ public sealed class AudioSource : Component
     }
 
     public bool IsFading => m_fading;
+
+    /// <summary>Whether a looping play sounds: music and looping effects, which a presenter keeps sounding until they stop.</summary>
+    public bool IsPlayingLoop => m_playing && m_playingLoop;
 
     /// <summary>
     /// Moves the volume linearly to <paramref name="volume"/> over these seconds of unscaled time, a step in each

@@ -8,7 +8,8 @@ namespace Platform;
 /// forward axis; viewport positions run from 0 to 1. Enabled cameras render in the post-render part of every
 /// frame, lowest <see cref="Depth"/> first (ties in the order they were enabled), so an overlay camera of a higher
 /// depth draws over the main one; <see cref="Render"/> renders once on demand, enabled or not. A render into a
-/// target texture leaves its content record there; a render to the screen records only its order.
+/// target texture leaves its content record there (what lies in the camera's view on the layers it draws); a render
+/// to the screen records only its order.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -141,7 +142,15 @@ public sealed class Camera : Component
     public RenderContent CaptureContent()
     {
         World world = SceneObject.World;
-        return new RenderContent(world.FrameCount, SceneObject.Name, Draw(world));
+        Transform t = Transform;
+        return new RenderContent(world.FrameCount, SceneObject.Name, Draw(world))
+        {
+            CameraPosition = t.Position,
+            CameraRotation = t.Rotation,
+            FieldOfView = m_fieldOfView,
+            NearClipPlane = m_near,
+            FarClipPlane = m_far,
+        };
     }
 
     public Vector3 WorldToViewportPoint(Vector3 point)
@@ -178,19 +187,61 @@ public sealed class Camera : Component
     public bool ScreenToGround(Vector2 screen, out Vector3 point, float groundHeight = 0f) =>
         new GroundPlane(groundHeight).Raycast(ScreenPointToRay(screen), out point, out _);
 
+    static DrawnObject Look(IDrawn shown, DrawnObject drawn) => shown switch
+    {
+        MeshRenderer mesh => drawn with { Mesh = mesh.MeshName, Color = mesh.DrawnMaterial?.GetColor(Material.ColorProperty) ?? Color.White },
+        WorldText text => drawn with { Color = text.Color, TextSize = text.Size },
+        SpriteRenderer sprite => drawn with { Sprite = sprite.Sprite?.Name, Color = sprite.Color },
+        LineRenderer line => drawn with { Color = line.StartColor },
+        _ => drawn,
+    };
+
     List<DrawnObject> Draw(World world)
     {
         var drawn = new List<DrawnObject>();
+        var view = new ViewVolume(this);
         foreach (SceneObject root in world.RootList)
-            Collect(root, drawn);
+            Collect(root, drawn, view);
         return drawn;
     }
 
-    void Collect(SceneObject obj, List<DrawnObject> drawn)
+    // What lies in front of the camera within its field of view, as a renderer culls: an object counts while a
+    // sphere around its origin, as large as its scale says, reaches into the view.
+    readonly struct ViewVolume
+    {
+        readonly Vector3 m_position;
+        readonly Quaternion m_inverse;
+        readonly float m_near, m_far, m_tanY, m_tanX;
+
+        public ViewVolume(Camera camera)
+        {
+            Transform t = camera.Transform;
+            m_position = t.Position;
+            m_inverse = Quaternion.Inverse(t.Rotation);
+            m_near = camera.m_near;
+            m_far = camera.m_far;
+            m_tanY = MathF.Tan(camera.m_fieldOfView * (MathF.PI / 360f));
+            m_tanX = m_tanY * camera.Aspect;
+        }
+
+        public bool Reaches(Vector3 position, Vector3 scale)
+        {
+            float radius = 1.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            Vector3 local = Vector3.Transform(position - m_position, m_inverse);
+            if (local.Z < m_near - radius || local.Z > m_far + radius)
+                return false;
+            // The distance outside a side plane, measured across it.
+            return Outside(local.X, local.Z, m_tanX) <= radius && Outside(local.Y, local.Z, m_tanY) <= radius;
+        }
+
+        static float Outside(float across, float depth, float tan) => (MathF.Abs(across) - depth * tan) / MathF.Sqrt(1f + tan * tan);
+    }
+
+    void Collect(SceneObject obj, List<DrawnObject> drawn, ViewVolume view)
     {
         if (!obj.ActiveInHierarchy)
             return;
-        if (DrawsLayer(obj.Layer))
+        if (DrawsLayer(obj.Layer) && view.Reaches(obj.Transform.Position, obj.Transform.LossyScale))
         {
             IDrawn? shown = null;
             foreach (IDrawn candidate in obj.GetComponents<IDrawn>())
@@ -204,10 +255,10 @@ public sealed class Camera : Component
             if (shown != null)
             {
                 Transform t = obj.Transform;
-                drawn.Add(new DrawnObject(obj.Id, obj.Name, obj.Layer, t.Position, t.Rotation, t.LossyScale, shown.DrawnText));
+                drawn.Add(Look(shown, new DrawnObject(obj.Id, obj.Name, obj.Layer, t.Position, t.Rotation, t.LossyScale, shown.DrawnText)));
             }
         }
         foreach (Transform child in obj.Transform.ChildList)
-            Collect(child.SceneObject, drawn);
+            Collect(child.SceneObject, drawn, view);
     }
 }

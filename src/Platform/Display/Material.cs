@@ -8,6 +8,9 @@ namespace Platform;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>The property a material's main colour goes under, which presenters draw it in.</summary>
+    public const string ColorProperty = "_Color";
+
     readonly Dictionary<string, float> m_floats;
     readonly Dictionary<string, int> m_integers;
     readonly Dictionary<string, Color> m_colors;

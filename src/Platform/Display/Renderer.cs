@@ -63,6 +63,9 @@ public class Renderer : Component, IDrawn
 
     string? IDrawn.DrawnText => null;
 
+    /// <summary>What the first slot draws with: this renderer's own copy once one was made, else the shared material.</summary>
+    internal Material? DrawnMaterial => m_instances.Length == m_shared.Length && m_shared.Length > 0 ? m_instances[0] ?? m_shared[0] : SharedMaterial;
+
     /// <summary>Per-renderer values laid over the shared materials without copying them; a copy is kept.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block) => m_block = block == null ? null : new MaterialPropertyBlock(block);
 

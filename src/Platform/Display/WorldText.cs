@@ -16,6 +16,8 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
     Color m_color = Color.White;
     float m_size = 1f;
     TextAlignment m_alignment = TextAlignment.Center;
+    float m_minScreenHeight;
+    Transform? m_growsAbout;
 
     public string Text
     {
@@ -61,6 +63,41 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
             if (m_alignment == value)
                 return;
             m_alignment = value;
+            MarkDrawnChanged();
+        }
+    }
+
+    /// <summary>
+    /// The least height on the screen, in pixels, that a presenter draws one of its lines at when the camera is far
+    /// (a badge's digits stay legible at any zoom); 0 for none.
+    /// </summary>
+    public float MinScreenHeight
+    {
+        get => m_minScreenHeight;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a least height is a finite number of pixels, at least 0");
+            if (m_minScreenHeight == value)
+                return;
+            m_minScreenHeight = value;
+            MarkDrawnChanged();
+        }
+    }
+
+    /// <summary>
+    /// The point (an ancestor) that a text with a least height grows about together with the other texts of its
+    /// badge: when a presenter draws it larger than its world size, its distance from the point grows alike, so the
+    /// badge's parts keep their layout instead of running into each other. None: the text grows from its own point.
+    /// </summary>
+    public Transform? GrowsAbout
+    {
+        get => m_growsAbout;
+        set
+        {
+            if (m_growsAbout == value)
+                return;
+            m_growsAbout = value;
             MarkDrawnChanged();
         }
     }

@@ -53,6 +53,17 @@ public class EventSystem : Component
     public bool IsPointerOverElement(int pointerId) =>
         m_pointers.TryGetValue(pointerId, out PointerTrack? track) && track.Active && !track.OnScene;
 
+    /// <summary>Whether a pointer is held on a press the element takes as its click: a presenter shows it pressed.</summary>
+    public bool IsPressing(SceneObject element)
+    {
+        foreach (PointerTrack track in m_pointers.Values)
+        {
+            if (track.Active && track.ClickTarget == element)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost element that would take a press at the screen point, or null.</summary>
     public SceneObject? RaycastElement(Vector2 screen)
     {

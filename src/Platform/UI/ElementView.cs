@@ -3,7 +3,8 @@ namespace Platform.UI;
 /// <summary>
 /// One interface element as a presenter shows it, in screen pixels: the object's stable id and its parent element's
 /// (0 at a canvas root), the rectangle, the drawn colour with the canvas groups' alpha applied, the sprite or texture
-/// name, and the text's lines with their runs. Records compare by value, so two frames' views can be diffed.
+/// name, and the text's lines with their runs; its kind and a control's state, and the sprite's picture when the
+/// atlas has one. Records compare by value, so two frames' views can be diffed.
 /// </summary>
 public sealed record ElementView(
     int Id,
@@ -15,12 +16,17 @@ public sealed record ElementView(
     string? Image,
     float FillAmount,
     IReadOnlyList<TextLine>? Lines,
-    TextAnchor Alignment)
+    TextAnchor Alignment,
+    ElementKind Kind = ElementKind.Panel,
+    ControlState State = ControlState.None,
+    SpritePicture? Picture = null,
+    int TextureId = 0)
 {
     public bool Equals(ElementView? other) =>
         other is not null && Id == other.Id && ParentId == other.ParentId && Name == other.Name && SortingOrder == other.SortingOrder
         && Rect == other.Rect && Color == other.Color && Image == other.Image && FillAmount == other.FillAmount
-        && Alignment == other.Alignment && SameLines(Lines, other.Lines);
+        && Alignment == other.Alignment && Kind == other.Kind && State == other.State && Picture == other.Picture && TextureId == other.TextureId
+        && SameLines(Lines, other.Lines);
 
     public override int GetHashCode() => HashCode.Combine(Id, Rect, Color, Image);
 

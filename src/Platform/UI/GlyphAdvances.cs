@@ -3,8 +3,9 @@ namespace Platform.UI;
 /// <summary>
 /// The advances of the one shipped font (Fonts/DejaVuSans.ttf), in font units, from a committed table, so that a
 /// text measures the same on every machine and in a page that draws it with the same font (kerning and ligatures
-/// off). A character the font lacks (outside the table, or outside the Basic Multilingual Plane) counts one em,
-/// the width of the wide scripts it is usually from.
+/// off). A character the font lacks is measured in the page's second font (<see cref="FallbackAdvances"/>), and
+/// one neither font has (or outside the Basic Multilingual Plane) counts one em, the width of the wide scripts it is
+/// usually from.
 /// </summary>
 static partial class GlyphAdvances
 {
@@ -17,7 +18,10 @@ static partial class GlyphAdvances
     public static int MissingAdvance => UnitsPerEm;
 
     /// <summary>The advance of a character in font units.</summary>
-    public static int Of(int codePoint)
+    public static int Of(int codePoint) => TryOf(codePoint, out int advance) ? advance : MissingAdvance;
+
+    /// <summary>The advance of a character the font maps, in font units; false when it lacks the character.</summary>
+    public static bool TryOf(int codePoint, out int advance)
     {
         int lo = 0, hi = s_runFirst.Length - 1;
         while (lo <= hi)
@@ -31,9 +35,13 @@ static partial class GlyphAdvances
             else if (codePoint >= first + count)
                 lo = mid + 1;
             else
-                return s_runs[at + 2 + codePoint - first];
+            {
+                advance = s_runs[at + 2 + codePoint - first];
+                return true;
+            }
         }
-        return MissingAdvance;
+        advance = 0;
+        return false;
     }
 
     static int[] IndexRuns(out int[] firsts)

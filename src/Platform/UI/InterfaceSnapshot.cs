@@ -45,11 +45,41 @@ public static class InterfaceSnapshot
                 _ => null,
             };
             Label? label = graphic as Label;
+            ElementKind kind = KindOf(obj, graphic, out ControlState state);
+            SpritePicture? picture = kind == ElementKind.Picture && SpriteAtlas.TryFind(image!, out SpritePicture found) ? found : null;
             views.Add(new ElementView(obj.Id, parentId, obj.Name, order, rect.ScreenRect, graphic.Color.WithAlpha(graphic.EffectiveAlpha),
-                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft));
+                image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft, kind, state, picture,
+                (graphic as RawImage)?.Texture?.Id ?? 0));
             id = obj.Id;
         }
         foreach (Transform child in obj.Transform.ChildList)
             Visit(child.SceneObject, id, order, views, isRoot: false);
+    }
+
+    // A control's own graphic is the control, whatever it shows; a text stays a text.
+    static ElementKind KindOf(SceneObject obj, Graphic graphic, out ControlState state)
+    {
+        state = ControlState.None;
+        // A blocker may also be a backdrop: the dimming layer that takes the taps around a modal screen.
+        if (obj.GetComponent<Backdrop>() != null && graphic is not Label)
+            return ElementKind.Backdrop;
+        switch (graphic)
+        {
+            case Label:
+                return ElementKind.Text;
+            case ClickBlocker:
+                return ElementKind.Blocker;
+            case RawImage:
+                return ElementKind.Texture;
+        }
+        if (obj.GetComponent<Selectable>() is { } control)
+        {
+            state = !control.IsInteractable() ? ControlState.Disabled
+                : EventSystem.CurrentIn(obj.World)?.IsPressing(obj) == true ? ControlState.Pressed
+                : control is Toggle { IsOn: true } ? ControlState.On
+                : ControlState.Normal;
+            return ElementKind.Control;
+        }
+        return graphic is Image { Sprite: not null } ? ElementKind.Picture : ElementKind.Panel;
     }
 }

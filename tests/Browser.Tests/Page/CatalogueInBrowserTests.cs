@@ -13,8 +13,9 @@ namespace Browser.Tests.Page;
 /// Every screen of the screen catalogue in chromium, started as `vyr play` starts the app, checked against the layout
 /// rules on the page's own elements (their boxes, text lines and drawing order as the page drew them, with what each
 /// element means from the game): a declared screen must keep every rule, a screen not declared yet only reports. The
-/// sizes are VYR_CATALOGUE_SIZES (all, ci or a list; ci by default); with VYR_CATALOGUE_SHOTS naming a folder, a
-/// screenshot of each screen at each size is written there, one folder per size.
+/// sizes are VYR_CATALOGUE_SIZES (all, ci or a list; ci by default). Every screen also shows each picture it names and
+/// paints each render texture it shows. With VYR_CATALOGUE_SHOTS naming a folder, a screenshot of each screen at each
+/// size is written there, one folder per size.
 /// </summary>
 public sealed class CatalogueInBrowserTests : IAsyncLifetime
 {
@@ -76,6 +77,9 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
                 StringBuilder sb = objEntry.Declared ? sbFaults : sbKnown;
                 foreach (RuleFault objFault in listFault)
                     sb.AppendLine($"{objSize.Describe()} {objEntry.Name}: {objFault}");
+                // Declared or not, a screen shows every picture it names and paints every texture it shows.
+                foreach (string strFault in await PagePictures.FaultsAsync(page, World.Current, objEntry.Name))
+                    sbFaults.AppendLine($"{objSize.Describe()} {strFault}");
                 if (strShots != null)
                 {
                     string strFolder = Path.Combine(strShots, objSize.Name);

@@ -24,7 +24,10 @@ public abstract class LockStepPageTests : IAsyncLifetime
     IBrowser? m_browser;
     IPage? m_page;
     PageServer? m_server;
-    readonly WebPresenter m_presenter = new() { Muted = true };
+    readonly WebPresenter m_presenter;
+
+    /// <summary>Most scenarios play silent, so no tap is asked for before the page takes input.</summary>
+    protected LockStepPageTests(bool muted = true) => m_presenter = new WebPresenter { Muted = muted };
     readonly List<string> m_log = new();
 
     protected IPage Page => m_page!;
@@ -97,8 +100,8 @@ public abstract class LockStepPageTests : IAsyncLifetime
     /// <summary>What the scenario leaves behind, after the page and the browser are gone.</summary>
     protected abstract void CleanUp();
 
-    /// <summary>The page opened in a window of this size, connected, and the first frame drawn.</summary>
-    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT)
+    /// <summary>The page opened in a window of this size (at this many device pixels a pixel), connected, and the first frame drawn.</summary>
+    protected async Task OpenAsync(int width = SCREEN_WIDTH, int height = SCREEN_HEIGHT, float deviceScale = 1f, List<string>? pageErrors = null)
     {
         m_server = await PageServer.StartAsync(m_presenter);
         m_presenter.Recorder = m_log.Add;
@@ -107,9 +110,25 @@ public abstract class LockStepPageTests : IAsyncLifetime
         {
             ViewportSize = new ViewportSize { Width = width, Height = height },
             HasTouch = true,
-            DeviceScaleFactor = 1,
+            DeviceScaleFactor = deviceScale,
         });
         m_page = await context.NewPageAsync();
+        if (pageErrors != null)
+        {
+            m_page.PageError += (_, error) => pageErrors.Add(error);
+            m_page.Response += (_, response) =>
+            {
+                if (response.Status >= 400)
+                    pageErrors.Add($"{response.Status} for {response.Url}");
+            };
+            // The browser's own fetches (a page icon, a library's source map for the tools) are no page's fault; a
+            // page's request that fails is caught as its response.
+            m_page.Console += (_, message) =>
+            {
+                if (message.Type is "error" or "warning" && !message.Text.StartsWith("Failed to load resource", StringComparison.Ordinal))
+                    pageErrors.Add(message.Text);
+            };
+        }
         await Page.GotoAsync(m_server.Address);
         for (int i = 0; i < 500 && !m_presenter.Connected; i++)
             await Task.Delay(20);
@@ -175,6 +194,31 @@ public abstract class LockStepPageTests : IAsyncLifetime
         Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
         await StepAsync(1);
     }
+
+    /// <summary>Frames at full speed, unsent (computer turns, loading); the page catches up with a snapshot after.</summary>
+    protected async Task RunUnsentUntilAsync(Func<bool> condition, string what)
+    {
+        m_presenter.Connected = false;
+        for (int i = 0; i < FRAME_LIMIT * 4 && !condition(); i++)
+            World.Current.Step();
+        m_presenter.Connected = true;
+        Assert.True(condition(), $"{what} (at frame {World.Current.FrameCount})");
+        await StepAsync(1);
+    }
+
+    /// <summary>The interactable, shown button whose path of object names is, or ends with, the path; or null.</summary>
+    protected static Button? Shown(string path)
+    {
+        foreach (Button button in World.Current.FindComponents<Button>())
+        {
+            string full = PathOf(button.Transform);
+            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
+                return button;
+        }
+        return null;
+    }
+
+    protected static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
 
     /// <summary>A world point as the game's camera puts it on the virtual screen.</summary>
     protected static Vector2 ScreenOf(Vector3 world)
@@ -243,20 +287,6 @@ public abstract class LockStepPageTests : IAsyncLifetime
         SceneObject? hit = EventSystem.Current?.RaycastElement(point);
         return hit == null ? "nothing" : PathOf(hit.Transform);
     }
-
-    /// <summary>The interactable button on screen whose path is or ends with the given one.</summary>
-    protected static Button? Shown(string path)
-    {
-        foreach (Button button in World.Current.FindComponents<Button>())
-        {
-            string full = PathOf(button.Transform);
-            if (button.IsInteractable() && button.SceneObject.ActiveInHierarchy && (full == path || full.EndsWith("/" + path, StringComparison.Ordinal)))
-                return button;
-        }
-        return null;
-    }
-
-    static string PathOf(Transform trf) => trf.Parent == null ? trf.SceneObject.Name : PathOf(trf.Parent) + "/" + trf.SceneObject.Name;
 
     /// <summary>
     /// Ends the page's input log at this frame, as `vyr play` ends it, and stops the page driving the world: the log

@@ -67,7 +67,43 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             new EndTurnAction(own).Invoke(null);
     }
 
-    sealed record PageCounters(int Drawn, int Rendered, int Frame, int Rafs, double TaskSeconds);
+    sealed record PageCounters(int Drawn, int Rendered, int Frame, int Rafs, double TaskSeconds, double GpuSeconds, double RendererSeconds);
+
+    // Processor time of this run's chromium processes of a type (its GPU process runs the software renderer): a
+    // measure of the drawing's work that another build's load on the machine disturbs less than frame rates.
+    static double ProcessSeconds(string type)
+    {
+        double seconds = 0.0;
+        foreach (string dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid))
+                continue;
+            try
+            {
+                if (!File.ReadAllText(Path.Combine(dir, "cmdline")).Contains("--type=" + type, StringComparison.Ordinal) || !DescendsFromUs(pid))
+                    continue;
+                string[] stat = File.ReadAllText(Path.Combine(dir, "stat")).Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                seconds += (long.Parse(stat[11], CultureInfo.InvariantCulture) + long.Parse(stat[12], CultureInfo.InvariantCulture)) / 100.0;
+            }
+            catch (IOException)
+            {
+                // The process ended meanwhile.
+            }
+        }
+        return seconds;
+    }
+
+    static bool DescendsFromUs(int pid)
+    {
+        for (int i = 0; i < 20 && pid > 1; i++)
+        {
+            if (pid == Environment.ProcessId)
+                return true;
+            string stat = File.ReadAllText($"/proc/{pid}/stat");
+            pid = int.Parse(stat.Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        return false;
+    }
 
     async Task<PageCounters> ReadPageAsync(ICDPSession cdp)
     {
@@ -75,7 +111,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
         double task = metrics!.Value.GetProperty("metrics").EnumerateArray()
             .First(m => m.GetProperty("name").GetString() == "TaskDuration").GetProperty("value").GetDouble();
         int[] counts = await Page.EvaluateAsync<int[]>("[window.vyr.frames, window.vyr.renders, window.vyr.drawn, window.vyrRafs]");
-        return new PageCounters(counts[0], counts[1], counts[2], counts[3], task);
+        return new PageCounters(counts[0], counts[1], counts[2], counts[3], task, ProcessSeconds("gpu-process"), ProcessSeconds("renderer"));
     }
 
     /// <summary>Frames run at 60 a second for a while, the page drawing what comes; what the page managed.</summary>
@@ -109,7 +145,9 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             + $"({after.Rafs - before.Rafs} animation frames, "
             + $"{(after.TaskSeconds - before.TaskSeconds) / seconds * 100.0:F0}% of its main thread busy); the game ran {frames / seconds:F1} fps "
             + $"(a frame with the presenter: median {stepTimes[stepTimes.Count / 2]:F2} ms, 95th {stepTimes[stepTimes.Count * 95 / 100]:F2} ms); "
-            + $"the page {World.Current.FrameCount - after.Frame} frames behind at the end, {Presenter.Snapshots - snapshots} snapshots for falling behind");
+            + $"the page {World.Current.FrameCount - after.Frame} frames behind at the end, {Presenter.Snapshots - snapshots} snapshots for falling behind; "
+            + $"processor time: {(after.GpuSeconds - before.GpuSeconds) * 1000.0 / Math.Max(1, after.Rendered - before.Rendered):F1} ms of the GPU process a 3D render, "
+            + $"{(after.RendererSeconds - before.RendererSeconds) * 1000.0 / Math.Max(1, after.Drawn - before.Drawn):F1} ms of the page's process a drawn frame");
     }
 
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
@@ -132,6 +170,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
         await cdp.SendAsync("Performance.enable");
         output.WriteLine($"the scene: {await Page.EvaluateAsync<int>("document.querySelectorAll('#ui .el').length")} interface boxes; the GL: "
             + await Page.EvaluateAsync<string>(GL_NAME));
+        output.WriteLine("the 3D view's last render: " + await Page.EvaluateAsync<string>("JSON.stringify(window.vyr.renderInfo ? window.vyr.renderInfo() : {})"));
 
         CameraManager camera = CameraManager.Instance!;
         float centreX = camera.BoundaryX * 0.5f, centreZ = camera.BoundaryZ * 0.5f;

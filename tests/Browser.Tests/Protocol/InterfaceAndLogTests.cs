@@ -55,8 +55,8 @@ public sealed class InterfaceDifferTests : IDisposable
 
         string first = Ops(differ);
         Assert.StartsWith(
-            """{"u":[{"o":"c","id":2,"pa":0,"n":"Panel","so":0,"rc":[20,40,200,80],"c":"#0000ffff","fa":1,"al":0},"""
-            + """{"o":"c","id":3,"pa":2,"n":"Name","so":0,"rc":[20,40,200,80],"c":"#ffffffff","fa":1,"al":0,"sc":2,"ln":[{"w":""",
+            """{"u":[{"o":"c","id":2,"pa":0,"n":"Panel","so":0,"rc":[20,40,200,80],"c":"#0000ffff","fa":1,"al":0,"k":0},"""
+            + """{"o":"c","id":3,"pa":2,"n":"Name","so":0,"rc":[20,40,200,80],"c":"#ffffffff","fa":1,"al":0,"k":3,"sc":2,"ln":[{"w":""",
             first, StringComparison.Ordinal);
         JsonElement runs = JsonDocument.Parse(first).RootElement.GetProperty("u")[1].GetProperty("ln")[0].GetProperty("r");
         Assert.Equal(["Ann", " <script>"], runs.EnumerateArray().Select(r => r.GetProperty("t").GetString()));
@@ -65,7 +65,7 @@ public sealed class InterfaceDifferTests : IDisposable
 
         Assert.Equal("""{"u":[]}""", Ops(differ));
         panel.FillAmount = 0.5f;
-        Assert.Equal("""{"u":[{"o":"u","id":2,"pa":0,"n":"Panel","so":0,"rc":[20,40,200,80],"c":"#0000ffff","fa":0.5,"al":0}]}""", Ops(differ));
+        Assert.Equal("""{"u":[{"o":"u","id":2,"pa":0,"n":"Panel","so":0,"rc":[20,40,200,80],"c":"#0000ffff","fa":0.5,"al":0,"k":0}]}""", Ops(differ));
         label.SceneObject.SetActive(false);
         Assert.Equal("""{"u":[{"o":"d","id":3}],"uo":[2]}""", Ops(differ));
     }

@@ -243,7 +243,7 @@ public sealed class PresenterTests : IDisposable
         World.Current.Step();
         World.Current.Step();
         Assert.Contains($$"""
-            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{model.Id}}]}]}
+            "e":[{"k":"sound","id":"SE_CITY","v":1},{"k":"anim","id":{{city.Id}},"tr":"react","ids":[{{model.Id}}]},{"k":"anim","id":{{city.Id}},"b":"open","v":true,"ids":[{{model.Id}}]}]}
             """, await OnlyTheMiddleOfThreeFramesHasEvents(presenter), StringComparison.Ordinal);
     }
 

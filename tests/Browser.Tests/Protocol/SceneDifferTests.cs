@@ -54,7 +54,8 @@ public sealed class SceneDifferTests : IDisposable
         { "parent moved", """{"s":[{"o":"u","id":2,"l":10,"p":[0,2,0],"r":[0,0,0,1],"k":[2,2,2]}]}""" },
         { "parent hidden", """{"s":[{"o":"d","id":2}]}""" },
         { "mesh disabled", """{"s":[{"o":"d","id":2}]}""" },
-        { "destroy", """{"s":[{"o":"d","id":2}]}""" },
+        // A destroyed object goes with a mark, for the page to let it go with a motion; a hidden one without.
+        { "destroy", """{"s":[{"o":"d","id":2,"x":true}]}""" },
     };
 
     [Theory]

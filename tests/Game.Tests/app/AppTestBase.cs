@@ -12,7 +12,6 @@ public abstract class AppTestBase : GameTestBase
 
     protected AppTestBase()
     {
-        AppMusic.Reset();
         AppServerLogin.Reset();
         AchievementManager.ResetInit();
         AccountManager.HeadlessPlatformSignIn = null;

@@ -86,8 +86,8 @@ public class SceneChangeTests : AppTestBase
             objInfo.OwnPlayerTribeId = 1;
             Global.Instance!.UsePreSavedFileForNewGame = true;
         }
-        string? strMusicBefore = AppMusic.CurrentClip;
-        int nRequestsBefore = AppMusic.Requests.Count;
+        AudioSource objMusic = SoundManager.Instance.BGMAudioSource;
+        (int, AudioClip?) musicBefore = (objMusic.Plays.Count, SoundManager.Instance.NextBGMAudioClip);
 
         Scenes.TransitToBattle(objInfo);
         Global.Instance!.UsePreSavedFileForNewGame = false;
@@ -96,7 +96,27 @@ public class SceneChangeTests : AppTestBase
         Assert.Equal(strPicture, Popup.BackgroundName);
         Assert.Equal(10, Popup.Progress);
         if (bMusicKept)
-            Assert.Equal((strMusicBefore, nRequestsBefore), (AppMusic.CurrentClip, AppMusic.Requests.Count));
+            Assert.Equal(musicBefore, (objMusic.Plays.Count, SoundManager.Instance.NextBGMAudioClip));
+        else
+        {
+            // The lobby's music fades out and the own tribe's track follows it.
+            int nTribe = nCase > 0 ? nCase : 2;
+            Assert.True(SoundManager.Instance.IsBGMFading);
+            Assert.Equal(TribeDescriptorManager.Instance.GetDescriptor(nTribe).BGMName, SoundManager.Instance.NextBGMAudioClip?.Name);
+            Assert.NotNull(SoundManager.Instance.NextBGMAudioClip!.Score);
+        }
+    }
+
+    [Fact]
+    public void Leaving_a_scene_stops_its_looping_sounds()
+    {
+        StartToLobby();
+        SoundManager.PlayLoopingSound(SOUND_RESOURCE_TYPE.UI_FIREWORKS);
+        Assert.Single(SoundManager.Instance.SourcePool.LoopingList);
+
+        Scenes.TransitToBattle(new BattleSceneTransactionInfo { OwnPlayerTribeId = 1 });
+
+        Assert.Empty(SoundManager.Instance.SourcePool.LoopingList);
     }
 
     [Fact]

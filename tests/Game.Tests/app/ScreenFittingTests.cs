@@ -142,7 +142,8 @@ public class ScreenFittingTests : GameTestBase
         SoundManager objSound = SoundManager.Instance;
         Transform trf = AppLayout.Panel("Screen", null).Transform;
         Button btnSelect = AppLayout.Button("Select", trf);
-        btnSelect.SceneObject.AddComponent<UIButton>().ClickSoundType = UI_BUTTON_SOUND_TYPE.SELECT;
+        // Every button the layout makes clicks; this one with the select sound.
+        btnSelect.GetComponent<UIButton>()!.ClickSoundType = UI_BUTTON_SOUND_TYPE.SELECT;
         AppLayout.Panel("NoButton", trf).AddComponent<UIButton>().OnBtnClick();
         PlayClickSound objMuted = AppLayout.Panel("Muted", trf).AddComponent<PlayClickSound>();
         objMuted.MUTE = true;

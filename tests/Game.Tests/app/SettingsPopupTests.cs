@@ -33,7 +33,7 @@ public class SettingsPopupTests : AppTestBase
         Popup.Show();
         SliderOf("BGMVolume").Value = 40f;
         SliderOf("SoundVolume").Value = 0f;
-        (float, int, int) whileOpen = (AppMusic.Volume, Prefs.GetInt(PLAYER_PREFS_KEY.BGM_VOLUME), Prefs.GetInt(PLAYER_PREFS_KEY.SOUND_VOLUME));
+        (float, int, int) whileOpen = (SoundManager.Instance.BGMMainVolume, Prefs.GetInt(PLAYER_PREFS_KEY.BGM_VOLUME), Prefs.GetInt(PLAYER_PREFS_KEY.SOUND_VOLUME));
         SoundManager.PlaySound(SOUND_RESOURCE_TYPE.UNIT_MOVE_LAND_TO_WATER);
         int nPlayedAtZero = SoundManager.Instance.PlayedSoundList.Count;
         Tap("PopupSettings", "Close");

@@ -44,7 +44,8 @@ public class StartUpTests : AppTestBase
         Assert.Equal(0, nLogins);
         Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, AccountManager.CurrentAccount!.LoginState);
         Assert.Equal(Global.TARGET_FRAME_RATE, Application.TargetFrameRate);
-        Assert.Contains(AppMusic.CurrentClip, AppMusic.LOBBY_CLIPS);
+        Assert.True(SoundManager.Instance.BGMAudioSource.IsPlaying);
+        Assert.Contains(SoundManager.Instance.BGMAudioSource.Clip, SoundManager.Instance.Library.LobbyBGM);
     }
 
     [Fact]

@@ -12,8 +12,9 @@ public class TransitionOrderTests : AppTestBase
         AppScenes.Register();
         var listJournal = new List<string>();
         Back.SetupScene(null);
-        Back.AddBackButtonHandler(new Journal(() => listJournal.Add($"back stack cleared, music asked {AppMusic.Requests.Count}")));
-        Scenes.AddListener(() => listJournal.Add($"leaving as {Scenes.SceneType}, music asked {AppMusic.Requests.Count}, loading {W.Scenes.IsLoading}"));
+        AudioSource objMusic = SoundManager.Instance.BGMAudioSource;
+        Back.AddBackButtonHandler(new Journal(() => listJournal.Add($"back stack cleared, music asked {objMusic.Plays.Count}")));
+        Scenes.AddListener(() => listJournal.Add($"leaving as {Scenes.SceneType}, music asked {objMusic.Plays.Count}, loading {W.Scenes.IsLoading}"));
         Scenes.AddListener(() => listJournal.Add("second listener"));
 
         Scenes.TransitToLobby(true);

@@ -3,43 +3,110 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-/// <summary>The committed advance table must be the shipped font's, or a page drawing with the font would disagree.</summary>
+/// <summary>
+/// The committed advance tables must be the shipped fonts', or a page drawing with them would disagree: the first
+/// font for what it has, the page's Korean font for the rest it has, one em for anything else.
+/// </summary>
 public class FontTableTests
 {
+    static string FontPath(string name) => Path.Combine(AppContext.BaseDirectory, "Fonts", name);
+
     [Fact]
-    public void Every_character_of_the_shipped_font_has_its_advance_in_the_committed_table()
+    public void Every_character_has_the_advance_of_the_first_shipped_font_that_has_it()
     {
-        byte[] font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
-        var reader = new FontReader(font);
-        Assert.True(reader.Mapping.Count > 5000);
+        var first = FontReader.Open(File.ReadAllBytes(FontPath("DejaVuSans.ttf")));
+        var second = FontReader.OpenWoff2(File.ReadAllBytes(FontPath("noto-sans-kr-korean-400-normal.woff2")));
+        Assert.True(first.Mapping.Count > 5000);
+        Assert.True(second.Mapping.Count > 11000, "the Korean font has every Hangul syllable");
         var wrong = new List<string>();
         for (int code = 0x20; code < 0xFFFF; code++)
         {
-            float units = TextMetric.Advance(code) * reader.UnitsPerEm;
-            int expected = reader.Mapping.TryGetValue(code, out int glyph) ? reader.Advance(glyph) : reader.UnitsPerEm;
-            if (units != expected && !char.IsSurrogate((char)code))
-                wrong.Add($"U+{code:X4}: table {units}, font {expected}");
+            if (char.IsSurrogate((char)code))
+                continue;
+            float em = TextMetric.Advance(code);
+            float expected = first.Mapping.TryGetValue(code, out int glyph) ? first.Advance(glyph) / (float)first.UnitsPerEm
+                : second.Mapping.TryGetValue(code, out int fallback) ? second.Advance(fallback) / (float)second.UnitsPerEm
+                : 1f;
+            if (em != expected)
+                wrong.Add($"U+{code:X4}: table {em} em, font {expected} em");
         }
         Assert.Empty(wrong.Take(10));
     }
 
-    // Just enough of the font format: the units per em, the horizontal metrics and the Unicode character map.
+    // Just enough of the font formats: the units per em, the horizontal metrics and the Unicode character map, from
+    // a TrueType file or from a woff2 one (its tables brotli-compressed in one stream, the metrics untransformed).
     sealed class FontReader
     {
+        static readonly string[] s_knownTags =
+        [
+            "cmap", "head", "hhea", "hmtx", "maxp", "name", "OS/2", "post", "cvt ", "fpgm", "glyf", "loca", "prep", "CFF ", "VORG",
+            "EBDT", "EBLC", "gasp", "hdmx", "kern", "LTSH", "PCLT", "VDMX", "vhea", "vmtx", "BASE", "GDEF", "GPOS", "GSUB", "EBSC",
+            "JSTF", "MATH", "CBDT", "CBLC", "COLR", "CPAL", "SVG ", "sbix", "acnt", "avar", "bdat", "bloc", "bsln", "cvar", "fdsc",
+            "feat", "fmtx", "fvar", "gvar", "hsty", "just", "lcar", "mort", "morx", "opbd", "prop", "trak", "Zapf", "Silf", "Glat",
+            "Gloc", "Feat", "Sill",
+        ];
+
         readonly byte[] m_data;
         readonly int m_hmtx;
         readonly int m_metrics;
 
-        public FontReader(byte[] data)
+        public static FontReader Open(byte[] data)
         {
-            m_data = data;
             var tables = new Dictionary<string, int>();
-            int count = U16(4);
+            int count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
             for (int i = 0; i < count; i++)
             {
                 int at = 12 + 16 * i;
-                tables[System.Text.Encoding.ASCII.GetString(data, at, 4)] = (int)U32(at + 8);
+                tables[System.Text.Encoding.ASCII.GetString(data, at, 4)] = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at + 8));
             }
+            return new FontReader(data, tables);
+        }
+
+        public static FontReader OpenWoff2(byte[] file)
+        {
+            Assert.Equal("wOF2", System.Text.Encoding.ASCII.GetString(file, 0, 4));
+            int count = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(12));
+            int compressed = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(20));
+            int p = 48;
+            int Base128()
+            {
+                int value = 0;
+                for (int i = 0; i < 5; i++)
+                {
+                    byte b = file[p++];
+                    value = (value << 7) | (b & 0x7f);
+                    if ((b & 0x80) == 0)
+                        return value;
+                }
+                throw new InvalidDataException("a malformed table length");
+            }
+            var lengths = new List<(string Tag, int Length)>();
+            for (int i = 0; i < count; i++)
+            {
+                byte flags = file[p++];
+                string tag = (flags & 0x3f) == 63 ? System.Text.Encoding.ASCII.GetString(file, (p += 4) - 4, 4) : s_knownTags[flags & 0x3f];
+                int version = flags >> 6;
+                int length = Base128();
+                bool transformed = tag is "glyf" or "loca" ? version != 3 : version != 0;
+                Assert.False(transformed && tag == "hmtx", "the font transforms its metrics");
+                lengths.Add((tag, transformed ? Base128() : length));
+            }
+            using var brotli = new System.IO.Compression.BrotliStream(new MemoryStream(file, p, compressed), System.IO.Compression.CompressionMode.Decompress);
+            using var data = new MemoryStream();
+            brotli.CopyTo(data);
+            var tables = new Dictionary<string, int>();
+            int offset = 0;
+            foreach ((string tag, int length) in lengths)
+            {
+                tables[tag] = offset;
+                offset += length;
+            }
+            return new FontReader(data.ToArray(), tables);
+        }
+
+        FontReader(byte[] data, Dictionary<string, int> tables)
+        {
+            m_data = data;
             UnitsPerEm = U16(tables["head"] + 18);
             m_metrics = U16(tables["hhea"] + 34);
             m_hmtx = tables["hmtx"];

@@ -59,8 +59,11 @@ public class TextMetricTests : WorldTest
     [InlineData("Hello", 20f, (1540 + 1260 + 569 + 569 + 1253) * 20f / 2048f)]
     [InlineData("l l", 2048f, 569f + 651f + 569f)]
     [InlineData("", 30f, 0f)]
-    // Characters the font lacks (Hangul here) count one em each.
-    [InlineData("전투", 10f, 20f)]
+    // Hangul, which the first font lacks, is measured in the page's Korean font: 920 units of 1000 per em.
+    [InlineData("전투", 10f, 18.4f)]
+    [InlineData("A전", 2048f, 1401f + 1884.16f)]
+    // A character neither font has counts one em.
+    [InlineData("\u4E00", 10f, 10f)]
     public void Widths_come_from_the_committed_advance_table(string text, float size, float expected)
     {
         Assert.Equal(expected, TextMetric.Width(text, size), 3);

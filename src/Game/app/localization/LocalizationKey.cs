@@ -73,6 +73,7 @@ public static class LocalizationKey
     public const string POPUP_UNLOCK_OPPONENTS_TITLE = "UNLOCK_OPPONENTS";
     public const string POPUP_UNLOCK_OPPONENTS_DESC = "UNLOCK_OPPONENTS_DESC";
     public const string POPUP_WARNING_LANGUAGE_TITLE = "SETTINGS_LANGUAGE_0004";
+    public const string SETTINGS_CREDITS = "SETTINGS_CREDITS";
     public const string POPUP_WARNING_LANGUAGE_DESC = "SETTINGS_LANGUAGE_0005";
     public const string INFO_NEW_TURN_EARN_GOLD = "EARN_GOLD";
     public const string INFO_CAPTURE_WAIT_TURN_CITY = "CAPTURE_WAIT_TURN_CITY";

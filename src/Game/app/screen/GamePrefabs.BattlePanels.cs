@@ -40,6 +40,11 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<TileActionButton3DTileHolder>();
         Prefabs.RegisterComponent<TileActionButtonNeedTechSprite>();
         Prefabs.RegisterComponent<NewUnitButton>();
+        Prefabs.RegisterComponent<UISceneObjectHolder>((c, a) =>
+        {
+            c.i_img3D = a.Element.GetComponent<RawImage>();
+            c.i_goUnitHolder = a.Object("unit");
+        });
         Prefabs.RegisterComponent<PlayerRankForTribeInfo>();
         Prefabs.RegisterComponent<BattleItemButton>();
     }

@@ -89,7 +89,7 @@ public sealed class PopupSettings : Component, IDefaultBackButtonHandler, IBackB
         i_btnHowToPlay.OnClick.AddListener(OnClickHowToPlay);
         i_btnLanguage.OnClick.AddListener(OnClickLanguage);
         i_btnMyInfo.OnClick.AddListener(OnClickMyInfo);
-        i_sldBGMVolume.SetupChangeCallback(f => AppMusic.Volume = f / SettingVolumeSlider.MAX_VOLUME);
+        i_sldBGMVolume.SetupChangeCallback(f => SoundManager.Instance.SetBGMMainVolume(f / SettingVolumeSlider.MAX_VOLUME));
         i_sldSoundVolume.SetupChangeCallback(f => SoundManager.Instance.SetSoundMainVolume(f / SettingVolumeSlider.MAX_VOLUME));
         i_btnGameTip.SetupClickCallback(OnChangeGameTip);
         i_btnEnablePushNotifocation.SetupClickCallback(OnChangePushNotification);

@@ -30,10 +30,12 @@ public class NewUnitButton : Component
     MercenaryItem? m_objMercenaryItem;
     bool m_bPreviewGrayscaled;
     int m_nPreviewRenderCount;
+    UISceneObjectHolder? i_objPreview;
 
     public static NewUnitButton Create(Transform trfParent, UNIT_TYPE eType)
     {
         NewUnitButton objButton = AppLayout.Build("NewUnitButton", trfParent, "NewUnitButton_" + eType).GetComponent<NewUnitButton>()!;
+        objButton.SceneObject.AddComponent<UIButton>();
         objButton.UnitType = eType;
         return objButton;
     }
@@ -80,6 +82,7 @@ public class NewUnitButton : Component
         i_objNeedTechButtonSprite = AppLayout.FindObject(trf, "NeedTechSprite");
         i_imgAdditionalUnitBg = trf.Find("AdditionalUnitBg")?.SceneObject.GetComponent<Image>();
         i_btnTrain = SceneObject.GetComponent<Button>();
+        i_objPreview = trf.Find("Preview")?.SceneObject.GetComponent<UISceneObjectHolder>();
         i_btnTrain!.OnClick.AddListener(() => m_fnOnClickCallback?.Invoke(this));
         i_objNeedTechButtonSprite.SetActive(false);
     }
@@ -143,10 +146,14 @@ public class NewUnitButton : Component
         i_imgCostIcon!.Color = colIcon;
     }
 
+    // The unit's icon, rendered once for the tribe that trains it (the item owner's for a mercenary).
     void RenderPreview(bool bGrayscaled)
     {
         m_bPreviewGrayscaled = bGrayscaled;
         ++m_nPreviewRenderCount;
+        TribeDescriptor? objTribe = m_objCity?.Player?.Tribe ?? m_objMercenaryItem?.Player.Tribe;
+        if (i_objPreview != null && objTribe != null && m_objUnitDesc != null)
+            i_objPreview.SetupUnit(objTribe, m_objUnitDesc, !bGrayscaled);
     }
 
     public void Refresh() => RenderPreview(m_bPreviewGrayscaled);

@@ -55,7 +55,12 @@ public class SelectedCityDisplayer : Component
     }
 
     /// <summary>The wall button, shared by the base panel and the snap variant's wall page.</summary>
-    public static SceneObject CreateWallButton(Transform trfParent, string strName) => AppLayout.Build("CityWallButton", trfParent, strName);
+    public static SceneObject CreateWallButton(Transform trfParent, string strName)
+    {
+        SceneObject goWall = AppLayout.Build("CityWallButton", trfParent, strName);
+        goWall.AddComponent<UIButton>();
+        return goWall;
+    }
 
     public City? City => m_objCity;
 
@@ -138,7 +143,7 @@ public class SelectedCityDisplayer : Component
         if (objUnit != null && !BattlePlayer.IsAlly(objUnit.Player, objOwner))
             SoundManager.PlaySound(SOUND_RESOURCE_TYPE.CITY_UNDER_ATTACK);
         i_goWallButton?.SetActive(false);
-        i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objOwner.Tribe.Id, 64f, 64f);
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objOwner.Tribe.Id);
         i_imgTribeIcon.Color = objOwner.Tribe.SubColor;
         i_txtName!.Text = objCity.Name;
         i_txtLevel!.Text = objCity.Level.ToString(CultureInfo.InvariantCulture);

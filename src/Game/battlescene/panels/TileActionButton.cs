@@ -41,8 +41,12 @@ public class TileActionButton : Component
     bool m_bActionCandidateTechDeveloped;
 
     /// <summary>A button under a parent, as the panel's template carries it.</summary>
-    public static TileActionButton Create(Transform trfParent, string strName) =>
-        AppLayout.Build("TileActionButton", trfParent, strName).GetComponent<TileActionButton>()!;
+    public static TileActionButton Create(Transform trfParent, string strName)
+    {
+        SceneObject go = AppLayout.Build("TileActionButton", trfParent, strName);
+        go.AddComponent<UIButton>();
+        return go.GetComponent<TileActionButton>()!;
+    }
 
     public Image SlotBG => i_imgSlogBG!;
 

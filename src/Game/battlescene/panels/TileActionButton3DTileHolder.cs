@@ -146,6 +146,7 @@ public class TileActionButton3DTileHolder : Component
             ModelColorManager.SetGrayscaled(goModel, bGrayscaled);
         m_objLastRender = BattleUITextureCreator.RecordRender(BattleUITextureCreator.RENDER_TYPE.TILE_ACTION_BUTTON,
             GetRenderTexture(), i_go3DRoot!.Transform.LocalPosition, m_list3DObject, bGrayscaled);
+        BattleUITextureCreator.Instance?.RenderToRenderTexture(BattleUITextureCreator.RENDER_TYPE.TILE_ACTION_BUTTON, GetRenderTexture(), m_list3DObject, null);
         Release();
     }
 

@@ -31,6 +31,7 @@ public class PopupCityInfo : BattleInfoPopup
     BattlePlayer? m_objPlayer;
     Action? m_fnOnCancelClosedCallback;
     City? m_objRenderedCity;
+    RawImage? i_img3D;
 
     public static PopupCityInfo Create(Transform trfParent) => AppLayout.Build("PopupCityInfo", trfParent).GetComponent<PopupCityInfo>()!;
 
@@ -69,6 +70,7 @@ public class PopupCityInfo : BattleInfoPopup
         base.Awake();
         Transform trf = i_rtfPopup!.Transform;
         i_imgTribeIcon = AppLayout.Find<Image>(trf, "TribeIcon");
+        i_img3D = AppLayout.Find<RawImage>(trf, "Render");
         i_txtCityName = AppLayout.Find<Label>(trf, "CityName");
         i_txtLevelValue = AppLayout.Find<Label>(trf, "LevelValue");
         i_btnLevelTooltip = AppLayout.Find<Button>(trf, "LevelTooltipButton");
@@ -107,7 +109,7 @@ public class PopupCityInfo : BattleInfoPopup
         BattlePlayer? objOwner = objCity.Player;
         if (objOwner != null)
         {
-            i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objOwner.Tribe.Id, 64f, 64f);
+            i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objOwner.Tribe.Id);
             i_imgTribeIcon.Color = objOwner.Tribe.SubColor;
         }
         i_txtCityName!.Text = objCity.Name;
@@ -141,6 +143,12 @@ public class PopupCityInfo : BattleInfoPopup
             i_txtUnitCount!.Text = Format("{0}/{1}", objCity.UnitCount, objCity.UnitCapacity);
         }
         m_objRenderedCity = objCity;
+        if (RenderToTextureManager.Instance is { } objRender)
+        {
+            objRender.StopRendering();
+            objRender.StartRenderingCity(objCity);
+            i_img3D!.Texture = objRender.Texture;
+        }
         bool bChoice = i_btnBuild.SceneObject.ActiveSelf || i_btnTech.SceneObject.ActiveSelf;
         (bChoice ? i_btnClose : i_btnOK).SceneObject.SetActive(true);
         SceneObject.SetActive(true);
@@ -158,6 +166,7 @@ public class PopupCityInfo : BattleInfoPopup
     {
         if (bSelectNullTile)
             UI3DObjectClickManager.Instance?.ClearClickHandlerUI();
+        RenderToTextureManager.Instance?.StopRendering();
         m_objRenderedCity = null;
         m_fnOnCancelClosedCallback = null;
         SceneObject.SetActive(false);

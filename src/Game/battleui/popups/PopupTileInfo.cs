@@ -41,6 +41,7 @@ public class PopupTileInfo : BattleInfoPopup
     BuildingDescriptor? m_objBuildingToUpgrade;
     Tile? m_objRenderedTile;
     bool m_bRenderedGrayscaled;
+    RawImage? i_img3D;
 
     public static PopupTileInfo Create(Transform trfParent) => AppLayout.Build("PopupTileInfo", trfParent).GetComponent<PopupTileInfo>()!;
 
@@ -98,6 +99,7 @@ public class PopupTileInfo : BattleInfoPopup
         base.Awake();
         Transform trf = i_rtfPopup!.Transform;
         i_txtTitle = AppLayout.Find<Label>(trf, "Title");
+        i_img3D = AppLayout.Find<RawImage>(trf, "Render");
         i_txtDescription = AppLayout.Find<Label>(trf, "Descriptions/Row");
         i_txtInformation = AppLayout.Find<Label>(trf, "Informations/Row");
         i_goInformationDivideLine = AppLayout.FindObject(trf, "InformationDivideLine");
@@ -232,6 +234,10 @@ public class PopupTileInfo : BattleInfoPopup
         if (objTile.OccupyingCity is City objCity && objCity.Player == objPlayer)
             SetupOwnTileChoice(objPlayer, objTile);
         Render(objTile, false);
+        RenderToTextureManager? objRender = RenderToTextureManager.Instance;
+        objRender?.StopRendering();
+        objRender?.StartRenderingTile(objTile);
+        ShowPicture(objRender);
         ShowCloseOrOKButton();
         SceneObject.SetActive(true);
     }
@@ -354,6 +360,10 @@ public class PopupTileInfo : BattleInfoPopup
         AddDescription(Ui(strDescKey));
         AddInformation(strInformation);
         Render(objTile, !bTechDeveloped);
+        RenderToTextureManager? objRender = RenderToTextureManager.Instance;
+        objRender?.StopRendering();
+        objRender?.StartRenderingTile(objPlayer, objTile, objActionCandidate, !bTechDeveloped);
+        ShowPicture(objRender);
         ShowCloseOrOKButton();
         SceneObject.SetActive(true);
     }
@@ -362,6 +372,12 @@ public class PopupTileInfo : BattleInfoPopup
     {
         m_objRenderedTile = objTile;
         m_bRenderedGrayscaled = bGrayscaled;
+    }
+
+    void ShowPicture(RenderToTextureManager? objRender)
+    {
+        if (objRender != null)
+            i_img3D!.Texture = objRender.Texture;
     }
 
     public void OnBtnClose()
@@ -378,6 +394,7 @@ public class PopupTileInfo : BattleInfoPopup
         m_objPlayer = null;
         m_fnCancelCloseCallback = null;
         ForgetChoices();
+        RenderToTextureManager.Instance?.StopRendering();
         m_objRenderedTile = null;
         SceneObject.SetActive(false);
         if (bSelectNullTile)

@@ -31,6 +31,7 @@ public class PopupUnitInfo : BattleInfoPopup
     Button? i_btnTrainMercenary;
     SceneObject? i_goTribeIconGroup;
     Image? i_imgTribeIcon;
+    RawImage? i_img3D;
     Label? i_txtUnitName;
     Label? i_txtUnitName2;
     SceneObject? i_goUnitName2Arrow;
@@ -150,6 +151,7 @@ public class PopupUnitInfo : BattleInfoPopup
         i_goWarning = AppLayout.FindObject(trf, "Warning");
         i_txtWarning = AppLayout.Find<Label>(trf, "Warning/Text");
         i_goWarningDivideLine = AppLayout.FindObject(trf, "WarningDivideLine");
+        i_img3D = AppLayout.Find<RawImage>(trf, "Render");
         i_btnClose.OnClick.AddListener(OnBtnClose);
         i_btnOk.OnClick.AddListener(OnBtnOK);
         i_btnTrain.OnClick.AddListener(OnBtnTrain);
@@ -167,6 +169,7 @@ public class PopupUnitInfo : BattleInfoPopup
 
     public void OnClose()
     {
+        RenderToTextureManager.Instance?.StopRendering();
         m_objRendered = null;
         SceneObject.SetActive(false);
         Action? fnCallback = m_fnCancelTrainingCallback;
@@ -295,7 +298,7 @@ public class PopupUnitInfo : BattleInfoPopup
         SetupForShowing(objDesc);
         i_btnOk!.SceneObject.SetActive(true);
         i_goTribeIconGroup!.SetActive(true);
-        i_imgTribeIcon!.Sprite = new Sprite("TribeIcon/" + objTribe.Id, 64f, 64f);
+        i_imgTribeIcon!.Sprite = ResourceLibrary.GetTribeIcon(objTribe.Id);
         i_imgTribeIcon.Color = objTribe.SubColor;
         i_txtUnitName2!.SceneObject.SetActive(false);
         i_goUnitName2Arrow!.SetActive(false);
@@ -347,7 +350,7 @@ public class PopupUnitInfo : BattleInfoPopup
         SetupStatText(STAT.DEFENCE, objDesc.Defence, objStat.Defence, false);
         SetupStatText(STAT.ATTACK_RANGE, objDesc.AttackRange, objStat.AttackRange, true);
         SetupStatText(STAT.SIGHT_RANGE, objDesc.SightRange, objStat.SightRange, true);
-        m_objRendered = (objDesc, objUnit.Tile);
+        Render(objUnit.ViewMgr?.TribeDesc ?? objTribe, objDesc, objUnit.Tile);
         SceneObject.SetActive(true);
     }
 
@@ -383,8 +386,20 @@ public class PopupUnitInfo : BattleInfoPopup
             i_txtWarning!.Text = Format(Ui("TECH_FOR_UNIT"), objUnitDesc.Name, TechDescriptorManager.Instance.GetDescriptor(objUnitDesc.UnlockTech).Name);
         }
         SetupUnitStatForTraining(objOwner, objUnitDesc);
-        m_objRendered = (objUnitDesc, objCity.Tile);
+        Render(objOwner.Tribe, objUnitDesc, objCity.Tile);
         SceneObject.SetActive(true);
+    }
+
+    // The model standing on the tile, never greyed, in the popup's picture.
+    void Render(TribeDescriptor objTribe, UnitDescriptor objDesc, Tile objTile)
+    {
+        m_objRendered = (objDesc, objTile);
+        RenderToTextureManager? objRender = RenderToTextureManager.Instance;
+        if (objRender == null)
+            return;
+        objRender.StopRendering();
+        objRender.StartRenderingUnit(objTribe, objDesc, objTile, false);
+        i_img3D!.Texture = objRender.Texture;
     }
 
     void HideKillCount()
@@ -411,7 +426,7 @@ public class PopupUnitInfo : BattleInfoPopup
         SetupUnitStatForTraining(objOwner, objDesc);
         City? objCapital = objOwner.CityCount > 0 ? objOwner.GetCity(0) : null;
         if (objCapital != null)
-            m_objRendered = (objDesc, objCapital.Tile);
+            Render(objOwner.Tribe, objDesc, objCapital.Tile);
         SceneObject.SetActive(true);
     }
 

@@ -250,6 +250,7 @@ public class TechBonusIcon3DObjectHolder : Component
         }
         m_objLastRender = BattleUITextureCreator.RecordRender(BattleUITextureCreator.RENDER_TYPE.TECH, m_objRenderTexture,
             i_go3DRoot!.Transform.LocalPosition, m_list3DObject, false);
+        BattleUITextureCreator.Instance?.RenderToRenderTexture(BattleUITextureCreator.RENDER_TYPE.TECH, m_objRenderTexture, m_list3DObject, null);
         Release();
     }
 

@@ -34,7 +34,10 @@ public class UIGuideTutorialContents : Component
         if (i_txtTitle != null)
             i_txtTitle.Text = LocalizationManager.Instance.GetUiString(objDesc.TextId ?? string.Empty);
         if (i_imgRenderToTexture != null)
+        {
+            i_imgRenderToTexture.Texture = RenderToTextureManager.Instance?.Texture;
             i_imgRenderToTexture.Enabled = true;
+        }
         HowToPlayContentsPlayer.Instance?.PlayScene(objDesc.Id, GuideTutorialManager.OnPopupAnimationComplete);
     }
 

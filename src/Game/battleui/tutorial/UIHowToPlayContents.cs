@@ -12,6 +12,7 @@ public class UIHowToPlayContents : Component
     public Button? i_btnRight;
     public SceneObject? i_goSubTextLayer;
     public Button? i_btnClose;
+    public RawImage? i_imgPicture;
 
     Action? m_fnOnBtnClose;
     HowToPlayDescriptor? m_objDesc;
@@ -22,6 +23,8 @@ public class UIHowToPlayContents : Component
     {
         SceneObject go = AppLayout.Panel("UIHowToPlayContents", trfParent);
         AppLayout.Text("Title", go.Transform);
+        // The lesson's scene as the lesson camera renders it.
+        AppLayout.Panel("Picture", go.Transform).AddComponent<RawImage>();
         AppLayout.Button("Left", go.Transform, "<");
         AppLayout.Button("Right", go.Transform, ">");
         SceneObject goLines = AppLayout.Panel("SubTextLayer", go.Transform);
@@ -32,10 +35,12 @@ public class UIHowToPlayContents : Component
         BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -10f), new System.Numerics.Vector2(260f, 36f));
         BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Left"), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(4f, 0f), new System.Numerics.Vector2(40f, 60f));
         BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Right"), new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-4f, 0f), new System.Numerics.Vector2(40f, 60f));
+        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Picture"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -52f), new System.Numerics.Vector2(200f, 200f));
         BattleItemGuideLayout.Place(goLines, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 20f), new System.Numerics.Vector2(260f, 160f));
         BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
         UIHowToPlayContents objContents = go.AddComponent<UIHowToPlayContents>();
         objContents.i_txtTitle = AppLayout.Find<Label>(go.Transform, "Title");
+        objContents.i_imgPicture = AppLayout.Find<RawImage>(go.Transform, "Picture");
         objContents.i_btnLeft = AppLayout.Find<Button>(go.Transform, "Left");
         objContents.i_btnRight = AppLayout.Find<Button>(go.Transform, "Right");
         objContents.i_goSubTextLayer = goLines;
@@ -58,7 +63,17 @@ public class UIHowToPlayContents : Component
             i_txtTitle.Text = LocalizationManager.Instance.GetUiString(objDesc.TextId ?? string.Empty);
         ShowTexts();
         HowToPlayContentsPlayer.Instance?.PlayScene(objDesc.Id, null);
+        ShowPicture();
         SceneObject.SetActive(true);
+    }
+
+    // The picture shows where a lesson camera renders the scene (the battle has one), and nothing is left empty elsewhere.
+    void ShowPicture()
+    {
+        if (i_imgPicture == null)
+            return;
+        i_imgPicture.Texture = RenderToTextureManager.Instance?.Texture;
+        i_imgPicture.SceneObject.SetActive(i_imgPicture.Texture != null);
     }
 
     void ShowTexts()

@@ -59,6 +59,7 @@ public abstract class FloatingNumberManager : Component
         FloatingNumber objNumber = goNumber.AddComponent<FloatingNumber>();
         objNumber.i_goObjectRoot = goNumber;
         objNumber.i_txtValue = goNumber.AddComponent<WorldText>();
+        objNumber.i_txtValue.MinScreenHeight = StandInArt.BADGE_LINE_PIXELS;
         objNumber.i_txtValue.Color = colText;
         objNumber.i_txtValue.Size = 0.5f;
         goNumber.SetActive(false);

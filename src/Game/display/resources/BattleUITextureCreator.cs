@@ -60,17 +60,29 @@ public class BattleUITextureCreator : Component
         goCamera.Transform.SetParent(Transform, false);
         goCamera.Transform.Position = new Vector3(0f, -2000f, 0f);
         i_camRenderToTexture = goCamera.AddComponent<Camera>();
+        i_camRenderToTexture.FieldOfView = ICON_FIELD_OF_VIEW;
         i_camRenderToTexture.Enabled = false;
-        i_goTileActionObjectHolder = Holder("TileActionObjectHolder", goCamera.Transform);
-        i_goCreateUnitObjectHolder = Holder("CreateUnitObjectHolder", goCamera.Transform);
-        i_goTechObjectHolder = Holder("TechObjectHolder", goCamera.Transform);
+        // The holders stand on a stage in front of the camera, tipped towards it so an icon shows the ground's top.
+        var goStage = new SceneObject("IconStage");
+        goStage.Transform.SetParent(goCamera.Transform, false);
+        goStage.Transform.LocalPosition = ICON_STAGE_POSITION;
+        goStage.Transform.LocalEulerAngles = new Vector3(ICON_STAGE_TILT, 0f, 0f);
+        i_goTileActionObjectHolder = Holder("TileActionObjectHolder", goStage.Transform);
+        i_goCreateUnitObjectHolder = Holder("CreateUnitObjectHolder", goStage.Transform);
+        // A unit alone is smaller than a tile with what stands on it: its icon is drawn larger.
+        i_goCreateUnitObjectHolder.Transform.LocalScale = new Vector3(UNIT_ICON_SCALE);
+        i_goTechObjectHolder = Holder("TechObjectHolder", goStage.Transform);
     }
+
+    const float ICON_FIELD_OF_VIEW = 34f;
+    const float UNIT_ICON_SCALE = 1.6f;
+    const float ICON_STAGE_TILT = -30f;
+    static readonly Vector3 ICON_STAGE_POSITION = new(0f, -0.35f, 5f);
 
     static SceneObject Holder(string strName, Transform trfParent)
     {
         var go = new SceneObject(strName);
         go.Transform.SetParent(trfParent, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
         return go;
     }
 
@@ -141,7 +153,8 @@ public class UISceneObjectHolder : Component
         if (i_goUnitHolder != null)
             m_goUnit.Transform.SetParent(i_goUnitHolder.Transform, false);
         m_goUnit.Transform.LocalEulerAngles = UNIT_ROTATION;
-        _ = bTechDeveloped;
+        StandInUnitArt.ShowStaged(m_goUnit, objTribeDesc, false);
+        ModelColorManager.SetGrayscaled(m_goUnit, !bTechDeveloped);
         if (m_objRenderTexture == null)
         {
             m_objRenderTexture = new RenderTexture(SceneObject.Name + "Icon", 256, 256);

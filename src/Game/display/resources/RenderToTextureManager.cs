@@ -20,6 +20,13 @@ public class RenderToTextureManager : Component
     public static readonly Vector3 BUILDING_POSITION = new(0f, 0.01f, 0f);
     public static readonly Vector3 ROAD_POSITION = new(0f, 0.005f, 0f);
 
+    const float LENS_PITCH = 5f;
+    const float LENS_FIELD_OF_VIEW = 14f;
+    const float STAGE_TILT = -28f;
+    const float STAGE_SCALE = 2.2f;
+    // A lesson's patch of seven tiles fills the picture at this size.
+    const float HOW_TO_PLAY_STAGE_SCALE = 1.8f;
+
     static RenderToTextureManager? s_objInstance;
 
     public Camera? i_camera;
@@ -32,12 +39,17 @@ public class RenderToTextureManager : Component
     public SceneObject? i_goTmpHowToPlayContents;
 
     [NonSerialized] readonly List<SceneObject> m_listGoRendering = new();
+    // Where the lessons' player stands on the persistent root while it is not on this stage.
+    [NonSerialized] (Vector3 Position, Quaternion Rotation, Vector3 Scale)? m_howToPlayHome;
 
     public static RenderToTextureManager? Instance => s_objInstance;
 
     public IReadOnlyList<SceneObject> RenderingList => m_listGoRendering;
 
     public bool IsRendering => i_camera != null && i_camera.Enabled;
+
+    /// <summary>The render target the popups show.</summary>
+    public RenderTexture? Texture => i_camera?.TargetTexture;
 
     public override void Awake()
     {
@@ -46,16 +58,28 @@ public class RenderToTextureManager : Component
         goCamera.Transform.SetParent(Transform, false);
         // Far from the map, so what it stages never shows on the battle camera.
         goCamera.Transform.Position = new Vector3(0f, -1000f, 0f);
-        i_camera = goCamera.AddComponent<Camera>();
+        // The lens looks down at the stage below its axis, narrowly, so the stage fills the picture.
+        SceneObject goLens = Child("Lens", goCamera.Transform);
+        goLens.Transform.LocalEulerAngles = new Vector3(LENS_PITCH, 0f, 0f);
+        i_camera = goLens.AddComponent<Camera>();
+        i_camera.FieldOfView = LENS_FIELD_OF_VIEW;
         i_camera.TargetTexture = new RenderTexture("RenderToTexture", 512, 512);
         i_camera.Enabled = false;
         i_root = Child("Root", goCamera.Transform);
+        // Tipped towards the lens and enlarged, so the ground's top shows and the model is not lost in the frame.
+        i_root.Transform.LocalEulerAngles = new Vector3(STAGE_TILT, 0f, 0f);
+        i_root.Transform.LocalScale = new Vector3(STAGE_SCALE);
         i_tileRoot = Child("TileRoot", i_root.Transform);
         i_goVictoryBanner = Child("VictoryBanner", goCamera.Transform, false);
         i_goDefeatBanner = Child("DefeatBanner", goCamera.Transform, false);
         i_goVictoryBanner_NormalAIAlly = Child("VictoryBanner_NormalAIAlly", goCamera.Transform, false);
         i_goDefeatBanner_NormalAIAlly = Child("DefeatBanner_NormalAIAlly", goCamera.Transform, false);
         i_goTmpHowToPlayContents = Child("HowToPlayContents", goCamera.Transform, false);
+        // The lesson's patch of tiles lies before the lens as a tile does, tipped the same way.
+        i_goTmpHowToPlayContents.Transform.LocalPosition = ROOT_POSITION_FOR_TILE_LAND;
+        i_goTmpHowToPlayContents.Transform.LocalEulerAngles = new Vector3(STAGE_TILT, 0f, 0f);
+        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = StartRenderingHowToPlay;
+        howtoplay.HowToPlayContentsPlayer.StopRendering = StopRendering;
     }
 
     static SceneObject Child(string strName, Transform trfParent, bool bActive = true)
@@ -68,8 +92,25 @@ public class RenderToTextureManager : Component
 
     public override void OnDestroy()
     {
-        if (s_objInstance == this)
-            s_objInstance = null;
+        ReturnHowToPlayPlayer();
+        if (s_objInstance != this)
+            return;
+        s_objInstance = null;
+        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = null;
+        howtoplay.HowToPlayContentsPlayer.StopRendering = null;
+    }
+
+    void ReturnHowToPlayPlayer()
+    {
+        if (m_howToPlayHome is not { } home)
+            return;
+        if (howtoplay.HowToPlayContentsPlayer.Instance is { IsDestroyed: false } objPlayer)
+        {
+            objPlayer.Transform.LocalPosition = home.Position;
+            objPlayer.Transform.LocalRotation = home.Rotation;
+            objPlayer.Transform.LocalScale = home.Scale;
+        }
+        m_howToPlayHome = null;
     }
 
     void CameraOn()
@@ -105,11 +146,13 @@ public class RenderToTextureManager : Component
         SceneObject goTemplate = objUnitDesc.InfoPopupAlternateModelId > 0
             ? ResourceLibrary.GetAlternateUnitTemplate(objUnitDesc.InfoPopupAlternateModelId)
             : ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc);
-        StageUnit(goTemplate);
+        SceneObject goUnit = StageUnit(goTemplate);
+        StandInUnitArt.ShowStaged(goUnit, objTribeDesc, false);
+        if (bGrayscaled)
+            ModelColorManager.SetGrayscaled(goUnit, true);
         Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, Math.Max(0, objTile.TileSetIndex)), i_tileRoot!.Transform);
         if (objTile.TileType == TILE_TYPE.CITY && objTile.OccupyingCity is { } objCity)
             StageCity(objCity);
-        _ = bGrayscaled;
     }
 
     /// <summary>The lobby's unit popup: the unit on its tribe's ground with its city, or a ship on the ocean without one.</summary>
@@ -118,6 +161,7 @@ public class RenderToTextureManager : Component
         CameraOn();
         i_root!.Transform.LocalPosition = ROOT_POSITION_FOR_UNIT_LAND;
         goUnit = StageUnit(ResourceLibrary.GetUnitTemplate(objTribeDesc, objUnitDesc));
+        StandInUnitArt.ShowStaged(goUnit, objTribeDesc, false);
         goCity = null;
         if (objUnitDesc.IsShip)
         {
@@ -159,6 +203,7 @@ public class RenderToTextureManager : Component
         SceneObject goCity = Take(POOL_RESOURCE_TYPE.CITY, goTemplate, i_tileRoot!.Transform);
         goCity.Transform.LocalPosition = CITY_POSITION;
         SetY(goCity, 0f);
+        StandInCityArt.ShowStaged(goCity, objCity);
     }
 
     public void StartRenderingCity(City objCity)
@@ -190,7 +235,14 @@ public class RenderToTextureManager : Component
         }
         else if (objTile.DevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL)
         {
-            // The stand-in library has no separate development-resource props: the tile alone stands for it.
+            SceneObject? goProp = ResourcePool.Instance.GetDevelopmentResource(nTileSet, objTile.DevelopmentResourceType);
+            if (goProp != null)
+            {
+                goProp.Transform.SetParent(trf, false);
+                m_listGoRendering.Add(goProp);
+                if (objTile.DevelopmentResourceType == DEVELOPMENT_RESOURCE_TYPE.OASIS)
+                    TurnY(goProp, 180f);
+            }
         }
         else if (objTile.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL)
         {
@@ -198,6 +250,45 @@ public class RenderToTextureManager : Component
             TurnY(goProp, objTile.HarvestResourceType == HARVEST_RESOURCE_TYPE.GEM_FIELD ? -60f : 180f);
         }
     }
+
+    /// <summary>
+    /// The tile information popup's picture of a tile action: the tile with what the action would make of it (the
+    /// harvested resource, the building at its level, or road pieces), every object greyed when asked.
+    /// </summary>
+    public void StartRenderingTile(BattlePlayer objPlayer, Tile objTile, TileActionCandidate objActionCandidate, bool bGrayscale)
+    {
+        _ = objPlayer;
+        CameraOn();
+        i_root!.Transform.LocalPosition = objTile.IsWet ? ROOT_POSITION_FOR_TILE_WATER : ROOT_POSITION_FOR_TILE_LAND;
+        int nTileSet = Math.Max(0, objTile.TileSetIndex);
+        Transform trf = i_tileRoot!.Transform;
+        int nFirst = m_listGoRendering.Count;
+        Take(POOL_RESOURCE_TYPE.TILE_UI, ResourceLibrary.GetTileTemplate(objTile.TileType, nTileSet), trf);
+        switch (objActionCandidate.ActionType)
+        {
+            case TileActionCandidate.ACTION_TYPE.HARVEST when objActionCandidate.HarvestResource is { } objHarvest:
+                TurnY(Take(POOL_RESOURCE_TYPE.HARVEST_RESOURCE, ResourceLibrary.GetPropHarvestResourceTemplate(objHarvest.Type), trf),
+                    objTile.HarvestResourceType == HARVEST_RESOURCE_TYPE.GEM_FIELD ? -60f : 180f);
+                break;
+            case TileActionCandidate.ACTION_TYPE.CONSTRUCT_BUILDING or TileActionCandidate.ACTION_TYPE.UPGRADE_BUILDING
+                when objActionCandidate.Building is { } objBuilding:
+                int nLevel = objActionCandidate.ActionType == TileActionCandidate.ACTION_TYPE.UPGRADE_BUILDING ? 2 : 1;
+                SceneObject goBuilding = Take(POOL_RESOURCE_TYPE.BUILDING, ResourceLibrary.GetBuildingTemplate(nTileSet, objBuilding.BuildingType, nLevel), trf);
+                goBuilding.Transform.LocalPosition = BUILDING_POSITION;
+                TurnY(goBuilding, 180f);
+                break;
+            case TileActionCandidate.ACTION_TYPE.CONSTRUCT_ROAD:
+                foreach (Map.Direction eDirection in s_aPreviewRoadDirection)
+                    Take(POOL_RESOURCE_TYPE.ROAD, ResourceLibrary.GetRoadTemplate(eDirection), trf).Transform.LocalPosition = ROAD_POSITION;
+                break;
+        }
+        if (!bGrayscale)
+            return;
+        for (int i = nFirst; i < m_listGoRendering.Count; i++)
+            ModelColorManager.SetGrayscaled(m_listGoRendering[i], true);
+    }
+
+    static readonly Map.Direction[] s_aPreviewRoadDirection = [Map.Direction.NORTH_EAST, Map.Direction.SOUTH_WEST, Map.Direction.SOUTH_EAST];
 
     /// <summary>The AI-ally banners for that play type, the plain ones for every other.</summary>
     public void StartRenderingBattleResultBanner(BATTLE_PLAY_TYPE eBattlePlayType, bool bIsVictory)
@@ -216,6 +307,16 @@ public class RenderToTextureManager : Component
     public void StartRenderingHowToPlay()
     {
         i_goTmpHowToPlayContents?.SetActive(true);
+        // The lesson's scene plays on the persistent root's player (which outlives this stage, so it stays there):
+        // it is moved onto this stage while it renders, and back when the rendering stops.
+        if (howtoplay.HowToPlayContentsPlayer.Instance is { } objPlayer && i_goTmpHowToPlayContents != null)
+        {
+            Transform trfPlayer = objPlayer.Transform;
+            m_howToPlayHome ??= (trfPlayer.LocalPosition, trfPlayer.LocalRotation, trfPlayer.LocalScale);
+            trfPlayer.Position = i_goTmpHowToPlayContents.Transform.Position;
+            trfPlayer.Rotation = i_goTmpHowToPlayContents.Transform.Rotation;
+            trfPlayer.LocalScale = new Vector3(HOW_TO_PLAY_STAGE_SCALE);
+        }
         CameraOn();
     }
 
@@ -229,5 +330,6 @@ public class RenderToTextureManager : Component
         if (i_camera != null)
             i_camera.Enabled = false;
         i_goTmpHowToPlayContents?.SetActive(false);
+        ReturnHowToPlayPlayer();
     }
 }

@@ -98,6 +98,9 @@ public abstract class UIUnitSlotBase : Component
                 : SLOT_STATE.CANNNOT_PURCHASE_NEED_TRIBE_UNLOCK;
     }
 
+    /// <summary>The picture of the tribe's unit in its slot.</summary>
+    public static string ModelPictureName(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc) => $"Unit/{objTribeDesc.Id}/{objUnitDesc.Id}";
+
     public virtual void Setup(TribeDescriptor objTribeDesc, UnitDescriptor objUnitDesc)
     {
         m_objTribeDesc = objTribeDesc;
@@ -109,7 +112,7 @@ public abstract class UIUnitSlotBase : Component
         i_imgTribeSymbolIcon.Color = objTribeDesc.SubColor;
         i_txtUnitName!.Text = objUnitDesc.Name;
         i_txtPriceRuby!.Text = objUnitDesc.RubyPrice.ToString(CultureInfo.InvariantCulture);
-        i_UnitModelHolder!.Sprite = new Sprite($"Unit/{objTribeDesc.Id}/{objUnitDesc.Id}", 128f, 128f);
+        i_UnitModelHolder!.Sprite = new Sprite(ModelPictureName(objTribeDesc, objUnitDesc), 128f, 128f);
         UpdateUI();
     }
 

@@ -38,5 +38,7 @@ public class HowToPlayUnit : Component
             return;
         m_objUnitModel = SceneObject.Instantiate(ResourceLibrary.GetUnitTemplate(objFollowed, objUnitDesc), Transform);
         m_objUnitModel.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        // No unit stands above a lesson's model: it takes its tribe's colours as a staged one.
+        StandInUnitArt.ShowStaged(m_objUnitModel, objFollowed, false);
     }
 }
