@@ -16,14 +16,6 @@ public sealed class ButtonTribeStarGrade : Component
 
     public static ButtonTribeStarGrade? Instance => s_objInstance;
 
-    public static ButtonTribeStarGrade Create(Transform trfParent)
-    {
-        Button button = AppLayout.Button("ButtonTribeStarGrade", trfParent, "Stars");
-        SceneObject goBadge = AppLayout.Panel("Badge", button.Transform);
-        AppLayout.Text("Count", goBadge.Transform);
-        return button.SceneObject.AddComponent<ButtonTribeStarGrade>();
-    }
-
     public bool IsBadgeShown => i_goBadge!.ActiveSelf;
 
     public string BadgeText => i_txtBadge!.Text;

@@ -12,13 +12,6 @@ public sealed class DifficultyPanel_AIAlly : DifficultyPanelBase
 
     public OpponentPanel_AIAlly? OpponentPanel { get; set; }
 
-    public static DifficultyPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
-    {
-        DifficultyPanel_AIAlly objPanel = BuildLayout(strName, trfParent).AddComponent<DifficultyPanel_AIAlly>();
-        objPanel.i_eBattlePlayType = ePlayType;
-        return objPanel;
-    }
-
     public override string PLAYERPREFKEY_LOBBY_PREV_DIFFICULTY_LEVEL => i_eBattlePlayType == BATTLE_PLAY_TYPE.NORMAL_AI_ALLY
         ? PLAYERPREFKEY_LOBBY_PREV_DIFFICULTY_LEVEL_NORAML_AI_ALLY
         : PLAYERPREFKEY_LOBBY_PREV_DIFFICULTY_LEVEL_NORAML;

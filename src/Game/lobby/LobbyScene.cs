@@ -76,44 +76,43 @@ public sealed class LobbyScene : Component
 
     public static void Build()
     {
-        Canvas canvas = AppLayout.Canvas("LobbyScene", null, 0);
-        Transform trf = canvas.Transform;
-        Label title = AppLayout.Text("Title", trf);
-        title.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_TITLE";
-        Button language = AppLayout.Button("Language", trf);
-        AppLayout.FindObject(language.Transform, "Label").AddComponent<LocalizedText>().Id = "SETTINGS_LANGUAGE";
-        language.OnClick.AddListener(() => Global.Instance!.LanguagePopup!.Show());
+        Transform trf = AppLayout.Build("LobbyScene", null).Transform;
+        AppLayout.Find<Button>(trf, "Language").OnClick.AddListener(() => Global.Instance!.LanguagePopup!.Show());
 
         var goCamera = new SceneObject("LobbyCamera");
         goCamera.Transform.SetParent(trf, false);
+        goCamera.Transform.SetAsFirstSibling();
         goCamera.AddComponent<Camera>();
-        SceneObject goCloud = AppLayout.Panel("Cloud", trf);
-        UILobbyStart objStartMenu = UILobbyStart.Create(trf);
-        UILobbyStartMulti objStartMenuMulti = UILobbyStartMulti.Create(trf);
-        SceneObject goSelectCanvas = AppLayout.Panel("TribeSelectCanvas", trf);
-        UIScrollTribeSelector objSelector = UIScrollTribeSelector.Create(goSelectCanvas.Transform);
-        SceneObject goBottomMenu = AppLayout.Panel("BottomMenu", goSelectCanvas.Transform, false);
-        ButtonTribeStarGrade.Create(goBottomMenu.Transform);
-        UIAccountStatSyncManager.Create(trf);
-        SceneObject goRotation = AppLayout.Panel("TribeRotation", goSelectCanvas.Transform);
-        goRotation.AddComponent<TribeRotation>();
-        UINewBattleSetting_AiAlly objSetting = UINewBattleSetting_AiAlly.Create(trf);
-        SceneObject goIntro = AppLayout.Panel("Intro", trf, false);
-        goIntro.AddComponent<LobbyIntro>();
+        UILobbyStart objStartMenu = AppLayout.Find<UILobbyStart>(trf, "LobbyStart");
+        UILobbyStartMulti objStartMenuMulti = AppLayout.Find<UILobbyStartMulti>(trf, "LobbyStartMulti");
+        Transform trfSelectCanvas = AppLayout.FindObject(trf, "TribeSelectCanvas").Transform;
+        // The screens built in code fill the places the scene gives them.
+        UIScrollTribeSelector objSelector = UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector.Create(AppLayout.FindObject(trfSelectCanvas, "SelectorArea").Transform));
+        SceneObject goBottomMenu = AppLayout.FindObject(trfSelectCanvas, "BottomMenu");
+        Transform trfTop = AppLayout.FindObject(trf, "UILobbyTopButtons").Transform;
+        UIAccountStatSyncManager.Create(AppLayout.FindObject(trfTop, "AccountStatSlot").Transform);
+        SceneObject goRotation = AppLayout.FindObject(trfSelectCanvas, "TribeRotation");
+        UINewBattleSetting_AiAlly objSetting = UIScrollTribeSelector_Layout.Fill(UINewBattleSetting_AiAlly.Create(AppLayout.FindObject(trf, "NewBattleSettingArea").Transform));
+        SceneObject goIntro = AppLayout.FindObject(trf, "Intro");
         LobbyPopupManager objPopups = LobbyPopupManager.Create(trf);
         objStartMenuMulti.Setup(PopupBattleMode.Create(objPopups.Transform));
-        UIAchievementButton.Create(trf);
-        LobbyQuestPopups.CreateButtons(trf);
+        // The achievement button keeps the first row's right corner, the quest buttons the second row's left.
+        UIAchievementButton.Create(trfTop);
+        LobbyQuestPopups.CreateButtons(trfTop);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
-        UILobbyTopButtons.Create(trf);
+        trfTop.SceneObject.GetComponent<UILobbyTopButtons>()!.Setup(AppLayout.FindObject(trfTop, "QuestButtons/LobbyQuestButton").GetComponent<LobbyQuestButton>());
+        // The intro and the popups over everything else.
+        goIntro.Transform.SetAsLastSibling();
+        objPopups.Transform.SetAsLastSibling();
 
-        LobbyStartState objStart = canvas.SceneObject.AddComponent<LobbyStartState>();
-        objStart.Setup(goCamera.Transform, goCloud, objStartMenu, objStartMenuMulti);
-        LobbySelectTribeState objSelect = canvas.SceneObject.AddComponent<LobbySelectTribeState>();
+        SceneObject goScene = trf.SceneObject;
+        LobbyStartState objStart = goScene.AddComponent<LobbyStartState>();
+        objStart.Setup(goCamera.Transform, AppLayout.FindObject(trf, "Cloud"), objStartMenu, objStartMenuMulti);
+        LobbySelectTribeState objSelect = goScene.AddComponent<LobbySelectTribeState>();
         objSelect.Setup(goBottomMenu, objSelector.SceneObject);
-        LobbyNewBattleSettingState objNew = canvas.SceneObject.AddComponent<LobbyNewBattleSettingState>();
+        LobbyNewBattleSettingState objNew = goScene.AddComponent<LobbyNewBattleSettingState>();
         objNew.Setup(objSetting);
-        LobbyScene objScene = canvas.SceneObject.AddComponent<LobbyScene>();
+        LobbyScene objScene = goScene.AddComponent<LobbyScene>();
         objScene.Setup(objStart, objSelect, objNew, goIntro);
     }
 

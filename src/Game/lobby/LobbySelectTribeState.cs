@@ -53,6 +53,8 @@ public sealed class LobbySelectTribeState : LobbyState
             i_goTribeSelectDisplayer_AIAlly?.SetActive(false);
         else if (objNext.State == LOBBY_SCENE_STATE.START)
         {
+            // The selection goes too: left up, its buttons would take the taps meant for the start menu.
+            i_goTribeSelectDisplayer_AIAlly?.SetActive(false);
             i_goBottomMenu?.SetActive(false);
             TribeRotationObject?.SetActive(false);
         }

@@ -12,21 +12,18 @@ public static class LobbyShopScreens
         goCamera.GetComponent<Camera>()!.IsMain = true;
         UITribeUnitView objView = UITribeUnitView.Create(trfScene);
         goRotationPanel.GetComponent<TribeRotation>()!.SetPivot(objView.Transform);
-        // The panel takes the drags over the view, under the selector's own buttons.
-        goRotationPanel.AddComponent<Platform.UI.Image>().Color = new Color(0f, 0f, 0f, 0f);
-        goRotationPanel.Transform.SetAsFirstSibling();
         // The popups cover the whole screen, over every button of the lobby.
-        SceneObject goPopups = AppLayout.FindObject(trfScene, "LobbyPopups");
-        ShopLayout.Fill(goPopups, false);
-        goPopups.Transform.SetAsLastSibling();
-        // Under the lobby's popups, at the top right.
-        SceneObject goButtons = AppLayout.Panel("LobbyShopButtons", trfScene);
-        goButtons.Transform.SetSiblingIndex(AppLayout.FindObject(trfScene, "LobbyPopups").Transform.GetSiblingIndex());
-        ShopLayout.Place(goButtons, new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-10f, -10f), new System.Numerics.Vector2(300f, 56f));
-        ShopLayout.Row(goButtons, 6f);
-        var vecButton = new System.Numerics.Vector2(90f, 56f);
-        LobbyShopButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
-        LobbyInventoryButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
-        LobbyFriendButton.Create(goButtons.Transform).GetComponent<Platform.UI.RectTransform>()!.SizeDelta = vecButton;
+        ShopLayout.Fill(AppLayout.FindObject(trfScene, "LobbyPopups"), false);
+        // The third of the top rows, at the right; its row lays the buttons out.
+        Transform trfButtons = AppLayout.FindObject(trfScene, "LobbyShopButtons").Transform;
+        LobbyShopButton.Create(trfButtons);
+        LobbyInventoryButton.Create(trfButtons);
+        LobbyFriendButton.Create(trfButtons);
+        // Their labels fill them, as the rest of the row's.
+        foreach (Transform trfButton in trfButtons.GetChildren())
+        {
+            if (trfButton.Find("Label")?.SceneObject.GetComponent<Platform.UI.Label>() is Platform.UI.Label txtLabel)
+                UIScrollTribeSelector_Layout.Fill(txtLabel).Alignment = Platform.UI.TextAnchor.MiddleCenter;
+        }
     }
 }

@@ -41,13 +41,6 @@ public sealed class OpponentPanel_AIAlly : OpponentPanelBase
 
     public DifficultyPanel_AIAlly? DifficultyPanel { get; set; }
 
-    public static OpponentPanel_AIAlly Create(string strName, Transform trfParent, BATTLE_PLAY_TYPE ePlayType)
-    {
-        OpponentPanel_AIAlly objPanel = BuildLayout(strName, trfParent).AddComponent<OpponentPanel_AIAlly>();
-        objPanel.i_eBattlePlayType = ePlayType;
-        return objPanel;
-    }
-
     /// <summary>An opponent picker's elements: the list, its buttons and the map labels under them.</summary>
     internal static SceneObject BuildLayout(string strName, Transform trfParent)
     {

@@ -14,22 +14,18 @@ public sealed class PopupResumeNormalBattle : Component, IBackButtonHandler
 
     public static PopupResumeNormalBattle Create(Transform trfParent)
     {
-        // Laid out hidden, so that nothing of it takes the back key before it is shown.
-        SceneObject go = AppLayout.Panel("PopupResumeNormalBattle", trfParent, false);
-        UIBattleModeSavedGameInfo.Create(go.Transform);
-        AppLayout.Button("Resume", go.Transform, "Resume");
-        AppLayout.Button("Close", go.Transform, "Close");
-        PopupResumeNormalBattle popup = go.AddComponent<PopupResumeNormalBattle>();
-        return popup;
+        SceneObject go = AppLayout.Build("PopupResumeNormalBattle", trfParent);
+        UIBattleModeSavedGameInfo.Create(AppLayout.FindObject(go.Transform, "SavedGameInfoArea").Transform);
+        return go.GetComponent<PopupResumeNormalBattle>()!;
     }
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
-    public UIBattleModeSavedGameInfo SavedGameInfo => i_objSavedGameInfo!;
+    // The rows are built into the window after the popup, so they are looked up when first needed.
+    public UIBattleModeSavedGameInfo SavedGameInfo => i_objSavedGameInfo ??= SceneObject.GetComponentInChildren<UIBattleModeSavedGameInfo>(true)!;
 
     public override void Awake()
     {
-        i_objSavedGameInfo = Transform.SceneObject.GetComponentInChildren<UIBattleModeSavedGameInfo>(true);
         i_btnResume = AppLayout.Find<Button>(Transform, "Resume");
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
         i_btnResume.OnClick.AddListener(OnBtnResume);
@@ -43,7 +39,14 @@ public sealed class PopupResumeNormalBattle : Component, IBackButtonHandler
             return;
         if (!SerializeUtil.ReadSaveFile(BATTLE_PLAY_TYPE.NORMAL, out SRBattle? objBattle, out SRBattleMetaData? objMeta) || objBattle == null || objMeta == null)
             return;
-        i_objSavedGameInfo!.Apply(objBattle, objMeta);
+        Show(objMenu, objBattle, objMeta);
+    }
+
+    /// <summary>Shows a saved battle's records as read.</summary>
+    public void Show(UILobbyStart objMenu, SRBattle objBattle, SRBattleMetaData objMeta)
+    {
+        m_objUILobbyStart = objMenu;
+        SavedGameInfo.Apply(objBattle, objMeta);
         SceneObject.SetActive(true);
         BackButtonManager.Instance?.AddBackButtonHandler(this);
     }

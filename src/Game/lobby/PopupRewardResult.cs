@@ -33,18 +33,7 @@ public sealed class PopupRewardResult : Component, IPointerClickHandler
     Label? i_txtRewardMultiply;
     CLICK_HANDLER_STATE m_eClickHandlerState;
 
-    public static PopupRewardResult Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupRewardResult", trfParent, false);
-        go.AddComponent<Image>();
-        SceneObject goReward = AppLayout.Panel("Reward", go.Transform);
-        AppLayout.Image("Icon", goReward.Transform);
-        AppLayout.Text("Name", goReward.Transform);
-        AppLayout.Text("Count", goReward.Transform);
-        AppLayout.Panel("MultiplySign", goReward.Transform);
-        AppLayout.Text("Multiply", goReward.Transform);
-        return go.AddComponent<PopupRewardResult>();
-    }
+    public static PopupRewardResult Create(Transform trfParent) => AppLayout.Build("PopupRewardResult", trfParent).GetComponent<PopupRewardResult>()!;
 
     public override void Awake()
     {

@@ -23,20 +23,7 @@ public sealed class PopupRewardTribeBuy : Component, IBackButtonHandler
     TribeDescriptor? m_objTribeDesc;
     long m_lOldRuby;
 
-    public static PopupRewardTribeBuy Create(Transform trfParent)
-    {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupRewardTribeBuy", trfParent, false), true);
-        Transform trf = go.Transform;
-        TribeInfoPopup.TopLeft(AppLayout.Text("RewardDesc", trf), 10f, 200f, 340f, 60f).Wrap = true;
-        TribeInfoPopup.TopLeft(AppLayout.Text("RubyCount", trf), 10f, 270f, 340f, 30f);
-        var vecButton = new System.Numerics.Vector2(120f, 56f);
-        ShopLayout.Place(AppLayout.Button("Cancel", trf, "Cancel").SceneObject, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(20f, 30f), vecButton);
-        ShopLayout.Place(AppLayout.Button("OK", trf, "OK").SceneObject, System.Numerics.Vector2.UnitX, new System.Numerics.Vector2(-20f, 30f), vecButton);
-        // Over both buttons while a claim is under way.
-        ShopLayout.Place(AppLayout.Panel("DisableLayer", trf, false), new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), new System.Numerics.Vector2(340f, 56f))
-            .AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
-        return go.AddComponent<PopupRewardTribeBuy>();
-    }
+    public static PopupRewardTribeBuy Create(Transform trfParent) => AppLayout.Build("PopupRewardTribeBuy", trfParent).GetComponent<PopupRewardTribeBuy>()!;
 
     public override void Awake()
     {

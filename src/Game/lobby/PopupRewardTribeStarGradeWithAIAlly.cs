@@ -14,8 +14,6 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
         REQUEST_IN_PROGRESS = 1,
     }
 
-    const float SLOT_WIDTH = 85f;
-
     Image? i_imgTribeSymbol;
     Label? i_txtTribeName;
     UIRewardTribeStarGrade_StarList? i_objStarList;
@@ -38,43 +36,17 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public static PopupRewardTribeStarGradeWithAIAlly Create(Transform trfParent)
     {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupRewardTribeStarGrade", trfParent, false), true);
-        Transform trf = go.Transform;
-        TribeInfoPopup.TopLeft(AppLayout.Image("TribeSymbol", trf), 10f, 10f, 48f, 48f).RaycastTarget = false;
-        TribeInfoPopup.TopLeft(AppLayout.Text("TribeName", trf), 66f, 20f, 280f, 26f);
-        float fTop = 70f;
+        SceneObject go = AppLayout.Build("PopupRewardTribeStarGrade", trfParent);
+        // The star lines, a root per difficulty level, fill the places the layout gives them.
         foreach ((string strRow, BATTLE_PLAY_TYPE ePlayType) in new[] { ("Normal", BATTLE_PLAY_TYPE.NORMAL), ("AIAlly", BATTLE_PLAY_TYPE.NORMAL_AI_ALLY) })
-        {
-            TribeInfoPopup.TopLeft(UIRewardTribeStarGrade_StarList.Create(trf, strRow + "Stars", ePlayType), 10f, fTop, 340f, 24f);
-            SceneObject goRow = TribeInfoPopup.TopLeft(AppLayout.Panel(strRow, trf).GetComponent<RectTransform>()!, 10f, fTop + 30f, 340f, 70f).SceneObject;
-            for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)
-            {
-                string n = i.ToString(CultureInfo.InvariantCulture);
-                float x = i * SLOT_WIDTH;
-                SceneObject goSlot = TribeInfoPopup.TopLeft(AppLayout.Panel("Slot" + n, goRow.Transform).GetComponent<RectTransform>()!, x, 0f, SLOT_WIDTH - 4f, 30f).SceneObject;
-                goSlot.AddComponent<RewardTribeStarGradeSlot>();
-                ShopLayout.Fill(AppLayout.Text("Ruby", goSlot.Transform).SceneObject, false);
-                TribeInfoPopup.TopLeft(AppLayout.Text("Received" + n, goRow.Transform, "\u2713"), x, 0f, SLOT_WIDTH - 4f, 30f).RaycastTarget = false;
-                TribeInfoPopup.TopLeft(AppLayout.Text("Frame" + n, goRow.Transform, "\u25B2"), x, 34f, SLOT_WIDTH - 4f, 30f).RaycastTarget = false;
-            }
-            fTop += 120f;
-        }
-        var vecButton = new System.Numerics.Vector2(120f, 56f);
-        Button btnGet = AppLayout.Button("GetReward", trf, "Get");
-        ShopLayout.Place(btnGet.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
-        ShopLayout.Fill(AppLayout.Panel("GetRewardDisable", btnGet.Transform, false), true);
-        Button btnClose = AppLayout.Button("Close", trf, "Close");
-        ShopLayout.Place(btnClose.SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
-        ShopLayout.Fill(AppLayout.Panel("CloseDisable", btnClose.Transform, false), true);
-        return go.AddComponent<PopupRewardTribeStarGradeWithAIAlly>();
+            UIScrollTribeSelector_Layout.Fill(UIRewardTribeStarGrade_StarList.Create(AppLayout.FindObject(go.Transform, strRow + "StarsArea").Transform, strRow + "Stars", ePlayType));
+        return go.GetComponent<PopupRewardTribeStarGradeWithAIAlly>()!;
     }
 
     public override void Awake()
     {
         i_imgTribeSymbol = AppLayout.Find<Image>(Transform, "TribeSymbol");
         i_txtTribeName = AppLayout.Find<Label>(Transform, "TribeName");
-        i_objStarList = AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "NormalStars");
-        i_objStarList_AIAlly = AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "AIAllyStars");
         i_btnGetReward = AppLayout.Find<Button>(Transform, "GetReward");
         i_btnClose = AppLayout.Find<Button>(Transform, "Close");
         i_goBtnGetRewardDisableLayer = AppLayout.FindObject(Transform, "GetReward/GetRewardDisable");
@@ -97,7 +69,12 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
 
     public UI_STATE UiState => m_eUiState;
 
-    public UIRewardTribeStarGrade_StarList StarList(bool bAIAlly) => bAIAlly ? i_objStarList_AIAlly! : i_objStarList!;
+    // The star lines are built into the window after the popup, so they are looked up when first needed.
+    UIRewardTribeStarGrade_StarList NormalStarList => i_objStarList ??= AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "NormalStars");
+
+    UIRewardTribeStarGrade_StarList AIAllyStarList => i_objStarList_AIAlly ??= AppLayout.Find<UIRewardTribeStarGrade_StarList>(Transform, "AIAllyStars");
+
+    public UIRewardTribeStarGrade_StarList StarList(bool bAIAlly) => bAIAlly ? AIAllyStarList : NormalStarList;
 
     public bool IsGetRewardShown => i_btnGetReward!.SceneObject.ActiveSelf;
 
@@ -128,8 +105,8 @@ public sealed class PopupRewardTribeStarGradeWithAIAlly : Component, IBackButton
     void Refresh()
     {
         LobbyTribe objTribe = m_objLobbyTribe!;
-        i_objStarList!.UpdateUI(objTribe);
-        i_objStarList_AIAlly!.UpdateUI(objTribe);
+        NormalStarList.UpdateUI(objTribe);
+        AIAllyStarList.UpdateUI(objTribe);
         m_nClaimableRewardMaxIndex = -1;
         m_nClaimableRewardMaxIndex_AIAlly = -1;
         for (int i = 0; i < LobbyTribeRubyReward.STAR_GRADE_REWARD_COUNT_MAX; i++)

@@ -10,16 +10,8 @@ public sealed class PopupTermsOfService01 : Component, IBackButtonHandler
     Button? i_btnClose;
     Action? m_fnOnComplete;
 
-    public static PopupTermsOfService01 Create(Transform trfParent)
-    {
-        // Laid out hidden, so that nothing of it takes the back key before it is shown.
-        SceneObject go = AppLayout.Panel("PopupTermsOfService01", trfParent, false);
-        AppLayout.Text("Text", go.Transform).SceneObject.AddComponent<LocalizedText>().Id = "TERMS_OF_SERVICE_NOTICE";
-        AppLayout.Button("Detail", go.Transform, "Detail");
-        AppLayout.Button("Close", go.Transform, "Close");
-        PopupTermsOfService01 popup = go.AddComponent<PopupTermsOfService01>();
-        return popup;
-    }
+    public static PopupTermsOfService01 Create(Transform trfParent) =>
+        AppLayout.Build("PopupTermsOfService01", trfParent).GetComponent<PopupTermsOfService01>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

@@ -36,7 +36,7 @@ public abstract class PopupTermsPages : Component, IBackButtonHandler
         AppLayout.Text("TotalPage", go.Transform);
         AppLayout.Button("PrevPage", go.Transform, "<");
         AppLayout.Button("NextPage", go.Transform, ">");
-        AppLayout.Button("Close", go.Transform, "Close");
+        UIScrollTribeSelector_Layout.KeyButton("Close", go.Transform, "LOBBY_CLOSE");
         return go;
     }
 

@@ -26,7 +26,7 @@ public sealed class TribeSelectButton : Component
         foreach (string strName in new[] { "TribeColor", "TribeSymbol1", "TribeSymbol2", "TribeIconBg", "SelectedFrame" })
             AppLayout.Image(strName, go.Transform);
         AppLayout.Panel("LockIcon", go.Transform, false).AddComponent<Image>();
-        AppLayout.Text("New", go.Transform, "NEW").SceneObject.SetActive(false);
+        UIScrollTribeSelector_Layout.KeyCaption("New", go.Transform, "LOBBY_NEW").SceneObject.SetActive(false);
         SceneObject goStars = AppLayout.Panel("Stars", go.Transform);
         SceneObject goCount = AppLayout.Panel("StarCount", goStars.Transform);
         AppLayout.Image("StarIcon", goCount.Transform);

@@ -19,14 +19,9 @@ public sealed class UIBattleModeSavedGameInfo : Component
     Label? i_txtInfoTurn;
     Image? i_imgTribeSymbol;
 
-    public static UIBattleModeSavedGameInfo Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("SavedGameInfo", trfParent);
-        foreach (string strName in new[] { "GameMode", "MapInfo", "Difficulty", "Opponents", "TribeName", "Score", "Turn" })
-            AppLayout.Text(strName, go.Transform);
-        AppLayout.Image("TribeSymbol", go.Transform);
-        return go.AddComponent<UIBattleModeSavedGameInfo>();
-    }
+    /// <summary>The rows, built into the place the popup or page gives them, which they fill.</summary>
+    public static UIBattleModeSavedGameInfo Create(Transform trfParent) =>
+        AppLayout.Build("SavedGameInfo", trfParent).GetComponent<UIBattleModeSavedGameInfo>()!;
 
     public override void Awake()
     {

@@ -21,8 +21,8 @@ public abstract class UIBattleModeSubMenu_Saved : UIBattleModeSubMenu
         Label txtNotice = AppLayout.Text("SavedGameNotice", go.Transform).Place(0f, 250f, 340f, 40f);
         txtNotice.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_SAVED_GAME_NOTICE";
         txtNotice.RaycastTarget = false;
-        AppLayout.Button("ResumeGame", go.Transform, "Resume").Fit().Place(0f, 300f, 165f, 56f);
-        AppLayout.Button("NewGame", go.Transform, "New game").Fit().Place(175f, 300f, 165f, 56f);
+        UIScrollTribeSelector_Layout.KeyButton("ResumeGame", go.Transform, "LOBBY_RESUME").Fit().Place(0f, 300f, 165f, 56f);
+        UIScrollTribeSelector_Layout.KeyButton("NewGame", go.Transform, "LOBBY_NEW_GAME").Fit().Place(175f, 300f, 165f, 56f);
         return go;
     }
 

@@ -9,19 +9,6 @@ public sealed class UILobbyStart : LobbyStartMenuBase
     Button? i_btnStartNewGame;
     Button? i_btnContinueSavedGame;
 
-    public static UILobbyStart Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("LobbyStart", trfParent);
-        // Low in the middle, clear of the top row's buttons.
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0f, 120f);
-        rect.SizeDelta = new System.Numerics.Vector2(432f, 72f);
-        AppLayout.Button("StartNewGame", go.Transform, "New game");
-        AppLayout.Button("ContinueSavedGame", go.Transform, "Continue");
-        return go.AddComponent<UILobbyStart>();
-    }
-
     public Button StartNewGameButton => i_btnStartNewGame!;
 
     public Button ContinueSavedGameButton => i_btnContinueSavedGame!;

@@ -11,25 +11,6 @@ public sealed class UILobbyStartMulti : LobbyStartMenuBase
     Button? i_btnMultiPlay;
     PopupBattleMode? i_objPopupBattleMode;
 
-    /// <summary>The menu, hidden until the start state picks this layout; its battle-mode popup lies with the lobby's popups.</summary>
-    public static UILobbyStartMulti Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("LobbyStartMulti", trfParent, false);
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0f, 120f);
-        rect.SizeDelta = new System.Numerics.Vector2(340f, 216f);
-        float fY = 0f;
-        foreach ((string strName, string strKey) in new[]
-            { ("SinglePlay", LocalizationKey.BATTLE_PLAY_TYPE_NORMAL), ("AIAllyPlay", LocalizationKey.BATTLE_PLAY_TYPE_NORMAL_AIALLY), ("MultiPlay", "LOBBY_MULTI_PLAY") })
-        {
-            Button button = AppLayout.Button(strName, go.Transform).Fit().Place(0f, fY, 340f, 64f);
-            AppLayout.FindObject(button.Transform, "Label").AddComponent<LocalizedText>().Id = strKey;
-            fY += 76f;
-        }
-        return go.AddComponent<UILobbyStartMulti>();
-    }
-
     public void Setup(PopupBattleMode objPopup) => i_objPopupBattleMode = objPopup;
 
     public PopupBattleMode PopupBattleMode => i_objPopupBattleMode!;

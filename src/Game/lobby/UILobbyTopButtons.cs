@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -10,13 +9,6 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class UILobbyTopButtons : Component
 {
-    const float MARGIN = 10f;
-    const float ROW_HEIGHT = 48f;
-    const float GAP = 6f;
-    const float SECOND_ROW_TOP = 60f;
-    const float THIRD_ROW_TOP = 116f;
-    const float TOP_ROWS_HEIGHT = 230f;
-
     public Button? i_btnSettings;
     public Button? i_btnDebug;
     public Button? i_btnGooglePlay;
@@ -25,94 +17,25 @@ public sealed class UILobbyTopButtons : Component
     public LobbyFriendButton? i_objBtnFriend;
     public SceneObject? i_goGooglePlay;
 
-    /// <summary>After the quest, achievement and shop buttons exist: it places them beside its own.</summary>
-    public static UILobbyTopButtons Create(Transform trfScene)
-    {
-        SceneObject go = AppLayout.Panel("UILobbyTopButtons", trfScene).Stretch();
-        go.Transform.SetSiblingIndex(AppLayout.FindObject(trfScene, "LobbyPopups").Transform.GetSiblingIndex());
-        float fX = MARGIN;
-        PlaceTopLeft(AppLayout.Button("BtnSettings", go.Transform, PopupConfirm.LocalizedOrKey("SETTINGS")).Fit(), ref fX, 56f);
-        SceneObject goGooglePlay = AppLayout.Panel("GooglePlay", go.Transform);
-        PlaceTopLeft(goGooglePlay, ref fX, 56f);
-        Button btnGooglePlay = AppLayout.Button("BtnGooglePlay", goGooglePlay.Transform, PopupConfirm.LocalizedOrKey("PLAY_GAMES")).Fit();
-        btnGooglePlay.SceneObject.Stretch();
-        // The guest marker is a corner tag; the tap stays the button's.
-        SceneObject goGuest = AppLayout.Panel("Guest", btnGooglePlay.Transform, false).Place(22f, -8f, 40f, 18f);
-        goGuest.AddComponent<Image>().RaycastTarget = false;
-        AppLayout.Text("Label", goGuest.Transform, PopupConfirm.LocalizedOrKey("GUEST")).RaycastTarget = false;
-        AppLayout.FindObject(goGuest.Transform, "Label").Stretch();
-        btnGooglePlay.SceneObject.AddComponent<GPGSButton>().i_goGuestButton = goGuest;
-
-        // The language button the lobby made goes into the row too.
-        Button btnLanguage = AppLayout.Find<Button>(trfScene, "Language");
-        btnLanguage.Transform.SetParent(go.Transform, false);
-        PlaceTopLeft(btnLanguage.Fit(), ref fX, 90f);
-
-        // Rows that fit a narrow phone: the achievement button keeps the first row's corner, the quest buttons
-        // hold the second row's left with the developer button (in-house builds only) at its right, and the
-        // shop's row is the third.
-        Button btnDebug = AppLayout.Button("BtnDebug", go.Transform, "Debug").Fit();
-        Place(btnDebug.SceneObject, Vector2.One, new Vector2(-MARGIN, -SECOND_ROW_TOP), new Vector2(80f, ROW_HEIGHT));
-        SceneObject goShop = AppLayout.FindObject(trfScene, "LobbyShopButtons");
-        Place(goShop, Vector2.One, new Vector2(-MARGIN, -THIRD_ROW_TOP), new Vector2(282f, 56f));
-        Label txtTitle = AppLayout.Find<Label>(trfScene, "Title");
-        txtTitle.RaycastTarget = false;
-        Place(txtTitle.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -(TOP_ROWS_HEIGHT - 50f)), new Vector2(600f, 40f));
-
-        // Tribe selection and the new-battle settings below the top rows, its bottom menu low in the middle, and the drag panel behind both.
-        SceneObject goSelectCanvas = AppLayout.FindObject(trfScene, "TribeSelectCanvas");
-        // The strip stays in the middle of the screen, over the tribe view's stage.
-        BelowTopRows(AppLayout.FindObject(goSelectCanvas.Transform, "UIScrollTribeSelector"), true);
-        BelowTopRows(AppLayout.FindObject(trfScene, "NewBattleSetting"), false);
-        Place(AppLayout.FindObject(goSelectCanvas.Transform, "BottomMenu"), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(432f, 72f));
-        AppLayout.FindObject(goSelectCanvas.Transform, "TribeRotation").Transform.SetAsFirstSibling();
-
-        UILobbyTopButtons objBar = go.AddComponent<UILobbyTopButtons>();
-        objBar.Setup(btnGooglePlay, goGooglePlay, btnDebug, AppLayout.FindObject(trfScene, "QuestButtons/LobbyQuestButton").GetComponent<LobbyQuestButton>());
-        return objBar;
-    }
-
-    static void PlaceTopLeft(Component c, ref float fX, float fWidth) => PlaceTopLeft(c.SceneObject, ref fX, fWidth);
-
-    static void PlaceTopLeft(SceneObject go, ref float fX, float fWidth)
-    {
-        go.Place(fX, MARGIN, fWidth, ROW_HEIGHT);
-        fX += fWidth + GAP;
-    }
-
-    static void BelowTopRows(SceneObject go, bool bCentred)
-    {
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, bCentred ? 0.5f : 0f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, -TOP_ROWS_HEIGHT * (bCentred ? 2f : 1f));
-    }
-
-    static void Place(SceneObject go, Vector2 vecCorner, Vector2 vecPosition, Vector2 vecSize)
-    {
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = vecCorner;
-        rect.AnchoredPosition = vecPosition;
-        rect.SizeDelta = vecSize;
-    }
-
-    void Setup(Button btnGooglePlay, SceneObject goGooglePlay, Button btnDebug, LobbyQuestButton? objBtnQuest)
+    public override void Awake()
     {
         i_btnSettings = AppLayout.Find<Button>(Transform, "BtnSettings");
-        i_btnGooglePlay = btnGooglePlay;
-        i_goGooglePlay = goGooglePlay;
-        i_btnDebug = btnDebug;
-        i_btnShop = LobbyShopButton.Instance?.GetComponent<Button>();
-        i_objBtnQuest = objBtnQuest;
-        i_objBtnFriend = LobbyFriendButton.Instance;
-
+        i_btnGooglePlay = AppLayout.Find<Button>(Transform, "BtnGooglePlay");
+        i_goGooglePlay = AppLayout.FindObject(Transform, "GooglePlay");
+        i_btnDebug = AppLayout.Find<Button>(Transform, "BtnDebug");
         i_btnSettings.OnClick.AddListener(OnBtnSettings);
         i_btnDebug.OnClick.AddListener(OnBtnDebug);
         i_btnGooglePlay.OnClick.AddListener(OnBtnGooglePlay);
         i_btnDebug.SceneObject.SetActive(Global.Instance is { IsInhouseDebugMode: true });
         i_goGooglePlay.SetActive(true);
+    }
+
+    /// <summary>Takes the quest, shop and friend buttons their own screens made in its rows.</summary>
+    public void Setup(LobbyQuestButton? objBtnQuest)
+    {
+        i_btnShop = LobbyShopButton.Instance?.GetComponent<Button>();
+        i_objBtnQuest = objBtnQuest;
+        i_objBtnFriend = LobbyFriendButton.Instance;
         i_objBtnQuest?.Setup(OnBtnQuest);
         i_objBtnFriend?.SceneObject.SetActive(FeatureSwitch.Friend);
     }

@@ -34,64 +34,24 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
     public const string ANIM_STATE_UI_IN = "UI_In";
     const string ANIM_STATE_IDLE = "Idle";
     const float UI_IN_SECONDS = 0.3f;
-    const float WIDTH = 320f;
     // Plain dark boxes, so that the white titles read on them.
     internal static readonly Color COLOR_BOX = new(0.2f, 0.3f, 0.45f, 1f);
     static AnimatorController? s_objController;
 
     public static UINewBattleSetting_AiAlly Create(Transform trfParent)
     {
-        // Laid out hidden, so that nothing of it takes the back key before it is shown.
-        SceneObject go = AppLayout.Panel("NewBattleSetting", trfParent, false);
-        go.AddComponent<Animator>().Controller = Controller;
-        SceneObject goTabs = PlaceRow(AppLayout.Panel("Tabs", go.Transform), 10f, 44f);
-        ToggleGroup group = goTabs.AddComponent<ToggleGroup>();
-        float fTabWidth = WIDTH / 2f;
-        foreach (string strTab in new[] { "TabNormal", "TabAiAlly" })
-        {
-            SceneObject goTab = AppLayout.Panel(strTab, goTabs.Transform).Place(goTabs.Transform.ChildCount == 1 ? 0f : fTabWidth, 0f, fTabWidth, 44f);
-            goTab.AddComponent<Image>().Color = COLOR_BOX;
-            goTab.AddComponent<Toggle>().Group = group;
-            Label txtTitle = AppLayout.Text("Title", goTab.Transform);
-            txtTitle.RaycastTarget = false;
-            txtTitle.Alignment = TextAnchor.MiddleCenter;
-            AppLayout.FindObject(goTab.Transform, "Title").Stretch();
-        }
-        UINewBattleSetting_AIAllyTab.Create(AppLayout.FindObject(goTabs.Transform, "TabAiAlly").Transform);
-        // The guide buttons lie over the tabs' corners, so the locked cover never hides the computer-ally guide.
-        Button btnGuideNormal = Boxed(AppLayout.Button("GuideNormal", goTabs.Transform, "?")).Place(fTabWidth - 32f, 8f, 28f, 28f);
-        Button btnGuideAiAlly = Boxed(AppLayout.Button("GuideAiAlly", goTabs.Transform, "?")).Place(WIDTH - 32f, 8f, 28f, 28f);
-        SceneObject goTipNormal = GuideTooltip("ToolTipNormal", go.Transform, "LOBBY_GUIDE_TOOLTIP_NORMAL");
-        SceneObject goTipAiAlly = GuideTooltip("ToolTipAiAlly", go.Transform, "LOBBY_GUIDE_TOOLTIP_AI_ALLY");
-        PlaceRow(DifficultyPanel_AIAlly.Create("DifficultyNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL).SceneObject, 130f, 60f);
-        PlaceRow(OpponentPanel_AIAlly.Create("OpponentNormal", go.Transform, BATTLE_PLAY_TYPE.NORMAL).SceneObject, 204f, 112f);
-        PlaceRow(DifficultyPanel_AIAlly.Create("DifficultyAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY).SceneObject, 130f, 60f);
-        PlaceRow(OpponentPanel_AIAlly.Create("OpponentAiAlly", go.Transform, BATTLE_PLAY_TYPE.NORMAL_AI_ALLY).SceneObject, 204f, 112f);
-        // The guides come last so that they lie over the pickers.
-        goTipNormal.Transform.SetAsLastSibling();
-        goTipAiAlly.Transform.SetAsLastSibling();
-        PlaceRow(Boxed(AppLayout.Button("Back", go.Transform, "Back")).SceneObject, 330f, 56f, 0f, 150f);
-        PlaceRow(Boxed(AppLayout.Button("SelectComplete", go.Transform, "Start")).SceneObject, 330f, 56f, WIDTH - 150f, 150f);
-        GameSetupGuideTooltip.Attach(go, new[] { btnGuideNormal, btnGuideAiAlly }, new[] { goTipNormal, goTipAiAlly });
-        UINewBattleSetting_AiAlly objScreen = go.AddComponent<UINewBattleSetting_AiAlly>();
-        return objScreen;
+        SceneObject go = AppLayout.Build("NewBattleSetting", trfParent);
+        go.GetComponent<Animator>()!.Controller = Controller;
+        Transform trf = go.Transform;
+        GameSetupGuideTooltip.Attach(go, [AppLayout.Find<Button>(trf, "GuideNormal"), AppLayout.Find<Button>(trf, "GuideAiAlly")],
+            [AppLayout.FindObject(trf, "ToolTipNormal"), AppLayout.FindObject(trf, "ToolTipAiAlly")]);
+        return go.GetComponent<UINewBattleSetting_AiAlly>()!;
     }
 
     /// <summary>The screen at rest, and its way in: the shown pickers fade in.</summary>
     static AnimatorController Controller => s_objController ??= new AnimatorController("NewBattleSetting")
         .AddState(new AnimatorState(ANIM_STATE_IDLE, 0f))
         .AddState(new AnimatorState(ANIM_STATE_UI_IN, UI_IN_SECONDS, next: ANIM_STATE_IDLE));
-
-    // In a column of WIDTH at the middle of the screen, from its top.
-    static SceneObject PlaceRow(SceneObject go, float fTop, float fHeight, float fLeft = 0f, float fWidth = WIDTH)
-    {
-        RectTransform rect = go.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 1f);
-        rect.Pivot = new System.Numerics.Vector2(0f, 1f);
-        rect.AnchoredPosition = new System.Numerics.Vector2(fLeft - WIDTH / 2f, -fTop);
-        rect.SizeDelta = new System.Numerics.Vector2(fWidth, fHeight);
-        return go;
-    }
 
     /// <summary>
     /// A picker's elements: the list (one page in view) with the item template in its content between the previous
@@ -118,22 +78,6 @@ public sealed class UINewBattleSetting_AiAlly : Component, IBackButtonHandler
         button.GetComponent<Image>()!.Color = COLOR_BOX;
         AppLayout.Find<Label>(button.Transform, "Label").Alignment = TextAnchor.MiddleCenter;
         return button.Fit();
-    }
-
-    static SceneObject GuideTooltip(string strName, Transform trfParent, string strTextId)
-    {
-        SceneObject go = PlaceRow(AppLayout.Panel(strName, trfParent, false), 58f, 64f);
-        // A guide to read, not to tap: the pickers under it keep their taps.
-        Image image = go.AddComponent<Image>();
-        image.RaycastTarget = false;
-        image.Color = COLOR_BOX;
-        Label label = AppLayout.Text("Text", go.Transform);
-        label.RaycastTarget = false;
-        label.Wrap = true;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.SceneObject.Stretch();
-        label.SceneObject.AddComponent<LocalizedText>().Id = strTextId;
-        return go;
     }
 
     public BATTLE_PLAY_TYPE BattlePlayType

@@ -2,7 +2,6 @@ using System.Globalization;
 using morvane.gamelib;
 using Platform;
 using Platform.UI;
-using L = morvane.vyr.UIScrollTribeSelector_Layout;
 
 namespace morvane.vyr;
 
@@ -14,10 +13,6 @@ namespace morvane.vyr;
 public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
 {
     public const float TOGGLECHANGE_PENDING_THREASHOLD = UIScrollTribeSelector_Pagination.TOGGLECHANGE_PENDING_THREASHOLD;
-    const float STRIP_HEIGHT = 240f;
-    const float STRIP_Y = 40f;
-    // Quick enough that a tap's glide ends soon after the choice settles.
-    const float SNAP_SECONDS = 0.15f;
 
     SceneObject? i_objItemTemplate;
     PageList? i_objScrollSnap;
@@ -38,50 +33,16 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
 
     public static UIScrollTribeSelector Create(Transform trfParent)
     {
-        // Laid out hidden, so that nothing of it takes the back key before it is shown.
-        SceneObject go = AppLayout.Panel("UIScrollTribeSelector", trfParent, false);
-        Transform trf = go.Transform;
-        UIScrollTribeSelector_ButtonItemCenterFrame objFrame = UIScrollTribeSelector_ButtonItemCenterFrame.Create(trf);
-        L.At(objFrame, 0.5f, 0.5f, 0f, STRIP_Y, UIScrollTribeSelector_ButtonItem.WIDTH_BIG + 16f, UIScrollTribeSelector_ButtonItem.DESIGN_WIDTH + 40f);
-        L.Fill(AppLayout.Find<Image>(objFrame.Transform, "Frame"));
-        UIScrollTribeSelector_Title objTitle = UIScrollTribeSelector_Title.Create(trf, L.Caption("TribeName", trf));
-        L.At(objTitle, 0.5f, 1f, 0f, -84f, 420f, 60f);
-        L.At(objTitle.i_txtTribeName!, 0.5f, 1f, 0f, -84f, 420f, 60f).Transform.SetAsLastSibling();
-
-        SceneObject goRow = AppLayout.Panel("StripRow", trf);
-        RectTransform rtfRow = goRow.GetComponent<RectTransform>()!;
-        (rtfRow.AnchorMin, rtfRow.AnchorMax) = (new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(1f, 0.5f));
-        (rtfRow.AnchoredPosition, rtfRow.SizeDelta) = (new System.Numerics.Vector2(0f, STRIP_Y), new System.Numerics.Vector2(0f, STRIP_HEIGHT));
-        SceneObject goSnap = L.At(AppLayout.Panel("ScrollSnap", trf), 0.5f, 0.5f, 0f, STRIP_Y, UIScrollTribeSelector_ButtonItem.DESIGN_WIDTH, STRIP_HEIGHT);
-        SceneObject goArea = L.At(AppLayout.Panel("ScrollArea", goSnap.Transform), 0.5f, 0.5f, 0f, 0f, 0f, STRIP_HEIGHT);
-        goArea.AddComponent<Image>().Color = Color.Clear;
-        goArea.AddComponent<UIScrollTribeSelector_ScrollArea>().i_objSizeReferrer = rtfRow;
-        SceneObject goLayer = AppLayout.Panel("ButtonLayer", goSnap.Transform);
-        PageList objSnap = goSnap.AddComponent<PageList>();
-        objSnap.Content = goLayer.GetComponent<RectTransform>();
-        objSnap.TransitionSeconds = SNAP_SECONDS;
-        UIScrollTribeSelector_ComingSoon.Create(goLayer.Transform);
-        UIScrollTribeSelector_ButtonItem.Create(trf, "ItemTemplate", "").SceneObject.SetActive(false);
-
-        L.At(UIScrollTribeSelector_Pagination.Create(trf), 0.5f, 0.5f, 0f, STRIP_Y - STRIP_HEIGHT / 2f - 20f, 600f, 24f);
-        L.At(UIScrollTribeSelector_Guide.Create(trf), 0.5f, 0.5f, 0f, STRIP_Y - STRIP_HEIGHT / 2f - 64f, 680f, 36f);
-        L.At(AppLayout.Button("SelectComplete", trf, "Select"), 0.5f, 0f, 0f, 120f, 260f, 64f);
-        Button btnRuby = L.At(AppLayout.Button("RubyPurchase", trf, "Buy"), 0.5f, 0f, 0f, 120f, 260f, 64f);
-        L.At(AppLayout.FindObject(btnRuby.Transform, "Label"), 0f, 0.5f, 12f, 0f, 120f, 40f);
-        L.At(L.Caption("Price", btnRuby.Transform), 1f, 0.5f, -12f, 0f, 110f, 40f);
-        SceneObject goDisabled = L.At(AppLayout.Panel("DisableButton", trf), 0.5f, 0f, 0f, 120f, 260f, 64f);
-        goDisabled.AddComponent<Image>().Color = new Color(0.5f, 0.5f, 0.5f);
-        L.Fill(L.Caption("Label", goDisabled.Transform, "Locked"));
-        L.At(AppLayout.Button("Back", trf, "Back"), 0f, 1f, 12f, -12f, 150f, 56f);
-        L.At(AppLayout.Button("TribeInfo", trf, "Info"), 1f, 1f, -12f, -12f, 150f, 56f);
-        go.AddComponent<UIScrollTribeSelector_SelectButton>();
-        return go.AddComponent<UIScrollTribeSelector>();
+        SceneObject go = AppLayout.Build("UIScrollTribeSelector", trfParent);
+        UIScrollTribeSelector_Title.AddStarRows(AppLayout.Find<UIScrollTribeSelector_Title>(go.Transform, "Title"));
+        // The strip's tiles are copies of this hidden one.
+        UIScrollTribeSelector_ButtonItem.Create(go.Transform, "ItemTemplate", "").SceneObject.SetActive(false);
+        return go.GetComponent<UIScrollTribeSelector>()!;
     }
 
     public override void Awake()
     {
         Transform trf = Transform;
-        i_objItemTemplate = AppLayout.FindObject(trf, "ItemTemplate");
         i_objScrollSnap = AppLayout.Find<PageList>(trf, "ScrollSnap");
         i_goButtonLayer = AppLayout.FindObject(trf, "ScrollSnap/ButtonLayer").Transform;
         i_objPagination = AppLayout.Find<UIScrollTribeSelector_Pagination>(trf, "Pagination");
@@ -125,6 +86,8 @@ public sealed class UIScrollTribeSelector : Component, IBackButtonHandler
         if (m_bSetupComplete)
             return;
         m_bSetupComplete = true;
+        // The template is added after the layout is built, so it is looked up here.
+        i_objItemTemplate ??= AppLayout.FindObject(Transform, "ItemTemplate");
         LobbyScene objScene = LobbyScene.Instance!;
         PageList objSnap = i_objScrollSnap!;
         foreach (LobbyTribe objTribe in objScene.TribeMgr.TribeList)

@@ -62,42 +62,25 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
     Vector3 m_vecBtnRubyInitialPosition;
     Image? m_imgRubyReward;
 
-    /// <summary>The button template: the selected look holds one decoration per tribe, named by its id.</summary>
+    /// <summary>A tile from its layout: the selected look holds one decoration per tribe, named by its id.</summary>
     public static UIScrollTribeSelector_ButtonItem Create(Transform trfParent, string strName, string strLabel)
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(DESIGN_WIDTH, DESIGN_WIDTH);
-        L.At(AppLayout.Panel("SlotItem", go.Transform), 0.5f, 0.5f, 0f, 0f, DESIGN_WIDTH, DESIGN_WIDTH);
-        SceneObject goFixed = L.At(AppLayout.Panel("FixedLayout", go.Transform), 0.5f, 0.5f, 0f, 0f, DESIGN_WIDTH, DESIGN_WIDTH);
-        Transform trfFixed = goFixed.Transform;
-        L.Fill(L.Picture("TribeColorBg", trfFixed));
-        L.Fill(L.Picture("TribeColor", trfFixed));
-        Button button = L.Fill(AppLayout.Button("Normal", trfFixed, strLabel));
-        // Clear, so the colours under it show; it still takes the taps.
-        button.GetComponent<Image>()!.Color = Color.Clear;
-        L.At(AppLayout.FindObject(button.Transform, "Label"), 0.5f, 1f, 0f, -8f, DESIGN_WIDTH, 28f);
-        L.At(L.Picture("Symbol", button.Transform), 0.5f, 0.5f, 0f, 4f, 48f, 48f);
-        L.At(L.Picture("SymbolSelected", button.Transform), 0.5f, 0.5f, 0f, 4f, 48f, 48f).SceneObject.SetActive(false);
-        L.At(L.Picture("Frame", trfFixed), 0.5f, 0f, 0f, 0f, DESIGN_WIDTH, 6f);
-        SceneObject goSelected = L.Fill(AppLayout.Panel("Selected", trfFixed, false).GetComponent<RectTransform>()!).SceneObject;
+        SceneObject go = AppLayout.Build("TribeTile", trfParent, strName);
+        AppLayout.Find<Label>(go.Transform, "FixedLayout/Normal/Label").Text = strLabel;
+        Transform trfSelected = AppLayout.FindObject(go.Transform, "FixedLayout/Selected").Transform;
         foreach (TribeDescriptor objTribe in TribeDescriptorManager.Instance.All)
         {
-            Image imgMark = L.At(L.Picture(objTribe.Id.ToString(CultureInfo.InvariantCulture), goSelected.Transform), 0.5f, 1f, 0f, 0f, DESIGN_WIDTH, 6f);
+            Image imgMark = L.At(L.Picture(objTribe.Id.ToString(CultureInfo.InvariantCulture), trfSelected), 0.5f, 1f, 0f, 0f, DESIGN_WIDTH, 6f);
             imgMark.Color = objTribe.SubColor;
             imgMark.SceneObject.SetActive(false);
         }
-        L.At(L.Caption("NewSelected", goSelected.Transform, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
-        L.At(L.Caption("LockIcon_Achievement", trfFixed, "Locked"), 0f, 1f, 4f, -30f, 64f, 24f);
-        L.At(L.Caption("LockIcon_Ruby", trfFixed, "Ruby"), 0f, 1f, 4f, -30f, 64f, 24f);
-        L.At(L.Caption("New", trfFixed, "NEW"), 1f, 1f, -4f, -30f, 48f, 24f);
-        UIScrollTribeSelector_ButtonItemStarScore.Create(trfFixed);
-        Button btnRuby = L.At(AppLayout.Button("RubyReward", trfFixed, "Bonus"), 0.5f, 1f, 0f, 40f, 96f, 36f);
-        btnRuby.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("RubyRewardButton")
+        // The new marker draws over the marks.
+        AppLayout.FindObject(trfSelected, "NewSelected").Transform.SetAsLastSibling();
+        AppLayout.Find<Animator>(go.Transform, "FixedLayout/RubyReward").Controller = new AnimatorController("RubyRewardButton")
             .AddState(new AnimatorState("Idle", 0f))
             .AddState(new AnimatorState(ANIM_RUBY_SELECTED, 0.5f))
             .AddState(new AnimatorState(ANIM_RUBY_END, 0.3f));
-        btnRuby.SceneObject.SetActive(false);
-        return go.AddComponent<UIScrollTribeSelector_ButtonItem>();
+        return go.GetComponent<UIScrollTribeSelector_ButtonItem>()!;
     }
 
     public override void Awake()
@@ -197,7 +180,9 @@ public sealed class UIScrollTribeSelector_ButtonItem : Component
         if (i_imgFrame != null)
             i_imgFrame.Color = m_objTribe.Desc.SubColor;
         // The stand-in art has no symbol pictures: the name stands for the symbol.
-        AppLayout.Find<Label>(i_btnNormal!.Transform, "Label").Text = m_objTribe.Desc.Name;
+        Label txtName = AppLayout.Find<Label>(i_btnNormal!.Transform, "Label");
+        txtName.Text = m_objTribe.Desc.Name;
+        txtName.Color = L.TextColorOn(m_objTribe.Desc.Color);
     }
 
     public void SetSelected(bool bSelected)

@@ -15,17 +15,6 @@ public sealed class UIScrollTribeSelector_ButtonItemCenterFrame : Component
 
     public static UIScrollTribeSelector_ButtonItemCenterFrame? Instance => s_objInstance;
 
-    public static UIScrollTribeSelector_ButtonItemCenterFrame Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("CenterFrame", trfParent);
-        // Behind the strip, so the middle button lies on it.
-        go.Transform.SetAsFirstSibling();
-        // A frame only: taps go through to the middle button.
-        AppLayout.Image("Frame", go.Transform).RaycastTarget = false;
-        go.AddComponent<Animator>();
-        return go.AddComponent<UIScrollTribeSelector_ButtonItemCenterFrame>();
-    }
-
     public override void Awake()
     {
         s_objInstance = this;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Platform;
 using Platform.UI;
-using L = morvane.vyr.UIScrollTribeSelector_Layout;
 
 namespace morvane.vyr;
 
@@ -17,18 +16,6 @@ public sealed class UIScrollTribeSelector_ButtonItemStarScore : Component
     public SceneObject? i_goPerfectStarScore;
     LobbyTribe? m_objTribe;
     bool m_bIsSelected;
-
-    public static UIScrollTribeSelector_ButtonItemStarScore Create(Transform trfParent)
-    {
-        SceneObject go = L.At(AppLayout.Panel("StarScore", trfParent), 0.5f, 0f, 0f, 6f, 96f, 26f);
-        SceneObject goRoot = L.Fill(AppLayout.Panel("StarCountRoot", go.Transform).GetComponent<RectTransform>()!).SceneObject;
-        L.At(L.Picture("StarIcon", goRoot.Transform), 0f, 0.5f, 4f, 0f, 22f, 22f);
-        L.At(L.Caption("StarCount", goRoot.Transform), 1f, 0.5f, -4f, 0f, 64f, 26f);
-        L.Fill(L.Caption("FullStarScore", go.Transform, "FULL"));
-        L.Fill(L.Caption("PerfectStarScore", go.Transform, "PERFECT"));
-        UIScrollTribeSelector_ButtonItemStarScore obj = go.AddComponent<UIScrollTribeSelector_ButtonItemStarScore>();
-        return obj;
-    }
 
     public override void Awake()
     {

@@ -12,19 +12,6 @@ public sealed class UIScrollTribeSelector_ComingSoon : Component
     RectTransform? m_rtfThis;
     RectTransform? m_rtfChild;
 
-    public static UIScrollTribeSelector_ComingSoon Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("ComingSoon", trfParent, false);
-        go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(UIScrollTribeSelector_ButtonItem.WIDTH_SMALL, UIScrollTribeSelector_ButtonItem.DESIGN_WIDTH);
-        SceneObject goChild = AppLayout.Panel("Slot", go.Transform);
-        goChild.GetComponent<RectTransform>()!.SizeDelta = new Vector2(UIScrollTribeSelector_ButtonItem.WIDTH_SMALL, UIScrollTribeSelector_ButtonItem.DESIGN_WIDTH);
-        Image img = goChild.AddComponent<Image>();
-        img.Color = new Color(1f, 1f, 1f, 0.2f);
-        img.RaycastTarget = false;
-        UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector_Layout.Caption("Label", goChild.Transform, "?"));
-        return go.AddComponent<UIScrollTribeSelector_ComingSoon>();
-    }
-
     public override void Awake()
     {
         m_rtfThis = GetComponent<RectTransform>();

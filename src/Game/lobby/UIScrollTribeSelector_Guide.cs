@@ -10,14 +10,6 @@ public sealed class UIScrollTribeSelector_Guide : Component
     public Label? i_txtGuideForLocked;
     bool m_bInitComplete;
 
-    public static UIScrollTribeSelector_Guide Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("Guide", trfParent);
-        UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector_Layout.Caption("GuideForUnlocked", go.Transform, PopupConfirm.LocalizedOrKey("TRIBE_SELECT_GUIDE")));
-        UIScrollTribeSelector_Layout.Fill(UIScrollTribeSelector_Layout.Caption("GuideForLocked", go.Transform));
-        return go.AddComponent<UIScrollTribeSelector_Guide>();
-    }
-
     public override void Awake()
     {
         i_txtGuideForUnlocked = AppLayout.Find<Label>(Transform, "GuideForUnlocked");

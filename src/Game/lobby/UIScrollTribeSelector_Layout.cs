@@ -52,4 +52,38 @@ public static class UIScrollTribeSelector_Layout
         image.RaycastTarget = false;
         return image;
     }
+
+    /// <summary>A label whose text comes from the string tables, again whenever it shows after a change of language.</summary>
+    public static Label Keyed(Label label, string strKey)
+    {
+        LocalizedText objText = label.SceneObject.AddComponent<LocalizedText>();
+        objText.Id = strKey;
+        objText.IsGlobal = true;
+        label.Text = LocalizationManager.Exists ? LocalizationManager.Instance.GetUiString(strKey) : "";
+        return label;
+    }
+
+    /// <summary>A caption whose text comes from the string tables.</summary>
+    public static Label KeyCaption(string strName, Transform trfParent, string strKey) => Keyed(Caption(strName, trfParent), strKey);
+
+    /// <summary>A button whose label fills it and comes from the string tables.</summary>
+    public static Button KeyButton(string strName, Transform trfParent, string strKey)
+    {
+        Button button = AppLayout.Button(strName, trfParent);
+        Fill(Keyed(AppLayout.Find<Label>(button.Transform, "Label"), strKey)).Alignment = TextAnchor.MiddleCenter;
+        return button;
+    }
+
+    // A white text reaches a contrast of 4.5 to 1 only on a background darker than this relative luminance.
+    const float WHITE_TEXT_MAX_LUMINANCE = 0.18f;
+    static readonly Color s_colDarkText = new(0.06f, 0.08f, 0.11f);
+
+    /// <summary>White on a dark colour, near black on a light one, so that a name stays readable on its tribe's colour.</summary>
+    public static Color TextColorOn(Color colBackground) =>
+        RelativeLuminance(colBackground) > WHITE_TEXT_MAX_LUMINANCE ? s_colDarkText : Color.White;
+
+    /// <summary>The relative luminance of a colour's sRGB channels, from 0 for black to 1 for white.</summary>
+    public static float RelativeLuminance(Color col) => 0.2126f * Linear(col.R) + 0.7152f * Linear(col.G) + 0.0722f * Linear(col.B);
+
+    static float Linear(float fChannel) => fChannel <= 0.04045f ? fChannel / 12.92f : MathF.Pow((fChannel + 0.055f) / 1.055f, 2.4f);
 }

@@ -1,7 +1,6 @@
 using morvane.gamelib;
 using Platform;
 using Platform.UI;
-using L = morvane.vyr.UIScrollTribeSelector_Layout;
 
 namespace morvane.vyr;
 
@@ -12,28 +11,19 @@ namespace morvane.vyr;
 public sealed class UIScrollTribeSelector_Pagination : Component
 {
     public const float TOGGLECHANGE_PENDING_THREASHOLD = 0.1f;
-    const float DOT_SIZE = 18f;
-    const float DOT_GAP = 6f;
 
     public UIScrollTribeSelector_PaginationItem? i_objItemTemplate;
     readonly List<UIScrollTribeSelector_PaginationItem> m_listItem = new();
     bool m_bSetupComplete;
     float m_fToggleChangePendingTime;
     LobbyTribe? m_objPendingChange;
+    // The position names the dots: which tribe of how many is in the middle.
+    Label? m_txtPosition;
 
-    public static UIScrollTribeSelector_Pagination Create(Transform trfParent)
+    public override void Awake()
     {
-        SceneObject go = AppLayout.Panel("Pagination", trfParent);
-        SceneObject goItem = AppLayout.Panel("Item", go.Transform);
-        goItem.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
-        // The dots show where the strip is; they do not move it.
-        goItem.AddComponent<Toggle>().Interactable = false;
-        Image imgCheck = L.Fill(L.Picture("CheckMark", goItem.Transform));
-        UIScrollTribeSelector_PaginationItem objItem = goItem.AddComponent<UIScrollTribeSelector_PaginationItem>();
-        objItem.i_imgCheckMark = imgCheck;
-        UIScrollTribeSelector_Pagination obj = go.AddComponent<UIScrollTribeSelector_Pagination>();
-        obj.i_objItemTemplate = objItem;
-        return obj;
+        i_objItemTemplate = AppLayout.Find<UIScrollTribeSelector_PaginationItem>(Transform, "Item");
+        m_txtPosition = AppLayout.Find<Label>(Transform, "Position");
     }
 
     public IReadOnlyList<UIScrollTribeSelector_PaginationItem> Items => m_listItem;
@@ -48,7 +38,7 @@ public sealed class UIScrollTribeSelector_Pagination : Component
         LobbyScene objScene = LobbyScene.Instance!;
         foreach (LobbyTribe objTribe in objScene.TribeMgr.TribeList)
             AddItem(objTribe, objTribe == objScene.TribeSelector.Current);
-        PlaceDots();
+        ShowPosition(objScene.TribeSelector.Current);
     }
 
     public void AddItem(LobbyTribe objTribe, bool bIsSelected)
@@ -61,19 +51,18 @@ public sealed class UIScrollTribeSelector_Pagination : Component
         m_listItem.Add(objItem);
     }
 
-    // A centred row of dots.
-    void PlaceDots()
+    void ShowPosition(LobbyTribe objTribe)
     {
-        float fStep = DOT_SIZE + DOT_GAP;
-        float fLeft = -(m_listItem.Count - 1) * fStep / 2f;
-        for (int i = 0; i < m_listItem.Count; i++)
-            L.At(m_listItem[i], 0.5f, 0.5f, fLeft + i * fStep, 0f, DOT_SIZE, DOT_SIZE);
+        if (m_txtPosition != null)
+            m_txtPosition.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.Instance.GetUiString("LOBBY_TRIBE_POSITION"),
+                objTribe.ListingIndex + 1, m_listItem.Count);
     }
 
     public void OnPaginationToggleChanged(LobbyTribe objTribe)
     {
         m_objPendingChange = objTribe;
         m_fToggleChangePendingTime = TOGGLECHANGE_PENDING_THREASHOLD;
+        ShowPosition(objTribe);
     }
 
     public override void Update()

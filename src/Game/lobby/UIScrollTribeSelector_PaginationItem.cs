@@ -13,6 +13,8 @@ public sealed class UIScrollTribeSelector_PaginationItem : Component
     // Each copy hooks its own toggle.
     [NonSerialized] bool m_bInitComplete;
 
+    public override void Awake() => i_imgCheckMark = AppLayout.Find<Image>(Transform, "CheckMark");
+
     public Toggle Toggle => m_objToggle!;
 
     public LobbyTribe? Tribe => m_objTribe;

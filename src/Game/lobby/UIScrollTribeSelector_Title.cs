@@ -15,32 +15,39 @@ public sealed class UIScrollTribeSelector_Title : Component
     public SceneObject?[] i_agoWing = Array.Empty<SceneObject?>();
     bool m_bInitComplete;
 
-    /// <summary>The name label is the screen's own; the title takes it over.</summary>
-    public static UIScrollTribeSelector_Title Create(Transform trfParent, Label txtTribeName)
+    const float STAR_SIZE = 16f;
+    const float STAR_GAP = 2f;
+    static readonly Color STAR_COLOR = Color.FromBytes(242, 193, 78, 255);
+
+    public override void Awake()
     {
-        SceneObject go = AppLayout.Panel("Title", trfParent);
-        Image imgRibbon = AppLayout.Image("RibbonBG", go.Transform);
-        imgRibbon.RaycastTarget = false;
-        SceneObject goStars = AppLayout.Panel("Stars", go.Transform);
+        i_txtTribeName ??= AppLayout.Find<Label>(Transform, "TribeName");
+        i_imgRibbonBG ??= AppLayout.Find<Image>(Transform, "RibbonBG");
+        if (i_agoWing.Length == 0)
+            i_agoWing = [AppLayout.FindObject(Transform, "WingLeft"), AppLayout.FindObject(Transform, "WingRight")];
+    }
+
+    /// <summary>A row of stars for each difficulty level that has stars, in the title's star line; a level without stars has none.</summary>
+    public static void AddStarRows(UIScrollTribeSelector_Title objTitle)
+    {
+        Transform trfStars = AppLayout.FindObject(objTitle.Transform, "Stars").Transform;
         var agoRoot = new SceneObject?[AIDifficultyParam.Instance.Count];
         for (int nLevel = 0; nLevel < agoRoot.Length; nLevel++)
         {
-            // A level without stars has no root.
             if (LobbyTribeUnlock.IsNoStarLevel(nLevel))
                 continue;
-            SceneObject goRoot = AppLayout.Panel("Level" + nLevel.ToString(CultureInfo.InvariantCulture), goStars.Transform);
+            SceneObject goRoot = AppLayout.Panel("Level" + nLevel.ToString(CultureInfo.InvariantCulture), trfStars);
+            LayoutElement objSize = goRoot.AddComponent<LayoutElement>();
+            (objSize.PreferredWidth, objSize.PreferredHeight) = (STARS_PER_LEVEL * (STAR_SIZE + STAR_GAP), STAR_SIZE);
             for (int i = 0; i < STARS_PER_LEVEL; i++)
-                AppLayout.Image("Star" + i.ToString(CultureInfo.InvariantCulture), goRoot.Transform).RaycastTarget = false;
+            {
+                Image imgStar = UIScrollTribeSelector_Layout.At(AppLayout.Image("Star" + i.ToString(CultureInfo.InvariantCulture), goRoot.Transform),
+                    0f, 0.5f, i * (STAR_SIZE + STAR_GAP), 0f, STAR_SIZE, STAR_SIZE);
+                (imgStar.RaycastTarget, imgStar.Color) = (false, STAR_COLOR);
+            }
             agoRoot[nLevel] = goRoot;
         }
-        SceneObject goWingLeft = AppLayout.Panel("WingLeft", go.Transform, false);
-        SceneObject goWingRight = AppLayout.Panel("WingRight", go.Transform, false);
-        UIScrollTribeSelector_Title objTitle = go.AddComponent<UIScrollTribeSelector_Title>();
-        objTitle.i_txtTribeName = txtTribeName;
-        objTitle.i_imgRibbonBG = imgRibbon;
         objTitle.i_agoStarRootByDifficultyLevel = agoRoot;
-        objTitle.i_agoWing = new SceneObject?[] { goWingLeft, goWingRight };
-        return objTitle;
     }
 
     /// <summary>How many stars show at each level, "-" where the level has no row.</summary>
@@ -55,7 +62,10 @@ public sealed class UIScrollTribeSelector_Title : Component
     public void UpdateUI(LobbyTribe objTribe)
     {
         if (i_txtTribeName != null)
+        {
             i_txtTribeName.Text = objTribe.Desc.Name;
+            i_txtTribeName.Color = UIScrollTribeSelector_Layout.TextColorOn(objTribe.Desc.Color);
+        }
         if (i_imgRibbonBG != null)
             i_imgRibbonBG.Color = objTribe.Desc.Color;
         for (int nLevel = 0; nLevel < i_agoStarRootByDifficultyLevel.Length; nLevel++)

@@ -23,9 +23,9 @@ public sealed class UITribeSelect : Component, IBackButtonHandler
     public static UITribeSelect Create(Transform trfParent, int nButtonChildren = 1)
     {
         SceneObject go = AppLayout.Panel("UITribeSelect", trfParent, false);
-        AppLayout.Button("Back", go.Transform, "Back");
-        AppLayout.Button("SelectComplete", go.Transform, "OK");
-        AppLayout.Button("TribeInfo", go.Transform, "Info");
+        UIScrollTribeSelector_Layout.KeyButton("Back", go.Transform, "LOBBY_BACK");
+        UIScrollTribeSelector_Layout.KeyButton("SelectComplete", go.Transform, "OK");
+        UIScrollTribeSelector_Layout.KeyButton("TribeInfo", go.Transform, "LOBBY_INFO");
         SceneObject goLayer = AppLayout.Panel("TribeSelectButtonLayer", go.Transform);
         for (int i = 0; i < nButtonChildren; i++)
             TribeSelectButton.CreateTemplate(goLayer.Transform);

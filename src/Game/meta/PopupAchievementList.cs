@@ -22,53 +22,8 @@ public sealed class PopupAchievementList : Component, IBackButtonHandler
     readonly List<SceneObject> m_listDivideLine = new();
     bool m_bInitComplete;
 
-    public static PopupAchievementList Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupAchievementList", trfParent);
-        RectTransform rtf = go.GetComponent<RectTransform>()!;
-        rtf.AnchorMin = Vector2.Zero;
-        rtf.AnchorMax = Vector2.One;
-        rtf.SizeDelta = Vector2.Zero;
-        go.AddComponent<ClickBlocker>().Color = new Color(0.1f, 0.1f, 0.15f, 0.95f);
-        AppLayout.Button("Close", go.Transform, "Close").GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -280f);
-        RectTransform rtfLeftTop = AppLayout.Button("CloseLeftTop", go.Transform, "<").GetComponent<RectTransform>()!;
-        rtfLeftTop.AnchorMin = rtfLeftTop.AnchorMax = rtfLeftTop.Pivot = new Vector2(0f, 1f);
-        rtfLeftTop.SizeDelta = new Vector2(48f, 48f);
-        SceneObject goHud = AppLayout.Panel("HudPanel", go.Transform, false);
-        RectTransform rtfHud = goHud.GetComponent<RectTransform>()!;
-        rtfHud.AnchorMin = rtfHud.AnchorMax = rtfHud.Pivot = new Vector2(0.5f, 1f);
-        rtfHud.SizeDelta = new Vector2(200f, 40f);
-        AppLayout.Text("Stats", goHud.Transform);
-
-        SceneObject goScroll = AppLayout.Panel("Scroll", go.Transform);
-        RectTransform rtfScroll = goScroll.GetComponent<RectTransform>()!;
-        rtfScroll.AnchorMin = new Vector2(0f, 0f);
-        rtfScroll.AnchorMax = new Vector2(1f, 1f);
-        rtfScroll.OffsetMin = new Vector2(10f, 80f);
-        rtfScroll.OffsetMax = new Vector2(-10f, -60f);
-        SceneObject goContents = AppLayout.Panel("ScrollContents", goScroll.Transform);
-        RectTransform rtfContents = goContents.GetComponent<RectTransform>()!;
-        rtfContents.AnchorMin = new Vector2(0f, 1f);
-        rtfContents.AnchorMax = new Vector2(1f, 1f);
-        rtfContents.Pivot = new Vector2(0.5f, 1f);
-        rtfContents.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup layout = goContents.AddComponent<VerticalLayoutGroup>();
-        layout.ForceExpandHeight = false;
-        layout.ForceExpandWidth = false;
-        ContentSizeFitter fitter = goContents.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
-        ScrollView scroll = goScroll.AddComponent<ScrollView>();
-        scroll.Content = rtfContents;
-        scroll.Viewport = rtfScroll;
-        scroll.Horizontal = false;
-        UIAchievementListItem.Create(goContents.Transform);
-        SceneObject goLine = AppLayout.Image("DivideLine", goContents.Transform).SceneObject;
-        goLine.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340f, 2f);
-
-        PopupAchievementList popup = go.AddComponent<PopupAchievementList>();
-        go.SetActive(false);
-        return popup;
-    }
+    public static PopupAchievementList Create(Transform trfParent) =>
+        AppLayout.Build("PopupAchievementList", trfParent).GetComponent<PopupAchievementList>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

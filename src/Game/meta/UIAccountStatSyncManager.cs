@@ -74,12 +74,10 @@ public class UIAccountStatSyncManager : Component
 
     public static UIAccountStatSyncManager? Instance => s_objInstance;
 
-    /// <summary>The stat display of a screen, with the ruby counter that shows the displayed rubies as they count.</summary>
+    /// <summary>The stat display of a screen, with the ruby counter that shows the displayed rubies as they count; it fills its parent.</summary>
     public static UIAccountStatSyncManager Create(Transform trfParent)
     {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("AccountStat", trfParent), false);
-        UIAccountStatSyncManager objMgr = go.AddComponent<UIAccountStatSyncManager>();
-        UIHudRuby.Create(go.Transform);
+        UIAccountStatSyncManager objMgr = AppLayout.Build("AccountStat", trfParent).GetComponent<UIAccountStatSyncManager>()!;
         objMgr.SyncImmediately();
         return objMgr;
     }

@@ -33,7 +33,7 @@ public sealed class UIAchievementButton : Component
     /// <summary>A square button in the parent's upper-right corner; a cursor object makes the guide cursor offerable.</summary>
     public static UIAchievementButton Create(Transform trfParent, SceneObject? goCursor = null)
     {
-        Button button = AppLayout.Button("AchievementButton", trfParent, "Achievements");
+        Button button = UIScrollTribeSelector_Layout.KeyButton("AchievementButton", trfParent, "ACHIEVEMENTS");
         RectTransform rtf = button.GetComponent<RectTransform>()!;
         rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new Vector2(1f, 1f);
         rtf.AnchoredPosition = new Vector2(-10f, -10f);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -8,8 +7,6 @@ namespace morvane.vyr;
 /// <summary>One row of the achievement list: icon, name, description, reward, progress or completion, and the claim button.</summary>
 public sealed class UIAchievementListItem : Component
 {
-    public const float ROW_HEIGHT = 64f;
-
     Achievement? m_objAchievement;
     Image? i_imgIcon;
     Label? i_txtName;
@@ -46,43 +43,6 @@ public sealed class UIAchievementListItem : Component
     public bool IsClaimShown => i_goRewardClaim?.ActiveSelf ?? false;
 
     public Button GetRewardButton => i_btnGetReward!;
-
-    /// <summary>The template row, placed under the list's scrolled content.</summary>
-    public static UIAchievementListItem Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("AchievementItem", trfParent);
-        go.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340f, ROW_HEIGHT);
-        Transform trf = go.Transform;
-        Place(AppLayout.Image("Icon", trf).SceneObject, 0f, 0f, 48f, 48f);
-        Place(AppLayout.Text("Name", trf).SceneObject, 56f, 0f, 180f, 22f);
-        Place(AppLayout.Text("Desc", trf).SceneObject, 56f, 22f, 180f, 20f);
-        SceneObject goReward = AppLayout.Panel("Reward", trf);
-        Place(goReward, 56f, 42f, 180f, 20f);
-        AppLayout.Text("Text", goReward.Transform);
-        SceneObject goGauge = AppLayout.Panel("ProgressGauge", trf);
-        Place(goGauge, 240f, 0f, 100f, 40f);
-        Image imgFill = AppLayout.Image("Fill", goGauge.Transform);
-        imgFill.Type = ImageType.Filled;
-        AppLayout.Text("Current", goGauge.Transform);
-        AppLayout.Text("Max", goGauge.Transform);
-        Place(AppLayout.Panel("ProgressComplete", trf), 240f, 0f, 100f, 40f);
-        SceneObject goClaim = AppLayout.Panel("RewardClaim", trf);
-        Place(goClaim, 240f, 0f, 100f, 48f);
-        RectTransform rtfClaim = AppLayout.Button("GetReward", goClaim.Transform, "Claim").GetComponent<RectTransform>()!;
-        rtfClaim.AnchorMin = Vector2.Zero;
-        rtfClaim.AnchorMax = Vector2.One;
-        rtfClaim.SizeDelta = Vector2.Zero;
-        return go.AddComponent<UIAchievementListItem>();
-    }
-
-    // From the row's upper-left corner, in canvas units.
-    static void Place(SceneObject go, float x, float y, float w, float h)
-    {
-        RectTransform rtf = go.GetComponent<RectTransform>()!;
-        rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new Vector2(0f, 1f);
-        rtf.AnchoredPosition = new Vector2(x, -y);
-        rtf.SizeDelta = new Vector2(w, h);
-    }
 
     public override void Awake()
     {

@@ -18,27 +18,9 @@ public class UIHudRuby : Component
     float m_fTooltipShowDurationRemaining;
     bool m_bListening;
 
-    /// <summary>A tappable counter at the top centre of the parent, its tooltip hanging below it.</summary>
-    public static UIHudRuby Create(Transform trfParent)
-    {
-        // The value's own text takes the taps, so the counter reads as one element.
-        Label txtValue = AppLayout.Text("Ruby", trfParent);
-        ShopLayout.Place(txtValue.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(160f, 40f));
-        txtValue.SceneObject.AddComponent<Button>();
-        SceneObject goTooltip = AppLayout.Panel("Tooltip", txtValue.Transform, false);
-        RectTransform rtf = goTooltip.GetComponent<RectTransform>()!;
-        rtf.AnchorMin = rtf.AnchorMax = new Vector2(0.5f, 0f);
-        rtf.Pivot = new Vector2(0.5f, 1f);
-        rtf.AnchoredPosition = new Vector2(0f, -6f);
-        rtf.SizeDelta = new Vector2(280f, 44f);
-        Label txtTooltip = AppLayout.Text("Text", goTooltip.Transform, PopupConfirm.LocalizedOrKey("RUBY_HUD_TOOLTIP"));
-        txtTooltip.RaycastTarget = false;
-        return txtValue.SceneObject.AddComponent<UIHudRuby>();
-    }
-
     public override void Awake()
     {
-        i_txtRubyValue = GetComponent<Label>();
+        i_txtRubyValue = AppLayout.Find<Label>(Transform, "Value");
         i_goTooltip = AppLayout.FindObject(Transform, "Tooltip");
         GetComponent<Button>()?.OnClick.AddListener(OnBtnClick);
     }

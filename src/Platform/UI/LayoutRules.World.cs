@@ -218,6 +218,9 @@ public static partial class LayoutRules
         {
             if (t.SceneObject.GetComponent<ScrollView>() is ScrollView scroll)
                 return (scroll.Viewport ?? scroll.GetComponent<RectTransform>())?.ScreenRect;
+            // A snap list's pages show within the row that holds the list.
+            if (t.SceneObject.GetComponent<PageList>() != null)
+                return (t.Parent?.SceneObject.GetComponent<RectTransform>() ?? t.SceneObject.GetComponent<RectTransform>())?.ScreenRect;
         }
         return null;
     }

@@ -83,11 +83,15 @@ public static partial class LayoutRules
             RuleMeaning m = e.Meaning;
             if (m.Clip is Rect rcClip && !Overlaps(e.Rect, rcClip))
                 continue;
-            if (m.TakesTaps)
+            // Behind a popup's backdrop it is out of reach until the popup goes: where and how big it is counts on
+            // the screens that show it uncovered.
+            if (m.TakesTaps && !BehindBackdrop(e, listSorted))
             {
-                if (!Within(e.Rect, rcScreen))
+                // A scrolled item shows only within its list: that part is what a person can reach.
+                Rect rcShown = m.Clip is Rect rcList ? Intersect(e.Rect, rcList) : e.Rect;
+                if (!Within(rcShown, rcScreen))
                     listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the screen {nScreenWidth}x{nScreenHeight}"));
-                else if (!Within(e.Rect, rcSafe))
+                else if (!Within(rcShown, rcSafe))
                     listFault.Add(new RuleFault(RULE_ON_SCREEN, e.Path, $"takes taps at {Describe(e.Rect)}, beyond the safe area {Describe(rcSafe)}"));
                 float fShorter = MathF.Min(e.Rect.Width, e.Rect.Height);
                 if (fShorter < fMinSize - EDGE_TOLERANCE)
@@ -101,6 +105,13 @@ public static partial class LayoutRules
                 listFault.Add(new RuleFault(RULE_NAMED, e.Path, "shows no name beside it"));
         }
         return listFault;
+    }
+
+    static bool BehindBackdrop(RuleElement e, List<RuleElement> listSorted)
+    {
+        Vector2 vecCentre = e.Rect.Center;
+        return listSorted.Any(c => c.Order > e.Order && c.Meaning.IsBackdrop && c.Meaning.StopsTaps && !e.Meaning.Ancestors.Contains(c.Id)
+            && c.Rect.Contains(vecCentre));
     }
 
     static void CheckCovered(RuleElement e, List<RuleElement> listSorted, List<RuleFault> listFault)

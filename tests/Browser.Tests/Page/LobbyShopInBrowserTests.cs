@@ -52,11 +52,16 @@ public sealed class LobbyShopInBrowserTests : LockStepPageTests
 
     static bool IsGrey(SKColor c) => Math.Abs(c.Red - c.Green) < 12 && Math.Abs(c.Green - c.Blue) < 12;
 
+    // The figure is lit: its colour is the tribe's colour in some light, darker or brighter, but never another hue.
     static void AssertNear(SKColor pixel, Color expected, string what)
     {
-        int Byte(float c) => (int)MathF.Round(c * 255f);
+        float fTop = MathF.Max(expected.R, MathF.Max(expected.G, expected.B));
+        float fShownTop = fTop == expected.R ? pixel.Red : fTop == expected.G ? pixel.Green : pixel.Blue;
+        float fLight = fShownTop / (fTop * 255f);
+        int Byte(float c) => (int)MathF.Round(c * 255f * fLight);
         int off = Math.Max(Math.Abs(pixel.Red - Byte(expected.R)), Math.Max(Math.Abs(pixel.Green - Byte(expected.G)), Math.Abs(pixel.Blue - Byte(expected.B))));
-        Assert.True(off <= 16, $"{what}: expected {SceneDiffer.Hex(expected)}, the page shows #{pixel.Red:x2}{pixel.Green:x2}{pixel.Blue:x2}");
+        Assert.True(off <= 16 && fLight is > 0.3f and < 1.4f,
+            $"{what}: expected {SceneDiffer.Hex(expected)} in some light, the page shows #{pixel.Red:x2}{pixel.Green:x2}{pixel.Blue:x2}");
     }
 
     async Task EnterTribeViewAsync()

@@ -48,7 +48,7 @@ public sealed class QuestListInBrowserTests : LockStepPageTests
         // The scripted server stands in for the network, reachable or not on this machine.
         HttpsClient.ReachabilityQuery = () => true;
         StartToLobby();
-        Label objRuby = AppLayout.Find<Label>(LobbyScene.Instance!.Transform, "AccountStat/Ruby");
+        Label objRuby = AppLayout.Find<Label>(LobbyScene.Instance!.Transform, "AccountStat/Ruby/Value");
         Button objQuestButton = AppLayout.Find<Button>(LobbyScene.Instance.Transform, "QuestButtons/LobbyQuestButton/Quest");
         LobbyPopupManager objPopups = LobbyPopupManager.Instance!;
         byte[] aAnswer = GameServerRequestPayload.Build(b => qxfb.SGetQuestReward.CreateSGetQuestReward(b, 11002, 0, 10, 5, 1, 10).Value);

@@ -86,11 +86,15 @@ public abstract class AppTestBase : GameTestBase
             SceneObject? go = SceneObject.Find("LobbyScene");
             if (go == null)
                 return null;
-            Transform? trf = go.Transform;
-            foreach (string strName in ("TribeSelectCanvas/" + strPath).Split('/'))
-                trf = trf?.Find(strName);
-            trf ??= strPath.Split('/').Aggregate<string, Transform?>(go.Transform, (t, n) => t?.Find(n));
-            Button? button = trf?.SceneObject.GetComponent<Button>();
+            Button? button;
+            try
+            {
+                button = AppLayout.Find<Button>(go.Transform, strPath);
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
             return button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
         }
         W.RunUntil(() => Find() != null, MAX_FRAMES);

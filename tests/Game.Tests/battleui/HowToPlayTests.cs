@@ -154,4 +154,29 @@ public class HowToPlayTests : GameTestBase
         Assert.Equal("Tile(0,0)", go.Transform.GetChild(0).SceneObject.Name);
         Assert.Equal(61, go.Transform.GetChildren().Select(t => t.SceneObject.Name).Distinct().Count());
     }
+
+    [Fact]
+    public void A_lessons_lines_wrap_inside_the_popup_one_under_another()
+    {
+        PopupHowToPlay objPopup = Popup();
+        objPopup.ShowList();
+        // The lesson with the longest line, so that at least one line needs more than one row.
+        HowToPlayDescriptor objDesc = HowToPlayDescriptorManager.Instance.ListById.Values
+            .OrderByDescending(d => d.ContentsTextIdList.Max(k => LocalizationManager.Instance.GetUiString(k).Length)).First();
+        objPopup.i_UIContents!.ShowContents(objDesc);
+        World.Current.RunFrames(2);
+        Rect rcWindow = AppLayout.Find<Platform.UI.RectTransform>(objPopup.Transform, "Window").ScreenRect;
+        Platform.UI.Label[] aLine = objPopup.i_UIContents.i_goSubTextLayer!.GetComponentsInChildren<Platform.UI.Label>().ToArray();
+        Assert.Equal(objDesc.ContentsTextIdList.Count(), aLine.Length);
+        Assert.Contains(aLine, l => l.ShownLines.Count > 1);
+        float fBottom = float.MaxValue;
+        foreach (Platform.UI.Label objLine in aLine)
+        {
+            Rect rc = objLine.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+            Assert.True(rc.XMin >= rcWindow.XMin && rc.XMax <= rcWindow.XMax && rc.YMin >= rcWindow.YMin && rc.YMax <= rcWindow.YMax, $"{rc} lies outside {rcWindow}");
+            Assert.All(objLine.ShownLines, t => Assert.True(t.Width <= rc.Width / objLine.GetComponent<Platform.UI.RectTransform>()!.Canvas!.ScaleFactor + 1f));
+            Assert.True(rc.YMax <= fBottom + 0.5f, "each line starts below the one before");
+            fBottom = rc.YMin;
+        }
+    }
 }

@@ -74,7 +74,7 @@ public sealed class InfoPopupPictureTests : GameTestBase
         HowToPlayContentsPlayer objPlayer = HowToPlayContentsPlayer.Instance
             ?? HowToPlayContent.CreatePlayer(new SceneObject("PersistentRoot").Transform);
         System.Numerics.Vector3 vecHome = objPlayer.Transform.Position;
-        UIHowToPlayContents objContents = UIHowToPlayContents.Create(new SceneObject("Canvas").Transform);
+        UIHowToPlayContents objContents = PopupHowToPlay.Create(new SceneObject("Canvas").Transform).i_UIContents!;
         HowToPlayDescriptor objLesson = HowToPlayDescriptorManager.Instance.ListById.Values.First();
 
         objContents.ShowContents(objLesson);

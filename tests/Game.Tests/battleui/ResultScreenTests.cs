@@ -296,4 +296,85 @@ public sealed class ResultScreenTests : GameTestBase
         Assert.All(listStaged, go => Assert.False(go.ActiveSelf));
         _ = objCapital;
     }
+
+    [Theory]
+    [InlineData(true, "Victory", "VICTORY")]
+    [InlineData(false, "Defeat", "DEFEAT")]
+    public void A_result_shows_its_outcome_picture_over_the_huds_and_names_every_row_and_detail_line_in_words(bool bIsWin, string strPicture, string strTitleKey)
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, objMapConfig: Config(1));
+        PopupManager.Instance!.ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE.TYPE_0, objBattle.Player(0), bIsWin, 0);
+        var objScreen = (UIBattleResult_WithModeBase)PopupManager.BattleResult_SchemaType0!.ShownScreen!;
+        Assert.True(AppLayout.FindObject(objScreen.Transform, "Banner/" + strPicture).ActiveSelf);
+        Assert.False(AppLayout.FindObject(objScreen.Transform, "Banner/" + (bIsWin ? "Defeat" : "Victory")).ActiveSelf);
+        Assert.Equal(LocalizationManager.Instance.GetUiString(strTitleKey), AppLayout.Find<Platform.UI.Label>(objScreen.Transform, "Banner/Title").Text);
+        // The guide and item buttons draw under the result; the notices it lifts draw over it.
+        int nResultOrder = objScreen.GetComponent<Platform.UI.RectTransform>()!.Canvas!.EffectiveSortingOrder;
+        Assert.True(GuideButton.Instance!.GetComponent<Platform.UI.RectTransform>()!.Canvas!.EffectiveSortingOrder < nResultOrder);
+        // The battle's last notices stay under the result until it lifts the ones it queues over it.
+        Assert.True(PopupManager.BattleNotice!.i_ParentCanvas!.EffectiveSortingOrder < nResultOrder);
+        PopupManager.BattleNotice.OnBattleResultPopupShow();
+        Assert.True(PopupManager.BattleNotice.i_ParentCanvas!.EffectiveSortingOrder > nResultOrder);
+
+        foreach (UIResultScore objRow in objScreen.i_aScore)
+        {
+            string strName = AppLayout.Find<Platform.UI.Label>(objRow.Transform, "BtnShowDetail/Name").Text;
+            Assert.Equal(LocalizationManager.Instance.GetUiString("RESULT_ROW_" + objRow.i_eUIType), strName);
+        }
+        UIBattleScoreDetailItem[] aItem = objScreen.i_objScoreDetail!.i_ScoreItemList.Select(i => i!).ToArray();
+        Assert.Equal((int)BATTLE_SCORE_TYPE.MAX, aItem.Length);
+        Assert.Contains(aItem, i => i.SceneObject.ActiveSelf);
+        foreach (UIBattleScoreDetailItem objItem in aItem)
+        {
+            Assert.NotEqual(objItem.i_ScoreType.ToString(), objItem.NameText);
+            Assert.Equal(LocalizationManager.Instance.GetUiString(UIBattleScoreDetailItem.NameKey(objItem.i_ScoreType)), objItem.NameText);
+        }
+        // Every name is in the Korean tables too.
+        LocalizationManager.Instance.SetLanguage(SYSTEM_LANGUAGE.Korean);
+        Assert.All(aItem, i => Assert.NotEmpty(LocalizationManager.Instance.GetUiString(UIBattleScoreDetailItem.NameKey(i.i_ScoreType))));
+    }
+
+    [Fact]
+    public void The_catalogues_sample_result_leaves_the_battle_going_and_goes_away_again()
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, objMapConfig: Config(1));
+        PopupBattleResult_SchemaType0 objPopup = PopupManager.BattleResult_SchemaType0!;
+        objPopup.ShowSample(objBattle.Player(0), true, 0);
+        Assert.Same(objPopup.i_objWin, objPopup.ShownScreen);
+        World.Current.RunUntil(() => objPopup.ShownScreen!.IsOKShown, 600);
+        Assert.Equal(BattleScene.BATTLE_STATE.BATTLE_STARTED, BattleScene.BattleState);
+        Assert.Null(PopupManager.Instance!.ShownBattleResult);
+
+        objPopup.HideSample();
+        Assert.False(objPopup.SceneObject.ActiveSelf);
+        Assert.Null(objPopup.ShownScreen);
+        Assert.False(RenderToTextureManager.Instance!.IsRendering);
+    }
+
+    [Fact]
+    public void The_result_scrolls_from_its_gauge_to_the_last_detail_line_and_no_further()
+    {
+        Screen.Width = 720;
+        Screen.Height = 1280;
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, objMapConfig: Config(1));
+        PopupManager.Instance!.ShowBattleResult(PLAYER_SCORE_SCHEMA_TYPE.TYPE_0, objBattle.Player(0), true, 0);
+        var objScreen = (UIBattleResult_WithModeBase)PopupManager.BattleResult_SchemaType0!.ShownScreen!;
+        World.Current.RunFrames(1);
+        var objScroll = AppLayout.Find<Platform.UI.ScrollView>(objScreen.Transform, "ScrollArea");
+        Rect rcView = objScreen.i_rtfScrollViewPort!.ScreenRect;
+        static bool Inside(Rect rc, Rect rcOuter) => rc.YMin >= rcOuter.YMin - 0.5f && rc.YMax <= rcOuter.YMax + 0.5f;
+        Platform.UI.RectTransform rtfLast = objScreen.i_objScoreDetail!.i_ScoreItemList.Last(i => i!.SceneObject.ActiveSelf)!.GetComponent<Platform.UI.RectTransform>()!;
+        Assert.False(Inside(rtfLast.ScreenRect, rcView));
+
+        objScroll.ContentPosition = new System.Numerics.Vector2(0f, 100000f);
+        Assert.True(Inside(rtfLast.ScreenRect, rcView));
+        Assert.InRange(rcView.YMin - rtfLast.ScreenRect.YMin, -40f, 0.5f);
+        objScroll.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
+        Assert.True(Inside(objScreen.i_objStarGauge!.GetComponent<Platform.UI.RectTransform>()!.ScreenRect, rcView));
+
+        // Opening a row's diagram jumps to the bottom of the grown contents, a frame later.
+        objScreen.i_aScore[0].OnBtnShowDetail();
+        World.Current.RunFrames(2);
+        Assert.InRange(rcView.YMin - rtfLast.ScreenRect.YMin, -40f, 0.5f);
+    }
 }

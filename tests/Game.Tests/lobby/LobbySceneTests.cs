@@ -100,9 +100,11 @@ public sealed class LobbySceneTests : AppTestBase
         AssertTurnedTo(trfCamera, LobbyStartState.CAMERA_EXIT_ROTATION_X);
         Assert.False(Obj("Cloud").ActiveSelf);
 
-        // Back: the bottom menu goes at once, the start menu returns once the camera has turned back.
+        // Back: the bottom menu and the selection with its buttons go at once, the start menu returns once the
+        // camera has turned back.
         PressBack();
         Assert.False(goBottom.ActiveSelf);
+        Assert.False(goSelector.ActiveInHierarchy);
         Assert.False(Obj("LobbyStart").ActiveSelf);
         W.RunFrames(Frames(0.5f));
         Assert.True(Obj("LobbyStart").ActiveSelf);

@@ -81,6 +81,34 @@ public sealed class AchievementListTests : AppTestBase
     }
 
     [Fact]
+    public void The_rows_stack_one_under_another_and_the_list_scrolls_to_its_last_row_clear_of_the_close_buttons()
+    {
+        SetUpFour();
+        List.Show();
+        W.RunFrames(2);
+
+        Rect rcViewport = AppLayout.Find<RectTransform>(List.Transform, "Scroll").ScreenRect;
+        for (int i = 1; i < List.ItemList.Count; ++i)
+        {
+            Rect rcAbove = List.ItemList[i - 1].GetComponent<RectTransform>()!.ScreenRect, rcBelow = List.ItemList[i].GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(rcBelow.Y + rcBelow.Height <= rcAbove.Y + 0.01f, $"row {i} at {rcBelow} reaches into row {i - 1} at {rcAbove}");
+            // A row's texts stay in the row: the name and the progress never overlap the next row's.
+            Assert.True(AppLayout.Find<RectTransform>(List.ItemList[i - 1].Transform, "Desc").ScreenRect.Y >= rcAbove.Y - 0.01f);
+        }
+        foreach (string strClose in new[] { "Close", "CloseLeftTop" })
+        {
+            Rect rcClose = AppLayout.Find<RectTransform>(List.Transform, strClose).ScreenRect;
+            Assert.True(rcClose.Y >= rcViewport.Y + rcViewport.Height, $"{strClose} at {rcClose} lies in the list {rcViewport}");
+        }
+
+        AppLayout.Find<ScrollView>(List.Transform, "Scroll").NormalizedPosition = new System.Numerics.Vector2(0f, 0f);
+        W.RunFrames(1);
+        Rect rcLast = List.ItemList[^1].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rcLast.Y >= rcViewport.Y - 0.01f && rcLast.Y + rcLast.Height <= rcViewport.Y + rcViewport.Height + 0.01f,
+            $"the last row at {rcLast} is outside the list {rcViewport}");
+    }
+
+    [Fact]
     public void In_a_battle_a_per_battle_row_shows_this_battles_count_and_the_list_shows_the_hud()
     {
         UseTable(FOUR_ROWS);

@@ -33,6 +33,10 @@ public class LayoutRulesTests : WorldTest
         { "a picture over a button's centre", BUTTON + "  Frame center 300x300 | image\n", ["uncovered Screen/Ok"] },
         { "a picture beside a button", BUTTON + "  Frame top 300x100 | image\n", [] },
         { "a popup's backdrop over a button", BUTTON + "  Popup | image color=#000000B3 | backdrop\n    Yes center 200x80 | image | button\n", [] },
+        {
+            "a popup's backdrop over a button too small and off the edge, checked where it shows",
+            "  Ok left 40x40 at=-20,0 | image | button\n  Popup | image color=#000000B3 | backdrop\n    Yes center 200x80 | image | button\n", []
+        },
         { "a backdrop that lets taps through", BUTTON + "  Popup | image color=#000000B3 raycast=false | backdrop\n", ["backdrop Screen/Popup"] },
         { "a label wider than its box", "  Title center 100x40 | label text=\"A long title\" size=30\n", ["text fits Screen/Title"] },
         { "wrapped lines taller than their box", "  Text center 100x40 | label text=\"one two three four\" size=30 wrap\n", ["text fits Screen/Text"] },
@@ -51,9 +55,30 @@ public class LayoutRulesTests : WorldTest
             "  Row fill-top 60 | named\n    On right 100x60 | image | button\n      Label | label text=On size=24\n", ["named Screen/Row"]
         },
         {
+            "an item half scrolled out of a list as wide as the screen",
+            "  List fill-top 200 | image | scroll content=Content axis=horizontal\n    Content fill-left 2000\n      Edge left 200x100 at=620,0 | image | button\n",
+            []
+        },
+        {
+            "a list that reaches past the screen's edge",
+            "  List fill-top 200 inset=-100,0,0,0 | image | scroll content=Content axis=horizontal\n    Content fill-left 2000\n      Edge left 200x100 at=0,0 | image | button\n",
+            ["on screen Screen/List", "on screen Screen/List/Content/Edge"]
+        },
+        {
             "items scrolled out of their list",
             "  List center 400x200 | image | scroll content=Content axis=vertical\n    Content fill-top 1000\n      Far top 200x30 at=0,-900 | image | button\n",
             []
+        },
+        {
+            "a snap list's pages past the screen's edge, shown within their row",
+            "  Row fill-middle 240\n    Strip center 136x240 | snaplist content=Pages\n      Pages center 100x100\n"
+            + "        Middle center 136x136 | image | button\n        Edge center 136x136 at=330,0 | image | button\n        Far center 136x136 at=700,0 | image | button\n",
+            []
+        },
+        {
+            "a snap list's page in a row that runs off the screen",
+            "  Row left 300x240 at=-100,0\n    Strip center 136x240 | snaplist content=Pages\n      Pages center 100x100\n        Edge center 136x136 at=-120,0 | image | button\n",
+            ["on screen Screen/Row/Strip/Pages/Edge"]
         },
     };
 

@@ -124,7 +124,7 @@ public static partial class ScreenCatalogue
         AddBattlePanelEntries(list);
         AddBattleResultEntries(list);
         // Not declared yet: the lobby's own screens are flowed into rows by the host until they are.
-        list.Add(new("LobbyScene", STAGE.CATALOGUE, false, () => SceneManager.Instance!.TransitToLobby(false),
+        list.Add(new("LobbyScene", STAGE.CATALOGUE, true, () => SceneManager.Instance!.TransitToLobby(false),
             () => LobbyScene.Instance is { IsLobbyReady: true }, EnterScene));
         // The final message cannot be closed: it comes last.
         list.Add(new("PopupConfirm.AppEnd", STAGE.LAST, true,

@@ -22,13 +22,8 @@ public static class BattleItemGuideLayout
         // The item button and the item bar lay themselves out.
         BattleItemButton.Create(trf);
 
-        GuideButton objGuide = GuideButton.Create(trf);
-        // Under the top bar's settings button, not over it: the settings popup is the way out of a battle.
-        Place(objGuide.SceneObject, new Vector2(1f, 1f), new Vector2(-8f, -144f), new Vector2(56f, 56f));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Normal"));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Active"));
-        Place(AppLayout.FindObject(objGuide.Transform, "Cursor"), new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f));
-        Fill(AppLayout.FindObject(objGuide.Transform, "Cursor/Pointer"));
+        // Its prefab places it under the top bar's settings button, not over it: the settings popup is the way out of a battle.
+        GuideButton.Create(trf);
 
         SceneObject goMercenary = AppLayout.Panel("TmpMercenaryButtonManager", trf);
         Place(goMercenary, new Vector2(0f, 1f), new Vector2(10f, -60f), new Vector2(200f, 44f));
@@ -47,8 +42,6 @@ public static class BattleItemGuideLayout
         goGuide.Transform.SetParent(goParent.Transform, false);
         GuideTutorialManager objGuideMgr = goGuide.AddComponent<GuideTutorialManager>();
         PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
-        Place(objPopup.i_goContentsRoot!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 200f));
-        Place(AppLayout.FindObject(objPopup.i_goContentsRoot!.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
         objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
         objGuideMgr.i_PopupGuideTutorial = objPopup;
         return objGuideMgr;

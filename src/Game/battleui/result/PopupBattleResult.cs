@@ -45,6 +45,24 @@ public abstract class PopupBattleResult_WithMode<TScreen> : PopupBattleResultBas
         (bIsWin ? i_objWin : i_objLose)?.Show(objPlayer, bIsWin, nOldBestScore, SchemaType);
         ClearBackKeys();
     }
+
+    /// <summary>
+    /// The screen catalogue's sample: the screen over a battle that goes on, with the player's score so far; the
+    /// battle, its music and the analytics are left alone, and <see cref="HideSample"/> takes it away again.
+    /// </summary>
+    public void ShowSample(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+    {
+        SceneObject.SetActive(true);
+        (bIsWin ? i_objWin : i_objLose)?.Show(objPlayer, bIsWin, nOldBestScore, SchemaType, bReport: false);
+    }
+
+    public void HideSample()
+    {
+        i_objWin?.SceneObject.SetActive(false);
+        i_objLose?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        RenderToTextureManager.Instance?.StopRendering();
+    }
 }
 
 public class PopupBattleResult_SchemaType0 : PopupBattleResult_WithMode<UIBattleResult_SchemaType0>
@@ -53,7 +71,7 @@ public class PopupBattleResult_SchemaType0 : PopupBattleResult_WithMode<UIBattle
 
     public static PopupBattleResult_SchemaType0 Create(Transform trfParent, string strName)
     {
-        SceneObject go = BattleUILayout.Fill(AppLayout.Panel(strName, trfParent));
+        SceneObject go = AppLayout.Build("PopupBattleResult", trfParent, strName);
         PopupBattleResult_SchemaType0 popup = go.AddComponent<PopupBattleResult_SchemaType0>();
         popup.i_objWin = UIBattleResult_SchemaType0.Create(go.Transform, "Win", true);
         popup.i_objLose = UIBattleResult_SchemaType0.Create(go.Transform, "Lose", false);
@@ -67,7 +85,7 @@ public class PopupBattleResult_SchemaType2 : PopupBattleResult_WithMode<UIBattle
 
     public static PopupBattleResult_SchemaType2 Create(Transform trfParent, string strName)
     {
-        SceneObject go = BattleUILayout.Fill(AppLayout.Panel(strName, trfParent));
+        SceneObject go = AppLayout.Build("PopupBattleResult", trfParent, strName);
         PopupBattleResult_SchemaType2 popup = go.AddComponent<PopupBattleResult_SchemaType2>();
         popup.i_objWin = UIBattleResult_SchemaType2.Create(go.Transform, "Win", true);
         popup.i_objLose = UIBattleResult_SchemaType2.Create(go.Transform, "Lose", false);
@@ -90,9 +108,23 @@ public class PopupBattleResult_SchemaType1 : PopupBattleResultBase
         ClearBackKeys();
     }
 
+    /// <summary>The screen catalogue's sample, as the popups of the other schemas give it.</summary>
+    public void ShowSample(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+    {
+        SceneObject.SetActive(true);
+        i_objBattleResult?.Show(objPlayer, bIsWin, nOldBestScore, bReport: false);
+    }
+
+    public void HideSample()
+    {
+        i_objBattleResult?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        RenderToTextureManager.Instance?.StopRendering();
+    }
+
     public static PopupBattleResult_SchemaType1 Create(Transform trfParent, string strName)
     {
-        SceneObject go = BattleUILayout.Fill(AppLayout.Panel(strName, trfParent));
+        SceneObject go = AppLayout.Build("PopupBattleResult", trfParent, strName);
         PopupBattleResult_SchemaType1 popup = go.AddComponent<PopupBattleResult_SchemaType1>();
         popup.i_objBattleResult = UIBattleResult_SchemaType1.Create(go.Transform, "BattleResult");
         return popup;

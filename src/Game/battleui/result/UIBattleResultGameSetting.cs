@@ -13,6 +13,19 @@ public class UIBattleResultGameSetting : Component
     public Label? i_txtMapSize;
     public Label? i_txtMapTileCount;
 
+    public static UIBattleResultGameSetting Create(Transform trfParent, string strName)
+    {
+        SceneObject go = AppLayout.Build("UIBattleResultGameSetting", trfParent, strName);
+        UIBattleResultGameSetting objSetting = go.AddComponent<UIBattleResultGameSetting>();
+        Transform trf = go.Transform;
+        objSetting.i_txtGameMode = AppLayout.Find<Label>(trf, "GameMode");
+        objSetting.i_txtOpponents = AppLayout.Find<Label>(trf, "Opponents");
+        objSetting.i_txtInfoDifficulty = AppLayout.Find<Label>(trf, "InfoDifficulty");
+        objSetting.i_txtMapSize = AppLayout.Find<Label>(trf, "MapSize");
+        objSetting.i_txtMapTileCount = AppLayout.Find<Label>(trf, "MapTileCount");
+        return objSetting;
+    }
+
     public void Apply(MapConfigDescriptor objMapConfigDesc)
     {
         if (i_txtGameMode != null)

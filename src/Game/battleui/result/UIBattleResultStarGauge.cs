@@ -173,48 +173,37 @@ public class UIBattleResultStarGauge : Component
         TryComplete();
     }
 
-    /// <summary>The stand-in gauge: a bar with three small stars on it and the big stars above.</summary>
+    /// <summary>The gauge from its prefab, placed at a point of its parent.</summary>
     public static UIBattleResultStarGauge Create(Transform trfParent, string strName, Vector2 vecAnchor, Vector2 vecPosition)
     {
-        SceneObject go = BattleUILayout.Group(strName, trfParent, vecAnchor, vecPosition, new Vector2(560f, 160f));
+        UIBattleResultStarGauge gauge = Create(trfParent, strName);
+        RectTransform rtf = gauge.GetComponent<RectTransform>()!;
+        BattleUILayout.Place(gauge.SceneObject, vecAnchor, vecPosition, rtf.SizeDelta);
+        return gauge;
+    }
+
+    /// <summary>The gauge from its prefab: the bar with three small stars on it and the big stars above.</summary>
+    public static UIBattleResultStarGauge Create(Transform trfParent, string strName)
+    {
+        SceneObject go = AppLayout.Build("UIBattleResultStarGauge", trfParent, strName);
         Transform trf = go.Transform;
-        var colStar = Color.FromBytes(250, 210, 60);
-        UIBattleResultStarGauge gauge;
-        Image bg = BattleUILayout.Box("GaugeBG", trf, BattleUILayout.BOTTOM, new Vector2(0f, 8f), new Vector2(200f, 28f), Color.FromBytes(60, 60, 60));
-        Image fill = BattleUILayout.Box("Gauge", trf, BattleUILayout.BOTTOM, new Vector2(0f, 12f), new Vector2(192f, 20f), colStar);
-        fill.Type = ImageType.Filled;
-        fill.FillAmount = 0f;
-        Image leafL = BattleUILayout.Box("StarLeafLeft", trf, BattleUILayout.BOTTOM, new Vector2(-120f, 8f), new Vector2(24f, 28f), colStar);
-        Image leafR = BattleUILayout.Box("StarLeafRight", trf, BattleUILayout.BOTTOM, new Vector2(120f, 8f), new Vector2(24f, 28f), colStar);
-        SceneObject Star(string strStarName, Vector2 vecAt, float fSize) =>
-            BattleUILayout.Box(strStarName, trf, BattleUILayout.BOTTOM, vecAt, new Vector2(fSize, fSize), colStar).SceneObject;
-        SceneObject goGaugeStar1 = Star("GaugeStar1", new Vector2(-39f, 40f), 16f);
-        SceneObject goGaugeStar2 = Star("GaugeStar2", new Vector2(19f, 40f), 16f);
-        SceneObject goGaugeStar3 = Star("GaugeStar3", new Vector2(76f, 40f), 16f);
-        SceneObject goStar1 = Star("Star1", new Vector2(-120f, 72f), 72f);
-        SceneObject goStar2 = Star("Star2", new Vector2(0f, 80f), 80f);
-        SceneObject goStar3 = Star("Star3", new Vector2(120f, 72f), 72f);
-        SceneObject goStar4L = Star("Star4Left", new Vector2(-200f, 72f), 48f);
-        SceneObject goStar4R = Star("Star4Right", new Vector2(200f, 72f), 48f);
-        goStar4L.SetActive(false);
-        goStar4R.SetActive(false);
-        Label txtDifficulty = BattleUILayout.Text("Difficulty", trf, BattleUILayout.TOP, Vector2.Zero, new Vector2(300f, 24f), 18f);
-        gauge = go.AddComponent<UIBattleResultStarGauge>();
-        gauge.i_animStar = go.AddComponent<Animator>();
-        gauge.i_txtDifficulty = txtDifficulty;
-        gauge.i_imgGaugeBG = bg;
-        gauge.i_imgGauge = fill;
-        gauge.i_imgStarLeafLeft = leafL;
-        gauge.i_imgStarLeafRight = leafR;
-        gauge.i_goGaugeStar1 = goGaugeStar1;
-        gauge.i_goGaugeStar2 = goGaugeStar2;
-        gauge.i_goGaugeStar3 = goGaugeStar3;
-        gauge.i_goStar1 = goStar1;
-        gauge.i_goStar2 = goStar2;
-        gauge.i_goStar3 = goStar3;
-        gauge.i_goStar4Left = goStar4L;
-        gauge.i_goStar4Right = goStar4R;
-        gauge.i_arrTurnOffForDifficulty0 = new[] { txtDifficulty.SceneObject };
+        UIBattleResultStarGauge gauge = go.AddComponent<UIBattleResultStarGauge>();
+        gauge.i_animStar = go.GetComponent<Animator>();
+        gauge.i_txtDifficulty = AppLayout.Find<Label>(trf, "Difficulty");
+        gauge.i_imgGaugeBG = AppLayout.Find<Image>(trf, "GaugeBG");
+        gauge.i_imgGauge = AppLayout.Find<Image>(trf, "Gauge");
+        gauge.i_imgStarLeafLeft = AppLayout.Find<Image>(trf, "StarLeafLeft");
+        gauge.i_imgStarLeafRight = AppLayout.Find<Image>(trf, "StarLeafRight");
+        gauge.i_goGaugeStar1 = AppLayout.FindObject(trf, "GaugeStar1");
+        gauge.i_goGaugeStar2 = AppLayout.FindObject(trf, "GaugeStar2");
+        gauge.i_goGaugeStar3 = AppLayout.FindObject(trf, "GaugeStar3");
+        gauge.i_goStar1 = AppLayout.FindObject(trf, "Star1");
+        gauge.i_goStar2 = AppLayout.FindObject(trf, "Star2");
+        gauge.i_goStar3 = AppLayout.FindObject(trf, "Star3");
+        gauge.i_goStar4Left = AppLayout.FindObject(trf, "Star4Left");
+        gauge.i_goStar4Right = AppLayout.FindObject(trf, "Star4Right");
+        gauge.i_goStarEmpty = AppLayout.FindObject(trf, "StarSlots");
+        gauge.i_arrTurnOffForDifficulty0 = new[] { gauge.i_txtDifficulty.SceneObject };
         return gauge;
     }
 }

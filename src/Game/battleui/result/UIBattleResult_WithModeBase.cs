@@ -28,6 +28,9 @@ public abstract class UIBattleResultScreen : Component
     public RectTransform? i_rtfScrollContents;
 
     bool m_bReturnedToLobby;
+    SceneObject? m_goVictory;
+    SceneObject? m_goDefeat;
+    Label? m_txtTitle;
 
     /// <summary>Set once OK was pressed; a battle run without the app has no lobby to go to.</summary>
     public bool ReturnedToLobby => m_bReturnedToLobby;
@@ -48,10 +51,32 @@ public abstract class UIBattleResultScreen : Component
         yield return Wait.NextFrame;
         if (i_rtfScrollViewPort == null || i_rtfScrollContents == null)
             yield break;
+        SettleContents();
         float fViewport = i_rtfScrollViewPort.Height;
         float fContents = i_rtfScrollContents.Height;
         if (fViewport < fContents)
             i_rtfScrollContents.AnchoredPosition = new Vector2(i_rtfScrollContents.AnchoredPosition.X, fContents - fViewport);
+    }
+
+    /// <summary>
+    /// Lays the scroll contents out innermost first: the stand-in lays a subtree out from the top down, so a fitted
+    /// element inside a fitted one (a row with its diagram, the detail with its lines) would settle a level a frame.
+    /// </summary>
+    protected void SettleContents()
+    {
+        if (i_rtfScrollContents != null && i_rtfScrollContents.SceneObject.ActiveInHierarchy)
+            SettleFitted(i_rtfScrollContents);
+    }
+
+    static void SettleFitted(RectTransform rtf)
+    {
+        foreach (Transform trfChild in rtf.Transform.GetChildren())
+        {
+            if (trfChild.SceneObject.ActiveInHierarchy && trfChild.SceneObject.GetComponent<RectTransform>() is { } rtfChild)
+                SettleFitted(rtfChild);
+        }
+        if (rtf.GetComponent<ContentSizeFitter>() != null)
+            LayoutRebuilder.Rebuild(rtf);
     }
 
     public void OnStarGaugeComplete() => StartRoutine(ShowAchievementRoutine(() => i_goButton?.SetActive(true)));
@@ -107,51 +132,44 @@ public abstract class UIBattleResultScreen : Component
             i_txtDifficulty.Text = BattleUILayout.Localized(LocalizationKey.GetDifficultyNameKey(Math.Clamp(nDifficulty, 0, 3)));
     }
 
-    protected static void ReportToAnalytics(bool bIsWin, BattlePlayer objPlayer, MapConfigDescriptor? objMapConfig, PlayerScoreWithRank objScore)
+    protected static void ReportToAnalytics(bool bReport, bool bIsWin, BattlePlayer objPlayer, MapConfigDescriptor? objMapConfig, PlayerScoreWithRank objScore)
     {
-        if (objMapConfig != null)
+        if (bReport && objMapConfig != null)
             AnalyticsManager.Instance.OnBattleComplete(bIsWin, objPlayer, BattleScene.Random.Seed, objMapConfig, objScore);
     }
 
-    /// <summary>The stand-in screen: scores at the top, the rows and the detail in a scroll area, OK at the bottom.</summary>
-    protected static T Build<T>(Transform trfParent, string strName, string strTitle) where T : UIBattleResultScreen, new()
+    /// <summary>The victory or the defeat picture with the outcome's word over it.</summary>
+    protected void ShowOutcome(bool bIsWin)
     {
-        SceneObject go = BattleUILayout.Fill(AppLayout.Panel(strName, trfParent, bActive: false));
-        go.AddComponent<Image>().Color = Color.FromBytes(10, 14, 24, 245);
+        m_goVictory?.SetActive(bIsWin);
+        m_goDefeat?.SetActive(!bIsWin);
+        if (m_txtTitle != null)
+            m_txtTitle.Text = BattleUILayout.Localized(bIsWin ? LocalizationKey.WIN : LocalizationKey.LOSE);
+    }
+
+    /// <summary>The screen from its prefab, its rows in the scroll area above the score detail.</summary>
+    protected static T Build<T>(Transform trfParent, string strName) where T : UIBattleResultScreen, new()
+    {
+        SceneObject go = AppLayout.Build("UIBattleResultScreen", trfParent, strName);
         Transform trf = go.Transform;
-        BattleUILayout.Text("Title", trf, BattleUILayout.TOP, new Vector2(0f, -20f), new Vector2(680f, 60f), 44f).Text = strTitle;
-        BattleUILayout.Text("ResultScoreLabel", trf, BattleUILayout.TOP_LEFT, new Vector2(20f, -90f), new Vector2(200f, 30f), 20f).Text = BattleUILayout.Localized("SCORE");
-        Label txtResult = BattleUILayout.Text("ResultScore", trf, BattleUILayout.TOP_LEFT, new Vector2(20f, -120f), new Vector2(200f, 50f), 40f);
-        BattleUILayout.Text("BestScoreLabel", trf, BattleUILayout.TOP_RIGHT, new Vector2(-20f, -90f), new Vector2(200f, 30f), 20f).Text = BattleUILayout.Localized("BEST_SCORE");
-        Label txtBest = BattleUILayout.Text("BestScore", trf, BattleUILayout.TOP_RIGHT, new Vector2(-20f, -120f), new Vector2(200f, 50f), 32f);
-        SceneObject goBadge = BattleUILayout.Box("NewBestScoreBadge", trf, BattleUILayout.TOP_RIGHT, new Vector2(-230f, -120f), new Vector2(80f, 40f), Color.FromBytes(220, 60, 60)).SceneObject;
-        BattleUILayout.Text("Text", goBadge.Transform, BattleUILayout.CENTER, Vector2.Zero, new Vector2(80f, 40f), 18f).Text = "NEW";
-        goBadge.SetActive(false);
-        Label txtDifficulty = BattleUILayout.Text("Difficulty", trf, BattleUILayout.TOP, new Vector2(0f, -90f), new Vector2(240f, 30f), 20f);
-        SceneObject goTrainee = BattleUILayout.Text("TraineeNotice", trf, BattleUILayout.TOP, new Vector2(0f, -124f), new Vector2(240f, 30f), 18f).SceneObject;
-        goTrainee.GetComponent<Label>()!.Text = BattleUILayout.Localized("TRAINEE_RESULT_NOTICE");
-        goTrainee.SetActive(false);
-        SceneObject goTraineeOff = BattleUILayout.Group("TraineeOff", trf, BattleUILayout.TOP, new Vector2(0f, -124f), new Vector2(240f, 30f));
-        SceneObject goViewport = BattleUILayout.Group("ScrollViewPort", trf, BattleUILayout.TOP, new Vector2(0f, -380f), new Vector2(700f, 780f));
-        SceneObject goContents = BattleUILayout.Group("ScrollContents", goViewport.Transform, BattleUILayout.TOP, Vector2.Zero, new Vector2(700f, 1000f));
-        SceneObject goButton = BattleUILayout.Group("Button", trf, BattleUILayout.BOTTOM, new Vector2(0f, 24f), new Vector2(300f, 90f));
-        Button btnOK = BattleUILayout.Button("BtnOK", goButton.Transform, "OK", BattleUILayout.CENTER, Vector2.Zero, new Vector2(300f, 90f), Color.FromBytes(50, 130, 60));
-        goButton.SetActive(false);
         T screen = go.AddComponent<T>();
-        screen.i_goButton = goButton;
-        screen.i_btnOK = btnOK;
-        btnOK.OnClick.AddListener(screen.OnBtnOK);
-        screen.i_txtBestScore = txtBest;
-        screen.i_goNewBestScoreBadge = goBadge;
-        screen.i_txtResultScore = txtResult;
-        screen.i_txtDifficulty = txtDifficulty;
-        screen.i_goTraineeNotice = goTrainee;
-        screen.i_goTraineeOff = goTraineeOff;
-        screen.i_rtfScrollViewPort = goViewport.GetComponent<RectTransform>();
-        screen.i_rtfScrollContents = goContents.GetComponent<RectTransform>();
-        screen.i_objScoreDetail = UIBattleScoreDetail.Create<UIBattleScoreDetailForBattleResult>(goContents.Transform, "ScoreDetail",
-            BattleUILayout.TOP, new Vector2(0f, -440f));
-        screen.BuildRows(goContents.Transform);
+        screen.i_goButton = AppLayout.FindObject(trf, "Button");
+        screen.i_btnOK = AppLayout.Find<Button>(trf, "BtnOK");
+        screen.i_btnOK.OnClick.AddListener(screen.OnBtnOK);
+        screen.i_txtBestScore = AppLayout.Find<Label>(trf, "BestScore");
+        screen.i_goNewBestScoreBadge = AppLayout.FindObject(trf, "NewBestScoreBadge");
+        screen.i_txtResultScore = AppLayout.Find<Label>(trf, "ResultScore");
+        screen.i_txtDifficulty = AppLayout.Find<Label>(trf, "Scores/Difficulty");
+        screen.i_goTraineeNotice = AppLayout.FindObject(trf, "TraineeNotice");
+        screen.i_goTraineeOff = AppLayout.FindObject(trf, "TraineeOff");
+        screen.i_rtfScrollViewPort = AppLayout.Find<RectTransform>(trf, "ScrollViewPort");
+        screen.i_rtfScrollContents = AppLayout.Find<RectTransform>(trf, "ScrollContents");
+        screen.m_goVictory = AppLayout.FindObject(trf, "Banner/Victory");
+        screen.m_goDefeat = AppLayout.FindObject(trf, "Banner/Defeat");
+        screen.m_txtTitle = AppLayout.Find<Label>(trf, "Banner/Title");
+        Transform trfContents = screen.i_rtfScrollContents.Transform;
+        screen.BuildRows(trfContents);
+        screen.i_objScoreDetail = UIBattleScoreDetail.Create<UIBattleScoreDetailForBattleResult>(trfContents, "ScoreDetail");
         return screen;
     }
 
@@ -165,7 +183,7 @@ public class UIBattleResult_WithModeBase : UIBattleResultScreen
     public UIBattleResultGameSetting? i_objGameSetting;
     public UIResultScore[] i_aScore = Array.Empty<UIResultScore>();
 
-    public void Show(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore, PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType)
+    public void Show(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore, PLAYER_SCORE_SCHEMA_TYPE eScoreSchemaType, bool bReport = true)
     {
         PlayerScoreWithRank objScore = ShowScores(objPlayer, nOldBestScore);
         MapConfigDescriptor? objMapConfig = BattleScene.Instance.MapConfigDescriptor;
@@ -174,7 +192,9 @@ public class UIBattleResult_WithModeBase : UIBattleResultScreen
         foreach (UIResultScore objRow in i_aScore)
             objRow.Setup(objMapConfig, objScore, OnUIResultScoreSizeChanged);
         ShowDetailAndDifficulty(objPlayer, objMapConfig);
+        ShowOutcome(bIsWin);
         SceneObject.SetActive(true);
+        SettleContents();
         BATTLE_PLAY_TYPE eBanner = eScoreSchemaType == PLAYER_SCORE_SCHEMA_TYPE.TYPE_2 ? BATTLE_PLAY_TYPE.NORMAL_AI_ALLY : BATTLE_PLAY_TYPE.NORMAL;
         RenderToTextureManager.Instance?.StartRenderingBattleResultBanner(eBanner, bIsWin);
         if (bIsWin)
@@ -191,26 +211,19 @@ public class UIBattleResult_WithModeBase : UIBattleResultScreen
             i_objStarGauge?.SceneObject.SetActive(false);
             OnStarGaugeComplete();
         }
-        ReportToAnalytics(bIsWin, objPlayer, objMapConfig, objScore);
+        ReportToAnalytics(bReport, bIsWin, objPlayer, objMapConfig, objScore);
     }
 
     protected override void BuildRows(Transform trfContents)
     {
-        i_objStarGauge = UIBattleResultStarGauge.Create(Transform, "StarGauge", BattleUILayout.TOP, new Vector2(0f, -170f));
-        SceneObject goSetting = BattleUILayout.Group("GameSetting", trfContents, BattleUILayout.TOP, Vector2.Zero, new Vector2(680f, 30f));
-        i_objGameSetting = goSetting.AddComponent<UIBattleResultGameSetting>();
-        Label Field(string strName, float fX) => BattleUILayout.Text(strName, goSetting.Transform, BattleUILayout.TOP_LEFT, new Vector2(fX, 0f), new Vector2(130f, 30f), 16f);
-        i_objGameSetting.i_txtGameMode = Field("GameMode", 0f);
-        i_objGameSetting.i_txtOpponents = Field("Opponents", 136f);
-        i_objGameSetting.i_txtInfoDifficulty = Field("InfoDifficulty", 272f);
-        i_objGameSetting.i_txtMapSize = Field("MapSize", 408f);
-        i_objGameSetting.i_txtMapTileCount = Field("MapTileCount", 544f);
+        i_objStarGauge = UIBattleResultStarGauge.Create(trfContents, "StarGauge");
+        i_objGameSetting = UIBattleResultGameSetting.Create(trfContents, "GameSetting");
         i_aScore = new[]
         {
-            UIResultScore.Create<UIResultScore>(trfContents, "ScoreDifficulty", UI_BATTLE_SCORE_TYPE.DIFFICULTY, new Vector2(10f, -40f)),
-            UIResultScore.Create<UIResultScore>(trfContents, "ScoreTurn", UI_BATTLE_SCORE_TYPE.TURN, new Vector2(10f, -140f)),
-            UIResultScore.Create<UIResultScore>(trfContents, "ScoreUnit", UI_BATTLE_SCORE_TYPE.UNIT, new Vector2(10f, -240f)),
-            UIResultScore.Create<UIResultScore>(trfContents, "ScoreBattle", UI_BATTLE_SCORE_TYPE.BATTLE, new Vector2(10f, -340f)),
+            UIResultScore.Create<UIResultScore>(trfContents, "ScoreDifficulty", UI_BATTLE_SCORE_TYPE.DIFFICULTY),
+            UIResultScore.Create<UIResultScore>(trfContents, "ScoreTurn", UI_BATTLE_SCORE_TYPE.TURN),
+            UIResultScore.Create<UIResultScore>(trfContents, "ScoreUnit", UI_BATTLE_SCORE_TYPE.UNIT),
+            UIResultScore.Create<UIResultScore>(trfContents, "ScoreBattle", UI_BATTLE_SCORE_TYPE.BATTLE),
         };
     }
 }
@@ -218,13 +231,13 @@ public class UIBattleResult_WithModeBase : UIBattleResultScreen
 public class UIBattleResult_SchemaType0 : UIBattleResult_WithModeBase
 {
     public static UIBattleResult_SchemaType0 Create(Transform trfParent, string strName, bool bIsWin) =>
-        Build<UIBattleResult_SchemaType0>(trfParent, strName, BattleUILayout.Localized(bIsWin ? "VICTORY" : "DEFEAT"));
+        Build<UIBattleResult_SchemaType0>(trfParent, strName);
 }
 
 public class UIBattleResult_SchemaType2 : UIBattleResult_WithModeBase
 {
     public static UIBattleResult_SchemaType2 Create(Transform trfParent, string strName, bool bIsWin) =>
-        Build<UIBattleResult_SchemaType2>(trfParent, strName, BattleUILayout.Localized(bIsWin ? "VICTORY" : "DEFEAT"));
+        Build<UIBattleResult_SchemaType2>(trfParent, strName);
 }
 
 /// <summary>The result screen of the AI-ally ranking schema: one screen for both outcomes, with the breakdown row.</summary>
@@ -233,36 +246,34 @@ public class UIBattleResult_SchemaType1 : UIBattleResultScreen
     public Label? i_txtResultTitle;
     public UIResultScore_NormalAIAlly[] i_aScore = Array.Empty<UIResultScore_NormalAIAlly>();
 
-    public void Show(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore)
+    public void Show(BattlePlayer objPlayer, bool bIsWin, int nOldBestScore, bool bReport = true)
     {
         PlayerScoreWithRank objScore = ShowScores(objPlayer, nOldBestScore);
         MapConfigDescriptor? objMapConfig = BattleScene.Instance.MapConfigDescriptor;
         foreach (UIResultScore_NormalAIAlly objRow in i_aScore)
             objRow.Setup(bIsWin, objMapConfig, objScore, OnUIResultScoreSizeChanged);
         ShowDetailAndDifficulty(objPlayer, objMapConfig);
+        ShowOutcome(bIsWin);
         SceneObject.SetActive(true);
+        SettleContents();
         if (i_txtResultTitle != null)
-            i_txtResultTitle.Text = BattleUILayout.Localized(bIsWin ? "VICTORY" : "DEFEAT");
+            i_txtResultTitle.Text = BattleUILayout.Localized(bIsWin ? LocalizationKey.WIN : LocalizationKey.LOSE);
         RenderToTextureManager.Instance?.StartRenderingBattleResultBanner(BATTLE_PLAY_TYPE.NORMAL_AI_ALLY, bIsWin);
         SoundManager.PlaySound(bIsWin ? SOUND_RESOURCE_TYPE.UI_BATTLE_WIN : SOUND_RESOURCE_TYPE.UI_BATTLE_LOSE);
         OnStarGaugeComplete();
-        ReportToAnalytics(bIsWin, objPlayer, objMapConfig, objScore);
+        ReportToAnalytics(bReport, bIsWin, objPlayer, objMapConfig, objScore);
     }
 
-    public static UIBattleResult_SchemaType1 Create(Transform trfParent, string strName) => Build<UIBattleResult_SchemaType1>(trfParent, strName, string.Empty);
+    public static UIBattleResult_SchemaType1 Create(Transform trfParent, string strName) => Build<UIBattleResult_SchemaType1>(trfParent, strName);
 
     protected override void BuildRows(Transform trfContents)
     {
-        i_txtResultTitle = AppLayout.Find<Label>(Transform, "Title");
-        UIResultScore_NormalAIAlly_ScoreMultiply objBreakdown = UIResultScore.Create<UIResultScore_NormalAIAlly_ScoreMultiply>(trfContents, "ScoreMultiply",
-            UI_BATTLE_SCORE_TYPE.BATTLE, new Vector2(10f, -240f), bDiagram: false);
-        objBreakdown.TMP_List = BattleUILayout.Text("List", objBreakdown.Transform, BattleUILayout.TOP_LEFT, new Vector2(0f, -44f), new Vector2(660f, 150f), 15f);
-        objBreakdown.TMP_List.Alignment = TextAnchor.UpperLeft;
+        i_txtResultTitle = AppLayout.Find<Label>(Transform, "Banner/Title");
         i_aScore = new UIResultScore_NormalAIAlly[]
         {
-            UIResultScore.Create<UIResultScore_NormalAIAlly>(trfContents, "ScoreTurn", UI_BATTLE_SCORE_TYPE.TURN, new Vector2(10f, -40f)),
-            UIResultScore.Create<UIResultScore_NormalAIAlly>(trfContents, "ScoreUnit", UI_BATTLE_SCORE_TYPE.UNIT, new Vector2(10f, -140f)),
-            objBreakdown,
+            UIResultScore.Create<UIResultScore_NormalAIAlly>(trfContents, "ScoreTurn", UI_BATTLE_SCORE_TYPE.TURN),
+            UIResultScore.Create<UIResultScore_NormalAIAlly>(trfContents, "ScoreUnit", UI_BATTLE_SCORE_TYPE.UNIT),
+            UIResultScore_NormalAIAlly_ScoreMultiply.Create(trfContents, "ScoreMultiply"),
         };
     }
 }

@@ -57,36 +57,29 @@ public class UIBattleScoreDetail : Component
             label.Text = lValue.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The stand-in panel: the totals in a row and a two-column list of every scored event.</summary>
+    /// <summary>The panel from its prefab, placed at a point of its parent; its height follows the lines it shows.</summary>
     public static T Create<T>(Transform trfParent, string strName, Vector2 vecAnchor, Vector2 vecPosition) where T : UIBattleScoreDetail, new()
     {
-        const int COLUMN_ROWS = 21;
-        Image back = BattleUILayout.Box(strName, trfParent, vecAnchor, vecPosition, new Vector2(680f, 60f + COLUMN_ROWS * 22f), Color.FromBytes(25, 32, 48, 230));
-        Transform trf = back.Transform;
-        T panel = back.SceneObject.AddComponent<T>();
-        panel.i_txtScore_TOTAL_EXPLORATION = BattleUILayout.Text("TotalExploration", trf, BattleUILayout.TOP_LEFT, new Vector2(10f, -6f), new Vector2(160f, 24f), 18f);
-        panel.i_txtScore_TOTAL_DEVELOPMENT = BattleUILayout.Text("TotalDevelopment", trf, BattleUILayout.TOP_LEFT, new Vector2(180f, -6f), new Vector2(160f, 24f), 18f);
-        panel.i_txtScore_TOTAL_BATTLE = BattleUILayout.Text("TotalBattle", trf, BattleUILayout.TOP_LEFT, new Vector2(350f, -6f), new Vector2(160f, 24f), 18f);
-        panel.i_txtUnitKill = BattleUILayout.Text("UnitKill", trf, BattleUILayout.TOP_LEFT, new Vector2(520f, -6f), new Vector2(70f, 24f), 18f);
-        panel.i_txtUnitLost = BattleUILayout.Text("UnitLost", trf, BattleUILayout.TOP_LEFT, new Vector2(600f, -6f), new Vector2(70f, 24f), 18f);
+        T panel = Create<T>(trfParent, strName);
+        BattleUILayout.Place(panel.SceneObject, vecAnchor, vecPosition, panel.GetComponent<RectTransform>()!.SizeDelta);
+        return panel;
+    }
+
+    /// <summary>The panel from its prefab: the totals in a row and one line per scored event, each named.</summary>
+    public static T Create<T>(Transform trfParent, string strName) where T : UIBattleScoreDetail, new()
+    {
+        SceneObject go = AppLayout.Build("UIBattleScoreDetail", trfParent, strName);
+        Transform trf = go.Transform;
+        T panel = go.AddComponent<T>();
+        panel.i_txtScore_TOTAL_EXPLORATION = AppLayout.Find<Label>(trf, "TotalExploration");
+        panel.i_txtScore_TOTAL_DEVELOPMENT = AppLayout.Find<Label>(trf, "TotalDevelopment");
+        panel.i_txtScore_TOTAL_BATTLE = AppLayout.Find<Label>(trf, "TotalBattle");
+        panel.i_txtUnitKill = AppLayout.Find<Label>(trf, "UnitKill");
+        panel.i_txtUnitLost = AppLayout.Find<Label>(trf, "UnitLost");
+        Transform trfItems = AppLayout.FindObject(trf, "Items").Transform;
         var list = new List<UIBattleScoreDetailItem?>();
         for (int i = 0; i < (int)BATTLE_SCORE_TYPE.MAX; i++)
-        {
-            var eType = (BATTLE_SCORE_TYPE)i;
-            float fX = 10f + (i / COLUMN_ROWS) * 335f;
-            float fY = -40f - (i % COLUMN_ROWS) * 22f;
-            SceneObject goItem = BattleUILayout.Group(eType.ToString(), trf, BattleUILayout.TOP_LEFT, new Vector2(fX, fY), new Vector2(330f, 22f));
-            Label name = BattleUILayout.Text("Name", goItem.Transform, BattleUILayout.TOP_LEFT, Vector2.Zero, new Vector2(170f, 22f), 13f);
-            name.Alignment = TextAnchor.MiddleLeft;
-            name.Text = eType.ToString();
-            UIBattleScoreDetailItem objItem = goItem.AddComponent<UIBattleScoreDetailItem>();
-            objItem.i_ScoreType = eType;
-            objItem.i_txtScore = BattleUILayout.Text("Score", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(170f, 0f), new Vector2(70f, 22f), 14f);
-            objItem.i_txtScorePt = BattleUILayout.Text("Pt", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(240f, 0f), new Vector2(20f, 22f), 12f);
-            objItem.i_txtScorePt.Text = "pt";
-            objItem.i_txtProgress = BattleUILayout.Text("Progress", goItem.Transform, BattleUILayout.TOP_LEFT, new Vector2(260f, 0f), new Vector2(70f, 22f), 13f);
-            list.Add(objItem);
-        }
+            list.Add(UIBattleScoreDetailItem.Create(trfItems, (BATTLE_SCORE_TYPE)i));
         panel.i_ScoreItemList = list.ToArray();
         return panel;
     }

@@ -19,6 +19,7 @@ public class UIBattleScoreDetailItem : Component
     public BATTLE_SCORE_TYPE i_ScoreType;
     public Label? i_txtScore;
     public Label? i_txtScorePt;
+    public Label? i_txtName;
     public Label? i_txtProgress;
 
     Color m_colScoreNormal = Color.White;
@@ -30,6 +31,8 @@ public class UIBattleScoreDetailItem : Component
 
     public int ProgressMaxValue => m_nProgressMaxValue;
 
+    public string NameText => i_txtName?.Text ?? string.Empty;
+
     public string ScoreText => i_txtScore?.Text ?? string.Empty;
 
     public string ProgressText => i_txtProgress?.Text ?? string.Empty;
@@ -37,6 +40,24 @@ public class UIBattleScoreDetailItem : Component
     public bool ProgressShown => i_txtProgress?.SceneObject.ActiveSelf ?? false;
 
     public bool IsHigh { get; private set; }
+
+    /// <summary>The string-table key of an event's name.</summary>
+    public static string NameKey(BATTLE_SCORE_TYPE eType) => "RESULT_SCORE_" + eType.ToString();
+
+    /// <summary>A line from its prefab for the event, its name in the player's language.</summary>
+    public static UIBattleScoreDetailItem Create(Transform trfParent, BATTLE_SCORE_TYPE eType)
+    {
+        SceneObject go = AppLayout.Build("UIBattleScoreDetailItem", trfParent, eType.ToString());
+        Transform trf = go.Transform;
+        UIBattleScoreDetailItem objItem = go.AddComponent<UIBattleScoreDetailItem>();
+        objItem.i_ScoreType = eType;
+        objItem.i_txtName = AppLayout.Find<Label>(trf, "Name");
+        objItem.i_txtName.Text = BattleUILayout.Localized(NameKey(eType));
+        objItem.i_txtScore = AppLayout.Find<Label>(trf, "Score");
+        objItem.i_txtScorePt = AppLayout.Find<Label>(trf, "Pt");
+        objItem.i_txtProgress = AppLayout.Find<Label>(trf, "Progress");
+        return objItem;
+    }
 
     static (int Tiles, int Villages, int Ruins, int Enemies) MapCounts()
     {
@@ -172,7 +193,7 @@ public class UIBattleScoreDetailItem : Component
         IsHigh = bIsHighScore;
         string strScore = nScore.ToString(CultureInfo.InvariantCulture);
         if (bIsHighScore && m_eProgressShowType == PROGRESS_SHOW_TYPE.MAX_SCORE_LIMIT)
-            strScore = "Max " + strScore;
+            strScore = string.Format(CultureInfo.InvariantCulture, BattleUILayout.Localized("RESULT_DETAIL_MAX"), strScore);
         Color col = bIsHighScore ? m_colScoreHigh : m_colScoreNormal;
         if (i_txtScore != null)
         {

@@ -81,37 +81,55 @@ public class UIResultScore : Component
         m_fnOnSizeChangedCallback?.Invoke();
     }
 
-    /// <summary>The stand-in row: the category's texts in a line, its rank and score at the right, the diagram below.</summary>
-    public static T Create<T>(Transform trfParent, string strName, UI_BATTLE_SCORE_TYPE eType, Vector2 vecPosition, bool bDiagram = true) where T : UIResultScore, new()
+    // Each category's name and the names of the values it shows; an empty name leaves its value's cell out.
+    static (string Name, string Value1, string Value2, string Value3) KeysOf(UI_BATTLE_SCORE_TYPE eType) => eType switch
     {
-        SceneObject go = BattleUILayout.Group(strName, trfParent, BattleUILayout.TOP_LEFT, vecPosition, new Vector2(680f, 100f));
+        UI_BATTLE_SCORE_TYPE.DIFFICULTY => ("RESULT_ROW_DIFFICULTY", "RESULT_ROW_LEVEL", "", ""),
+        UI_BATTLE_SCORE_TYPE.TURN => ("RESULT_ROW_TURN", "RESULT_ROW_TURNS", "RESULT_ROW_OPTIMAL", ""),
+        UI_BATTLE_SCORE_TYPE.UNIT => ("RESULT_ROW_UNIT", "RESULT_ROW_KILLS", "RESULT_ROW_LOSSES", "RESULT_ROW_RATIO"),
+        _ => ("RESULT_ROW_BATTLE", "", "", ""),
+    };
+
+    /// <summary>A row from its prefab: the category's name on its button, its values each under its name, the diagram below.</summary>
+    public static T Create<T>(Transform trfParent, string strName, UI_BATTLE_SCORE_TYPE eType) where T : UIResultScore, new()
+    {
+        SceneObject go = AppLayout.Build("UIResultScore", trfParent, strName);
         Transform trf = go.Transform;
-        Button btn = BattleUILayout.Button("BtnShowDetail", trf, eType.ToString(), BattleUILayout.TOP_LEFT, Vector2.Zero, new Vector2(160f, 40f), Color.FromBytes(50, 70, 100));
-        Label l1 = BattleUILayout.Text("Label1", trf, BattleUILayout.TOP_LEFT, new Vector2(170f, 0f), new Vector2(120f, 40f), 18f);
-        Label l2 = BattleUILayout.Text("Label2", trf, BattleUILayout.TOP_LEFT, new Vector2(290f, 0f), new Vector2(100f, 40f), 18f);
-        Label l3 = BattleUILayout.Text("Label3", trf, BattleUILayout.TOP_LEFT, new Vector2(390f, 0f), new Vector2(90f, 40f), 18f);
-        Label rank = BattleUILayout.Text("Rank", trf, BattleUILayout.TOP_LEFT, new Vector2(490f, 0f), new Vector2(60f, 40f), 26f);
-        Label score = BattleUILayout.Text("Score", trf, BattleUILayout.TOP_LEFT, new Vector2(560f, 0f), new Vector2(110f, 40f), 22f);
-        SceneObject open = BattleUILayout.Text("IconOpen", btn.Transform, BattleUILayout.TOP_RIGHT, Vector2.Zero, new Vector2(20f, 20f), 14f).SceneObject;
-        SceneObject close = BattleUILayout.Text("IconClose", btn.Transform, BattleUILayout.TOP_RIGHT, Vector2.Zero, new Vector2(20f, 20f), 14f).SceneObject;
-        open.GetComponent<Label>()!.Text = "+";
-        close.GetComponent<Label>()!.Text = "-";
-        close.SetActive(false);
-        UIResultScoreDiagram? objDiagram = bDiagram ? UIResultScoreDiagram.Create(trf, "Diagram", new Vector2(10f, -44f)) : null;
-        objDiagram?.SceneObject.SetActive(false);
         T row = go.AddComponent<T>();
         row.i_eUIType = eType;
-        row.i_btnShowDetail = btn;
-        row.i_txtLabel1 = l1;
-        row.i_txtLabel2 = l2;
-        row.i_txtLabel3 = l3;
-        row.i_txtRank = rank;
-        row.i_txtScore = score;
-        row.i_goIconOpen = open;
-        row.i_goIconClose = close;
-        row.i_objDiagram = objDiagram;
-        btn.OnClick.AddListener(row.OnBtnShowDetail);
+        (string strNameKey, string strKey1, string strKey2, string strKey3) = KeysOf(eType);
+        AppLayout.Find<Label>(trf, "BtnShowDetail/Name").Text = BattleUILayout.Localized(strNameKey);
+        row.i_txtLabel1 = Cell(trf, "Cell1", "Label1", strKey1);
+        row.i_txtLabel2 = Cell(trf, "Cell2", "Label2", strKey2);
+        row.i_txtLabel3 = Cell(trf, "Cell3", "Label3", strKey3);
+        row.Bind();
         return row;
+    }
+
+    static Label? Cell(Transform trfRow, string strCell, string strValue, string strKey)
+    {
+        SceneObject goCell = AppLayout.FindObject(trfRow, strCell);
+        if (strKey.Length == 0)
+        {
+            goCell.SetActive(false);
+            return null;
+        }
+        AppLayout.Find<Label>(goCell.Transform, "Caption").Text = BattleUILayout.Localized(strKey);
+        return AppLayout.Find<Label>(goCell.Transform, strValue);
+    }
+
+    // The button, the rank and score, the two icons and the diagram, wherever the row's prefab holds them.
+    protected void Bind()
+    {
+        Transform trf = Transform;
+        i_btnShowDetail = AppLayout.Find<Button>(trf, "BtnShowDetail");
+        i_txtRank = AppLayout.Find<Label>(trf, "Rank");
+        i_txtScore = AppLayout.Find<Label>(trf, "ScoreCell/Score");
+        i_goIconOpen = AppLayout.FindObject(trf, "IconOpen");
+        i_goIconClose = AppLayout.FindObject(trf, "IconClose");
+        i_objDiagram = trf.Find("Diagram")?.SceneObject.GetComponent<UIResultScoreDiagram>();
+        i_goExtraDetail = trf.Find("ExtraDetail")?.SceneObject;
+        i_btnShowDetail.OnClick.AddListener(OnBtnShowDetail);
     }
 }
 
@@ -137,6 +155,17 @@ public class UIResultScore_NormalAIAlly_ScoreMultiply : UIResultScore_NormalAIAl
 {
     public Label? TMP_List;
 
+    /// <summary>The row from its prefab: its name on the button that opens the lines.</summary>
+    public static UIResultScore_NormalAIAlly_ScoreMultiply Create(Transform trfParent, string strName)
+    {
+        SceneObject go = AppLayout.Build("UIResultScoreMultiply", trfParent, strName);
+        UIResultScore_NormalAIAlly_ScoreMultiply row = go.AddComponent<UIResultScore_NormalAIAlly_ScoreMultiply>();
+        row.i_eUIType = UI_BATTLE_SCORE_TYPE.BATTLE;
+        row.TMP_List = AppLayout.Find<Label>(go.Transform, "ExtraDetail/List");
+        row.Bind();
+        return row;
+    }
+
     public override void Setup(bool bIsWin, MapConfigDescriptor? objMapConfig, PlayerScoreWithRank objScore, Action? fnOnSizeChangeeCallback)
     {
         m_fnOnSizeChangedCallback = fnOnSizeChangeeCallback;
@@ -157,16 +186,17 @@ public class UIResultScore_NormalAIAlly_ScoreMultiply : UIResultScore_NormalAIAl
         (int nEnemyProgress, int nEnemyPercent) = Supplement(BATTLE_SUPPLEMENT_SCORE_TYPE.ENEMY_COUNT);
         float fDifficulty = objScore.ScoreMultiplyerList.TryGetValue(BATTLE_SCORE_MULTIPLY_TYPE.DIFFICULTY, out float f) ? f : 1f;
         var sb = new System.Text.StringBuilder();
-        sb.Append(string.Format(c, "Tribe stars ({0}) ... +{1}%\n", nStarProgress, nStarPercent));
-        sb.Append(string.Format(c, "Tribe units ({0}) ... +{1}%\n", nUnitProgress, nUnitPercent));
-        sb.Append(string.Format(c, "Opponents ({0}) ... +{1}%\n", nEnemyProgress, nEnemyPercent));
-        sb.Append(string.Format(c, "Difficulty ({0}) ... x{1}\n", objScore.DifficultyLabel, UIResultScoreDiagramRank.GeneralNumber(fDifficulty)));
+        // Each line's form comes from the string tables, so the breakdown reads in the player's language.
+        void Line(string strKey, params object[] aArgs) => sb.Append(string.Format(c, BattleUILayout.Localized(strKey), aArgs)).Append('\n');
+        Line("RESULT_BREAKDOWN_TRIBE_STARS", nStarProgress, nStarPercent);
+        Line("RESULT_BREAKDOWN_TRIBE_UNITS", nUnitProgress, nUnitPercent);
+        Line("RESULT_BREAKDOWN_OPPONENTS", nEnemyProgress, nEnemyPercent);
+        Line("RESULT_BREAKDOWN_DIFFICULTY", objScore.DifficultyLabel, UIResultScoreDiagramRank.GeneralNumber(fDifficulty));
         sb.Append('\n');
-        sb.Append(string.Format(c, "Unit kills/losses - {0}/{1} ... +{2}%\n", objScore.UnitKillValue, objScore.UnitLostValue, objRanked?.KillRateBonusDisplayPercent ?? 0));
-        sb.Append(string.Format(c, "Optimal turns - {0}/{1} ... +{2}%\n", objScore.Turn, objMapConfig?.ScoreInfo?.OptimalTurnCount ?? 0, objRanked?.TurnBonusDisplayPercent ?? 0));
-        // The outcome's word comes from the string tables, so the line reads in the player's language.
-        sb.Append(string.Format(c, "{0} ... x{1}\n", BattleUILayout.Localized(bIsWin ? "RESULT_BREAKDOWN_VICTORY" : "RESULT_BREAKDOWN_DEFEAT"),
-            UIResultScoreDiagramRank.GeneralNumber(objRanked?.ResultMultiplyer ?? 1f)));
+        Line("RESULT_BREAKDOWN_KILLS", objScore.UnitKillValue, objScore.UnitLostValue, objRanked?.KillRateBonusDisplayPercent ?? 0);
+        Line("RESULT_BREAKDOWN_TURNS", objScore.Turn, objMapConfig?.ScoreInfo?.OptimalTurnCount ?? 0, objRanked?.TurnBonusDisplayPercent ?? 0);
+        Line("RESULT_BREAKDOWN_OUTCOME", BattleUILayout.Localized(bIsWin ? "RESULT_BREAKDOWN_VICTORY" : "RESULT_BREAKDOWN_DEFEAT"),
+            UIResultScoreDiagramRank.GeneralNumber(objRanked?.ResultMultiplyer ?? 1f));
         return sb.ToString();
     }
 }

@@ -16,27 +16,11 @@ public class UIResultScoreDiagram : Component
             objRank.Setup(objMapConfig, eType, objScore);
     }
 
-    public static UIResultScoreDiagram Create(Transform trfParent, string strName, Vector2 vecPosition)
+    /// <summary>The rank steps are the diagram's own, in the order its prefab lists them.</summary>
+    public override void Awake()
     {
-        SceneObject go = BattleUILayout.Group(strName, trfParent, BattleUILayout.TOP_LEFT, vecPosition, new Vector2(660f, 56f));
-        UIResultScoreDiagram objDiagram = go.AddComponent<UIResultScoreDiagram>();
-        var list = new List<UIResultScoreDiagramRank>();
-        for (int nRank = 1; nRank <= 5; nRank++)
-        {
-            SceneObject goRank = BattleUILayout.Group("Rank" + nRank.ToString(CultureInfo.InvariantCulture), go.Transform, BattleUILayout.TOP_LEFT,
-                new Vector2((nRank - 1) * 130f, 0f), new Vector2(124f, 56f));
-            UIResultScoreDiagramRank objRank = goRank.AddComponent<UIResultScoreDiagramRank>();
-            objRank.i_nRank = nRank;
-            objRank.i_goRanked = BattleUILayout.Box("Ranked", goRank.Transform, BattleUILayout.TOP, Vector2.Zero, new Vector2(124f, 56f), Color.FromBytes(200, 150, 40)).SceneObject;
-            BattleUILayout.Text("Letter", goRank.Transform, BattleUILayout.TOP_LEFT, new Vector2(4f, 0f), new Vector2(30f, 28f), 20f).Text =
-                MapConfigDescriptor.ScoreSection.RankValueToString(nRank);
-            objRank.i_txtScore = BattleUILayout.Text("Score", goRank.Transform, BattleUILayout.TOP_LEFT, new Vector2(34f, 0f), new Vector2(86f, 28f), 16f);
-            objRank.i_txtCutValue = BattleUILayout.Text("CutValue", goRank.Transform, BattleUILayout.TOP_LEFT, new Vector2(4f, -28f), new Vector2(116f, 26f), 14f);
-            objRank.i_goRanked.SetActive(false);
-            list.Add(objRank);
-        }
-        objDiagram.i_aobjRank = list.ToArray();
-        return objDiagram;
+        if (i_aobjRank.Length == 0)
+            i_aobjRank = SceneObject.GetComponentsInChildren<UIResultScoreDiagramRank>(true).ToArray();
     }
 }
 

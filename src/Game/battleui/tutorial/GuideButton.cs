@@ -32,15 +32,9 @@ public class GuideButton : Component
     /// <summary>A HUD button with its two faces and the cursor over it.</summary>
     public static GuideButton Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("GuideButton", trfParent);
-        AppLayout.Button("Normal", go.Transform, "?");
-        AppLayout.Button("Active", go.Transform, "!").SceneObject.SetActive(false);
-        SceneObject goCursor = AppLayout.Panel("Cursor", go.Transform);
-        // The cursor only points: taps go through it to the button.
-        AppLayout.Image("Pointer", goCursor.Transform).RaycastTarget = false;
-        goCursor.SetActive(false);
+        SceneObject go = AppLayout.FindObject(AppLayout.Build("GuideButton", trfParent).Transform, "Button");
         UIGuideTutorialButtonCursor objCursor = go.AddComponent<UIGuideTutorialButtonCursor>();
-        objCursor.i_goCursor = goCursor;
+        objCursor.i_goCursor = AppLayout.FindObject(go.Transform, "Cursor");
         return go.AddComponent<GuideButton>();
     }
 

@@ -15,8 +15,8 @@ public class HowToPlayListButton : Component
 
     public static HowToPlayListButton Create(Transform trfParent)
     {
-        Button button = AppLayout.Button("HowToPlayListButton", trfParent);
-        return button.SceneObject.AddComponent<HowToPlayListButton>();
+        SceneObject go = AppLayout.Build("HowToPlayListButton", trfParent);
+        return go.AddComponent<HowToPlayListButton>();
     }
 
     public override void Awake()

@@ -22,15 +22,11 @@ public class PopupGuideTutorial : Component, IBackButtonHandler, IPointerClickHa
 
     public static PopupGuideTutorial Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupGuideTutorial", trfParent, 50);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
-        SceneObject goRoot = AppLayout.Panel("ContentsRoot", go.Transform);
-        UIGuideTutorialContents.Create(goRoot.Transform);
-        AppLayout.Button("Close", goRoot.Transform, "X");
+        SceneObject go = AppLayout.Build("PopupGuideTutorial", trfParent);
+        SceneObject goRoot = AppLayout.FindObject(go.Transform, "ContentsRoot");
+        AppLayout.FindObject(goRoot.Transform, "UIGuideTutorialContents").AddComponent<UIGuideTutorialContents>();
         PopupGuideTutorial popup = go.AddComponent<PopupGuideTutorial>();
         popup.i_goContentsRoot = goRoot;
-        go.SetActive(false);
         return popup;
     }
 

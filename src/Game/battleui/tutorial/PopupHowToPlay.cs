@@ -29,17 +29,14 @@ public class PopupHowToPlay : Component, IBackButtonHandler
 
     public static PopupHowToPlay Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("PopupHowToPlay", trfParent, false);
-        AppLayout.Text("Title", go.Transform);
-        UIHowToPlayList objList = UIHowToPlayList.Create(go.Transform);
-        UIHowToPlayContents objContents = UIHowToPlayContents.Create(go.Transform);
-        go.AddComponent<Image>().Color = Color.FromBytes(24, 32, 44, 245);
-        BattleItemGuideLayout.Place(go, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(340f, 560f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -8f), new System.Numerics.Vector2(240f, 36f));
+        SceneObject go = AppLayout.Build("PopupHowToPlay", trfParent);
+        Transform trfWindow = AppLayout.FindObject(go.Transform, "Window").Transform;
+        UIHowToPlayList objList = UIHowToPlayList.Bind(AppLayout.FindObject(trfWindow, "UIHowToPlayList"), AppLayout.Find<Button>(trfWindow, "Close"));
+        UIHowToPlayContents objContents = UIHowToPlayContents.Bind(AppLayout.FindObject(trfWindow, "UIHowToPlayContents"));
         PopupHowToPlay popup = go.AddComponent<PopupHowToPlay>();
         popup.i_UIList = objList;
         popup.i_UIContents = objContents;
-        popup.i_txtPopupTitle = AppLayout.Find<Label>(go.Transform, "Title");
+        popup.i_txtPopupTitle = AppLayout.Find<Label>(trfWindow, "TitleBar/Title");
         popup.i_txtTabUnit = AppLayout.Find<Label>(objList.Transform, "TabUnit/Label");
         popup.i_txtTabResource = AppLayout.Find<Label>(objList.Transform, "TabResource/Label");
         objList.Setup(popup.OnBackButton, popup.OnBtnListClick);

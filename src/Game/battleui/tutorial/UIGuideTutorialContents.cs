@@ -14,18 +14,10 @@ public class UIGuideTutorialContents : Component
 
     public HowToPlayDescriptor? Desc => m_objDesc;
 
-    public static UIGuideTutorialContents Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("UIGuideTutorialContents", trfParent);
-        AppLayout.Text("Title", go.Transform);
-        AppLayout.Panel("Picture", go.Transform).AddComponent<RawImage>();
-        return go.AddComponent<UIGuideTutorialContents>();
-    }
-
     public override void Awake()
     {
-        i_txtTitle ??= Transform.Find("Title")?.SceneObject.GetComponent<Label>();
-        i_imgRenderToTexture ??= Transform.Find("Picture")?.SceneObject.GetComponent<RawImage>();
+        i_txtTitle ??= AppLayout.Find<Label>(Transform, "Title");
+        i_imgRenderToTexture ??= AppLayout.Find<RawImage>(Transform, "Picture");
     }
 
     public void Play(HowToPlayDescriptor objDesc)

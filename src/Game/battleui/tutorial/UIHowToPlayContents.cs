@@ -19,36 +19,19 @@ public class UIHowToPlayContents : Component
 
     public HowToPlayDescriptor? Desc => m_objDesc;
 
-    public static UIHowToPlayContents Create(Transform trfParent)
+    /// <summary>The lesson part of the popup's prefab.</summary>
+    public static UIHowToPlayContents Bind(SceneObject go)
     {
-        SceneObject go = AppLayout.Panel("UIHowToPlayContents", trfParent);
-        AppLayout.Text("Title", go.Transform);
-        // The lesson's scene as the lesson camera renders it.
-        AppLayout.Panel("Picture", go.Transform).AddComponent<RawImage>();
-        AppLayout.Button("Left", go.Transform, "<");
-        AppLayout.Button("Right", go.Transform, ">");
-        SceneObject goLines = AppLayout.Panel("SubTextLayer", go.Transform);
-        AppLayout.Text("Line", goLines.Transform).SceneObject.SetActive(false);
-        AppLayout.Button("Close", go.Transform, "X");
-        go.AddComponent<Image>().Color = Color.FromBytes(16, 24, 32, 240);
-        BattleItemGuideLayout.Fill(go);
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Title"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -10f), new System.Numerics.Vector2(260f, 36f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Left"), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(4f, 0f), new System.Numerics.Vector2(40f, 60f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Right"), new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-4f, 0f), new System.Numerics.Vector2(40f, 60f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Picture"), new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -52f), new System.Numerics.Vector2(200f, 200f));
-        BattleItemGuideLayout.Place(goLines, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 20f), new System.Numerics.Vector2(260f, 160f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
         UIHowToPlayContents objContents = go.AddComponent<UIHowToPlayContents>();
-        objContents.i_txtTitle = AppLayout.Find<Label>(go.Transform, "Title");
-        objContents.i_imgPicture = AppLayout.Find<RawImage>(go.Transform, "Picture");
+        objContents.i_txtTitle = AppLayout.Find<Label>(go.Transform, "TitleBar/Title");
+        objContents.i_imgPicture = AppLayout.Find<RawImage>(go.Transform, "Stage/Picture");
         objContents.i_btnLeft = AppLayout.Find<Button>(go.Transform, "Left");
         objContents.i_btnRight = AppLayout.Find<Button>(go.Transform, "Right");
-        objContents.i_goSubTextLayer = goLines;
-        objContents.i_btnClose = AppLayout.Find<Button>(go.Transform, "Close");
+        objContents.i_goSubTextLayer = AppLayout.FindObject(go.Transform, "SubTextLayer");
+        objContents.i_btnClose = AppLayout.Find<Button>(go.Transform, "TitleBar/Close");
         objContents.i_btnLeft.OnClick.AddListener(objContents.OnBtnLeft);
         objContents.i_btnRight.OnClick.AddListener(objContents.OnBtnRight);
         objContents.i_btnClose.OnClick.AddListener(() => objContents.m_fnOnBtnClose?.Invoke());
-        go.SetActive(false);
         return objContents;
     }
 

@@ -11,8 +11,6 @@ public class UIHowToPlayList : Component
     public SceneObject? i_goListButtonLayer;
     public Button? i_btnClose;
 
-    const float BUTTON_PITCH = 48f;
-
     Action? m_fnOnBtnClose;
     Action<HowToPlayDescriptor>? m_fnOnBtnListClick;
     HowToPlayListButton? m_objButtonTemplate;
@@ -20,47 +18,27 @@ public class UIHowToPlayList : Component
 
     public HOW_TO_PLAY_CATEGORY_TYPE ListCategory => m_eListCategory;
 
-    public static UIHowToPlayList Create(Transform trfParent)
+    /// <summary>The list part of the popup's prefab, with the close button of the popup's title bar.</summary>
+    public static UIHowToPlayList Bind(SceneObject go, Button btnClose)
     {
-        SceneObject go = AppLayout.Panel("UIHowToPlayList", trfParent);
-        foreach (string strTab in new[] { "TabUnit", "TabResource" })
-        {
-            SceneObject goTab = AppLayout.Panel(strTab, go.Transform);
-            goTab.AddComponent<Image>();
-            goTab.AddComponent<Toggle>();
-            AppLayout.Text("Label", goTab.Transform);
-        }
-        SceneObject goLayer = AppLayout.Panel("ListButtonLayer", go.Transform);
-        HowToPlayListButton.Create(goLayer.Transform).SceneObject.SetActive(false);
-        AppLayout.Button("Close", go.Transform, "X");
-        BattleItemGuideLayout.Fill(go);
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "TabUnit"), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(10f, -50f), new System.Numerics.Vector2(140f, 44f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "TabResource"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-10f, -50f), new System.Numerics.Vector2(140f, 44f));
-        BattleItemGuideLayout.Place(goLayer, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -100f), new System.Numerics.Vector2(300f, 400f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(go.Transform, "Close"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-4f, -4f), new System.Numerics.Vector2(40f, 40f));
         UIHowToPlayList objList = go.AddComponent<UIHowToPlayList>();
         objList.i_tgListUnit = AppLayout.Find<Toggle>(go.Transform, "TabUnit");
         objList.i_tgListResource = AppLayout.Find<Toggle>(go.Transform, "TabResource");
-        objList.i_goListButtonLayer = goLayer;
-        objList.i_btnClose = AppLayout.Find<Button>(go.Transform, "Close");
-        objList.Bind();
+        objList.i_goListButtonLayer = AppLayout.FindObject(go.Transform, "ListButtonLayer");
+        objList.i_btnClose = btnClose;
+        HowToPlayListButton.Create(objList.i_goListButtonLayer.Transform).SceneObject.SetActive(false);
+        objList.Listen();
         return objList;
     }
 
-    void Bind()
+    void Listen()
     {
-        ToggleGroup objGroup = GetComponent<ToggleGroup>() ?? SceneObject.AddComponent<ToggleGroup>();
         if (i_tgListUnit != null)
         {
-            i_tgListUnit.Group = objGroup;
             i_tgListUnit.SetIsOnWithoutNotify(true);
             i_tgListUnit.OnValueChanged.AddListener(b => OnTab(b, HOW_TO_PLAY_CATEGORY_TYPE.UNIT));
         }
-        if (i_tgListResource != null)
-        {
-            i_tgListResource.Group = objGroup;
-            i_tgListResource.OnValueChanged.AddListener(b => OnTab(b, HOW_TO_PLAY_CATEGORY_TYPE.RESOURCE));
-        }
+        i_tgListResource?.OnValueChanged.AddListener(b => OnTab(b, HOW_TO_PLAY_CATEGORY_TYPE.RESOURCE));
         i_btnClose?.OnClick.AddListener(() => m_fnOnBtnClose?.Invoke());
     }
 
@@ -88,11 +66,9 @@ public class UIHowToPlayList : Component
             trfChild.SceneObject.SetActive(false);
         if (!HowToPlayDescriptorManager.Instance.ListByCategory.TryGetValue(m_eListCategory, out List<HowToPlayDescriptor>? list))
             return;
-        int nShown = 0;
         foreach (HowToPlayDescriptor objDesc in list)
         {
             HowToPlayListButton objButton = TakeFreeButton(trfLayer);
-            BattleItemGuideLayout.Place(objButton.SceneObject, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -nShown++ * BUTTON_PITCH), new System.Numerics.Vector2(280f, BUTTON_PITCH - 6f));
             objButton.Setup(objDesc, d => m_fnOnBtnListClick?.Invoke(d));
             objButton.SceneObject.SetActive(true);
         }

@@ -14,8 +14,7 @@ public sealed class VideoAdForQuestPointRewardV2 : Component
 
     public static VideoAdForQuestPointRewardV2 Create(Transform trfParent, PopupQuestRewardError objErrorPopup)
     {
-        SceneObject go = AppLayout.Panel("VideoAdForQuestPointRewardV2", trfParent);
-        VideoAdForQuestPointRewardV2 obj = go.AddComponent<VideoAdForQuestPointRewardV2>();
+        VideoAdForQuestPointRewardV2 obj = AppLayout.Build("VideoAdForQuestPointRewardV2", trfParent).GetComponent<VideoAdForQuestPointRewardV2>()!;
         obj.i_objQuestRewardErrorPopup = objErrorPopup;
         return obj;
     }

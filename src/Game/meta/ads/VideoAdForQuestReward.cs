@@ -21,8 +21,7 @@ public sealed class VideoAdForQuestReward : Component
 
     public static VideoAdForQuestReward Create(Transform trfParent, PopupQuestRewardAds objAdsPopup, PopupQuestRewardError objErrorPopup)
     {
-        SceneObject go = AppLayout.Panel("VideoAdForQuestReward", trfParent);
-        VideoAdForQuestReward obj = go.AddComponent<VideoAdForQuestReward>();
+        VideoAdForQuestReward obj = AppLayout.Build("VideoAdForQuestReward", trfParent).GetComponent<VideoAdForQuestReward>()!;
         obj.i_objQuestRewardAdsPopup = objAdsPopup;
         obj.i_objQuestRewardErrorPopup = objErrorPopup;
         return obj;

@@ -17,10 +17,9 @@ public sealed class LobbyFriendButton : Component
 
     public static LobbyFriendButton Create(Transform trfParent)
     {
-        Button button = AppLayout.Button("FriendButton", trfParent, "Friends");
-        AppLayout.Text("Count", AppLayout.Panel("Badge", button.Transform, false).Transform);
-        button.SceneObject.SetActive(FeatureSwitch.Friend);
-        return button.SceneObject.AddComponent<LobbyFriendButton>();
+        SceneObject go = AppLayout.Build("LobbyFriendButton", trfParent, "FriendButton");
+        go.SetActive(FeatureSwitch.Friend);
+        return go.GetComponent<LobbyFriendButton>()!;
     }
 
     public override void Awake()

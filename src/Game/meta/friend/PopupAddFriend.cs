@@ -12,20 +12,7 @@ public sealed class PopupAddFriend : Component, IBackButtonHandler
     Action? m_fnAddedCallback;
     bool m_bServerCommunicationInProgress;
 
-    public static PopupAddFriend Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupAddFriend", trfParent, false);
-        SceneObject goInput = AppLayout.Panel("GameId", go.Transform);
-        goInput.AddComponent<Image>();
-        InputField objInput = goInput.AddComponent<InputField>();
-        Label objText = AppLayout.Text("Text", goInput.Transform);
-        objText.RichText = false;
-        objInput.TextComponent = objText;
-        AppLayout.Button("Add", go.Transform, "Add");
-        AppLayout.Button("Cancel", go.Transform, "Cancel");
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupAddFriend>();
-    }
+    public static PopupAddFriend Create(Transform trfParent) => AppLayout.Build("PopupAddFriend", trfParent).GetComponent<PopupAddFriend>()!;
 
     public override void Awake()
     {

@@ -22,20 +22,7 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
     Action<string>? m_fnOnFriendAdded, m_fnOnFriendRemoved;
     bool m_bServerCommunicationInProgress;
 
-    public static PopupFriendInfoDetail Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupFriendInfoDetail", trfParent, false);
-        AppLayout.Text("Nickname", go.Transform).RichText = false;
-        AppLayout.Image("Icon", go.Transform);
-        AppLayout.Text("HighScoreFreeForAll", go.Transform);
-        AppLayout.Text("HighScoreAIAlly", go.Transform);
-        SceneObject goLayer = AppLayout.Panel("TribeSlots", go.Transform);
-        AppLayout.Image("TribeSlot", goLayer.Transform).SceneObject.SetActive(false);
-        AppLayout.Button("AddFriend", go.Transform, "Add");
-        AppLayout.Button("RemoveFriend", go.Transform, "Remove");
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupFriendInfoDetail>();
-    }
+    public static PopupFriendInfoDetail Create(Transform trfParent) => AppLayout.Build("PopupFriendInfoDetail", trfParent).GetComponent<PopupFriendInfoDetail>()!;
 
     public override void Awake()
     {
@@ -71,6 +58,20 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
 
     public void Show(FriendUserData objData, Action<string>? fnOnFriendAdded, Action<string>? fnOnFriendRemoved)
     {
+        Open(objData, fnOnFriendAdded, fnOnFriendRemoved);
+        if (AccountManager.CurrentAccount is AccountInfo objAccount)
+            Send(objAccount, new CGetProfileDetailRequest(objData.GameId));
+    }
+
+    /// <summary>A profile already at hand (the screen catalogue's sample), shown without asking the server.</summary>
+    public void ShowProfile(FriendUserData objData, string? strNickname, int nIconItemId, IReadOnlyList<int> listTribeId, long lFreeForAll, long lAIAlly)
+    {
+        Open(objData, null, null);
+        ShowDetail(objData.GameId, strNickname, nIconItemId, listTribeId, lFreeForAll, lAIAlly);
+    }
+
+    void Open(FriendUserData objData, Action<string>? fnOnFriendAdded, Action<string>? fnOnFriendRemoved)
+    {
         AccountInfo? objAccount = AccountManager.CurrentAccount;
         m_bIsFriend = objAccount?.Friend.IsFriend(objData.GameId) ?? false;
         m_objFriendUserData = objData;
@@ -87,8 +88,6 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
         foreach (Transform trf in i_goTribeSlotListLayer!.Transform.GetChildren())
             trf.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
-        if (objAccount != null)
-            Send(objAccount, new CGetProfileDetailRequest(objData.GameId));
     }
 
     void Send(AccountInfo objAccount, ClientGameApiRequest objRequest)
@@ -107,7 +106,8 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
         switch (objRequest)
         {
             case CGetProfileDetailRequest objDetail when bSuccess:
-                ShowDetail(objDetail);
+                ShowDetail(objDetail.GameId, objDetail.ProfileNickname, objDetail.ProfileIconItemId, objDetail.TribeIdList,
+                    objDetail.HighScoreFreeForAll, objDetail.HighScoreAiAlly);
                 break;
             case CGetProfileDetailRequest:
                 Close();
@@ -125,12 +125,12 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
         }
     }
 
-    void ShowDetail(CGetProfileDetailRequest objDetail)
+    void ShowDetail(string strGameId, string? strNickname, int nIconItemId, IReadOnlyList<int> listTribeId, long lFreeForAll, long lAIAlly)
     {
-        i_txtHighScoreFreeForAll!.Text = objDetail.HighScoreFreeForAll.ToString(CultureInfo.InvariantCulture);
-        i_txtHighScoreAIAlly!.Text = objDetail.HighScoreAiAlly.ToString(CultureInfo.InvariantCulture);
+        i_txtHighScoreFreeForAll!.Text = lFreeForAll.ToString(CultureInfo.InvariantCulture);
+        i_txtHighScoreAIAlly!.Text = lAIAlly.ToString(CultureInfo.InvariantCulture);
         var listTribe = new List<int>(DEFAULT_TRIBE_LIST);
-        foreach (int nTribeId in objDetail.TribeIdList)
+        foreach (int nTribeId in listTribeId)
             if (!DEFAULT_TRIBE_LIST.Contains(nTribeId))
                 listTribe.Add(nTribeId);
         foreach (int nTribeId in listTribe)
@@ -140,8 +140,8 @@ public sealed class PopupFriendInfoDetail : Component, IBackButtonHandler
             goSlot.GetComponent<Image>()!.Sprite = ResourceLibrary.GetTribeColorIcon(nTribeId);
             goSlot.SetActive(true);
         }
-        i_imgUserIcon!.Sprite = ResourceLibrary.GetItemIcon(objDetail.ProfileIconItemId);
-        i_txtUserNickname!.Text = string.IsNullOrEmpty(objDetail.ProfileNickname) ? objDetail.GameId : objDetail.ProfileNickname;
+        i_imgUserIcon!.Sprite = ResourceLibrary.GetItemIcon(nIconItemId);
+        i_txtUserNickname!.Text = string.IsNullOrEmpty(strNickname) ? strGameId : strNickname;
     }
 
     public void OnBtnAddFriend()

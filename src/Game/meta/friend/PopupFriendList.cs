@@ -16,16 +16,7 @@ public sealed class PopupFriendList : Component, IBackButtonHandler
     Button? i_btnAddNew, i_btnClose;
     bool m_bServerCommunicationInProgress;
 
-    public static PopupFriendList Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupFriendList", trfParent, false);
-        AppLayout.Text("MyId", go.Transform).RichText = false;
-        UIFriendSlotListHolder.Create<UIPopupFriendListAddedMeSlotHolder>(go.Transform, "AddedMeList");
-        UIFriendSlotListHolder.Create<UIPopupFriendListCurrentFriendSlotHolder>(go.Transform, "FriendList");
-        AppLayout.Button("AddNew", go.Transform, "Add");
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupFriendList>();
-    }
+    public static PopupFriendList Create(Transform trfParent) => AppLayout.Build("PopupFriendList", trfParent).GetComponent<PopupFriendList>()!;
 
     public override void Awake()
     {

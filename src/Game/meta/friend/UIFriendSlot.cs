@@ -12,14 +12,6 @@ public sealed class UIFriendSlot : Component
     FriendUserData? m_objFriendUserData;
     Action<UIFriendSlot>? m_fnSelectCallback;
 
-    public static UIFriendSlot CreateTemplate(Transform trfParent)
-    {
-        Button button = AppLayout.Button("FriendSlot", trfParent);
-        AppLayout.Text("Nickname", button.Transform).RichText = false;
-        AppLayout.Image("Icon", button.Transform);
-        return button.SceneObject.AddComponent<UIFriendSlot>();
-    }
-
     public override void Awake()
     {
         i_txtNickname = AppLayout.Find<Label>(Transform, "Nickname");

@@ -12,15 +12,6 @@ public abstract class UIFriendSlotListHolder : Component
     protected Label? i_txtSlotCount;
     protected readonly List<UIFriendSlot> m_listCurrentActiveSlot = new();
 
-    public static T Create<T>(Transform trfParent, string strName) where T : UIFriendSlotListHolder, new()
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
-        AppLayout.Text("SlotCount", go.Transform);
-        SceneObject goLayer = AppLayout.Panel("ListLayer", go.Transform);
-        UIFriendSlot.CreateTemplate(goLayer.Transform).SceneObject.SetActive(false);
-        return go.AddComponent<T>();
-    }
-
     public override void Awake()
     {
         i_goListLayer = AppLayout.FindObject(Transform, "ListLayer");

@@ -15,17 +15,6 @@ public abstract class InventoryItemButtonBase : Component
     protected Image? i_imgIcon;
     protected SceneObject? i_goItemCount;
 
-    /// <summary>The button template: a tap target with its name, icon, count and cost.</summary>
-    public static T CreateTemplate<T>(Transform trfParent) where T : InventoryItemButtonBase, new()
-    {
-        Button button = AppLayout.Button("ItemButton", trfParent);
-        AppLayout.Text("Name", button.Transform);
-        AppLayout.Image("Icon", button.Transform);
-        AppLayout.Text("Count", AppLayout.Panel("ItemCount", button.Transform).Transform);
-        AppLayout.Text("Cost", button.Transform);
-        return button.SceneObject.AddComponent<T>();
-    }
-
     public override void Awake()
     {
         i_btnUse = GetComponent<Button>();

@@ -14,12 +14,8 @@ public sealed class LobbyInventoryButton : Component
 
     public static LobbyInventoryButton? Instance => s_objInstance;
 
-    public static LobbyInventoryButton Create(Transform trfParent)
-    {
-        Button button = AppLayout.Button("InventoryButton", trfParent, "Items");
-        AppLayout.Badge(button.Transform);
-        return button.SceneObject.AddComponent<LobbyInventoryButton>();
-    }
+    public static LobbyInventoryButton Create(Transform trfParent) =>
+        AppLayout.Build("LobbyInventoryButton", trfParent, "InventoryButton").GetComponent<LobbyInventoryButton>()!;
 
     public override void Awake()
     {

@@ -12,14 +12,8 @@ public sealed class PopupLobbyInventory : Component, IBackButtonHandler
     LobbyItemDisplayer? i_objDisplayer;
     Button? i_btnTmpInfoPopup;
 
-    public static PopupLobbyInventory Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupLobbyInventory", trfParent, false);
-        AppLayout.Image("Background", go.Transform).SceneObject.AddComponent<PopupLobbyInventoryBG>();
-        LobbyItemDisplayer.Create(go.Transform);
-        AppLayout.Button("InfoButton", go.Transform, "?");
-        return go.AddComponent<PopupLobbyInventory>();
-    }
+    public static PopupLobbyInventory Create(Transform trfParent) =>
+        AppLayout.Build("PopupLobbyInventory", trfParent).GetComponent<PopupLobbyInventory>()!;
 
     public override void Awake()
     {

@@ -9,15 +9,8 @@ public sealed class PopupLobbyItemInfo : Component, IBackButtonHandler
     Label? i_txtName, i_txtDesc;
     Image? i_imgIcon;
 
-    public static PopupLobbyItemInfo Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupLobbyItemInfo", trfParent, false);
-        AppLayout.Text("Name", go.Transform);
-        AppLayout.Text("Desc", go.Transform);
-        AppLayout.Image("Icon", go.Transform);
-        AppLayout.Button("Cancel", go.Transform, "OK");
-        return go.AddComponent<PopupLobbyItemInfo>();
-    }
+    public static PopupLobbyItemInfo Create(Transform trfParent) =>
+        AppLayout.Build("PopupLobbyItemInfo", trfParent).GetComponent<PopupLobbyItemInfo>()!;
 
     public override void Awake()
     {

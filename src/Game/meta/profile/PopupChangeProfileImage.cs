@@ -15,17 +15,8 @@ public sealed class PopupChangeProfileImage : Component, IBackButtonHandler
     readonly Dictionary<int, UIChangeProfileImageSlot> m_dicSlotByItemId = new();
     UIChangeProfileImageSlot? m_objItemSelected;
 
-    public static PopupChangeProfileImage Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupChangeProfileImage", trfParent, false);
-        SceneObject goLayer = AppLayout.Panel("ItemSlots", go.Transform);
-        UIChangeProfileImageSlot.CreateTemplate(goLayer.Transform).SceneObject.SetActive(false);
-        AppLayout.Button("Change", go.Transform, "Change");
-        AppLayout.Panel("CannotChange", go.Transform).AddComponent<Image>();
-        AppLayout.Button("Cancel", go.Transform, "Cancel");
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupChangeProfileImage>();
-    }
+    public static PopupChangeProfileImage Create(Transform trfParent) =>
+        AppLayout.Build("PopupChangeProfileImage", trfParent).GetComponent<PopupChangeProfileImage>()!;
 
     public override void Awake()
     {

@@ -22,28 +22,14 @@ public sealed class PopupChangeProfileNickname : Component, IBackButtonHandler
     PopupMyInfo? m_objPopupMyInfo;
     string? m_strOldNickname;
 
-    public static PopupChangeProfileNickname Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupChangeProfileNickname", trfParent, false);
-        go.AddComponent<Animator>();
-        SceneObject goInput = AppLayout.Panel("Nickname", go.Transform);
-        goInput.AddComponent<Image>();
-        InputField objInput = goInput.AddComponent<InputField>();
-        Label objText = AppLayout.Text("Text", goInput.Transform);
-        objText.RichText = false;
-        objInput.TextComponent = objText;
-        objInput.CharacterLimit = ProfileId.LENGTH_MAX;
-        AppLayout.Text("Cost", AppLayout.Panel("RubyCost", AppLayout.Button("Change", go.Transform, "Change").Transform).Transform);
-        AppLayout.Text("Cost", AppLayout.Panel("RubyCost", AppLayout.Button("CannotChange", go.Transform, "Change").Transform).Transform);
-        AppLayout.Button("Cancel", go.Transform, "Cancel");
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupChangeProfileNickname>();
-    }
+    public static PopupChangeProfileNickname Create(Transform trfParent) =>
+        AppLayout.Build("PopupChangeProfileNickname", trfParent).GetComponent<PopupChangeProfileNickname>()!;
 
     public override void Awake()
     {
         i_animPopup = GetComponent<Animator>();
         i_inputNickname = AppLayout.Find<InputField>(Transform, "Nickname");
+        i_inputNickname.CharacterLimit = ProfileId.LENGTH_MAX;
         i_btnChange = AppLayout.Find<Button>(Transform, "Change");
         i_btnCannotChange = AppLayout.Find<Button>(Transform, "CannotChange");
         i_goChangeRubyCost = AppLayout.FindObject(Transform, "Change/RubyCost");

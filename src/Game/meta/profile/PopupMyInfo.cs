@@ -13,21 +13,8 @@ public sealed class PopupMyInfo : Component, IBackButtonHandler
     Label? i_txtNickname, i_txtHighScore_FreeForAll, i_txtHighScore_AIAlly;
     Button? i_btnProfileIconEdit, i_btnNicknameEdit, i_btnClose;
 
-    public static PopupMyInfo Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupMyInfo", trfParent, false);
-        AppLayout.Image("ProfileIcon", go.Transform);
-        AppLayout.Panel("ProfileIconBadge", go.Transform, false);
-        AppLayout.Text("Nickname", go.Transform).RichText = false;
-        AppLayout.Button("ProfileIconEdit", go.Transform, "Edit");
-        AppLayout.Button("NicknameEdit", go.Transform, "Edit");
-        SceneObject goLayer = AppLayout.Panel("TribeList", go.Transform);
-        AppLayout.Image("TribeSymbol", goLayer.Transform).SceneObject.SetActive(false);
-        AppLayout.Text("HighScoreFreeForAll", go.Transform);
-        AppLayout.Text("HighScoreAIAlly", go.Transform);
-        AppLayout.Button("Close", go.Transform, "Close");
-        return go.AddComponent<PopupMyInfo>();
-    }
+    public static PopupMyInfo Create(Transform trfParent) =>
+        AppLayout.Build("PopupMyInfo", trfParent).GetComponent<PopupMyInfo>()!;
 
     public override void Awake()
     {

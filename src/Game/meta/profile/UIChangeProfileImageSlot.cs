@@ -13,14 +13,6 @@ public sealed class UIChangeProfileImageSlot : Component
     ItemDescriptor? m_objItemDesc;
     bool m_bIsSelected;
 
-    public static UIChangeProfileImageSlot CreateTemplate(Transform trfParent)
-    {
-        Button button = AppLayout.Button("IconSlot", trfParent);
-        AppLayout.Image("Icon", button.Transform);
-        AppLayout.Panel("Selected", button.Transform, false);
-        return button.SceneObject.AddComponent<UIChangeProfileImageSlot>();
-    }
-
     public override void Awake()
     {
         i_imgIcon = AppLayout.Find<Image>(Transform, "Icon");

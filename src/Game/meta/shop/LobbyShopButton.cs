@@ -17,12 +17,7 @@ public sealed class LobbyShopButton : Component
 
     public static LobbyShopButton? Instance => s_objInstance;
 
-    public static LobbyShopButton Create(Transform trfParent)
-    {
-        Button button = AppLayout.Button("ShopButton", trfParent, "Shop");
-        AppLayout.Badge(button.Transform);
-        return button.SceneObject.AddComponent<LobbyShopButton>();
-    }
+    public static LobbyShopButton Create(Transform trfParent) => AppLayout.Build("LobbyShopButton", trfParent, "ShopButton").GetComponent<LobbyShopButton>()!;
 
     public override void Awake()
     {

@@ -46,52 +46,8 @@ public sealed class PopupLobbyUnitInfo : Component, IBackButtonHandler
     Toggle? i_tgAlternateLand, i_tgAlternateWater;
     Label? i_txtAlternateLandName, i_txtAlternateWaterName;
 
-    static readonly string[] s_astrStat = ["HP", "Attack", "Counter", "Defence", "MoveRange", "AttackRange", "SightRange"];
-
-    public static PopupLobbyUnitInfo Create(Transform trfParent)
-    {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupLobbyUnitInfo", trfParent, false), true);
-        Transform trfPanel = ShopLayout.Fill(AppLayout.Panel("Panel", go.Transform), false).Transform;
-        trfPanel.SceneObject.AddComponent<Animator>();
-        AppLayout.Image("TribeIcon", AppLayout.Panel("TribeIconArea", trfPanel).Transform);
-        foreach (string strName in new[] { "UnitName", "UnitDesc" })
-            AppLayout.Text(strName, trfPanel);
-        SceneObject goStats = AppLayout.Panel("Stats", trfPanel);
-        foreach (string strStat in s_astrStat)
-        {
-            AppLayout.Text(strStat, goStats.Transform);
-            AppLayout.Text(strStat + "_MasteryDelta", goStats.Transform).SceneObject.SetActive(false);
-        }
-        SceneObject goTech = AppLayout.Panel("TechTree", trfPanel);
-        AppLayout.Image("Icon", goTech.Transform);
-        AppLayout.Text("Text", goTech.Transform);
-        AppLayout.Panel("TechTreeDivideLine", trfPanel);
-        SceneObject goSkills = AppLayout.Panel("SkillLayer", trfPanel);
-        AppLayout.Text("Text", AppLayout.Panel("Row", goSkills.Transform, false).Transform);
-        AppLayout.Panel("SkillLayerDivideLine", trfPanel);
-        SceneObject goToggles = AppLayout.Panel("AlternateToggles", trfPanel);
-        var objGroup = goToggles.AddComponent<ToggleGroup>();
-        foreach (string strName in new[] { "Land", "Water" })
-        {
-            SceneObject goToggle = AppLayout.Panel(strName, goToggles.Transform);
-            goToggle.AddComponent<Image>();
-            goToggle.AddComponent<Toggle>().Group = objGroup;
-            AppLayout.Text("Name", goToggle.Transform);
-        }
-        AppLayout.Panel("UnitView", trfPanel);
-        var vecButton = new System.Numerics.Vector2(120f, 56f);
-        ShopLayout.Place(AppLayout.Button("Close", trfPanel, "Close").SceneObject, new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(20f, 30f), vecButton);
-        ShopLayout.Place(AppLayout.Button("OK", trfPanel, "OK").SceneObject, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), vecButton);
-        foreach (string strBuy in new[] { "Buy", "CannotBuy", "NotEnoughRuby" })
-        {
-            Button objBuy = AppLayout.Button(strBuy, trfPanel, "Buy");
-            ShopLayout.Place(objBuy.SceneObject, new System.Numerics.Vector2(1f, 0f), new System.Numerics.Vector2(-20f, 30f), vecButton);
-            ShopLayout.Place(AppLayout.Text("Cost", objBuy.Transform).SceneObject, new System.Numerics.Vector2(0.5f, 0f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(120f, 20f));
-        }
-        AppLayout.FindObject(trfPanel, "NotEnoughRuby").SetActive(false);
-        AppLayout.FindObject(trfPanel, "NotEnoughRuby/Cost").SetActive(false);
-        return go.AddComponent<PopupLobbyUnitInfo>();
-    }
+    public static PopupLobbyUnitInfo Create(Transform trfParent) =>
+        AppLayout.Build("PopupLobbyUnitInfo", trfParent).GetComponent<PopupLobbyUnitInfo>()!;
 
     public override void Awake()
     {

@@ -1,11 +1,13 @@
-using System.Numerics;
 using morvane.util;
 using Platform;
 using Platform.UI;
 
 namespace morvane.vyr;
 
-/// <summary>The ruby shop: tribes sold for rubies and a row each of the tribes' additional and support units.</summary>
+/// <summary>
+/// The ruby shop: tribes sold for rubies and a row each of the tribes' additional and support units, each row a strip
+/// that scrolls sideways so that every tribe's slot can be reached.
+/// </summary>
 public sealed class PopupShop : Component, IBackButtonHandler
 {
     Button? i_btnClose, i_btnBackToLobby;
@@ -15,35 +17,7 @@ public sealed class PopupShop : Component, IBackButtonHandler
     bool m_bSetupComplete;
     LobbyTribeManager? m_objListeningMgr;
 
-    public static PopupShop Create(Transform trfParent)
-    {
-        SceneObject go = ShopLayout.Fill(AppLayout.Panel("PopupShop", trfParent, false), true);
-        ShopLayout.Place(AppLayout.Button("Close", go.Transform, "Close").SceneObject, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(90f, 50f));
-        ShopLayout.Place(AppLayout.Button("BackToLobby", go.Transform, "Lobby").SceneObject, new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(90f, 50f));
-        SceneObject goTribes = AppLayout.Panel("TribeSlots", go.Transform);
-        UITribeSlot.CreateTemplate(goTribes.Transform);
-        goTribes.AddComponent<UITribeSlotManager>();
-        PlaceRow(goTribes, 0.8f);
-        SceneObject goAdditional = AppLayout.Panel("AdditionalUnitSlots", go.Transform);
-        PlaceRow(goAdditional, 0.5f);
-        UIUnitSlotBase.CreateTemplate<UIAdditionalUnitSlot>(goAdditional.Transform);
-        goAdditional.AddComponent<UIAdditionalUnitSlotManager>();
-        SceneObject goSupport = AppLayout.Panel("SupportUnitSlots", go.Transform);
-        PlaceRow(goSupport, 0.2f);
-        UIUnitSlotBase.CreateTemplate<UISupportUnitSlot>(goSupport.Transform);
-        goSupport.AddComponent<UISupportUnitSlotManager>();
-        // The close buttons lie over the rows.
-        AppLayout.FindObject(go.Transform, "Close").Transform.SetAsLastSibling();
-        AppLayout.FindObject(go.Transform, "BackToLobby").Transform.SetAsLastSibling();
-        return go.AddComponent<PopupShop>();
-    }
-
-    // A row across the popup at a height (0 bottom, 1 top); slots past the right edge are off screen.
-    static void PlaceRow(SceneObject goRow, float fHeight)
-    {
-        ShopLayout.Place(goRow, new Vector2(0f, fHeight), new Vector2(10f, 0f), new Vector2(3000f, UIUnitSlotBase.SLOT_HEIGHT));
-        ShopLayout.Row(goRow, 8f);
-    }
+    public static PopupShop Create(Transform trfParent) => AppLayout.Build("PopupShop", trfParent).GetComponent<PopupShop>()!;
 
     public override void Awake()
     {

@@ -14,20 +14,6 @@ public sealed class UITribeSlot : Component
     SceneObject? i_goPriceRuby, i_goBuyComplete, i_goNew;
     Button? i_btnTribeInfo;
 
-    public static UITribeSlot CreateTemplate(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("TribeSlot", trfParent);
-        go.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(UIUnitSlotBase.SLOT_WIDTH * 1.6f, UIUnitSlotBase.SLOT_HEIGHT);
-        AppLayout.Text("Name", go.Transform);
-        AppLayout.Image("Banner", go.Transform);
-        AppLayout.Image("TribeIcon", go.Transform);
-        AppLayout.Text("Price", AppLayout.Panel("PriceRuby", go.Transform).Transform);
-        AppLayout.Panel("BuyComplete", go.Transform, false).AddComponent<Image>();
-        AppLayout.Text("New", go.Transform, "NEW").SceneObject.SetActive(false);
-        AppLayout.Button("TribeInfo", go.Transform, "Info");
-        return go.AddComponent<UITribeSlot>();
-    }
-
     public override void Awake()
     {
         Transform trf = Transform;
@@ -69,8 +55,12 @@ public sealed class UITribeSlot : Component
 
     public void UpdateUI()
     {
-        i_goPriceRuby!.SetActive(m_objLobbyTribe?.LockState == LobbyTribe.LOCK_STATE_TYPE.LOCKED_RUBY);
-        i_goBuyComplete!.SetActive(m_objLobbyTribe?.LockState == LobbyTribe.LOCK_STATE_TYPE.UNLOCKED);
+        // Outside the lobby (the screen catalogue) the account's own record says whether the tribe is bought.
+        LobbyTribe.LOCK_STATE_TYPE? eLock = m_objLobbyTribe?.LockState;
+        if (eLock == null && m_objTribeDesc != null)
+            eLock = LobbyTribeUnlock.IsUnlocked(m_objTribeDesc) ? LobbyTribe.LOCK_STATE_TYPE.UNLOCKED : LobbyTribe.LOCK_STATE_TYPE.LOCKED_RUBY;
+        i_goPriceRuby!.SetActive(eLock == LobbyTribe.LOCK_STATE_TYPE.LOCKED_RUBY);
+        i_goBuyComplete!.SetActive(eLock == LobbyTribe.LOCK_STATE_TYPE.UNLOCKED);
         i_goNew!.SetActive(m_objLobbyTribe?.DisplayAsNew ?? false);
     }
 

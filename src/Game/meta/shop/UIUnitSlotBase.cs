@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -16,10 +15,6 @@ public abstract class UIUnitSlotBase : Component
         COMING_SOON = 3,
     }
 
-    public const float SLOT_WIDTH = 100f;
-    public const float SLOT_HEIGHT = 140f;
-    public static readonly Color SLOT_COLOR = new(0.2f, 0.25f, 0.32f, 1f);
-
     public static readonly Color COLOR_3D_MODEL = Color.FromBytes(255, 255, 255, 255);
     public static readonly Color COLOR_3D_MODEL_NOT_AVAILABLE = Color.FromBytes(255, 255, 255, 128);
 
@@ -32,25 +27,6 @@ public abstract class UIUnitSlotBase : Component
     Label? i_txtTribeName, i_txtUnitName, i_txtPriceRuby;
     Image? i_imgTribeSymbolIcon, i_UnitModelHolder;
     SceneObject? i_goRubyPrice, i_goPurchasedIcon, i_goComingSoon, i_goNew;
-
-    /// <summary>The slot template of a row: a tap target with its marks.</summary>
-    public static T CreateTemplate<T>(Transform trfParent) where T : UIUnitSlotBase, new()
-    {
-        Button button = AppLayout.Button("Slot", trfParent);
-        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(SLOT_WIDTH, SLOT_HEIGHT);
-        button.GetComponent<Image>()!.Color = SLOT_COLOR;
-        Transform trf = button.Transform;
-        ShopLayout.Place(AppLayout.Text("TribeName", trf).SceneObject, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(SLOT_WIDTH, 20f));
-        ShopLayout.Place(AppLayout.Image("TribeIcon", trf).SceneObject, new Vector2(0f, 1f), new Vector2(0f, -20f), new Vector2(20f, 20f));
-        ShopLayout.Place(AppLayout.Text("UnitName", trf).SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(SLOT_WIDTH, 20f));
-        ShopLayout.Place(AppLayout.Image("UnitModel", trf).SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(56f, 56f));
-        SceneObject goPrice = ShopLayout.Place(AppLayout.Panel("RubyPrice", trf), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SLOT_WIDTH, 22f));
-        ShopLayout.Fill(AppLayout.Text("Price", goPrice.Transform).SceneObject, false);
-        AppLayout.Panel("Purchased", trf, false).AddComponent<Image>();
-        AppLayout.Text("ComingSoon", trf).SceneObject.SetActive(false);
-        AppLayout.Text("New", trf, "NEW").SceneObject.SetActive(false);
-        return button.SceneObject.AddComponent<T>();
-    }
 
     public override void Awake()
     {

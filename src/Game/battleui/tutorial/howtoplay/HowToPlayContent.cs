@@ -46,9 +46,7 @@ public static class HowToPlayContent
         AddPart<HowToPlayUnit>(goScene, "Unit", -1, 0).OwnerPlayerType = HowToPlayUnit.OWNER_PLAYER_TYPE.USER;
         AddPart<HowToPlayUnit>(goScene, "Enemy", 0, -1).OwnerPlayerType = HowToPlayUnit.OWNER_PLAYER_TYPE.ENEMY;
         // The lesson's caption: a tile of the tribe's set and a badge in its colour.
-        SceneObject goCaption = AppLayout.Panel("Caption", goScene.Transform);
-        AppLayout.Panel("UITile", goCaption.Transform).AddComponent<HowToPlayUITile>().WaterTribeTileType = TILE_TYPE.OCEAN;
-        AppLayout.Image("TribeBadge", goCaption.Transform).SceneObject.AddComponent<HowToPlayTribeColorImage>();
+        AppLayout.Build("HowToPlayCaption", goScene.Transform, "Caption");
         HowToPlayScene objScene = goScene.AddComponent<HowToPlayScene>();
         objScene.i_Id = nId;
         objScene.i_TileLayer = goMap.AddComponent<HowToPlayMap>();
