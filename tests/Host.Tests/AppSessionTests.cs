@@ -72,8 +72,8 @@ public sealed class AppSessionTests : DataFolderTestBase
     // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
     // before the turn can end.
     static string? TraineeGoldPath =>
-        AppFixture.Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
-        : AppFixture.Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
+        AppFixture.Shown("PopupTraineeExtraGold/SafeArea/Popup/Buttons/Close") != null ? "PopupTraineeExtraGold/SafeArea/Popup/Buttons/Close"
+        : AppFixture.Shown("PopupTraineeExtraGold/SafeArea/Popup/Buttons/OK") != null ? "PopupTraineeExtraGold/SafeArea/Popup/Buttons/OK" : null;
 
     static void TakeTraineeGold()
     {

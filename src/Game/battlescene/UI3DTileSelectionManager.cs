@@ -10,7 +10,6 @@ namespace morvane.vyr;
 /// </summary>
 public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandler
 {
-    const int PANEL_CANVAS_SORTING_ORDER = 20;
 
     static UI3DTileSelectionManager? s_objInstance;
 
@@ -45,9 +44,9 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
         if (i_tileDisplayer == null || i_cityDisplayer == null)
         {
             // The scene's bottom panels, on a canvas of their own under the popups.
-            Canvas objCanvas = AppLayout.Canvas("TilePanelCanvas", Transform, PANEL_CANVAS_SORTING_ORDER);
-            i_tileDisplayer ??= SelectedTileDisplayer.Create(objCanvas.Transform);
-            i_cityDisplayer ??= SelectedCityDisplayer.Create(objCanvas.Transform);
+            Transform trfCanvas = SelectedTileDisplayer.CreateCanvas(Transform);
+            i_tileDisplayer ??= SelectedTileDisplayer.Create(trfCanvas);
+            i_cityDisplayer ??= SelectedCityDisplayer.Create(trfCanvas);
         }
         m_fnOnActionComplete = () => UI3DObjectClickManager.Instance?.ClearClickHandlerUI();
     }

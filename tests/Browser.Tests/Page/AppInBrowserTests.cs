@@ -73,8 +73,8 @@ public sealed class AppInBrowserTests : LockStepPageTests
     // The second turn offers the trainee gold as its banner closes (an end turn closes it too): the person takes it
     // before the turn can end.
     static string? TraineeGoldPath =>
-        Shown("PopupTraineeExtraGold/Popup/Close") != null ? "PopupTraineeExtraGold/Popup/Close"
-        : Shown("PopupTraineeExtraGold/Popup/OK") != null ? "PopupTraineeExtraGold/Popup/OK" : null;
+        Shown("PopupTraineeExtraGold/SafeArea/Popup/Buttons/Close") != null ? "PopupTraineeExtraGold/SafeArea/Popup/Buttons/Close"
+        : Shown("PopupTraineeExtraGold/SafeArea/Popup/Buttons/OK") != null ? "PopupTraineeExtraGold/SafeArea/Popup/Buttons/OK" : null;
 
     async Task StartBattleAsync(bool twoOpponents)
     {

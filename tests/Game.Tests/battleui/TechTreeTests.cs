@@ -85,8 +85,18 @@ public class TechTreeTests : GameTestBase
 
         PopupManager.TechResearch.Close();
         objTree.Close();
-        objTree.Show(TECH_TYPE.ROADS);
-        Assert.Equal(0f, objTree.Contents.AnchoredPosition.Y);
+        // Whether the tree scrolls down or stays near its start, the technology lands inside the viewport.
+        foreach (TECH_TYPE eTech in new[] { TECH_TYPE.CLIMBING, TECH_TYPE.MASTER_OF_WATER })
+        {
+            objTree.Show(eTech);
+            Rect rcView = objTree.Viewport.ScreenRect;
+            System.Numerics.Vector2 vecButton = objTree.TechButtons[eTech].GetComponent<Platform.UI.RectTransform>()!.ScreenRect.Center;
+            Assert.InRange(objTree.Contents.AnchoredPosition.Y, 0f, fRange);
+            Assert.True(vecButton.Y >= rcView.YMin && vecButton.Y <= rcView.YMax, $"{eTech} is in view");
+            World.Current.RunFrames(1);
+            PopupManager.TechResearch.Close();
+            objTree.Close();
+        }
     }
 
     [Fact]

@@ -34,25 +34,8 @@ public class NewUnitButton : Component
 
     public static NewUnitButton Create(Transform trfParent, UNIT_TYPE eType)
     {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel("NewUnitButton_" + eType, trfParent), 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
-        PanelLayout.Image("SlotBG", go.Transform, 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT, TileActionButton.COLOR_SLOT_AVAILABLE);
-        if (eType == UNIT_TYPE.ADDITIONAL)
-            PanelLayout.Image("AdditionalUnitBg", go.Transform, 4f, 28f, TileActionButton.WIDTH - 8f, 90f, Color.White);
-        PanelLayout.Image("Frame", go.Transform, 0f, TileActionButton.HEIGHT - 4f, TileActionButton.WIDTH, 4f, TileActionButton.COLOR_FRAME_AVAILABLE);
-        SceneObject goPreview = PanelLayout.Place(AppLayout.Panel("Preview", go.Transform), 16f, 48f, 80f, 80f);
-        UISceneObjectHolder objHolder = goPreview.AddComponent<UISceneObjectHolder>();
-        objHolder.i_img3D = goPreview.AddComponent<RawImage>();
-        objHolder.i_goUnitHolder = AppLayout.Panel("UnitHolder", goPreview.Transform);
-        PanelLayout.Text("Name", go.Transform, 2f, 24f, TileActionButton.WIDTH - 4f, 24f, 15f).Alignment = TextAnchor.MiddleCenter;
-        SceneObject goBadge = PanelLayout.Place(AppLayout.Panel("CostBadge", go.Transform), 0f, 0f, TileActionButton.WIDTH, 24f);
-        PanelLayout.Image("CostIcon", goBadge.Transform, 30f, 4f, 16f, 16f, Color.White);
-        PanelLayout.Text("Cost", goBadge.Transform, 50f, 0f, 50f, 24f, 16f);
-        PanelLayout.Place(AppLayout.Panel("NeedTechUI", go.Transform), 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
-        AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
-        go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
-        go.AddComponent<Button>();
-        go.AddComponent<UIButton>();
-        NewUnitButton objButton = go.AddComponent<NewUnitButton>();
+        NewUnitButton objButton = AppLayout.Build("NewUnitButton", trfParent, "NewUnitButton_" + eType).GetComponent<NewUnitButton>()!;
+        objButton.SceneObject.AddComponent<UIButton>();
         objButton.UnitType = eType;
         return objButton;
     }

@@ -17,7 +17,6 @@ public class SelectedCityDisplayer : Component
         UNIT_TYPE.SPEARMAN, UNIT_TYPE.SWORDSMAN, UNIT_TYPE.BOMBER, UNIT_TYPE.ADMIRAL,
     };
 
-    public const float HEIGHT = SelectedTileDisplayer.HEIGHT;
     const float CAMERA_TWEEN_SECONDS = 0.2f;
 
     protected BottomMenuCameraMover? i_objCameraMover;
@@ -44,43 +43,21 @@ public class SelectedCityDisplayer : Component
 
     public static SelectedCityDisplayer Create(Transform trfParent) => CreateLayout(trfParent).AddComponent<SelectedCityDisplayer>();
 
-    /// <summary>The panel's parts, hidden, without its component.</summary>
+    /// <summary>The panel's parts, hidden, without its component: the layout serves the snap form too.</summary>
     protected static SceneObject CreateLayout(Transform trfParent)
     {
-        float fWidth = Math.Max(Screen.Width, 360);
-        SceneObject go = PanelLayout.Place(AppLayout.Panel("SelectedCityDisplayer", trfParent, false), 0f, 0f, fWidth, HEIGHT);
-        PanelLayout.Image("Background", go.Transform, 0f, 0f, fWidth, HEIGHT, Color.FromBytes(16, 24, 32, 230));
-        PanelLayout.Image("TribeIcon", go.Transform, 12f, HEIGHT - 44f, 36f, 36f, Color.White);
-        PanelLayout.Text("Name", go.Transform, 56f, HEIGHT - 40f, fWidth - 220f, 32f, 22f);
-        PanelLayout.Text("Level", go.Transform, fWidth - 150f, HEIGHT - 40f, 40f, 32f, 20f);
-        PanelLayout.Text("Guide", go.Transform, 12f, HEIGHT - 110f, fWidth - 24f, 60f, 15f);
-        PanelLayout.Text("Warning", go.Transform, 12f, HEIGHT - 110f, fWidth - 24f, 60f, 15f).Color = Constant.COLOR_NOT_ENOUGH_GOLD;
-        PanelLayout.Button("Close", go.Transform, "X", fWidth - 52f, HEIGHT - 48f, 44f, 40f);
-        PanelLayout.Button("Detail", go.Transform, "i", fWidth - 104f, HEIGHT - 48f, 44f, 40f);
-        PanelLayout.Image("DivideLine", go.Transform, 8f, TileActionButton.HEIGHT + 14f, fWidth - 16f, 2f, Color.FromBytes(90, 110, 130));
-        SceneObject goView = PanelLayout.Place(AppLayout.Panel("UnitButtonView", go.Transform), 0f, 6f, fWidth, TileActionButton.HEIGHT);
-        SceneObject goLayer = PanelLayout.Place(AppLayout.Panel("UnitButtonLayer", goView.Transform), 4f, 0f, fWidth - 8f, TileActionButton.HEIGHT);
+        SceneObject go = AppLayout.Build("SelectedCityDisplayer", trfParent);
+        Transform trfLayer = AppLayout.FindObject(go.Transform, "UnitButtonView/UnitButtonLayer").Transform;
         foreach (UNIT_TYPE eType in Constant.ARR_UNIT_TYPE_TO_TRAIN)
-            NewUnitButton.Create(goLayer.Transform, eType);
-        CreateWallButton(goLayer.Transform, "WallButton");
-        go.AddComponent<BottomMenuCameraMover>();
+            NewUnitButton.Create(trfLayer, eType);
+        CreateWallButton(trfLayer, "WallButton");
         return go;
     }
 
-    /// <summary>The wall button's parts, shared by the base panel and the snap variant's wall page.</summary>
+    /// <summary>The wall button, shared by the base panel and the snap variant's wall page.</summary>
     public static SceneObject CreateWallButton(Transform trfParent, string strName)
     {
-        SceneObject goWall = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
-        PanelLayout.Image("SlotBG", goWall.Transform, 0f, 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT, TileActionButton.COLOR_SLOT_AVAILABLE);
-        PanelLayout.Image("Frame", goWall.Transform, 0f, TileActionButton.HEIGHT - 4f, TileActionButton.WIDTH, 4f, TileActionButton.COLOR_FRAME_AVAILABLE);
-        SceneObject goPreview = PanelLayout.Place(AppLayout.Panel("Preview", goWall.Transform), 16f, 48f, 80f, 80f);
-        goPreview.AddComponent<RawImage>();
-        goPreview.AddComponent<TileActionButton3DTileHolder>();
-        PanelLayout.Text("Name", goWall.Transform, 2f, 24f, TileActionButton.WIDTH - 4f, 24f, 15f).Alignment = TextAnchor.MiddleCenter;
-        PanelLayout.Image("CostIcon", goWall.Transform, 30f, 4f, 16f, 16f, Color.White);
-        PanelLayout.Text("Cost", goWall.Transform, 50f, 0f, 50f, 24f, 16f);
-        goWall.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
-        goWall.AddComponent<Button>();
+        SceneObject goWall = AppLayout.Build("CityWallButton", trfParent, strName);
         goWall.AddComponent<UIButton>();
         return goWall;
     }
@@ -290,12 +267,6 @@ public class SelectedCityDisplayer : Component
             i_goWallButton.SetActive(true);
             i_goWallButton.Transform.SetAsFirstSibling();
             ++k;
-        }
-        int nSlot = 0;
-        foreach (Transform trf in trfLayer.GetChildren())
-        {
-            if (trf.SceneObject.ActiveSelf)
-                PanelLayout.Place(trf.SceneObject, nSlot++ * (TileActionButton.WIDTH + 4f), 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
         }
         i_goDivideLine!.SetActive(k >= 1);
         i_goUnitButtonView!.SetActive(k >= 1);

@@ -40,21 +40,17 @@ public static class SnapLayout
 {
     public static T Build<T>(Transform trfPanel, string strName) where T : HorizontalScrollSnapManager, new()
     {
-        RectTransform rtfPanel = trfPanel.SceneObject.GetComponent<RectTransform>()!;
-        float fWidth = rtfPanel.SizeDelta.X;
-        SceneObject goLayer = PanelLayout.Place(AppLayout.Panel(strName, trfPanel), 0f, 6f, fWidth, TileActionButton.HEIGHT);
-        SceneObject goWidget = PanelLayout.Place(AppLayout.Panel("Snap", goLayer.Transform), 0f, 0f, fWidth, TileActionButton.HEIGHT);
-        SceneObject goContent = AppLayout.Panel("Content", goWidget.Transform);
-        PageList objWidget = goWidget.AddComponent<PageList>();
-        objWidget.Content = goContent.GetComponent<RectTransform>();
-        SceneObject goDisabled = AppLayout.Panel("DisabledLayer", goLayer.Transform, false);
+        // In place of the panel's button row, under its background.
+        Transform trfBand = AppLayout.FindObject(trfPanel, "Panel").Transform;
+        SceneObject goLayer = AppLayout.Build("SnapButtonLayer", trfBand, strName);
         T objLayer = goLayer.AddComponent<T>();
-        objLayer.i_rtfCanvas = rtfPanel;
-        objLayer.i_HorizontalScrollSnap = objWidget;
-        objLayer.i_trfScrollContent = goContent.Transform;
-        objLayer.i_goNonScrollLayer = AppLayout.Panel("NonScroll", goLayer.Transform);
-        objLayer.i_goScrollRightMarginLayer = AppLayout.Panel("RightMargin", goLayer.Transform);
+        objLayer.i_rtfCanvas = trfBand.SceneObject.GetComponent<RectTransform>();
+        objLayer.i_HorizontalScrollSnap = AppLayout.Find<PageList>(goLayer.Transform, "Snap");
+        objLayer.i_trfScrollContent = AppLayout.FindObject(goLayer.Transform, "Snap/Content").Transform;
+        objLayer.i_goNonScrollLayer = AppLayout.FindObject(goLayer.Transform, "NonScroll");
+        objLayer.i_goScrollRightMarginLayer = AppLayout.FindObject(goLayer.Transform, "RightMargin");
         objLayer.i_fChildWidth = TileActionButton.WIDTH + 4f;
+        SceneObject goDisabled = AppLayout.FindObject(goLayer.Transform, "DisabledLayer");
         switch (objLayer)
         {
             case SelectedCityDisplayer_ButtonLayer objCity:

@@ -10,7 +10,6 @@ namespace morvane.vyr;
 /// </summary>
 public class SelectedTileDisplayer : Component
 {
-    public const float HEIGHT = 280f;
     const string NEW_LINE = "\n";
 
     protected BottomMenuCameraMover? i_objCameraMover;
@@ -30,24 +29,16 @@ public class SelectedTileDisplayer : Component
     /// <summary>Lays the panel out, hidden, with its first action button as the template of the others.</summary>
     public static SelectedTileDisplayer Create(Transform trfParent) => CreateLayout(trfParent).AddComponent<SelectedTileDisplayer>();
 
-    /// <summary>The panel's parts, hidden, without its component.</summary>
+    /// <summary>The panel's parts, hidden, without its component: the layout serves the snap form too.</summary>
     protected static SceneObject CreateLayout(Transform trfParent)
     {
-        float fWidth = Math.Max(Screen.Width, 360);
-        SceneObject go = PanelLayout.Place(AppLayout.Panel("SelectedTileDisplayer", trfParent, false), 0f, 0f, fWidth, HEIGHT);
-        PanelLayout.Image("Background", go.Transform, 0f, 0f, fWidth, HEIGHT, Color.FromBytes(16, 24, 32, 230));
-        PanelLayout.Text("Name", go.Transform, 12f, HEIGHT - 40f, fWidth - 150f, 32f, 22f);
-        PanelLayout.Text("DetailText", go.Transform, 12f, HEIGHT - 110f, fWidth - 24f, 68f, 15f);
-        PanelLayout.Text("Warning", go.Transform, 12f, HEIGHT - 160f, fWidth - 24f, 48f, 15f).Color = Constant.COLOR_NOT_ENOUGH_GOLD;
-        PanelLayout.Button("Close", go.Transform, "X", fWidth - 52f, HEIGHT - 48f, 44f, 40f);
-        PanelLayout.Button("Detail", go.Transform, "i", fWidth - 104f, HEIGHT - 48f, 44f, 40f);
-        PanelLayout.Image("DivideLine", go.Transform, 8f, TileActionButton.HEIGHT + 14f, fWidth - 16f, 2f, Color.FromBytes(90, 110, 130));
-        SceneObject goView = PanelLayout.Place(AppLayout.Panel("TileActionButtonView", go.Transform), 0f, 6f, fWidth, TileActionButton.HEIGHT);
-        SceneObject goLayer = PanelLayout.Place(AppLayout.Panel("TileActionButtonLayer", goView.Transform), 4f, 0f, fWidth - 8f, TileActionButton.HEIGHT);
-        TileActionButton.Create(goLayer.Transform, "TileActionButton");
-        go.AddComponent<BottomMenuCameraMover>();
+        SceneObject go = AppLayout.Build("SelectedTileDisplayer", trfParent);
+        TileActionButton.Create(AppLayout.FindObject(go.Transform, "TileActionButtonView/TileActionButtonLayer").Transform, "TileActionButton");
         return go;
     }
+
+    /// <summary>The canvas the tile and city panels are built under.</summary>
+    public static Transform CreateCanvas(Transform trfParent) => AppLayout.Build("TilePanelCanvas", trfParent).Transform;
 
     public Tile? Tile => m_objTile;
 
@@ -175,7 +166,6 @@ public class SelectedTileDisplayer : Component
                 for (int i = 0; i < n; ++i)
                 {
                     TileActionButton objButton = trfLayer.GetChild(i).SceneObject.GetComponent<TileActionButton>()!;
-                    PanelLayout.Place(objButton.SceneObject, i * (TileActionButton.WIDTH + 4f), 0f, TileActionButton.WIDTH, TileActionButton.HEIGHT);
                     listButton.Add(objButton);
                 }
                 ShowButtons(this, objPlayer, objTile, m_objCandidateManager, listButton);

@@ -188,10 +188,11 @@ public partial class SelectedUnitDisplayer
         SceneObject? goLine = MarkerLayerPool.GetFirstInactiveChild(i_goGuideTextLayer);
         if (goLine == null)
         {
+            // The layer's first line is the template of the others.
             Transform objLayer = i_goGuideTextLayer.Transform;
-            goLine = objLayer.ChildCount > 0
-                ? SceneObject.Instantiate(objLayer.GetChild(0).SceneObject, objLayer)
-                : AppLayout.Text("GuideLine", objLayer).SceneObject;
+            if (objLayer.ChildCount == 0)
+                return;
+            goLine = SceneObject.Instantiate(objLayer.GetChild(0).SceneObject, objLayer);
         }
         goLine.SetActive(true);
         if (goLine.GetComponent<Label>() is Label objLabel)

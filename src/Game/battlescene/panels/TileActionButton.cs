@@ -40,26 +40,12 @@ public class TileActionButton : Component
     long m_lCost;
     bool m_bActionCandidateTechDeveloped;
 
-    /// <summary>Lays a button out under a parent, as the panel's template carries it.</summary>
+    /// <summary>A button under a parent, as the panel's template carries it.</summary>
     public static TileActionButton Create(Transform trfParent, string strName)
     {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 0f, 0f, WIDTH, HEIGHT);
-        PanelLayout.Image("SlotBG", go.Transform, 0f, 0f, WIDTH, HEIGHT, COLOR_SLOT_AVAILABLE);
-        PanelLayout.Image("Frame", go.Transform, 0f, HEIGHT - 4f, WIDTH, 4f, COLOR_FRAME_AVAILABLE);
-        SceneObject goPreview = PanelLayout.Place(AppLayout.Panel("Preview", go.Transform), 16f, 48f, 80f, 80f);
-        goPreview.AddComponent<RawImage>();
-        goPreview.AddComponent<TileActionButton3DTileHolder>();
-        PanelLayout.Text("Name", go.Transform, 2f, 24f, WIDTH - 4f, 24f, 15f).Alignment = TextAnchor.MiddleCenter;
-        SceneObject goBadge = PanelLayout.Place(AppLayout.Panel("CostBadge", go.Transform), 0f, 0f, WIDTH, 24f);
-        PanelLayout.Image("CostIcon", goBadge.Transform, 30f, 4f, 16f, 16f, Color.White);
-        PanelLayout.Text("Cost", goBadge.Transform, 50f, 0f, 50f, 24f, 16f);
-        PanelLayout.Place(AppLayout.Panel("NeedTechUI", go.Transform), 0f, 0f, WIDTH, HEIGHT);
-        AppLayout.Panel("NeedTechSprite", go.Transform).AddComponent<TileActionButtonNeedTechSprite>();
-        go.AddComponent<Animator>();
-        go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 0);
-        go.AddComponent<Button>();
+        SceneObject go = AppLayout.Build("TileActionButton", trfParent, strName);
         go.AddComponent<UIButton>();
-        return go.AddComponent<TileActionButton>();
+        return go.GetComponent<TileActionButton>()!;
     }
 
     public Image SlotBG => i_imgSlogBG!;

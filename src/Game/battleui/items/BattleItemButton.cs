@@ -12,16 +12,12 @@ public class BattleItemButton : Component
 
     public static BattleItemButton Create(Transform trfParent)
     {
-        SceneObject go = AppLayout.Panel("BattleItemButton", trfParent);
-        Button button = AppLayout.Button("ShowPopup", go.Transform, "Items");
-        SceneObject goBadge = AppLayout.Panel("Badge", go.Transform);
-        AppLayout.Image("Back", goBadge.Transform);
-        AppLayout.Text("Count", goBadge.Transform);
-        BattleItemButton objButton = go.AddComponent<BattleItemButton>();
-        objButton.i_btnShowPopup = button;
-        objButton.i_goBadge = goBadge;
-        objButton.i_txtBadge = AppLayout.Find<Label>(goBadge.Transform, "Count");
-        button.OnClick.AddListener(objButton.OnBtnClick);
+        SceneObject go = AppLayout.Build("BattleItemButton", trfParent);
+        BattleItemButton objButton = go.GetComponent<BattleItemButton>()!;
+        objButton.i_btnShowPopup = AppLayout.Find<Button>(go.Transform, "ShowPopup");
+        objButton.i_goBadge = AppLayout.FindObject(go.Transform, "Badge");
+        objButton.i_txtBadge = AppLayout.Find<Label>(go.Transform, "Badge/Count");
+        objButton.i_btnShowPopup.OnClick.AddListener(objButton.OnBtnClick);
         objButton.UpdateUI();
         return objButton;
     }

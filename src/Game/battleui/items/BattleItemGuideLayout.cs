@@ -19,9 +19,8 @@ public static class BattleItemGuideLayout
         Canvas canvas = BattleUILayout.MakeRootCanvas(AppLayout.Panel("BattleItemGuideHud", goParent.Transform), SORTING_ORDER);
         Transform trf = canvas.Transform;
 
-        BattleItemButton objItemButton = BattleItemButton.Create(trf);
-        Place(objItemButton.SceneObject, new Vector2(1f, 0f), new Vector2(-10f, 120f), new Vector2(90f, 44f));
-        Fill(objItemButton.i_btnShowPopup!.SceneObject);
+        // The item button and the item bar lay themselves out.
+        BattleItemButton.Create(trf);
 
         // Its prefab places it under the top bar's settings button, not over it: the settings popup is the way out of a battle.
         GuideButton.Create(trf);
@@ -36,11 +35,6 @@ public static class BattleItemGuideLayout
         }
 
         PlayerBattleItemDisplayer objBar = PlayerBattleItemDisplayer.Create(trf);
-        Place(objBar.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(340f, 260f));
-        Fill(AppLayout.FindObject(objBar.Transform, "Back"));
-        Place(AppLayout.FindObject(objBar.Transform, "Close"), new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(40f, 40f));
-        Place(objBar.i_objMercenaryItemButtonLayer!.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(320f, 70f));
-        Place(objBar.i_objActionItemButtonLayer!.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(320f, 70f));
         if (UI3DItemSelectionManager.Instance is { } objItemHandler)
             objItemHandler.i_ItemDisplayer ??= objBar;
 

@@ -24,16 +24,9 @@ public class PlayerBattleItemButton : Component
 
     public static PlayerBattleItemButton Create(Transform trfParent, ItemDescriptor objDesc)
     {
-        SceneObject go = AppLayout.Panel("PlayerBattleItemButton", trfParent);
+        SceneObject go = AppLayout.Build("PlayerBattleItemButton", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Image("Icon", trf);
-        AppLayout.Text("Name", trf);
-        AppLayout.Text("Cost", trf);
-        AppLayout.Text("Count", trf);
-        Button btnUse = AppLayout.Button("Use", trf, "Use");
-        AppLayout.Image("InUse", trf);
-        AppLayout.Text("InUseTurn", trf);
-        BattleItemGuideLayout.Fill(btnUse.SceneObject);
+        Button btnUse = AppLayout.Find<Button>(trf, "Use");
         PlayerBattleItemButton objButton = go.AddComponent<PlayerBattleItemButton>();
         objButton.m_objItemDesc = objDesc;
         objButton.i_txtName = AppLayout.Find<Label>(trf, "Name");

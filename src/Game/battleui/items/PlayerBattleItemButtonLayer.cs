@@ -11,10 +11,6 @@ public class PlayerBattleItemButtonLayer : Component
         ACTION_ITEM = 20,
     }
 
-    const float BUTTON_WIDTH = 74f;
-    const float BUTTON_HEIGHT = 64f;
-    const float BUTTON_SPACING = 6f;
-
     LAYER_TYPE m_eLayerType;
     readonly List<int> m_listShownItemId = new();
     readonly List<PlayerBattleItemButton> m_listButton = new();
@@ -23,9 +19,9 @@ public class PlayerBattleItemButtonLayer : Component
 
     public IReadOnlyList<PlayerBattleItemButton> ButtonList => m_listButton;
 
-    public static PlayerBattleItemButtonLayer Create(Transform trfParent, string strName, LAYER_TYPE eLayerType)
+    /// <summary>The row on its element of the bar's layout, whose layout lines the buttons up.</summary>
+    public static PlayerBattleItemButtonLayer Create(SceneObject go, LAYER_TYPE eLayerType)
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent);
         PlayerBattleItemButtonLayer objLayer = go.AddComponent<PlayerBattleItemButtonLayer>();
         objLayer.m_eLayerType = eLayerType;
         return objLayer;
@@ -60,8 +56,6 @@ public class PlayerBattleItemButtonLayer : Component
             foreach (ItemDescriptor objDesc in listDesc)
             {
                 PlayerBattleItemButton objButton = PlayerBattleItemButton.Create(Transform, objDesc);
-                BattleItemGuideLayout.Place(objButton.SceneObject, new System.Numerics.Vector2(0f, 0.5f),
-                    new System.Numerics.Vector2(m_listButton.Count * (BUTTON_WIDTH + BUTTON_SPACING), 0f), new System.Numerics.Vector2(BUTTON_WIDTH, BUTTON_HEIGHT));
                 m_listButton.Add(objButton);
             }
         }

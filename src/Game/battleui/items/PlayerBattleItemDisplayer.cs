@@ -37,25 +37,12 @@ public class PlayerBattleItemDisplayer : Component, IBattleItemListDisplayer
 
     public static PlayerBattleItemDisplayer Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PlayerBattleItemDisplayer", trfParent, 40);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
-        go.SetActive(false);
+        SceneObject go = AppLayout.Build("PlayerBattleItemDisplayer", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Image("Back", trf);
-        AppLayout.Text("MercenaryItemSubTitle", trf, "Mercenaries");
-        PlayerBattleItemButtonLayer objMercenary = PlayerBattleItemButtonLayer.Create(trf, "MercenaryItemButtonLayer", PlayerBattleItemButtonLayer.LAYER_TYPE.MERCENARY);
-        AppLayout.Image("DivideLine", trf);
-        AppLayout.Text("ActionItemSubTitle", trf, "Items");
-        PlayerBattleItemButtonLayer objAction = PlayerBattleItemButtonLayer.Create(trf, "ActionItemButtonLayer", PlayerBattleItemButtonLayer.LAYER_TYPE.ACTION_ITEM);
-        foreach (string strName in new[] { "MercenaryManaMax", "ItemManaMax", "MercenaryMana", "ItemMana" })
-            AppLayout.Text(strName, trf);
-        AppLayout.Button("MercenaryManaTooltipButton", trf, "?");
-        AppLayout.Text("MercenaryManaTooltip", trf).SceneObject.SetActive(false);
-        AppLayout.Button("ItemManaTooltipButton", trf, "?");
-        AppLayout.Text("ItemManaTooltip", trf).SceneObject.SetActive(false);
-        AppLayout.Button("TmpInfoPopup", trf, "i");
-        AppLayout.Button("Close", trf, "X");
+        PlayerBattleItemButtonLayer objMercenary = PlayerBattleItemButtonLayer.Create(AppLayout.FindObject(trf, "MercenaryItemButtonLayer"),
+            PlayerBattleItemButtonLayer.LAYER_TYPE.MERCENARY);
+        PlayerBattleItemButtonLayer objAction = PlayerBattleItemButtonLayer.Create(AppLayout.FindObject(trf, "ActionItemButtonLayer"),
+            PlayerBattleItemButtonLayer.LAYER_TYPE.ACTION_ITEM);
         PlayerBattleItemDisplayer objBar = go.AddComponent<PlayerBattleItemDisplayer>();
         objBar.i_objMercenaryItemButtonLayer = objMercenary;
         objBar.i_objActionItemButtonLayer = objAction;

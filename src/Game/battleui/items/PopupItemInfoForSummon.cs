@@ -26,22 +26,8 @@ public class PopupItemInfoForSummon : Component, IBackButtonHandler
 
     public static PopupItemInfoForSummon Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupItemInfoForSummon", trfParent, 45);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
+        SceneObject go = AppLayout.Build("PopupItemInfoForSummon", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Image("Back", trf);
-        AppLayout.Text("ItemName", trf);
-        AppLayout.Text("ItemDesc", trf);
-        AppLayout.Image("ItemIcon", trf);
-        AppLayout.Button("Use", trf, "Use");
-        AppLayout.Button("Cancel", trf, "Cancel");
-        go.AddComponent<Animator>();
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Back"), new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 220f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "ItemName"), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0f, 80f), new System.Numerics.Vector2(300f, 30f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "ItemDesc"), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0f, 20f), new System.Numerics.Vector2(300f, 80f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Use"), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(-70f, -70f), new System.Numerics.Vector2(120f, 50f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Cancel"), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(70f, -70f), new System.Numerics.Vector2(120f, 50f));
         PopupItemInfoForSummon popup = go.AddComponent<PopupItemInfoForSummon>();
         popup.i_txtItemName = AppLayout.Find<Label>(trf, "ItemName");
         popup.i_txtItemDesc = AppLayout.Find<Label>(trf, "ItemDesc");
@@ -51,7 +37,6 @@ public class PopupItemInfoForSummon : Component, IBackButtonHandler
         popup.i_shakeAnimator = go.GetComponent<Animator>();
         popup.i_btnUse.OnClick.AddListener(popup.OnBtnUse);
         popup.i_btnCancel.OnClick.AddListener(popup.OnCancel);
-        go.SetActive(false);
         return popup;
     }
 

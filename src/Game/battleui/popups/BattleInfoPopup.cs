@@ -10,10 +10,6 @@ namespace morvane.vyr;
 /// </summary>
 public abstract class BattleInfoPopup : Component, IBackButtonHandler
 {
-    public const float WIDTH = 340f;
-    public const float HEIGHT = 520f;
-    protected const float ROW_HEIGHT = 44f;
-
     protected RectTransform? i_rtfPopup;
     protected Animator? i_animPopup;
     Vector2 m_vec2PopupInitialPosition;
@@ -22,26 +18,14 @@ public abstract class BattleInfoPopup : Component, IBackButtonHandler
 
     public Animator PopupAnimator => i_animPopup!;
 
-    /// <summary>The popup's root, hidden, with its panel centred on the screen.</summary>
-    protected static SceneObject CreateRoot(Transform trfParent, string strName)
-    {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent, false), 0f, 0f, Math.Max(Screen.Width, 360), Math.Max(Screen.Height, 640));
-        PanelLayout.Image("Dim", go.Transform, 0f, 0f, Math.Max(Screen.Width, 360), Math.Max(Screen.Height, 640), Color.FromBytes(0, 0, 0, 140))
-            .SceneObject.AddComponent<Backdrop>();
-        SceneObject goPopup = PanelLayout.Place(AppLayout.Panel("Popup", go.Transform), (Math.Max(Screen.Width, 360) - WIDTH) / 2f,
-            (Math.Max(Screen.Height, 640) - HEIGHT) / 2f, WIDTH, HEIGHT);
-        PanelLayout.Image("Background", goPopup.Transform, 0f, 0f, WIDTH, HEIGHT, Color.FromBytes(24, 34, 46, 245));
-        goPopup.AddComponent<Animator>();
-        return go;
-    }
-
-    protected static Transform PopupOf(SceneObject goRoot) => goRoot.Transform.Find("Popup")!;
-
     public override void Awake()
     {
         i_rtfPopup = AppLayout.Find<RectTransform>(Transform, "Popup");
         i_animPopup = i_rtfPopup.SceneObject.GetComponent<Animator>();
         m_vec2PopupInitialPosition = i_rtfPopup.AnchoredPosition;
+        // Where the backdrop takes a tap, a tap outside the window closes the popup as the back key does.
+        if (Transform.Find("Dim")?.SceneObject.GetComponent<Button>() is Button btnOutside)
+            btnOutside.OnClick.AddListener(OnBackButton);
     }
 
     public override void OnEnable() => BackButtonManager.Instance?.AddBackButtonHandler(this);
@@ -68,7 +52,7 @@ public abstract class BattleInfoPopup : Component, IBackButtonHandler
             trf.SceneObject.SetActive(false);
     }
 
-    /// <summary>The first switched-off row that has a text, else a copy of the first row; set and shown, stacked downward.</summary>
+    /// <summary>The first switched-off row that has a text, else a copy of the first row; set and shown, the rows' layout stacking it last.</summary>
     protected static Label AddRow(Label txtFirstRow, string strText)
     {
         Transform trfParent = txtFirstRow.Transform.Parent!;
@@ -84,8 +68,8 @@ public abstract class BattleInfoPopup : Component, IBackButtonHandler
         txtRow ??= SceneObject.Instantiate(txtFirstRow.SceneObject, trfParent).GetComponent<Label>()!;
         txtRow.Text = strText;
         txtRow.SceneObject.SetActive(true);
-        RectTransform rtfFirst = txtFirstRow.GetComponent<RectTransform>()!;
-        PanelLayout.Place(txtRow.SceneObject, rtfFirst.AnchoredPosition.X, -nActive * ROW_HEIGHT, rtfFirst.SizeDelta.X, ROW_HEIGHT);
+        // Shown rows keep their order: a reused row goes after the ones already shown.
+        txtRow.Transform.SetSiblingIndex(nActive);
         return txtRow;
     }
 
@@ -93,13 +77,4 @@ public abstract class BattleInfoPopup : Component, IBackButtonHandler
     protected static IReadOnlyList<string> ActiveRows(Label txtFirstRow) =>
         txtFirstRow.Transform.Parent!.GetChildren().Where(t => t.SceneObject.ActiveSelf)
             .Select(t => t.SceneObject.GetComponent<Label>()?.Text ?? string.Empty).ToList();
-
-    /// <summary>A rows parent whose first row is a label; rows stack down from the parent's top.</summary>
-    protected static Label CreateRows(Transform trfParent, string strName, float fY, float fHeight)
-    {
-        SceneObject goRows = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 12f, fY, WIDTH - 24f, fHeight);
-        Label txtRow = PanelLayout.Text("Row", goRows.Transform, 0f, 0f, WIDTH - 24f, ROW_HEIGHT, 15f);
-        PanelLayout.Place(txtRow.SceneObject, 0f, fHeight - ROW_HEIGHT, WIDTH - 24f, ROW_HEIGHT);
-        return txtRow;
-    }
 }

@@ -6,8 +6,6 @@ namespace morvane.vyr;
 /// <summary>The unit, tile and city information popups and the technology tree with its research popup, on their canvas.</summary>
 public sealed class BattleInfoPopupHolder
 {
-    const int CANVAS_SORTING_ORDER = 40;
-
     public readonly PopupUnitInfo UnitInfo;
     public readonly PopupTileInfo TileInfo;
     public readonly PopupCityInfo CityInfo;
@@ -26,7 +24,7 @@ public sealed class BattleInfoPopupHolder
 
     public static BattleInfoPopupHolder Create(Transform trfParent)
     {
-        Canvas objCanvas = AppLayout.Canvas("InfoPopupCanvas", trfParent, CANVAS_SORTING_ORDER);
-        return new BattleInfoPopupHolder(objCanvas.Transform);
+        SceneObject goCanvas = AppLayout.Build("InfoPopupCanvas", trfParent);
+        return new BattleInfoPopupHolder(goCanvas.Transform);
     }
 }

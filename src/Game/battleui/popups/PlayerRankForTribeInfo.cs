@@ -23,26 +23,8 @@ public class PlayerRankForTribeInfo : Component
 
     public BattlePlayer? Player => m_objPlayer;
 
-    public static PlayerRankForTribeInfo Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PlayerRankForTribeInfo", trfParent);
-        Transform trf = go.Transform;
-        AppLayout.Text("Rank", trf);
-        AppLayout.Button("TribeName", trf);
-        SceneObject goCity = AppLayout.Panel("City", trf);
-        AppLayout.Text("CityCount", goCity.Transform);
-        SceneObject goUnit = AppLayout.Panel("Unit", trf);
-        AppLayout.Text("UnitCount", goUnit.Transform);
-        AppLayout.Text("Point", trf);
-        AppLayout.Text("Exterminated", trf, "X");
-        // Rank, name, cities (or the exterminated mark), units, points from left to right.
-        (string Name, float X, float Width)[] aColumn = { ("Rank", 0f, 50f), ("TribeName", 54f, 130f), ("City", 188f, 40f), ("Exterminated", 188f, 40f), ("Unit", 232f, 40f), ("Point", 276f, 64f) };
-        foreach ((string strName, float fX, float fWidth) in aColumn)
-            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, strName), new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(fX, 0f), new System.Numerics.Vector2(fWidth, 32f));
-        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "City/CityCount"));
-        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "Unit/UnitCount"));
-        return go.AddComponent<PlayerRankForTribeInfo>();
-    }
+    public static PlayerRankForTribeInfo Create(Transform trfParent) =>
+        AppLayout.Build("PlayerRankForTribeInfo", trfParent).GetComponent<PlayerRankForTribeInfo>()!;
 
     public override void Awake()
     {

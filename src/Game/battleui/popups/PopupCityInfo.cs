@@ -33,31 +33,7 @@ public class PopupCityInfo : BattleInfoPopup
     City? m_objRenderedCity;
     RawImage? i_img3D;
 
-    public static PopupCityInfo Create(Transform trfParent)
-    {
-        SceneObject go = CreateRoot(trfParent, "PopupCityInfo");
-        Transform trf = PopupOf(go);
-        PanelLayout.Image("TribeIcon", trf, 12f, HEIGHT - 48f, 36f, 36f, Color.White);
-        PanelLayout.Text("CityName", trf, 56f, HEIGHT - 44f, WIDTH - 140f, 36f, 22f);
-        PanelLayout.Text("LevelValue", trf, WIDTH - 80f, HEIGHT - 44f, 30f, 36f, 20f);
-        PanelLayout.Button("LevelTooltipButton", trf, "?", WIDTH - 46f, HEIGHT - 46f, 36f, 36f);
-        PanelLayout.Text("LevelupTooltip", trf, 12f, HEIGHT - 90f, WIDTH - 24f, 40f, 14f).SceneObject.SetActive(false);
-        PanelLayout.Place(AppLayout.Panel("Render", trf), (WIDTH - 120f) / 2f, HEIGHT - 220f, 120f, 120f).AddComponent<RawImage>();
-        PanelLayout.Text("CapitalIcon", trf, 12f, HEIGHT - 250f, 100f, 26f, 15f).Text = "Capital";
-        PanelLayout.Text("ConnectedToCapital", trf, 120f, HEIGHT - 250f, 120f, 26f, 15f).Text = "Connected";
-        SceneObject goUnits = PanelLayout.Place(AppLayout.Panel("UnitCount", trf), 12f, HEIGHT - 280f, 120f, 26f);
-        PanelLayout.Text("Text", goUnits.Transform, 0f, 0f, 120f, 26f, 16f);
-        PanelLayout.Text("ResourceRegen", trf, 140f, HEIGHT - 280f, WIDTH - 152f, 26f, 16f);
-        CreateRows(trf, "Descriptions", 80f, 110f);
-        SceneObject goButtons = PanelLayout.Place(AppLayout.Panel("Buttons", trf), 0f, 10f, WIDTH, 56f);
-        PanelLayout.Button("Close", goButtons.Transform, "X", WIDTH - 60f, 6f, 48f, 44f);
-        PanelLayout.Button("OK", goButtons.Transform, "OK", (WIDTH - 120f) / 2f, 6f, 120f, 44f);
-        Button btnBuild = PanelLayout.Button("Build", goButtons.Transform, "Build", 12f, 6f, 200f, 44f);
-        PanelLayout.Place(PanelLayout.ButtonLabel(btnBuild), 4f, 0f, 120f, 44f);
-        PanelLayout.Text("Cost", btnBuild.Transform, 130f, 0f, 66f, 44f, 18f);
-        PanelLayout.Button("Tech", goButtons.Transform, "Tech", 12f, 6f, 200f, 44f);
-        return go.AddComponent<PopupCityInfo>();
-    }
+    public static PopupCityInfo Create(Transform trfParent) => AppLayout.Build("PopupCityInfo", trfParent).GetComponent<PopupCityInfo>()!;
 
     public Label CityNameText => i_txtCityName!;
 
@@ -105,7 +81,7 @@ public class PopupCityInfo : BattleInfoPopup
         i_txtUnitCount = AppLayout.Find<Label>(trf, "UnitCount/Text");
         i_txtResourceRegen = AppLayout.Find<Label>(trf, "ResourceRegen");
         i_txtDescription = AppLayout.Find<Label>(trf, "Descriptions/Row");
-        i_btnClose = AppLayout.Find<Button>(trf, "Buttons/Close");
+        i_btnClose = AppLayout.Find<Button>(trf, "TitleBar/Close");
         i_btnOK = AppLayout.Find<Button>(trf, "Buttons/OK");
         i_btnBuild = AppLayout.Find<Button>(trf, "Buttons/Build");
         i_txtWallBuildCost = AppLayout.Find<Label>(trf, "Buttons/Build/Cost");

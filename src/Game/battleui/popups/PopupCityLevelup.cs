@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -211,31 +210,20 @@ public class PopupCityLevelup : Component
         fnOnSelected(nSelectedIndex);
     }
 
-    // The stand-in popup: a panel in the middle with the title, the description and the two choices.
+    // The popup's parts from its layout, over the whole of the popup's area.
     void Build()
     {
-        Transform trf = Transform;
-        RectTransform rect = BattleUILayout.Fill(SceneObject).GetComponent<RectTransform>()!;
-        _ = rect;
-        SceneObject goBlocker = BattleUILayout.Fill(AppLayout.Panel("Blocker", trf));
-        goBlocker.AddComponent<ClickBlocker>();
-        goBlocker.AddComponent<Backdrop>();
-        Image panel = BattleUILayout.Box("Panel", trf, BattleUILayout.CENTER, Vector2.Zero, new Vector2(640f, 420f), Color.FromBytes(30, 40, 60, 240));
-        Transform trfPanel = panel.Transform;
-        SceneObject goTitle = BattleUILayout.Group("Title", trfPanel, BattleUILayout.TOP, new Vector2(0f, -16f), new Vector2(600f, 64f));
-        i_rtfTitle = goTitle.GetComponent<RectTransform>();
-        i_imgTribeIcon = BattleUILayout.Box("TribeIcon", goTitle.Transform, BattleUILayout.TOP_LEFT, Vector2.Zero, new Vector2(64f, 64f), Color.White);
-        i_txtCityName = BattleUILayout.Text("CityName", goTitle.Transform, BattleUILayout.TOP_LEFT, new Vector2(80f, 0f), new Vector2(500f, 64f), 32f);
-        i_txtCityName.Alignment = TextAnchor.MiddleLeft;
-        i_txtDescription = BattleUILayout.Text("Description", trfPanel, BattleUILayout.TOP, new Vector2(0f, -96f), new Vector2(600f, 80f), 22f);
-        i_txtDescription.Wrap = true;
-        i_btnLeft = BattleUILayout.Button("BtnLeft", trfPanel, "", BattleUILayout.BOTTOM, new Vector2(-150f, 24f), new Vector2(280f, 200f), Color.FromBytes(60, 110, 60));
-        i_btnRight = BattleUILayout.Button("BtnRight", trfPanel, "", BattleUILayout.BOTTOM, new Vector2(150f, 24f), new Vector2(280f, 200f), Color.FromBytes(60, 110, 60));
+        BattleUILayout.Fill(SceneObject);
+        Transform trf = AppLayout.Build("PopupCityLevelup", Transform).Transform;
+        i_rtfTitle = AppLayout.Find<RectTransform>(trf, "Title");
+        i_imgTribeIcon = AppLayout.Find<Image>(trf, "Title/TribeIcon");
+        i_txtCityName = AppLayout.Find<Label>(trf, "Title/CityName");
+        i_txtDescription = AppLayout.Find<Label>(trf, "Description");
+        i_btnLeft = AppLayout.Find<Button>(trf, "BtnLeft");
+        i_btnRight = AppLayout.Find<Button>(trf, "BtnRight");
         i_txtButtonLeft = AppLayout.Find<Label>(i_btnLeft.Transform, "Label");
         i_txtButtonRight = AppLayout.Find<Label>(i_btnRight.Transform, "Label");
-        i_txtButtonLeft.Wrap = true;
-        i_txtButtonRight.Wrap = true;
-        i_imgButtonLeft = BattleUILayout.Box("Icon", i_btnLeft.Transform, BattleUILayout.TOP, new Vector2(0f, -12f), new Vector2(64f, 64f), Color.White);
-        i_imgButtonRight = BattleUILayout.Box("Icon", i_btnRight.Transform, BattleUILayout.TOP, new Vector2(0f, -12f), new Vector2(64f, 64f), Color.White);
+        i_imgButtonLeft = AppLayout.Find<Image>(i_btnLeft.Transform, "Icon");
+        i_imgButtonRight = AppLayout.Find<Image>(i_btnRight.Transform, "Icon");
     }
 }

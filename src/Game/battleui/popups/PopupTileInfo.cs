@@ -43,35 +43,7 @@ public class PopupTileInfo : BattleInfoPopup
     bool m_bRenderedGrayscaled;
     RawImage? i_img3D;
 
-    public static PopupTileInfo Create(Transform trfParent)
-    {
-        SceneObject go = CreateRoot(trfParent, "PopupTileInfo");
-        Transform trf = PopupOf(go);
-        PanelLayout.Text("Title", trf, 12f, HEIGHT - 44f, WIDTH - 24f, 36f, 22f);
-        PanelLayout.Place(AppLayout.Panel("Render", trf), (WIDTH - 120f) / 2f, HEIGHT - 170f, 120f, 120f).AddComponent<RawImage>();
-        CreateRows(trf, "Descriptions", HEIGHT - 300f, 126f);
-        PanelLayout.Image("InformationDivideLine", trf, 12f, HEIGHT - 304f, WIDTH - 24f, 2f, Color.FromBytes(90, 110, 130));
-        CreateRows(trf, "Informations", 150f, 60f);
-        SceneObject goWarning = PanelLayout.Place(AppLayout.Panel("TechWarningRoot", trf), 12f, 70f, WIDTH - 24f, 80f);
-        foreach ((string strRow, float fY) in new[] { ("ShowCost", 52f), ("NotEnoughGold", 26f), ("Prerequisite", 0f) })
-        {
-            SceneObject goRow = PanelLayout.Place(AppLayout.Panel(strRow, goWarning.Transform), 0f, fY, WIDTH - 24f, 26f);
-            PanelLayout.Text("Text", goRow.Transform, 0f, 0f, WIDTH - 24f, 26f, 15f);
-        }
-        SceneObject goButtons = PanelLayout.Place(AppLayout.Panel("Buttons", trf), 0f, 10f, WIDTH, 56f);
-        PanelLayout.Button("Close", goButtons.Transform, "X", WIDTH - 60f, 6f, 48f, 44f);
-        PanelLayout.Button("OK", goButtons.Transform, "OK", (WIDTH - 120f) / 2f, 6f, 120f, 44f);
-        foreach (string strName in new[] { "Action", "NotEnoughGold" })
-        {
-            Button btn = PanelLayout.Button(strName, goButtons.Transform, string.Empty, 12f, 6f, 200f, 44f);
-            PanelLayout.Place(PanelLayout.ButtonLabel(btn), 4f, 0f, 120f, 44f);
-            PanelLayout.Text("Cost", btn.Transform, 130f, 0f, 66f, 44f, 18f);
-        }
-        Button btnTech = PanelLayout.Button("TechTree", goButtons.Transform, "Tech", 12f, 6f, 200f, 44f);
-        btnTech.SceneObject.AddComponent<Animator>();
-        AppLayout.Panel("Active", btnTech.Transform);
-        return go.AddComponent<PopupTileInfo>();
-    }
+    public static PopupTileInfo Create(Transform trfParent) => AppLayout.Build("PopupTileInfo", trfParent).GetComponent<PopupTileInfo>()!;
 
     public Label TitleText => i_txtTitle!;
 
@@ -138,7 +110,7 @@ public class PopupTileInfo : BattleInfoPopup
         i_txtTechWarning_NotEnoughGold = AppLayout.Find<Label>(trf, "TechWarningRoot/NotEnoughGold/Text");
         i_goTechWarning_Prerequisite = AppLayout.FindObject(trf, "TechWarningRoot/Prerequisite");
         i_txtTechWarning_Prerequisite = AppLayout.Find<Label>(trf, "TechWarningRoot/Prerequisite/Text");
-        i_btnClose = AppLayout.Find<Button>(trf, "Buttons/Close");
+        i_btnClose = AppLayout.Find<Button>(trf, "TitleBar/Close");
         i_btnOK = AppLayout.Find<Button>(trf, "Buttons/OK");
         i_btnAction = AppLayout.Find<Button>(trf, "Buttons/Action");
         i_txtActionLabel = AppLayout.Find<Label>(trf, "Buttons/Action/Label");
@@ -175,8 +147,8 @@ public class PopupTileInfo : BattleInfoPopup
 
     void ShowCloseOrOKButton()
     {
-        int nActive = i_btnClose!.Transform.Parent!.GetChildren().Count(t => t.SceneObject.ActiveSelf);
-        (nActive >= 1 ? i_btnClose : i_btnOK!).SceneObject.SetActive(true);
+        int nActive = i_btnOK!.Transform.Parent!.GetChildren().Count(t => t.SceneObject.ActiveSelf);
+        (nActive >= 1 ? i_btnClose! : i_btnOK).SceneObject.SetActive(true);
     }
 
     void ClearRows()

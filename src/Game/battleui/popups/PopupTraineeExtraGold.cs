@@ -31,27 +31,11 @@ public class PopupTraineeExtraGold : Component
 
     public static PopupTraineeExtraGold Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupTraineeExtraGold", trfParent, 60);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
         // The background covers the whole screen, so that no tap reaches the menus below while the bonus runs.
-        BattleItemGuideLayout.Fill(go);
-        Image imgBG = AppLayout.Image("BG", go.Transform);
-        SceneObject goPopup = AppLayout.Panel("Popup", go.Transform);
+        SceneObject go = AppLayout.Build("PopupTraineeExtraGold", trfParent);
+        Image imgBG = AppLayout.Find<Image>(go.Transform, "BG");
+        SceneObject goPopup = AppLayout.FindObject(go.Transform, "Popup");
         Transform trf = goPopup.Transform;
-        AppLayout.Text("GoldAmount", trf);
-        AppLayout.Text("Description2", trf);
-        AppLayout.Button("Close", trf, "Take");
-        AppLayout.Button("OK", trf, "OK");
-        AppLayout.Button("Cancel", trf, "No");
-        var vecCentre = new System.Numerics.Vector2(0.5f, 0.5f);
-        BattleItemGuideLayout.Fill(imgBG.SceneObject);
-        BattleItemGuideLayout.Place(goPopup, vecCentre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(320f, 220f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "GoldAmount"), vecCentre, new System.Numerics.Vector2(0f, 60f), new System.Numerics.Vector2(300f, 40f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Description2"), vecCentre, new System.Numerics.Vector2(0f, 10f), new System.Numerics.Vector2(300f, 40f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Close"), vecCentre, new System.Numerics.Vector2(0f, -70f), new System.Numerics.Vector2(120f, 48f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "OK"), vecCentre, new System.Numerics.Vector2(-70f, -70f), new System.Numerics.Vector2(120f, 48f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "Cancel"), vecCentre, new System.Numerics.Vector2(70f, -70f), new System.Numerics.Vector2(120f, 48f));
         PopupTraineeExtraGold popup = go.AddComponent<PopupTraineeExtraGold>();
         popup.i_goPopup = goPopup;
         popup.i_imgBG = imgBG;
@@ -64,7 +48,6 @@ public class PopupTraineeExtraGold : Component
         popup.i_btnClose.OnClick.AddListener(popup.OnBtnTakeGold);
         popup.i_btnOK.OnClick.AddListener(popup.OnBtnTakeGold);
         popup.i_btnCancel.OnClick.AddListener(popup.OnBtnCancel);
-        go.SetActive(false);
         return popup;
     }
 

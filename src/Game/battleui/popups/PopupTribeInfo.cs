@@ -39,26 +39,18 @@ public class PopupTribeInfo : Component, IBackButtonHandler
 
     public static PopupTribeInfo Create(Transform trfParent)
     {
-        Canvas canvas = AppLayout.Canvas("PopupTribeInfo", trfParent, 45);
-        canvas.OverrideSorting = true;
-        SceneObject go = canvas.SceneObject;
+        SceneObject go = AppLayout.Build("PopupTribeInfo", trfParent);
         Transform trf = go.Transform;
-        AppLayout.Image("Back", trf);
-        AppLayout.Button("BackButton", trf, "<");
-        AppLayout.Button("BackButtonBottom", trf, "OK");
-        foreach (string strName in new[] { "TribeName", "TribeDesc", "GameMode", "EnemyCount", "Difficulty", "MapSize", "TileCount" })
-            AppLayout.Text(strName, trf);
-        AppLayout.Image("TribeIcon", trf);
-        SceneObject goLayer = AppLayout.Panel("PlayerRankLayer", trf);
+        Transform trfColumn = AppLayout.FindObject(trf, "Column").Transform;
+        SceneObject goLayer = AppLayout.FindObject(trfColumn, "PlayerRankLayer");
         PlayerRankForTribeInfo objTemplate = PlayerRankForTribeInfo.Create(goLayer.Transform);
-        LayOut(trf, objTemplate);
         PopupTribeInfo popup = go.AddComponent<PopupTribeInfo>();
+        // The summary and the score details stand last in the column, which lays them out.
         var vecTopCentre = new System.Numerics.Vector2(0.5f, 1f);
-        popup.i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trf, "SummaryIcons", vecTopCentre, new System.Numerics.Vector2(0f, -580f));
-        var vecDetail = new System.Numerics.Vector2(0f, -660f);
-        popup.i_battleScoreDetail_SchemaType0 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trf, "BattleScoreDetail_SchemaType0", vecTopCentre, vecDetail);
-        popup.i_battleScoreDetail_SchemaType1 = UIBattleScoreDetail.Create<UIBattleScoreDetail_SchemaType1>(trf, "BattleScoreDetail_SchemaType1", vecTopCentre, vecDetail);
-        popup.i_battleScoreDetail_SchemaType2 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trf, "BattleScoreDetail_SchemaType2", vecTopCentre, vecDetail);
+        popup.i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trfColumn, "SummaryIcons", vecTopCentre, System.Numerics.Vector2.Zero);
+        popup.i_battleScoreDetail_SchemaType0 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trfColumn, "BattleScoreDetail_SchemaType0", vecTopCentre, System.Numerics.Vector2.Zero);
+        popup.i_battleScoreDetail_SchemaType1 = UIBattleScoreDetail.Create<UIBattleScoreDetail_SchemaType1>(trfColumn, "BattleScoreDetail_SchemaType1", vecTopCentre, System.Numerics.Vector2.Zero);
+        popup.i_battleScoreDetail_SchemaType2 = UIBattleScoreDetail.Create<UIBattleScoreDetail>(trfColumn, "BattleScoreDetail_SchemaType2", vecTopCentre, System.Numerics.Vector2.Zero);
         popup.i_btnBack = AppLayout.Find<Button>(trf, "BackButton");
         popup.i_btnBack_Bottom = AppLayout.Find<Button>(trf, "BackButtonBottom");
         popup.i_txtTribeName = AppLayout.Find<Label>(trf, "TribeName");
@@ -73,24 +65,7 @@ public class PopupTribeInfo : Component, IBackButtonHandler
         popup.i_objPlayerRankTemplate = objTemplate;
         popup.i_btnBack.OnClick.AddListener(popup.Close);
         popup.i_btnBack_Bottom.OnClick.AddListener(popup.Close);
-        go.SetActive(false);
         return popup;
-    }
-
-    const float ROW_HEIGHT = 36f;
-
-    static void LayOut(Transform trf, PlayerRankForTribeInfo objTemplate)
-    {
-        var vecTop = new System.Numerics.Vector2(0.5f, 1f);
-        BattleItemGuideLayout.Fill(AppLayout.FindObject(trf, "Back"));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "BackButton"), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(8f, -8f), new System.Numerics.Vector2(48f, 44f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "BackButtonBottom"), new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 16f), new System.Numerics.Vector2(140f, 48f));
-        string[] aLine = { "TribeName", "TribeDesc", "GameMode", "EnemyCount", "Difficulty", "MapSize", "TileCount" };
-        for (int i = 0; i < aLine.Length; ++i)
-            BattleItemGuideLayout.Place(AppLayout.FindObject(trf, aLine[i]), vecTop, new System.Numerics.Vector2(0f, -60f - i * 28f), new System.Numerics.Vector2(320f, 26f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "TribeIcon"), new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-8f, -8f), new System.Numerics.Vector2(48f, 48f));
-        BattleItemGuideLayout.Place(AppLayout.FindObject(trf, "PlayerRankLayer"), vecTop, new System.Numerics.Vector2(0f, -270f), new System.Numerics.Vector2(340f, 300f));
-        BattleItemGuideLayout.Place(objTemplate.SceneObject, vecTop, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(340f, ROW_HEIGHT));
     }
 
     public void Show(BattlePlayer objPlayer)
@@ -146,8 +121,6 @@ public class PopupTribeInfo : Component, IBackButtonHandler
             for (int i = 1; i < objPlayerMgr.PlayerList.Count; ++i)
             {
                 SceneObject goRow = SceneObject.Instantiate(i_objPlayerRankTemplate.SceneObject, trfParent);
-                if (goRow.GetComponent<RectTransform>() is { } rtfRow)
-                    rtfRow.AnchoredPosition = new System.Numerics.Vector2(0f, -i * ROW_HEIGHT);
                 m_listPlayerRank.Add(goRow.GetComponent<PlayerRankForTribeInfo>()!);
             }
         }

@@ -59,49 +59,7 @@ public class PopupUnitInfo : BattleInfoPopup
     MercenaryItem? m_objMercenaryItem;
     (UnitDescriptor Unit, Tile Tile)? m_objRendered;
 
-    public static PopupUnitInfo Create(Transform trfParent)
-    {
-        SceneObject go = CreateRoot(trfParent, "PopupUnitInfo");
-        Transform trf = PopupOf(go);
-        SceneObject goTribe = PanelLayout.Place(AppLayout.Panel("TribeIconGroup", trf), 12f, HEIGHT - 48f, 36f, 36f);
-        PanelLayout.Image("TribeIcon", goTribe.Transform, 0f, 0f, 36f, 36f, Color.White);
-        PanelLayout.Text("UnitName", trf, 56f, HEIGHT - 44f, 140f, 36f, 22f);
-        PanelLayout.Text("UnitName2Arrow", trf, 196f, HEIGHT - 44f, 20f, 36f, 18f).Text = ">";
-        PanelLayout.Text("UnitName2", trf, 216f, HEIGHT - 44f, WIDTH - 228f, 36f, 18f);
-        PanelLayout.Text("UnitDesc", trf, 12f, HEIGHT - 110f, WIDTH - 24f, 60f, 14f);
-        SceneObject goSkills = PanelLayout.Place(AppLayout.Panel("SkillLayer", trf), 12f, HEIGHT - 200f, WIDTH - 24f, 88f);
-        PanelLayout.Text("SkillRow", goSkills.Transform, 0f, 44f, WIDTH - 24f, 44f, 13f);
-        PanelLayout.Text("Text", AppLayout.FindObject(goSkills.Transform, "SkillRow").Transform, 0f, 0f, WIDTH - 24f, 44f, 13f);
-        PanelLayout.Image("SkillLayerDivideLine", trf, 12f, HEIGHT - 204f, WIDTH - 24f, 2f, Color.FromBytes(90, 110, 130));
-        SceneObject goKill = PanelLayout.Place(AppLayout.Panel("KillCount", trf), 12f, HEIGHT - 236f, WIDTH - 24f, 28f);
-        PanelLayout.Text("Label", goKill.Transform, 0f, 0f, 100f, 28f, 15f);
-        PanelLayout.Text("Value", goKill.Transform, 100f, 0f, 100f, 28f, 15f);
-        PanelLayout.Button("TooltipButton", goKill.Transform, "?", 210f, 0f, 28f, 28f);
-        PanelLayout.Text("Tooltip", goKill.Transform, 0f, -30f, WIDTH - 24f, 28f, 13f).SceneObject.SetActive(false);
-        foreach (STAT eStat in Enum.GetValues<STAT>())
-        {
-            float fY = HEIGHT - 270f - (int)eStat * 24f;
-            PanelLayout.Text("Stat" + eStat, trf, 12f, fY, 160f, 24f, 15f);
-            PanelLayout.Text("Stat" + eStat + "_MasteryDelta", trf, 180f, fY, 80f, 24f, 15f);
-        }
-        // The model on its ground, beside the stats.
-        PanelLayout.Place(AppLayout.Panel("Render", trf), WIDTH - 84f, HEIGHT - 352f, 76f, 76f).AddComponent<RawImage>();
-        SceneObject goWarning = PanelLayout.Place(AppLayout.Panel("Warning", trf), 12f, 70f, WIDTH - 24f, 40f);
-        PanelLayout.Text("Text", goWarning.Transform, 0f, 0f, WIDTH - 24f, 40f, 14f).Color = Constant.COLOR_NOT_ENOUGH_GOLD;
-        PanelLayout.Image("WarningDivideLine", trf, 12f, 112f, WIDTH - 24f, 2f, Color.FromBytes(90, 110, 130));
-        SceneObject goButtons = PanelLayout.Place(AppLayout.Panel("Buttons", trf), 0f, 10f, WIDTH, 56f);
-        PanelLayout.Button("Close", goButtons.Transform, "X", WIDTH - 60f, 6f, 48f, 44f);
-        PanelLayout.Button("OK", goButtons.Transform, "OK", (WIDTH - 120f) / 2f, 6f, 120f, 44f);
-        foreach (string strName in new[] { "Train", "NotEnoughGold" })
-        {
-            Button btn = PanelLayout.Button(strName, goButtons.Transform, strName == "Train" ? "Train" : "Train", 12f, 6f, 200f, 44f);
-            PanelLayout.Place(PanelLayout.ButtonLabel(btn), 4f, 0f, 120f, 44f);
-            PanelLayout.Text("Cost", btn.Transform, 130f, 0f, 66f, 44f, 18f);
-        }
-        PanelLayout.Button("NeedTech", goButtons.Transform, "Tech", 12f, 6f, 200f, 44f);
-        PanelLayout.Button("TrainMercenary", goButtons.Transform, "Hire", 12f, 6f, 200f, 44f);
-        return go.AddComponent<PopupUnitInfo>();
-    }
+    public static PopupUnitInfo Create(Transform trfParent) => AppLayout.Build("PopupUnitInfo", trfParent).GetComponent<PopupUnitInfo>()!;
 
     public Button CloseButton => i_btnClose!;
 
@@ -164,7 +122,7 @@ public class PopupUnitInfo : BattleInfoPopup
     {
         base.Awake();
         Transform trf = i_rtfPopup!.Transform;
-        i_btnClose = AppLayout.Find<Button>(trf, "Buttons/Close");
+        i_btnClose = AppLayout.Find<Button>(trf, "TitleBar/Close");
         i_btnOk = AppLayout.Find<Button>(trf, "Buttons/OK");
         i_btnTrain = AppLayout.Find<Button>(trf, "Buttons/Train");
         i_txtUnitInfoCost = AppLayout.Find<Label>(trf, "Buttons/Train/Cost");
@@ -257,7 +215,7 @@ public class PopupUnitInfo : BattleInfoPopup
         int nActive = trfLayer.GetChildren().Count(t => t.SceneObject.ActiveSelf);
         trfRow ??= SceneObject.Instantiate(trfLayer.GetChild(0).SceneObject, trfLayer).Transform;
         trfRow.SceneObject.SetActive(true);
-        PanelLayout.Place(trfRow.SceneObject, 0f, 44f - nActive * 44f, WIDTH - 24f, 44f);
+        trfRow.SetSiblingIndex(nActive);
         trfRow.GetChild(0).SceneObject.GetComponent<Label>()!.Text =
             LocalizationManager.Instance.GetBaseSkillNameAndDesc(objDesc.NameStringKey, objDesc.DescStringKey);
     }

@@ -59,39 +59,7 @@ public class PopupTechResearch : BattleInfoPopup
     SHOW_TYPE m_eShowType;
     string m_strGlowState = string.Empty;
 
-    public static PopupTechResearch Create(Transform trfParent)
-    {
-        SceneObject go = CreateRoot(trfParent, "PopupTechResearch");
-        Transform trf = PopupOf(go);
-        PanelLayout.Image("TechIcon", trf, 12f, HEIGHT - 76f, 64f, 64f, Color.White).SceneObject.AddComponent<Animator>();
-        PanelLayout.Text("Name", trf, 84f, HEIGHT - 44f, WIDTH - 96f, 32f, 22f);
-        SceneObject goMastery = PanelLayout.Place(AppLayout.Panel("Mastery", trf), 84f, HEIGHT - 110f, WIDTH - 96f, 60f);
-        TechBonusSlotEffectItem.Create(goMastery.Transform, "MasteryEffect", 34f, WIDTH - 96f);
-        PanelLayout.Text("MasteryDesc", goMastery.Transform, 0f, 0f, WIDTH - 96f, 32f, 13f);
-        SceneObject goScroll = PanelLayout.Place(AppLayout.Panel("BonusSlotScrollView", trf), 20f, 170f, TechBonusSlot.WIDTH, HEIGHT - 290f);
-        PanelLayout.Place(AppLayout.Panel("BonusIconLayer", goScroll.Transform), 0f, 0f, TechBonusSlot.WIDTH, HEIGHT - 290f);
-        SceneObject goTemplates = AppLayout.Panel("Templates", trf, false);
-        TechBonusSlot.CreateTemplate(goTemplates.Transform, "TechBonusSlot");
-        TechBonusSlot_X2.CreateTemplate(goTemplates.Transform, "TechBonusSlot_X2");
-        PanelLayout.Image("WarningDivideLine", trf, 12f, 164f, WIDTH - 24f, 2f, Color.FromBytes(90, 110, 130));
-        SceneObject goWarning = PanelLayout.Place(AppLayout.Panel("Warning", trf), 12f, 120f, WIDTH - 24f, 40f);
-        PanelLayout.Text("Text", goWarning.Transform, 0f, 0f, WIDTH - 24f, 40f, 14f);
-        SceneObject goButtons = PanelLayout.Place(AppLayout.Panel("Buttons", trf), 0f, 10f, WIDTH, 60f);
-        PanelLayout.Button("Cancel", goButtons.Transform, "Cancel", 12f, 8f, 110f, 44f);
-        Button btnResearch = PanelLayout.Button("Research", goButtons.Transform, "Research", WIDTH - 182f, 8f, 170f, 44f);
-        SceneObject goCost = PanelLayout.Place(AppLayout.Panel("Cost", btnResearch.Transform), 100f, 0f, 66f, 22f);
-        PanelLayout.Text("Text", goCost.Transform, 0f, 0f, 66f, 22f, 13f);
-        SceneObject goTurn = PanelLayout.Place(AppLayout.Panel("Turn", btnResearch.Transform), 100f, 22f, 66f, 22f);
-        PanelLayout.Text("Text", goTurn.Transform, 0f, 0f, 66f, 22f, 13f);
-        PanelLayout.Button("OK", goButtons.Transform, "OK", (WIDTH - 120f) / 2f, 8f, 120f, 44f);
-        Button btnCannot = PanelLayout.Button("CannotResearch", goButtons.Transform, "Research", WIDTH - 182f, 8f, 170f, 44f);
-        btnCannot.GetComponent<Image>()!.Color = Color.FromBytes(70, 70, 70);
-        SceneObject goCostCannot = PanelLayout.Place(AppLayout.Panel("Cost", btnCannot.Transform), 100f, 0f, 66f, 22f);
-        PanelLayout.Text("Text", goCostCannot.Transform, 0f, 0f, 66f, 22f, 13f);
-        SceneObject goTurnCannot = PanelLayout.Place(AppLayout.Panel("Turn", btnCannot.Transform), 100f, 22f, 66f, 22f);
-        PanelLayout.Text("Text", goTurnCannot.Transform, 0f, 0f, 66f, 22f, 13f);
-        return go.AddComponent<PopupTechResearch>();
-    }
+    public static PopupTechResearch Create(Transform trfParent) => AppLayout.Build("PopupTechResearch", trfParent).GetComponent<PopupTechResearch>()!;
 
     public SHOW_TYPE ShowType => m_eShowType;
 
@@ -333,22 +301,8 @@ public class PopupTechResearch : BattleInfoPopup
                 ++nShown;
             }
         }
-        LayOutSlots();
         i_goBonusSlotScrollView!.SetActive(nShown > 0);
         return nShown > 0;
-    }
-
-    void LayOutSlots()
-    {
-        float fTop = i_goBonusIconLayer!.GetComponent<RectTransform>()!.SizeDelta.Y;
-        foreach (Transform trf in i_goBonusIconLayer.Transform.GetChildren())
-        {
-            if (!trf.SceneObject.ActiveSelf)
-                continue;
-            RectTransform rtf = trf.SceneObject.GetComponent<RectTransform>()!;
-            fTop -= rtf.SizeDelta.Y + 4f;
-            PanelLayout.Place(trf.SceneObject, 0f, fTop, rtf.SizeDelta.X, rtf.SizeDelta.Y);
-        }
     }
 
     void SetupBonusSlot(BattlePlayer objPlayer, TechUnlockBonusDescriptor objEntry)
@@ -387,7 +341,11 @@ public class PopupTechResearch : BattleInfoPopup
             SceneObject go = trf.SceneObject;
             bool bKind = eType == BONUS_SLOT_UI_TYPE.COUNT_1 ? go.GetComponent<TechBonusSlot>() != null : go.GetComponent<TechBonusSlot_X2>() != null;
             if (!go.ActiveSelf && bKind)
+            {
+                // The list's layout stacks the slots in child order: the one taken goes after those shown.
+                go.Transform.SetAsLastSibling();
                 return go;
+            }
         }
         SceneObject goTemplate = eType == BONUS_SLOT_UI_TYPE.COUNT_1 ? i_goBonusSlotTemplate! : i_goBonusSlot_X2Template!;
         SceneObject goSlot = SceneObject.Instantiate(goTemplate, i_goBonusIconLayer.Transform, false);

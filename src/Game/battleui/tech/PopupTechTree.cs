@@ -11,11 +11,6 @@ namespace morvane.vyr;
 /// </summary>
 public class PopupTechTree : Component, IBackButtonHandler
 {
-    const int BUTTONS_PER_GROUP = 3;
-    const float GROUP_HEIGHT = 120f;
-    const float HUD_HEIGHT = 60f;
-    const float BOTTOM_HEIGHT = 64f;
-
     static SceneObject? s_goTechButtonTemplate;
 
     Button? i_btnClose;
@@ -30,57 +25,16 @@ public class PopupTechTree : Component, IBackButtonHandler
     {
         if (s_goTechButtonTemplate == null || s_goTechButtonTemplate.IsDestroyed)
         {
-            s_goTechButtonTemplate = TechButton.CreateTemplate();
+            s_goTechButtonTemplate = AppLayout.Build("TechButton", null);
+            foreach (TechButtonInnerState objState in s_goTechButtonTemplate.GetComponentsInChildren<TechButtonInnerState>(true))
+                objState.SceneObject.AddComponent<UIButton>();
             s_goTechButtonTemplate.SetActive(false);
         }
         return s_goTechButtonTemplate;
     }
 
-    /// <summary>Lays the tree out, hidden: groups of technologies by tier, in table order.</summary>
-    public static PopupTechTree Create(Transform trfParent)
-    {
-        float fWidth = Math.Max(Screen.Width, 360);
-        float fHeight = Math.Max(Screen.Height, 640);
-        SceneObject go = PanelLayout.Place(AppLayout.Panel("PopupTechTree", trfParent, false), 0f, 0f, fWidth, fHeight);
-        PanelLayout.Image("Background", go.Transform, 0f, 0f, fWidth, fHeight, Color.FromBytes(12, 18, 26, 250));
-        PanelLayout.Text("HudPanel", go.Transform, 12f, fHeight - HUD_HEIGHT + 12f, fWidth - 80f, 36f, 20f);
-        PanelLayout.Button("Close", go.Transform, "X", fWidth - 56f, fHeight - 52f, 44f, 40f);
-        PanelLayout.Button("CloseBottom", go.Transform, "Close", (fWidth - 140f) / 2f, 10f, 140f, 44f);
-        float fViewHeight = fHeight - HUD_HEIGHT - BOTTOM_HEIGHT;
-        SceneObject goViewport = PanelLayout.Place(AppLayout.Panel("Viewport", go.Transform), 0f, BOTTOM_HEIGHT, fWidth, fViewHeight);
-        var listTech = new List<TechDescriptor>();
-        for (int nTier = 1; nTier <= TechDescriptor.TIER_MAX; ++nTier)
-            listTech.AddRange(TechDescriptorManager.Instance.DescriptorList.Where(t => t.Tier == nTier));
-        int nGroups = (listTech.Count + BUTTONS_PER_GROUP - 1) / BUTTONS_PER_GROUP;
-        float fContentsHeight = nGroups * GROUP_HEIGHT;
-        SceneObject goContents = AppLayout.Panel("Contents", goViewport.Transform);
-        RectTransform rtfContents = goContents.GetComponent<RectTransform>()!;
-        rtfContents.AnchorMin = new Vector2(0f, 1f);
-        rtfContents.AnchorMax = new Vector2(0f, 1f);
-        rtfContents.Pivot = new Vector2(0f, 1f);
-        rtfContents.SizeDelta = new Vector2(fWidth, fContentsHeight);
-        float fSlot = fWidth / BUTTONS_PER_GROUP;
-        for (int g = 0; g < nGroups; ++g)
-        {
-            SceneObject goGroup = PanelLayout.Place(AppLayout.Panel("Group" + g, goContents.Transform), 0f,
-                fContentsHeight - (g + 1) * GROUP_HEIGHT, fWidth, GROUP_HEIGHT);
-            for (int i = g * BUTTONS_PER_GROUP; i < Math.Min(listTech.Count, (g + 1) * BUTTONS_PER_GROUP); ++i)
-            {
-                TechDescriptor objTech = listTech[i];
-                SceneObject goHolder = PanelLayout.Place(AppLayout.Panel("Holder_" + objTech.Type, goGroup.Transform, false),
-                    (i % BUTTONS_PER_GROUP) * fSlot + (fSlot - TechButton.WIDTH) / 2f, (GROUP_HEIGHT - TechButton.HEIGHT) / 2f,
-                    TechButton.WIDTH, TechButton.HEIGHT);
-                TechButtonHolder objHolder = goHolder.AddComponent<TechButtonHolder>();
-                objHolder.TechType = objTech.Type;
-                if (objTech.PrerequisiteType1 != TECH_TYPE.NULL)
-                    objHolder.i_objLine1 = PanelLayout.Image("Line1", goHolder.Transform, TechButton.WIDTH / 2f - 1f, TechButton.HEIGHT, 2f, 12f, TechButton.COLOR_NOT_DEVELOPED);
-                if (objTech.PrerequisiteType2 != TECH_TYPE.NULL)
-                    objHolder.i_objLine2 = PanelLayout.Image("Line2", goHolder.Transform, TechButton.WIDTH / 2f + 3f, TechButton.HEIGHT, 2f, 12f, TechButton.COLOR_NOT_DEVELOPED);
-                goHolder.SetActive(true);
-            }
-        }
-        return go.AddComponent<PopupTechTree>();
-    }
+    /// <summary>The tree, hidden: a group per category, a holder per technology with the lines to its prerequisites.</summary>
+    public static PopupTechTree Create(Transform trfParent) => AppLayout.Build("PopupTechTree", trfParent).GetComponent<PopupTechTree>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
@@ -92,8 +46,8 @@ public class PopupTechTree : Component, IBackButtonHandler
 
     public override void Awake()
     {
-        i_btnClose = AppLayout.Find<Button>(Transform, "Close");
-        i_btnClose_Bottom = AppLayout.Find<Button>(Transform, "CloseBottom");
+        i_btnClose = AppLayout.Find<Button>(Transform, "TitleBar/Close");
+        i_btnClose_Bottom = AppLayout.Find<Button>(Transform, "BottomBar/CloseBottom");
         i_rtfViewport = AppLayout.Find<RectTransform>(Transform, "Viewport");
         i_rtfContents = AppLayout.Find<RectTransform>(Transform, "Viewport/Contents");
         i_uiHudPanel = AppLayout.Find<Label>(Transform, "HudPanel");

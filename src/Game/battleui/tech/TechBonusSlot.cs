@@ -17,15 +17,6 @@ public class TechBonusSlotEffectItem : Component
     public Sprite i_iconRecovery = new("EffectIcon/RECOVERY", 24f, 24f);
     public Sprite i_iconWaterAttack = new("EffectIcon/WATER_ATTACK", 24f, 24f);
 
-    public static TechBonusSlotEffectItem Create(Transform trfParent, string strName, float fY, float fWidth)
-    {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 0f, fY, fWidth, 24f);
-        PanelLayout.Image("Icon", go.Transform, 0f, 0f, 24f, 24f, Color.White);
-        PanelLayout.Text("Text", go.Transform, 28f, 0f, fWidth - 28f, 24f, 13f);
-        go.SetActive(false);
-        return go.AddComponent<TechBonusSlotEffectItem>();
-    }
-
     public Image EffectIcon => i_imgEffectIcon!;
 
     public Label EffectText => i_txtEffect!;
@@ -61,8 +52,6 @@ public class TechBonusSlotEffectItem : Component
 /// <summary>A one-model slot of the research popup: what a technology unlocks, its picture and effect lines.</summary>
 public class TechBonusSlot : Component
 {
-    public const float WIDTH = 300f;
-    public const float HEIGHT = 150f;
     const int EFFECT_ITEM_COUNT = 4;
 
     TechBonusIcon3DObjectHolder? i_3dObjHolder;
@@ -70,22 +59,6 @@ public class TechBonusSlot : Component
     Label? i_txtCategory;
     Label? i_txtDesc;
     TechBonusSlotEffectItem[]? i_EffectList;
-
-    public static SceneObject CreateTemplate(Transform trfParent, string strName)
-    {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent, false), 0f, 0f, WIDTH, HEIGHT);
-        PanelLayout.Image("Background", go.Transform, 0f, 0f, WIDTH, HEIGHT, Color.FromBytes(36, 50, 66));
-        SceneObject goHolder = PanelLayout.Place(AppLayout.Panel("3DObjHolder", go.Transform), 4f, HEIGHT - 84f, 80f, 80f);
-        goHolder.AddComponent<RawImage>();
-        goHolder.AddComponent<TechBonusIcon3DObjectHolder>();
-        PanelLayout.Text("Name", go.Transform, 90f, HEIGHT - 28f, WIDTH - 94f, 24f, 16f);
-        PanelLayout.Text("Category", go.Transform, 90f, HEIGHT - 50f, WIDTH - 94f, 20f, 13f);
-        PanelLayout.Text("Desc", go.Transform, 90f, HEIGHT - 90f, WIDTH - 94f, 40f, 13f);
-        for (int i = 0; i < EFFECT_ITEM_COUNT; ++i)
-            TechBonusSlotEffectItem.Create(go.Transform, "Effect" + i, 48f - i * 24f + 0f, WIDTH - 8f);
-        go.AddComponent<TechBonusSlot>();
-        return go;
-    }
 
     public TechBonusIcon3DObjectHolder Holder => i_3dObjHolder!;
 
@@ -193,7 +166,6 @@ public class TechBonusSlot : Component
 /// <summary>A two-model slot: a land unit and the ship it becomes on water.</summary>
 public class TechBonusSlot_X2 : Component
 {
-    public const float HEIGHT = 190f;
     const int EFFECT_ITEM_COUNT = 4;
 
     TechBonusIcon3DObjectHolder? i_3dObjHolder1;
@@ -204,27 +176,6 @@ public class TechBonusSlot_X2 : Component
     Label? i_txtDesc1;
     Label? i_txtDesc2;
     TechBonusSlotEffectItem[]? i_EffectList;
-
-    public static SceneObject CreateTemplate(Transform trfParent, string strName)
-    {
-        const float fWidth = TechBonusSlot.WIDTH;
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent, false), 0f, 0f, fWidth, HEIGHT);
-        PanelLayout.Image("Background", go.Transform, 0f, 0f, fWidth, HEIGHT, Color.FromBytes(36, 50, 66));
-        PanelLayout.Text("Category", go.Transform, 4f, HEIGHT - 22f, fWidth - 8f, 20f, 13f);
-        for (int n = 1; n <= 2; ++n)
-        {
-            float x = (n - 1) * fWidth / 2f;
-            SceneObject goHolder = PanelLayout.Place(AppLayout.Panel("3DObjHolder" + n, go.Transform), x + 4f, HEIGHT - 100f, 70f, 70f);
-            goHolder.AddComponent<RawImage>();
-            goHolder.AddComponent<TechBonusIcon3DObjectHolder>();
-            PanelLayout.Text("Name" + n, go.Transform, x + 76f, HEIGHT - 50f, fWidth / 2f - 80f, 24f, 15f);
-            PanelLayout.Text("Desc" + n, go.Transform, x + 76f, HEIGHT - 100f, fWidth / 2f - 80f, 48f, 12f);
-        }
-        for (int i = 0; i < EFFECT_ITEM_COUNT; ++i)
-            TechBonusSlotEffectItem.Create(go.Transform, "Effect" + i, 62f - i * 20f, fWidth - 8f);
-        go.AddComponent<TechBonusSlot_X2>();
-        return go;
-    }
 
     public TechBonusIcon3DObjectHolder Holder1 => i_3dObjHolder1!;
 

@@ -21,8 +21,6 @@ public class TechButton : Component
     public const string EFFECT_ANIM_STATE_NAME = "TechTreeButton_FX";
     public static readonly Color COLOR_DEVELOPED = Color.FromBytes(0, 76, 94);
     public static readonly Color COLOR_NOT_DEVELOPED = Color.FromBytes(56, 67, 80);
-    public const float WIDTH = 96f;
-    public const float HEIGHT = 96f;
 
     public TechButtonInnerState? InactiveState;
     public TechButtonInnerState? ActiveState;
@@ -37,25 +35,6 @@ public class TechButton : Component
     long m_lCost;
     readonly List<TechButtonInnerState> m_listInnerState = new();
     Sprite? m_sprtTechIcon;
-
-    /// <summary>The tree's button template, as the battle's resource library holds it.</summary>
-    public static SceneObject CreateTemplate()
-    {
-        var go = new SceneObject("TechButton") { Layer = Layers.UI };
-        go.AddComponent<RectTransform>();
-        PanelLayout.Place(go, 0f, 0f, WIDTH, HEIGHT);
-        TechButton objButton = go.AddComponent<TechButton>();
-        Transform trf = go.Transform;
-        objButton.InactiveState = TechButtonInnerState.Create<TechButtonInnerState_Inactive>(trf, "InactiveState", true, true);
-        objButton.ActiveState = TechButtonInnerState.Create<TechButtonInnerState_Active>(trf, "ActiveState", true, true);
-        objButton.UnavailableState = TechButtonInnerState.Create<TechButtonInnerState_Unavailable>(trf, "UnavailableState", true, true);
-        objButton.CompleteState = TechButtonInnerState.Create<TechButtonInnerState_Complete>(trf, "CompleteState", false, false);
-        objButton.ProgressState = TechButtonInnerState.Create<TechButtonInnerState_Progress>(trf, "ProgressState", false, false);
-        SceneObject goEffect = PanelLayout.Place(AppLayout.Panel("Effect", trf, false), -4f, -4f, WIDTH + 8f, HEIGHT + 8f);
-        goEffect.AddComponent<Image>().Color = Color.FromBytes(255, 220, 120, 90);
-        goEffect.AddComponent<Animator>();
-        return go;
-    }
 
     public static Sprite GetTechIcon(TechDescriptor objTechDesc) => new("TechIcon/" + objTechDesc.Type, 64f, 64f);
 
@@ -113,10 +92,8 @@ public class TechButton : Component
         m_lCost = objTech.GetCost(objPlayer);
         m_eTechDevelopState = GetState(objPlayer, objTech, m_lCost);
         Color colLine = m_eTechDevelopState == TECH_DEVELOP_STATE.ALREADY_DEVELOPED ? COLOR_DEVELOPED : COLOR_NOT_DEVELOPED;
-        if (m_imgLine1 != null)
-            m_imgLine1.Color = colLine;
-        if (m_imgLine2 != null)
-            m_imgLine2.Color = colLine;
+        ColourLine(m_imgLine1, colLine);
+        ColourLine(m_imgLine2, colLine);
         foreach (TechButtonInnerState objState in m_listInnerState)
             objState.SceneObject.SetActive(false);
         TechButtonInnerState? objShown = m_eTechDevelopState switch
@@ -128,6 +105,15 @@ public class TechButton : Component
             _ => UnavailableState,
         };
         objShown?.Show(objPlayer);
+    }
+
+    // A line runs around the buttons between the two technologies: its bends are images under its first run.
+    static void ColourLine(Image? imgLine, Color colLine)
+    {
+        if (imgLine == null)
+            return;
+        foreach (Image img in imgLine.SceneObject.GetComponentsInChildren<Image>(true))
+            img.Color = colLine;
     }
 
     public static TECH_DEVELOP_STATE GetState(BattlePlayer objPlayer, TechDescriptor objTech, long lCost)

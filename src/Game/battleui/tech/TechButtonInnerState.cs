@@ -18,29 +18,6 @@ public class TechButtonInnerState : Component
     Action? m_fnOnBtnClick;
     protected TechDescriptor? m_objTechDesc;
 
-    /// <summary>Lays a look out under its button: the whole button is its tap area.</summary>
-    public static T Create<T>(Transform trfParent, string strName, bool bCost, bool bTurn) where T : TechButtonInnerState, new()
-    {
-        SceneObject go = PanelLayout.Place(AppLayout.Panel(strName, trfParent), 0f, 0f, TechButton.WIDTH, TechButton.HEIGHT);
-        go.AddComponent<Image>().Color = Color.FromBytes(30, 44, 60);
-        go.AddComponent<Button>();
-        go.AddComponent<UIButton>();
-        PanelLayout.Image("Icon", go.Transform, (TechButton.WIDTH - 40f) / 2f, TechButton.HEIGHT - 44f, 40f, 40f, Color.White);
-        PanelLayout.Text("Name", go.Transform, 2f, 18f, TechButton.WIDTH - 4f, 22f, 13f).Alignment = TextAnchor.MiddleCenter;
-        if (bCost)
-        {
-            SceneObject goCost = PanelLayout.Place(AppLayout.Panel("Cost", go.Transform), 0f, 0f, TechButton.WIDTH / 2f, 18f);
-            PanelLayout.Image("CostIcon", goCost.Transform, 4f, 2f, 14f, 14f, Color.FromBytes(255, 200, 0));
-            PanelLayout.Text("Text", goCost.Transform, 20f, 0f, TechButton.WIDTH / 2f - 20f, 18f, 13f);
-        }
-        if (bTurn)
-        {
-            SceneObject goTurn = PanelLayout.Place(AppLayout.Panel("Turn", go.Transform), TechButton.WIDTH / 2f, 0f, TechButton.WIDTH / 2f, 18f);
-            PanelLayout.Text("Text", goTurn.Transform, 0f, 0f, TechButton.WIDTH / 2f, 18f, 13f);
-        }
-        return go.AddComponent<T>();
-    }
-
     public Label TechNameText => i_txtTechName!;
 
     public Image Icon => i_imgIcon!;
@@ -135,8 +112,7 @@ public class TechButtonInnerState_Progress : TechButtonInnerState
     public override void Awake()
     {
         base.Awake();
-        i_txtRemainingTurn = Transform.Find("RemainingTurn")?.SceneObject.GetComponent<Label>()
-            ?? PanelLayout.Text("RemainingTurn", Transform, 2f, 40f, TechButton.WIDTH - 4f, 20f, 13f);
+        i_txtRemainingTurn = AppLayout.Find<Label>(Transform, "RemainingTurn");
     }
 
     public override void Show(BattlePlayer objPlayer)
