@@ -80,7 +80,14 @@ public static class AppLayout
     public static SceneObject Build(string strPrefab, Transform? trfParent, string? strName = null)
     {
         GamePrefabs.EnsureRegistered();
-        return Prefabs.Instantiate(strPrefab, trfParent, strName);
+        SceneObject go = Prefabs.Instantiate(strPrefab, trfParent, strName);
+        // Every button of the game clicks, whichever way it was made.
+        foreach (Button button in go.GetComponentsInChildren<Button>(true))
+        {
+            if (button.SceneObject.GetComponent<UIButton>() == null)
+                button.SceneObject.AddComponent<UIButton>();
+        }
+        return go;
     }
 
     /// <summary>

@@ -87,7 +87,7 @@ public sealed class ScreensInBrowserTests : LockStepPageTests
         await ScreenAsync("lobby");
         foreach ((string strButton, string strScreen) in new[]
                  {
-                     ("UILobbyTopButtons/BtnSettings", "lobby-settings"), ("AchievementButton", "lobby-achievements"),
+                     ("UILobbyTopButtons/TopRow/BtnSettings", "lobby-settings"), ("AchievementButton", "lobby-achievements"),
                      ("LobbyQuestButton/Quest", "lobby-quests"), ("LobbyShopButtons/ShopButton", "lobby-shop"),
                      ("LobbyShopButtons/InventoryButton", "lobby-items"),
                  })
@@ -246,7 +246,7 @@ public sealed class ScreensInBrowserTests : LockStepPageTests
             }
         }
         await CheckAsync("lobby");
-        await PressAsync("UILobbyTopButtons/BtnSettings");
+        await PressAsync("UILobbyTopButtons/TopRow/BtnSettings");
         await CheckAsync("lobby-settings");
         await BackAsync();
         await PressAsync("AchievementButton");

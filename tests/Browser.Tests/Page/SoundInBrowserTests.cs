@@ -56,7 +56,7 @@ public sealed class SoundInBrowserTests : LockStepPageTests
         await StepAsync(2);
         Assert.Equal(music.Volume, (await SoundAsync()).GetProperty("loops")[0].GetProperty("volume").GetSingle(), 3);
         int played = (await SoundAsync()).TryGetProperty("played", out JsonElement p) && p.ValueKind == JsonValueKind.Number ? p.GetInt32() : 0;
-        Shown("UILobbyTopButtons/BtnSettings")!.Press();
+        Shown("UILobbyTopButtons/TopRow/BtnSettings")!.Press();
         await StepAsync(3);
         Assert.True((await SoundAsync()).GetProperty("played").GetInt32() > played, "the button's click reaches the page");
         Assert.True(errors.Count == 0, string.Join("\n", errors));

@@ -35,7 +35,6 @@ public class NewUnitButton : Component
     public static NewUnitButton Create(Transform trfParent, UNIT_TYPE eType)
     {
         NewUnitButton objButton = AppLayout.Build("NewUnitButton", trfParent, "NewUnitButton_" + eType).GetComponent<NewUnitButton>()!;
-        objButton.SceneObject.AddComponent<UIButton>();
         objButton.UnitType = eType;
         return objButton;
     }

@@ -57,9 +57,7 @@ public class SelectedCityDisplayer : Component
     /// <summary>The wall button, shared by the base panel and the snap variant's wall page.</summary>
     public static SceneObject CreateWallButton(Transform trfParent, string strName)
     {
-        SceneObject goWall = AppLayout.Build("CityWallButton", trfParent, strName);
-        goWall.AddComponent<UIButton>();
-        return goWall;
+        return AppLayout.Build("CityWallButton", trfParent, strName);
     }
 
     public City? City => m_objCity;

@@ -44,7 +44,6 @@ public class TileActionButton : Component
     public static TileActionButton Create(Transform trfParent, string strName)
     {
         SceneObject go = AppLayout.Build("TileActionButton", trfParent, strName);
-        go.AddComponent<UIButton>();
         return go.GetComponent<TileActionButton>()!;
     }
 

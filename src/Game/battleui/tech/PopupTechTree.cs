@@ -26,8 +26,6 @@ public class PopupTechTree : Component, IBackButtonHandler
         if (s_goTechButtonTemplate == null || s_goTechButtonTemplate.IsDestroyed)
         {
             s_goTechButtonTemplate = AppLayout.Build("TechButton", null);
-            foreach (TechButtonInnerState objState in s_goTechButtonTemplate.GetComponentsInChildren<TechButtonInnerState>(true))
-                objState.SceneObject.AddComponent<UIButton>();
             s_goTechButtonTemplate.SetActive(false);
         }
         return s_goTechButtonTemplate;
