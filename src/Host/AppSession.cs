@@ -54,7 +54,6 @@ public sealed class AppSession
         World.Reset();
         TableManager.ResetAll();
         UICanvasSafeAreaRoot.ResetCanvasSafeArea();
-        PageLayout.Attach(World.Current);
 
         objOptions.Screen.Apply();
         UnseededRandom.Seed(objOptions.SessionSeed);

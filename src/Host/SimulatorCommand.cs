@@ -41,7 +41,6 @@ public static class SimulatorCommand
     {
         World.Reset();
         TableManager.ResetAll();
-        PageLayout.Attach(World.Current);
         objScreen.Apply();
         Global.EnsureCreated();
         return UISimulatorPanel.BuildScene();

@@ -33,22 +33,6 @@ public sealed class CatalogueTests : DataFolderTestBase
         Assert.Matches(@"LobbyScene: (ok|\d+ known faults \(not declared yet\))", strOutput);
     }
 
-    [Fact]
-    public void The_host_s_layout_flows_what_a_screen_left_unplaced_and_leaves_a_declared_screen_as_it_stands()
-    {
-        Canvas canvas = AppLayout.Canvas("Canvas", null, 0);
-        // As made, in the eyes of the host's layout: the centre of its parent, 100 units square.
-        GamePrefabs.EnsureRegistered();
-        Prefabs.AddSource("HostLayoutProbe", "Declared center 100x100 | image | button\n", "HostLayoutProbe.prefab");
-        RectTransform rtfDeclared = Prefabs.Instantiate("HostLayoutProbe", canvas.Transform).GetComponent<RectTransform>()!;
-        RectTransform rtfFlowed = AppLayout.Button("Flowed", canvas.Transform).GetComponent<RectTransform>()!;
-
-        new PageLayout().Lay(World.Current);
-
-        Assert.Equal((new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)), (rtfDeclared.AnchorMin, rtfDeclared.AnchoredPosition, rtfDeclared.SizeDelta));
-        Assert.NotEqual(new Vector2(100f, 100f), rtfFlowed.SizeDelta);
-    }
-
     [Theory]
     [InlineData("ci", 4)]
     [InlineData("all", 8)]

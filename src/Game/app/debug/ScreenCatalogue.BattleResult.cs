@@ -14,9 +14,8 @@ public static partial class ScreenCatalogue
         list.Add(new("PopupHowToPlay.List", STAGE.CATALOGUE, true, () => HowToPlay.ShowList(), () => HowToPlay.IsShowing, CloseHowToPlay));
         list.Add(new("PopupHowToPlay.Contents", STAGE.CATALOGUE, true, OpenHowToPlayLesson,
             () => HowToPlay.i_UIContents!.SceneObject.ActiveSelf, CloseHowToPlay));
-        // The lit guide button, once its cursor points at it, with the whole HUD around it, whose layout is not
-        // declared yet: its faults stay known ones until it is.
-        list.Add(new("GuideButton.Active", STAGE.BATTLE, false, () => GuideButton.ShowActive(OwnCapitalTile, GUIDE_TUTORIAL_TYPE.UNIT_WALK),
+        // The lit guide button, once its cursor points at it, with the whole HUD around it.
+        list.Add(new("GuideButton.Active", STAGE.BATTLE, true, () => GuideButton.ShowActive(OwnCapitalTile, GUIDE_TUTORIAL_TYPE.UNIT_WALK),
             () => GuideButton.Instance is { IsShowingActive: true, i_objCursor.i_goCursor.ActiveSelf: true }, GuideButton.HideActive));
         list.Add(new("PopupGuideTutorial", STAGE.BATTLE, true,
             () => GuidePopup.Show(OwnCapitalTile, HowToPlayDescriptorManager.Instance.ListById[SAMPLE_HOW_TO_PLAY_ID]),
