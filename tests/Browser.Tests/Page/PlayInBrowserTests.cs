@@ -119,28 +119,26 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         goCanvas.AddComponent<RectTransform>();
         goCanvas.AddComponent<Canvas>();
         // A dark backing under the text and the band below it, so that the board's clouds there read as nothing.
-        var goBacking = new SceneObject("Backing") { Layer = Layers.UI };
-        goBacking.Transform.SetParent(goCanvas.Transform, false);
-        RectTransform rectBacking = goBacking.AddComponent<RectTransform>();
-        rectBacking.AnchorMin = Vector2.Zero;
-        rectBacking.AnchorMax = Vector2.Zero;
-        rectBacking.Pivot = Vector2.Zero;
-        rectBacking.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - HUD_TEXT_TOP - 80f);
-        rectBacking.SizeDelta = new Vector2(160f, 80f);
-        goBacking.AddComponent<Image>().Color = Color.Black;
-        var goText = new SceneObject("Round") { Layer = Layers.UI };
-        goText.Transform.SetParent(goCanvas.Transform, false);
-        RectTransform rect = goText.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - HUD_TEXT_TOP - 30f);
-        rect.SizeDelta = new Vector2(160f, 30f);
-        Label label = goText.AddComponent<Label>();
+        HudElement(goCanvas, "Backing", 80f).AddComponent<Image>().Color = Color.Black;
+        Label label = HudElement(goCanvas, "Round", 30f).AddComponent<Label>();
         label.Text = text;
         label.FontSize = 22f;
         label.Color = Color.White;
         return label;
+    }
+
+    // An element 160 wide and so high, its top at HUD_TEXT_TOP from the screen's top.
+    static SceneObject HudElement(SceneObject goCanvas, string strName, float fHeight)
+    {
+        var go = new SceneObject(strName) { Layer = Layers.UI };
+        go.Transform.SetParent(goCanvas.Transform, false);
+        RectTransform rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(10f, SCREEN_HEIGHT - HUD_TEXT_TOP - fHeight);
+        rect.SizeDelta = new Vector2(160f, fHeight);
+        return go;
     }
 
     [BrowserFact]
