@@ -119,6 +119,15 @@ public sealed class InterfaceDiffer
             json.WriteNumber("st", (int)view.State);
         if (view.TextureId != 0)
             json.WriteNumber("tx", view.TextureId);
+        if (view.Clip is Rect clip)
+        {
+            json.WriteStartArray("cl");
+            json.WriteNumberValue(clip.X);
+            json.WriteNumberValue(clip.Y);
+            json.WriteNumberValue(clip.Width);
+            json.WriteNumberValue(clip.Height);
+            json.WriteEndArray();
+        }
         if (view.Picture is SpritePicture picture)
         {
             json.WriteString("ic", picture.Icon);

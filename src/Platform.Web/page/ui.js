@@ -114,6 +114,20 @@ export class InterfaceView {
     return list;
   }
 
+  // What a scroll moved out of its viewport is cut off at the viewport's edges (rectangles are lower-left origin).
+  clip(el, op, x, y, w, h) {
+    if (!op.cl) {
+      el.style.clipPath = '';
+      return;
+    }
+    const [cx, cy, cw, ch] = op.cl;
+    const left = Math.max(0, cx - x);
+    const right = Math.max(0, x + w - (cx + cw));
+    const bottom = Math.max(0, cy - y);
+    const top = Math.max(0, y + h - (cy + ch));
+    el.style.clipPath = left + right >= w || top + bottom >= h ? 'inset(50%)' : `inset(${top}px ${right}px ${bottom}px ${left}px)`;
+  }
+
   draw(el, op) {
     const [x, y, w, h] = op.rc;
     el.vyrOp = op;
@@ -124,6 +138,7 @@ export class InterfaceView {
     el.style.top = `${this.height - y - h}px`;
     el.style.width = `${w}px`;
     el.style.height = `${h}px`;
+    this.clip(el, op, x, y, w, h);
     if (op.ln) {
       this.textures.detach(el.vyrCanvas);
       el.vyrCanvas = null;

@@ -88,7 +88,7 @@ public class EventSystem : Component
             }
             if (bestIndex < 0)
                 return null;
-            SceneObject? hit = HitNode(canvases[bestIndex].SceneObject, screen, isCanvasRoot: true);
+            SceneObject? hit = HitNode(canvases[bestIndex].SceneObject, screen, isCanvasRoot: true, clip: null);
             if (hit != null)
                 return hit;
             lastOrder = bestOrder;
@@ -96,7 +96,8 @@ public class EventSystem : Component
         }
     }
 
-    static SceneObject? HitNode(SceneObject obj, Vector2 screen, bool isCanvasRoot)
+    // What a scroll has moved out of its viewport is not drawn, so it takes no taps either.
+    static SceneObject? HitNode(SceneObject obj, Vector2 screen, bool isCanvasRoot, Rect? clip)
     {
         if (!obj.ActiveInHierarchy)
             return null;
@@ -117,16 +118,17 @@ public class EventSystem : Component
                 target = graphic;
         }
         List<Transform> children = obj.Transform.ChildList;
+        Rect? childClip = children.Count > 0 ? ScrollView.ClipOf(obj, clip) : clip;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            SceneObject? hit = HitNode(children[i].SceneObject, screen, isCanvasRoot: false);
+            SceneObject? hit = HitNode(children[i].SceneObject, screen, isCanvasRoot: false, childClip);
             if (hit != null)
                 return hit;
         }
         if (target != null && target.IsActiveAndEnabled)
         {
             RectTransform? rect = target.RectTransform;
-            if (rect != null && rect.ScreenRect.Contains(screen))
+            if (rect != null && rect.ScreenRect.Contains(screen) && (clip is not Rect rcClip || rcClip.Contains(screen)))
                 return obj;
         }
         return null;

@@ -20,13 +20,14 @@ public sealed record ElementView(
     ElementKind Kind = ElementKind.Panel,
     ControlState State = ControlState.None,
     SpritePicture? Picture = null,
-    int TextureId = 0)
+    int TextureId = 0,
+    Rect? Clip = null)
 {
     public bool Equals(ElementView? other) =>
         other is not null && Id == other.Id && ParentId == other.ParentId && Name == other.Name && SortingOrder == other.SortingOrder
         && Rect == other.Rect && Color == other.Color && Image == other.Image && FillAmount == other.FillAmount
         && Alignment == other.Alignment && Kind == other.Kind && State == other.State && Picture == other.Picture && TextureId == other.TextureId
-        && SameLines(Lines, other.Lines);
+        && Clip == other.Clip && SameLines(Lines, other.Lines);
 
     public override int GetHashCode() => HashCode.Combine(Id, Rect, Color, Image);
 

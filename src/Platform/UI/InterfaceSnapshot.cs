@@ -23,11 +23,12 @@ public static class InterfaceSnapshot
         }
         var views = new List<ElementView>();
         foreach (Canvas canvas in canvases)
-            Visit(canvas.SceneObject, 0, canvas.EffectiveSortingOrder, views, isRoot: true);
+            Visit(canvas.SceneObject, 0, canvas.EffectiveSortingOrder, views, isRoot: true, clip: null);
         return views;
     }
 
-    static void Visit(SceneObject obj, int parentId, int order, List<ElementView> views, bool isRoot)
+    // A scroll's contents are shown only through its viewport: each element carries the clip of the scrolls around it.
+    static void Visit(SceneObject obj, int parentId, int order, List<ElementView> views, bool isRoot, Rect? clip)
     {
         if (!obj.ActiveInHierarchy)
             return;
@@ -49,11 +50,12 @@ public static class InterfaceSnapshot
             SpritePicture? picture = kind == ElementKind.Picture && SpriteAtlas.TryFind(image!, out SpritePicture found) ? found : null;
             views.Add(new ElementView(obj.Id, parentId, obj.Name, order, rect.ScreenRect, graphic.Color.WithAlpha(graphic.EffectiveAlpha),
                 image, (graphic as Image)?.FillAmount ?? 1f, label?.ShownLines, label?.Alignment ?? TextAnchor.UpperLeft, kind, state, picture,
-                (graphic as RawImage)?.Texture?.Id ?? 0));
+                (graphic as RawImage)?.Texture?.Id ?? 0, clip));
             id = obj.Id;
         }
+        Rect? childClip = ScrollView.ClipOf(obj, clip);
         foreach (Transform child in obj.Transform.ChildList)
-            Visit(child.SceneObject, id, order, views, isRoot: false);
+            Visit(child.SceneObject, id, order, views, isRoot: false, childClip);
     }
 
     // A control's own graphic is the control, whatever it shows; a text stays a text.

@@ -12,6 +12,18 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>
+    /// The rectangle on screen that the scrolled contents show through (the viewport, or the scroll's own
+    /// rectangle): what lies beyond it is neither drawn nor tapped. Null while the scroll is off.
+    /// </summary>
+    public static Rect? ClipOf(SceneObject obj, Rect? outer)
+    {
+        if (obj.GetComponent<ScrollView>() is not { IsActiveAndEnabled: true } scroll || scroll.View is not RectTransform view)
+            return outer;
+        Rect rc = view.ScreenRect;
+        return outer is Rect o ? o.Intersect(rc) : rc;
+    }
+
     public bool Horizontal { get; set; } = true;
 
     public bool Vertical { get; set; } = true;

@@ -72,6 +72,10 @@ public sealed class ArtProtocolTests : IDisposable
         toggle.SceneObject.AddComponent<Image>();
         toggle.SceneObject.AddComponent<Toggle>().IsOn = true;
         Element("Raw", canvas).SceneObject.AddComponent<RawImage>().Texture = new RenderTexture("Picture", 64, 64);
+        RectTransform list = Element("List", canvas);
+        list.SceneObject.AddComponent<Image>();
+        list.SceneObject.AddComponent<ScrollView>();
+        Element("Row", list.Transform).SceneObject.AddComponent<Image>();
         var presenter = new WebPresenter { Connected = true };
 
         JsonElement frame = Frame(presenter);
@@ -86,6 +90,10 @@ public sealed class ArtProtocolTests : IDisposable
         Assert.Equal((int)ControlState.On, Op(frame, "Toggle").GetProperty("st").GetInt32());
         Assert.Equal((int)ElementKind.Texture, Op(frame, "Raw").GetProperty("k").GetInt32());
         Assert.True(Op(frame, "Raw").GetProperty("tx").GetInt32() > 0);
+        // A scroll's rows go with the rectangle they show through; what is outside a scroll goes without one.
+        Rect rcList = list.ScreenRect;
+        Assert.Equal([rcList.X, rcList.Y, rcList.Width, rcList.Height], Op(frame, "Row").GetProperty("cl").EnumerateArray().Select(e => e.GetSingle()));
+        Assert.False(Op(frame, "List").TryGetProperty("cl", out _));
     }
 
     [Fact]

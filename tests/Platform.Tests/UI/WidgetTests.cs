@@ -143,6 +143,38 @@ public class WidgetTests : WorldTest
         scroll.NormalizedPosition = new Vector2(0f, 0.5f);
         Assert.Equal(-350f, scroll.ContentPosition.Y, 3);
     }
+
+    [Fact]
+    public void What_a_scroll_moved_out_of_its_viewport_is_cut_off_for_the_page_and_takes_no_taps()
+    {
+        EventSystem events = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        Canvas canvas = Ui.Canvas();
+        RectTransform view = Ui.Element("View", canvas, 0f, 100f, 200f, 300f);
+        view.With<Image>();
+        ScrollView scroll = view.With<ScrollView>();
+        RectTransform content = Ui.Element("Content", view, 0f, -700f, 200f, 1000f);
+        scroll.Content = content;
+        // One row inside the viewport, one below it and one across its lower edge.
+        RectTransform inside = Ui.Element("Inside", content, 0f, 850f, 200f, 100f);
+        RectTransform below = Ui.Element("Below", content, 0f, 600f, 200f, 40f);
+        RectTransform across = Ui.Element("Across", content, 0f, 650f, 200f, 100f);
+        foreach (RectTransform row in new[] { inside, below, across })
+            row.With<Image>();
+        World.Step();
+
+        Assert.Equal(inside.SceneObject, events.RaycastElement(inside.ScreenRect.Center));
+        Assert.Equal(view.SceneObject, events.RaycastElement(new Vector2(100f, 200f)));
+        Assert.InRange(below.ScreenRect.Center.Y, 0f, view.ScreenRect.YMin);
+        Assert.Null(events.RaycastElement(below.ScreenRect.Center));
+        Rect rcView = view.ScreenRect;
+        Assert.True(across.ScreenRect.YMin < rcView.YMin && across.ScreenRect.YMax > rcView.YMin, "the row crosses the viewport's edge");
+        Assert.Equal(across.SceneObject, events.RaycastElement(new Vector2(100f, rcView.YMin + 5f)));
+        Assert.Null(events.RaycastElement(new Vector2(100f, rcView.YMin - 5f)));
+
+        Dictionary<string, ElementView> shown = InterfaceSnapshot.Capture(World).ToDictionary(v => v.Name);
+        Assert.Null(shown["View"].Clip);
+        Assert.All(new[] { "Inside", "Below", "Across" }, n => Assert.Equal(rcView, shown[n].Clip));
+    }
 }
 
 public class PageListTests : WorldTest
