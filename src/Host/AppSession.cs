@@ -71,7 +71,6 @@ public sealed class AppSession
         // The computer turns then end at the same frames live and played back, however loaded the machine.
         PlaySession.UseCountedFrameBudget();
         AppScenes.Start();
-        LobbyPlaySession.AddEventSystem();
         return new AppSession(objOptions);
     }
 

@@ -4,8 +4,8 @@ using Platform;
 namespace Host;
 
 /// <summary>
-/// The app for a person from its loading scene to the lobby: the virtual screen set, stand-in art on, and an
-/// event system so that taps reach the interface. It attaches no presenter: whoever shows it does.
+/// The app for a person from its loading scene to the lobby, on the virtual screen set. It attaches no presenter:
+/// whoever shows it does.
 /// </summary>
 public static class LobbyPlaySession
 {
@@ -22,8 +22,6 @@ public static class LobbyPlaySession
     {
         objOptions.Screen.Apply();
         Global.SetupAppFrame();
-        if (EventSystem.Current == null)
-            AddEventSystem();
         objOptions.BeforeStart?.Invoke();
         AppScenes.Start();
     }
@@ -41,13 +39,5 @@ public static class LobbyPlaySession
             return false;
         }
         return true;
-    }
-
-    /// <summary>Taps reach the interface through the event system, as on the phone; it lives across the scenes.</summary>
-    public static void AddEventSystem()
-    {
-        var goEvents = new SceneObject("EventSystem");
-        goEvents.AddComponent<EventSystem>();
-        SceneObject.MarkPersistent(goEvents);
     }
 }

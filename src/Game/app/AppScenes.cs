@@ -19,10 +19,15 @@ public static class AppScenes
 #endif
     }
 
-    /// <summary>Starts the app as the phone does: the loading scene, laid out at once, with the persistent root.</summary>
+    /// <summary>
+    /// Starts the app as the phone does: the loading scene, laid out at once, with the persistent root and the event
+    /// system that brings taps to the interface across the scenes.
+    /// </summary>
     public static void Start()
     {
         Register();
+        if (EventSystem.Current == null)
+            SceneObject.MarkPersistent(new SceneObject("EventSystem").AddComponent<EventSystem>().SceneObject);
         Global.EnsureCreated();
         if (GameServer.Instance != null)
             GameServer.Instance.RefusesGuestsWithoutAddress = true;

@@ -216,8 +216,8 @@ public static partial class LayoutRules
     {
         for (Transform? t = go.Transform.Parent; t != null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<ScrollView>() is ScrollView scroll)
-                return (scroll.Viewport ?? scroll.GetComponent<RectTransform>())?.ScreenRect;
+            if (ScrollView.ClipOf(t.SceneObject, null) is Rect rcScroll)
+                return rcScroll;
             // A snap list's pages show within the row that holds the list.
             if (t.SceneObject.GetComponent<PageList>() != null)
                 return (t.Parent?.SceneObject.GetComponent<RectTransform>() ?? t.SceneObject.GetComponent<RectTransform>())?.ScreenRect;

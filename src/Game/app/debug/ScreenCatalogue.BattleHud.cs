@@ -6,8 +6,6 @@ namespace morvane.vyr;
 
 public static partial class ScreenCatalogue
 {
-    static BattlePlayer OwnPlayer => BattleScene.Instance.PlayerMgr.OwnPlayer!;
-
     static PopupNewTurn Banners => PopupNewTurn.Instance!;
 
     static BattlePlayer Opponent => BattleScene.Instance.PlayerMgr.PlayerList.First(p => p != OwnPlayer);

@@ -6,11 +6,9 @@ namespace morvane.vyr;
 // catalogue's battle: its own first unit, an open tile beside it and its capital.
 public static partial class ScreenCatalogue
 {
-    static BattlePlayer PanelOwnPlayer => BattleScene.Instance.PlayerMgr.OwnPlayer!;
+    static City PanelCapital => OwnPlayer.GetCity(0);
 
-    static City PanelCapital => PanelOwnPlayer.GetCity(0);
-
-    static Unit PanelUnit => PanelOwnPlayer.UnitManager.UnitList[0];
+    static Unit PanelUnit => OwnPlayer.UnitManager.UnitList[0];
 
     static UI3DObjectClickManager PanelClicks => UI3DObjectClickManager.Instance!;
 
@@ -19,7 +17,7 @@ public static partial class ScreenCatalogue
     {
         Tile objCapital = PanelCapital.Tile;
         return BattleScene.Instance.Map.AllTiles
-            .Where(t => t.TileType != TILE_TYPE.CITY && t.UnitOnTile == null && PanelOwnPlayer.SightMgr.IsOpened(t))
+            .Where(t => t.TileType != TILE_TYPE.CITY && t.UnitOnTile == null && OwnPlayer.SightMgr.IsOpened(t))
             .OrderBy(t => Math.Abs(t.X - objCapital.X) + Math.Abs(t.Y - objCapital.Y)).ThenBy(t => t.X).ThenBy(t => t.Y).First();
     }
 
@@ -56,12 +54,12 @@ public static partial class ScreenCatalogue
         list.Add(new("PopupUnitInfo", STAGE.BATTLE, true, () => PopupManager.UnitInfo!.ShowForInfo(PanelUnit),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
         list.Add(new("PopupUnitInfo.Training", STAGE.BATTLE, true,
-            () => PopupManager.UnitInfo!.ShowForTraining(UnitDescriptorManager.Instance.GetDescriptor(PanelOwnPlayer.Tribe, UNIT_TYPE.ARCHER)!,
+            () => PopupManager.UnitInfo!.ShowForTraining(UnitDescriptorManager.Instance.GetDescriptor(OwnPlayer.Tribe, UNIT_TYPE.ARCHER)!,
                 PanelCapital, false, null),
             () => PopupManager.UnitInfo!.IsShowing, () => PopupManager.UnitInfo!.OnBtnClose()));
         list.Add(new("PopupTileInfo", STAGE.BATTLE, true, PanelOpenTileInfo, () => PopupManager.TileInfo!.IsShowing,
             () => PopupManager.TileInfo!.OnBtnClose()));
-        list.Add(new("PopupCityInfo", STAGE.BATTLE, true, () => PopupManager.CityInfo!.Show(PanelOwnPlayer, PanelCapital, () => { }),
+        list.Add(new("PopupCityInfo", STAGE.BATTLE, true, () => PopupManager.CityInfo!.Show(OwnPlayer, PanelCapital, () => { }),
             () => PopupManager.CityInfo!.IsShowing, () => PopupManager.CityInfo!.OnBtnClose()));
         list.Add(new("PopupTechTree", STAGE.BATTLE, true, () => PopupManager.TechTree!.Show(), () => PopupManager.TechTree!.IsShowing,
             () => PopupManager.TechTree!.Close()));
@@ -72,7 +70,7 @@ public static partial class ScreenCatalogue
                 PopupManager.TechResearch!.OnBtnCancel();
                 PopupManager.TechTree!.Close();
             }));
-        list.Add(new("PopupTribeInfo", STAGE.BATTLE, true, () => PopupManager.TribeInfoWithAIAlly!.Show(PanelOwnPlayer),
+        list.Add(new("PopupTribeInfo", STAGE.BATTLE, true, () => PopupManager.TribeInfoWithAIAlly!.Show(OwnPlayer),
             () => PopupManager.TribeInfoWithAIAlly!.IsShowing, () => PopupManager.TribeInfoWithAIAlly!.Close()));
         list.Add(new("PopupTraineeExtraGold", STAGE.BATTLE, true, () => PopupManager.TraineeExtraGoldPopup!.Show(null),
             () => PopupManager.TraineeExtraGoldPopup!.IsShowing, () => PopupManager.TraineeExtraGoldPopup!.OnBtnCancel()));
@@ -119,7 +117,7 @@ public static partial class ScreenCatalogue
     {
         Tile objTile = PanelOpenTile();
         string[] astrDescription = new string[3];
-        SelectedTileDisplayer.SetTileDescription(astrDescription, PanelOwnPlayer, objTile);
-        PopupManager.TileInfo!.Show(PanelOwnPlayer, objTile, astrDescription, () => { });
+        SelectedTileDisplayer.SetTileDescription(astrDescription, OwnPlayer, objTile);
+        PopupManager.TileInfo!.Show(OwnPlayer, objTile, astrDescription, () => { });
     }
 }

@@ -26,7 +26,7 @@ public static partial class ScreenCatalogue
         list.Add(new("PopupBattleResult_SchemaType1", STAGE.BATTLE, true,
             () =>
             {
-                PopupManager.BattleResult_SchemaType1!.ShowSample(BattleScene.Instance.PlayerMgr.OwnPlayer!, true, SAMPLE_OLD_BEST_SCORE);
+                PopupManager.BattleResult_SchemaType1!.ShowSample(OwnPlayer, true, SAMPLE_OLD_BEST_SCORE);
                 PopupManager.BattleResult_SchemaType1.i_objBattleResult!.i_aScore[^1].OnBtnShowDetail();
             },
             () => PopupManager.BattleResult_SchemaType1!.ShownScreen is { IsOKShown: true },
@@ -37,7 +37,7 @@ public static partial class ScreenCatalogue
 
     static PopupGuideTutorial GuidePopup => GuideTutorialManager.Instance!.i_PopupGuideTutorial!;
 
-    static Tile OwnCapitalTile => BattleScene.Instance.PlayerMgr.OwnPlayer!.CityManager.Capital!.Tile;
+    static Tile OwnCapitalTile => OwnPlayer.CityManager.Capital!.Tile;
 
     static void OpenHowToPlayLesson()
     {
@@ -56,7 +56,7 @@ public static partial class ScreenCatalogue
     // leaves the battle's state, its music and the analytics alone, and goes again when the entry closes.
     static Entry ResultEntry(string strName, bool bIsWin) =>
         new(strName, STAGE.BATTLE, true,
-            () => PopupManager.BattleResult_SchemaType0!.ShowSample(BattleScene.Instance.PlayerMgr.OwnPlayer!, bIsWin, SAMPLE_OLD_BEST_SCORE),
+            () => PopupManager.BattleResult_SchemaType0!.ShowSample(OwnPlayer, bIsWin, SAMPLE_OLD_BEST_SCORE),
             () => PopupManager.BattleResult_SchemaType0!.ShownScreen is { IsOKShown: true },
             () => PopupManager.BattleResult_SchemaType0!.HideSample());
 }

@@ -153,6 +153,9 @@ public static partial class ScreenCatalogue
             NewBattleRules.DefaultOwnTribeId, objConfig, 1));
     }
 
+    /// <summary>The own player of the catalogue's battle.</summary>
+    static BattlePlayer OwnPlayer => BattleScene.Instance.PlayerMgr.OwnPlayer!;
+
     /// <summary>Whether the catalogue's battle has started and waits for the own player.</summary>
     public static bool BattleStarted =>
         BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED && !GlobalLoadingPopup.IsShown;
