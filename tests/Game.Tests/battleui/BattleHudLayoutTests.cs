@@ -52,4 +52,40 @@ public sealed class BattleHudLayoutTests : GameTestBase
         }
         objBanner.Close(true);
     }
+
+    // On a tablet's short canvas both banners lie over the guide button and the item button; they show over the board
+    // for a moment and a tap still reaches the button under them. Only the trainee's turn two blocks every tap.
+    [Fact]
+    public void A_turn_banner_lets_taps_through_to_the_buttons_under_it_and_only_the_trainee_blocker_takes_them()
+    {
+        Screen.Width = 1536;
+        Screen.Height = 2048;
+        Screen.SafeArea = new Rect(0f, 0f, 1536f, 2048f);
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        World.Current.RunFrames(2);
+        Button btnGuide = GuideButton.Instance!.i_btnNormal!;
+        Button btnItems = SceneObject.Find("BattleItemButton")!.GetComponent<BattleItemButton>()!.i_btnShowPopup!;
+        PopupNewTurn objBanners = PopupNewTurn.Instance!;
+
+        objBanners.i_NewTurn_BattleStart!.OnNewTurn_BattleStart(objBattle.Player(0), 1, null);
+        World.Current.RunFrames(2);
+        foreach (Button btn in new[] { btnGuide, btnItems })
+        {
+            Assert.True(objBanners.i_NewTurn_BattleStart.Transform.Find("Band")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect
+                .Contains(btn.GetComponent<RectTransform>()!.ScreenRect.Center));
+            Assert.True(Within(HitAtCentreOf(btn), btn), $"{btn.SceneObject.Name} takes no taps under the battle-start banner");
+        }
+        objBanners.i_NewTurn_BattleStart.Close(true);
+
+        UINewTurn objTurn = objBanners.i_NewTurn!;
+        objTurn.OnNewTurn(objBattle.Player(0), 3, 5, false, null);
+        World.Current.RunFrames(2);
+        Assert.True(Within(HitAtCentreOf(btnGuide), btnGuide), "the guide button takes no taps under the turn banner");
+
+        objTurn.i_goClickBlocker!.SetActive(true);
+        World.Current.RunFrames(1);
+        Assert.True(Within(HitAtCentreOf(btnGuide), objTurn.i_goClickBlocker.GetComponent<ClickBlocker>()!));
+        Assert.True(Within(HitAtCentreOf(btnItems), objTurn.i_goClickBlocker.GetComponent<ClickBlocker>()!));
+        objTurn.Close(true);
+    }
 }
