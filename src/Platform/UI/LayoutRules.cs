@@ -56,7 +56,6 @@ public static partial class LayoutRules
     public const string RULE_TAP_SIZE = "tap size";
     public const string RULE_UNCOVERED = "uncovered";
     public const string RULE_BACKDROP = "backdrop";
-    public const string RULE_OVERLAY = "overlay";
     public const string RULE_TEXT_FITS = "text fits";
     public const string RULE_NO_MARKUP = "no markup";
     public const string RULE_NAMED = "named";
@@ -103,8 +102,6 @@ public static partial class LayoutRules
             }
             if (m.IsBackdrop && !m.StopsTaps)
                 listFault.Add(new RuleFault(RULE_BACKDROP, e.Path, "is a backdrop that lets taps through to what it covers"));
-            if (m.IsOverlay && m.StopsTaps && !m.IsBackdrop)
-                listFault.Add(new RuleFault(RULE_OVERLAY, e.Path, "stops taps inside an overlay that lets them through"));
             CheckText(e, listFault);
             if (m.NeedsName && !HasName(m, dicById))
                 listFault.Add(new RuleFault(RULE_NAMED, e.Path, "shows no name beside it"));
@@ -130,7 +127,7 @@ public static partial class LayoutRules
                 continue;
             if (!(c.Visible || c.Meaning.StopsTaps) || !c.Rect.Contains(vecCentre))
                 continue;
-            // A banner shown for a moment lets the taps through to what it lies over.
+            // A banner shown for a moment lets the taps through to what it lies over; a part of it that stops them covers.
             if (c.Meaning.IsOverlay && !c.Meaning.StopsTaps)
                 continue;
             if (c.Meaning.IsBackdrop)
