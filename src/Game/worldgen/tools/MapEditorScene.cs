@@ -36,8 +36,8 @@ public sealed class MapEditorScene : Component
 
     public override void Start()
     {
-        // The game's start-up makes the services; opened on its own, the scene makes them itself.
-        Global.EnsureCreated();
+        // The game's start-up makes the services; opened on its own, the scene makes those it needs itself.
+        Global.EnsureCreated(bLessonPlayer: false);
         StartRoutine(SetupRoutine());
     }
 
