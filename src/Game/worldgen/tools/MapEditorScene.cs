@@ -28,7 +28,7 @@ public sealed class MapEditorScene : Component
         var goScene = new SceneObject("MapEditorScene");
         var goCamera = new SceneObject("CameraManager");
         goCamera.Transform.SetParent(goScene.Transform, false);
-        goCamera.AddComponent<CameraManager>();
+        CameraManager.AddWithoutViewModePopup(goCamera);
         MapEditorScene objScene = goScene.AddComponent<MapEditorScene>();
         objScene.i_Map = MapCreationSimulatorScene.CreateMapObject(goScene.Transform);
         return objScene;
