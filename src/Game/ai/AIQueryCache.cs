@@ -12,7 +12,8 @@ public static class AIQueryCache
     internal sealed class Memory
     {
         public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
-        public readonly Dictionary<Unit, bool[]> m_dicDashMarks = new();
+        public readonly Dictionary<Unit, DashReach> m_dicDashReach = new();
+        public readonly Dictionary<(AIPlayer, City), (List<Unit> EUnits, float Threat)> m_dicCityThreat = new();
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
@@ -36,7 +37,8 @@ public static class AIQueryCache
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
-            s_objTurnMemory.m_dicDashMarks.Clear();
+            s_objTurnMemory.m_dicDashReach.Clear();
+            s_objTurnMemory.m_dicCityThreat.Clear();
             s_objTurnMemory.m_dicTargetNear.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
             s_objTurnMemory.m_dicAttacker.Clear();
@@ -79,18 +81,47 @@ public static class AIQueryCache
         return objReach;
     }
 
-    /// <summary>The tiles the unit could attack after a dash, by tile index, made once per scope or board version; not to be changed.</summary>
-    internal static bool[] GetDashAttackMarks(Unit objUnit, Func<Unit, bool[]> fnMake)
+    /// <summary>
+    /// How far a dash could carry the unit's attack (<see cref="DashReach.Bound"/>) and, once asked, the tiles it
+    /// could then attack by tile index: one entry per unit a scope or board version; none outside both.
+    /// </summary>
+    internal sealed class DashReach
     {
-        Memory? objMemory = s_objMemory ?? TurnMemory();
-        if (objMemory == null)
-            return fnMake(objUnit);
-        if (!objMemory.m_dicDashMarks.TryGetValue(objUnit, out bool[]? abMark))
+        public int Bound;
+        public bool[]? Marks;
+    }
+
+    /// <summary>The memory the answers of this moment go to: the scope's, else the turn's while its board version stands.</summary>
+    internal static Memory? Current => s_objMemory ?? TurnMemory();
+
+    internal static DashReach GetDashReach(Memory objMemory, Unit objUnit, Func<Unit, int> fnBound)
+    {
+        if (!objMemory.m_dicDashReach.TryGetValue(objUnit, out DashReach? objReach))
         {
-            abMark = fnMake(objUnit);
-            objMemory.m_dicDashMarks.Add(objUnit, abMark);
+            objReach = new DashReach { Bound = fnBound(objUnit) };
+            objMemory.m_dicDashReach.Add(objUnit, objReach);
         }
-        return abMark;
+        return objReach;
+    }
+
+    /// <summary>
+    /// The city's threat as last weighed for the player against the same enemies in the same order, when the
+    /// memory holds it.
+    /// </summary>
+    internal static bool TryGetCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat)
+    {
+        fThreat = 0f;
+        if (objMemory == null || !objMemory.m_dicCityThreat.TryGetValue((objAIPlayer, objCity), out (List<Unit> EUnits, float Threat) objKept)
+            || !objKept.EUnits.SequenceEqual(listEUnit))
+            return false;
+        fThreat = objKept.Threat;
+        return true;
+    }
+
+    internal static void RememberCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, float fThreat)
+    {
+        if (objMemory != null)
+            objMemory.m_dicCityThreat[(objAIPlayer, objCity)] = (new List<Unit>(listEUnit), fThreat);
     }
 
     /// <summary>

@@ -267,13 +267,21 @@ public static class AIUnitTool
             list.Add(objTile.UnitOnTile!);
         if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
             return list;
+        // The marks of one range serve every reach tile attacked with it: nothing changes during the loop.
+        int nNearRange = -1;
+        bool[]? abNear = null;
         foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
             int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            if (nRange != nNearRange)
+            {
+                abNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange);
+                nNearRange = nRange;
+            }
             // A tile with no target in range adds nothing: most of a reach is far from any enemy.
-            bool bNoneNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange) is { } abNear && !abNear[objReachTile.Index];
+            bool bNoneNear = abNear != null && !abNear[objReachTile.Index];
             if (bNoneNear && !PathFinder.CheckRememberedReach)
                 continue;
             List<Unit> listTo = objDescAfterDash != null && listUltraDash != null ? listUltraDash : list;
@@ -392,14 +400,15 @@ public static class AIUnitTool
     {
         listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
+        // Nothing changes while the candidates are weighed, so the memory of this moment serves them all.
+        AIQueryCache.Memory? objMemory = AIQueryCache.Current;
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
             {
                 list.Add(objCandidate);
             }
-            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && MayAttackTileAfterDash(objCandidate, objTile)
-                     && CanAttackTileAfterDash(objCandidate, objTile))
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && CanAttackTileAfterDash(objMemory, objCandidate, objTile))
             {
                 list.Add(objCandidate);
             }
@@ -410,33 +419,46 @@ public static class AIUnitTool
     }
 
     /// <summary>
-    /// False only where no dash could bring the tile in range, so its reach need not be asked: no tile the unit
-    /// reaches lies farther than twice its movement, and it attacks from there with its range or, across land and
-    /// water, with its other form's.
+    /// The farthest a tile may lie from the unit for a dash to bring it in range, so that nearer tiles alone need
+    /// its reach: no tile the unit reaches lies farther than twice its movement, and it attacks from there with its
+    /// range or, across land and water, with its other form's. Unbounded for a unit of no tribe.
     /// </summary>
-    static bool MayAttackTileAfterDash(Unit objUnit, Tile objTile)
+    static int DashAttackBound(Unit objUnit)
     {
         int nRange = objUnit.StatMgr.AttackRange;
         if (objUnit.Player.TribeDescriptor == null)
-            return true;
+            return int.MaxValue;
         UnitDescriptor? objOtherForm = GetUnitDescAfterMoveDifferentArea(objUnit);
         if (objOtherForm != null)
             nRange = Math.Max(nRange, objOtherForm.AttackRange);
-        bool bMay = Map.CalcDistance(objUnit.Tile, objTile) <= 2 * objUnit.StatMgr.MoveRange + nRange;
-        if (!bMay && PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
-            Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
-        return bMay;
+        return 2 * objUnit.StatMgr.MoveRange + nRange;
     }
 
+    static readonly Func<Unit, int> s_fnDashAttackBound = DashAttackBound;
+
     /// <summary>
-    /// Whether the unit reaches a tile this turn from which the tile is in its range. While the computer players'
-    /// memory is on, every tile so attackable is marked once per remembered reach.
+    /// Whether the unit reaches a tile this turn from which the tile is in its range; its reach is asked only
+    /// within <see cref="DashAttackBound"/>. With a memory, every tile so attackable is marked once per remembered
+    /// reach, and the bound is worked out once.
     /// </summary>
-    static bool CanAttackTileAfterDash(Unit objUnit, Tile objTile)
+    static bool CanAttackTileAfterDash(AIQueryCache.Memory? objMemory, Unit objUnit, Tile objTile)
     {
-        if (!AIQueryCache.IsActive)
-            return FindAttackTileAfterDash(objUnit, objTile);
-        bool bCan = AIQueryCache.GetDashAttackMarks(objUnit, s_fnDashAttackMarks)[objTile.Index];
+        int nDistance = Map.CalcDistance(objUnit.Tile, objTile);
+        if (objMemory == null)
+            return nDistance <= DashAttackBound(objUnit) && FindAttackTileAfterDash(objUnit, objTile);
+        AIQueryCache.DashReach objReach = AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound);
+        if (PathFinder.CheckRememberedReach && objReach.Bound != DashAttackBound(objUnit))
+        {
+            Log.Error($"the remembered dash bound of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+            objReach.Bound = DashAttackBound(objUnit);
+        }
+        if (nDistance > objReach.Bound)
+        {
+            if (PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
+                Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
+            return false;
+        }
+        bool bCan = (objReach.Marks ??= s_fnDashAttackMarks(objUnit))[objTile.Index];
         if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
