@@ -21,6 +21,9 @@ public static class AIQueryCache
 
     static Memory? s_objMemory;
 
+    // Targets kept across board versions for the rest of the turn, each good while what it read stands.
+    static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
+
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
     static long s_lTurnWindow;
@@ -34,6 +37,8 @@ public static class AIQueryCache
         PathFinder objFinder = BattleScene.Instance.Map.PathFinder;
         if (!objFinder.IsRemembering)
             return null;
+        if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow)
+            s_dicKeptTargets.Clear();
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
@@ -186,6 +191,81 @@ public static class AIQueryCache
         s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
         TurnMemory()?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
     }
+
+    /// <summary>
+    /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
+    /// where it stands and the tiles it may dash to. They hold in a later board version while none of it changed,
+    /// as a remembered reach does.
+    /// </summary>
+    internal sealed class KeptTargets
+    {
+        public long Version;
+        public Tile Tile = null!;
+        public UnitDescriptor Descriptor = null!;
+        public BattlePlayer Player = null!;
+        public UnitTransformInfo? TransformInfo;
+        public int AttackRange;
+        public bool CanRush;
+        public bool HasAttack;
+        public bool HasMove;
+        public int TechCount;
+        public UnitReach? Reach;
+        public List<Tile[]> Read = null!;
+        public List<Unit> Direct = null!;
+        public List<Unit> UltraDash = null!;
+
+        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash) => new()
+        {
+            Version = BoardVersion.Value,
+            Tile = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            TransformInfo = objUnit.TransformInfo,
+            AttackRange = objUnit.StatMgr.AttackRange,
+            CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+            HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
+            HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+            Reach = objReach,
+            Read = listRead,
+            Direct = listDirect,
+            UltraDash = listUltraDash,
+        };
+
+        /// <summary>The reach is the same answer when it is the same remembered one; a new search, even of the same tiles, is taken as a change.</summary>
+        public bool IsGoodFor(Unit objUnit, UnitReach? objReach)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Tile || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.AttackRange != AttackRange
+                || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
+                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objUnit.Player.Tech.DevelopedTechCount != TechCount
+                || objReach != Reach)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion)
+            {
+                foreach (Tile[] aTile in Read)
+                {
+                    for (int i = 0; i < aTile.Length; ++i)
+                    {
+                        if (aTile[i].m_lBoardStamp > lVersion)
+                            return false;
+                    }
+                }
+            }
+            Version = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    /// <summary>The unit's kept targets when the turn keeps any and they still hold; none outside a computer player's turn.</summary>
+    internal static KeptTargets? FindKeptTargets(Unit objUnit, UnitReach? objReach) =>
+        TurnMemory() != null && s_dicKeptTargets.TryGetValue(objUnit, out KeptTargets? objKept) && objKept.IsGoodFor(objUnit, objReach) ? objKept : null;
+
+    /// <summary>Whether targets found now may be kept past this board version: only inside a computer player's turn.</summary>
+    internal static bool MayKeepTargets => TurnMemory() != null;
+
+    internal static void KeepTargets(Unit objUnit, KeptTargets objKept) => s_dicKeptTargets[objUnit] = objKept;
 
     internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)
     {

@@ -230,13 +230,28 @@ public static class AIUnitTool
     {
         if (!bIncludeUltraDash || !AIQueryCache.IsActive)
             return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
-        if (!AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra))
+        bool bRemembered = AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra);
+        if (!bRemembered)
         {
-            listUltra = new List<Unit>();
-            listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
+            // Past this board version the turn keeps them with what they were read from.
+            UnitReach? objReach = NeedsReachForTargets(objUnit) ? AIQueryCache.FindAllMovableTargetTiles(objUnit) : null;
+            AIQueryCache.KeptTargets? objKept = AIQueryCache.FindKeptTargets(objUnit, objReach);
+            if (objKept != null)
+            {
+                (listDirect, listUltra) = (objKept.Direct, objKept.UltraDash);
+                bRemembered = true;
+            }
+            else
+            {
+                listUltra = new List<Unit>();
+                List<Tile[]>? listRead = AIQueryCache.MayKeepTargets ? new List<Tile[]>() : null;
+                listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra, listRead);
+                if (listRead != null)
+                    AIQueryCache.KeepTargets(objUnit, AIQueryCache.KeptTargets.Of(objUnit, objReach, listRead, listDirect, listUltra));
+            }
             AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
         }
-        else if (PathFinder.CheckRememberedReach)
+        if (bRemembered && PathFinder.CheckRememberedReach)
         {
             var listFreshUltra = new List<Unit>();
             List<Unit> listFresh = FindAvailableAttackTargetList(objUnit, true, listFreshUltra);
@@ -257,12 +272,20 @@ public static class AIUnitTool
         return list;
     }
 
-    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
+    /// <summary>Whether <see cref="FindAvailableAttackTargetList"/> asks the unit's reach: a rushing unit that may attack and move.</summary>
+    static bool NeedsReachForTargets(Unit objUnit) =>
+        objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) && objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH)
+                                                         && objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE);
+
+    /// <summary>With a list, every group of tiles whose units or sight the answer read is added to it.</summary>
+    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash, List<Tile[]>? listRead = null)
     {
         var list = new List<Unit>();
         if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
             return list;
         Map objMap = BattleMap;
+        Tile objStand = objUnit.Tile;
+        listRead?.Add(objMap.GetTilesAtRange(objStand.X, objStand.Y, 0, objUnit.StatMgr.AttackRange));
         foreach (Tile objTile in GetAttackTargetTileList(objUnit, objMap))
             list.Add(objTile.UnitOnTile!);
         if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
@@ -275,6 +298,7 @@ public static class AIUnitTool
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
             int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            listRead?.Add(objMap.GetTilesAtRange(objReachTile.X, objReachTile.Y, 0, nRange));
             if (nRange != nNearRange)
             {
                 abNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange);
