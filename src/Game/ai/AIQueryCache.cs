@@ -1,3 +1,5 @@
+using Platform;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -23,6 +25,7 @@ public static class AIQueryCache
 
     // Targets kept across board versions for the rest of the turn, each good while what it read stands.
     static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
+    static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -38,7 +41,10 @@ public static class AIQueryCache
         if (!objFinder.IsRemembering)
             return null;
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow)
+        {
             s_dicKeptTargets.Clear();
+            s_dicKeptNear.Clear();
+        }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
@@ -141,17 +147,103 @@ public static class AIQueryCache
         if (!objMemory.m_dicTargetNear.TryGetValue((objPlayer, nRange), out bool[]? abMark))
         {
             Map objMap = BattleScene.Instance.Map;
-            abMark = new bool[objMap.AllTiles.Count];
-            foreach (Tile objTile in objMap.AllTiles)
-            {
-                if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
-                    continue;
-                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
-                    abMark[objNear.Index] = true;
-            }
+            abMark = TurnMemory() != null ? KeptNearMarks.For(objPlayer, nRange, objMap) : MakeTargetNearMarks(objPlayer, nRange, objMap);
             objMemory.m_dicTargetNear.Add((objPlayer, nRange), abMark);
         }
         return abMark;
+    }
+
+    static bool[] MakeTargetNearMarks(BattlePlayer objPlayer, int nRange, Map objMap)
+    {
+        var abMark = new bool[objMap.AllTiles.Count];
+        foreach (Tile objTile in objMap.AllTiles)
+        {
+            if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                continue;
+            foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                abMark[objNear.Index] = true;
+        }
+        return abMark;
+    }
+
+    /// <summary>
+    /// The target marks of a player and range kept across the board versions of a turn: each tile counts the targets
+    /// within the range of it, and only the tiles stamped since are asked again whether they hold a target. A change
+    /// that may touch any tile makes them anew. Marks handed out are never changed afterwards.
+    /// </summary>
+    sealed class KeptNearMarks
+    {
+        long m_lVersion;
+        bool[] m_abTarget = null!;
+        int[] m_anNear = null!;
+        bool[] m_abMark = null!;
+
+        public static bool[] For(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            if (!s_dicKeptNear.TryGetValue((objPlayer, nRange), out KeptNearMarks? objKept) || BoardVersion.WholeBoardStamp > objKept.m_lVersion
+                || objKept.m_abTarget.Length != objMap.AllTiles.Count)
+            {
+                objKept = new KeptNearMarks();
+                objKept.Make(objPlayer, nRange, objMap);
+                s_dicKeptNear[(objPlayer, nRange)] = objKept;
+            }
+            else if (BoardVersion.LatestTileStamp > objKept.m_lVersion)
+            {
+                objKept.Update(objPlayer, nRange, objMap);
+            }
+            objKept.m_lVersion = BoardVersion.Value;
+            if (PathFinder.CheckRememberedReach && !objKept.m_abMark.AsSpan().SequenceEqual(MakeTargetNearMarks(objPlayer, nRange, objMap)))
+            {
+                Log.Error($"the kept target marks of player {objPlayer.Index} within {nRange} are out of date");
+                objKept.Make(objPlayer, nRange, objMap);
+            }
+            return objKept.m_abMark;
+        }
+
+        void Make(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            int nCount = objMap.AllTiles.Count;
+            m_abTarget = new bool[nCount];
+            m_anNear = new int[nCount];
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                    Count(objTile, nRange, objMap, true);
+            }
+            MarkCounted();
+        }
+
+        void Update(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            long lVersion = m_lVersion;
+            bool bChanged = false;
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (objTile.m_lBoardStamp <= lVersion)
+                    continue;
+                bool bTarget = UnitAttackTargetFinder.IsTarget(objPlayer, objTile);
+                if (bTarget == m_abTarget[objTile.Index])
+                    continue;
+                Count(objTile, nRange, objMap, bTarget);
+                bChanged = true;
+            }
+            if (bChanged)
+                MarkCounted();
+        }
+
+        void Count(Tile objTile, int nRange, Map objMap, bool bTarget)
+        {
+            m_abTarget[objTile.Index] = bTarget;
+            foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                m_anNear[objNear.Index] += bTarget ? 1 : -1;
+        }
+
+        void MarkCounted()
+        {
+            m_abMark = new bool[m_anNear.Length];
+            for (int i = 0; i < m_anNear.Length; ++i)
+                m_abMark[i] = m_anNear[i] > 0;
+        }
     }
 
     /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>
