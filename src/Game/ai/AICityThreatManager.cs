@@ -85,8 +85,7 @@ public sealed class AICityThreatManager
     public float AnalyzeCityThreat(City objCity, List<Unit>? listEUnit)
     {
         listEUnit ??= AIUnitTool.GenerateEUnitList(AIPlayer);
-        AIQueryCache.Memory? objMemory = AIQueryCache.Current;
-        if (AIQueryCache.TryGetCityThreat(objMemory, AIPlayer, objCity, listEUnit, out float fKept))
+        if (AIQueryCache.TryGetCityThreat(AIPlayer, objCity, listEUnit, out float fKept))
         {
             if (!PathFinder.CheckRememberedReach)
                 return fKept;
@@ -97,7 +96,7 @@ public sealed class AICityThreatManager
             return fFresh;
         }
         float fThreat = WeighCityThreat(objCity, listEUnit);
-        AIQueryCache.RememberCityThreat(objMemory, AIPlayer, objCity, listEUnit, fThreat);
+        AIQueryCache.RememberCityThreat(AIPlayer, objCity, listEUnit, fThreat);
         return fThreat;
     }
 

@@ -102,8 +102,11 @@ public static class AIQueryCache
         public bool[]? Marks;
     }
 
-    /// <summary>The memory the answers of this moment go to: the scope's, else the turn's while its board version stands.</summary>
-    internal static Memory? Current => s_objMemory ?? TurnMemory();
+    /// <summary>
+    /// The memory for answers of this board version alone: the turn's while its version stands, which serves every
+    /// scope opened in it too, else the scope's.
+    /// </summary>
+    internal static Memory? Current => TurnMemory() ?? s_objMemory;
 
     internal static DashReach GetDashReach(Memory objMemory, Unit objUnit, Func<Unit, int> fnBound)
     {
@@ -116,10 +119,13 @@ public static class AIQueryCache
     }
 
     /// <summary>
-    /// The city's threat as last weighed for the player against the same enemies in the same order, when the
-    /// memory holds it.
+    /// The city's threat as last weighed for the player against the same enemies in the same order, when the scope
+    /// or the turn's board version holds it.
     /// </summary>
-    internal static bool TryGetCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat)
+    internal static bool TryGetCityThreat(AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat) =>
+        TryGetCityThreat(s_objMemory, objAIPlayer, objCity, listEUnit, out fThreat) || TryGetCityThreat(TurnMemory(), objAIPlayer, objCity, listEUnit, out fThreat);
+
+    static bool TryGetCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat)
     {
         fThreat = 0f;
         if (objMemory == null || !objMemory.m_dicCityThreat.TryGetValue((objAIPlayer, objCity), out (List<Unit> EUnits, float Threat) objKept)
@@ -129,10 +135,13 @@ public static class AIQueryCache
         return true;
     }
 
-    internal static void RememberCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, float fThreat)
+    internal static void RememberCityThreat(AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, float fThreat)
     {
-        if (objMemory != null)
-            objMemory.m_dicCityThreat[(objAIPlayer, objCity)] = (new List<Unit>(listEUnit), fThreat);
+        var objKept = (new List<Unit>(listEUnit), fThreat);
+        if (s_objMemory != null)
+            s_objMemory.m_dicCityThreat[(objAIPlayer, objCity)] = objKept;
+        if (TurnMemory() is { } objTurn)
+            objTurn.m_dicCityThreat[(objAIPlayer, objCity)] = objKept;
     }
 
     /// <summary>
