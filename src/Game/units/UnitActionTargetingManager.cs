@@ -10,11 +10,12 @@ public class UnitActionTargetingManager
 {
     readonly Unit m_objUnit;
     UnitReach? m_objReach;
-    // Playback reads a unit's move targets only to check the recorded move it is about to take, and the battle
-    // checked that move against the board as it then stood: the search waits for that read. Whether there are any
-    // is answered at once.
+    // In a computer or replayed player's turn most units' move targets are never read before the next action
+    // refreshes them again: the search waits for the first read. Whether there are any is answered at once.
     bool m_bReachDue;
     bool m_bDueHasMoveTarget;
+    // Checking: the refresh's own search, which the waiting one must match when it is read.
+    UnitReach? m_objCheckReach;
     readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
@@ -29,10 +30,7 @@ public class UnitActionTargetingManager
         get
         {
             if (m_bReachDue)
-            {
-                m_bReachDue = false;
-                m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
-            }
+                SearchDueReach();
             return m_objReach;
         }
     }
@@ -48,6 +46,7 @@ public class UnitActionTargetingManager
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
         m_objReach = null;
         m_bReachDue = false;
+        m_objCheckReach = null;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
             m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
@@ -69,6 +68,7 @@ public class UnitActionTargetingManager
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
         m_objReach = null;
         m_bReachDue = false;
+        m_objCheckReach = null;
         foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
             set.Clear();
     }
@@ -80,16 +80,20 @@ public class UnitActionTargetingManager
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
         {
             PathFinder objFinder = m_objUnit.Tile.Map.PathFinder;
-            if (BattleScene.IsReplay && !PathFinder.CheckRememberedReach)
+            if (BattleScene.IsReplay || objFinder.IsRemembering)
             {
                 m_bReachDue = true;
                 m_bDueHasMoveTarget = objFinder.HasAnyMoveTarget(m_objUnit);
+                if (PathFinder.CheckRememberedReach)
+                {
+                    m_objCheckReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
+                    if (m_bDueHasMoveTarget != m_objCheckReach.Count > 0)
+                        Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objCheckReach.Count > 0 ? "no" : "some")} move targets");
+                }
             }
             else
             {
                 m_objReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
-                if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(m_objUnit) != m_objReach.Count > 0)
-                    Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objReach.Count > 0 ? "no" : "some")} move targets");
             }
         }
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
@@ -129,6 +133,19 @@ public class UnitActionTargetingManager
         if (ContainsSkillTarget(objTargetTile, objDesc.DefaultAttackSkill.BaseSkillType))
             return true;
         return objDesc.DefaultSupportSkill != null && ContainsSkillTarget(objTargetTile, objDesc.DefaultSupportSkill.BaseSkillType);
+    }
+
+    // Playback reads move targets only to check the recorded move about to be taken, which the battle checked
+    // against the board as it then stood; a battle reads them between actions, on the board the refresh saw or one
+    // put back as it was (a computer player's trial road). Checking, the search must match the refresh's own.
+    void SearchDueReach()
+    {
+        m_bReachDue = false;
+        m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
+        UnitReach? objCheck = m_objCheckReach;
+        m_objCheckReach = null;
+        if (objCheck != null && !PathFinder.SameReach(objCheck, m_objReach))
+            Platform.Log.Error($"the waiting move targets of the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} differ from the refresh's");
     }
 
     static UNIT_BASE_SKILL_CATEGORY_TYPE? Category(UnitSkill objSkill) => objSkill.SkillDescriptor?.CategoryType;
