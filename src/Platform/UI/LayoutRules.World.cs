@@ -146,7 +146,7 @@ public static partial class LayoutRules
         bool bNeedsName = NeedsName(go);
         IReadOnlyList<int> listName = bNeedsName ? NameCandidates(go) : [];
         Rect rc = go.GetComponent<RectTransform>()?.ScreenRect ?? default;
-        return new RuleMeaning(PathOf(go), rc, bTakes, bStops, bBackdrop, listAncestor, bNeedsName, listName, ClipOf(go));
+        return new RuleMeaning(PathOf(go), rc, bTakes, bStops, bBackdrop, listAncestor, bNeedsName, listName, ClipOf(go), InOverlay(go));
     }
 
     // As the event system's hit test: a raycast graphic, with nothing above it switched out of hit-testing.
@@ -207,6 +207,16 @@ public static partial class LayoutRules
             if (t.SceneObject == goControl)
                 return false;
             if (t.SceneObject.GetComponent<Selectable>() != null)
+                return true;
+        }
+        return false;
+    }
+
+    static bool InOverlay(SceneObject go)
+    {
+        for (Transform? t = go.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Overlay>() != null)
                 return true;
         }
         return false;

@@ -30,7 +30,8 @@ public sealed record RuleMeaning(
     IReadOnlyList<int> Ancestors,
     bool NeedsName,
     IReadOnlyList<int> NameIds,
-    Rect? Clip);
+    Rect? Clip,
+    bool IsOverlay = false);
 
 /// <summary>A rule an element breaks, with the element's path and what is wrong, in words.</summary>
 public sealed record RuleFault(string Rule, string Path, string Detail)
@@ -41,8 +42,9 @@ public sealed record RuleFault(string Rule, string Path, string Detail)
 /// <summary>
 /// The rules every screen keeps at every size. Whatever takes taps lies inside the screen and its safe area and is at
 /// least 44 pixels on its shorter side at a screen 720 pixels wide (in proportion to the width); nothing drawn lies
-/// over its centre unless it is a declared backdrop that takes the taps meant for it; every line of text fits its
-/// box; no markup is ever shown; and every slider, toggle, drop-down and declared stat or switch has a name beside it.
+/// over its centre unless it is a declared backdrop that takes the taps meant for it, or a declared overlay that lets
+/// them through to it; every line of text fits its box; no markup is ever shown; and every slider, toggle, drop-down
+/// and declared stat or switch has a name beside it.
 /// The same rules read a world (headless) or the page's own elements joined with the world's meanings.
 /// </summary>
 public static partial class LayoutRules
@@ -124,6 +126,9 @@ public static partial class LayoutRules
             if (c.Order <= e.Order || c.Id == e.Id || c.Meaning.Ancestors.Contains(e.Id))
                 continue;
             if (!(c.Visible || c.Meaning.StopsTaps) || !c.Rect.Contains(vecCentre))
+                continue;
+            // A banner shown for a moment lets the taps through to what it lies over; a part of it that stops them covers.
+            if (c.Meaning.IsOverlay && !c.Meaning.StopsTaps)
                 continue;
             if (c.Meaning.IsBackdrop)
                 bBackdrop = true;

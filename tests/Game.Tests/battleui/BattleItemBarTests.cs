@@ -132,7 +132,7 @@ public class BattleItemBarTests : Game.Tests.units.UnitTestBase
         Assert.True(objButton.i_goInUse!.ActiveSelf);
         Assert.False(objButton.i_btnUse!.Interactable);
         Assert.Equal(own.ItemMgr.GetItemEffect(PASSIVE_GOLDEN_AGE)!.RemainingTurn.ToString(), objButton.i_txtInUseTurn!.Text);
-        Assert.Equal("2", objButton.i_txtCount!.Text);
+        Assert.Equal("×2", objButton.i_txtCount!.Text);
     }
 
     [Fact]

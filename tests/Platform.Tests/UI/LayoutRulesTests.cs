@@ -38,6 +38,9 @@ public class LayoutRulesTests : WorldTest
             "  Ok left 40x40 at=-20,0 | image | button\n  Popup | image color=#000000B3 | backdrop\n    Yes center 200x80 | image | button\n", []
         },
         { "a backdrop that lets taps through", BUTTON + "  Popup | image color=#000000B3 raycast=false | backdrop\n", ["backdrop Screen/Popup"] },
+        { "a banner over a button that lets its taps through", BUTTON + "  Banner | overlay\n    Band center 720x300 | image raycast=false\n", [] },
+        { "a banner that stops the taps it lets through", BUTTON + "  Banner | overlay\n    Band center 720x300 | image\n", ["uncovered Screen/Ok"] },
+        { "a banner's blocker shown over a button", BUTTON + "  Banner | overlay\n    Band center 720x300 | image raycast=false\n      Blocker | blocker\n", ["uncovered Screen/Ok"] },
         { "a label wider than its box", "  Title center 100x40 | label text=\"A long title\" size=30\n", ["text fits Screen/Title"] },
         { "wrapped lines taller than their box", "  Text center 100x40 | label text=\"one two three four\" size=30 wrap\n", ["text fits Screen/Text"] },
         { "markup the text does not know", "  Text center 600x40 | label text=\"<colour=red>Dash</colour>\" size=24\n", ["no markup Screen/Text"] },

@@ -1,3 +1,4 @@
+using morvane.vyr.item.skill;
 using Platform;
 
 namespace morvane.vyr;
@@ -92,6 +93,61 @@ public static partial class ScreenCatalogue
                 PopupManager.ItemInfoForSummon!.Close();
                 PanelCloseSelection();
             }));
+        // A unit's skill waiting for its target, in place of the unit's panel.
+        list.Add(new("SelectedSkillDisplayer", STAGE.BATTLE, true,
+            () =>
+            {
+                PanelClicks.ChangeClickHandler(UI3DObjectClickHandler.CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER, PanelUnit.Tile);
+                UI3DUnitSelectionManager.Instance!.OnExtraActionSkillSelected(PanelUnit.Descriptor.DefaultAttackSkill);
+            },
+            () => UI3DUnitSelectionManager.Instance!.i_skillDisplayer is { IsShown: true, SceneObject.ActiveInHierarchy: true }, PanelCloseSelection));
+        // A skill item from the item bar with its first tile chosen, so that its use button is live; a mercenary's hire
+        // as its training popup hands it over, before a tile is chosen.
+        list.Add(new("SelectedSkillItemDisplayer", STAGE.BATTLE, true, PanelOpenSkillItem, PanelSkillItemShown, PanelCloseSelection));
+        list.Add(new("SelectedSkillItemDisplayer.Mercenary", STAGE.BATTLE, true,
+            () =>
+            {
+                var objItem = new MercenaryItem(OwnPlayer, PanelMercenaryDescriptors().First());
+                objItem.InitSpawnTargetingTileList();
+                UI3DItemSelectionManager.Instance!.ShowMercenaryItemSpawn(objItem);
+            },
+            PanelSkillItemShown, PanelCloseSelection));
+        // The HUD's mercenary column under the top bar, with mercenaries in play as a later rule would put them there.
+        list.Add(new("TmpMercenaryButtonManager", STAGE.BATTLE, true, PanelOpenMercenaryRow,
+            () => TmpMercenaryButtonManager.Instance!.i_buttonList.All(b => b.SceneObject.ActiveInHierarchy), PanelCloseMercenaryRow));
+    }
+
+    static IEnumerable<MercenaryItemDescriptor> PanelMercenaryDescriptors() =>
+        ItemDescriptorManager.Instance.BattleItemDescList.OfType<MercenaryItemDescriptor>().OrderBy(d => d.Id);
+
+    static bool PanelSkillItemShown() =>
+        UI3DItemSelectionManager.Instance!.State == UI3DItemSelectionManager.UI_STATE.TARGETING_TILE_SELECTING
+        && SceneObject.Find("SelectedSkillItemDisplayer") is { ActiveInHierarchy: true };
+
+    static void PanelOpenSkillItem()
+    {
+        PanelOpenItemBar();
+        BattleSkillItemDescriptor objDesc = ItemDescriptorManager.Instance.BattleItemDescList.OfType<BattleSkillItemDescriptor>().OrderBy(d => d.Id)
+            .First(d => new BattleSkillItem(OwnPlayer, d).TargetingTileCandidateList.Count > 0);
+        var objItem = new BattleSkillItem(OwnPlayer, objDesc);
+        UI3DItemSelectionManager objHandler = UI3DItemSelectionManager.Instance!;
+        objHandler.OnSelectSkillItem(objItem);
+        objHandler.HandleClick(objItem.TargetingTileCandidateList.OrderBy(t => t.X).ThenBy(t => t.Y).First());
+    }
+
+    static void PanelOpenMercenaryRow()
+    {
+        List<MercenaryItemDescriptor> listDesc = PanelMercenaryDescriptors().ToList();
+        List<MercenaryItem> listInPlay = OwnPlayer.ItemMgr.m_listInUseReusableMercenaryItem;
+        for (int i = 0; i < TmpMercenaryButtonManager.BUTTON_COUNT; ++i)
+            listInPlay.Add(new MercenaryItem(OwnPlayer, listDesc[i % listDesc.Count]));
+        TmpMercenaryButtonManager.OnNewTurn(OwnPlayer);
+    }
+
+    static void PanelCloseMercenaryRow()
+    {
+        OwnPlayer.ItemMgr.m_listInUseReusableMercenaryItem.Clear();
+        TmpMercenaryButtonManager.UpdateUI();
     }
 
     // A mercenary, a skill item and a passive item in the account's inventory, as the shop would have left them.

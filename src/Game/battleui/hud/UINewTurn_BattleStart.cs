@@ -88,6 +88,6 @@ public class UINewTurn_BattleStart : UINewTurn
         i_TribeName = AppLayout.Find<Label>(trf, "TribeName");
         i_Title = AppLayout.Find<Label>(trf, "Title");
         // The summary row along the band's bottom, inside its edges.
-        i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(trf, "SummaryIcons", BattleUILayout.BOTTOM, new Vector2(0f, 20f));
+        i_objSummaryIconDisplayer = TribeSummaryIconDisplayer.Create(AppLayout.FindObject(trf, "Band").Transform, "SummaryIcons", BattleUILayout.BOTTOM, new Vector2(0f, 20f));
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -25,14 +24,9 @@ public static class BattleItemGuideLayout
         // Its prefab places it under the top bar's settings button, not over it: the settings popup is the way out of a battle.
         GuideButton.Create(trf);
 
-        SceneObject goMercenary = AppLayout.Panel("TmpMercenaryButtonManager", trf);
-        Place(goMercenary, new Vector2(0f, 1f), new Vector2(10f, -60f), new Vector2(200f, 44f));
-        TmpMercenaryButtonManager objMercenary = goMercenary.AddComponent<TmpMercenaryButtonManager>();
-        for (int i = 0; i < objMercenary.i_buttonList.Length; ++i)
-        {
-            Place(objMercenary.i_buttonList[i].SceneObject, new Vector2(0f, 0.5f), new Vector2(i * 66f, 0f), new Vector2(60f, 44f));
-            Fill(objMercenary.i_buttonList[i].i_btnSpawn!.SceneObject);
-        }
+        // Its prefab places the column under the top bar; the manager adds its buttons to it.
+        AppLayout.FindObject(AppLayout.Build("TmpMercenaryButtonManager", trf).Transform, "TmpMercenaryButtonManager")
+            .AddComponent<TmpMercenaryButtonManager>();
 
         PlayerBattleItemDisplayer objBar = PlayerBattleItemDisplayer.Create(trf);
         if (UI3DItemSelectionManager.Instance is { } objItemHandler)
@@ -45,26 +39,5 @@ public static class BattleItemGuideLayout
         objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
         objGuideMgr.i_PopupGuideTutorial = objPopup;
         return objGuideMgr;
-    }
-
-    /// <summary>Anchored and pivoted at the same corner, at that offset and size.</summary>
-    public static void Place(SceneObject go, Vector2 vecAnchor, Vector2 vecPosition, Vector2 vecSize)
-    {
-        RectTransform rtf = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
-        rtf.AnchorMin = vecAnchor;
-        rtf.AnchorMax = vecAnchor;
-        rtf.Pivot = vecAnchor;
-        rtf.AnchoredPosition = vecPosition;
-        rtf.SizeDelta = vecSize;
-    }
-
-    public static void Fill(SceneObject go)
-    {
-        RectTransform rtf = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
-        rtf.AnchorMin = Vector2.Zero;
-        rtf.AnchorMax = Vector2.One;
-        rtf.Pivot = new Vector2(0.5f, 0.5f);
-        rtf.AnchoredPosition = Vector2.Zero;
-        rtf.SizeDelta = Vector2.Zero;
     }
 }

@@ -53,7 +53,8 @@ public class PlayerBattleItemButton : Component
         if (i_txtCount != null)
         {
             i_txtCount.SceneObject.SetActive(nCount > 0);
-            i_txtCount.Text = nCount.ToString(CultureInfo.InvariantCulture);
+            // Marked as a count, apart from the use cost in the mana's colour at the other corner.
+            i_txtCount.Text = "×" + nCount.ToString(CultureInfo.InvariantCulture);
         }
         i_goInUse?.SetActive(false);
         if (i_btnUse != null)

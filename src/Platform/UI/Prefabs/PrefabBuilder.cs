@@ -12,7 +12,7 @@ internal static class PrefabBuilder
     static readonly HashSet<string> s_ownKinds = new(StringComparer.Ordinal)
     {
         "image", "rawimage", "label", "button", "toggle", "togglegroup", "slider", "dropdown", "input", "scroll", "snaplist",
-        "group", "hlayout", "vlayout", "fit", "element", "canvas", "blocker", "backdrop", "named", "animator",
+        "group", "hlayout", "vlayout", "fit", "element", "canvas", "blocker", "backdrop", "overlay", "named", "animator",
     };
 
     static readonly Dictionary<string, TextAnchor> s_alignments = new(StringComparer.Ordinal)
@@ -134,6 +134,7 @@ internal static class PrefabBuilder
         "canvas" => new Canvas(),
         "blocker" => new ClickBlocker(),
         "backdrop" => new Backdrop(),
+        "overlay" => new Overlay(),
         "named" => new NameRequired(),
         "animator" => new Animator(),
         _ => throw new InvalidOperationException($"{strKind} is not a kind of the stand-in in {go.Name}"),
@@ -273,7 +274,7 @@ internal static class PrefabBuilder
                 if (args.Has("match"))
                     throw args.Error("match= goes with scaler=WxH");
                 break;
-            case Backdrop or NameRequired or Animator:
+            case Backdrop or Overlay or NameRequired or Animator:
                 break;
         }
         return null;
