@@ -329,16 +329,6 @@ public sealed class PlayInBrowserTests : LockStepPageTests
         await TapAsync(mercenary.i_btnUse!);
         PopupUnitInfo hire = PopupManager.UnitInfo!;
         await StepUntilAsync(() => hire.IsShowing, "the mercenary's hire popup opens");
-        // A person taps the button once the popup has come to rest where its contents put it.
-        Rect rcHire = default;
-        await StepUntilAsync(() =>
-        {
-            Rect rc = hire.TrainMercenaryButton.GetComponent<RectTransform>()!.ScreenRect;
-            bool bRests = rc.Equals(rcHire);
-            rcHire = rc;
-            return bRests;
-        }, "the hire popup rests");
-        await StepAsync(2);
         await TapAsync(hire.TrainMercenaryButton);
         UI3DItemSelectionManager itemHandler = UI3DItemSelectionManager.Instance!;
         await StepUntilAsync(() => itemHandler.State == UI3DItemSelectionManager.UI_STATE.TARGETING_TILE_SELECTING, "the hire asks for a tile");
