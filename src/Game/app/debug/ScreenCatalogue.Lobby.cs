@@ -47,14 +47,8 @@ public static partial class ScreenCatalogue
                 EnterScene();
             }));
         // The full terms behind the notice's Detail, and the terms form that pages the same text.
-        list.Add(new("PopupTermsOfService02", STAGE.CATALOGUE, true,
-            () => InLobby(() => LobbyPopupManager.Instance!.i_PopupTermsOfService02!.Show()),
-            () => LobbyPopupManager.Instance?.i_PopupTermsOfService02 is { IsShowing: true },
-            () =>
-            {
-                LobbyPopupManager.Instance!.i_PopupTermsOfService02!.OnBtnClose();
-                EnterScene();
-            }));
+        list.Add(LobbyPopup("PopupTermsOfService02", () => LobbyPopupManager.Instance!.i_PopupTermsOfService02!.Show(),
+            () => LobbyPopupManager.Instance?.i_PopupTermsOfService02 is { IsShowing: true }, () => LobbyPopupManager.Instance!.i_PopupTermsOfService02!.OnBtnClose()));
         list.Add(BattlePopup("PopupTermsOfService", t =>
             {
                 PopupTermsOfService objForm = PopupTermsOfService.Create(t);
@@ -74,14 +68,8 @@ public static partial class ScreenCatalogue
         list.Add(BattleModeEntry("PopupBattleMode.AiAlly", (p, m) => p.ShowRankingMode(m), p => p.AiAllyModeMenu.IsShowing));
         list.Add(BattleModeEntry("PopupBattleMode.Multi", (p, m) => p.ShowMultiMode(m), p => p.MultiModeMenu.IsShowing));
 #if VYR_DEVELOPER_TOOLS
-        list.Add(new("PopupLobbyCheat", STAGE.CATALOGUE, true,
-            () => InLobby(() => LobbyPopupManager.Instance!.i_popupCheat!.Show()),
-            () => LobbyPopupManager.Instance?.i_popupCheat is { IsShowing: true },
-            () =>
-            {
-                LobbyPopupManager.Instance!.i_popupCheat!.Close();
-                EnterScene();
-            }));
+        list.Add(LobbyPopup("PopupLobbyCheat", () => LobbyPopupManager.Instance!.i_popupCheat!.Show(),
+            () => LobbyPopupManager.Instance?.i_popupCheat is { IsShowing: true }, () => LobbyPopupManager.Instance!.i_popupCheat!.Close()));
 #endif
         list.Add(new("PopupRewardTribeStarGrade.InLobby", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
@@ -147,6 +135,15 @@ public static partial class ScreenCatalogue
         return goLobby != null && AppLayout.FindObject(goLobby.Transform, strPath).ActiveInHierarchy
             && Time.UnscaledTime - s_fLobbyOpenedAt >= LOBBY_WAY_IN_SECONDS;
     }
+
+    // A popup of the lobby, opened once the lobby is ready; the catalogue's scene comes back after it closes.
+    static Entry LobbyPopup(string strName, Action fnOpen, Func<bool> fnShown, Action fnClose) =>
+        new(strName, STAGE.CATALOGUE, true, () => InLobby(fnOpen), fnShown,
+            () =>
+            {
+                fnClose();
+                EnterScene();
+            });
 
     static PopupBattleMode? LobbyBattleModePopup =>
         LobbyScene.Instance?.StartState.UILobbyStartMenu is UILobbyStartMulti objMenu ? objMenu.PopupBattleMode : null;
