@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Platform;
 using Platform.UI;
 
@@ -29,10 +30,21 @@ public sealed class UIAchievementButton : Component
 
     public Button ShowButton => i_btnShow!;
 
-    /// <summary>The button in the parent's upper-right corner; a cursor object makes the guide cursor offerable.</summary>
+    /// <summary>A square button in the parent's upper-right corner; a cursor object makes the guide cursor offerable.</summary>
     public static UIAchievementButton Create(Transform trfParent, SceneObject? goCursor = null)
     {
-        UIAchievementButton obj = AppLayout.Build("AchievementButton", trfParent).GetComponent<UIAchievementButton>()!;
+        Button button = UIScrollTribeSelector_Layout.KeyButton("AchievementButton", trfParent, "ACHIEVEMENTS");
+        RectTransform rtf = button.GetComponent<RectTransform>()!;
+        rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new Vector2(1f, 1f);
+        rtf.AnchoredPosition = new Vector2(-10f, -10f);
+        rtf.SizeDelta = new Vector2(120f, 48f);
+        SceneObject goBadge = AppLayout.Panel("Badge", button.Transform, false);
+        RectTransform rtfBadge = goBadge.GetComponent<RectTransform>()!;
+        rtfBadge.AnchorMin = rtfBadge.AnchorMax = new Vector2(1f, 1f);
+        rtfBadge.SizeDelta = new Vector2(28f, 28f);
+        goBadge.AddComponent<Image>().Color = new Color(0.85f, 0.15f, 0.15f, 1f);
+        AppLayout.Text("Count", goBadge.Transform);
+        UIAchievementButton obj = button.SceneObject.AddComponent<UIAchievementButton>();
         obj.i_objCursor = goCursor;
         return obj;
     }
