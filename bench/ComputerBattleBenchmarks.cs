@@ -50,6 +50,8 @@ public class HundredRoundBattleBenchmarks
         // Which turn steps the frames over budget ran through, from the step they began in to the one they ended in.
         var dicOverBudget = new Dictionary<(int, int), int>();
         var listSlowest = new List<(double Ms, int From, int To, int Actions)>();
+        // The same for frames over 50 ms of the main thread's own processor time: what the checkpoints leave, less other programs' turns.
+        var listSlowestProcessor = new List<(double Ms, int From, int To, int Actions)>();
         while (objBattle.Round <= ROUNDS && objBattle.Result == BATTLE_RESULT_TYPE.RUNNING && listFrameMs.Count < 10_000_000)
         {
             int nStepBefore = objTimer.LastStep;
@@ -59,7 +61,10 @@ public class HundredRoundBattleBenchmarks
             objWorld.Step();
             double fMs = watch.Elapsed.TotalMilliseconds;
             listFrameMs.Add(fMs);
-            listFrameProcessorMs.Add(ThreadProcessorMs() - fProcessorBefore);
+            double fProcessorMs = ThreadProcessorMs() - fProcessorBefore;
+            listFrameProcessorMs.Add(fProcessorMs);
+            if (fProcessorMs > 50.0)
+                listSlowestProcessor.Add((fProcessorMs, nStepBefore, objTimer.LastStep, objTimer.ActionCount - nActionsBefore));
             if (fMs > 50.0)
             {
                 dicOverBudget[(nStepBefore, objTimer.LastStep)] = dicOverBudget.GetValueOrDefault((nStepBefore, objTimer.LastStep)) + 1;
@@ -76,6 +81,8 @@ public class HundredRoundBattleBenchmarks
             dicOverBudget.OrderByDescending(kv => kv.Value).Take(12).Select(kv => $"{kv.Key.Item1}-{kv.Key.Item2}: {kv.Value}")));
         Console.WriteLine("// slowest frames (ms, from-to turn steps, computer actions in it): " + string.Join(", ",
             listSlowest.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
+        Console.WriteLine("// frames over 50 ms of processor time (ms, from-to turn steps, computer actions in it): " + string.Join(", ",
+            listSlowestProcessor.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
         PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();
         for (int i = 0; i < AUTOSAVES; ++i)

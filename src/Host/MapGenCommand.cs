@@ -43,7 +43,7 @@ public static class MapGenCommand
     public static int Run(TextWriter output, TextWriter error, int? nSeed, int nOpponents, int nDifficulty, int nTribeId, int nContinents,
         string? strPngPath)
     {
-        Global.EnsureCreated();
+        Global.EnsureCreated(bLessonPlayer: false);
         var objSetting = new SimulatorMapSetting
         {
             DifficultyLevel = nDifficulty,
@@ -87,7 +87,7 @@ public static class MapGenCommand
             error.WriteLine($"vyr mapeditor: {strProblem}");
             return 2;
         }
-        Global.EnsureCreated();
+        Global.EnsureCreated(bLessonPlayer: false);
         MapEditorScene objScene = MapEditorScene.Load(FRAME_LIMIT);
         Map objMap = objScene.i_Map!;
         var dicNoCapital = new Dictionary<int, Tile>();

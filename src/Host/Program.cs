@@ -31,29 +31,15 @@ public static class Program
         root.Options.Add(data);
         root.Options.Add(verbose);
 
-        var tables = new Command("tables", "Read and check every shipped game table; exits non-zero on any fault");
-        tables.SetAction(r => TablesCommand.Run(r.InvocationConfiguration.Output));
-        root.Subcommands.Add(tables);
-
-        var inputs = Arguments.Number("--inputs", "How many damaged saves to try", 1, int.MaxValue, 100000);
-        var seed = Arguments.Seed("Seed of the damage", 1);
-        var restoreFuzz = new Command("restore-fuzz", "Restore damaged saves of a sample battle; exits non-zero when one is neither restored nor refused cleanly");
-        restoreFuzz.Options.Add(inputs);
-        restoreFuzz.Options.Add(seed);
-        restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
-        root.Subcommands.Add(restoreFuzz);
-
-        root.Subcommands.Add(MapGenCommand.CreateCommand());
-        root.Subcommands.Add(MapGenCommand.CreateEditorCommand());
-        root.Subcommands.Add(SimulatorCommand.CreateCommand());
-        root.Subcommands.Add(ReplayFuzzCommand.CreateCommand());
-        root.Subcommands.Add(AnswerFuzzCommand.CreateCommand());
-        root.Subcommands.Add(ReplayCommand.CreateCommand(verbose));
-        root.Subcommands.Add(PlayCommand.CreateCommand());
-        root.Subcommands.Add(ServerCommand.CreateCommand());
-        root.Subcommands.Add(CreateBattleCommand(verbose));
-        root.Subcommands.Add(AppCommand.CreateCommand());
-        root.Subcommands.Add(CatalogueCommand.CreateCommand());
+        // A line that starts with a command's name makes only that command: making all of them with their options
+        // took a data command's start 3 to 7 % longer. Any other line (help, an option first, a typo) makes all.
+        (string Name, Func<Command> Create)[] aCommand = Commands(verbose);
+        int nOnly = args.Length > 0 ? Array.FindIndex(aCommand, c => c.Name == args[0]) : -1;
+        for (int i = 0; i < aCommand.Length; ++i)
+        {
+            if (nOnly < 0 || i == nOnly)
+                root.Subcommands.Add(aCommand[i].Create());
+        }
 
         ParseResult parse = root.Parse(args);
         // Help, and the version at the root, run as they are.
@@ -102,6 +88,42 @@ public static class Program
             // Closed, the store takes its write-ahead log back in: no -wal or -shm file stays beside it.
             Platform.Preferences.Close();
         }
+    }
+
+    /// <summary>Every command by its name, in the help's order, each made only when asked for.</summary>
+    public static (string Name, Func<Command> Create)[] Commands(Option<bool> verbose) => new (string, Func<Command>)[]
+    {
+        ("tables", CreateTablesCommand),
+        ("restore-fuzz", CreateRestoreFuzzCommand),
+        ("mapgen", MapGenCommand.CreateCommand),
+        ("mapeditor", MapGenCommand.CreateEditorCommand),
+        ("simulator", SimulatorCommand.CreateCommand),
+        ("replay-fuzz", ReplayFuzzCommand.CreateCommand),
+        ("answer-fuzz", AnswerFuzzCommand.CreateCommand),
+        ("replay", () => ReplayCommand.CreateCommand(verbose)),
+        ("play", PlayCommand.CreateCommand),
+        ("server", ServerCommand.CreateCommand),
+        ("battle", () => CreateBattleCommand(verbose)),
+        ("app", AppCommand.CreateCommand),
+        ("catalogue", CatalogueCommand.CreateCommand),
+    };
+
+    static Command CreateTablesCommand()
+    {
+        var tables = new Command("tables", "Read and check every shipped game table; exits non-zero on any fault");
+        tables.SetAction(r => TablesCommand.Run(r.InvocationConfiguration.Output));
+        return tables;
+    }
+
+    static Command CreateRestoreFuzzCommand()
+    {
+        var inputs = Arguments.Number("--inputs", "How many damaged saves to try", 1, int.MaxValue, 100000);
+        var seed = Arguments.Seed("Seed of the damage", 1);
+        var restoreFuzz = new Command("restore-fuzz", "Restore damaged saves of a sample battle; exits non-zero when one is neither restored nor refused cleanly");
+        restoreFuzz.Options.Add(inputs);
+        restoreFuzz.Options.Add(seed);
+        restoreFuzz.SetAction(r => RestoreFuzzCommand.Run(r.GetValue(inputs), r.GetValue(seed), r.InvocationConfiguration.Output));
+        return restoreFuzz;
     }
 
     /// <summary>The data folder named on the command line; false, with one line, when the text names no folder.</summary>

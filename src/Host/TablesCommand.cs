@@ -10,7 +10,7 @@ public static class TablesCommand
 {
     public static int Run(TextWriter output)
     {
-        Global.EnsureCreated();
+        Global.EnsureCreated(bLessonPlayer: false);
         DataCheck.Report objReport = DataCheck.Run();
         int nWidth = objReport.Tables.Max(r => r.Table.Length);
         foreach (TableCatalog.Result r in objReport.Tables)

@@ -91,6 +91,30 @@ public sealed class CommandLineTests : DataFolderTestBase
             Assert.Contains(strCommand, strOutput, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> CommandNames()
+    {
+        var data = new TheoryData<string>();
+        foreach ((string strName, _) in Program.Commands(new System.CommandLine.Option<bool>("--verbose")))
+            data.Add(strName);
+        return data;
+    }
+
+    /// <summary>
+    /// A line that starts with a command's name makes that command alone; one that starts with an option makes them
+    /// all. Both must read the line alike: the same help, and the same refusal of a token the command lacks.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CommandNames))]
+    public void A_command_made_alone_reads_its_line_as_among_all_the_others(string strName)
+    {
+        Assert.Equal(strName, Program.Commands(new System.CommandLine.Option<bool>("--verbose")).Single(c => c.Name == strName).Create().Name);
+        Assert.Equal(Run("--verbose", strName, "--help"), Run(strName, "--help"));
+        (int nExit, string strOutput, string strError) = Run(strName, "--no-such-option");
+        Assert.Equal((nExit, strOutput, strError), Run("--verbose", strName, "--no-such-option"));
+        Assert.Equal(Program.EXIT_USAGE, nExit);
+        Assert.Contains("--no-such-option", strError, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_battle_help_lists_the_play_types_the_command_takes_and_the_ones_replays_record()
     {

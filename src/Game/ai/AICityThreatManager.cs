@@ -1,5 +1,6 @@
 using System.Collections;
 using morvane.util;
+using Platform;
 
 namespace morvane.vyr;
 
@@ -66,23 +67,41 @@ public sealed class AICityThreatManager
     /// <summary>The rings 0 to 3 around the tile, each weighed 0.9 times the one inside it.</summary>
     public float AnalyzeSurroundingThreat(Tile objCenterTile)
     {
-        var setRing = new HashSet<Tile>();
+        Map objMap = objCenterTile.Map;
         float fWeight = 1f;
         float fSum = 0f;
         for (int r = 0; r < SURROUNDING_RING_COUNT; ++r)
         {
-            setRing.Clear();
-            objCenterTile.Map.AddTileSetAtRange(setRing, objCenterTile.X, objCenterTile.Y, r);
-            fSum += AIThreatAnalyzer.AnalyzeThreatOnTileSet(AIPlayer, setRing) * fWeight;
+            fSum += AIThreatAnalyzer.AnalyzeThreatOnTileSet(AIPlayer, objMap.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, r, r)) * fWeight;
             fWeight *= SURROUNDING_RING_WEIGHT;
         }
         return fSum;
     }
 
-    /// <summary>Several enemies able to reach the city weigh more than their sum. No list means every enemy in sight.</summary>
+    /// <summary>
+    /// Several enemies able to reach the city weigh more than their sum. No list means every enemy in sight. The
+    /// answer is kept for the scope or board version, for the same enemies in the same order.
+    /// </summary>
     public float AnalyzeCityThreat(City objCity, List<Unit>? listEUnit)
     {
         listEUnit ??= AIUnitTool.GenerateEUnitList(AIPlayer);
+        if (AIQueryCache.TryGetCityThreat(AIPlayer, objCity, listEUnit, out float fKept))
+        {
+            if (!PathFinder.CheckRememberedReach)
+                return fKept;
+            float fFresh = WeighCityThreat(objCity, listEUnit);
+            if (fFresh.Equals(fKept))
+                return fKept;
+            Log.Error($"the remembered threat of player {AIPlayer.BattlePlayer.Index}'s city on tile {objCity.Tile.Index} is out of date");
+            return fFresh;
+        }
+        float fThreat = WeighCityThreat(objCity, listEUnit);
+        AIQueryCache.RememberCityThreat(AIPlayer, objCity, listEUnit, fThreat);
+        return fThreat;
+    }
+
+    float WeighCityThreat(City objCity, List<Unit> listEUnit)
+    {
         float s = AnalyzeSurroundingThreat(objCity.Tile);
         List<Unit> listAttacker = AIUnitTool.GenerateListOfEUnitCanAttackOTile(AIPlayer, objCity.Tile, listEUnit, false);
         float fThreatSum = 0f;

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -12,13 +14,18 @@ public static class AIQueryCache
     internal sealed class Memory
     {
         public readonly Dictionary<Unit, UnitReach> m_dicReach = new();
-        public readonly Dictionary<Unit, bool[]> m_dicDashMarks = new();
+        public readonly Dictionary<Unit, DashReach> m_dicDashReach = new();
+        public readonly Dictionary<(AIPlayer, City), (List<Unit> EUnits, float Threat)> m_dicCityThreat = new();
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
     }
 
     static Memory? s_objMemory;
+
+    // Targets kept across board versions for the rest of the turn, each good while what it read stands.
+    static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
+    static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -33,10 +40,16 @@ public static class AIQueryCache
         PathFinder objFinder = BattleScene.Instance.Map.PathFinder;
         if (!objFinder.IsRemembering)
             return null;
+        if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow)
+        {
+            s_dicKeptTargets.Clear();
+            s_dicKeptNear.Clear();
+        }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
             s_objTurnMemory.m_dicReach.Clear();
-            s_objTurnMemory.m_dicDashMarks.Clear();
+            s_objTurnMemory.m_dicDashReach.Clear();
+            s_objTurnMemory.m_dicCityThreat.Clear();
             s_objTurnMemory.m_dicTargetNear.Clear();
             s_objTurnMemory.m_dicTarget.Clear();
             s_objTurnMemory.m_dicAttacker.Clear();
@@ -79,18 +92,56 @@ public static class AIQueryCache
         return objReach;
     }
 
-    /// <summary>The tiles the unit could attack after a dash, by tile index, made once per scope or board version; not to be changed.</summary>
-    internal static bool[] GetDashAttackMarks(Unit objUnit, Func<Unit, bool[]> fnMake)
+    /// <summary>
+    /// How far a dash could carry the unit's attack (<see cref="DashReach.Bound"/>) and, once asked, the tiles it
+    /// could then attack by tile index: one entry per unit a scope or board version; none outside both.
+    /// </summary>
+    internal sealed class DashReach
     {
-        Memory? objMemory = s_objMemory ?? TurnMemory();
-        if (objMemory == null)
-            return fnMake(objUnit);
-        if (!objMemory.m_dicDashMarks.TryGetValue(objUnit, out bool[]? abMark))
+        public int Bound;
+        public bool[]? Marks;
+    }
+
+    /// <summary>
+    /// The memory for answers of this board version alone: the turn's while its version stands, which serves every
+    /// scope opened in it too, else the scope's.
+    /// </summary>
+    internal static Memory? Current => TurnMemory() ?? s_objMemory;
+
+    internal static DashReach GetDashReach(Memory objMemory, Unit objUnit, Func<Unit, int> fnBound)
+    {
+        if (!objMemory.m_dicDashReach.TryGetValue(objUnit, out DashReach? objReach))
         {
-            abMark = fnMake(objUnit);
-            objMemory.m_dicDashMarks.Add(objUnit, abMark);
+            objReach = new DashReach { Bound = fnBound(objUnit) };
+            objMemory.m_dicDashReach.Add(objUnit, objReach);
         }
-        return abMark;
+        return objReach;
+    }
+
+    /// <summary>
+    /// The city's threat as last weighed for the player against the same enemies in the same order, when the scope
+    /// or the turn's board version holds it.
+    /// </summary>
+    internal static bool TryGetCityThreat(AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat) =>
+        TryGetCityThreat(s_objMemory, objAIPlayer, objCity, listEUnit, out fThreat) || TryGetCityThreat(TurnMemory(), objAIPlayer, objCity, listEUnit, out fThreat);
+
+    static bool TryGetCityThreat(Memory? objMemory, AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, out float fThreat)
+    {
+        fThreat = 0f;
+        if (objMemory == null || !objMemory.m_dicCityThreat.TryGetValue((objAIPlayer, objCity), out (List<Unit> EUnits, float Threat) objKept)
+            || !objKept.EUnits.SequenceEqual(listEUnit))
+            return false;
+        fThreat = objKept.Threat;
+        return true;
+    }
+
+    internal static void RememberCityThreat(AIPlayer objAIPlayer, City objCity, List<Unit> listEUnit, float fThreat)
+    {
+        var objKept = (new List<Unit>(listEUnit), fThreat);
+        if (s_objMemory != null)
+            s_objMemory.m_dicCityThreat[(objAIPlayer, objCity)] = objKept;
+        if (TurnMemory() is { } objTurn)
+            objTurn.m_dicCityThreat[(objAIPlayer, objCity)] = objKept;
     }
 
     /// <summary>
@@ -105,17 +156,103 @@ public static class AIQueryCache
         if (!objMemory.m_dicTargetNear.TryGetValue((objPlayer, nRange), out bool[]? abMark))
         {
             Map objMap = BattleScene.Instance.Map;
-            abMark = new bool[objMap.AllTiles.Count];
-            foreach (Tile objTile in objMap.AllTiles)
-            {
-                if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
-                    continue;
-                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
-                    abMark[objNear.Index] = true;
-            }
+            abMark = TurnMemory() != null ? KeptNearMarks.For(objPlayer, nRange, objMap) : MakeTargetNearMarks(objPlayer, nRange, objMap);
             objMemory.m_dicTargetNear.Add((objPlayer, nRange), abMark);
         }
         return abMark;
+    }
+
+    static bool[] MakeTargetNearMarks(BattlePlayer objPlayer, int nRange, Map objMap)
+    {
+        var abMark = new bool[objMap.AllTiles.Count];
+        foreach (Tile objTile in objMap.AllTiles)
+        {
+            if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                continue;
+            foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                abMark[objNear.Index] = true;
+        }
+        return abMark;
+    }
+
+    /// <summary>
+    /// The target marks of a player and range kept across the board versions of a turn: each tile counts the targets
+    /// within the range of it, and only the tiles stamped since are asked again whether they hold a target. A change
+    /// that may touch any tile makes them anew. Marks handed out are never changed afterwards.
+    /// </summary>
+    sealed class KeptNearMarks
+    {
+        long m_lVersion;
+        bool[] m_abTarget = null!;
+        int[] m_anNear = null!;
+        bool[] m_abMark = null!;
+
+        public static bool[] For(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            if (!s_dicKeptNear.TryGetValue((objPlayer, nRange), out KeptNearMarks? objKept) || BoardVersion.WholeBoardStamp > objKept.m_lVersion
+                || objKept.m_abTarget.Length != objMap.AllTiles.Count)
+            {
+                objKept = new KeptNearMarks();
+                objKept.Make(objPlayer, nRange, objMap);
+                s_dicKeptNear[(objPlayer, nRange)] = objKept;
+            }
+            else if (BoardVersion.LatestTileStamp > objKept.m_lVersion)
+            {
+                objKept.Update(objPlayer, nRange, objMap);
+            }
+            objKept.m_lVersion = BoardVersion.Value;
+            if (PathFinder.CheckRememberedReach && !objKept.m_abMark.AsSpan().SequenceEqual(MakeTargetNearMarks(objPlayer, nRange, objMap)))
+            {
+                Log.Error($"the kept target marks of player {objPlayer.Index} within {nRange} are out of date");
+                objKept.Make(objPlayer, nRange, objMap);
+            }
+            return objKept.m_abMark;
+        }
+
+        void Make(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            int nCount = objMap.AllTiles.Count;
+            m_abTarget = new bool[nCount];
+            m_anNear = new int[nCount];
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+                    Count(objTile, nRange, objMap, true);
+            }
+            MarkCounted();
+        }
+
+        void Update(BattlePlayer objPlayer, int nRange, Map objMap)
+        {
+            long lVersion = m_lVersion;
+            bool bChanged = false;
+            foreach (Tile objTile in objMap.AllTiles)
+            {
+                if (objTile.m_lBoardStamp <= lVersion)
+                    continue;
+                bool bTarget = UnitAttackTargetFinder.IsTarget(objPlayer, objTile);
+                if (bTarget == m_abTarget[objTile.Index])
+                    continue;
+                Count(objTile, nRange, objMap, bTarget);
+                bChanged = true;
+            }
+            if (bChanged)
+                MarkCounted();
+        }
+
+        void Count(Tile objTile, int nRange, Map objMap, bool bTarget)
+        {
+            m_abTarget[objTile.Index] = bTarget;
+            foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 1, nRange))
+                m_anNear[objNear.Index] += bTarget ? 1 : -1;
+        }
+
+        void MarkCounted()
+        {
+            m_abMark = new bool[m_anNear.Length];
+            for (int i = 0; i < m_anNear.Length; ++i)
+                m_abMark[i] = m_anNear[i] > 0;
+        }
     }
 
     /// <summary>The remembered targets of the unit, ultra-dash ones apart, when a scope holds them.</summary>
@@ -155,6 +292,81 @@ public static class AIQueryCache
         s_objMemory?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
         TurnMemory()?.m_dicAttacker.TryAdd(objAIPlayer, dicAttacker);
     }
+
+    /// <summary>
+    /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
+    /// where it stands and the tiles it may dash to. They hold in a later board version while none of it changed,
+    /// as a remembered reach does.
+    /// </summary>
+    internal sealed class KeptTargets
+    {
+        public long Version;
+        public Tile Tile = null!;
+        public UnitDescriptor Descriptor = null!;
+        public BattlePlayer Player = null!;
+        public UnitTransformInfo? TransformInfo;
+        public int AttackRange;
+        public bool CanRush;
+        public bool HasAttack;
+        public bool HasMove;
+        public int TechCount;
+        public UnitReach? Reach;
+        public List<Tile[]> Read = null!;
+        public List<Unit> Direct = null!;
+        public List<Unit> UltraDash = null!;
+
+        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash) => new()
+        {
+            Version = BoardVersion.Value,
+            Tile = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            TransformInfo = objUnit.TransformInfo,
+            AttackRange = objUnit.StatMgr.AttackRange,
+            CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+            HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
+            HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+            Reach = objReach,
+            Read = listRead,
+            Direct = listDirect,
+            UltraDash = listUltraDash,
+        };
+
+        /// <summary>The reach is the same answer when it is the same remembered one; a new search, even of the same tiles, is taken as a change.</summary>
+        public bool IsGoodFor(Unit objUnit, UnitReach? objReach)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Tile || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.AttackRange != AttackRange
+                || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
+                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objUnit.Player.Tech.DevelopedTechCount != TechCount
+                || objReach != Reach)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion)
+            {
+                foreach (Tile[] aTile in Read)
+                {
+                    for (int i = 0; i < aTile.Length; ++i)
+                    {
+                        if (aTile[i].m_lBoardStamp > lVersion)
+                            return false;
+                    }
+                }
+            }
+            Version = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    /// <summary>The unit's kept targets when the turn keeps any and they still hold; none outside a computer player's turn.</summary>
+    internal static KeptTargets? FindKeptTargets(Unit objUnit, UnitReach? objReach) =>
+        TurnMemory() != null && s_dicKeptTargets.TryGetValue(objUnit, out KeptTargets? objKept) && objKept.IsGoodFor(objUnit, objReach) ? objKept : null;
+
+    /// <summary>Whether targets found now may be kept past this board version: only inside a computer player's turn.</summary>
+    internal static bool MayKeepTargets => TurnMemory() != null;
+
+    internal static void KeepTargets(Unit objUnit, KeptTargets objKept) => s_dicKeptTargets[objUnit] = objKept;
 
     internal static void RememberAttackTargets(Unit objUnit, List<Unit> listDirect, List<Unit> listUltraDash)
     {

@@ -231,8 +231,8 @@ public static class AITileTool
     /// <summary>Ring by ring from the inner one; without clouds only the tiles the computer player has opened.</summary>
     public static HashSet<Tile> GetAroundTileSet(Tile objCenterTile, int nRadiusFrom, int nRadiusTo, bool bIncludeCloud, AIPlayer? objAIPlayer)
     {
-        var set = new HashSet<Tile>();
-        objCenterTile.Map.AddTileSetAtRange(set, objCenterTile.X, objCenterTile.Y, nRadiusFrom, nRadiusTo);
+        // The rings' kept tiles are in the order the rings add them, which the set keeps.
+        var set = new HashSet<Tile>(objCenterTile.Map.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, nRadiusFrom, nRadiusTo));
         if (!bIncludeCloud)
             RemoveCloud(set, objAIPlayer);
         return set;
@@ -256,7 +256,7 @@ public static class AITileTool
     public static List<Tile> GetThisPlayerOwnTileListInNeighborTileList(Tile objTile, BattlePlayer objBattlePlayer)
     {
         var list = new List<Tile>();
-        foreach (Tile objNeighbor in GetAroundTileSet(objTile, 1, 1, true, null))
+        foreach (Tile objNeighbor in objTile.Map.GetTilesAtRange(objTile.X, objTile.Y, 1, 1))
         {
             if (objNeighbor.IsOccupyiedByPlayer(objBattlePlayer))
                 list.Add(objNeighbor);

@@ -230,13 +230,28 @@ public static class AIUnitTool
     {
         if (!bIncludeUltraDash || !AIQueryCache.IsActive)
             return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
-        if (!AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra))
+        bool bRemembered = AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra);
+        if (!bRemembered)
         {
-            listUltra = new List<Unit>();
-            listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra);
+            // Past this board version the turn keeps them with what they were read from.
+            UnitReach? objReach = NeedsReachForTargets(objUnit) ? AIQueryCache.FindAllMovableTargetTiles(objUnit) : null;
+            AIQueryCache.KeptTargets? objKept = AIQueryCache.FindKeptTargets(objUnit, objReach);
+            if (objKept != null)
+            {
+                (listDirect, listUltra) = (objKept.Direct, objKept.UltraDash);
+                bRemembered = true;
+            }
+            else
+            {
+                listUltra = new List<Unit>();
+                List<Tile[]>? listRead = AIQueryCache.MayKeepTargets ? new List<Tile[]>() : null;
+                listDirect = FindAvailableAttackTargetList(objUnit, true, listUltra, listRead);
+                if (listRead != null)
+                    AIQueryCache.KeepTargets(objUnit, AIQueryCache.KeptTargets.Of(objUnit, objReach, listRead, listDirect, listUltra));
+            }
             AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
         }
-        else if (PathFinder.CheckRememberedReach)
+        if (bRemembered && PathFinder.CheckRememberedReach)
         {
             var listFreshUltra = new List<Unit>();
             List<Unit> listFresh = FindAvailableAttackTargetList(objUnit, true, listFreshUltra);
@@ -257,23 +272,40 @@ public static class AIUnitTool
         return list;
     }
 
-    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash)
+    /// <summary>Whether <see cref="FindAvailableAttackTargetList"/> asks the unit's reach: a rushing unit that may attack and move.</summary>
+    static bool NeedsReachForTargets(Unit objUnit) =>
+        objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) && objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH)
+                                                         && objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE);
+
+    /// <summary>With a list, every group of tiles whose units or sight the answer read is added to it.</summary>
+    static List<Unit> FindAvailableAttackTargetList(Unit objUnit, bool bIncludeUltraDash, List<Unit>? listUltraDash, List<Tile[]>? listRead = null)
     {
         var list = new List<Unit>();
         if (!objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
             return list;
         Map objMap = BattleMap;
+        Tile objStand = objUnit.Tile;
+        listRead?.Add(objMap.GetTilesAtRange(objStand.X, objStand.Y, 0, objUnit.StatMgr.AttackRange));
         foreach (Tile objTile in GetAttackTargetTileList(objUnit, objMap))
             list.Add(objTile.UnitOnTile!);
         if (!objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) || !objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE))
             return list;
+        // The marks of one range serve every reach tile attacked with it: nothing changes during the loop.
+        int nNearRange = -1;
+        bool[]? abNear = null;
         foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, bIncludeUltraDash, out UnitDescriptor? objDescAfterDash))
                 continue;
             int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+            listRead?.Add(objMap.GetTilesAtRange(objReachTile.X, objReachTile.Y, 0, nRange));
+            if (nRange != nNearRange)
+            {
+                abNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange);
+                nNearRange = nRange;
+            }
             // A tile with no target in range adds nothing: most of a reach is far from any enemy.
-            bool bNoneNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nRange) is { } abNear && !abNear[objReachTile.Index];
+            bool bNoneNear = abNear != null && !abNear[objReachTile.Index];
             if (bNoneNear && !PathFinder.CheckRememberedReach)
                 continue;
             List<Unit> listTo = objDescAfterDash != null && listUltraDash != null ? listUltraDash : list;
@@ -392,14 +424,15 @@ public static class AIUnitTool
     {
         listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
+        // Nothing changes while the candidates are weighed, so the memory of this moment serves them all.
+        AIQueryCache.Memory? objMemory = AIQueryCache.Current;
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
             {
                 list.Add(objCandidate);
             }
-            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && MayAttackTileAfterDash(objCandidate, objTile)
-                     && CanAttackTileAfterDash(objCandidate, objTile))
+            else if (objCandidate.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) && CanAttackTileAfterDash(objMemory, objCandidate, objTile))
             {
                 list.Add(objCandidate);
             }
@@ -410,33 +443,46 @@ public static class AIUnitTool
     }
 
     /// <summary>
-    /// False only where no dash could bring the tile in range, so its reach need not be asked: no tile the unit
-    /// reaches lies farther than twice its movement, and it attacks from there with its range or, across land and
-    /// water, with its other form's.
+    /// The farthest a tile may lie from the unit for a dash to bring it in range, so that nearer tiles alone need
+    /// its reach: no tile the unit reaches lies farther than twice its movement, and it attacks from there with its
+    /// range or, across land and water, with its other form's. Unbounded for a unit of no tribe.
     /// </summary>
-    static bool MayAttackTileAfterDash(Unit objUnit, Tile objTile)
+    static int DashAttackBound(Unit objUnit)
     {
         int nRange = objUnit.StatMgr.AttackRange;
         if (objUnit.Player.TribeDescriptor == null)
-            return true;
+            return int.MaxValue;
         UnitDescriptor? objOtherForm = GetUnitDescAfterMoveDifferentArea(objUnit);
         if (objOtherForm != null)
             nRange = Math.Max(nRange, objOtherForm.AttackRange);
-        bool bMay = Map.CalcDistance(objUnit.Tile, objTile) <= 2 * objUnit.StatMgr.MoveRange + nRange;
-        if (!bMay && PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
-            Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
-        return bMay;
+        return 2 * objUnit.StatMgr.MoveRange + nRange;
     }
 
+    static readonly Func<Unit, int> s_fnDashAttackBound = DashAttackBound;
+
     /// <summary>
-    /// Whether the unit reaches a tile this turn from which the tile is in its range. While the computer players'
-    /// memory is on, every tile so attackable is marked once per remembered reach.
+    /// Whether the unit reaches a tile this turn from which the tile is in its range; its reach is asked only
+    /// within <see cref="DashAttackBound"/>. With a memory, every tile so attackable is marked once per remembered
+    /// reach, and the bound is worked out once.
     /// </summary>
-    static bool CanAttackTileAfterDash(Unit objUnit, Tile objTile)
+    static bool CanAttackTileAfterDash(AIQueryCache.Memory? objMemory, Unit objUnit, Tile objTile)
     {
-        if (!AIQueryCache.IsActive)
-            return FindAttackTileAfterDash(objUnit, objTile);
-        bool bCan = AIQueryCache.GetDashAttackMarks(objUnit, s_fnDashAttackMarks)[objTile.Index];
+        int nDistance = Map.CalcDistance(objUnit.Tile, objTile);
+        if (objMemory == null)
+            return nDistance <= DashAttackBound(objUnit) && FindAttackTileAfterDash(objUnit, objTile);
+        AIQueryCache.DashReach objReach = AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound);
+        if (PathFinder.CheckRememberedReach && objReach.Bound != DashAttackBound(objUnit))
+        {
+            Log.Error($"the remembered dash bound of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+            objReach.Bound = DashAttackBound(objUnit);
+        }
+        if (nDistance > objReach.Bound)
+        {
+            if (PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
+                Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
+            return false;
+        }
+        bool bCan = (objReach.Marks ??= s_fnDashAttackMarks(objUnit))[objTile.Index];
         if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");

@@ -55,11 +55,20 @@ public sealed class Global : Component
         ShowBattleCheatButton = false;
     }
 
-    /// <summary>Creates the root and its services unless a live one exists.</summary>
-    public static Global EnsureCreated()
+    /// <summary>
+    /// Creates the root and its services unless a live one exists. Without <paramref name="bLessonPlayer"/> the
+    /// how-to-play lessons' scenes are left out, whose build is much of a data command's start: the commands that
+    /// only read tables, generate a world or load the editor's map never show a lesson. A later call that wants
+    /// them adds them to the live root.
+    /// </summary>
+    public static Global EnsureCreated(bool bLessonPlayer = true)
     {
         if (s_objInstance != null && !s_objInstance.SceneObject.IsDestroyed)
+        {
+            if (bLessonPlayer && s_objInstance.HowToPlayContentsPlayer == null)
+                s_objInstance.HowToPlayContentsPlayer = morvane.vyr.howtoplay.HowToPlayContent.CreatePlayer(s_objInstance.Transform);
             return s_objInstance;
+        }
 
         var goRoot = new SceneObject("Global");
         s_objInstance = goRoot.AddComponent<Global>();
@@ -89,7 +98,8 @@ public sealed class Global : Component
         var goGameServer = new SceneObject("GameServer");
         goGameServer.Transform.SetParent(goRoot.Transform, false);
         goGameServer.AddComponent<morvane.vyr.network.gameserver.GameServer>();
-        s_objInstance.HowToPlayContentsPlayer = morvane.vyr.howtoplay.HowToPlayContent.CreatePlayer(goRoot.Transform);
+        if (bLessonPlayer)
+            s_objInstance.HowToPlayContentsPlayer = morvane.vyr.howtoplay.HowToPlayContent.CreatePlayer(goRoot.Transform);
         return s_objInstance;
     }
 

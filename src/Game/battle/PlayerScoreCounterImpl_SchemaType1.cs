@@ -49,7 +49,8 @@ public class PlayerScoreCounterImpl_SchemaType1 : PlayerScoreCounterImpl
             TurnMultiplyerRawInfo objRaw;
             try
             {
-                objRaw = Json.Deserialize(ConfigParam.GetString(eId), TableJsonContext.Default.TurnMultiplyerRawInfo)
+                string strJson = ConfigParam.GetString(eId);
+                objRaw = TableJsonCell.ReadTurnMultiplyer(strJson) ?? Json.Deserialize(strJson, TableJsonContext.Default.TurnMultiplyerRawInfo)
                          ?? throw new TableException("Config", 0, null, $"{eId} is not a JSON object");
                 Base = TsvParser.ParseFloat(objRaw.Base);
                 MaxD0 = TsvParser.ParseFloat(objRaw.MaxD0);

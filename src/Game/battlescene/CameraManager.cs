@@ -70,6 +70,30 @@ public class CameraManager : Component
 
     public static CameraManager? Instance => s_objInstance;
 
+    // Set while a map tool adds its camera: see AddWithoutViewModePopup.
+    static bool s_bAddingWithoutViewModePopup;
+
+    /// <summary>
+    /// Adds a camera for a map tool: its view-mode popup (a whole screen, for which every prefab component is
+    /// registered first) is built when view mode is first entered, so a command that only prints a map never
+    /// builds it.
+    /// </summary>
+    public static CameraManager AddWithoutViewModePopup(SceneObject go)
+    {
+        s_bAddingWithoutViewModePopup = true;
+        try
+        {
+            return go.AddComponent<CameraManager>();
+        }
+        finally
+        {
+            s_bAddingWithoutViewModePopup = false;
+        }
+    }
+
+    /// <summary>The view-mode popup, built at its first use where the camera was added without it.</summary>
+    public PopupViewMode ViewModePopup => i_goPopupViewMode ??= PopupViewMode.Create(null);
+
     public override void Awake()
     {
         s_objInstance = this;
@@ -84,7 +108,8 @@ public class CameraManager : Component
         m_objUserManipulator = SceneObject.AddComponent<CameraUserManipulationController>();
         m_objPinchZoom = SceneObject.AddComponent<CameraPinchZoomController>();
         // A root canvas of its own beside the camera: hiding it must not hide the camera.
-        i_goPopupViewMode ??= PopupViewMode.Create(null);
+        if (!s_bAddingWithoutViewModePopup)
+            i_goPopupViewMode ??= PopupViewMode.Create(null);
     }
 
     public override void OnDestroy()

@@ -121,7 +121,7 @@ public class CameraPositionManager : Component
             if (eMode == CAMERA_MODE_TYPE.VIEW)
             {
                 CameraManager.ClearClickHandlerUI?.Invoke();
-                objMgr.i_goPopupViewMode?.Show();
+                objMgr.ViewModePopup.Show();
             }
             else
             {

@@ -155,8 +155,31 @@ public class UIBattleReplayDisplayer : Component
             StartRoutine(DelayAction(3, PlayNextAction));
     }
 
-    /// <summary>The records that are no actions first, then the next recorded action of the current player, if it is first in line.</summary>
+    /// <summary>Fast play: how many recorded actions that finish at once may follow one another in one frame.</summary>
+    public const int MAX_FAST_ACTIONS_PER_FRAME = 32;
+
+    // Set while a recorded action is being started, and when it finished before its start returned.
+    bool m_bStartingAction;
+    bool m_bFinishedWhileStarting;
+
+    /// <summary>
+    /// The records that are no actions first, then the next recorded action of the current player, if it is first in
+    /// line. Fast play goes on in the same frame after an action that finished at once, as a computer player does.
+    /// </summary>
     public void PlayNextAction()
+    {
+        for (int n = 0; n < MAX_FAST_ACTIONS_PER_FRAME; ++n)
+        {
+            m_bFinishedWhileStarting = false;
+            PlayOneAction();
+            if (!m_bFinishedWhileStarting)
+                return;
+        }
+        if (m_bIsPlaying)
+            StartRoutine(DelayAction(1, PlayNextAction));
+    }
+
+    void PlayOneAction()
     {
         if (m_strError != null)
             return;
@@ -189,7 +212,15 @@ public class UIBattleReplayDisplayer : Component
                 BattleScene.BattleDisplayMode = m_bFastPlay ? BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE
                     : m_bCloud ? BATTLE_DISPLAY_MODE_TYPE.DEFAULT : BATTLE_DISPLAY_MODE_TYPE.FORCE_SHOW;
                 m_objCurrentAction = objAction;
-                objAction.Invoke(OnActionComplete);
+                m_bStartingAction = m_bFastPlay;
+                try
+                {
+                    objAction.Invoke(OnActionComplete);
+                }
+                finally
+                {
+                    m_bStartingAction = false;
+                }
             }
         }
         if (RemainingCount == 0)
@@ -211,7 +242,11 @@ public class UIBattleReplayDisplayer : Component
             return;
         }
         m_objCurrentAction = null;
-        if (m_bIsPlaying)
+        if (!m_bIsPlaying)
+            return;
+        if (m_bStartingAction)
+            m_bFinishedWhileStarting = true;
+        else
             StartRoutine(DelayAction(1, PlayNextAction));
     }
 

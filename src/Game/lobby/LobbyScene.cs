@@ -83,6 +83,10 @@ public sealed class LobbyScene : Component
         goCamera.Transform.SetParent(trf, false);
         goCamera.Transform.SetAsFirstSibling();
         goCamera.AddComponent<Camera>();
+        // The how-to-play popup serves the lobby too: its lessons play before this scene's lesson camera into their picture.
+        var goRender = new SceneObject("RenderToTextureManager");
+        goRender.Transform.SetParent(trf, false);
+        goRender.AddComponent<RenderToTextureManager>();
         UILobbyStart objStartMenu = AppLayout.Find<UILobbyStart>(trf, "LobbyStart");
         UILobbyStartMulti objStartMenuMulti = AppLayout.Find<UILobbyStartMulti>(trf, "LobbyStartMulti");
         Transform trfSelectCanvas = AppLayout.FindObject(trf, "TribeSelectCanvas").Transform;

@@ -380,7 +380,7 @@ public class PathFinder
         }
     }
 
-    static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);
+    internal static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);
 
     static readonly SameStepComparer s_objSameStep = new();
 

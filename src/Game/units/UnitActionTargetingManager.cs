@@ -10,15 +10,27 @@ public class UnitActionTargetingManager
 {
     readonly Unit m_objUnit;
     UnitReach? m_objReach;
-    // Playback reads a unit's move targets only to check the recorded move it is about to take, and the battle
-    // checked that move against the board as it then stood: the search waits for that read. Whether there are any
-    // is answered at once.
+    // In a computer or replayed player's turn most units' move targets are never read before the next action
+    // refreshes them again: the search waits for the first read. Whether there are any is answered at once.
     bool m_bReachDue;
     bool m_bDueHasMoveTarget;
+    // Checking: the refresh's own search, which the waiting one must match when it is read.
+    UnitReach? m_objCheckReach;
     readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
     bool m_bHasSupportHealTarget;
+    // What the last fill of the skill targets read: the board's number then, the unit as it stood, and how far its
+    // skills read around it. The targets stay while none of it changed; 0 keeps none.
+    long m_lKeptVersion;
+    int m_nKeptCategories;
+    int m_nKeptReadRange;
+    Tile? m_objKeptTile;
+    UnitDescriptor? m_objKeptDescriptor;
+    BattlePlayer? m_objKeptPlayer;
+    int m_nKeptHP;
+    int m_nKeptAttackRange;
+    int m_nKeptTechCount;
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
@@ -29,10 +41,7 @@ public class UnitActionTargetingManager
         get
         {
             if (m_bReachDue)
-            {
-                m_bReachDue = false;
-                m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
-            }
+                SearchDueReach();
             return m_objReach;
         }
     }
@@ -48,6 +57,8 @@ public class UnitActionTargetingManager
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
         m_objReach = null;
         m_bReachDue = false;
+        m_objCheckReach = null;
+        m_lKeptVersion = 0;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
             m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
@@ -66,38 +77,144 @@ public class UnitActionTargetingManager
     /// <summary>The skills keep their (empty) sets, so lookups answer false rather than fail.</summary>
     public void Clear()
     {
-        m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
+        ClearMoveTargets();
+        ClearSkillTargets();
+    }
+
+    void ClearMoveTargets()
+    {
         m_objReach = null;
         m_bReachDue = false;
+        m_objCheckReach = null;
+    }
+
+    void ClearSkillTargets()
+    {
+        m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
+        m_lKeptVersion = 0;
         foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
             set.Clear();
     }
 
+    /// <summary>
+    /// The move targets afresh, and the skill targets of the actions the unit has; those are kept from the last
+    /// refresh while nothing they read changed (checking, they are filled again and must come out the same).
+    /// </summary>
     public void UpdateTargeting()
     {
-        Clear();
         UnitActionManager objActionMgr = m_objUnit.ActionMgr;
+        int nCategories = (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) ? CATEGORY_ATTACK : 0)
+            | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT) ? CATEGORY_SUPPORT : 0)
+            | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL) ? CATEGORY_SUPPORT_HEAL : 0);
+        bool bKept = nCategories != 0 && SkillTargetsHold(nCategories);
+        ClearMoveTargets();
+        if (!bKept)
+            ClearSkillTargets();
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
         {
             PathFinder objFinder = m_objUnit.Tile.Map.PathFinder;
-            if (BattleScene.IsReplay && !PathFinder.CheckRememberedReach)
+            if (BattleScene.IsReplay || objFinder.IsRemembering)
             {
                 m_bReachDue = true;
                 m_bDueHasMoveTarget = objFinder.HasAnyMoveTarget(m_objUnit);
+                if (PathFinder.CheckRememberedReach)
+                {
+                    m_objCheckReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
+                    if (m_bDueHasMoveTarget != m_objCheckReach.Count > 0)
+                        Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objCheckReach.Count > 0 ? "no" : "some")} move targets");
+                }
             }
             else
             {
                 m_objReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
-                if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(m_objUnit) != m_objReach.Count > 0)
-                    Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objReach.Count > 0 ? "no" : "some")} move targets");
             }
         }
-        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK))
+        if (bKept)
+        {
+            if (PathFinder.CheckRememberedReach)
+                CheckKeptSkillTargets(nCategories);
+            return;
+        }
+        if ((nCategories & CATEGORY_ATTACK) != 0)
             m_bHasAttackTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK, true);
-        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT))
+        if ((nCategories & CATEGORY_SUPPORT) != 0)
             m_bHasSupportTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT, false);
-        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL))
+        if ((nCategories & CATEGORY_SUPPORT_HEAL) != 0)
             m_bHasSupportHealTarget = FillSkillTargets(UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL, false);
+        if (nCategories != 0)
+            KeepSkillTargets(nCategories);
+    }
+
+    const int CATEGORY_ATTACK = 1;
+    const int CATEGORY_SUPPORT = 2;
+    const int CATEGORY_SUPPORT_HEAL = 4;
+
+    // Right after a fill: a skill that reads farther than its tiles keeps nothing.
+    void KeepSkillTargets(int nCategories)
+    {
+        int nRange = 0;
+        foreach (UnitSkill objSkill in m_dicSkillTarget.Keys)
+        {
+            int nSkillRange = objSkill.TargetingReadRange(m_objUnit);
+            if (nSkillRange < 0)
+                return;
+            nRange = Math.Max(nRange, nSkillRange);
+        }
+        Unit objUnit = m_objUnit;
+        m_lKeptVersion = BoardVersion.Value;
+        m_nKeptCategories = nCategories;
+        m_nKeptReadRange = nRange;
+        m_objKeptTile = objUnit.Tile;
+        m_objKeptDescriptor = objUnit.Descriptor;
+        m_objKeptPlayer = objUnit.Player;
+        m_nKeptHP = objUnit.StatMgr.HP;
+        m_nKeptAttackRange = objUnit.StatMgr.AttackRange;
+        m_nKeptTechCount = objUnit.Player.Tech.DevelopedTechCount;
+    }
+
+    /// <summary>
+    /// The same actions, the unit where it stood in the same form, owner, health, range and technologies, nothing
+    /// changed on the whole board and no notice on a tile its skills read since the fill: the targets are as filled.
+    /// </summary>
+    bool SkillTargetsHold(int nCategories)
+    {
+        long lVersion = m_lKeptVersion;
+        Unit objUnit = m_objUnit;
+        if (lVersion == 0 || nCategories != m_nKeptCategories || BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != m_objKeptTile
+            || objUnit.Descriptor != m_objKeptDescriptor || objUnit.Player != m_objKeptPlayer || objUnit.StatMgr.HP != m_nKeptHP
+            || objUnit.StatMgr.AttackRange != m_nKeptAttackRange || objUnit.Player.Tech.DevelopedTechCount != m_nKeptTechCount)
+            return false;
+        if (BoardVersion.LatestTileStamp > lVersion)
+        {
+            Tile objTile = objUnit.Tile;
+            foreach (Tile objRead in objTile.Map.GetTilesAtRange(objTile.X, objTile.Y, 0, m_nKeptReadRange))
+            {
+                if (objRead.m_lBoardStamp > lVersion)
+                    return false;
+            }
+        }
+        m_lKeptVersion = BoardVersion.Value;
+        return true;
+    }
+
+    void CheckKeptSkillTargets(int nCategories)
+    {
+        foreach (KeyValuePair<UnitSkill, HashSet<Tile>> kv in m_dicSkillTarget)
+        {
+            UNIT_BASE_SKILL_CATEGORY_TYPE? eCategory = Category(kv.Key);
+            bool bFilled = eCategory switch
+            {
+                UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK => (nCategories & CATEGORY_ATTACK) != 0 && IsUsable(kv.Key),
+                UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT => (nCategories & CATEGORY_SUPPORT) != 0,
+                UNIT_BASE_SKILL_CATEGORY_TYPE.SUPPORT_HEAL => (nCategories & CATEGORY_SUPPORT_HEAL) != 0,
+                _ => false,
+            };
+            var setFresh = new HashSet<Tile>();
+            if (bFilled)
+                kv.Key.UpdateTargetingTile(m_objUnit, setFresh);
+            if (!setFresh.SequenceEqual(kv.Value))
+                Platform.Log.Error($"the kept {kv.Key.SkillType} targets of the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} are out of date");
+        }
     }
 
     public bool CheckIfAttackTargetExistFromCurrentPosition() => CheckTargetExist(UNIT_BASE_SKILL_CATEGORY_TYPE.ATTACK);
@@ -129,6 +246,19 @@ public class UnitActionTargetingManager
         if (ContainsSkillTarget(objTargetTile, objDesc.DefaultAttackSkill.BaseSkillType))
             return true;
         return objDesc.DefaultSupportSkill != null && ContainsSkillTarget(objTargetTile, objDesc.DefaultSupportSkill.BaseSkillType);
+    }
+
+    // Playback reads move targets only to check the recorded move about to be taken, which the battle checked
+    // against the board as it then stood; a battle reads them between actions, on the board the refresh saw or one
+    // put back as it was (a computer player's trial road). Checking, the search must match the refresh's own.
+    void SearchDueReach()
+    {
+        m_bReachDue = false;
+        m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
+        UnitReach? objCheck = m_objCheckReach;
+        m_objCheckReach = null;
+        if (objCheck != null && !PathFinder.SameReach(objCheck, m_objReach))
+            Platform.Log.Error($"the waiting move targets of the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} differ from the refresh's");
     }
 
     static UNIT_BASE_SKILL_CATEGORY_TYPE? Category(UnitSkill objSkill) => objSkill.SkillDescriptor?.CategoryType;

@@ -20,6 +20,21 @@ state.textSpan = (id) => scene.textSpan(id);
 state.sound = () => sound.describe();
 // What the last render of the 3D view cost, for measurements.
 state.renderInfo = () => ({ calls: scene.renderer.info.render.calls, triangles: scene.renderer.info.render.triangles, batches: scene.describeBatches() });
+// What a render of the 3D view costs the renderer alone, each waited for, for measurements: the least and the
+// median of so many, in milliseconds.
+state.renderCost = (renders) => {
+  const gl = scene.renderer.getContext();
+  const pixel = new Uint8Array(4);
+  const times = [];
+  for (let i = 0; i < renders; i++) {
+    const start = performance.now();
+    scene.render();
+    gl.readPixels(0, 0, 1, 1, gl.RGBA, gl.UNSIGNED_BYTE, pixel);
+    times.push(performance.now() - start);
+  }
+  times.sort((a, b) => a - b);
+  return [times[0], times[renders >> 1]];
+};
 
 // The virtual screen is the game's; the window only letterboxes it.
 function fit() {

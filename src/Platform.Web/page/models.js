@@ -104,17 +104,6 @@ function hexSlab(depth) {
   return g;
 }
 
-// The top face of a hexagonal tile, as a flat sheet.
-function hexCap() {
-  const shape = new THREE.Shape();
-  for (let i = 0; i < 6; i++) {
-    const t = Math.PI / 6 + Math.PI / 3 * i;
-    if (i === 0) shape.moveTo(Math.cos(t), Math.sin(t)); else shape.lineTo(Math.cos(t), Math.sin(t));
-  }
-  shape.closePath();
-  return new THREE.ShapeGeometry(shape).rotateX(-Math.PI / 2);
-}
-
 // Every unit stands on a disc of its tribe's colour with a dark rim, readable on any ground.
 function base(b, radius = 0.34) {
   b.add(P.cyl, { at: [0, 0.02, 0], scale: [radius * 2 + 0.08, 0.04, radius * 2 + 0.08], color: DARK });
@@ -445,11 +434,10 @@ const BUILDERS = {
     return b.build();
   },
 
-  // The fog: a sheet of cloud over the whole tile with a puff on it, in the colour the game gives. Most of a map
-  // lies under it early on, so it is kept to a few faces (a software renderer draws it hundreds of times).
-  cloud: () => new Builder()
-    .tint(hexCap(), { at: [0, 0.34, 0] })
-    .tint(P.rock, { at: [0.08, 0.5, 0.04], rot: [0.3, 0.5, 0], scale: [0.95, 0.5, 0.85] }).build(),
+  // The fog: one cloud over the whole tile, a heap of three puffs on one surface, so that each pixel of a fogged
+  // map is filled once (a software renderer fills it on the processor, and the fog covers most of a map). Its rim
+  // lies at one height on every side, so neighbouring clouds meet without a seam.
+  cloud: () => [{ geometry: cloudHeap(), tinted: true }],
   road: () => new Builder()
     .add(P.box, { at: [0, 0.012, -0.43], scale: [0.2, 0.02, 0.86], color: 0x9a7b52 })
     .add(P.cyl6, { at: [0, 0.012, 0], scale: [0.22, 0.022, 0.22], color: 0x9a7b52 }).build(),
@@ -462,6 +450,40 @@ const BUILDERS = {
   'bullet.ball': () => new Builder().add(P.ball, { scale: [0.14, 0.14, 0.14], color: 0x26282c }).build(),
   bullet: () => new Builder().tint(P.ball, { scale: [0.16, 0.16, 0.16] }).build(),
 };
+
+// The cloud's surface over a hexagon of radius 1: a centre, six points between it and the middles of the edges,
+// each raised to its own height (three puffs with dips between them), and the corners on the rim. It is shaded by
+// height, soft from the bright tops to the shadowed rim, so that a fogged map reads as a field of cloud tufts.
+const CLOUD_RIM = 0.32;
+const CLOUD_TOP = 0.64;
+const CLOUD_PUFFS = [0.6, 0.44, 0.68, 0.48, 0.58, 0.42];
+const CLOUD_SHADOW = 0.6;
+function cloudHeap() {
+  const at = (t, r, y) => [Math.cos(t) * r, y, -Math.sin(t) * r];
+  // The centre, then the points inside (towards each edge's middle), then the corners.
+  const points = [[0.05, CLOUD_TOP, -0.04]];
+  for (let i = 0; i < 6; i++) points.push(at(Math.PI / 3 * (i + 1), 0.52, CLOUD_PUFFS[i]));
+  for (let i = 0; i < 6; i++) points.push(at(Math.PI / 6 + Math.PI / 3 * i, 1, CLOUD_RIM));
+  const index = [];
+  for (let i = 0; i < 6; i++) {
+    const j = (i + 1) % 6;
+    // Counter-clockwise seen from above: facing up.
+    index.push(0, 1 + i, 1 + j);
+    index.push(7 + i, 7 + j, 1 + i);
+    index.push(1 + i, 7 + j, 1 + j);
+  }
+  const colors = [];
+  for (const [, y] of points) {
+    const light = CLOUD_SHADOW + (1 - CLOUD_SHADOW) * Math.min(1, (y - CLOUD_RIM) / (CLOUD_TOP - CLOUD_RIM));
+    colors.push(light, light, light);
+  }
+  const g = new THREE.BufferGeometry();
+  g.setAttribute('position', new THREE.Float32BufferAttribute(points.flat(), 3));
+  g.setAttribute('color', new THREE.Float32BufferAttribute(colors, 3));
+  g.setIndex(index);
+  g.computeBoundingSphere();
+  return g;
+}
 
 function forest(tree) {
   const b = new Builder();

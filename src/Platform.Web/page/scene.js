@@ -1,6 +1,6 @@
 // Draws the scene the game sends: objects by id at world placements, in the game's camera. The game is
 // left-handed (z forward); three.js is right-handed, so z is mirrored on the way in. Every mesh is drawn through
-// one instanced batch per model part, layer and opacity, and every line as instanced flat strips, so a map of
+// one merged batch per model part, layer and opacity, and every line as merged flat strips, so a map of
 // thousands of objects costs a few dozen draw calls. Animator parameters the game sets move what they animate:
 // a moving unit hops, a ready one sways, an attack lunges, a hit flashes, a destroyed unit falls.
 import * as THREE from './vendor/three.module.js';
@@ -24,64 +24,125 @@ function parseColor(hex) {
   return { color: new THREE.Color(((n >>> 24) & 255) / 255, ((n >>> 16) & 255) / 255, ((n >>> 8) & 255) / 255).convertSRGBToLinear(), alpha: (n & 255) / 255 };
 }
 
+// Linear light to the screen's sRGB, once per vertex on the processor rather than once per pixel in the shader.
+function toScreen(c) {
+  return c <= 0.0031308 ? c * 12.92 : 1.055 * Math.pow(c, 1 / 2.4) - 0.055;
+}
+
+// Unlit: every surface shows the colour the game asked for, shaded only by the light baked into its model, already
+// in the screen's colours, so a pixel costs the renderer nothing but its fill (a software renderer fills every
+// pixel on the processor, and the fog covers most of a map). Models are closed or face up, so back faces are
+// never drawn: half the faces to fill.
+const VERTEX_SHADER = `attribute vec3 color;
+varying vec3 vColor;
+void main() {
+  vColor = color;
+  gl_Position = projectionMatrix * modelViewMatrix * vec4(position, 1.0);
+}`;
+const FRAGMENT_SHADER = `uniform float opacity;
+varying vec3 vColor;
+void main() {
+  gl_FragColor = vec4(vColor, opacity);
+}`;
 const materials = new Map();
-// Unlit: every surface shows the colour the game asked for, shaded only by the light baked into its model. Models
-// are closed or face up, so back faces are never drawn: half the faces for a software renderer to fill.
 function materialFor(alpha) {
   let m = materials.get(alpha);
   if (!m) {
-    m = new THREE.MeshBasicMaterial({ vertexColors: true, side: THREE.FrontSide, transparent: alpha < 1, opacity: alpha, depthWrite: alpha >= 1 });
+    m = new THREE.ShaderMaterial({ vertexShader: VERTEX_SHADER, fragmentShader: FRAGMENT_SHADER, uniforms: { opacity: { value: alpha } },
+      side: THREE.FrontSide, transparent: alpha < 1, depthWrite: alpha >= 1 });
     materials.set(alpha, m);
   }
   return m;
 }
 
-// One instanced mesh: objects (or their pieces) hold slots, and a removed slot takes the last one's place.
+// The objects of one model part merged into one mesh: each object holds a slot of the part's vertices, placed and
+// coloured on the processor, and a removed slot takes the last one's place. A software renderer draws each
+// instance of an instanced mesh as a draw of its own; a merged mesh is one draw, and only the slots that changed
+// are sent again.
 class Batch {
   constructor(scene, geometry, material, layer) {
     this.scene = scene;
     this.geometry = geometry;
     this.material = material;
     this.layer = layer;
+    this.base = geometry.attributes.position.array;
+    this.shades = geometry.attributes.color.array;
+    this.vertices = geometry.attributes.position.count;
+    this.corners = geometry.index ? geometry.index.array : Uint32Array.from({ length: this.vertices }, (_, i) => i);
     this.capacity = 0;
     this.count = 0;
     this.keys = [];
     this.slots = new Map();
+    this.tints = new Float64Array(0);
     this.mesh = null;
-    this.matrix = new THREE.Matrix4();
-    this.color = new THREE.Color();
+    this.low = Infinity;
+    this.high = -1;
     this.grow(16);
   }
   grow(capacity) {
-    const mesh = new THREE.InstancedMesh(this.geometry, this.material, capacity);
-    mesh.instanceMatrix.setUsage(THREE.DynamicDrawUsage);
-    mesh.frustumCulled = false;
-    mesh.layers.set(this.layer);
-    mesh.setColorAt(0, this.color.setRGB(1, 1, 1));
+    const v = this.vertices, n = this.corners.length;
+    const positions = new Float32Array(capacity * v * 3), colors = new Float32Array(capacity * v * 3), tints = new Float64Array(capacity * 3);
+    const index = new Uint32Array(capacity * n);
+    for (let s = 0; s < capacity; s++) for (let i = 0; i < n; i++) index[s * n + i] = this.corners[i] + s * v;
+    const merged = new THREE.BufferGeometry();
+    merged.setAttribute('position', new THREE.BufferAttribute(positions, 3).setUsage(THREE.DynamicDrawUsage));
+    merged.setAttribute('color', new THREE.BufferAttribute(colors, 3).setUsage(THREE.DynamicDrawUsage));
+    merged.setIndex(new THREE.BufferAttribute(index, 1));
     if (this.mesh) {
-      for (let i = 0; i < this.count; i++) {
-        this.mesh.getMatrixAt(i, this.matrix); mesh.setMatrixAt(i, this.matrix);
-        this.mesh.getColorAt(i, this.color); mesh.setColorAt(i, this.color);
-      }
+      positions.set(this.mesh.geometry.attributes.position.array);
+      colors.set(this.mesh.geometry.attributes.color.array);
+      tints.set(this.tints);
       this.scene.remove(this.mesh);
-      this.mesh.dispose();
+      this.mesh.geometry.dispose();
     }
-    mesh.count = this.count;
+    const mesh = new THREE.Mesh(merged, this.material);
+    mesh.frustumCulled = false;
+    mesh.matrixAutoUpdate = false;
+    mesh.layers.set(this.layer);
     this.mesh = mesh;
+    this.tints = tints;
     this.capacity = capacity;
+    this.low = Infinity;
+    this.high = -1;
+    this.drawn();
     this.scene.add(mesh);
   }
+  drawn() { this.mesh.geometry.setDrawRange(0, this.count * this.corners.length); }
+  touch(slot) { if (slot < this.low) this.low = slot; if (slot > this.high) this.high = slot; }
   set(key, matrix, color) {
     let slot = this.slots.get(key);
+    let fresh = false;
     if (slot === undefined) {
       if (this.count === this.capacity) this.grow(this.capacity * 2);
       slot = this.count++;
       this.slots.set(key, slot);
       this.keys[slot] = key;
-      this.mesh.count = this.count;
+      this.drawn();
+      fresh = true;
     }
-    if (matrix) { this.mesh.setMatrixAt(slot, matrix); this.mesh.instanceMatrix.needsUpdate = true; }
-    if (color) { this.mesh.setColorAt(slot, color); this.mesh.instanceColor.needsUpdate = true; }
+    const v = this.vertices, at = slot * v * 3;
+    if (matrix) {
+      const out = this.mesh.geometry.attributes.position.array, p = this.base, e = matrix.elements;
+      for (let i = 0; i < v * 3; i += 3) {
+        const x = p[i], y = p[i + 1], z = p[i + 2];
+        out[at + i] = e[0] * x + e[4] * y + e[8] * z + e[12];
+        out[at + i + 1] = e[1] * x + e[5] * y + e[9] * z + e[13];
+        out[at + i + 2] = e[2] * x + e[6] * y + e[10] * z + e[14];
+      }
+      this.touch(slot);
+    }
+    const t = this.tints;
+    if (fresh && !color) color = WHITE;
+    if (color && (fresh || t[slot * 3] !== color.r || t[slot * 3 + 1] !== color.g || t[slot * 3 + 2] !== color.b)) {
+      t[slot * 3] = color.r; t[slot * 3 + 1] = color.g; t[slot * 3 + 2] = color.b;
+      const out = this.mesh.geometry.attributes.color.array, c = this.shades;
+      for (let i = 0; i < v * 3; i += 3) {
+        out[at + i] = toScreen(c[i] * color.r);
+        out[at + i + 1] = toScreen(c[i + 1] * color.g);
+        out[at + i + 2] = toScreen(c[i + 2] * color.b);
+      }
+      this.touch(slot);
+    }
   }
   remove(key) {
     const slot = this.slots.get(key);
@@ -89,19 +150,38 @@ class Batch {
     const last = --this.count;
     if (slot !== last) {
       const moved = this.keys[last];
-      this.mesh.getMatrixAt(last, this.matrix); this.mesh.setMatrixAt(slot, this.matrix);
-      this.mesh.getColorAt(last, this.color); this.mesh.setColorAt(slot, this.color);
+      const size = this.vertices * 3;
+      this.mesh.geometry.attributes.position.array.copyWithin(slot * size, last * size, (last + 1) * size);
+      this.mesh.geometry.attributes.color.array.copyWithin(slot * size, last * size, (last + 1) * size);
+      this.tints.copyWithin(slot * 3, last * 3, last * 3 + 3);
       this.keys[slot] = moved;
       this.slots.set(moved, slot);
-      this.mesh.instanceMatrix.needsUpdate = true;
-      this.mesh.instanceColor.needsUpdate = true;
+      this.touch(slot);
     }
     this.slots.delete(key);
     this.keys.length = this.count;
-    this.mesh.count = this.count;
+    this.drawn();
   }
-  clear() { this.slots.clear(); this.keys.length = 0; this.count = 0; this.mesh.count = 0; }
+  clear() { this.slots.clear(); this.keys.length = 0; this.count = 0; this.drawn(); }
+  // Sends the slots that changed since the last render.
+  flush() {
+    if (this.high < this.low) return;
+    const size = this.vertices * 3;
+    const high = Math.min(this.high, this.count - 1);
+    if (high >= this.low) {
+      for (const name of ['position', 'color']) {
+        const attribute = this.mesh.geometry.attributes[name];
+        attribute.clearUpdateRanges();
+        attribute.addUpdateRange(this.low * size, (high - this.low + 1) * size);
+        attribute.needsUpdate = true;
+      }
+    }
+    this.low = Infinity;
+    this.high = -1;
+  }
 }
+
+const WHITE = new THREE.Color(1, 1, 1);
 
 // A flat strip one unit long along x and one wide along z: a line's segment, scaled and turned into place.
 const STRIP = new THREE.PlaneGeometry(1, 1).rotateX(-Math.PI / 2).translate(0.5, 0, 0);
@@ -119,6 +199,7 @@ class Batches {
     return batch;
   }
   clear() { for (const b of this.all.values()) b.clear(); }
+  flush() { for (const b of this.all.values()) b.flush(); }
 }
 
 function textSprite(text, hex, size, align) {
@@ -279,7 +360,9 @@ class TextureViews {
 
 export class SceneView {
   constructor(canvas) {
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL(), preserveDrawingBuffer: true });
+    // The view keeps its last picture until the next render without a preserved drawing buffer, which would cost a
+    // copy of the whole view for every picture shown.
+    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL() });
     this.renderer.autoClear = false;
     // The counts cover both passes of a frame.
     this.renderer.info.autoReset = false;
@@ -609,6 +692,7 @@ export class SceneView {
   render() {
     const r = this.renderer;
     r.info.reset();
+    this.batches.flush();
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.
     this.camera.layers.mask = this.mask & ~(1 << OVERLAY_LAYER);

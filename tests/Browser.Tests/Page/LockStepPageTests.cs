@@ -245,8 +245,35 @@ public abstract class LockStepPageTests : IAsyncLifetime
     /// <summary>A tap where the game's camera shows the world point.</summary>
     protected Task TapAsync(Vector3 world) => TapScreenAsync(ScreenOf(world));
 
-    /// <summary>A tap on the middle of the element, where the page shows it.</summary>
-    protected Task TapAsync(Component element) => TapScreenAsync(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+    /// <summary>
+    /// A tap on the middle of the element, where the page shows it, once it rests: a popup still opening moves its
+    /// buttons, and the tap reaches the game a frame or more after it was aimed.
+    /// </summary>
+    protected async Task TapAsync(Component element)
+    {
+        RectTransform rtf = element.GetComponent<RectTransform>()!;
+        await StepUntilRestingAsync(rtf);
+        await TapScreenAsync(rtf.ScreenRect.Center);
+    }
+
+    /// <summary>
+    /// Frames step until the element's rectangle stays where it is from one frame to the next; one that never rests
+    /// (a pulsing button) is tapped where it is after a second.
+    /// </summary>
+    protected async Task StepUntilRestingAsync(RectTransform rtf)
+    {
+        Rect last = rtf.ScreenRect;
+        for (int i = 0; i < REST_FRAME_LIMIT; i++)
+        {
+            await StepAsync(1);
+            Rect now = rtf.ScreenRect;
+            if (now.Equals(last))
+                return;
+            last = now;
+        }
+    }
+
+    const int REST_FRAME_LIMIT = 60;
 
     /// <summary>
     /// A person's tap on the middle of the named button (a name or the end of its path) as the page shows it: it
@@ -264,6 +291,7 @@ public abstract class LockStepPageTests : IAsyncLifetime
             shown = Shown(path);
         }
         Button button = shown;
+        await StepUntilRestingAsync(button.GetComponent<RectTransform>()!);
         Rect rect = button.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= Screen.Width && rect.YMax <= Screen.Height, $"{path} lies on the screen: {rect}");
         bool pressed = false;

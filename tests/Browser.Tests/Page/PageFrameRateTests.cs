@@ -150,6 +150,14 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             + $"{(after.RendererSeconds - before.RendererSeconds) * 1000.0 / Math.Max(1, after.Drawn - before.Drawn):F1} ms of the page's process a drawn frame");
     }
 
+    // The renderer's own work on a render of the 3D view, apart from the browser's compositing of the page.
+    async Task<string> RenderCostAsync(string what)
+    {
+        const int RENDERS = 31;
+        double[] cost = await Page.EvaluateAsync<double[]>("n => window.vyr.renderCost(n)", RENDERS);
+        return string.Create(CultureInfo.InvariantCulture, $"a render of the 3D view {what}, waited for: least {cost[0]:F1} ms, median {cost[1]:F1} ms of {RENDERS}");
+    }
+
     static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
 
     [MeasurementFact]
@@ -174,11 +182,14 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
 
         CameraManager camera = CameraManager.Instance!;
         float centreX = camera.BoundaryX * 0.5f, centreZ = camera.BoundaryZ * 0.5f;
+        output.WriteLine(await RenderCostAsync("at the own turn's view"));
         output.WriteLine(await MeasureAsync(cdp, "still, the own turn", _ => { }));
         output.WriteLine(await MeasureAsync(cdp, "the camera panning every frame", f =>
             camera.SetLookAtPoint(centreX + centreX * 0.6f * MathF.Cos(f * 0.01f), centreZ + centreZ * 0.6f * MathF.Sin(f * 0.01f))));
         float distance = camera.Distance;
         camera.SetDistance(distance * 3f);
+        await StepAsync(1);
+        output.WriteLine(await RenderCostAsync("zoomed out"));
         output.WriteLine(await MeasureAsync(cdp, $"zoomed out to {camera.Distance:F0} (the whole map in view), panning", f =>
             camera.SetLookAtPoint(centreX + centreX * 0.2f * MathF.Cos(f * 0.01f), centreZ + centreZ * 0.2f * MathF.Sin(f * 0.01f))));
         camera.SetDistance(distance);

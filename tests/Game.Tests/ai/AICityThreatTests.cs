@@ -99,6 +99,32 @@ public class AICityThreatTests : AITestBase
     }
 
     [Fact]
+    public void A_scope_keeps_a_citys_threat_only_for_the_same_enemies_in_the_same_order()
+    {
+        // The archer shoots the city, the knight dashes to it, the warrior cannot reach it this turn.
+        (TestBattle b, AIPlayer objAI, City objCity) = Threatened((UNIT_TYPE.ARCHER, 2, 0), (UNIT_TYPE.KNIGHT, -3, 0), (UNIT_TYPE.WARRIOR, 0, 3));
+        AICityThreatManager objThreat = objAI.CityThreatManager;
+        List<Unit> listAll = AIUnitTool.GenerateEUnitList(objAI);
+        List<Unit> listArcher = listAll.Where(u => u.Descriptor.Type == UNIT_TYPE.ARCHER).ToList();
+        var listReversed = new List<Unit>(listAll);
+        listReversed.Reverse();
+        float fAll = objThreat.AnalyzeCityThreat(objCity, listAll);
+        float fArcher = objThreat.AnalyzeCityThreat(objCity, listArcher);
+        float fReversed = objThreat.AnalyzeCityThreat(objCity, listReversed);
+        Assert.Equal(2, AIUnitTool.GenerateListOfEUnitCanAttackOTile(objAI, objCity.Tile, listAll, false).Count);
+        Assert.NotEqual(fAll, fArcher);
+
+        using (AIQueryCache.Begin())
+        {
+            Assert.Equal(fAll, objThreat.AnalyzeCityThreat(objCity, null));
+            Assert.Equal(fArcher, objThreat.AnalyzeCityThreat(objCity, listArcher));
+            Assert.Equal(fReversed, objThreat.AnalyzeCityThreat(objCity, listReversed));
+            Assert.Equal(fAll, objThreat.AnalyzeCityThreat(objCity, listAll));
+            Assert.Equal(0f, objThreat.AnalyzeCityThreat(objCity, new List<Unit>()) - objThreat.AnalyzeSurroundingThreat(objCity.Tile));
+        }
+    }
+
+    [Fact]
     public void The_defence_reserve_adds_each_citys_price_and_the_defenders_technology_once_a_city_is_highly_threatened()
     {
         (TestBattle b, AIPlayer objAI, City objThreatened) = Threatened((UNIT_TYPE.KNIGHT, 1, 0));

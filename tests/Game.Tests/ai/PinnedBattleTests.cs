@@ -10,7 +10,7 @@ public class PinnedBattleTests : AITestBase
 
     public PinnedBattleTests(ITestOutputHelper output) => m_output = output;
 
-    public static TheoryData<string> Battles => new() { PinnedBattles.Small.Name, PinnedBattles.MidSize.Name };
+    public static TheoryData<string> Battles => new() { PinnedBattles.Small.Name, PinnedBattles.MidSize.Name, PinnedBattles.HundredRoundsSeed37.Name };
 
     [Theory]
     [MemberData(nameof(Battles))]

@@ -45,7 +45,8 @@ public static class PinnedBattles
 
     /// <summary>
     /// The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.
-    /// Checking, every remembered reach is compared with a new search, and one that is out of date fails the run.
+    /// Checking, every remembered reach and every unit action target kept from an earlier refresh is compared with
+    /// a new search, in the battle and in the playback of its replay, and one that is out of date fails the run.
     /// </summary>
     public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
@@ -112,7 +113,10 @@ public static class PinnedBattles
             // A battle still going has the records since the own player's last end turn waiting; they belong to it too.
             var listRecord = ReplaySerializeUtil.Load(strFile)!.SRReplayList.ToList();
             listRecord.AddRange(PlayerActionInvoker.Instance.ReplayRecorder.WaitingList);
-            return Digest(objHeadless.Round, listRecord, strFinal, listActionLog);
+            Fingerprint objFingerprint = Digest(objHeadless.Round, listRecord, strFinal, listActionLog);
+            if (objLog != null)
+                PlayBackChecked(objBattle, strFile, objLog);
+            return objFingerprint;
         }
         finally
         {
@@ -121,6 +125,22 @@ public static class PinnedBattles
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;
         }
+    }
+
+    // Playback refreshes its units' actions as the battle did, from what it remembers, and is checked the same way.
+    static void PlayBackChecked(Battle objBattle, string strFile, LogCapture objLog)
+    {
+        World.Reset();
+        Global.EnsureCreated();
+        var objInfo = new BattleSceneTransactionInfo();
+        objInfo.SetReplayBattleData(ReplaySerializeUtil.Load(strFile)!);
+        HeadlessBattle objPlayback = HeadlessBattle.Create(objInfo);
+        if (!objPlayback.Start(2_000))
+            throw new InvalidOperationException($"{objBattle.Name}: the replay did not start");
+        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objPlayback.PlayBack(20_000);
+        string? strError = objLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).FirstOrDefault();
+        if (eResult != HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED || strError != null)
+            throw new InvalidOperationException($"{objBattle.Name}: its replay played back {eResult}: {strError ?? UIBattleReplayDisplayer.Instance?.Error}");
     }
 
     static string Hash(BattleScene objScene)

@@ -128,6 +128,37 @@ public class SettingsPopupTests : AppTestBase
     }
 
     [Fact]
+    public void In_the_lobby_a_lesson_opened_from_the_settings_plays_its_scene_before_the_lesson_camera_into_its_picture()
+    {
+        StartToLobby();
+        Popup.Show();
+        Tap("PopupSettings", "HowToPlayLayer/HowToPlay");
+        PopupHowToPlay objHowToPlay = Global.Instance!.HowToPlayPopup!;
+        objHowToPlay.i_UIList!.i_goListButtonLayer!.GetComponentsInChildren<HowToPlayListButton>().First().OnClick();
+        W.Step();
+
+        RenderToTextureManager objRender = RenderToTextureManager.Instance!;
+        RawImage objPicture = objHowToPlay.i_UIContents!.i_imgPicture!;
+        Assert.True(objRender.IsRendering);
+        Assert.Same(objRender.Texture, objPicture.Texture);
+        Assert.True(objPicture.SceneObject.ActiveInHierarchy);
+        // The lobby's lessons show the first two tribes, and their units stand in the lesson camera's view.
+        morvane.vyr.howtoplay.HowToPlayContentsPlayer objPlayer = Global.Instance.HowToPlayContentsPlayer!;
+        Assert.Equal((1, 2), objPlayer.Tribes);
+        List<morvane.vyr.howtoplay.HowToPlayUnit> listUnit = objPlayer.CurrentScene!.SceneObject.GetComponentsInChildren<morvane.vyr.howtoplay.HowToPlayUnit>().ToList();
+        Assert.Equal(2, listUnit.Count);
+        foreach (morvane.vyr.howtoplay.HowToPlayUnit objUnit in listUnit)
+        {
+            System.Numerics.Vector3 vecView = objRender.i_camera!.WorldToViewportPoint(objUnit.Transform.Position);
+            Assert.True(vecView is { X: > 0.05f and < 0.95f, Y: > 0.05f and < 0.95f, Z: > 0f }, $"{objUnit.SceneObject.Name} stands at {vecView} in the picture");
+        }
+
+        objHowToPlay.OnBackButton();
+        Assert.False(objRender.IsRendering);
+        Assert.False(objPlayer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void In_the_lobby_the_language_button_closes_the_settings_and_opens_the_language_popup()
     {
         StartToLobby();

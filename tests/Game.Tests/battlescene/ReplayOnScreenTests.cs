@@ -110,6 +110,34 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.Null(objBattle.Scene.SerializeObject!.AIState);
     }
 
+    // A recorded action that finishes at once is followed by the next in the same frame, up to a limit; watched, one a frame.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fast_play_takes_actions_that_finish_at_once_several_to_a_frame_and_agrees_to_the_end(bool bFastPlay)
+    {
+        BattleReplayData objReplay = Copy();
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(objReplay);
+        objDisplayer.OnTglFastPlay(bFastPlay);
+        var setAction = new HashSet<int>(objReplay.SRReplayList.Select((r, i) => (r, i)).Where(p => p.r is SRReplayPlayerAction).Select(p => p.i));
+        int nMost = 0;
+        objDisplayer.OnBtnPlay();
+        for (int n = 0; n < MAX_FRAMES * 10 && objDisplayer.Error == null && !objDisplayer.IsFinished; ++n)
+        {
+            int nBefore = objDisplayer.SRReplayIndex;
+            World.Current.Step();
+            int nActions = Enumerable.Range(nBefore + 1, objDisplayer.SRReplayIndex - nBefore).Count(setAction.Contains);
+            nMost = Math.Max(nMost, nActions);
+        }
+
+        Assert.Null(objDisplayer.Error);
+        Assert.True(objDisplayer.IsFinished);
+        if (bFastPlay)
+            Assert.InRange(nMost, 2, UIBattleReplayDisplayer.MAX_FAST_ACTIONS_PER_FRAME);
+        else
+            Assert.Equal(1, nMost);
+    }
+
     // Fast play hides the replayed action; without it the fog toggle chooses between the owner's view and all.
     [Theory]
     [InlineData(true, true, BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)]

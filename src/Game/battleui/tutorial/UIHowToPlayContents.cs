@@ -50,7 +50,8 @@ public class UIHowToPlayContents : Component
         SceneObject.SetActive(true);
     }
 
-    // The picture shows where a lesson camera renders the scene (the battle has one), and nothing is left empty elsewhere.
+    // The picture shows where a lesson camera renders the scene (the battle and the lobby have one), and nothing is left
+    // empty elsewhere.
     void ShowPicture()
     {
         if (i_imgPicture == null)

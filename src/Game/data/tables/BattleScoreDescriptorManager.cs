@@ -106,7 +106,8 @@ public sealed class BattleScoreDescriptorManager
         const ConfigParam.Id ID = ConfigParam.Id.Score_SchemaType1_BattleScoreParam;
         try
         {
-            return Json.Deserialize(ReadConfig(ID), TableJsonContext.Default.ExtraBattleScoreParam_SchemaType1)
+            string strJson = ReadConfig(ID);
+            return TableJsonCell.ReadBattleScoreParam(strJson) ?? Json.Deserialize(strJson, TableJsonContext.Default.ExtraBattleScoreParam_SchemaType1)
                    ?? throw new TableException("Config", 0, null, $"{ID} is not a JSON object");
         }
         catch (JsonException ex)

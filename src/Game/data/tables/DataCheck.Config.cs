@@ -109,7 +109,7 @@ public static partial class DataCheck
         {
             try
             {
-                return Json.Deserialize(strValue, TableJsonContext.Default.DictionaryStringObject) != null;
+                return TableJsonCell.IsPlainObject(strValue) ?? Json.Deserialize(strValue, TableJsonContext.Default.DictionaryStringObject) != null;
             }
             catch (JsonException)
             {

@@ -65,10 +65,13 @@ public static partial class DataCheck
         /// </summary>
         void CheckNoNullMember(ConfigParam.Id eId)
         {
+            string strJson = ConfigParam.GetString(eId);
+            if (TableJsonCell.IsPlainObject(strJson) == true)
+                return;
             JsonDocument objDoc;
             try
             {
-                objDoc = JsonDocument.Parse(ConfigParam.GetString(eId));
+                objDoc = JsonDocument.Parse(strJson);
             }
             catch (JsonException)
             {

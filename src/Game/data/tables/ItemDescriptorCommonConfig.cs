@@ -43,7 +43,7 @@ public sealed class ItemDescriptorCommonConfig
             ItemDescriptorExtraConfig? objExtra;
             try
             {
-                objExtra = Json.Deserialize(strExtraConfig, TableJsonContext.Default.ItemDescriptorExtraConfig);
+                objExtra = TableJsonCell.ReadItemExtraConfig(strExtraConfig) ?? Json.Deserialize(strExtraConfig, TableJsonContext.Default.ItemDescriptorExtraConfig);
             }
             catch (JsonException ex)
             {

@@ -47,7 +47,7 @@ public sealed class RewardDescriptor
         RewardDescriptorJson? objJson;
         try
         {
-            objJson = Json.Deserialize(strRewardJson, TableJsonContext.Default.RewardDescriptorJson);
+            objJson = TableJsonCell.ReadReward(strRewardJson) ?? Json.Deserialize(strRewardJson, TableJsonContext.Default.RewardDescriptorJson);
         }
         catch (JsonException ex)
         {

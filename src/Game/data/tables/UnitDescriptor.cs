@@ -356,7 +356,8 @@ public class UnitDescriptor
     {
         if (string.IsNullOrEmpty(strExtraConfig))
             return;
-        UnitDescriptorExtraConfig objConfig = Json.Deserialize(strExtraConfig, TableJsonContext.Default.UnitDescriptorExtraConfig)
+        UnitDescriptorExtraConfig objConfig = TableJsonCell.ReadUnitExtraConfig(strExtraConfig)
+            ?? Json.Deserialize(strExtraConfig, TableJsonContext.Default.UnitDescriptorExtraConfig)
             ?? throw new FormatException("the extra configuration is not a JSON object");
         if (!string.IsNullOrEmpty(objConfig.DisbandType))
             m_eDisbandType = EnumCell.Parse<UNIT_DISBAND_TYPE>(objConfig.DisbandType);

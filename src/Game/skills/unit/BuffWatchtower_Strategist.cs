@@ -14,6 +14,9 @@ public class BuffWatchtower_Strategist : UnitBuffSkill
         UnitBuffSkillTool.SetHitFx(m_objBuffSkillConfig, ResourceType.FX_TYPE.NULL, ResourceType.FX_TYPE.TARGET_WATCHTOWER, false);
     }
 
+    // A city changing hands moves its territory without a notice on every tile.
+    public override int TargetingReadRange(Unit objInvoker) => -1;
+
     public override bool CheckCanBeTargetingTile(Unit objInvoker, Tile objTile) =>
         base.CheckCanBeTargetingTile(objInvoker, objTile) && objTile.TileType is TILE_TYPE.FIELD or TILE_TYPE.MOUNTAIN
         && objTile.BuildingType != BUILDING_TYPE.RUINS && objTile.OccupyingCity?.Player == objInvoker.Player;

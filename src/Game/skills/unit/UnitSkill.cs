@@ -161,6 +161,17 @@ public abstract class UnitSkill : Component
 
     public virtual UnitAbstate? GetTargetUnitAbstate(UnitSkillContext objContext, Unit objTarget) => null;
 
+    /// <summary>
+    /// How far from the invoker's tile <see cref="UpdateTargetingTile"/> reads the board: every tile it reads lies
+    /// that near, and what it reads there changes only with a notice on that tile. −1 when it reads more.
+    /// </summary>
+    public virtual int TargetingReadRange(Unit objInvoker) => m_eTargetingTileSearchType switch
+    {
+        TARGETING_TILE_SEARCH_TYPE.USE_UNIT_ATTACK_TARGET_FINDER or TARGETING_TILE_SEARCH_TYPE.RANGE_UNIT_ATTACK => objInvoker.StatMgr.AttackRange,
+        TARGETING_TILE_SEARCH_TYPE.RANGE_CUSTOM => m_nTargetingTileSearchRangeCustomMax,
+        _ => 0,
+    };
+
     public virtual void UpdateTargetingTile(Unit objInvoker, HashSet<Tile> setTile)
     {
         switch (m_eTargetingTileSearchType)

@@ -59,7 +59,7 @@ public sealed class MapCreationSimulatorScene : Component
         MapCreationSimulatorScene objScene = goScene.AddComponent<MapCreationSimulatorScene>();
         var goCamera = new SceneObject("CameraManager");
         goCamera.Transform.SetParent(goScene.Transform, false);
-        goCamera.AddComponent<CameraManager>();
+        CameraManager.AddWithoutViewModePopup(goCamera);
         return objScene;
     }
 

@@ -28,7 +28,7 @@ public sealed class MapEditorScene : Component
         var goScene = new SceneObject("MapEditorScene");
         var goCamera = new SceneObject("CameraManager");
         goCamera.Transform.SetParent(goScene.Transform, false);
-        goCamera.AddComponent<CameraManager>();
+        CameraManager.AddWithoutViewModePopup(goCamera);
         MapEditorScene objScene = goScene.AddComponent<MapEditorScene>();
         objScene.i_Map = MapCreationSimulatorScene.CreateMapObject(goScene.Transform);
         return objScene;
@@ -36,8 +36,8 @@ public sealed class MapEditorScene : Component
 
     public override void Start()
     {
-        // The game's start-up makes the services; opened on its own, the scene makes them itself.
-        Global.EnsureCreated();
+        // The game's start-up makes the services; opened on its own, the scene makes those it needs itself.
+        Global.EnsureCreated(bLessonPlayer: false);
         StartRoutine(SetupRoutine());
     }
 

@@ -23,10 +23,26 @@ public class MapToolsTests : GameTestBase
         Assert.Equal((objCentre.Transform.Position.X, objCentre.Transform.Position.Z), (objCamera.LookAtX, objCamera.LookAtZ));
         Assert.Equal((objMap.Max3dX, objMap.Max3dZ), (objCamera.BoundaryX, objCamera.BoundaryZ));
         Assert.False(objCamera.IsViewModeEnabled);
+        Assert.Null(objCamera.i_goPopupViewMode);
         Assert.Equal(MapEditorScene.ZOOM_MAX_INDEX, CameraIndexedZoomController.MAX_INDEX);
         Assert.Single(World.Current.GetRootObjects(), o => o.Name == "Global");
         Assert.Equal(0xdb19e4595dab3b90UL, WorldSummary.Fingerprint(objMap));
         CameraIndexedZoomController.MAX_INDEX = CameraIndexedZoomController.DEFAULT_MAX_INDEX;
+    }
+
+    [Fact]
+    public void TheSimulatorsCameraBuildsItsViewModePopupWhenViewModeIsFirstEntered()
+    {
+        MapCreationSimulatorScene.Create();
+        CameraManager objCamera = CameraManager.Instance!;
+        objCamera.Setup(20f, 12f);
+        Assert.Null(objCamera.i_goPopupViewMode);
+
+        objCamera.SetDistance(20f);
+        Assert.Equal(CAMERA_MODE_TYPE.VIEW, objCamera.CameraMode);
+        Assert.True(objCamera.i_goPopupViewMode!.IsShown);
+        objCamera.CancelViewMode();
+        Assert.False(objCamera.i_goPopupViewMode.IsShown);
     }
 
     [Fact]
