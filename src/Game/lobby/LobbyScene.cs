@@ -100,8 +100,7 @@ public sealed class LobbyScene : Component
         SceneObject goIntro = AppLayout.FindObject(trf, "Intro");
         LobbyPopupManager objPopups = LobbyPopupManager.Create(trf);
         objStartMenuMulti.Setup(PopupBattleMode.Create(objPopups.Transform));
-        // The achievement button keeps the first row's right corner, the quest buttons the second row's left.
-        UIAchievementButton.Create(trfTop);
+        // The quest buttons keep the second row's left.
         LobbyQuestPopups.CreateButtons(trfTop);
         LobbyShopScreens.Build(trf, goCamera, goRotation);
         trfTop.SceneObject.GetComponent<UILobbyTopButtons>()!.Setup(AppLayout.FindObject(trfTop, "QuestButtons/LobbyQuestButton").GetComponent<LobbyQuestButton>());

@@ -11,6 +11,7 @@ public static class LobbyShopScreens
     {
         goCamera.GetComponent<Camera>()!.IsMain = true;
         UITribeUnitView objView = UITribeUnitView.Create(trfScene);
+        objView.StandIn(goCamera.GetComponent<Camera>()!, AppLayout.Find<Platform.UI.RectTransform>(trfScene, UITribeUnitView.AREA_NAME));
         goRotationPanel.GetComponent<TribeRotation>()!.SetPivot(objView.Transform);
         // The popups cover the whole screen, over every button of the lobby.
         ShopLayout.Fill(AppLayout.FindObject(trfScene, "LobbyPopups"), false);

@@ -15,14 +15,11 @@ public sealed class PopupBattleMode : Component, IBackButtonHandler
 
     public static PopupBattleMode Create(Transform trfParent)
     {
-        // Laid out hidden, so that nothing of it takes the back key before it is shown.
-        SceneObject go = AppLayout.Panel("PopupBattleMode", trfParent, false).Stretch();
-        go.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.2f, 1f);
-        UIBattleModeSubMenu_Single.Create(go.Transform).Place(10f, 70f, 340f, 360f);
-        UIBattleModeSubMenu_AiAlly.Create(go.Transform).Place(10f, 70f, 340f, 360f);
-        UIBattleModeSubMenu_Multi.Create(go.Transform).Place(10f, 70f, 340f, 360f);
-        AppLayout.Button("Setting", go.Transform, PopupConfirm.LocalizedOrKey("SETTINGS")).Fit().Place(10f, 10f, 120f, 50f);
-        AppLayout.Button("Close", go.Transform, "X").Fit().Place(290f, 10f, 60f, 50f);
+        SceneObject go = AppLayout.Build("PopupBattleMode", trfParent);
+        // The pages find their saved battle's rows when they wake, so the rows come first.
+        UIBattleModeSubMenu_Single.Attach(AppLayout.FindObject(go.Transform, "SingleModeMenu"));
+        UIBattleModeSubMenu_AiAlly.Attach(AppLayout.FindObject(go.Transform, "AiAllyModeMenu"));
+        AppLayout.FindObject(go.Transform, "MultiModeMenu").AddComponent<UIBattleModeSubMenu_Multi>();
         return go.AddComponent<PopupBattleMode>();
     }
 

@@ -23,20 +23,8 @@ public sealed class PopupLobbyCheat : Component, IBackButtonHandler
     readonly List<ItemDescriptor> m_listItemDesc = new();
     bool m_bItemListFilled;
 
-    public static PopupLobbyCheat Create(Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel("PopupLobbyCheat", trfParent, false);
-        Transform trf = go.Transform;
-        AppLayout.Button("Close", trf, "Close");
-        AppLayout.Panel("ItemList", trf).AddComponent<Dropdown>();
-        AppLayout.Panel("ItemCount", trf).AddComponent<InputField>();
-        AppLayout.Button("SetItemCount", trf, "Set item count");
-        AppLayout.Panel("Ruby", trf).AddComponent<InputField>();
-        AppLayout.Button("SetRuby", trf, "Set ruby");
-        AppLayout.Panel("QuestPoint", trf).AddComponent<InputField>();
-        AppLayout.Button("SetQuestPoint", trf, "Set quest point");
-        return go.AddComponent<PopupLobbyCheat>();
-    }
+    public static PopupLobbyCheat Create(Transform trfParent) =>
+        AppLayout.Build("PopupLobbyCheat", trfParent).GetComponent<PopupLobbyCheat>()!;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

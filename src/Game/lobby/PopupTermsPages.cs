@@ -24,21 +24,8 @@ public abstract class PopupTermsPages : Component, IBackButtonHandler
     /// <summary>The whole terms text; the scene gives it.</summary>
     public string? TermsText { get; set; } = "";
 
-    // Laid out hidden, so that nothing of it takes the back key before it is shown.
-    protected static SceneObject Layout(string strName, Transform trfParent)
-    {
-        SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        SceneObject goArea = AppLayout.Panel("TextArea", go.Transform);
-        ScrollView objScroll = goArea.AddComponent<ScrollView>();
-        objScroll.Horizontal = false;
-        objScroll.Content = AppLayout.Text("Page", goArea.Transform).SceneObject.GetComponent<RectTransform>();
-        AppLayout.Text("CurrentPage", go.Transform);
-        AppLayout.Text("TotalPage", go.Transform);
-        AppLayout.Button("PrevPage", go.Transform, "<");
-        AppLayout.Button("NextPage", go.Transform, ">");
-        UIScrollTribeSelector_Layout.KeyButton("Close", go.Transform, "LOBBY_CLOSE");
-        return go;
-    }
+    // One layout serves the form and the viewer; each names its root after itself.
+    protected static SceneObject Layout(string strName, Transform trfParent) => AppLayout.Build("PopupTermsPages", trfParent, strName);
 
     public bool IsShowing => SceneObject.ActiveSelf;
 

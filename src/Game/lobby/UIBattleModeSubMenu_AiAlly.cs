@@ -5,8 +5,7 @@ public sealed class UIBattleModeSubMenu_AiAlly : UIBattleModeSubMenu_Saved
 {
     protected override BATTLE_PLAY_TYPE PlayType => BATTLE_PLAY_TYPE.NORMAL_AI_ALLY;
 
-    public static UIBattleModeSubMenu_AiAlly Create(Platform.Transform trfParent) =>
-        Layout("AiAllyModeMenu", trfParent).AddComponent<UIBattleModeSubMenu_AiAlly>();
+    public static UIBattleModeSubMenu_AiAlly Attach(Platform.SceneObject goPage) => Rows(goPage).AddComponent<UIBattleModeSubMenu_AiAlly>();
 
     public override void Show(PopupBattleMode objPopup)
     {

@@ -14,16 +14,11 @@ public abstract class UIBattleModeSubMenu_Saved : UIBattleModeSubMenu
 
     protected abstract BATTLE_PLAY_TYPE PlayType { get; }
 
-    protected static SceneObject Layout(string strName, Transform trfParent)
+    /// <summary>Builds the saved battle's rows into the page's area of the popup's layout.</summary>
+    protected static SceneObject Rows(SceneObject goPage)
     {
-        SceneObject go = AppLayout.Panel(strName, trfParent, false);
-        UIBattleModeSavedGameInfo.Create(go.Transform).Place(0f, 0f, 340f, 240f);
-        Label txtNotice = AppLayout.Text("SavedGameNotice", go.Transform).Place(0f, 250f, 340f, 40f);
-        txtNotice.SceneObject.AddComponent<LocalizedText>().Id = "LOBBY_SAVED_GAME_NOTICE";
-        txtNotice.RaycastTarget = false;
-        UIScrollTribeSelector_Layout.KeyButton("ResumeGame", go.Transform, "LOBBY_RESUME").Fit().Place(0f, 300f, 165f, 56f);
-        UIScrollTribeSelector_Layout.KeyButton("NewGame", go.Transform, "LOBBY_NEW_GAME").Fit().Place(175f, 300f, 165f, 56f);
-        return go;
+        UIBattleModeSavedGameInfo.Create(AppLayout.FindObject(goPage.Transform, "SavedGameInfoArea").Transform);
+        return goPage;
     }
 
     public UIBattleModeSavedGameInfo SavedGameInfo => i_objSavedGameInfo!;

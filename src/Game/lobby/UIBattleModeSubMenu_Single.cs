@@ -5,8 +5,7 @@ public sealed class UIBattleModeSubMenu_Single : UIBattleModeSubMenu_Saved
 {
     protected override BATTLE_PLAY_TYPE PlayType => BATTLE_PLAY_TYPE.NORMAL;
 
-    public static UIBattleModeSubMenu_Single Create(Platform.Transform trfParent) =>
-        Layout("SingleModeMenu", trfParent).AddComponent<UIBattleModeSubMenu_Single>();
+    public static UIBattleModeSubMenu_Single Attach(Platform.SceneObject goPage) => Rows(goPage).AddComponent<UIBattleModeSubMenu_Single>();
 
     public override void Awake()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using morvane.util;
 using Platform;
+using Platform.UI;
 
 namespace morvane.vyr;
 
@@ -14,6 +15,13 @@ public sealed class UITribeUnitView : Component
     // In front of the lobby camera as it looks down on the selection, below the selector's buttons.
     static readonly Vector3 VIEW_POSITION = new(0f, -7f, 6.6f);
     const float SIDE_OFFSET = 3.2f;
+    // The models with their names as the camera sees them: about a unit from the tokens' feet to the names' tops,
+    // and the chosen tribe's two names reach about two units either side of its middle.
+    const float GROUP_HEIGHT = 1.2f;
+    const float GROUP_MIDDLE = 0.45f;
+    const float CENTER_TRIBE_WIDTH = 4.2f;
+    /// <summary>The lobby's element the models stand in, between the selection's buttons and its bottom menu.</summary>
+    public const string AREA_NAME = "TribeUnitArea";
 
     SceneObject? i_goTribeListLayer, i_goCenterLayer, i_goLeftLayer, i_goRightLayer;
     SceneObject? i_goCenterTribe, i_goLeftTribe, i_goRightTribe;
@@ -22,6 +30,9 @@ public sealed class UITribeUnitView : Component
     readonly Tribe3DUnitListMaterialManager m_objMatMgr = new();
     LobbyTribeSelector? m_objSelector;
     EventSystem? m_objEventSystem;
+    Camera? m_camLobby;
+    RectTransform? m_rtfArea;
+    Rect m_areaPlaced;
 
     public static UITribeUnitView Create(Transform trfParent)
     {
@@ -41,6 +52,47 @@ public sealed class UITribeUnitView : Component
         }
         go.AddComponent<TribeViewUnitClickHandler>();
         return go.AddComponent<UITribeUnitView>();
+    }
+
+    /// <summary>Keeps the models inside the area the lobby gives them, seen by its camera, so that no name lies over a button.</summary>
+    public void StandIn(Camera camLobby, RectTransform rtfArea)
+    {
+        m_camLobby = camLobby;
+        m_rtfArea = rtfArea;
+        m_areaPlaced = default;
+    }
+
+    public override void LateUpdate()
+    {
+        if (m_camLobby == null || m_rtfArea == null)
+            return;
+        Rect area = m_rtfArea.ScreenRect;
+        if (area.Equals(m_areaPlaced))
+            return;
+        m_areaPlaced = area;
+        Transform.LocalPosition = m_camLobby.Transform.LocalPosition + PlaceIn(area, m_camLobby.PixelWidth, m_camLobby.PixelHeight, m_camLobby.FieldOfView);
+    }
+
+    /// <summary>
+    /// Where the view stands, from the lobby camera as it looks down on the selection, so that the chosen tribe's
+    /// models and names lie in the middle of the screen area: never nearer than its usual place, further away where
+    /// the area is low or the screen narrow.
+    /// </summary>
+    public static Vector3 PlaceIn(Rect area, float fScreenWidth, float fScreenHeight, float fFieldOfView)
+    {
+        Quaternion rotation = Euler.ToQuaternion(LobbyStartState.CAMERA_EXIT_ROTATION_X, 0f, 0f);
+        Vector3 vecForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 vecUp = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 vecRight = Vector3.Transform(Vector3.UnitX, rotation);
+        float fTan = MathF.Tan(fFieldOfView * (MathF.PI / 360f));
+        float fAspect = fScreenWidth / fScreenHeight;
+        float fAreaHeight = MathF.Max(area.Height, 1f) / fScreenHeight;
+        float fDepth = MathF.Max(Vector3.Dot(VIEW_POSITION, vecForward),
+            MathF.Max(GROUP_HEIGHT / (2f * fTan * fAreaHeight), CENTER_TRIBE_WIDTH / (2f * fTan * fAspect)));
+        float fMiddleX = (area.X + area.Width * 0.5f) / fScreenWidth * 2f - 1f;
+        float fMiddleY = (area.Y + area.Height * 0.5f) / fScreenHeight * 2f - 1f;
+        return vecForward * fDepth + vecUp * (fMiddleY * fDepth * fTan) + vecRight * (fMiddleX * fDepth * fTan * fAspect)
+            - new Vector3(0f, GROUP_MIDDLE, 0f);
     }
 
     // The scene's authored group of one tribe: its support unit and its additional unit, on land and, where it has one, as a boat.

@@ -9,7 +9,7 @@ namespace Game.Tests.app;
 /// <summary>The application frame's screens as their prefabs lay them out on a 720 x 1280 phone.</summary>
 public class AppFrameLayoutTests : AppTestBase
 {
-    static readonly string[] s_astrDeveloperPrefabs = ["PopupDebug", "PopupCheat", "PopupLobbyDebug", "PopupBalancingData", "Lobby_DebugScene"];
+    static readonly string[] s_astrDeveloperPrefabs = ["PopupDebug", "PopupCheat", "PopupLobbyDebug", "PopupBalancingData", "Lobby_DebugScene", "PopupLobbyCheat"];
 
     public AppFrameLayoutTests() => UsePhoneScreen();
 

@@ -196,4 +196,29 @@ public sealed class NewBattleSettingScreenTests : AppTestBase
         Assert.Equal((objConfig.Label, objConfig.TileCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (objOpponent.MapSizeText, objOpponent.TileCountText));
     }
+
+    [Fact]
+    public void A_picker_page_wholly_outside_its_list_draws_nothing_and_draws_again_once_inside()
+    {
+        OpenSettings();
+        W.RunFrames(Frames(1f));
+        DifficultyPanel_AIAlly objPanel = Setting.DifficultyPanel(BATTLE_PLAY_TYPE.NORMAL);
+        Rect rcList = AppLayout.Find<RectTransform>(objPanel.Transform, "List").ScreenRect;
+        static bool Drawn(DifficultyItem objItem) => objItem.SceneObject.GetComponentsInChildren<Image>().Any(i => i.Enabled);
+        bool Outside(DifficultyItem objItem) => objItem.GetComponent<RectTransform>()!.ScreenRect is var rc && (rc.X >= rcList.X + rcList.Width - 1f || rc.X + rc.Width <= rcList.X + 1f);
+
+        IReadOnlyList<DifficultyItem> listItem = objPanel.Items;
+        Assert.True(listItem.Count > 1);
+        // The page's shadow is drawn whatever its fill's alpha, so a faded page must not draw at all.
+        Assert.All(listItem, objItem => Assert.Equal(!Outside(objItem), Drawn(objItem)));
+        Assert.Contains(listItem, Outside);
+
+        // A window wide enough for the locked level beside the open one shows it again.
+        RectTransform rtfList = AppLayout.Find<RectTransform>(objPanel.Transform, "List");
+        rtfList.SizeDelta = rtfList.SizeDelta with { X = rtfList.SizeDelta.X * 3f };
+        rcList = rtfList.ScreenRect;
+        W.RunFrames(2);
+        Assert.False(Outside(listItem[1]));
+        Assert.All(listItem, objItem => Assert.Equal(!Outside(objItem), Drawn(objItem)));
+    }
 }

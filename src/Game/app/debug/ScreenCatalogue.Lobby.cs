@@ -46,6 +46,31 @@ public static partial class ScreenCatalogue
                 LobbyPopupManager.Instance!.i_PopupTermsOfService01!.OnBtnClose();
                 EnterScene();
             }));
+        // The full terms behind the notice's Detail, and the terms form that pages the same text.
+        list.Add(LobbyPopup("PopupTermsOfService02", () => LobbyPopupManager.Instance!.i_PopupTermsOfService02!.Show(),
+            () => LobbyPopupManager.Instance?.i_PopupTermsOfService02 is { IsShowing: true }, () => LobbyPopupManager.Instance!.i_PopupTermsOfService02!.OnBtnClose()));
+        list.Add(BattlePopup("PopupTermsOfService", t =>
+            {
+                PopupTermsOfService objForm = PopupTermsOfService.Create(t);
+                objForm.TermsText = Loc.GetUiString("TERMS_OF_SERVICE_TEXT");
+                objForm.Show(null);
+            },
+            go => go.GetComponent<PopupTermsOfService>()!.OnBtnClose()));
+        // The start menu's battle modes, with the multi layout's switch on while they show: the free-for-all page
+        // with a saved battle, the alliance page with none, and the multiplayer page.
+        list.Add(BattleModeEntry("PopupBattleMode.Single", (p, m) =>
+        {
+            p.ShowSingleMode(m);
+            p.SingleModeMenu.SavedGameInfo.Apply(SampleSavedBattle(), new SRBattleMetaData { OwnPlayerIndex = 0 });
+            p.SingleModeMenu.SavedGameInfo.SceneObject.SetActive(true);
+            AppLayout.FindObject(p.SingleModeMenu.Transform, "SavedGameNotice").SetActive(true);
+        }, p => p.SingleModeMenu.IsSavedGameShown));
+        list.Add(BattleModeEntry("PopupBattleMode.AiAlly", (p, m) => p.ShowRankingMode(m), p => p.AiAllyModeMenu.IsShowing));
+        list.Add(BattleModeEntry("PopupBattleMode.Multi", (p, m) => p.ShowMultiMode(m), p => p.MultiModeMenu.IsShowing));
+#if VYR_DEVELOPER_TOOLS
+        list.Add(LobbyPopup("PopupLobbyCheat", () => LobbyPopupManager.Instance!.i_popupCheat!.Show(),
+            () => LobbyPopupManager.Instance?.i_popupCheat is { IsShowing: true }, () => LobbyPopupManager.Instance!.i_popupCheat!.Close()));
+#endif
         list.Add(new("PopupRewardTribeStarGrade.InLobby", STAGE.CATALOGUE, true,
             () => InLobby(() => LobbyPopupManager.Instance!.i_popupRewardTribeStarGradeWithAIAlly!.Show(LobbyScene.Instance!.TribeSelector.Current)),
             () => LobbyPopupManager.Instance?.i_popupRewardTribeStarGradeWithAIAlly is { IsShowing: true },
@@ -110,6 +135,37 @@ public static partial class ScreenCatalogue
         return goLobby != null && AppLayout.FindObject(goLobby.Transform, strPath).ActiveInHierarchy
             && Time.UnscaledTime - s_fLobbyOpenedAt >= LOBBY_WAY_IN_SECONDS;
     }
+
+    // A popup of the lobby, opened once the lobby is ready; the catalogue's scene comes back after it closes.
+    static Entry LobbyPopup(string strName, Action fnOpen, Func<bool> fnShown, Action fnClose) =>
+        new(strName, STAGE.CATALOGUE, true, () => InLobby(fnOpen), fnShown,
+            () =>
+            {
+                fnClose();
+                EnterScene();
+            });
+
+    static PopupBattleMode? LobbyBattleModePopup =>
+        LobbyScene.Instance?.StartState.UILobbyStartMenu is UILobbyStartMulti objMenu ? objMenu.PopupBattleMode : null;
+
+    static Entry BattleModeEntry(string strName, Action<PopupBattleMode, UILobbyStartMulti> fnShow, Func<PopupBattleMode, bool> fnShown) =>
+        new(strName, STAGE.CATALOGUE, true,
+            () =>
+            {
+                FeatureSwitch.MultiLobbyStartUi = true;
+                InLobby(() =>
+                {
+                    var objMenu = (UILobbyStartMulti)LobbyScene.Instance!.StartState.UILobbyStartMenu;
+                    fnShow(objMenu.PopupBattleMode, objMenu);
+                });
+            },
+            () => LobbyBattleModePopup is { IsShowing: true } objPopup && fnShown(objPopup),
+            () =>
+            {
+                LobbyBattleModePopup!.Close();
+                FeatureSwitch.MultiLobbyStartUi = Constant.FEATURE_MULTI_LOBBY_START_UI;
+                EnterScene();
+            });
 
     // A battle of four tribes in its twelfth turn, as its saved records read.
     static SRBattle SampleSavedBattle()

@@ -42,5 +42,8 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<PopupTermsOfService01>();
         Prefabs.RegisterComponent<PopupRewardTribeBuy>();
         Prefabs.RegisterComponent<UIAchievementListItem>();
+#if VYR_DEVELOPER_TOOLS
+        Prefabs.RegisterComponent<lobby.PopupLobbyCheat>();
+#endif
     }
 }

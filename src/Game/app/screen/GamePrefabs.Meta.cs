@@ -48,5 +48,6 @@ public static partial class GamePrefabs
         Prefabs.RegisterComponent<LobbyFriendButton>();
         Prefabs.RegisterComponent<VideoAdForQuestReward>();
         Prefabs.RegisterComponent<VideoAdForQuestPointRewardV2>();
+        Prefabs.RegisterComponent<UIAchievementButton>();
     }
 }
