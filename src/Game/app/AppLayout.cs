@@ -35,17 +35,25 @@ public static class AppLayout
     }
 
     /// <summary>
-    /// A hidden count badge, "Badge" with its label "Count", at the top right corner of a button; it takes no taps,
-    /// so it never covers what lies beside the button.
+    /// A hidden count badge, "Badge" with its label "Count" centred on it: a small red square over the top right
+    /// corner of a button, as the lobby's buttons place theirs. It takes no taps, so it never covers what lies beside
+    /// the button.
     /// </summary>
     public static Label Badge(Transform trfButton)
     {
         SceneObject goBadge = Panel("Badge", trfButton, false);
         RectTransform rtf = goBadge.GetComponent<RectTransform>()!;
-        rtf.AnchorMin = rtf.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new System.Numerics.Vector2(1f, 1f);
+        rtf.AnchoredPosition = new System.Numerics.Vector2(8f, 8f);
         rtf.SizeDelta = new System.Numerics.Vector2(28f, 28f);
+        Image image = goBadge.AddComponent<Image>();
+        image.Color = new Color(0.85f, 0.15f, 0.15f, 1f);
+        image.RaycastTarget = false;
         Label label = Text("Count", goBadge.Transform);
         label.RaycastTarget = false;
+        label.FontSize = 18f;
+        label.Bold = true;
+        label.Alignment = TextAnchor.MiddleCenter;
         RectTransform rtfLabel = label.SceneObject.GetComponent<RectTransform>()!;
         rtfLabel.AnchorMin = System.Numerics.Vector2.Zero;
         rtfLabel.AnchorMax = System.Numerics.Vector2.One;

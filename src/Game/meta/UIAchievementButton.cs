@@ -38,12 +38,7 @@ public sealed class UIAchievementButton : Component
         rtf.AnchorMin = rtf.AnchorMax = rtf.Pivot = new Vector2(1f, 1f);
         rtf.AnchoredPosition = new Vector2(-10f, -10f);
         rtf.SizeDelta = new Vector2(120f, 48f);
-        SceneObject goBadge = AppLayout.Panel("Badge", button.Transform, false);
-        RectTransform rtfBadge = goBadge.GetComponent<RectTransform>()!;
-        rtfBadge.AnchorMin = rtfBadge.AnchorMax = new Vector2(1f, 1f);
-        rtfBadge.SizeDelta = new Vector2(28f, 28f);
-        goBadge.AddComponent<Image>().Color = new Color(0.85f, 0.15f, 0.15f, 1f);
-        AppLayout.Text("Count", goBadge.Transform);
+        AppLayout.Badge(button.Transform);
         UIAchievementButton obj = button.SceneObject.AddComponent<UIAchievementButton>();
         obj.i_objCursor = goCursor;
         return obj;

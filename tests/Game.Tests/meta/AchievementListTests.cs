@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.app;
 using Game.Tests.map;
 using morvane.vyr;
@@ -187,6 +188,29 @@ public sealed class AchievementListTests : AppTestBase
         Confirm.PressOK();
         PressBack();
         Assert.False(List.IsShowing);
+    }
+
+    [Fact]
+    public void The_battle_button_places_its_badge_and_count_as_the_lobby_button_does()
+    {
+        StartToLobby();
+        Account.AchievementList.AddCurrentProgressCount(Get(100200).Descriptor, 1);
+        Account.AchievementList.AddCurrentProgressCount(Get(100600).Descriptor, 1);
+        var lobby = Placement(UIAchievementButton.Instance!);
+
+        var battle = Placement(UIAchievementButton.Create(AppLayout.Canvas("BattleScene", null, 0).Transform));
+        Assert.Equal(lobby, battle);
+        Assert.Equal((new Vector2(8f, 8f), new Vector2(28f, 28f), TextAnchor.MiddleCenter), (battle.Corner, battle.Size, battle.Align));
+
+        // The badge's corner over the button's top right corner, its count filling it.
+        static (bool Shown, string Text, Vector2 Corner, Vector2 Size, bool CountFills, TextAnchor Align, float Font, bool Bold) Placement(UIAchievementButton objButton)
+        {
+            Rect rcButton = objButton.GetComponent<RectTransform>()!.CanvasRect;
+            Rect rcBadge = AppLayout.Find<RectTransform>(objButton.Transform, "Badge").CanvasRect;
+            Label label = AppLayout.Find<Label>(objButton.Transform, "Badge/Count");
+            return (objButton.IsBadgeShown, objButton.BadgeText, rcBadge.Max - rcButton.Max, rcBadge.Size,
+                label.GetComponent<RectTransform>()!.CanvasRect == rcBadge, label.Alignment, label.FontSize, label.Bold);
+        }
     }
 
     [Fact]
