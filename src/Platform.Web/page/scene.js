@@ -383,6 +383,8 @@ export class SceneView {
     this.motions = new Map();
     // The texts of each badge (by the point they grow about), laid out together once grown.
     this.badges = new Map();
+    // Where the labels kept at their least size were last drawn, as trimmed boxes on the screen (for tests).
+    this.labelBoxes = [];
     this.dying = new Map();
     this.frame = 0;
   }
@@ -498,8 +500,9 @@ export class SceneView {
     if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
     entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
     entry.node.userData.least = op.tm || 0;
-    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels.
-    if (op.tm) entry.node.center.y = 0;
+    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels; a label
+    // under a badge hangs from its point, away from the badge.
+    if (op.tm) entry.node.center.y = op.tb ? 1 : 0;
     entry.node.frustumCulled = false;
     this.scene.add(entry.node);
   }
@@ -689,9 +692,70 @@ export class SceneView {
     entry.node = null;
   }
 
+  // Labels kept at their least size run into each other where the camera is far (a city's badge and name and the
+  // hit points of the unit standing on it): each, top to bottom across the screen, is moved down just clear of
+  // those above it it would cover. A badge's texts move together; only the drawing moves, never the object.
+  declutter() {
+    const size = this.renderer.getSize(this.tmpSize);
+    const up = new THREE.Vector3(0, 1, 0).applyQuaternion(this.camera.quaternion);
+    const groups = new Map();
+    for (const entry of this.objects.values()) {
+      const node = entry.node;
+      if (entry.kind !== 'text' || !node || !(node.userData.least > 0)) continue;
+      // Back where it was placed: its last move is undone unless it was placed anew since.
+      if (node.userData.moved && node.position.equals(node.userData.moved)) node.position.sub(node.userData.shift);
+      node.userData.moved = null;
+      if ((node.layers.mask & this.mask) === 0) continue;
+      const key = entry.badge ?? `#${entry.id}`;
+      if (!groups.has(key)) groups.set(key, []);
+      groups.get(key).push(entry);
+    }
+    const boxes = [];
+    for (const entries of groups.values()) {
+      let box = null;
+      for (const { node } of entries) {
+        const v = this.tmpD.copy(node.position).project(this.camera);
+        if (v.z > 1) continue;
+        const sx = (v.x + 1) / 2 * size.x, sy = (1 - v.y) / 2 * size.y;
+        const perPixel = this.worldPerPixel(node.position);
+        const w = node.scale.x / perPixel, h = node.scale.y / perPixel;
+        const x = sx - w * node.center.x, y = sy - h * (1 - node.center.y);
+        box = box ? { l: Math.min(box.l, x), t: Math.min(box.t, y), r: Math.max(box.r, x + w), b: Math.max(box.b, y + h) } : { l: x, t: y, r: x + w, b: y + h };
+      }
+      if (box) boxes.push({ ...box, nodes: entries.map(e => e.node), ids: entries.map(e => e.id) });
+    }
+    boxes.sort((a, b) => a.t - b.t || a.l - b.l);
+    const settled = this.labelBoxes = [];
+    for (const box of boxes) {
+      // Only the letters must stay apart, not the margin of the canvas they are drawn on (wider below, where
+      // digits have no descenders): each box is trimmed to its letters and their edge.
+      const h = box.b - box.t;
+      const t = box.t + 0.1 * h, b = box.b - 0.2 * h;
+      let down = 0;
+      for (let again = true; again;) {
+        again = false;
+        for (const o of settled) {
+          if (box.l < o.r && o.l < box.r && t + down < o.b && o.t < b + down) {
+            down = o.b - t;
+            again = true;
+          }
+        }
+      }
+      settled.push({ l: box.l, r: box.r, t: t + down, b: b + down, ids: box.ids });
+      if (down <= 0) continue;
+      for (const node of box.nodes) {
+        const shift = up.clone().multiplyScalar(-down * this.worldPerPixel(node.position));
+        node.position.add(shift);
+        node.userData.shift = shift;
+        node.userData.moved = node.position.clone();
+      }
+    }
+  }
+
   render() {
     const r = this.renderer;
     r.info.reset();
+    this.declutter();
     this.batches.flush();
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.
