@@ -202,6 +202,13 @@ class Batches {
   flush() { for (const b of this.all.values()) b.flush(); }
 }
 
+// A text's box on the screen trimmed to its letters and their edge: only the letters must stay apart, not the
+// margin of the canvas they are drawn on (wider below, where digits have no descenders).
+function trimmed(box) {
+  const h = box.b - box.t;
+  return { t: box.t + 0.1 * h, b: box.b - 0.2 * h };
+}
+
 function textSprite(text, hex, size, align) {
   const lines = text.split('\n');
   const px = 48;
@@ -383,8 +390,6 @@ export class SceneView {
     this.motions = new Map();
     // The texts of each badge (by the point they grow about), laid out together once grown.
     this.badges = new Map();
-    // Where the labels kept at their least size were last drawn, as trimmed boxes on the screen (for tests).
-    this.labelBoxes = [];
     this.dying = new Map();
     this.frame = 0;
   }
@@ -714,34 +719,27 @@ export class SceneView {
     for (const entries of groups.values()) {
       let box = null;
       for (const { node } of entries) {
-        const v = this.tmpD.copy(node.position).project(this.camera);
-        if (v.z > 1) continue;
-        const sx = (v.x + 1) / 2 * size.x, sy = (1 - v.y) / 2 * size.y;
-        const perPixel = this.worldPerPixel(node.position);
-        const w = node.scale.x / perPixel, h = node.scale.y / perPixel;
-        const x = sx - w * node.center.x, y = sy - h * (1 - node.center.y);
-        box = box ? { l: Math.min(box.l, x), t: Math.min(box.t, y), r: Math.max(box.r, x + w), b: Math.max(box.b, y + h) } : { l: x, t: y, r: x + w, b: y + h };
+        const own = this.screenBox(node, size);
+        if (!own) continue;
+        box = box ? { l: Math.min(box.l, own.l), t: Math.min(box.t, own.t), r: Math.max(box.r, own.r), b: Math.max(box.b, own.b) } : own;
       }
-      if (box) boxes.push({ ...box, nodes: entries.map(e => e.node), ids: entries.map(e => e.id) });
+      if (box) boxes.push({ ...box, nodes: entries.map(e => e.node) });
     }
     boxes.sort((a, b) => a.t - b.t || a.l - b.l);
-    const settled = this.labelBoxes = [];
+    const settled = [];
     for (const box of boxes) {
-      // Only the letters must stay apart, not the margin of the canvas they are drawn on (wider below, where
-      // digits have no descenders): each box is trimmed to its letters and their edge.
-      const h = box.b - box.t;
-      const t = box.t + 0.1 * h, b = box.b - 0.2 * h;
+      const { t, b } = trimmed(box);
       let down = 0;
       for (let again = true; again;) {
         again = false;
         for (const o of settled) {
           if (box.l < o.r && o.l < box.r && t + down < o.b && o.t < b + down) {
-            down = o.b - t;
+            down = o.b - t + 1;
             again = true;
           }
         }
       }
-      settled.push({ l: box.l, r: box.r, t: t + down, b: b + down, ids: box.ids });
+      settled.push({ l: box.l, r: box.r, t: t + down, b: b + down });
       if (down <= 0) continue;
       for (const node of box.nodes) {
         const shift = up.clone().multiplyScalar(-down * this.worldPerPixel(node.position));
@@ -750,6 +748,29 @@ export class SceneView {
         node.userData.moved = node.position.clone();
       }
     }
+  }
+
+  // Where a text is drawn on the virtual screen, in pixels from the top left; none behind the camera.
+  screenBox(node, size) {
+    const v = this.tmpD.copy(node.position).project(this.camera);
+    if (v.z > 1) return null;
+    const sx = (v.x + 1) / 2 * size.x, sy = (1 - v.y) / 2 * size.y;
+    const perPixel = this.worldPerPixel(node.position);
+    const w = node.scale.x / perPixel, h = node.scale.y / perPixel;
+    const x = sx - w * node.center.x, y = sy - h * (1 - node.center.y);
+    return { l: x, t: y, r: x + w, b: y + h };
+  }
+
+  // The letters of each text kept at its least size, where they are drawn now, for tests.
+  labelBoxes() {
+    const size = this.renderer.getSize(this.tmpSize);
+    const list = [];
+    for (const entry of this.objects.values()) {
+      if (entry.kind !== 'text' || !entry.node || !(entry.node.userData.least > 0) || (entry.node.layers.mask & this.mask) === 0) continue;
+      const box = this.screenBox(entry.node, size);
+      if (box) list.push({ id: entry.id, l: box.l, r: box.r, ...trimmed(box) });
+    }
+    return list;
   }
 
   render() {
