@@ -42,6 +42,7 @@ public sealed class SceneDiffer
         public int Alignment;
         public float MinScreenHeight;
         public Transform? GrowsAbout;
+        public bool HangsBelow;
         public Vector3[] Points = [];
         public float Width;
         public bool Loop;
@@ -264,7 +265,8 @@ public sealed class SceneDiffer
         {
             Kind.Mesh => mesh!.MeshName != sent.Mesh || MeshColor(mesh) != sent.Color,
             Kind.Text => text!.Text != sent.Text || text.Color != sent.Color || text.Size != sent.Size || (int)text.Alignment != sent.Alignment
-                || text.MinScreenHeight != sent.MinScreenHeight || text.GrowsAbout != sent.GrowsAbout,
+                || text.MinScreenHeight != sent.MinScreenHeight || text.GrowsAbout != sent.GrowsAbout
+                || text.HangsBelow != sent.HangsBelow,
             _ => line!.StartColor != sent.Color || line.StartWidth != sent.Width || line.Loop != sent.Loop || !SamePoints(line, sent.Points, placement),
         };
         if (!moved && !restyled)
@@ -308,8 +310,11 @@ public sealed class SceneDiffer
                     json.WriteNumber("ta", sent.Alignment);
                     sent.MinScreenHeight = text.MinScreenHeight;
                     sent.GrowsAbout = text.GrowsAbout;
+                    sent.HangsBelow = text.HangsBelow;
                     if (sent.MinScreenHeight > 0f)
                         json.WriteNumber("tm", sent.MinScreenHeight);
+                    if (sent.MinScreenHeight > 0f && sent.HangsBelow)
+                        json.WriteBoolean("tb", true);
                     break;
                 default:
                     sent.Color = line!.StartColor;

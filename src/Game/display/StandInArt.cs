@@ -21,6 +21,8 @@ public static class StandInArt
     public const string MESH_BOX = "box";
     /// <summary>A badge's line stays this many pixels high on the screen at any zoom, which keeps its digits at 14.</summary>
     public const float BADGE_LINE_PIXELS = 24f;
+    /// <summary>A name under a badge stays this many pixels high: readable, yet smaller than the badge's digits.</summary>
+    public const float NAME_LINE_PIXELS = 18f;
 
     public const string MESH_MOUNTAIN = "mountain";
     public const string MESH_MOUNTAIN_ORE = "mountain.ore";

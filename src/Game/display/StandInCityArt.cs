@@ -5,7 +5,7 @@ namespace morvane.vyr;
 
 /// <summary>
 /// A city's model: houses roofed in the owner's colour, more and taller as the city grows, a keep for the capital,
-/// walls when built, a ring in the owner's border colour and the city's name above it. The parts are made with the
+/// walls when built, a ring in the owner's border colour and the city's name in front of it. The parts are made with the
 /// template, so a copy staged and rendered at once shows them; a model staged for a picture shows the city the
 /// stage names (a small town when it names none).
 /// </summary>
@@ -48,7 +48,11 @@ public class StandInCityArt : Component
         SceneObject goRing = StandInArt.AddChild(goTemplate, "StandInRing", new Vector3(0f, 0.02f, 0f));
         goRing.Transform.LocalScale = new Vector3(1.7f, 1f, 1.7f);
         StandInArt.AddMesh(goRing, StandInArt.MESH_RING, Color.White);
-        StandInArt.AddText(goTemplate, "StandInName", new Vector3(0f, 1.25f, 0f), "", Color.White, 0.42f);
+        // The name hangs below the point the city's badge stands on, in front of the tile: the badge's digits
+        // above it and the unit's hit points on the unit above them, so the three never meet.
+        WorldText objName = StandInArt.AddText(goTemplate, "StandInName", CityStatOverlay3D.POSITION_OFFSET, "", Color.White, 0.42f);
+        objName.MinScreenHeight = StandInArt.NAME_LINE_PIXELS;
+        objName.HangsBelow = true;
         for (int i = 0; i < MAX_HOUSES; i++)
         {
             SceneObject goHouse = StandInArt.AddChild(goTemplate, "StandInHouse" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), s_aHousePosition[i]);

@@ -16,6 +16,7 @@ window.vyr = state;
 state.textures = () => scene.textures.describe();
 state.textPixels = (id) => scene.textPixels(id);
 state.textSpan = (id) => scene.textSpan(id);
+state.labelBoxes = () => scene.labelBoxes();
 // For tests: whether sound is on, which clips the page knows, and what its loops sound.
 state.sound = () => sound.describe();
 // What the last render of the 3D view cost, for measurements.

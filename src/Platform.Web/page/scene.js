@@ -202,6 +202,13 @@ class Batches {
   flush() { for (const b of this.all.values()) b.flush(); }
 }
 
+// A text's box on the screen trimmed to its letters and their edge: only the letters must stay apart, not the
+// margin of the canvas they are drawn on (wider below, where digits have no descenders).
+function trimmed(box) {
+  const h = box.b - box.t;
+  return { t: box.t + 0.1 * h, b: box.b - 0.2 * h };
+}
+
 function textSprite(text, hex, size, align) {
   const lines = text.split('\n');
   const px = 48;
@@ -498,8 +505,9 @@ export class SceneView {
     if (entry.node) { this.scene.remove(entry.node); this.dispose(entry); }
     entry.node = textSprite(op.tx, op.c, op.ts, op.ta);
     entry.node.userData.least = op.tm || 0;
-    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels.
-    if (op.tm) entry.node.center.y = 0;
+    // A badge grows up from its point as it keeps its size, so that it does not cover what it labels; a label
+    // under a badge hangs from its point, away from the badge.
+    if (op.tm) entry.node.center.y = op.tb ? 1 : 0;
     entry.node.frustumCulled = false;
     this.scene.add(entry.node);
   }
@@ -689,9 +697,86 @@ export class SceneView {
     entry.node = null;
   }
 
+  // Labels kept at their least size run into each other where the camera is far (a city's badge and name and the
+  // hit points of the unit standing on it): each, top to bottom across the screen, is moved down just clear of
+  // those above it it would cover. A badge's texts move together; only the drawing moves, never the object.
+  declutter() {
+    const size = this.renderer.getSize(this.tmpSize);
+    const up = new THREE.Vector3(0, 1, 0).applyQuaternion(this.camera.quaternion);
+    const groups = new Map();
+    for (const entry of this.objects.values()) {
+      const node = entry.node;
+      if (entry.kind !== 'text' || !node || !(node.userData.least > 0)) continue;
+      // Back where it was placed: its last move is undone unless it was placed anew since.
+      if (node.userData.moved && node.position.equals(node.userData.moved)) node.position.sub(node.userData.shift);
+      node.userData.moved = null;
+      if ((node.layers.mask & this.mask) === 0) continue;
+      const key = entry.badge ?? `#${entry.id}`;
+      if (!groups.has(key)) groups.set(key, []);
+      groups.get(key).push(entry);
+    }
+    const boxes = [];
+    for (const entries of groups.values()) {
+      let box = null;
+      for (const { node } of entries) {
+        const own = this.screenBox(node, size);
+        if (!own) continue;
+        box = box ? { l: Math.min(box.l, own.l), t: Math.min(box.t, own.t), r: Math.max(box.r, own.r), b: Math.max(box.b, own.b) } : own;
+      }
+      if (box) boxes.push({ ...box, nodes: entries.map(e => e.node) });
+    }
+    boxes.sort((a, b) => a.t - b.t || a.l - b.l);
+    const settled = [];
+    for (const box of boxes) {
+      const { t, b } = trimmed(box);
+      let down = 0;
+      for (let again = true; again;) {
+        again = false;
+        for (const o of settled) {
+          if (box.l < o.r && o.l < box.r && t + down < o.b && o.t < b + down) {
+            down = o.b - t + 1;
+            again = true;
+          }
+        }
+      }
+      settled.push({ l: box.l, r: box.r, t: t + down, b: b + down });
+      if (down <= 0) continue;
+      for (const node of box.nodes) {
+        const shift = up.clone().multiplyScalar(-down * this.worldPerPixel(node.position));
+        node.position.add(shift);
+        node.userData.shift = shift;
+        node.userData.moved = node.position.clone();
+      }
+    }
+  }
+
+  // Where a text is drawn on the virtual screen, in pixels from the top left; none behind the camera.
+  screenBox(node, size) {
+    const v = this.tmpD.copy(node.position).project(this.camera);
+    if (v.z > 1) return null;
+    const sx = (v.x + 1) / 2 * size.x, sy = (1 - v.y) / 2 * size.y;
+    const perPixel = this.worldPerPixel(node.position);
+    const w = node.scale.x / perPixel, h = node.scale.y / perPixel;
+    const x = sx - w * node.center.x, y = sy - h * (1 - node.center.y);
+    return { l: x, t: y, r: x + w, b: y + h };
+  }
+
+  // The letters of each text kept at its least size, where they are drawn now, for tests.
+  labelBoxes() {
+    const size = this.renderer.getSize(this.tmpSize);
+    const list = [];
+    for (const entry of this.objects.values()) {
+      if (entry.kind !== 'text' || !entry.node || !(entry.node.userData.least > 0) || (entry.node.layers.mask & this.mask) === 0) continue;
+      const box = this.screenBox(entry.node, size);
+      if (box) list.push({ id: entry.id, l: box.l, r: box.r, ...trimmed(box) });
+    }
+    return list;
+  }
+
   render() {
     const r = this.renderer;
     r.info.reset();
+    this.declutter();
     this.batches.flush();
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.

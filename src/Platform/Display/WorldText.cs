@@ -18,6 +18,7 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
     TextAlignment m_alignment = TextAlignment.Center;
     float m_minScreenHeight;
     Transform? m_growsAbout;
+    bool m_hangsBelow;
 
     public string Text
     {
@@ -98,6 +99,22 @@ public sealed class WorldText : Component, IDrawn, IFadeTarget
             if (m_growsAbout == value)
                 return;
             m_growsAbout = value;
+            MarkDrawnChanged();
+        }
+    }
+
+    /// <summary>
+    /// Whether a text with a least height hangs below its point instead of standing on it, so that a label under
+    /// a badge grows away from the badge rather than into it.
+    /// </summary>
+    public bool HangsBelow
+    {
+        get => m_hangsBelow;
+        set
+        {
+            if (m_hangsBelow == value)
+                return;
+            m_hangsBelow = value;
             MarkDrawnChanged();
         }
     }

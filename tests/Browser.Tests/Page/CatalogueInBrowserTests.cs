@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Host;
@@ -77,6 +78,9 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
                 StringBuilder sb = objEntry.Declared ? sbFaults : sbKnown;
                 foreach (RuleFault objFault in listFault)
                     sb.AppendLine($"{objSize.Describe()} {objEntry.Name}: {objFault}");
+                // The board's labels (a city's name and badge, a unit's hit points) never cover one another.
+                foreach (string strFault in await LabelFaultsAsync(page))
+                    sbFaults.AppendLine($"{objSize.Describe()} {objEntry.Name}: {strFault}");
                 // Declared or not, a screen shows every picture it names and paints every texture it shows.
                 foreach (string strFault in await PagePictures.FaultsAsync(page, World.Current, objEntry.Name))
                     sbFaults.AppendLine($"{objSize.Describe()} {strFault}");
@@ -167,6 +171,28 @@ public sealed class CatalogueInBrowserTests : IAsyncLifetime
                 return;
         }
         Assert.Fail("the page's input did not arrive");
+    }
+
+    // Each pair of scene texts kept at their least size whose letters meet where the page draws them.
+    static async Task<List<string>> LabelFaultsAsync(IPage page)
+    {
+        JsonElement json = await page.EvaluateAsync<JsonElement>("() => window.vyr.labelBoxes()");
+        var listBox = json.EnumerateArray().Select(e => (Id: e.GetProperty("id").GetInt32(), L: e.GetProperty("l").GetDouble(),
+            T: e.GetProperty("t").GetDouble(), R: e.GetProperty("r").GetDouble(), B: e.GetProperty("b").GetDouble())).ToList();
+        string Name(int nId) => World.Current.FindComponents<WorldText>().FirstOrDefault(t => t.SceneObject.Id == nId) is { } t ? $"\"{t.Text}\"" : $"#{nId}";
+        var listFault = new List<string>();
+        for (int i = 0; i < listBox.Count; i++)
+        {
+            for (int j = i + 1; j < listBox.Count; j++)
+            {
+                var a = listBox[i];
+                var b = listBox[j];
+                // Half a pixel for the page's rounding.
+                if (Math.Min(a.R, b.R) - Math.Max(a.L, b.L) > 0.5 && Math.Min(a.B, b.B) - Math.Max(a.T, b.T) > 0.5)
+                    listFault.Add(string.Create(CultureInfo.InvariantCulture, $"the label {Name(a.Id)} at {a.L:0},{a.T:0}..{a.R:0},{a.B:0} covers {Name(b.Id)} at {b.L:0},{b.T:0}..{b.R:0},{b.B:0}"));
+            }
+        }
+        return listFault;
     }
 
     // The stop drawn in the page, then the rules over what the page drew, with what the game says each element is.
