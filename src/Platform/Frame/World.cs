@@ -95,8 +95,8 @@ public sealed class World
     public IPresenter? Presenter { get; set; }
 
     /// <summary>
-    /// Set while no one sees the frames (a headless check of a replay): layout groups and size fitters then skip their
-    /// every-frame layout, and lay out only when code asks for it at once.
+    /// Set while no one sees the frames (a headless check of a replay): what only places things for the eye skips its
+    /// every-frame work; layout groups and size fitters lay out only when code asks for it at once.
     /// </summary>
     public bool InterfaceUnseen { get; set; }
 
