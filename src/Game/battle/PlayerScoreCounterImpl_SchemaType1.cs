@@ -50,7 +50,7 @@ public class PlayerScoreCounterImpl_SchemaType1 : PlayerScoreCounterImpl
             try
             {
                 string strJson = ConfigParam.GetString(eId);
-                objRaw = TableJsonCell.ReadTurnMultiplyer(strJson) ?? Json.Deserialize(strJson, TableJsonContext.Default.TurnMultiplyerRawInfo)
+                objRaw = TableJsonCell.ReadTurnMultiplyer(strJson) ?? TableJsonSerializer.ReadTurnMultiplyer(strJson)
                          ?? throw new TableException("Config", 0, null, $"{eId} is not a JSON object");
                 Base = TsvParser.ParseFloat(objRaw.Base);
                 MaxD0 = TsvParser.ParseFloat(objRaw.MaxD0);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using morvane.util;
 using Platform;
 
@@ -104,16 +103,10 @@ public sealed class BattleScoreDescriptorManager
     static ExtraBattleScoreParam_SchemaType1 ReadExtraParam()
     {
         const ConfigParam.Id ID = ConfigParam.Id.Score_SchemaType1_BattleScoreParam;
-        try
-        {
-            string strJson = ReadConfig(ID);
-            return TableJsonCell.ReadBattleScoreParam(strJson) ?? Json.Deserialize(strJson, TableJsonContext.Default.ExtraBattleScoreParam_SchemaType1)
-                   ?? throw new TableException("Config", 0, null, $"{ID} is not a JSON object");
-        }
-        catch (JsonException ex)
-        {
-            throw new TableException("Config", 0, null, $"{ID}: {ex.Message}", ex);
-        }
+        string strJson = ReadConfig(ID);
+        return TableJsonCell.ReadBattleScoreParam(strJson)
+               ?? TableJsonSerializer.ReadBattleScoreParam(strJson, ex => new TableException("Config", 0, null, $"{ID}: {ex.Message}", ex))
+               ?? throw new TableException("Config", 0, null, $"{ID} is not a JSON object");
     }
 
     public sealed class BattleScoreTsvParser : TsvTableParser<BattleScoreTsvParser.COLUMN_NAME>

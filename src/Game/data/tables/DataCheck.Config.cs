@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using morvane.util;
 using Platform;
 
@@ -105,16 +104,6 @@ public static partial class DataCheck
             };
         }
 
-        static bool IsJsonObject(string strValue)
-        {
-            try
-            {
-                return TableJsonCell.IsPlainObject(strValue) ?? Json.Deserialize(strValue, TableJsonContext.Default.DictionaryStringObject) != null;
-            }
-            catch (JsonException)
-            {
-                return false;
-            }
-        }
+        static bool IsJsonObject(string strValue) => TableJsonCell.IsPlainObject(strValue) ?? TableJsonSerializer.IsObject(strValue);
     }
 }

@@ -66,8 +66,14 @@ public static partial class DataCheck
         void CheckNoNullMember(ConfigParam.Id eId)
         {
             string strJson = ConfigParam.GetString(eId);
-            if (TableJsonCell.IsPlainObject(strJson) == true)
-                return;
+            if (TableJsonCell.IsPlainObject(strJson) != true)
+                CheckNoNullMemberRead(eId, strJson);
+        }
+
+        /// <remarks>Apart and never inlined: a plain value leaves the JSON library unloaded.</remarks>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        void CheckNoNullMemberRead(ConfigParam.Id eId, string strJson)
+        {
             JsonDocument objDoc;
             try
             {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Platform;
 
 namespace morvane.vyr;
@@ -40,15 +39,8 @@ public sealed class ItemDescriptorCommonConfig
         SHit = strSHit;
         if (!string.IsNullOrEmpty(strExtraConfig))
         {
-            ItemDescriptorExtraConfig? objExtra;
-            try
-            {
-                objExtra = TableJsonCell.ReadItemExtraConfig(strExtraConfig) ?? Json.Deserialize(strExtraConfig, TableJsonContext.Default.ItemDescriptorExtraConfig);
-            }
-            catch (JsonException ex)
-            {
-                throw new FormatException($"the extra configuration is malformed: {ex.Message}", ex);
-            }
+            ItemDescriptorExtraConfig? objExtra = TableJsonCell.ReadItemExtraConfig(strExtraConfig)
+                ?? TableJsonSerializer.ReadItemExtraConfig(strExtraConfig, ex => new FormatException($"the extra configuration is malformed: {ex.Message}", ex));
             m_bNoSimultaneousUse = objExtra?.NoSimultaneousUse == "1";
         }
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform;
 
@@ -44,15 +43,8 @@ public sealed class RewardDescriptor
     {
         if (string.IsNullOrEmpty(strRewardJson))
             throw new FormatException("the reward JSON is empty");
-        RewardDescriptorJson? objJson;
-        try
-        {
-            objJson = TableJsonCell.ReadReward(strRewardJson) ?? Json.Deserialize(strRewardJson, TableJsonContext.Default.RewardDescriptorJson);
-        }
-        catch (JsonException ex)
-        {
-            throw new FormatException($"the reward JSON is malformed: {ex.Message}", ex);
-        }
+        RewardDescriptorJson? objJson = TableJsonCell.ReadReward(strRewardJson)
+            ?? TableJsonSerializer.ReadReward(strRewardJson, ex => new FormatException($"the reward JSON is malformed: {ex.Message}", ex));
         if (objJson == null)
             throw new FormatException("the reward JSON holds no object");
 

@@ -191,8 +191,38 @@ public static class TableJsonCell
     /// <summary>True for a plain object (which has no null member); null where a JSON reader must judge.</summary>
     public static bool? IsPlainObject(string strJson) => Parse(strJson) != null ? true : null;
 
-    /// <summary>A plain object with no name twice at its top, or null.</summary>
-    static Node? Parse(string strJson)
+    /// <summary>
+    /// A start-bonus cell, plain objects separated by commas, as the JSON reader takes it: other members skipped, a
+    /// repeated one keeping its last text; a member that is no string is the reader's to refuse.
+    /// </summary>
+    public static List<TribeStartBonusDescriptor.JsonParam?>? ReadStartBonuses(string strJson)
+    {
+        if (Parse("[" + strJson + "]", '[') is not { } objRoot)
+            return null;
+        var list = new List<TribeStartBonusDescriptor.JsonParam?>(objRoot.Items.Count);
+        foreach (Node objItem in objRoot.Items)
+        {
+            if (objItem.Kind != KIND.OBJECT)
+                return null;
+            var objParam = new TribeStartBonusDescriptor.JsonParam();
+            foreach ((string strName, Node objValue) in objItem.Members)
+            {
+                if (strName is not (nameof(objParam.Type) or nameof(objParam.Value)))
+                    continue;
+                if (objValue.Kind != KIND.STRING)
+                    return null;
+                if (strName == nameof(objParam.Type))
+                    objParam.Type = objValue.Text;
+                else
+                    objParam.Value = objValue.Text;
+            }
+            list.Add(objParam);
+        }
+        return list;
+    }
+
+    /// <summary>A plain object (or array) with no name twice at an object's top, or null.</summary>
+    static Node? Parse(string strJson, char cRoot = '{')
     {
         foreach (char c in strJson)
         {
@@ -201,7 +231,7 @@ public static class TableJsonCell
         }
         int nPos = 0;
         SkipSpace(strJson, ref nPos);
-        if (nPos >= strJson.Length || strJson[nPos] != '{')
+        if (nPos >= strJson.Length || strJson[nPos] != cRoot)
             return null;
         Node? objRoot = ParseValue(strJson, ref nPos);
         if (objRoot == null)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using morvane.util;
@@ -42,16 +43,30 @@ public sealed class TribeStartBonusDescriptor
     }
 
     /// <summary>
-    /// The bonuses of a cell: JSON objects separated by commas, in order; none for an empty cell. Read with the JSON
-    /// reader alone, as the general reader takes such records (unknown members skipped, the last of a repeated one
-    /// kept, a string or null for each member): every start reads the tribes, and the serializer's set-up costs more
-    /// than reading them all.
+    /// The bonuses of a cell: JSON objects separated by commas, in order; none for an empty cell. Read as the general
+    /// reader takes such records (unknown members skipped, the last of a repeated one kept, a string or null for
+    /// each member): plain cells by the tables' own reader, since every start reads the tribes and loading the JSON
+    /// library costs more than reading them all, anything else by the JSON reader.
     /// </summary>
     public static List<TribeStartBonusDescriptor> Parse(string? strJson)
     {
         var list = new List<TribeStartBonusDescriptor>();
         if (string.IsNullOrEmpty(strJson))
             return list;
+        List<JsonParam?> listParam = TableJsonCell.ReadStartBonuses(strJson) ?? ReadWithJsonReader(strJson);
+        foreach (JsonParam? objParam in listParam)
+        {
+            if (objParam?.Type == null || objParam.Value == null)
+                throw new FormatException("a start bonus needs a Type and a Value");
+            list.Add(new TribeStartBonusDescriptor(EnumCell.Parse<BONUS_TYPE>(objParam.Type), objParam.Value));
+        }
+        return list;
+    }
+
+    /// <remarks>Apart and never inlined, so that a start that reads only plain cells never loads the JSON library.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static List<JsonParam?> ReadWithJsonReader(string strJson)
+    {
         var listParam = new List<JsonParam?>();
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes("[" + strJson + "]"));
         reader.Read();
@@ -61,13 +76,7 @@ public sealed class TribeStartBonusDescriptor
         while (reader.Read())
         {
         }
-        foreach (JsonParam? objParam in listParam)
-        {
-            if (objParam?.Type == null || objParam.Value == null)
-                throw new FormatException("a start bonus needs a Type and a Value");
-            list.Add(new TribeStartBonusDescriptor(EnumCell.Parse<BONUS_TYPE>(objParam.Type), objParam.Value));
-        }
-        return list;
+        return listParam;
     }
 
     static JsonParam? ReadParam(ref Utf8JsonReader reader)

@@ -357,7 +357,7 @@ public class UnitDescriptor
         if (string.IsNullOrEmpty(strExtraConfig))
             return;
         UnitDescriptorExtraConfig objConfig = TableJsonCell.ReadUnitExtraConfig(strExtraConfig)
-            ?? Json.Deserialize(strExtraConfig, TableJsonContext.Default.UnitDescriptorExtraConfig)
+            ?? TableJsonSerializer.ReadUnitExtraConfig(strExtraConfig)
             ?? throw new FormatException("the extra configuration is not a JSON object");
         if (!string.IsNullOrEmpty(objConfig.DisbandType))
             m_eDisbandType = EnumCell.Parse<UNIT_DISBAND_TYPE>(objConfig.DisbandType);

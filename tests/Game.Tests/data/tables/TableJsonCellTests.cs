@@ -16,6 +16,7 @@ public class TableJsonCellTests : GameTestBase
             "item" => TableJsonCell.ReadItemExtraConfig(strJson),
             "score" => TableJsonCell.ReadBattleScoreParam(strJson),
             "turn" => TableJsonCell.ReadTurnMultiplyer(strJson),
+            "bonus" => TableJsonCell.ReadStartBonuses(strJson),
             _ => throw new ArgumentException(strKind),
         };
         try
@@ -26,7 +27,10 @@ public class TableJsonCellTests : GameTestBase
                 "unit" => Json.Deserialize(strJson, TableJsonContext.Default.UnitDescriptorExtraConfig),
                 "item" => Json.Deserialize(strJson, TableJsonContext.Default.ItemDescriptorExtraConfig),
                 "score" => Json.Deserialize(strJson, TableJsonContext.Default.ExtraBattleScoreParam_SchemaType1),
-                _ => Json.Deserialize(strJson, TableJsonContext.Default.TurnMultiplyerRawInfo),
+                "turn" => Json.Deserialize(strJson, TableJsonContext.Default.TurnMultiplyerRawInfo),
+                // A start-bonus cell is a list without its brackets, of records of two texts.
+                _ => System.Text.Json.JsonSerializer.Deserialize<List<TribeStartBonusDescriptor.JsonParam?>>("[" + strJson + "]",
+                    new System.Text.Json.JsonSerializerOptions { IncludeFields = true }),
             };
             return (objQuick, objSerialized, null);
         }
@@ -76,6 +80,19 @@ public class TableJsonCellTests : GameTestBase
     [InlineData("score", "{\"DIfficultyMultiply\":[1,\"2\"]}", false)]
     [InlineData("turn", "{\"Base\":\"1\",\"MaxD0\":\"0.3\",\"Min\":\"0\",\"OverTurn\":\"0\"}", true)]
     [InlineData("turn", "{\"Base\":1}", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"50\"},{\"Value\":\"1\",\"Type\":\"EXTRA_CITY\"}", true)]
+    [InlineData("bonus", " {\"Type\":\"RUINS\",\"Value\":\"1\",\"Note\":[\"x\",2]} ", true)]
+    [InlineData("bonus", "{\"Type\":\"RUINS\",\"Value\":\"1\",\"Type\":\"RESOURCE\"}", true)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\"},{}", true)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":5}", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":null}", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\",\"Note\":true}", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\"},null", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\"},5", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\"},", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\"}]", false)]
+    [InlineData("bonus", "{\"Type\":\"RESOURCE\",\"Value\":\"1\"}],[{}", false)]
+    [InlineData("bonus", "{\"Type\":\"R\\u0045SOURCE\",\"Value\":\"1\"}", false)]
     public void TheQuickReaderGivesTheSerializersObject_OrLeavesTheTextToIt(string strKind, string strJson, bool bQuick)
     {
         (object? objQuick, object? objSerialized, Exception? ex) = ReadBoth(strKind, strJson);
@@ -104,7 +121,7 @@ public class TableJsonCellTests : GameTestBase
         foreach ((string strTable, string strColumn, string strKind) in new[]
                  {
                      ("Quest", "RewardJson", "reward"), ("RandomBoxItemList", "ItemListJson", "reward"),
-                     ("UnitConfig", "ExtraConfig", "unit"), ("Item", "ExtraConfig", "item"),
+                     ("UnitConfig", "ExtraConfig", "unit"), ("Item", "ExtraConfig", "item"), ("Tribe", "StartBonus", "bonus"),
                  })
         {
             var objParser = new TsvParser(Library.GetTableText(strTable));
