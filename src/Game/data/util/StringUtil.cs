@@ -65,25 +65,115 @@ public static class StringUtil
     // For a text already written as UTF-8, which then never passes through a string.
     public static byte[] CompressUtf8ToBytes(ReadOnlySpan<byte> utf8)
     {
+        using MemoryStream output = Pack(utf8);
+        return output.ToArray();
+    }
+
+    // Base64 straight from the packing's buffer, without an array of the packed bytes between.
+    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8)
+    {
+        using MemoryStream output = Pack(utf8);
+        return Convert.ToBase64String(output.GetBuffer().AsSpan(0, (int)output.Length));
+    }
+
+    // The member's header as the plain packing writes it, and the final empty block that closes a run of pieces.
+    private static ReadOnlySpan<byte> GzipHeader => [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3];
+    private static ReadOnlySpan<byte> FinalEmptyBlock => [0x03, 0x00];
+    private static ReadOnlySpan<byte> SyncFlushMark => [0, 0, 0xFF, 0xFF];
+
+    /// <summary>
+    /// What a packer made of each piece of a text, by the piece's place, kept for the next text of the same kind.
+    /// One packing at a time may use it.
+    /// </summary>
+    public sealed class PackedPieces
+    {
+        internal readonly List<(byte[] Text, byte[] Deflated)> List = new();
+    }
+
+    /// <summary>
+    /// The same record as <see cref="CompressUtf8ToBase64String(ReadOnlySpan{byte})"/> gives, in one gzip member,
+    /// but packed piece by piece between the ascending cuts: a piece whose bytes are those of the piece at its place
+    /// last time is not packed again. A battle's record mostly repeats the last save's.
+    /// </summary>
+    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8, ReadOnlySpan<int> cuts, PackedPieces kept)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        if (utf8.Length == 0)
+            return CompressUtf8ToBase64String(utf8);
+        using var output = new MemoryStream(LENGTH_SIZE + utf8.Length / 6 + 64);
+        Span<byte> number = stackalloc byte[LENGTH_SIZE];
+        BinaryPrimitives.WriteInt32LittleEndian(number, utf8.Length);
+        output.Write(number);
+        output.Write(GzipHeader);
+        int start = 0;
+        int piece = 0;
+        for (int i = 0; i <= cuts.Length; ++i)
+        {
+            int end = i < cuts.Length ? Math.Min(cuts[i], utf8.Length) : utf8.Length;
+            if (end <= start)
+                continue;
+            ReadOnlySpan<byte> text = utf8[start..end];
+            if (piece < kept.List.Count && text.SequenceEqual(kept.List[piece].Text))
+            {
+                output.Write(kept.List[piece].Deflated);
+            }
+            else
+            {
+                byte[]? deflated = DeflatePiece(text);
+                if (deflated == null)
+                {
+                    kept.List.Clear();
+                    return CompressUtf8ToBase64String(utf8);
+                }
+                if (piece < kept.List.Count)
+                    kept.List[piece] = (text.ToArray(), deflated);
+                else
+                    kept.List.Add((text.ToArray(), deflated));
+                output.Write(deflated);
+            }
+            start = end;
+            ++piece;
+        }
+        kept.List.RemoveRange(piece, kept.List.Count - piece);
+        output.Write(FinalEmptyBlock);
+        BinaryPrimitives.WriteUInt32LittleEndian(number, System.IO.Hashing.Crc32.HashToUInt32(utf8));
+        output.Write(number);
+        BinaryPrimitives.WriteInt32LittleEndian(number, utf8.Length);
+        output.Write(number);
+        return Convert.ToBase64String(output.GetBuffer().AsSpan(0, (int)output.Length));
+    }
+
+    // A piece's blocks, ended by a sync flush: byte-aligned and referring to nothing before the piece, so pieces
+    // follow one another in any member. Null where the deflater did not end them so.
+    static byte[]? DeflatePiece(ReadOnlySpan<byte> text)
+    {
+        using var output = new MemoryStream(text.Length / 4 + 64);
+        using var deflate = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true);
+        deflate.Write(text);
+        deflate.Flush();
+        byte[] deflated = output.ToArray();
+        return deflated.AsSpan().EndsWith(SyncFlushMark) ? deflated : null;
+    }
+
+    static MemoryStream Pack(ReadOnlySpan<byte> utf8)
+    {
         int count = utf8.Length;
-        using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
+        var output = new MemoryStream(LENGTH_SIZE + count / 6 + 64);
         Span<byte> length = stackalloc byte[LENGTH_SIZE];
         BinaryPrimitives.WriteInt32LittleEndian(length, count);
         output.Write(length);
         if (count == 0)
         {
             output.Write(s_emptyGzip);
-            return output.ToArray();
+            return output;
         }
         // The fastest level: a battle autosaves after every own action, and the record reads back the same.
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
         {
             gzip.Write(utf8);
         }
-        return output.ToArray();
+        return output;
     }
-
-    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8) => Convert.ToBase64String(CompressUtf8ToBytes(utf8));
 
     // The length prefix alone sizes the result. A stream that ends short of it
     // is an error rather than a zero-filled tail, since the tail would be
