@@ -33,13 +33,6 @@ public static class BattleRecordJson
     [ThreadStatic]
     static Utf8JsonWriter? t_objWriter;
 
-    // Records between two cuts in a long list: a piece about this size packs nearly as small as the whole text.
-    const int RECORDS_PER_PIECE = 32;
-
-    // The places the text of the write under way may be cut for packing, or null.
-    [ThreadStatic]
-    static List<int>? t_listCut;
-
     public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord));
 
     /// <summary>The same text as UTF-8.</summary>
@@ -47,31 +40,6 @@ public static class BattleRecordJson
 
     /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord);
-
-    /// <summary>
-    /// The same, and the byte offsets, ascending, at which the text falls into pieces that mostly stay as they
-    /// were from one save to the next (the map's tiles by the few dozen, each player, the units), so that a packer
-    /// may keep what it made of an unchanged piece.
-    /// </summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, List<int> listCut)
-    {
-        listCut.Clear();
-        t_listCut = listCut;
-        try
-        {
-            return Write(objRecord);
-        }
-        finally
-        {
-            t_listCut = null;
-        }
-    }
-
-    static void Cut(Utf8JsonWriter w)
-    {
-        if (t_listCut is { } listCut)
-            listCut.Add(checked((int)(w.BytesCommitted + w.BytesPending)));
-    }
 
     // The text stays in the thread's buffer until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord)
@@ -96,14 +64,10 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.RandomConsumeCount), r.RandomConsumeCount);
         w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
-        // The counts above change with every save; what follows mostly does not.
-        Cut(w);
         w.WritePropertyName(nameof(SRBattle.AIState));
         WriteAIState(w, r.AIState);
-        Cut(w);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map);
-        Cut(w);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
         w.WritePropertyName(nameof(SRBattle.PlayerList));
@@ -115,16 +79,11 @@ public static class BattleRecordJson
         {
             w.WriteStartArray();
             foreach (SRPlayer? objPlayer in r.PlayerList)
-            {
-                Cut(w);
                 WritePlayer(w, objPlayer);
-            }
             w.WriteEndArray();
         }
-        Cut(w);
         w.WritePropertyName(nameof(SRBattle.UnitList));
         WriteKeptList(w, r.UnitList, c.SRUnit);
-        Cut(w);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
@@ -168,11 +127,8 @@ public static class BattleRecordJson
             return;
         }
         w.WriteStartArray();
-        int nRecord = 0;
         foreach (T? r in list)
         {
-            if (nRecord++ % RECORDS_PER_PIECE == 0 && nRecord > 1)
-                Cut(w);
             // A record of a derived kind has more to say than its writer keeps.
             if (r == null || r.GetType() != typeof(T))
             {

@@ -35,11 +35,6 @@ public static class SerializeUtil
 
     const string NO_CONTINUABLE_BATTLE = "No continuable battle";
 
-    // Where the battle text of a save may be cut, and what the last save's packing made of each piece: one save is
-    // packed at a time, and the next waits for it.
-    static readonly List<int> s_listCut = new();
-    static readonly StringUtil.PackedPieces s_objPackedPieces = new();
-
     public static SerializeTargetConfig GetTargetConfig(BATTLE_PLAY_TYPE eBattlePlayType) =>
         eBattlePlayType is BATTLE_PLAY_TYPE.RANKING_BATTLE_ROYAL or BATTLE_PLAY_TYPE.RANKING_AI_ALLY
             ? TARGET_CONFIG_BATTLE_RANKING
@@ -64,11 +59,10 @@ public static class SerializeUtil
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
         // such garbage array per save keeps the collector's background thread busy.
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, s_listCut);
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle);
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
-        int[] anCut = s_listCut.ToArray();
         string strMetaJson = Json.Serialize(objSRBattleMeta);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
@@ -79,7 +73,7 @@ public static class SerializeUtil
                 string strBattle;
                 try
                 {
-                    strBattle = StringUtil.CompressUtf8ToBase64String(abtBattle.AsSpan(0, nBattleLength), anCut, s_objPackedPieces);
+                    strBattle = StringUtil.CompressUtf8ToBase64String(abtBattle.AsSpan(0, nBattleLength));
                 }
                 finally
                 {

@@ -30,30 +30,6 @@ public class PackingTests
         Assert.Equal(base64, StringUtil.CompressUtf8ToBase64String(Encoding.UTF8.GetBytes(text)));
     }
 
-    // Each row packs a run of texts with one set of cuts and one keeper: a piece changed at the front, one that
-    // grew and moved the rest, the text back as it was, an empty text, and the first again.
-    [Theory]
-    [InlineData(new int[0])]
-    [InlineData(new[] { 0, 12 })]
-    [InlineData(new[] { 12, 12, 40 })]
-    [InlineData(new[] { 1, 2, 3, 40, 4000 })]
-    public void Records_packed_in_pieces_are_one_member_of_the_whole_text_whatever_was_kept(int[] cuts)
-    {
-        var kept = new StringUtil.PackedPieces();
-        string first = RECORD + RECORD + RECORD;
-        string[] texts = ["X" + first[1..], first[..20] + "grown" + first[20..], first, "", first];
-        foreach (string text in texts.Prepend(first))
-        {
-            byte[] utf8 = Encoding.UTF8.GetBytes(text);
-            byte[] bytes = Convert.FromBase64String(StringUtil.CompressUtf8ToBase64String(utf8, cuts, kept));
-            Assert.Equal(utf8.Length, BinaryPrimitives.ReadInt32LittleEndian(bytes));
-            Assert.Equal(utf8, Inflate(bytes[4..]));
-            Assert.Equal(text, StringUtil.DecompressFromBytes(bytes));
-            // Packed in pieces indeed: the plain packing's fallback keeps none.
-            Assert.True(text.Length == 0 || kept.List.Count > 0);
-        }
-    }
-
     [Fact]
     public void Highly_compressible_text_is_within_the_length_bound()
     {
