@@ -65,25 +65,36 @@ public static class StringUtil
     // For a text already written as UTF-8, which then never passes through a string.
     public static byte[] CompressUtf8ToBytes(ReadOnlySpan<byte> utf8)
     {
+        using MemoryStream output = Pack(utf8);
+        return output.ToArray();
+    }
+
+    // Base64 straight from the packing's buffer, without an array of the packed bytes between.
+    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8)
+    {
+        using MemoryStream output = Pack(utf8);
+        return Convert.ToBase64String(output.GetBuffer().AsSpan(0, (int)output.Length));
+    }
+
+    static MemoryStream Pack(ReadOnlySpan<byte> utf8)
+    {
         int count = utf8.Length;
-        using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
+        var output = new MemoryStream(LENGTH_SIZE + count / 6 + 64);
         Span<byte> length = stackalloc byte[LENGTH_SIZE];
         BinaryPrimitives.WriteInt32LittleEndian(length, count);
         output.Write(length);
         if (count == 0)
         {
             output.Write(s_emptyGzip);
-            return output.ToArray();
+            return output;
         }
         // The fastest level: a battle autosaves after every own action, and the record reads back the same.
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
         {
             gzip.Write(utf8);
         }
-        return output.ToArray();
+        return output;
     }
-
-    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8) => Convert.ToBase64String(CompressUtf8ToBytes(utf8));
 
     // The length prefix alone sizes the result. A stream that ends short of it
     // is an error rather than a zero-filled tail, since the tail would be
