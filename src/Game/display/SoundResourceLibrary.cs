@@ -5,7 +5,7 @@ namespace morvane.vyr;
 /// <summary>
 /// The clips of the sound ids and the music. Headless, each id's clip is a clip of no set length named as the id in
 /// lower case, the name the sound table gives its loudness under, with its own parameters for the presenter's
-/// effect generator; the music is the shipped note data, the lobby's tracks those named "BGM_Lobby_", every other
+/// effect generator; the music is the shipped note data, read when a track is first played, the lobby's tracks those named "BGM_Lobby_", every other
 /// track a tribe's, found by its name.
 /// </summary>
 public class SoundResourceLibrary : Component
@@ -28,22 +28,27 @@ public class SoundResourceLibrary : Component
             m_dicAudioClip.Add(eType, Effect(eType.ToString().ToLowerInvariant()));
         foreach ((string strName, string strText) in GameAssets.LoadMusicTexts())
         {
-            AudioScore? objScore = null;
-            try
-            {
-                objScore = MusicScoreParser.Parse(strName, strText);
-            }
-            catch (FormatException ex)
-            {
-                Log.Error(ex.Message);
-            }
-            var objClip = new AudioClip(strName) { Score = objScore };
+            var objClip = new AudioClip(strName) { ScoreSource = () => ReadScore(strName, strText) };
             if (strName.StartsWith(LOBBY_BGM_PREFIX, StringComparison.Ordinal))
                 LobbyBGM.Add(objClip);
             else
                 AddTribeBGM(objClip);
         }
         s_objInstance = this;
+    }
+
+    /// <summary>A track that does not read plays as silence, with a red line when it is first played.</summary>
+    static AudioScore? ReadScore(string strName, string strText)
+    {
+        try
+        {
+            return MusicScoreParser.Parse(strName, strText);
+        }
+        catch (FormatException ex)
+        {
+            Log.Error(ex.Message);
+            return null;
+        }
     }
 
     static AudioClip Effect(string strName) => new(strName) { Synth = SoundSynthDescriptorManager.Instance.Find(strName) };

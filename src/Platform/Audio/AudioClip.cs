@@ -19,8 +19,23 @@ public sealed record AudioClip
     /// <summary>Seconds.</summary>
     public float Length { get; }
 
+    Lazy<AudioScore?>? m_score;
+
     /// <summary>The music as note data, if the clip is music.</summary>
-    public AudioScore? Score { get; init; }
+    public AudioScore? Score
+    {
+        get => m_score?.Value;
+        init => m_score = value == null ? null : new Lazy<AudioScore?>(value);
+    }
+
+    /// <summary>
+    /// Makes the note data when the score is first asked for, once: most tracks are never played in a session, and
+    /// reading them all up front is paid by every battle and replay.
+    /// </summary>
+    public Func<AudioScore?> ScoreSource
+    {
+        init => m_score = new Lazy<AudioScore?>(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     /// <summary>The parameters of the presenter's effect generator that make this sound, if it is an effect.</summary>
     public IReadOnlyList<float>? Synth { get; init; }
