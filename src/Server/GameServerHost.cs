@@ -1,10 +1,12 @@
 using System.Net;
+using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Https;
 using Microsoft.Extensions.Logging;
 
 namespace Vyr.Server;
@@ -77,7 +79,13 @@ public sealed class GameServerHost : IAsyncDisposable
             k.Listen(IPAddress.Loopback, objOptions.Port, o =>
             {
                 o.Protocols = HttpProtocols.Http1AndHttp2;
-                o.UseHttps(cert);
+                // The certificate's context builds its chain against the system's trusted roots, which takes a
+                // third of a second to read: made at the first handshake, it keeps that off the start.
+                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(cert, null));
+                o.UseHttps(new TlsHandshakeCallbackOptions
+                {
+                    OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
+                });
             });
         });
         WebApplication app = builder.Build();
