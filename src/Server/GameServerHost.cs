@@ -56,7 +56,37 @@ public sealed class GameServerHost : IAsyncDisposable
         Directory.CreateDirectory(objOptions.DataFolder);
         // The tables are read before the first call, so a table that does not read stops the start.
         _ = ServerData.Instance;
-        X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+        // The certificate reads or makes its own file while the web server is set up, which does not need it.
+        Task<X509Certificate2> taskCert = Task.Run(() => ServerCertificate.LoadOrCreate(objOptions.DataFolder));
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
+            k.AddServerHeader = false;
+            k.Listen(IPAddress.Loopback, objOptions.Port, o =>
+            {
+                o.Protocols = HttpProtocols.Http1AndHttp2;
+                // The certificate's context builds its chain against the system's trusted roots, which takes a
+                // third of a second to read: made at the first handshake, it keeps that off the start.
+                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskCert.Result, null));
+                o.UseHttps(new TlsHandshakeCallbackOptions
+                {
+                    OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
+                });
+            });
+        });
+        WebApplication app = builder.Build();
+        X509Certificate2 cert;
+        try
+        {
+            cert = await taskCert.ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         ServerStore? objStore = null;
         string? strStoreProblem = null;
         try
@@ -69,26 +99,6 @@ public sealed class GameServerHost : IAsyncDisposable
             objOptions.Log(e.Message);
         }
         var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
-
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k =>
-        {
-            k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
-            k.AddServerHeader = false;
-            k.Listen(IPAddress.Loopback, objOptions.Port, o =>
-            {
-                o.Protocols = HttpProtocols.Http1AndHttp2;
-                // The certificate's context builds its chain against the system's trusted roots, which takes a
-                // third of a second to read: made at the first handshake, it keeps that off the start.
-                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(cert, null));
-                o.UseHttps(new TlsHandshakeCallbackOptions
-                {
-                    OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
-                });
-            });
-        });
-        WebApplication app = builder.Build();
         GameServerHost? objHost = null;
         app.MapPost("/{**path}", (Func<HttpContext, Task>)(context => objHost!.ServeAsync(context)));
         await app.StartAsync().ConfigureAwait(false);
