@@ -56,8 +56,21 @@ public sealed class GameServerHost : IAsyncDisposable
         Directory.CreateDirectory(objOptions.DataFolder);
         // The tables are read before the first call, so a table that does not read stops the start.
         _ = ServerData.Instance;
-        // The certificate reads or makes its own file while the web server is set up, which does not need it.
-        Task<X509Certificate2> taskCert = Task.Run(() => ServerCertificate.LoadOrCreate(objOptions.DataFolder));
+        // The certificate and then the store read their own files while the web server is set up, which needs
+        // neither; a certificate that cannot be had stops the start before the store is opened, as it did in turn.
+        Task<(X509Certificate2 Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(X509Certificate2, ServerStore?, string?)>(() =>
+        {
+            X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+            try
+            {
+                return (cert, ServerStore.Open(objOptions.DataFolder), null);
+            }
+            catch (ServerStoreException e)
+            {
+                objOptions.Log(e.Message);
+                return (cert, null, e.Message);
+            }
+        });
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
@@ -69,7 +82,7 @@ public sealed class GameServerHost : IAsyncDisposable
                 o.Protocols = HttpProtocols.Http1AndHttp2;
                 // The certificate's context builds its chain against the system's trusted roots, which takes a
                 // third of a second to read: made at the first handshake, it keeps that off the start.
-                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskCert.Result, null));
+                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
                 o.UseHttps(new TlsHandshakeCallbackOptions
                 {
                     OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
@@ -78,25 +91,16 @@ public sealed class GameServerHost : IAsyncDisposable
         });
         WebApplication app = builder.Build();
         X509Certificate2 cert;
+        ServerStore? objStore;
+        string? strStoreProblem;
         try
         {
-            cert = await taskCert.ConfigureAwait(false);
+            (cert, objStore, strStoreProblem) = await taskFiles.ConfigureAwait(false);
         }
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
-        }
-        ServerStore? objStore = null;
-        string? strStoreProblem = null;
-        try
-        {
-            objStore = ServerStore.Open(objOptions.DataFolder);
-        }
-        catch (ServerStoreException e)
-        {
-            strStoreProblem = e.Message;
-            objOptions.Log(e.Message);
         }
         var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
         GameServerHost? objHost = null;
