@@ -15,7 +15,7 @@ namespace Bench;
 /// the command line names (the program sees to that). It also prints the battle's wall and processor time, the
 /// slowest single computer turn (wall time from the turn's first step to its last), the wall time of each frame (all
 /// of them carry computer work, every seat being a computer player) and its main thread's processor time, the reach
-/// searches and remembered answers, the autosave at the end and the process's peak working set.
+/// searches and remembered answers, the autosave at the end, the process's peak working set, its allocated bytes and collections.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class HundredRoundBattleBenchmarks
@@ -85,11 +85,14 @@ public class HundredRoundBattleBenchmarks
             listSlowestProcessor.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
         PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();
+        long lAllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < AUTOSAVES; ++i)
             objBattle.Scene.AutoSave(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// autosave in round {0}: {1:F2} ms", objBattle.Round,
-            watch.Elapsed.TotalMilliseconds / AUTOSAVES));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// autosave in round {0}: {1:F2} ms, {2:F0} KB allocated on the frame", objBattle.Round,
+            watch.Elapsed.TotalMilliseconds / AUTOSAVES, (GC.GetAllocatedBytesForCurrentThread() - lAllocatedBefore) / 1024.0 / AUTOSAVES));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// peak working set {0:F0} MiB", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// allocated {0:F2} GB; collections gen0 {1}, gen1 {2}, gen2 {3}",
+            GC.GetTotalAllocatedBytes(true) / 1e9, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         if (bAllRounds && objBattle.Round <= ROUNDS)
             throw new InvalidOperationException($"the battle ended in round {objBattle.Round}");
         return objBattle.Round;

@@ -35,11 +35,13 @@ if (args is ["hundred", ..])
     return 0;
 }
 
-// "replay": the replay benchmark's battle and the verification of its own replay, three of each, best of each.
+// "replay": the replay benchmark's battle and the verification of its own replay, three of each, best of each, in
+// wall time and in processor time.
 if (args is ["replay"])
 {
-    (double fBattle, double fVerify) = ReplayBenchmarks.TimeOnce();
-    Console.WriteLine($"battle {fBattle:F0} ms, verification {fVerify:F0} ms, {fBattle / fVerify:F1} times as fast");
+    (double fBattle, double fVerify, double fBattleProcessor, double fVerifyProcessor) = ReplayBenchmarks.TimeOnce();
+    Console.WriteLine($"battle {fBattle:F0} ms, verification {fVerify:F0} ms, {fBattle / fVerify:F1} times as fast; "
+        + $"processor time {fBattleProcessor:F0} ms against {fVerifyProcessor:F0} ms, {fBattleProcessor / fVerifyProcessor:F1} times");
     return 0;
 }
 

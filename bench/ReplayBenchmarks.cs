@@ -52,8 +52,11 @@ public class ReplayBenchmarks
             Directory.Delete(m_strDataRoot, true);
     }
 
-    /// <summary>Without the harness: the best of three battles against the best of three verifications, in milliseconds.</summary>
-    public static (double Battle, double Verify) TimeOnce()
+    /// <summary>
+    /// Without the harness: the best of three battles against the best of three verifications, in milliseconds of
+    /// wall time and of processor time (the machine's other work moves the one, much less the other).
+    /// </summary>
+    public static (double Battle, double Verify, double BattleProcessor, double VerifyProcessor) TimeOnce()
     {
         var objBench = new ReplayBenchmarks();
         objBench.Setup();
@@ -61,21 +64,32 @@ public class ReplayBenchmarks
         {
             double fBattle = double.MaxValue;
             double fVerify = double.MaxValue;
+            double fBattleProcessor = double.MaxValue;
+            double fVerifyProcessor = double.MaxValue;
             for (int i = 0; i < 3; ++i)
             {
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                objBench.Battle();
-                fBattle = Math.Min(fBattle, watch.Elapsed.TotalMilliseconds);
-                watch.Restart();
-                objBench.Verify();
-                fVerify = Math.Min(fVerify, watch.Elapsed.TotalMilliseconds);
+                (double fWall, double fProcessor) = Time(() => objBench.Battle());
+                (fBattle, fBattleProcessor) = (Math.Min(fBattle, fWall), Math.Min(fBattleProcessor, fProcessor));
+                (fWall, fProcessor) = Time(() => objBench.Verify());
+                (fVerify, fVerifyProcessor) = (Math.Min(fVerify, fWall), Math.Min(fVerifyProcessor, fProcessor));
             }
-            return (fBattle, fVerify);
+            return (fBattle, fVerify, fBattleProcessor, fVerifyProcessor);
         }
         finally
         {
             objBench.Cleanup();
         }
+    }
+
+    static (double Wall, double Processor) Time(Action fnRun)
+    {
+        var objProcess = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan tsBefore = objProcess.TotalProcessorTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        fnRun();
+        double fWall = watch.Elapsed.TotalMilliseconds;
+        objProcess.Refresh();
+        return (fWall, (objProcess.TotalProcessorTime - tsBefore).TotalMilliseconds);
     }
 
     [Benchmark(Baseline = true)]

@@ -288,12 +288,17 @@ public sealed class HeadlessBattle
                 fnAtLastTurnEnd?.Invoke();
         }
         PlayerMgr.TurnEnding += OnTurnEnding;
+        // With no presenter no one sees the playback: the interface need not be laid out in every frame.
+        World objWorld = World.Current;
+        bool bWasUnseen = objWorld.InterfaceUnseen;
+        objWorld.InterfaceUnseen = objWorld.Presenter == null;
         try
         {
             return PlayBackRecords(objDisplayer, nMaxFramesPerRecord);
         }
         finally
         {
+            objWorld.InterfaceUnseen = bWasUnseen;
             PlayerMgr.TurnEnding -= OnTurnEnding;
         }
     }

@@ -42,6 +42,8 @@ public class UIBattleReplayDisplayer : Component
     bool m_bPlayEnabled = true;
     string m_strPlayLabel = PLAY_LABEL;
     string m_strCurrentState = string.Empty;
+    // Records are consumed many to a frame; the text is made when it is read.
+    bool m_bCurrentStateDue;
     string? m_strError;
     int m_nErrorRecordIndex = -1;
     int m_nCheckCount;
@@ -84,7 +86,7 @@ public class UIBattleReplayDisplayer : Component
         if (i_btnPlayOneStep != null)
             i_btnPlayOneStep.Interactable = m_bPlayEnabled && !m_bIsPlaying;
         if (i_txtCurrentState != null)
-            i_txtCurrentState.Text = m_strCurrentState;
+            i_txtCurrentState.Text = CurrentStateText;
     }
 
     public override void OnDestroy()
@@ -104,7 +106,15 @@ public class UIBattleReplayDisplayer : Component
     public string PlayLabel => m_strPlayLabel;
 
     /// <summary>"played/total" of the records.</summary>
-    public string CurrentStateText => m_strCurrentState;
+    public string CurrentStateText
+    {
+        get
+        {
+            if (m_bCurrentStateDue)
+                UpdateCurrentStateText();
+            return m_strCurrentState;
+        }
+    }
 
     /// <summary>Index of the last consumed record; −1 before the first.</summary>
     public int SRReplayIndex => m_nSRReplayIndex;
@@ -386,7 +396,7 @@ public class UIBattleReplayDisplayer : Component
         SRReplay objRecord = m_listSRReplay[m_nListStart];
         ++m_nListStart;
         LogSRReplayData(objRecord);
-        UpdateCurrentStateText();
+        m_bCurrentStateDue = true;
     }
 
     /// <summary>A divergence: playback stops with the record that showed it already consumed, and does not go on by itself.</summary>
@@ -400,8 +410,11 @@ public class UIBattleReplayDisplayer : Component
         return false;
     }
 
-    public void UpdateCurrentStateText() =>
-        m_strCurrentState = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m_nSRReplayIndex + 1, RecordCount);
+    public void UpdateCurrentStateText()
+    {
+        m_strCurrentState = string.Create(CultureInfo.InvariantCulture, $"{m_nSRReplayIndex + 1}/{RecordCount}");
+        m_bCurrentStateDue = false;
+    }
 
     // The normalised JSON of the last snapshot checked, and the record it was checked at.
     byte[] m_abtStateJson = Array.Empty<byte>();
@@ -414,18 +427,17 @@ public class UIBattleReplayDisplayer : Component
     public void LogSRReplayData(SRReplay objRecord)
     {
         int n = m_nSRReplayIndex;
+        CultureInfo ci = CultureInfo.InvariantCulture;
         string? strLine = objRecord switch
         {
-            SRReplayPlayerAction a => string.Format(CultureInfo.InvariantCulture, "{0} : Player {1} - {2}: {3}, {4}, {5}", n, a.PlayerIndex,
-                Enum.IsDefined(typeof(PLAYER_ACTION_TYPE), a.ActionType) ? ((PLAYER_ACTION_TYPE)a.ActionType).ToString() : a.ActionType.ToString(CultureInfo.InvariantCulture),
-                a.Param1, a.Param2, a.Param3),
-            SRReplayCityLevelupReward r => string.Format(CultureInfo.InvariantCulture, "{0} : Player {1} - CITY_LEVEL_UP_REWARD : {2}, {3}", n,
-                r.PlayerIndex, r.CityTileIndex, r.RewardIndex),
-            SRReplayRandomConsumeCountSync s => string.Format(CultureInfo.InvariantCulture, "{0} : RANDOM_CONSUME_SYNC : {1}", n, s.RandomConsumeCount),
-            SRReplayBattleStateHash h => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_HASH : {1}", n, h.Hash),
-            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1}", n,
-                s.SnapshotJsonStr),
-            SRReplayBattleStateSnapshot s => string.Format(CultureInfo.InvariantCulture, "{0} : BATTLE_STATE_SNAPSHOT : {1} bytes", n, s.SnapshotLength),
+            SRReplayPlayerAction a => Enum.IsDefined((PLAYER_ACTION_TYPE)a.ActionType)
+                ? string.Create(ci, $"{n} : Player {a.PlayerIndex} - {(PLAYER_ACTION_TYPE)a.ActionType}: {a.Param1}, {a.Param2}, {a.Param3}")
+                : string.Create(ci, $"{n} : Player {a.PlayerIndex} - {a.ActionType}: {a.Param1}, {a.Param2}, {a.Param3}"),
+            SRReplayCityLevelupReward r => string.Create(ci, $"{n} : Player {r.PlayerIndex} - CITY_LEVEL_UP_REWARD : {r.CityTileIndex}, {r.RewardIndex}"),
+            SRReplayRandomConsumeCountSync s => string.Create(ci, $"{n} : RANDOM_CONSUME_SYNC : {s.RandomConsumeCount}"),
+            SRReplayBattleStateHash h => string.Create(ci, $"{n} : BATTLE_STATE_HASH : {h.Hash}"),
+            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Create(ci, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotJsonStr}"),
+            SRReplayBattleStateSnapshot s => string.Create(ci, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotLength} bytes"),
             _ => null,
         };
         if (strLine != null)

@@ -34,18 +34,18 @@ public class PopupManager : Component
     PopupCityLevelup? m_objCityLevelup;
     PopupNewTurn? m_objNewTurnPopup;
     PopupItemSummon? m_objItemSummon;
-    PopupBattleResult_SchemaType0? m_objBattleResult_SchemaType0;
-    PopupBattleResult_SchemaType1? m_objBattleResult_SchemaType1;
-    PopupBattleResult_SchemaType2? m_objBattleResult_SchemaType2;
+    Slot<PopupBattleResult_SchemaType0>? m_slotBattleResult_SchemaType0;
+    Slot<PopupBattleResult_SchemaType1>? m_slotBattleResult_SchemaType1;
+    Slot<PopupBattleResult_SchemaType2>? m_slotBattleResult_SchemaType2;
     PopupConfirm? m_objOwnConfirmPopup;
     PopupBattleInfo? m_objBattleInfoPopup;
     BattleResult? m_objBattleResult;
-    PopupItemInfoForSummon? m_objItemInfoForSummon;
-    PopupTribeInfo? m_objTribeInfo;
+    Slot<PopupItemInfoForSummon>? m_slotItemInfoForSummon;
+    Slot<PopupTribeInfo>? m_slotTribeInfo;
     PopupTraineeExtraGold? m_objTraineeExtraGold;
     PopupWelcome? m_objWelcome;
-    BattleInfoPopupHolder? m_objInfoPopups;
-    PopupBattleSceneQuest? m_objQuestPopup;
+    Slot<BattleInfoPopupHolder>? m_slotInfoPopups;
+    Slot<PopupBattleSceneQuest>? m_slotQuestPopup;
     BattleQuestButton? m_objQuestButton;
 #if VYR_DEVELOPER_TOOLS
     PopupCheat? m_objCheatPopup;
@@ -65,38 +65,38 @@ public class PopupManager : Component
 
     public static PopupBattleInfo? BattleInfoPopup => s_objInstance?.m_objBattleInfoPopup;
 
-    public static PopupBattleResult_SchemaType0? BattleResult_SchemaType0 => s_objInstance?.m_objBattleResult_SchemaType0;
+    public static PopupBattleResult_SchemaType0? BattleResult_SchemaType0 => s_objInstance?.m_slotBattleResult_SchemaType0?.Get();
 
-    public static PopupBattleResult_SchemaType1? BattleResult_SchemaType1 => s_objInstance?.m_objBattleResult_SchemaType1;
+    public static PopupBattleResult_SchemaType1? BattleResult_SchemaType1 => s_objInstance?.m_slotBattleResult_SchemaType1?.Get();
 
-    public static PopupBattleResult_SchemaType2? BattleResult_SchemaType2 => s_objInstance?.m_objBattleResult_SchemaType2;
+    public static PopupBattleResult_SchemaType2? BattleResult_SchemaType2 => s_objInstance?.m_slotBattleResult_SchemaType2?.Get();
 
     /// <summary>The app's shared confirm popup, or, in a battle run without the app, the battle's own.</summary>
     public static PopupConfirm? ConfirmPopup => Global.Instance?.ConfirmPopup ?? s_objInstance?.m_objOwnConfirmPopup;
 
     /// <summary>Whether the result screen's OK has been pressed.</summary>
     public bool ResultAnswered =>
-        new PopupBattleResultBase?[] { m_objBattleResult_SchemaType0, m_objBattleResult_SchemaType1, m_objBattleResult_SchemaType2 }
+        new PopupBattleResultBase?[] { m_slotBattleResult_SchemaType0?.Built, m_slotBattleResult_SchemaType1?.Built, m_slotBattleResult_SchemaType2?.Built }
             .Any(p => p?.ShownScreen?.ReturnedToLobby == true);
 
-    public static PopupItemInfoForSummon? ItemInfoForSummon => s_objInstance?.m_objItemInfoForSummon;
+    public static PopupItemInfoForSummon? ItemInfoForSummon => s_objInstance?.m_slotItemInfoForSummon?.Get();
 
-    public static PopupTribeInfo? TribeInfoWithAIAlly => s_objInstance?.m_objTribeInfo;
+    public static PopupTribeInfo? TribeInfoWithAIAlly => s_objInstance?.m_slotTribeInfo?.Get();
 
     public static PopupTraineeExtraGold? TraineeExtraGoldPopup => s_objInstance?.m_objTraineeExtraGold;
 
     public static PopupWelcome? WelcomePopup => s_objInstance?.m_objWelcome;
-    public static PopupUnitInfo? UnitInfo => s_objInstance?.m_objInfoPopups?.UnitInfo;
+    public static PopupUnitInfo? UnitInfo => s_objInstance?.m_slotInfoPopups?.Get().UnitInfo;
 
-    public static PopupTileInfo? TileInfo => s_objInstance?.m_objInfoPopups?.TileInfo;
+    public static PopupTileInfo? TileInfo => s_objInstance?.m_slotInfoPopups?.Get().TileInfo;
 
-    public static PopupCityInfo? CityInfo => s_objInstance?.m_objInfoPopups?.CityInfo;
+    public static PopupCityInfo? CityInfo => s_objInstance?.m_slotInfoPopups?.Get().CityInfo;
 
-    public static PopupTechTree? TechTree => s_objInstance?.m_objInfoPopups?.TechTree;
+    public static PopupTechTree? TechTree => s_objInstance?.m_slotInfoPopups?.Get().TechTree;
 
-    public static PopupTechResearch? TechResearch => s_objInstance?.m_objInfoPopups?.TechResearch;
+    public static PopupTechResearch? TechResearch => s_objInstance?.m_slotInfoPopups?.Get().TechResearch;
 
-    public static PopupBattleSceneQuest? QuestPopup => s_objInstance?.m_objQuestPopup;
+    public static PopupBattleSceneQuest? QuestPopup => s_objInstance?.m_slotQuestPopup?.Get();
 
     public static BattleQuestButton? QuestButton => s_objInstance?.m_objQuestButton;
 
@@ -115,17 +115,19 @@ public class PopupManager : Component
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         m_objItemSummon = PopupItemSummon.Create(Transform);
         m_objBattleInfoPopup = PopupBattleInfo.Create(Transform);
-        m_objBattleResult_SchemaType0 = PopupBattleResult_SchemaType0.Create(Transform, "PopupBattleResult_SchemaType0");
-        m_objBattleResult_SchemaType1 = PopupBattleResult_SchemaType1.Create(Transform, "PopupBattleResult_SchemaType1");
-        m_objBattleResult_SchemaType2 = PopupBattleResult_SchemaType2.Create(Transform, "PopupBattleResult_SchemaType2");
+        // A replay plays on its own: the popups only a person opens are built when first asked for.
+        bool bLater = BattleScene.IsReplay;
+        m_slotBattleResult_SchemaType0 = new Slot<PopupBattleResult_SchemaType0>(this, bLater, t => PopupBattleResult_SchemaType0.Create(t, "PopupBattleResult_SchemaType0"));
+        m_slotBattleResult_SchemaType1 = new Slot<PopupBattleResult_SchemaType1>(this, bLater, t => PopupBattleResult_SchemaType1.Create(t, "PopupBattleResult_SchemaType1"));
+        m_slotBattleResult_SchemaType2 = new Slot<PopupBattleResult_SchemaType2>(this, bLater, t => PopupBattleResult_SchemaType2.Create(t, "PopupBattleResult_SchemaType2"));
         if (Global.Instance?.ConfirmPopup == null)
             m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
-        m_objItemInfoForSummon = PopupItemInfoForSummon.Create(Transform);
-        m_objTribeInfo = PopupTribeInfo.Create(Transform);
+        m_slotItemInfoForSummon = new Slot<PopupItemInfoForSummon>(this, bLater, PopupItemInfoForSummon.Create);
+        m_slotTribeInfo = new Slot<PopupTribeInfo>(this, bLater, PopupTribeInfo.Create);
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);
         m_objWelcome = PopupWelcome.Create(Transform);
-        m_objInfoPopups = BattleInfoPopupHolder.Create(Transform);
-        m_objQuestPopup = PopupBattleSceneQuest.Create(Transform);
+        m_slotInfoPopups = new Slot<BattleInfoPopupHolder>(this, bLater, BattleInfoPopupHolder.Create);
+        m_slotQuestPopup = new Slot<PopupBattleSceneQuest>(this, bLater, PopupBattleSceneQuest.Create);
 #if VYR_DEVELOPER_TOOLS
         m_objCheatPopup = PopupCheat.Create(Transform);
 #endif
@@ -135,7 +137,8 @@ public class PopupManager : Component
         // The banner and the notice manager open these by theirs.
         PopupNewTurn.ShowTraineeExtraGold = static fnOnClose => ShowTraineeExtraGoldOrGoOn(fnOnClose);
         UIBattleNoticeManager.ShowMasteryTechComplete = static objTechDesc => TechResearch?.ShowComplete(objTechDesc, null);
-        UIBattleNoticeManager.IsTechResearchShowing = static () => TechResearch?.IsShowing == true;
+        UIBattleNoticeManager.IsTechResearchShowing = static () => s_objInstance?.m_slotInfoPopups?.Built?.TechResearch.IsShowing == true;
+        m_atrfAwake = Transform.GetChildren();
     }
 
     public override void OnDestroy()
@@ -159,13 +162,13 @@ public class PopupManager : Component
         switch (eScoreSchemaType)
         {
             case PLAYER_SCORE_SCHEMA_TYPE.TYPE_2:
-                m_objBattleResult_SchemaType2?.Show(objPlayer, bIsWin, nOldBestScore);
+                BattleResult_SchemaType2?.Show(objPlayer, bIsWin, nOldBestScore);
                 break;
             case PLAYER_SCORE_SCHEMA_TYPE.TYPE_1:
-                m_objBattleResult_SchemaType1?.Show(objPlayer, bIsWin, nOldBestScore);
+                BattleResult_SchemaType1?.Show(objPlayer, bIsWin, nOldBestScore);
                 break;
             default:
-                m_objBattleResult_SchemaType0?.Show(objPlayer, bIsWin, nOldBestScore);
+                BattleResult_SchemaType0?.Show(objPlayer, bIsWin, nOldBestScore);
                 break;
         }
     }
@@ -174,5 +177,80 @@ public class PopupManager : Component
     {
         SceneObject goChild = AppLayout.Panel(strName, Transform);
         return goChild.AddComponent<T>();
+    }
+
+    // The popups to be built when first asked for, in the order of their places, and the children the manager had
+    // once it woke: those built at once.
+    readonly List<SlotBase> m_listLaterSlot = new();
+    Transform[] m_atrfAwake = Array.Empty<Transform>();
+
+    abstract class SlotBase
+    {
+        // How many of the manager's children were built before this place.
+        public int ChildrenBefore;
+        // The first object the popup added, once built.
+        public Transform? First;
+    }
+
+    /// <summary>A popup built at once, or when first asked for.</summary>
+    sealed class Slot<T> : SlotBase where T : class
+    {
+        readonly PopupManager m_objOwner;
+        readonly Func<Transform, T>? m_fnBuild;
+        T? m_objBuilt;
+
+        public Slot(PopupManager objOwner, bool bLater, Func<Transform, T> fnBuild)
+        {
+            m_objOwner = objOwner;
+            if (!bLater)
+            {
+                m_objBuilt = fnBuild(objOwner.Transform);
+                return;
+            }
+            m_fnBuild = fnBuild;
+            ChildrenBefore = objOwner.Transform.ChildCount;
+            objOwner.m_listLaterSlot.Add(this);
+        }
+
+        public T? Built => m_objBuilt;
+
+        public T Get() => m_objBuilt ??= m_objOwner.BuildInPlace(this, m_fnBuild!);
+    }
+
+    // Built late, a popup's objects go where they would have stood had it been built at once, so that it draws over
+    // and under what it would have.
+    T BuildInPlace<T>(SlotBase objSlot, Func<Transform, T> fnBuild)
+    {
+        int nFirst = Transform.ChildCount;
+        T obj = fnBuild(Transform);
+        var listAdded = new List<Transform>();
+        for (int i = nFirst; i < Transform.ChildCount; ++i)
+            listAdded.Add(Transform.GetChild(i));
+        if (listAdded.Count == 0)
+            return obj;
+        objSlot.First = listAdded[0];
+        if (PlaceAfter(objSlot) is Transform trfNext)
+        {
+            int nAt = trfNext.GetSiblingIndex();
+            foreach (Transform trf in listAdded)
+                trf.SetSiblingIndex(nAt++);
+        }
+        return obj;
+    }
+
+    // The first object already built whose place comes after the slot's.
+    Transform? PlaceAfter(SlotBase objSlot)
+    {
+        for (int i = m_listLaterSlot.IndexOf(objSlot) + 1; i < m_listLaterSlot.Count && m_listLaterSlot[i].ChildrenBefore == objSlot.ChildrenBefore; ++i)
+        {
+            if (m_listLaterSlot[i].First is { } trfFirst && trfFirst.Parent == Transform)
+                return trfFirst;
+        }
+        for (int i = objSlot.ChildrenBefore; i < m_atrfAwake.Length; ++i)
+        {
+            if (m_atrfAwake[i].Parent == Transform)
+                return m_atrfAwake[i];
+        }
+        return null;
     }
 }

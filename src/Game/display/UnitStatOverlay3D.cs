@@ -315,7 +315,8 @@ public class UnitStatOverlay3D : Component
 
     public override void LateUpdate()
     {
-        if (m_bBeingDestroyed)
+        // Unseen, the badge catches up with its unit in the first frame someone sees.
+        if (m_bBeingDestroyed || SceneObject.World.InterfaceUnseen)
             return;
         if (m_bLayerDirty)
         {

@@ -63,6 +63,10 @@ public partial class Map : Component
     int m_nArrTileIndexOffsetY;
     readonly List<Tile> m_listAllTiles = new();
     readonly Dictionary<(int X, int Y, int From, int To), Tile[]> m_dicTilesAtRange = new();
+    // The same answers for the usual asks, around a tile of the map, by ranges and tile index: no key to hash.
+    readonly Tile[]?[]?[] m_aaTilesAtRangeOfTile = new Tile[]?[(NEAR_RANGE_FROM_MAX + 1) * (NEAR_RANGE_TO_MAX + 1)][];
+    const int NEAR_RANGE_FROM_MAX = 1;
+    const int NEAR_RANGE_TO_MAX = 7;
     float m_fMax3dX;
     float m_fMax3dZ;
     PathFinder? m_objPathFinder;
@@ -374,6 +378,17 @@ public partial class Map : Component
     /// order, kept from the first ask: tiles never change place. Not to be changed by the caller.
     /// </summary>
     public Tile[] GetTilesAtRange(int nXFrom, int nYFrom, int nRangeFrom, int nRangeTo)
+    {
+        if ((uint)nRangeFrom > NEAR_RANGE_FROM_MAX || (uint)nRangeTo > NEAR_RANGE_TO_MAX || GetTileAt(nXFrom, nYFrom) is not { } objCenter)
+            return FindTilesAtRange(nXFrom, nYFrom, nRangeFrom, nRangeTo);
+        ref Tile[]?[]? raByTile = ref m_aaTilesAtRangeOfTile[nRangeFrom * (NEAR_RANGE_TO_MAX + 1) + nRangeTo];
+        raByTile ??= new Tile[]?[m_listAllTiles.Count];
+        if (objCenter.Index >= raByTile.Length)
+            Array.Resize(ref raByTile, m_listAllTiles.Count);
+        return raByTile[objCenter.Index] ??= FindTilesAtRange(nXFrom, nYFrom, nRangeFrom, nRangeTo);
+    }
+
+    Tile[] FindTilesAtRange(int nXFrom, int nYFrom, int nRangeFrom, int nRangeTo)
     {
         if (m_dicTilesAtRange.TryGetValue((nXFrom, nYFrom, nRangeFrom, nRangeTo), out Tile[]? aTile))
             return aTile;

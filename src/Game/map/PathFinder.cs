@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using morvane.util;
 using Platform;
@@ -20,6 +21,8 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
+    int[] m_anSortOrder = new int[64];
+    Node[] m_aSortNode = new Node[64];
     // A finished reach search's visited tiles and their links, handed to its answer.
     Tile[] m_aVisitedTile = new Tile[64];
     int[] m_anVisitedLink = new int[64];
@@ -591,57 +594,105 @@ public class PathFinder
     /// <summary>The open nodes by cost (<see cref="Node.G"/>), as <see cref="SortByKey"/> orders them.</summary>
     void SortByCost(Span<Node> spanNode)
     {
-        Span<float> afKey = SortKeys(spanNode.Length);
-        for (int i = 0; i < spanNode.Length; ++i)
+        int nCount = spanNode.Length;
+        if (nCount < 2)
+            return;
+        Span<float> afKey = SortKeys(nCount);
+        for (int i = 0; i < nCount; ++i)
             afKey[i] = spanNode[i].G;
-        SortByKey(afKey, spanNode, 0, spanNode.Length - 1);
+        SortNodes(afKey, spanNode);
     }
 
     /// <summary>The open nodes by cost and estimate (<see cref="Node.F"/>), as <see cref="SortByKey"/> orders them.</summary>
     void SortByEstimate(Span<Node> spanNode)
     {
-        Span<float> afKey = SortKeys(spanNode.Length);
-        for (int i = 0; i < spanNode.Length; ++i)
+        int nCount = spanNode.Length;
+        if (nCount < 2)
+            return;
+        Span<float> afKey = SortKeys(nCount);
+        for (int i = 0; i < nCount; ++i)
             afKey[i] = spanNode[i].G + spanNode[i].H;
-        SortByKey(afKey, spanNode, 0, spanNode.Length - 1);
+        SortNodes(afKey, spanNode);
     }
 
     Span<float> SortKeys(int nCount)
     {
         if (m_afSortKey.Length < nCount)
+        {
             m_afSortKey = new float[Math.Max(nCount, m_afSortKey.Length * 2)];
+            m_anSortOrder = new int[m_afSortKey.Length];
+            m_aSortNode = new Node[m_afSortKey.Length];
+        }
         return m_afSortKey.AsSpan(0, nCount);
     }
 
     /// <summary>
-    /// The game's list sort, step for step, so that equal keys end in the same order; written out for nodes because
-    /// the searches sort after nearly every expansion, with the keys side by side so a comparison reads no node.
-    /// Keys are sums of step costs and estimates, never NaN.
+    /// Sorts places rather than nodes, so a swap stores no object reference, then moves each node that changed
+    /// place once.
     /// </summary>
-    static void SortByKey(Span<float> afKey, Span<Node> spanNode, int nLow, int nHigh)
+    void SortNodes(Span<float> afKey, Span<Node> spanNode)
     {
-        if (nLow >= nHigh)
-            return;
-        float fPivot = afKey[nLow + (nHigh - nLow) / 2];
-        int i = nLow;
-        int j = nHigh;
-        while (true)
+        int nCount = spanNode.Length;
+        Span<int> anOrder = m_anSortOrder.AsSpan(0, nCount);
+        for (int i = 0; i < nCount; ++i)
+            anOrder[i] = i;
+        SortByKey(ref MemoryMarshal.GetReference(afKey), ref MemoryMarshal.GetReference(anOrder), 0, nCount - 1);
+        Span<Node> spanBefore = m_aSortNode.AsSpan(0, nCount);
+        spanNode.CopyTo(spanBefore);
+        for (int i = 0; i < nCount; ++i)
         {
-            while (i < nHigh && afKey[i] < fPivot)
-                i++;
-            while (j > nLow && fPivot < afKey[j])
-                j--;
-            if (i > j)
-                break;
-            (spanNode[i], spanNode[j]) = (spanNode[j], spanNode[i]);
-            (afKey[i], afKey[j]) = (afKey[j], afKey[i]);
-            i++;
-            j--;
+            int nFrom = anOrder[i];
+            if (nFrom != i)
+                spanNode[i] = spanBefore[nFrom];
         }
-        if (nLow < j)
-            SortByKey(afKey, spanNode, nLow, j);
-        if (i < nHigh)
-            SortByKey(afKey, spanNode, i, nHigh);
+    }
+
+    /// <summary>
+    /// The game's list sort, step for step, so that equal keys end in the same order; written out for the searches,
+    /// which sort after nearly every expansion, with the keys side by side so a comparison reads no node. The
+    /// second half is sorted in the loop rather than by a call, in the same order. Keys are sums of step costs and
+    /// estimates, never NaN.
+    /// </summary>
+    static void SortByKey(ref float rKey, ref int rOrder, int nLow, int nHigh)
+    {
+        while (nLow < nHigh)
+        {
+            if (nHigh - nLow == 1)
+            {
+                // What the partition below does to two: equal keys trade places too.
+                if (!(Unsafe.Add(ref rKey, nLow) < Unsafe.Add(ref rKey, nHigh)))
+                    Swap(ref rKey, ref rOrder, nLow, nHigh);
+                return;
+            }
+            float fPivot = Unsafe.Add(ref rKey, nLow + (nHigh - nLow) / 2);
+            int i = nLow;
+            int j = nHigh;
+            while (true)
+            {
+                while (i < nHigh && Unsafe.Add(ref rKey, i) < fPivot)
+                    i++;
+                while (j > nLow && fPivot < Unsafe.Add(ref rKey, j))
+                    j--;
+                if (i > j)
+                    break;
+                Swap(ref rKey, ref rOrder, i, j);
+                i++;
+                j--;
+            }
+            if (nLow < j)
+                SortByKey(ref rKey, ref rOrder, nLow, j);
+            nLow = i;
+        }
+    }
+
+    static void Swap(ref float rKey, ref int rOrder, int i, int j)
+    {
+        ref float rKeyI = ref Unsafe.Add(ref rKey, i);
+        ref float rKeyJ = ref Unsafe.Add(ref rKey, j);
+        (rKeyI, rKeyJ) = (rKeyJ, rKeyI);
+        ref int rOrderI = ref Unsafe.Add(ref rOrder, i);
+        ref int rOrderJ = ref Unsafe.Add(ref rOrder, j);
+        (rOrderI, rOrderJ) = (rOrderJ, rOrderI);
     }
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;

@@ -368,8 +368,11 @@ class TextureViews {
 export class SceneView {
   constructor(canvas) {
     // The view keeps its last picture until the next render without a preserved drawing buffer, which would cost a
-    // copy of the whole view for every picture shown.
-    this.renderer = new THREE.WebGLRenderer({ canvas, antialias: !softwareGL() });
+    // copy of the whole view for every picture shown. Its context is opaque (the renderer would ask for alpha): the
+    // browser then copies the view to the screen instead of blending it over the page's backgrounds.
+    const antialias = !softwareGL();
+    const context = canvas.getContext('webgl2', { alpha: false, antialias, depth: true, stencil: false, premultipliedAlpha: true, preserveDrawingBuffer: false });
+    this.renderer = new THREE.WebGLRenderer({ canvas, context, antialias });
     this.renderer.autoClear = false;
     // The counts cover both passes of a frame.
     this.renderer.info.autoReset = false;

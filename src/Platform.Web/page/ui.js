@@ -74,10 +74,14 @@ export class InterfaceView {
       this.draw(el, op);
     }
     if (order) {
-      // Later elements draw over earlier ones: document order is the drawing order.
+      // Later elements draw over earlier ones: document order is the drawing order. Only the elements out of place
+      // move: a moved element is painted again, and the browser rasters the interface anew around it.
+      let at = this.root.firstChild;
       for (const id of order) {
         const el = this.elements.get(id);
-        if (el) this.root.appendChild(el);
+        if (!el) continue;
+        if (el === at) at = at.nextSibling;
+        else this.root.insertBefore(el, at);
       }
     }
   }

@@ -94,6 +94,12 @@ public sealed class World
     /// </summary>
     public IPresenter? Presenter { get; set; }
 
+    /// <summary>
+    /// Set while no one sees the frames (a headless check of a replay): what only places things for the eye skips its
+    /// every-frame work; layout groups and size fitters lay out only when code asks for it at once.
+    /// </summary>
+    public bool InterfaceUnseen { get; set; }
+
     internal Dictionary<string, SceneObject> TemplateRegistry { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The phase being run, or <see cref="FramePhase.None"/> between frames.</summary>

@@ -25,6 +25,8 @@ public static class Preferences
 
     static SqliteConnection? s_connection;
     static SqliteTransaction? s_transaction;
+    // The store's own statements by their text, on the open connection.
+    static readonly Dictionary<string, SqliteCommand> s_dicCommand = new();
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
@@ -251,6 +253,9 @@ public static class Preferences
         WaitForPosted();
         s_transaction?.Dispose();
         s_transaction = null;
+        foreach (SqliteCommand command in s_dicCommand.Values)
+            command.Dispose();
+        s_dicCommand.Clear();
         s_connection?.Dispose();
         s_connection = null;
         s_listMismatchedKey.Clear();
@@ -261,8 +266,14 @@ public static class Preferences
         SqliteConnection connection = Open();
         try
         {
-            using SqliteCommand command = connection.CreateCommand();
-            command.CommandText = sql;
+            // Kept with its prepared statement for the connection's life: a battle writes its slot after every action.
+            if (!s_dicCommand.TryGetValue(sql, out SqliteCommand? command))
+            {
+                command = connection.CreateCommand();
+                command.CommandText = sql;
+                s_dicCommand.Add(sql, command);
+            }
+            command.Parameters.Clear();
             command.Transaction = s_transaction;
             bind(command);
             return execute(command);

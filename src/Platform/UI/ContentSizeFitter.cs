@@ -16,6 +16,8 @@ public sealed class ContentSizeFitter : Component
 
     public override void OnBeforeRender()
     {
+        if (SceneObject.World.InterfaceUnseen)
+            return;
         RectTransform? self = GetComponent<RectTransform>();
         if (self != null && GetComponent<LayoutGroup>() == null && !UnderGroup())
             LayoutRebuilder.Rebuild(self);

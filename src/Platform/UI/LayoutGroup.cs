@@ -9,7 +9,7 @@ namespace Platform.UI;
 /// axis goes to children with a flexible size (all of them when the group forces expansion), otherwise the row sits
 /// where the child alignment says. Across, a controlled child takes the padded width when forced to expand, else its
 /// preferred size. Driven children are anchored at the upper-left corner. A group lays out in every frame's
-/// before-render pass, and at once on <see cref="LayoutRebuilder.Rebuild"/>.
+/// before-render pass (unless the world's interface is unseen), and at once on <see cref="LayoutRebuilder.Rebuild"/>.
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutSource
 {
@@ -38,7 +38,7 @@ public abstract class LayoutGroup : Component, ILayoutSource
     // The outermost group lays out its subtree; inner ones are reached through it.
     public override void OnBeforeRender()
     {
-        if (!HasGroupAbove())
+        if (!SceneObject.World.InterfaceUnseen && !HasGroupAbove())
             LayoutRebuilder.Rebuild(GetComponent<RectTransform>());
     }
 

@@ -13,7 +13,8 @@ namespace Browser.Tests.Page;
 /// <summary>
 /// How fast the page draws the largest map in headless chromium, paced in real time as `vyr play` paces it: a
 /// measurement run by hand, never in CI (its figures depend on the machine and its load). Run it with
-/// `VYR_MEASURE_PAGE=1 dotnet test tests/Browser.Tests -c Release --filter PageFrameRate --logger "console;verbosity=detailed"`.
+/// `VYR_MEASURE_PAGE=1 dotnet test tests/Browser.Tests -c Release --filter PageFrameRate --logger "console;verbosity=detailed"`
+/// (and VYR_TRACE_PAGE=folder for a trace of each phase).
 /// </summary>
 public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageTests
 {
@@ -117,6 +118,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
     /// <summary>Frames run at 60 a second for a while, the page drawing what comes; what the page managed.</summary>
     async Task<string> MeasureAsync(ICDPSession cdp, string what, Action<int> beforeFrame)
     {
+        ICDPSession? trace = await StartTraceAsync();
         PageCounters before = await ReadPageAsync(cdp);
         int snapshots = Presenter.Snapshots;
         int frameBefore = World.Current.FrameCount;
@@ -138,6 +140,7 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
         }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         PageCounters after = await ReadPageAsync(cdp);
+        await EndTraceAsync(trace, what);
         int frames = World.Current.FrameCount - frameBefore;
         stepTimes.Sort();
         return string.Create(CultureInfo.InvariantCulture,
@@ -148,6 +151,45 @@ public sealed class PageFrameRateTests(ITestOutputHelper output) : LockStepPageT
             + $"the page {World.Current.FrameCount - after.Frame} frames behind at the end, {Presenter.Snapshots - snapshots} snapshots for falling behind; "
             + $"processor time: {(after.GpuSeconds - before.GpuSeconds) * 1000.0 / Math.Max(1, after.Rendered - before.Rendered):F1} ms of the GPU process a 3D render, "
             + $"{(after.RendererSeconds - before.RendererSeconds) * 1000.0 / Math.Max(1, after.Drawn - before.Drawn):F1} ms of the page's process a drawn frame");
+    }
+
+    // With VYR_TRACE_PAGE set to a folder, each phase is also traced into a file there (the browser's trace format):
+    // where the GPU process's, the compositor's and the page's time goes, frame by frame.
+    static readonly string? s_strTraceFolder = Environment.GetEnvironmentVariable("VYR_TRACE_PAGE");
+    int m_nTraces;
+
+    async Task<ICDPSession?> StartTraceAsync()
+    {
+        if (string.IsNullOrEmpty(s_strTraceFolder))
+            return null;
+        ICDPSession session = await Page.Context.Browser!.NewBrowserCDPSessionAsync();
+        await session.SendAsync("Tracing.start", new Dictionary<string, object>
+        {
+            ["categories"] = "toplevel,gpu,cc,viz,blink,benchmark,devtools.timeline,disabled-by-default-devtools.timeline,v8.execute,disabled-by-default-viz.quads,disabled-by-default-gpu.service",
+            ["transferMode"] = "ReturnAsStream",
+        });
+        return session;
+    }
+
+    async Task EndTraceAsync(ICDPSession? session, string what)
+    {
+        if (session == null)
+            return;
+        var done = new TaskCompletionSource<string>();
+        session.Event("Tracing.tracingComplete").OnEvent += (_, e) => done.TrySetResult(e!.Value.GetProperty("stream").GetString()!);
+        await session.SendAsync("Tracing.end");
+        string stream = await done.Task;
+        Directory.CreateDirectory(s_strTraceFolder!);
+        using var file = new StreamWriter(Path.Combine(s_strTraceFolder!, $"{m_nTraces++}.json"));
+        while (true)
+        {
+            JsonElement? chunk = await session.SendAsync("IO.read", new Dictionary<string, object> { ["handle"] = stream, ["size"] = 1 << 20 });
+            file.Write(chunk!.Value.GetProperty("data").GetString());
+            if (chunk.Value.GetProperty("eof").GetBoolean())
+                break;
+        }
+        await session.SendAsync("IO.close", new Dictionary<string, object> { ["handle"] = stream });
+        output.WriteLine($"trace of {what}: {m_nTraces - 1}.json");
     }
 
     // The renderer's own work on a render of the 3D view, apart from the browser's compositing of the page.

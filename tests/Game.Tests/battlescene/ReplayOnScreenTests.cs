@@ -90,6 +90,36 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.Equal(SCENE_TYPE.LOBBY, objScenes.SceneType);
     }
 
+    static string[] PopupLayer() =>
+        PopupManager.Instance!.Transform.GetChildren().Select(t => t.SceneObject.Name).ToArray();
+
+    // Built late, a popup must still stand where a battle's stands: its place among the others decides what draws over it.
+    [Fact]
+    public void A_replay_builds_the_popups_a_person_opens_when_first_asked_for_each_in_the_place_a_battle_gives_it()
+    {
+        HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, null);
+        string[] astrBattle = PopupLayer();
+        TestSaves.FreshProcess();
+        HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.REPLAY_NORMAL, null);
+        string[] astrAtStart = PopupLayer();
+        Assert.Equal(astrBattle.Length - 7, astrAtStart.Length);
+        Assert.Equal(astrAtStart, astrBattle.Where(astrAtStart.Contains));
+        Assert.False(UIBattleNoticeManager.IsTechResearchShowing!());
+
+        // Asked for out of order, neighbours after one another and alone.
+        Assert.NotNull(PopupManager.QuestPopup);
+        Assert.NotNull(PopupManager.BattleResult_SchemaType1);
+        Assert.NotNull(PopupManager.TribeInfoWithAIAlly);
+        Assert.NotNull(PopupManager.TechTree);
+        Assert.Same(PopupManager.TechTree, PopupManager.TechTree);
+        Assert.NotNull(PopupManager.BattleResult_SchemaType2);
+        Assert.NotNull(PopupManager.ItemInfoForSummon);
+        Assert.NotNull(PopupManager.BattleResult_SchemaType0);
+
+        Assert.Equal(astrBattle, PopupLayer());
+        Assert.False(PopupManager.TechResearch!.IsShowing);
+    }
+
     [Fact]
     public void The_replay_from_the_seed_builds_the_recorded_world_and_plays_to_its_end_with_every_check_agreeing()
     {

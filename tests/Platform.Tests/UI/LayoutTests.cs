@@ -146,6 +146,36 @@ public class LayoutGroupTests : WorldTest
         Assert.Equal(height + 40f, list.Height, 3);
     }
 
+    // No one sees the frames: the frames leave the layout alone, a rebuild still lays out at once, and seen again the
+    // next frame catches up.
+    [Fact]
+    public void An_unseen_interface_is_laid_out_only_when_asked_until_it_is_seen_again()
+    {
+        Canvas canvas = Ui.Canvas();
+        RectTransform list = Ui.Element("List", canvas, 0f, 0f, 300f, 10f);
+        list.With<VerticalLayoutGroup>().ControlChildHeight = true;
+        list.With<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        RectTransform row = Ui.Element("Row", list, 0f, 0f, 0f, 0f);
+        RectTransform lone = Ui.Element("Lone", canvas, 0f, 0f, 10f, 10f);
+        lone.With<LayoutElement>().PreferredWidth = 50f;
+        lone.With<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        row.With<LayoutElement>().PreferredHeight = 60f;
+        World.Step();
+        Assert.Equal((60f, 50f), (list.Height, lone.Width));
+
+        World.InterfaceUnseen = true;
+        row.GetComponent<LayoutElement>()!.PreferredHeight = 80f;
+        lone.GetComponent<LayoutElement>()!.PreferredWidth = 70f;
+        World.RunFrames(2);
+        Assert.Equal((60f, 50f), (list.Height, lone.Width));
+        LayoutRebuilder.Rebuild(list);
+        Assert.Equal(80f, list.Height, 3);
+
+        World.InterfaceUnseen = false;
+        World.Step();
+        Assert.Equal(70f, lone.Width, 3);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, false, 10f, 60f)]
     [InlineData(TextAnchor.MiddleCenter, false, 10f + (280f - 104f) / 2f, 60f)]

@@ -4,13 +4,17 @@ using morvane.util;
 namespace morvane.vyr.serialize;
 
 /// <summary>
-/// The normalised battle JSON before an end turn, kept packed in the file; playback compares it text for text. One
-/// read from a file stays packed in memory, as a long replay holds hundreds of them, and is unpacked when read.
+/// The normalised battle JSON before an end turn, kept packed in the file; playback compares the replayed text with
+/// it. One read from a file stays packed in memory, as a long replay holds hundreds of them: it is unpacked once as
+/// the file is read, to check it whole, and keeps its text's length and 128-bit digest, so that a check hashes the
+/// replayed text instead of unpacking the record again.
 /// </summary>
 public class SRReplayBattleStateSnapshot : SRReplay
 {
     readonly string? m_strSnapshotJson;
     readonly byte[]? m_abtPacked;
+    readonly int m_nPackedLength;
+    readonly UInt128 m_u128PackedDigest;
 
     /// <summary>The battle's normalised JSON, taken at once.</summary>
     public SRReplayBattleStateSnapshot(SRBattle objSRBattle) : this(ReplaySerializeUtil.GetBattleStateJsonString(objSRBattle))
@@ -19,18 +23,23 @@ public class SRReplayBattleStateSnapshot : SRReplay
 
     public SRReplayBattleStateSnapshot(string strSnapshotJson) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_strSnapshotJson = strSnapshotJson;
 
-    SRReplayBattleStateSnapshot(byte[] abtPacked) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_abtPacked = abtPacked;
+    SRReplayBattleStateSnapshot(byte[] abtPacked, UInt128 u128Digest) : base(TYPE_BATTLE_STATE_SNAPSHOT)
+    {
+        m_abtPacked = abtPacked;
+        m_nPackedLength = StringUtil.GetPackedLength(abtPacked);
+        m_u128PackedDigest = u128Digest;
+    }
 
     public string SnapshotJsonStr => m_strSnapshotJson ?? StringUtil.DecompressFromBytes(m_abtPacked!);
 
     /// <summary>The length of the JSON in UTF-8 bytes.</summary>
-    public int SnapshotLength => m_abtPacked != null ? StringUtil.GetPackedLength(m_abtPacked) : Encoding.UTF8.GetByteCount(m_strSnapshotJson!);
+    public int SnapshotLength => m_abtPacked != null ? m_nPackedLength : Encoding.UTF8.GetByteCount(m_strSnapshotJson!);
 
     /// <summary>Whether the snapshot is exactly this JSON in UTF-8.</summary>
     public bool Matches(ReadOnlySpan<byte> utf8Json)
     {
         if (m_abtPacked != null)
-            return StringUtil.PackedEquals(m_abtPacked, utf8Json);
+            return utf8Json.Length == m_nPackedLength && StringUtil.GetDigest(utf8Json) == m_u128PackedDigest;
         return Encoding.UTF8.GetByteCount(m_strSnapshotJson!) == utf8Json.Length && Encoding.UTF8.GetString(utf8Json) == m_strSnapshotJson;
     }
 
@@ -41,12 +50,11 @@ public class SRReplayBattleStateSnapshot : SRReplay
         writer.Write(abtPacked);
     }
 
-    /// <summary>Unpacked once to be checked whole, as every packed record of a file is, and kept packed.</summary>
+    /// <summary>Unpacked once to be checked whole, as every packed record of a file is, and kept packed with its digest.</summary>
     public static SRReplayBattleStateSnapshot DeserializeBattleStateSnapShot(BinaryReader reader)
     {
         int nLength = ReplaySerializeUtil.ReadLength(reader, ReplaySerializeUtil.MAX_PACKED_LENGTH, "a battle-state snapshot record");
         byte[] abtPacked = reader.ReadBytes(nLength);
-        StringUtil.CheckPacked(abtPacked);
-        return new SRReplayBattleStateSnapshot(abtPacked);
+        return new SRReplayBattleStateSnapshot(abtPacked, StringUtil.GetPackedDigest(abtPacked));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using morvane.util;
 using Platform;
@@ -56,17 +57,34 @@ public static class SerializeUtil
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
-        byte[] abtBattle = BattleRecordJson.SerializeToUtf8Bytes(objSRBattle);
+        // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
+        // such garbage array per save keeps the collector's background thread busy.
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle);
+        int nBattleLength = utf8Battle.Length;
+        byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
+        utf8Battle.CopyTo(abtBattle);
         string strMetaJson = Json.Serialize(objSRBattleMeta);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
         try
         {
-            PlayerPrefsManager.Instance.PostStrings(() => new[]
+            PlayerPrefsManager.Instance.PostStrings(() =>
             {
-                (objConfig.KEY_PROGRESS, StringUtil.CompressUtf8ToBase64String(abtBattle)),
-                (objConfig.KEY_PROGRESS_CAMERA, strCamera),
-                (objConfig.KEY_PROGRESS_META, StringUtil.CompressToBase64String(strMetaJson)),
+                string strBattle;
+                try
+                {
+                    strBattle = StringUtil.CompressUtf8ToBase64String(abtBattle.AsSpan(0, nBattleLength));
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(abtBattle);
+                }
+                return new[]
+                {
+                    (objConfig.KEY_PROGRESS, strBattle),
+                    (objConfig.KEY_PROGRESS_CAMERA, strCamera),
+                    (objConfig.KEY_PROGRESS_META, StringUtil.CompressToBase64String(strMetaJson)),
+                };
             }, e =>
             {
                 // The slot keeps the last save that was written whole; the battle goes on.

@@ -65,25 +65,36 @@ public static class StringUtil
     // For a text already written as UTF-8, which then never passes through a string.
     public static byte[] CompressUtf8ToBytes(ReadOnlySpan<byte> utf8)
     {
+        using MemoryStream output = Pack(utf8);
+        return output.ToArray();
+    }
+
+    // Base64 straight from the packing's buffer, without an array of the packed bytes between.
+    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8)
+    {
+        using MemoryStream output = Pack(utf8);
+        return Convert.ToBase64String(output.GetBuffer().AsSpan(0, (int)output.Length));
+    }
+
+    static MemoryStream Pack(ReadOnlySpan<byte> utf8)
+    {
         int count = utf8.Length;
-        using var output = new MemoryStream(LENGTH_SIZE + count / 8 + 64);
+        var output = new MemoryStream(LENGTH_SIZE + count / 6 + 64);
         Span<byte> length = stackalloc byte[LENGTH_SIZE];
         BinaryPrimitives.WriteInt32LittleEndian(length, count);
         output.Write(length);
         if (count == 0)
         {
             output.Write(s_emptyGzip);
-            return output.ToArray();
+            return output;
         }
         // The fastest level: a battle autosaves after every own action, and the record reads back the same.
         using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
         {
             gzip.Write(utf8);
         }
-        return output.ToArray();
+        return output;
     }
-
-    public static string CompressUtf8ToBase64String(ReadOnlySpan<byte> utf8) => Convert.ToBase64String(CompressUtf8ToBytes(utf8));
 
     // The length prefix alone sizes the result. A stream that ends short of it
     // is an error rather than a zero-filled tail, since the tail would be
@@ -102,26 +113,28 @@ public static class StringUtil
         return bytes.Length < LENGTH_SIZE ? 0 : Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(bytes));
     }
 
-    // Large records are inflated into a pooled buffer when only checked or compared, so that a long replay's
-    // snapshots leave no garbage of their size behind.
+    // Large records are inflated into a pooled buffer when only checked, so that a long replay's snapshots leave no
+    // garbage of their size behind.
 
-    /// <summary>Throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.</summary>
-    public static void CheckPacked(byte[] bytes) => PackedEquals(bytes, ReadOnlySpan<byte>.Empty);
-
-    /// <summary>Whether the record unpacks to exactly these UTF-8 bytes; throws as <see cref="DecompressFromBytes"/> does.</summary>
-    public static bool PackedEquals(byte[] bytes, ReadOnlySpan<byte> utf8Other)
+    /// <summary>
+    /// The 128-bit digest of the UTF-8 text the record unpacks to, for comparing the text later without unpacking it
+    /// again; throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.
+    /// </summary>
+    public static UInt128 GetPackedDigest(byte[] bytes)
     {
         byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(GetPackedLength(bytes), 1));
         try
         {
             int length = Inflate(bytes, _ => utf8, out _);
-            return utf8.AsSpan(0, length).SequenceEqual(utf8Other);
+            return GetDigest(utf8.AsSpan(0, length));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(utf8);
         }
     }
+
+    public static UInt128 GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.XxHash128.HashToUInt128(utf8);
 
     // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
     static int Inflate(byte[] bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)

@@ -86,6 +86,25 @@ public class ReplayFileTests : GameTestBase
         Assert.Equal(Json.Serialize(Meta()), morvane.util.StringUtil.DecompressFromBytes(abtFile[16..(16 + BitConverter.ToInt32(abtFile, 12))]));
     }
 
+    // A snapshot read from a file compares by its text's length and digest; a change that keeps the length must
+    // still tell.
+    [Theory]
+    [InlineData("{\"HP\":12,\"Tile\":7}", true)]
+    [InlineData("{\"HP\":13,\"Tile\":7}", false)]
+    [InlineData("{\"HP\":12,\"Tile\":7} ", false)]
+    [InlineData("{\"HP\":12,\"Tile\":", false)]
+    [InlineData("", false)]
+    public void A_snapshot_read_from_a_file_matches_its_own_text_only(string strReplayed, bool bMatches)
+    {
+        const string RECORDED = "{\"HP\":12,\"Tile\":7}";
+        BattleReplayData objData = ReplaySerializeUtil.Parse(File(new SRReplayBattleStateSnapshot(RECORDED)), out _)!;
+        var objRead = (SRReplayBattleStateSnapshot)objData.SRReplayList[0];
+
+        Assert.Equal(bMatches, objRead.Matches(Encoding.UTF8.GetBytes(strReplayed)));
+        Assert.Equal(bMatches, new SRReplayBattleStateSnapshot(RECORDED).Matches(Encoding.UTF8.GetBytes(strReplayed)));
+        Assert.Equal(RECORDED, objRead.SnapshotJsonStr);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>, int?> Files => new()
     {
         // A file that ends right after the battle record loads with no record; a zero type byte ends the records.
