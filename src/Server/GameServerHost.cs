@@ -1,10 +1,12 @@
 using System.Net;
+using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Https;
 using Microsoft.Extensions.Logging;
 
 namespace Vyr.Server;
@@ -54,20 +56,21 @@ public sealed class GameServerHost : IAsyncDisposable
         Directory.CreateDirectory(objOptions.DataFolder);
         // The tables are read before the first call, so a table that does not read stops the start.
         _ = ServerData.Instance;
-        X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
-        ServerStore? objStore = null;
-        string? strStoreProblem = null;
-        try
+        // The certificate and then the store read their own files while the web server is set up, which needs
+        // neither; a certificate that cannot be had stops the start before the store is opened, as it did in turn.
+        Task<(X509Certificate2 Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(X509Certificate2, ServerStore?, string?)>(() =>
         {
-            objStore = ServerStore.Open(objOptions.DataFolder);
-        }
-        catch (ServerStoreException e)
-        {
-            strStoreProblem = e.Message;
-            objOptions.Log(e.Message);
-        }
-        var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
-
+            X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+            try
+            {
+                return (cert, ServerStore.Open(objOptions.DataFolder), null);
+            }
+            catch (ServerStoreException e)
+            {
+                objOptions.Log(e.Message);
+                return (cert, null, e.Message);
+            }
+        });
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
@@ -77,10 +80,29 @@ public sealed class GameServerHost : IAsyncDisposable
             k.Listen(IPAddress.Loopback, objOptions.Port, o =>
             {
                 o.Protocols = HttpProtocols.Http1AndHttp2;
-                o.UseHttps(cert);
+                // The certificate's context builds its chain against the system's trusted roots, which takes a
+                // third of a second to read: made at the first handshake, it keeps that off the start.
+                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
+                o.UseHttps(new TlsHandshakeCallbackOptions
+                {
+                    OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
+                });
             });
         });
         WebApplication app = builder.Build();
+        X509Certificate2 cert;
+        ServerStore? objStore;
+        string? strStoreProblem;
+        try
+        {
+            (cert, objStore, strStoreProblem) = await taskFiles.ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
         GameServerHost? objHost = null;
         app.MapPost("/{**path}", (Func<HttpContext, Task>)(context => objHost!.ServeAsync(context)));
         await app.StartAsync().ConfigureAwait(false);
