@@ -71,6 +71,9 @@ public sealed class GameServerHost : IAsyncDisposable
                 return (cert, null, e.Message);
             }
         });
+        // The certificate's context builds its chain against the system's trusted roots, which takes a third of a
+        // second to read: made after the start (or at a handshake that comes first), it keeps that off the start.
+        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
@@ -80,9 +83,6 @@ public sealed class GameServerHost : IAsyncDisposable
             k.Listen(IPAddress.Loopback, objOptions.Port, o =>
             {
                 o.Protocols = HttpProtocols.Http1AndHttp2;
-                // The certificate's context builds its chain against the system's trusted roots, which takes a
-                // third of a second to read: made at the first handshake, it keeps that off the start.
-                var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
                 o.UseHttps(new TlsHandshakeCallbackOptions
                 {
                     OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
@@ -106,6 +106,8 @@ public sealed class GameServerHost : IAsyncDisposable
         GameServerHost? objHost = null;
         app.MapPost("/{**path}", (Func<HttpContext, Task>)(context => objHost!.ServeAsync(context)));
         await app.StartAsync().ConfigureAwait(false);
+        // A failure here comes again at the handshake that needs the context, which reports it.
+        _ = Task.Run(() => objContext.Value);
         var uriListen = new Uri(app.Urls.First());
         var uriBase = new Uri($"https://127.0.0.1:{uriListen.Port}/");
         objHost = new GameServerHost(app, objCalls, cert, uriBase, strStoreProblem);
