@@ -231,7 +231,14 @@ public static class AIUnitTool
         if (!bIncludeUltraDash || !AIQueryCache.IsActive)
             return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
         bool bRemembered = AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra);
-        if (!bRemembered)
+        if (!bRemembered && NeedsReachForTargets(objUnit) && !HasTargetWithinDashBound(objUnit))
+        {
+            // Nothing to attack lies within a dash of the unit: its reach, the costly part, is not needed.
+            (listDirect, listUltra) = (s_listNone, s_listNone);
+            AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
+            bRemembered = true;
+        }
+        else if (!bRemembered)
         {
             // Past this board version the turn keeps them with what they were read from.
             UnitReach? objReach = NeedsReachForTargets(objUnit) ? AIQueryCache.FindAllMovableTargetTiles(objUnit) : null;
@@ -270,6 +277,22 @@ public static class AIUnitTool
                 listTo.Add(objTarget);
         }
         return list;
+    }
+
+    // Never added to: remembered answers are copied before they are handed out.
+    static readonly List<Unit> s_listNone = new();
+
+    /// <summary>
+    /// Whether a target stands within <see cref="DashAttackBound"/> of the unit, where every target it could attack,
+    /// from where it stands or after a dash, must stand.
+    /// </summary>
+    static bool HasTargetWithinDashBound(Unit objUnit)
+    {
+        int nBound = DashAttackBound(objUnit);
+        if (nBound == int.MaxValue)
+            return true;
+        bool[]? abNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nBound);
+        return abNear == null || abNear[objUnit.Tile.Index];
     }
 
     /// <summary>Whether <see cref="FindAvailableAttackTargetList"/> asks the unit's reach: a rushing unit that may attack and move.</summary>
@@ -422,10 +445,29 @@ public static class AIUnitTool
     /// </summary>
     public static List<Unit> GenerateListOfEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate, bool bStopAtFirst)
     {
-        listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
         // Nothing changes while the candidates are weighed, so the memory of this moment serves them all.
         AIQueryCache.Memory? objMemory = AIQueryCache.Current;
+        if (objMemory != null && listCandidate != null)
+        {
+            // A caller's list is asked about tile after tile: what is read of each candidate is read once.
+            foreach (AIQueryCache.DashCandidate objCandidate in AIQueryCache.GetDashCandidates(objMemory, listCandidate, s_fnDashAttackBound))
+            {
+                Unit objUnit = objCandidate.Unit;
+                if (PathFinder.CheckRememberedReach && objCandidate.AttackRange != objUnit.StatMgr.AttackRange)
+                    Log.Error($"the remembered range of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+                int nDistance = Map.CalcDistance(objTile, objUnit.Tile);
+                if (nDistance <= objCandidate.AttackRange
+                    || (objCandidate.Dash != null && CanAttackTileAfterDash(objCandidate.Dash, objUnit, objTile, nDistance)))
+                {
+                    list.Add(objUnit);
+                    if (bStopAtFirst)
+                        break;
+                }
+            }
+            return list;
+        }
+        listCandidate ??= GenerateEUnitList(objAIPlayer);
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
@@ -470,7 +512,11 @@ public static class AIUnitTool
         int nDistance = Map.CalcDistance(objUnit.Tile, objTile);
         if (objMemory == null)
             return nDistance <= DashAttackBound(objUnit) && FindAttackTileAfterDash(objUnit, objTile);
-        AIQueryCache.DashReach objReach = AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound);
+        return CanAttackTileAfterDash(AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound), objUnit, objTile, nDistance);
+    }
+
+    static bool CanAttackTileAfterDash(AIQueryCache.DashReach objReach, Unit objUnit, Tile objTile, int nDistance)
+    {
         if (PathFinder.CheckRememberedReach && objReach.Bound != DashAttackBound(objUnit))
         {
             Log.Error($"the remembered dash bound of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
