@@ -231,14 +231,7 @@ public static class AIUnitTool
         if (!bIncludeUltraDash || !AIQueryCache.IsActive)
             return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
         bool bRemembered = AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra);
-        if (!bRemembered && NeedsReachForTargets(objUnit) && !HasTargetWithinDashBound(objUnit))
-        {
-            // Nothing to attack lies within a dash of the unit: its reach, the costly part, is not needed.
-            (listDirect, listUltra) = (s_listNone, s_listNone);
-            AIQueryCache.RememberAttackTargets(objUnit, listDirect, listUltra);
-            bRemembered = true;
-        }
-        else if (!bRemembered)
+        if (!bRemembered)
         {
             // Past this board version the turn keeps them with what they were read from.
             UnitReach? objReach = NeedsReachForTargets(objUnit) ? AIQueryCache.FindAllMovableTargetTiles(objUnit) : null;
@@ -277,22 +270,6 @@ public static class AIUnitTool
                 listTo.Add(objTarget);
         }
         return list;
-    }
-
-    // Never added to: remembered answers are copied before they are handed out.
-    static readonly List<Unit> s_listNone = new();
-
-    /// <summary>
-    /// Whether a target stands within <see cref="DashAttackBound"/> of the unit, where every target it could attack,
-    /// from where it stands or after a dash, must stand.
-    /// </summary>
-    static bool HasTargetWithinDashBound(Unit objUnit)
-    {
-        int nBound = DashAttackBound(objUnit);
-        if (nBound == int.MaxValue)
-            return true;
-        bool[]? abNear = AIQueryCache.GetTargetNearMarks(objUnit.Player, nBound);
-        return abNear == null || abNear[objUnit.Tile.Index];
     }
 
     /// <summary>Whether <see cref="FindAvailableAttackTargetList"/> asks the unit's reach: a rushing unit that may attack and move.</summary>
