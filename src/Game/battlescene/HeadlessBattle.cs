@@ -133,7 +133,10 @@ public sealed class HeadlessBattle
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
         AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
+        // A battle run for its result alone opens none of a person's popups before its end.
+        PopupManager.NextUnwatched = eDisplayMode == BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && World.Current.Presenter == null;
         AddChild<PopupManager>(objScene, "PopupManager");
+        PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
