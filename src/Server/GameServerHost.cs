@@ -24,13 +24,15 @@ public sealed class GameServerHost : IAsyncDisposable
 
     readonly WebApplication m_app;
     readonly Lazy<SslStreamCertificateContext> m_context;
+    readonly Lazy<X509Certificate2> m_certWithKey;
 
-    GameServerHost(WebApplication app, GameCalls objCalls, X509Certificate2 cert, Uri uriBase, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
+    GameServerHost(WebApplication app, GameCalls objCalls, ServerCertificate.Loaded cert, Uri uriBase, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
     {
         m_app = app;
         m_context = context;
+        m_certWithKey = cert.WithKey;
         Calls = objCalls;
-        Certificate = cert;
+        Certificate = cert.Public;
         BaseAddress = uriBase;
         StoreProblem = strStoreProblem;
     }
@@ -38,6 +40,7 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>The address every sub-address is appended to, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The certificate the handshakes present, without its private key.</summary>
     public X509Certificate2 Certificate { get; }
 
     /// <summary>The fingerprint a client pins: SHA-256 of the certificate, upper-case hexadecimal.</summary>
@@ -62,10 +65,10 @@ public sealed class GameServerHost : IAsyncDisposable
         // The tables, the certificate and then the store read their own files while the web server is set up,
         // which needs none of them. A table that does not read stops the start before anything is made, and a
         // certificate that cannot be had stops it before the store is opened, as they did in turn.
-        Task<(X509Certificate2 Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(X509Certificate2, ServerStore?, string?)>(() =>
+        Task<(ServerCertificate.Loaded Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(ServerCertificate.Loaded, ServerStore?, string?)>(() =>
         {
             _ = ServerData.Instance;
-            X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+            ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
             try
             {
                 return (cert, ServerStore.Open(objOptions.DataFolder), null);
@@ -76,11 +79,11 @@ public sealed class GameServerHost : IAsyncDisposable
                 return (cert, null, e.Message);
             }
         });
-        // The certificate's context builds its chain against the system's trusted roots, which takes a third of a
-        // second to read: made after the start (or at a handshake that comes first), it keeps that off the start.
-        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
-        // The bare web server: no configuration files, logging, routing or other middleware, none of which a call
-        // uses; their set-up was a third of the start.
+        // The certificate's context reads the private key and builds its chain against the system's trusted roots,
+        // a third of a second: made after the start (or at a handshake that comes first), it keeps that off the start.
+        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert.WithKey.Value, null));
+        // The bare web server: no configuration files, logging, routing or other middleware, which no call uses
+        // and whose set-up was a good part of the start.
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore();
         builder.WebHost.ConfigureKestrel(k =>
@@ -97,7 +100,7 @@ public sealed class GameServerHost : IAsyncDisposable
             });
         });
         WebApplication app = builder.Build();
-        X509Certificate2 cert;
+        ServerCertificate.Loaded cert;
         ServerStore? objStore;
         string? strStoreProblem;
         try
@@ -185,5 +188,7 @@ public sealed class GameServerHost : IAsyncDisposable
         await m_app.DisposeAsync().ConfigureAwait(false);
         Calls.Store?.Close();
         Certificate.Dispose();
+        if (m_certWithKey.IsValueCreated)
+            m_certWithKey.Value.Dispose();
     }
 }

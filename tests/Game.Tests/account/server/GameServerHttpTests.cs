@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Vyr.Server;
 
@@ -54,6 +55,59 @@ public sealed class GameServerHttpTests : IAsyncLifetime
             Assert.Equal(new[] { "POST" }, response.Content.Headers.Allow);
         if (eStatus == HttpStatusCode.OK)
             Assert.StartsWith("{\"RC\":\"1101\"", await response.Content.ReadAsStringAsync());
+    }
+
+    public enum COPY_TYPE
+    {
+        NONE = 0,
+        KEPT = 1,
+        OF_ANOTHER_CERTIFICATE = 2,
+        DAMAGED = 3,
+    }
+
+    [Theory]
+    [InlineData(COPY_TYPE.NONE)]
+    [InlineData(COPY_TYPE.KEPT)]
+    [InlineData(COPY_TYPE.OF_ANOTHER_CERTIFICATE)]
+    [InlineData(COPY_TYPE.DAMAGED)]
+    public async Task The_fingerprint_is_the_certificate_file_s_and_the_handshake_s_whatever_its_copy_beside_it(COPY_TYPE eCopy)
+    {
+        string strCopy = Path.Combine(m_strFolder, ServerCertificate.PUBLIC_FILE_NAME);
+        string strFingerprint = (await StartAsync(true)).Fingerprint;
+        await m_objHost!.DisposeAsync();
+        m_objHost = null;
+        switch (eCopy)
+        {
+            case COPY_TYPE.NONE:
+                File.Delete(strCopy);
+                break;
+            case COPY_TYPE.OF_ANOTHER_CERTIFICATE:
+                // The certificate's file made anew by hand, its copy left from the one before.
+                string strOther = Path.Combine(m_strFolder, "other");
+                await (await GameServerHost.StartAsync(new ServerOptions { DataFolder = strOther })).DisposeAsync();
+                File.Copy(Path.Combine(strOther, ServerCertificate.FILE_NAME), Path.Combine(m_strFolder, ServerCertificate.FILE_NAME), true);
+                using (X509Certificate2 other = X509CertificateLoader.LoadPkcs12FromFile(Path.Combine(strOther, ServerCertificate.FILE_NAME), null))
+                    strFingerprint = ServerCertificate.Fingerprint(other);
+                break;
+            case COPY_TYPE.DAMAGED:
+                string[] astrLine = File.ReadAllLines(strCopy);
+                File.WriteAllLines(strCopy, [astrLine[0], "MIIB" + astrLine[1][8..]]);
+                break;
+        }
+
+        GameServerHost objHost = await StartAsync(eCopy != COPY_TYPE.KEPT);
+        string? strPresented = null;
+        using var client = new HttpClient(new SocketsHttpHandler
+        {
+            SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, _) => (strPresented = cert?.GetCertHashString(System.Security.Cryptography.HashAlgorithmName.SHA256)) != null },
+        }) { BaseAddress = objHost.BaseAddress };
+        using HttpResponseMessage response = await client.PostAsync("auth/login", new StringContent("{}", Encoding.UTF8, "application/json"));
+
+        Assert.Equal((strFingerprint, strFingerprint), (objHost.Fingerprint, strPresented));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        // The copy is of the file as it now stands.
+        Assert.StartsWith(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(m_strFolder, ServerCertificate.FILE_NAME)))),
+            File.ReadAllText(strCopy), StringComparison.Ordinal);
     }
 
     [Theory]
