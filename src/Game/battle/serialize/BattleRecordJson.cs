@@ -147,10 +147,43 @@ public static class BattleRecordJson
             w.WriteNullValue();
             return;
         }
+        // Most saves change none of the tiles and few of the cities: a list that stayed as it was since the last
+        // write is copied as one text.
+        KeptListText<T> objWhole = KeptListText<T>.Of(list);
+        bool bSame = objWhole.Kept.Length == list.Count;
+        int nLength = 2 + Math.Max(list.Count - 1, 0);
+        for (int i = 0; i < list.Count; ++i)
+        {
+            T? r = list[i];
+            // A record of a derived kind has more to say than its writer keeps.
+            if (r == null || r.GetType() != typeof(T))
+            {
+                objWhole.Forget();
+                WriteEach(w, list, objInfo);
+                return;
+            }
+            ref KeptRecordText<T>? refKept = ref r.KeptText;
+            if (refKept == null || !refKept.IsOf(r))
+                refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            bSame = bSame && objWhole.Kept[i] == refKept;
+            nLength += refKept.Text.Length;
+        }
+        if (!bSame)
+        {
+            // A list that changes with every action, as the units do, is not worth joining.
+            objWhole.Remember(list);
+            WriteEach(w, list, objInfo);
+            return;
+        }
+        w.WriteRawValue(objWhole.Text ??= objWhole.Join(nLength), skipInputValidation: true);
+    }
+
+    static void WriteEach<T>(Utf8JsonWriter w, List<T> list, JsonTypeInfo<T> objInfo)
+        where T : class, IKeptRecord<T>
+    {
         w.WriteStartArray();
         foreach (T? r in list)
         {
-            // A record of a derived kind has more to say than its writer keeps.
             if (r == null || r.GetType() != typeof(T))
             {
                 JsonSerializer.Serialize(w, r!, objInfo);
@@ -395,6 +428,53 @@ public static class BattleRecordJson
             // A list of nulls or of other kinds is never kept as it is.
             if (list.Exists(r => r == null || r.GetType() != typeof(SRAITurnRecord)))
                 m_aRecord = [];
+        }
+    }
+
+    // A list of kept records as one text: the records' kept texts it was joined from, and the joined text, which
+    // is what the writer makes of them (no spaces, commas between).
+    // A list of kept records as they were at its last write, and once it stayed so, their texts joined as the
+    // writer joins them (no spaces, commas between).
+    sealed class KeptListText<T> where T : class, IKeptRecord<T>
+    {
+        static readonly ConditionalWeakTable<List<T>, KeptListText<T>> s_tbl = new();
+
+        public KeptRecordText<T>?[] Kept = [];
+        public byte[]? Text;
+
+        public static KeptListText<T> Of(List<T> list) => s_tbl.GetOrCreateValue(list);
+
+        public void Forget()
+        {
+            Kept = [];
+            Text = null;
+        }
+
+        // Every record of the list holds its kept text.
+        public void Remember(List<T> list)
+        {
+            if (Kept.Length != list.Count)
+                Kept = new KeptRecordText<T>?[list.Count];
+            for (int i = 0; i < list.Count; ++i)
+                Kept[i] = list[i].KeptText;
+            Text = null;
+        }
+
+        public byte[] Join(int nLength)
+        {
+            byte[] abt = new byte[nLength];
+            int nAt = 0;
+            abt[nAt++] = (byte)'[';
+            for (int i = 0; i < Kept.Length; ++i)
+            {
+                if (i > 0)
+                    abt[nAt++] = (byte)',';
+                byte[] abtRecord = Kept[i]!.Text;
+                abtRecord.CopyTo(abt, nAt);
+                nAt += abtRecord.Length;
+            }
+            abt[nAt] = (byte)']';
+            return abt;
         }
     }
 

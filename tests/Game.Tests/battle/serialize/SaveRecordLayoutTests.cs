@@ -100,6 +100,8 @@ public class SaveRecordLayoutTests : GameTestBase
             ("gimmick parameter", () => objTile.GimmickList[^1].ExtraParam = "{\"a\":1}"),
             ("gimmick replaced", () => objTile.GimmickList[^1] = new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 1, ExtraParam = "{\"a\":1}" }),
             ("gimmick removed", () => objTile.GimmickList.RemoveAt(objTile.GimmickList.Count - 1)),
+            ("two tiles swapped", () => (objRecord.Map.TileList[1], objRecord.Map.TileList[2]) = (objRecord.Map.TileList[2], objRecord.Map.TileList[1])),
+            ("a tile dropped", () => objRecord.Map.TileList.RemoveAt(objRecord.Map.TileList.Count - 1)),
             ("unit hit", () => objUnit.HP -= 1),
             ("unit turned", () => objUnit.Rotation += 60f),
             ("unit's state parameter", () => objUnit.AbstateParam = "{\"Turn\":2}"),
