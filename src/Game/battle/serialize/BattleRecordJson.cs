@@ -162,11 +162,9 @@ public static class BattleRecordJson
                 WriteEach(w, list, objInfo);
                 return;
             }
-            ref KeptRecordText<T>? refKept = ref r.KeptText;
-            if (refKept == null || !refKept.IsOf(r))
-                refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
-            bSame = bSame && objWhole.Kept[i] == refKept;
-            nLength += refKept.Text.Length;
+            KeptRecordText<T> objKept = KeptText(r, objInfo);
+            bSame = bSame && objWhole.Kept[i] == objKept;
+            nLength += objKept.Text.Length;
         }
         if (!bSame)
         {
@@ -189,12 +187,19 @@ public static class BattleRecordJson
                 JsonSerializer.Serialize(w, r!, objInfo);
                 continue;
             }
-            ref KeptRecordText<T>? refKept = ref r.KeptText;
-            if (refKept == null || !refKept.IsOf(r))
-                refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
-            w.WriteRawValue(refKept.Text, skipInputValidation: true);
+            w.WriteRawValue(KeptText(r, objInfo).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The record's text as kept, written anew if the record changed since.
+    static KeptRecordText<T> KeptText<T>(T r, JsonTypeInfo<T> objInfo)
+        where T : class, IKeptRecord<T>
+    {
+        ref KeptRecordText<T>? refKept = ref r.KeptText;
+        if (refKept == null || !refKept.IsOf(r))
+            refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+        return refKept;
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
