@@ -1,6 +1,7 @@
 using System.Text.Json;
 using morvane.util;
 using morvane.vyr.account.serialize;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace morvane.vyr;
@@ -25,7 +26,7 @@ public static class PlayerPrefsVersionManager
         AccountIdListSerializeObject? objList;
         try
         {
-            objList = Json.Deserialize<AccountIdListSerializeObject>(Preferences.GetString(strListKey));
+            objList = Json.Deserialize(Preferences.GetString(strListKey), SmallRecordJsonContext.Default.AccountIdListSerializeObject);
         }
         catch (JsonException e)
         {
@@ -34,7 +35,7 @@ public static class PlayerPrefsVersionManager
         }
         objList ??= new AccountIdListSerializeObject();
         objList.IdList ??= new List<string>();
-        Preferences.SetString(strListKey, StringUtil.CompressToBase64String(Json.Serialize(objList)));
+        Preferences.SetString(strListKey, StringUtil.CompressToBase64String(Json.Serialize(objList, SmallRecordJsonContext.Default.AccountIdListSerializeObject)));
         foreach (string? strId in objList.IdList)
         {
             if (strId == null)

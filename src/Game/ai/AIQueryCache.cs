@@ -19,6 +19,20 @@ public static class AIQueryCache
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
+        public List<Unit>? m_listDashCandidateKey;
+        public DashCandidate[] m_aDashCandidate = Array.Empty<DashCandidate>();
+
+        public void Clear()
+        {
+            m_dicReach.Clear();
+            m_dicDashReach.Clear();
+            m_dicCityThreat.Clear();
+            m_dicTargetNear.Clear();
+            m_dicTarget.Clear();
+            m_dicAttacker.Clear();
+            m_listDashCandidateKey = null;
+            m_aDashCandidate = Array.Empty<DashCandidate>();
+        }
     }
 
     static Memory? s_objMemory;
@@ -47,12 +61,7 @@ public static class AIQueryCache
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
-            s_objTurnMemory.m_dicReach.Clear();
-            s_objTurnMemory.m_dicDashReach.Clear();
-            s_objTurnMemory.m_dicCityThreat.Clear();
-            s_objTurnMemory.m_dicTargetNear.Clear();
-            s_objTurnMemory.m_dicTarget.Clear();
-            s_objTurnMemory.m_dicAttacker.Clear();
+            s_objTurnMemory.Clear();
             s_objTurnFinder = objFinder;
             s_lTurnWindow = objFinder.RememberingWindow;
             s_lTurnVersion = BoardVersion.Value;
@@ -116,6 +125,42 @@ public static class AIQueryCache
             objMemory.m_dicDashReach.Add(objUnit, objReach);
         }
         return objReach;
+    }
+
+    /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>
+    internal readonly record struct DashCandidate(Unit Unit, int AttackRange, DashReach? Dash);
+
+    /// <summary>
+    /// The candidates of the list as <see cref="DashCandidate"/>s, in its order: made again only when the memory was
+    /// last asked with another list or the list changed since, so a loop over tiles reads each unit once.
+    /// </summary>
+    internal static DashCandidate[] GetDashCandidates(Memory objMemory, List<Unit> listCandidate, Func<Unit, int> fnBound)
+    {
+        DashCandidate[] aCandidate = objMemory.m_aDashCandidate;
+        if (objMemory.m_listDashCandidateKey == listCandidate && IsOf(aCandidate, listCandidate))
+            return aCandidate;
+        aCandidate = new DashCandidate[listCandidate.Count];
+        for (int i = 0; i < aCandidate.Length; ++i)
+        {
+            Unit objUnit = listCandidate[i];
+            DashReach? objDash = objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) ? GetDashReach(objMemory, objUnit, fnBound) : null;
+            aCandidate[i] = new DashCandidate(objUnit, objUnit.StatMgr.AttackRange, objDash);
+        }
+        objMemory.m_listDashCandidateKey = listCandidate;
+        objMemory.m_aDashCandidate = aCandidate;
+        return aCandidate;
+    }
+
+    static bool IsOf(DashCandidate[] aCandidate, List<Unit> listCandidate)
+    {
+        if (aCandidate.Length != listCandidate.Count)
+            return false;
+        for (int i = 0; i < aCandidate.Length; ++i)
+        {
+            if (aCandidate[i].Unit != listCandidate[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>

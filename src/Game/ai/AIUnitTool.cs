@@ -422,10 +422,29 @@ public static class AIUnitTool
     /// </summary>
     public static List<Unit> GenerateListOfEUnitCanAttackOTile(AIPlayer objAIPlayer, Tile objTile, List<Unit>? listCandidate, bool bStopAtFirst)
     {
-        listCandidate ??= GenerateEUnitList(objAIPlayer);
         var list = new List<Unit>();
         // Nothing changes while the candidates are weighed, so the memory of this moment serves them all.
         AIQueryCache.Memory? objMemory = AIQueryCache.Current;
+        if (objMemory != null && listCandidate != null)
+        {
+            // A caller's list is asked about tile after tile: what is read of each candidate is read once.
+            foreach (AIQueryCache.DashCandidate objCandidate in AIQueryCache.GetDashCandidates(objMemory, listCandidate, s_fnDashAttackBound))
+            {
+                Unit objUnit = objCandidate.Unit;
+                if (PathFinder.CheckRememberedReach && objCandidate.AttackRange != objUnit.StatMgr.AttackRange)
+                    Log.Error($"the remembered range of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");
+                int nDistance = Map.CalcDistance(objTile, objUnit.Tile);
+                if (nDistance <= objCandidate.AttackRange
+                    || (objCandidate.Dash != null && CanAttackTileAfterDash(objCandidate.Dash, objUnit, objTile, nDistance)))
+                {
+                    list.Add(objUnit);
+                    if (bStopAtFirst)
+                        break;
+                }
+            }
+            return list;
+        }
+        listCandidate ??= GenerateEUnitList(objAIPlayer);
         foreach (Unit objCandidate in listCandidate)
         {
             if (Map.CalcDistance(objTile, objCandidate.Tile) <= objCandidate.StatMgr.AttackRange)
@@ -470,7 +489,11 @@ public static class AIUnitTool
         int nDistance = Map.CalcDistance(objUnit.Tile, objTile);
         if (objMemory == null)
             return nDistance <= DashAttackBound(objUnit) && FindAttackTileAfterDash(objUnit, objTile);
-        AIQueryCache.DashReach objReach = AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound);
+        return CanAttackTileAfterDash(AIQueryCache.GetDashReach(objMemory, objUnit, s_fnDashAttackBound), objUnit, objTile, nDistance);
+    }
+
+    static bool CanAttackTileAfterDash(AIQueryCache.DashReach objReach, Unit objUnit, Tile objTile, int nDistance)
+    {
         if (PathFinder.CheckRememberedReach && objReach.Bound != DashAttackBound(objUnit))
         {
             Log.Error($"the remembered dash bound of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} is out of date");

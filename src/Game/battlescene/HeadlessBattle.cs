@@ -133,7 +133,10 @@ public sealed class HeadlessBattle
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
         AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
+        // A battle run for its result alone opens none of a person's popups before its end.
+        PopupManager.NextUnwatched = eDisplayMode == BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && World.Current.Presenter == null;
         AddChild<PopupManager>(objScene, "PopupManager");
+        PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
@@ -259,8 +262,18 @@ public sealed class HeadlessBattle
     bool RunStartUp(int nMaxFrames)
     {
         World objWorld = World.Current;
-        for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED && !m_objScene.StartFailed; ++n)
-            objWorld.Step();
+        // A start that nobody watches need not lay out its interface in every frame of its loading wait.
+        bool bWasUnseen = objWorld.InterfaceUnseen;
+        objWorld.InterfaceUnseen |= BattleScene.BattleDisplayMode == BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && objWorld.Presenter == null;
+        try
+        {
+            for (int n = 0; n < nMaxFrames && BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED && !m_objScene.StartFailed; ++n)
+                objWorld.Step();
+        }
+        finally
+        {
+            objWorld.InterfaceUnseen = bWasUnseen;
+        }
         return BattleScene.BattleState == BattleScene.BATTLE_STATE.BATTLE_STARTED;
     }
 

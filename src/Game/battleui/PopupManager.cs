@@ -55,6 +55,12 @@ public class PopupManager : Component
 
     public static PopupManager? Instance => s_objInstance;
 
+    /// <summary>
+    /// Set by whoever builds a battle that nobody watches (no person, no presenter) around making its manager: as in
+    /// a replay, the popups only a person opens are then built when first asked for.
+    /// </summary>
+    public static bool NextUnwatched;
+
     public static UIBattleNoticeManager? BattleNotice => s_objInstance?.m_objBattleNotice;
 
     public static PopupCityLevelup? CityLevelup => s_objInstance?.m_objCityLevelup;
@@ -115,8 +121,9 @@ public class PopupManager : Component
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         m_objItemSummon = PopupItemSummon.Create(Transform);
         m_objBattleInfoPopup = PopupBattleInfo.Create(Transform);
-        // A replay plays on its own: the popups only a person opens are built when first asked for.
-        bool bLater = BattleScene.IsReplay;
+        // A replay plays on its own, and nobody may watch a battle: the popups only a person opens are built when
+        // first asked for.
+        bool bLater = BattleScene.IsReplay || NextUnwatched;
         m_slotBattleResult_SchemaType0 = new Slot<PopupBattleResult_SchemaType0>(this, bLater, t => PopupBattleResult_SchemaType0.Create(t, "PopupBattleResult_SchemaType0"));
         m_slotBattleResult_SchemaType1 = new Slot<PopupBattleResult_SchemaType1>(this, bLater, t => PopupBattleResult_SchemaType1.Create(t, "PopupBattleResult_SchemaType1"));
         m_slotBattleResult_SchemaType2 = new Slot<PopupBattleResult_SchemaType2>(this, bLater, t => PopupBattleResult_SchemaType2.Create(t, "PopupBattleResult_SchemaType2"));

@@ -369,18 +369,30 @@ public class PathFinder
                 return true;
             PlayerSightManager? objSight = null;
             Tile[] aWatched = Watched;
+            bool bUnitsMoved = false;
             for (int i = 0; i < aWatched.Length; ++i)
             {
                 Tile objTile = aWatched[i];
                 if (objTile.m_lBoardStamp <= lVersion)
                     continue;
                 objSight ??= objUnit.Player.SightMgr;
-                if (ReadFacts(objUnit, objSight, objTile) != Facts[i])
+                int nFacts = ReadFacts(objUnit, objSight, objTile);
+                if (nFacts == Facts[i])
+                    continue;
+                if (SearchedFacts(nFacts) != SearchedFacts(Facts[i]))
                     return false;
+                // A unit the search may pass came or went: the search goes as before, only which tiles are free differs.
+                Facts[i] = nFacts;
+                bUnitsMoved = true;
             }
+            if (bUnitsMoved)
+                Reach = Reach.WithUnitsNow();
             Version = BoardVersion.Value;
             return true;
         }
+
+        /// <summary>What the search's expansion reads of a tile: one that holds a unit it may pass is entered as a free one.</summary>
+        static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
     }
 
     internal static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);

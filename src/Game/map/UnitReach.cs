@@ -39,8 +39,13 @@ public sealed class UnitReach : IReadOnlyDictionary<Tile, List<Tile>>
     /// From a finished search: the visited tiles in order and each one's link as a place in that order (-1 for the
     /// first, the unit's own); a visited tile is reached unless it is the first or a unit stands on it.
     /// </summary>
-    internal static UnitReach FromSearch(Map objMap, ReadOnlySpan<Tile> spanVisited, ReadOnlySpan<int> spanLink)
+    internal static UnitReach FromSearch(Map objMap, ReadOnlySpan<Tile> spanVisited, ReadOnlySpan<int> spanLink) =>
+        Made(objMap, spanVisited.ToArray(), spanLink.ToArray());
+
+    // Arrays never change once made, so another answer from the same search shares them.
+    static UnitReach Made(Map objMap, Tile[] aVisited, int[] anLink)
     {
+        ReadOnlySpan<Tile> spanVisited = aVisited;
         int nReached = 0;
         for (int i = 1; i < spanVisited.Length; ++i)
         {
@@ -61,8 +66,14 @@ public sealed class UnitReach : IReadOnlyDictionary<Tile, List<Tile>>
             aulReached[objTile.Index >> 6] |= 1UL << (objTile.Index & 63);
             ++n;
         }
-        return new UnitReach(objMap, spanVisited.ToArray(), spanLink.ToArray(), aTile, anVisitedAt, aulReached);
+        return new UnitReach(objMap, aVisited, anLink, aTile, anVisitedAt, aulReached);
     }
+
+    /// <summary>
+    /// The same search with the units on its visited tiles as they stand now: what a new search gives when nothing
+    /// it reads to expand has changed, only who stands where it may pass.
+    /// </summary>
+    internal UnitReach WithUnitsNow() => m_objMap == null ? this : Made(m_objMap, m_aVisited, m_anLink);
 
     public int Count => m_aTile.Length;
 

@@ -19,6 +19,8 @@ public sealed class NewBattleStartTests : GameTestBase
         HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
         objBattle.SetOwnSeatIdle();
         Assert.True(objBattle.Start(MAX_FRAMES));
+        // The loading wait skipped the interface's layout; the battle's frames lay it out again.
+        Assert.False(World.Current.InterfaceUnseen);
         return objBattle;
     }
 

@@ -93,14 +93,18 @@ public sealed class ReplayOnScreenTests : GameTestBase
     static string[] PopupLayer() =>
         PopupManager.Instance!.Transform.GetChildren().Select(t => t.SceneObject.Name).ToArray();
 
-    // Built late, a popup must still stand where a battle's stands: its place among the others decides what draws over it.
-    [Fact]
-    public void A_replay_builds_the_popups_a_person_opens_when_first_asked_for_each_in_the_place_a_battle_gives_it()
+    // Built late, a popup must still stand where a person's battle has it: its place among the others decides what
+    // draws over it. A replay and a battle nobody watches both build late.
+    [Theory]
+    [InlineData(BATTLE_PLAY_TYPE.REPLAY_NORMAL)]
+    [InlineData(BATTLE_PLAY_TYPE.NORMAL)]
+    public void A_replay_or_unwatched_battle_builds_the_popups_a_person_opens_when_first_asked_for_each_in_the_place_a_battle_gives_it(
+        BATTLE_PLAY_TYPE ePlayType)
     {
-        HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, null);
+        HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.NORMAL, null, BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
         string[] astrBattle = PopupLayer();
         TestSaves.FreshProcess();
-        HeadlessBattle.Create(SEED, BATTLE_PLAY_TYPE.REPLAY_NORMAL, null);
+        HeadlessBattle.Create(SEED, ePlayType, null);
         string[] astrAtStart = PopupLayer();
         Assert.Equal(astrBattle.Length - 7, astrAtStart.Length);
         Assert.Equal(astrAtStart, astrBattle.Where(astrAtStart.Contains));

@@ -95,6 +95,22 @@ public class HowToPlayTests : GameTestBase
             trfLines.GetChild(0).SceneObject.GetComponent<Platform.UI.Label>()!.Text);
     }
 
+    // Made at the first lesson, the scenes are the same: one per lesson, in the lessons' order, each hidden until played.
+    [Fact]
+    public void The_lesson_scenes_are_made_when_the_first_lesson_plays_one_per_lesson_in_order()
+    {
+        Popup();
+        Assert.Equal(0, Player.Transform.ChildCount);
+
+        Player.PlayScene(20, null);
+        HowToPlayScene[] aScene = Player.Transform.GetChildren().Select(t => t.SceneObject.GetComponent<HowToPlayScene>()!).ToArray();
+        Assert.Equal(HowToPlayDescriptorManager.Instance.ListById.Values.Select(d => d.Id), aScene.Select(o => o.Id));
+        Assert.Equal(aScene.Select(o => o.Id == 20), aScene.Select(o => o.SceneObject.ActiveSelf));
+        Player.PlayScene(20, null);
+        Assert.Equal(aScene.Length, Player.Transform.ChildCount);
+        Player.Stop();
+    }
+
     [Fact]
     public void In_the_lobby_scenes_use_tribes_one_and_two_and_replaying_a_lesson_rebuilds_nothing()
     {

@@ -4,7 +4,8 @@ using morvane.vyr;
 namespace Game.Tests.units;
 
 // A remembered reach is given again only while nothing its search read has changed; any change it read brings a new
-// search, and a change on a tile it read that leaves what it read the same keeps the answer.
+// search, and a change on a tile it read that leaves what it read the same keeps the answer. A unit it may pass that
+// comes or goes leaves the search as it went: the answer is made again from it, without a search.
 public class RememberedReachTests : UnitTestBase
 {
     /// <summary>A knight at the west end of a wide field, everything in sight but the far east, remembering for its player.</summary>
@@ -17,29 +18,34 @@ public class RememberedReachTests : UnitTestBase
         return (objBattle, objKnight);
     }
 
-    public static TheoryData<string, bool> Changes => new()
+    const string KEPT = "kept";
+    const string MADE_AGAIN = "made again without a search";
+    const string SEARCHED = "searched";
+
+    public static TheoryData<string, string> Changes => new()
     {
-        { "nothing", true },
-        { "an enemy on a tile it reaches", false },
-        { "an enemy far away", true },
+        { "nothing", KEPT },
+        { "an enemy on a tile it reaches", SEARCHED },
+        { "an enemy far away", KEPT },
         // The tiles at the end of its move cannot be left, so what lies beyond them is never asked.
-        { "a planner's road just past the end of its move", true },
-        { "a tile it reaches made to hold a unit", false },
-        { "a planner's road on its own tile", false },
-        { "a planner's road far away", true },
-        { "sight far away", true },
-        { "research", false },
-        { "the knight moved", false },
-        { "a new owner of a unit it reads", false },
+        { "a planner's road just past the end of its move", KEPT },
+        // An own unit it passes leaves one tile free and takes another: the way through both stays.
+        { "a tile it reaches made to hold a unit", MADE_AGAIN },
+        { "a planner's road on its own tile", SEARCHED },
+        { "a planner's road far away", KEPT },
+        { "sight far away", KEPT },
+        { "research", SEARCHED },
+        { "the knight moved", SEARCHED },
+        { "a new owner of a unit it reads", SEARCHED },
         // Its tile is stamped, but nothing the search read of it is different.
-        { "a unit it reads healed", true },
+        { "a unit it reads healed", KEPT },
         // What the search read decides, not whose turn it is.
-        { "the turn handed on", true },
+        { "the turn handed on", KEPT },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_it_read_brings_a_new_search_and_one_it_did_not_read_keeps_the_answer(string strChange, bool bKept)
+    public void A_change_it_read_brings_a_new_search_and_one_it_did_not_read_keeps_the_answer(string strChange, string strOutcome)
     {
         (TestBattle b, Unit objKnight) = Field();
         PathFinder objFinder = b.Map.PathFinder;
@@ -89,8 +95,8 @@ public class RememberedReachTests : UnitTestBase
         }
         UnitReach dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
 
-        Assert.Equal(bKept, ReferenceEquals(dicFirst, dicAgain));
-        Assert.Equal(bKept ? lSearches : lSearches + 1, objFinder.ReachSearchCount);
+        Assert.Equal(strOutcome == KEPT, ReferenceEquals(dicFirst, dicAgain));
+        Assert.Equal(strOutcome == SEARCHED ? lSearches + 1 : lSearches, objFinder.ReachSearchCount);
         Assert.Equal(Text(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objKnight)), Text(dicAgain));
     }
 

@@ -1,6 +1,7 @@
 using morvane.util;
 using System.Text.Json;
 using Platform;
+using morvane.vyr.serialize;
 
 namespace morvane.vyr.account.serialize;
 
@@ -23,7 +24,8 @@ public static class AccountIdListSerialize
         string strText = objPrefs.GetString(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST);
         try
         {
-            AccountIdListSerializeObject? objList = Json.Deserialize<AccountIdListSerializeObject>(StringUtil.DecompressFromBase64String(strText));
+            AccountIdListSerializeObject? objList = Json.Deserialize(StringUtil.DecompressFromBase64String(strText),
+                SmallRecordJsonContext.Default.AccountIdListSerializeObject);
             if (objList != null)
             {
                 objList.IdList = (objList.IdList ?? new List<string>()).Where(s => s != null).ToList();
@@ -43,7 +45,7 @@ public static class AccountIdListSerialize
     public static void Save(AccountIdListSerializeObject objList)
     {
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        string strPacked = StringUtil.CompressToBase64String(Json.Serialize(objList));
+        string strPacked = StringUtil.CompressToBase64String(Json.Serialize(objList, SmallRecordJsonContext.Default.AccountIdListSerializeObject));
         objPrefs.SetInt(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST_VERSION, CURRENT_VERSION);
         objPrefs.SetString(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST, strPacked);
     }

@@ -275,7 +275,7 @@ public static class ReplaySerializeUtil
         {
             writer.Write(s_abtIdentifier);
             writer.Write(CURRENT_VERSION);
-            byte[] abtMeta = StringUtil.CompressToBytes(Json.Serialize(objSRBattleMeta));
+            byte[] abtMeta = StringUtil.CompressToBytes(Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData));
             writer.Write(abtMeta.Length);
             writer.Write(abtMeta);
             byte[] abtBattle = StringUtil.CompressUtf8ToBytes(BattleRecordJson.SerializeToUtf8Bytes(objSRBattle));

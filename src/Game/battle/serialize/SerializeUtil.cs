@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using morvane.util;
 using Platform;
 
@@ -63,7 +64,7 @@ public static class SerializeUtil
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
-        string strMetaJson = Json.Serialize(objSRBattleMeta);
+        string strMetaJson = Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
         try
@@ -126,7 +127,7 @@ public static class SerializeUtil
     static string CreateCameraJson()
     {
         CameraManager? objCamera = CameraManager.Instance;
-        return Json.Serialize(new SRCamera { PositionX = objCamera?.LookAtX ?? 0f, PositionZ = objCamera?.LookAtZ ?? 0f });
+        return Json.Serialize(new SRCamera { PositionX = objCamera?.LookAtX ?? 0f, PositionZ = objCamera?.LookAtZ ?? 0f }, SmallRecordJsonContext.Default.SRCamera);
     }
 
     /// <summary>
@@ -153,7 +154,7 @@ public static class SerializeUtil
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
         if (!objPrefs.HasKey(objConfig.KEY_PROGRESS_META))
             return false;
-        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(objPrefs.GetString(objConfig.KEY_PROGRESS_META), out _);
+        SRBattleMetaData? objMeta = TryUnpack(objPrefs.GetString(objConfig.KEY_PROGRESS_META), out _, SmallRecordJsonContext.Default.SRBattleMetaData);
         return objMeta != null
                && Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version)
                && objMeta.Account == strAccountId
@@ -182,7 +183,7 @@ public static class SerializeUtil
         {
             return Refuse(eBattlePlayType, e.Message);
         }
-        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(strMetaText, out string? strError);
+        SRBattleMetaData? objMeta = TryUnpack(strMetaText, out string? strError, SmallRecordJsonContext.Default.SRBattleMetaData);
         if (objMeta == null)
             return Refuse(eBattlePlayType, "its metadata " + strError);
         if (!Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version))
@@ -221,7 +222,7 @@ public static class SerializeUtil
             return new SRCamera();
         try
         {
-            SRCamera? objCamera = Json.Deserialize<SRCamera>(objPrefs.GetString(objConfig.KEY_PROGRESS_CAMERA));
+            SRCamera? objCamera = Json.Deserialize(objPrefs.GetString(objConfig.KEY_PROGRESS_CAMERA), SmallRecordJsonContext.Default.SRCamera);
             if (objCamera != null && float.IsFinite(objCamera.PositionX) && float.IsFinite(objCamera.PositionZ))
                 return objCamera;
         }
@@ -252,8 +253,11 @@ public static class SerializeUtil
         }
     }
 
-    /// <summary>A record from its packed text, or none with the reason; only the refusals of outside text are caught.</summary>
-    public static T? TryUnpack<T>(string strPacked, out string? strError) where T : class
+    /// <summary>
+    /// A record from its packed text, or none with the reason; only the refusals of outside text are caught. With
+    /// generated type information where the record has it.
+    /// </summary>
+    public static T? TryUnpack<T>(string strPacked, out string? strError, JsonTypeInfo<T>? objTypeInfo = null) where T : class
     {
         if (strPacked.Length == 0)
         {
@@ -262,7 +266,8 @@ public static class SerializeUtil
         }
         try
         {
-            T? obj = Json.Deserialize<T>(StringUtil.DecompressFromBase64String(strPacked));
+            string strText = StringUtil.DecompressFromBase64String(strPacked);
+            T? obj = objTypeInfo != null ? Json.Deserialize(strText, objTypeInfo) : Json.Deserialize<T>(strText);
             strError = obj == null ? "holds no record" : null;
             return obj;
         }
@@ -301,7 +306,7 @@ public static class SerializeUtil
             if (astrText[i].Length == 0)
                 return false;
         }
-        SRBattleMetaData? objMeta = TryUnpack<SRBattleMetaData>(astrText[0], out string? strError);
+        SRBattleMetaData? objMeta = TryUnpack(astrText[0], out string? strError, SmallRecordJsonContext.Default.SRBattleMetaData);
         string? strFault = objMeta == null ? "the metadata " + strError
             : !Constant.VALID_BATTLE_PROGRESS_VERSION.Contains(objMeta.Version) ? $"the metadata has version {objMeta.Version}"
             : TryUnpack<SRBattle>(astrText[1], out strError) == null ? "the battle " + strError
@@ -329,7 +334,7 @@ public static class SerializeUtil
     {
         try
         {
-            return Json.Deserialize<SRCamera>(strJson) != null;
+            return Json.Deserialize(strJson, SmallRecordJsonContext.Default.SRCamera) != null;
         }
         catch (JsonException)
         {

@@ -68,6 +68,30 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
+    // The small records of every start and save: written alike, and read alike, unknown members skipped and
+    // missing ones left at their defaults.
+    [Fact]
+    public void The_generated_small_record_readers_and_writers_match_the_general_ones()
+    {
+        static void Check<T>(T objRecord, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> objInfo, string strExtra) where T : class
+        {
+            string strText = Json.Serialize(objRecord);
+            Assert.Equal(strText, Json.Serialize(objRecord, objInfo));
+            Assert.Equal(strText, Json.Serialize(Json.Deserialize(strText, objInfo)));
+            string strOdd = "{" + strExtra + "}";
+            Assert.Equal(Json.Serialize(Json.Deserialize<T>(strOdd)), Json.Serialize(Json.Deserialize(strOdd, objInfo)));
+        }
+        Check(new morvane.vyr.account.serialize.AccountIdListSerializeObject { IdList = { "GUEST", "a\"b", "\u00e9\u4e2d" } },
+            SmallRecordJsonContext.Default.AccountIdListSerializeObject, "\"Unknown\":[1]");
+        Check(new morvane.vyr.account.serialize.AccountIdListSerializeObject { IdList = null! }, SmallRecordJsonContext.Default.AccountIdListSerializeObject, "");
+        Check(new SRBattleMetaData { Version = 3, Account = "GUEST", OwnPlayerIndex = 2, GameGUID = "0f3c", InitialRandomConsumeCount = long.MaxValue,
+            ReplayRecordLength = 12345, ReplayRandomConsumeCount = -1 }, SmallRecordJsonContext.Default.SRBattleMetaData, "\"Version\":7,\"Extra\":{\"a\":1}");
+        Check(new SRBattleMetaData { Account = null!, GameGUID = null! }, SmallRecordJsonContext.Default.SRBattleMetaData, "\"Account\":null");
+        foreach ((float fX, float fZ) in new[] { (0f, 0f), (0.1f, -3.4028235e38f), (1e-45f, 123.456f), (-0f, 7f / 3f) })
+            Check(new SRCamera { PositionX = fX, PositionZ = fZ }, SmallRecordJsonContext.Default.SRCamera, "\"PositionZ\":2.5");
+        Assert.Throws<JsonException>(() => Json.Deserialize("{\"PositionX\":\"1\"}", SmallRecordJsonContext.Default.SRCamera));
+    }
+
     [Fact]
     public void Parts_changed_in_place_between_writes_are_written_anew()
     {

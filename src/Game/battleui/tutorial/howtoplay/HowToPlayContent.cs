@@ -14,10 +14,14 @@ public static class HowToPlayContent
     {
         var go = new SceneObject("HowToPlayContentsPlayer");
         go.Transform.SetParent(trfParent, false);
-        foreach (HowToPlayDescriptor objDesc in HowToPlayDescriptorManager.Instance.ListById.Values)
-            CreateScene(go.Transform, objDesc.Id);
         go.AddComponent<Animator>();
         HowToPlayContentsPlayer objPlayer = go.AddComponent<HowToPlayContentsPlayer>();
+        // Every lesson's scene is many objects, and most runs show none: they are made when the first one plays.
+        objPlayer.i_fnBuildScenes = static trfPlayer =>
+        {
+            foreach (HowToPlayDescriptor objDesc in HowToPlayDescriptorManager.Instance.ListById.Values)
+                CreateScene(trfPlayer, objDesc.Id);
+        };
         go.AddComponent<HowToPlayAnimationEventHandler>();
         go.SetActive(false);
         return objPlayer;

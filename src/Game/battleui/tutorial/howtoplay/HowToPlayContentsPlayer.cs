@@ -16,6 +16,9 @@ public class HowToPlayContentsPlayer : Component
     public static Action? StartRenderingHowToPlay;
     public static Action? StopRendering;
 
+    /// <summary>Makes the lessons' scenes under the player, once, before the first lesson plays.</summary>
+    public Action<Transform>? i_fnBuildScenes;
+
     Dictionary<int, HowToPlayScene>? m_dicScene;
     Animator? m_objMainAnimator;
     int m_nTribeId = 1;
@@ -50,6 +53,9 @@ public class HowToPlayContentsPlayer : Component
     {
         if (m_dicScene != null)
             return;
+        Action<Transform>? fnBuildScenes = i_fnBuildScenes;
+        i_fnBuildScenes = null;
+        fnBuildScenes?.Invoke(Transform);
         var dic = new Dictionary<int, HowToPlayScene>();
         foreach (Transform trfChild in Transform.GetChildren())
         {

@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+using morvane.vyr.account.serialize;
+
+namespace morvane.vyr.serialize;
+
+/// <summary>
+/// The small records that every battle reads or writes before its first round and at each save, by generated code
+/// with the general writer's options: building their converters by reflection took longer than the rest of the
+/// start's reading. The text is the general writer's (a test holds them equal).
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(AccountIdListSerializeObject))]
+[JsonSerializable(typeof(SRBattleMetaData))]
+[JsonSerializable(typeof(SRCamera))]
+internal partial class SmallRecordJsonContext : JsonSerializerContext
+{
+}
