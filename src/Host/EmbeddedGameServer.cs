@@ -36,10 +36,32 @@ public static class EmbeddedGameServer
     /// </summary>
     public static GameServerHost? StartForApp(out string? strProblem)
     {
+        GameServerHost? objHost = EndStartForApp(BeginStartForApp(), out strProblem);
+        objHost?.PrepareHandshakes();
+        return objHost;
+    }
+
+    /// <summary>
+    /// Starts the server as <see cref="StartForApp"/> does, but beside the caller, which may start the app
+    /// meanwhile: the app calls the server only from its first frame on. The certificate's context for the
+    /// handshakes waits for <see cref="GameServerHost.PrepareHandshakes"/> or the first handshake.
+    /// </summary>
+    public static Task<GameServerHost> BeginStartForApp()
+    {
+        ServerOptions objOptions = Options(0, () => GameServerTimeManager.UtcNow());
+        return Task.Run(() => GameServerHost.StartAsync(objOptions, bPrepareHandshakes: false));
+    }
+
+    /// <summary>
+    /// Waits for the server <see cref="BeginStartForApp"/> started and points the game's client at it, the client
+    /// the app made meanwhile among them; null, with the reason, when it cannot listen.
+    /// </summary>
+    public static GameServerHost? EndStartForApp(Task<GameServerHost> taskStart, out string? strProblem)
+    {
         GameServerHost objHost;
         try
         {
-            objHost = GameServerHost.StartAsync(Options(0, () => GameServerTimeManager.UtcNow())).GetAwaiter().GetResult();
+            objHost = taskStart.GetAwaiter().GetResult();
         }
         catch (IOException e)
         {
@@ -49,7 +71,23 @@ public static class EmbeddedGameServer
         strProblem = objHost.StoreProblem;
         GameServerSettings.Set(objHost.BaseAddress.AbsoluteUri, objHost.Fingerprint);
         GameServer.AnswerWithinFrame = true;
+        // A client made before the address was known answers from the script: it takes the address it would have read.
+        if (GameServer.Instance is { IsScripted: true } objClient)
+            objClient.Configure(objHost.BaseAddress, GameServerSettings.CreateClient());
         return objHost;
+    }
+
+    /// <summary>Stops a server whose start was begun and never ended, once it has started; a start that failed is let be.</summary>
+    public static void Abandon(Task<GameServerHost> taskStart)
+    {
+        try
+        {
+            taskStart.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // The caller is already ending with a failure of its own, which is the one to report.
+        }
     }
 
     /// <summary>Stops the app's server and leaves the client without one.</summary>

@@ -12,6 +12,9 @@ public static class HostLog
 
     static StreamWriter? s_objWriter;
     static string? s_strPath;
+    // The data folder the file was opened for: a replay logs every record, and making the path each time cost more
+    // than writing the line.
+    static string? s_strRoot;
 
     /// <summary>A sink for <see cref="Log.Sink"/> that also counts the red lines.</summary>
     public static Action<LogLevel, string> Sink(TextWriter console, bool bVerbose, Action? fnOnError = null) => (eLevel, strLine) =>
@@ -29,15 +32,23 @@ public static class HostLog
         s_objWriter?.Dispose();
         s_objWriter = null;
         s_strPath = null;
+        s_strRoot = null;
     }
 
     static StreamWriter? File()
     {
+        string strRoot = PersistentData.Root;
+        if (ReferenceEquals(strRoot, s_strRoot))
+            return s_objWriter;
         string strPath = PersistentData.GetPath(FILE_NAME);
         if (s_strPath == strPath)
+        {
+            s_strRoot = strRoot;
             return s_objWriter;
+        }
         Close();
         s_strPath = strPath;
+        s_strRoot = strRoot;
         try
         {
             s_objWriter = new StreamWriter(strPath, false);

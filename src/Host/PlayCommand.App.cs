@@ -14,31 +14,47 @@ public static partial class PlayCommand
     static int RunAppLive(Options objOptions, TextWriter output, TextWriter error)
     {
         AppSession.Options objApp = objOptions.App!;
-        if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
-            return 1;
+        Task<GameServerHost>? taskServer = BeginGameServer(objOptions);
+        GameServerHost? objServer = null;
         objOptions.WaitForPage = true;
         try
         {
             AppSession.Start(objApp);
+            if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
+                return 1;
+            // Once the address is out: the handshake's context is not needed before a page has opened.
+            objOptions.AfterAddress = () => objServer?.PrepareHandshakes();
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
         }
         finally
         {
             AppSession.Stop();
+            if (taskServer != null)
+                EmbeddedGameServer.Abandon(taskServer);
             EmbeddedGameServer.Stop(objServer);
         }
     }
 
-    /// <summary>The game server the app signs in to: the one --server names, or one started here on the data folder.</summary>
-    static bool StartGameServer(Options objOptions, TextWriter output, TextWriter error, out GameServerHost? objServer)
+    /// <summary>
+    /// The game server the app signs in to: the one --server names, set now, or one started here on the data folder,
+    /// beside the app's start; its task then.
+    /// </summary>
+    static Task<GameServerHost>? BeginGameServer(Options objOptions)
+    {
+        if (objOptions.Server == null)
+            return EmbeddedGameServer.BeginStartForApp();
+        GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);
+        return null;
+    }
+
+    /// <summary>Waits for the server <see cref="BeginGameServer"/> started, if any, and says where it is or why it failed.</summary>
+    static bool EndGameServer(Options objOptions, ref Task<GameServerHost>? taskServer, TextWriter output, TextWriter error, out GameServerHost? objServer)
     {
         objServer = null;
-        if (objOptions.Server != null)
-        {
-            GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);
+        if (taskServer == null)
             return true;
-        }
-        objServer = EmbeddedGameServer.StartForApp(out string? strProblem);
+        objServer = EmbeddedGameServer.EndStartForApp(taskServer, out string? strProblem);
+        taskServer = null;
         if (objServer == null)
         {
             error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
@@ -86,11 +102,14 @@ public static partial class PlayCommand
         }
         if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeApp(objApp), error))
             return Program.EXIT_USAGE;
-        if (!StartGameServer(objOptions, output, error, out GameServerHost? objServer))
-            return 1;
+        Task<GameServerHost>? taskServer = BeginGameServer(objOptions);
+        GameServerHost? objServer = null;
         try
         {
             AppSession.Start(objApp);
+            if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
+                return 1;
+            objServer?.PrepareHandshakes();
             World objWorld = World.Current;
             objWorld.Presenter = new InputLogPlayer(listEvent);
             objWorld.RunFrames(nEndFrame - objWorld.FrameCount);
@@ -102,6 +121,8 @@ public static partial class PlayCommand
         finally
         {
             AppSession.Stop();
+            if (taskServer != null)
+                EmbeddedGameServer.Abandon(taskServer);
             EmbeddedGameServer.Stop(objServer);
         }
     }

@@ -43,6 +43,8 @@ public static partial class PlayCommand
         public string? ServerFingerprint;
         /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
         public bool WaitForPage;
+        /// <summary>Runs once the page's address is printed: work a page needs only once it is open.</summary>
+        public Action? AfterAddress;
     }
 
     public static Command CreateCommand()
@@ -229,6 +231,7 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
+                objOptions.AfterAddress?.Invoke();
                 string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
                 output.WriteLine($"vyr {objOptions.Command}: {strEnd} at frame {objWorld.FrameCount}");
             }

@@ -7,7 +7,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Https;
-using Microsoft.Extensions.Logging;
 
 namespace Vyr.Server;
 
@@ -24,12 +23,16 @@ public sealed class GameServerHost : IAsyncDisposable
     public const string FOLDER_NAME = "game-server";
 
     readonly WebApplication m_app;
+    readonly Lazy<SslStreamCertificateContext> m_context;
+    readonly Lazy<X509Certificate2> m_certWithKey;
 
-    GameServerHost(WebApplication app, GameCalls objCalls, X509Certificate2 cert, Uri uriBase, string? strStoreProblem)
+    GameServerHost(WebApplication app, GameCalls objCalls, ServerCertificate.Loaded cert, Uri uriBase, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
     {
         m_app = app;
+        m_context = context;
+        m_certWithKey = cert.WithKey;
         Calls = objCalls;
-        Certificate = cert;
+        Certificate = cert.Public;
         BaseAddress = uriBase;
         StoreProblem = strStoreProblem;
     }
@@ -37,6 +40,7 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>The address every sub-address is appended to, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The certificate the handshakes present, without its private key.</summary>
     public X509Certificate2 Certificate { get; }
 
     /// <summary>The fingerprint a client pins: SHA-256 of the certificate, upper-case hexadecimal.</summary>
@@ -50,17 +54,21 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Tests only: the store itself, to set up an account's state as a test needs it.</summary>
     internal ServerStore? Store => Calls.Store;
 
-    /// <summary>Starts listening on 127.0.0.1; the port in use is in <see cref="BaseAddress"/>.</summary>
-    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions)
+    /// <summary>
+    /// Starts listening on 127.0.0.1; the port in use is in <see cref="BaseAddress"/>. Unless
+    /// <paramref name="bPrepareHandshakes"/> is false, the certificate's context for the handshakes is made right
+    /// after, beside whatever the caller does next; else at <see cref="PrepareHandshakes"/> or the first handshake.
+    /// </summary>
+    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true)
     {
         Directory.CreateDirectory(objOptions.DataFolder);
-        // The tables are read before the first call, so a table that does not read stops the start.
-        _ = ServerData.Instance;
-        // The certificate and then the store read their own files while the web server is set up, which needs
-        // neither; a certificate that cannot be had stops the start before the store is opened, as it did in turn.
-        Task<(X509Certificate2 Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(X509Certificate2, ServerStore?, string?)>(() =>
+        // The tables, the certificate and then the store read their own files while the web server is set up,
+        // which needs none of them. A table that does not read stops the start before anything is made, and a
+        // certificate that cannot be had stops it before the store is opened, as they did in turn.
+        Task<(ServerCertificate.Loaded Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(ServerCertificate.Loaded, ServerStore?, string?)>(() =>
         {
-            X509Certificate2 cert = ServerCertificate.LoadOrCreate(objOptions.DataFolder);
+            _ = ServerData.Instance;
+            ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
             try
             {
                 return (cert, ServerStore.Open(objOptions.DataFolder), null);
@@ -71,11 +79,13 @@ public sealed class GameServerHost : IAsyncDisposable
                 return (cert, null, e.Message);
             }
         });
-        // The certificate's context builds its chain against the system's trusted roots, which takes a third of a
-        // second to read: made after the start (or at a handshake that comes first), it keeps that off the start.
-        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert, null));
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
+        // The certificate's context reads the private key and builds its chain against the system's trusted roots,
+        // a third of a second: made after the start (or at a handshake that comes first), it keeps that off the start.
+        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert.WithKey.Value, null));
+        // The bare web server: no configuration files, logging, routing or other middleware, which no call uses
+        // and whose set-up was a good part of the start.
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
@@ -90,7 +100,7 @@ public sealed class GameServerHost : IAsyncDisposable
             });
         });
         WebApplication app = builder.Build();
-        X509Certificate2 cert;
+        ServerCertificate.Loaded cert;
         ServerStore? objStore;
         string? strStoreProblem;
         try
@@ -104,14 +114,22 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
         GameServerHost? objHost = null;
-        app.MapPost("/{**path}", (Func<HttpContext, Task>)(context => objHost!.ServeAsync(context)));
+        app.Run(context => objHost!.ServeAsync(context));
         await app.StartAsync().ConfigureAwait(false);
-        // A failure here comes again at the handshake that needs the context, which reports it.
-        _ = Task.Run(() => objContext.Value);
         var uriListen = new Uri(app.Urls.First());
         var uriBase = new Uri($"https://127.0.0.1:{uriListen.Port}/");
-        objHost = new GameServerHost(app, objCalls, cert, uriBase, strStoreProblem);
+        objHost = new GameServerHost(app, objCalls, cert, uriBase, strStoreProblem, objContext);
+        if (bPrepareHandshakes)
+            objHost.PrepareHandshakes();
         return objHost;
+    }
+
+    /// <summary>Makes the certificate's context for the handshakes now, beside the caller, unless one already has.</summary>
+    public void PrepareHandshakes()
+    {
+        // A failure here comes again at the handshake that needs the context, which reports it.
+        if (!m_context.IsValueCreated)
+            _ = Task.Run(() => m_context.Value);
     }
 
     /// <summary>
@@ -122,6 +140,13 @@ public sealed class GameServerHost : IAsyncDisposable
 
     async Task ServeAsync(HttpContext context)
     {
+        // Every call is a POST: anything else is told so, as a router of POST only answers.
+        if (!HttpMethods.IsPost(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            context.Response.Headers.Allow = HttpMethods.Post;
+            return;
+        }
         string strSubAddress = (context.Request.Path.Value ?? "").TrimStart('/');
         GameCalls objCalls = Calls;
         if (!objCalls.Serves(strSubAddress) && Intercept == null)
@@ -163,5 +188,7 @@ public sealed class GameServerHost : IAsyncDisposable
         await m_app.DisposeAsync().ConfigureAwait(false);
         Calls.Store?.Close();
         Certificate.Dispose();
+        if (m_certWithKey.IsValueCreated)
+            m_certWithKey.Value.Dispose();
     }
 }

@@ -12,39 +12,104 @@ namespace Vyr.Server;
 public static class ServerCertificate
 {
     public const string FILE_NAME = "certificate.pfx";
+
+    /// <summary>
+    /// The certificate alone, beside its file, with the digest of the file it came from: reading the private key
+    /// is most of a start's certificate work, and the fingerprint needs only the certificate.
+    /// </summary>
+    public const string PUBLIC_FILE_NAME = "certificate.cer";
+
     const int VALID_YEARS = 10;
 
-    public static X509Certificate2 LoadOrCreate(string strFolder)
+    /// <summary>The certificate, and its private key, read when first asked for, from the same bytes.</summary>
+    public sealed record Loaded(X509Certificate2 Public, Lazy<X509Certificate2> WithKey);
+
+    /// <summary>The certificate in <paramref name="strFolder"/>, made anew there when it cannot be used.</summary>
+    public static Loaded Load(string strFolder)
     {
         string strPath = Path.Combine(strFolder, FILE_NAME);
         if (File.Exists(strPath))
         {
-            try
+            byte[] abFile = File.ReadAllBytes(strPath);
+            if (ReadPublic(strFolder, abFile) is X509Certificate2 pub)
             {
-                X509Certificate2 cert = X509CertificateLoader.LoadPkcs12FromFile(strPath, null);
-                if (cert.HasPrivateKey && cert.NotAfter.ToUniversalTime() > DateTime.UtcNow.AddDays(30))
-                    return cert;
-                cert.Dispose();
+                if (NotNearlyExpired(pub))
+                    return new Loaded(pub, new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadPkcs12(abFile, null)));
+                pub.Dispose();
             }
-            catch (CryptographicException)
+            else
             {
-                // Made anew below; the old fingerprint no longer holds, which the client's pin will show.
+                try
+                {
+                    X509Certificate2 cert = X509CertificateLoader.LoadPkcs12(abFile, null);
+                    if (cert.HasPrivateKey && NotNearlyExpired(cert))
+                    {
+                        WritePublic(strFolder, abFile, cert);
+                        return Known(cert);
+                    }
+                    cert.Dispose();
+                }
+                catch (CryptographicException)
+                {
+                    // Made anew below; the old fingerprint no longer holds, which the client's pin will show.
+                }
             }
         }
         X509Certificate2 created = Create();
         Directory.CreateDirectory(strFolder);
+        byte[] abCreated = created.Export(X509ContentType.Pfx);
+        WriteOwnerOnly(strPath, abCreated);
+        WritePublic(strFolder, abCreated, created);
+        return Known(created);
+    }
+
+    /// <summary>The SHA-256 of the certificate's bytes in upper-case hexadecimal, as a client pins it.</summary>
+    public static string Fingerprint(X509Certificate2 cert) => Convert.ToHexString(SHA256.HashData(cert.RawData));
+
+    static Loaded Known(X509Certificate2 cert) =>
+        new(X509CertificateLoader.LoadCertificate(cert.RawData), new Lazy<X509Certificate2>(cert));
+
+    static bool NotNearlyExpired(X509Certificate2 cert) => cert.NotAfter.ToUniversalTime() > DateTime.UtcNow.AddDays(30);
+
+    // Only a copy made from these very bytes is taken; any other, or none, and the certificate's own file is read.
+    static X509Certificate2? ReadPublic(string strFolder, byte[] abFile)
+    {
+        try
+        {
+            string[] astrLine = File.ReadAllLines(Path.Combine(strFolder, PUBLIC_FILE_NAME));
+            if (astrLine.Length != 2 || astrLine[0] != Convert.ToHexString(SHA256.HashData(abFile)))
+                return null;
+            return X509CertificateLoader.LoadCertificate(Convert.FromBase64String(astrLine[1]));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or CryptographicException)
+        {
+            return null;
+        }
+    }
+
+    static void WritePublic(string strFolder, byte[] abFile, X509Certificate2 cert)
+    {
+        try
+        {
+            WriteOwnerOnly(Path.Combine(strFolder, PUBLIC_FILE_NAME),
+                System.Text.Encoding.ASCII.GetBytes(Convert.ToHexString(SHA256.HashData(abFile)) + "\n" + Convert.ToBase64String(cert.RawData) + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the copy each start reads the key at once, as before: slower, never wrong.
+        }
+    }
+
+    static void WriteOwnerOnly(string strPath, byte[] abData)
+    {
         string strTemp = strPath + ".new";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         using (var stream = new FileStream(strTemp, options))
-            stream.Write(created.Export(X509ContentType.Pfx));
+            stream.Write(abData);
         File.Move(strTemp, strPath, true);
-        return created;
     }
-
-    /// <summary>The SHA-256 of the certificate's bytes in upper-case hexadecimal, as a client pins it.</summary>
-    public static string Fingerprint(X509Certificate2 cert) => Convert.ToHexString(SHA256.HashData(cert.RawData));
 
     static X509Certificate2 Create()
     {

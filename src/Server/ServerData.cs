@@ -136,10 +136,15 @@ public sealed class ServerData
         row[strColumn].Length == 0 ? 0 : long.Parse(row[strColumn], NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>A reward cell: {"Rb":"5","Qp":"10","Items":[{"Id":"1001","Cnt":"1"}]}, each part optional.</summary>
-    static Grant ParseGrant(string strJson)
+    internal static Grant ParseGrant(string strJson)
     {
         if (strJson.Trim().Length == 0)
             return Grant.NONE;
+        return ParsePlainGrant(strJson) ?? ParseGrantWithLibrary(strJson);
+    }
+
+    internal static Grant ParseGrantWithLibrary(string strJson)
+    {
         using JsonDocument doc = JsonDocument.Parse(strJson);
         JsonElement root = doc.RootElement;
         long lRuby = root.TryGetProperty("Rb", out JsonElement rb) ? long.Parse(rb.GetString()!, CultureInfo.InvariantCulture) : 0;
@@ -151,5 +156,112 @@ public sealed class ServerData
                 listItem.Add((int.Parse(item.GetProperty("Id").GetString()!, CultureInfo.InvariantCulture), int.Parse(item.GetProperty("Cnt").GetString()!, CultureInfo.InvariantCulture)));
         }
         return new Grant(lRuby, lQuestPoint, listItem);
+    }
+
+    /// <summary>
+    /// A reward cell in the plain form the tables write (no spaces, each part once, every number a string of
+    /// digits) read without the JSON library, whose first use was most of the tables' reading; null for any other
+    /// text, which the library reads as it always has.
+    /// </summary>
+    internal static Grant? ParsePlainGrant(string s)
+    {
+        int i = 0;
+        long lRuby = 0;
+        long lQuestPoint = 0;
+        List<(int, int)>? listItem = null;
+        bool bRuby = false, bQuestPoint = false;
+        if (!Take(s, ref i, '{'))
+            return null;
+        if (!Take(s, ref i, '}'))
+        {
+            do
+            {
+                switch (Name(s, ref i))
+                {
+                    case "Rb" when !bRuby && Digits(s, ref i, 18) is long n:
+                        (lRuby, bRuby) = (n, true);
+                        break;
+                    case "Qp" when !bQuestPoint && Digits(s, ref i, 18) is long n:
+                        (lQuestPoint, bQuestPoint) = (n, true);
+                        break;
+                    case "Items" when listItem == null && PlainItems(s, ref i) is List<(int, int)> list:
+                        listItem = list;
+                        break;
+                    default:
+                        return null;
+                }
+            }
+            while (Take(s, ref i, ','));
+            if (!Take(s, ref i, '}'))
+                return null;
+        }
+        return i == s.Length ? new Grant(lRuby, lQuestPoint, listItem ?? new List<(int, int)>()) : null;
+    }
+
+    static List<(int, int)>? PlainItems(string s, ref int i)
+    {
+        var list = new List<(int, int)>();
+        if (!Take(s, ref i, '['))
+            return null;
+        if (Take(s, ref i, ']'))
+            return list;
+        do
+        {
+            long? lId = null, lCount = null;
+            if (!Take(s, ref i, '{'))
+                return null;
+            do
+            {
+                switch (Name(s, ref i))
+                {
+                    case "Id" when lId == null && Digits(s, ref i, 9) is long n:
+                        lId = n;
+                        break;
+                    case "Cnt" when lCount == null && Digits(s, ref i, 9) is long n:
+                        lCount = n;
+                        break;
+                    default:
+                        return null;
+                }
+            }
+            while (Take(s, ref i, ','));
+            if (!Take(s, ref i, '}') || lId == null || lCount == null)
+                return null;
+            list.Add(((int)lId, (int)lCount));
+        }
+        while (Take(s, ref i, ','));
+        return Take(s, ref i, ']') ? list : null;
+    }
+
+    static bool Take(string s, ref int i, char c)
+    {
+        if (i >= s.Length || s[i] != c)
+            return false;
+        ++i;
+        return true;
+    }
+
+    // A member's name of letters and its colon.
+    static string? Name(string s, ref int i)
+    {
+        if (!Take(s, ref i, '"'))
+            return null;
+        int nStart = i;
+        while (i < s.Length && char.IsAsciiLetter(s[i]))
+            ++i;
+        string strName = s[nStart..i];
+        return Take(s, ref i, '"') && Take(s, ref i, ':') ? strName : null;
+    }
+
+    // A string of one to nMaxDigits digits, as a number.
+    static long? Digits(string s, ref int i, int nMaxDigits)
+    {
+        if (!Take(s, ref i, '"'))
+            return null;
+        int nStart = i;
+        long lValue = 0;
+        while (i < s.Length && char.IsAsciiDigit(s[i]) && i - nStart < nMaxDigits)
+            lValue = lValue * 10 + (s[i++] - '0');
+        return i > nStart && Take(s, ref i, '"') ? lValue : null;
     }
 }

@@ -95,6 +95,51 @@ public sealed class PlayCommandTests : DataFolderTestBase
         Assert.Contains("scene: LOBBY", strOutput, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_whole_app_signs_in_to_the_server_started_beside_its_start_or_plays_offline_on_a_store_it_cannot_use(bool bOtherLayout)
+    {
+        Directory.CreateDirectory(PersistentData.Root);
+        string strLog = Path.Combine(PersistentData.Root, "app-inputs.txt");
+        File.WriteAllLines(strLog, ["# vyr play " + PlayCommand.DescribeApp(new AppSession.Options { SessionSeed = 8 }), "400 end"]);
+        string strFolder = Path.Combine(PersistentData.Root, Vyr.Server.GameServerHost.FOLDER_NAME);
+        string strStore = "Data Source=" + Path.Combine(strFolder, Vyr.Server.ServerStore.FILE_NAME);
+        if (bOtherLayout)
+        {
+            Directory.CreateDirectory(strFolder);
+            Sql(strStore, "CREATE TABLE kept(x); PRAGMA user_version=7;");
+        }
+
+        (int nExit, string strOutput, string strError) = Run("play", "--headless", "--inputs", strLog);
+
+        Assert.True(nExit == 0, strError);
+        Assert.Contains("frames: 400, inputs: 0", strOutput, StringComparison.Ordinal);
+        string[] astrOffline = strError.Split('\n').Where(l => l.EndsWith("; the app plays offline", StringComparison.Ordinal)).ToArray();
+        if (bOtherLayout)
+        {
+            Assert.Contains("layout 7", Assert.Single(astrOffline), StringComparison.Ordinal);
+            Assert.Equal(0L, Sql(strStore, "SELECT count(*) FROM sqlite_master WHERE name='account';"));
+        }
+        else
+        {
+            Assert.Empty(astrOffline);
+            // The client the app made while its server was starting registered this machine's player there.
+            Assert.Equal(1L, Sql(strStore, "SELECT count(*) FROM account;"));
+        }
+    }
+
+    static long Sql(string strConnection, string strSql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(strConnection);
+        connection.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+        command.CommandText = strSql;
+        long lValue = Convert.ToInt64(command.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearPool(connection);
+        return lValue;
+    }
+
     const string BATTLE_HEADER = "# vyr play --seed 3 --opponents 1 --difficulty 0 --screen 720x1280 --dpi 320 --safe-area 0,0,0,0 --touch --fixture";
 
     public static TheoryData<string, string[], string?> Recordings => new()

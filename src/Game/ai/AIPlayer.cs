@@ -30,6 +30,9 @@ public partial class AIPlayer : Component
     bool m_bAIAlly;
     SRAIPlayer? m_objSerializeObject;
 
+    // The history the saved turn records were copied from.
+    AIHistoryManager? m_objSavedHistory;
+
     public BattlePlayer BattlePlayer => m_objBattlePlayer ?? throw NotInitialised();
 
     public PlayerCityManager CityManager => BattlePlayer.CityManager;
@@ -185,19 +188,24 @@ public partial class AIPlayer : Component
         m_objSerializeObject ??= new SRAIPlayer { PlayerIndex = BattlePlayer.Index };
         m_objSerializeObject.AggressionTendency = TendencyManager.Aggression;
         m_objSerializeObject.CityDevelopTendency = TendencyManager.CityDevelop;
-        // Refreshed in place: a battle saves after every own action, and the history only grows by a turn.
+        // A battle saves after every action, and the history only grows, by records that never change: only the
+        // new ones are copied, unless the history itself was replaced.
         List<SRAITurnRecord> listRecord = m_objSerializeObject.TurnResultRecordList;
-        int n = 0;
-        foreach (AITurnRecord objRecord in History.TurnResultRecordList)
+        AIHistoryManager objHistory = History;
+        IReadOnlyList<AITurnRecord> listHistory = objHistory.TurnResultRecordList;
+        if (objHistory != m_objSavedHistory || listRecord.Count > listHistory.Count)
         {
-            if (n == listRecord.Count)
-                listRecord.Add(new SRAITurnRecord());
-            SRAITurnRecord objSR = listRecord[n++];
-            objSR.StarPerTurn = objRecord.StarPerTurn;
-            objSR.CityCount = objRecord.CityCount;
-            objSR.OTileCount = objRecord.OTileCount;
+            listRecord.Clear();
+            m_objSavedHistory = objHistory;
         }
-        listRecord.RemoveRange(n, listRecord.Count - n);
+        for (int i = listRecord.Count; i < listHistory.Count; ++i)
+        {
+            AITurnRecord objRecord = listHistory[i];
+            listRecord.Add(new SRAITurnRecord { StarPerTurn = objRecord.StarPerTurn, CityCount = objRecord.CityCount, OTileCount = objRecord.OTileCount });
+        }
+        if (BattleRecordJson.CheckKeptText && !listRecord.Select(r => (r.StarPerTurn, r.CityCount, r.OTileCount))
+                .SequenceEqual(listHistory.Select(r => (r.StarPerTurn, r.CityCount, r.OTileCount))))
+            Log.Error($"Computer player {BattlePlayer.Index}'s saved history is out of date");
     }
 
     static InvalidOperationException NotInitialised() => new("the computer player has not been initialised");

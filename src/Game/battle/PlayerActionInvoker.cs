@@ -13,7 +13,9 @@ public partial class PlayerActionInvoker : Component
     static PlayerActionInvoker? s_objInstance;
 
     PlayerAction? m_objCurrentAction;
-    string m_strDebugState = string.Empty;
+    // Set three times in every action and read only by the developer menu: the text is made when it is read.
+    string m_strDebugStateFormat = string.Empty;
+    Type? m_typeDebugStateAction;
     readonly List<IPostPlayerActionJob> m_listPostActionJob = new();
     readonly PlayerActionReplayRecorder m_objReplayRecorder = new();
 
@@ -21,7 +23,9 @@ public partial class PlayerActionInvoker : Component
 
     public bool InvokingActionEmpty => m_objCurrentAction == null;
 
-    public string DebugStateString => m_strDebugState;
+    public string DebugStateString => m_typeDebugStateAction == null
+        ? m_strDebugStateFormat
+        : string.Format(System.Globalization.CultureInfo.InvariantCulture, m_strDebugStateFormat, m_typeDebugStateAction.Name);
 
     public PlayerActionReplayRecorder ReplayRecorder => m_objReplayRecorder;
 
@@ -218,6 +222,9 @@ public partial class PlayerActionInvoker : Component
         m_objReplayRecorder.OnBattleComplete();
     }
 
-    void SetDebugState(string strFormat, PlayerAction objAction) =>
-        m_strDebugState = string.Format(System.Globalization.CultureInfo.InvariantCulture, strFormat, objAction.GetType().Name);
+    void SetDebugState(string strFormat, PlayerAction objAction)
+    {
+        m_strDebugStateFormat = strFormat;
+        m_typeDebugStateAction = objAction.GetType();
+    }
 }

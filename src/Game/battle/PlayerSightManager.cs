@@ -78,10 +78,22 @@ public class PlayerSightManager
     /// <summary>In the set's order, which the restore rebuilds: a continued battle goes through them as the saved one.</summary>
     public void FillSRObject(SRPlayer objSRPlayer)
     {
-        objSRPlayer.OpenTileList.Clear();
+        // Tiles are only ever opened: as many open tiles as this list was filled with are the same tiles.
+        List<int> listIndex = objSRPlayer.OpenTileList;
+        if (listIndex == m_listFilled && listIndex.Count == m_setOpenTile.Count)
+        {
+            if (BattleRecordJson.CheckKeptText && !listIndex.SequenceEqual(m_setOpenTile.Select(t => t.Index)))
+                Platform.Log.Error($"Player {m_objPlayer.Index}'s saved open tiles are out of date");
+            return;
+        }
+        listIndex.Clear();
         foreach (Tile objTile in m_setOpenTile)
-            objSRPlayer.OpenTileList.Add(objTile.Index);
+            listIndex.Add(objTile.Index);
+        m_listFilled = listIndex;
     }
+
+    // The record's list this player's open tiles were last written into.
+    List<int>? m_listFilled;
 
     /// <summary>Quietly: nothing scores, shows or reaches a recorder.</summary>
     public void SetupSavedData(SRPlayer objSRPlayer, Map objMap)

@@ -17,6 +17,10 @@ public class PlayerRoadConnectionManager
     readonly PlayerSeaportManager m_objSeaportMgr;
     DebugRoadMarkerManager? m_objDebugRoadMarkerManager;
     bool m_bSeaWayVisible;
+    // Counts the network's changes, so that a save whose list already holds the network leaves it as it is.
+    int m_nChangeCount;
+    List<int>? m_listFilled;
+    int m_nFilledChangeCount;
 
     public PlayerRoadConnectionManager()
     {
@@ -129,6 +133,7 @@ public class PlayerRoadConnectionManager
             m_dicTileChunkRoadMgr.Add(objTileChunk, objMgr);
         }
         objMgr.AddRoad(objTile);
+        ++m_nChangeCount;
     }
 
     public bool RemoveRoad(Tile objTile)
@@ -137,6 +142,7 @@ public class PlayerRoadConnectionManager
         if (objMgr == null || !objMgr.Contains(objTile))
             return false;
         objMgr.RemoveRoad(objTile);
+        ++m_nChangeCount;
         return true;
     }
 
@@ -179,11 +185,19 @@ public class PlayerRoadConnectionManager
     public void FillSRObject(SRPlayer objSRPlayer)
     {
         List<int> listIndex = objSRPlayer.RoadConnectionTileList ??= new List<int>();
+        bool bKept = listIndex == m_listFilled && m_nFilledChangeCount == m_nChangeCount;
+        if (bKept && !BattleRecordJson.CheckKeptText)
+            return;
+        List<int>? listKept = bKept ? new List<int>(listIndex) : null;
         listIndex.Clear();
         foreach (PlayerTileChunkRoadManager objMgr in m_dicTileChunkRoadMgr.Values)
             objMgr.FillSRObject(listIndex);
         // Equal numbers cannot be told apart, so any ascending sort gives the game sort's list.
         listIndex.Sort();
+        m_listFilled = listIndex;
+        m_nFilledChangeCount = m_nChangeCount;
+        if (listKept != null && !listKept.SequenceEqual(listIndex))
+            Log.Error($"Player {Player.Index}'s saved road network is out of date");
     }
 
     PlayerTileChunkRoadManager? GetTileChunkRoadManager(Tile objTile)

@@ -46,7 +46,8 @@ public static class PinnedBattles
     /// <summary>
     /// The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.
     /// Checking, every remembered reach and every unit action target kept from an earlier refresh is compared with
-    /// a new search, in the battle and in the playback of its replay, and one that is out of date fails the run.
+    /// a new search, in the battle and in the playback of its replay, and one that is out of date fails the run; so
+    /// does a battle record whose kept text differs from a whole write.
     /// </summary>
     public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
@@ -85,6 +86,7 @@ public static class PinnedBattles
     {
         LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
         PathFinder.CheckRememberedReach = bCheckRemembered;
+        BattleRecordJson.CheckKeptText = bCheckRemembered;
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
@@ -121,6 +123,7 @@ public static class PinnedBattles
         finally
         {
             PathFinder.CheckRememberedReach = false;
+            BattleRecordJson.CheckKeptText = false;
             objLog?.Dispose();
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;

@@ -26,12 +26,23 @@ public static class BattleRecordJson
 
     static readonly ConditionalWeakTable<List<int>, ListText> s_tblListText = new();
     static readonly ConditionalWeakTable<List<SRAITurnRecord>, TurnRecordText> s_tblTurnRecordText = new();
+    static readonly ConditionalWeakTable<object, NumbersText> s_tblNumbersText = new();
+
+    [ThreadStatic]
+    static long[]? t_alNumbers;
 
     [ThreadStatic]
     static ArrayBufferWriter<byte>? t_objBuffer;
 
     [ThreadStatic]
     static Utf8JsonWriter? t_objWriter;
+
+    /// <summary>
+    /// Whether every write is also made whole by the general writer and compared byte for byte, and every part of the
+    /// record a save left as it was is compared with what a refresh would give; a difference is a red line. For the
+    /// pinned battles: slow.
+    /// </summary>
+    public static bool CheckKeptText { get; set; }
 
     public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord));
 
@@ -51,7 +62,17 @@ public static class BattleRecordJson
         objWriter.Reset(objBuffer);
         WriteBattle(objWriter, objRecord);
         objWriter.Flush();
+        if (CheckKeptText)
+            CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
         return objBuffer.WrittenSpan;
+    }
+
+    static void CheckAgainstWholeWrite(SRBattle objRecord, ReadOnlySpan<byte> spanWritten)
+    {
+        byte[] abtWhole = Encoding.UTF8.GetBytes(Platform.Json.Serialize(objRecord));
+        int nAt = spanWritten.CommonPrefixLength(abtWhole);
+        if (nAt != spanWritten.Length || nAt != abtWhole.Length)
+            Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
     static void WriteBattle(Utf8JsonWriter w, SRBattle r)
@@ -89,7 +110,7 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
         JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
-        JsonSerializer.Serialize(w, r.BuildingList, c.ListSRBuilding);
+        WriteBuildingList(w, r.BuildingList);
         if (r.UnitTurnStateList != null)
         {
             w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
@@ -126,21 +147,59 @@ public static class BattleRecordJson
             w.WriteNullValue();
             return;
         }
+        // Most saves change none of the tiles and few of the cities: a list that stayed as it was since the last
+        // write is copied as one text.
+        KeptListText<T> objWhole = KeptListText<T>.Of(list);
+        bool bSame = objWhole.Kept.Length == list.Count;
+        int nLength = 2 + Math.Max(list.Count - 1, 0);
+        for (int i = 0; i < list.Count; ++i)
+        {
+            T? r = list[i];
+            // A record of a derived kind has more to say than its writer keeps.
+            if (r == null || r.GetType() != typeof(T))
+            {
+                objWhole.Forget();
+                WriteEach(w, list, objInfo);
+                return;
+            }
+            KeptRecordText<T> objKept = KeptText(r, objInfo);
+            bSame = bSame && objWhole.Kept[i] == objKept;
+            nLength += objKept.Text.Length;
+        }
+        if (!bSame)
+        {
+            // A list that changes with every action, as the units do, is not worth joining.
+            objWhole.Remember(list);
+            WriteEach(w, list, objInfo);
+            return;
+        }
+        w.WriteRawValue(objWhole.Text ??= objWhole.Join(nLength), skipInputValidation: true);
+    }
+
+    static void WriteEach<T>(Utf8JsonWriter w, List<T> list, JsonTypeInfo<T> objInfo)
+        where T : class, IKeptRecord<T>
+    {
         w.WriteStartArray();
         foreach (T? r in list)
         {
-            // A record of a derived kind has more to say than its writer keeps.
             if (r == null || r.GetType() != typeof(T))
             {
                 JsonSerializer.Serialize(w, r!, objInfo);
                 continue;
             }
-            ref KeptRecordText<T>? refKept = ref r.KeptText;
-            if (refKept == null || !refKept.IsOf(r))
-                refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
-            w.WriteRawValue(refKept.Text, skipInputValidation: true);
+            w.WriteRawValue(KeptText(r, objInfo).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The record's text as kept, written anew if the record changed since.
+    static KeptRecordText<T> KeptText<T>(T r, JsonTypeInfo<T> objInfo)
+        where T : class, IKeptRecord<T>
+    {
+        ref KeptRecordText<T>? refKept = ref r.KeptText;
+        if (refKept == null || !refKept.IsOf(r))
+            refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+        return refKept;
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
@@ -160,9 +219,9 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRPlayer.CityList));
         WriteKeptList(w, r.CityList, c.SRCity);
         w.WritePropertyName(nameof(SRPlayer.DevelopedTechList));
-        JsonSerializer.Serialize(w, r.DevelopedTechList, c.ListTECH_TYPE);
+        WriteTechList(w, r.DevelopedTechList);
         w.WritePropertyName(nameof(SRPlayer.DevelopingTechList));
-        JsonSerializer.Serialize(w, r.DevelopingTechList, c.ListTECH_TYPE);
+        WriteTechList(w, r.DevelopingTechList);
         w.WritePropertyName(nameof(SRPlayer.DevelopingTechRemainingTurnList));
         WriteIntList(w, r.DevelopingTechRemainingTurnList);
         w.WritePropertyName(nameof(SRPlayer.OpenTileList));
@@ -172,7 +231,7 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRPlayer.EncounterPlayerIndex));
         WriteIntList(w, r.EncounterPlayerIndex);
         w.WritePropertyName(nameof(SRPlayer.ScoreList));
-        JsonSerializer.Serialize(w, r.ScoreList, c.SRScoreList);
+        WriteScoreList(w, r.ScoreList);
         w.WritePropertyName(nameof(SRPlayer.Item));
         JsonSerializer.Serialize(w, r.Item, c.SRPlayerItem);
         if (r.CityNameIndexList != null)
@@ -255,6 +314,92 @@ public static class BattleRecordJson
         w.WriteRawValue(objText.Text, skipInputValidation: true);
     }
 
+    // Enumerations are written as their numbers.
+    static void WriteTechList(Utf8JsonWriter w, List<TECH_TYPE>? list)
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartArray();
+        foreach (TECH_TYPE e in list)
+            w.WriteNumberValue((int)e);
+        w.WriteEndArray();
+    }
+
+    // A player's scores change only with its own actions, and the battle saves after every action of every seat.
+    static void WriteScoreList(Utf8JsonWriter w, SRScoreList? r)
+    {
+        List<SRScore>? list = r?.List;
+        if (r == null || list == null || r.GetType() != typeof(SRScoreList))
+        {
+            JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRScoreList);
+            return;
+        }
+        Span<long> span = Numbers(3 + 3 * list.Count);
+        span[0] = r.TribeDestroyCount;
+        span[1] = r.UnitKillValue;
+        span[2] = r.UnitLostValue;
+        for (int i = 0; i < list.Count; ++i)
+        {
+            SRScore? s = list[i];
+            if (s == null)
+            {
+                JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRScoreList);
+                return;
+            }
+            span[3 + 3 * i] = (long)s.ScoreType;
+            span[4 + 3 * i] = s.Value;
+            span[5 + 3 * i] = s.Count;
+        }
+        WriteKeptNumbers(w, r, span, BattleRecordJsonContext.Default.SRScoreList);
+    }
+
+    // Buildings change a few times a turn.
+    static void WriteBuildingList(Utf8JsonWriter w, List<SRBuilding>? list)
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        Span<long> span = Numbers(3 * list.Count);
+        for (int i = 0; i < list.Count; ++i)
+        {
+            SRBuilding? b = list[i];
+            if (b == null)
+            {
+                JsonSerializer.Serialize(w, list, BattleRecordJsonContext.Default.ListSRBuilding);
+                return;
+            }
+            span[3 * i] = (long)b.BuildingType;
+            span[3 * i + 1] = b.TileIndex;
+            span[3 * i + 2] = b.Level;
+        }
+        WriteKeptNumbers(w, list, span, BattleRecordJsonContext.Default.ListSRBuilding);
+    }
+
+    // The part's text as kept while it still holds the numbers it was written from.
+    static void WriteKeptNumbers<T>(Utf8JsonWriter w, T objPart, ReadOnlySpan<long> spanNumbers, JsonTypeInfo<T> objInfo)
+        where T : class
+    {
+        NumbersText objText = s_tblNumbersText.GetOrCreateValue(objPart);
+        if (objText.Numbers == null || !spanNumbers.SequenceEqual(objText.Numbers))
+        {
+            objText.Numbers = spanNumbers.ToArray();
+            objText.Text = JsonSerializer.SerializeToUtf8Bytes(objPart, objInfo);
+        }
+        w.WriteRawValue(objText.Text, skipInputValidation: true);
+    }
+
+    // The thread's scratch for the numbers a part is written from.
+    static Span<long> Numbers(int nCount)
+    {
+        long[] al = t_alNumbers is { } alKept && alKept.Length >= nCount ? alKept : t_alNumbers = new long[Math.Max(nCount, 256)];
+        return al.AsSpan(0, nCount);
+    }
+
     static void WriteNumbers(Utf8JsonWriter w, ReadOnlySpan<int> span)
     {
         w.WriteStartArray();
@@ -289,6 +434,60 @@ public static class BattleRecordJson
             if (list.Exists(r => r == null || r.GetType() != typeof(SRAITurnRecord)))
                 m_aRecord = [];
         }
+    }
+
+    // A list of kept records as one text: the records' kept texts it was joined from, and the joined text, which
+    // is what the writer makes of them (no spaces, commas between).
+    // A list of kept records as they were at its last write, and once it stayed so, their texts joined as the
+    // writer joins them (no spaces, commas between).
+    sealed class KeptListText<T> where T : class, IKeptRecord<T>
+    {
+        static readonly ConditionalWeakTable<List<T>, KeptListText<T>> s_tbl = new();
+
+        public KeptRecordText<T>?[] Kept = [];
+        public byte[]? Text;
+
+        public static KeptListText<T> Of(List<T> list) => s_tbl.GetOrCreateValue(list);
+
+        public void Forget()
+        {
+            Kept = [];
+            Text = null;
+        }
+
+        // Every record of the list holds its kept text.
+        public void Remember(List<T> list)
+        {
+            if (Kept.Length != list.Count)
+                Kept = new KeptRecordText<T>?[list.Count];
+            for (int i = 0; i < list.Count; ++i)
+                Kept[i] = list[i].KeptText;
+            Text = null;
+        }
+
+        public byte[] Join(int nLength)
+        {
+            byte[] abt = new byte[nLength];
+            int nAt = 0;
+            abt[nAt++] = (byte)'[';
+            for (int i = 0; i < Kept.Length; ++i)
+            {
+                if (i > 0)
+                    abt[nAt++] = (byte)',';
+                byte[] abtRecord = Kept[i]!.Text;
+                abtRecord.CopyTo(abt, nAt);
+                nAt += abtRecord.Length;
+            }
+            abt[nAt] = (byte)']';
+            return abt;
+        }
+    }
+
+    sealed class NumbersText
+    {
+        // None until first written: an empty part has numbers too.
+        public long[]? Numbers;
+        public byte[] Text = [];
     }
 
     sealed class ListText

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using morvane.util;
 using Platform;
 
@@ -187,8 +188,8 @@ public static class ReplaySerializeUtil
                 strError = $"the file has version {nVersion}; this build reads version {CURRENT_VERSION}";
                 return null;
             }
-            SRBattleMetaData objMeta = ReadPackedRecord<SRBattleMetaData>(reader, "the metadata");
-            SRBattle objBattle = ReadPackedRecord<SRBattle>(reader, "the battle record");
+            SRBattleMetaData objMeta = ReadPackedRecord(reader, "the metadata", BattleRecordReadContext.Default.SRBattleMetaData);
+            SRBattle objBattle = ReadPackedRecord(reader, "the battle record", BattleRecordReadContext.Default.SRBattle);
             string? strShapeError = CheckRecordShape(objMeta, objBattle);
             if (strShapeError != null)
             {
@@ -228,11 +229,11 @@ public static class ReplaySerializeUtil
         return null;
     }
 
-    static T ReadPackedRecord<T>(BinaryReader reader, string strWhat) where T : class
+    static T ReadPackedRecord<T>(BinaryReader reader, string strWhat, JsonTypeInfo<T> typeInfo) where T : class
     {
         int nLength = ReadLength(reader, MAX_PACKED_LENGTH, strWhat);
         string strJson = StringUtil.DecompressFromBytes(reader.ReadBytes(nLength));
-        return Json.Deserialize<T>(strJson) ?? throw new InvalidDataException($"{strWhat} is empty");
+        return Json.Deserialize(strJson, typeInfo) ?? throw new InvalidDataException($"{strWhat} is empty");
     }
 
     /// <summary>

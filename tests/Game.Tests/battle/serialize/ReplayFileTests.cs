@@ -155,6 +155,79 @@ public class ReplayFileTests : GameTestBase
         }
     }
 
+    // The file's start records have a reader of their own: it must take and refuse what the general reader does,
+    // and read what it takes to the same record.
+    public static TheoryData<string, Func<string, string>> StartRecordTexts => new()
+    {
+        { "as written", j => j },
+        { "an unknown member", j => "{\"NoSuchMember\":[1,{\"A\":2}]," + j[1..] },
+        { "a required member missing", j => j.Replace("\"OperationTeyp\":", "\"OperationTeypGone\":", StringComparison.Ordinal) },
+        { "a number as text", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":\"1\",\"Gone\":", StringComparison.Ordinal) },
+        { "a member null", j => j.Replace("\"PerBattleAchievement\":", "\"PerBattleAchievement\":null,\"Gone\":", StringComparison.Ordinal) },
+        { "a member twice", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":5,\"RandomSeed\":", StringComparison.Ordinal) },
+        { "no object", j => "[]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartRecordTexts))]
+    public void The_start_records_are_read_as_the_general_reader_reads_them(string strCase, Func<string, string> fnEdit)
+    {
+        string strBattle = fnEdit(s_strSampleJson);
+        string strMeta = fnEdit(Json.Serialize(Meta()));
+        string? strGeneral = GeneralRead<SRBattle>(strBattle);
+
+        BattleReplayData? objData = ReplaySerializeUtil.Parse(Header(Json.Serialize(Meta()), strBattle), out string? strError);
+
+        if (strGeneral == null)
+        {
+            Assert.True(objData == null, strCase);
+        }
+        else
+        {
+            Assert.True(objData != null, $"{strCase}: {strError}");
+            Assert.Equal(strGeneral, Json.Serialize(objData!.SRBattle));
+        }
+        // The metadata goes through the same reader.
+        Assert.Equal(GeneralRead<SRBattleMetaData>(strMeta) ?? "refused", ReadMeta(strMeta) ?? "refused");
+    }
+
+    static string? GeneralRead<T>(string strJson)
+    {
+        try
+        {
+            T? obj = Json.Deserialize<T>(strJson);
+            return obj == null ? null : Json.Serialize(obj);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    static string? ReadMeta(string strMeta)
+    {
+        BattleReplayData? objData = ReplaySerializeUtil.Parse(Header(strMeta, s_strSampleJson), out _);
+        return objData == null ? null : Json.Serialize(objData.SRBattleMetaData);
+    }
+
+    // A header of the two texts as they stand, whatever they hold.
+    static byte[] Header(string strMeta, string strBattle)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true))
+        {
+            writer.Write("QxReplay"u8);
+            writer.Write(ReplaySerializeUtil.CURRENT_VERSION);
+            foreach (string strJson in new[] { strMeta, strBattle })
+            {
+                byte[] abtPacked = morvane.util.StringUtil.CompressToBytes(strJson);
+                writer.Write(abtPacked.Length);
+                writer.Write(abtPacked);
+            }
+        }
+        return stream.ToArray();
+    }
+
     [Fact]
     public void Nothing_is_written_while_replays_are_off_or_outside_the_recording_play_types()
     {

@@ -108,6 +108,8 @@ public class SaveRecordLayoutTests : GameTestBase
         if (objRecord.AIState.PlayerList.Count == 0)
             objRecord.AIState.PlayerList.Add(new SRAIPlayer { PlayerIndex = 1 });
         SRAIPlayer objAIPlayer = objRecord.AIState.PlayerList[0];
+        Assert.NotNull(objPlayer.ScoreList);
+        Assert.NotEmpty(objRecord.BuildingList);
         while (objAIPlayer.TurnResultRecordList.Count < 30)
             objAIPlayer.TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = objAIPlayer.TurnResultRecordList.Count, CityCount = 1, OTileCount = 9 });
         var aEdit = new (string Name, Action Edit)[]
@@ -122,6 +124,8 @@ public class SaveRecordLayoutTests : GameTestBase
             ("gimmick parameter", () => objTile.GimmickList[^1].ExtraParam = "{\"a\":1}"),
             ("gimmick replaced", () => objTile.GimmickList[^1] = new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 1, ExtraParam = "{\"a\":1}" }),
             ("gimmick removed", () => objTile.GimmickList.RemoveAt(objTile.GimmickList.Count - 1)),
+            ("two tiles swapped", () => (objRecord.Map.TileList[1], objRecord.Map.TileList[2]) = (objRecord.Map.TileList[2], objRecord.Map.TileList[1])),
+            ("a tile dropped", () => objRecord.Map.TileList.RemoveAt(objRecord.Map.TileList.Count - 1)),
             ("unit hit", () => objUnit.HP -= 1),
             ("unit turned", () => objUnit.Rotation += 60f),
             ("unit's state parameter", () => objUnit.AbstateParam = "{\"Turn\":2}"),
@@ -140,6 +144,20 @@ public class SaveRecordLayoutTests : GameTestBase
             ("a turn's history added", () => objAIPlayer.TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = 5 })),
             ("a turn's history replaced", () => objAIPlayer.TurnResultRecordList[^1] = new SRAITurnRecord { StarPerTurn = 6 }),
             ("the tendencies", () => objAIPlayer.AggressionTendency += 0.25f),
+            ("a score", () => objPlayer.ScoreList!.List[0].Value += 5),
+            ("a score's count", () => objPlayer.ScoreList!.List[^1].Count += 1),
+            ("the kill value", () => objPlayer.ScoreList!.UnitKillValue += 3),
+            ("a score added", () => objPlayer.ScoreList!.List.Add(new SRScore { ScoreType = BATTLE_SCORE_TYPE.TECH, Value = 1 })),
+            ("a score replaced", () => objPlayer.ScoreList!.List[^1] = new SRScore { ScoreType = BATTLE_SCORE_TYPE.TECH, Value = 2 }),
+            ("a score missing", () => objPlayer.ScoreList!.List[^1] = null!),
+            ("no scores", () => objPlayer.ScoreList = null),
+            ("a building levelled", () => objRecord.BuildingList[0].Level += 1),
+            ("a building added", () => objRecord.BuildingList.Add(new SRBuilding { BuildingType = BUILDING_TYPE.RUINS, TileIndex = 3, Level = 1 })),
+            ("a building replaced", () => objRecord.BuildingList[^1] = new SRBuilding { BuildingType = BUILDING_TYPE.RUINS, TileIndex = 4, Level = 1 }),
+            ("a building removed", () => objRecord.BuildingList.RemoveAt(objRecord.BuildingList.Count - 1)),
+            ("no buildings", () => objRecord.BuildingList = null!),
+            ("a technology developed", () => objPlayer.DevelopedTechList.Add(TECH_TYPE.CLIMBING)),
+            ("no technologies", () => objPlayer.DevelopingTechList = null!),
         };
         foreach ((string strName, Action fnEdit) in aEdit)
         {
