@@ -58,7 +58,8 @@ function materialFor(alpha) {
 // The objects of one model part merged into one mesh: each object holds a slot of the part's vertices, placed and
 // coloured on the processor, and a removed slot takes the last one's place. A software renderer draws each
 // instance of an instanced mesh as a draw of its own; a merged mesh is one draw, and only the slots that changed
-// are sent again.
+// are sent again. Slots out of the camera's view are left out of the drawn index, so that the far tiles of a large
+// map cost the renderer no triangles.
 class Batch {
   constructor(scene, geometry, material, layer) {
     this.scene = scene;
@@ -69,6 +70,12 @@ class Batch {
     this.shades = geometry.attributes.color.array;
     this.vertices = geometry.attributes.position.count;
     this.corners = geometry.index ? geometry.index.array : Uint32Array.from({ length: this.vertices }, (_, i) => i);
+    if (!geometry.boundingSphere) geometry.computeBoundingSphere();
+    this.sphere = geometry.boundingSphere;
+    // Each slot's bounding sphere in the world: centre and radius.
+    this.spheres = new Float32Array(0);
+    // Whether the slots moved, came or went since the drawn index was last chosen.
+    this.moved = true;
     this.capacity = 0;
     this.count = 0;
     this.keys = [];
@@ -82,16 +89,16 @@ class Batch {
   grow(capacity) {
     const v = this.vertices, n = this.corners.length;
     const positions = new Float32Array(capacity * v * 3), colors = new Float32Array(capacity * v * 3), tints = new Float64Array(capacity * 3);
-    const index = new Uint32Array(capacity * n);
-    for (let s = 0; s < capacity; s++) for (let i = 0; i < n; i++) index[s * n + i] = this.corners[i] + s * v;
+    const spheres = new Float32Array(capacity * 4);
     const merged = new THREE.BufferGeometry();
     merged.setAttribute('position', new THREE.BufferAttribute(positions, 3).setUsage(THREE.DynamicDrawUsage));
     merged.setAttribute('color', new THREE.BufferAttribute(colors, 3).setUsage(THREE.DynamicDrawUsage));
-    merged.setIndex(new THREE.BufferAttribute(index, 1));
+    merged.setIndex(new THREE.BufferAttribute(new Uint32Array(capacity * n), 1).setUsage(THREE.DynamicDrawUsage));
     if (this.mesh) {
       positions.set(this.mesh.geometry.attributes.position.array);
       colors.set(this.mesh.geometry.attributes.color.array);
       tints.set(this.tints);
+      spheres.set(this.spheres);
       this.scene.remove(this.mesh);
       this.mesh.geometry.dispose();
     }
@@ -101,13 +108,15 @@ class Batch {
     mesh.layers.set(this.layer);
     this.mesh = mesh;
     this.tints = tints;
+    this.spheres = spheres;
     this.capacity = capacity;
     this.low = Infinity;
     this.high = -1;
+    this.visible = -1;
     this.drawn();
     this.scene.add(mesh);
   }
-  drawn() { this.mesh.geometry.setDrawRange(0, this.count * this.corners.length); }
+  drawn() { this.moved = true; }
   touch(slot) { if (slot < this.low) this.low = slot; if (slot > this.high) this.high = slot; }
   set(key, matrix, color) {
     let slot = this.slots.get(key);
@@ -129,6 +138,12 @@ class Batch {
         out[at + i + 1] = e[1] * x + e[5] * y + e[9] * z + e[13];
         out[at + i + 2] = e[2] * x + e[6] * y + e[10] * z + e[14];
       }
+      const c = this.sphere.center, b = slot * 4;
+      this.spheres[b] = e[0] * c.x + e[4] * c.y + e[8] * c.z + e[12];
+      this.spheres[b + 1] = e[1] * c.x + e[5] * c.y + e[9] * c.z + e[13];
+      this.spheres[b + 2] = e[2] * c.x + e[6] * c.y + e[10] * c.z + e[14];
+      this.spheres[b + 3] = this.sphere.radius * matrix.getMaxScaleOnAxis();
+      this.moved = true;
       this.touch(slot);
     }
     const t = this.tints;
@@ -154,6 +169,7 @@ class Batch {
       this.mesh.geometry.attributes.position.array.copyWithin(slot * size, last * size, (last + 1) * size);
       this.mesh.geometry.attributes.color.array.copyWithin(slot * size, last * size, (last + 1) * size);
       this.tints.copyWithin(slot * 3, last * 3, last * 3 + 3);
+      this.spheres.copyWithin(slot * 4, last * 4, last * 4 + 4);
       this.keys[slot] = moved;
       this.slots.set(moved, slot);
       this.touch(slot);
@@ -179,6 +195,35 @@ class Batch {
     this.low = Infinity;
     this.high = -1;
   }
+  // Draws only the slots whose spheres meet the view (all of them when the camera sees the whole map): their
+  // indices are written in a row, and sent again only when that row changed.
+  cull(planes) {
+    const index = this.mesh.geometry.index, out = index.array, corners = this.corners, n = corners.length, sp = this.spheres;
+    // Where the row first differs from the one sent; -1 while it does not.
+    let at = 0, changed = this.visible < 0 ? 0 : -1;
+    for (let slot = 0; slot < this.count; slot++) {
+      const b = slot * 4, x = sp[b], y = sp[b + 1], z = sp[b + 2], r = -sp[b + 3];
+      let inside = true;
+      for (let k = 0; k < 6 && inside; k++) {
+        const p = planes[k];
+        inside = p.normal.x * x + p.normal.y * y + p.normal.z * z + p.constant >= r;
+      }
+      if (!inside) continue;
+      const base = slot * this.vertices;
+      if (changed < 0 && at < this.visible && out[at] === corners[0] + base) { at += n; continue; }
+      if (changed < 0) changed = at;
+      for (let i = 0; i < n; i++) out[at + i] = corners[i] + base;
+      at += n;
+    }
+    if (changed >= 0 && at > changed) {
+      index.clearUpdateRanges();
+      index.addUpdateRange(changed, at - changed);
+      index.needsUpdate = true;
+    }
+    if (at !== this.visible) this.mesh.geometry.setDrawRange(0, at);
+    this.visible = at;
+    this.moved = false;
+  }
 }
 
 const WHITE = new THREE.Color(1, 1, 1);
@@ -199,7 +244,18 @@ class Batches {
     return batch;
   }
   clear() { for (const b of this.all.values()) b.clear(); }
-  flush() { for (const b of this.all.values()) b.flush(); }
+  // Whether anything is drawn in a layer.
+  holds(layer) {
+    for (const b of this.all.values()) if (b.layer === layer && b.count > 0) return true;
+    return false;
+  }
+  // Sends what changed and chooses what is drawn for the camera; a batch neither moved nor seen anew keeps its row.
+  flush(frustum, viewed) {
+    for (const b of this.all.values()) {
+      b.flush();
+      if (b.moved || viewed) b.cull(frustum.planes);
+    }
+  }
 }
 
 // A text's box on the screen trimmed to its letters and their edge: only the letters must stay apart, not the
@@ -395,6 +451,9 @@ export class SceneView {
     this.badges = new Map();
     this.dying = new Map();
     this.frame = 0;
+    this.frustum = new THREE.Frustum();
+    this.viewed = new THREE.Matrix4();
+    this.view = new THREE.Matrix4();
   }
 
   resize(width, height, pixelRatio) {
@@ -776,16 +835,27 @@ export class SceneView {
     return list;
   }
 
+  overlaid() {
+    if (this.batches.holds(OVERLAY_LAYER)) return true;
+    for (const entry of this.objects.values()) if (entry.node && entry.node.layers.isEnabled(OVERLAY_LAYER)) return true;
+    return false;
+  }
+
   render() {
     const r = this.renderer;
     r.info.reset();
     this.declutter();
-    this.batches.flush();
+    this.camera.updateMatrixWorld();
+    this.view.multiplyMatrices(this.camera.projectionMatrix, this.camera.matrixWorldInverse);
+    const viewed = !this.view.equals(this.viewed);
+    if (viewed) { this.viewed.copy(this.view); this.frustum.setFromProjectionMatrix(this.view); }
+    this.batches.flush(this.frustum, viewed);
     r.clear();
     // The main pass draws every layer the camera draws but the overlay; the overlay then goes on top.
     this.camera.layers.mask = this.mask & ~(1 << OVERLAY_LAYER);
     r.render(this.scene, this.camera);
-    if (this.mask & (1 << OVERLAY_LAYER)) {
+    // An empty overlay costs no second pass: clearing the depth alone fills the whole view once more.
+    if ((this.mask & (1 << OVERLAY_LAYER)) && this.overlaid()) {
       r.clearDepth();
       this.camera.layers.mask = 1 << OVERLAY_LAYER;
       r.render(this.scene, this.camera);

@@ -232,6 +232,33 @@ public sealed class PlayInBrowserTests : LockStepPageTests
     }
 
     [BrowserFact]
+    public async Task What_comes_into_view_as_the_camera_moves_is_drawn()
+    {
+        (_, Unit own, _) = BuildBattle();
+        CameraManager camera = CameraManager.Instance!;
+        (float X, float Z) home = (camera.LookAtX, camera.LookAtZ);
+        Tile plain = PlainTileNear(own);
+        Tile far = own.Tile.Map.AllTiles.MaxBy(t => Map.CalcDistance(t, own.Tile))!;
+
+        // The page first draws the far end of the map, where the own unit's tile is out of the picture; then the
+        // camera comes back to it.
+        camera.SetLookAtPoint(far);
+        World.Current.RunFrames(1);
+        await OpenAsync();
+        await StepAsync(2);
+        Vector2 away = ScreenOf(own.Tile.Transform.Position);
+        Assert.False(away.X is >= 0f and < SCREEN_WIDTH && away.Y is >= 0f and < SCREEN_HEIGHT, $"the own unit's tile is out of sight at {away}");
+        camera.SetLookAtPoint(home.X, home.Z);
+        await StepAsync(2);
+
+        using SKBitmap shot = SKBitmap.Decode(await Page.ScreenshotAsync());
+        Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(plain.Transform.Position)), 6, StandInArt.TileColor(plain.TileType, plain.TileSetIndex)) > 0,
+            "the plain tile by the own unit shows its colour");
+        Assert.True(CountColor(shot, await WindowOfAsync(ScreenOf(own.Tile.Transform.Position + BASE_FRONT)), 4, own.Player.Tribe.UnitColor) > 0,
+            "the own unit's base shows its tribe's colour");
+    }
+
+    [BrowserFact]
     public async Task A_resized_window_changes_nothing_in_the_game()
     {
         (_, Unit own, _) = BuildBattle();
