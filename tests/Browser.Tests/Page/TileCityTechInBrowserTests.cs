@@ -65,7 +65,13 @@ public sealed class TileCityTechInBrowserTests : LockStepPageTests
 
     Task TapTileAsync(Tile tile) => TapOnScreenAsync(ScreenOf(tile.Transform.Position), $"the tile ({tile.X}, {tile.Y})");
 
-    Task TapButtonAsync(Component button, string what) => TapOnScreenAsync(button.GetComponent<RectTransform>()!.ScreenRect.Center, what);
+    // Aimed once the button rests: a popup still opening moves it, and the tap reaches the game a frame or more later.
+    async Task TapButtonAsync(Component button, string what)
+    {
+        RectTransform rtf = button.GetComponent<RectTransform>()!;
+        await StepUntilRestingAsync(rtf);
+        await TapOnScreenAsync(rtf.ScreenRect.Center, what);
+    }
 
     static SelectedTileDisplayer TilePanel => UI3DTileSelectionManager.Instance!.i_tileDisplayer!;
 
