@@ -170,7 +170,10 @@ public static class BattleRecordJson
         {
             // A list that changes with every action, as the units do, is not worth joining.
             objWhole.Remember(list);
-            WriteEach(w, list, objInfo);
+            w.WriteStartArray();
+            foreach (KeptRecordText<T>? objKept in objWhole.Kept)
+                w.WriteRawValue(objKept!.Text, skipInputValidation: true);
+            w.WriteEndArray();
             return;
         }
         w.WriteRawValue(objWhole.Text ??= objWhole.Join(nLength), skipInputValidation: true);
@@ -436,8 +439,6 @@ public static class BattleRecordJson
         }
     }
 
-    // A list of kept records as one text: the records' kept texts it was joined from, and the joined text, which
-    // is what the writer makes of them (no spaces, commas between).
     // A list of kept records as they were at its last write, and once it stayed so, their texts joined as the
     // writer joins them (no spaces, commas between).
     sealed class KeptListText<T> where T : class, IKeptRecord<T>
