@@ -60,7 +60,8 @@ public static class SerializeUtil
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
         // such garbage array per save keeps the collector's background thread busy.
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle);
+        int[] anPartStart = new int[BattleRecordJson.PART_COUNT];
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, anPartStart);
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
@@ -74,7 +75,7 @@ public static class SerializeUtil
                 string strBattle;
                 try
                 {
-                    strBattle = s_objBattlePacker.PackToBase64String(abtBattle.AsSpan(0, nBattleLength));
+                    strBattle = s_objBattlePacker.PackToBase64String(abtBattle.AsSpan(0, nBattleLength), anPartStart);
                     if (BattleRecordJson.CheckKeptText)
                         CheckPacked(strBattle, abtBattle.AsSpan(0, nBattleLength));
                 }
@@ -111,7 +112,7 @@ public static class SerializeUtil
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
 
-    // Successive saves share most of their text: the pieces of the last one are not deflated again.
+    // Successive saves share most of their text: the parts the last one also had are not deflated again.
     static readonly RecordPacker s_objBattlePacker = new();
 
     // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.

@@ -68,6 +68,27 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
+    // The save packs the parts apart, so each must start where its member does, whatever the lists hold.
+    [Fact]
+    public void The_parts_of_a_written_record_start_at_their_members()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle() })
+        {
+            int[] anStart = new int[BattleRecordJson.PART_COUNT];
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, anStart).ToArray();
+            Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
+            string[] astrMember = anStart.Select(n => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(16, abtText.Length - n)))).ToArray();
+            Assert.Collection(astrMember,
+                s => Assert.StartsWith(",\"AIState\":", s),
+                s => Assert.StartsWith(",\"Map\":", s),
+                s => Assert.StartsWith(",\"PlayerList\":", s),
+                s => Assert.StartsWith(",\"UnitList\":", s),
+                s => Assert.StartsWith(",\"BuildingList\":", s));
+        }
+    }
+
     // The small records of every start and save: written alike, and read alike, unknown members skipped and
     // missing ones left at their defaults.
     [Fact]

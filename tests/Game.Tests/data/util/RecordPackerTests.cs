@@ -5,108 +5,134 @@ namespace morvane.util.Tests;
 
 public class RecordPackerTests
 {
-    // A battle-like record: a long list of small objects, most of them alike.
-    private static string Record(int count, int seed)
+    // A battle-like record in four parts: a head, then long lists of small objects, most of them alike.
+    private static string[] Parts(int seed)
     {
         var random = new Random(seed);
-        var text = new StringBuilder("{\"SaveType\":3,\"TileList\":[");
-        for (int i = 0; i < count; ++i)
+        string List(string name, int count)
         {
-            text.Append(i == 0 ? "" : ",").Append("{\"Index\":").Append(i).Append(",\"X\":").Append(i % 21)
-                .Append(",\"TileType\":").Append(random.Next(6)).Append(",\"HasRoad\":").Append(random.Next(9) == 0 ? "true" : "false")
-                .Append(",\"Name\":\"").Append(random.Next(20) == 0 ? "Ærøskøbing 北京" : "plain").Append("\",\"GimmickList\":[]}");
+            var text = new StringBuilder(",\"").Append(name).Append("\":[");
+            for (int i = 0; i < count; ++i)
+            {
+                text.Append(i == 0 ? "" : ",").Append("{\"Index\":").Append(i).Append(",\"TileType\":").Append(random.Next(6))
+                    .Append(",\"HasRoad\":").Append(random.Next(9) == 0 ? "true" : "false").Append(",\"Name\":\"")
+                    .Append(random.Next(20) == 0 ? "Ærøskøbing 北京" : "plain").Append("\",\"GimmickList\":[]}");
+            }
+            return text.Append(']').ToString();
         }
-        return text.Append("]}").ToString();
+        return ["{\"SaveType\":3,\"RandomConsumeCount\":" + random.Next(), List("Tiles", 1200), List("Units", 300), List("Cities", 40) + "}"];
     }
 
-    private static string Edit(string text, string edit) => edit switch
+    private static string[] Edit(string[] parts, string edit)
     {
-        "same" => text,
-        "middle" => text[..(text.Length / 2)] + "9" + text[(text.Length / 2 + 1)..],
-        "insert-at-start" => "{\"Extra\":[1,2,3]," + text[1..],
-        "cut-at-end" => text[..(text.Length - 3000)] + "]}",
-        "grow-at-end" => text[..^2] + ",{\"Index\":-1}]}",
-        "small" => "{\"a\":1}",
-        "empty" => "",
-        _ => throw new ArgumentException(edit),
-    };
+        string[] edited = (string[])parts.Clone();
+        switch (edit)
+        {
+            case "same":
+                break;
+            case "middle-part":
+                edited[2] = edited[2].Replace("\"Index\":7,", "\"Index\":70,");
+                break;
+            case "head":
+                edited[0] += "7";
+                break;
+            case "part-emptied":
+                edited[3] = "}";
+                break;
+            case "part-gone":
+                edited = [edited[0], edited[1], edited[2] + edited[3]];
+                break;
+            case "one-part":
+                edited = [string.Concat(edited)];
+                break;
+            case "empty":
+                edited = [""];
+                break;
+            default:
+                throw new ArgumentException(edit);
+        }
+        return edited;
+    }
+
+    private static (byte[] Text, int[] Starts) Join(string[] parts)
+    {
+        byte[][] utf8 = parts.Select(Encoding.UTF8.GetBytes).ToArray();
+        var starts = new List<int>();
+        int at = 0;
+        foreach (byte[] part in utf8[..^1])
+            starts.Add(at += part.Length);
+        return (utf8.SelectMany(b => b).ToArray(), starts.ToArray());
+    }
+
+    private static string Pack(RecordPacker packer, string[] parts)
+    {
+        (byte[] text, int[] starts) = Join(parts);
+        return packer.PackToBase64String(text, starts);
+    }
 
     // Every record a packer writes, after whatever came before it, is a whole gzip member of the text: the strict
     // reader (length, checksum, trailer) and a plain gzip stream both give the text back, and the bytes are those a
-    // fresh packer writes for the same text, so kept pieces never differ from deflating again.
+    // fresh packer writes for the same parts, so a kept part never differs from deflating it again.
     [Theory]
     [InlineData("same")]
-    [InlineData("middle")]
-    [InlineData("insert-at-start")]
-    [InlineData("cut-at-end")]
-    [InlineData("grow-at-end")]
-    [InlineData("small")]
+    [InlineData("middle-part")]
+    [InlineData("head")]
+    [InlineData("part-emptied")]
+    [InlineData("part-gone")]
+    [InlineData("one-part")]
     [InlineData("empty")]
     public void A_record_after_another_unpacks_whole_and_as_a_fresh_packing(string edit)
     {
-        string first = Record(3000, 1);
-        string second = Edit(first, edit);
+        string[] first = Parts(1);
+        string[] second = Edit(first, edit);
         var packer = new RecordPacker();
-        packer.PackToBase64String(Encoding.UTF8.GetBytes(first));
+        Pack(packer, first);
 
-        string packed = packer.PackToBase64String(Encoding.UTF8.GetBytes(second));
+        string packed = Pack(packer, second);
 
-        Assert.Equal(second, StringUtil.DecompressFromBase64String(packed));
+        string text = string.Concat(second);
+        Assert.Equal(text, StringUtil.DecompressFromBase64String(packed));
         byte[] bytes = Convert.FromBase64String(packed);
         using var gzip = new GZipStream(new MemoryStream(bytes, 4, bytes.Length - 4), CompressionMode.Decompress);
-        Assert.Equal(second, new StreamReader(gzip, Encoding.UTF8).ReadToEnd());
-        Assert.Equal(packed, new RecordPacker().PackToBase64String(Encoding.UTF8.GetBytes(second)));
+        Assert.Equal(text, new StreamReader(gzip, Encoding.UTF8).ReadToEnd());
+        Assert.Equal(packed, Pack(new RecordPacker(), second));
     }
 
-    // The point of the pieces: a small change deflates a piece or two again, not the record.
+    // The point of the parts: a change deflates again only the part it falls in.
     [Theory]
-    [InlineData("same", 0)]
-    [InlineData("middle", 2)]
-    [InlineData("insert-at-start", 2)]
-    [InlineData("grow-at-end", 2)]
-    public void A_small_change_deflates_only_the_pieces_near_it(string edit, int maxPieces)
+    [InlineData("same", -1)]
+    [InlineData("middle-part", 2)]
+    [InlineData("head", 0)]
+    public void Only_a_changed_part_is_deflated_again(string edit, int changed)
     {
-        string first = Record(3000, 2);
+        string[] first = Parts(2);
         var packer = new RecordPacker();
-        packer.PackToBase64String(Encoding.UTF8.GetBytes(first));
-        Assert.Equal(Encoding.UTF8.GetByteCount(first), packer.LastDeflatedLength);
+        Pack(packer, first);
+        Assert.Equal(Encoding.UTF8.GetByteCount(string.Concat(first)), packer.LastDeflatedLength);
 
-        packer.PackToBase64String(Encoding.UTF8.GetBytes(Edit(first, edit)));
+        string[] second = Edit(first, edit);
+        Pack(packer, second);
 
-        Assert.InRange(packer.LastDeflatedLength, 0, maxPieces * RecordPacker.MAX_PIECE);
-        Assert.InRange(packer.LastDeflatedLength, 0, Encoding.UTF8.GetByteCount(first) / 4);
+        Assert.Equal(changed < 0 ? 0 : Encoding.UTF8.GetByteCount(second[changed]), packer.LastDeflatedLength);
     }
 
     [Fact]
-    public void Pieces_pack_about_as_small_as_one_stream()
+    public void Parts_pack_about_as_small_as_one_stream()
     {
-        byte[] utf8 = Encoding.UTF8.GetBytes(Record(3000, 3));
-        int whole = StringUtil.CompressUtf8ToBytes(utf8).Length;
-        int pieces = Convert.FromBase64String(new RecordPacker().PackToBase64String(utf8)).Length;
-        Assert.InRange(pieces, whole * 9 / 10, whole * 11 / 10);
+        (byte[] text, int[] starts) = Join(Parts(3));
+        int whole = StringUtil.CompressUtf8ToBytes(text).Length;
+        int parts = Convert.FromBase64String(new RecordPacker().PackToBase64String(text, starts)).Length;
+        Assert.InRange(parts, whole * 9 / 10, whole * 21 / 20);
     }
 
-    // Cuts follow the content: the same bytes after a shifted start are cut at the same places.
-    [Fact]
-    public void Cuts_fall_at_the_same_bytes_after_a_shift()
+    [Theory]
+    [InlineData(new[] { -1 })]
+    [InlineData(new[] { 5, 4 })]
+    [InlineData(new[] { 12 })]
+    public void Part_starts_outside_the_text_or_out_of_order_are_refused(int[] starts)
     {
-        byte[] utf8 = Encoding.UTF8.GetBytes(Record(3000, 4));
-        byte[] shifted = [.. "{\"Extra\":1,"u8, .. utf8.AsSpan(1)];
-        int[] cuts = Cuts(utf8);
-        int[] shiftedCuts = Cuts(shifted);
-        Assert.True(cuts.Length > 8);
-        // A cut near the change may move and take the next one with it; the rest stay on their bytes.
-        int kept = cuts.Skip(1).Count(c => shiftedCuts.Contains(c + shifted.Length - utf8.Length));
-        Assert.InRange(kept, cuts.Length - 3, cuts.Length - 1);
-        Assert.All(Enumerable.Range(1, cuts.Length - 1), i =>
-            Assert.InRange(cuts[i] - cuts[i - 1], i == cuts.Length - 1 ? 1 : RecordPacker.MIN_PIECE, RecordPacker.MAX_PIECE));
-    }
-
-    private static int[] Cuts(byte[] utf8)
-    {
-        var cuts = new List<int> { 0 };
-        while (cuts[^1] < utf8.Length)
-            cuts.Add(RecordPacker.NextCut(utf8, cuts[^1]));
-        return cuts.ToArray();
+        var packer = new RecordPacker();
+        Assert.Throws<ArgumentException>(() => packer.PackToBase64String("{\"a\":12345}"u8, starts));
+        Assert.Equal("{\"a\":12345}", StringUtil.DecompressFromBase64String(packer.PackToBase64String("{\"a\":12345}"u8, [0, 5, 11])));
     }
 }
