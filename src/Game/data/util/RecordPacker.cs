@@ -21,21 +21,24 @@ public sealed class RecordPacker
     // The last block: final, fixed codes, the end-of-block code alone.
     static readonly byte[] s_abtLastBlock = [0x03, 0x00];
 
+    // Below this a part is stored as it is: deflating it would save a few dozen bytes at the cost of a deflater.
+    const int STORED_BELOW = 512;
+
     readonly object m_objLock = new();
     readonly MemoryStream m_objScratch = new();
-    readonly List<Piece> m_listPiece = new();
-    Dictionary<ulong, Piece> m_dicLast = new();
-    Dictionary<ulong, Piece> m_dicNext = new();
+    // The last record: its text, where each part of it starts (its length last) and each part deflated.
+    byte[] m_abtLastText = [];
+    int[] m_anLastStart = [];
+    byte[][] m_aabtLastDeflated = [];
     byte[] m_abtOutput = [];
 
-    sealed record Piece(byte[] Text, byte[] Deflated);
-
-    /// <summary>How many of the last record's bytes were deflated anew, the rest being the last record's parts.</summary>
+    /// <summary>How many of the last record's bytes were packed anew, the rest being the last record's parts.</summary>
     public int LastDeflatedLength { get; private set; }
 
     /// <summary>
     /// The packed record as Base64, which unpacks as <see cref="StringUtil.CompressUtf8ToBase64String"/>'s does; a
-    /// part runs from each of <paramref name="spanPartStart"/> (ascending, within the text) to the next.
+    /// part runs from each of <paramref name="spanPartStart"/> (ascending, within the text) to the next, and is
+    /// kept when the same part of the last record had the same text.
     /// </summary>
     public string PackToBase64String(ReadOnlySpan<byte> utf8, ReadOnlySpan<int> spanPartStart)
     {
@@ -56,28 +59,35 @@ public sealed class RecordPacker
 
     int Pack(ReadOnlySpan<byte> utf8, ReadOnlySpan<int> spanPartStart)
     {
-        m_listPiece.Clear();
+        int nPart = spanPartStart.Length + 1;
+        var anStart = new int[nPart + 1];
+        spanPartStart.CopyTo(anStart.AsSpan(1));
+        anStart[nPart] = utf8.Length;
+        var aabtDeflated = new byte[nPart][];
         int nDeflated = 0;
         int nPackedLength = 0;
-        for (int i = 0, nStart = 0; nStart < utf8.Length; ++i)
+        for (int i = 0; i < nPart; ++i)
         {
-            int nEnd = i < spanPartStart.Length ? spanPartStart[i] : utf8.Length;
-            if (nEnd == nStart)
-                continue;
-            ReadOnlySpan<byte> spanText = utf8[nStart..nEnd];
-            ulong lKey = XxHash3.HashToUInt64(spanText);
-            if (!m_dicLast.TryGetValue(lKey, out Piece? objPiece) || !spanText.SequenceEqual(objPiece.Text))
+            ReadOnlySpan<byte> spanText = utf8[anStart[i]..anStart[i + 1]];
+            byte[] abtDeflated;
+            if (i + 1 < m_anLastStart.Length
+                && spanText.SequenceEqual(m_abtLastText.AsSpan(m_anLastStart[i], m_anLastStart[i + 1] - m_anLastStart[i])))
             {
-                objPiece = new Piece(spanText.ToArray(), Deflate(spanText));
+                abtDeflated = m_aabtLastDeflated[i];
+            }
+            else
+            {
+                abtDeflated = spanText.Length < STORED_BELOW ? Stored(spanText) : Deflate(spanText);
                 nDeflated += spanText.Length;
             }
-            m_dicNext.TryAdd(lKey, objPiece);
-            m_listPiece.Add(objPiece);
-            nPackedLength += objPiece.Deflated.Length;
-            nStart = nEnd;
+            aabtDeflated[i] = abtDeflated;
+            nPackedLength += abtDeflated.Length;
         }
-        (m_dicLast, m_dicNext) = (m_dicNext, m_dicLast);
-        m_dicNext.Clear();
+        if (m_abtLastText.Length < utf8.Length)
+            m_abtLastText = new byte[Math.Max(utf8.Length, m_abtLastText.Length * 2)];
+        utf8.CopyTo(m_abtLastText);
+        m_anLastStart = anStart;
+        m_aabtLastDeflated = aabtDeflated;
         LastDeflatedLength = nDeflated;
 
         int nLength = 4 + s_abtGzipHeader.Length + nPackedLength + s_abtLastBlock.Length + 8;
@@ -88,17 +98,29 @@ public sealed class RecordPacker
         int nAt = 4;
         s_abtGzipHeader.CopyTo(spanOut[nAt..]);
         nAt += s_abtGzipHeader.Length;
-        foreach (Piece objPiece in m_listPiece)
+        foreach (byte[] abtDeflated in aabtDeflated)
         {
-            objPiece.Deflated.CopyTo(spanOut[nAt..]);
-            nAt += objPiece.Deflated.Length;
+            abtDeflated.CopyTo(spanOut[nAt..]);
+            nAt += abtDeflated.Length;
         }
-        m_listPiece.Clear();
         s_abtLastBlock.CopyTo(spanOut[nAt..]);
         nAt += s_abtLastBlock.Length;
         BinaryPrimitives.WriteUInt32LittleEndian(spanOut[nAt..], Crc32.HashToUInt32(utf8));
         BinaryPrimitives.WriteUInt32LittleEndian(spanOut[(nAt + 4)..], unchecked((uint)utf8.Length));
         return nLength;
+    }
+
+    // A stored block, not the last: its header bits, then the length and its complement. Parts end on a byte, so
+    // the header takes a byte of its own.
+    static byte[] Stored(ReadOnlySpan<byte> spanText)
+    {
+        if (spanText.IsEmpty)
+            return [];
+        var abt = new byte[5 + spanText.Length];
+        BinaryPrimitives.WriteUInt16LittleEndian(abt.AsSpan(1), (ushort)spanText.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(abt.AsSpan(3), (ushort)~spanText.Length);
+        spanText.CopyTo(abt.AsSpan(5));
+        return abt;
     }
 
     // A sync flush ends the part's blocks on a byte, none of them final, so parts join as they are; what the
