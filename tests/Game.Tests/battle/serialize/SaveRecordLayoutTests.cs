@@ -69,6 +69,53 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
+    // The facing is worked out again only when the unit turned: each save still gives the facing it stands in,
+    // turned back and forth and with zeros of either sign.
+    [Fact]
+    public void A_units_saved_facing_follows_every_turn()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        Unit objUnit = objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList[0];
+        var aRotation = new[]
+        {
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -2f),
+            new System.Numerics.Quaternion(0f, 1f, 0f, 0f),
+            new System.Numerics.Quaternion(-0f, 1f, -0f, -0f),
+            new System.Numerics.Quaternion(0f, -1f, 0f, -0f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+        };
+        foreach (System.Numerics.Quaternion q in aRotation)
+        {
+            objUnit.Transform.LocalRotation = q;
+            objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+            Assert.Equal(BitConverter.SingleToInt32Bits(Euler.FromQuaternion(objUnit.Transform.LocalRotation).Y),
+                BitConverter.SingleToInt32Bits(objUnit.SerializeObject!.Rotation));
+        }
+    }
+
+    // The save packs the parts apart, so each must start where its member does, whatever the lists hold.
+    [Fact]
+    public void The_parts_of_a_written_record_start_at_their_members()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle() })
+        {
+            int[] anStart = new int[BattleRecordJson.PART_COUNT];
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, anStart).ToArray();
+            Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
+            string[] astrMember = anStart.Select(n => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(16, abtText.Length - n)))).ToArray();
+            Assert.Collection(astrMember,
+                s => Assert.StartsWith(",\"AIState\":", s),
+                s => Assert.StartsWith(",\"Map\":", s),
+                s => Assert.StartsWith(",\"PlayerList\":", s),
+                s => Assert.StartsWith(",\"UnitList\":", s),
+                s => Assert.StartsWith(",\"BuildingList\":", s));
+        }
+    }
+
     // The small records of every start and save: written alike, and read alike, unknown members skipped and
     // missing ones left at their defaults.
     [Fact]
