@@ -19,11 +19,15 @@ public static partial class PlayCommand
         objOptions.WaitForPage = true;
         try
         {
-            AppSession.Start(objApp);
             if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
                 return 1;
-            // Once the address is out: the handshake's context is not needed before a page has opened.
-            objOptions.AfterAddress = () => objServer?.PrepareHandshakes();
+            // Once the address is out: the page's first frame is the app's, and the handshake's context is not
+            // needed before a page has opened. The client the app makes takes the server's address set by now.
+            objOptions.AfterAddress = () =>
+            {
+                AppSession.Start(objApp);
+                objServer?.PrepareHandshakes();
+            };
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
         }
         finally
