@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics.Metrics;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
@@ -41,7 +40,12 @@ internal sealed class BareWebServer : IAsyncDisposable
     {
         var options = new KestrelServerOptions { AddServerHeader = false, ApplicationServices = NoServices.Instance };
         fnConfigure?.Invoke(options);
-        options.Listen(IPAddress.Loopback, nPort, o => fnEndpoint?.Invoke(o));
+        ListenOptions? endpoint = null;
+        options.Listen(IPAddress.Loopback, nPort, o =>
+        {
+            endpoint = o;
+            fnEndpoint?.Invoke(o);
+        });
         var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance);
         var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
         try
@@ -53,9 +57,8 @@ internal sealed class BareWebServer : IAsyncDisposable
             server.Dispose();
             throw;
         }
-        string strBound = server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
-            ?? throw new InvalidOperationException("the web server reported no address");
-        return new BareWebServer(server, new Uri(strBound).Port);
+        // Kestrel writes the port it bound back into the endpoint.
+        return new BareWebServer(server, endpoint!.IPEndPoint!.Port);
     }
 
     public async ValueTask DisposeAsync()
