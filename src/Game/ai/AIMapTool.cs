@@ -1,3 +1,5 @@
+using Platform;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -40,13 +42,54 @@ public static class AIMapTool
         int nTurnCount = 0;
         if (objUnit.Tile != objTargetTile)
         {
-            List<List<Tile>> listPath = bPartial ? FindPath(objUnit, objTargetTile, out _) : FindWholePath(objUnit, objTargetTile);
-            nTurnCount = listPath.Count > 0 ? listPath.Count : AITileTool.NOT_FOUND;
+            (int nTurns, bool bIsPartial) = PathTurns(objUnit, objTargetTile);
+            nTurnCount = nTurns > 0 && (bPartial || !bIsPartial) ? nTurns : AITileTool.NOT_FOUND;
         }
         // The sentinel is never added to.
         if (bApplyMoveTick && nTurnCount != AITileTool.NOT_FOUND && !AIUnitTool.IsUnitMovable(objUnit))
             ++nTurnCount;
         return nTurnCount;
+    }
+
+    /// <summary>The turns of the whole path to the tile; the sentinel when the target cannot be reached completely.</summary>
+    public static int CountWholePathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        if (objUnit.Tile == objTargetTile)
+            return AITileTool.NOT_FOUND;
+        (int nTurns, bool bIsPartial) = PathTurns(objUnit, objTargetTile);
+        return nTurns > 0 && !bIsPartial ? nTurns : AITileTool.NOT_FOUND;
+    }
+
+    /// <summary>
+    /// How many turns <see cref="FindPath"/> gives and whether the path is partial. The turn counts ask the same
+    /// unit and tile again and again (a whole path, then the partial one; a tile against every unit), so each
+    /// answer is kept for the board version it was read in.
+    /// </summary>
+    static (int Turns, bool Partial) PathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        if (AIQueryCache.Current is not { } objMemory)
+            return SearchPathTurns(objUnit, objTargetTile);
+        if (!AIQueryCache.TryGetPathTurns(objMemory, objUnit, objTargetTile, out (int Turns, bool Partial) objTurns))
+        {
+            objTurns = SearchPathTurns(objUnit, objTargetTile);
+            AIQueryCache.RememberPathTurns(objMemory, objUnit, objTargetTile, objTurns);
+        }
+        else if (PathFinder.CheckRememberedReach)
+        {
+            (int Turns, bool Partial) objFresh = SearchPathTurns(objUnit, objTargetTile);
+            if (objFresh != objTurns)
+            {
+                Log.Error($"the remembered path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTargetTile.Index} is out of date");
+                objTurns = objFresh;
+            }
+        }
+        return objTurns;
+    }
+
+    static (int Turns, bool Partial) SearchPathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        List<List<Tile>> listPath = FindPath(objUnit, objTargetTile, out bool bIsPartialPath);
+        return (listPath.Count, bIsPartialPath);
     }
 
     public static List<Tile>? GetNextTurnPathToMoveToTargetTile(Unit objUnit, Tile objTargetTile)

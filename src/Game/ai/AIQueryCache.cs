@@ -19,6 +19,7 @@ public static class AIQueryCache
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
+        public readonly Dictionary<(Unit, Tile), (long Version, int Turns, bool Partial)> m_dicPathTurns = new();
         public List<Unit>? m_listDashCandidateKey;
         public DashCandidate[] m_aDashCandidate = Array.Empty<DashCandidate>();
 
@@ -30,6 +31,7 @@ public static class AIQueryCache
             m_dicTargetNear.Clear();
             m_dicTarget.Clear();
             m_dicAttacker.Clear();
+            m_dicPathTurns.Clear();
             m_listDashCandidateKey = null;
             m_aDashCandidate = Array.Empty<DashCandidate>();
         }
@@ -126,6 +128,25 @@ public static class AIQueryCache
         }
         return objReach;
     }
+
+    /// <summary>
+    /// The turns of the unit's path to the tile as last searched, while the board version stands: a scope outlives
+    /// none of its own, but the version is held with the answer all the same.
+    /// </summary>
+    internal static bool TryGetPathTurns(Memory objMemory, Unit objUnit, Tile objTile, out (int Turns, bool Partial) objTurns)
+    {
+        if (objMemory.m_dicPathTurns.TryGetValue((objUnit, objTile), out (long Version, int Turns, bool Partial) objKept)
+            && objKept.Version == BoardVersion.Value)
+        {
+            objTurns = (objKept.Turns, objKept.Partial);
+            return true;
+        }
+        objTurns = default;
+        return false;
+    }
+
+    internal static void RememberPathTurns(Memory objMemory, Unit objUnit, Tile objTile, (int Turns, bool Partial) objTurns) =>
+        objMemory.m_dicPathTurns[(objUnit, objTile)] = (BoardVersion.Value, objTurns.Turns, objTurns.Partial);
 
     /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>
     internal readonly record struct DashCandidate(Unit Unit, int AttackRange, DashReach? Dash);
