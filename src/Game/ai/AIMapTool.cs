@@ -62,33 +62,31 @@ public static class AIMapTool
 
     /// <summary>
     /// How many turns <see cref="FindPath"/> gives and whether the path is partial. The turn counts ask the same
-    /// unit and tile again and again (a whole path, then the partial one; a tile against every unit), so each
-    /// answer is kept for the board version it was read in.
+    /// unit and tile again and again (a whole path, then the partial one; every goal list of a turn anew), so each
+    /// answer is kept with what its search read; the unit must stand elsewhere than the tile.
     /// </summary>
     static (int Turns, bool Partial) PathTurns(Unit objUnit, Tile objTargetTile)
     {
-        if (AIQueryCache.Current is not { } objMemory)
+        Dictionary<(Unit, Tile), AIQueryCache.KeptPath>? dicKept = AIQueryCache.KeptPaths;
+        if (dicKept == null)
             return SearchPathTurns(objUnit, objTargetTile);
-        if (!AIQueryCache.TryGetPathTurns(objMemory, objUnit, objTargetTile, out (int Turns, bool Partial) objTurns))
+        if (dicKept.TryGetValue((objUnit, objTargetTile), out AIQueryCache.KeptPath? objKept) && objKept.IsGoodFor(objUnit))
         {
-            objTurns = SearchPathTurns(objUnit, objTargetTile);
-            AIQueryCache.RememberPathTurns(objMemory, objUnit, objTargetTile, objTurns);
-        }
-        else if (PathFinder.CheckRememberedReach)
-        {
+            if (!PathFinder.CheckRememberedReach)
+                return (objKept.Turns, objKept.Partial);
             (int Turns, bool Partial) objFresh = SearchPathTurns(objUnit, objTargetTile);
-            if (objFresh != objTurns)
-            {
-                Log.Error($"the remembered path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTargetTile.Index} is out of date");
-                objTurns = objFresh;
-            }
+            if (objFresh == (objKept.Turns, objKept.Partial))
+                return objFresh;
+            Log.Error($"the kept path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTargetTile.Index} is out of date");
         }
-        return objTurns;
+        (int nTurns, bool bPartial) = SearchPathTurns(objUnit, objTargetTile);
+        dicKept[(objUnit, objTargetTile)] = AIQueryCache.KeptPath.Of(objUnit, BattlePathFinder.PathReadTiles(), nTurns, bPartial);
+        return (nTurns, bPartial);
     }
 
     static (int Turns, bool Partial) SearchPathTurns(Unit objUnit, Tile objTargetTile)
     {
-        List<List<Tile>> listPath = FindPath(objUnit, objTargetTile, out bool bIsPartialPath);
+        List<List<Tile>> listPath = BattlePathFinder.FindPath(objUnit, objTargetTile, out bool bIsPartialPath);
         return (listPath.Count, bIsPartialPath);
     }
 

@@ -19,7 +19,7 @@ public static class AIQueryCache
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
-        public readonly Dictionary<(Unit, Tile), (long Version, int Turns, bool Partial)> m_dicPathTurns = new();
+        public readonly Dictionary<(Unit, Tile), KeptPath> m_dicPath = new();
         public List<Unit>? m_listDashCandidateKey;
         public DashCandidate[] m_aDashCandidate = Array.Empty<DashCandidate>();
 
@@ -31,7 +31,7 @@ public static class AIQueryCache
             m_dicTargetNear.Clear();
             m_dicTarget.Clear();
             m_dicAttacker.Clear();
-            m_dicPathTurns.Clear();
+            m_dicPath.Clear();
             m_listDashCandidateKey = null;
             m_aDashCandidate = Array.Empty<DashCandidate>();
         }
@@ -42,6 +42,7 @@ public static class AIQueryCache
     // Targets kept across board versions for the rest of the turn, each good while what it read stands.
     static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
+    static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -60,6 +61,7 @@ public static class AIQueryCache
         {
             s_dicKeptTargets.Clear();
             s_dicKeptNear.Clear();
+            s_dicKeptPath.Clear();
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
@@ -130,23 +132,63 @@ public static class AIQueryCache
     }
 
     /// <summary>
-    /// The turns of the unit's path to the tile as last searched, while the board version stands: a scope outlives
-    /// none of its own, but the version is held with the answer all the same.
+    /// The path answers kept by unit and target: the turn's, across its board versions, inside a computer player's
+    /// turn; else the scope's; none outside both.
     /// </summary>
-    internal static bool TryGetPathTurns(Memory objMemory, Unit objUnit, Tile objTile, out (int Turns, bool Partial) objTurns)
+    internal static Dictionary<(Unit, Tile), KeptPath>? KeptPaths => TurnMemory() != null ? s_dicKeptPath : s_objMemory?.m_dicPath;
+
+    /// <summary>
+    /// How many turns a unit's path to a tile takes and whether it is partial, with what its search read: the unit's
+    /// own state and the tiles the search took or asked about. It holds in a later board version while none of
+    /// them changed, as a remembered reach does.
+    /// </summary>
+    internal sealed class KeptPath
     {
-        if (objMemory.m_dicPathTurns.TryGetValue((objUnit, objTile), out (long Version, int Turns, bool Partial) objKept)
-            && objKept.Version == BoardVersion.Value)
+        public long Version;
+        public Tile Start = null!;
+        public UnitDescriptor Descriptor = null!;
+        public BattlePlayer Player = null!;
+        public UnitTransformInfo? TransformInfo;
+        public int MoveRangeDelta;
+        public int TechCount;
+        public Tile[] Read = null!;
+        public int Turns;
+        public bool Partial;
+
+        public static KeptPath Of(Unit objUnit, Tile[] aRead, int nTurns, bool bPartial) => new()
         {
-            objTurns = (objKept.Turns, objKept.Partial);
+            Version = BoardVersion.Value,
+            Start = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            TransformInfo = objUnit.TransformInfo,
+            MoveRangeDelta = objUnit.StatMgr.MoveRangeDelta,
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+            Read = aRead,
+            Turns = nTurns,
+            Partial = bPartial,
+        };
+
+        public bool IsGoodFor(Unit objUnit)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta
+                || objUnit.Player.Tech.DevelopedTechCount != TechCount)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion)
+            {
+                Tile[] aRead = Read;
+                for (int i = 0; i < aRead.Length; ++i)
+                {
+                    if (aRead[i].m_lBoardStamp > lVersion)
+                        return false;
+                }
+            }
+            Version = BoardVersion.Value;
             return true;
         }
-        objTurns = default;
-        return false;
     }
-
-    internal static void RememberPathTurns(Memory objMemory, Unit objUnit, Tile objTile, (int Turns, bool Partial) objTurns) =>
-        objMemory.m_dicPathTurns[(objUnit, objTile)] = (BoardVersion.Value, objTurns.Turns, objTurns.Partial);
 
     /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>
     internal readonly record struct DashCandidate(Unit Unit, int AttackRange, DashReach? Dash);
