@@ -176,18 +176,21 @@ public static class AIQueryCache
                 || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta
                 || objUnit.Player.Tech.DevelopedTechCount != TechCount)
                 return false;
-            if (BoardVersion.LatestTileStamp > lVersion)
-            {
-                Tile[] aRead = Read;
-                for (int i = 0; i < aRead.Length; ++i)
-                {
-                    if (aRead[i].m_lBoardStamp > lVersion)
-                        return false;
-                }
-            }
+            if (BoardVersion.LatestTileStamp > lVersion && AnyStampedSince(Read, lVersion))
+                return false;
             Version = BoardVersion.Value;
             return true;
         }
+    }
+
+    static bool AnyStampedSince(Tile[] aTile, long lVersion)
+    {
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            if (aTile[i].m_lBoardStamp > lVersion)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>
@@ -455,11 +458,8 @@ public static class AIQueryCache
             {
                 foreach (Tile[] aTile in Read)
                 {
-                    for (int i = 0; i < aTile.Length; ++i)
-                    {
-                        if (aTile[i].m_lBoardStamp > lVersion)
-                            return false;
-                    }
+                    if (AnyStampedSince(aTile, lVersion))
+                        return false;
                 }
             }
             Version = BoardVersion.Value;

@@ -331,18 +331,22 @@ public class PathFinder
             listWatched.Add(objNode.Tile);
         }
         foreach (Node objNode in m_listReachNeighborsRead)
-        {
-            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
-            for (int i = 0; i < listNeighbor.Count; ++i)
-            {
-                Node objNeighbor = listNeighbor[i];
-                if (objNeighbor.m_nWatchMark == nMark)
-                    continue;
-                objNeighbor.m_nWatchMark = nMark;
-                listWatched.Add(objNeighbor.Tile);
-            }
-        }
+            AddNeighborsUnmarked(objNode, nMark, listWatched);
         return listWatched.ToArray();
+    }
+
+    /// <summary>Adds the node's neighbours that do not carry the mark yet, and marks them.</summary>
+    static void AddNeighborsUnmarked(Node objNode, int nMark, List<Tile> listTile)
+    {
+        List<Node> listNeighbor = objNode.m_listNeighbors;
+        for (int i = 0; i < listNeighbor.Count; ++i)
+        {
+            Node objNeighbor = listNeighbor[i];
+            if (objNeighbor.m_nWatchMark == nMark)
+                continue;
+            objNeighbor.m_nWatchMark = nMark;
+            listTile.Add(objNeighbor.Tile);
+        }
     }
 
     /// <summary>
@@ -362,15 +366,7 @@ public class PathFinder
                 objNode.m_nWatchMark = nMark;
                 listRead.Add(objNode.Tile);
             }
-            List<Node> listNeighbor = objNode.m_listNeighbors;
-            for (int i = 0; i < listNeighbor.Count; ++i)
-            {
-                Node objNeighbor = listNeighbor[i];
-                if (objNeighbor.m_nWatchMark == nMark)
-                    continue;
-                objNeighbor.m_nWatchMark = nMark;
-                listRead.Add(objNeighbor.Tile);
-            }
+            AddNeighborsUnmarked(objNode, nMark, listRead);
         }
         return listRead.ToArray();
     }
