@@ -20,7 +20,6 @@ public static class AIQueryCache
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
         public readonly Dictionary<(Unit, Tile), KeptPath> m_dicPath = new();
-        public List<Unit>? m_listDashCandidateKey;
         public DashCandidate[] m_aDashCandidate = Array.Empty<DashCandidate>();
 
         public void Clear()
@@ -32,7 +31,6 @@ public static class AIQueryCache
             m_dicTarget.Clear();
             m_dicAttacker.Clear();
             m_dicPath.Clear();
-            m_listDashCandidateKey = null;
             m_aDashCandidate = Array.Empty<DashCandidate>();
         }
     }
@@ -198,12 +196,13 @@ public static class AIQueryCache
 
     /// <summary>
     /// The candidates of the list as <see cref="DashCandidate"/>s, in its order: made again only when the memory was
-    /// last asked with another list or the list changed since, so a loop over tiles reads each unit once.
+    /// last asked with other units, so a loop over tiles reads each unit once, also when its questions alternate
+    /// between a caller's enemy list and a fresh one of the same enemies.
     /// </summary>
     internal static DashCandidate[] GetDashCandidates(Memory objMemory, List<Unit> listCandidate, Func<Unit, int> fnBound)
     {
         DashCandidate[] aCandidate = objMemory.m_aDashCandidate;
-        if (objMemory.m_listDashCandidateKey == listCandidate && IsOf(aCandidate, listCandidate))
+        if (IsOf(aCandidate, listCandidate))
             return aCandidate;
         aCandidate = new DashCandidate[listCandidate.Count];
         for (int i = 0; i < aCandidate.Length; ++i)
@@ -212,7 +211,6 @@ public static class AIQueryCache
             DashReach? objDash = objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) ? GetDashReach(objMemory, objUnit, fnBound) : null;
             aCandidate[i] = new DashCandidate(objUnit, objUnit.StatMgr.AttackRange, objDash);
         }
-        objMemory.m_listDashCandidateKey = listCandidate;
         objMemory.m_aDashCandidate = aCandidate;
         return aCandidate;
     }
