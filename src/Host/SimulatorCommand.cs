@@ -39,9 +39,19 @@ public static class SimulatorCommand
     /// <summary>A fresh world with the simulator scene on the virtual screen, before its first frame; no presenter attached.</summary>
     public static MapCreationSimulatorScene Start(ScreenOptions objScreen)
     {
+        Prepare(objScreen);
+        return BuildScene();
+    }
+
+    static void Prepare(ScreenOptions objScreen)
+    {
         World.Reset();
         TableManager.ResetAll();
         objScreen.Apply();
+    }
+
+    static MapCreationSimulatorScene BuildScene()
+    {
         Global.EnsureCreated();
         return UISimulatorPanel.BuildScene();
     }
@@ -56,10 +66,11 @@ public static class SimulatorCommand
 
     static int Run(ScreenOptions objOptions, int nPort, TextWriter output, TextWriter error)
     {
-        Start(objOptions);
+        Prepare(objOptions);
         try
         {
-            var objServe = new PlayCommand.Options { Port = nPort, Mute = true, Command = "simulator" };
+            // The scene is built once the address is out, before the first frame: no page can see it sooner.
+            var objServe = new PlayCommand.Options { Port = nPort, Mute = true, Command = "simulator", AfterAddress = () => BuildScene() };
             return PlayCommand.Serve(objServe, "simulator", () => null, o => o.WriteLine(DescribeSetting() is string s ? $"setting: {s}" : "no map was made"),
                 output, error);
         }

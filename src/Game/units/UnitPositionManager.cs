@@ -199,8 +199,25 @@ public class UnitPositionManager
     public void UpdateSerializeObject(SRUnit objSRUnit)
     {
         objSRUnit.TileIndex = Tile.Index;
-        objSRUnit.Rotation = Unit.Transform.LocalEulerAngles.Y;
+        // Every save takes every unit, and few of them turned since the last: the angle is worked out again only then.
+        Quaternion qRotation = Unit.Transform.LocalRotation;
+        // Bit for bit: a zero's sign can turn the angle half round.
+        if (!m_bSavedRotationKept || !SameBits(qRotation, m_qSavedRotation))
+        {
+            m_fSavedRotationY = Unit.Transform.LocalEulerAngles.Y;
+            m_qSavedRotation = qRotation;
+            m_bSavedRotationKept = true;
+        }
+        objSRUnit.Rotation = m_fSavedRotationY;
     }
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    Quaternion m_qSavedRotation;
+    float m_fSavedRotationY;
+    bool m_bSavedRotationKept;
 
     /// <summary>The capture notice for a unit of the player that has just entered the tile, when the tile can be taken.</summary>
     public static void ShowEnterTileNotice(Tile objTile, BattlePlayer objPlayer)

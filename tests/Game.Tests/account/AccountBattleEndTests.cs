@@ -67,8 +67,7 @@ public sealed class AccountBattleEndTests : AccountTestBase
         objAccount.OnBattleComplete(TestBattleEnd.Config(ePlayType, 1), true, Tribe, TestBattleEnd.Score(900, 3));
 
         Assert.Equal((0, 0, 0), (objAccount.BattleHistory.GetBattleWinCount(), objAccount.BattleHistory.BestScore, objAccount.TribeList.GetStarGrade(TRIBE, 1)));
-        Assert.False(morvane.vyr.account.serialize.AccountRecordPacking.Load("ACCOUNT_GUEST_TRIBE",
-            () => new morvane.vyr.account.serialize.SRAccountLocalRecord_TribeList()).TribeList.Count > 0);
+        Assert.False(morvane.vyr.account.serialize.AccountLocalRecordSerializer_TribeList.Load("GUEST").TribeList.Count > 0);
         // The quests take the battle's end only inside a battle scene; the quest tests cover it there.
         Assert.Equal(nAchievementsBefore + 1, AchievementManager.BattleCompleteCount);
         Assert.Equal(1, objAccount.UnlockState.OpenDifficultyLevel);

@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.account.serialize;
 
 public class SRAccountLocalRecord_BattleHistory : IAccountLocalRecord
@@ -30,7 +32,10 @@ public static class AccountLocalRecordSerializer_BattleHistory
 
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
-    public static SRAccountLocalRecord_BattleHistory Load(string strId) => AccountRecordPacking.Load(GetPlayerPrefsKey(strId), () => new SRAccountLocalRecord_BattleHistory());
+    public static SRAccountLocalRecord_BattleHistory Load(string strId) =>
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_BattleHistory,
+            () => new SRAccountLocalRecord_BattleHistory());
 
-    public static void Save(string strId, SRAccountLocalRecord_BattleHistory objRecord) => AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord);
+    public static void Save(string strId, SRAccountLocalRecord_BattleHistory objRecord) =>
+        AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord, SmallRecordJsonContext.Default.SRAccountLocalRecord_BattleHistory);
 }

@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.account.serialize;
 
 public class SRAccountLocalRecord_PendingAdsRewardList : IAccountLocalRecord
@@ -22,7 +24,10 @@ public static class AccountLocalRecordSerializer_PendingRewardList
 
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
-    public static SRAccountLocalRecord_PendingAdsRewardList Load(string strId) => AccountRecordPacking.Load(GetPlayerPrefsKey(strId), () => new SRAccountLocalRecord_PendingAdsRewardList());
+    public static SRAccountLocalRecord_PendingAdsRewardList Load(string strId) =>
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_PendingAdsRewardList,
+            () => new SRAccountLocalRecord_PendingAdsRewardList());
 
-    public static void Save(string strId, SRAccountLocalRecord_PendingAdsRewardList objRecord) => AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord);
+    public static void Save(string strId, SRAccountLocalRecord_PendingAdsRewardList objRecord) =>
+        AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord, SmallRecordJsonContext.Default.SRAccountLocalRecord_PendingAdsRewardList);
 }

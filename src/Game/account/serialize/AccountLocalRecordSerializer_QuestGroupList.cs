@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.account.serialize;
 
 public class SRAccountLocalRecord_QuestGroup
@@ -25,7 +27,10 @@ public static class AccountLocalRecordSerializer_QuestGroupList
 
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
-    public static SRAccountLocalRecord_QuestGroupList Load(string strId) => AccountRecordPacking.Load(GetPlayerPrefsKey(strId), () => new SRAccountLocalRecord_QuestGroupList());
+    public static SRAccountLocalRecord_QuestGroupList Load(string strId) =>
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList,
+            () => new SRAccountLocalRecord_QuestGroupList());
 
-    public static void Save(string strId, SRAccountLocalRecord_QuestGroupList objRecord) => AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord);
+    public static void Save(string strId, SRAccountLocalRecord_QuestGroupList objRecord) =>
+        AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord, SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList);
 }

@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.account.serialize;
 
 public class SRAccountLocalRecord_QuestPointRewardV2 : IAccountLocalRecord
@@ -17,7 +19,10 @@ public static class AccountLocalRecordSerializer_QuestPointRewardV2
 
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
-    public static SRAccountLocalRecord_QuestPointRewardV2 Load(string strId) => AccountRecordPacking.Load(GetPlayerPrefsKey(strId), () => new SRAccountLocalRecord_QuestPointRewardV2());
+    public static SRAccountLocalRecord_QuestPointRewardV2 Load(string strId) =>
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestPointRewardV2,
+            () => new SRAccountLocalRecord_QuestPointRewardV2());
 
-    public static void Save(string strId, SRAccountLocalRecord_QuestPointRewardV2 objRecord) => AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord);
+    public static void Save(string strId, SRAccountLocalRecord_QuestPointRewardV2 objRecord) =>
+        AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord, SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestPointRewardV2);
 }

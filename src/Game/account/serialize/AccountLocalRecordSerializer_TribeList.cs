@@ -1,3 +1,5 @@
+using morvane.vyr.serialize;
+
 namespace morvane.vyr.account.serialize;
 
 public class SRAccountLocalRecord_Tribe
@@ -46,7 +48,10 @@ public static class AccountLocalRecordSerializer_TribeList
 
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
-    public static SRAccountLocalRecord_TribeList Load(string strId) => AccountRecordPacking.Load(GetPlayerPrefsKey(strId), () => new SRAccountLocalRecord_TribeList());
+    public static SRAccountLocalRecord_TribeList Load(string strId) =>
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_TribeList,
+            () => new SRAccountLocalRecord_TribeList());
 
-    public static void Save(string strId, SRAccountLocalRecord_TribeList objRecord) => AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord);
+    public static void Save(string strId, SRAccountLocalRecord_TribeList objRecord) =>
+        AccountRecordPacking.Save(GetPlayerPrefsKey(strId), objRecord, SmallRecordJsonContext.Default.SRAccountLocalRecord_TribeList);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using morvane.util;
 using Platform;
 
@@ -13,7 +14,8 @@ public interface IAccountLocalRecord
 
 /// <summary>
 /// Reads and writes one packed account record under its raw key (no key prefix): JSON, gzip behind a 4-byte length,
-/// Base64.
+/// Base64. Each record is read and written by its generated JSON type information, which the general writer's
+/// reflection would take longer to build than the account takes to read.
 /// </summary>
 public static class AccountRecordPacking
 {
@@ -22,7 +24,7 @@ public static class AccountRecordPacking
 
     public static string MakeKey(string strFormat, string strId) => string.Format(CultureInfo.InvariantCulture, strFormat, strId);
 
-    public static T Load<T>(string strKey, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
+    public static T Load<T>(string strKey, JsonTypeInfo<T> objInfo, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
     {
         if (!Preferences.HasKey(strKey))
             return fnCreateDefault();
@@ -30,7 +32,7 @@ public static class AccountRecordPacking
         string strReason;
         try
         {
-            T? objRecord = Json.Deserialize<T>(StringUtil.DecompressFromBase64String(strText));
+            T? objRecord = Json.Deserialize(StringUtil.DecompressFromBase64String(strText), objInfo);
             if (objRecord != null)
             {
                 objRecord.OnLoaded();
@@ -47,6 +49,6 @@ public static class AccountRecordPacking
         return fnCreateDefault();
     }
 
-    public static void Save<T>(string strKey, T objRecord) where T : class =>
-        Preferences.SetString(strKey, StringUtil.CompressToBase64String(Json.Serialize(objRecord)));
+    public static void Save<T>(string strKey, T objRecord, JsonTypeInfo<T> objInfo) where T : class =>
+        Preferences.SetString(strKey, StringUtil.CompressToBase64String(Json.Serialize(objRecord, objInfo)));
 }

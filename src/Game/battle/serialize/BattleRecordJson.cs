@@ -44,23 +44,37 @@ public static class BattleRecordJson
     /// </summary>
     public static bool CheckKeptText { get; set; }
 
-    public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord));
+    public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord, default));
 
     /// <summary>The same text as UTF-8.</summary>
-    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord).ToArray();
+    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord, default).ToArray();
 
     /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord);
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord, default);
+
+    /// <summary>How many parts <see cref="WriteUtf8(SRBattle, Span{int})"/> names the starts of.</summary>
+    internal const int PART_COUNT = 5;
+
+    /// <summary>
+    /// The same, with where the parts that change apart start: the AI state, the map, the players, the units and
+    /// the buildings, each at the comma before its name.
+    /// </summary>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, Span<int> spanPartStart)
+    {
+        if (spanPartStart.Length != PART_COUNT)
+            throw new ArgumentException($"the record has {PART_COUNT} parts", nameof(spanPartStart));
+        return Write(objRecord, spanPartStart);
+    }
 
     // The text stays in the thread's buffer until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord)
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
         ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
-        WriteBattle(objWriter, objRecord);
+        WriteBattle(objWriter, objRecord, spanPartStart);
         objWriter.Flush();
         if (CheckKeptText)
             CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
@@ -75,7 +89,7 @@ public static class BattleRecordJson
             Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
-    static void WriteBattle(Utf8JsonWriter w, SRBattle r)
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r, Span<int> spanPartStart)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -85,12 +99,15 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.RandomConsumeCount), r.RandomConsumeCount);
         w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
+        MarkPart(w, spanPartStart, 0);
         w.WritePropertyName(nameof(SRBattle.AIState));
         WriteAIState(w, r.AIState);
+        MarkPart(w, spanPartStart, 1);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
+        MarkPart(w, spanPartStart, 2);
         w.WritePropertyName(nameof(SRBattle.PlayerList));
         if (r.PlayerList == null)
         {
@@ -103,12 +120,14 @@ public static class BattleRecordJson
                 WritePlayer(w, objPlayer);
             w.WriteEndArray();
         }
+        MarkPart(w, spanPartStart, 3);
         w.WritePropertyName(nameof(SRBattle.UnitList));
         WriteKeptList(w, r.UnitList, c.SRUnit);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
         JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
+        MarkPart(w, spanPartStart, 4);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
         WriteBuildingList(w, r.BuildingList);
         if (r.UnitTurnStateList != null)
@@ -120,6 +139,12 @@ public static class BattleRecordJson
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    static void MarkPart(Utf8JsonWriter w, Span<int> spanPartStart, int nPart)
+    {
+        if (!spanPartStart.IsEmpty)
+            spanPartStart[nPart] = checked((int)(w.BytesCommitted + w.BytesPending));
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r)

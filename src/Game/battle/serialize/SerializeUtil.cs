@@ -60,7 +60,8 @@ public static class SerializeUtil
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
         // such garbage array per save keeps the collector's background thread busy.
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle);
+        int[] anPartStart = new int[BattleRecordJson.PART_COUNT];
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, anPartStart);
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
@@ -74,7 +75,9 @@ public static class SerializeUtil
                 string strBattle;
                 try
                 {
-                    strBattle = StringUtil.CompressUtf8ToBase64String(abtBattle.AsSpan(0, nBattleLength));
+                    strBattle = s_objBattlePacker.PackToBase64String(abtBattle.AsSpan(0, nBattleLength), anPartStart);
+                    if (BattleRecordJson.CheckKeptText)
+                        CheckPacked(strBattle, abtBattle.AsSpan(0, nBattleLength));
                 }
                 finally
                 {
@@ -107,6 +110,17 @@ public static class SerializeUtil
                 return;
         }
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
+    }
+
+    // Successive saves share most of their text: the parts the last one also had are not deflated again.
+    static readonly RecordPacker s_objBattlePacker = new();
+
+    // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.
+    static void CheckPacked(string strPacked, ReadOnlySpan<byte> utf8)
+    {
+        byte[] abtUnpacked = System.Text.Encoding.UTF8.GetBytes(StringUtil.DecompressFromBase64String(strPacked));
+        if (!utf8.SequenceEqual(abtUnpacked))
+            Log.Error($"The packed battle save unpacks to other text than it was made from ({abtUnpacked.Length} of {utf8.Length} bytes)");
     }
 
     /// <summary>Waits for the last save still being packed or stored; a store that could not take it says so now.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using morvane.vyr;
+using morvane.vyr.account.serialize;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -68,6 +69,53 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
+    // The facing is worked out again only when the unit turned: each save still gives the facing it stands in,
+    // turned back and forth and with zeros of either sign.
+    [Fact]
+    public void A_units_saved_facing_follows_every_turn()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        Unit objUnit = objScene.PlayerMgr.GetByIndex(0).UnitManager.UnitList[0];
+        var aRotation = new[]
+        {
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -2f),
+            new System.Numerics.Quaternion(0f, 1f, 0f, 0f),
+            new System.Numerics.Quaternion(-0f, 1f, -0f, -0f),
+            new System.Numerics.Quaternion(0f, -1f, 0f, -0f),
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.5f),
+        };
+        foreach (System.Numerics.Quaternion q in aRotation)
+        {
+            objUnit.Transform.LocalRotation = q;
+            objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+            Assert.Equal(BitConverter.SingleToInt32Bits(Euler.FromQuaternion(objUnit.Transform.LocalRotation).Y),
+                BitConverter.SingleToInt32Bits(objUnit.SerializeObject!.Rotation));
+        }
+    }
+
+    // The save packs the parts apart, so each must start where its member does, whatever the lists hold.
+    [Fact]
+    public void The_parts_of_a_written_record_start_at_their_members()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
+        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle() })
+        {
+            int[] anStart = new int[BattleRecordJson.PART_COUNT];
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, anStart).ToArray();
+            Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
+            string[] astrMember = anStart.Select(n => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(16, abtText.Length - n)))).ToArray();
+            Assert.Collection(astrMember,
+                s => Assert.StartsWith(",\"AIState\":", s),
+                s => Assert.StartsWith(",\"Map\":", s),
+                s => Assert.StartsWith(",\"PlayerList\":", s),
+                s => Assert.StartsWith(",\"UnitList\":", s),
+                s => Assert.StartsWith(",\"BuildingList\":", s));
+        }
+    }
+
     // The small records of every start and save: written alike, and read alike, unknown members skipped and
     // missing ones left at their defaults.
     [Fact]
@@ -90,6 +138,34 @@ public class SaveRecordLayoutTests : GameTestBase
         foreach ((float fX, float fZ) in new[] { (0f, 0f), (0.1f, -3.4028235e38f), (1e-45f, 123.456f), (-0f, 7f / 3f) })
             Check(new SRCamera { PositionX = fX, PositionZ = fZ }, SmallRecordJsonContext.Default.SRCamera, "\"PositionZ\":2.5");
         Assert.Throws<JsonException>(() => Json.Deserialize("{\"PositionX\":\"1\"}", SmallRecordJsonContext.Default.SRCamera));
+
+        // The account's records, each with its lists filled and its text members odd.
+        SmallRecordJsonContext c = SmallRecordJsonContext.Default;
+        Check(new SRAccountLocalRecord_AchievementList
+            {
+                AchievementList = { new() { Id = 3, CurrentProgressCount = -1, RewardReceived = true, ExtraProgressInfo = "a\"b" }, null! },
+            },
+            c.SRAccountLocalRecord_AchievementList, "\"AchievementList\":null,\"Extra\":2");
+        Check(new SRAccountLocalRecord_BattleHistory { WinCount = 1, LoseCount = 2, BestScore = int.MaxValue, WinCount_AIAlly_Difficulty3 = -4 },
+            c.SRAccountLocalRecord_BattleHistory, "\"WinCount\":5");
+        Check(new SRAccountLocalRecord_FriendUserList { Version = 2, AddMeListCheckTime = uint.MaxValue }, c.SRAccountLocalRecord_FriendUserList, "");
+        Check(new SRAccountLocalRecord_ItemInventory { ItemList = { new() { Id = 7, Count = 2 } } }, c.SRAccountLocalRecord_ItemInventory, "\"ItemList\":[{\"Count\":1}]");
+        Check(new SRAccountLocalRecord_PendingAdsRewardList { DailyBonusId = 1, QuestGroup3Id = 9, DailyBonusV2ItemId = -2 }, c.SRAccountLocalRecord_PendingAdsRewardList, "");
+        Check(new SRAccountLocalRecord_Player { GameId = "\u00e9\u4e2d", Ruby = long.MinValue, ProfileNickname = null, ProfileIconItemId = 4 },
+            c.SRAccountLocalRecord_Player, "\"SessionKey\":null");
+        Check(new SRAccountLocalRecord_QuestGroupList
+            {
+                QuestPoint = 5, ResetStartTime = 1_700_000_000, QuestGroupList = { new() { GroupId = 2, StartTime = 3, QuestId = 4, Progress = 5 } },
+            },
+            c.SRAccountLocalRecord_QuestGroupList, "\"QuestGroupList\":[null]");
+        Check(new SRAccountLocalRecord_QuestPointRewardV2 { RewardState = 2, RouletteRewardIdList = { 3, 1, 2 }, AdsRoulettePending = 1 },
+            c.SRAccountLocalRecord_QuestPointRewardV2, "\"RouletteRewardIdList\":null");
+        Check(new SRAccountLocalRecord_TribeList
+            {
+                TribeList = { new() { TribeId = 1, StarGrade_AIAlly_Difficulty2 = 3, BuyRubyTribeComplete = true, RewardStarGrade_AIAllyCompleteCount = 2 } },
+            },
+            c.SRAccountLocalRecord_TribeList, "\"TribeList\":[{\"TribeId\":2,\"Unknown\":\"x\"}]");
+        Assert.Throws<JsonException>(() => Json.Deserialize("{\"QuestPoint\":\"1\"}", c.SRAccountLocalRecord_QuestGroupList));
     }
 
     [Fact]
