@@ -36,19 +36,21 @@ public static class EmbeddedGameServer
     /// </summary>
     public static GameServerHost? StartForApp(out string? strProblem)
     {
-        GameServerHost? objHost = EndStartForApp(BeginStartForApp(), out strProblem);
+        GameServerHost? objHost = EndStartForApp(BeginStartForApp(Task.CompletedTask), out strProblem);
         objHost?.PrepareHandshakes();
         return objHost;
     }
 
     /// <summary>
     /// Starts the server as <see cref="StartForApp"/> does, but beside the caller, which may start the app
-    /// meanwhile: the app calls the server only from its first frame on. The certificate's context for the
-    /// handshakes waits for <see cref="GameServerHost.PrepareHandshakes"/> or the first handshake.
+    /// meanwhile: the app calls the server only from its first frame on. The server's clock is the app's, so calls
+    /// wait for <paramref name="taskAppStarted"/>; the certificate's context for the handshakes waits for
+    /// <see cref="GameServerHost.PrepareHandshakes"/> or the first handshake.
     /// </summary>
-    public static Task<GameServerHost> BeginStartForApp()
+    public static Task<GameServerHost> BeginStartForApp(Task taskAppStarted)
     {
         ServerOptions objOptions = Options(0, () => GameServerTimeManager.UtcNow());
+        objOptions.Ready = taskAppStarted;
         return Task.Run(() => GameServerHost.StartAsync(objOptions, bPrepareHandshakes: false));
     }
 

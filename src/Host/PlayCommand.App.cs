@@ -14,20 +14,28 @@ public static partial class PlayCommand
     static int RunAppLive(Options objOptions, TextWriter output, TextWriter error)
     {
         AppSession.Options objApp = objOptions.App!;
-        Task<GameServerHost>? taskServer = BeginGameServer(objOptions);
+        var objAppStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<GameServerHost>? taskServer = BeginGameServer(objOptions, objAppStarted.Task);
         GameServerHost? objServer = null;
         objOptions.WaitForPage = true;
         try
         {
-            AppSession.Start(objApp);
             if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
                 return 1;
-            // Once the address is out: the handshake's context is not needed before a page has opened.
-            objOptions.AfterAddress = () => objServer?.PrepareHandshakes();
+            // Once the address is out: the page's first frame is the app's, and the handshake's context is not
+            // needed before a page has opened. The client the app makes takes the server's address set by now.
+            objOptions.AfterAddress = () =>
+            {
+                AppSession.Start(objApp);
+                objAppStarted.TrySetResult();
+                objServer?.PrepareHandshakes();
+            };
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
         }
         finally
         {
+            // A start that never came holds no call of a server being stopped.
+            objAppStarted.TrySetResult();
             AppSession.Stop();
             if (taskServer != null)
                 EmbeddedGameServer.Abandon(taskServer);
@@ -39,10 +47,10 @@ public static partial class PlayCommand
     /// The game server the app signs in to: the one --server names, set now, or one started here on the data folder,
     /// beside the app's start; its task then.
     /// </summary>
-    static Task<GameServerHost>? BeginGameServer(Options objOptions)
+    static Task<GameServerHost>? BeginGameServer(Options objOptions, Task taskAppStarted)
     {
         if (objOptions.Server == null)
-            return EmbeddedGameServer.BeginStartForApp();
+            return EmbeddedGameServer.BeginStartForApp(taskAppStarted);
         GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);
         return null;
     }
@@ -102,11 +110,13 @@ public static partial class PlayCommand
         }
         if (RefusesRecording(objOptions.Inputs!, astrLine, DescribeApp(objApp), error))
             return Program.EXIT_USAGE;
-        Task<GameServerHost>? taskServer = BeginGameServer(objOptions);
+        var objAppStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task<GameServerHost>? taskServer = BeginGameServer(objOptions, objAppStarted.Task);
         GameServerHost? objServer = null;
         try
         {
             AppSession.Start(objApp);
+            objAppStarted.TrySetResult();
             if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
                 return 1;
             objServer?.PrepareHandshakes();
@@ -120,6 +130,7 @@ public static partial class PlayCommand
         }
         finally
         {
+            objAppStarted.TrySetResult();
             AppSession.Stop();
             if (taskServer != null)
                 EmbeddedGameServer.Abandon(taskServer);

@@ -43,7 +43,7 @@ public static partial class PlayCommand
         public string? ServerFingerprint;
         /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
         public bool WaitForPage;
-        /// <summary>Runs once the page's address is printed: work a page needs only once it is open.</summary>
+        /// <summary>Runs once the page's address is printed, before the first frame: work a page needs only once it is open.</summary>
         public Action? AfterAddress;
     }
 
@@ -212,7 +212,6 @@ public static partial class PlayCommand
             PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error);
             if (objServer == null)
                 return 1;
-            objWorld.Presenter = objPresenter;
             using var objStop = new CancellationTokenSource();
             ConsoleCancelEventHandler fnCancel = (_, e) =>
             {
@@ -232,6 +231,9 @@ public static partial class PlayCommand
             {
                 output.WriteLine($"Open {objServer.Address}");
                 objOptions.AfterAddress?.Invoke();
+                // The world that work made, if it made one: a page that came meanwhile waits for it in the loop.
+                objWorld = World.Current;
+                objWorld.Presenter = objPresenter;
                 string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
                 output.WriteLine($"vyr {objOptions.Command}: {strEnd} at frame {objWorld.FrameCount}");
             }

@@ -5,11 +5,10 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
+using Microsoft.AspNetCore.WebSockets;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 
 namespace Platform.Web;
 
@@ -36,17 +35,16 @@ public sealed class PageServer : IAsyncDisposable
     };
 
     readonly WebPresenter m_presenter;
-    readonly WebApplication m_app;
+    BareWebServer? m_web;
     readonly object m_lock = new();
     // Refused requests and dropped messages by kind, in the order each kind first came.
     readonly Dictionary<string, int> m_refused = new();
     CancellationTokenSource? m_session;
     long m_lastSeenTicks = Environment.TickCount64;
 
-    PageServer(WebPresenter presenter, WebApplication app, string token)
+    PageServer(WebPresenter presenter, string token)
     {
         m_presenter = presenter;
-        m_app = app;
         Token = token;
     }
 
@@ -68,23 +66,13 @@ public sealed class PageServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(presenter);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
+        var server = new PageServer(presenter, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
         // The bare web server with the socket's middleware only: configuration files, logging and routing would
         // be set up for nothing.
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { Args = [] });
-        builder.WebHost.UseKestrelCore();
-        builder.WebHost.ConfigureKestrel(options =>
-        {
-            options.AddServerHeader = false;
-            options.Listen(IPAddress.Loopback, port);
-        });
-        WebApplication app = builder.Build();
-        var server = new PageServer(presenter, app, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
-        app.Run(server.HandleAsync);
-        await app.StartAsync().ConfigureAwait(false);
-        IServerAddressesFeature? addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
-        string bound = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("the web server reported no address");
-        server.Port = new Uri(bound).Port;
+        var sockets = new WebSocketMiddleware(server.HandleAsync, Options.Create(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) }),
+            NullLoggerFactory.Instance);
+        server.m_web = await BareWebServer.StartAsync(port, sockets.Invoke).ConfigureAwait(false);
+        server.Port = server.m_web.Port;
         return server;
     }
 
@@ -92,8 +80,8 @@ public sealed class PageServer : IAsyncDisposable
     {
         lock (m_lock)
             m_session?.Cancel();
-        await m_app.StopAsync().ConfigureAwait(false);
-        await m_app.DisposeAsync().ConfigureAwait(false);
+        if (m_web != null)
+            await m_web.DisposeAsync().ConfigureAwait(false);
         if (m_presenter.Input.Dropped > 0)
             Count("page input events dropped: the game had not taken the ones before", m_presenter.Input.Dropped);
         lock (m_lock)

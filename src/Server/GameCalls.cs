@@ -97,6 +97,7 @@ public sealed partial class GameCalls
 
     public async Task<AnswerEnvelope> HandleAsync(string strSubAddress, string strBody)
     {
+        await m_options.Ready.ConfigureAwait(false);
         try
         {
             return await HandleUncheckedAsync(strSubAddress, strBody).ConfigureAwait(false);

@@ -2,11 +2,11 @@ using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Https;
+using Platform.Web;
 
 namespace Vyr.Server;
 
@@ -22,23 +22,21 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>The store's own folder under a data folder.</summary>
     public const string FOLDER_NAME = "game-server";
 
-    readonly WebApplication m_app;
+    BareWebServer? m_web;
     readonly Lazy<SslStreamCertificateContext> m_context;
     readonly Lazy<X509Certificate2> m_certWithKey;
 
-    GameServerHost(WebApplication app, GameCalls objCalls, ServerCertificate.Loaded cert, Uri uriBase, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
+    GameServerHost(GameCalls objCalls, ServerCertificate.Loaded cert, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
     {
-        m_app = app;
         m_context = context;
         m_certWithKey = cert.WithKey;
         Calls = objCalls;
         Certificate = cert.Public;
-        BaseAddress = uriBase;
         StoreProblem = strStoreProblem;
     }
 
     /// <summary>The address every sub-address is appended to, ending in "/".</summary>
-    public Uri BaseAddress { get; }
+    public Uri BaseAddress { get; private set; } = null!;
 
     /// <summary>The certificate the handshakes present, without its private key.</summary>
     public X509Certificate2 Certificate { get; }
@@ -62,63 +60,43 @@ public sealed class GameServerHost : IAsyncDisposable
     public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true)
     {
         Directory.CreateDirectory(objOptions.DataFolder);
-        // The tables, the certificate and then the store read their own files while the web server is set up,
-        // which needs none of them. A table that does not read stops the start before anything is made, and a
-        // certificate that cannot be had stops it before the store is opened, as they did in turn.
-        Task<(ServerCertificate.Loaded Cert, ServerStore? Store, string? Problem)> taskFiles = Task.Run<(ServerCertificate.Loaded, ServerStore?, string?)>(() =>
+        // The tables, the certificate and then the store, before the server listens: a table that does not read
+        // stops the start before anything is made, and a certificate that cannot be had stops it before the store
+        // is opened.
+        _ = ServerData.Instance;
+        ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
+        ServerStore? objStore = null;
+        string? strStoreProblem = null;
+        try
         {
-            _ = ServerData.Instance;
-            ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
-            try
-            {
-                return (cert, ServerStore.Open(objOptions.DataFolder), null);
-            }
-            catch (ServerStoreException e)
-            {
-                objOptions.Log(e.Message);
-                return (cert, null, e.Message);
-            }
-        });
+            objStore = ServerStore.Open(objOptions.DataFolder);
+        }
+        catch (ServerStoreException e)
+        {
+            objOptions.Log(e.Message);
+            strStoreProblem = e.Message;
+        }
         // The certificate's context reads the private key and builds its chain against the system's trusted roots,
         // a third of a second: made after the start (or at a handshake that comes first), it keeps that off the start.
-        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(taskFiles.Result.Cert.WithKey.Value, null));
-        // The bare web server: no configuration files, logging, routing or other middleware, which no call uses
-        // and whose set-up was a good part of the start.
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore();
-        builder.WebHost.ConfigureKestrel(k =>
+        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(cert.WithKey.Value, null));
+        var objHost = new GameServerHost(new GameCalls(objOptions, objStore, strStoreProblem), cert, strStoreProblem, objContext);
+        try
         {
-            k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
-            k.AddServerHeader = false;
-            k.Listen(IPAddress.Loopback, objOptions.Port, o =>
+            objHost.m_web = await BareWebServer.StartAsync(objOptions.Port, objHost.ServeAsync, k => k.Limits.MaxRequestBodySize = MAX_BODY_BYTES, o =>
             {
                 o.Protocols = HttpProtocols.Http1AndHttp2;
                 o.UseHttps(new TlsHandshakeCallbackOptions
                 {
                     OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
                 });
-            });
-        });
-        WebApplication app = builder.Build();
-        ServerCertificate.Loaded cert;
-        ServerStore? objStore;
-        string? strStoreProblem;
-        try
-        {
-            (cert, objStore, strStoreProblem) = await taskFiles.ConfigureAwait(false);
+            }).ConfigureAwait(false);
         }
         catch
         {
-            await app.DisposeAsync().ConfigureAwait(false);
+            objStore?.Close();
             throw;
         }
-        var objCalls = new GameCalls(objOptions, objStore, strStoreProblem);
-        GameServerHost? objHost = null;
-        app.Run(context => objHost!.ServeAsync(context));
-        await app.StartAsync().ConfigureAwait(false);
-        var uriListen = new Uri(app.Urls.First());
-        var uriBase = new Uri($"https://127.0.0.1:{uriListen.Port}/");
-        objHost = new GameServerHost(app, objCalls, cert, uriBase, strStoreProblem, objContext);
+        objHost.BaseAddress = new Uri($"https://127.0.0.1:{objHost.m_web.Port}/");
         if (bPrepareHandshakes)
             objHost.PrepareHandshakes();
         return objHost;
@@ -184,8 +162,8 @@ public sealed class GameServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await m_app.StopAsync().ConfigureAwait(false);
-        await m_app.DisposeAsync().ConfigureAwait(false);
+        if (m_web != null)
+            await m_web.DisposeAsync().ConfigureAwait(false);
         Calls.Store?.Close();
         Certificate.Dispose();
         if (m_certWithKey.IsValueCreated)

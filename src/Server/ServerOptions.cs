@@ -28,6 +28,9 @@ public sealed class ServerOptions
     /// <summary>How far a platform proof's time may lie from the server's clock.</summary>
     public TimeSpan ProofWindow = TimeSpan.FromMinutes(10);
 
+    /// <summary>Calls wait for this before they are answered: a host that sets up the server's clock after it listens holds them till then.</summary>
+    public Task Ready = Task.CompletedTask;
+
     /// <summary>Where the server says why it refused a call; never given a credential.</summary>
     public Action<string> Log = _ => { };
 

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -40,13 +42,52 @@ public static class AIMapTool
         int nTurnCount = 0;
         if (objUnit.Tile != objTargetTile)
         {
-            List<List<Tile>> listPath = bPartial ? FindPath(objUnit, objTargetTile, out _) : FindWholePath(objUnit, objTargetTile);
-            nTurnCount = listPath.Count > 0 ? listPath.Count : AITileTool.NOT_FOUND;
+            (int nTurns, bool bIsPartial) = PathTurns(objUnit, objTargetTile);
+            nTurnCount = nTurns > 0 && (bPartial || !bIsPartial) ? nTurns : AITileTool.NOT_FOUND;
         }
         // The sentinel is never added to.
         if (bApplyMoveTick && nTurnCount != AITileTool.NOT_FOUND && !AIUnitTool.IsUnitMovable(objUnit))
             ++nTurnCount;
         return nTurnCount;
+    }
+
+    /// <summary>The turns of the whole path to the tile; the sentinel when the target cannot be reached completely.</summary>
+    public static int CountWholePathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        if (objUnit.Tile == objTargetTile)
+            return AITileTool.NOT_FOUND;
+        (int nTurns, bool bIsPartial) = PathTurns(objUnit, objTargetTile);
+        return nTurns > 0 && !bIsPartial ? nTurns : AITileTool.NOT_FOUND;
+    }
+
+    /// <summary>
+    /// How many turns <see cref="FindPath"/> gives and whether the path is partial. The turn counts ask the same
+    /// unit and tile again and again (a whole path, then the partial one; every goal list of a turn anew), so each
+    /// answer is kept with what its search read; the unit must stand elsewhere than the tile.
+    /// </summary>
+    static (int Turns, bool Partial) PathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        Dictionary<(Unit, Tile), AIQueryCache.KeptPath>? dicKept = AIQueryCache.KeptPaths;
+        if (dicKept == null)
+            return SearchPathTurns(objUnit, objTargetTile);
+        if (dicKept.TryGetValue((objUnit, objTargetTile), out AIQueryCache.KeptPath? objKept) && objKept.IsGoodFor(objUnit))
+        {
+            if (!PathFinder.CheckRememberedReach)
+                return (objKept.Turns, objKept.Partial);
+            (int Turns, bool Partial) objFresh = SearchPathTurns(objUnit, objTargetTile);
+            if (objFresh == (objKept.Turns, objKept.Partial))
+                return objFresh;
+            Log.Error($"the kept path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTargetTile.Index} is out of date");
+        }
+        (int nTurns, bool bPartial) = SearchPathTurns(objUnit, objTargetTile);
+        dicKept[(objUnit, objTargetTile)] = AIQueryCache.KeptPath.Of(objUnit, BattlePathFinder.PathReadTiles(), nTurns, bPartial);
+        return (nTurns, bPartial);
+    }
+
+    static (int Turns, bool Partial) SearchPathTurns(Unit objUnit, Tile objTargetTile)
+    {
+        List<List<Tile>> listPath = BattlePathFinder.FindPath(objUnit, objTargetTile, out bool bIsPartialPath);
+        return (listPath.Count, bIsPartialPath);
     }
 
     public static List<Tile>? GetNextTurnPathToMoveToTargetTile(Unit objUnit, Tile objTargetTile)

@@ -19,7 +19,7 @@ public static class AIQueryCache
         public readonly Dictionary<(BattlePlayer, int), bool[]> m_dicTargetNear = new();
         public readonly Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> m_dicTarget = new();
         public readonly Dictionary<AIPlayer, Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)>> m_dicAttacker = new();
-        public List<Unit>? m_listDashCandidateKey;
+        public readonly Dictionary<(Unit, Tile), KeptPath> m_dicPath = new();
         public DashCandidate[] m_aDashCandidate = Array.Empty<DashCandidate>();
 
         public void Clear()
@@ -30,7 +30,7 @@ public static class AIQueryCache
             m_dicTargetNear.Clear();
             m_dicTarget.Clear();
             m_dicAttacker.Clear();
-            m_listDashCandidateKey = null;
+            m_dicPath.Clear();
             m_aDashCandidate = Array.Empty<DashCandidate>();
         }
     }
@@ -40,6 +40,7 @@ public static class AIQueryCache
     // Targets kept across board versions for the rest of the turn, each good while what it read stands.
     static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
+    static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -58,6 +59,7 @@ public static class AIQueryCache
         {
             s_dicKeptTargets.Clear();
             s_dicKeptNear.Clear();
+            s_dicKeptPath.Clear();
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
@@ -127,17 +129,80 @@ public static class AIQueryCache
         return objReach;
     }
 
+    /// <summary>
+    /// The path answers kept by unit and target: the turn's, across its board versions, inside a computer player's
+    /// turn; else the scope's; none outside both.
+    /// </summary>
+    internal static Dictionary<(Unit, Tile), KeptPath>? KeptPaths => TurnMemory() != null ? s_dicKeptPath : s_objMemory?.m_dicPath;
+
+    /// <summary>
+    /// How many turns a unit's path to a tile takes and whether it is partial, with what its search read: the unit's
+    /// own state and the tiles the search took or asked about. It holds in a later board version while none of
+    /// them changed, as a remembered reach does.
+    /// </summary>
+    internal sealed class KeptPath
+    {
+        public long Version;
+        public Tile Start = null!;
+        public UnitDescriptor Descriptor = null!;
+        public BattlePlayer Player = null!;
+        public UnitTransformInfo? TransformInfo;
+        public int MoveRangeDelta;
+        public int TechCount;
+        public Tile[] Read = null!;
+        public int Turns;
+        public bool Partial;
+
+        public static KeptPath Of(Unit objUnit, Tile[] aRead, int nTurns, bool bPartial) => new()
+        {
+            Version = BoardVersion.Value,
+            Start = objUnit.Tile,
+            Descriptor = objUnit.Descriptor,
+            Player = objUnit.Player,
+            TransformInfo = objUnit.TransformInfo,
+            MoveRangeDelta = objUnit.StatMgr.MoveRangeDelta,
+            TechCount = objUnit.Player.Tech.DevelopedTechCount,
+            Read = aRead,
+            Turns = nTurns,
+            Partial = bPartial,
+        };
+
+        public bool IsGoodFor(Unit objUnit)
+        {
+            long lVersion = Version;
+            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
+                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta
+                || objUnit.Player.Tech.DevelopedTechCount != TechCount)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion && AnyStampedSince(Read, lVersion))
+                return false;
+            Version = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    static bool AnyStampedSince(Tile[] aTile, long lVersion)
+    {
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            if (aTile[i].m_lBoardStamp > lVersion)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>
     internal readonly record struct DashCandidate(Unit Unit, int AttackRange, DashReach? Dash);
 
     /// <summary>
     /// The candidates of the list as <see cref="DashCandidate"/>s, in its order: made again only when the memory was
-    /// last asked with another list or the list changed since, so a loop over tiles reads each unit once.
+    /// last asked with other units, so a loop over tiles reads each unit once, also when its questions alternate
+    /// between a caller's enemy list and a fresh one of the same enemies.
     /// </summary>
     internal static DashCandidate[] GetDashCandidates(Memory objMemory, List<Unit> listCandidate, Func<Unit, int> fnBound)
     {
         DashCandidate[] aCandidate = objMemory.m_aDashCandidate;
-        if (objMemory.m_listDashCandidateKey == listCandidate && IsOf(aCandidate, listCandidate))
+        if (IsOf(aCandidate, listCandidate))
             return aCandidate;
         aCandidate = new DashCandidate[listCandidate.Count];
         for (int i = 0; i < aCandidate.Length; ++i)
@@ -146,7 +211,6 @@ public static class AIQueryCache
             DashReach? objDash = objUnit.Descriptor.BaseSkills.Contains(UNIT_BASE_SKILL_TYPE.RUSH) ? GetDashReach(objMemory, objUnit, fnBound) : null;
             aCandidate[i] = new DashCandidate(objUnit, objUnit.StatMgr.AttackRange, objDash);
         }
-        objMemory.m_listDashCandidateKey = listCandidate;
         objMemory.m_aDashCandidate = aCandidate;
         return aCandidate;
     }
@@ -392,11 +456,8 @@ public static class AIQueryCache
             {
                 foreach (Tile[] aTile in Read)
                 {
-                    for (int i = 0; i < aTile.Length; ++i)
-                    {
-                        if (aTile[i].m_lBoardStamp > lVersion)
-                            return false;
-                    }
+                    if (AnyStampedSince(aTile, lVersion))
+                        return false;
                 }
             }
             Version = BoardVersion.Value;

@@ -230,6 +230,21 @@ public static class AIUnitTool
     {
         if (!bIncludeUltraDash || !AIQueryCache.IsActive)
             return FindAvailableAttackTargetList(objUnit, bIncludeUltraDash, listUltraDash);
+        (List<Unit> listDirect, List<Unit> listUltra) = RememberedAttackTargets(objUnit);
+        var list = new List<Unit>(listDirect);
+        // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.
+        List<Unit> listTo = listUltraDash ?? list;
+        foreach (Unit objTarget in listUltra)
+        {
+            if (!listTo.Contains(objTarget))
+                listTo.Add(objTarget);
+        }
+        return list;
+    }
+
+    /// <summary>The unit's targets, ultra-dash ones apart, while the memory is on: kept lists, not to be changed by the caller.</summary>
+    static (List<Unit> Direct, List<Unit> UltraDash) RememberedAttackTargets(Unit objUnit)
+    {
         bool bRemembered = AIQueryCache.TryGetAttackTargets(objUnit, out List<Unit> listDirect, out List<Unit> listUltra);
         if (!bRemembered)
         {
@@ -261,15 +276,7 @@ public static class AIUnitTool
                 (listDirect, listUltra) = (listFresh, listFreshUltra);
             }
         }
-        var list = new List<Unit>(listDirect);
-        // Without a list of their own the ultra-dash targets join the one list; only its length is ever read then.
-        List<Unit> listTo = listUltraDash ?? list;
-        foreach (Unit objTarget in listUltra)
-        {
-            if (!listTo.Contains(objTarget))
-                listTo.Add(objTarget);
-        }
-        return list;
+        return (listDirect, listUltra);
     }
 
     /// <summary>Whether <see cref="FindAvailableAttackTargetList"/> asks the unit's reach: a rushing unit that may attack and move.</summary>
@@ -336,13 +343,13 @@ public static class AIUnitTool
         if (!AIQueryCache.TryGetAttackers(objAIPlayer, out Dictionary<Unit, (List<Unit> Direct, List<Unit> UltraDash)> dicAttacker))
         {
             dicAttacker = new Dictionary<Unit, (List<Unit>, List<Unit>)>();
-            var listScratch = new List<Unit>();
             foreach (Unit objUnit in objAIPlayer.UnitList)
             {
-                listScratch.Clear();
-                foreach (Unit objTarget in GetAvailableAttackTargetList(objUnit, true, listScratch))
+                // Each list holds a target once, so it is read as it is kept.
+                (List<Unit> listDirect, List<Unit> listUltra) = RememberedAttackTargets(objUnit);
+                foreach (Unit objTarget in listDirect)
                     Attackers(dicAttacker, objTarget).Direct.Add(objUnit);
-                foreach (Unit objTarget in listScratch)
+                foreach (Unit objTarget in listUltra)
                     Attackers(dicAttacker, objTarget).UltraDash.Add(objUnit);
             }
             AIQueryCache.RememberAttackers(objAIPlayer, dicAttacker);

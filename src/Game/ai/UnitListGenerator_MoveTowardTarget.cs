@@ -42,8 +42,7 @@ public abstract class UnitListGenerator_MoveTowardTarget
     {
         if (m_dicTurnDistance.TryGetValue(objUnit, out int t))
             return t;
-        List<List<Tile>> listPath = AIMapTool.FindWholePath(objUnit, m_objTargetTile);
-        t = listPath.Count > 0 ? listPath.Count : AITileTool.NOT_FOUND;
+        t = AIMapTool.CountWholePathTurns(objUnit, m_objTargetTile);
         if (t != AITileTool.NOT_FOUND)
         {
             if (!AIUnitTool.IsUnitMovable(objUnit))

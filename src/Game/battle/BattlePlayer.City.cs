@@ -42,10 +42,10 @@ public partial class BattlePlayer
         Tile? objTile = WorldCreator_ExtraCityFinder.GetExtraCityTile(this, objMap);
         if (objTile == null)
             return;
-        HashSet<Tile> setSight = m_objSightMgr.AddOpenedTiles(objTile, Tribe.CitySightRange);
+        IReadOnlyList<Tile> listSight = m_objSightMgr.AddOpenedTiles(objTile, Tribe.CitySightRange);
         ScoreOnCitySetup();
         City objCity = CaptureVillage(null, objTile);
-        m_objRoadConnectionMgr?.SetupExtraCity(objCity, setSight);
+        m_objRoadConnectionMgr?.SetupExtraCity(objCity, listSight);
         UnitManager.CreateUnitOnCity(UNIT_TYPE.WARRIOR, objCity, false, null);
     }
 

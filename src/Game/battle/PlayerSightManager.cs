@@ -49,13 +49,15 @@ public class PlayerSightManager
         return true;
     }
 
-    /// <summary>Opens every tile within the range, ring by ring, and returns them all, newly opened or not.</summary>
-    public HashSet<Tile> AddOpenedTiles(Tile objCenterTile, int nRange)
+    /// <summary>
+    /// Opens every tile within the range, ring by ring, and returns them all, newly opened or not: the map's kept
+    /// list, not to be changed. Every move ends here, so no set is built for it.
+    /// </summary>
+    public IReadOnlyList<Tile> AddOpenedTiles(Tile objCenterTile, int nRange)
     {
-        var setTile = new HashSet<Tile>();
-        objCenterTile.Map.AddTileSetAtRange(setTile, objCenterTile.X, objCenterTile.Y, 0, nRange);
-        AddOpenedTiles(setTile);
-        return setTile;
+        Tile[] aTile = objCenterTile.Map.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, 0, nRange);
+        AddOpenedTiles(aTile);
+        return aTile;
     }
 
     /// <summary>Tiles opened during set-up reach no recorder: the networks and encounters are built from the sight then.</summary>

@@ -19,6 +19,8 @@ public class PathFinder
     // The visited nodes whose neighbours the search read: those it could leave, or whose zone of control decided it.
     readonly List<Node> m_listReachNeighborsRead = new();
     readonly List<Tile> m_listWatched = new();
+    // The nodes the last path search took from its open list: it read them and their neighbours.
+    readonly List<Node> m_listPathTaken = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
     int[] m_anSortOrder = new int[64];
@@ -114,6 +116,7 @@ public class PathFinder
     {
         bIsPartialPath = false;
         var listResult = new List<List<Tile>>();
+        m_listPathTaken.Clear();
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
             return listResult;
@@ -141,6 +144,7 @@ public class PathFinder
                 AssemblePath(objStartNode, objNode, listResult);
                 return listResult;
             }
+            m_listPathTaken.Add(objNode);
             if (!objNode.NewTurnStart && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
 
@@ -327,18 +331,44 @@ public class PathFinder
             listWatched.Add(objNode.Tile);
         }
         foreach (Node objNode in m_listReachNeighborsRead)
-        {
-            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
-            for (int i = 0; i < listNeighbor.Count; ++i)
-            {
-                Node objNeighbor = listNeighbor[i];
-                if (objNeighbor.m_nWatchMark == nMark)
-                    continue;
-                objNeighbor.m_nWatchMark = nMark;
-                listWatched.Add(objNeighbor.Tile);
-            }
-        }
+            AddNeighborsUnmarked(objNode, nMark, listWatched);
         return listWatched.ToArray();
+    }
+
+    /// <summary>Adds the node's neighbours that do not carry the mark yet, and marks them.</summary>
+    static void AddNeighborsUnmarked(Node objNode, int nMark, List<Tile> listTile)
+    {
+        List<Node> listNeighbor = objNode.m_listNeighbors;
+        for (int i = 0; i < listNeighbor.Count; ++i)
+        {
+            Node objNeighbor = listNeighbor[i];
+            if (objNeighbor.m_nWatchMark == nMark)
+                continue;
+            objNeighbor.m_nWatchMark = nMark;
+            listTile.Add(objNeighbor.Tile);
+        }
+    }
+
+    /// <summary>
+    /// The tiles the last <see cref="FindPath"/> read, each once: those it took from its open list, whose zone of
+    /// control or way out it asked, and their neighbours, which it asked whether it could enter. The nodes it
+    /// visited, where a partial path may end, are among them.
+    /// </summary>
+    internal Tile[] PathReadTiles()
+    {
+        int nMark = ++m_nWatchMark;
+        List<Tile> listRead = m_listWatched;
+        listRead.Clear();
+        foreach (Node objNode in m_listPathTaken)
+        {
+            if (objNode.m_nWatchMark != nMark)
+            {
+                objNode.m_nWatchMark = nMark;
+                listRead.Add(objNode.Tile);
+            }
+            AddNeighborsUnmarked(objNode, nMark, listRead);
+        }
+        return listRead.ToArray();
     }
 
     sealed class RememberedReach

@@ -18,6 +18,8 @@ public class PlayerTerritoryBorderManager
     {
         BattlePlayer objPlayer = m_objPlayer ?? throw new InvalidOperationException("the border manager has not been set up");
         Map objMap = Map.Instance;
+        List<TerritoryBorder> listOld = m_listBorder;
+        IndexOldPieces(listOld);
         var listNew = new List<TerritoryBorder>();
         var setBorderTile = new HashSet<Tile>();
         foreach (Tile objTile in listTerritoryTile)
@@ -28,33 +30,63 @@ public class PlayerTerritoryBorderManager
                 Tile? objNeighbor = objMap.GetTileAt(objTile.X + vecStep.X, objTile.Y + vecStep.Y);
                 if (objNeighbor != null && objNeighbor.IsOccupyiedByPlayer(objPlayer))
                     continue;
-                TerritoryBorder objBorder = PopBorderFromList(m_listBorder, objTile, (Map.Direction)d);
+                TerritoryBorder objBorder = TakeOldPiece(listOld, objTile, (Map.Direction)d) ?? CreatePiece();
                 objBorder.Setup(objPlayer, objTile, (Map.Direction)d);
                 listNew.Add(objBorder);
                 setBorderTile.Add(objTile);
             }
         }
-        foreach (TerritoryBorder objOld in m_listBorder)
-            SceneObject.Destroy(objOld.SceneObject);
+        for (int i = 0; i < listOld.Count; ++i)
+        {
+            if (!m_abTaken[i])
+                SceneObject.Destroy(listOld[i].SceneObject);
+        }
         m_listBorder = listNew;
         foreach (Tile objTile in setBorderTile)
             objTile.UpdateUnderCloudState(objTile.IsUnderCloud);
     }
 
-    public TerritoryBorder PopBorderFromList(List<TerritoryBorder>? listBorder, Tile objTerritoryTile, Map.Direction eDirection)
+    // The old pieces by their side, each side's in list order: a large land's outline is redrawn at every capture,
+    // and searching the old list for every side cost the square of its length.
+    readonly Dictionary<int, int> m_dicFirstOfSide = new();
+    int[] m_anNextOfSide = [];
+    bool[] m_abTaken = [];
+
+    static int SideKey(Tile objTile, Map.Direction eDirection) => objTile.Index * Map.DIRECTION_COUNT + (int)eDirection;
+
+    void IndexOldPieces(List<TerritoryBorder> listOld)
     {
-        if (listBorder != null)
+        m_dicFirstOfSide.Clear();
+        if (m_anNextOfSide.Length < listOld.Count)
         {
-            for (int i = 0; i < listBorder.Count; ++i)
-            {
-                TerritoryBorder objBorder = listBorder[i];
-                if (objBorder.TerritoryTile == objTerritoryTile && objBorder.Direction == eDirection)
-                {
-                    listBorder.RemoveAt(i);
-                    return objBorder;
-                }
-            }
+            m_anNextOfSide = new int[listOld.Count * 2];
+            m_abTaken = new bool[listOld.Count * 2];
         }
+        Array.Clear(m_abTaken, 0, listOld.Count);
+        for (int i = listOld.Count - 1; i >= 0; --i)
+        {
+            TerritoryBorder objOld = listOld[i];
+            int nKey = SideKey(objOld.TerritoryTile!, objOld.Direction);
+            m_anNextOfSide[i] = m_dicFirstOfSide.TryGetValue(nKey, out int nNext) ? nNext : -1;
+            m_dicFirstOfSide[nKey] = i;
+        }
+    }
+
+    TerritoryBorder? TakeOldPiece(List<TerritoryBorder> listOld, Tile objTile, Map.Direction eDirection)
+    {
+        int nKey = SideKey(objTile, eDirection);
+        if (!m_dicFirstOfSide.TryGetValue(nKey, out int i))
+            return null;
+        if (m_anNextOfSide[i] < 0)
+            m_dicFirstOfSide.Remove(nKey);
+        else
+            m_dicFirstOfSide[nKey] = m_anNextOfSide[i];
+        m_abTaken[i] = true;
+        return listOld[i];
+    }
+
+    TerritoryBorder CreatePiece()
+    {
         TribeDescriptor objTribe = m_objPlayer?.TribeDescriptor ?? throw new InvalidOperationException("the player has no tribe");
         SceneObject goBorder = SceneObject.Instantiate(ResourceLibrary.GetTerritoryBorderTemplate(objTribe.BorderId));
         goBorder.SetActive(true);

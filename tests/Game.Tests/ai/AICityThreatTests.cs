@@ -122,6 +122,16 @@ public class AICityThreatTests : AITestBase
             Assert.Equal(fAll, objThreat.AnalyzeCityThreat(objCity, listAll));
             Assert.Equal(0f, objThreat.AnalyzeCityThreat(objCity, new List<Unit>()) - objThreat.AnalyzeSurroundingThreat(objCity.Tile));
         }
+
+        // Lists asked one after another, of the same enemies or not, in another order or not: each gets its own answer.
+        List<Unit>[] aList = { listAll, new List<Unit>(listAll), listReversed, listArcher, new List<Unit>(), listAll };
+        List<Unit>[] aFresh = aList.Select(l => AIUnitTool.GenerateListOfEUnitCanAttackOTile(objAI, objCity.Tile, l, false)).ToArray();
+        Assert.NotEqual(aFresh[0], aFresh[2]);
+        using (AIQueryCache.Begin())
+        {
+            for (int i = 0; i < aList.Length; ++i)
+                Assert.Equal(aFresh[i], AIUnitTool.GenerateListOfEUnitCanAttackOTile(objAI, objCity.Tile, aList[i], false));
+        }
     }
 
     [Fact]

@@ -40,4 +40,34 @@ public class AIQueryCacheTests : AITestBase
         Assert.NotSame(dicOuter, AIQueryCache.FindAllMovableTargetTiles(objUnit));
         Assert.Equal(dicFresh.Keys, dicOuter.Keys);
     }
+
+    [Fact]
+    public void A_kept_path_turn_count_answers_whole_and_partial_alike_and_only_until_the_board_changes()
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 3);
+        b.SetupAI();
+        b.Open(b.Player1);
+        Unit objUnit = b.Ready(b.Player1, UNIT_TYPE.WARRIOR, -3, 0);
+        Tile objTarget = b[3, 0];
+        int nOpen = AIMapTool.GetTurnCountToMove(objUnit, objTarget, false);
+        Assert.True(nOpen > 1 && nOpen != AITileTool.NOT_FOUND);
+
+        int nWalledWhole, nWalledPartial;
+        using (AIQueryCache.Begin())
+        {
+            Assert.Equal(nOpen, AIMapTool.GetTurnCountToMove(objUnit, objTarget, false));
+            Assert.Equal(nOpen, AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false));
+            Assert.Equal(nOpen, AIMapTool.GetTurnCountToMove(objUnit, objTarget, false));
+            // A wall of water across the map: the same question now has only a partial path.
+            b.SetType(TILE_TYPE.WATER, (0, -3), (0, -2), (0, -1), (0, 0), (0, 1), (0, 2), (0, 3));
+            nWalledWhole = AIMapTool.GetTurnCountToMove(objUnit, objTarget, false);
+            nWalledPartial = AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false);
+            Assert.Equal(AITileTool.NOT_FOUND, nWalledWhole);
+            Assert.NotEqual(AITileTool.NOT_FOUND, nWalledPartial);
+            Assert.Equal(nWalledPartial, AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false));
+        }
+
+        Assert.Equal(nWalledWhole, AIMapTool.GetTurnCountToMove(objUnit, objTarget, false));
+        Assert.Equal(nWalledPartial, AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false));
+    }
 }

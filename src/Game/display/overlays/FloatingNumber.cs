@@ -89,6 +89,10 @@ public abstract class FloatingNumberManager : Component
     {
         Vector3 vecAt = vecPosition + WorldPositionOffset;
         m_listShown.Add((vecAt, lValue));
+        // An unseen interface's numbers are never looked at: what was shown is all that is read of them. Fast
+        // playback shows hundreds at once, each searched for among the live ones.
+        if (SceneObject.World.InterfaceUnseen)
+            return;
         GetFirstInactiveNumber()?.Show(vecAt, lValue, OnComplete);
     }
 

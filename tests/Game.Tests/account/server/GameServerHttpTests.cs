@@ -7,8 +7,8 @@ namespace Game.Tests.account.server;
 
 /// <summary>
 /// The game server's web answers below the protocol: what a request that is no call gets, and that the first
-/// calls, which may come while the certificate's context for the handshakes is still being made, wait for it and
-/// are answered as any later call.
+/// calls, which may come while the certificate's context for the handshakes is still being made or before the host
+/// has set the server's clock, wait for them and are answered as any later call.
 /// </summary>
 public sealed class GameServerHttpTests : IAsyncLifetime
 {
@@ -125,5 +125,34 @@ public sealed class GameServerHttpTests : IAsyncLifetime
         }));
 
         Assert.All(astrAnswer, s => Assert.Equal("200 {\"RC\":\"1101\"", s));
+    }
+
+    [Fact]
+    public async Task A_call_that_comes_before_the_host_has_set_the_server_s_clock_waits_for_it_and_is_answered_on_that_clock()
+    {
+        var objReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        DateTime? dtClock = null;
+        m_objHost = await GameServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = m_strFolder,
+            UtcNow = () => dtClock ?? throw new InvalidOperationException("the clock was read before the host set it"),
+            Ready = objReady.Task,
+            // Its answer carries the server's time.
+            MaintenanceHours = 3,
+        });
+        using HttpClient client = Pinned(m_objHost);
+        // The handshake first, by a request that is no call, so that only the wait for the host holds the call.
+        using (HttpResponseMessage refused = await client.GetAsync("auth/login"))
+            Assert.Equal(HttpStatusCode.MethodNotAllowed, refused.StatusCode);
+
+        Task<HttpResponseMessage> taskCall = client.PostAsync("auth/login", new StringContent("{}", Encoding.UTF8, "application/json"));
+        await Task.Delay(300);
+        Assert.False(taskCall.IsCompleted, "the call was answered before the host was ready");
+        dtClock = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        objReady.SetResult();
+
+        using HttpResponseMessage response = await taskCall;
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Contains($"\"ST\":\"{new DateTimeOffset(dtClock.Value).ToUnixTimeSeconds()}\"", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 }

@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.Metrics;
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
+
+namespace Platform.Web;
+
+/// <summary>
+/// Kestrel alone on one loopback endpoint, every request handed to one handler: no host, service container,
+/// configuration or logging, whose set-up and the generics it compiles at run time were most of a server's start.
+/// The game server compiles this same file.
+/// </summary>
+internal sealed class BareWebServer : IAsyncDisposable
+{
+    readonly KestrelServer m_server;
+
+    BareWebServer(KestrelServer server, int nPort)
+    {
+        m_server = server;
+        Port = nPort;
+    }
+
+    /// <summary>The port listened on: the one asked for, or the free one taken for 0.</summary>
+    public int Port { get; }
+
+    /// <summary>
+    /// Listens on 127.0.0.1 at the port; <paramref name="fnConfigure"/> sets the server's limits and
+    /// <paramref name="fnEndpoint"/> the endpoint's protocols and handshakes.
+    /// </summary>
+    public static async Task<BareWebServer> StartAsync(int nPort, RequestDelegate fnHandle, Action<KestrelServerOptions>? fnConfigure = null,
+        Action<ListenOptions>? fnEndpoint = null)
+    {
+        var options = new KestrelServerOptions { AddServerHeader = false, ApplicationServices = NoServices.Instance };
+        fnConfigure?.Invoke(options);
+        ListenOptions? endpoint = null;
+        options.Listen(IPAddress.Loopback, nPort, o =>
+        {
+            endpoint = o;
+            fnEndpoint?.Invoke(o);
+        });
+        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance);
+        var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
+        try
+        {
+            await server.StartAsync(new Application(fnHandle), CancellationToken.None).ConfigureAwait(false);
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+        // Kestrel writes the port it bound back into the endpoint.
+        return new BareWebServer(server, endpoint!.IPEndPoint!.Port);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await m_server.StopAsync(CancellationToken.None).ConfigureAwait(false);
+        m_server.Dispose();
+    }
+
+    sealed class Application(RequestDelegate fnHandle) : IHttpApplication<HttpContext>
+    {
+        public HttpContext CreateContext(IFeatureCollection features) => new DefaultHttpContext(features);
+
+        public Task ProcessRequestAsync(HttpContext context) => fnHandle(context);
+
+        public void DisposeContext(HttpContext context, Exception? exception)
+        {
+        }
+    }
+
+    // What the endpoint's handshakes ask the server's services for: a logger, here one that drops everything, and
+    // Kestrel's own counters, made once over meters nobody listens to.
+    sealed class NoServices : IServiceProvider
+    {
+        public static readonly NoServices Instance = new();
+
+        readonly IMeterFactory m_meters = new Meters();
+        readonly ConcurrentDictionary<Type, object> m_made = new();
+
+        public object? GetService(Type serviceType)
+        {
+            if (serviceType == typeof(ILoggerFactory))
+                return NullLoggerFactory.Instance;
+            if (serviceType == typeof(IMeterFactory))
+                return m_meters;
+            if (serviceType.Assembly == typeof(KestrelServer).Assembly && serviceType.IsClass && !serviceType.IsAbstract)
+                return m_made.GetOrAdd(serviceType, t => ActivatorUtilities.CreateInstance(this, t));
+            return null;
+        }
+    }
+
+    sealed class Meters : IMeterFactory
+    {
+        public Meter Create(MeterOptions options) => new(options);
+
+        public void Dispose()
+        {
+        }
+    }
+}
