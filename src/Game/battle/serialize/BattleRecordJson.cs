@@ -24,9 +24,6 @@ public static class BattleRecordJson
     // Below this many numbers, comparing and looking up cost about what writing does.
     const int KEPT_LIST_FROM_COUNT = 16;
 
-    // A save moves a unit or two: the units are packed this many at a time, a few kilobytes of text.
-    const int RECORDS_PER_PART = 16;
-
     static readonly ConditionalWeakTable<List<int>, ListText> s_tblListText = new();
     static readonly ConditionalWeakTable<List<SRAITurnRecord>, TurnRecordText> s_tblTurnRecordText = new();
     static readonly ConditionalWeakTable<object, NumbersText> s_tblNumbersText = new();
@@ -47,34 +44,37 @@ public static class BattleRecordJson
     /// </summary>
     public static bool CheckKeptText { get; set; }
 
-    public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord, null));
+    public static string Serialize(SRBattle objRecord) => Encoding.UTF8.GetString(Write(objRecord, default));
 
     /// <summary>The same text as UTF-8.</summary>
-    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord, null).ToArray();
+    public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord, default).ToArray();
 
     /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord, null);
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord, default);
+
+    /// <summary>How many parts <see cref="WriteUtf8(SRBattle, Span{int})"/> names the starts of.</summary>
+    internal const int PART_COUNT = 5;
 
     /// <summary>
-    /// The same, with where the parts that change apart start, added to <paramref name="listPartStart"/> in text
-    /// order: the AI state, the map, each player, every few units, the buildings and the units' turn states, each at
-    /// the comma before it.
+    /// The same, with where the parts that change apart start: the AI state, the map, the players, the units and
+    /// the buildings, each at the comma before its name.
     /// </summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart)
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, Span<int> spanPartStart)
     {
-        ArgumentNullException.ThrowIfNull(listPartStart);
-        return Write(objRecord, listPartStart);
+        if (spanPartStart.Length != PART_COUNT)
+            throw new ArgumentException($"the record has {PART_COUNT} parts", nameof(spanPartStart));
+        return Write(objRecord, spanPartStart);
     }
 
     // The text stays in the thread's buffer until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart)
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
         ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
-        WriteBattle(objWriter, objRecord, listPartStart);
+        WriteBattle(objWriter, objRecord, spanPartStart);
         objWriter.Flush();
         if (CheckKeptText)
             CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
@@ -89,7 +89,7 @@ public static class BattleRecordJson
             Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
-    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart)
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r, Span<int> spanPartStart)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -99,15 +99,15 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.RandomConsumeCount), r.RandomConsumeCount);
         w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
-        MarkPart(w, listPartStart);
+        MarkPart(w, spanPartStart, 0);
         w.WritePropertyName(nameof(SRBattle.AIState));
         WriteAIState(w, r.AIState);
-        MarkPart(w, listPartStart);
+        MarkPart(w, spanPartStart, 1);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
-        MarkPart(w, listPartStart);
+        MarkPart(w, spanPartStart, 2);
         w.WritePropertyName(nameof(SRBattle.PlayerList));
         if (r.PlayerList == null)
         {
@@ -115,30 +115,23 @@ public static class BattleRecordJson
         }
         else
         {
-            // A save changes one player or two: each is packed apart.
             w.WriteStartArray();
-            for (int i = 0; i < r.PlayerList.Count; ++i)
-            {
-                if (i > 0)
-                    MarkPart(w, listPartStart);
-                WritePlayer(w, r.PlayerList[i]);
-            }
+            foreach (SRPlayer? objPlayer in r.PlayerList)
+                WritePlayer(w, objPlayer);
             w.WriteEndArray();
         }
-        MarkPart(w, listPartStart);
+        MarkPart(w, spanPartStart, 3);
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        WriteKeptList(w, r.UnitList, c.SRUnit, listPartStart);
+        WriteKeptList(w, r.UnitList, c.SRUnit);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
         JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
-        MarkPart(w, listPartStart);
+        MarkPart(w, spanPartStart, 4);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
         WriteBuildingList(w, r.BuildingList);
         if (r.UnitTurnStateList != null)
         {
-            // Some unit's turn state changes with nearly every action, the buildings a few times a turn.
-            MarkPart(w, listPartStart);
             w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
             w.WriteStartArray();
             foreach (UNIT_TURN_STATE_TYPE eState in r.UnitTurnStateList)
@@ -148,9 +141,11 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
-    static void MarkPart(Utf8JsonWriter w, List<int>? listPartStart) => listPartStart?.Add(WrittenLength(w));
-
-    static int WrittenLength(Utf8JsonWriter w) => checked((int)(w.BytesCommitted + w.BytesPending));
+    static void MarkPart(Utf8JsonWriter w, Span<int> spanPartStart, int nPart)
+    {
+        if (!spanPartStart.IsEmpty)
+            spanPartStart[nPart] = checked((int)(w.BytesCommitted + w.BytesPending));
+    }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r)
     {
@@ -169,7 +164,7 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
-    static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo, List<int>? listPartStart = null)
+    static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
         where T : class, IKeptRecord<T>
     {
         if (list == null)
@@ -182,28 +177,19 @@ public static class BattleRecordJson
         KeptListText<T> objWhole = KeptListText<T>.Of(list);
         bool bSame = objWhole.Kept.Length == list.Count;
         int nLength = 2 + Math.Max(list.Count - 1, 0);
-        // Where every few records start, at the comma before them, for a list whose records change a few at a time.
-        int nListStart = WrittenLength(w);
-        int nPartFrom = listPartStart?.Count ?? 0;
-        int nRecordsLength = 0;
         for (int i = 0; i < list.Count; ++i)
         {
             T? r = list[i];
             // A record of a derived kind has more to say than its writer keeps.
             if (r == null || r.GetType() != typeof(T))
             {
-                if (listPartStart != null)
-                    listPartStart.RemoveRange(nPartFrom, listPartStart.Count - nPartFrom);
                 objWhole.Forget();
                 WriteEach(w, list, objInfo);
                 return;
             }
-            if (listPartStart != null && i > 0 && i % RECORDS_PER_PART == 0)
-                listPartStart.Add(nListStart + nRecordsLength + i);
             KeptRecordText<T> objKept = KeptText(r, objInfo);
             bSame = bSame && objWhole.Kept[i] == objKept;
             nLength += objKept.Text.Length;
-            nRecordsLength += objKept.Text.Length;
         }
         if (!bSame)
         {

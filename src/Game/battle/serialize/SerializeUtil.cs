@@ -60,10 +60,8 @@ public static class SerializeUtil
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
         // such garbage array per save keeps the collector's background thread busy.
-        List<int> listPartStart = s_listPartStart;
-        listPartStart.Clear();
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart);
-        int[] anPartStart = listPartStart.ToArray();
+        int[] anPartStart = new int[BattleRecordJson.PART_COUNT];
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, anPartStart);
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
@@ -116,9 +114,6 @@ public static class SerializeUtil
 
     // Successive saves share most of their text: the parts the last one also had are not deflated again.
     static readonly RecordPacker s_objBattlePacker = new();
-
-    // The frame's: where the parts of the record being saved start.
-    static readonly List<int> s_listPartStart = new();
 
     // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.
     static void CheckPacked(string strPacked, ReadOnlySpan<byte> utf8)

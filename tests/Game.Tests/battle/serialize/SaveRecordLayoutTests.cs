@@ -95,62 +95,25 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
-    // The save packs the parts apart, so each must start where its member or record does, whatever the lists hold.
+    // The save packs the parts apart, so each must start where its member does, whatever the lists hold.
     [Fact]
     public void The_parts_of_a_written_record_start_at_their_members()
     {
         BattleScene objScene = SampleBattle.Create();
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
-        SRBattle objMany = ManyUnitRecord(3, 40);
-        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle(), objMany })
+        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle() })
         {
-            var listStart = new List<int>();
-            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, listStart).ToArray();
+            int[] anStart = new int[BattleRecordJson.PART_COUNT];
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, anStart).ToArray();
             Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
-            var listExpected = new List<string> { ",\"AIState\":", ",\"Map\":", ",\"PlayerList\":" };
-            listExpected.AddRange(Enumerable.Repeat(",{\"Index\":", Math.Max(objRecord.PlayerList.Count - 1, 0)));
-            listExpected.Add(",\"UnitList\":");
-            listExpected.AddRange(Enumerable.Repeat(",{\"PlayerIndex\":", Math.Max(objRecord.UnitList.Count - 1, 0) / 16));
-            listExpected.Add(",\"BuildingList\":");
-            if (objRecord.UnitTurnStateList != null)
-                listExpected.Add(",\"UnitTurnStateList\":");
-            Assert.Equal(listExpected, listStart.Select((n, i) => System.Text.Encoding.UTF8.GetString(
-                abtText.AsSpan(n, Math.Min(listExpected[Math.Min(i, listExpected.Count - 1)].Length, abtText.Length - n)))).ToList());
+            string[] astrMember = anStart.Select(n => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(16, abtText.Length - n)))).ToArray();
+            Assert.Collection(astrMember,
+                s => Assert.StartsWith(",\"AIState\":", s),
+                s => Assert.StartsWith(",\"Map\":", s),
+                s => Assert.StartsWith(",\"PlayerList\":", s),
+                s => Assert.StartsWith(",\"UnitList\":", s),
+                s => Assert.StartsWith(",\"BuildingList\":", s));
         }
-    }
-
-    // A save that changes one unit packs only the few units beside it anew.
-    [Fact]
-    public void A_save_that_changes_one_unit_deflates_only_its_part()
-    {
-        SRBattle objRecord = ManyUnitRecord(3, 40);
-        var objPacker = new morvane.util.RecordPacker();
-        var listStart = new List<int>();
-        objPacker.PackToBase64String(BattleRecordJson.WriteUtf8(objRecord, listStart), listStart.ToArray());
-        objRecord.UnitList[20].HP = 7;
-        objRecord.UnitTurnStateList![0] = UNIT_TURN_STATE_TYPE.TURN_READY;
-        listStart.Clear();
-        byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, listStart).ToArray();
-        string strPacked = objPacker.PackToBase64String(abtText, listStart.ToArray());
-        Assert.Equal(System.Text.Encoding.UTF8.GetString(abtText), morvane.util.StringUtil.DecompressFromBase64String(strPacked));
-        // The units from the sixteenth to the thirty-second, and the turn states at the end.
-        int nUnitList = System.Text.Encoding.UTF8.GetString(abtText).IndexOf(",\"UnitList\"", StringComparison.Ordinal);
-        int nUnitPart = listStart.IndexOf(nUnitList) + 1;
-        int nTurnStates = listStart[^1];
-        Assert.Equal(listStart[nUnitPart + 1] - listStart[nUnitPart] + (abtText.Length - nTurnStates), objPacker.LastDeflatedLength);
-    }
-
-    static SRBattle ManyUnitRecord(int nPlayer, int nUnit)
-    {
-        var objRecord = new SRBattle { UnitTurnStateList = new List<UNIT_TURN_STATE_TYPE>() };
-        for (int i = 0; i < nPlayer; ++i)
-            objRecord.PlayerList.Add(new SRPlayer { Index = i, OpenTileList = Enumerable.Range(0, 200).ToList() });
-        for (int i = 0; i < nUnit; ++i)
-        {
-            objRecord.UnitList.Add(new SRUnit { PlayerIndex = i % nPlayer, TileIndex = i, HP = 10, AbstateParam = new string('x', 40) });
-            objRecord.UnitTurnStateList.Add(UNIT_TURN_STATE_TYPE.TURN_END);
-        }
-        return objRecord;
     }
 
     // The small records of every start and save: written alike, and read alike, unknown members skipped and
