@@ -143,12 +143,8 @@ public static class AIQueryCache
     internal sealed class KeptPath
     {
         public long Version;
-        public Tile Start = null!;
-        public UnitDescriptor Descriptor = null!;
-        public BattlePlayer Player = null!;
-        public UnitTransformInfo? TransformInfo;
+        public AskingUnit Asker;
         public int MoveRangeDelta;
-        public int TechCount;
         public Tile[] Read = null!;
         public int Turns;
         public bool Partial;
@@ -156,12 +152,8 @@ public static class AIQueryCache
         public static KeptPath Of(Unit objUnit, Tile[] aRead, int nTurns, bool bPartial) => new()
         {
             Version = BoardVersion.Value,
-            Start = objUnit.Tile,
-            Descriptor = objUnit.Descriptor,
-            Player = objUnit.Player,
-            TransformInfo = objUnit.TransformInfo,
+            Asker = AskingUnit.Of(objUnit),
             MoveRangeDelta = objUnit.StatMgr.MoveRangeDelta,
-            TechCount = objUnit.Player.Tech.DevelopedTechCount,
             Read = aRead,
             Turns = nTurns,
             Partial = bPartial,
@@ -170,15 +162,37 @@ public static class AIQueryCache
         public bool IsGoodFor(Unit objUnit)
         {
             long lVersion = Version;
-            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Start || objUnit.Descriptor != Descriptor || objUnit.Player != Player
-                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta
-                || objUnit.Player.Tech.DevelopedTechCount != TechCount)
+            if (BoardVersion.WholeBoardStamp > lVersion || !Asker.IsNow(objUnit) || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta)
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion && AnyStampedSince(Read, lVersion))
                 return false;
             Version = BoardVersion.Value;
             return true;
         }
+    }
+
+    /// <summary>What every kept answer read of the unit that asked: where it stood, what it was and whose, and its owner's technologies.</summary>
+    internal readonly struct AskingUnit
+    {
+        readonly Tile m_objTile;
+        readonly UnitDescriptor m_objDescriptor;
+        readonly BattlePlayer m_objPlayer;
+        readonly UnitTransformInfo? m_objTransformInfo;
+        readonly int m_nTechCount;
+
+        AskingUnit(Unit objUnit)
+        {
+            m_objTile = objUnit.Tile;
+            m_objDescriptor = objUnit.Descriptor;
+            m_objPlayer = objUnit.Player;
+            m_objTransformInfo = objUnit.TransformInfo;
+            m_nTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        }
+
+        public static AskingUnit Of(Unit objUnit) => new(objUnit);
+
+        public bool IsNow(Unit objUnit) => objUnit.Tile == m_objTile && objUnit.Descriptor == m_objDescriptor && objUnit.Player == m_objPlayer
+            && objUnit.TransformInfo == m_objTransformInfo && objUnit.Player.Tech.DevelopedTechCount == m_nTechCount;
     }
 
     static bool AnyStampedSince(Tile[] aTile, long lVersion)
@@ -410,15 +424,11 @@ public static class AIQueryCache
     internal sealed class KeptTargets
     {
         public long Version;
-        public Tile Tile = null!;
-        public UnitDescriptor Descriptor = null!;
-        public BattlePlayer Player = null!;
-        public UnitTransformInfo? TransformInfo;
+        public AskingUnit Asker;
         public int AttackRange;
         public bool CanRush;
         public bool HasAttack;
         public bool HasMove;
-        public int TechCount;
         public UnitReach? Reach;
         public List<Tile[]> Read = null!;
         public List<Unit> Direct = null!;
@@ -427,15 +437,11 @@ public static class AIQueryCache
         public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash) => new()
         {
             Version = BoardVersion.Value,
-            Tile = objUnit.Tile,
-            Descriptor = objUnit.Descriptor,
-            Player = objUnit.Player,
-            TransformInfo = objUnit.TransformInfo,
+            Asker = AskingUnit.Of(objUnit),
             AttackRange = objUnit.StatMgr.AttackRange,
             CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
             HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
             HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
-            TechCount = objUnit.Player.Tech.DevelopedTechCount,
             Reach = objReach,
             Read = listRead,
             Direct = listDirect,
@@ -446,11 +452,9 @@ public static class AIQueryCache
         public bool IsGoodFor(Unit objUnit, UnitReach? objReach)
         {
             long lVersion = Version;
-            if (BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != Tile || objUnit.Descriptor != Descriptor || objUnit.Player != Player
-                || objUnit.TransformInfo != TransformInfo || objUnit.StatMgr.AttackRange != AttackRange
+            if (BoardVersion.WholeBoardStamp > lVersion || !Asker.IsNow(objUnit) || objUnit.StatMgr.AttackRange != AttackRange
                 || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
-                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objUnit.Player.Tech.DevelopedTechCount != TechCount
-                || objReach != Reach)
+                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objReach != Reach)
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion)
             {
