@@ -36,7 +36,7 @@ public static class ServerCommand
         GameServerHost objHost;
         try
         {
-            objHost = GameServerHost.StartAsync(objOptions).GetAwaiter().GetResult();
+            objHost = GameServerHost.StartAsync(objOptions, bPrepareHandshakes: false).GetAwaiter().GetResult();
         }
         catch (IOException e)
         {
@@ -69,6 +69,8 @@ public static class ServerCommand
                 output.WriteLine($"a client apart: vyr play --server {objHost.BaseAddress} --server-fingerprint {objHost.Fingerprint}");
                 output.Flush();
             }
+            // Beside the wait, once the address is out: on one core it would otherwise hold up the lines above.
+            objHost.PrepareHandshakes();
             try
             {
                 objStop.Token.WaitHandle.WaitOne();

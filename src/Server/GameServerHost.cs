@@ -25,13 +25,15 @@ public sealed class GameServerHost : IAsyncDisposable
     BareWebServer? m_web;
     readonly Lazy<SslStreamCertificateContext> m_context;
     readonly Lazy<X509Certificate2> m_certWithKey;
+    readonly Lazy<X509Certificate2> m_certificate;
 
     GameServerHost(GameCalls objCalls, ServerCertificate.Loaded cert, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
     {
         m_context = context;
         m_certWithKey = cert.WithKey;
+        m_certificate = new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadCertificate(m_certWithKey.Value.RawData));
+        Fingerprint = cert.Fingerprint;
         Calls = objCalls;
-        Certificate = cert.Public;
         StoreProblem = strStoreProblem;
     }
 
@@ -39,10 +41,10 @@ public sealed class GameServerHost : IAsyncDisposable
     public Uri BaseAddress { get; private set; } = null!;
 
     /// <summary>The certificate the handshakes present, without its private key.</summary>
-    public X509Certificate2 Certificate { get; }
+    public X509Certificate2 Certificate => m_certificate.Value;
 
     /// <summary>The fingerprint a client pins: SHA-256 of the certificate, upper-case hexadecimal.</summary>
-    public string Fingerprint => ServerCertificate.Fingerprint(Certificate);
+    public string Fingerprint { get; }
 
     /// <summary>Why the store cannot be used, when it cannot; every call is then answered that the store failed.</summary>
     public string? StoreProblem { get; }
@@ -165,7 +167,8 @@ public sealed class GameServerHost : IAsyncDisposable
         if (m_web != null)
             await m_web.DisposeAsync().ConfigureAwait(false);
         Calls.Store?.Close();
-        Certificate.Dispose();
+        if (m_certificate.IsValueCreated)
+            m_certificate.Value.Dispose();
         if (m_certWithKey.IsValueCreated)
             m_certWithKey.Value.Dispose();
     }
