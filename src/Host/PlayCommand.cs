@@ -193,7 +193,8 @@ public static partial class PlayCommand
     /// <summary>Serves the world as it stands to a page until the end says why; then the report and the log's end.</summary>
     internal static int Serve(Options objOptions, string strDescription, Func<string?> fnEnd, Action<TextWriter> fnReport, TextWriter output, TextWriter error)
     {
-        World objWorld = World.Current;
+        // The world is read once the address is out: the app's start there makes the one the page sees.
+        World? objWorld = null;
         var objPresenter = new WebPresenter { Muted = objOptions.Mute };
         StreamWriter? objRecord = null;
         long nLastInput = Stopwatch.GetTimestamp();
@@ -231,7 +232,7 @@ public static partial class PlayCommand
             {
                 output.WriteLine($"Open {objServer.Address}");
                 objOptions.AfterAddress?.Invoke();
-                // The world that work made, if it made one: a page that came meanwhile waits for it in the loop.
+                // The world as it stands, or as that work made it: a page that came meanwhile waits for it in the loop.
                 objWorld = World.Current;
                 objWorld.Presenter = objPresenter;
                 string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
@@ -240,7 +241,8 @@ public static partial class PlayCommand
             finally
             {
                 Console.CancelKeyPress -= fnCancel;
-                objWorld.Presenter = null;
+                if (objWorld != null)
+                    objWorld.Presenter = null;
                 objServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
             objRecord?.WriteLine(InputLog.FormatEnd(objWorld.FrameCount));

@@ -99,6 +99,21 @@ internal sealed class BareWebServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Never called. It names the framework's generic instantiations that Kestrel's start makes for its counters, so
+    /// that the build precompiles them into this assembly's image: the runtime finds them there instead of compiling
+    /// them at every start.
+    /// </summary>
+    internal static void PrecompiledInstantiations(Meter meter)
+    {
+        meter.CreateUpDownCounter<long>("", null, null);
+        meter.CreateCounter<long>("", null, null);
+        meter.CreateHistogram<double>("", null, null, null, new InstrumentAdvice<double> { HistogramBucketBoundaries = [] });
+        foreach (KeyValuePair<long, object> _ in new ConcurrentDictionary<long, object>())
+        {
+        }
+    }
+
     sealed class Meters : IMeterFactory
     {
         public Meter Create(MeterOptions options) => new(options);
