@@ -43,8 +43,11 @@ public static partial class PlayCommand
         public string? ServerFingerprint;
         /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
         public bool WaitForPage;
-        /// <summary>Runs once the page's address is printed, before the first frame: work a page needs only once it is open.</summary>
-        public Action? AfterAddress;
+        /// <summary>
+        /// Runs once the page's address is printed, before the first frame: work a page needs only once it is open.
+        /// What it returns, if anything, is why the session cannot go on.
+        /// </summary>
+        public Func<string?>? AfterAddress;
     }
 
     public static Command CreateCommand()
@@ -231,7 +234,11 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
-                objOptions.AfterAddress?.Invoke();
+                if (objOptions.AfterAddress?.Invoke() is string strProblem)
+                {
+                    error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
+                    return 1;
+                }
                 // The world as it stands, or as that work made it: a page that came meanwhile waits for it in the loop.
                 objWorld = World.Current;
                 objWorld.Presenter = objPresenter;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.Metrics;
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -32,21 +33,49 @@ internal sealed class BareWebServer : IAsyncDisposable
     public int Port { get; }
 
     /// <summary>
-    /// Listens on 127.0.0.1 at the port; <paramref name="fnConfigure"/> sets the server's limits and
-    /// <paramref name="fnEndpoint"/> the endpoint's protocols and handshakes.
+    /// Binds 127.0.0.1 at the port (a free one for 0) and listens there now, for a server started on it later: its
+    /// port is known at once, and a connection that comes meanwhile waits in the socket's queue for that start.
+    /// </summary>
+    public static Socket Bind(int nPort)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, nPort));
+            socket.Listen();
+            return socket;
+        }
+        catch (SocketException e)
+        {
+            socket.Dispose();
+            throw new IOException($"Failed to bind to address 127.0.0.1:{nPort}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Listens on 127.0.0.1 at the port, or on <paramref name="bound"/> from <see cref="Bind"/>, which the server
+    /// then owns; <paramref name="fnConfigure"/> sets the server's limits and <paramref name="fnEndpoint"/> the
+    /// endpoint's protocols and handshakes.
     /// </summary>
     public static async Task<BareWebServer> StartAsync(int nPort, RequestDelegate fnHandle, Action<KestrelServerOptions>? fnConfigure = null,
-        Action<ListenOptions>? fnEndpoint = null)
+        Action<ListenOptions>? fnEndpoint = null, Socket? bound = null)
     {
         var options = new KestrelServerOptions { AddServerHeader = false, ApplicationServices = NoServices.Instance };
         fnConfigure?.Invoke(options);
         ListenOptions? endpoint = null;
+        var transportOptions = new SocketTransportOptions();
+        if (bound != null)
+        {
+            // The endpoint's socket is that one, not one bound anew.
+            nPort = ((IPEndPoint)bound.LocalEndPoint!).Port;
+            transportOptions.CreateBoundListenSocket = _ => bound;
+        }
         options.Listen(IPAddress.Loopback, nPort, o =>
         {
             endpoint = o;
             fnEndpoint?.Invoke(o);
         });
-        var transport = new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance);
+        var transport = new SocketTransportFactory(Options.Create(transportOptions), NullLoggerFactory.Instance);
         var server = new KestrelServer(Options.Create(options), transport, NullLoggerFactory.Instance);
         try
         {

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Security;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.AspNetCore.Hosting;
@@ -55,11 +56,21 @@ public sealed class GameServerHost : IAsyncDisposable
     internal ServerStore? Store => Calls.Store;
 
     /// <summary>
-    /// Starts listening on 127.0.0.1; the port in use is in <see cref="BaseAddress"/>. Unless
-    /// <paramref name="bPrepareHandshakes"/> is false, the certificate's context for the handshakes is made right
-    /// after, beside whatever the caller does next; else at <see cref="PrepareHandshakes"/> or the first handshake.
+    /// Binds a loopback port for a server started on it later, listening from now on: a host that must name the
+    /// address first need not make the server before. A call that comes meanwhile waits for the start.
     /// </summary>
-    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true)
+    public static Socket Bind(int nPort) => BareWebServer.Bind(nPort);
+
+    /// <summary>The address of the server on this loopback port, as <see cref="BaseAddress"/> gives it.</summary>
+    public static string AddressOf(int nPort) => $"https://127.0.0.1:{nPort}/";
+
+    /// <summary>
+    /// Starts listening on 127.0.0.1, or on <paramref name="bound"/> from <see cref="Bind"/>, which the server then
+    /// owns; the port in use is in <see cref="BaseAddress"/>. Unless <paramref name="bPrepareHandshakes"/> is false,
+    /// the certificate's context for the handshakes is made right after, beside whatever the caller does next; else
+    /// at <see cref="PrepareHandshakes"/> or the first handshake.
+    /// </summary>
+    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true, Socket? bound = null)
     {
         Directory.CreateDirectory(objOptions.DataFolder);
         // The tables, the certificate and then the store, before the server listens: a table that does not read
@@ -91,14 +102,14 @@ public sealed class GameServerHost : IAsyncDisposable
                 {
                     OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
                 });
-            }).ConfigureAwait(false);
+            }, bound).ConfigureAwait(false);
         }
         catch
         {
             objStore?.Close();
             throw;
         }
-        objHost.BaseAddress = new Uri($"https://127.0.0.1:{objHost.m_web.Port}/");
+        objHost.BaseAddress = new Uri(AddressOf(objHost.m_web.Port));
         if (bPrepareHandshakes)
             objHost.PrepareHandshakes();
         return objHost;
