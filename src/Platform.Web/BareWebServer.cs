@@ -35,8 +35,9 @@ internal sealed class BareWebServer : IAsyncDisposable
     /// <summary>
     /// Binds 127.0.0.1 at the port (a free one for 0) and listens there now, for a server started on it later: its
     /// port is known at once, and a connection that comes meanwhile waits in the socket's queue for that start.
+    /// A port in use fails as Kestrel's own binding does, in its words, with the server's scheme.
     /// </summary>
-    public static Socket Bind(int nPort)
+    public static Socket Bind(int nPort, string strScheme)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -45,10 +46,15 @@ internal sealed class BareWebServer : IAsyncDisposable
             socket.Listen();
             return socket;
         }
-        catch (SocketException e)
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
         {
             socket.Dispose();
-            throw new IOException($"Failed to bind to address 127.0.0.1:{nPort}: {e.Message}", e);
+            throw new IOException($"Failed to bind to address {strScheme}://127.0.0.1:{nPort}: address already in use.", e);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 
