@@ -213,7 +213,9 @@ public static partial class PlayCommand
                 objRecord?.WriteLine(strLine);
                 nLastInput = Stopwatch.GetTimestamp();
             };
-            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error);
+            // The page's port is bound and named first, and served once the address is out: a page that connects
+            // before waits in the port's queue.
+            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error, bServe: false);
             if (objServer == null)
                 return 1;
             using var objStop = new CancellationTokenSource();
@@ -234,6 +236,15 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
+                try
+                {
+                    objServer.ListenAsync().GetAwaiter().GetResult();
+                }
+                catch (IOException e)
+                {
+                    error.WriteLine($"vyr {objOptions.Command}: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+                    return 1;
+                }
                 if (objOptions.AfterAddress?.Invoke() is string strProblem)
                 {
                     error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
@@ -275,12 +286,15 @@ public static partial class PlayCommand
         }
     }
 
-    /// <summary>The page server on the port (a free one for 0); null, with the reason, when it cannot listen there.</summary>
-    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error)
+    /// <summary>
+    /// The page server on the port (a free one for 0), serving unless <paramref name="bServe"/> is false; null, with
+    /// the reason, when it cannot listen there.
+    /// </summary>
+    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error, bool bServe = true)
     {
         try
         {
-            return PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult();
+            return bServe ? PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult() : PageServer.Bind(objPresenter, nPort);
         }
         catch (IOException e)
         {
