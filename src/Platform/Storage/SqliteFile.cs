@@ -5,8 +5,8 @@ namespace Platform;
 /// <summary>
 /// One SQLite file opened straight on the native library, for the preferences store: its statements run as they
 /// stand or prepared once with named parameters. The database library's connection-string parsing, with the
-/// framework's type converters and regular expressions it loads, cost every command's start about 40 ms.
-/// Every failure comes out as a <see cref="SqliteFailure"/> with the library's code and message.
+/// framework's type converters and regular expressions it loads, cost every command that opens the store about
+/// 40 ms of its start. Every failure comes out as a <see cref="SqliteFailure"/> with the library's code and message.
 /// </summary>
 sealed class SqliteFile : IDisposable
 {
