@@ -113,6 +113,67 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(listFailure);
     }
 
+    [Theory]
+    [InlineData("opening")]
+    [InlineData("writing")]
+    public void Another_opener_of_the_store_is_waited_for_and_sees_every_committed_write(string strWhile)
+    {
+        Preferences.SetString("A", "mine");
+        if (strWhile == "opening")
+            Preferences.Close();
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "BEGIN IMMEDIATE; DELETE FROM prefs WHERE key = 'gone'";
+            command.ExecuteNonQuery();
+        }
+        // The other opener holds the file's write lock for a while, then lets it go.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(300);
+            using var commit = other.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        });
+        release.Start();
+
+        Preferences.SetString("A", "after the other");
+        release.Join();
+
+        Assert.Empty(Preferences.MismatchedKeys);
+        Assert.Equal("after the other", Preferences.GetString("A"));
+        using var read = other.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'A'";
+        Assert.Equal("after the other", read.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Each_entry_carries_the_first_eight_bytes_of_the_md5_of_its_key_a_zero_and_its_value()
+    {
+        // Around the hash's block ends (55, 56, 64 bytes with the key and the zero), many characters, and long
+        // entries hashed the other way.
+        var entries = new List<(string Key, string Value)> { ("EMPTY", ""), ("UNICODE", "ünïcode 北京 😀") };
+        foreach (int nLength in new[] { 48, 49, 50, 56, 57, 58, 113, 114, 1000, 8186, 8187, 8188, 40000 })
+            entries.Add(("K" + nLength, new string((char)('a' + nLength % 26), nLength)));
+        foreach ((string key, string value) in entries)
+            Preferences.SetString(key, value);
+        Preferences.Close();
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT digest FROM prefs WHERE key = $key";
+        foreach ((string key, string value) in entries)
+        {
+            command.Parameters.Clear();
+            command.Parameters.AddWithValue("$key", key);
+            byte[] md5 = System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(key + "\0" + value));
+            Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(md5) == (long)command.ExecuteScalar()!, key);
+        }
+        Assert.Empty(Preferences.MismatchedKeys);
+    }
+
     [Fact]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_afresh()
     {
