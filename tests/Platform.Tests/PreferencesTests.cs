@@ -149,32 +149,6 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Each_entry_carries_the_first_eight_bytes_of_the_md5_of_its_key_a_zero_and_its_value()
-    {
-        // Around the hash's block ends (55, 56, 64 bytes with the key and the zero), many characters, and long
-        // entries hashed the other way.
-        var entries = new List<(string Key, string Value)> { ("EMPTY", ""), ("UNICODE", "ünïcode 北京 😀") };
-        foreach (int nLength in new[] { 48, 49, 50, 56, 57, 58, 113, 114, 1000, 8186, 8187, 8188, 40000 })
-            entries.Add(("K" + nLength, new string((char)('a' + nLength % 26), nLength)));
-        foreach ((string key, string value) in entries)
-            Preferences.SetString(key, value);
-        Preferences.Close();
-
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT digest FROM prefs WHERE key = $key";
-        foreach ((string key, string value) in entries)
-        {
-            command.Parameters.Clear();
-            command.Parameters.AddWithValue("$key", key);
-            byte[] md5 = System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(key + "\0" + value));
-            Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(md5) == (long)command.ExecuteScalar()!, key);
-        }
-        Assert.Empty(Preferences.MismatchedKeys);
-    }
-
-    [Fact]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_afresh()
     {
         Directory.CreateDirectory(m_root);

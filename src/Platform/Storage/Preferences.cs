@@ -21,8 +21,6 @@ public static class Preferences
     const string TABLE_LAYOUT = "key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, digest INTEGER";
     // The names a mismatch report lists; the count says how many more there are.
     const int MAX_LISTED_KEYS = 5;
-    // Entries up to this many characters are hashed in managed code; longer ones, as the battle records, by the library.
-    const int MAX_SHORT_ENTRY = 8192;
 
     static SqliteFile? s_file;
     static bool s_bInTransaction;
@@ -465,28 +463,6 @@ public static class Preferences
 
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
-    {
-        if (key.Length + value.Length > MAX_SHORT_ENTRY)
-            return LongDigest(key, value);
-        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(key.Length + value.Length) + 1);
-        try
-        {
-            int nKey = Encoding.UTF8.GetBytes(key, buffer);
-            buffer[nKey] = 0;
-            int nLength = nKey + 1 + Encoding.UTF8.GetBytes(value, buffer.AsSpan(nKey + 1));
-            Span<byte> hash = stackalloc byte[Md5.HASH_SIZE];
-            Md5.Hash(buffer.AsSpan(0, nLength), hash);
-            return BinaryPrimitives.ReadInt64LittleEndian(hash);
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
-        }
-    }
-
-    // Apart, so that a start that meets only short entries never loads the cryptography library.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static long LongDigest(string key, string value)
     {
         // Hashed piece by piece: a battle record's value is large, and written at every autosave.
         using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
