@@ -209,7 +209,8 @@ public static class AIQueryCache
 
     /// <summary>
     /// One answer of <see cref="CanReach"/> with what its search read: the unit's own state, and what it read of each
-    /// tile, so that a tile stamped since (a fake road tried there and taken up again) is read again, not taken as a change.
+    /// tile, so that a tile stamped since (a fake road tried there and taken up again, a unit it may pass come or
+    /// gone) is read again, not taken as a change. Whether the target itself is free is asked afresh every time.
     /// </summary>
     sealed class KeptReach
     {
@@ -239,7 +240,7 @@ public static class AIQueryCache
             long lVersion = m_lVersion;
             if (BoardVersion.WholeBoardStamp > lVersion || !m_objAsker.IsNow(objUnit) || objUnit.StatMgr.MoveRange != m_nMoveRange)
                 return false;
-            if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameFactsSince(objUnit, m_aRead, m_anFacts, lVersion))
+            if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameSearchedFactsSince(objUnit, m_aRead, m_anFacts, lVersion))
                 return false;
             m_lVersion = BoardVersion.Value;
             return true;

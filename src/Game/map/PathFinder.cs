@@ -328,8 +328,11 @@ public class PathFinder
         return anFacts;
     }
 
-    /// <summary>Whether every tile stamped since the version still reads as it did: most changes (a wound, a fake road tried and taken up again) leave that.</summary>
-    internal static bool SameFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
+    /// <summary>
+    /// Whether every tile stamped since the version still reads to a search towards a target as it did: most changes
+    /// (a wound, a fake road tried and taken up again, a unit the search may pass coming or going) leave that.
+    /// </summary>
+    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
     {
         PlayerSightManager? objSight = null;
         for (int i = 0; i < aTile.Length; ++i)
@@ -338,11 +341,14 @@ public class PathFinder
             if (objTile.m_lBoardStamp <= lVersion)
                 continue;
             objSight ??= objUnit.Player.SightMgr;
-            if (ReadFacts(objUnit, objSight, objTile) != anFacts[i])
+            if (SearchedFacts(ReadFacts(objUnit, objSight, objTile)) != SearchedFacts(anFacts[i]))
                 return false;
         }
         return true;
     }
+
+    /// <summary>What a search's expansion reads of a tile: one that holds a unit it may pass is entered as a free one.</summary>
+    static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
 
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
     Tile[] WatchedTiles()
@@ -454,8 +460,6 @@ public class PathFinder
             return true;
         }
 
-        /// <summary>What the search's expansion reads of a tile: one that holds a unit it may pass is entered as a free one.</summary>
-        static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
     }
 
     internal static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);

@@ -77,6 +77,9 @@ public class AIQueryCacheTests : AITestBase
         // Its tiles are stamped twice, and read as they did.
         { "a fake road tried on its way and taken up again", true },
         { "a fake road far away", true },
+        // It passes its own units as it crosses free ground.
+        { "a friend on its way", true },
+        { "an enemy on its way", false },
         { "water across its way", false },
         { "a road on its way", false },
         { "the knight moved", false },
@@ -101,6 +104,12 @@ public class AIQueryCacheTests : AITestBase
                 b[-3, 0].SetFakeRoad();
                 b[-3, 0].ClearFakeRoad();
                 break;
+            case "a friend on its way":
+                b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "an enemy on its way":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
             case "a fake road far away":
                 b[4, 0].SetFakeRoad();
                 break;
@@ -123,7 +132,7 @@ public class AIQueryCacheTests : AITestBase
         var setFresh = new HashSet<Tile>();
         Assert.Equal(objFinder.CanReach(objKnight, objTarget, setFresh), bAgain);
         Assert.Equal(setFresh.Select(t => t.Index).Order(), setAgain.Select(t => t.Index).Order());
-        Assert.Equal(strChange != "water across its way", bAgain);
+        Assert.Equal(strChange is not ("water across its way" or "an enemy on its way"), bAgain);
         objFinder.RememberReachFor(null);
     }
 }
