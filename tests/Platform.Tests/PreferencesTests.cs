@@ -63,8 +63,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("new meta", Preferences.GetString("Meta"));
     }
 
-    static KeyValuePair<string, string>[] Entries(params (string Key, string Value)[] aEntry) =>
-        aEntry.Select(e => new KeyValuePair<string, string>(e.Key, e.Value)).ToArray();
+    static KeyValuePair<string, ReadOnlyMemory<byte>>[] Entries(params (string Key, string Value)[] aEntry) =>
+        aEntry.Select(e => new KeyValuePair<string, ReadOnlyMemory<byte>>(e.Key, System.Text.Encoding.UTF8.GetBytes(e.Value))).ToArray();
 
     [Theory]
     [InlineData("read back")]
@@ -94,6 +94,27 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal("new battle", Preferences.GetString("Battle"));
         Assert.Equal(strNext == "posted again" ? "newer meta" : "new meta", Preferences.GetString("Meta"));
+    }
+
+    // Posted texts are bound as the UTF-8 they come in: each reads back as that text and matches its digest when
+    // the file is opened again, an empty one included.
+    [Theory]
+    [InlineData("")]
+    [InlineData("ünïcode 北京 'quoted'")]
+    [InlineData("long")]
+    public void A_posted_text_reads_back_as_written_and_matches_its_digest(string strValue)
+    {
+        if (strValue == "long")
+            strValue = string.Concat(Enumerable.Range(0, 5000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Preferences.SetString("Battle", "old battle");
+        Preferences.Post(() => Entries(("Battle", strValue), ("Meta", "meta")), e => Assert.Fail(e.Message));
+
+        Preferences.Close();
+
+        Assert.Empty(Preferences.MismatchedKeys);
+        Assert.True(Preferences.HasKey("Battle"));
+        Assert.Equal(strValue, Preferences.GetString("Battle"));
+        Assert.Equal("meta", Preferences.GetString("Meta"));
     }
 
     [Fact]

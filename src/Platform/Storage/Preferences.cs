@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Platform;
 
@@ -27,6 +28,9 @@ public static class Preferences
     static SqliteTransaction? s_transaction;
     // The store's own statements by their text, on the open connection.
     static readonly Dictionary<string, SqliteCommand> s_dicCommand = new();
+    const string STORE_SQL = "INSERT INTO prefs (key, value, digest) VALUES (?1, ?2, ?3) " +
+                             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest";
+    static sqlite3_stmt? s_storeStatement;
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
@@ -101,15 +105,65 @@ public static class Preferences
 
     static void Store(string key, string value)
     {
-        long digest = Digest(key, value);
-        Run("INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest", c =>
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
         {
-            c.Parameters.AddWithValue("$key", key);
-            c.Parameters.AddWithValue("$value", value);
-            c.Parameters.AddWithValue("$digest", digest);
-        }, c => c.ExecuteNonQuery(), true);
+            Store(key, buffer.AsSpan(0, Encoding.UTF8.GetBytes(value, buffer)));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    // Bound straight from the UTF-8 text: a battle's save is large and written after every action, and binding it
+    // as a string would make two more copies of it.
+    static void Store(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        long digest = Digest(key, utf8Value);
+        SqliteConnection connection = Open();
+        sqlite3_stmt statement;
+        try
+        {
+            statement = s_storeStatement ??= Prepare(connection, STORE_SQL);
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot be written", e);
+        }
+        try
+        {
+            Check(connection, raw.sqlite3_bind_text(statement, 1, key));
+            // An empty span binds no text at all, which the column refuses.
+            Check(connection, utf8Value.IsEmpty ? raw.sqlite3_bind_text(statement, 2, "") : raw.sqlite3_bind_text(statement, 2, utf8Value));
+            Check(connection, raw.sqlite3_bind_int64(statement, 3, digest));
+            int rc = raw.sqlite3_step(statement);
+            if (rc != raw.SQLITE_DONE)
+                Check(connection, rc);
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot be written", e);
+        }
+        finally
+        {
+            // Reset at once: a statement left running would hold the commit back.
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+        }
         s_listMismatchedKey.Remove(key);
+    }
+
+    static sqlite3_stmt Prepare(SqliteConnection connection, string sql)
+    {
+        Check(connection, raw.sqlite3_prepare_v2(connection.Handle, sql, out sqlite3_stmt statement));
+        return statement;
+    }
+
+    static void Check(SqliteConnection connection, int rc)
+    {
+        if (rc != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
     /// <summary>The stored decimal number; <paramref name="defaultValue"/> when the key is absent or holds no number.</summary>
@@ -196,13 +250,13 @@ public static class Preferences
 
     /// <summary>
     /// Stores the entries as one transaction, as <see cref="Transaction"/> does, but on a worker: the caller goes on
-    /// at once, and <paramref name="fnEntries"/> makes the values there, so it must read nothing the caller may
-    /// change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
+    /// at once, and <paramref name="fnEntries"/> makes the values there, as UTF-8 text that stays as it is until the
+    /// write is done, so it must read nothing the caller may change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
     /// the next use of the store, by the next posting and by <see cref="WaitForPosted"/>, so the store reads as if it
     /// had been written when it was posted; a store that could not take it reaches <paramref name="fnOnFailure"/>
     /// then, on the waiting thread, and the store keeps what it held before.
     /// </summary>
-    public static void Post(Func<IReadOnlyList<KeyValuePair<string, string>>> fnEntries, Action<StorageException> fnOnFailure)
+    public static void Post(Func<IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>>> fnEntries, Action<StorageException> fnOnFailure)
     {
         ArgumentNullException.ThrowIfNull(fnEntries);
         ArgumentNullException.ThrowIfNull(fnOnFailure);
@@ -215,11 +269,11 @@ public static class Preferences
         {
             try
             {
-                IReadOnlyList<KeyValuePair<string, string>> entries = fnEntries();
+                IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries = fnEntries();
                 RunTransaction(() =>
                 {
-                    foreach (KeyValuePair<string, string> entry in entries)
-                        Store(entry.Key, entry.Value);
+                    foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
+                        Store(entry.Key, entry.Value.Span);
                 });
             }
             catch (Exception e)
@@ -256,6 +310,8 @@ public static class Preferences
         foreach (SqliteCommand command in s_dicCommand.Values)
             command.Dispose();
         s_dicCommand.Clear();
+        s_storeStatement?.Dispose();
+        s_storeStatement = null;
         s_connection?.Dispose();
         s_connection = null;
         s_listMismatchedKey.Clear();
@@ -472,26 +528,26 @@ public static class Preferences
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
-        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        AppendUtf8(md5, key);
-        md5.AppendData(stackalloc byte[1]);
-        AppendUtf8(md5, value);
-        Span<byte> hash = stackalloc byte[16];
-        md5.GetHashAndReset(hash);
-        return BinaryPrimitives.ReadInt64LittleEndian(hash);
-    }
-
-    static void AppendUtf8(IncrementalHash hash, string text)
-    {
-        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
         try
         {
-            hash.AppendData(buffer, 0, Encoding.UTF8.GetBytes(text, buffer));
+            return Digest(key, buffer.AsSpan(0, Encoding.UTF8.GetBytes(value, buffer)));
         }
         finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    static long Digest(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(Encoding.UTF8.GetBytes(key));
+        md5.AppendData(stackalloc byte[1]);
+        md5.AppendData(utf8Value);
+        Span<byte> hash = stackalloc byte[16];
+        md5.GetHashAndReset(hash);
+        return BinaryPrimitives.ReadInt64LittleEndian(hash);
     }
 }
