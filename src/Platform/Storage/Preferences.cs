@@ -134,8 +134,7 @@ public static class Preferences
         try
         {
             Check(connection, raw.sqlite3_bind_text(statement, 1, key));
-            // An empty span binds no text at all, which the column refuses.
-            Check(connection, utf8Value.IsEmpty ? raw.sqlite3_bind_text(statement, 2, "") : raw.sqlite3_bind_text(statement, 2, utf8Value));
+            Check(connection, raw.sqlite3_bind_text(statement, 2, utf8Value));
             Check(connection, raw.sqlite3_bind_int64(statement, 3, digest));
             int rc = raw.sqlite3_step(statement);
             if (rc != raw.SQLITE_DONE)
