@@ -117,6 +117,30 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("meta", Preferences.GetString("Meta"));
     }
 
+    // Someone else holding the file's write lock for a moment delays a write, posted or not; it does not fail it.
+    [Theory]
+    [InlineData("set")]
+    [InlineData("posted")]
+    public void A_write_waits_while_another_connection_holds_the_write_lock(string strHow)
+    {
+        Preferences.SetString("Battle", "old battle");
+        var objLock = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Preferences.FilePath};Pooling=False");
+        objLock.Open();
+        using (var command = objLock.CreateCommand())
+        {
+            command.CommandText = "BEGIN IMMEDIATE";
+            command.ExecuteNonQuery();
+        }
+        using var objRelease = new Timer(_ => objLock.Dispose(), null, 200, Timeout.Infinite);
+
+        if (strHow == "set")
+            Preferences.SetString("Battle", "new battle");
+        else
+            Preferences.Post(() => Entries(("Battle", "new battle")), e => Assert.Fail(e.Message));
+
+        Assert.Equal("new battle", Preferences.GetString("Battle"));
+    }
+
     [Fact]
     public void A_posted_write_that_fails_reaches_its_failure_at_the_next_use_and_stores_nothing()
     {

@@ -31,6 +31,10 @@ public static class Preferences
     const string STORE_SQL = "INSERT INTO prefs (key, value, digest) VALUES (?1, ?2, ?3) " +
                              "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest";
     static sqlite3_stmt? s_storeStatement;
+    const int BUSY_RETRY_MS = 20;
+    static sqlite3_stmt? s_beginStatement;
+    static sqlite3_stmt? s_commitStatement;
+    static sqlite3_stmt? s_rollbackStatement;
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
@@ -136,9 +140,7 @@ public static class Preferences
             Check(connection, raw.sqlite3_bind_text(statement, 1, key));
             Check(connection, raw.sqlite3_bind_text(statement, 2, utf8Value));
             Check(connection, raw.sqlite3_bind_int64(statement, 3, digest));
-            int rc = raw.sqlite3_step(statement);
-            if (rc != raw.SQLITE_DONE)
-                Check(connection, rc);
+            StepWaiting(connection, statement);
         }
         catch (SqliteException e)
         {
@@ -268,18 +270,82 @@ public static class Preferences
         {
             try
             {
-                IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries = fnEntries();
-                RunTransaction(() =>
-                {
-                    foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
-                        Store(entry.Key, entry.Value.Span);
-                });
+                StorePosted(fnEntries());
             }
             catch (Exception e)
             {
                 s_postedFailure = e;
             }
         });
+    }
+
+    // The posted write runs the store's own statement alone, so its transaction needs none of the connection's
+    // transaction objects: begun and ended by statements prepared once, as a battle posts one after every action.
+    static void StorePosted(IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries)
+    {
+        SqliteConnection connection = Open();
+        try
+        {
+            Step(connection, ref s_beginStatement, "BEGIN IMMEDIATE");
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot be written", e);
+        }
+        try
+        {
+            foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
+                Store(entry.Key, entry.Value.Span);
+            try
+            {
+                Step(connection, ref s_commitStatement, "COMMIT");
+            }
+            catch (SqliteException e)
+            {
+                throw Failure("cannot be written", e);
+            }
+        }
+        catch
+        {
+            try
+            {
+                Step(connection, ref s_rollbackStatement, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // A failed commit may have ended the transaction already; nothing of it was stored either way.
+            }
+            throw;
+        }
+    }
+
+    static void Step(SqliteConnection connection, ref sqlite3_stmt? statement, string sql)
+    {
+        statement ??= Prepare(connection, sql);
+        try
+        {
+            StepWaiting(connection, statement);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+    }
+
+    // While another connection holds the file's write lock the step is tried again, for as long as the store's
+    // other statements wait.
+    static void StepWaiting(SqliteConnection connection, sqlite3_stmt statement)
+    {
+        long started = Environment.TickCount64;
+        int rc;
+        while ((rc = raw.sqlite3_step(statement)) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED
+               && Environment.TickCount64 - started < connection.DefaultTimeout * 1000L)
+        {
+            raw.sqlite3_reset(statement);
+            Thread.Sleep(BUSY_RETRY_MS);
+        }
+        if (rc != raw.SQLITE_DONE)
+            Check(connection, rc);
     }
 
     /// <summary>Waits until the posted write, if any, is stored or has failed, and passes its failure on.</summary>
@@ -309,8 +375,9 @@ public static class Preferences
         foreach (SqliteCommand command in s_dicCommand.Values)
             command.Dispose();
         s_dicCommand.Clear();
-        s_storeStatement?.Dispose();
-        s_storeStatement = null;
+        foreach (sqlite3_stmt? statement in new[] { s_storeStatement, s_beginStatement, s_commitStatement, s_rollbackStatement })
+            statement?.Dispose();
+        s_storeStatement = s_beginStatement = s_commitStatement = s_rollbackStatement = null;
         s_connection?.Dispose();
         s_connection = null;
         s_listMismatchedKey.Clear();
