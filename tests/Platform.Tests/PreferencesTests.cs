@@ -63,8 +63,8 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("new meta", Preferences.GetString("Meta"));
     }
 
-    static KeyValuePair<string, string>[] Entries(params (string Key, string Value)[] aEntry) =>
-        aEntry.Select(e => new KeyValuePair<string, string>(e.Key, e.Value)).ToArray();
+    static KeyValuePair<string, ReadOnlyMemory<byte>>[] Entries(params (string Key, string Value)[] aEntry) =>
+        aEntry.Select(e => new KeyValuePair<string, ReadOnlyMemory<byte>>(e.Key, System.Text.Encoding.UTF8.GetBytes(e.Value))).ToArray();
 
     [Theory]
     [InlineData("read back")]
@@ -94,6 +94,51 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal("new battle", Preferences.GetString("Battle"));
         Assert.Equal(strNext == "posted again" ? "newer meta" : "new meta", Preferences.GetString("Meta"));
+    }
+
+    // Posted texts are bound as the UTF-8 they come in: each reads back as that text and matches its digest when
+    // the file is opened again, an empty one included.
+    [Theory]
+    [InlineData("")]
+    [InlineData("ünïcode 北京 'quoted'")]
+    [InlineData("long")]
+    public void A_posted_text_reads_back_as_written_and_matches_its_digest(string strValue)
+    {
+        if (strValue == "long")
+            strValue = string.Concat(Enumerable.Range(0, 5000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Preferences.SetString("Battle", "old battle");
+        Preferences.Post(() => Entries(("Battle", strValue), ("Meta", "meta")), e => Assert.Fail(e.Message));
+
+        Preferences.Close();
+
+        Assert.Empty(Preferences.MismatchedKeys);
+        Assert.True(Preferences.HasKey("Battle"));
+        Assert.Equal(strValue, Preferences.GetString("Battle"));
+        Assert.Equal("meta", Preferences.GetString("Meta"));
+    }
+
+    // Someone else holding the file's write lock for a moment delays a write, posted or not; it does not fail it.
+    [Theory]
+    [InlineData("set")]
+    [InlineData("posted")]
+    public void A_write_waits_while_another_connection_holds_the_write_lock(string strHow)
+    {
+        Preferences.SetString("Battle", "old battle");
+        var objLock = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Preferences.FilePath};Pooling=False");
+        objLock.Open();
+        using (var command = objLock.CreateCommand())
+        {
+            command.CommandText = "BEGIN IMMEDIATE";
+            command.ExecuteNonQuery();
+        }
+        using var objRelease = new Timer(_ => objLock.Dispose(), null, 200, Timeout.Infinite);
+
+        if (strHow == "set")
+            Preferences.SetString("Battle", "new battle");
+        else
+            Preferences.Post(() => Entries(("Battle", "new battle")), e => Assert.Fail(e.Message));
+
+        Assert.Equal("new battle", Preferences.GetString("Battle"));
     }
 
     [Fact]

@@ -54,12 +54,14 @@ public class PlayerPrefsManager
 
     public void SetString(PLAYER_PREFS_KEY eKey, string strText) => Preferences.SetString(KeyName(eKey), strText);
 
-    /// <summary>The texts stored as one, made and written off the caller's thread (<see cref="Preferences.Post"/>).</summary>
-    public void PostStrings(Func<(PLAYER_PREFS_KEY Key, string Text)[]> fnEntries, Action<StorageException> fnOnFailure)
+    /// <summary>
+    /// The texts, in UTF-8, stored as one, made and written off the caller's thread (<see cref="Preferences.Post"/>).
+    /// </summary>
+    public void PostTexts(Func<(PLAYER_PREFS_KEY Key, ReadOnlyMemory<byte> Utf8)[]> fnEntries, Action<StorageException> fnOnFailure)
     {
         string strPrefix = m_strKeyPrefix;
-        Preferences.Post(() => Array.ConvertAll(fnEntries(), e => new KeyValuePair<string, string>(strPrefix + s_aKeyName[(int)e.Key], e.Text)),
-            fnOnFailure);
+        Preferences.Post(() => Array.ConvertAll(fnEntries(),
+            e => new KeyValuePair<string, ReadOnlyMemory<byte>>(strPrefix + s_aKeyName[(int)e.Key], e.Utf8)), fnOnFailure);
     }
 
     /// <summary>Reads a stored number; an absent key or one without a number is an error, so callers ask first.</summary>

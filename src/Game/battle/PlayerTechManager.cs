@@ -137,16 +137,29 @@ public class PlayerTechManager
 
     public void FillSRObject(SRPlayer objSRPlayer)
     {
-        objSRPlayer.DevelopedTechList.Clear();
-        objSRPlayer.DevelopedTechList.AddRange(m_setDevelopedTech);
-        // Equal values cannot be told apart, so any ascending sort gives the game sort's list.
-        objSRPlayer.DevelopedTechList.Sort();
-        objSRPlayer.DevelopingTechList.Clear();
-        objSRPlayer.DevelopingTechList.AddRange(m_setDevelopingTech);
-        objSRPlayer.DevelopingTechList.Sort();
+        FillSorted(objSRPlayer.DevelopedTechList, m_setDevelopedTech);
+        FillSorted(objSRPlayer.DevelopingTechList, m_setDevelopingTech);
         objSRPlayer.DevelopingTechRemainingTurnList.Clear();
         foreach (TECH_TYPE eType in objSRPlayer.DevelopingTechList)
             objSRPlayer.DevelopingTechRemainingTurnList.Add(m_dicRemainingTurnByTech[eType]);
+    }
+
+    // The battle saves after every action and technologies change a few times a battle: a list that already holds
+    // the set in ascending order is left as it is. Equal values cannot be told apart, so any ascending sort gives
+    // the game sort's list.
+    static void FillSorted(List<TECH_TYPE> list, HashSet<TECH_TYPE> set)
+    {
+        if (list.Count == set.Count)
+        {
+            int i = 0;
+            while (i < list.Count && set.Contains(list[i]) && (i == 0 || list[i - 1] < list[i]))
+                ++i;
+            if (i == list.Count)
+                return;
+        }
+        list.Clear();
+        list.AddRange(set);
+        list.Sort();
     }
 
     /// <summary>

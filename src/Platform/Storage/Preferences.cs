@@ -26,6 +26,8 @@ public static class Preferences
     static bool s_bInTransaction;
     // The store's own statements by their text, prepared on the open file.
     static readonly Dictionary<string, SqliteFile.Statement> s_dicStatement = new();
+    const string STORE_SQL = "INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
+                             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest";
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
@@ -99,10 +101,30 @@ public static class Preferences
 
     static void Store(string key, string value)
     {
-        long digest = Digest(key, value);
-        Run("INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest",
-            c => c.Bind("$key", key).Bind("$value", value).Bind("$digest", digest), c => c.Run(), true);
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
+        {
+            Store(key, buffer.AsSpan(0, Encoding.UTF8.GetBytes(value, buffer)));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    // Bound straight from the UTF-8 text: a battle's save is large and written after every action, and binding it
+    // as a string would make two more copies of it.
+    static void Store(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        long digest = Digest(key, utf8Value);
+        try
+        {
+            Prepared(STORE_SQL).Reset().Bind("$key", key).Bind("$value", utf8Value).Bind("$digest", digest).Run();
+        }
+        catch (SqliteFailure e)
+        {
+            throw Failure("cannot be written", e);
+        }
         s_listMismatchedKey.Remove(key);
     }
 
@@ -190,13 +212,13 @@ public static class Preferences
 
     /// <summary>
     /// Stores the entries as one transaction, as <see cref="Transaction"/> does, but on a worker: the caller goes on
-    /// at once, and <paramref name="fnEntries"/> makes the values there, so it must read nothing the caller may
-    /// change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
+    /// at once, and <paramref name="fnEntries"/> makes the values there, as UTF-8 text that stays as it is until the
+    /// write is done, so it must read nothing the caller may change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
     /// the next use of the store, by the next posting and by <see cref="WaitForPosted"/>, so the store reads as if it
     /// had been written when it was posted; a store that could not take it reaches <paramref name="fnOnFailure"/>
     /// then, on the waiting thread, and the store keeps what it held before.
     /// </summary>
-    public static void Post(Func<IReadOnlyList<KeyValuePair<string, string>>> fnEntries, Action<StorageException> fnOnFailure)
+    public static void Post(Func<IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>>> fnEntries, Action<StorageException> fnOnFailure)
     {
         ArgumentNullException.ThrowIfNull(fnEntries);
         ArgumentNullException.ThrowIfNull(fnOnFailure);
@@ -209,11 +231,11 @@ public static class Preferences
         {
             try
             {
-                IReadOnlyList<KeyValuePair<string, string>> entries = fnEntries();
+                IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries = fnEntries();
                 RunTransaction(() =>
                 {
-                    foreach (KeyValuePair<string, string> entry in entries)
-                        Store(entry.Key, entry.Value);
+                    foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
+                        Store(entry.Key, entry.Value.Span);
                 });
             }
             catch (Exception e)
@@ -267,15 +289,9 @@ public static class Preferences
 
     static T Run<T>(string sql, Action<SqliteFile.Statement> bind, Func<SqliteFile.Statement, T> execute, bool write)
     {
-        SqliteFile file = Open();
         try
         {
-            // Kept prepared for the file's life: a battle writes its slot after every action.
-            if (!s_dicStatement.TryGetValue(sql, out SqliteFile.Statement? statement))
-            {
-                statement = file.Prepare(sql);
-                s_dicStatement.Add(sql, statement);
-            }
+            SqliteFile.Statement statement = Prepared(sql);
             bind(statement.Reset());
             return execute(statement);
         }
@@ -283,6 +299,18 @@ public static class Preferences
         {
             throw Failure(write ? "cannot be written" : "cannot be read", e);
         }
+    }
+
+    // Kept prepared for the file's life: a battle writes its slot after every action.
+    static SqliteFile.Statement Prepared(string sql)
+    {
+        SqliteFile file = Open();
+        if (!s_dicStatement.TryGetValue(sql, out SqliteFile.Statement? statement))
+        {
+            statement = file.Prepare(sql);
+            s_dicStatement.Add(sql, statement);
+        }
+        return statement;
     }
 
     static StorageException Failure(string what, SqliteFailure e) =>
@@ -464,26 +492,26 @@ public static class Preferences
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
-        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        AppendUtf8(md5, key);
-        md5.AppendData(stackalloc byte[1]);
-        AppendUtf8(md5, value);
-        Span<byte> hash = stackalloc byte[16];
-        md5.GetHashAndReset(hash);
-        return BinaryPrimitives.ReadInt64LittleEndian(hash);
-    }
-
-    static void AppendUtf8(IncrementalHash hash, string text)
-    {
-        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
         try
         {
-            hash.AppendData(buffer, 0, Encoding.UTF8.GetBytes(text, buffer));
+            return Digest(key, buffer.AsSpan(0, Encoding.UTF8.GetBytes(value, buffer)));
         }
         finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    static long Digest(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(Encoding.UTF8.GetBytes(key));
+        md5.AppendData(stackalloc byte[1]);
+        md5.AppendData(utf8Value);
+        Span<byte> hash = stackalloc byte[16];
+        md5.GetHashAndReset(hash);
+        return BinaryPrimitives.ReadInt64LittleEndian(hash);
     }
 }

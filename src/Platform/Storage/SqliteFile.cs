@@ -131,6 +131,13 @@ sealed class SqliteFile : IDisposable
             return this;
         }
 
+        /// <summary>Text bound as the UTF-8 it is, without a copy of it made.</summary>
+        public Statement Bind(string strName, ReadOnlySpan<byte> utf8Text)
+        {
+            m_objFile.Check(raw.sqlite3_bind_text(m_stmt, Index(strName), utf8Text));
+            return this;
+        }
+
         public Statement Bind(string strName, long value)
         {
             m_objFile.Check(raw.sqlite3_bind_int64(m_stmt, Index(strName), value));

@@ -10,6 +10,38 @@ public class PlayerTests : UnitTestBase
 {
     static readonly (int, int)[] TWO_CAPITALS = { (-2, 0), (2, 0) };
 
+    // The saved lists are left as filled while they hold the sets in ascending order; any other list is filled anew.
+    [Fact]
+    public void The_saved_technology_lists_hold_the_sets_in_ascending_order_after_every_change()
+    {
+        var objTech = new PlayerTechManager(null!);
+        var objSR = new SRPlayer();
+        var aEdit = new (string Name, Action Edit)[]
+        {
+            ("none yet", () => { }),
+            ("developed", () => objTech.m_setDevelopedTech.UnionWith([TECH_TYPE.SAILING, TECH_TYPE.CLIMBING, TECH_TYPE.HUNTING])),
+            ("nothing changed", () => { }),
+            ("one more", () => objTech.m_setDevelopedTech.Add(TECH_TYPE.ROADS)),
+            ("developing", () => objTech.m_setDevelopingTech.UnionWith([TECH_TYPE.FELLING, TECH_TYPE.GUILD])),
+            ("one swapped for another", () => { objTech.m_setDevelopingTech.Remove(TECH_TYPE.GUILD); objTech.m_setDevelopingTech.Add(TECH_TYPE.PAPER); }),
+            ("the list edited", () => objSR.DevelopedTechList[0] = TECH_TYPE.SHELL),
+            ("the list reversed", () => objSR.DevelopedTechList.Reverse()),
+            ("the list doubled up", () => objSR.DevelopedTechList[1] = objSR.DevelopedTechList[0]),
+            ("all done", () => objTech.m_setDevelopingTech.Clear()),
+        };
+        foreach ((string strName, Action fnEdit) in aEdit)
+        {
+            fnEdit();
+            objTech.m_dicRemainingTurnByTech.Clear();
+            foreach (TECH_TYPE eType in objTech.m_setDevelopingTech)
+                objTech.m_dicRemainingTurnByTech[eType] = (int)eType;
+            objTech.FillSRObject(objSR);
+            Assert.True(objTech.m_setDevelopedTech.Order().SequenceEqual(objSR.DevelopedTechList), strName);
+            Assert.True(objTech.m_setDevelopingTech.Order().SequenceEqual(objSR.DevelopingTechList), strName);
+            Assert.True(objSR.DevelopingTechList.Select(e => (int)e).SequenceEqual(objSR.DevelopingTechRemainingTurnList), strName);
+        }
+    }
+
     [Fact]
     public void A_capital_of_a_new_battle_is_named_by_one_draw_and_brings_its_warrior_start_technology_sight_and_road_network()
     {

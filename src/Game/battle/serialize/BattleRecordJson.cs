@@ -26,6 +26,7 @@ public static class BattleRecordJson
 
     static readonly ConditionalWeakTable<List<int>, ListText> s_tblListText = new();
     static readonly ConditionalWeakTable<List<SRAITurnRecord>, TurnRecordText> s_tblTurnRecordText = new();
+    static readonly ConditionalWeakTable<SRAIPlayer, AIPlayerText> s_tblAIPlayerText = new();
     static readonly ConditionalWeakTable<object, NumbersText> s_tblNumbersText = new();
 
     [ThreadStatic]
@@ -302,24 +303,34 @@ public static class BattleRecordJson
             w.WriteNullValue();
             return;
         }
+        List<SRAITurnRecord>? list = r.TurnResultRecordList;
+        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+        {
+            WriteAIPlayerMembers(w, r, null);
+            return;
+        }
+        // The history grows by a turn and the battle saves after every action: the text is mostly as kept, and
+        // so is the player's whole record, tendencies and all.
+        TurnRecordText objText = s_tblTurnRecordText.GetOrCreateValue(list);
+        if (!objText.IsOf(list))
+            objText.Refresh(list);
+        AIPlayerText objPlayerText = s_tblAIPlayerText.GetOrCreateValue(r);
+        if (!objPlayerText.IsOf(r, objText.Text))
+            objPlayerText.Refresh(r, objText.Text);
+        w.WriteRawValue(objPlayerText.Text, skipInputValidation: true);
+    }
+
+    static void WriteAIPlayerMembers(Utf8JsonWriter w, SRAIPlayer r, byte[]? abtTurnRecordText)
+    {
         w.WriteStartObject();
         w.WriteNumber(nameof(SRAIPlayer.PlayerIndex), r.PlayerIndex);
         w.WriteNumber(nameof(SRAIPlayer.AggressionTendency), r.AggressionTendency);
         w.WriteNumber(nameof(SRAIPlayer.CityDevelopTendency), r.CityDevelopTendency);
         w.WritePropertyName(nameof(SRAIPlayer.TurnResultRecordList));
-        List<SRAITurnRecord>? list = r.TurnResultRecordList;
-        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
-        {
-            JsonSerializer.Serialize(w, list, BattleRecordJsonContext.Default.ListSRAITurnRecord);
-        }
+        if (abtTurnRecordText == null)
+            JsonSerializer.Serialize(w, r.TurnResultRecordList, BattleRecordJsonContext.Default.ListSRAITurnRecord);
         else
-        {
-            // The history grows by a turn and the battle saves after every action: the text is mostly as kept.
-            TurnRecordText objText = s_tblTurnRecordText.GetOrCreateValue(list);
-            if (!objText.IsOf(list))
-                objText.Refresh(list);
-            w.WriteRawValue(objText.Text, skipInputValidation: true);
-        }
+            w.WriteRawValue(abtTurnRecordText, skipInputValidation: true);
         w.WriteEndObject();
     }
 
@@ -461,6 +472,34 @@ public static class BattleRecordJson
             // A list of nulls or of other kinds is never kept as it is.
             if (list.Exists(r => r == null || r.GetType() != typeof(SRAITurnRecord)))
                 m_aRecord = [];
+        }
+    }
+
+    // A computer player's record as last written: its number members, compared bit for bit (a negative zero is
+    // written apart), and the text of its history.
+    sealed class AIPlayerText
+    {
+        int m_nPlayerIndex;
+        int m_nAggressionBits;
+        int m_nCityDevelopBits;
+        byte[]? m_abtTurnRecordText;
+        public byte[] Text = [];
+
+        public bool IsOf(SRAIPlayer r, byte[] abtTurnRecordText) =>
+            ReferenceEquals(abtTurnRecordText, m_abtTurnRecordText) && r.PlayerIndex == m_nPlayerIndex
+            && BitConverter.SingleToInt32Bits(r.AggressionTendency) == m_nAggressionBits
+            && BitConverter.SingleToInt32Bits(r.CityDevelopTendency) == m_nCityDevelopBits;
+
+        public void Refresh(SRAIPlayer r, byte[] abtTurnRecordText)
+        {
+            var objBuffer = new ArrayBufferWriter<byte>(abtTurnRecordText.Length + 128);
+            using (var objWriter = new Utf8JsonWriter(objBuffer))
+                WriteAIPlayerMembers(objWriter, r, abtTurnRecordText);
+            Text = objBuffer.WrittenSpan.ToArray();
+            m_nPlayerIndex = r.PlayerIndex;
+            m_nAggressionBits = BitConverter.SingleToInt32Bits(r.AggressionTendency);
+            m_nCityDevelopBits = BitConverter.SingleToInt32Bits(r.CityDevelopTendency);
+            m_abtTurnRecordText = abtTurnRecordText;
         }
     }
 

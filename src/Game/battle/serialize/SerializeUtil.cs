@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using morvane.util;
@@ -70,14 +71,15 @@ public static class SerializeUtil
         bool bFailed = false;
         try
         {
-            PlayerPrefsManager.Instance.PostStrings(() =>
+            PlayerPrefsManager.Instance.PostTexts(() =>
             {
-                string strBattle;
+                ReadOnlyMemory<byte> utf8Packed;
                 try
                 {
-                    strBattle = s_objBattlePacker.PackToBase64String(abtBattle.AsSpan(0, nBattleLength), anPartStart);
+                    // The packer's own bytes: the next save's packing waits for this write.
+                    utf8Packed = s_objBattlePacker.PackToBase64Utf8(abtBattle.AsSpan(0, nBattleLength), anPartStart);
                     if (BattleRecordJson.CheckKeptText)
-                        CheckPacked(strBattle, abtBattle.AsSpan(0, nBattleLength));
+                        CheckPacked(utf8Packed.Span, abtBattle.AsSpan(0, nBattleLength));
                 }
                 finally
                 {
@@ -85,9 +87,9 @@ public static class SerializeUtil
                 }
                 return new[]
                 {
-                    (objConfig.KEY_PROGRESS, strBattle),
-                    (objConfig.KEY_PROGRESS_CAMERA, strCamera),
-                    (objConfig.KEY_PROGRESS_META, StringUtil.CompressToBase64String(strMetaJson)),
+                    (objConfig.KEY_PROGRESS, utf8Packed),
+                    (objConfig.KEY_PROGRESS_CAMERA, Encoding.UTF8.GetBytes(strCamera).AsMemory()),
+                    (objConfig.KEY_PROGRESS_META, Encoding.UTF8.GetBytes(StringUtil.CompressToBase64String(strMetaJson)).AsMemory()),
                 };
             }, e =>
             {
@@ -116,9 +118,9 @@ public static class SerializeUtil
     static readonly RecordPacker s_objBattlePacker = new();
 
     // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.
-    static void CheckPacked(string strPacked, ReadOnlySpan<byte> utf8)
+    static void CheckPacked(ReadOnlySpan<byte> utf8Packed, ReadOnlySpan<byte> utf8)
     {
-        byte[] abtUnpacked = System.Text.Encoding.UTF8.GetBytes(StringUtil.DecompressFromBase64String(strPacked));
+        byte[] abtUnpacked = Encoding.UTF8.GetBytes(StringUtil.DecompressFromBase64String(Encoding.ASCII.GetString(utf8Packed)));
         if (!utf8.SequenceEqual(abtUnpacked))
             Log.Error($"The packed battle save unpacks to other text than it was made from ({abtUnpacked.Length} of {utf8.Length} bytes)");
     }

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Buffers.Text;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Text;
 
 namespace morvane.util;
 
@@ -31,19 +33,21 @@ public sealed class RecordPacker
     int[] m_anLastStart = [];
     byte[][] m_aabtLastDeflated = [];
     byte[] m_abtOutput = [];
+    byte[] m_abtBase64 = [];
 
     /// <summary>How many of the last record's bytes were packed anew, the rest being the last record's parts.</summary>
     public int LastDeflatedLength { get; private set; }
 
     /// <summary>
-    /// The packed record as Base64, which unpacks as <see cref="StringUtil.CompressUtf8ToBase64String"/>'s does; a
-    /// part runs from each of <paramref name="spanPartStart"/> (ascending, within the text) to the next, and is
-    /// kept when the same part of the last record had the same text.
+    /// The packed record as Base64 in ASCII, which unpacks as <see cref="StringUtil.CompressUtf8ToBase64String"/>'s
+    /// does; a part runs from each of <paramref name="spanPartStart"/> (ascending, within the text) to the next, and
+    /// is kept when the same part of the last record had the same text. The bytes are the packer's own and stay as
+    /// they are until its next packing.
     /// </summary>
-    public string PackToBase64String(ReadOnlySpan<byte> utf8, ReadOnlySpan<int> spanPartStart)
+    public ReadOnlyMemory<byte> PackToBase64Utf8(ReadOnlySpan<byte> utf8, ReadOnlySpan<int> spanPartStart)
     {
         if (utf8.IsEmpty)
-            return StringUtil.CompressUtf8ToBase64String(utf8);
+            return Encoding.ASCII.GetBytes(StringUtil.CompressUtf8ToBase64String(utf8));
         for (int i = 0; i < spanPartStart.Length; ++i)
         {
             if (spanPartStart[i] < 0 || spanPartStart[i] > utf8.Length || (i > 0 && spanPartStart[i] < spanPartStart[i - 1]))
@@ -53,7 +57,11 @@ public sealed class RecordPacker
         lock (m_objLock)
         {
             int nLength = Pack(utf8, spanPartStart);
-            return Convert.ToBase64String(m_abtOutput.AsSpan(0, nLength));
+            int nBase64Length = Base64.GetMaxEncodedToUtf8Length(nLength);
+            if (m_abtBase64.Length < nBase64Length)
+                m_abtBase64 = new byte[Math.Max(nBase64Length, m_abtBase64.Length * 2)];
+            Base64.EncodeToUtf8(m_abtOutput.AsSpan(0, nLength), m_abtBase64, out _, out int nWritten);
+            return m_abtBase64.AsMemory(0, nWritten);
         }
     }
 

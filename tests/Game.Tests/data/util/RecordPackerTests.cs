@@ -67,8 +67,12 @@ public class RecordPackerTests
     private static string Pack(RecordPacker packer, string[] parts)
     {
         (byte[] text, int[] starts) = Join(parts);
-        return packer.PackToBase64String(text, starts);
+        return Pack(packer, text, starts);
     }
+
+    // Copied at once: the packer writes its next record over the bytes.
+    private static string Pack(RecordPacker packer, ReadOnlySpan<byte> text, int[] starts) =>
+        Encoding.ASCII.GetString(packer.PackToBase64Utf8(text, starts).Span);
 
     // Every record a packer writes, after whatever came before it, is a whole gzip member of the text: the strict
     // reader (length, checksum, trailer) and a plain gzip stream both give the text back, and the bytes are those a
@@ -121,7 +125,7 @@ public class RecordPackerTests
     {
         (byte[] text, int[] starts) = Join(Parts(3));
         int whole = StringUtil.CompressUtf8ToBytes(text).Length;
-        int parts = Convert.FromBase64String(new RecordPacker().PackToBase64String(text, starts)).Length;
+        int parts = Convert.FromBase64String(Pack(new RecordPacker(), text, starts)).Length;
         Assert.InRange(parts, whole * 9 / 10, whole * 21 / 20);
     }
 
@@ -132,7 +136,7 @@ public class RecordPackerTests
     public void Part_starts_outside_the_text_or_out_of_order_are_refused(int[] starts)
     {
         var packer = new RecordPacker();
-        Assert.Throws<ArgumentException>(() => packer.PackToBase64String("{\"a\":12345}"u8, starts));
-        Assert.Equal("{\"a\":12345}", StringUtil.DecompressFromBase64String(packer.PackToBase64String("{\"a\":12345}"u8, [0, 5, 11])));
+        Assert.Throws<ArgumentException>(() => packer.PackToBase64Utf8("{\"a\":12345}"u8, starts));
+        Assert.Equal("{\"a\":12345}", StringUtil.DecompressFromBase64String(Pack(packer, "{\"a\":12345}"u8, [0, 5, 11])));
     }
 }
