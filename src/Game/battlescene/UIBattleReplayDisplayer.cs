@@ -162,8 +162,14 @@ public class UIBattleReplayDisplayer : Component
         // The refresh after each replayed action finds most units' reach as the last one left it.
         BattleScene.Instance.Map.PathFinder.RememberReachFor(objPlayer);
         if (m_bIsPlaying)
-            StartRoutine(DelayAction(3, PlayNextAction));
+            StartRoutine(DelayAction(TurnStartFrames, PlayNextAction));
     }
+
+    /// <summary>
+    /// Frames between a replayed turn's start and its first record: a watched playback lets the start show; one that
+    /// nobody sees goes on at the next frame, the soonest the turn's own steps can have ended.
+    /// </summary>
+    int TurnStartFrames => m_bFastPlay && SceneObject.World.InterfaceUnseen ? 1 : 3;
 
     /// <summary>Fast play: how many recorded actions that finish at once may follow one another in one frame.</summary>
     public const int MAX_FAST_ACTIONS_PER_FRAME = 32;
