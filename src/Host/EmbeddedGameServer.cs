@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using morvane.vyr.network.gameserver;
 using Platform;
 using Vyr.Server;
@@ -45,13 +46,14 @@ public static class EmbeddedGameServer
     /// Starts the server as <see cref="StartForApp"/> does, but beside the caller, which may start the app
     /// meanwhile: the app calls the server only from its first frame on. The server's clock is the app's, so calls
     /// wait for <paramref name="taskAppStarted"/>; the certificate's context for the handshakes waits for
-    /// <see cref="GameServerHost.PrepareHandshakes"/> or the first handshake.
+    /// <see cref="GameServerHost.PrepareHandshakes"/> or the first handshake. It listens on <paramref name="bound"/>
+    /// when given one from <see cref="GameServerHost.Bind"/>.
     /// </summary>
-    public static Task<GameServerHost> BeginStartForApp(Task taskAppStarted)
+    public static Task<GameServerHost> BeginStartForApp(Task taskAppStarted, Socket? bound = null)
     {
         ServerOptions objOptions = Options(0, () => GameServerTimeManager.UtcNow());
         objOptions.Ready = taskAppStarted;
-        return Task.Run(() => GameServerHost.StartAsync(objOptions, bPrepareHandshakes: false));
+        return Task.Run(() => GameServerHost.StartAsync(objOptions, bPrepareHandshakes: false, bound));
     }
 
     /// <summary>
@@ -67,7 +69,7 @@ public static class EmbeddedGameServer
         }
         catch (IOException e)
         {
-            strProblem = $"the game server cannot listen on the loopback address: {e.Message}";
+            strProblem = CannotListen(e);
             return null;
         }
         strProblem = objHost.StoreProblem;
@@ -78,6 +80,9 @@ public static class EmbeddedGameServer
             objClient.Configure(objHost.BaseAddress, GameServerSettings.CreateClient());
         return objHost;
     }
+
+    /// <summary>Why the server cannot run, when it cannot listen.</summary>
+    public static string CannotListen(IOException e) => $"the game server cannot listen on the loopback address: {e.Message}";
 
     /// <summary>Stops a server whose start was begun and never ended, once it has started; a start that failed is let be.</summary>
     public static void Abandon(Task<GameServerHost> taskStart)

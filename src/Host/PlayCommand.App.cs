@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using morvane.vyr;
 using morvane.vyr.network.gameserver;
@@ -15,20 +17,43 @@ public static partial class PlayCommand
     {
         AppSession.Options objApp = objOptions.App!;
         var objAppStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task<GameServerHost>? taskServer = BeginGameServer(objOptions, objAppStarted.Task);
+        Task<GameServerHost>? taskServer = null;
         GameServerHost? objServer = null;
+        Socket? bound = null;
         objOptions.WaitForPage = true;
         try
         {
-            if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
-                return 1;
+            // The game server's port is bound first and named, and the server started on it once the page's
+            // address is out too: a call that comes before waits in the port's queue.
+            if (objOptions.Server == null)
+            {
+                try
+                {
+                    bound = GameServerHost.Bind(0);
+                }
+                catch (IOException e)
+                {
+                    error.WriteLine($"vyr {objOptions.Command}: {EmbeddedGameServer.CannotListen(e)}");
+                    return 1;
+                }
+                output.WriteLine($"game server: {GameServerHost.AddressOf(((IPEndPoint)bound.LocalEndPoint!).Port)} in this process, its store in {EmbeddedGameServer.DataFolder}");
+            }
+            else
+                GameServerSettings.Set(objOptions.Server, objOptions.ServerFingerprint);
             // Once the address is out: the page's first frame is the app's, and the handshake's context is not
             // needed before a page has opened. The client the app makes takes the server's address set by now.
             objOptions.AfterAddress = () =>
             {
+                if (bound != null)
+                {
+                    taskServer = EmbeddedGameServer.BeginStartForApp(objAppStarted.Task, bound);
+                    if (!EndGameServer(objOptions, ref taskServer, error, out objServer, out string? strProblem))
+                        return strProblem;
+                }
                 AppSession.Start(objApp);
                 objAppStarted.TrySetResult();
                 objServer?.PrepareHandshakes();
+                return null;
             };
             return Serve(objOptions, DescribeApp(objApp), () => Application.IsQuitRequested ? "the app quit" : null, ReportApp, output, error);
         }
@@ -40,6 +65,8 @@ public static partial class PlayCommand
             if (taskServer != null)
                 EmbeddedGameServer.Abandon(taskServer);
             EmbeddedGameServer.Stop(objServer);
+            // A port bound for a server that never started on it.
+            bound?.Dispose();
         }
     }
 
@@ -55,23 +82,25 @@ public static partial class PlayCommand
         return null;
     }
 
-    /// <summary>Waits for the server <see cref="BeginGameServer"/> started, if any, and says where it is or why it failed.</summary>
-    static bool EndGameServer(Options objOptions, ref Task<GameServerHost>? taskServer, TextWriter output, TextWriter error, out GameServerHost? objServer)
+    /// <summary>
+    /// Waits for the server <see cref="BeginGameServer"/> started, if any; false, with the reason, when it failed.
+    /// A store it cannot use is said, and the app plays offline.
+    /// </summary>
+    static bool EndGameServer(Options objOptions, ref Task<GameServerHost>? taskServer, TextWriter error, out GameServerHost? objServer, out string? strFailure)
     {
         objServer = null;
+        strFailure = null;
         if (taskServer == null)
             return true;
         objServer = EmbeddedGameServer.EndStartForApp(taskServer, out string? strProblem);
         taskServer = null;
         if (objServer == null)
         {
-            error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
+            strFailure = strProblem;
             return false;
         }
         if (strProblem != null)
             error.WriteLine($"vyr {objOptions.Command}: {strProblem}; the app plays offline");
-        if (!objOptions.Headless)
-            output.WriteLine($"game server: {objServer.BaseAddress} in this process, its store in {EmbeddedGameServer.DataFolder}");
         return true;
     }
 
@@ -117,8 +146,11 @@ public static partial class PlayCommand
         {
             AppSession.Start(objApp);
             objAppStarted.TrySetResult();
-            if (!EndGameServer(objOptions, ref taskServer, output, error, out objServer))
+            if (!EndGameServer(objOptions, ref taskServer, error, out objServer, out string? strFailure))
+            {
+                error.WriteLine($"vyr {objOptions.Command}: {strFailure}");
                 return 1;
+            }
             objServer?.PrepareHandshakes();
             World objWorld = World.Current;
             objWorld.Presenter = new InputLogPlayer(listEvent);

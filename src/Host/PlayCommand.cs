@@ -43,8 +43,11 @@ public static partial class PlayCommand
         public string? ServerFingerprint;
         /// <summary>No frame runs before a page has connected, so the first screens are seen.</summary>
         public bool WaitForPage;
-        /// <summary>Runs once the page's address is printed, before the first frame: work a page needs only once it is open.</summary>
-        public Action? AfterAddress;
+        /// <summary>
+        /// Runs once the page's address is printed, before the first frame: work a page needs only once it is open.
+        /// What it returns, if anything, is why the session cannot go on.
+        /// </summary>
+        public Func<string?>? AfterAddress;
     }
 
     public static Command CreateCommand()
@@ -193,7 +196,8 @@ public static partial class PlayCommand
     /// <summary>Serves the world as it stands to a page until the end says why; then the report and the log's end.</summary>
     internal static int Serve(Options objOptions, string strDescription, Func<string?> fnEnd, Action<TextWriter> fnReport, TextWriter output, TextWriter error)
     {
-        World objWorld = World.Current;
+        // The world is read once the address is out: the app's start there makes the one the page sees.
+        World? objWorld = null;
         var objPresenter = new WebPresenter { Muted = objOptions.Mute };
         StreamWriter? objRecord = null;
         long nLastInput = Stopwatch.GetTimestamp();
@@ -209,7 +213,9 @@ public static partial class PlayCommand
                 objRecord?.WriteLine(strLine);
                 nLastInput = Stopwatch.GetTimestamp();
             };
-            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error);
+            // The page's port is bound and named first, and served once the address is out: a page that connects
+            // before waits in the port's queue.
+            PageServer? objServer = Listen(objPresenter, objOptions.Port, objOptions.Command, error, bServe: false);
             if (objServer == null)
                 return 1;
             using var objStop = new CancellationTokenSource();
@@ -230,8 +236,21 @@ public static partial class PlayCommand
             try
             {
                 output.WriteLine($"Open {objServer.Address}");
-                objOptions.AfterAddress?.Invoke();
-                // The world that work made, if it made one: a page that came meanwhile waits for it in the loop.
+                try
+                {
+                    objServer.ListenAsync().GetAwaiter().GetResult();
+                }
+                catch (IOException e)
+                {
+                    error.WriteLine($"vyr {objOptions.Command}: cannot listen on 127.0.0.1:{objOptions.Port}: {e.Message}");
+                    return 1;
+                }
+                if (objOptions.AfterAddress?.Invoke() is string strProblem)
+                {
+                    error.WriteLine($"vyr {objOptions.Command}: {strProblem}");
+                    return 1;
+                }
+                // The world as it stands, or as that work made it: a page that came meanwhile waits for it in the loop.
                 objWorld = World.Current;
                 objWorld.Presenter = objPresenter;
                 string strEnd = Loop(objOptions, fnEnd, objServer, objPresenter, () => nLastInput, objStop.Token);
@@ -240,7 +259,8 @@ public static partial class PlayCommand
             finally
             {
                 Console.CancelKeyPress -= fnCancel;
-                objWorld.Presenter = null;
+                if (objWorld != null)
+                    objWorld.Presenter = null;
                 objServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
             objRecord?.WriteLine(InputLog.FormatEnd(objWorld.FrameCount));
@@ -266,12 +286,15 @@ public static partial class PlayCommand
         }
     }
 
-    /// <summary>The page server on the port (a free one for 0); null, with the reason, when it cannot listen there.</summary>
-    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error)
+    /// <summary>
+    /// The page server on the port (a free one for 0), serving unless <paramref name="bServe"/> is false; null, with
+    /// the reason, when it cannot listen there.
+    /// </summary>
+    internal static PageServer? Listen(WebPresenter objPresenter, int nPort, string strCommand, TextWriter error, bool bServe = true)
     {
         try
         {
-            return PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult();
+            return bServe ? PageServer.StartAsync(objPresenter, nPort).GetAwaiter().GetResult() : PageServer.Bind(objPresenter, nPort);
         }
         catch (IOException e)
         {

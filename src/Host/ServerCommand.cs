@@ -33,10 +33,13 @@ public static class ServerCommand
         });
         objOptions.MaintenanceHours = nMaintenanceHours;
         objOptions.MinClientVersion = nMinClientVersion;
+        // The port is bound and listened on first, and the web server started on it once the lines are out: a call
+        // that comes before waits in the port's queue. The store is read before, as a store it cannot use ends the
+        // start.
         GameServerHost objHost;
         try
         {
-            objHost = GameServerHost.StartAsync(objOptions).GetAwaiter().GetResult();
+            objHost = GameServerHost.Open(objOptions, GameServerHost.Bind(nPort));
         }
         catch (IOException e)
         {
@@ -69,6 +72,17 @@ public static class ServerCommand
                 output.WriteLine($"a client apart: vyr play --server {objHost.BaseAddress} --server-fingerprint {objHost.Fingerprint}");
                 output.Flush();
             }
+            try
+            {
+                objHost.ListenAsync().GetAwaiter().GetResult();
+            }
+            catch (IOException e)
+            {
+                error.WriteLine($"vyr server: cannot listen on 127.0.0.1:{nPort}: {e.Message}");
+                return 1;
+            }
+            // Beside the wait, once the address is out: on one core it would otherwise hold up the lines above.
+            objHost.PrepareHandshakes();
             try
             {
                 objStop.Token.WaitHandle.WaitOne();

@@ -70,7 +70,17 @@ public static class SimulatorCommand
         try
         {
             // The scene is built once the address is out, before the first frame: no page can see it sooner.
-            var objServe = new PlayCommand.Options { Port = nPort, Mute = true, Command = "simulator", AfterAddress = () => BuildScene() };
+            var objServe = new PlayCommand.Options
+            {
+                Port = nPort,
+                Mute = true,
+                Command = "simulator",
+                AfterAddress = () =>
+                {
+                    BuildScene();
+                    return null;
+                },
+            };
             return PlayCommand.Serve(objServe, "simulator", () => null, o => o.WriteLine(DescribeSetting() is string s ? $"setting: {s}" : "no map was made"),
                 output, error);
         }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -36,6 +37,8 @@ public sealed class PageServer : IAsyncDisposable
 
     readonly WebPresenter m_presenter;
     BareWebServer? m_web;
+    // The port bound ahead, which the web server takes over once it listens.
+    Socket? m_bound;
     readonly object m_lock = new();
     // Refused requests and dropped messages by kind, in the order each kind first came.
     readonly Dictionary<string, int> m_refused = new();
@@ -63,17 +66,42 @@ public sealed class PageServer : IAsyncDisposable
     /// <summary>Starts listening on 127.0.0.1 at the port, or at a free one for 0.</summary>
     public static async Task<PageServer> StartAsync(WebPresenter presenter, int port = 0)
     {
+        PageServer server = Bind(presenter, port);
+        try
+        {
+            await server.ListenAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        return server;
+    }
+
+    /// <summary>
+    /// Binds 127.0.0.1 at the port, or a free one for 0, and listens there, serving from <see cref="ListenAsync"/>
+    /// on: the address is known at once, and a page that connects before waits in the port's queue.
+    /// </summary>
+    public static PageServer Bind(WebPresenter presenter, int port = 0)
+    {
         ArgumentNullException.ThrowIfNull(presenter);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, 65535);
         var server = new PageServer(presenter, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        server.m_bound = BareWebServer.Bind(port, "http");
+        server.Port = ((IPEndPoint)server.m_bound.LocalEndPoint!).Port;
+        return server;
+    }
+
+    /// <summary>Serves on the bound port from now on.</summary>
+    public async Task ListenAsync()
+    {
         // The bare web server with the socket's middleware only: configuration files, logging and routing would
         // be set up for nothing.
-        var sockets = new WebSocketMiddleware(server.HandleAsync, Options.Create(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) }),
+        var sockets = new WebSocketMiddleware(HandleAsync, Options.Create(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) }),
             NullLoggerFactory.Instance);
-        server.m_web = await BareWebServer.StartAsync(port, sockets.Invoke).ConfigureAwait(false);
-        server.Port = server.m_web.Port;
-        return server;
+        m_web = await BareWebServer.StartAsync(Port, sockets.Invoke, bound: m_bound).ConfigureAwait(false);
     }
 
     public async ValueTask DisposeAsync()
@@ -82,6 +110,7 @@ public sealed class PageServer : IAsyncDisposable
             m_session?.Cancel();
         if (m_web != null)
             await m_web.DisposeAsync().ConfigureAwait(false);
+        m_bound?.Dispose();
         if (m_presenter.Input.Dropped > 0)
             Count("page input events dropped: the game had not taken the ones before", m_presenter.Input.Dropped);
         lock (m_lock)

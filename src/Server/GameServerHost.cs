@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Security;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.AspNetCore.Hosting;
@@ -23,15 +24,20 @@ public sealed class GameServerHost : IAsyncDisposable
     public const string FOLDER_NAME = "game-server";
 
     BareWebServer? m_web;
+    int m_nPort;
+    // The port bound ahead, which the web server takes over once it listens.
+    Socket? m_bound;
     readonly Lazy<SslStreamCertificateContext> m_context;
     readonly Lazy<X509Certificate2> m_certWithKey;
+    readonly Lazy<X509Certificate2> m_certificate;
 
     GameServerHost(GameCalls objCalls, ServerCertificate.Loaded cert, string? strStoreProblem, Lazy<SslStreamCertificateContext> context)
     {
         m_context = context;
         m_certWithKey = cert.WithKey;
+        m_certificate = new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadCertificate(m_certWithKey.Value.RawData));
+        Fingerprint = cert.Fingerprint;
         Calls = objCalls;
-        Certificate = cert.Public;
         StoreProblem = strStoreProblem;
     }
 
@@ -39,10 +45,10 @@ public sealed class GameServerHost : IAsyncDisposable
     public Uri BaseAddress { get; private set; } = null!;
 
     /// <summary>The certificate the handshakes present, without its private key.</summary>
-    public X509Certificate2 Certificate { get; }
+    public X509Certificate2 Certificate => m_certificate.Value;
 
     /// <summary>The fingerprint a client pins: SHA-256 of the certificate, upper-case hexadecimal.</summary>
-    public string Fingerprint => ServerCertificate.Fingerprint(Certificate);
+    public string Fingerprint { get; }
 
     /// <summary>Why the store cannot be used, when it cannot; every call is then answered that the store failed.</summary>
     public string? StoreProblem { get; }
@@ -53,53 +59,96 @@ public sealed class GameServerHost : IAsyncDisposable
     internal ServerStore? Store => Calls.Store;
 
     /// <summary>
-    /// Starts listening on 127.0.0.1; the port in use is in <see cref="BaseAddress"/>. Unless
-    /// <paramref name="bPrepareHandshakes"/> is false, the certificate's context for the handshakes is made right
-    /// after, beside whatever the caller does next; else at <see cref="PrepareHandshakes"/> or the first handshake.
+    /// Binds a loopback port for a server started on it later, listening from now on: a host that must name the
+    /// address first need not make the server before. A call that comes meanwhile waits for the start.
     /// </summary>
-    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true)
+    public static Socket Bind(int nPort) => BareWebServer.Bind(nPort, "https");
+
+    /// <summary>The address of the server on this loopback port, as <see cref="BaseAddress"/> gives it.</summary>
+    public static string AddressOf(int nPort) => $"https://127.0.0.1:{nPort}/";
+
+    /// <summary>
+    /// Starts listening on 127.0.0.1, or on <paramref name="bound"/> from <see cref="Bind"/>, which the server then
+    /// owns; the port in use is in <see cref="BaseAddress"/>. Unless <paramref name="bPrepareHandshakes"/> is false,
+    /// the certificate's context for the handshakes is made right after, beside whatever the caller does next; else
+    /// at <see cref="PrepareHandshakes"/> or the first handshake.
+    /// </summary>
+    public static async Task<GameServerHost> StartAsync(ServerOptions objOptions, bool bPrepareHandshakes = true, Socket? bound = null)
     {
-        Directory.CreateDirectory(objOptions.DataFolder);
-        // The tables, the certificate and then the store, before the server listens: a table that does not read
-        // stops the start before anything is made, and a certificate that cannot be had stops it before the store
-        // is opened.
-        _ = ServerData.Instance;
-        ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
-        ServerStore? objStore = null;
-        string? strStoreProblem = null;
+        GameServerHost objHost = Open(objOptions, bound);
         try
         {
-            objStore = ServerStore.Open(objOptions.DataFolder);
-        }
-        catch (ServerStoreException e)
-        {
-            objOptions.Log(e.Message);
-            strStoreProblem = e.Message;
-        }
-        // The certificate's context reads the private key and builds its chain against the system's trusted roots,
-        // a third of a second: made after the start (or at a handshake that comes first), it keeps that off the start.
-        var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(cert.WithKey.Value, null));
-        var objHost = new GameServerHost(new GameCalls(objOptions, objStore, strStoreProblem), cert, strStoreProblem, objContext);
-        try
-        {
-            objHost.m_web = await BareWebServer.StartAsync(objOptions.Port, objHost.ServeAsync, k => k.Limits.MaxRequestBodySize = MAX_BODY_BYTES, o =>
-            {
-                o.Protocols = HttpProtocols.Http1AndHttp2;
-                o.UseHttps(new TlsHandshakeCallbackOptions
-                {
-                    OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = objContext.Value }),
-                });
-            }).ConfigureAwait(false);
+            await objHost.ListenAsync().ConfigureAwait(false);
         }
         catch
         {
-            objStore?.Close();
+            await objHost.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        objHost.BaseAddress = new Uri($"https://127.0.0.1:{objHost.m_web.Port}/");
         if (bPrepareHandshakes)
             objHost.PrepareHandshakes();
         return objHost;
+    }
+
+    /// <summary>
+    /// The server on <paramref name="bound"/> (or, when null, on the port of the options once it listens) with its
+    /// tables, certificate and store read, which serves from <see cref="ListenAsync"/> on: its address, fingerprint
+    /// and store problem are known before. It owns <paramref name="bound"/>.
+    /// </summary>
+    public static GameServerHost Open(ServerOptions objOptions, Socket? bound)
+    {
+        try
+        {
+            Directory.CreateDirectory(objOptions.DataFolder);
+            // The tables, the certificate and then the store, before the server listens: a table that does not read
+            // stops the start before anything is made, and a certificate that cannot be had stops it before the
+            // store is opened.
+            _ = ServerData.Instance;
+            ServerCertificate.Loaded cert = ServerCertificate.Load(objOptions.DataFolder);
+            ServerStore? objStore = null;
+            string? strStoreProblem = null;
+            try
+            {
+                objStore = ServerStore.Open(objOptions.DataFolder);
+            }
+            catch (ServerStoreException e)
+            {
+                objOptions.Log(e.Message);
+                strStoreProblem = e.Message;
+            }
+            // The certificate's context reads the private key and builds its chain against the system's trusted
+            // roots, a third of a second: made after the start (or at a handshake that comes first), it keeps that
+            // off the start.
+            var objContext = new Lazy<SslStreamCertificateContext>(() => SslStreamCertificateContext.Create(cert.WithKey.Value, null));
+            var objHost = new GameServerHost(new GameCalls(objOptions, objStore, strStoreProblem), cert, strStoreProblem, objContext)
+            {
+                m_nPort = objOptions.Port,
+                m_bound = bound,
+            };
+            if (bound != null)
+                objHost.BaseAddress = new Uri(AddressOf(((IPEndPoint)bound.LocalEndPoint!).Port));
+            return objHost;
+        }
+        catch
+        {
+            bound?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Serves from now on; a call that came since the port was bound waits in its queue till then.</summary>
+    public async Task ListenAsync()
+    {
+        m_web = await BareWebServer.StartAsync(m_nPort, ServeAsync, k => k.Limits.MaxRequestBodySize = MAX_BODY_BYTES, o =>
+        {
+            o.Protocols = HttpProtocols.Http1AndHttp2;
+            o.UseHttps(new TlsHandshakeCallbackOptions
+            {
+                OnConnection = _ => ValueTask.FromResult(new SslServerAuthenticationOptions { ServerCertificateContext = m_context.Value }),
+            });
+        }, m_bound).ConfigureAwait(false);
+        if (m_bound == null)
+            BaseAddress = new Uri(AddressOf(m_web.Port));
     }
 
     /// <summary>Makes the certificate's context for the handshakes now, beside the caller, unless one already has.</summary>
@@ -164,8 +213,10 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         if (m_web != null)
             await m_web.DisposeAsync().ConfigureAwait(false);
+        m_bound?.Dispose();
         Calls.Store?.Close();
-        Certificate.Dispose();
+        if (m_certificate.IsValueCreated)
+            m_certificate.Value.Dispose();
         if (m_certWithKey.IsValueCreated)
             m_certWithKey.Value.Dispose();
     }

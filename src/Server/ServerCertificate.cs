@@ -1,6 +1,9 @@
+using System.Globalization;
+using System.IO.Hashing;
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
 
 namespace Vyr.Server;
 
@@ -14,15 +17,16 @@ public static class ServerCertificate
     public const string FILE_NAME = "certificate.pfx";
 
     /// <summary>
-    /// The certificate alone, beside its file, with the digest of the file it came from: reading the private key
-    /// is most of a start's certificate work, and the fingerprint needs only the certificate.
+    /// What a start needs of the certificate, beside its file: its fingerprint and its end, with a digest over them
+    /// and the file they came from. Reading the file's key and hashing its certificate are most of a start's
+    /// certificate work, and a start needs neither before it listens.
     /// </summary>
-    public const string PUBLIC_FILE_NAME = "certificate.cer";
+    public const string SUMMARY_FILE_NAME = "certificate.summary";
 
     const int VALID_YEARS = 10;
 
-    /// <summary>The certificate, and its private key, read when first asked for, from the same bytes.</summary>
-    public sealed record Loaded(X509Certificate2 Public, Lazy<X509Certificate2> WithKey);
+    /// <summary>The certificate's fingerprint, and the certificate with its private key, read when first asked for.</summary>
+    public sealed record Loaded(string Fingerprint, Lazy<X509Certificate2> WithKey);
 
     /// <summary>The certificate in <paramref name="strFolder"/>, made anew there when it cannot be used.</summary>
     public static Loaded Load(string strFolder)
@@ -31,20 +35,19 @@ public static class ServerCertificate
         if (File.Exists(strPath))
         {
             byte[] abFile = File.ReadAllBytes(strPath);
-            if (ReadPublic(strFolder, abFile) is X509Certificate2 pub)
+            if (ReadSummary(strFolder, abFile) is (string strFingerprint, DateTime dtNotAfter))
             {
-                if (NotNearlyExpired(pub))
-                    return new Loaded(pub, new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadPkcs12(abFile, null)));
-                pub.Dispose();
+                if (NotNearlyExpired(dtNotAfter))
+                    return new Loaded(strFingerprint, new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadPkcs12(abFile, null)));
             }
             else
             {
                 try
                 {
                     X509Certificate2 cert = X509CertificateLoader.LoadPkcs12(abFile, null);
-                    if (cert.HasPrivateKey && NotNearlyExpired(cert))
+                    if (cert.HasPrivateKey && NotNearlyExpired(cert.NotAfter))
                     {
-                        WritePublic(strFolder, abFile, cert);
+                        WriteSummary(strFolder, abFile, cert);
                         return Known(cert);
                     }
                     cert.Dispose();
@@ -59,45 +62,56 @@ public static class ServerCertificate
         Directory.CreateDirectory(strFolder);
         byte[] abCreated = created.Export(X509ContentType.Pfx);
         WriteOwnerOnly(strPath, abCreated);
-        WritePublic(strFolder, abCreated, created);
+        WriteSummary(strFolder, abCreated, created);
         return Known(created);
     }
 
     /// <summary>The SHA-256 of the certificate's bytes in upper-case hexadecimal, as a client pins it.</summary>
     public static string Fingerprint(X509Certificate2 cert) => Convert.ToHexString(SHA256.HashData(cert.RawData));
 
-    static Loaded Known(X509Certificate2 cert) =>
-        new(X509CertificateLoader.LoadCertificate(cert.RawData), new Lazy<X509Certificate2>(cert));
+    static Loaded Known(X509Certificate2 cert) => new(Fingerprint(cert), new Lazy<X509Certificate2>(cert));
 
-    static bool NotNearlyExpired(X509Certificate2 cert) => cert.NotAfter.ToUniversalTime() > DateTime.UtcNow.AddDays(30);
+    static bool NotNearlyExpired(DateTime dtNotAfter) => dtNotAfter.ToUniversalTime() > DateTime.UtcNow.AddDays(30);
 
-    // Only a copy made from these very bytes is taken; any other, or none, and the certificate's own file is read.
-    static X509Certificate2? ReadPublic(string strFolder, byte[] abFile)
+    // Only a summary made from these very bytes is taken; any other, or none, and the certificate's own file is read.
+    // Its digest guards against a file changed or damaged outside: whoever could forge one could write both files.
+    static (string Fingerprint, DateTime NotAfter)? ReadSummary(string strFolder, byte[] abFile)
     {
         try
         {
-            string[] astrLine = File.ReadAllLines(Path.Combine(strFolder, PUBLIC_FILE_NAME));
-            if (astrLine.Length != 2 || astrLine[0] != Convert.ToHexString(SHA256.HashData(abFile)))
+            string[] astrLine = File.ReadAllLines(Path.Combine(strFolder, SUMMARY_FILE_NAME));
+            if (astrLine.Length != 3 || astrLine[2] != SummaryDigest(abFile, astrLine[0], astrLine[1])
+                || !DateTime.TryParseExact(astrLine[1], "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime dtNotAfter))
                 return null;
-            return X509CertificateLoader.LoadCertificate(Convert.FromBase64String(astrLine[1]));
+            return (astrLine[0], dtNotAfter);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or CryptographicException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
 
-    static void WritePublic(string strFolder, byte[] abFile, X509Certificate2 cert)
+    static void WriteSummary(string strFolder, byte[] abFile, X509Certificate2 cert)
     {
+        string strFingerprint = Fingerprint(cert);
+        string strNotAfter = cert.NotAfter.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
         try
         {
-            WriteOwnerOnly(Path.Combine(strFolder, PUBLIC_FILE_NAME),
-                System.Text.Encoding.ASCII.GetBytes(Convert.ToHexString(SHA256.HashData(abFile)) + "\n" + Convert.ToBase64String(cert.RawData) + "\n"));
+            WriteOwnerOnly(Path.Combine(strFolder, SUMMARY_FILE_NAME),
+                Encoding.ASCII.GetBytes(strFingerprint + "\n" + strNotAfter + "\n" + SummaryDigest(abFile, strFingerprint, strNotAfter) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Without the copy each start reads the key at once, as before: slower, never wrong.
+            // Without the summary each start reads the key at once: slower, never wrong.
         }
+    }
+
+    static string SummaryDigest(byte[] abFile, string strFingerprint, string strNotAfter)
+    {
+        var hash = new XxHash64();
+        hash.Append(abFile);
+        hash.Append(Encoding.ASCII.GetBytes("\n" + strFingerprint + "\n" + strNotAfter));
+        return hash.GetCurrentHashAsUInt64().ToString("X16", CultureInfo.InvariantCulture);
     }
 
     static void WriteOwnerOnly(string strPath, byte[] abData)

@@ -10,7 +10,7 @@ namespace Host.Tests;
 /// `vyr play` in a process of its own, stopped by a signal while it waits for a page: Ctrl-C, a terminal closed and a
 /// service stopped all end it with its closing lines, exit 0, and the store closed with no log files beside it. The
 /// whole app prints the page's address before its own start: a page that connects at once waits for the app's
-/// first frame.
+/// first frame. It names its game server's address before that server starts: a call that comes at once waits for it.
 /// </summary>
 public sealed class PlaySignalTests : IDisposable
 {
@@ -85,6 +85,37 @@ public sealed class PlaySignalTests : IDisposable
         }
         while (!result.EndOfMessage);
         return JsonDocument.Parse(message.ToArray()).RootElement.Clone();
+    }
+
+    [Fact]
+    public async Task A_call_as_soon_as_the_whole_app_names_its_game_server_waits_for_the_server_s_start_and_is_answered()
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        using Process process = Process.Start(Play(m_strData, "--session-seed", "5", "--session-start", "2026-01-01T12:00:00"))!;
+        Task<string> error = process.StandardError.ReadToEndAsync(timeout.Token);
+        string? strLine = await process.StandardOutput.ReadLineAsync(timeout.Token);
+        if (strLine == null || !strLine.StartsWith("game server: https://", StringComparison.Ordinal))
+            Assert.Fail($"{strLine}\n{await error}");
+        var uriServer = new Uri(strLine["game server: ".Length..strLine.IndexOf(' ', "game server: ".Length)]);
+
+        // Its certificate is not named in that line: this call only asks whether it is answered, not whom it reached.
+        using var client = new HttpClient(new SocketsHttpHandler { SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true } })
+        {
+            BaseAddress = uriServer,
+        };
+        using HttpResponseMessage response = await client.PostAsync("auth/login", new StringContent("{}", Encoding.UTF8, "application/json"), timeout.Token);
+        string strAnswer = await response.Content.ReadAsStringAsync(timeout.Token);
+        string? strOpen = await process.StandardOutput.ReadLineAsync(timeout.Token);
+
+        await SignalAsync(process, SIGTERM, timeout.Token);
+        string strRest = await process.StandardOutput.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {strRest}{await error}");
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        Assert.StartsWith("{\"RC\":\"1101\"", strAnswer, StringComparison.Ordinal);
+        Assert.StartsWith("Open http://127.0.0.1:", strOpen ?? "", StringComparison.Ordinal);
+        Assert.Matches(@"^vyr play: stopped at frame \d+\nscene: [A-Z_]+\naccount: ", strRest.Replace("\r", ""));
     }
 
     [Fact]

@@ -113,6 +113,41 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(listFailure);
     }
 
+    [Theory]
+    [InlineData("opening")]
+    [InlineData("writing")]
+    public void Another_opener_of_the_store_is_waited_for_and_sees_every_committed_write(string strWhile)
+    {
+        Preferences.SetString("A", "mine");
+        if (strWhile == "opening")
+            Preferences.Close();
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False");
+        other.Open();
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "BEGIN IMMEDIATE; DELETE FROM prefs WHERE key = 'gone'";
+            command.ExecuteNonQuery();
+        }
+        // The other opener holds the file's write lock for a while, then lets it go.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(300);
+            using var commit = other.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        });
+        release.Start();
+
+        Preferences.SetString("A", "after the other");
+        release.Join();
+
+        Assert.Empty(Preferences.MismatchedKeys);
+        Assert.Equal("after the other", Preferences.GetString("A"));
+        using var read = other.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'A'";
+        Assert.Equal("after the other", read.ExecuteScalar());
+    }
+
     [Fact]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_afresh()
     {

@@ -41,6 +41,7 @@ public static class AIQueryCache
     static readonly Dictionary<Unit, KeptTargets> s_dicKeptTargets = new();
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
     static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
+    static readonly Dictionary<(Unit, Tile, Tile?), KeptReach> s_dicKeptReach = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -60,6 +61,7 @@ public static class AIQueryCache
             s_dicKeptTargets.Clear();
             s_dicKeptNear.Clear();
             s_dicKeptPath.Clear();
+            s_dicKeptReach.Clear();
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
@@ -167,6 +169,80 @@ public static class AIQueryCache
             if (BoardVersion.LatestTileStamp > lVersion && AnyStampedSince(Read, lVersion))
                 return false;
             Version = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Whether the unit reaches the tile this turn, as <see cref="PathFinder.CanReach(Unit, Tile, HashSet{Tile})"/>
+    /// answers, with the tiles whose road could change that. The empty-city test asks it of the same units and
+    /// city with and without each fake road, every goal list of a turn anew, so inside a computer player's turn
+    /// each answer is kept by the fake road it was asked under and holds while what its search read reads the same.
+    /// The set is not to be changed by the caller.
+    /// </summary>
+    internal static bool CanReach(Unit objUnit, Tile objTarget, Tile? objFakeRoad, out HashSet<Tile> setRoadSensitive)
+    {
+        PathFinder objFinder = BattleMap.PathFinder;
+        if (PathFinder.IsOutOfReachAtOnce(objUnit, objTarget) || TurnMemory() == null)
+        {
+            setRoadSensitive = new HashSet<Tile>();
+            return objFinder.CanReach(objUnit, objTarget, setRoadSensitive);
+        }
+        if (s_dicKeptReach.TryGetValue((objUnit, objTarget, objFakeRoad), out KeptReach? objKept) && objKept.IsGoodFor(objUnit))
+        {
+            setRoadSensitive = objKept.RoadSensitive;
+            if (!PathFinder.CheckRememberedReach)
+                return objKept.Reach;
+            var setFresh = new HashSet<Tile>();
+            bool bFresh = objFinder.CanReach(objUnit, objTarget, setFresh);
+            if (bFresh == objKept.Reach && setFresh.SetEquals(objKept.RoadSensitive))
+                return bFresh;
+            Log.Error($"the kept reach of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTarget.Index} is out of date");
+        }
+        setRoadSensitive = new HashSet<Tile>();
+        bool bReach = objFinder.CanReach(objUnit, objTarget, setRoadSensitive);
+        s_dicKeptReach[(objUnit, objTarget, objFakeRoad)] = KeptReach.Of(objUnit, objFinder.CheapestFirstReadTiles(), bReach, setRoadSensitive);
+        return bReach;
+    }
+
+    static Map BattleMap => BattleScene.Instance.Map;
+
+    /// <summary>
+    /// One answer of <see cref="CanReach"/> with what its search read: the unit's own state, and what it read of each
+    /// tile, so that a tile stamped since (a fake road tried there and taken up again, a unit it may pass come or
+    /// gone) is read again, not taken as a change. Whether the target itself is free is asked afresh every time.
+    /// </summary>
+    sealed class KeptReach
+    {
+        long m_lVersion;
+        AskingUnit m_objAsker;
+        int m_nMoveRange;
+        Tile[] m_aRead = null!;
+        int[] m_anFacts = null!;
+
+        public bool Reach { get; private init; }
+
+        public HashSet<Tile> RoadSensitive { get; private init; } = null!;
+
+        public static KeptReach Of(Unit objUnit, Tile[] aRead, bool bReach, HashSet<Tile> setRoadSensitive) => new()
+        {
+            m_lVersion = BoardVersion.Value,
+            m_objAsker = AskingUnit.Of(objUnit),
+            m_nMoveRange = objUnit.StatMgr.MoveRange,
+            m_aRead = aRead,
+            m_anFacts = PathFinder.ReadFactsOf(objUnit, aRead),
+            Reach = bReach,
+            RoadSensitive = setRoadSensitive,
+        };
+
+        public bool IsGoodFor(Unit objUnit)
+        {
+            long lVersion = m_lVersion;
+            if (BoardVersion.WholeBoardStamp > lVersion || !m_objAsker.IsNow(objUnit) || objUnit.StatMgr.MoveRange != m_nMoveRange)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameSearchedFactsSince(objUnit, m_aRead, m_anFacts, lVersion))
+                return false;
+            m_lVersion = BoardVersion.Value;
             return true;
         }
     }

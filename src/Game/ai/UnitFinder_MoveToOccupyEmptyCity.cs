@@ -92,7 +92,6 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
         // cannot take its place, so its reach is not asked.
         var listRemainingHP = m_listUnit.ConvertAll(RemainingHPAfterWarriorAttack);
         float fBestHP = 0f;
-        PathFinder objFinder = m_objCityTile.Map.PathFinder;
         // Each unit's answer without a fake road, and the tiles whose road could change it: a road anywhere else
         // gives that same answer, so only a road among those needs a new search. A road only makes steps cheaper,
         // and a cheaper step never loses a tile, so a unit that gets there without one gets there with one.
@@ -105,8 +104,8 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
             {
                 if (aRoadSensitive[i] == null && (objBest == null || listRemainingHP[i] >= fBestHP))
                 {
-                    aRoadSensitive[i] = new HashSet<Tile>();
-                    aBaseReach[i] = objFinder.CanReach(m_listUnit[i], m_objCityTile, aRoadSensitive[i]);
+                    aBaseReach[i] = AIQueryCache.CanReach(m_listUnit[i], m_objCityTile, null, out HashSet<Tile> setRoadSensitive);
+                    aRoadSensitive[i] = setRoadSensitive;
                 }
             }
             objRoadManager.SetFakeRoad(objRoadTile);
@@ -116,7 +115,7 @@ public sealed class UnitFinder_MoveToOccupyEmptyCity
                 if (objBest != null && listRemainingHP[i] < fBestHP)
                     continue;
                 // Only whether it gets there counts.
-                bool bReach = aBaseReach[i] || (aRoadSensitive[i]!.Contains(objRoadTile) && objFinder.CanReach(objUnit, m_objCityTile));
+                bool bReach = aBaseReach[i] || (aRoadSensitive[i]!.Contains(objRoadTile) && AIQueryCache.CanReach(objUnit, m_objCityTile, objRoadTile, out _));
                 if (bReach && (objBest == null || Compare(objBest, objUnit) > 0))
                 {
                     objBest = objUnit;

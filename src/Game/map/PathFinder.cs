@@ -21,6 +21,8 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     // The nodes the last path search took from its open list: it read them and their neighbours.
     readonly List<Node> m_listPathTaken = new();
+    // The same for the last cheapest-first search.
+    readonly List<Node> m_listCheapestTaken = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
     int[] m_anSortOrder = new int[64];
@@ -272,10 +274,7 @@ public class PathFinder
     RememberedReach Remember(Unit objUnit, UnitReach objReach)
     {
         Tile[] aWatched = objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY ? Array.Empty<Tile>() : WatchedTiles();
-        var anFacts = new int[aWatched.Length];
-        PlayerSightManager objSight = objUnit.Player.SightMgr;
-        for (int i = 0; i < aWatched.Length; ++i)
-            anFacts[i] = ReadFacts(objUnit, objSight, aWatched[i]);
+        int[] anFacts = ReadFactsOf(objUnit, aWatched);
         return new RememberedReach
         {
             Version = BoardVersion.Value,
@@ -319,6 +318,38 @@ public class PathFinder
         return nFacts;
     }
 
+    /// <summary>What the searches read of each tile, as <see cref="ReadFacts"/> puts it.</summary>
+    internal static int[] ReadFactsOf(Unit objUnit, Tile[] aTile)
+    {
+        var anFacts = new int[aTile.Length];
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        for (int i = 0; i < aTile.Length; ++i)
+            anFacts[i] = ReadFacts(objUnit, objSight, aTile[i]);
+        return anFacts;
+    }
+
+    /// <summary>
+    /// Whether every tile stamped since the version still reads to a search towards a target as it did: most changes
+    /// (a wound, a fake road tried and taken up again, a unit the search may pass coming or going) leave that.
+    /// </summary>
+    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
+    {
+        PlayerSightManager? objSight = null;
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            Tile objTile = aTile[i];
+            if (objTile.m_lBoardStamp <= lVersion)
+                continue;
+            objSight ??= objUnit.Player.SightMgr;
+            if (SearchedFacts(ReadFacts(objUnit, objSight, objTile)) != SearchedFacts(anFacts[i]))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>What a search's expansion reads of a tile: one that holds a unit it may pass is entered as a free one.</summary>
+    static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
+
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
     Tile[] WatchedTiles()
     {
@@ -354,12 +385,20 @@ public class PathFinder
     /// control or way out it asked, and their neighbours, which it asked whether it could enter. The nodes it
     /// visited, where a partial path may end, are among them.
     /// </summary>
-    internal Tile[] PathReadTiles()
+    internal Tile[] PathReadTiles() => ReadTilesOf(m_listPathTaken);
+
+    /// <summary>
+    /// The tiles the last search of <see cref="CanReach(Unit, Tile, HashSet{Tile})"/> read, each once: those it took
+    /// from its queue and their neighbours, whose zone of control or way in it asked.
+    /// </summary>
+    internal Tile[] CheapestFirstReadTiles() => ReadTilesOf(m_listCheapestTaken);
+
+    Tile[] ReadTilesOf(List<Node> listTaken)
     {
         int nMark = ++m_nWatchMark;
         List<Tile> listRead = m_listWatched;
         listRead.Clear();
-        foreach (Node objNode in m_listPathTaken)
+        foreach (Node objNode in listTaken)
         {
             if (objNode.m_nWatchMark != nMark)
             {
@@ -421,8 +460,6 @@ public class PathFinder
             return true;
         }
 
-        /// <summary>What the search's expansion reads of a tile: one that holds a unit it may pass is entered as a free one.</summary>
-        static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
     }
 
     internal static bool SameReach(UnitReach objA, UnitReach objB) => objA.Count == objB.Count && objA.SequenceEqual(objB, s_objSameStep);
@@ -554,16 +591,15 @@ public class PathFinder
     /// more road changes only the cost of a step between its tile and a neighbour that has a road, and the search
     /// takes steps out of the tiles it expands only, so a road laid anywhere else leaves the same search and answer.
     /// </summary>
-    public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive)
-    {
-        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null)
-            return false;
+    public bool CanReach(Unit objUnit, Tile objTarget, HashSet<Tile>? setRoadSensitive) =>
+        !IsOutOfReachAtOnce(objUnit, objTarget) && SearchCheapestFirst(objUnit, GetNode(objTarget), setRoadSensitive);
+
+    /// <summary>Whether <see cref="CanReach(Unit, Tile, HashSet{Tile})"/> says no without a search, whatever the roads.</summary>
+    public static bool IsOutOfReachAtOnce(Unit objUnit, Tile objTarget) =>
+        objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null
         // No step costs less than half a move and a tile is entered only from one left below the movability, so
         // a tile farther than twice the movability is out of reach whatever the roads.
-        if (Map.CalcDistance(objUnit.Tile, objTarget) > 2 * objUnit.StatMgr.MoveRange)
-            return false;
-        return SearchCheapestFirst(objUnit, GetNode(objTarget), setRoadSensitive);
-    }
+        || Map.CalcDistance(objUnit.Tile, objTarget) > 2 * objUnit.StatMgr.MoveRange;
 
     /// <summary>
     /// Whether <see cref="FindAllMovableTargetTiles"/> would hold any tile, by the same order-free argument as
@@ -588,6 +624,8 @@ public class PathFinder
         int nSearch = ++m_nReachSearch;
         PriorityQueue<Node, float> queue = m_queueReach;
         queue.Clear();
+        List<Node> listTaken = m_listCheapestTaken;
+        listTaken.Clear();
         Node objStartNode = GetNode(objUnit.Tile);
         objStartNode.G = 0f;
         objStartNode.m_nVisitedSearch = nSearch;
@@ -597,6 +635,7 @@ public class PathFinder
             if (objNode.m_nOpenSearch == nSearch || fCost > objNode.G)
                 continue;
             objNode.m_nOpenSearch = nSearch;
+            listTaken.Add(objNode);
             if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
             if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))

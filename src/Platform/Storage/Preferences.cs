@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
-using Microsoft.Data.Sqlite;
 
 namespace Platform;
 
@@ -23,10 +22,10 @@ public static class Preferences
     // The names a mismatch report lists; the count says how many more there are.
     const int MAX_LISTED_KEYS = 5;
 
-    static SqliteConnection? s_connection;
-    static SqliteTransaction? s_transaction;
-    // The store's own statements by their text, on the open connection.
-    static readonly Dictionary<string, SqliteCommand> s_dicCommand = new();
+    static SqliteFile? s_file;
+    static bool s_bInTransaction;
+    // The store's own statements by their text, prepared on the open file.
+    static readonly Dictionary<string, SqliteFile.Statement> s_dicStatement = new();
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
@@ -79,7 +78,7 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         WaitForPosted();
-        return Run("SELECT 1 FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteScalar() != null, false);
+        return Run("SELECT 1 FROM prefs WHERE key = $key", c => c.Bind("$key", key), c => c.Scalar() != null, false);
     }
 
     /// <summary>The stored text; empty text when the key is absent.</summary>
@@ -87,8 +86,7 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         WaitForPosted();
-        return Run("SELECT value FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key),
-            c => c.ExecuteScalar() as string ?? "", false);
+        return Run("SELECT value FROM prefs WHERE key = $key", c => c.Bind("$key", key), c => c.Scalar() as string ?? "", false);
     }
 
     public static void SetString(string key, string value)
@@ -103,12 +101,8 @@ public static class Preferences
     {
         long digest = Digest(key, value);
         Run("INSERT INTO prefs (key, value, digest) VALUES ($key, $value, $digest) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest", c =>
-        {
-            c.Parameters.AddWithValue("$key", key);
-            c.Parameters.AddWithValue("$value", value);
-            c.Parameters.AddWithValue("$digest", digest);
-        }, c => c.ExecuteNonQuery(), true);
+            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, digest = excluded.digest",
+            c => c.Bind("$key", key).Bind("$value", value).Bind("$digest", digest), c => c.Run(), true);
         s_listMismatchedKey.Remove(key);
     }
 
@@ -124,14 +118,14 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         WaitForPosted();
-        Run("DELETE FROM prefs WHERE key = $key", c => c.Parameters.AddWithValue("$key", key), c => c.ExecuteNonQuery(), true);
+        Run("DELETE FROM prefs WHERE key = $key", c => c.Bind("$key", key), c => c.Run(), true);
         s_listMismatchedKey.Remove(key);
     }
 
     public static void DeleteAll()
     {
         WaitForPosted();
-        Run("DELETE FROM prefs", _ => { }, c => c.ExecuteNonQuery(), true);
+        Run("DELETE FROM prefs", _ => { }, c => c.Run(), true);
         s_listMismatchedKey.Clear();
     }
 
@@ -149,28 +143,29 @@ public static class Preferences
 
     static void RunTransaction(Action body)
     {
-        if (s_transaction != null)
+        if (s_bInTransaction)
         {
             body();
             return;
         }
-        SqliteConnection connection = Open();
+        SqliteFile file = Open();
         try
         {
-            s_transaction = connection.BeginTransaction();
+            file.Scalar("BEGIN IMMEDIATE;");
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw Failure("cannot be written", e);
         }
+        s_bInTransaction = true;
         try
         {
             body();
             try
             {
-                s_transaction.Commit();
+                file.Scalar("COMMIT;");
             }
-            catch (SqliteException e)
+            catch (SqliteFailure e)
             {
                 throw Failure("cannot be written", e);
             }
@@ -179,9 +174,9 @@ public static class Preferences
         {
             try
             {
-                s_transaction.Rollback();
+                file.Scalar("ROLLBACK;");
             }
-            catch (SqliteException)
+            catch (SqliteFailure)
             {
                 // A failed commit may have ended the transaction already; nothing of it was stored either way.
             }
@@ -189,8 +184,7 @@ public static class Preferences
         }
         finally
         {
-            s_transaction.Dispose();
-            s_transaction = null;
+            s_bInTransaction = false;
         }
     }
 
@@ -207,7 +201,7 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(fnEntries);
         ArgumentNullException.ThrowIfNull(fnOnFailure);
         WaitForPosted();
-        if (s_transaction != null)
+        if (s_bInTransaction)
             throw new InvalidOperationException("a write cannot be posted inside a transaction");
         Open();
         s_fnPostedFailure = fnOnFailure;
@@ -251,48 +245,55 @@ public static class Preferences
     public static void Close()
     {
         WaitForPosted();
-        s_transaction?.Dispose();
-        s_transaction = null;
-        foreach (SqliteCommand command in s_dicCommand.Values)
-            command.Dispose();
-        s_dicCommand.Clear();
-        s_connection?.Dispose();
-        s_connection = null;
+        if (s_bInTransaction)
+        {
+            try
+            {
+                s_file?.Scalar("ROLLBACK;");
+            }
+            catch (SqliteFailure)
+            {
+                // Nothing of it was stored.
+            }
+        }
+        s_bInTransaction = false;
+        foreach (SqliteFile.Statement statement in s_dicStatement.Values)
+            statement.Dispose();
+        s_dicStatement.Clear();
+        s_file?.Dispose();
+        s_file = null;
         s_listMismatchedKey.Clear();
     }
 
-    static T Run<T>(string sql, Action<SqliteCommand> bind, Func<SqliteCommand, T> execute, bool write)
+    static T Run<T>(string sql, Action<SqliteFile.Statement> bind, Func<SqliteFile.Statement, T> execute, bool write)
     {
-        SqliteConnection connection = Open();
+        SqliteFile file = Open();
         try
         {
-            // Kept with its prepared statement for the connection's life: a battle writes its slot after every action.
-            if (!s_dicCommand.TryGetValue(sql, out SqliteCommand? command))
+            // Kept prepared for the file's life: a battle writes its slot after every action.
+            if (!s_dicStatement.TryGetValue(sql, out SqliteFile.Statement? statement))
             {
-                command = connection.CreateCommand();
-                command.CommandText = sql;
-                s_dicCommand.Add(sql, command);
+                statement = file.Prepare(sql);
+                s_dicStatement.Add(sql, statement);
             }
-            command.Parameters.Clear();
-            command.Transaction = s_transaction;
-            bind(command);
-            return execute(command);
+            bind(statement.Reset());
+            return execute(statement);
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw Failure(write ? "cannot be written" : "cannot be read", e);
         }
     }
 
-    static StorageException Failure(string what, SqliteException e) =>
+    static StorageException Failure(string what, SqliteFailure e) =>
         new($"the preferences store {s_strPath} {(IsDamage(e) ? "is damaged" : what)}: {e.Message}", e);
 
-    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
+    static bool IsDamage(SqliteFailure e) => e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
 
-    static SqliteConnection Open()
+    static SqliteFile Open()
     {
-        if (s_connection != null)
-            return s_connection;
+        if (s_file != null)
+            return s_file;
         string root = PersistentData.EnsureRoot();
         string path = Path.Combine(root, FILE_NAME);
         s_strPath = path;
@@ -301,9 +302,9 @@ public static class Preferences
             throw new StorageException($"the preferences store {path} is a folder, not a file");
         try
         {
-            s_connection = Connect(path);
+            s_file = Connect(path);
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteFailure e) when (IsDamage(e))
         {
             // A damaged file is kept aside rather than deleted, so nothing is lost, and the store starts afresh; it
             // is said to be kept only once it was moved.
@@ -311,22 +312,22 @@ public static class Preferences
             Log.Error($"the preferences store {path} cannot be read ({e.Message}); it is kept as {Path.GetFileName(aside)} and a new one is started");
             try
             {
-                s_connection = Connect(path);
+                s_file = Connect(path);
             }
-            catch (SqliteException e2)
+            catch (SqliteFailure e2)
             {
                 throw new StorageException($"the preferences store {path} cannot be started afresh: {e2.Message}", e2);
             }
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw new StorageException($"the preferences store {path} cannot be opened: {e.Message}", e);
         }
-        return s_connection;
+        return s_file;
     }
 
     /// <summary>The damaged file and its log files under a free name beside it; the name it took.</summary>
-    static string MoveAside(string path, SqliteException damage)
+    static string MoveAside(string path, SqliteFailure damage)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = path + ".damaged-" + stamp;
@@ -357,58 +358,51 @@ public static class Preferences
         return aside;
     }
 
-    static SqliteConnection Connect(string path)
+    static SqliteFile Connect(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        SqliteFile? file = null;
         try
         {
-            connection.Open();
+            file = SqliteFile.Open(path);
             // A damaged page shows here, where the file can still be kept aside, rather than at the read that meets it.
-            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            string check = file.Scalar("PRAGMA quick_check") as string ?? "";
             if (check != "ok")
-                throw new SqliteException($"the file fails its check: {check.Split('\n')[0]}", SQLITE_CORRUPT);
+                throw new SqliteFailure($"the file fails its check: {check.Split('\n')[0]}", SQLITE_CORRUPT);
             // Before anything is written, so that someone else's database stays as it is.
-            string layout = ReadLayout(connection, path);
+            string layout = ReadLayout(file, path);
             // The write-ahead log keeps every committed write across a killed process.
-            Scalar(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
-            PrepareTable(connection, layout);
+            file.Scalar("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            PrepareTable(file, layout);
             // Found now, not at the first autosave: a store that cannot take a write.
-            Scalar(connection, "BEGIN IMMEDIATE; CREATE TABLE write_check (x); ROLLBACK;");
-            FindMismatchedKeys(connection);
-            return connection;
+            file.Scalar("BEGIN IMMEDIATE; CREATE TABLE write_check (x); ROLLBACK;");
+            FindMismatchedKeys(file);
+            return file;
         }
-        catch (SqliteException e) when (!IsDamage(e))
+        catch (SqliteFailure e) when (!IsDamage(e))
         {
-            connection.Dispose();
+            file?.Dispose();
             throw new StorageException($"the preferences store {path} cannot be {(IsReadOnly(e) ? "written" : "opened")}: {e.Message}", e);
         }
         catch
         {
-            connection.Dispose();
+            file?.Dispose();
             throw;
         }
     }
 
-    static bool IsReadOnly(SqliteException e) => (e.SqliteErrorCode & 0xff) == 8;
+    static bool IsReadOnly(SqliteFailure e) => (e.SqliteErrorCode & 0xff) == 8;
 
     /// <summary>The column names of the table, empty for a new file; a file that holds anything else is someone else's.</summary>
-    static string ReadLayout(SqliteConnection connection, string path)
+    static string ReadLayout(SqliteFile file, string path)
     {
         var columns = new List<string>();
-        using (SqliteCommand command = connection.CreateCommand())
+        using (SqliteFile.Statement statement = file.Prepare("SELECT name FROM pragma_table_info('prefs') ORDER BY cid"))
         {
-            command.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read())
-                columns.Add(reader.GetString(0));
+            while (statement.Step())
+                columns.Add(statement.Text(0));
         }
         string layout = string.Join(", ", columns);
-        if (columns.Count == 0 && (long)(Scalar(connection, "SELECT count(*) FROM sqlite_master") ?? 0L) > 0)
+        if (columns.Count == 0 && (long)(file.Scalar("SELECT count(*) FROM sqlite_master") ?? 0L) > 0)
             throw new StorageException($"the preferences store {path} is a database of another layout: it has no prefs table; it is left as it is");
         if (columns.Count > 0 && layout != "key, value, digest" && layout != "key, value")
             throw new StorageException($"the preferences store {path} is a database of another layout: its prefs table has the columns {layout}; it is left as it is");
@@ -416,57 +410,55 @@ public static class Preferences
     }
 
     /// <summary>Makes the table in a new file and adds the digests to a file of the layout before them.</summary>
-    static void PrepareTable(SqliteConnection connection, string layout)
+    static void PrepareTable(SqliteFile file, string layout)
     {
         if (layout == "key, value, digest")
             return;
         if (layout.Length == 0)
         {
-            Scalar(connection, $"CREATE TABLE prefs ({TABLE_LAYOUT}) WITHOUT ROWID");
+            file.Scalar($"CREATE TABLE prefs ({TABLE_LAYOUT}) WITHOUT ROWID");
             return;
         }
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        Scalar(connection, "ALTER TABLE prefs ADD COLUMN digest INTEGER", transaction);
-        var entries = new List<(string Key, string Value)>();
-        using (SqliteCommand command = connection.CreateCommand())
+        file.Scalar("BEGIN IMMEDIATE;");
+        try
         {
-            command.Transaction = transaction;
-            command.CommandText = "SELECT key, value FROM prefs";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read())
-                entries.Add((reader.GetString(0), reader.GetString(1)));
+            file.Scalar("ALTER TABLE prefs ADD COLUMN digest INTEGER");
+            var entries = new List<(string Key, string Value)>();
+            using (SqliteFile.Statement statement = file.Prepare("SELECT key, value FROM prefs"))
+            {
+                while (statement.Step())
+                    entries.Add((statement.Text(0), statement.Text(1)));
+            }
+            using (SqliteFile.Statement update = file.Prepare("UPDATE prefs SET digest = $digest WHERE key = $key"))
+            {
+                foreach ((string key, string value) in entries)
+                    update.Reset().Bind("$digest", Digest(key, value)).Bind("$key", key).Run();
+            }
+            file.Scalar("COMMIT;");
         }
-        foreach ((string key, string value) in entries)
+        catch
         {
-            using SqliteCommand update = connection.CreateCommand();
-            update.Transaction = transaction;
-            update.CommandText = "UPDATE prefs SET digest = $digest WHERE key = $key";
-            update.Parameters.AddWithValue("$digest", Digest(key, value));
-            update.Parameters.AddWithValue("$key", key);
-            update.ExecuteNonQuery();
+            try
+            {
+                file.Scalar("ROLLBACK;");
+            }
+            catch (SqliteFailure)
+            {
+                // Nothing of it was stored either way.
+            }
+            throw;
         }
-        transaction.Commit();
     }
 
-    static void FindMismatchedKeys(SqliteConnection connection)
+    static void FindMismatchedKeys(SqliteFile file)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value, digest FROM prefs ORDER BY key";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
+        using SqliteFile.Statement statement = file.Prepare("SELECT key, value, digest FROM prefs ORDER BY key");
+        while (statement.Step())
         {
-            string key = reader.GetString(0);
-            if (reader.IsDBNull(2) || reader.IsDBNull(1) || reader.GetInt64(2) != Digest(key, reader.GetString(1)))
+            string key = statement.Text(0);
+            if (statement.IsNull(2) || statement.IsNull(1) || statement.Int64(2) != Digest(key, statement.Text(1)))
                 s_listMismatchedKey.Add(key);
         }
-    }
-
-    static object? Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        return command.ExecuteScalar();
     }
 
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>

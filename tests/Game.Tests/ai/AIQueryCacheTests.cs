@@ -70,4 +70,69 @@ public class AIQueryCacheTests : AITestBase
         Assert.Equal(nWalledWhole, AIMapTool.GetTurnCountToMove(objUnit, objTarget, false));
         Assert.Equal(nWalledPartial, AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false));
     }
+
+    public static TheoryData<string, bool> ReachChanges => new()
+    {
+        { "nothing", true },
+        // Its tiles are stamped twice, and read as they did.
+        { "a fake road tried on its way and taken up again", true },
+        { "a fake road far away", true },
+        // It passes its own units as it crosses free ground.
+        { "a friend on its way", true },
+        { "an enemy on its way", false },
+        { "water across its way", false },
+        { "a road on its way", false },
+        { "the knight moved", false },
+        { "the turn handed on", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReachChanges))]
+    public void A_kept_reach_to_a_tile_holds_while_what_its_search_read_reads_the_same(string strChange, bool bKept)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        b.Open(b.Player0);
+        Unit objKnight = b.Place(b.Player0, UNIT_TYPE.KNIGHT, -4, 0);
+        Tile objTarget = b[-1, 0];
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        Assert.True(AIQueryCache.CanReach(objKnight, objTarget, null, out HashSet<Tile> setFirst));
+
+        switch (strChange)
+        {
+            case "a fake road tried on its way and taken up again":
+                b[-3, 0].SetFakeRoad();
+                b[-3, 0].ClearFakeRoad();
+                break;
+            case "a friend on its way":
+                b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "an enemy on its way":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "a fake road far away":
+                b[4, 0].SetFakeRoad();
+                break;
+            case "water across its way":
+                b.SetType(TILE_TYPE.WATER, b.Map.AllTiles.Where(t => t.X == -2).Select(t => (t.X, t.Y)).ToArray());
+                break;
+            case "a road on its way":
+                b[-3, 0].SetFakeRoad();
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-4, 1] });
+                break;
+            case "the turn handed on":
+                objFinder.RememberReachFor(b.Player0);
+                break;
+        }
+        bool bAgain = AIQueryCache.CanReach(objKnight, objTarget, null, out HashSet<Tile> setAgain);
+
+        Assert.Equal(bKept, ReferenceEquals(setFirst, setAgain));
+        var setFresh = new HashSet<Tile>();
+        Assert.Equal(objFinder.CanReach(objKnight, objTarget, setFresh), bAgain);
+        Assert.Equal(setFresh.Select(t => t.Index).Order(), setAgain.Select(t => t.Index).Order());
+        Assert.Equal(strChange is not ("water across its way" or "an enemy on its way"), bAgain);
+        objFinder.RememberReachFor(null);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class GameServerHttpTests : IAsyncLifetime
     [InlineData(COPY_TYPE.DAMAGED)]
     public async Task The_fingerprint_is_the_certificate_file_s_and_the_handshake_s_whatever_its_copy_beside_it(COPY_TYPE eCopy)
     {
-        string strCopy = Path.Combine(m_strFolder, ServerCertificate.PUBLIC_FILE_NAME);
+        string strCopy = Path.Combine(m_strFolder, ServerCertificate.SUMMARY_FILE_NAME);
         string strFingerprint = (await StartAsync(true)).Fingerprint;
         await m_objHost!.DisposeAsync();
         m_objHost = null;
@@ -90,8 +90,9 @@ public sealed class GameServerHttpTests : IAsyncLifetime
                     strFingerprint = ServerCertificate.Fingerprint(other);
                 break;
             case COPY_TYPE.DAMAGED:
+                // Another certificate's fingerprint, the rest as written.
                 string[] astrLine = File.ReadAllLines(strCopy);
-                File.WriteAllLines(strCopy, [astrLine[0], "MIIB" + astrLine[1][8..]]);
+                File.WriteAllLines(strCopy, [new string('0', astrLine[0].Length), .. astrLine[1..]]);
                 break;
         }
 
@@ -105,9 +106,8 @@ public sealed class GameServerHttpTests : IAsyncLifetime
 
         Assert.Equal((strFingerprint, strFingerprint), (objHost.Fingerprint, strPresented));
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-        // The copy is of the file as it now stands.
-        Assert.StartsWith(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(m_strFolder, ServerCertificate.FILE_NAME)))),
-            File.ReadAllText(strCopy), StringComparison.Ordinal);
+        // The summary is of the file as it now stands.
+        Assert.Equal(strFingerprint, File.ReadAllLines(strCopy)[0]);
     }
 
     [Theory]
