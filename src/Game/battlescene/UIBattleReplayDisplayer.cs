@@ -162,8 +162,14 @@ public class UIBattleReplayDisplayer : Component
         // The refresh after each replayed action finds most units' reach as the last one left it.
         BattleScene.Instance.Map.PathFinder.RememberReachFor(objPlayer);
         if (m_bIsPlaying)
-            StartRoutine(DelayAction(3, PlayNextAction));
+            StartRoutine(DelayAction(TurnStartFrames, PlayNextAction));
     }
+
+    /// <summary>
+    /// Frames between a replayed turn's start and its first record: a watched playback lets the start show; one that
+    /// nobody sees goes on at the next frame, the soonest the turn's own steps can have ended.
+    /// </summary>
+    int TurnStartFrames => m_bFastPlay && SceneObject.World.InterfaceUnseen ? 1 : 3;
 
     /// <summary>Fast play: how many recorded actions that finish at once may follow one another in one frame.</summary>
     public const int MAX_FAST_ACTIONS_PER_FRAME = 32;
@@ -430,9 +436,8 @@ public class UIBattleReplayDisplayer : Component
         CultureInfo ci = CultureInfo.InvariantCulture;
         string? strLine = objRecord switch
         {
-            SRReplayPlayerAction a => Enum.IsDefined((PLAYER_ACTION_TYPE)a.ActionType)
-                ? string.Create(ci, $"{n} : Player {a.PlayerIndex} - {(PLAYER_ACTION_TYPE)a.ActionType}: {a.Param1}, {a.Param2}, {a.Param3}")
-                : string.Create(ci, $"{n} : Player {a.PlayerIndex} - {a.ActionType}: {a.Param1}, {a.Param2}, {a.Param3}"),
+            SRReplayPlayerAction a => string.Create(ci,
+                $"{n} : Player {a.PlayerIndex} - {ActionName(a.ActionType)}: {a.Param1}, {a.Param2}, {a.Param3}"),
             SRReplayCityLevelupReward r => string.Create(ci, $"{n} : Player {r.PlayerIndex} - CITY_LEVEL_UP_REWARD : {r.CityTileIndex}, {r.RewardIndex}"),
             SRReplayRandomConsumeCountSync s => string.Create(ci, $"{n} : RANDOM_CONSUME_SYNC : {s.RandomConsumeCount}"),
             SRReplayBattleStateHash h => string.Create(ci, $"{n} : BATTLE_STATE_HASH : {h.Hash}"),
@@ -443,6 +448,24 @@ public class UIBattleReplayDisplayer : Component
         if (strLine != null)
             Log.Info(strLine);
     }
+
+    // Every action record makes a line: its kind's name is looked up, not formatted from the enumeration each time.
+    static readonly string?[] s_astrActionName = ActionNames();
+
+    static string?[] ActionNames()
+    {
+        PLAYER_ACTION_TYPE[] aeType = Enum.GetValues<PLAYER_ACTION_TYPE>();
+        var astrName = new string?[(int)aeType.Max() + 1];
+        foreach (PLAYER_ACTION_TYPE eType in aeType)
+            astrName[(int)eType] = eType.ToString();
+        return astrName;
+    }
+
+    // A number no kind has is shown as it stands.
+    static string ActionName(int nType) =>
+        (uint)nType < (uint)s_astrActionName.Length && s_astrActionName[nType] is string strName
+            ? strName
+            : nType.ToString(CultureInfo.InvariantCulture);
 
     public IEnumerator DelayAction(int nFrames, Action fnCallback)
     {

@@ -175,7 +175,9 @@ public class PlayerRoadStateChangeProcessor : Component
             }
         }
 
-        yield return null;
+        // Each player's share shows in a frame of its own; a playback nobody sees need not wait for it.
+        if (!BattleScene.IsReplay || !SceneObject.World.InterfaceUnseen)
+            yield return null;
         fnOnComplete();
     }
 

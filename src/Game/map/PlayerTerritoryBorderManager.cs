@@ -19,7 +19,9 @@ public class PlayerTerritoryBorderManager
         BattlePlayer objPlayer = m_objPlayer ?? throw new InvalidOperationException("the border manager has not been set up");
         Map objMap = Map.Instance;
         List<TerritoryBorder> listOld = m_listBorder;
-        IndexOldPieces(listOld);
+        // A playback nobody sees lays no pieces; the tiles along the outline are brought up to date all the same.
+        bool bDrawn = !BattleScene.IsReplay || !objMap.SceneObject.World.InterfaceUnseen;
+        IndexOldPieces(bDrawn ? listOld : []);
         var listNew = new List<TerritoryBorder>();
         var setBorderTile = new HashSet<Tile>();
         foreach (Tile objTile in listTerritoryTile)
@@ -30,15 +32,17 @@ public class PlayerTerritoryBorderManager
                 Tile? objNeighbor = objMap.GetTileAt(objTile.X + vecStep.X, objTile.Y + vecStep.Y);
                 if (objNeighbor != null && objNeighbor.IsOccupyiedByPlayer(objPlayer))
                     continue;
+                setBorderTile.Add(objTile);
+                if (!bDrawn)
+                    continue;
                 TerritoryBorder objBorder = TakeOldPiece(listOld, objTile, (Map.Direction)d) ?? CreatePiece();
                 objBorder.Setup(objPlayer, objTile, (Map.Direction)d);
                 listNew.Add(objBorder);
-                setBorderTile.Add(objTile);
             }
         }
         for (int i = 0; i < listOld.Count; ++i)
         {
-            if (!m_abTaken[i])
+            if (!bDrawn || !m_abTaken[i])
                 SceneObject.Destroy(listOld[i].SceneObject);
         }
         m_listBorder = listNew;

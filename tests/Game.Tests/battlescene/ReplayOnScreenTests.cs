@@ -90,6 +90,20 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.Equal(SCENE_TYPE.LOBBY, objScenes.SceneType);
     }
 
+    // The outline is drawn only for someone to see: on screen playback lays it, and one nobody sees agrees without it.
+    [Fact]
+    public void Playback_on_screen_outlines_the_players_land_and_playback_nobody_sees_agrees_without_laying_any_outline()
+    {
+        (HeadlessBattle objBattle, UIBattleReplayDisplayer objDisplayer) = Start(Copy());
+        PlayToEnd(objDisplayer);
+        Assert.Null(objDisplayer.Error);
+        Assert.Contains(objBattle.PlayerMgr.PlayerList, p => p.TerritoryBorderMgr.BorderList.Count > 0);
+
+        (objBattle, _) = Start(Copy());
+        Assert.Equal(HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED, objBattle.PlayBack(MAX_FRAMES));
+        Assert.All(objBattle.PlayerMgr.PlayerList, p => Assert.Empty(p.TerritoryBorderMgr.BorderList));
+    }
+
     static string[] PopupLayer() =>
         PopupManager.Instance!.Transform.GetChildren().Select(t => t.SceneObject.Name).ToArray();
 
