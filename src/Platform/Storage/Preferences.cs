@@ -213,10 +213,11 @@ public static class Preferences
     /// <summary>
     /// Stores the entries as one transaction, as <see cref="Transaction"/> does, but on a worker: the caller goes on
     /// at once, and <paramref name="fnEntries"/> makes the values there, as UTF-8 text that stays as it is until the
-    /// write is done, so it must read nothing the caller may change. The store is opened here, so a store that cannot be opened throws here. The write is waited for by
-    /// the next use of the store, by the next posting and by <see cref="WaitForPosted"/>, so the store reads as if it
-    /// had been written when it was posted; a store that could not take it reaches <paramref name="fnOnFailure"/>
-    /// then, on the waiting thread, and the store keeps what it held before.
+    /// write is done, so it must read nothing the caller may change. The store is opened here, so a store that cannot
+    /// be opened throws here. The write is waited for by the next use of the store, by the next posting and by
+    /// <see cref="WaitForPosted"/>, so the store reads as if it had been written when it was posted; a store that
+    /// could not take it reaches <paramref name="fnOnFailure"/> then, on the waiting thread, and the store keeps what
+    /// it held before.
     /// </summary>
     public static void Post(Func<IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>>> fnEntries, Action<StorageException> fnOnFailure)
     {
