@@ -86,6 +86,9 @@ public partial class BattleScene : Component
     public static bool IsReplay =>
         s_objInstance != null && s_objInstance.m_ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;
 
+    /// <summary>A replay that nobody sees: it need not lay out, or wait a frame for, what would only show.</summary>
+    public static bool IsUnseenReplay => IsReplay && s_objInstance!.SceneObject.World.InterfaceUnseen;
+
     public BattlePlayerManager PlayerMgr => i_PlayerMgr ?? throw new InvalidOperationException("the battle scene has no player manager");
 
     public Map Map => i_objMap ?? throw new InvalidOperationException("the battle scene has no map");

@@ -176,7 +176,7 @@ public class PlayerRoadStateChangeProcessor : Component
         }
 
         // Each player's share shows in a frame of its own; a playback nobody sees need not wait for it.
-        if (!BattleScene.IsReplay || !SceneObject.World.InterfaceUnseen)
+        if (!BattleScene.IsUnseenReplay)
             yield return null;
         fnOnComplete();
     }

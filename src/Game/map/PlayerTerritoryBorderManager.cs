@@ -20,7 +20,7 @@ public class PlayerTerritoryBorderManager
         Map objMap = Map.Instance;
         List<TerritoryBorder> listOld = m_listBorder;
         // A playback nobody sees lays no pieces; the tiles along the outline are brought up to date all the same.
-        bool bDrawn = !BattleScene.IsReplay || !objMap.SceneObject.World.InterfaceUnseen;
+        bool bDrawn = !BattleScene.IsUnseenReplay;
         IndexOldPieces(bDrawn ? listOld : []);
         var listNew = new List<TerritoryBorder>();
         var setBorderTile = new HashSet<Tile>();
