@@ -41,7 +41,7 @@ public static partial class DataCheck
             }
         }
 
-        static string UnitRow(UnitDescriptor d) => string.Create(CultureInfo.InvariantCulture, $"{d.Type} {d.Id}");
+        static string UnitRow(UnitDescriptor d) => string.Create(CultureInfo.InvariantCulture, $"{d.Type.ToString()} {d.Id}");
 
         // ---- unit tables ----
 

@@ -415,7 +415,8 @@ public static partial class DataCheck
             {
                 foreach (QuestDescriptor q in m.GetGroup(g).Values)
                 {
-                    string strRow = $"{g} {q.QuestId}";
+                    // The name by ToString: an enumeration formatted in place is compiled at run time, per type.
+                    string strRow = $"{g.ToString()} {q.QuestId}";
                     NeedText("QuestDesc", q.DescStrId.ToString(System.Globalization.CultureInfo.InvariantCulture), "Quest", strRow);
                     NeedRewardItems(q.Reward, "Quest", strRow);
                     CheckQuestParams(q, strRow);
@@ -480,7 +481,7 @@ public static partial class DataCheck
         {
             foreach (UnitDescriptor d in UnitDescriptorManager.Instance.AllDescriptor)
             {
-                string strRow = $"{d.Type} {d.Id}";
+                string strRow = $"{d.Type.ToString()} {d.Id}";
                 UnitBaseSkillDescriptor objAttack;
                 try
                 {
