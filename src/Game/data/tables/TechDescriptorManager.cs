@@ -29,7 +29,14 @@ public sealed class TechDescriptorManager
     }
 
     /// <summary>Every technology in Tech row order; the same list on every call.</summary>
-    public IReadOnlyList<TechDescriptor> DescriptorList => m_listAllDesc ??= new List<TechDescriptor>(m_dicTechDesc.Values);
+    public IReadOnlyList<TechDescriptor> DescriptorList => m_listAllDesc ??= AllDescriptors();
+
+    List<TechDescriptor> AllDescriptors()
+    {
+        var list = new List<TechDescriptor>(m_dicTechDesc.Count);
+        DictionaryValues.AddTo(m_dicTechDesc, list);
+        return list;
+    }
 
     public TechDescriptor GetDescriptor(TECH_TYPE eType) =>
         m_dicTechDesc.TryGetValue(eType, out TechDescriptor? objDesc)

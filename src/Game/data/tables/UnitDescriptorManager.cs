@@ -31,14 +31,14 @@ public sealed class UnitDescriptorManager
         new UnitConfigTsvParser(GameDataLibrary.Instance.UnitConfig).Apply(this);
         ApplyStatRows(new UnitStatTsvParser(GameDataLibrary.Instance.UnitStat).Parse(this));
 
-        m_listAllDescriptor.AddRange(m_dicBaseUnit.Values);
+        DictionaryValues.AddTo(m_dicBaseUnit, m_listAllDescriptor);
         foreach (Dictionary<UNIT_TYPE, UnitDescriptor> dicTribe in m_dicUnitByTribe.Values)
-            m_listAllDescriptor.AddRange(dicTribe.Values);
-        m_listAllDescriptor.AddRange(m_dicSpecialUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicSupportUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicAdditionalUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicEccentricUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicMercenaryUnit.Values);
+            DictionaryValues.AddTo(dicTribe, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicSpecialUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicSupportUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicAdditionalUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicEccentricUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicMercenaryUnit, m_listAllDescriptor);
     }
 
     /// <summary>Every descriptor made at load; a balancing re-parse does not rebuild it.</summary>
