@@ -85,7 +85,7 @@ public static partial class DataCheck
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
-                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
+                    if (!e.HeaderOnly && strText != null && !RawTable.HasRow(strText))
                         Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
