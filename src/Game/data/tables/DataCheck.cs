@@ -226,7 +226,7 @@ public static partial class DataCheck
                 string strRow = d.Type.ToString();
                 if (d.Tier < 1 || d.Tier > TechDescriptor.TIER_MAX)
                     Add("Tech", strRow, $"tier {d.Tier} is outside 1 to {TechDescriptor.TIER_MAX} and costs nothing");
-                if (HasPrerequisiteCycle(d, new HashSet<TECH_TYPE>()))
+                if (HasPrerequisiteCycle(d, new HashSet<int>()))
                     Add("Tech", strRow, "the prerequisites lead back to the technology itself");
                 string strNameKey = LocalizationKey.GetTechNameKey(d.Type);
                 NeedUiText(strNameKey, "Tech", strRow);
@@ -247,9 +247,9 @@ public static partial class DataCheck
             }
         }
 
-        static bool HasPrerequisiteCycle(TechDescriptor d, HashSet<TECH_TYPE> setOnPath)
+        static bool HasPrerequisiteCycle(TechDescriptor d, HashSet<int> setOnPath)
         {
-            if (!setOnPath.Add(d.Type))
+            if (!setOnPath.Add((int)d.Type))
                 return true;
             if (d.PrerequisiteDesc != null)
             {
@@ -259,7 +259,7 @@ public static partial class DataCheck
                         return true;
                 }
             }
-            setOnPath.Remove(d.Type);
+            setOnPath.Remove((int)d.Type);
             return false;
         }
 
