@@ -17,8 +17,6 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var xx = new Command("xx", "yy");
-        var hh = new System.CommandLine.Help.HelpOption();
         var root = new RootCommand("vyr: the headless game and its developer tools");
         var data = new Option<string?>("--data")
         {
