@@ -54,11 +54,7 @@ public sealed class Continent
         Join(objNode);
     }
 
-    static void MakeWater(Tile objTile)
-    {
-        objTile.ChangeType(TILE_TYPE.WATER);
-        objTile.SetupGraphic();
-    }
+    static void MakeWater(Tile objTile) => objTile.ChangeType(TILE_TYPE.WATER);
 
     /// <summary>
     /// One growth step onto water that touches no other continent; false when there is no such water. The
@@ -213,7 +209,6 @@ public sealed class Continent
                 if (objNeighbor.TileType == TILE_TYPE.WATER && m_dicAllTileNode[objNeighbor].CheckCanBeNarrowCorrectionTile(m_dicAllTileNode))
                 {
                     objNeighbor.ChangeType(TILE_TYPE.FIELD);
-                    objNeighbor.SetupGraphic();
                     return;
                 }
             }
