@@ -67,11 +67,16 @@ public static class BattleRecordJson
         return Write(objRecord, spanPartStart);
     }
 
+    /// <summary>The same text as UTF-8 in the caller's buffer, in place of what it held.</summary>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer) => Write(objRecord, default, objBuffer);
+
     // The text stays in the thread's buffer until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart)
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart) =>
+        Write(objRecord, spanPartStart, t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
+
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart, ArrayBufferWriter<byte> objBuffer)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
-        ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
