@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -61,8 +62,8 @@ public static class SerializeUtil
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
         // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
         // such garbage array per save keeps the collector's background thread busy.
-        int[] anPartStart = new int[BattleRecordJson.PART_COUNT];
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, anPartStart);
+        var listPartStart = new List<int>();
+        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart);
         int nBattleLength = utf8Battle.Length;
         byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
         utf8Battle.CopyTo(abtBattle);
@@ -77,7 +78,7 @@ public static class SerializeUtil
                 try
                 {
                     // The packer's own bytes: the next save's packing waits for this write.
-                    utf8Packed = s_objBattlePacker.PackToBase64Utf8(abtBattle.AsSpan(0, nBattleLength), anPartStart);
+                    utf8Packed = s_objBattlePacker.PackToBase64Utf8(abtBattle.AsSpan(0, nBattleLength), CollectionsMarshal.AsSpan(listPartStart));
                     if (BattleRecordJson.CheckKeptText)
                         CheckPacked(utf8Packed.Span, abtBattle.AsSpan(0, nBattleLength));
                 }
