@@ -90,7 +90,7 @@ public static class SerializeUtil
                 {
                     (objConfig.KEY_PROGRESS, utf8Packed),
                     (objConfig.KEY_PROGRESS_CAMERA, Encoding.UTF8.GetBytes(strCamera).AsMemory()),
-                    (objConfig.KEY_PROGRESS_META, Encoding.UTF8.GetBytes(StringUtil.CompressToBase64String(strMetaJson)).AsMemory()),
+                    (objConfig.KEY_PROGRESS_META, s_objMetaPacker.PackToBase64Utf8(Encoding.UTF8.GetBytes(strMetaJson), default)),
                 };
             }, e =>
             {
@@ -117,6 +117,9 @@ public static class SerializeUtil
 
     // Successive saves share most of their text: the parts the last one also had are not deflated again.
     static readonly RecordPacker s_objBattlePacker = new();
+
+    // The metadata is a few hundred bytes, below what is worth a deflater's set-up: the packer stores it as it is.
+    static readonly RecordPacker s_objMetaPacker = new();
 
     // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.
     static void CheckPacked(ReadOnlySpan<byte> utf8Packed, ReadOnlySpan<byte> utf8)
