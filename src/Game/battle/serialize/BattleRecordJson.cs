@@ -58,17 +58,19 @@ public static class BattleRecordJson
     /// the AI state, the map, the players, the units, the buildings and the units' turn states, each at the comma
     /// before its name, and within the units each player's own, at the comma before its first.
     /// </summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart)
+    /// <remarks>The text is written into <paramref name="objBuffer"/> in place of what it held.</remarks>
+    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer)
     {
         listPartStart.Clear();
-        return Write(objRecord, listPartStart);
+        Write(objRecord, listPartStart, objBuffer);
+        return objBuffer.WrittenMemory;
     }
 
-    // The text stays in the thread's buffer until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart)
+    // The text stays in the buffer, the thread's own unless one is given, until its next write.
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
-        ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
+        ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);

@@ -60,13 +60,12 @@ public static class SerializeUtil
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
-        // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
-        // such garbage array per save keeps the collector's background thread busy.
+        // Written straight into the one of the two buffers that no posted write reads: the write posted before
+        // the last one, the only one that read it, was waited for when the last one was posted.
+        ArrayBufferWriter<byte> objText = s_aobjSaveText[s_nNextSaveText];
+        s_nNextSaveText = 1 - s_nNextSaveText;
         var listPartStart = new List<int>();
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart);
-        int nBattleLength = utf8Battle.Length;
-        byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
-        utf8Battle.CopyTo(abtBattle);
+        ReadOnlyMemory<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart, objText);
         string strMetaJson = Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
@@ -74,18 +73,10 @@ public static class SerializeUtil
         {
             PlayerPrefsManager.Instance.PostTexts(() =>
             {
-                ReadOnlyMemory<byte> utf8Packed;
-                try
-                {
-                    // The packer's own bytes: the next save's packing waits for this write.
-                    utf8Packed = s_objBattlePacker.PackToBase64Utf8(abtBattle.AsSpan(0, nBattleLength), CollectionsMarshal.AsSpan(listPartStart));
-                    if (BattleRecordJson.CheckKeptText)
-                        CheckPacked(utf8Packed.Span, abtBattle.AsSpan(0, nBattleLength));
-                }
-                finally
-                {
-                    ArrayPool<byte>.Shared.Return(abtBattle);
-                }
+                // The packer's own bytes: the next save's packing waits for this write.
+                ReadOnlyMemory<byte> utf8Packed = s_objBattlePacker.PackToBase64Utf8(utf8Battle.Span, CollectionsMarshal.AsSpan(listPartStart));
+                if (BattleRecordJson.CheckKeptText)
+                    CheckPacked(utf8Packed.Span, utf8Battle.Span);
                 return new[]
                 {
                     (objConfig.KEY_PROGRESS, utf8Packed),
@@ -114,6 +105,10 @@ public static class SerializeUtil
         }
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
+
+    // The battle texts of the saves, taken in turn.
+    static readonly ArrayBufferWriter<byte>[] s_aobjSaveText = [new(1 << 16), new(1 << 16)];
+    static int s_nNextSaveText;
 
     // Successive saves share most of their text: the parts the last one also had are not deflated again.
     static readonly RecordPacker s_objBattlePacker = new();

@@ -107,7 +107,7 @@ public class SaveRecordLayoutTests : GameTestBase
         foreach (SRBattle objRecord in new[] { objFull, new SRBattle() })
         {
             var listStart = new List<int> { 7 };
-            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, listStart).ToArray();
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, listStart, new System.Buffers.ArrayBufferWriter<byte>()).ToArray();
             Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
             string Member(int n) => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(24, abtText.Length - n)));
             var listExpected = new List<string> { ",\"AIState\":", ",\"Map\":", ",\"PlayerList\":" };
