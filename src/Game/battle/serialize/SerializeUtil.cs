@@ -60,10 +60,9 @@ public static class SerializeUtil
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
-        // Written straight into the one of the two buffers that no posted write reads: the write posted before
-        // the last one, the only one that read it, was waited for when the last one was posted.
+        // Written straight into the one of the two buffers that no posted write reads: the other is the last posted
+        // write's, and posting this one waits for that write, so the next save may write into the other.
         ArrayBufferWriter<byte> objText = s_aobjSaveText[s_nNextSaveText];
-        s_nNextSaveText = 1 - s_nNextSaveText;
         var listPartStart = new List<int>();
         ReadOnlyMemory<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart, objText);
         string strMetaJson = Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData);
@@ -89,6 +88,7 @@ public static class SerializeUtil
                 bFailed = true;
                 Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
             });
+            s_nNextSaveText = 1 - s_nNextSaveText;
         }
         catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
         {
