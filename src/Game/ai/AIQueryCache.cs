@@ -42,6 +42,7 @@ public static class AIQueryCache
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
     static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
     static readonly Dictionary<(Unit, Tile, Tile?), KeptReach> s_dicKeptReach = new();
+    static readonly Dictionary<Unit, KeptDashMarks> s_dicKeptDashMarks = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -62,6 +63,7 @@ public static class AIQueryCache
             s_dicKeptNear.Clear();
             s_dicKeptPath.Clear();
             s_dicKeptReach.Clear();
+            s_dicKeptDashMarks.Clear();
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
@@ -242,6 +244,78 @@ public static class AIQueryCache
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameSearchedFactsSince(objUnit, m_aRead, m_anFacts, lVersion))
                 return false;
+            m_lVersion = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The unit's marks made from the tiles its reach search visits (<see cref="PathFinder.FindVisitedTiles"/>); inside
+    /// a computer player's turn they are kept and hold while what their search read reads the same. The marks are
+    /// not to be changed by the caller.
+    /// </summary>
+    internal static bool[] DashMarksOfVisited(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
+    {
+        bool bKeep = TurnMemory() != null;
+        if (bKeep && s_dicKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
+            return objKept.Marks;
+        PathFinder objFinder = BattleMap.PathFinder;
+        List<Tile> listVisited = s_listVisited;
+        objFinder.FindVisitedTiles(objUnit, listVisited);
+        Tile[] aVisited = listVisited.ToArray();
+        bool[] abMark = fnMarks(objUnit, aVisited);
+        if (bKeep)
+            s_dicKeptDashMarks[objUnit] = KeptDashMarks.Of(objUnit, objFinder.CheapestFirstReadTiles(), aVisited, abMark);
+        return abMark;
+    }
+
+    static readonly List<Tile> s_listVisited = new();
+
+    /// <summary>
+    /// Dash marks with the tiles their search visited and what it read: the unit's own state and what it read of
+    /// each tile. A unit it may pass that came or went leaves the search as it was; only the free tiles differ, so
+    /// the marks are made again from the same visited tiles.
+    /// </summary>
+    sealed class KeptDashMarks
+    {
+        long m_lVersion;
+        AskingUnit m_objAsker;
+        int m_nMoveRange;
+        int m_nAttackRange;
+        bool m_bCanRush;
+        Tile[] m_aRead = null!;
+        int[] m_anFacts = null!;
+        Tile[] m_aVisited = null!;
+
+        public bool[] Marks { get; private set; } = null!;
+
+        public static KeptDashMarks Of(Unit objUnit, Tile[] aRead, Tile[] aVisited, bool[] abMark) => new()
+        {
+            m_lVersion = BoardVersion.Value,
+            m_objAsker = AskingUnit.Of(objUnit),
+            m_nMoveRange = objUnit.StatMgr.MoveRange,
+            m_nAttackRange = objUnit.StatMgr.AttackRange,
+            m_bCanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+            m_aRead = aRead,
+            m_anFacts = PathFinder.ReadFactsOf(objUnit, aRead),
+            m_aVisited = aVisited,
+            Marks = abMark,
+        };
+
+        public bool IsGoodFor(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
+        {
+            long lVersion = m_lVersion;
+            UnitStatManager objStat = objUnit.StatMgr;
+            if (BoardVersion.WholeBoardStamp > lVersion || !m_objAsker.IsNow(objUnit) || objStat.MoveRange != m_nMoveRange
+                || objStat.AttackRange != m_nAttackRange || objStat.CanRushAfterEmbarkDisembark != m_bCanRush)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion)
+            {
+                if (!PathFinder.SameSearchedFactsTakingUnitsSince(objUnit, m_aRead, m_anFacts, lVersion, out bool bUnitsMoved))
+                    return false;
+                if (bUnitsMoved)
+                    Marks = fnMarks(objUnit, m_aVisited);
+            }
             m_lVersion = BoardVersion.Value;
             return true;
         }

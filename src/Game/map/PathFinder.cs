@@ -270,6 +270,10 @@ public class PathFinder
         return objReach;
     }
 
+    /// <summary>Whether a remembered answer of <see cref="FindAllMovableTargetTiles"/> would serve the unit now, without a search.</summary>
+    internal bool HasGoodRememberedReach(Unit objUnit) =>
+        MayRemember() && m_dicRememberedReach.TryGetValue(objUnit, out RememberedReach? objRemembered) && objRemembered.IsGoodFor(objUnit);
+
     /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
     RememberedReach Remember(Unit objUnit, UnitReach objReach)
     {
@@ -343,6 +347,38 @@ public class PathFinder
             objSight ??= objUnit.Player.SightMgr;
             if (SearchedFacts(ReadFacts(objUnit, objSight, objTile)) != SearchedFacts(anFacts[i]))
                 return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="SameSearchedFactsSince"/>, and when so, takes in what the tiles read now where only a unit the
+    /// search may pass came or went: the search goes as before then, only which of its tiles are free differs. An
+    /// answer found out of date keeps its facts, so that no later question takes a unit's coming as seen.
+    /// </summary>
+    internal static bool SameSearchedFactsTakingUnitsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
+    {
+        bUnitsMoved = false;
+        PlayerSightManager? objSight = null;
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            Tile objTile = aTile[i];
+            if (objTile.m_lBoardStamp <= lVersion)
+                continue;
+            objSight ??= objUnit.Player.SightMgr;
+            int nFacts = ReadFacts(objUnit, objSight, objTile);
+            if (nFacts == anFacts[i])
+                continue;
+            if (SearchedFacts(nFacts) != SearchedFacts(anFacts[i]))
+                return false;
+            bUnitsMoved = true;
+        }
+        if (!bUnitsMoved)
+            return true;
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            if (aTile[i].m_lBoardStamp > lVersion)
+                anFacts[i] = ReadFacts(objUnit, objSight!, aTile[i]);
         }
         return true;
     }
@@ -436,24 +472,8 @@ public class PathFinder
             // Between two actions no tile changes, and most questions come there.
             if (BoardVersion.LatestTileStamp <= lVersion)
                 return true;
-            PlayerSightManager? objSight = null;
-            Tile[] aWatched = Watched;
-            bool bUnitsMoved = false;
-            for (int i = 0; i < aWatched.Length; ++i)
-            {
-                Tile objTile = aWatched[i];
-                if (objTile.m_lBoardStamp <= lVersion)
-                    continue;
-                objSight ??= objUnit.Player.SightMgr;
-                int nFacts = ReadFacts(objUnit, objSight, objTile);
-                if (nFacts == Facts[i])
-                    continue;
-                if (SearchedFacts(nFacts) != SearchedFacts(Facts[i]))
-                    return false;
-                // A unit the search may pass came or went: the search goes as before, only which tiles are free differs.
-                Facts[i] = nFacts;
-                bUnitsMoved = true;
-            }
+            if (!SameSearchedFactsTakingUnitsSince(objUnit, Watched, Facts, lVersion, out bool bUnitsMoved))
+                return false;
             if (bUnitsMoved)
                 Reach = Reach.WithUnitsNow();
             Version = BoardVersion.Value;
@@ -608,8 +628,28 @@ public class PathFinder
     public bool HasAnyMoveTarget(Unit objUnit) =>
         objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
 
-    /// <summary>The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile.</summary>
-    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive)
+    /// <summary>
+    /// Every tile the reach search of <see cref="FindAllMovableTargetTiles"/> visits, those a unit stands on among
+    /// them, in no order that means anything, by the order-free argument of <see cref="CanReach(Unit, Tile)"/>: the
+    /// cheapest-first search run to its end visits the same tiles, without sorting its open list after every step.
+    /// What it read is then <see cref="CheapestFirstReadTiles"/>.
+    /// </summary>
+    internal void FindVisitedTiles(Unit objUnit, List<Tile> listVisited)
+    {
+        listVisited.Clear();
+        m_listCheapestTaken.Clear();
+        if (objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY)
+            SearchCheapestFirst(objUnit, null, null, listVisited);
+    }
+
+    /// <summary>A search afresh, remembered or not: for the checks of answers made from a reach.</summary>
+    internal UnitReach SearchReachAfresh(Unit objUnit) => SearchReach(objUnit);
+
+    /// <summary>
+    /// The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile;
+    /// with a list, to its end, adding each tile it visits once.
+    /// </summary>
+    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive, List<Tile>? listVisited = null)
     {
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         bool bStartedFromLand = !objUnit.Tile.IsWet;
@@ -656,14 +696,21 @@ public class PathFinder
                     if (objNeighbor.Tile.HasRoad)
                         setRoadSensitive.Add(objNode.Tile);
                 }
-                if (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null)
+                if (listVisited == null && (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null))
                 {
                     queue.Clear();
                     return true;
                 }
                 float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
-                if (objNeighbor.m_nVisitedSearch == nSearch && !(fNewCost < objNeighbor.G))
-                    continue;
+                if (objNeighbor.m_nVisitedSearch == nSearch)
+                {
+                    if (!(fNewCost < objNeighbor.G))
+                        continue;
+                }
+                else
+                {
+                    listVisited?.Add(objNeighbor.Tile);
+                }
                 objNeighbor.m_nVisitedSearch = nSearch;
                 objNeighbor.G = fNewCost;
                 queue.Enqueue(objNeighbor, fNewCost);

@@ -135,4 +135,74 @@ public class AIQueryCacheTests : AITestBase
         Assert.Equal(strChange is not ("water across its way" or "an enemy on its way"), bAgain);
         objFinder.RememberReachFor(null);
     }
+
+    public static TheoryData<string, bool> DashMarkChanges => new()
+    {
+        { "nothing", true },
+        { "a fake road tried on its way and taken up again", true },
+        { "a fake road far away", true },
+        // A unit of its own it may pass: the same search, fewer free tiles.
+        { "a friend on its only way out", false },
+        { "an enemy on its only way out", false },
+        { "the way out under water", false },
+        { "the knight moved", false },
+        { "the turn handed on", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DashMarkChanges))]
+    public void Another_players_dash_marks_are_kept_while_what_their_search_read_reads_the_same(string strChange, bool bSame)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        b.Open(b.Player0);
+        b.Open(b.Player1);
+        // Mountains the knight cannot climb hem it in but for one way east.
+        b.SetType(TILE_TYPE.MOUNTAIN, (-4, 1), (-3, -1), (-4, -1), (-5, 0), (-5, 1));
+        Unit objKnight = b.Place(b.Player1, UNIT_TYPE.KNIGHT, -4, 0);
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        bool[] abFirst = AIUnitTool.DashAttackMarksOf(objKnight);
+        Assert.Equal(Expected(), abFirst);
+
+        switch (strChange)
+        {
+            case "a fake road tried on its way and taken up again":
+                b[-3, 0].SetFakeRoad();
+                b[-3, 0].ClearFakeRoad();
+                break;
+            case "a fake road far away":
+                b[4, 0].SetFakeRoad();
+                break;
+            case "a friend on its only way out":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "an enemy on its only way out":
+                b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "the way out under water":
+                b.SetType(TILE_TYPE.WATER, (-3, 0));
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-3, 0] });
+                break;
+            case "the turn handed on":
+                objFinder.RememberReachFor(b.Player0);
+                break;
+        }
+        bool[] abAgain = AIUnitTool.DashAttackMarksOf(objKnight);
+
+        Assert.Equal(bSame, ReferenceEquals(abFirst, abAgain));
+        Assert.Equal(Expected(), abAgain);
+        if (strChange is "a friend on its only way out" or "an enemy on its only way out")
+            Assert.NotEqual(abFirst, abAgain);
+        objFinder.RememberReachFor(null);
+
+        // Within its range of a tile a whole reach search reaches.
+        bool[] Expected()
+        {
+            List<Tile> listReach = objFinder.SearchReachAfresh(objKnight).Keys.ToList();
+            return b.Map.AllTiles.OrderBy(t => t.Index)
+                .Select(t => listReach.Any(r => Map.CalcDistance(t, r) <= objKnight.StatMgr.AttackRange)).ToArray();
+        }
+    }
 }
