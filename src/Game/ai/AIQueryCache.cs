@@ -42,7 +42,8 @@ public static class AIQueryCache
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
     static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
     static readonly Dictionary<(Unit, Tile, Tile?), KeptReach> s_dicKeptReach = new();
-    static readonly Dictionary<Unit, KeptDashMarks> s_dicKeptDashMarks = new();
+    // Dash marks answer across turns too, as a remembered reach does, by what their search read.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Unit, KeptDashMarks> s_tableKeptDashMarks = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -63,7 +64,6 @@ public static class AIQueryCache
             s_dicKeptNear.Clear();
             s_dicKeptPath.Clear();
             s_dicKeptReach.Clear();
-            s_dicKeptDashMarks.Clear();
         }
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow || s_lTurnVersion != BoardVersion.Value)
         {
@@ -115,6 +115,9 @@ public static class AIQueryCache
     {
         public int Bound;
         public bool[]? Marks;
+        // Checking: the same from a search of its own, and the board version it was made in.
+        public bool[]? Fresh;
+        public long FreshVersion;
     }
 
     /// <summary>
@@ -251,13 +254,13 @@ public static class AIQueryCache
 
     /// <summary>
     /// The unit's marks made from the tiles its reach search visits (<see cref="PathFinder.FindVisitedTiles"/>); inside
-    /// a computer player's turn they are kept and hold while what their search read reads the same. The marks are
-    /// not to be changed by the caller.
+    /// a computer player's turn they are kept, also for later turns, and hold while what their search read reads the
+    /// same. The marks are not to be changed by the caller.
     /// </summary>
     internal static bool[] DashMarksOfVisited(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
     {
         bool bKeep = TurnMemory() != null;
-        if (bKeep && s_dicKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
+        if (bKeep && s_tableKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
             return objKept.Marks;
         PathFinder objFinder = BattleMap.PathFinder;
         List<Tile> listVisited = s_listVisited;
@@ -265,7 +268,7 @@ public static class AIQueryCache
         Tile[] aVisited = listVisited.ToArray();
         bool[] abMark = fnMarks(objUnit, aVisited);
         if (bKeep)
-            s_dicKeptDashMarks[objUnit] = KeptDashMarks.Of(objUnit, objFinder.CheapestFirstReadTiles(), aVisited, abMark);
+            s_tableKeptDashMarks.AddOrUpdate(objUnit, KeptDashMarks.Of(objUnit, objFinder.VisitedReadTiles(), aVisited, abMark));
         return abMark;
     }
 

@@ -508,13 +508,12 @@ public static class AIUnitTool
         }
         if (nDistance > objReach.Bound)
         {
-            if (PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile, BattleMap.PathFinder.SearchReachAfresh(objUnit)))
+            if (PathFinder.CheckRememberedReach && FreshDashMarks(objReach, objUnit)[objTile.Index])
                 Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
             return false;
         }
         bool bCan = (objReach.Marks ??= s_fnDashAttackMarks(objUnit))[objTile.Index];
-        // Checked against a search of its own, which leaves what is remembered as it was.
-        if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile, BattleMap.PathFinder.SearchReachAfresh(objUnit)))
+        if (PathFinder.CheckRememberedReach && bCan != FreshDashMarks(objReach, objUnit)[objTile.Index])
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
             bCan = !bCan;
@@ -534,13 +533,24 @@ public static class AIUnitTool
         PathFinder objFinder = BattleMap.PathFinder;
         if (objUnit.Player == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer || objFinder.HasGoodRememberedReach(objUnit))
             return DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit));
-        bool[] abMark = AIQueryCache.DashMarksOfVisited(objUnit, s_fnMarksOfVisited);
-        if (PathFinder.CheckRememberedReach && !abMark.AsSpan().SequenceEqual(DashAttackMarks.For(objUnit, objFinder.SearchReachAfresh(objUnit))))
-        {
-            Log.Error($"the dash marks of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} are out of date");
-            return DashAttackMarks.For(objUnit, objFinder.SearchReachAfresh(objUnit));
-        }
-        return abMark;
+        return AIQueryCache.DashMarksOfVisited(objUnit, s_fnMarksOfVisited);
+    }
+
+    /// <summary>
+    /// Checking: every tile the unit could attack after a dash by a search of its own, which leaves what is
+    /// remembered as it was; made again once anything may have changed.
+    /// </summary>
+    static bool[] FreshDashMarks(AIQueryCache.DashReach objReach, Unit objUnit)
+    {
+        if (objReach.Fresh != null && objReach.FreshVersion == BoardVersion.Value)
+            return objReach.Fresh;
+        objReach.FreshVersion = BoardVersion.Value;
+        UnitReach objFresh = BattleMap.PathFinder.SearchReachAfresh(objUnit);
+        IReadOnlyList<Tile> listTile = objUnit.Tile.Map.AllTiles;
+        var abFresh = new bool[listTile.Count];
+        foreach (Tile objTile in listTile)
+            abFresh[objTile.Index] = FindAttackTileAfterDash(objUnit, objTile, objFresh);
+        return objReach.Fresh = abFresh;
     }
 
     static readonly Func<Unit, Tile[], bool[]> s_fnMarksOfVisited = MarksOfVisited;

@@ -21,8 +21,9 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     // The nodes the last path search took from its open list: it read them and their neighbours.
     readonly List<Node> m_listPathTaken = new();
-    // The same for the last cheapest-first search.
+    // The same for the last cheapest-first search, and those of its nodes whose neighbours a whole one read.
     readonly List<Node> m_listCheapestTaken = new();
+    readonly List<Node> m_listCheapestNeighborsRead = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
     int[] m_anSortOrder = new int[64];
@@ -638,8 +639,28 @@ public class PathFinder
     {
         listVisited.Clear();
         m_listCheapestTaken.Clear();
+        m_listCheapestNeighborsRead.Clear();
         if (objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY)
             SearchCheapestFirst(objUnit, null, null, listVisited);
+    }
+
+    /// <summary>
+    /// The tiles the last <see cref="FindVisitedTiles"/> read, each once, as a remembered reach watches them: those
+    /// it took, its own among them, and the neighbours of those it could leave or whose zone of control it asked.
+    /// </summary>
+    internal Tile[] VisitedReadTiles()
+    {
+        int nMark = ++m_nWatchMark;
+        List<Tile> listRead = m_listWatched;
+        listRead.Clear();
+        foreach (Node objNode in m_listCheapestTaken)
+        {
+            objNode.m_nWatchMark = nMark;
+            listRead.Add(objNode.Tile);
+        }
+        foreach (Node objNode in m_listCheapestNeighborsRead)
+            AddNeighborsUnmarked(objNode, nMark, listRead);
+        return listRead.ToArray();
     }
 
     /// <summary>A search afresh, remembered or not: for the checks of answers made from a reach.</summary>
@@ -678,6 +699,9 @@ public class PathFinder
             listTaken.Add(objNode);
             if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
+            // As in the reach search: only below the movability do the neighbours decide anything.
+            if (listVisited != null && objNode.G < nMovability)
+                m_listCheapestNeighborsRead.Add(objNode);
             if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
             if (!(objNode.G < nMovability))

@@ -146,7 +146,8 @@ public class AIQueryCacheTests : AITestBase
         { "an enemy on its only way out", false },
         { "the way out under water", false },
         { "the knight moved", false },
-        { "the turn handed on", false },
+        // What the search read decides, not whose turn it is.
+        { "the turn handed on", true },
     };
 
     [Theory]
