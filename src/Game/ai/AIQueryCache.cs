@@ -259,9 +259,9 @@ public static class AIQueryCache
     /// </summary>
     internal static bool[] DashMarksOfVisited(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
     {
+        if (TryGetKeptDashMarks(objUnit, fnMarks, out bool[] abKept))
+            return abKept;
         bool bKeep = TurnMemory() != null;
-        if (bKeep && s_tableKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
-            return objKept.Marks;
         PathFinder objFinder = BattleMap.PathFinder;
         List<Tile> listVisited = s_listVisited;
         objFinder.FindVisitedTiles(objUnit, listVisited);
@@ -273,6 +273,18 @@ public static class AIQueryCache
     }
 
     static readonly List<Tile> s_listVisited = new();
+
+    /// <summary>The unit's kept dash marks when they still hold; none outside a computer player's turn.</summary>
+    internal static bool TryGetKeptDashMarks(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks, out bool[] abMark)
+    {
+        if (TurnMemory() != null && s_tableKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
+        {
+            abMark = objKept.Marks;
+            return true;
+        }
+        abMark = null!;
+        return false;
+    }
 
     /// <summary>
     /// Dash marks with the tiles their search visited and what it read: the unit's own state and what it read of

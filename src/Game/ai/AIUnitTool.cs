@@ -530,8 +530,12 @@ public static class AIUnitTool
     /// </summary>
     internal static bool[] DashAttackMarksOf(Unit objUnit)
     {
-        PathFinder objFinder = BattleMap.PathFinder;
-        if (objUnit.Player == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer || objFinder.HasGoodRememberedReach(objUnit))
+        if (objUnit.Player == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
+            return DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit));
+        if (AIQueryCache.TryGetKeptDashMarks(objUnit, s_fnMarksOfVisited, out bool[] abKept))
+            return abKept;
+        // Its own turn may have left a reach that still holds.
+        if (BattleMap.PathFinder.HasGoodRememberedReach(objUnit))
             return DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit));
         return AIQueryCache.DashMarksOfVisited(objUnit, s_fnMarksOfVisited);
     }
