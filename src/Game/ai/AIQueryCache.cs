@@ -583,8 +583,9 @@ public static class AIQueryCache
 
     /// <summary>
     /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
-    /// where it stands and the tiles it may dash to. They hold in a later board version while none of it changed,
-    /// as a remembered reach does.
+    /// where it stands and the tiles it may dash to, with what each held. They hold in a later board version while
+    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same unit, as the
+    /// same kind of target, on the same kind of ground (a wound, a fake road tried and taken up again leave that).
     /// </summary>
     internal sealed class KeptTargets
     {
@@ -595,40 +596,91 @@ public static class AIQueryCache
         public bool HasAttack;
         public bool HasMove;
         public UnitReach? Reach;
-        public List<Tile[]> Read = null!;
+        public Tile[] Read = null!;
+        public Unit?[] ReadUnits = null!;
+        public int[] ReadFacts = null!;
         public List<Unit> Direct = null!;
         public List<Unit> UltraDash = null!;
 
-        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash) => new()
+        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash)
         {
-            Version = BoardVersion.Value,
-            Asker = AskingUnit.Of(objUnit),
-            AttackRange = objUnit.StatMgr.AttackRange,
-            CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
-            HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
-            HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
-            Reach = objReach,
-            Read = listRead,
-            Direct = listDirect,
-            UltraDash = listUltraDash,
-        };
+            Tile[] aRead = Distinct(listRead, objUnit.Tile.Map.AllTiles.Count);
+            var aUnit = new Unit?[aRead.Length];
+            var anFacts = new int[aRead.Length];
+            for (int i = 0; i < aRead.Length; ++i)
+            {
+                aUnit[i] = aRead[i].UnitOnTile;
+                anFacts[i] = TargetFacts(objUnit.Player, aRead[i]);
+            }
+            return new KeptTargets
+            {
+                Version = BoardVersion.Value,
+                Asker = AskingUnit.Of(objUnit),
+                AttackRange = objUnit.StatMgr.AttackRange,
+                CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+                HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
+                HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
+                Reach = objReach,
+                Read = aRead,
+                ReadUnits = aUnit,
+                ReadFacts = anFacts,
+                Direct = listDirect,
+                UltraDash = listUltraDash,
+            };
+        }
 
-        /// <summary>The reach is the same answer when it is the same remembered one; a new search, even of the same tiles, is taken as a change.</summary>
+        /// <summary>
+        /// What the targets read of a tile beside the unit on it: its kind, whose the unit is, and whether the player
+        /// may attack it.
+        /// </summary>
+        static int TargetFacts(BattlePlayer objPlayer, Tile objTile) =>
+            ((objTile.UnitOnTile?.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1
+            | (UnitAttackTargetFinder.IsTarget(objPlayer, objTile) ? 1 : 0);
+
+        static int[] s_anMark = Array.Empty<int>();
+        static int s_nMark;
+
+        static Tile[] Distinct(List<Tile[]> listRead, int nTileCount)
+        {
+            if (s_anMark.Length < nTileCount)
+                s_anMark = new int[nTileCount];
+            int nMark = ++s_nMark;
+            var listTile = new List<Tile>();
+            foreach (Tile[] aTile in listRead)
+            {
+                foreach (Tile objTile in aTile)
+                {
+                    if (s_anMark[objTile.Index] == nMark)
+                        continue;
+                    s_anMark[objTile.Index] = nMark;
+                    listTile.Add(objTile);
+                }
+            }
+            return listTile.ToArray();
+        }
+
+        /// <summary>A new search of the reach serves when it reaches the same tiles in the same order.</summary>
         public bool IsGoodFor(Unit objUnit, UnitReach? objReach)
         {
             long lVersion = Version;
             if (BoardVersion.WholeBoardStamp > lVersion || !Asker.IsNow(objUnit) || objUnit.StatMgr.AttackRange != AttackRange
                 || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
-                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objReach != Reach)
+                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove)
+                return false;
+            if (objReach != Reach && (objReach == null || Reach == null || !objReach.Keys.SequenceEqual(Reach.Keys)))
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion)
             {
-                foreach (Tile[] aTile in Read)
+                BattlePlayer objPlayer = objUnit.Player;
+                Tile[] aRead = Read;
+                for (int i = 0; i < aRead.Length; ++i)
                 {
-                    if (AnyStampedSince(aTile, lVersion))
+                    Tile objTile = aRead[i];
+                    if (objTile.m_lBoardStamp > lVersion && (objTile.UnitOnTile != ReadUnits[i] || TargetFacts(objPlayer, objTile) != ReadFacts[i]))
                         return false;
                 }
             }
+            Reach = objReach;
             Version = BoardVersion.Value;
             return true;
         }

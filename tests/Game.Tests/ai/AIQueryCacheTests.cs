@@ -206,4 +206,72 @@ public class AIQueryCacheTests : AITestBase
                 .Select(t => listReach.Any(r => Map.CalcDistance(t, r) <= objKnight.StatMgr.AttackRange)).ToArray();
         }
     }
+
+    public static TheoryData<string, bool> TargetChanges => new()
+    {
+        { "nothing", true },
+        // Their tiles are stamped, and hold the same units as the same targets.
+        { "the enemy wounded", true },
+        { "a fake road tried on its way and taken up again", true },
+        // Just past the end of its move: the knight's reach never reads there, its targets do.
+        { "another enemy just past the end of its move", false },
+        { "the enemy gone", false },
+        { "the enemy's tile under water", false },
+        { "the knight moved", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetChanges))]
+    public void Kept_targets_hold_while_the_tiles_they_read_hold_the_same_units_as_the_same_targets(string strChange, bool bKept)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        b.Open(b.Player0);
+        Unit objKnight = b.Ready(b.Player0, UNIT_TYPE.KNIGHT, -4, 0);
+        // Its move ends next to the enemy.
+        Unit objEnemy = b.Ready(b.Player1, UNIT_TYPE.WARRIOR, -4 + objKnight.StatMgr.MoveRange + 1, 0);
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        Assert.Equal(new[] { objEnemy }, AIUnitTool.GetAvailableAttackTargetList(objKnight, true, new List<Unit>()));
+        UnitReach objFirstReach = AIQueryCache.FindAllMovableTargetTiles(objKnight);
+
+        switch (strChange)
+        {
+            case "the enemy wounded":
+                objEnemy.StatMgr.SetHP(1);
+                objEnemy.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.HEALED, null);
+                break;
+            case "a fake road tried on its way and taken up again":
+                b[-3, 0].SetFakeRoad();
+                b[-3, 0].ClearFakeRoad();
+                break;
+            case "another enemy just past the end of its move":
+                Tile objPast = b.Map.AllTiles.First(t => Map.CalcDistance(t, objKnight.Tile) == objKnight.StatMgr.MoveRange + 1
+                                                         && Map.CalcDistance(t, objEnemy.Tile) >= 3);
+                b.Ready(b.Player1, UNIT_TYPE.WARRIOR, objPast.X, objPast.Y);
+                break;
+            case "the enemy gone":
+                objEnemy.Tile.SetUnitOnTile(null);
+                break;
+            case "the enemy's tile under water":
+                b.SetType(TILE_TYPE.WATER, (objEnemy.Tile.X, 0));
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-4, 1] });
+                break;
+        }
+        UnitReach objReach = AIQueryCache.FindAllMovableTargetTiles(objKnight);
+        AIQueryCache.KeptTargets? objKept = AIQueryCache.FindKeptTargets(objKnight, objReach);
+        var listUltra = new List<Unit>();
+        List<Unit> listAgain = AIUnitTool.GetAvailableAttackTargetList(objKnight, true, listUltra);
+        objFinder.RememberReachFor(null);
+
+        var listFreshUltra = new List<Unit>();
+        Assert.Equal(AIUnitTool.GetAvailableAttackTargetList(objKnight, true, listFreshUltra), listAgain);
+        Assert.Equal(listFreshUltra, listUltra);
+        Assert.Equal(bKept, objKept != null);
+        Assert.Equal(strChange != "the knight moved", ReferenceEquals(objFirstReach, objReach));
+        if (strChange == "another enemy just past the end of its move")
+            Assert.Equal(2, listAgain.Count);
+    }
 }
+
