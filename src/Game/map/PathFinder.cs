@@ -337,27 +337,11 @@ public class PathFinder
     /// Whether every tile stamped since the version still reads to a search towards a target as it did: most changes
     /// (a wound, a fake road tried and taken up again, a unit the search may pass coming or going) leave that.
     /// </summary>
-    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
-    {
-        PlayerSightManager? objSight = null;
-        for (int i = 0; i < aTile.Length; ++i)
-        {
-            Tile objTile = aTile[i];
-            if (objTile.m_lBoardStamp <= lVersion)
-                continue;
-            objSight ??= objUnit.Player.SightMgr;
-            if (SearchedFacts(ReadFacts(objUnit, objSight, objTile)) != SearchedFacts(anFacts[i]))
-                return false;
-        }
-        return true;
-    }
+    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion) =>
+        SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out _);
 
-    /// <summary>
-    /// As <see cref="SameSearchedFactsSince"/>, and when so, takes in what the tiles read now where only a unit the
-    /// search may pass came or went: the search goes as before then, only which of its tiles are free differs. An
-    /// answer found out of date keeps its facts, so that no later question takes a unit's coming as seen.
-    /// </summary>
-    internal static bool SameSearchedFactsTakingUnitsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
+    /// <summary>As above, and whether any tile reads other than it did, a unit it may pass come or gone.</summary>
+    static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
     {
         bUnitsMoved = false;
         PlayerSightManager? objSight = null;
@@ -374,12 +358,27 @@ public class PathFinder
                 return false;
             bUnitsMoved = true;
         }
-        if (!bUnitsMoved)
-            return true;
-        for (int i = 0; i < aTile.Length; ++i)
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="SameSearchedFactsSince(Unit, Tile[], int[], long)"/>, and when so, takes in what the tiles read
+    /// now where only a unit the search may pass came or went: the search goes as before then, only which of its
+    /// tiles are free differs. An answer found out of date keeps its facts, so that no later question takes a unit's
+    /// coming as seen.
+    /// </summary>
+    internal static bool SameSearchedFactsTakingUnitsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
+    {
+        if (!SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out bUnitsMoved))
+            return false;
+        if (bUnitsMoved)
         {
-            if (aTile[i].m_lBoardStamp > lVersion)
-                anFacts[i] = ReadFacts(objUnit, objSight!, aTile[i]);
+            PlayerSightManager objSight = objUnit.Player.SightMgr;
+            for (int i = 0; i < aTile.Length; ++i)
+            {
+                if (aTile[i].m_lBoardStamp > lVersion)
+                    anFacts[i] = ReadFacts(objUnit, objSight, aTile[i]);
+            }
         }
         return true;
     }
@@ -388,17 +387,20 @@ public class PathFinder
     static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
 
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
-    Tile[] WatchedTiles()
+    Tile[] WatchedTiles() => WatchedTilesOf(m_listReachVisited, m_listReachNeighborsRead);
+
+    /// <summary>The tiles of the visited nodes and the neighbours of those whose neighbours were read, each once.</summary>
+    Tile[] WatchedTilesOf(List<Node> listVisited, List<Node> listNeighborsRead)
     {
         int nMark = ++m_nWatchMark;
         List<Tile> listWatched = m_listWatched;
         listWatched.Clear();
-        foreach (Node objNode in m_listReachVisited)
+        foreach (Node objNode in listVisited)
         {
             objNode.m_nWatchMark = nMark;
             listWatched.Add(objNode.Tile);
         }
-        foreach (Node objNode in m_listReachNeighborsRead)
+        foreach (Node objNode in listNeighborsRead)
             AddNeighborsUnmarked(objNode, nMark, listWatched);
         return listWatched.ToArray();
     }
@@ -648,20 +650,7 @@ public class PathFinder
     /// The tiles the last <see cref="FindVisitedTiles"/> read, each once, as a remembered reach watches them: those
     /// it took, its own among them, and the neighbours of those it could leave or whose zone of control it asked.
     /// </summary>
-    internal Tile[] VisitedReadTiles()
-    {
-        int nMark = ++m_nWatchMark;
-        List<Tile> listRead = m_listWatched;
-        listRead.Clear();
-        foreach (Node objNode in m_listCheapestTaken)
-        {
-            objNode.m_nWatchMark = nMark;
-            listRead.Add(objNode.Tile);
-        }
-        foreach (Node objNode in m_listCheapestNeighborsRead)
-            AddNeighborsUnmarked(objNode, nMark, listRead);
-        return listRead.ToArray();
-    }
+    internal Tile[] VisitedReadTiles() => WatchedTilesOf(m_listCheapestTaken, m_listCheapestNeighborsRead);
 
     /// <summary>A search afresh, remembered or not: for the checks of answers made from a reach.</summary>
     internal UnitReach SearchReachAfresh(Unit objUnit) => SearchReach(objUnit);
