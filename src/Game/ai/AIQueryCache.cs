@@ -607,10 +607,11 @@ public static class AIQueryCache
             Tile[] aRead = Distinct(listRead, objUnit.Tile.Map.AllTiles.Count);
             var aUnit = new Unit?[aRead.Length];
             var anFacts = new int[aRead.Length];
+            BattlePlayer objPlayer = objUnit.Player;
             for (int i = 0; i < aRead.Length; ++i)
             {
                 aUnit[i] = aRead[i].UnitOnTile;
-                anFacts[i] = TargetFacts(objUnit.Player, aRead[i]);
+                anFacts[i] = TargetFacts(objPlayer, aRead[i]);
             }
             return new KeptTargets
             {
@@ -639,24 +640,32 @@ public static class AIQueryCache
 
         static int[] s_anMark = Array.Empty<int>();
         static int s_nMark;
+        static Tile[] s_aScratch = Array.Empty<Tile>();
 
         static Tile[] Distinct(List<Tile[]> listRead, int nTileCount)
         {
             if (s_anMark.Length < nTileCount)
+            {
                 s_anMark = new int[nTileCount];
+                s_aScratch = new Tile[nTileCount];
+            }
             int nMark = ++s_nMark;
-            var listTile = new List<Tile>();
+            int[] anMark = s_anMark;
+            Tile[] aScratch = s_aScratch;
+            int nCount = 0;
             foreach (Tile[] aTile in listRead)
             {
                 foreach (Tile objTile in aTile)
                 {
-                    if (s_anMark[objTile.Index] == nMark)
+                    if (anMark[objTile.Index] == nMark)
                         continue;
-                    s_anMark[objTile.Index] = nMark;
-                    listTile.Add(objTile);
+                    anMark[objTile.Index] = nMark;
+                    aScratch[nCount++] = objTile;
                 }
             }
-            return listTile.ToArray();
+            Tile[] aRead = aScratch.AsSpan(0, nCount).ToArray();
+            Array.Clear(aScratch, 0, nCount);
+            return aRead;
         }
 
         /// <summary>A new search of the reach serves when it reaches the same tiles in the same order.</summary>
