@@ -42,8 +42,9 @@ public static class AIQueryCache
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
     static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
     static readonly Dictionary<(Unit, Tile, Tile?), KeptReach> s_dicKeptReach = new();
-    // Dash marks answer across turns too, as a remembered reach does, by what their search read.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Unit, KeptDashMarks> s_tableKeptDashMarks = new();
+    // Dash marks answer across turns too, as a remembered reach does, by what their search read; the fallen go.
+    static readonly Dictionary<Unit, KeptDashMarks> s_dicKeptDashMarks = new();
+    static readonly List<Unit> s_listFallen = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -58,6 +59,10 @@ public static class AIQueryCache
         PathFinder objFinder = BattleScene.Instance.Map.PathFinder;
         if (!objFinder.IsRemembering)
             return null;
+        if (s_objTurnFinder != objFinder)
+            s_dicKeptDashMarks.Clear();
+        else if (s_lTurnWindow != objFinder.RememberingWindow)
+            ForgetFallen();
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow)
         {
             s_dicKeptTargets.Clear();
@@ -73,6 +78,18 @@ public static class AIQueryCache
             s_lTurnVersion = BoardVersion.Value;
         }
         return s_objTurnMemory;
+    }
+
+    static void ForgetFallen()
+    {
+        foreach (Unit objUnit in s_dicKeptDashMarks.Keys)
+        {
+            if (objUnit.IsDead || objUnit.IsDestroyed)
+                s_listFallen.Add(objUnit);
+        }
+        foreach (Unit objUnit in s_listFallen)
+            s_dicKeptDashMarks.Remove(objUnit);
+        s_listFallen.Clear();
     }
 
     public readonly struct Scope : IDisposable
@@ -268,7 +285,7 @@ public static class AIQueryCache
         Tile[] aVisited = listVisited.ToArray();
         bool[] abMark = fnMarks(objUnit, aVisited);
         if (bKeep)
-            s_tableKeptDashMarks.AddOrUpdate(objUnit, KeptDashMarks.Of(objUnit, objFinder.VisitedReadTiles(), aVisited, abMark));
+            s_dicKeptDashMarks[objUnit] = KeptDashMarks.Of(objUnit, objFinder.VisitedReadTiles(), aVisited, abMark);
         return abMark;
     }
 
@@ -277,7 +294,7 @@ public static class AIQueryCache
     /// <summary>The unit's kept dash marks when they still hold; none outside a computer player's turn.</summary>
     internal static bool TryGetKeptDashMarks(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks, out bool[] abMark)
     {
-        if (TurnMemory() != null && s_tableKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
+        if (TurnMemory() != null && s_dicKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
         {
             abMark = objKept.Marks;
             return true;
