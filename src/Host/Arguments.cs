@@ -38,7 +38,7 @@ public static class Arguments
     {
         Description = strDescription,
         // The help lists what the option takes, not every value of the type.
-        HelpName = string.Join('|', aeAllowed),
+        HelpName = string.Join('|', Names(aeAllowed)),
         DefaultValueFactory = _ => eDefault,
         CustomParser = r =>
         {
@@ -52,6 +52,15 @@ public static class Arguments
             return eDefault;
         },
     };
+
+    /// <summary>The values' names; joining the values themselves compiles the framework's enumeration formatting at start.</summary>
+    static string[] Names<T>(T[] aeValue) where T : struct, Enum
+    {
+        var astrName = new string[aeValue.Length];
+        for (int i = 0; i < aeValue.Length; ++i)
+            astrName[i] = aeValue[i].ToString();
+        return astrName;
+    }
 
     static int? ParseNumber(ArgumentResult r, string strName, int nMin, int nMax)
     {

@@ -34,7 +34,15 @@ public static class Program
         // A line that starts with a command's name makes only that command: making all of them with their options
         // took a data command's start 3 to 7 % longer. Any other line (help, an option first, a typo) makes all.
         (string Name, Func<Command> Create)[] aCommand = Commands(verbose);
-        int nOnly = args.Length > 0 ? Array.FindIndex(aCommand, c => c.Name == args[0]) : -1;
+        int nOnly = -1;
+        for (int i = 0; i < aCommand.Length && args.Length > 0; ++i)
+        {
+            if (aCommand[i].Name == args[0])
+            {
+                nOnly = i;
+                break;
+            }
+        }
         for (int i = 0; i < aCommand.Length; ++i)
         {
             if (nOnly < 0 || i == nOnly)

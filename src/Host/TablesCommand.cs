@@ -12,7 +12,9 @@ public static class TablesCommand
     {
         Global.EnsureCreated(bLessonPlayer: false);
         DataCheck.Report objReport = DataCheck.Run();
-        int nWidth = objReport.Tables.Max(r => r.Table.Length);
+        int nWidth = 0;
+        foreach (TableCatalog.Result r in objReport.Tables)
+            nWidth = Math.Max(nWidth, r.Table.Length);
         foreach (TableCatalog.Result r in objReport.Tables)
         {
             string strState = r.Error != null ? "FAILED" : r.NotShipped ? "not shipped" : $"{r.Rows,5} rows";

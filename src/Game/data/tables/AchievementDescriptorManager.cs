@@ -33,7 +33,8 @@ public sealed class AchievementDescriptorManager
     {
         new AchievementSettingTsvParser(GameDataLibrary.Instance.AchievementSetting).Apply(m_dicDesc);
         new AchievementTsvParser(GameDataLibrary.Instance.Achievement).Apply(m_dicDesc);
-        m_listAll = new List<AchievementDescriptor>(m_dicDesc.Values);
+        m_listAll = new List<AchievementDescriptor>(m_dicDesc.Count);
+        DictionaryValues.AddTo(m_dicDesc, m_listAll);
         foreach ((int nId, string strPlatformId) in PLATFORM_ACHIEVEMENT_ID_LIST)
         {
             m_dicDescriptorIdByPlatformId.Add(strPlatformId, nId);

@@ -129,13 +129,14 @@ public sealed class BattleScoreDescriptorManager
         internal void Apply(BattleScoreDescriptorManager objMgr) => ForEachRow(row =>
         {
             PLAYER_SCORE_SCHEMA_TYPE eSchema = GetEnum(row, Col(COLUMN_NAME.ScoreSchemaType), PLAYER_SCORE_SCHEMA_TYPE.TYPE_0);
-            if (!Enum.IsDefined(eSchema))
+            // The type-taking form: the generic one is compiled at run time for each enumeration.
+            if (!Enum.IsDefined(typeof(PLAYER_SCORE_SCHEMA_TYPE), eSchema))
                 throw new FormatException($"{(int)eSchema} is no score schema");
             string strId = row[Col(COLUMN_NAME.Id)];
             if (strId.Length == 0)
                 throw new FormatException("the score type is missing");
             BATTLE_SCORE_TYPE eType = EnumCell.Parse<BATTLE_SCORE_TYPE>(strId);
-            if (!Enum.IsDefined(eType) || eType == BATTLE_SCORE_TYPE.MAX)
+            if (!Enum.IsDefined(typeof(BATTLE_SCORE_TYPE), eType) || eType == BATTLE_SCORE_TYPE.MAX)
                 throw new FormatException($"'{strId}' is no score type");
             var objDesc = new BattleScoreDescriptor
             {

@@ -7,7 +7,8 @@ public sealed class BuildingDescriptorManager
 {
     static BuildingDescriptorManager? s_objInstance;
 
-    readonly Dictionary<BUILDING_TYPE, BuildingDescriptor> m_dicDescriptor = new();
+    // Keyed by the number: a dictionary keyed by the enumeration has the runtime compile its comparer at start.
+    readonly Dictionary<int, BuildingDescriptor> m_dicDescriptor = new();
     readonly List<BuildingDescriptor> m_listAllDescriptor = new();
     readonly Dictionary<DEVELOPMENT_RESOURCE_TYPE, BuildingDescriptor> m_dicDescByDevelopmentResource = new();
 
@@ -39,7 +40,7 @@ public sealed class BuildingDescriptorManager
 
     void Add(BuildingDescriptor objDesc)
     {
-        m_dicDescriptor.Add(objDesc.BuildingType, objDesc);
+        m_dicDescriptor.Add((int)objDesc.BuildingType, objDesc);
         m_listAllDescriptor.Add(objDesc);
         if (objDesc.BuildTileDevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL)
             m_dicDescByDevelopmentResource.Add(objDesc.BuildTileDevelopmentResourceType, objDesc);
@@ -52,7 +53,7 @@ public sealed class BuildingDescriptorManager
         FindDescriptor(eType) ?? throw new KeyNotFoundException($"there is no building {eType}");
 
     /// <summary>None for a type without a row, as a damaged save may name.</summary>
-    public BuildingDescriptor? FindDescriptor(BUILDING_TYPE eType) => m_dicDescriptor.GetValueOrDefault(eType);
+    public BuildingDescriptor? FindDescriptor(BUILDING_TYPE eType) => m_dicDescriptor.GetValueOrDefault((int)eType);
 
     public BuildingDescriptor? GetConstructableBuildingOnDevelopmentResource(DEVELOPMENT_RESOURCE_TYPE eType) =>
         m_dicDescByDevelopmentResource.TryGetValue(eType, out BuildingDescriptor? objDesc) ? objDesc : null;
@@ -81,10 +82,10 @@ public sealed class BuildingDescriptorManager
         }
 
         /// <summary>A row overwrites all five numbers of its building; an empty cell sets 0.</summary>
-        public void Apply(Dictionary<BUILDING_TYPE, BuildingDescriptor> dicDescriptor) => ForEachRow(row =>
+        public void Apply(Dictionary<int, BuildingDescriptor> dicDescriptor) => ForEachRow(row =>
         {
             BUILDING_TYPE eType = GetEnum<BUILDING_TYPE>(row, Col(COLUMN_NAME.Id));
-            if (!dicDescriptor.TryGetValue(eType, out BuildingDescriptor? objDesc))
+            if (!dicDescriptor.TryGetValue((int)eType, out BuildingDescriptor? objDesc))
                 throw new FormatException($"{eType} is not a building");
             objDesc.SetNumbers(
                 GetInt(row, Col(COLUMN_NAME.MaxLevel), 0),

@@ -48,6 +48,9 @@ public sealed class ConfigParam
     static ConfigParam? s_objSingleton;
 
     readonly Dictionary<Id, string> m_dicConfigParam = new();
+    // Lookups go by the parameter's number: looked up by the enumeration, every command had the runtime compile the
+    // enumeration's comparer at start.
+    readonly Dictionary<int, string> m_dicValueByNumber = new();
 
     public static ConfigParam Instance =>
         s_objSingleton ??= TableManager.Build(() => new ConfigParam(), () => s_objSingleton = null);
@@ -75,6 +78,8 @@ public sealed class ConfigParam
                 throw new TableException("Config", i + 2, null, strMessage, ex);
             }
         }
+        foreach (KeyValuePair<Id, string> kv in m_dicConfigParam)
+            m_dicValueByNumber.Add((int)kv.Key, kv.Value);
     }
 
     public int Count => m_dicConfigParam.Count;
@@ -88,7 +93,7 @@ public sealed class ConfigParam
     public static string GetString(Id eId) => Instance.Get(eId);
 
     string Get(Id eId) =>
-        m_dicConfigParam.TryGetValue(eId, out string? s)
+        m_dicValueByNumber.TryGetValue((int)eId, out string? s)
             ? s
             : throw new KeyNotFoundException($"the configuration table has no parameter {eId}");
 }

@@ -31,6 +31,31 @@ public static partial class DataCheck
         /// <summary>The data rows a reader would read.</summary>
         public static int CountRows(string strText) => new RawTable(strText).Rows.Count;
 
+        /// <summary>
+        /// Whether a reader would read any row: a line after the header whose first cell is not empty once carriage
+        /// returns are dropped. Told without splitting the whole text, which every built table would pay again.
+        /// </summary>
+        public static bool HasRow(string strText)
+        {
+            int i = strText.IndexOf(TsvParser.s_charLF);
+            if (i < 0)
+                return false;
+            bool bLineStart = true;
+            for (++i; i < strText.Length; ++i)
+            {
+                char c = strText[i];
+                if (c == TsvParser.s_charLF)
+                    bLineStart = true;
+                else if (c != '\r' && bLineStart)
+                {
+                    if (c != TsvParser.s_charHT)
+                        return true;
+                    bLineStart = false;
+                }
+            }
+            return false;
+        }
+
         /// <summary>The header position of a column, −1 when the header lacks it.</summary>
         public int Col(string strColumn) => Array.IndexOf(m_astrHeader, strColumn);
 

@@ -13,7 +13,7 @@ public static partial class DataCheck
         /// <summary>The kinds whose unit a tribe names by id; every other kind but the common types has no tribe unit.</summary>
         static bool IsTribeUnitKind(UNIT_TYPE e) => e is UNIT_TYPE.SPECIAL or UNIT_TYPE.SUPPORT or UNIT_TYPE.ADDITIONAL;
 
-        static bool IsCommonType(UNIT_TYPE e) => e < UNIT_TYPE.SPECIAL && Enum.IsDefined(e);
+        static bool IsCommonType(UNIT_TYPE e) => e < UNIT_TYPE.SPECIAL && Enum.IsDefined(typeof(UNIT_TYPE), e);
 
         static bool HasUnitOfType(UNIT_TYPE e)
         {
@@ -41,7 +41,7 @@ public static partial class DataCheck
             }
         }
 
-        static string UnitRow(UnitDescriptor d) => string.Create(CultureInfo.InvariantCulture, $"{d.Type} {d.Id}");
+        static string UnitRow(UnitDescriptor d) => string.Create(CultureInfo.InvariantCulture, $"{d.Type.ToString()} {d.Id}");
 
         // ---- unit tables ----
 

@@ -85,7 +85,7 @@ public static partial class DataCheck
                 try
                 {
                     list.Add(new TableCatalog.Result(e.Table, e.CountRows(), null));
-                    if (!e.HeaderOnly && strText != null && RawTable.CountRows(strText) == 0)
+                    if (!e.HeaderOnly && strText != null && !RawTable.HasRow(strText))
                         Add(strTable, string.Empty, "the table holds no row");
                 }
                 catch (Exception ex)
@@ -226,7 +226,7 @@ public static partial class DataCheck
                 string strRow = d.Type.ToString();
                 if (d.Tier < 1 || d.Tier > TechDescriptor.TIER_MAX)
                     Add("Tech", strRow, $"tier {d.Tier} is outside 1 to {TechDescriptor.TIER_MAX} and costs nothing");
-                if (HasPrerequisiteCycle(d, new HashSet<TECH_TYPE>()))
+                if (HasPrerequisiteCycle(d, new HashSet<int>()))
                     Add("Tech", strRow, "the prerequisites lead back to the technology itself");
                 string strNameKey = LocalizationKey.GetTechNameKey(d.Type);
                 NeedUiText(strNameKey, "Tech", strRow);
@@ -247,9 +247,9 @@ public static partial class DataCheck
             }
         }
 
-        static bool HasPrerequisiteCycle(TechDescriptor d, HashSet<TECH_TYPE> setOnPath)
+        static bool HasPrerequisiteCycle(TechDescriptor d, HashSet<int> setOnPath)
         {
-            if (!setOnPath.Add(d.Type))
+            if (!setOnPath.Add((int)d.Type))
                 return true;
             if (d.PrerequisiteDesc != null)
             {
@@ -259,7 +259,7 @@ public static partial class DataCheck
                         return true;
                 }
             }
-            setOnPath.Remove(d.Type);
+            setOnPath.Remove((int)d.Type);
             return false;
         }
 
@@ -415,7 +415,8 @@ public static partial class DataCheck
             {
                 foreach (QuestDescriptor q in m.GetGroup(g).Values)
                 {
-                    string strRow = $"{g} {q.QuestId}";
+                    // The name by ToString: an enumeration formatted in place is compiled at run time, per type.
+                    string strRow = $"{g.ToString()} {q.QuestId}";
                     NeedText("QuestDesc", q.DescStrId.ToString(System.Globalization.CultureInfo.InvariantCulture), "Quest", strRow);
                     NeedRewardItems(q.Reward, "Quest", strRow);
                     CheckQuestParams(q, strRow);
@@ -480,7 +481,7 @@ public static partial class DataCheck
         {
             foreach (UnitDescriptor d in UnitDescriptorManager.Instance.AllDescriptor)
             {
-                string strRow = $"{d.Type} {d.Id}";
+                string strRow = $"{d.Type.ToString()} {d.Id}";
                 UnitBaseSkillDescriptor objAttack;
                 try
                 {

@@ -6,7 +6,8 @@ public sealed class HarvestResourceDescriptorManager
     static HarvestResourceDescriptorManager? s_objInstance;
 
     readonly List<HarvestResourceDescriptor> m_listAllDescriptor = new();
-    readonly Dictionary<HARVEST_RESOURCE_TYPE, HarvestResourceDescriptor> m_dicDescriptor = new();
+    // Keyed by the number: a dictionary keyed by the enumeration has the runtime compile its comparer at start.
+    readonly Dictionary<int, HarvestResourceDescriptor> m_dicDescriptor = new();
 
     public static HarvestResourceDescriptorManager Instance =>
         s_objInstance ??= TableManager.Build(() => new HarvestResourceDescriptorManager(), () => s_objInstance = null);
@@ -23,13 +24,13 @@ public sealed class HarvestResourceDescriptorManager
     void Add(HarvestResourceDescriptor objDesc)
     {
         m_listAllDescriptor.Add(objDesc);
-        m_dicDescriptor.Add(objDesc.Type, objDesc);
+        m_dicDescriptor.Add((int)objDesc.Type, objDesc);
     }
 
     public IReadOnlyList<HarvestResourceDescriptor> AllDescriptor => m_listAllDescriptor;
 
     public HarvestResourceDescriptor? GetDescriptor(HARVEST_RESOURCE_TYPE eType) =>
-        m_dicDescriptor.TryGetValue(eType, out HarvestResourceDescriptor? objDesc) ? objDesc : null;
+        m_dicDescriptor.TryGetValue((int)eType, out HarvestResourceDescriptor? objDesc) ? objDesc : null;
 
     public void OnLanguageChanged()
     {

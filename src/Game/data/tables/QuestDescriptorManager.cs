@@ -15,7 +15,8 @@ public sealed class QuestDescriptorManager
 
     static QuestDescriptorManager? s_objInstance;
 
-    readonly Dictionary<QUEST_GROUP_TYPE, Dictionary<int, QuestDescriptor>> m_dicDescriptor = new();
+    // Keyed by the number: a dictionary keyed by the enumeration has the runtime compile its comparer at start.
+    readonly Dictionary<int, Dictionary<int, QuestDescriptor>> m_dicDescriptor = new();
     readonly Dictionary<int, QuestDescriptor> m_dicAll = new();
 
     public static QuestDescriptorManager Instance =>
@@ -24,7 +25,7 @@ public sealed class QuestDescriptorManager
     QuestDescriptorManager()
     {
         foreach (QUEST_GROUP_TYPE eGroup in Enum.GetValues<QUEST_GROUP_TYPE>())
-            m_dicDescriptor.Add(eGroup, new Dictionary<int, QuestDescriptor>());
+            m_dicDescriptor.Add((int)eGroup, new Dictionary<int, QuestDescriptor>());
         new QuestTsvParser(GameDataLibrary.Instance.Quest).Apply(m_dicDescriptor, m_dicAll);
     }
 
@@ -50,7 +51,7 @@ public sealed class QuestDescriptorManager
     }
 
     Dictionary<int, QuestDescriptor> Group(QUEST_GROUP_TYPE eGroupType) =>
-        m_dicDescriptor.TryGetValue(eGroupType, out Dictionary<int, QuestDescriptor>? dic)
+        m_dicDescriptor.TryGetValue((int)eGroupType, out Dictionary<int, QuestDescriptor>? dic)
             ? dic
             : throw new KeyNotFoundException($"there is no quest group {(int)eGroupType}");
 
@@ -77,12 +78,12 @@ public sealed class QuestDescriptorManager
         {
         }
 
-        public void Apply(Dictionary<QUEST_GROUP_TYPE, Dictionary<int, QuestDescriptor>> dicDescriptor, Dictionary<int, QuestDescriptor> dicAll) =>
+        public void Apply(Dictionary<int, Dictionary<int, QuestDescriptor>> dicDescriptor, Dictionary<int, QuestDescriptor> dicAll) =>
             ForEachRow(row =>
             {
                 int nGroupId = GetInt(row, Col(COLUMN_NAME.GroupId), 0);
                 var eGroup = (QUEST_GROUP_TYPE)nGroupId;
-                if (!dicDescriptor.TryGetValue(eGroup, out Dictionary<int, QuestDescriptor>? dicGroup))
+                if (!dicDescriptor.TryGetValue(nGroupId, out Dictionary<int, QuestDescriptor>? dicGroup))
                     throw new FormatException($"{nGroupId} names no quest group");
                 QUEST_TYPE eQuestType = GetEnum<QUEST_TYPE>(row, Col(COLUMN_NAME.QuestType));
                 int nQuestId = GetInt(row, Col(COLUMN_NAME.QuestId), 0);

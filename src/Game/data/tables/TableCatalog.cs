@@ -17,31 +17,76 @@ public static class TableCatalog
         new("ShowAsNew", () => ShowAsNewDescriptorManager.Instance.All.Count),
         new("UnitBaseSkill", () => UnitBaseSkillDescriptorManager.Instance.All.Count),
         new("Bullet", () => BulletDescriptorManager.Instance.All.Count),
-        // A tribe variant shares its common unit's type and id, so distinct pairs count the UnitConfig rows.
-        new("UnitConfig", () => UnitDescriptorManager.Instance.AllDescriptor.Select(d => (d.Type, d.Id)).Distinct().Count()),
+        new("UnitConfig", CountUnitConfigRows),
         new("UnitStat", () => UnitDescriptorManager.Instance.AllDescriptor.Count),
         new("UnitAnimation", () => UnitAnimationDescriptorManager.Instance.All.Count),
         new("PassiveUnit", () => PassiveUnitDescriptorManager.Instance.All.Count),
         new("WreckagtUnit", () => WreckageUnitDescriptorManager.Instance.All.Count),
         new("Tribe", () => TribeDescriptorManager.Instance.All.Count),
         new("Tech", () => TechDescriptorManager.Instance.DescriptorList.Count),
-        new("TechUnlockBonus", () => TechDescriptorManager.Instance.DescriptorList.Sum(d => d.UnlockBonusList.Count)),
+        new("TechUnlockBonus", CountTechUnlockBonusRows),
         new("TechPrice", () => TechPriceDescriptorManager.Instance.Count),
         new("Building", () => BuildingDescriptorManager.Instance.AllDescriptor.Count),
         new("CityLevelupReward", () => CityLevelupRewardDescriptorManager.Instance.All.Count),
         new("RuinsReward", () => RuinsRewardDescriptorManager.Instance.All.Count),
         new("ResourceDistribution", () => ResourceDistributionDescriptorManager.Instance.All.Count),
         new("Item", () => ItemDescriptorManager.Instance.All.Count),
-        new("RandomBoxItemList", () => RandomBoxDescriptorManager.Instance.All.Values
-            .Sum(b => b.CategoryGroups.Values.Sum(g => g.RewardList.Count))),
-        new("Quest", () => Enum.GetValues<QUEST_GROUP_TYPE>().Sum(g => QuestDescriptorManager.Instance.GetGroup(g).Count)),
+        new("RandomBoxItemList", CountRandomBoxRows),
+        new("Quest", CountQuestRows),
         new("AchievementSetting", () => AchievementDescriptorManager.Instance.All.Count),
         new("Achievement", () => AchievementDescriptorManager.Instance.All.Count),
-        new("BattleScore", () => Enum.GetValues<PLAYER_SCORE_SCHEMA_TYPE>().Sum(e => BattleScoreDescriptorManager.Instance.GetSchema(e).Count)),
+        new("BattleScore", CountBattleScoreRows),
         new("AIDifficultyParam", () => AIDifficultyParam.Instance.Count),
         new("AIConfigParam", () => AIConfigParam.Instance.Count, HeaderOnly: true),
         new("LocalNotificationParam", () => LocalNotificationParam.Instance.Count),
     };
+
+    // The counts below are plain loops: the same counts through LINQ over value tuples and enumerations made the
+    // runtime compile a few dozen framework generics at start that the precompiled image does not hold.
+
+    /// <summary>A tribe variant shares its common unit's type and id, so distinct pairs count the UnitConfig rows.</summary>
+    static int CountUnitConfigRows()
+    {
+        var setKey = new HashSet<long>();
+        foreach (UnitDescriptor d in UnitDescriptorManager.Instance.AllDescriptor)
+            setKey.Add(((long)(int)d.Type << 32) | (uint)d.Id);
+        return setKey.Count;
+    }
+
+    static int CountTechUnlockBonusRows()
+    {
+        int nCount = 0;
+        foreach (TechDescriptor d in TechDescriptorManager.Instance.DescriptorList)
+            nCount += d.UnlockBonusList.Count;
+        return nCount;
+    }
+
+    static int CountRandomBoxRows()
+    {
+        int nCount = 0;
+        foreach (RandomBoxDescriptor b in RandomBoxDescriptorManager.Instance.All.Values)
+        {
+            foreach (RandomBoxCategoryGroup g in b.CategoryGroups.Values)
+                nCount += g.RewardList.Count;
+        }
+        return nCount;
+    }
+
+    static int CountQuestRows()
+    {
+        int nCount = 0;
+        foreach (QUEST_GROUP_TYPE g in Enum.GetValues<QUEST_GROUP_TYPE>())
+            nCount += QuestDescriptorManager.Instance.GetGroup(g).Count;
+        return nCount;
+    }
+
+    static int CountBattleScoreRows()
+    {
+        int nCount = 0;
+        foreach (PLAYER_SCORE_SCHEMA_TYPE e in Enum.GetValues<PLAYER_SCORE_SCHEMA_TYPE>())
+            nCount += BattleScoreDescriptorManager.Instance.GetSchema(e).Count;
+        return nCount;
+    }
 
     /// <summary>One table's outcome; <paramref name="NotShipped"/> for a library table that no code reads yet and that has no text.</summary>
     public sealed record Result(string Table, int Rows, string? Error, bool NotShipped = false);

@@ -10,10 +10,12 @@ public sealed class TechDescriptorManager
 {
     static TechDescriptorManager? s_objInstance;
 
-    readonly Dictionary<TECH_TYPE, TechDescriptor> m_dicTechDesc = new();
+    // Keyed by the technology's number: keyed by the enumeration, the lookups had the runtime compile its comparer
+    // at start.
+    readonly Dictionary<int, TechDescriptor> m_dicTechDesc = new();
     List<TechDescriptor>? m_listAllDesc;
     /// <summary>The Tech line of each technology, only while the manager is built.</summary>
-    readonly Dictionary<TECH_TYPE, int> m_dicLine = new();
+    readonly Dictionary<int, int> m_dicLine = new();
 
     public static TechDescriptorManager Instance =>
         s_objInstance ??= TableManager.Build(() => new TechDescriptorManager(), () => s_objInstance = null);
@@ -29,10 +31,17 @@ public sealed class TechDescriptorManager
     }
 
     /// <summary>Every technology in Tech row order; the same list on every call.</summary>
-    public IReadOnlyList<TechDescriptor> DescriptorList => m_listAllDesc ??= new List<TechDescriptor>(m_dicTechDesc.Values);
+    public IReadOnlyList<TechDescriptor> DescriptorList => m_listAllDesc ??= AllDescriptors();
+
+    List<TechDescriptor> AllDescriptors()
+    {
+        var list = new List<TechDescriptor>(m_dicTechDesc.Count);
+        DictionaryValues.AddTo(m_dicTechDesc, list);
+        return list;
+    }
 
     public TechDescriptor GetDescriptor(TECH_TYPE eType) =>
-        m_dicTechDesc.TryGetValue(eType, out TechDescriptor? objDesc)
+        m_dicTechDesc.TryGetValue((int)eType, out TechDescriptor? objDesc)
             ? objDesc
             : throw new KeyNotFoundException($"Tech has no technology {eType}");
 
@@ -92,9 +101,9 @@ public sealed class TechDescriptorManager
     }
 
     TechDescriptor Prerequisite(TechDescriptor objDesc, TECH_TYPE ePrerequisite) =>
-        m_dicTechDesc.TryGetValue(ePrerequisite, out TechDescriptor? objPrerequisite)
+        m_dicTechDesc.TryGetValue((int)ePrerequisite, out TechDescriptor? objPrerequisite)
             ? objPrerequisite
-            : throw new TableException("Tech", m_dicLine[objDesc.Type], null, $"{objDesc.Type} names the prerequisite {ePrerequisite}, which has no row");
+            : throw new TableException("Tech", m_dicLine[(int)objDesc.Type], null, $"{objDesc.Type} names the prerequisite {ePrerequisite}, which has no row");
 
     public sealed class TechTsvParser : TsvTableParser<TechTsvParser.COLUMN_NAME>
     {
@@ -115,7 +124,7 @@ public sealed class TechDescriptorManager
         }
 
         /// <param name="dicLine">Receives the text line of each technology.</param>
-        public void Apply(Dictionary<TECH_TYPE, TechDescriptor> dicTechDesc, Dictionary<TECH_TYPE, int> dicLine) => ForEachRow(row =>
+        public void Apply(Dictionary<int, TechDescriptor> dicTechDesc, Dictionary<int, int> dicLine) => ForEachRow(row =>
         {
             var objDesc = new TechDescriptor(
                 GetEnum<TECH_TYPE>(row, Col(COLUMN_NAME.Id)),
@@ -126,9 +135,9 @@ public sealed class TechDescriptorManager
                 GetInt(row, Col(COLUMN_NAME.Tier), 0),
                 GetInt(row, Col(COLUMN_NAME.DevelopTurn), 0));
             Col(COLUMN_NAME.Id);
-            if (!dicTechDesc.TryAdd(objDesc.Type, objDesc))
+            if (!dicTechDesc.TryAdd((int)objDesc.Type, objDesc))
                 throw new FormatException($"duplicate technology {objDesc.Type}");
-            dicLine.Add(objDesc.Type, CurrentLine);
+            dicLine.Add((int)objDesc.Type, CurrentLine);
         });
     }
 
@@ -154,10 +163,10 @@ public sealed class TechDescriptorManager
         {
         }
 
-        public void Apply(Dictionary<TECH_TYPE, TechDescriptor> dicTechDesc) => ForEachRow(row =>
+        public void Apply(Dictionary<int, TechDescriptor> dicTechDesc) => ForEachRow(row =>
         {
             TECH_TYPE eTech = GetEnum<TECH_TYPE>(row, Col(COLUMN_NAME.TechId));
-            if (!dicTechDesc.TryGetValue(eTech, out TechDescriptor? objTechDesc))
+            if (!dicTechDesc.TryGetValue((int)eTech, out TechDescriptor? objTechDesc))
                 throw new FormatException($"{eTech} has no Tech row");
             TECH_UNLOCK_BONUS_CATEGORY_TYPE eCategory = GetEnum<TECH_UNLOCK_BONUS_CATEGORY_TYPE>(row, Col(COLUMN_NAME.Category));
             string strCategoryDisplayId = row[Col(COLUMN_NAME.CategoryDisplayStringId)];

@@ -20,8 +20,9 @@ public sealed class TribeDescriptorManager
     TribeDescriptorManager()
     {
         new TribeTsvParser(GameDataLibrary.Instance.Tribe).AddDescriptor(m_dicDescriptor);
-        m_listAll.AddRange(m_dicDescriptor.Values);
-        m_listId.AddRange(m_dicDescriptor.Keys);
+        DictionaryValues.AddTo(m_dicDescriptor, m_listAll);
+        foreach (int nId in m_dicDescriptor.Keys)
+            m_listId.Add(nId);
     }
 
     public IReadOnlyList<TribeDescriptor> All => m_listAll;

@@ -10,18 +10,32 @@ public sealed class UnitBaseSkillDescriptorManager
     static UnitBaseSkillDescriptorManager? s_objInstance;
 
     Dictionary<UNIT_BASE_SKILL_TYPE, UnitBaseSkillDescriptor> m_dicDesc = new();
+    // Lookups go by the type's number: looked up by the enumeration, every command that reads the units had the
+    // runtime compile the enumeration's comparer at start.
+    Dictionary<int, UnitBaseSkillDescriptor> m_dicDescByNumber = new();
 
     public static UnitBaseSkillDescriptorManager Instance =>
         s_objInstance ??= TableManager.Build(() => new UnitBaseSkillDescriptorManager(), () => s_objInstance = null);
 
-    UnitBaseSkillDescriptorManager() =>
+    UnitBaseSkillDescriptorManager()
+    {
         new UnitBaseSkillTsvParser(GameDataLibrary.Instance.UnitBaseSkill).Apply(m_dicDesc);
+        m_dicDescByNumber = ByNumber(m_dicDesc);
+    }
 
     public IReadOnlyDictionary<UNIT_BASE_SKILL_TYPE, UnitBaseSkillDescriptor> All => m_dicDesc;
 
     /// <summary>The row of the type, or null when the table has none.</summary>
     public UnitBaseSkillDescriptor? GetDescriptor(UNIT_BASE_SKILL_TYPE eType) =>
-        m_dicDesc.TryGetValue(eType, out UnitBaseSkillDescriptor? objDesc) ? objDesc : null;
+        m_dicDescByNumber.TryGetValue((int)eType, out UnitBaseSkillDescriptor? objDesc) ? objDesc : null;
+
+    static Dictionary<int, UnitBaseSkillDescriptor> ByNumber(Dictionary<UNIT_BASE_SKILL_TYPE, UnitBaseSkillDescriptor> dicDesc)
+    {
+        var dic = new Dictionary<int, UnitBaseSkillDescriptor>(dicDesc.Count);
+        foreach (KeyValuePair<UNIT_BASE_SKILL_TYPE, UnitBaseSkillDescriptor> kv in dicDesc)
+            dic.Add((int)kv.Key, kv.Value);
+        return dic;
+    }
 
     /// <summary>
     /// Replaces every descriptor with those of a balancing text. The text is read whole before anything is
@@ -31,6 +45,7 @@ public sealed class UnitBaseSkillDescriptorManager
     {
         var dicNew = new Dictionary<UNIT_BASE_SKILL_TYPE, UnitBaseSkillDescriptor>();
         new UnitBaseSkillTsvParser(strTsv).Apply(dicNew);
+        m_dicDescByNumber = ByNumber(dicNew);
         m_dicDesc = dicNew;
     }
 

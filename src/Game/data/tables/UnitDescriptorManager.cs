@@ -15,8 +15,10 @@ public sealed class UnitDescriptorManager
     static UnitDescriptorManager? s_objInstance;
 
     readonly List<UnitDescriptor> m_listAllDescriptor = new();
-    readonly Dictionary<UNIT_TYPE, UnitDescriptor> m_dicBaseUnit = new();
-    readonly Dictionary<int, Dictionary<UNIT_TYPE, UnitDescriptor>> m_dicUnitByTribe = new();
+    // Keyed by the unit type's number: keyed by the enumeration, the lookups had the runtime compile its comparer
+    // at start.
+    readonly Dictionary<int, UnitDescriptor> m_dicBaseUnit = new();
+    readonly Dictionary<int, Dictionary<int, UnitDescriptor>> m_dicUnitByTribe = new();
     readonly Dictionary<int, SpecialUnitDescriptor> m_dicSpecialUnit = new();
     readonly Dictionary<int, SupportUnitDescriptor> m_dicSupportUnit = new();
     readonly Dictionary<int, AdditionalUnitDescriptor> m_dicAdditionalUnit = new();
@@ -31,14 +33,14 @@ public sealed class UnitDescriptorManager
         new UnitConfigTsvParser(GameDataLibrary.Instance.UnitConfig).Apply(this);
         ApplyStatRows(new UnitStatTsvParser(GameDataLibrary.Instance.UnitStat).Parse(this));
 
-        m_listAllDescriptor.AddRange(m_dicBaseUnit.Values);
-        foreach (Dictionary<UNIT_TYPE, UnitDescriptor> dicTribe in m_dicUnitByTribe.Values)
-            m_listAllDescriptor.AddRange(dicTribe.Values);
-        m_listAllDescriptor.AddRange(m_dicSpecialUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicSupportUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicAdditionalUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicEccentricUnit.Values);
-        m_listAllDescriptor.AddRange(m_dicMercenaryUnit.Values);
+        DictionaryValues.AddTo(m_dicBaseUnit, m_listAllDescriptor);
+        foreach (Dictionary<int, UnitDescriptor> dicTribe in m_dicUnitByTribe.Values)
+            DictionaryValues.AddTo(dicTribe, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicSpecialUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicSupportUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicAdditionalUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicEccentricUnit, m_listAllDescriptor);
+        DictionaryValues.AddTo(m_dicMercenaryUnit, m_listAllDescriptor);
     }
 
     /// <summary>Every descriptor made at load; a balancing re-parse does not rebuild it.</summary>
@@ -113,7 +115,7 @@ public sealed class UnitDescriptorManager
         foreach (UnitDescriptor objDesc in m_listAllDescriptor)
             objDesc.OnLanguageChanged();
         // Variants made by a balancing re-parse are not in the full list but show names all the same.
-        foreach (Dictionary<UNIT_TYPE, UnitDescriptor> dicTribe in m_dicUnitByTribe.Values)
+        foreach (Dictionary<int, UnitDescriptor> dicTribe in m_dicUnitByTribe.Values)
         {
             foreach (UnitDescriptor objDesc in dicTribe.Values)
                 objDesc.OnLanguageChanged();
@@ -142,10 +144,10 @@ public sealed class UnitDescriptorManager
 
     UnitDescriptor? FindBaseOrTribeUnit(int nTribeId, UNIT_TYPE eType)
     {
-        if (m_dicUnitByTribe.TryGetValue(nTribeId, out Dictionary<UNIT_TYPE, UnitDescriptor>? dicTribe)
-            && dicTribe.TryGetValue(eType, out UnitDescriptor? objVariant))
+        if (m_dicUnitByTribe.TryGetValue(nTribeId, out Dictionary<int, UnitDescriptor>? dicTribe)
+            && dicTribe.TryGetValue((int)eType, out UnitDescriptor? objVariant))
             return objVariant;
-        return m_dicBaseUnit.GetValueOrDefault(eType);
+        return m_dicBaseUnit.GetValueOrDefault((int)eType);
     }
 
     static T Find<T>(Dictionary<int, T> dic, int nId, string strKind) =>
@@ -161,12 +163,12 @@ public sealed class UnitDescriptorManager
             if (r.TribeId != 0)
             {
                 objDesc = new UnitDescriptor(r.Desc, 0);
-                if (!m_dicUnitByTribe.TryGetValue(r.TribeId, out Dictionary<UNIT_TYPE, UnitDescriptor>? dicTribe))
+                if (!m_dicUnitByTribe.TryGetValue(r.TribeId, out Dictionary<int, UnitDescriptor>? dicTribe))
                 {
-                    dicTribe = new Dictionary<UNIT_TYPE, UnitDescriptor>();
+                    dicTribe = new Dictionary<int, UnitDescriptor>();
                     m_dicUnitByTribe.Add(r.TribeId, dicTribe);
                 }
-                dicTribe.Add(objDesc.Type, objDesc);
+                dicTribe.Add((int)objDesc.Type, objDesc);
             }
             objDesc.SetupStat(r.Attack, r.CounterAttack, r.AttackRange, r.Defence, r.MoveRange, r.Health, r.SightRange, r.Cost,
                 r.DefaultAttack, r.DefaultCounterAttack, r.DefaultSupport, r.BaseSkills);
@@ -277,7 +279,7 @@ public sealed class UnitDescriptorManager
                     UnitDescriptor objDesc = Make(() => new UnitDescriptor(nId, 0, eType, UNIT_SELL_TYPE.NULL, eTech, objConfig,
                         UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN, true, 0));
                     Col(COLUMN_NAME.Type);
-                    if (!objMgr.m_dicBaseUnit.TryAdd(eType, objDesc))
+                    if (!objMgr.m_dicBaseUnit.TryAdd((int)eType, objDesc))
                         throw new FormatException($"a second common unit of type {eType}");
                     break;
                 }
@@ -348,7 +350,8 @@ public sealed class UnitDescriptorManager
         internal List<StatRow> Parse(UnitDescriptorManager objMgr)
         {
             var listRow = new List<StatRow>();
-            var setVariant = new HashSet<(int, UNIT_TYPE)>();
+            // A tribe's id and a unit type in one number, for the same reason as the dictionaries.
+            var setVariant = new HashSet<long>();
             UnitBaseSkillDescriptorManager objSkillMgr = UnitBaseSkillDescriptorManager.Instance;
             ForEachRow(row =>
             {
@@ -377,11 +380,11 @@ public sealed class UnitDescriptorManager
                         break;
                     default:
                         Col(COLUMN_NAME.Type);
-                        objDesc = objMgr.m_dicBaseUnit.TryGetValue(eType, out UnitDescriptor? objBase)
+                        objDesc = objMgr.m_dicBaseUnit.TryGetValue((int)eType, out UnitDescriptor? objBase)
                             ? objBase
                             : throw new KeyNotFoundException($"UnitConfig has no common unit of type {eType}");
                         nTribeId = GetInt(row, Col(COLUMN_NAME.TribeId), 0);
-                        if (nTribeId != 0 && !setVariant.Add((nTribeId, eType)))
+                        if (nTribeId != 0 && !setVariant.Add(((long)nTribeId << 32) | (uint)eType))
                             throw new FormatException($"a second {eType} variant for tribe {nTribeId}");
                         break;
                 }

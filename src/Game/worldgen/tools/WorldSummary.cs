@@ -17,7 +17,7 @@ public static class WorldSummary
             ? string.Create(CultureInfo.InvariantCulture, $"{objSetting.ContinentCount} (forced; {nDrawnContinentCount} drawn)")
             : string.Create(CultureInfo.InvariantCulture, $"{nDrawnContinentCount} (drawn)");
         string strHeader = string.Create(CultureInfo.InvariantCulture,
-            $"seed {objSetting.RandomSeed}, map configuration {objConfig.Id} ({objConfig.BattlePlayType}, {objConfig.EnemyCount} opponents, difficulty {objConfig.DifficultyLevel}), continents {strContinent}\n");
+            $"seed {objSetting.RandomSeed}, map configuration {objConfig.Id} ({objConfig.BattlePlayType.ToString()}, {objConfig.EnemyCount} opponents, difficulty {objConfig.DifficultyLevel}), continents {strContinent}\n");
         return strHeader + Describe(objScene.Map!, objScene.CapitalMap, objScene.PlayerList, objScene.Random!.ConsumeCount);
     }
 
@@ -34,8 +34,10 @@ public static class WorldSummary
 
         var anKind = new int[Enum.GetValues<TILE_TYPE>().Length];
         var anClimate = new int[Enum.GetValues<Map.CLIMATE_TYPE>().Length];
-        var dicHarvest = new Dictionary<HARVEST_RESOURCE_TYPE, int>();
-        var dicDevelopment = new Dictionary<DEVELOPMENT_RESOURCE_TYPE, int>();
+        // Counted by the value and named by ToString: dictionaries keyed by an enumeration and enumerations formatted
+        // in place have the runtime compile framework generics for each type at start.
+        var anHarvest = new int[Enum.GetValues<HARVEST_RESOURCE_TYPE>().Length];
+        var anDevelopment = new int[Enum.GetValues<DEVELOPMENT_RESOURCE_TYPE>().Length];
         int nRuins = 0;
         foreach (Tile objTile in objMap.AllTiles)
         {
@@ -43,30 +45,30 @@ public static class WorldSummary
             if (objTile.EnvironmentTribe != null)
                 ++anClimate[(int)objTile.EnvironmentTribe.Environment.ClimateType];
             if (objTile.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL)
-                dicHarvest[objTile.HarvestResourceType] = dicHarvest.GetValueOrDefault(objTile.HarvestResourceType) + 1;
+                ++anHarvest[(int)objTile.HarvestResourceType];
             if (objTile.DevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL)
-                dicDevelopment[objTile.DevelopmentResourceType] = dicDevelopment.GetValueOrDefault(objTile.DevelopmentResourceType) + 1;
+                ++anDevelopment[(int)objTile.DevelopmentResourceType];
             if (objTile.BuildingType == BUILDING_TYPE.RUINS)
                 ++nRuins;
         }
 
         sb.Append("kinds:");
         foreach (TILE_TYPE e in Enum.GetValues<TILE_TYPE>())
-            sb.Append(ci, $" {e} {anKind[(int)e]}");
+            sb.Append(ci, $" {e.ToString()} {anKind[(int)e]}");
         sb.Append('\n').Append("climates:");
         foreach (Map.CLIMATE_TYPE e in Enum.GetValues<Map.CLIMATE_TYPE>())
-            sb.Append(ci, $" {e} {anClimate[(int)e]}");
+            sb.Append(ci, $" {e.ToString()} {anClimate[(int)e]}");
         sb.Append('\n').Append("harvest resources:");
         foreach (HARVEST_RESOURCE_TYPE e in Enum.GetValues<HARVEST_RESOURCE_TYPE>())
         {
             if (e != HARVEST_RESOURCE_TYPE.NULL)
-                sb.Append(ci, $" {e} {dicHarvest.GetValueOrDefault(e)}");
+                sb.Append(ci, $" {e.ToString()} {anHarvest[(int)e]}");
         }
         sb.Append('\n').Append("development resources:");
         foreach (DEVELOPMENT_RESOURCE_TYPE e in Enum.GetValues<DEVELOPMENT_RESOURCE_TYPE>())
         {
             if (e != DEVELOPMENT_RESOURCE_TYPE.NULL)
-                sb.Append(ci, $" {e} {dicDevelopment.GetValueOrDefault(e)}");
+                sb.Append(ci, $" {e.ToString()} {anDevelopment[(int)e]}");
         }
         sb.Append('\n').Append(ci, $"ruins: {nRuins}").Append('\n');
 
@@ -78,7 +80,7 @@ public static class WorldSummary
             string strName = objTribe.NameForLog ?? string.Empty;
             if (dicCapital.TryGetValue(objPlayer.PlayerIndex, out Tile? objCapital))
             {
-                sb.Append(ci, $"  player {objPlayer.PlayerIndex}{strOwn}: tribe {objTribe.Id} {strName} ({objTribe.Environment.ClimateType}),"
+                sb.Append(ci, $"  player {objPlayer.PlayerIndex}{strOwn}: tribe {objTribe.Id} {strName} ({objTribe.Environment.ClimateType.ToString()}),"
                     + $" capital at ({objCapital.X}, {objCapital.Y}), tile {objCapital.Index}").Append('\n');
             }
             else

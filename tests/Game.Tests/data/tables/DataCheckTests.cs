@@ -156,6 +156,17 @@ public class DataCheckTests : GameTestBase
         Assert.StartsWith($"{strFaultTable} [{strRow}] {strColumn}: ", f.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>A table holds no row when no line after the header has a first cell once carriage returns are dropped.</summary>
+    [Theory]
+    [InlineData(@"(?!Name\t)[^\t]+(\t.*)", "$1", true)]
+    [InlineData(@"(?!Name\t)(.+)", "\r\t$1", true)]
+    [InlineData(@"(.*)", "$1\r", false)]
+    public void ATableIsEmptyWhenNoLineHasAFirstCell(string strLine, string strReplacement, bool bEmpty)
+    {
+        EditTable("Sound", strLine, strReplacement);
+        Assert.Equal(bEmpty, DataCheck.Run().Faults.Any(f => f.Table == "Sound" && f.Message == "the table holds no row"));
+    }
+
     [Fact]
     public void AMissingJsonMemberKeepsItsDefaultAndIsNoFault()
     {
