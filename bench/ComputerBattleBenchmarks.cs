@@ -33,10 +33,15 @@ public class HundredRoundBattleBenchmarks
     /// The battle with the seed, in a data folder of its own that is deleted afterwards, so that two runs never share
     /// a store; without the round check a battle that ends early is measured as far as it went.
     /// </summary>
-    public static int Play(int nSeed, bool bAllRounds) => Game.Tests.ai.PinnedBattles.InOwnDataFolder("vyr-bench-", () => PlayIn(nSeed, bAllRounds));
+    public static int Play(int nSeed, bool bAllRounds, bool bThreadTimes = false) =>
+        Game.Tests.ai.PinnedBattles.InOwnDataFolder("vyr-bench-", () => PlayIn(nSeed, bAllRounds, bThreadTimes));
 
-    static int PlayIn(int nSeed, bool bAllRounds)
+    static int PlayIn(int nSeed, bool bAllRounds, bool bThreadTimes)
     {
+        // Read around every frame but outside its timing: the reads take a fraction of a millisecond each.
+        ThreadTimes? objThreads = bThreadTimes ? new ThreadTimes() : null;
+        var objAllFrames = new ThreadTimes.Sums();
+        var objOverBudget = new ThreadTimes.Sums();
         var objTimer = new TurnTimer();
         AIDebug.TurnTrace = objTimer;
         HeadlessBattle objBattle = ComputerBattle.Start(nSeed, OPPONENTS, DIFFICULTY);
@@ -56,12 +61,20 @@ public class HundredRoundBattleBenchmarks
         {
             int nStepBefore = objTimer.LastStep;
             int nActionsBefore = objTimer.ActionCount;
+            objThreads?.ReadBefore();
             double fProcessorBefore = ThreadProcessorMs();
             watch.Restart();
             objWorld.Step();
             double fMs = watch.Elapsed.TotalMilliseconds;
-            listFrameMs.Add(fMs);
             double fProcessorMs = ThreadProcessorMs() - fProcessorBefore;
+            if (objThreads != null)
+            {
+                objThreads.ReadAfter();
+                objThreads.SumLastFrame(objAllFrames);
+                if (fMs > 50.0)
+                    objThreads.SumLastFrame(objOverBudget);
+            }
+            listFrameMs.Add(fMs);
             listFrameProcessorMs.Add(fProcessorMs);
             if (fProcessorMs > 50.0)
                 listSlowestProcessor.Add((fProcessorMs, nStepBefore, objTimer.LastStep, objTimer.ActionCount - nActionsBefore));
@@ -83,6 +96,11 @@ public class HundredRoundBattleBenchmarks
             listSlowest.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
         Console.WriteLine("// frames over 50 ms of processor time (ms, from-to turn steps, computer actions in it): " + string.Join(", ",
             listSlowestProcessor.OrderByDescending(f => f.Ms).Take(12).Select(f => string.Format(CultureInfo.InvariantCulture, "{0:F0} {1}-{2} {3}", f.Ms, f.From, f.To, f.Actions))));
+        if (objThreads != null)
+        {
+            Console.WriteLine("// threads' processor time per frame, ms: " + objAllFrames.Describe());
+            Console.WriteLine($"// threads' processor time per frame over 50 ms ({objOverBudget.Frames}), ms: " + objOverBudget.Describe());
+        }
         PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();
         long lAllocatedBefore = GC.GetAllocatedBytesForCurrentThread();

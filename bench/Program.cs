@@ -23,13 +23,14 @@ if (args is ["pins", ..])
     return nDiffer == 0 ? 0 : 1;
 }
 
-// "hundred [SEED]": the 100-round battle played once in this process, without the harness, for a look or a
-// profiler; another seed is played as far as its battle goes.
+// "hundred [SEED] [threads]": the 100-round battle played once in this process, without the harness, for a look or
+// a profiler; another seed is played as far as its battle goes; "threads" also reads every thread's processor time
+// around each frame.
 if (args is ["hundred", ..])
 {
     var watch = Stopwatch.StartNew();
     int nRound = args.Length > 1
-        ? HundredRoundBattleBenchmarks.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), false)
+        ? HundredRoundBattleBenchmarks.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), false, args is [_, _, "threads"])
         : new HundredRoundBattleBenchmarks().HundredRoundsOfElevenPlayers();
     Console.WriteLine($"round {nRound} reached in {watch.Elapsed.TotalSeconds:F1} s");
     return 0;

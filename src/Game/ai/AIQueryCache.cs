@@ -42,6 +42,9 @@ public static class AIQueryCache
     static readonly Dictionary<(BattlePlayer, int), KeptNearMarks> s_dicKeptNear = new();
     static readonly Dictionary<(Unit, Tile), KeptPath> s_dicKeptPath = new();
     static readonly Dictionary<(Unit, Tile, Tile?), KeptReach> s_dicKeptReach = new();
+    // Dash marks answer across turns too, as a remembered reach does, by what their search read; the fallen go.
+    static readonly Dictionary<Unit, KeptDashMarks> s_dicKeptDashMarks = new();
+    static readonly List<Unit> s_listFallen = new();
 
     static readonly Memory s_objTurnMemory = new();
     static PathFinder? s_objTurnFinder;
@@ -56,6 +59,10 @@ public static class AIQueryCache
         PathFinder objFinder = BattleScene.Instance.Map.PathFinder;
         if (!objFinder.IsRemembering)
             return null;
+        if (s_objTurnFinder != objFinder)
+            s_dicKeptDashMarks.Clear();
+        else if (s_lTurnWindow != objFinder.RememberingWindow)
+            ForgetFallen();
         if (s_objTurnFinder != objFinder || s_lTurnWindow != objFinder.RememberingWindow)
         {
             s_dicKeptTargets.Clear();
@@ -71,6 +78,18 @@ public static class AIQueryCache
             s_lTurnVersion = BoardVersion.Value;
         }
         return s_objTurnMemory;
+    }
+
+    static void ForgetFallen()
+    {
+        foreach (Unit objUnit in s_dicKeptDashMarks.Keys)
+        {
+            if (objUnit.IsDead || objUnit.IsDestroyed)
+                s_listFallen.Add(objUnit);
+        }
+        foreach (Unit objUnit in s_listFallen)
+            s_dicKeptDashMarks.Remove(objUnit);
+        s_listFallen.Clear();
     }
 
     public readonly struct Scope : IDisposable
@@ -113,6 +132,9 @@ public static class AIQueryCache
     {
         public int Bound;
         public bool[]? Marks;
+        // Checking: the same from a search of its own, and the board version it was made in.
+        public bool[]? Fresh;
+        public long FreshVersion;
     }
 
     /// <summary>
@@ -242,6 +264,90 @@ public static class AIQueryCache
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameSearchedFactsSince(objUnit, m_aRead, m_anFacts, lVersion))
                 return false;
+            m_lVersion = BoardVersion.Value;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The unit's marks made from the tiles its reach search visits (<see cref="PathFinder.FindVisitedTiles"/>); inside
+    /// a computer player's turn they are kept, also for later turns, and hold while what their search read reads the
+    /// same. The marks are not to be changed by the caller.
+    /// </summary>
+    internal static bool[] DashMarksOfVisited(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
+    {
+        if (TryGetKeptDashMarks(objUnit, fnMarks, out bool[] abKept))
+            return abKept;
+        bool bKeep = TurnMemory() != null;
+        PathFinder objFinder = BattleMap.PathFinder;
+        List<Tile> listVisited = s_listVisited;
+        objFinder.FindVisitedTiles(objUnit, listVisited);
+        Tile[] aVisited = listVisited.ToArray();
+        bool[] abMark = fnMarks(objUnit, aVisited);
+        if (bKeep)
+            s_dicKeptDashMarks[objUnit] = KeptDashMarks.Of(objUnit, objFinder.VisitedReadTiles(), aVisited, abMark);
+        return abMark;
+    }
+
+    static readonly List<Tile> s_listVisited = new();
+
+    /// <summary>The unit's kept dash marks when they still hold; none outside a computer player's turn.</summary>
+    internal static bool TryGetKeptDashMarks(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks, out bool[] abMark)
+    {
+        if (TurnMemory() != null && s_dicKeptDashMarks.TryGetValue(objUnit, out KeptDashMarks? objKept) && objKept.IsGoodFor(objUnit, fnMarks))
+        {
+            abMark = objKept.Marks;
+            return true;
+        }
+        abMark = null!;
+        return false;
+    }
+
+    /// <summary>
+    /// Dash marks with the tiles their search visited and what it read: the unit's own state and what it read of
+    /// each tile. A unit it may pass that came or went leaves the search as it was; only the free tiles differ, so
+    /// the marks are made again from the same visited tiles.
+    /// </summary>
+    sealed class KeptDashMarks
+    {
+        long m_lVersion;
+        AskingUnit m_objAsker;
+        int m_nMoveRange;
+        int m_nAttackRange;
+        bool m_bCanRush;
+        Tile[] m_aRead = null!;
+        int[] m_anFacts = null!;
+        Tile[] m_aVisited = null!;
+
+        public bool[] Marks { get; private set; } = null!;
+
+        public static KeptDashMarks Of(Unit objUnit, Tile[] aRead, Tile[] aVisited, bool[] abMark) => new()
+        {
+            m_lVersion = BoardVersion.Value,
+            m_objAsker = AskingUnit.Of(objUnit),
+            m_nMoveRange = objUnit.StatMgr.MoveRange,
+            m_nAttackRange = objUnit.StatMgr.AttackRange,
+            m_bCanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+            m_aRead = aRead,
+            m_anFacts = PathFinder.ReadFactsOf(objUnit, aRead),
+            m_aVisited = aVisited,
+            Marks = abMark,
+        };
+
+        public bool IsGoodFor(Unit objUnit, Func<Unit, Tile[], bool[]> fnMarks)
+        {
+            long lVersion = m_lVersion;
+            UnitStatManager objStat = objUnit.StatMgr;
+            if (BoardVersion.WholeBoardStamp > lVersion || !m_objAsker.IsNow(objUnit) || objStat.MoveRange != m_nMoveRange
+                || objStat.AttackRange != m_nAttackRange || objStat.CanRushAfterEmbarkDisembark != m_bCanRush)
+                return false;
+            if (BoardVersion.LatestTileStamp > lVersion)
+            {
+                if (!PathFinder.SameSearchedFactsTakingUnitsSince(objUnit, m_aRead, m_anFacts, lVersion, out bool bUnitsMoved))
+                    return false;
+                if (bUnitsMoved)
+                    Marks = fnMarks(objUnit, m_aVisited);
+            }
             m_lVersion = BoardVersion.Value;
             return true;
         }
@@ -494,8 +600,9 @@ public static class AIQueryCache
 
     /// <summary>
     /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
-    /// where it stands and the tiles it may dash to. They hold in a later board version while none of it changed,
-    /// as a remembered reach does.
+    /// where it stands and the tiles it may dash to, with what each held. They hold in a later board version while
+    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same unit, as the
+    /// same kind of target, on the same kind of ground (a wound, a fake road tried and taken up again leave that).
     /// </summary>
     internal sealed class KeptTargets
     {
@@ -506,40 +613,100 @@ public static class AIQueryCache
         public bool HasAttack;
         public bool HasMove;
         public UnitReach? Reach;
-        public List<Tile[]> Read = null!;
+        public Tile[] Read = null!;
+        public Unit?[] ReadUnits = null!;
+        public int[] ReadFacts = null!;
         public List<Unit> Direct = null!;
         public List<Unit> UltraDash = null!;
 
-        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash) => new()
+        public static KeptTargets Of(Unit objUnit, UnitReach? objReach, List<Tile[]> listRead, List<Unit> listDirect, List<Unit> listUltraDash)
         {
-            Version = BoardVersion.Value,
-            Asker = AskingUnit.Of(objUnit),
-            AttackRange = objUnit.StatMgr.AttackRange,
-            CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
-            HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
-            HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
-            Reach = objReach,
-            Read = listRead,
-            Direct = listDirect,
-            UltraDash = listUltraDash,
-        };
+            Tile[] aRead = Distinct(listRead, objUnit.Tile.Map.AllTiles.Count);
+            var aUnit = new Unit?[aRead.Length];
+            var anFacts = new int[aRead.Length];
+            BattlePlayer objPlayer = objUnit.Player;
+            for (int i = 0; i < aRead.Length; ++i)
+            {
+                aUnit[i] = aRead[i].UnitOnTile;
+                anFacts[i] = TargetFacts(objPlayer, aRead[i]);
+            }
+            return new KeptTargets
+            {
+                Version = BoardVersion.Value,
+                Asker = AskingUnit.Of(objUnit),
+                AttackRange = objUnit.StatMgr.AttackRange,
+                CanRush = objUnit.StatMgr.CanRushAfterEmbarkDisembark,
+                HasAttack = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK),
+                HasMove = objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE),
+                Reach = objReach,
+                Read = aRead,
+                ReadUnits = aUnit,
+                ReadFacts = anFacts,
+                Direct = listDirect,
+                UltraDash = listUltraDash,
+            };
+        }
 
-        /// <summary>The reach is the same answer when it is the same remembered one; a new search, even of the same tiles, is taken as a change.</summary>
+        /// <summary>
+        /// What the targets read of a tile beside the unit on it: its kind, whose the unit is, and whether the player
+        /// may attack it.
+        /// </summary>
+        static int TargetFacts(BattlePlayer objPlayer, Tile objTile) =>
+            ((objTile.UnitOnTile?.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1
+            | (UnitAttackTargetFinder.IsTarget(objPlayer, objTile) ? 1 : 0);
+
+        static int[] s_anMark = Array.Empty<int>();
+        static int s_nMark;
+        static Tile[] s_aScratch = Array.Empty<Tile>();
+
+        static Tile[] Distinct(List<Tile[]> listRead, int nTileCount)
+        {
+            if (s_anMark.Length < nTileCount)
+            {
+                s_anMark = new int[nTileCount];
+                s_aScratch = new Tile[nTileCount];
+            }
+            int nMark = ++s_nMark;
+            int[] anMark = s_anMark;
+            Tile[] aScratch = s_aScratch;
+            int nCount = 0;
+            foreach (Tile[] aTile in listRead)
+            {
+                foreach (Tile objTile in aTile)
+                {
+                    if (anMark[objTile.Index] == nMark)
+                        continue;
+                    anMark[objTile.Index] = nMark;
+                    aScratch[nCount++] = objTile;
+                }
+            }
+            Tile[] aRead = aScratch.AsSpan(0, nCount).ToArray();
+            Array.Clear(aScratch, 0, nCount);
+            return aRead;
+        }
+
+        /// <summary>A new search of the reach serves when it reaches the same tiles in the same order.</summary>
         public bool IsGoodFor(Unit objUnit, UnitReach? objReach)
         {
             long lVersion = Version;
             if (BoardVersion.WholeBoardStamp > lVersion || !Asker.IsNow(objUnit) || objUnit.StatMgr.AttackRange != AttackRange
                 || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
-                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove || objReach != Reach)
+                || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove)
+                return false;
+            if (objReach != Reach && (objReach == null || Reach == null || !objReach.Keys.SequenceEqual(Reach.Keys)))
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion)
             {
-                foreach (Tile[] aTile in Read)
+                BattlePlayer objPlayer = objUnit.Player;
+                Tile[] aRead = Read;
+                for (int i = 0; i < aRead.Length; ++i)
                 {
-                    if (AnyStampedSince(aTile, lVersion))
+                    Tile objTile = aRead[i];
+                    if (objTile.m_lBoardStamp > lVersion && (objTile.UnitOnTile != ReadUnits[i] || TargetFacts(objPlayer, objTile) != ReadFacts[i]))
                         return false;
                 }
             }
+            Reach = objReach;
             Version = BoardVersion.Value;
             return true;
         }

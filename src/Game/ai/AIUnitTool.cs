@@ -508,12 +508,12 @@ public static class AIUnitTool
         }
         if (nDistance > objReach.Bound)
         {
-            if (PathFinder.CheckRememberedReach && FindAttackTileAfterDash(objUnit, objTile))
+            if (PathFinder.CheckRememberedReach && FreshDashMarks(objReach, objUnit)[objTile.Index])
                 Log.Error($"the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} was taken to be out of dash range of tile {objTile.Index}");
             return false;
         }
         bool bCan = (objReach.Marks ??= s_fnDashAttackMarks(objUnit))[objTile.Index];
-        if (PathFinder.CheckRememberedReach && bCan != FindAttackTileAfterDash(objUnit, objTile))
+        if (PathFinder.CheckRememberedReach && bCan != FreshDashMarks(objReach, objUnit)[objTile.Index])
         {
             Log.Error($"the remembered dash of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTile.Index} is out of date");
             bCan = !bCan;
@@ -521,11 +521,79 @@ public static class AIUnitTool
         return bCan;
     }
 
-    static readonly Func<Unit, bool[]> s_fnDashAttackMarks = u => DashAttackMarks.For(u, AIQueryCache.FindAllMovableTargetTiles(u));
+    static readonly Func<Unit, bool[]> s_fnDashAttackMarks = DashAttackMarksOf;
 
-    static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile)
+    /// <summary>
+    /// The tiles the unit could attack after a dash, by tile index. The turn's own units go on to use their reach
+    /// with its paths, so it is searched for them; another player's unit is asked only which tiles it reaches, and
+    /// a search of those alone serves, kept for the turn with what it read. Not to be changed by the caller.
+    /// </summary>
+    internal static bool[] DashAttackMarksOf(Unit objUnit)
     {
-        foreach (Tile objReachTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
+        if (objUnit.Player == BattleScene.Instance.PlayerMgr.CurrentTurnPlayer)
+            return DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit));
+        if (AIQueryCache.TryGetKeptDashMarks(objUnit, s_fnMarksOfVisited, out bool[] abKept))
+            return abKept;
+        // Its own turn may have left a reach that still holds.
+        if (BattleMap.PathFinder.HasGoodRememberedReach(objUnit))
+            return DashAttackMarks.For(objUnit, AIQueryCache.FindAllMovableTargetTiles(objUnit));
+        return AIQueryCache.DashMarksOfVisited(objUnit, s_fnMarksOfVisited);
+    }
+
+    /// <summary>
+    /// Checking: every tile the unit could attack after a dash by a search of its own, which leaves what is
+    /// remembered as it was; made again once anything may have changed.
+    /// </summary>
+    static bool[] FreshDashMarks(AIQueryCache.DashReach objReach, Unit objUnit)
+    {
+        if (objReach.Fresh != null && objReach.FreshVersion == BoardVersion.Value)
+            return objReach.Fresh;
+        objReach.FreshVersion = BoardVersion.Value;
+        UnitReach objFresh = BattleMap.PathFinder.SearchReachAfresh(objUnit);
+        IReadOnlyList<Tile> listTile = objUnit.Tile.Map.AllTiles;
+        var abFresh = new bool[listTile.Count];
+        foreach (Tile objTile in listTile)
+            abFresh[objTile.Index] = FindAttackTileAfterDash(objUnit, objTile, objFresh);
+        return objReach.Fresh = abFresh;
+    }
+
+    static readonly Func<Unit, Tile[], bool[]> s_fnMarksOfVisited = MarksOfVisited;
+
+    /// <summary>The marks of the tiles a reach search visited, as from its reach: the tiles a unit stands on are not reached.</summary>
+    static bool[] MarksOfVisited(Unit objUnit, Tile[] aVisited)
+    {
+        var abMark = new bool[objUnit.Tile.Map.AllTiles.Count];
+        foreach (Tile objTile in aVisited)
+        {
+            if (objTile.UnitOnTile == null)
+                MarkAttackableAfterDashTo(objUnit, objTile, abMark);
+        }
+        return abMark;
+    }
+
+    /// <summary>Marks the tiles the unit could attack after a dash to the reach tile.</summary>
+    static void MarkAttackableAfterDashTo(Unit objUnit, Tile objReachTile, bool[] abMark)
+    {
+        if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
+            return;
+        int nRange = objDescAfterDash?.AttackRange ?? objUnit.StatMgr.AttackRange;
+        Map objMap = objReachTile.Map;
+        for (int dx = -nRange; dx <= nRange; ++dx)
+        {
+            for (int dy = Math.Max(-nRange, -dx - nRange); dy <= Math.Min(nRange, -dx + nRange); ++dy)
+            {
+                Tile? objTile = objMap.GetTileAt(objReachTile.X + dx, objReachTile.Y + dy);
+                if (objTile != null)
+                    abMark[objTile.Index] = true;
+            }
+        }
+    }
+
+    static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile) => FindAttackTileAfterDash(objUnit, objTile, AIQueryCache.FindAllMovableTargetTiles(objUnit));
+
+    static bool FindAttackTileAfterDash(Unit objUnit, Tile objTile, UnitReach objReach)
+    {
+        foreach (Tile objReachTile in objReach.Keys)
         {
             if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
                 continue;
@@ -564,23 +632,9 @@ public static class AIUnitTool
                 m_nAttackRange = objStat.AttackRange,
                 m_bCanRush = objStat.CanRushAfterEmbarkDisembark,
             };
-            Map objMap = objUnit.Tile.Map;
-            objMarks.m_abMark = new bool[objMap.AllTiles.Count];
+            objMarks.m_abMark = new bool[objUnit.Tile.Map.AllTiles.Count];
             foreach (Tile objReachTile in objReach.Keys)
-            {
-                if (!CanAttackAfterDashToTile(objUnit, objReachTile, true, out UnitDescriptor? objDescAfterDash))
-                    continue;
-                int nRange = objDescAfterDash?.AttackRange ?? objStat.AttackRange;
-                for (int dx = -nRange; dx <= nRange; ++dx)
-                {
-                    for (int dy = Math.Max(-nRange, -dx - nRange); dy <= Math.Min(nRange, -dx + nRange); ++dy)
-                    {
-                        Tile? objTile = objMap.GetTileAt(objReachTile.X + dx, objReachTile.Y + dy);
-                        if (objTile != null)
-                            objMarks.m_abMark[objTile.Index] = true;
-                    }
-                }
-            }
+                MarkAttackableAfterDashTo(objUnit, objReachTile, objMarks.m_abMark);
             s_table.AddOrUpdate(objReach, objMarks);
             return objMarks.m_abMark;
         }

@@ -136,8 +136,11 @@ public partial class BattleScene : Component
         return objScene;
     }
 
-    /// <summary>The scene's objects without the battle's random, which the start routine makes from the settings' seed.</summary>
-    public static BattleScene Create(BATTLE_PLAY_TYPE ePlayType)
+    /// <summary>
+    /// The scene's objects without the battle's random, which the start routine makes from the settings' seed. A
+    /// scene nobody watches builds the camera's view-mode popup only if view mode is ever entered.
+    /// </summary>
+    public static BattleScene Create(BATTLE_PLAY_TYPE ePlayType, bool bUnwatched = false)
     {
         var goScene = new SceneObject("BattleScene");
         BattleScene objScene = goScene.AddComponent<BattleScene>();
@@ -154,7 +157,14 @@ public partial class BattleScene : Component
 
         objScene.i_PlayerMgr = AddChild<BattlePlayerManager>(goScene, "BattlePlayerManager");
         AddChild<ScreenOwnerManager>(goScene, "ScreenOwnerManager");
-        AddChild<CameraManager>(goScene, "CameraManager");
+        if (bUnwatched)
+        {
+            var goCamera = new SceneObject("CameraManager");
+            goCamera.Transform.SetParent(goScene.Transform, false);
+            CameraManager.AddWithoutViewModePopup(goCamera);
+        }
+        else
+            AddChild<CameraManager>(goScene, "CameraManager");
         AddChild<PlayerActionInvoker>(goScene, "PlayerActionInvoker");
         AddChild<RoadConnectionStateChangeProcessor>(goScene, "RoadConnectionStateChangeProcessor");
         AddChild<WreckageUnitManager>(goScene, "WreckageUnitManager");

@@ -74,9 +74,9 @@ public class CameraManager : Component
     static bool s_bAddingWithoutViewModePopup;
 
     /// <summary>
-    /// Adds a camera for a map tool: its view-mode popup (a whole screen, for which every prefab component is
-    /// registered first) is built when view mode is first entered, so a command that only prints a map never
-    /// builds it.
+    /// Adds a camera for a map tool or a battle nobody watches: its view-mode popup (a whole screen, for which every
+    /// prefab component is registered first) is built when view mode is first entered, so a command that only prints
+    /// a map or a battle's lines never builds it.
     /// </summary>
     public static CameraManager AddWithoutViewModePopup(SceneObject go)
     {

@@ -84,7 +84,7 @@ public sealed class HeadlessBattle
     /// </summary>
     public static HeadlessBattle Create(BattleSceneTransactionInfo objSettings, BATTLE_DISPLAY_MODE_TYPE eDisplayMode = BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE)
     {
-        BattleScene objScene = BattleScene.Create(objSettings.SavedBattle?.PlayType ?? objSettings.PlayType);
+        BattleScene objScene = BattleScene.Create(objSettings.SavedBattle?.PlayType ?? objSettings.PlayType, IsUnwatched(eDisplayMode));
         AddInterface(objScene, eDisplayMode);
         return new HeadlessBattle(objScene, objSettings);
     }
@@ -134,7 +134,7 @@ public sealed class HeadlessBattle
         AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         // A battle run for its result alone opens none of a person's popups before its end.
-        PopupManager.NextUnwatched = eDisplayMode == BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && World.Current.Presenter == null;
+        PopupManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<PopupManager>(objScene, "PopupManager");
         PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
@@ -167,6 +167,10 @@ public sealed class HeadlessBattle
         PopupManager.TraineeExtraGoldPopup!.OfferedAfterBanner = true;
         PopupManager.CityLevelup!.AutoSelectIndex = -1;
     }
+
+    /// <summary>A battle run for its result alone: hidden, and no presenter shows it.</summary>
+    static bool IsUnwatched(BATTLE_DISPLAY_MODE_TYPE eDisplayMode) =>
+        eDisplayMode == BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE && World.Current.Presenter == null;
 
     static void AddChild<T>(BattleScene objScene, string strName) where T : Component, new()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using morvane.vyr.serialize;
@@ -297,8 +298,7 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     // A snapshot just before is of the same state: its text gives the hash.
                     string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
-                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_abtStateJson.AsSpan(0, m_nStateJsonLength),
-                            BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_objStateJson.WrittenSpan, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
                         : null;
                     if (strHash == null)
                     {
@@ -317,9 +317,9 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    m_nStateJsonLength = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, ref m_abtStateJson);
+                    ReadOnlySpan<byte> spanStateJson = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, m_objStateJson);
                     m_nStateJsonRecordIndex = m_nSRReplayIndex;
-                    if (!objSnapshot.Matches(m_abtStateJson.AsSpan(0, m_nStateJsonLength)))
+                    if (!objSnapshot.Matches(spanStateJson))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
                         Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));
@@ -423,8 +423,7 @@ public class UIBattleReplayDisplayer : Component
     }
 
     // The normalised JSON of the last snapshot checked, and the record it was checked at.
-    byte[] m_abtStateJson = Array.Empty<byte>();
-    int m_nStateJsonLength;
+    readonly ArrayBufferWriter<byte> m_objStateJson = new(1 << 16);
     int m_nStateJsonRecordIndex = -1;
 
     /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>

@@ -21,8 +21,9 @@ public class PathFinder
     readonly List<Tile> m_listWatched = new();
     // The nodes the last path search took from its open list: it read them and their neighbours.
     readonly List<Node> m_listPathTaken = new();
-    // The same for the last cheapest-first search.
+    // The same for the last cheapest-first search, and those of its nodes whose neighbours a whole one read.
     readonly List<Node> m_listCheapestTaken = new();
+    readonly List<Node> m_listCheapestNeighborsRead = new();
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
     int[] m_anSortOrder = new int[64];
@@ -270,6 +271,10 @@ public class PathFinder
         return objReach;
     }
 
+    /// <summary>Whether a remembered answer of <see cref="FindAllMovableTargetTiles"/> would serve the unit now, without a search.</summary>
+    internal bool HasGoodRememberedReach(Unit objUnit) =>
+        MayRemember() && m_dicRememberedReach.TryGetValue(objUnit, out RememberedReach? objRemembered) && objRemembered.IsGoodFor(objUnit);
+
     /// <summary>Right after the unit's search, whose visited nodes are still in place.</summary>
     RememberedReach Remember(Unit objUnit, UnitReach objReach)
     {
@@ -332,8 +337,13 @@ public class PathFinder
     /// Whether every tile stamped since the version still reads to a search towards a target as it did: most changes
     /// (a wound, a fake road tried and taken up again, a unit the search may pass coming or going) leave that.
     /// </summary>
-    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
+    internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion) =>
+        SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out _);
+
+    /// <summary>As above, and whether any tile reads other than it did, a unit it may pass come or gone.</summary>
+    static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
     {
+        bUnitsMoved = false;
         PlayerSightManager? objSight = null;
         for (int i = 0; i < aTile.Length; ++i)
         {
@@ -341,8 +351,34 @@ public class PathFinder
             if (objTile.m_lBoardStamp <= lVersion)
                 continue;
             objSight ??= objUnit.Player.SightMgr;
-            if (SearchedFacts(ReadFacts(objUnit, objSight, objTile)) != SearchedFacts(anFacts[i]))
+            int nFacts = ReadFacts(objUnit, objSight, objTile);
+            if (nFacts == anFacts[i])
+                continue;
+            if (SearchedFacts(nFacts) != SearchedFacts(anFacts[i]))
                 return false;
+            bUnitsMoved = true;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="SameSearchedFactsSince(Unit, Tile[], int[], long)"/>, and when so, takes in what the tiles read
+    /// now where only a unit the search may pass came or went: the search goes as before then, only which of its
+    /// tiles are free differs. An answer found out of date keeps its facts, so that no later question takes a unit's
+    /// coming as seen.
+    /// </summary>
+    internal static bool SameSearchedFactsTakingUnitsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
+    {
+        if (!SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out bUnitsMoved))
+            return false;
+        if (bUnitsMoved)
+        {
+            PlayerSightManager objSight = objUnit.Player.SightMgr;
+            for (int i = 0; i < aTile.Length; ++i)
+            {
+                if (aTile[i].m_lBoardStamp > lVersion)
+                    anFacts[i] = ReadFacts(objUnit, objSight, aTile[i]);
+            }
         }
         return true;
     }
@@ -351,17 +387,20 @@ public class PathFinder
     static int SearchedFacts(int nFacts) => (nFacts & 8) != 0 ? nFacts & ~12 : nFacts;
 
     /// <summary>The tiles the last reach search read, each once: those it reached and the neighbours of those whose neighbours it read.</summary>
-    Tile[] WatchedTiles()
+    Tile[] WatchedTiles() => WatchedTilesOf(m_listReachVisited, m_listReachNeighborsRead);
+
+    /// <summary>The tiles of the visited nodes and the neighbours of those whose neighbours were read, each once.</summary>
+    Tile[] WatchedTilesOf(List<Node> listVisited, List<Node> listNeighborsRead)
     {
         int nMark = ++m_nWatchMark;
         List<Tile> listWatched = m_listWatched;
         listWatched.Clear();
-        foreach (Node objNode in m_listReachVisited)
+        foreach (Node objNode in listVisited)
         {
             objNode.m_nWatchMark = nMark;
             listWatched.Add(objNode.Tile);
         }
-        foreach (Node objNode in m_listReachNeighborsRead)
+        foreach (Node objNode in listNeighborsRead)
             AddNeighborsUnmarked(objNode, nMark, listWatched);
         return listWatched.ToArray();
     }
@@ -436,24 +475,8 @@ public class PathFinder
             // Between two actions no tile changes, and most questions come there.
             if (BoardVersion.LatestTileStamp <= lVersion)
                 return true;
-            PlayerSightManager? objSight = null;
-            Tile[] aWatched = Watched;
-            bool bUnitsMoved = false;
-            for (int i = 0; i < aWatched.Length; ++i)
-            {
-                Tile objTile = aWatched[i];
-                if (objTile.m_lBoardStamp <= lVersion)
-                    continue;
-                objSight ??= objUnit.Player.SightMgr;
-                int nFacts = ReadFacts(objUnit, objSight, objTile);
-                if (nFacts == Facts[i])
-                    continue;
-                if (SearchedFacts(nFacts) != SearchedFacts(Facts[i]))
-                    return false;
-                // A unit the search may pass came or went: the search goes as before, only which tiles are free differs.
-                Facts[i] = nFacts;
-                bUnitsMoved = true;
-            }
+            if (!SameSearchedFactsTakingUnitsSince(objUnit, Watched, Facts, lVersion, out bool bUnitsMoved))
+                return false;
             if (bUnitsMoved)
                 Reach = Reach.WithUnitsNow();
             Version = BoardVersion.Value;
@@ -608,8 +631,35 @@ public class PathFinder
     public bool HasAnyMoveTarget(Unit objUnit) =>
         objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
 
-    /// <summary>The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile.</summary>
-    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive)
+    /// <summary>
+    /// Every tile the reach search of <see cref="FindAllMovableTargetTiles"/> visits, those a unit stands on among
+    /// them, in no order that means anything, by the order-free argument of <see cref="CanReach(Unit, Tile)"/>: the
+    /// cheapest-first search run to its end visits the same tiles, without sorting its open list after every step.
+    /// What it read is then <see cref="CheapestFirstReadTiles"/>.
+    /// </summary>
+    internal void FindVisitedTiles(Unit objUnit, List<Tile> listVisited)
+    {
+        listVisited.Clear();
+        m_listCheapestTaken.Clear();
+        m_listCheapestNeighborsRead.Clear();
+        if (objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY)
+            SearchCheapestFirst(objUnit, null, null, listVisited);
+    }
+
+    /// <summary>
+    /// The tiles the last <see cref="FindVisitedTiles"/> read, each once, as a remembered reach watches them: those
+    /// it took, its own among them, and the neighbours of those it could leave or whose zone of control it asked.
+    /// </summary>
+    internal Tile[] VisitedReadTiles() => WatchedTilesOf(m_listCheapestTaken, m_listCheapestNeighborsRead);
+
+    /// <summary>A search afresh, remembered or not: for the checks of answers made from a reach.</summary>
+    internal UnitReach SearchReachAfresh(Unit objUnit) => SearchReach(objUnit);
+
+    /// <summary>
+    /// The cheapest-first search of the quick questions, until it enters the target or, without one, any free tile;
+    /// with a list, to its end, adding each tile it visits once.
+    /// </summary>
+    bool SearchCheapestFirst(Unit objUnit, Node? objTargetNode, HashSet<Tile>? setRoadSensitive, List<Tile>? listVisited = null)
     {
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         bool bStartedFromLand = !objUnit.Tile.IsWet;
@@ -638,6 +688,9 @@ public class PathFinder
             listTaken.Add(objNode);
             if (!IsAmphibiousOrFlying(eMoveType) && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
+            // As in the reach search: only below the movability do the neighbours decide anything.
+            if (listVisited != null && objNode.G < nMovability)
+                m_listCheapestNeighborsRead.Add(objNode);
             if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
             if (!(objNode.G < nMovability))
@@ -656,14 +709,21 @@ public class PathFinder
                     if (objNeighbor.Tile.HasRoad)
                         setRoadSensitive.Add(objNode.Tile);
                 }
-                if (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null)
+                if (listVisited == null && (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null))
                 {
                     queue.Clear();
                     return true;
                 }
                 float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
-                if (objNeighbor.m_nVisitedSearch == nSearch && !(fNewCost < objNeighbor.G))
-                    continue;
+                if (objNeighbor.m_nVisitedSearch == nSearch)
+                {
+                    if (!(fNewCost < objNeighbor.G))
+                        continue;
+                }
+                else
+                {
+                    listVisited?.Add(objNeighbor.Tile);
+                }
                 objNeighbor.m_nVisitedSearch = nSearch;
                 objNeighbor.G = fNewCost;
                 queue.Enqueue(objNeighbor, fNewCost);

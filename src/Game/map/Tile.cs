@@ -161,6 +161,16 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
 
     // ---- Set-up and kind changes --------------------------------------------------------------------------------
 
+    /// <summary>
+    /// A tile is copied only from the map's template, a fresh tile but for its road layer: the copy keeps its own
+    /// fresh fields and takes the layer's copy. Copying every field one by one took most of a new map's build.
+    /// </summary>
+    public override void CopyFrom(Component source, CloneMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        i_goRoadLayer = map.Map(((Tile)source).i_goRoadLayer);
+    }
+
     public void Init(Map objMap, int nIndex, int nX, int nY)
     {
         m_objMap = objMap;

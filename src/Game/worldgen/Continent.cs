@@ -54,11 +54,7 @@ public sealed class Continent
         Join(objNode);
     }
 
-    static void MakeWater(Tile objTile)
-    {
-        objTile.ChangeType(TILE_TYPE.WATER);
-        objTile.SetupGraphic();
-    }
+    static void MakeWater(Tile objTile) => objTile.ChangeType(TILE_TYPE.WATER);
 
     /// <summary>
     /// One growth step onto water that touches no other continent; false when there is no such water. The
@@ -70,7 +66,7 @@ public sealed class Continent
         var setCandidate = new HashSet<TileNode>();
         foreach (TileNode objNode in m_listTileNode)
         {
-            foreach (Tile objNeighbor in objNode.Tile.Neighbors)
+            foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
             {
                 TileNode objNeighborNode = m_dicAllTileNode[objNeighbor];
                 if (!setCandidate.Contains(objNeighborNode) && objNeighborNode.CheckCanBeFieldCandidate(m_dicAllTileNode))
@@ -93,7 +89,7 @@ public sealed class Continent
         var setCandidate = new HashSet<TileNode>();
         foreach (TileNode objNode in m_listTileNode)
         {
-            foreach (Tile objNeighbor in objNode.Tile.Neighbors)
+            foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
             {
                 if (objNeighbor.TileType != TILE_TYPE.WATER)
                     continue;
@@ -198,7 +194,7 @@ public sealed class Continent
         foreach (Tile objTile in listTwo)
         {
             bool bAllInLine = true;
-            foreach (Tile objNeighbor in objTile.Neighbors)
+            foreach (Tile objNeighbor in objTile.m_setNeighbors)
             {
                 if (TileNode.IsLand(objNeighbor) && !listTwo.Contains(objNeighbor))
                 {
@@ -208,12 +204,11 @@ public sealed class Continent
             }
             if (!bAllInLine)
                 continue;
-            foreach (Tile objNeighbor in objTile.Neighbors)
+            foreach (Tile objNeighbor in objTile.m_setNeighbors)
             {
                 if (objNeighbor.TileType == TILE_TYPE.WATER && m_dicAllTileNode[objNeighbor].CheckCanBeNarrowCorrectionTile(m_dicAllTileNode))
                 {
                     objNeighbor.ChangeType(TILE_TYPE.FIELD);
-                    objNeighbor.SetupGraphic();
                     return;
                 }
             }

@@ -90,12 +90,6 @@ public class LandCreator
         }
     }
 
-    void SetupGraphicAll()
-    {
-        foreach (Tile objTile in m_objMap.AllTiles)
-            objTile.SetupGraphic();
-    }
-
     /// <summary>Several continents grown from spread seeds until none can grow without touching another.</summary>
     public void CreateMultipleContinent(int nCount, SeedRandom objRandom)
     {
@@ -125,7 +119,6 @@ public class LandCreator
                     abGrowing[i] = false;
             }
         }
-        SetupGraphicAll();
     }
 
     /// <summary>Erodes every continent's coast until the water share is strictly above the target.</summary>
@@ -188,7 +181,6 @@ public class LandCreator
             GrowWater(objRandom, fTargetPercentage);
 
         m_objMap.SetupTileChunk();
-        SetupGraphicAll();
     }
 
     void Create1Continent_donut(float fTargetPercentage, SeedRandom objRandom)
@@ -236,6 +228,5 @@ public class LandCreator
             objContinent.ExpandSeashore(objRandom);
         }
         m_objMap.SetupTileChunk();
-        SetupGraphicAll();
     }
 }

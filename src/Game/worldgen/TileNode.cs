@@ -25,7 +25,7 @@ public sealed class TileNode
         get
         {
             int n = 0;
-            foreach (Tile objNeighbor in Tile.Neighbors)
+            foreach (Tile objNeighbor in Tile.m_setNeighbors)
             {
                 if (IsLand(objNeighbor))
                     ++n;
@@ -40,7 +40,7 @@ public sealed class TileNode
         {
             if (!IsLand(Tile))
                 return false;
-            foreach (Tile objNeighbor in Tile.Neighbors)
+            foreach (Tile objNeighbor in Tile.m_setNeighbors)
             {
                 if (!IsLand(objNeighbor))
                     return true;
@@ -58,7 +58,7 @@ public sealed class TileNode
         {
             Tile?[] aLand = s_aLandBuffer;
             int nLand = 0;
-            foreach (Tile objNeighbor in Tile.Neighbors)
+            foreach (Tile objNeighbor in Tile.m_setNeighbors)
             {
                 if (IsLand(objNeighbor))
                     aLand[nLand++] = objNeighbor;
@@ -69,7 +69,7 @@ public sealed class TileNode
             for (int i = 0; i < nLand; ++i)
             {
                 int nCount = 0;
-                IReadOnlySet<Tile> setNeighbor = aLand[i]!.Neighbors;
+                HashSet<Tile> setNeighbor = aLand[i]!.m_setNeighbors;
                 for (int j = 0; j < nLand; ++j)
                 {
                     if (j != i && setNeighbor.Contains(aLand[j]!))
@@ -98,7 +98,7 @@ public sealed class TileNode
         if (Tile.TileType != TILE_TYPE.WATER)
             return false;
         Continent? objSeen = null;
-        foreach (Tile objNeighbor in Tile.Neighbors)
+        foreach (Tile objNeighbor in Tile.m_setNeighbors)
         {
             Continent? objContinent = dicAllTileNode[objNeighbor].Continent;
             if (objContinent == null)

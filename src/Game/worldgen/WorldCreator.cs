@@ -153,6 +153,7 @@ public static class WorldCreator
             MapCreationUtil.ChangeVillageBlockingTile(listVillage, dicClimateOwner, objRandom);
 
             objMap.SetupTileChunk();
+            // The steps change tiles' kinds only: each tile's models are built once, from its final kind.
             foreach (Tile objTile in objMap.AllTiles)
                 objTile.SetupGraphic();
             return nDrawnContinentCount;

@@ -31,9 +31,13 @@ public static class Preferences
     static string s_strPath = "";
     static readonly List<string> s_listMismatchedKey = new();
     // The posted write under way, and what it ran into.
-    static Task? s_posted;
-    static Exception? s_postedFailure;
+    static PostedWrite? s_posted;
     static Action<StorageException>? s_fnPostedFailure;
+    // One thread of its own takes the posted writes: a pool worker spins for more work after each one, and on one
+    // core that spinning takes turns from the battle.
+    static Thread? s_writer;
+    static readonly AutoResetEvent s_postedReady = new(false);
+    static PostedWrite? s_nextPosted;
 
     // A process that ends normally still stores what was posted.
     static Preferences() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForPosted();
@@ -173,7 +177,7 @@ public static class Preferences
         SqliteFile file = Open();
         try
         {
-            file.Scalar("BEGIN IMMEDIATE;");
+            Prepared("BEGIN IMMEDIATE").Reset().Run();
         }
         catch (SqliteFailure e)
         {
@@ -185,7 +189,7 @@ public static class Preferences
             body();
             try
             {
-                file.Scalar("COMMIT;");
+                Prepared("COMMIT").Reset().Run();
             }
             catch (SqliteFailure e)
             {
@@ -228,11 +232,29 @@ public static class Preferences
             throw new InvalidOperationException("a write cannot be posted inside a transaction");
         Open();
         s_fnPostedFailure = fnOnFailure;
-        s_posted = Task.Run(() =>
+        var posted = new PostedWrite(fnEntries);
+        s_posted = posted;
+        if (s_writer == null)
         {
+            s_writer = new Thread(WriteWhatIsPosted) { IsBackground = true, Name = "Posted writes" };
+            s_writer.Start();
+        }
+        Volatile.Write(ref s_nextPosted, posted);
+        s_postedReady.Set();
+    }
+
+    // The writer thread: it waits without spinning, for at most one write at a time.
+    static void WriteWhatIsPosted()
+    {
+        while (true)
+        {
+            s_postedReady.WaitOne();
+            PostedWrite? posted = Interlocked.Exchange(ref s_nextPosted, null);
+            if (posted == null)
+                continue;
             try
             {
-                IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries = fnEntries();
+                IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>> entries = posted.Entries();
                 RunTransaction(() =>
                 {
                     foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
@@ -241,22 +263,32 @@ public static class Preferences
             }
             catch (Exception e)
             {
-                s_postedFailure = e;
+                posted.Failure = e;
             }
-        });
+            posted.Done.Set();
+        }
+    }
+
+    sealed class PostedWrite
+    {
+        public readonly Func<IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>>> Entries;
+        // Waited for without spinning, for the same reason as the writer waits.
+        public readonly ManualResetEventSlim Done = new(false, 0);
+        public Exception? Failure;
+
+        public PostedWrite(Func<IReadOnlyList<KeyValuePair<string, ReadOnlyMemory<byte>>>> fnEntries) => Entries = fnEntries;
     }
 
     /// <summary>Waits until the posted write, if any, is stored or has failed, and passes its failure on.</summary>
     public static void WaitForPosted()
     {
-        Task? posted = s_posted;
+        PostedWrite? posted = s_posted;
         if (posted == null)
             return;
-        posted.Wait();
-        Exception? failure = s_postedFailure;
+        posted.Done.Wait();
+        Exception? failure = posted.Failure;
         Action<StorageException>? fnOnFailure = s_fnPostedFailure;
         s_posted = null;
-        s_postedFailure = null;
         s_fnPostedFailure = null;
         if (failure is StorageException storage)
             fnOnFailure?.Invoke(storage);

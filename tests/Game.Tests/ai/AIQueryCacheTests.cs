@@ -135,4 +135,143 @@ public class AIQueryCacheTests : AITestBase
         Assert.Equal(strChange is not ("water across its way" or "an enemy on its way"), bAgain);
         objFinder.RememberReachFor(null);
     }
+
+    public static TheoryData<string, bool> DashMarkChanges => new()
+    {
+        { "nothing", true },
+        { "a fake road tried on its way and taken up again", true },
+        { "a fake road far away", true },
+        // A unit of its own it may pass: the same search, fewer free tiles.
+        { "a friend on its only way out", false },
+        { "an enemy on its only way out", false },
+        { "the way out under water", false },
+        { "the knight moved", false },
+        // What the search read decides, not whose turn it is.
+        { "the turn handed on", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DashMarkChanges))]
+    public void Another_players_dash_marks_are_kept_while_what_their_search_read_reads_the_same(string strChange, bool bSame)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        b.Open(b.Player0);
+        b.Open(b.Player1);
+        // Mountains the knight cannot climb hem it in but for one way east.
+        b.SetType(TILE_TYPE.MOUNTAIN, (-4, 1), (-3, -1), (-4, -1), (-5, 0), (-5, 1));
+        Unit objKnight = b.Place(b.Player1, UNIT_TYPE.KNIGHT, -4, 0);
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        bool[] abFirst = AIUnitTool.DashAttackMarksOf(objKnight);
+        Assert.Equal(Expected(), abFirst);
+
+        switch (strChange)
+        {
+            case "a fake road tried on its way and taken up again":
+                b[-3, 0].SetFakeRoad();
+                b[-3, 0].ClearFakeRoad();
+                break;
+            case "a fake road far away":
+                b[4, 0].SetFakeRoad();
+                break;
+            case "a friend on its only way out":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "an enemy on its only way out":
+                b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 0);
+                break;
+            case "the way out under water":
+                b.SetType(TILE_TYPE.WATER, (-3, 0));
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-3, 0] });
+                break;
+            case "the turn handed on":
+                objFinder.RememberReachFor(b.Player0);
+                break;
+        }
+        bool[] abAgain = AIUnitTool.DashAttackMarksOf(objKnight);
+
+        Assert.Equal(bSame, ReferenceEquals(abFirst, abAgain));
+        Assert.Equal(Expected(), abAgain);
+        if (strChange is "a friend on its only way out" or "an enemy on its only way out")
+            Assert.NotEqual(abFirst, abAgain);
+        objFinder.RememberReachFor(null);
+
+        // Within its range of a tile a whole reach search reaches.
+        bool[] Expected()
+        {
+            List<Tile> listReach = objFinder.SearchReachAfresh(objKnight).Keys.ToList();
+            return b.Map.AllTiles.OrderBy(t => t.Index)
+                .Select(t => listReach.Any(r => Map.CalcDistance(t, r) <= objKnight.StatMgr.AttackRange)).ToArray();
+        }
+    }
+
+    public static TheoryData<string, bool> TargetChanges => new()
+    {
+        { "nothing", true },
+        // Their tiles are stamped, and hold the same units as the same targets.
+        { "the enemy wounded", true },
+        { "a fake road tried on its way and taken up again", true },
+        // Just past the end of its move: the knight's reach never reads there, its targets do.
+        { "another enemy just past the end of its move", false },
+        { "the enemy gone", false },
+        { "the enemy's tile under water", false },
+        { "the knight moved", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetChanges))]
+    public void Kept_targets_hold_while_the_tiles_they_read_hold_the_same_units_as_the_same_targets(string strChange, bool bKept)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        b.Open(b.Player0);
+        Unit objKnight = b.Ready(b.Player0, UNIT_TYPE.KNIGHT, -4, 0);
+        // Its move ends next to the enemy.
+        Unit objEnemy = b.Ready(b.Player1, UNIT_TYPE.WARRIOR, -4 + objKnight.StatMgr.MoveRange + 1, 0);
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        Assert.Equal(new[] { objEnemy }, AIUnitTool.GetAvailableAttackTargetList(objKnight, true, new List<Unit>()));
+        UnitReach objFirstReach = AIQueryCache.FindAllMovableTargetTiles(objKnight);
+
+        switch (strChange)
+        {
+            case "the enemy wounded":
+                objEnemy.StatMgr.SetHP(1);
+                objEnemy.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.HEALED, null);
+                break;
+            case "a fake road tried on its way and taken up again":
+                b[-3, 0].SetFakeRoad();
+                b[-3, 0].ClearFakeRoad();
+                break;
+            case "another enemy just past the end of its move":
+                Tile objPast = b.Map.AllTiles.First(t => Map.CalcDistance(t, objKnight.Tile) == objKnight.StatMgr.MoveRange + 1
+                                                         && Map.CalcDistance(t, objEnemy.Tile) >= 3);
+                b.Ready(b.Player1, UNIT_TYPE.WARRIOR, objPast.X, objPast.Y);
+                break;
+            case "the enemy gone":
+                objEnemy.Tile.SetUnitOnTile(null);
+                break;
+            case "the enemy's tile under water":
+                b.SetType(TILE_TYPE.WATER, (objEnemy.Tile.X, 0));
+                break;
+            case "the knight moved":
+                objKnight.Walk(new[] { b[-4, 1] });
+                break;
+        }
+        UnitReach objReach = AIQueryCache.FindAllMovableTargetTiles(objKnight);
+        AIQueryCache.KeptTargets? objKept = AIQueryCache.FindKeptTargets(objKnight, objReach);
+        var listUltra = new List<Unit>();
+        List<Unit> listAgain = AIUnitTool.GetAvailableAttackTargetList(objKnight, true, listUltra);
+        objFinder.RememberReachFor(null);
+
+        var listFreshUltra = new List<Unit>();
+        Assert.Equal(AIUnitTool.GetAvailableAttackTargetList(objKnight, true, listFreshUltra), listAgain);
+        Assert.Equal(listFreshUltra, listUltra);
+        Assert.Equal(bKept, objKept != null);
+        Assert.Equal(strChange != "the knight moved", ReferenceEquals(objFirstReach, objReach));
+        if (strChange == "another enemy just past the end of its move")
+            Assert.Equal(2, listAgain.Count);
+    }
 }
+

@@ -1,6 +1,7 @@
 using morvane.util;
 using morvane.vyr;
 using Platform;
+using Game.Tests.battle.serialize;
 
 namespace Game.Tests.battlescene;
 
@@ -45,6 +46,26 @@ public sealed class NewBattleStartTests : GameTestBase
             objRandom.NextFloat();
         }
         return (listTribe, objRandom.ConsumeCount);
+    }
+
+    // Nobody watching, the camera's close-up popup is built only once view mode is entered; a person's battle has it from the start.
+    [Fact]
+    public void An_unwatched_battle_builds_the_view_mode_popup_when_view_mode_is_first_entered()
+    {
+        Start(BATTLE_PLAY_TYPE.NORMAL, 3, 42);
+        CameraManager objCamera = CameraManager.Instance!;
+        Assert.Null(objCamera.i_goPopupViewMode);
+
+        objCamera.SetDistance(objCamera.i_fViewModeDistance - 1f);
+        Assert.Equal(CAMERA_MODE_TYPE.VIEW, objCamera.CameraMode);
+        Assert.True(objCamera.i_goPopupViewMode!.IsShown);
+        objCamera.CancelViewMode();
+        Assert.False(objCamera.i_goPopupViewMode.IsShown);
+
+        TestSaves.FreshProcess();
+        MapConfigDescriptor objConfig = MapConfigDescriptorManager.Instance.GetDescriptor(BATTLE_PLAY_TYPE.NORMAL, 3, 0)!;
+        HeadlessBattle.CreateForPerson(NewBattleRules.NewBattle(BATTLE_PLAY_TYPE.NORMAL, 42, 1, objConfig, objConfig.DifficultyLevel));
+        Assert.False(CameraManager.Instance!.i_goPopupViewMode!.IsShown);
     }
 
     [Theory]

@@ -20,6 +20,32 @@ public class TileTests : GameTestBase
         Assert.Equal(new System.Numerics.Vector3(1.7320508f, 0f, 0f), objTile.Transform.LocalPosition);
     }
 
+    // A tile copies only its road layer from the map's template, which is right while the template is a fresh tile
+    // in every other field: one set on the template would be lost in every tile of every map.
+    [Fact]
+    public void The_tile_template_differs_from_a_fresh_tile_only_in_its_road_layer_which_each_copy_has_its_own_of()
+    {
+        SceneObject goTemplate = BattleScene.GetTileObjectTemplate();
+        Tile objTemplate = goTemplate.GetComponent<Tile>()!;
+        var objFresh = new SceneObject("Fresh").AddComponent<Tile>();
+        foreach (System.Reflection.FieldInfo field in typeof(Tile).GetFields(System.Reflection.BindingFlags.Instance
+                     | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+        {
+            if (field.Name == nameof(Tile.i_goRoadLayer) || field.IsDefined(typeof(NonSerializedAttribute), false))
+                continue;
+            object? oTemplate = field.GetValue(objTemplate), oFresh = field.GetValue(objFresh);
+            if (oTemplate is System.Collections.ICollection colTemplate && oFresh is System.Collections.ICollection colFresh)
+                Assert.True(colTemplate.Count == 0 && colFresh.Count == 0, field.Name);
+            else
+                Assert.True(Equals(oTemplate, oFresh), field.Name);
+        }
+
+        Tile objCopy = SceneObject.Instantiate(goTemplate).GetComponent<Tile>()!;
+        Assert.NotNull(objCopy.i_goRoadLayer);
+        Assert.NotSame(objTemplate.i_goRoadLayer, objCopy.i_goRoadLayer);
+        Assert.Same(objCopy.Transform, objCopy.i_goRoadLayer!.Transform.Parent);
+    }
+
     [Fact]
     public void Metal_turns_a_field_into_a_mountain_and_kind_changes_clear_resources()
     {

@@ -95,8 +95,9 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
-    public void On_random_boards_the_quick_reach_questions_answer_as_the_whole_search_for_every_tile()
+    public void On_random_boards_the_quick_reach_questions_and_the_visited_tiles_answer_as_the_whole_search_for_every_tile()
     {
+        var listVisited = new List<Tile>();
         int nReached = 0;
         int nAsked = 0;
         for (int nSeed = 1; nSeed <= 100; ++nSeed)
@@ -108,6 +109,11 @@ public class ReachSearchEquivalenceTests : UnitTestBase
                 var setReach = new HashSet<Tile>(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit).Keys);
                 Assert.True(objFinder.HasAnyMoveTarget(objUnit) == setReach.Count > 0,
                     $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}: {setReach.Count} tiles");
+                // Each once, and the free ones are the reach.
+                objFinder.FindVisitedTiles(objUnit, listVisited);
+                Assert.Equal(listVisited.Count, listVisited.Distinct().Count());
+                Assert.True(setReach.SetEquals(listVisited.Where(t => t.UnitOnTile == null)),
+                    $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}: visited {listVisited.Count}, reach {setReach.Count}");
                 foreach (Tile objTile in objBattle.Map.AllTiles)
                 {
                     bool bQuick = objFinder.CanReach(objUnit, objTile);

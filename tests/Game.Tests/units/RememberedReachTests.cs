@@ -101,6 +101,26 @@ public class RememberedReachTests : UnitTestBase
     }
 
     [Fact]
+    public void An_answer_found_out_of_date_still_sees_a_unit_that_came_when_the_change_is_undone()
+    {
+        (TestBattle b, Unit objKnight) = Field();
+        PathFinder objFinder = b.Map.PathFinder;
+        Unit objFriend = b.Place(b.Player0, UNIT_TYPE.WARRIOR, -3, 1);
+        Unit objEnemy = b.Place(b.Player1, UNIT_TYPE.WARRIOR, 4, 0);
+        objFinder.FindAllMovableTargetTiles(objKnight);
+
+        b[-2, 0].SetUnitOnTile(objFriend);
+        b[-1, 0].SetUnitOnTile(objEnemy);
+        Assert.False(objFinder.HasGoodRememberedReach(objKnight));
+        b[-1, 0].SetUnitOnTile(null);
+
+        Assert.True(objFinder.HasGoodRememberedReach(objKnight));
+        UnitReach dicAgain = objFinder.FindAllMovableTargetTiles(objKnight);
+        Assert.False(dicAgain.ContainsKey(b[-2, 0]));
+        Assert.Equal(Text(ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objKnight)), Text(dicAgain));
+    }
+
+    [Fact]
     public void Nothing_is_remembered_outside_the_remembering_players_turn()
     {
         (TestBattle b, Unit objKnight) = Field();

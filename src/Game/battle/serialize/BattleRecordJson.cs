@@ -53,29 +53,31 @@ public static class BattleRecordJson
     /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord, default);
 
-    /// <summary>How many parts <see cref="WriteUtf8(SRBattle, Span{int})"/> names the starts of.</summary>
-    internal const int PART_COUNT = 5;
-
     /// <summary>
-    /// The same, with where the parts that change apart start: the AI state, the map, the players, the units and
-    /// the buildings, each at the comma before its name.
+    /// The same, with where the parts that change apart start, in ascending order, in place of what the list held:
+    /// the AI state, the map, the players, the units, the buildings and the units' turn states, each at the comma
+    /// before its name, and within the units each player's own, at the comma before its first.
     /// </summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, Span<int> spanPartStart)
+    /// <remarks>The text is written into <paramref name="objBuffer"/> in place of what it held.</remarks>
+    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer)
     {
-        if (spanPartStart.Length != PART_COUNT)
-            throw new ArgumentException($"the record has {PART_COUNT} parts", nameof(spanPartStart));
-        return Write(objRecord, spanPartStart);
+        listPartStart.Clear();
+        Write(objRecord, listPartStart, objBuffer);
+        return objBuffer.WrittenMemory;
     }
 
-    // The text stays in the thread's buffer until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, Span<int> spanPartStart)
+    /// <summary>The same text as UTF-8 in the caller's buffer, in place of what it held.</summary>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer) => Write(objRecord, null, objBuffer);
+
+    // The text stays in the buffer, the thread's own unless one is given, until its next write.
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
-        ArrayBufferWriter<byte> objBuffer = t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16);
+        ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
-        WriteBattle(objWriter, objRecord, spanPartStart);
+        WriteBattle(objWriter, objRecord, listPartStart);
         objWriter.Flush();
         if (CheckKeptText)
             CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
@@ -90,7 +92,7 @@ public static class BattleRecordJson
             Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
-    static void WriteBattle(Utf8JsonWriter w, SRBattle r, Span<int> spanPartStart)
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -100,15 +102,15 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.RandomConsumeCount), r.RandomConsumeCount);
         w.WriteNumber(nameof(SRBattle.MapConfigId), r.MapConfigId);
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
-        MarkPart(w, spanPartStart, 0);
+        MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.AIState));
         WriteAIState(w, r.AIState);
-        MarkPart(w, spanPartStart, 1);
+        MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
-        MarkPart(w, spanPartStart, 2);
+        MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.PlayerList));
         if (r.PlayerList == null)
         {
@@ -121,18 +123,23 @@ public static class BattleRecordJson
                 WritePlayer(w, objPlayer);
             w.WriteEndArray();
         }
-        MarkPart(w, spanPartStart, 3);
+        MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        WriteKeptList(w, r.UnitList, c.SRUnit);
+        if (listPartStart == null || r.UnitList == null)
+            WriteKeptList(w, r.UnitList, c.SRUnit);
+        else
+            WriteUnitsByPlayer(w, r.UnitList, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
         JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
         JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
-        MarkPart(w, spanPartStart, 4);
+        MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
         WriteBuildingList(w, r.BuildingList);
         if (r.UnitTurnStateList != null)
         {
+            // Changed by every action, unlike the buildings before it.
+            MarkPart(w, listPartStart);
             w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
             w.WriteStartArray();
             foreach (UNIT_TURN_STATE_TYPE eState in r.UnitTurnStateList)
@@ -142,10 +149,29 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
-    static void MarkPart(Utf8JsonWriter w, Span<int> spanPartStart, int nPart)
+    static void MarkPart(Utf8JsonWriter w, List<int>? listPartStart) =>
+        listPartStart?.Add(checked((int)(w.BytesCommitted + w.BytesPending)));
+
+    // The units as the kept list writes them, each player's run of them a part: an action changes its own units
+    // and those it hit, and the rest need not be packed again.
+    static void WriteUnitsByPlayer(Utf8JsonWriter w, List<SRUnit> list, List<int> listPartStart)
     {
-        if (!spanPartStart.IsEmpty)
-            spanPartStart[nPart] = checked((int)(w.BytesCommitted + w.BytesPending));
+        foreach (SRUnit? r in list)
+        {
+            if (r == null || r.GetType() != typeof(SRUnit))
+            {
+                WriteKeptList(w, list, BattleRecordJsonContext.Default.SRUnit);
+                return;
+            }
+        }
+        w.WriteStartArray();
+        for (int i = 0; i < list.Count; ++i)
+        {
+            if (i > 0 && list[i].PlayerIndex != list[i - 1].PlayerIndex)
+                MarkPart(w, listPartStart);
+            w.WriteRawValue(KeptText(list[i], BattleRecordJsonContext.Default.SRUnit).Text, skipInputValidation: true);
+        }
+        w.WriteEndArray();
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -526,17 +527,11 @@ public static class ReplaySerializeUtil
             return BattleRecordJson.Serialize(objSRBattle);
     }
 
-    /// <summary>The battle's normalised JSON in UTF-8 into the buffer, grown as needed; its length.</summary>
-    public static int WriteBattleStateJson(SRBattle objSRBattle, ref byte[] abtBuffer)
+    /// <summary>The battle's normalised JSON in UTF-8, written straight into the buffer in place of what it held.</summary>
+    public static ReadOnlySpan<byte> WriteBattleStateJson(SRBattle objSRBattle, ArrayBufferWriter<byte> objBuffer)
     {
         using (new NormalisedState(objSRBattle))
-        {
-            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
-            if (abtBuffer.Length < spanUtf8.Length)
-                abtBuffer = new byte[Math.Max(spanUtf8.Length, abtBuffer.Length * 2)];
-            spanUtf8.CopyTo(abtBuffer);
-            return spanUtf8.Length;
-        }
+            return BattleRecordJson.WriteUtf8(objSRBattle, objBuffer);
     }
 
     static readonly byte[] s_abtSaveTypeStart = "{\"SaveType\":"u8.ToArray();
@@ -555,12 +550,20 @@ public static class ReplaySerializeUtil
             ++nEnd;
         if (nEnd == s_abtSaveTypeStart.Length || nEnd == utf8Json.Length || utf8Json[nEnd] != (byte)',')
             return null;
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        // Playback takes one at every check: the hash object is the thread's, reset by each result.
+        IncrementalHash md5 = t_objMd5 ??= IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        Span<byte> spanSaveType = stackalloc byte[11];
+        ((int)eSaveType).TryFormat(spanSaveType, out int nSaveTypeLength, default, System.Globalization.CultureInfo.InvariantCulture);
         md5.AppendData(s_abtSaveTypeStart);
-        md5.AppendData(Encoding.ASCII.GetBytes(((int)eSaveType).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        md5.AppendData(spanSaveType[..nSaveTypeLength]);
         md5.AppendData(utf8Json[nEnd..]);
-        return Convert.ToHexStringLower(md5.GetHashAndReset());
+        Span<byte> spanHash = stackalloc byte[MD5.HashSizeInBytes];
+        md5.GetHashAndReset(spanHash);
+        return Convert.ToHexStringLower(spanHash);
     }
+
+    [ThreadStatic]
+    static IncrementalHash? t_objMd5;
 
     /// <summary>MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits.</summary>
     public static string ComputeBattleStateHash(SRBattle objSRBattle)

@@ -6,7 +6,7 @@ namespace morvane.vyr.serialize;
 /// <summary>
 /// The normalised battle JSON before an end turn, kept packed in the file; playback compares the replayed text with
 /// it. One read from a file stays packed in memory, as a long replay holds hundreds of them: it is unpacked once as
-/// the file is read, to check it whole, and keeps its text's length and 128-bit digest, so that a check hashes the
+/// the file is read, to check it whole, and keeps its text's length and 64-bit digest, so that a check hashes the
 /// replayed text instead of unpacking the record again.
 /// </summary>
 public class SRReplayBattleStateSnapshot : SRReplay
@@ -14,7 +14,7 @@ public class SRReplayBattleStateSnapshot : SRReplay
     readonly string? m_strSnapshotJson;
     readonly byte[]? m_abtPacked;
     readonly int m_nPackedLength;
-    readonly UInt128 m_u128PackedDigest;
+    readonly ulong m_lPackedDigest;
 
     /// <summary>The battle's normalised JSON, taken at once.</summary>
     public SRReplayBattleStateSnapshot(SRBattle objSRBattle) : this(ReplaySerializeUtil.GetBattleStateJsonString(objSRBattle))
@@ -23,11 +23,11 @@ public class SRReplayBattleStateSnapshot : SRReplay
 
     public SRReplayBattleStateSnapshot(string strSnapshotJson) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_strSnapshotJson = strSnapshotJson;
 
-    SRReplayBattleStateSnapshot(byte[] abtPacked, UInt128 u128Digest) : base(TYPE_BATTLE_STATE_SNAPSHOT)
+    SRReplayBattleStateSnapshot(byte[] abtPacked, ulong lDigest) : base(TYPE_BATTLE_STATE_SNAPSHOT)
     {
         m_abtPacked = abtPacked;
         m_nPackedLength = StringUtil.GetPackedLength(abtPacked);
-        m_u128PackedDigest = u128Digest;
+        m_lPackedDigest = lDigest;
     }
 
     public string SnapshotJsonStr => m_strSnapshotJson ?? StringUtil.DecompressFromBytes(m_abtPacked!);
@@ -39,7 +39,7 @@ public class SRReplayBattleStateSnapshot : SRReplay
     public bool Matches(ReadOnlySpan<byte> utf8Json)
     {
         if (m_abtPacked != null)
-            return utf8Json.Length == m_nPackedLength && StringUtil.GetDigest(utf8Json) == m_u128PackedDigest;
+            return utf8Json.Length == m_nPackedLength && StringUtil.GetDigest(utf8Json) == m_lPackedDigest;
         return Encoding.UTF8.GetByteCount(m_strSnapshotJson!) == utf8Json.Length && Encoding.UTF8.GetString(utf8Json) == m_strSnapshotJson;
     }
 

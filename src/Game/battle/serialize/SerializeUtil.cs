@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -59,13 +60,11 @@ public static class SerializeUtil
         SerializeTargetConfig objConfig = GetTargetConfig(eBattlePlayType);
         objSRBattleMeta.ReplayRecordLength = ReplaySerializeUtil.GetRecordLength(eBattlePlayType, objSRBattleMeta);
         objSRBattleMeta.ReplayRandomConsumeCount = PlayerActionInvoker.InstanceOrNull?.ReplayRecorder.WrittenRandomConsumeCount ?? -1;
-        // A pooled copy of the text, handed back once packed: a late battle's record is a large object, and one
-        // such garbage array per save keeps the collector's background thread busy.
-        int[] anPartStart = new int[BattleRecordJson.PART_COUNT];
-        ReadOnlySpan<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, anPartStart);
-        int nBattleLength = utf8Battle.Length;
-        byte[] abtBattle = ArrayPool<byte>.Shared.Rent(nBattleLength);
-        utf8Battle.CopyTo(abtBattle);
+        // Written straight into the one of the two buffers that no posted write reads: the other is the last posted
+        // write's, and posting this one waits for that write, so the next save may write into the other.
+        ArrayBufferWriter<byte> objText = s_aobjSaveText[s_nNextSaveText];
+        var listPartStart = new List<int>();
+        ReadOnlyMemory<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart, objText);
         string strMetaJson = Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
@@ -73,23 +72,15 @@ public static class SerializeUtil
         {
             PlayerPrefsManager.Instance.PostTexts(() =>
             {
-                ReadOnlyMemory<byte> utf8Packed;
-                try
-                {
-                    // The packer's own bytes: the next save's packing waits for this write.
-                    utf8Packed = s_objBattlePacker.PackToBase64Utf8(abtBattle.AsSpan(0, nBattleLength), anPartStart);
-                    if (BattleRecordJson.CheckKeptText)
-                        CheckPacked(utf8Packed.Span, abtBattle.AsSpan(0, nBattleLength));
-                }
-                finally
-                {
-                    ArrayPool<byte>.Shared.Return(abtBattle);
-                }
+                // The packer's own bytes: the next save's packing waits for this write.
+                ReadOnlyMemory<byte> utf8Packed = s_objBattlePacker.PackToBase64Utf8(utf8Battle.Span, CollectionsMarshal.AsSpan(listPartStart));
+                if (BattleRecordJson.CheckKeptText)
+                    CheckPacked(utf8Packed.Span, utf8Battle.Span);
                 return new[]
                 {
                     (objConfig.KEY_PROGRESS, utf8Packed),
                     (objConfig.KEY_PROGRESS_CAMERA, Encoding.UTF8.GetBytes(strCamera).AsMemory()),
-                    (objConfig.KEY_PROGRESS_META, Encoding.UTF8.GetBytes(StringUtil.CompressToBase64String(strMetaJson)).AsMemory()),
+                    (objConfig.KEY_PROGRESS_META, s_objMetaPacker.PackToBase64Utf8(Encoding.UTF8.GetBytes(strMetaJson), default)),
                 };
             }, e =>
             {
@@ -97,6 +88,7 @@ public static class SerializeUtil
                 bFailed = true;
                 Log.Error($"The {eBattlePlayType} battle could not be saved: {e.Message}");
             });
+            s_nNextSaveText = 1 - s_nNextSaveText;
         }
         catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
         {
@@ -114,8 +106,15 @@ public static class SerializeUtil
         ReplaySerializeUtil.WriteInitialBattleState(eBattlePlayType, objSRBattle, objSRBattleMeta);
     }
 
+    // The battle texts of the saves, taken in turn.
+    static readonly ArrayBufferWriter<byte>[] s_aobjSaveText = [new(1 << 16), new(1 << 16)];
+    static int s_nNextSaveText;
+
     // Successive saves share most of their text: the parts the last one also had are not deflated again.
     static readonly RecordPacker s_objBattlePacker = new();
+
+    // The metadata is a few hundred bytes, below what is worth a deflater's set-up: the packer stores it as it is.
+    static readonly RecordPacker s_objMetaPacker = new();
 
     // The check mode's: the packed save unpacks through the strict reader to the very text it was made from.
     static void CheckPacked(ReadOnlySpan<byte> utf8Packed, ReadOnlySpan<byte> utf8)

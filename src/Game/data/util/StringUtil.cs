@@ -117,10 +117,10 @@ public static class StringUtil
     // garbage of their size behind.
 
     /// <summary>
-    /// The 128-bit digest of the UTF-8 text the record unpacks to, for comparing the text later without unpacking it
+    /// The 64-bit digest of the UTF-8 text the record unpacks to, for comparing the text later without unpacking it
     /// again; throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.
     /// </summary>
-    public static UInt128 GetPackedDigest(byte[] bytes)
+    public static ulong GetPackedDigest(byte[] bytes)
     {
         byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(GetPackedLength(bytes), 1));
         try
@@ -134,7 +134,11 @@ public static class StringUtil
         }
     }
 
-    public static UInt128 GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.XxHash128.HashToUInt128(utf8);
+    /// <summary>
+    /// A CRC-64: with the length beside it, a change of up to eight bytes in a row is always told apart, any other
+    /// missed once in 2^64. Playback takes it of every snapshot twice, and the 128-bit hashes cost several times as much.
+    /// </summary>
+    public static ulong GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.Crc64.HashToUInt64(utf8);
 
     // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
     static int Inflate(byte[] bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)

@@ -86,11 +86,12 @@ public class ReplayFileTests : GameTestBase
         Assert.Equal(Json.Serialize(Meta()), morvane.util.StringUtil.DecompressFromBytes(abtFile[16..(16 + BitConverter.ToInt32(abtFile, 12))]));
     }
 
-    // A snapshot read from a file compares by its text's length and digest; a change that keeps the length must
-    // still tell.
+    // A snapshot read from a file compares by its text's length and digest; a change that keeps the length, or
+    // the very bytes in another order, must still tell.
     [Theory]
     [InlineData("{\"HP\":12,\"Tile\":7}", true)]
     [InlineData("{\"HP\":13,\"Tile\":7}", false)]
+    [InlineData("{\"Tile\":7,\"HP\":12}", false)]
     [InlineData("{\"HP\":12,\"Tile\":7} ", false)]
     [InlineData("{\"HP\":12,\"Tile\":", false)]
     [InlineData("", false)]

@@ -95,24 +95,34 @@ public class SaveRecordLayoutTests : GameTestBase
         }
     }
 
-    // The save packs the parts apart, so each must start where its member does, whatever the lists hold.
+    // The save packs the parts apart, so each must start where its member or a player's units do, whatever the
+    // lists hold.
     [Fact]
     public void The_parts_of_a_written_record_start_at_their_members()
     {
         BattleScene objScene = SampleBattle.Create();
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_PROGRESS);
-        foreach (SRBattle objRecord in new[] { objScene.SerializeObject!, new SRBattle() })
+        SRBattle objFull = objScene.SerializeObject!;
+        Assert.True(objFull.UnitList.Select(u => u.PlayerIndex).Distinct().Count() > 1);
+        foreach (SRBattle objRecord in new[] { objFull, new SRBattle() })
         {
-            int[] anStart = new int[BattleRecordJson.PART_COUNT];
-            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, anStart).ToArray();
+            var listStart = new List<int> { 7 };
+            byte[] abtText = BattleRecordJson.WriteUtf8(objRecord, listStart, new System.Buffers.ArrayBufferWriter<byte>()).ToArray();
             Assert.Equal(BattleRecordJson.SerializeToUtf8Bytes(objRecord), abtText);
-            string[] astrMember = anStart.Select(n => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(16, abtText.Length - n)))).ToArray();
-            Assert.Collection(astrMember,
-                s => Assert.StartsWith(",\"AIState\":", s),
-                s => Assert.StartsWith(",\"Map\":", s),
-                s => Assert.StartsWith(",\"PlayerList\":", s),
-                s => Assert.StartsWith(",\"UnitList\":", s),
-                s => Assert.StartsWith(",\"BuildingList\":", s));
+            string Member(int n) => System.Text.Encoding.UTF8.GetString(abtText.AsSpan(n, Math.Min(24, abtText.Length - n)));
+            var listExpected = new List<string> { ",\"AIState\":", ",\"Map\":", ",\"PlayerList\":" };
+            listExpected.Add(",\"UnitList\":");
+            for (int i = 1; i < objRecord.UnitList.Count; ++i)
+            {
+                if (objRecord.UnitList[i].PlayerIndex != objRecord.UnitList[i - 1].PlayerIndex)
+                    listExpected.Add(",{\"PlayerIndex\":" + objRecord.UnitList[i].PlayerIndex + ",");
+            }
+            listExpected.Add(",\"BuildingList\":");
+            if (objRecord.UnitTurnStateList != null)
+                listExpected.Add(",\"UnitTurnStateList\":");
+            Assert.Equal(listExpected.Count, listStart.Count);
+            for (int i = 0; i < listStart.Count; ++i)
+                Assert.StartsWith(listExpected[i], Member(listStart[i]));
         }
     }
 
