@@ -19,6 +19,8 @@ public class UnitActionManager
     IUnitPostMoveSkill? m_objPostMoveSkill;
     List<UnitSkill>? m_listExtraActionSkill;
     readonly HashSet<UNIT_ACTION_TYPE> m_setAvailableAction = new();
+    // The set's members as bits: the refresh asks after them for every unit after every action.
+    int m_nActionMask;
     bool m_bHasActivatedAction;
     readonly UnitActionTargetingManager m_objActionTargetingMgr;
 
@@ -42,7 +44,29 @@ public class UnitActionManager
 
     public bool HasActivatedAction => m_bHasActivatedAction;
 
-    public bool HasAction(UNIT_ACTION_TYPE eActionType) => m_setAvailableAction.Contains(eActionType);
+    public bool HasAction(UNIT_ACTION_TYPE eActionType) =>
+        (uint)eActionType < 32 ? (m_nActionMask & (1 << (int)eActionType)) != 0 : m_setAvailableAction.Contains(eActionType);
+
+    // The set keeps the order the actions were given in; the bits only answer whether one is there.
+    void AddAction(UNIT_ACTION_TYPE eActionType)
+    {
+        m_setAvailableAction.Add(eActionType);
+        if ((uint)eActionType < 32)
+            m_nActionMask |= 1 << (int)eActionType;
+    }
+
+    void RemoveAction(UNIT_ACTION_TYPE eActionType)
+    {
+        m_setAvailableAction.Remove(eActionType);
+        if ((uint)eActionType < 32)
+            m_nActionMask &= ~(1 << (int)eActionType);
+    }
+
+    void ClearActions()
+    {
+        m_setAvailableAction.Clear();
+        m_nActionMask = 0;
+    }
 
     /// <summary>Reloads the skills of the current descriptor and the targeting's skill list.</summary>
     public void OnDescriptorChanged()
@@ -57,22 +81,22 @@ public class UnitActionManager
     /// </summary>
     public void Setup(SRUnit objSRUnit)
     {
-        m_setAvailableAction.Clear();
+        ClearActions();
         foreach (UNIT_ACTION_TYPE e in objSRUnit.AvailableActionList)
-            m_setAvailableAction.Add(e);
+            AddAction(e);
         m_eTurnState = objSRUnit.m_eRestoredTurnState;
     }
 
     public void OnNewTurn()
     {
-        m_setAvailableAction.Clear();
+        ClearActions();
         UnitDescriptor objDesc = m_objUnit.Descriptor;
         UnitDescriptor objWalkingDesc = m_objUnit.WalkingFormDescriptor;
         UnitConditionManager objCondition = m_objUnit.ConditionMgr;
         UnitStatManager objStat = m_objUnit.StatMgr;
 
         if (objWalkingDesc.DisbandType == UNIT_DISBAND_TYPE.DEMOLISH && objCondition.CanAct)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.DISBAND);
+            AddAction(UNIT_ACTION_TYPE.DISBAND);
         m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_READY;
 
         if (objDesc.TurnActionType == UNIT_TURN_ACTION_TYPE.NORMAL)
@@ -80,13 +104,13 @@ public class UnitActionManager
             if (objCondition.CanAct)
             {
                 if (objStat.MoveRange > 0)
-                    m_setAvailableAction.Add(UNIT_ACTION_TYPE.MOVE);
+                    AddAction(UNIT_ACTION_TYPE.MOVE);
                 if (objCondition.CanAttack)
-                    m_setAvailableAction.Add(UNIT_ACTION_TYPE.ATTACK);
+                    AddAction(UNIT_ACTION_TYPE.ATTACK);
                 if (objDesc.HasSupportSkill)
-                    m_setAvailableAction.Add(UNIT_ACTION_TYPE.SUPPORT);
+                    AddAction(UNIT_ACTION_TYPE.SUPPORT);
                 if (objDesc.HasSupportHealSkill)
-                    m_setAvailableAction.Add(UNIT_ACTION_TYPE.SUPPORT_HEAL);
+                    AddAction(UNIT_ACTION_TYPE.SUPPORT_HEAL);
                 if (objCondition.CanDoExtraAction)
                     AddExtraActions(objWalkingDesc, objCondition, objStat);
             }
@@ -102,14 +126,14 @@ public class UnitActionManager
 
     public void OnEndTurn()
     {
-        m_setAvailableAction.Clear();
+        ClearActions();
         m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_END;
     }
 
     /// <summary>The argument changes nothing.</summary>
     public void ClearAvaliableAction(bool bUpdateActivatedActions)
     {
-        m_setAvailableAction.Clear();
+        ClearActions();
         m_bHasActivatedAction = false;
         m_objActionTargetingMgr.Clear();
     }
@@ -121,13 +145,13 @@ public class UnitActionManager
         m_bHasActivatedAction = m_objUnit.StatMgr.CanGetPromoted || objTargeting.HasMoveTarget || objTargeting.HasAttackTarget
             || objTargeting.HasSupportTarget || objTargeting.HasSupportHealTarget;
         if (!m_bHasActivatedAction && !m_objUnit.Descriptor.IgnoreExtraActionForActivatedAction)
-        {
-            m_bHasActivatedAction = HasAction(UNIT_ACTION_TYPE.RECOVER) || HasAction(UNIT_ACTION_TYPE.DETOX)
-                || HasAction(UNIT_ACTION_TYPE.CAPTURE) || HasAction(UNIT_ACTION_TYPE.EXCAVATE) || HasAction(UNIT_ACTION_TYPE.DISBAND);
-        }
+            m_bHasActivatedAction = (m_nActionMask & EXTRA_ACTION_MASK) != 0;
         if (bCallUnitPorpertyChanged)
             m_objUnit.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE, null);
     }
+
+    const int EXTRA_ACTION_MASK = 1 << (int)UNIT_ACTION_TYPE.RECOVER | 1 << (int)UNIT_ACTION_TYPE.DETOX | 1 << (int)UNIT_ACTION_TYPE.CAPTURE
+        | 1 << (int)UNIT_ACTION_TYPE.EXCAVATE | 1 << (int)UNIT_ACTION_TYPE.DISBAND;
 
     // Shared skill objects of the registry; the manager only refers to them.
     void LoadSkills()
@@ -197,25 +221,25 @@ public class UnitActionManager
         bool bHadAttack = HasAction(UNIT_ACTION_TYPE.ATTACK);
         bool bHadSupport = HasAction(UNIT_ACTION_TYPE.SUPPORT);
         bool bHadSupportHeal = HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL);
-        m_setAvailableAction.Clear();
+        ClearActions();
 
         UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE eAdditional = objUnitAction is UnitSupportAction { Skill: { } objSupportSkill }
             ? objSupportSkill.UnitAdditionalActionType
             : UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.NULL;
         if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.SUPPORT_HEAL)
         {
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.SUPPORT_HEAL);
+            AddAction(UNIT_ACTION_TYPE.SUPPORT_HEAL);
             UpdateActivatedAction(true);
             return;
         }
         if (eAdditional == UnitBuffSkill.UNIT_ADDITIONAL_ACTION_TYPE.MOVE_AND_ATTACK)
         {
             if (bHadMove)
-                m_setAvailableAction.Add(UNIT_ACTION_TYPE.MOVE);
+                AddAction(UNIT_ACTION_TYPE.MOVE);
             else if (bHadRunawayMove)
-                m_setAvailableAction.Add(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
+                AddAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE);
             if (bHadAttack)
-                m_setAvailableAction.Add(UNIT_ACTION_TYPE.ATTACK);
+                AddAction(UNIT_ACTION_TYPE.ATTACK);
             UpdateActivatedAction(true);
             return;
         }
@@ -261,7 +285,7 @@ public class UnitActionManager
 
     void GrantExtra(UNIT_ACTION_TYPE eAction)
     {
-        m_setAvailableAction.Add(eAction);
+        AddAction(eAction);
         m_eTurnState = UNIT_TURN_STATE_TYPE.TURN_EXTRA_ACTION;
     }
 
@@ -298,7 +322,7 @@ public class UnitActionManager
                 UnitStatManager objStat = m_objUnit.StatMgr;
                 if (objStat.HP >= objStat.MaxHP)
                 {
-                    m_setAvailableAction.Remove(UNIT_ACTION_TYPE.RECOVER);
+                    RemoveAction(UNIT_ACTION_TYPE.RECOVER);
                     UpdateActivatedAction(false);
                 }
                 break;
@@ -306,21 +330,21 @@ public class UnitActionManager
     }
 
     /// <summary>A promotion heals fully, so there is nothing left to recover.</summary>
-    public void OnGetPromoted() => m_setAvailableAction.Remove(UNIT_ACTION_TYPE.RECOVER);
+    public void OnGetPromoted() => RemoveAction(UNIT_ACTION_TYPE.RECOVER);
 
     public void OnHealTypeChanged()
     {
         if (m_eTurnState != UNIT_TURN_STATE_TYPE.TURN_READY)
             return;
-        m_setAvailableAction.Remove(UNIT_ACTION_TYPE.RECOVER);
-        m_setAvailableAction.Remove(UNIT_ACTION_TYPE.DETOX);
+        RemoveAction(UNIT_ACTION_TYPE.RECOVER);
+        RemoveAction(UNIT_ACTION_TYPE.DETOX);
         AddRemedy(m_objUnit.WalkingFormDescriptor, m_objUnit.ConditionMgr, m_objUnit.StatMgr);
     }
 
     public void OnDisbandEnabled()
     {
         if (m_eTurnState == UNIT_TURN_STATE_TYPE.TURN_READY && m_objUnit.WalkingFormDescriptor.DisbandType != UNIT_DISBAND_TYPE.NULL)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.DISBAND);
+            AddAction(UNIT_ACTION_TYPE.DISBAND);
     }
 
     public void OnUnitDestroyed() => ClearAvaliableAction(false);
@@ -336,20 +360,20 @@ public class UnitActionManager
     void AddExtraActions(UnitDescriptor objWalkingDesc, UnitConditionManager objCondition, UnitStatManager objStat)
     {
         if (objWalkingDesc.DisbandType == UNIT_DISBAND_TYPE.DISBAND_GOLD_RETURN && m_objUnit.Player.StatManager.CanDisbandUnit)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.DISBAND);
+            AddAction(UNIT_ACTION_TYPE.DISBAND);
         AddRemedy(objWalkingDesc, objCondition, objStat);
         Tile objTile = m_objUnit.Tile;
         if ((objTile.TileType == TILE_TYPE.CITY && objTile.OccupyingCity?.Player != m_objUnit.Player) || objTile.TileType == TILE_TYPE.VILLAGE)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.CAPTURE);
+            AddAction(UNIT_ACTION_TYPE.CAPTURE);
         if (objTile.BuildingType == BUILDING_TYPE.RUINS)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.EXCAVATE);
+            AddAction(UNIT_ACTION_TYPE.EXCAVATE);
     }
 
     void AddRemedy(UnitDescriptor objWalkingDesc, UnitConditionManager objCondition, UnitStatManager objStat)
     {
         if (objCondition.HealType == UNIT_HEAL_TYPE.DETOX)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.DETOX);
+            AddAction(UNIT_ACTION_TYPE.DETOX);
         else if (objStat.HP < objStat.MaxHP && objWalkingDesc.Healable)
-            m_setAvailableAction.Add(UNIT_ACTION_TYPE.RECOVER);
+            AddAction(UNIT_ACTION_TYPE.RECOVER);
     }
 }

@@ -17,6 +17,8 @@ public class UnitActionTargetingManager
     // Checking: the refresh's own search, which the waiting one must match when it is read.
     UnitReach? m_objCheckReach;
     readonly Dictionary<UnitSkill, HashSet<Tile>> m_dicSkillTarget = new();
+    // Whether a set may hold tiles: most units after their action have none to clear at every refresh.
+    bool m_bSkillTargetsFilled;
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
     bool m_bHasSupportHealTarget;
@@ -59,6 +61,7 @@ public class UnitActionTargetingManager
         m_bReachDue = false;
         m_objCheckReach = null;
         m_lKeptVersion = 0;
+        m_bSkillTargetsFilled = false;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
             m_dicSkillTarget.TryAdd(objDefaultAttack, new HashSet<Tile>());
@@ -92,6 +95,9 @@ public class UnitActionTargetingManager
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
         m_lKeptVersion = 0;
+        if (!m_bSkillTargetsFilled)
+            return;
+        m_bSkillTargetsFilled = false;
         foreach (HashSet<Tile> set in m_dicSkillTarget.Values)
             set.Clear();
     }
@@ -280,6 +286,7 @@ public class UnitActionTargetingManager
                 continue;
             }
             kv.Key.UpdateTargetingTile(m_objUnit, kv.Value);
+            m_bSkillTargetsFilled |= kv.Value.Count > 0;
             bAny |= kv.Value.Count > 0;
         }
         return bAny;

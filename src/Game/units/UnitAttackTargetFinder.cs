@@ -10,7 +10,12 @@ public static class UnitAttackTargetFinder
         HashSet<Tile> setTargetingTile)
     {
         setTargetingTile.Clear();
-        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, BattleScene.Instance.Map, setTargetingTile.Add);
+        // Straight into the set: the refresh fills one for every unit after every action.
+        foreach (Tile objTile in BattleScene.Instance.Map.GetTilesAtRange(nTilePositionX, nTilePositionY, 1, nRange))
+        {
+            if (IsTarget(objPlayer, objTile))
+                setTargetingTile.Add(objTile);
+        }
     }
 
     public static void FillAttackTargetTileList(Unit objUnit, HashSet<Tile> setTargetingTile) =>

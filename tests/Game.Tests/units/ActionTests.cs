@@ -350,4 +350,35 @@ public class ActionTests : UnitTestBase
         objUnit.ActionMgr.UpdateSerializeObject(objOut);
         Assert.Equal(new[] { UNIT_ACTION_TYPE.MOVE, UNIT_ACTION_TYPE.ATTACK, UNIT_ACTION_TYPE.SUPPORT_HEAL }, objOut.AvailableActionList);
     }
+
+    [Fact]
+    public void Asking_after_an_action_agrees_with_the_list_through_restore_removal_clearing_and_new_turns()
+    {
+        TestBattle objBattle = Battle();
+        Unit objUnit = objBattle.Place(objBattle.Player0, UNIT_TYPE.WARRIOR, -2, 0);
+        UnitActionManager objMgr = objUnit.ActionMgr;
+        void Agrees(string strStep)
+        {
+            foreach (UNIT_ACTION_TYPE e in Enum.GetValues<UNIT_ACTION_TYPE>())
+                Assert.True(objMgr.HasAction(e) == objMgr.AvailableActionList.Contains(e), $"{strStep}: {e}");
+        }
+
+        objMgr.Setup(new SRUnit
+        {
+            AvailableActionList = new List<UNIT_ACTION_TYPE> { UNIT_ACTION_TYPE.SUPPORT_HEAL, UNIT_ACTION_TYPE.RECOVER, UNIT_ACTION_TYPE.MOVE },
+        });
+        Agrees("restored");
+        Assert.True(objMgr.HasAction(UNIT_ACTION_TYPE.RECOVER));
+        objMgr.OnGetPromoted();
+        Agrees("promoted");
+        Assert.False(objMgr.HasAction(UNIT_ACTION_TYPE.RECOVER));
+        objMgr.ClearAvaliableAction(false);
+        Agrees("cleared");
+        objUnit.OnNewTurn();
+        Agrees("new turn");
+        Assert.True(objMgr.HasAction(UNIT_ACTION_TYPE.MOVE));
+        objMgr.OnEndTurn();
+        Agrees("turn ended");
+        Assert.Empty(objMgr.AvailableActionList);
+    }
 }
