@@ -80,17 +80,7 @@ public static class AIQueryCache
         return s_objTurnMemory;
     }
 
-    static void ForgetFallen()
-    {
-        foreach (Unit objUnit in s_dicKeptDashMarks.Keys)
-        {
-            if (objUnit.IsDead || objUnit.IsDestroyed)
-                s_listFallen.Add(objUnit);
-        }
-        foreach (Unit objUnit in s_listFallen)
-            s_dicKeptDashMarks.Remove(objUnit);
-        s_listFallen.Clear();
-    }
+    static void ForgetFallen() => Unit.RemoveFallen(s_dicKeptDashMarks, s_listFallen);
 
     public readonly struct Scope : IDisposable
     {

@@ -224,16 +224,7 @@ public class PathFinder
         m_objRememberingFor = objPlayer;
         // An answer holds across turns as it does across actions, by what its search read; the fallen go.
         if (objPlayer != null)
-        {
-            foreach (Unit objUnit in m_dicRememberedReach.Keys)
-            {
-                if (objUnit.IsDead || objUnit.IsDestroyed)
-                    m_listForgotten.Add(objUnit);
-            }
-            foreach (Unit objUnit in m_listForgotten)
-                m_dicRememberedReach.Remove(objUnit);
-            m_listForgotten.Clear();
-        }
+            Unit.RemoveFallen(m_dicRememberedReach, m_listForgotten);
         ++RememberingWindow;
     }
 

@@ -40,6 +40,19 @@ public partial class Unit : Component, ISelectableObject
     public UnitTransformInfo? TransformInfo => m_objTransformInfo;
     public UnitPolymorphInfo? PolymorphInfo => m_objPolymorphInfo;
     public bool IsDead => StatMgr.HP <= 0;
+
+    /// <summary>Drops the entries of dead and destroyed units; the scratch list is left empty.</summary>
+    public static void RemoveFallen<T>(Dictionary<Unit, T> dic, List<Unit> listScratch)
+    {
+        foreach (Unit objUnit in dic.Keys)
+        {
+            if (objUnit.IsDead || objUnit.IsDestroyed)
+                listScratch.Add(objUnit);
+        }
+        foreach (Unit objUnit in listScratch)
+            dic.Remove(objUnit);
+        listScratch.Clear();
+    }
     public UNIT_HEAL_TYPE HealType => ConditionMgr.HealType;
     public SRUnit? SerializeObject => m_objSRUnit;
     public UnitAbstateManager AbstateMgr => m_objAbstateMgr ?? throw NotInitialised();
