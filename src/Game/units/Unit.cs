@@ -53,6 +53,7 @@ public partial class Unit : Component, ISelectableObject
             dic.Remove(objUnit);
         listScratch.Clear();
     }
+
     public UNIT_HEAL_TYPE HealType => ConditionMgr.HealType;
     public SRUnit? SerializeObject => m_objSRUnit;
     public UnitAbstateManager AbstateMgr => m_objAbstateMgr ?? throw NotInitialised();
