@@ -10,12 +10,7 @@ public static class UnitAttackTargetFinder
         HashSet<Tile> setTargetingTile)
     {
         setTargetingTile.Clear();
-        // Straight into the set: the refresh fills one for every unit after every action.
-        foreach (Tile objTile in BattleScene.Instance.Map.GetTilesAtRange(nTilePositionX, nTilePositionY, 1, nRange))
-        {
-            if (IsTarget(objPlayer, objTile))
-                setTargetingTile.Add(objTile);
-        }
+        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, BattleScene.Instance.Map, setTargetingTile);
     }
 
     public static void FillAttackTargetTileList(Unit objUnit, HashSet<Tile> setTargetingTile) =>
@@ -24,7 +19,7 @@ public static class UnitAttackTargetFinder
     public static List<Tile> GetAttackTargetTileList(BattlePlayer objPlayer, int nTilePositionX, int nTilePositionY, int nRange, Map objMap)
     {
         var listTile = new List<Tile>();
-        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, objMap, t => { listTile.Add(t); return true; });
+        Fill(objPlayer, nTilePositionX, nTilePositionY, nRange, objMap, listTile);
         return listTile;
     }
 
@@ -41,12 +36,13 @@ public static class UnitAttackTargetFinder
         return false;
     }
 
-    static void Fill(BattlePlayer objPlayer, int nX, int nY, int nRange, Map objMap, Func<Tile, bool> fnAdd)
+    // Straight into the collection, no delegate: the refresh fills a set for every unit after every action.
+    static void Fill(BattlePlayer objPlayer, int nX, int nY, int nRange, Map objMap, ICollection<Tile> target)
     {
         foreach (Tile objTile in objMap.GetTilesAtRange(nX, nY, 1, nRange))
         {
             if (IsTarget(objPlayer, objTile))
-                fnAdd(objTile);
+                target.Add(objTile);
         }
     }
 

@@ -131,7 +131,7 @@ sealed class SqliteFile : IDisposable
             return this;
         }
 
-        /// <summary>Text bound as the UTF-8 it is, without a copy of it made.</summary>
+        /// <summary>Text bound as the UTF-8 it is, with no string made of it.</summary>
         public Statement Bind(string strName, ReadOnlySpan<byte> utf8Text)
         {
             m_objFile.Check(raw.sqlite3_bind_text(m_stmt, Index(strName), utf8Text));
