@@ -58,11 +58,17 @@ public static class BattleRecordJson
     /// the AI state, the map, the players, the units, the buildings and the units' turn states, each at the comma
     /// before its name, and within the units each player's own, at the comma before its first.
     /// </summary>
-    /// <remarks>The text is written into <paramref name="objBuffer"/> in place of what it held.</remarks>
-    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer)
+    /// <remarks>
+    /// The text is written into <paramref name="objBuffer"/> in place of what it held. With
+    /// <paramref name="bTrustChangeMarks"/>, as the autosave writes the game's own record, a part whose owner counts
+    /// its changes and counted none since the last write is copied without comparing: an edit made to the record
+    /// itself, past its owner, is then not seen.
+    /// </remarks>
+    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer,
+        bool bTrustChangeMarks = false)
     {
         listPartStart.Clear();
-        Write(objRecord, listPartStart, objBuffer);
+        Write(objRecord, listPartStart, objBuffer, bTrustChangeMarks && !CheckKeptText);
         return objBuffer.WrittenMemory;
     }
 
@@ -70,14 +76,15 @@ public static class BattleRecordJson
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer) => Write(objRecord, null, objBuffer);
 
     // The text stays in the buffer, the thread's own unless one is given, until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null)
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null,
+        bool bTrustChangeMarks = false)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
         ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
-        WriteBattle(objWriter, objRecord, listPartStart);
+        WriteBattle(objWriter, objRecord, listPartStart, bTrustChangeMarks);
         objWriter.Flush();
         if (CheckKeptText)
             CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
@@ -92,7 +99,7 @@ public static class BattleRecordJson
             Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
-    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart)
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart, bool bTrustChangeMarks)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -107,7 +114,7 @@ public static class BattleRecordJson
         WriteAIState(w, r.AIState);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.Map));
-        WriteMap(w, r.Map);
+        WriteMap(w, r.Map, bTrustChangeMarks);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
         MarkPart(w, listPartStart);
@@ -174,7 +181,7 @@ public static class BattleRecordJson
         w.WriteEndArray();
     }
 
-    static void WriteMap(Utf8JsonWriter w, SRMap? r)
+    static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
@@ -187,8 +194,27 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRMap.InitialVillageCount), r.InitialVillageCount);
         w.WriteNumber(nameof(SRMap.InitialRuinsCount), r.InitialRuinsCount);
         w.WritePropertyName(nameof(SRMap.TileList));
-        WriteKeptList(w, r.TileList, BattleRecordJsonContext.Default.SRTile);
+        WriteTileList(w, r, bTrustChangeMarks);
         w.WriteEndObject();
+    }
+
+    // The map counts its tile records' refreshes: while none came since the list was last written whole, its text
+    // is that write's, and no tile need be compared.
+    static void WriteTileList(Utf8JsonWriter w, SRMap r, bool bTrustChangeMarks)
+    {
+        List<SRTile>? list = r.TileList;
+        bool bTracked = r.m_nTileChangeCount > 0 && list != null;
+        if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
+            && r.m_abtTileListText is { } abtKept)
+        {
+            w.WriteRawValue(abtKept, skipInputValidation: true);
+            return;
+        }
+        WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
+        // Kept only once the list stayed as it was for a write: a list still changing is not joined.
+        r.m_abtTileListText = bTracked ? KeptListText<SRTile>.Of(list!).Text : null;
+        r.m_listTileListText = list;
+        r.m_nTileListTextChangeCount = r.m_nTileChangeCount;
     }
 
     static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
