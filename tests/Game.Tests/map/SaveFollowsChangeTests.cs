@@ -11,7 +11,7 @@ namespace Game.Tests.map;
 /// A save after a change holds the change: the battle refreshes and writes only what changed since the last save,
 /// so a change the game makes without saying so would leave the old state in every later save.
 /// </summary>
-public sealed class SaveFollowsChangeTests : UnitTestBase
+public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
 {
     static void Fire(TestBattle b, int nX, int nY, int nTurn) =>
         b.Map.TileGimmickMgr.AddTileGimmick(new FireField.CreationParam(b.Player0, nTurn, 2), b[nX, nY]);
@@ -48,27 +48,77 @@ public sealed class SaveFollowsChangeTests : UnitTestBase
         // Two saves, so that the second is made from what the first kept.
         Write(objBattle);
         string strBefore = Write(objBattle);
-        AssertTilesAsSaved(objBattle, strBefore);
+        AssertTilesAsSaved(objBattle.Map, strBefore);
 
         s_dicTileChange[strChange].Change(objBattle);
         string strAfter = Write(objBattle);
 
         Assert.NotEqual(strBefore, strAfter);
-        AssertTilesAsSaved(objBattle, strAfter);
+        AssertTilesAsSaved(objBattle.Map, strAfter);
         // And the save after that, which nothing changed, is the same.
         Assert.Equal(strAfter, Write(objBattle));
     }
 
-    // As the autosave writes: parts whose owners counted no change are copied as kept.
-    static string Write(TestBattle objBattle) =>
-        System.Text.Encoding.UTF8.GetString(BattleRecordJson.WriteUtf8(objBattle.Save().Battle, new List<int>(), new ArrayBufferWriter<byte>(), bTrustChangeMarks: true).Span);
+    [Fact]
+    public void The_saves_of_a_played_battle_hold_the_computer_players_and_the_tiles_as_they_stand()
+    {
+        HeadlessBattle objBattle = Game.Tests.ai.TestAIBattle.Start(42, 3);
+        int nRounds = 0;
+        string? strFault = null;
+        objBattle.RoundStarted += _ =>
+        {
+            ++nRounds;
+            // A failure inside the battle's own step would only stall it.
+            try
+            {
+                AssertSaveFollows(objBattle);
+            }
+            catch (Exception e)
+            {
+                strFault ??= $"round {nRounds}: {e.Message}";
+            }
+        };
 
-    static void AssertTilesAsSaved(TestBattle objBattle, string strSave)
+        Assert.True(objBattle.RunUntilRound(16, 2_000_000));
+
+        Assert.Null(strFault);
+        Assert.True(nRounds >= 15, $"{nRounds} rounds");
+    }
+
+    static void AssertSaveFollows(HeadlessBattle objBattle)
+    {
+        objBattle.Scene.UpdateSerializeObject(BATTLE_SAVE_TYPE.AUTO_NEW_TURN_OWN_PLAYER);
+        string strSave = Write(objBattle.Scene.SerializeObject!);
+        AssertTilesAsSaved(objBattle.Map, strSave);
+        using JsonDocument objDoc = JsonDocument.Parse(strSave);
+        var dicSaved = objDoc.RootElement.GetProperty(nameof(SRBattle.AIState)).GetProperty(nameof(SRAIState.PlayerList)).EnumerateArray()
+            .ToDictionary(p => p.GetProperty(nameof(SRAIPlayer.PlayerIndex)).GetInt32());
+        foreach (AIPlayer objAI in AIManager.Instance.AIPlayerList)
+        {
+            JsonElement p = dicSaved[objAI.BattlePlayer.Index];
+            float fAggression = objAI.TendencyManager.Aggression, fCityDevelop = objAI.TendencyManager.CityDevelop;
+            Assert.Equal(fAggression, p.GetProperty(nameof(SRAIPlayer.AggressionTendency)).GetSingle());
+            Assert.Equal(fCityDevelop, p.GetProperty(nameof(SRAIPlayer.CityDevelopTendency)).GetSingle());
+            Assert.Equal(objAI.History.TurnResultRecordList.Select(r => (r.StarPerTurn, r.CityCount, r.OTileCount)),
+                p.GetProperty(nameof(SRAIPlayer.TurnResultRecordList)).EnumerateArray().Select(r => (
+                    r.GetProperty(nameof(SRAITurnRecord.StarPerTurn)).GetInt64(),
+                    r.GetProperty(nameof(SRAITurnRecord.CityCount)).GetInt32(),
+                    r.GetProperty(nameof(SRAITurnRecord.OTileCount)).GetInt32())));
+        }
+    }
+
+    static string Write(TestBattle objBattle) => Write(objBattle.Save().Battle);
+
+    // As the autosave writes: parts whose owners counted no change are copied as kept.
+    static string Write(SRBattle objRecord) =>
+        System.Text.Encoding.UTF8.GetString(BattleRecordJson.WriteUtf8(objRecord, new List<int>(), new ArrayBufferWriter<byte>(), bTrustChangeMarks: true).Span);
+
+    static void AssertTilesAsSaved(Map objMap, string strSave)
     {
         using JsonDocument objDoc = JsonDocument.Parse(strSave);
         var dicSaved = objDoc.RootElement.GetProperty(nameof(SRBattle.Map)).GetProperty(nameof(SRMap.TileList)).EnumerateArray()
             .ToDictionary(t => t.GetProperty(nameof(SRTile.Index)).GetInt32());
-        foreach (Tile objTile in objBattle.Map.AllTiles)
+        foreach (Tile objTile in objMap.AllTiles)
         {
             JsonElement t = dicSaved[objTile.Index];
             bool bHasResource = objTile.HarvestResourceType != HARVEST_RESOURCE_TYPE.NULL

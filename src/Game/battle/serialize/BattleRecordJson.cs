@@ -68,7 +68,8 @@ public static class BattleRecordJson
         bool bTrustChangeMarks = false)
     {
         listPartStart.Clear();
-        Write(objRecord, listPartStart, objBuffer, bTrustChangeMarks && !CheckKeptText);
+        // The check mode trusts them too: its whole write is what finds a change the marks missed.
+        Write(objRecord, listPartStart, objBuffer, bTrustChangeMarks);
         return objBuffer.WrittenMemory;
     }
 
@@ -111,7 +112,7 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.AIState));
-        WriteAIState(w, r.AIState);
+        WriteAIState(w, r.AIState, bTrustChangeMarks);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map, bTrustChangeMarks);
@@ -323,7 +324,7 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
-    static void WriteAIState(Utf8JsonWriter w, SRAIState? r)
+    static void WriteAIState(Utf8JsonWriter w, SRAIState? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
@@ -342,34 +343,51 @@ public static class BattleRecordJson
         {
             w.WriteStartArray();
             foreach (SRAIPlayer? objPlayer in r.PlayerList)
-                WriteAIPlayer(w, objPlayer);
+                WriteAIPlayer(w, objPlayer, bTrustChangeMarks);
             w.WriteEndArray();
         }
         w.WriteEndObject();
     }
 
-    static void WriteAIPlayer(Utf8JsonWriter w, SRAIPlayer? r)
+    static void WriteAIPlayer(Utf8JsonWriter w, SRAIPlayer? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
             w.WriteNullValue();
             return;
         }
-        List<SRAITurnRecord>? list = r.TurnResultRecordList;
-        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+        // A computer player counts the changes of its record, which most actions leave as it was.
+        if (bTrustChangeMarks && r.m_nChangeCount > 0)
         {
-            WriteAIPlayerMembers(w, r, null);
+            AIPlayerText objKept = s_tblAIPlayerText.GetOrCreateValue(r);
+            if (objKept.ChangeCount != r.m_nChangeCount)
+                objKept.Refresh(r, TurnRecordTextOf(r.TurnResultRecordList));
+            w.WriteRawValue(objKept.Text, skipInputValidation: true);
             return;
         }
         // The history grows by a turn and the battle saves after every action: the text is mostly as kept, and
         // so is the player's whole record, tendencies and all.
+        byte[]? abtTurnRecordText = TurnRecordTextOf(r.TurnResultRecordList);
+        if (abtTurnRecordText == null)
+        {
+            WriteAIPlayerMembers(w, r, null);
+            return;
+        }
+        AIPlayerText objPlayerText = s_tblAIPlayerText.GetOrCreateValue(r);
+        if (!objPlayerText.IsOf(r, abtTurnRecordText))
+            objPlayerText.Refresh(r, abtTurnRecordText);
+        w.WriteRawValue(objPlayerText.Text, skipInputValidation: true);
+    }
+
+    // The history's text as kept, or none for a history too short to keep.
+    static byte[]? TurnRecordTextOf(List<SRAITurnRecord>? list)
+    {
+        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+            return null;
         TurnRecordText objText = s_tblTurnRecordText.GetOrCreateValue(list);
         if (!objText.IsOf(list))
             objText.Refresh(list);
-        AIPlayerText objPlayerText = s_tblAIPlayerText.GetOrCreateValue(r);
-        if (!objPlayerText.IsOf(r, objText.Text))
-            objPlayerText.Refresh(r, objText.Text);
-        w.WriteRawValue(objPlayerText.Text, skipInputValidation: true);
+        return objText.Text;
     }
 
     static void WriteAIPlayerMembers(Utf8JsonWriter w, SRAIPlayer r, byte[]? abtTurnRecordText)
@@ -536,15 +554,17 @@ public static class BattleRecordJson
         int m_nCityDevelopBits;
         byte[]? m_abtTurnRecordText;
         public byte[] Text = [];
+        // The record's change count when written: the text stays while the count does.
+        public int ChangeCount;
 
         public bool IsOf(SRAIPlayer r, byte[] abtTurnRecordText) =>
             ReferenceEquals(abtTurnRecordText, m_abtTurnRecordText) && r.PlayerIndex == m_nPlayerIndex
             && BitConverter.SingleToInt32Bits(r.AggressionTendency) == m_nAggressionBits
             && BitConverter.SingleToInt32Bits(r.CityDevelopTendency) == m_nCityDevelopBits;
 
-        public void Refresh(SRAIPlayer r, byte[] abtTurnRecordText)
+        public void Refresh(SRAIPlayer r, byte[]? abtTurnRecordText)
         {
-            var objBuffer = new ArrayBufferWriter<byte>(abtTurnRecordText.Length + 128);
+            var objBuffer = new ArrayBufferWriter<byte>((abtTurnRecordText?.Length ?? 0) + 128);
             using (var objWriter = new Utf8JsonWriter(objBuffer))
                 WriteAIPlayerMembers(objWriter, r, abtTurnRecordText);
             Text = objBuffer.WrittenSpan.ToArray();
@@ -552,6 +572,7 @@ public static class BattleRecordJson
             m_nAggressionBits = BitConverter.SingleToInt32Bits(r.AggressionTendency);
             m_nCityDevelopBits = BitConverter.SingleToInt32Bits(r.CityDevelopTendency);
             m_abtTurnRecordText = abtTurnRecordText;
+            ChangeCount = r.m_nChangeCount;
         }
     }
 
