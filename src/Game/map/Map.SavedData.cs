@@ -33,15 +33,17 @@ public partial class Map
             m_listStaleSaveTile.Clear();
             return;
         }
-        bool bChanged = m_listStaleSaveTile.Count > 0;
-        if (BattleRecordJson.CheckKeptText)
-            bChanged |= CheckCurrentTileRecords();
-        if (!bChanged)
-            return;
+        bool bChanged = BattleRecordJson.CheckKeptText && CheckCurrentTileRecords();
         foreach (Tile objTile in m_listStaleSaveTile)
+        {
             objTile.UpdateSerializeObject();
+            // The computer players' road planner lays roads and takes them up again: a record that reads as its
+            // kept text changed nothing.
+            bChanged |= objTile.SerializeObject!.m_objWrittenText?.IsOf(objTile.SerializeObject) != true;
+        }
         m_listStaleSaveTile.Clear();
-        ++m_objSRMap.m_nTileChangeCount;
+        if (bChanged)
+            ++m_objSRMap.m_nTileChangeCount;
     }
 
     // Tiles changed since their records were last refreshed; most saves follow an action that changed none.

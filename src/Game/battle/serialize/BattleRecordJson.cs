@@ -212,8 +212,8 @@ public static class BattleRecordJson
             return;
         }
         WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
-        // Kept only once the list stayed as it was for a write: a list still changing is not joined.
-        r.m_abtTileListText = bTracked ? KeptListText<SRTile>.Of(list!).Text : null;
+        // Joined at once: the tiles change a few times a turn, and the saves in between copy the whole.
+        r.m_abtTileListText = bTracked ? KeptListText<SRTile>.Of(list!).JoinedText(list!.Count) : null;
         r.m_listTileListText = list;
         r.m_nTileListTextChangeCount = r.m_nTileChangeCount;
     }
@@ -601,6 +601,21 @@ public static class BattleRecordJson
             for (int i = 0; i < list.Count; ++i)
                 Kept[i] = list[i].KeptText;
             Text = null;
+        }
+
+        // The joined texts, when every record of a list of this length was written by its kept text.
+        public byte[]? JoinedText(int nCount)
+        {
+            if (Text != null || Kept.Length != nCount)
+                return Text;
+            int nLength = 2 + Math.Max(nCount - 1, 0);
+            foreach (KeptRecordText<T>? objKept in Kept)
+            {
+                if (objKept == null)
+                    return null;
+                nLength += objKept.Text.Length;
+            }
+            return Text = Join(nLength);
         }
 
         public byte[] Join(int nLength)
