@@ -38,6 +38,12 @@ public static class BattleRecordJson
     [ThreadStatic]
     static Utf8JsonWriter? t_objWriter;
 
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objRecordBuffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objRecordWriter;
+
     /// <summary>
     /// Whether every write is also made whole by the general writer and compared byte for byte, and every part of the
     /// record a save left as it was is compared with what a refresh would give; a difference is a red line. For the
@@ -280,8 +286,46 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r) : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
+    }
+
+    // Some unit is rewritten after nearly every action: written here member by member, as the generated writer
+    // writes it, without the general serializer's set-up per record.
+    static byte[] UnitText(SRUnit u)
+    {
+        ArrayBufferWriter<byte> objBuffer = t_objRecordBuffer ??= new ArrayBufferWriter<byte>(512);
+        objBuffer.ResetWrittenCount();
+        Utf8JsonWriter w = t_objRecordWriter ??= new Utf8JsonWriter(objBuffer);
+        w.Reset(objBuffer);
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRUnit.PlayerIndex), u.PlayerIndex);
+        w.WriteNumber(nameof(SRUnit.CityTileIndex), u.CityTileIndex);
+        w.WriteNumber(nameof(SRUnit.UnitType), (int)u.UnitType);
+        w.WriteNumber(nameof(SRUnit.UnitDescId), u.UnitDescId);
+        w.WriteNumber(nameof(SRUnit.TileIndex), u.TileIndex);
+        w.WriteNumber(nameof(SRUnit.HP), u.HP);
+        w.WriteNumber(nameof(SRUnit.KillCount), u.KillCount);
+        w.WriteBoolean(nameof(SRUnit.IsVeteran), u.IsVeteran);
+        w.WriteNumber(nameof(SRUnit.Rotation), u.Rotation);
+        w.WriteNumber(nameof(SRUnit.AbstateType), (int)u.AbstateType);
+        w.WriteNumber(nameof(SRUnit.AbstateRemainingTurn), u.AbstateRemainingTurn);
+        w.WriteString(nameof(SRUnit.AbstateParam), u.AbstateParam);
+        w.WritePropertyName(nameof(SRUnit.AvailableActionList));
+        if (u.AvailableActionList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (UNIT_ACTION_TYPE e in u.AvailableActionList)
+                w.WriteNumberValue((int)e);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.Flush();
+        return objBuffer.WrittenSpan.ToArray();
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
