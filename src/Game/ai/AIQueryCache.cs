@@ -591,8 +591,8 @@ public static class AIQueryCache
     /// <summary>
     /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
     /// where it stands and the tiles it may dash to, with what each held. They hold in a later board version while
-    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same unit, as the
-    /// same kind of target, on the same kind of ground (a wound, a fake road tried and taken up again leave that).
+    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same target, or
+    /// none, on the same kind of ground (a wound, a fake road tried and taken up again, an own unit passing leave that).
     /// </summary>
     internal sealed class KeptTargets
     {
@@ -616,10 +616,7 @@ public static class AIQueryCache
             var anFacts = new int[aRead.Length];
             BattlePlayer objPlayer = objUnit.Player;
             for (int i = 0; i < aRead.Length; ++i)
-            {
-                aUnit[i] = aRead[i].UnitOnTile;
-                anFacts[i] = TargetFacts(objPlayer, aRead[i]);
-            }
+                anFacts[i] = TargetFacts(objPlayer, aRead[i], out aUnit[i]);
             return new KeptTargets
             {
                 Version = BoardVersion.Value,
@@ -638,12 +635,19 @@ public static class AIQueryCache
         }
 
         /// <summary>
-        /// What the targets read of a tile beside the unit on it: its kind, whose the unit is, and whether the player
-        /// may attack it.
+        /// What the targets read of a tile: its kind and whether the player may attack the unit on it, and only then
+        /// which unit it is and whose. A unit that is no target is never read, so an own unit passing leaves it.
         /// </summary>
-        static int TargetFacts(BattlePlayer objPlayer, Tile objTile) =>
-            ((objTile.UnitOnTile?.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1
-            | (UnitAttackTargetFinder.IsTarget(objPlayer, objTile) ? 1 : 0);
+        static int TargetFacts(BattlePlayer objPlayer, Tile objTile, out Unit? objTarget)
+        {
+            if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+            {
+                objTarget = null;
+                return (int)objTile.TileType << 1;
+            }
+            objTarget = objTile.UnitOnTile!;
+            return ((objTarget.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1 | 1;
+        }
 
         static int[] s_anMark = Array.Empty<int>();
         static int s_nMark;
@@ -692,7 +696,7 @@ public static class AIQueryCache
                 for (int i = 0; i < aRead.Length; ++i)
                 {
                     Tile objTile = aRead[i];
-                    if (objTile.m_lBoardStamp > lVersion && (objTile.UnitOnTile != ReadUnits[i] || TargetFacts(objPlayer, objTile) != ReadFacts[i]))
+                    if (objTile.m_lBoardStamp > lVersion && (TargetFacts(objPlayer, objTile, out Unit? objTarget) != ReadFacts[i] || objTarget != ReadUnits[i]))
                         return false;
                 }
             }
