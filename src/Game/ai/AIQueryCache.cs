@@ -591,8 +591,9 @@ public static class AIQueryCache
     /// <summary>
     /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
     /// where it stands and the tiles it may dash to, with what each held. They hold in a later board version while
-    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same target, or
-    /// none, on the same kind of ground (a wound, a fake road tried and taken up again, an own unit passing leave that).
+    /// every tile stamped since holds the same target, or none, on the same kind of ground (a wound, a fake road
+    /// tried and taken up again, an own unit passing leave that), and the reach reaches the same tiles with a target
+    /// in range in the same order.
     /// </summary>
     internal sealed class KeptTargets
     {
@@ -655,11 +656,7 @@ public static class AIQueryCache
 
         static Tile[] Distinct(List<Tile[]> listRead, int nTileCount)
         {
-            if (s_anMark.Length < nTileCount)
-            {
-                s_anMark = new int[nTileCount];
-                s_aScratch = new Tile[nTileCount];
-            }
+            EnsureScratch(nTileCount);
             int nMark = ++s_nMark;
             int[] anMark = s_anMark;
             Tile[] aScratch = s_aScratch;
@@ -687,7 +684,7 @@ public static class AIQueryCache
                 || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
                 || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove)
                 return false;
-            if (objReach != Reach && (objReach == null || Reach == null || !objReach.Keys.SequenceEqual(Reach.Keys)))
+            if ((objReach == null) != (Reach == null))
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion)
             {
@@ -700,9 +697,81 @@ public static class AIQueryCache
                         return false;
                 }
             }
+            if (objReach != Reach && !objReach!.Keys.SequenceEqual(Reach!.Keys) && !DashesAlike(objUnit, Reach, objReach))
+                return false;
             Reach = objReach;
             Version = BoardVersion.Value;
             return true;
+        }
+
+        /// <summary>
+        /// Whether a reach of other tiles (a friend stepped on one or off it, or the search went otherwise) leads to
+        /// the same targets: the tiles of either with a target in range come in the same order, so the rest add
+        /// nothing, and what the new tiles' ranges cover was read, so that a later change there is seen. With a
+        /// tile's kind changed anywhere, a tile may have turned from one the unit could not attack from.
+        /// </summary>
+        bool DashesAlike(Unit objUnit, UnitReach objOld, UnitReach objNew)
+        {
+            if (BoardVersion.KindStamp > Version)
+                return false;
+            int nMark = MarkRead(Read, objUnit.Tile.Map.AllTiles.Count);
+            Map objMap = objUnit.Tile.Map;
+            UnitReach.TileList listOld = objOld.Keys;
+            UnitReach.TileList listNew = objNew.Keys;
+            foreach (Tile objTile in listNew)
+            {
+                if (objOld.ContainsKey(objTile) || !AIUnitTool.CanAttackAfterDashToTile(objUnit, objTile, true, out UnitDescriptor? objDesc))
+                    continue;
+                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 0, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange))
+                {
+                    if (s_anMark[objNear.Index] != nMark)
+                        return false;
+                }
+            }
+            int i = NextWithTargetNear(objUnit, listOld, 0);
+            int j = NextWithTargetNear(objUnit, listNew, 0);
+            while (i < listOld.Count && j < listNew.Count)
+            {
+                if (listOld[i] != listNew[j])
+                    return false;
+                i = NextWithTargetNear(objUnit, listOld, i + 1);
+                j = NextWithTargetNear(objUnit, listNew, j + 1);
+            }
+            return i == listOld.Count && j == listNew.Count;
+        }
+
+        /// <summary>The place of the next reach tile from which the unit could attack with a target in range, or the count.</summary>
+        static int NextWithTargetNear(Unit objUnit, UnitReach.TileList listTile, int nFrom)
+        {
+            for (int i = nFrom; i < listTile.Count; ++i)
+            {
+                Tile objTile = listTile[i];
+                if (!AIUnitTool.CanAttackAfterDashToTile(objUnit, objTile, true, out UnitDescriptor? objDesc))
+                    continue;
+                bool[]? abNear = GetTargetNearMarks(objUnit.Player, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange);
+                if (abNear == null || abNear[objTile.Index])
+                    return i;
+            }
+            return listTile.Count;
+        }
+
+        /// <summary>Marks the tiles in the shared scratch marks and returns the mark.</summary>
+        static int MarkRead(Tile[] aTile, int nTileCount)
+        {
+            EnsureScratch(nTileCount);
+            int nMark = ++s_nMark;
+            foreach (Tile objTile in aTile)
+                s_anMark[objTile.Index] = nMark;
+            return nMark;
+        }
+
+        static void EnsureScratch(int nTileCount)
+        {
+            if (s_anMark.Length < nTileCount)
+            {
+                s_anMark = new int[nTileCount];
+                s_aScratch = new Tile[nTileCount];
+            }
         }
     }
 
