@@ -521,8 +521,11 @@ public static class AIQueryCache
         {
             long lVersion = m_lVersion;
             bool bChanged = false;
-            foreach (Tile objTile in objMap.AllTiles)
+            // By place, without an enumerator: every board version of the turn scans the whole map once.
+            IReadOnlyList<Tile> listTile = objMap.AllTiles;
+            for (int i = 0; i < listTile.Count; ++i)
             {
+                Tile objTile = listTile[i];
                 if (objTile.m_lBoardStamp <= lVersion)
                     continue;
                 bool bTarget = UnitAttackTargetFinder.IsTarget(objPlayer, objTile);
@@ -728,31 +731,51 @@ public static class AIQueryCache
                         return false;
                 }
             }
-            int i = NextWithTargetNear(objUnit, listOld, 0);
-            int j = NextWithTargetNear(objUnit, listNew, 0);
+            var objMarks = new NearMarksOfRange();
+            int i = NextWithTargetNear(objUnit, listOld, 0, ref objMarks);
+            int j = NextWithTargetNear(objUnit, listNew, 0, ref objMarks);
             while (i < listOld.Count && j < listNew.Count)
             {
                 if (listOld[i] != listNew[j])
                     return false;
-                i = NextWithTargetNear(objUnit, listOld, i + 1);
-                j = NextWithTargetNear(objUnit, listNew, j + 1);
+                i = NextWithTargetNear(objUnit, listOld, i + 1, ref objMarks);
+                j = NextWithTargetNear(objUnit, listNew, j + 1, ref objMarks);
             }
             return i == listOld.Count && j == listNew.Count;
         }
 
         /// <summary>The place of the next reach tile from which the unit could attack with a target in range, or the count.</summary>
-        static int NextWithTargetNear(Unit objUnit, UnitReach.TileList listTile, int nFrom)
+        static int NextWithTargetNear(Unit objUnit, UnitReach.TileList listTile, int nFrom, ref NearMarksOfRange objNear)
         {
             for (int i = nFrom; i < listTile.Count; ++i)
             {
                 Tile objTile = listTile[i];
                 if (!AIUnitTool.CanAttackAfterDashToTile(objUnit, objTile, true, out UnitDescriptor? objDesc))
                     continue;
-                bool[]? abNear = GetTargetNearMarks(objUnit.Player, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange);
+                bool[]? abNear = objNear.For(objUnit.Player, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange);
                 if (abNear == null || abNear[objTile.Index])
                     return i;
             }
             return listTile.Count;
+        }
+
+        /// <summary>The target marks last asked, for as long as the range asked stays the same: nothing changes meanwhile.</summary>
+        struct NearMarksOfRange
+        {
+            bool m_bAsked;
+            int m_nRange;
+            bool[]? m_abMark;
+
+            public bool[]? For(BattlePlayer objPlayer, int nRange)
+            {
+                if (!m_bAsked || nRange != m_nRange)
+                {
+                    m_abMark = GetTargetNearMarks(objPlayer, nRange);
+                    m_nRange = nRange;
+                    m_bAsked = true;
+                }
+                return m_abMark;
+            }
         }
 
         /// <summary>Marks the tiles in the shared scratch marks and returns the mark.</summary>
