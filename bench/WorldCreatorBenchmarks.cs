@@ -47,10 +47,10 @@ public class WorldCreatorBenchmarks
         Map objMap = BuildMap();
         // A new seed each time, so the figure is an average over worlds rather than one world's.
         var objRandom = new SeedRandom(++m_nSeed);
-        HashSet<Map.CLIMATE_TYPE> setCandidate = WorldCreator.GetSecondClimateCandidates(m_listTribe);
+        List<Map.CLIMATE_TYPE> listCandidate = WorldCreator.GetSecondClimateCandidates(m_listTribe);
         var listPlayer = new List<MCPlayer>(m_listTribe.Count);
         for (int i = 0; i < m_listTribe.Count; ++i)
-            listPlayer.Add(new MCPlayer(i, i == 0, m_listTribe[i], setCandidate, objRandom));
+            listPlayer.Add(new MCPlayer(i, i == 0, m_listTribe[i], listCandidate, objRandom));
         var dicCapital = new Dictionary<int, Tile>();
         WorldCreator.Create(objRandom, m_objConfig!, 0, listPlayer, dicCapital, objMap);
         SceneObject.DestroyImmediate(objMap.SceneObject);

@@ -14,11 +14,12 @@ public abstract class PlayerScoreCounterImpl
     protected internal int m_nTotalScore;
     protected internal float m_fScoreMuntiplyer = 1f;
     protected SRScoreList? m_objSRScoreList;
-    protected readonly Dictionary<BATTLE_SCORE_CATEGORY_TYPE, int> m_dicCategoryScore = new()
+    // Keyed by the category's number: keyed by the enumeration, the runtime builds its comparer at every start.
+    protected readonly Dictionary<int, int> m_dicCategoryScore = new()
     {
-        [BATTLE_SCORE_CATEGORY_TYPE.EXPLORATION] = 0,
-        [BATTLE_SCORE_CATEGORY_TYPE.DEVELOPMENT] = 0,
-        [BATTLE_SCORE_CATEGORY_TYPE.BATTLE] = 0,
+        [(int)BATTLE_SCORE_CATEGORY_TYPE.EXPLORATION] = 0,
+        [(int)BATTLE_SCORE_CATEGORY_TYPE.DEVELOPMENT] = 0,
+        [(int)BATTLE_SCORE_CATEGORY_TYPE.BATTLE] = 0,
     };
     protected readonly Dictionary<BATTLE_SCORE_MULTIPLY_TYPE, float> m_dicScoreMultiplyer = new();
     protected Dictionary<BATTLE_SUPPLEMENT_SCORE_TYPE, PlayerSupplementScore>? m_dicSupplementScore;
@@ -74,7 +75,7 @@ public abstract class PlayerScoreCounterImpl
 
     public virtual int GetScoreCount(BATTLE_SCORE_TYPE eType) => Entry(eType).Count;
 
-    public int GetCategoryScore(BATTLE_SCORE_CATEGORY_TYPE eCategory) => m_dicCategoryScore[eCategory];
+    public int GetCategoryScore(BATTLE_SCORE_CATEGORY_TYPE eCategory) => m_dicCategoryScore[(int)eCategory];
 
     public float GetScoreMultiplyerValue(BATTLE_SCORE_MULTIPLY_TYPE eType) =>
         m_dicScoreMultiplyer.TryGetValue(eType, out float f) ? f : 1f;
@@ -132,9 +133,9 @@ public abstract class PlayerScoreCounterImpl
             if (objEntry.CategoryType == eCategory)
                 nSum += objEntry.Value;
         }
-        m_dicCategoryScore[eCategory] = nSum;
-        m_nTotalScore = m_dicCategoryScore[BATTLE_SCORE_CATEGORY_TYPE.EXPLORATION] + m_dicCategoryScore[BATTLE_SCORE_CATEGORY_TYPE.DEVELOPMENT]
-                        + m_dicCategoryScore[BATTLE_SCORE_CATEGORY_TYPE.BATTLE];
+        m_dicCategoryScore[(int)eCategory] = nSum;
+        m_nTotalScore = m_dicCategoryScore[(int)BATTLE_SCORE_CATEGORY_TYPE.EXPLORATION] + m_dicCategoryScore[(int)BATTLE_SCORE_CATEGORY_TYPE.DEVELOPMENT]
+                        + m_dicCategoryScore[(int)BATTLE_SCORE_CATEGORY_TYPE.BATTLE];
     }
 
     /// <summary>The own player's notice of a score it reached.</summary>

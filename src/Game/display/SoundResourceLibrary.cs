@@ -12,7 +12,8 @@ public class SoundResourceLibrary : Component
 {
     static SoundResourceLibrary? s_objInstance;
 
-    [NonSerialized] readonly Dictionary<SOUND_RESOURCE_TYPE, AudioClip> m_dicAudioClip = new();
+    // Keyed by the number: keyed by the enumeration, the runtime builds its comparer at every start.
+    [NonSerialized] readonly Dictionary<int, AudioClip> m_dicAudioClip = new();
     [NonSerialized] readonly Dictionary<string, AudioClip> m_dicTribeBGMByName = new(StringComparer.Ordinal);
 
     public static SoundResourceLibrary? Instance => s_objInstance;
@@ -25,7 +26,7 @@ public class SoundResourceLibrary : Component
     public override void Awake()
     {
         foreach (SOUND_RESOURCE_TYPE eType in Enum.GetValues<SOUND_RESOURCE_TYPE>())
-            m_dicAudioClip.Add(eType, Effect(eType.ToString().ToLowerInvariant()));
+            m_dicAudioClip.Add((int)eType, Effect(eType.ToString().ToLowerInvariant()));
         foreach ((string strName, string strText) in GameAssets.LoadMusicTexts())
         {
             var objClip = new AudioClip(strName) { ScoreSource = () => ReadScore(strName, strText) };
@@ -59,7 +60,7 @@ public class SoundResourceLibrary : Component
             s_objInstance = null;
     }
 
-    public AudioClip? GetSound(SOUND_RESOURCE_TYPE eType) => m_dicAudioClip.GetValueOrDefault(eType);
+    public AudioClip? GetSound(SOUND_RESOURCE_TYPE eType) => m_dicAudioClip.GetValueOrDefault((int)eType);
 
     /// <summary>A clip whose name is already taken is refused with a red line.</summary>
     public bool AddTribeBGM(AudioClip objClip)

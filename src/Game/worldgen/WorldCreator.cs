@@ -61,10 +61,10 @@ public static class WorldCreator
         foreach (BattlePlayer objPlayer in listPlayer)
             listTribe.Add(objPlayer.TribeDescriptor ?? throw new WorldCreationException(objConfig, listPlayer.Count, $"player {objPlayer.Index} has no tribe"));
         CheckLimits(objConfig, listTribe, objMap);
-        HashSet<Map.CLIMATE_TYPE> setCandidate = GetSecondClimateCandidates(listTribe);
+        List<Map.CLIMATE_TYPE> listCandidate = GetSecondClimateCandidates(listTribe);
         var listMCPlayer = new List<MCPlayer>(listPlayer.Count);
         foreach (BattlePlayer objPlayer in listPlayer)
-            listMCPlayer.Add(new MCPlayer(objPlayer, setCandidate, objRandom));
+            listMCPlayer.Add(new MCPlayer(objPlayer, listCandidate, objRandom));
         return listMCPlayer;
     }
 
@@ -87,17 +87,19 @@ public static class WorldCreator
         }
     }
 
-    /// <summary>The non-water climates of the battle's tribes, in first appearance order.</summary>
-    public static HashSet<Map.CLIMATE_TYPE> GetSecondClimateCandidates(IEnumerable<TribeDescriptor> listTribe)
+    /// <summary>The non-water climates of the battle's tribes, each once, in first appearance order.</summary>
+    public static List<Map.CLIMATE_TYPE> GetSecondClimateCandidates(IEnumerable<TribeDescriptor> listTribe)
     {
-        var set = new HashSet<Map.CLIMATE_TYPE>();
+        // A list, not a set: a set of an enumeration has the runtime build the enumeration's comparer by reflection
+        // at every start, for a handful of climates.
+        var list = new List<Map.CLIMATE_TYPE>();
         foreach (TribeDescriptor objTribe in listTribe)
         {
             Map.CLIMATE_TYPE eClimate = objTribe.Environment.ClimateType;
-            if (eClimate != Map.CLIMATE_TYPE.WATER)
-                set.Add(eClimate);
+            if (eClimate != Map.CLIMATE_TYPE.WATER && !list.Contains(eClimate))
+                list.Add(eClimate);
         }
-        return set;
+        return list;
     }
 
     /// <summary>The whole generation in one call, without waits. The difficulty level is not read.</summary>

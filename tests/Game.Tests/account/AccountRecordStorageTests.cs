@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json;
 using morvane.vyr;
 using morvane.vyr.account.serialize;
 using Platform;
@@ -50,6 +51,55 @@ public sealed class AccountRecordStorageTests : AccountTestBase
         Assert.Equal(new[] { "P-1", "GUEST" }, AccountInfoManager.Instance.IdList);
         Assert.Equal(ACCOUNT_LOGIN_STATE.GUEST, objAgain.LoginState);
         Assert.Equal(ACCOUNT_LOGIN_STATE.LOGGED_IN, AccountInfoManager.Instance.GetAccountInfo("P-1", "one").LoginState);
+    }
+
+    // The id list is read and written by hand: its text and its reading must stay the general serializer's.
+    [Fact]
+    public void The_account_id_list_is_written_and_read_as_the_general_serializer_does()
+    {
+        foreach (string[]? astrId in new[] { Array.Empty<string>(), new[] { "GUEST" }, new[] { "GUEST", "a\"b", "\u00e9\u4e2d", "<&>\\/'+\u0001\ud83d\ude00" }, null })
+        {
+            var objList = new AccountIdListSerializeObject { IdList = astrId == null ? null! : new List<string>(astrId) };
+            Assert.Equal(Json.Serialize(objList), Encoding.UTF8.GetString(AccountIdListSerialize.Write(objList)));
+        }
+        // Plain ids are written and read without the JSON writer and reader; every other character goes through them.
+        for (char c = '\0'; c < '\u0080'; ++c)
+        {
+            var objList = new AccountIdListSerializeObject { IdList = { "GUEST", "a" + c + "b" } };
+            string strText = Json.Serialize(objList);
+            Assert.Equal(strText, Encoding.UTF8.GetString(AccountIdListSerialize.Write(objList)));
+            Assert.Equal(objList.IdList, AccountIdListSerialize.Read(strText)!.IdList);
+            string strRaw = "{\"IdList\":[\"a" + c + "b\"]}";
+            Assert.Equal((strRaw, Outcome(() => Json.Deserialize<AccountIdListSerializeObject>(strRaw))), (strRaw, Outcome(() => AccountIdListSerialize.Read(strRaw))));
+        }
+
+        string[] astrText =
+        {
+            "{\"IdList\":[\"GUEST\",null,\"a\\u0022b\"]}", "{}", "null", " {\"IdList\":null} ", "{\"idlist\":[\"c\"]}",
+            "{\"Other\":{\"IdList\":[1]},\"IdList\":[\"x\"],\"More\":[[],{},true]}", "{\"IdList\":[\"a\"],\"IdList\":[\"b\"]}",
+            "{\"Id\\u004cist\":[\"e\"]}", "{\"IdList\":[]}", "{\"IdList\":[\"\"]}", "{\"IdList\":[\"a\", \"b\"]}", "{\"IdList\":[\"GUEST\"]} ",
+            "{\"IdList\":[\"a\"]}{\"IdList\":[\"b\"]}",
+            // Refused, as the serializer refuses them.
+            "", "[]", "\"GUEST\"", "{\"IdList\":[1]}", "{\"IdList\":{}}", "{\"IdList\":\"a\"}", "{\"IdList\":[[\"a\"]]}", "{\"IdList\":[\"a\"]",
+            "{\"IdList\":[\"a\"]}x", "{\"IdList\":[\"a\",]}", "{/*c*/}", "{\"IdList\":[\"\\ud800\"]}", "{\"IdList\":[\"a\"\"b\"]}",
+            "{\"IdList\":[\"a]}", "{\"IdList\":[,\"a\"]}", "{\"IdList\":[\"a\"]]}", "{\"IdList\":[}", "{\"IdList\":[\"a\",\"b]}",
+        };
+        foreach (string strText in astrText)
+            Assert.Equal((strText, Outcome(() => Json.Deserialize<AccountIdListSerializeObject>(strText))), (strText, Outcome(() => AccountIdListSerialize.Read(strText))));
+
+        static string Outcome(Func<AccountIdListSerializeObject?> fnRead)
+        {
+            AccountIdListSerializeObject? objList;
+            try
+            {
+                objList = fnRead();
+            }
+            catch (JsonException)
+            {
+                return "refused";
+            }
+            return objList == null ? "null" : objList.IdList == null ? "no list" : "[" + string.Join("|", objList.IdList.Select(s => s ?? "<null>")) + "]";
+        }
     }
 
     [Fact]

@@ -72,7 +72,7 @@ sealed class TestWorld
     public static List<MCPlayer> Players(SeedRandom objRandom, params int[] anTribeId)
     {
         var listTribe = anTribeId.Select(TribeDescriptorManager.Instance.GetDescriptor).ToList();
-        HashSet<Map.CLIMATE_TYPE> setCandidate = WorldCreator.GetSecondClimateCandidates(listTribe);
-        return listTribe.Select((t, i) => new MCPlayer(i, i == 0, t, setCandidate, objRandom)).ToList();
+        List<Map.CLIMATE_TYPE> listCandidate = WorldCreator.GetSecondClimateCandidates(listTribe);
+        return listTribe.Select((t, i) => new MCPlayer(i, i == 0, t, listCandidate, objRandom)).ToList();
     }
 }

@@ -1,7 +1,8 @@
+using System.Buffers;
+using System.Text;
 using morvane.util;
 using System.Text.Json;
 using Platform;
-using morvane.vyr.serialize;
 
 namespace morvane.vyr.account.serialize;
 
@@ -24,8 +25,7 @@ public static class AccountIdListSerialize
         string strText = objPrefs.GetString(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST);
         try
         {
-            AccountIdListSerializeObject? objList = Json.Deserialize(StringUtil.DecompressFromBase64String(strText),
-                SmallRecordJsonContext.Default.AccountIdListSerializeObject);
+            AccountIdListSerializeObject? objList = Read(StringUtil.DecompressFromBase64String(strText));
             if (objList != null)
             {
                 objList.IdList = (objList.IdList ?? new List<string>()).Where(s => s != null).ToList();
@@ -45,8 +45,147 @@ public static class AccountIdListSerialize
     public static void Save(AccountIdListSerializeObject objList)
     {
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        string strPacked = StringUtil.CompressToBase64String(Json.Serialize(objList, SmallRecordJsonContext.Default.AccountIdListSerializeObject));
+        string strPacked = StringUtil.CompressUtf8ToBase64String(Write(objList));
         objPrefs.SetInt(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST_VERSION, CURRENT_VERSION);
         objPrefs.SetString(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST, strPacked);
+    }
+
+    // Every start reads this list, and usually it is the first JSON of the process: read and written by hand it
+    // spares the serializer's set-up, which cost more than the rest of the account's loading, and a list of plain
+    // ids, as ids are, even the JSON reader's and writer's. The text and the reading are the serializer's (a test
+    // holds them equal): unknown members skipped, a null list read as empty.
+    const string PLAIN_HEAD = "{\"IdList\":[";
+    const string PLAIN_TAIL = "]}";
+
+    internal static byte[] Write(AccountIdListSerializeObject objList)
+    {
+        if (objList.IdList != null && objList.IdList.TrueForAll(IsPlainForWriter))
+            return Encoding.UTF8.GetBytes(PLAIN_HEAD + (objList.IdList.Count == 0 ? "" : "\"" + string.Join("\",\"", objList.IdList) + "\"") + PLAIN_TAIL);
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName(nameof(AccountIdListSerializeObject.IdList));
+            if (objList.IdList == null)
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                writer.WriteStartArray();
+                foreach (string strId in objList.IdList)
+                    writer.WriteStringValue(strId);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The list of the text; null for a text that is JSON null; throws <see cref="JsonException"/> on any other text but an object.</summary>
+    internal static AccountIdListSerializeObject? Read(string strText)
+    {
+        if (ReadPlain(strText) is List<string> listPlain)
+            return new AccountIdListSerializeObject { IdList = listPlain };
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(strText));
+        if (!reader.Read())
+            throw new JsonException("the account-id list is empty");
+        AccountIdListSerializeObject? objList = null;
+        if (reader.TokenType != JsonTokenType.Null)
+        {
+            Expect(ref reader, JsonTokenType.StartObject);
+            objList = new AccountIdListSerializeObject();
+            while (Next(ref reader) != JsonTokenType.EndObject)
+            {
+                bool bIdList = reader.ValueTextEquals(nameof(AccountIdListSerializeObject.IdList));
+                Next(ref reader);
+                if (!bIdList)
+                    reader.Skip();
+                else if (reader.TokenType == JsonTokenType.Null)
+                    objList.IdList = null!;
+                else
+                    objList.IdList = ReadIds(ref reader);
+            }
+        }
+        if (reader.Read())
+            throw new JsonException("the account-id list goes on after its end");
+        return objList;
+    }
+
+    // The list as the writer writes plain ids; none for any other text, which the JSON reader reads.
+    static List<string>? ReadPlain(string strText)
+    {
+        if (strText.Length < PLAIN_HEAD.Length + PLAIN_TAIL.Length || !strText.StartsWith(PLAIN_HEAD, StringComparison.Ordinal)
+            || !strText.EndsWith(PLAIN_TAIL, StringComparison.Ordinal))
+            return null;
+        var listId = new List<string>();
+        int n = PLAIN_HEAD.Length;
+        int nEnd = strText.Length - PLAIN_TAIL.Length;
+        if (n == nEnd)
+            return listId;
+        while (true)
+        {
+            if (strText[n] != '"')
+                return null;
+            int nStart = ++n;
+            while (n < nEnd && IsPlainForReader(strText[n]))
+                ++n;
+            if (n >= nEnd || strText[n] != '"')
+                return null;
+            listId.Add(strText.Substring(nStart, n - nStart));
+            if (++n == nEnd)
+                return listId;
+            if (strText[n++] != ',')
+                return null;
+        }
+    }
+
+    static bool IsPlainForReader(char c) => c is >= ' ' and <= '~' and not '"' and not '\\';
+
+    // What the serializer's default escaping leaves as it is.
+    static bool IsPlainForWriter(string? strId)
+    {
+        if (strId == null)
+            return false;
+        foreach (char c in strId)
+        {
+            if (!IsPlainForReader(c) || c is '<' or '>' or '&' or '\'' or '+' or '`')
+                return false;
+        }
+        return true;
+    }
+
+    static List<string> ReadIds(ref Utf8JsonReader reader)
+    {
+        Expect(ref reader, JsonTokenType.StartArray);
+        var listId = new List<string>();
+        while (Next(ref reader) != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Null)
+                Expect(ref reader, JsonTokenType.String);
+            try
+            {
+                listId.Add(reader.GetString()!);
+            }
+            catch (InvalidOperationException e)
+            {
+                // An escaped lone surrogate.
+                throw new JsonException($"the account-id list holds an id that is no text: {e.Message}", e);
+            }
+        }
+        return listId;
+    }
+
+    static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read())
+            throw new JsonException("the account-id list ends early");
+        return reader.TokenType;
+    }
+
+    static void Expect(ref Utf8JsonReader reader, JsonTokenType eType)
+    {
+        if (reader.TokenType != eType)
+            throw new JsonException($"the account-id list has {reader.TokenType} where {eType} belongs");
     }
 }

@@ -26,7 +26,7 @@ public static class AccountLocalRecordSerializer_AchievementList
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_AchievementList Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_AchievementList,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_AchievementList,
             () => new SRAccountLocalRecord_AchievementList());
 
     public static void Save(string strId, SRAccountLocalRecord_AchievementList objRecord) =>

@@ -33,7 +33,7 @@ public static class AccountLocalRecordSerializer_BattleHistory
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_BattleHistory Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_BattleHistory,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_BattleHistory,
             () => new SRAccountLocalRecord_BattleHistory());
 
     public static void Save(string strId, SRAccountLocalRecord_BattleHistory objRecord) =>

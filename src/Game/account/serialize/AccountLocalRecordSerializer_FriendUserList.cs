@@ -22,7 +22,7 @@ public static class AccountLocalRecordSerializer_FriendUserList
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_FriendUserList Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_FriendUserList,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_FriendUserList,
             () => new SRAccountLocalRecord_FriendUserList());
 
     public static void Save(string strId, SRAccountLocalRecord_FriendUserList objRecord) =>

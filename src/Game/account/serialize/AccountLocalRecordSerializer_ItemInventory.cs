@@ -24,7 +24,7 @@ public static class AccountLocalRecordSerializer_ItemInventory
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_ItemInventory Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_ItemInventory,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_ItemInventory,
             () => new SRAccountLocalRecord_ItemInventory());
 
     public static void Save(string strId, SRAccountLocalRecord_ItemInventory objRecord) =>

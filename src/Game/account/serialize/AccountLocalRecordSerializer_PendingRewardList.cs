@@ -25,7 +25,7 @@ public static class AccountLocalRecordSerializer_PendingRewardList
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_PendingAdsRewardList Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_PendingAdsRewardList,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_PendingAdsRewardList,
             () => new SRAccountLocalRecord_PendingAdsRewardList());
 
     public static void Save(string strId, SRAccountLocalRecord_PendingAdsRewardList objRecord) =>

@@ -29,7 +29,7 @@ public static class AccountLocalRecordSerializer_Player
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_Player Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_Player,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_Player,
             () => new SRAccountLocalRecord_Player());
 
     public static void Save(string strId, SRAccountLocalRecord_Player objRecord) =>

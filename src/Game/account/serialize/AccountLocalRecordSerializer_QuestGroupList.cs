@@ -28,7 +28,7 @@ public static class AccountLocalRecordSerializer_QuestGroupList
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_QuestGroupList Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList,
             () => new SRAccountLocalRecord_QuestGroupList());
 
     public static void Save(string strId, SRAccountLocalRecord_QuestGroupList objRecord) =>

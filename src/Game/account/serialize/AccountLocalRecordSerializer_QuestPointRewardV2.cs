@@ -20,7 +20,7 @@ public static class AccountLocalRecordSerializer_QuestPointRewardV2
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_QuestPointRewardV2 Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestPointRewardV2,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestPointRewardV2,
             () => new SRAccountLocalRecord_QuestPointRewardV2());
 
     public static void Save(string strId, SRAccountLocalRecord_QuestPointRewardV2 objRecord) =>

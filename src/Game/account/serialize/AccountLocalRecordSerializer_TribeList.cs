@@ -49,7 +49,7 @@ public static class AccountLocalRecordSerializer_TribeList
     public static string GetPlayerPrefsKey(string strId) => AccountRecordPacking.MakeKey(PLAYER_PREFS_KEY_FORMAT, strId);
 
     public static SRAccountLocalRecord_TribeList Load(string strId) =>
-        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), SmallRecordJsonContext.Default.SRAccountLocalRecord_TribeList,
+        AccountRecordPacking.Load(GetPlayerPrefsKey(strId), static () => SmallRecordJsonContext.Default.SRAccountLocalRecord_TribeList,
             () => new SRAccountLocalRecord_TribeList());
 
     public static void Save(string strId, SRAccountLocalRecord_TribeList objRecord) =>

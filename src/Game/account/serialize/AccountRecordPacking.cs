@@ -15,7 +15,8 @@ public interface IAccountLocalRecord
 /// <summary>
 /// Reads and writes one packed account record under its raw key (no key prefix): JSON, gzip behind a 4-byte length,
 /// Base64. Each record is read and written by its generated JSON type information, which the general writer's
-/// reflection would take longer to build than the account takes to read.
+/// reflection would take longer to build than the account takes to read. Even that is made only for a record the
+/// store holds: a battle's start on an account whose parts were never changed makes none.
 /// </summary>
 public static class AccountRecordPacking
 {
@@ -24,7 +25,7 @@ public static class AccountRecordPacking
 
     public static string MakeKey(string strFormat, string strId) => string.Format(CultureInfo.InvariantCulture, strFormat, strId);
 
-    public static T Load<T>(string strKey, JsonTypeInfo<T> objInfo, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
+    public static T Load<T>(string strKey, Func<JsonTypeInfo<T>> fnInfo, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
     {
         if (!Preferences.HasKey(strKey))
             return fnCreateDefault();
@@ -32,7 +33,7 @@ public static class AccountRecordPacking
         string strReason;
         try
         {
-            T? objRecord = Json.Deserialize(StringUtil.DecompressFromBase64String(strText), objInfo);
+            T? objRecord = Json.Deserialize(StringUtil.DecompressFromBase64String(strText), fnInfo());
             if (objRecord != null)
             {
                 objRecord.OnLoaded();

@@ -10,7 +10,7 @@ public sealed class BuildingDescriptorManager
     // Keyed by the number: a dictionary keyed by the enumeration has the runtime compile its comparer at start.
     readonly Dictionary<int, BuildingDescriptor> m_dicDescriptor = new();
     readonly List<BuildingDescriptor> m_listAllDescriptor = new();
-    readonly Dictionary<DEVELOPMENT_RESOURCE_TYPE, BuildingDescriptor> m_dicDescByDevelopmentResource = new();
+    readonly Dictionary<int, BuildingDescriptor> m_dicDescByDevelopmentResource = new();
 
     public static BuildingDescriptorManager Instance =>
         s_objInstance ??= TableManager.Build(() => new BuildingDescriptorManager(), () => s_objInstance = null);
@@ -43,7 +43,7 @@ public sealed class BuildingDescriptorManager
         m_dicDescriptor.Add((int)objDesc.BuildingType, objDesc);
         m_listAllDescriptor.Add(objDesc);
         if (objDesc.BuildTileDevelopmentResourceType != DEVELOPMENT_RESOURCE_TYPE.NULL)
-            m_dicDescByDevelopmentResource.Add(objDesc.BuildTileDevelopmentResourceType, objDesc);
+            m_dicDescByDevelopmentResource.Add((int)objDesc.BuildTileDevelopmentResourceType, objDesc);
     }
 
     /// <summary>All thirteen in creation order.</summary>
@@ -56,7 +56,7 @@ public sealed class BuildingDescriptorManager
     public BuildingDescriptor? FindDescriptor(BUILDING_TYPE eType) => m_dicDescriptor.GetValueOrDefault((int)eType);
 
     public BuildingDescriptor? GetConstructableBuildingOnDevelopmentResource(DEVELOPMENT_RESOURCE_TYPE eType) =>
-        m_dicDescByDevelopmentResource.TryGetValue(eType, out BuildingDescriptor? objDesc) ? objDesc : null;
+        m_dicDescByDevelopmentResource.TryGetValue((int)eType, out BuildingDescriptor? objDesc) ? objDesc : null;
 
     public void OnLanguageChanged()
     {

@@ -131,10 +131,12 @@ public class UnitSkillManager : Component
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitCounterAttackSkill> m_dicCounterAttackSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, UnitBuffSkill> m_dicBuffSkill = new();
     readonly Dictionary<UNIT_BASE_SKILL_TYPE, IUnitPostMoveSkill> m_dicPostMoveSkill = new();
-    readonly Dictionary<UnitSkill.CAST_PLAY_TYPE, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_Cast = new();
-    readonly Dictionary<UnitSkill.CAST_PLAY_TYPE, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_CastNT = new();
-    readonly Dictionary<UnitSkill.IMPACT_PROPAGATION_TYPE, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_Impact = new();
-    readonly Dictionary<UnitSkill.IMPACT_PROPAGATION_TYPE, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_ImpactNT = new();
+    // Keyed by the play type's number: keyed by the enumeration itself, the runtime would build its comparer by
+    // reflection at every battle's start.
+    readonly Dictionary<int, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_Cast = new();
+    readonly Dictionary<int, UnitSkillSequencePlayer_Cast> m_dicSequencePlayer_CastNT = new();
+    readonly Dictionary<int, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_Impact = new();
+    readonly Dictionary<int, UnitAttackSkillSequencePlayer_Impact> m_dicSequencePlayer_ImpactNT = new();
     UnitAttackSkillSequencePlayer_End? m_objAttackSequencePlayer_End;
     UnitAttackSkillSequencePlayer_EndNT? m_objAttackSequencePlayer_EndNT;
     UnitBuffSkillSequencePlayer_Impact? m_objBuffSequencePlayer_Impact;
@@ -224,14 +226,14 @@ public class UnitSkillManager : Component
     public void AddSequencePlayer_Cast<T>(UnitSkill.TARGETING_TYPE eTargetingType, string strName) where T : UnitSkillSequencePlayer_Cast, new()
     {
         T objPlayer = AddChild<T>(strName);
-        (eTargetingType == UnitSkill.TARGETING_TYPE.TARGETING ? m_dicSequencePlayer_Cast : m_dicSequencePlayer_CastNT).Add(objPlayer.CastPlayType, objPlayer);
+        (eTargetingType == UnitSkill.TARGETING_TYPE.TARGETING ? m_dicSequencePlayer_Cast : m_dicSequencePlayer_CastNT).Add((int)objPlayer.CastPlayType, objPlayer);
     }
 
     public void AddSequencePlayer_Impact<T>(UnitSkill.TARGETING_TYPE eTargetingType, string strName) where T : UnitAttackSkillSequencePlayer_Impact, new()
     {
         T objPlayer = AddChild<T>(strName);
         (eTargetingType == UnitSkill.TARGETING_TYPE.TARGETING ? m_dicSequencePlayer_Impact : m_dicSequencePlayer_ImpactNT)
-            .Add(objPlayer.ImpactPropagationType, objPlayer);
+            .Add((int)objPlayer.ImpactPropagationType, objPlayer);
     }
 
     /// <summary>A type without an attack class is a data error: the lookup throws.</summary>
@@ -283,28 +285,28 @@ public class UnitSkillManager : Component
     public UnitSkillSequencePlayer_Cast GetSequencePlayer_Cast(UnitSkillContext objContext)
     {
         if (objContext.Skill.TargetingType == UnitSkill.TARGETING_TYPE.NON_TARGETING)
-            return m_dicSequencePlayer_CastNT[UnitSkill.CAST_PLAY_TYPE.CUSTOM];
+            return m_dicSequencePlayer_CastNT[(int)UnitSkill.CAST_PLAY_TYPE.CUSTOM];
         if (objContext.Skill.TargetingType != UnitSkill.TARGETING_TYPE.TARGETING)
-            return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
+            return m_dicSequencePlayer_Cast[(int)UnitSkill.CAST_PLAY_TYPE.STATIONARY];
         switch (objContext.CastContext.CastPlayType)
         {
             case UnitSkill.CAST_PLAY_TYPE.MELEE:
             case UnitSkill.CAST_PLAY_TYPE.MELEE_STATIONARY:
-                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.MELEE];
+                return m_dicSequencePlayer_Cast[(int)UnitSkill.CAST_PLAY_TYPE.MELEE];
             case UnitSkill.CAST_PLAY_TYPE.BULLET:
-                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.BULLET];
+                return m_dicSequencePlayer_Cast[(int)UnitSkill.CAST_PLAY_TYPE.BULLET];
             case UnitSkill.CAST_PLAY_TYPE.CUSTOM:
                 Log.Error($"the targeting skill {objContext.Skill.SkillType} has a custom cast, which only non-targeting skills play");
-                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
+                return m_dicSequencePlayer_Cast[(int)UnitSkill.CAST_PLAY_TYPE.STATIONARY];
             default:
-                return m_dicSequencePlayer_Cast[UnitSkill.CAST_PLAY_TYPE.STATIONARY];
+                return m_dicSequencePlayer_Cast[(int)UnitSkill.CAST_PLAY_TYPE.STATIONARY];
         }
     }
 
     public UnitAttackSkillSequencePlayer_Impact? GetAttackSequencePlayer_Impact(UnitSkillContext objContext) => objContext.Skill.TargetingType switch
     {
-        UnitSkill.TARGETING_TYPE.NON_TARGETING => m_dicSequencePlayer_ImpactNT[UnitSkill.IMPACT_PROPAGATION_TYPE.FROM_INVOKER],
-        UnitSkill.TARGETING_TYPE.TARGETING => m_dicSequencePlayer_Impact.GetValueOrDefault(objContext.Skill.ImpactPropagationType),
+        UnitSkill.TARGETING_TYPE.NON_TARGETING => m_dicSequencePlayer_ImpactNT[(int)UnitSkill.IMPACT_PROPAGATION_TYPE.FROM_INVOKER],
+        UnitSkill.TARGETING_TYPE.TARGETING => m_dicSequencePlayer_Impact.GetValueOrDefault((int)objContext.Skill.ImpactPropagationType),
         _ => null,
     };
 

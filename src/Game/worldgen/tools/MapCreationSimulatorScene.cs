@@ -188,8 +188,8 @@ public sealed class MapCreationSimulatorScene : Component
         foreach (DummyBattlePlayer objPlayer in listPlayer)
             listTribe.Add(objPlayer.TribeDesc);
         WorldCreator.CheckLimits(objConfig, listTribe, objMap);
-        HashSet<Map.CLIMATE_TYPE> setCandidate = WorldCreator.GetSecondClimateCandidates(listTribe);
+        List<Map.CLIMATE_TYPE> listCandidate = WorldCreator.GetSecondClimateCandidates(listTribe);
         foreach (DummyBattlePlayer objPlayer in listPlayer)
-            listMCPlayer.Add(new MCPlayer(objPlayer.PlayerIndex, objPlayer.IsOwnPlayer, objPlayer.TribeDesc, setCandidate, objRandom));
+            listMCPlayer.Add(new MCPlayer(objPlayer.PlayerIndex, objPlayer.IsOwnPlayer, objPlayer.TribeDesc, listCandidate, objRandom));
     }
 }
