@@ -67,12 +67,15 @@ public sealed class AICityThreatManager
     /// <summary>The rings 0 to 3 around the tile, each weighed 0.9 times the one inside it.</summary>
     public float AnalyzeSurroundingThreat(Tile objCenterTile)
     {
-        Map objMap = objCenterTile.Map;
+        // One pass over the rings' kept tiles, rather than a look-up and a pass for each ring.
+        Span<float> aRingSum = stackalloc float[SURROUNDING_RING_COUNT];
+        AIThreatAnalyzer.AnalyzeThreatOnRings(AIPlayer, objCenterTile,
+            objCenterTile.Map.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, 0, SURROUNDING_RING_COUNT - 1), aRingSum);
         float fWeight = 1f;
         float fSum = 0f;
         for (int r = 0; r < SURROUNDING_RING_COUNT; ++r)
         {
-            fSum += AIThreatAnalyzer.AnalyzeThreatOnTileSet(AIPlayer, objMap.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, r, r)) * fWeight;
+            fSum += aRingSum[r] * fWeight;
             fWeight *= SURROUNDING_RING_WEIGHT;
         }
         return fSum;

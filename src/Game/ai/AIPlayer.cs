@@ -186,8 +186,13 @@ public partial class AIPlayer : Component
     public void UpdateSerializeObject()
     {
         m_objSerializeObject ??= new SRAIPlayer { PlayerIndex = BattlePlayer.Index };
-        m_objSerializeObject.AggressionTendency = TendencyManager.Aggression;
-        m_objSerializeObject.CityDevelopTendency = TendencyManager.CityDevelop;
+        SRAIPlayer objSR = m_objSerializeObject;
+        // Bit for bit, as the record is written: a negative zero is written apart.
+        bool bChanged = objSR.m_nChangeCount == 0
+            || BitConverter.SingleToInt32Bits(objSR.AggressionTendency) != BitConverter.SingleToInt32Bits(TendencyManager.Aggression)
+            || BitConverter.SingleToInt32Bits(objSR.CityDevelopTendency) != BitConverter.SingleToInt32Bits(TendencyManager.CityDevelop);
+        objSR.AggressionTendency = TendencyManager.Aggression;
+        objSR.CityDevelopTendency = TendencyManager.CityDevelop;
         // A battle saves after every action, and the history only grows, by records that never change: only the
         // new ones are copied, unless the history itself was replaced.
         List<SRAITurnRecord> listRecord = m_objSerializeObject.TurnResultRecordList;
@@ -197,7 +202,9 @@ public partial class AIPlayer : Component
         {
             listRecord.Clear();
             m_objSavedHistory = objHistory;
+            bChanged = true;
         }
+        bChanged |= listRecord.Count < listHistory.Count;
         for (int i = listRecord.Count; i < listHistory.Count; ++i)
         {
             AITurnRecord objRecord = listHistory[i];
@@ -206,6 +213,8 @@ public partial class AIPlayer : Component
         if (BattleRecordJson.CheckKeptText && !listRecord.Select(r => (r.StarPerTurn, r.CityCount, r.OTileCount))
                 .SequenceEqual(listHistory.Select(r => (r.StarPerTurn, r.CityCount, r.OTileCount))))
             Log.Error($"Computer player {BattlePlayer.Index}'s saved history is out of date");
+        if (bChanged)
+            ++objSR.m_nChangeCount;
     }
 
     static InvalidOperationException NotInitialised() => new("the computer player has not been initialised");

@@ -513,8 +513,11 @@ public static class AIQueryCache
         {
             long lVersion = m_lVersion;
             bool bChanged = false;
-            foreach (Tile objTile in objMap.AllTiles)
+            // By place, without an enumerator: every board version of the turn scans the whole map once.
+            IReadOnlyList<Tile> listTile = objMap.AllTiles;
+            for (int i = 0; i < listTile.Count; ++i)
             {
+                Tile objTile = listTile[i];
                 if (objTile.m_lBoardStamp <= lVersion)
                     continue;
                 bool bTarget = UnitAttackTargetFinder.IsTarget(objPlayer, objTile);
@@ -583,8 +586,9 @@ public static class AIQueryCache
     /// <summary>
     /// A unit's attack targets with what they were read from: the unit's own state and reach, and the tiles around
     /// where it stands and the tiles it may dash to, with what each held. They hold in a later board version while
-    /// the reach reaches the same tiles in the same order and every tile stamped since holds the same unit, as the
-    /// same kind of target, on the same kind of ground (a wound, a fake road tried and taken up again leave that).
+    /// every tile stamped since holds the same target, or none, on the same kind of ground (a wound, a fake road
+    /// tried and taken up again, an own unit passing leave that), and the reach reaches the same tiles with a target
+    /// in range in the same order.
     /// </summary>
     internal sealed class KeptTargets
     {
@@ -608,10 +612,7 @@ public static class AIQueryCache
             var anFacts = new int[aRead.Length];
             BattlePlayer objPlayer = objUnit.Player;
             for (int i = 0; i < aRead.Length; ++i)
-            {
-                aUnit[i] = aRead[i].UnitOnTile;
-                anFacts[i] = TargetFacts(objPlayer, aRead[i]);
-            }
+                anFacts[i] = TargetFacts(objPlayer, aRead[i], out aUnit[i]);
             return new KeptTargets
             {
                 Version = BoardVersion.Value,
@@ -630,12 +631,19 @@ public static class AIQueryCache
         }
 
         /// <summary>
-        /// What the targets read of a tile beside the unit on it: its kind, whose the unit is, and whether the player
-        /// may attack it.
+        /// What the targets read of a tile: its kind and whether the player may attack the unit on it, and only then
+        /// which unit it is and whose. A unit that is no target is never read, so an own unit passing leaves it.
         /// </summary>
-        static int TargetFacts(BattlePlayer objPlayer, Tile objTile) =>
-            ((objTile.UnitOnTile?.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1
-            | (UnitAttackTargetFinder.IsTarget(objPlayer, objTile) ? 1 : 0);
+        static int TargetFacts(BattlePlayer objPlayer, Tile objTile, out Unit? objTarget)
+        {
+            if (!UnitAttackTargetFinder.IsTarget(objPlayer, objTile))
+            {
+                objTarget = null;
+                return (int)objTile.TileType << 1;
+            }
+            objTarget = objTile.UnitOnTile!;
+            return ((objTarget.m_objPlayer?.Index ?? -1) + 1) << 16 | (int)objTile.TileType << 1 | 1;
+        }
 
         static int[] s_anMark = Array.Empty<int>();
         static int s_nMark;
@@ -643,11 +651,7 @@ public static class AIQueryCache
 
         static Tile[] Distinct(List<Tile[]> listRead, int nTileCount)
         {
-            if (s_anMark.Length < nTileCount)
-            {
-                s_anMark = new int[nTileCount];
-                s_aScratch = new Tile[nTileCount];
-            }
+            EnsureScratch(nTileCount);
             int nMark = ++s_nMark;
             int[] anMark = s_anMark;
             Tile[] aScratch = s_aScratch;
@@ -675,7 +679,7 @@ public static class AIQueryCache
                 || objUnit.StatMgr.CanRushAfterEmbarkDisembark != CanRush || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) != HasAttack
                 || objUnit.ActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) != HasMove)
                 return false;
-            if (objReach != Reach && (objReach == null || Reach == null || !objReach.Keys.SequenceEqual(Reach.Keys)))
+            if ((objReach == null) != (Reach == null))
                 return false;
             if (BoardVersion.LatestTileStamp > lVersion)
             {
@@ -684,13 +688,105 @@ public static class AIQueryCache
                 for (int i = 0; i < aRead.Length; ++i)
                 {
                     Tile objTile = aRead[i];
-                    if (objTile.m_lBoardStamp > lVersion && (objTile.UnitOnTile != ReadUnits[i] || TargetFacts(objPlayer, objTile) != ReadFacts[i]))
+                    if (objTile.m_lBoardStamp > lVersion && (TargetFacts(objPlayer, objTile, out Unit? objTarget) != ReadFacts[i] || objTarget != ReadUnits[i]))
                         return false;
                 }
             }
+            if (objReach != Reach && !objReach!.Keys.SequenceEqual(Reach!.Keys) && !DashesAlike(objUnit, Reach, objReach))
+                return false;
             Reach = objReach;
             Version = BoardVersion.Value;
             return true;
+        }
+
+        /// <summary>
+        /// Whether a reach of other tiles (a friend stepped on one or off it, or the search went otherwise) leads to
+        /// the same targets: the tiles of either with a target in range come in the same order, so the rest add
+        /// nothing, and what the new tiles' ranges cover was read, so that a later change there is seen. With a
+        /// tile's kind changed anywhere, a tile may have turned from one the unit could not attack from.
+        /// </summary>
+        bool DashesAlike(Unit objUnit, UnitReach objOld, UnitReach objNew)
+        {
+            if (BoardVersion.KindStamp > Version)
+                return false;
+            int nMark = MarkRead(Read, objUnit.Tile.Map.AllTiles.Count);
+            Map objMap = objUnit.Tile.Map;
+            UnitReach.TileList listOld = objOld.Keys;
+            UnitReach.TileList listNew = objNew.Keys;
+            foreach (Tile objTile in listNew)
+            {
+                if (objOld.ContainsKey(objTile) || !AIUnitTool.CanAttackAfterDashToTile(objUnit, objTile, true, out UnitDescriptor? objDesc))
+                    continue;
+                foreach (Tile objNear in objMap.GetTilesAtRange(objTile.X, objTile.Y, 0, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange))
+                {
+                    if (s_anMark[objNear.Index] != nMark)
+                        return false;
+                }
+            }
+            var objMarks = new NearMarksOfRange();
+            int i = NextWithTargetNear(objUnit, listOld, 0, ref objMarks);
+            int j = NextWithTargetNear(objUnit, listNew, 0, ref objMarks);
+            while (i < listOld.Count && j < listNew.Count)
+            {
+                if (listOld[i] != listNew[j])
+                    return false;
+                i = NextWithTargetNear(objUnit, listOld, i + 1, ref objMarks);
+                j = NextWithTargetNear(objUnit, listNew, j + 1, ref objMarks);
+            }
+            return i == listOld.Count && j == listNew.Count;
+        }
+
+        /// <summary>The place of the next reach tile from which the unit could attack with a target in range, or the count.</summary>
+        static int NextWithTargetNear(Unit objUnit, UnitReach.TileList listTile, int nFrom, ref NearMarksOfRange objNear)
+        {
+            for (int i = nFrom; i < listTile.Count; ++i)
+            {
+                Tile objTile = listTile[i];
+                if (!AIUnitTool.CanAttackAfterDashToTile(objUnit, objTile, true, out UnitDescriptor? objDesc))
+                    continue;
+                bool[]? abNear = objNear.For(objUnit.Player, objDesc?.AttackRange ?? objUnit.StatMgr.AttackRange);
+                if (abNear == null || abNear[objTile.Index])
+                    return i;
+            }
+            return listTile.Count;
+        }
+
+        /// <summary>The target marks last asked, for as long as the range asked stays the same: nothing changes meanwhile.</summary>
+        struct NearMarksOfRange
+        {
+            bool m_bAsked;
+            int m_nRange;
+            bool[]? m_abMark;
+
+            public bool[]? For(BattlePlayer objPlayer, int nRange)
+            {
+                if (!m_bAsked || nRange != m_nRange)
+                {
+                    m_abMark = GetTargetNearMarks(objPlayer, nRange);
+                    m_nRange = nRange;
+                    m_bAsked = true;
+                }
+                return m_abMark;
+            }
+        }
+
+        /// <summary>Marks the tiles in the shared scratch marks and returns the mark.</summary>
+        static int MarkRead(Tile[] aTile, int nTileCount)
+        {
+            EnsureScratch(nTileCount);
+            int nMark = ++s_nMark;
+            foreach (Tile objTile in aTile)
+                s_anMark[objTile.Index] = nMark;
+            return nMark;
+        }
+
+        static void EnsureScratch(int nTileCount)
+        {
+            if (s_anMark.Length < nTileCount)
+            {
+                s_anMark = new int[nTileCount];
+                s_aScratch = new Tile[nTileCount];
+            }
         }
     }
 

@@ -57,34 +57,41 @@ public static class AIThreatAnalyzer
     /// </summary>
     public static float AnalyzeThreatOnTileSet(AIPlayer objAIPlayer, IEnumerable<Tile> setTile)
     {
-        int nCityCount = objAIPlayer.CityManager.Count;
-        float fCloudThreat = 12f * (1f + 0.1f * (float)(nCityCount - 1));
-        PlayerSightManager objSight = objAIPlayer.SightManager;
-        BattlePlayer objOwn = objAIPlayer.BattlePlayer;
+        float fCloudThreat = CloudThreat(objAIPlayer);
         float fSum = 0f;
         foreach (Tile objTile in setTile)
-        {
-            if (!objSight.IsOpened(objTile))
-            {
-                fSum += fCloudThreat;
-                continue;
-            }
-            Unit? objUnit = objTile.UnitOnTile;
-            if (objUnit == null)
-            {
-                if (objTile.IsWet)
-                    fSum += 5f;
-                continue;
-            }
-            BattlePlayer? objOwner = Owner(objUnit);
-            if (objOwner == objOwn)
-                fSum -= 20f * NormalizedAttack(objAIPlayer, objUnit) + 40f * NormalizedDefence(objAIPlayer, objUnit);
-            else if (objAIPlayer.IsAlly(objOwner, false))
-                fSum -= 10f * NormalizedAttack(objAIPlayer, objUnit) + 20f * NormalizedDefence(objAIPlayer, objUnit);
-            else
-                fSum += GetHostileUnitThreat(objAIPlayer, objUnit);
-        }
+            fSum += ThreatOnTile(objAIPlayer, fCloudThreat, objTile);
         return fSum;
+    }
+
+    /// <summary>
+    /// <see cref="AnalyzeThreatOnTileSet"/> of every ring of the tiles around the centre at once, ring r's sum into
+    /// <paramref name="aRingSum"/>[r], each in the tiles' order; the tiles lie within the sums' count of rings.
+    /// </summary>
+    public static void AnalyzeThreatOnRings(AIPlayer objAIPlayer, Tile objCenterTile, Tile[] aTile, Span<float> aRingSum)
+    {
+        float fCloudThreat = CloudThreat(objAIPlayer);
+        aRingSum.Clear();
+        foreach (Tile objTile in aTile)
+            aRingSum[Map.CalcDistance(objCenterTile, objTile)] += ThreatOnTile(objAIPlayer, fCloudThreat, objTile);
+    }
+
+    static float CloudThreat(AIPlayer objAIPlayer) => 12f * (1f + 0.1f * (float)(objAIPlayer.CityManager.Count - 1));
+
+    // What a lowering unit takes off is added negated: the same sum to the bit.
+    static float ThreatOnTile(AIPlayer objAIPlayer, float fCloudThreat, Tile objTile)
+    {
+        if (!objAIPlayer.SightManager.IsOpened(objTile))
+            return fCloudThreat;
+        Unit? objUnit = objTile.UnitOnTile;
+        if (objUnit == null)
+            return objTile.IsWet ? 5f : 0f;
+        BattlePlayer? objOwner = Owner(objUnit);
+        if (objOwner == objAIPlayer.BattlePlayer)
+            return -(20f * NormalizedAttack(objAIPlayer, objUnit) + 40f * NormalizedDefence(objAIPlayer, objUnit));
+        if (objAIPlayer.IsAlly(objOwner, false))
+            return -(10f * NormalizedAttack(objAIPlayer, objUnit) + 20f * NormalizedDefence(objAIPlayer, objUnit));
+        return GetHostileUnitThreat(objAIPlayer, objUnit);
     }
 
     static float GetHostileUnitThreat(AIPlayer objAIPlayer, Unit objUnit)

@@ -23,16 +23,50 @@ public partial class Map
                 InitialVillageCount = m_nInitialVillageCount,
                 InitialRuinsCount = m_nInitialRuinsCount,
                 TileList = new List<SRTile>(m_listAllTiles.Count),
+                m_nTileChangeCount = 1,
             };
             foreach (Tile objTile in m_listAllTiles)
             {
                 objTile.UpdateSerializeObject();
                 m_objSRMap.TileList.Add(objTile.SerializeObject!);
             }
+            m_listStaleSaveTile.Clear();
             return;
         }
-        foreach (Tile objTile in m_listAllTiles)
+        bool bChanged = BattleRecordJson.CheckKeptText && CheckCurrentTileRecords();
+        foreach (Tile objTile in m_listStaleSaveTile)
+        {
             objTile.UpdateSerializeObject();
+            // The computer players' road planner lays roads and takes them up again: a record that reads as its
+            // kept text changed nothing.
+            bChanged |= objTile.SerializeObject!.m_objWrittenText?.IsOf(objTile.SerializeObject) != true;
+        }
+        m_listStaleSaveTile.Clear();
+        if (bChanged)
+            ++m_objSRMap.m_nTileChangeCount;
+    }
+
+    // Tiles changed since their records were last refreshed; most saves follow an action that changed none.
+    readonly List<Tile> m_listStaleSaveTile = new();
+
+    internal void OnTileSaveRecordStale(Tile objTile) => m_listStaleSaveTile.Add(objTile);
+
+    // The check mode's: a tile thought unchanged refreshes to the record it has; one that does not missed a change.
+    bool CheckCurrentTileRecords()
+    {
+        bool bMissed = false;
+        foreach (Tile objTile in m_listAllTiles)
+        {
+            if (!objTile.IsSaveRecordCurrent || objTile.SerializeObject is not { } objSR)
+                continue;
+            var objBefore = new SRTile.WrittenText(objSR, []);
+            objTile.UpdateSerializeObject();
+            if (objBefore.IsOf(objSR))
+                continue;
+            Log.Error($"Tile {objTile.Index}'s saved record is out of date");
+            bMissed = true;
+        }
+        return bMissed;
     }
 
     /// <summary>

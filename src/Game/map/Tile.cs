@@ -62,6 +62,8 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     internal long m_lBoardStamp;
     TileChunk? m_objTileChunk;
     SRTile? m_objSRTile;
+    // Whether the record holds what the tile saves: a save refreshes only the tiles changed since the last one.
+    bool m_bSaveRecordCurrent;
     [NonSerialized] readonly List<TileGimmick> m_listGimmick = new();
 
     public Map Map => m_objMap ?? throw new InvalidOperationException("the tile belongs to no map");
@@ -185,6 +187,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_objResourceReferenceTile = null;
         m_objBuilding = null;
         m_nBaseMovementCost = 1;
+        OnSavedStateChanged();
     }
 
     public void SetupNeighbors(Map objMap) => objMap.AddTileSetAtRange(m_setNeighbors, m_nX, m_nY, 1);
@@ -193,6 +196,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void ChangeType(TILE_TYPE eType)
     {
         m_eTileType = eType;
+        OnSavedStateChanged();
         BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
@@ -205,6 +209,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_eTileType = TILE_TYPE.OCEAN;
         m_nBaseMovementCost = 1;
+        OnSavedStateChanged();
         BoardVersion.AdvanceKindAt(this);
         if (BuildingType != BUILDING_TYPE.RUINS)
             m_objBuilding = null;
@@ -235,6 +240,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
             ChangeType(TILE_TYPE.MOUNTAIN);
         m_eDevelopmentResourceType = eType;
         m_objResourceReferenceTile = objResourceReferenceTile;
+        OnSavedStateChanged();
     }
 
     public void SetHarvestResourceType(HARVEST_RESOURCE_TYPE eType, Tile? objResourceReferenceTile)
@@ -242,6 +248,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_eHarvestResourceType = eType;
         m_objHarvestResourceDesc = HarvestResourceDescriptorManager.Instance.GetDescriptor(eType);
         m_objResourceReferenceTile = objResourceReferenceTile;
+        OnSavedStateChanged();
     }
 
     void ClearResources()
@@ -249,6 +256,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_eDevelopmentResourceType = DEVELOPMENT_RESOURCE_TYPE.NULL;
         m_eHarvestResourceType = HARVEST_RESOURCE_TYPE.NULL;
         m_objHarvestResourceDesc = null;
+        OnSavedStateChanged();
     }
 
     // ---- Game events --------------------------------------------------------------------------------------------
@@ -257,6 +265,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_eHarvestResourceType = HARVEST_RESOURCE_TYPE.NULL;
         m_objHarvestResourceDesc = null;
+        OnSavedStateChanged();
         DestroyModel(ref m_goHarvestResource);
         m_objResourcePropModel = null;
     }
@@ -333,6 +342,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void OnVillageCaptured(BattlePlayer? objPlayer, City objCity, CityModelHolder objCityModelHolder)
     {
         m_eTileType = TILE_TYPE.CITY;
+        OnSavedStateChanged();
         BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
@@ -350,6 +360,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         if (m_bHasRoad)
             return;
         m_bHasRoad = true;
+        OnSavedStateChanged();
         BoardVersion.AdvanceAt(this);
         bool bPieceCreated = false;
         foreach (Tile objNeighbor in m_setNeighbors)
@@ -396,7 +407,11 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
             m_objOccupyingCity?.UpdateUnderAttackState();
     }
 
-    public void SetOccupyingCity(City? objCity) => m_objOccupyingCity = objCity;
+    public void SetOccupyingCity(City? objCity)
+    {
+        m_objOccupyingCity = objCity;
+        OnSavedStateChanged();
+    }
 
     public void AddGimmick(TileGimmick objGimmick)
     {
@@ -404,6 +419,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         {
             m_listGimmick.Add(objGimmick);
             objGimmick.Transform.SetParent(Transform, false);
+            OnSavedStateChanged();
         }
         objGimmick.OnAddedToTile();
     }
@@ -411,7 +427,10 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void RemoveGimmick(TileGimmick objGimmick, bool bDestroy)
     {
         if (m_listGimmick.Remove(objGimmick))
+        {
             objGimmick.Transform.SetParent(null, true);
+            OnSavedStateChanged();
+        }
         objGimmick.OnRemovedFromTile();
         if (bDestroy)
             SceneObject.Destroy(objGimmick.SceneObject);
@@ -421,14 +440,27 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void SetFakeRoad()
     {
         m_bHasRoad = true;
+        OnSavedStateChanged();
         BoardVersion.AdvanceAt(this);
     }
 
     public void ClearFakeRoad()
     {
         m_bHasRoad = false;
+        OnSavedStateChanged();
         BoardVersion.AdvanceAt(this);
     }
+
+    /// <summary>What the tile saves changed: its record is refreshed at the next save.</summary>
+    internal void OnSavedStateChanged()
+    {
+        if (!m_bSaveRecordCurrent)
+            return;
+        m_bSaveRecordCurrent = false;
+        m_objMap?.OnTileSaveRecordStale(this);
+    }
+
+    internal bool IsSaveRecordCurrent => m_bSaveRecordCurrent;
 
     // ---- Queries ------------------------------------------------------------------------------------------------
 
@@ -603,6 +635,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
             objGimmick.UpdateSerializeObject();
             objSR.GimmickList.Add(objGimmick.SerializeObject!);
         }
+        m_bSaveRecordCurrent = true;
     }
 
     /// <summary>
@@ -619,6 +652,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_objBuilding = null;
         m_nBaseMovementCost = objSRTile.TileType == TILE_TYPE.MOUNTAIN ? 2 : 1;
         m_eTileType = objSRTile.TileType == TILE_TYPE.CITY ? TILE_TYPE.VILLAGE : objSRTile.TileType;
+        OnSavedStateChanged();
         BoardVersion.AdvanceKindAt(this);
         Tile? objReference = objSRTile.ResourceReferenceTileIndex >= 0 ? Map.GetTileByIndex(objSRTile.ResourceReferenceTileIndex) : null;
         m_objResourceReferenceTile = objReference;

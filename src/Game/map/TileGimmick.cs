@@ -37,13 +37,22 @@ public abstract class TileGimmick : Component
         m_objTile = objTile;
         m_objParam = objCreationParam;
         m_nRemainingTurn = objCreationParam.TurnCount;
+        objTile.OnSavedStateChanged();
     }
 
     /// <summary>No lower bound: the manager removes the gimmick at 0 or less.</summary>
-    public virtual void OnNewTurn() => --m_nRemainingTurn;
+    public virtual void OnNewTurn()
+    {
+        --m_nRemainingTurn;
+        m_objTile?.OnSavedStateChanged();
+    }
 
     /// <summary>A refresh by the same owner and kind.</summary>
-    public void ResetRemainingTurn(int nTurnCount) => m_nRemainingTurn = nTurnCount;
+    public void ResetRemainingTurn(int nTurnCount)
+    {
+        m_nRemainingTurn = nTurnCount;
+        m_objTile?.OnSavedStateChanged();
+    }
 
     public virtual void OnEndTurn()
     {

@@ -81,6 +81,45 @@ public class AICityThreatTests : AITestBase
     }
 
     [Fact]
+    public void Surrounding_threat_is_to_the_bit_the_weighted_sum_of_each_rings_threat_around_every_tile()
+    {
+        for (int nSeed = 1; nSeed <= 12; ++nSeed)
+        {
+            TestBattle b = TestBattle.Create(nCenterSize: 3, nSeed: nSeed);
+            (AIPlayer objAI, BattlePlayer objAlly) = b.SetupAIWithAlly(3);
+            // Rings cut by the map's edge, clouds, water, and own, allied and enemy units of several kinds.
+            var objRandom = new Random(nSeed);
+            var listOpen = new List<Tile>();
+            UNIT_TYPE[] aType = { UNIT_TYPE.WARRIOR, UNIT_TYPE.ARCHER, UNIT_TYPE.KNIGHT, UNIT_TYPE.DEFENDER };
+            BattlePlayer[] aPlayer = { b.Player0, b.Player1, objAlly };
+            foreach (Tile objTile in b.Map.AllTiles.ToArray())
+            {
+                if (objRandom.Next(4) > 0)
+                    listOpen.Add(objTile);
+                int nRoll = objRandom.Next(6);
+                if (nRoll == 0)
+                    b.SetType(TILE_TYPE.WATER, (objTile.X, objTile.Y));
+                else if (nRoll <= 2)
+                    b.Place(aPlayer[objRandom.Next(aPlayer.Length)], aType[objRandom.Next(aType.Length)], objTile.X, objTile.Y).StatMgr.SetHP(1 + objRandom.Next(10));
+            }
+            b.Player1.SightMgr.AddOpenedTiles(listOpen);
+            AICityThreatManager objThreat = objAI.CityThreatManager;
+
+            foreach (Tile objCenter in b.Map.AllTiles)
+            {
+                float fWeight = 1f;
+                float fRings = 0f;
+                for (int r = 0; r < 4; ++r)
+                {
+                    fRings += AIThreatAnalyzer.AnalyzeThreatOnTileSet(objAI, b.Map.GetTilesAtRange(objCenter.X, objCenter.Y, r, r)) * fWeight;
+                    fWeight *= 0.9f;
+                }
+                Assert.Equal(BitConverter.SingleToInt32Bits(fRings), BitConverter.SingleToInt32Bits(objThreat.AnalyzeSurroundingThreat(objCenter)));
+            }
+        }
+    }
+
+    [Fact]
     public void Several_enemies_able_to_reach_the_city_weigh_more_than_their_sum()
     {
         // Archers two tiles away can shoot the city; the warrior three tiles away cannot reach it this turn.

@@ -290,7 +290,13 @@ public class AIQueryCacheTests : AITestBase
         { "a fake road tried on its way and taken up again", true },
         // Just past the end of its move: the knight's reach never reads there, its targets do.
         { "another enemy just past the end of its move", false },
+        // A unit that is no target leaves the targets as they were.
+        { "a friend just past the end of its move", true },
+        // Its reach loses a tile: one far from the enemy adds no target, the one beside it did.
+        { "a friend on its way far from the enemy", true },
+        { "a friend on its way beside the enemy", false },
         { "the enemy gone", false },
+        { "another enemy in the enemy's place", false },
         { "the enemy's tile under water", false },
         { "the knight moved", false },
     };
@@ -320,9 +326,20 @@ public class AIQueryCacheTests : AITestBase
                 b[-3, 0].ClearFakeRoad();
                 break;
             case "another enemy just past the end of its move":
+            case "a friend just past the end of its move":
                 Tile objPast = b.Map.AllTiles.First(t => Map.CalcDistance(t, objKnight.Tile) == objKnight.StatMgr.MoveRange + 1
                                                          && Map.CalcDistance(t, objEnemy.Tile) >= 3);
-                b.Ready(b.Player1, UNIT_TYPE.WARRIOR, objPast.X, objPast.Y);
+                b.Ready(strChange.StartsWith("a friend") ? b.Player0 : b.Player1, UNIT_TYPE.WARRIOR, objPast.X, objPast.Y);
+                break;
+            case "a friend on its way far from the enemy":
+            case "a friend on its way beside the enemy":
+                int nFromEnemy = strChange.EndsWith("far from the enemy") ? 3 : 1;
+                Tile objWay = objFirstReach.Keys.First(t => Map.CalcDistance(t, objEnemy.Tile) == nFromEnemy);
+                b.Ready(b.Player0, UNIT_TYPE.WARRIOR, objWay.X, objWay.Y);
+                break;
+            case "another enemy in the enemy's place":
+                objEnemy.Tile.SetUnitOnTile(null);
+                b.Ready(b.Player1, UNIT_TYPE.WARRIOR, objEnemy.Tile.X, objEnemy.Tile.Y);
                 break;
             case "the enemy gone":
                 objEnemy.Tile.SetUnitOnTile(null);
@@ -344,9 +361,12 @@ public class AIQueryCacheTests : AITestBase
         Assert.Equal(AIUnitTool.GetAvailableAttackTargetList(objKnight, true, listFreshUltra), listAgain);
         Assert.Equal(listFreshUltra, listUltra);
         Assert.Equal(bKept, objKept != null);
-        Assert.Equal(strChange != "the knight moved", ReferenceEquals(objFirstReach, objReach));
+        Assert.Equal(strChange is not ("the knight moved" or "a friend on its way far from the enemy" or "a friend on its way beside the enemy"),
+                     ReferenceEquals(objFirstReach, objReach));
         if (strChange == "another enemy just past the end of its move")
             Assert.Equal(2, listAgain.Count);
+        if (strChange == "another enemy in the enemy's place")
+            Assert.NotSame(objEnemy, Assert.Single(listAgain));
     }
 }
 

@@ -38,6 +38,12 @@ public static class BattleRecordJson
     [ThreadStatic]
     static Utf8JsonWriter? t_objWriter;
 
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objRecordBuffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objRecordWriter;
+
     /// <summary>
     /// Whether every write is also made whole by the general writer and compared byte for byte, and every part of the
     /// record a save left as it was is compared with what a refresh would give; a difference is a red line. For the
@@ -58,11 +64,18 @@ public static class BattleRecordJson
     /// the AI state, the map, the players, the units, the buildings and the units' turn states, each at the comma
     /// before its name, and within the units each player's own, at the comma before its first.
     /// </summary>
-    /// <remarks>The text is written into <paramref name="objBuffer"/> in place of what it held.</remarks>
-    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer)
+    /// <remarks>
+    /// The text is written into <paramref name="objBuffer"/> in place of what it held. With
+    /// <paramref name="bTrustChangeMarks"/>, as the autosave writes the game's own record, a part whose owner counts
+    /// its changes and counted none since the last write is copied without comparing: an edit made to the record
+    /// itself, past its owner, is then not seen.
+    /// </remarks>
+    internal static ReadOnlyMemory<byte> WriteUtf8(SRBattle objRecord, List<int> listPartStart, ArrayBufferWriter<byte> objBuffer,
+        bool bTrustChangeMarks = false)
     {
         listPartStart.Clear();
-        Write(objRecord, listPartStart, objBuffer);
+        // The check mode trusts them too: its whole write is what finds a change the marks missed.
+        Write(objRecord, listPartStart, objBuffer, bTrustChangeMarks);
         return objBuffer.WrittenMemory;
     }
 
@@ -70,14 +83,15 @@ public static class BattleRecordJson
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer) => Write(objRecord, null, objBuffer);
 
     // The text stays in the buffer, the thread's own unless one is given, until its next write.
-    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null)
+    static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null,
+        bool bTrustChangeMarks = false)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
         ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
-        WriteBattle(objWriter, objRecord, listPartStart);
+        WriteBattle(objWriter, objRecord, listPartStart, bTrustChangeMarks);
         objWriter.Flush();
         if (CheckKeptText)
             CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
@@ -92,7 +106,7 @@ public static class BattleRecordJson
             Platform.Log.Error($"The battle record's kept text differs from a whole write at byte {nAt} of {abtWhole.Length}");
     }
 
-    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart)
+    static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart, bool bTrustChangeMarks)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -104,10 +118,10 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRBattle.CurrentPlayerIndex), r.CurrentPlayerIndex);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.AIState));
-        WriteAIState(w, r.AIState);
+        WriteAIState(w, r.AIState, bTrustChangeMarks);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.Map));
-        WriteMap(w, r.Map);
+        WriteMap(w, r.Map, bTrustChangeMarks);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
         JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
         MarkPart(w, listPartStart);
@@ -174,7 +188,7 @@ public static class BattleRecordJson
         w.WriteEndArray();
     }
 
-    static void WriteMap(Utf8JsonWriter w, SRMap? r)
+    static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
@@ -187,8 +201,27 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRMap.InitialVillageCount), r.InitialVillageCount);
         w.WriteNumber(nameof(SRMap.InitialRuinsCount), r.InitialRuinsCount);
         w.WritePropertyName(nameof(SRMap.TileList));
-        WriteKeptList(w, r.TileList, BattleRecordJsonContext.Default.SRTile);
+        WriteTileList(w, r, bTrustChangeMarks);
         w.WriteEndObject();
+    }
+
+    // The map counts its tile records' refreshes: while none came since the list was last written whole, its text
+    // is that write's, and no tile need be compared.
+    static void WriteTileList(Utf8JsonWriter w, SRMap r, bool bTrustChangeMarks)
+    {
+        List<SRTile>? list = r.TileList;
+        bool bTracked = r.m_nTileChangeCount > 0 && list != null;
+        if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
+            && r.m_abtTileListText is { } abtKept)
+        {
+            w.WriteRawValue(abtKept, skipInputValidation: true);
+            return;
+        }
+        WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
+        // Joined at once: the tiles change a few times a turn, and the saves in between copy the whole.
+        r.m_abtTileListText = bTracked ? KeptListText<SRTile>.Of(list!).JoinedText(list!.Count) : null;
+        r.m_listTileListText = list;
+        r.m_nTileListTextChangeCount = r.m_nTileChangeCount;
     }
 
     static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
@@ -253,8 +286,46 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r) : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
+    }
+
+    // Some unit is rewritten after nearly every action: written here member by member, as the generated writer
+    // writes it, without the general serializer's set-up per record.
+    static byte[] UnitText(SRUnit u)
+    {
+        ArrayBufferWriter<byte> objBuffer = t_objRecordBuffer ??= new ArrayBufferWriter<byte>(512);
+        objBuffer.ResetWrittenCount();
+        Utf8JsonWriter w = t_objRecordWriter ??= new Utf8JsonWriter(objBuffer);
+        w.Reset(objBuffer);
+        w.WriteStartObject();
+        w.WriteNumber(nameof(SRUnit.PlayerIndex), u.PlayerIndex);
+        w.WriteNumber(nameof(SRUnit.CityTileIndex), u.CityTileIndex);
+        w.WriteNumber(nameof(SRUnit.UnitType), (int)u.UnitType);
+        w.WriteNumber(nameof(SRUnit.UnitDescId), u.UnitDescId);
+        w.WriteNumber(nameof(SRUnit.TileIndex), u.TileIndex);
+        w.WriteNumber(nameof(SRUnit.HP), u.HP);
+        w.WriteNumber(nameof(SRUnit.KillCount), u.KillCount);
+        w.WriteBoolean(nameof(SRUnit.IsVeteran), u.IsVeteran);
+        w.WriteNumber(nameof(SRUnit.Rotation), u.Rotation);
+        w.WriteNumber(nameof(SRUnit.AbstateType), (int)u.AbstateType);
+        w.WriteNumber(nameof(SRUnit.AbstateRemainingTurn), u.AbstateRemainingTurn);
+        w.WriteString(nameof(SRUnit.AbstateParam), u.AbstateParam);
+        w.WritePropertyName(nameof(SRUnit.AvailableActionList));
+        if (u.AvailableActionList == null)
+        {
+            w.WriteNullValue();
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (UNIT_ACTION_TYPE e in u.AvailableActionList)
+                w.WriteNumberValue((int)e);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.Flush();
+        return objBuffer.WrittenSpan.ToArray();
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
@@ -297,7 +368,7 @@ public static class BattleRecordJson
         w.WriteEndObject();
     }
 
-    static void WriteAIState(Utf8JsonWriter w, SRAIState? r)
+    static void WriteAIState(Utf8JsonWriter w, SRAIState? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
@@ -316,34 +387,51 @@ public static class BattleRecordJson
         {
             w.WriteStartArray();
             foreach (SRAIPlayer? objPlayer in r.PlayerList)
-                WriteAIPlayer(w, objPlayer);
+                WriteAIPlayer(w, objPlayer, bTrustChangeMarks);
             w.WriteEndArray();
         }
         w.WriteEndObject();
     }
 
-    static void WriteAIPlayer(Utf8JsonWriter w, SRAIPlayer? r)
+    static void WriteAIPlayer(Utf8JsonWriter w, SRAIPlayer? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
             w.WriteNullValue();
             return;
         }
-        List<SRAITurnRecord>? list = r.TurnResultRecordList;
-        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+        // A computer player counts the changes of its record, which most actions leave as it was.
+        if (bTrustChangeMarks && r.m_nChangeCount > 0)
         {
-            WriteAIPlayerMembers(w, r, null);
+            AIPlayerText objKept = s_tblAIPlayerText.GetOrCreateValue(r);
+            if (objKept.ChangeCount != r.m_nChangeCount)
+                objKept.Refresh(r, TurnRecordTextOf(r.TurnResultRecordList));
+            w.WriteRawValue(objKept.Text, skipInputValidation: true);
             return;
         }
         // The history grows by a turn and the battle saves after every action: the text is mostly as kept, and
         // so is the player's whole record, tendencies and all.
+        byte[]? abtTurnRecordText = TurnRecordTextOf(r.TurnResultRecordList);
+        if (abtTurnRecordText == null)
+        {
+            WriteAIPlayerMembers(w, r, null);
+            return;
+        }
+        AIPlayerText objPlayerText = s_tblAIPlayerText.GetOrCreateValue(r);
+        if (!objPlayerText.IsOf(r, abtTurnRecordText))
+            objPlayerText.Refresh(r, abtTurnRecordText);
+        w.WriteRawValue(objPlayerText.Text, skipInputValidation: true);
+    }
+
+    // The history's text as kept, or none for a history too short to keep.
+    static byte[]? TurnRecordTextOf(List<SRAITurnRecord>? list)
+    {
+        if (list == null || list.Count < KEPT_LIST_FROM_COUNT)
+            return null;
         TurnRecordText objText = s_tblTurnRecordText.GetOrCreateValue(list);
         if (!objText.IsOf(list))
             objText.Refresh(list);
-        AIPlayerText objPlayerText = s_tblAIPlayerText.GetOrCreateValue(r);
-        if (!objPlayerText.IsOf(r, objText.Text))
-            objPlayerText.Refresh(r, objText.Text);
-        w.WriteRawValue(objPlayerText.Text, skipInputValidation: true);
+        return objText.Text;
     }
 
     static void WriteAIPlayerMembers(Utf8JsonWriter w, SRAIPlayer r, byte[]? abtTurnRecordText)
@@ -510,15 +598,17 @@ public static class BattleRecordJson
         int m_nCityDevelopBits;
         byte[]? m_abtTurnRecordText;
         public byte[] Text = [];
+        // The record's change count when written: the text stays while the count does.
+        public int ChangeCount;
 
         public bool IsOf(SRAIPlayer r, byte[] abtTurnRecordText) =>
             ReferenceEquals(abtTurnRecordText, m_abtTurnRecordText) && r.PlayerIndex == m_nPlayerIndex
             && BitConverter.SingleToInt32Bits(r.AggressionTendency) == m_nAggressionBits
             && BitConverter.SingleToInt32Bits(r.CityDevelopTendency) == m_nCityDevelopBits;
 
-        public void Refresh(SRAIPlayer r, byte[] abtTurnRecordText)
+        public void Refresh(SRAIPlayer r, byte[]? abtTurnRecordText)
         {
-            var objBuffer = new ArrayBufferWriter<byte>(abtTurnRecordText.Length + 128);
+            var objBuffer = new ArrayBufferWriter<byte>((abtTurnRecordText?.Length ?? 0) + 128);
             using (var objWriter = new Utf8JsonWriter(objBuffer))
                 WriteAIPlayerMembers(objWriter, r, abtTurnRecordText);
             Text = objBuffer.WrittenSpan.ToArray();
@@ -526,6 +616,7 @@ public static class BattleRecordJson
             m_nAggressionBits = BitConverter.SingleToInt32Bits(r.AggressionTendency);
             m_nCityDevelopBits = BitConverter.SingleToInt32Bits(r.CityDevelopTendency);
             m_abtTurnRecordText = abtTurnRecordText;
+            ChangeCount = r.m_nChangeCount;
         }
     }
 
@@ -554,6 +645,21 @@ public static class BattleRecordJson
             for (int i = 0; i < list.Count; ++i)
                 Kept[i] = list[i].KeptText;
             Text = null;
+        }
+
+        // The joined texts, when every record of a list of this length was written by its kept text.
+        public byte[]? JoinedText(int nCount)
+        {
+            if (Text != null || Kept.Length != nCount)
+                return Text;
+            int nLength = 2 + Math.Max(nCount - 1, 0);
+            foreach (KeptRecordText<T>? objKept in Kept)
+            {
+                if (objKept == null)
+                    return null;
+                nLength += objKept.Text.Length;
+            }
+            return Text = Join(nLength);
         }
 
         public byte[] Join(int nLength)

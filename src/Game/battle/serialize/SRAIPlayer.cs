@@ -9,4 +9,8 @@ public class SRAIPlayer
     [JsonRequired] public float AggressionTendency;
     [JsonRequired] public float CityDevelopTendency;
     [JsonRequired] public List<SRAITurnRecord> TurnResultRecordList = new();
+
+    // Bumped by the computer player whenever it changed the record; none for a record no player keeps.
+    [JsonIgnore]
+    internal int m_nChangeCount;
 }

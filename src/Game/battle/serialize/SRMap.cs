@@ -10,4 +10,18 @@ public class SRMap
     [JsonRequired] public int InitialVillageCount;
     [JsonRequired] public int InitialRuinsCount;
     [JsonRequired] public List<SRTile> TileList = new();
+
+    // Bumped by the map whenever it refreshed a tile's record; none for a record no map keeps.
+    [JsonIgnore]
+    internal int m_nTileChangeCount;
+
+    // The tile list's text as the record's writer last wrote it whole, and the count it was written at.
+    [JsonIgnore]
+    internal byte[]? m_abtTileListText;
+
+    [JsonIgnore]
+    internal List<SRTile>? m_listTileListText;
+
+    [JsonIgnore]
+    internal int m_nTileListTextChangeCount;
 }

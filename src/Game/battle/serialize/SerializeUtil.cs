@@ -64,7 +64,7 @@ public static class SerializeUtil
         // write's, and posting this one waits for that write, so the next save may write into the other.
         ArrayBufferWriter<byte> objText = s_aobjSaveText[s_nNextSaveText];
         var listPartStart = new List<int>();
-        ReadOnlyMemory<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart, objText);
+        ReadOnlyMemory<byte> utf8Battle = BattleRecordJson.WriteUtf8(objSRBattle, listPartStart, objText, bTrustChangeMarks: true);
         string strMetaJson = Json.Serialize(objSRBattleMeta, SmallRecordJsonContext.Default.SRBattleMetaData);
         string strCamera = CreateCameraJson();
         bool bFailed = false;
