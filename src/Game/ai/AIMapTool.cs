@@ -86,8 +86,8 @@ public static class AIMapTool
 
     static (int Turns, bool Partial) SearchPathTurns(Unit objUnit, Tile objTargetTile)
     {
-        List<List<Tile>> listPath = BattlePathFinder.FindPath(objUnit, objTargetTile, out bool bIsPartialPath);
-        return (listPath.Count, bIsPartialPath);
+        int nTurns = BattlePathFinder.FindPathTurns(objUnit, objTargetTile, out bool bIsPartialPath);
+        return (nTurns, bIsPartialPath);
     }
 
     public static List<Tile>? GetNextTurnPathToMoveToTargetTile(Unit objUnit, Tile objTargetTile)

@@ -151,8 +151,8 @@ public static class AIQueryCache
 
     /// <summary>
     /// How many turns a unit's path to a tile takes and whether it is partial, with what its search read: the unit's
-    /// own state and the tiles the search took or asked about. It holds in a later board version while none of
-    /// them changed, as a remembered reach does.
+    /// own state and the tiles the search took or asked about. It holds in a later board version while each of
+    /// them stamped since reads exactly as it did (a wound, a fake road tried and taken up again leave that).
     /// </summary>
     internal sealed class KeptPath
     {
@@ -160,6 +160,7 @@ public static class AIQueryCache
         public AskingUnit Asker;
         public int MoveRangeDelta;
         public Tile[] Read = null!;
+        public int[] Facts = null!;
         public int Turns;
         public bool Partial;
 
@@ -169,6 +170,7 @@ public static class AIQueryCache
             Asker = AskingUnit.Of(objUnit),
             MoveRangeDelta = objUnit.StatMgr.MoveRangeDelta,
             Read = aRead,
+            Facts = PathFinder.ReadFactsOf(objUnit, aRead),
             Turns = nTurns,
             Partial = bPartial,
         };
@@ -178,7 +180,7 @@ public static class AIQueryCache
             long lVersion = Version;
             if (BoardVersion.WholeBoardStamp > lVersion || !Asker.IsNow(objUnit) || objUnit.StatMgr.MoveRangeDelta != MoveRangeDelta)
                 return false;
-            if (BoardVersion.LatestTileStamp > lVersion && AnyStampedSince(Read, lVersion))
+            if (BoardVersion.LatestTileStamp > lVersion && !PathFinder.SameFactsSince(objUnit, Read, Facts, lVersion))
                 return false;
             Version = BoardVersion.Value;
             return true;
@@ -365,16 +367,6 @@ public static class AIQueryCache
 
         public bool IsNow(Unit objUnit) => objUnit.Tile == m_objTile && objUnit.Descriptor == m_objDescriptor && objUnit.Player == m_objPlayer
             && objUnit.TransformInfo == m_objTransformInfo && objUnit.Player.Tech.DevelopedTechCount == m_nTechCount;
-    }
-
-    static bool AnyStampedSince(Tile[] aTile, long lVersion)
-    {
-        for (int i = 0; i < aTile.Length; ++i)
-        {
-            if (aTile[i].m_lBoardStamp > lVersion)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>What the question of which enemies could attack a tile reads of one candidate: its range and, for a rushing one, its dash.</summary>

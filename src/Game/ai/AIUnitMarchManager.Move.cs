@@ -96,10 +96,18 @@ public sealed partial class AIUnitMarchManager
         float fReverseAggression = objAIPlayer.TendencyManager.ReverseAggression;
         long lBasicUnitCost = objAIPlayer.UnitProductionManager.GetBasicUnitCost();
         Tile? objBestTile = null;
+        // The attack test draws only when the human player is past the best turn score; without that draw a tile
+        // that cannot match the best so far is not tested at all.
+        bool bMayDraw = !bLeavingCity && !(c && d) && !bPerfectTurnChance;
 
         foreach (Tile objTile in AIQueryCache.FindAllMovableTargetTiles(objUnit).Keys)
         {
             if (m_setAvoidTile.Contains(objTile))
+                continue;
+            int l = Map.CalcDistance(objTarget, objTile) + (objTile.IsWet ? pw : pd);
+            if (l > objUnit.StatMgr.MoveRange && objTile.TileType == TILE_TYPE.MOUNTAIN)
+                ++l;
+            if (l > nBest && !bMayDraw)
                 continue;
             if (!bLeavingCity)
             {
@@ -113,9 +121,6 @@ public sealed partial class AIUnitMarchManager
                     continue;
             }
 
-            int l = Map.CalcDistance(objTarget, objTile) + (objTile.IsWet ? pw : pd);
-            if (l > objUnit.StatMgr.MoveRange && objTile.TileType == TILE_TYPE.MOUNTAIN)
-                ++l;
             if (AITileTool.IsOCityOnTile(objTile, objAIPlayer))
             {
                 City objCity = objTile.OccupyingCity!;

@@ -117,17 +117,48 @@ public class PathFinder
     /// <summary>The path cut into one tile list per turn, the unit's own tile left out; empty when the unit does not move.</summary>
     public List<List<Tile>> FindPath(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
     {
-        bIsPartialPath = false;
         var listResult = new List<List<Tile>>();
+        Node? objEndNode = SearchPathEnd(objUnit, objTileTo, out bIsPartialPath);
+        if (objEndNode != null)
+            AssemblePath(GetNode(objUnit.Tile), objEndNode, listResult);
+        return listResult;
+    }
+
+    /// <summary>How many tile lists <see cref="FindPath"/> gives, without making them.</summary>
+    public int FindPathTurns(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
+    {
+        Node? objEndNode = SearchPathEnd(objUnit, objTileTo, out bIsPartialPath);
+        if (objEndNode == null)
+            return 0;
+        Tile objStart = objUnit.Tile;
+        // As AssemblePath: a list ends at each turn's last node, and an unfinished last turn is one more.
+        int nTurns = objEndNode.Tile != objStart && !objEndNode.NewTurnStart ? 1 : 0;
+        for (Node? objNode = objEndNode; objNode != null && objNode.Tile != objStart; objNode = objNode.Parent)
+        {
+            if (objNode.NewTurnStart)
+                ++nTurns;
+        }
+        return nTurns;
+    }
+
+    // The node the path ends at: the target, else the partial end; none when nothing is found.
+    Node? SearchPathEnd(Unit objUnit, Tile objTileTo, out bool bIsPartialPath)
+    {
+        bIsPartialPath = false;
         m_listPathTaken.Clear();
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
-            return listResult;
+            return null;
 
         // Below 1 a turn would hold no step and the turn arithmetic would divide by 0.
         int nDelta = objUnit.StatMgr.MoveRangeDelta;
         int nMovabilityOnLand = Math.Max(GetLandMoveRange(objUnit) + nDelta, 1);
         int nMovabilityOnWater = Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1);
+        bool bAmphibiousOrFlying = IsAmphibiousOrFlying(eMoveType);
+        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        UnitPositionManager objPosition = objUnit.PositionMgr;
+        Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
+        abtWalkable.Clear();
 
         Node objStartNode = BeginSearch(objUnit.Tile);
         Node objTargetNode = GetNode(objTileTo);
@@ -143,21 +174,20 @@ public class PathFinder
             objNode.m_nOpenSearch = 0;
             // Before the zone test, so a target beside an enemy is still reached.
             if (objNode == objTargetNode)
-            {
-                AssemblePath(objStartNode, objNode, listResult);
-                return listResult;
-            }
+                return objNode;
             m_listPathTaken.Add(objNode);
             if (!objNode.NewTurnStart && IsEnemysZoneOfControl(objUnit, objNode))
                 continue;
 
             bool bRecorded = false;
-            foreach (Node objNeighbor in objNode.Neighbors)
+            List<Node> listNeighbor = objNode.m_listNeighbors;
+            for (int i = 0; i < listNeighbor.Count; ++i)
             {
-                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                Node objNeighbor = listNeighbor[i];
+                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
                 float fNewCost = CalcStepCost(eMoveType, objNode, objNeighbor, nMovabilityOnLand, nMovabilityOnWater);
-                bool bTurnEnd = CheckIfTurnChangeAfterMove(objUnit, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
+                bool bTurnEnd = IsTurnChange(bAmphibiousOrFlying, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
                 // No turn may end on an occupied tile; crossing one in mid-turn is allowed.
                 if (bTurnEnd && objNeighbor.Tile.UnitOnTile != null)
                     continue;
@@ -186,12 +216,18 @@ public class PathFinder
         }
 
         Node? objEndNode = FindPartialPathEndNode(objStartNode, objTargetNode, m_setVisited);
-        if (objEndNode != null)
-        {
-            bIsPartialPath = true;
-            AssemblePath(objStartNode, objEndNode, listResult);
-        }
-        return listResult;
+        bIsPartialPath = objEndNode != null;
+        return objEndNode;
+    }
+
+    /// <summary>What <see cref="CheckIfTurnChangeAfterMove"/> answers, with the way of moving read once per search.</summary>
+    static bool IsTurnChange(bool bAmphibiousOrFlying, Node objNodeFrom, Node objNodeTo, float fNewCost, int nMovabilityOnLand, int nMovabilityOnWater)
+    {
+        bool bFromWet = objNodeFrom.Tile.IsWet;
+        if (!bAmphibiousOrFlying && bFromWet != objNodeTo.Tile.IsWet)
+            return true;
+        int nMovability = bFromWet ? nMovabilityOnWater : nMovabilityOnLand;
+        return (int)(objNodeFrom.G / nMovability) != (int)(fNewCost / nMovability);
     }
 
     static float CalcStepCost(UNIT_MOVE_TYPE eMoveType, Node objFrom, Node objTo, int nMovabilityOnLand, int nMovabilityOnWater)
@@ -330,6 +366,25 @@ public class PathFinder
     /// </summary>
     internal static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion) =>
         SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out _);
+
+    /// <summary>
+    /// Whether every tile stamped since the version reads exactly as it did. A path's turns also hang on which tiles
+    /// are free, so no unit may come or go, not even one the search passes.
+    /// </summary>
+    internal static bool SameFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
+    {
+        PlayerSightManager? objSight = null;
+        for (int i = 0; i < aTile.Length; ++i)
+        {
+            Tile objTile = aTile[i];
+            if (objTile.m_lBoardStamp <= lVersion)
+                continue;
+            objSight ??= objUnit.Player.SightMgr;
+            if (ReadFacts(objUnit, objSight, objTile) != anFacts[i])
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>As above, and whether any tile reads other than it did, a unit it may pass come or gone.</summary>
     static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)

@@ -71,6 +71,81 @@ public class AIQueryCacheTests : AITestBase
         Assert.Equal(nWalledPartial, AIMapTool.GetTurnCountToMovePartial(objUnit, objTarget, false));
     }
 
+    public static TheoryData<string, bool> PathChanges => new()
+    {
+        { "nothing", true },
+        // Its tiles are stamped twice, and read as they did.
+        { "a fake road tried on its way and taken up again", true },
+        { "a fake road far away", true },
+        { "a wound of an enemy beside its way", true },
+        // A turn may not end on a friend, so even one it passes counts.
+        { "a friend on its way", false },
+        { "an enemy beside its way", false },
+        { "water across its way", false },
+        { "a road on its way", false },
+        { "a cloud on its way opened", false },
+        { "the warrior moved", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PathChanges))]
+    public void A_kept_path_turn_count_holds_while_what_its_search_read_reads_exactly_the_same(string strChange, bool bKept)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 5);
+        Tile objCloud = b[-1, 1];
+        b.Player0.SightMgr.AddOpenedTiles(b.Map.AllTiles.Where(t => t != objCloud).ToList());
+        Unit objWarrior = b.Place(b.Player0, UNIT_TYPE.WARRIOR, -4, 0);
+        Unit objEnemy = b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 2);
+        Tile objTarget = b[3, 0];
+        PathFinder objFinder = b.Map.PathFinder;
+        objFinder.RememberReachFor(b.Player0);
+        int nFirst = AIMapTool.GetTurnCountToMovePartial(objWarrior, objTarget, false);
+        AIQueryCache.KeptPath objFirst = AIQueryCache.KeptPaths![(objWarrior, objTarget)];
+        Assert.Contains(objEnemy.Tile, objFirst.Read);
+        Assert.Contains(objCloud, objFirst.Read);
+
+        switch (strChange)
+        {
+            case "a fake road tried on its way and taken up again":
+                b[-2, 0].SetFakeRoad();
+                b[-2, 0].ClearFakeRoad();
+                break;
+            case "a fake road far away":
+                b[4, -4].SetFakeRoad();
+                break;
+            case "a wound of an enemy beside its way":
+                objEnemy.StatMgr.SetHP(objEnemy.StatMgr.HP - 1);
+                BoardVersion.AdvanceAt(objEnemy.Tile);
+                break;
+            case "a friend on its way":
+                b.Place(b.Player0, UNIT_TYPE.WARRIOR, -2, 0);
+                break;
+            case "an enemy beside its way":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, 0, 1);
+                break;
+            case "water across its way":
+                b.SetType(TILE_TYPE.WATER, b.Map.AllTiles.Where(t => t.X == 1).Select(t => (t.X, t.Y)).ToArray());
+                break;
+            case "a road on its way":
+                b[-3, 0].SetFakeRoad();
+                break;
+            case "a cloud on its way opened":
+                b.Player0.SightMgr.AddOpenedTile(objCloud);
+                break;
+            case "the warrior moved":
+                objWarrior.Walk(new[] { b[-4, 1] });
+                break;
+        }
+        int nAgain = AIMapTool.GetTurnCountToMovePartial(objWarrior, objTarget, false);
+
+        Assert.Equal(bKept, ReferenceEquals(objFirst, AIQueryCache.KeptPaths![(objWarrior, objTarget)]));
+        List<List<Tile>> listFresh = objFinder.FindPath(objWarrior, objTarget, out _);
+        Assert.Equal(listFresh.Count, nAgain);
+        if (bKept)
+            Assert.Equal(nFirst, nAgain);
+        objFinder.RememberReachFor(null);
+    }
+
     public static TheoryData<string, bool> ReachChanges => new()
     {
         { "nothing", true },

@@ -186,10 +186,15 @@ public class ReachSearchEquivalenceTests : UnitTestBase
                 for (int i = 0; i < 4; ++i)
                 {
                     Tile objTarget = listTile[random.Next(listTile.Count)];
-                    string strOld = TestPaths.Text(ReferencePathSearch.FindPath(objFinder, objUnit, objTarget, out bool bOldPartial));
+                    List<List<Tile>> listOld = ReferencePathSearch.FindPath(objFinder, objUnit, objTarget, out bool bOldPartial);
+                    string strOld = TestPaths.Text(listOld);
                     string strNew = TestPaths.Text(objFinder.FindPath(objUnit, objTarget, out bool bNewPartial));
                     Assert.True(strOld == strNew && bOldPartial == bNewPartial,
                         $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}:\n{strOld} {bOldPartial}\n{strNew} {bNewPartial}");
+                    // The turn count alone, as the computer players ask it.
+                    int nTurns = objFinder.FindPathTurns(objUnit, objTarget, out bool bTurnsPartial);
+                    Assert.True(nTurns == listOld.Count && bTurnsPartial == bOldPartial,
+                        $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTarget.X},{objTarget.Y}: {nTurns} turns {bTurnsPartial}, not {listOld.Count} {bOldPartial}");
                     ++nCompared;
                     nPartial += bNewPartial ? 1 : 0;
                 }
