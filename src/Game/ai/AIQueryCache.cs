@@ -709,8 +709,8 @@ public static class AIQueryCache
         {
             if (BoardVersion.KindStamp > Version)
                 return false;
-            int nMark = MarkRead(Read, objUnit.Tile.Map.AllTiles.Count);
             Map objMap = objUnit.Tile.Map;
+            int nMark = MarkRead(Read, objMap.AllTiles.Count);
             UnitReach.TileList listOld = objOld.Keys;
             UnitReach.TileList listNew = objNew.Keys;
             foreach (Tile objTile in listNew)

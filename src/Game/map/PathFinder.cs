@@ -371,20 +371,8 @@ public class PathFinder
     /// Whether every tile stamped since the version reads exactly as it did. A path's turns also hang on which tiles
     /// are free, so no unit may come or go, not even one the search passes.
     /// </summary>
-    internal static bool SameFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion)
-    {
-        PlayerSightManager? objSight = null;
-        for (int i = 0; i < aTile.Length; ++i)
-        {
-            Tile objTile = aTile[i];
-            if (objTile.m_lBoardStamp <= lVersion)
-                continue;
-            objSight ??= objUnit.Player.SightMgr;
-            if (ReadFacts(objUnit, objSight, objTile) != anFacts[i])
-                return false;
-        }
-        return true;
-    }
+    internal static bool SameFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion) =>
+        SameSearchedFactsSince(objUnit, aTile, anFacts, lVersion, out bool bUnitsMoved) && !bUnitsMoved;
 
     /// <summary>As above, and whether any tile reads other than it did, a unit it may pass come or gone.</summary>
     static bool SameSearchedFactsSince(Unit objUnit, Tile[] aTile, int[] anFacts, long lVersion, out bool bUnitsMoved)
