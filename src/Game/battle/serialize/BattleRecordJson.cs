@@ -674,33 +674,29 @@ public static class BattleRecordJson
         w.WriteNumber(Name.TribeDestroyCount, (int)span[0]);
         w.WriteNumber(Name.UnitKillValue, span[1]);
         w.WriteNumber(Name.UnitLostValue, span[2]);
-        w.WriteStartArray(Name.List);
-        for (int i = 3; i < span.Length; i += 3)
-        {
-            w.WriteStartObject();
-            w.WriteNumber(Name.ScoreType, (int)span[i]);
-            w.WriteNumber(Name.Value, (int)span[i + 1]);
-            w.WriteNumber(Name.Count, (int)span[i + 2]);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        w.WritePropertyName(Name.List);
+        WriteTriples(w, span[3..], Name.ScoreType, Name.Value, Name.Count);
         w.WriteEndObject();
     };
 
     // Each building's type, tile and level.
     static readonly NumbersWriter s_fnBuildingListText = static (w, span) =>
+        WriteTriples(w, span, Name.BuildingType, Name.TileIndex, Name.Level);
+
+    // An array of records of three whole numbers each, the numbers in a row.
+    static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
     {
         w.WriteStartArray();
         for (int i = 0; i < span.Length; i += 3)
         {
             w.WriteStartObject();
-            w.WriteNumber(Name.BuildingType, (int)span[i]);
-            w.WriteNumber(Name.TileIndex, (int)span[i + 1]);
-            w.WriteNumber(Name.Level, (int)span[i + 2]);
+            w.WriteNumber(jtFirst, (int)span[i]);
+            w.WriteNumber(jtSecond, (int)span[i + 1]);
+            w.WriteNumber(jtThird, (int)span[i + 2]);
             w.WriteEndObject();
         }
         w.WriteEndArray();
-    };
+    }
 
     // The thread's scratch for the numbers a part is written from.
     static Span<long> Numbers(int nCount)
