@@ -285,9 +285,7 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
-                : typeof(T) == typeof(SRCity) ? CityText((SRCity)(object)r)
-                : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r) : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
     }
 
@@ -325,35 +323,6 @@ public static class BattleRecordJson
         return RecordText(w);
     }
 
-    // A few cities change with every turn, most for their resources.
-    static byte[] CityText(SRCity c)
-    {
-        Utf8JsonWriter w = RecordWriter();
-        w.WriteStartObject();
-        w.WriteNumber(Name.PlayerIndex, c.PlayerIndex);
-        w.WriteNumber(Name.TileIndex, c.TileIndex);
-        w.WriteBoolean(Name.IsCapital, c.IsCapital);
-        w.WriteNumber(Name.Level, c.Level);
-        w.WriteNumber(Name.ResourceRegenCount, c.ResourceRegenCount);
-        w.WriteNumber(Name.PopulationCount, c.PopulationCount);
-        w.WriteNumber(Name.PopulationCapacity, c.PopulationCapacity);
-        w.WriteNumber(Name.DevelopmentCount, c.DevelopmentCount);
-        w.WriteNumber(Name.UnitCount, c.UnitCount);
-        w.WriteNumber(Name.UnitCapacity, c.UnitCapacity);
-        w.WriteBoolean(Name.HasWall, c.HasWall);
-        w.WriteBoolean(Name.ConnectedToCapital, c.ConnectedToCapital);
-        w.WriteNumber(Name.NameTribeId, c.NameTribeId);
-        w.WriteNumber(Name.NameIndex, c.NameIndex);
-        w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
-        w.WritePropertyName(Name.TerritoryTileIndexList);
-        if (c.TerritoryTileIndexList == null)
-            w.WriteNullValue();
-        else
-            WriteNumbers(w, CollectionsMarshal.AsSpan(c.TerritoryTileIndexList));
-        w.WriteEndObject();
-        return RecordText(w);
-    }
-
     // The thread's writer for one record's text, emptied.
     static Utf8JsonWriter RecordWriter()
     {
@@ -370,7 +339,7 @@ public static class BattleRecordJson
         return t_objRecordBuffer!.WrittenSpan.ToArray();
     }
 
-    // The member names of the records written member by member, encoded once.
+    // The member names of the parts written here member by member, encoded once.
     static class Name
     {
         public static readonly JsonEncodedText PlayerIndex = JsonEncodedText.Encode(nameof(SRUnit.PlayerIndex));
@@ -386,20 +355,7 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText AbstateRemainingTurn = JsonEncodedText.Encode(nameof(SRUnit.AbstateRemainingTurn));
         public static readonly JsonEncodedText AbstateParam = JsonEncodedText.Encode(nameof(SRUnit.AbstateParam));
         public static readonly JsonEncodedText AvailableActionList = JsonEncodedText.Encode(nameof(SRUnit.AvailableActionList));
-        public static readonly JsonEncodedText IsCapital = JsonEncodedText.Encode(nameof(SRCity.IsCapital));
-        public static readonly JsonEncodedText Level = JsonEncodedText.Encode(nameof(SRCity.Level));
-        public static readonly JsonEncodedText ResourceRegenCount = JsonEncodedText.Encode(nameof(SRCity.ResourceRegenCount));
-        public static readonly JsonEncodedText PopulationCount = JsonEncodedText.Encode(nameof(SRCity.PopulationCount));
-        public static readonly JsonEncodedText PopulationCapacity = JsonEncodedText.Encode(nameof(SRCity.PopulationCapacity));
-        public static readonly JsonEncodedText DevelopmentCount = JsonEncodedText.Encode(nameof(SRCity.DevelopmentCount));
-        public static readonly JsonEncodedText UnitCount = JsonEncodedText.Encode(nameof(SRCity.UnitCount));
-        public static readonly JsonEncodedText UnitCapacity = JsonEncodedText.Encode(nameof(SRCity.UnitCapacity));
-        public static readonly JsonEncodedText HasWall = JsonEncodedText.Encode(nameof(SRCity.HasWall));
-        public static readonly JsonEncodedText ConnectedToCapital = JsonEncodedText.Encode(nameof(SRCity.ConnectedToCapital));
-        public static readonly JsonEncodedText NameTribeId = JsonEncodedText.Encode(nameof(SRCity.NameTribeId));
-        public static readonly JsonEncodedText NameIndex = JsonEncodedText.Encode(nameof(SRCity.NameIndex));
-        public static readonly JsonEncodedText TerritoryRange = JsonEncodedText.Encode(nameof(SRCity.TerritoryRange));
-        public static readonly JsonEncodedText TerritoryTileIndexList = JsonEncodedText.Encode(nameof(SRCity.TerritoryTileIndexList));
+        public static readonly JsonEncodedText Level = JsonEncodedText.Encode(nameof(SRBuilding.Level));
         public static readonly JsonEncodedText TribeDestroyCount = JsonEncodedText.Encode(nameof(SRScoreList.TribeDestroyCount));
         public static readonly JsonEncodedText UnitKillValue = JsonEncodedText.Encode(nameof(SRScoreList.UnitKillValue));
         public static readonly JsonEncodedText UnitLostValue = JsonEncodedText.Encode(nameof(SRScoreList.UnitLostValue));
@@ -408,12 +364,6 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText Value = JsonEncodedText.Encode(nameof(SRScore.Value));
         public static readonly JsonEncodedText Count = JsonEncodedText.Encode(nameof(SRScore.Count));
         public static readonly JsonEncodedText BuildingType = JsonEncodedText.Encode(nameof(SRBuilding.BuildingType));
-        public static readonly JsonEncodedText MercenaryMana = JsonEncodedText.Encode(nameof(SRPlayerItem.MercenaryMana));
-        public static readonly JsonEncodedText ItemMana = JsonEncodedText.Encode(nameof(SRPlayerItem.ItemMana));
-        public static readonly JsonEncodedText EffectList = JsonEncodedText.Encode(nameof(SRPlayerItem.EffectList));
-        public static readonly JsonEncodedText UseHistory = JsonEncodedText.Encode(nameof(SRPlayerItem.UseHistory));
-        public static readonly JsonEncodedText ItemId = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.ItemId));
-        public static readonly JsonEncodedText Param = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.Param));
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
@@ -447,42 +397,12 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRPlayer.ScoreList));
         WriteScoreList(w, r.ScoreList);
         w.WritePropertyName(nameof(SRPlayer.Item));
-        WritePlayerItem(w, r.Item);
+        JsonSerializer.Serialize(w, r.Item, c.SRPlayerItem);
         if (r.CityNameIndexList != null)
         {
             w.WritePropertyName(nameof(SRPlayer.CityNameIndexList));
             WriteIntList(w, r.CityNameIndexList);
         }
-        w.WriteEndObject();
-    }
-
-    // Every player has one, mostly two manas and nothing else: written here, without the general serializer's
-    // set-up per record.
-    static void WritePlayerItem(Utf8JsonWriter w, SRPlayerItem? r)
-    {
-        if (r == null || r.GetType() != typeof(SRPlayerItem) || r.EffectList == null
-            || r.EffectList.Exists(e => e == null || e.GetType() != typeof(SRPlayerItemEffect)))
-        {
-            JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRPlayerItem);
-            return;
-        }
-        w.WriteStartObject();
-        w.WriteString(Name.MercenaryMana, r.MercenaryMana);
-        w.WriteString(Name.ItemMana, r.ItemMana);
-        w.WriteStartArray(Name.EffectList);
-        foreach (SRPlayerItemEffect e in r.EffectList)
-        {
-            w.WriteStartObject();
-            w.WriteNumber(Name.ItemId, e.ItemId);
-            w.WriteString(Name.Param, e.Param);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WritePropertyName(Name.UseHistory);
-        if (r.UseHistory == null)
-            w.WriteNullValue();
-        else
-            WriteNumbers(w, CollectionsMarshal.AsSpan(r.UseHistory));
         w.WriteEndObject();
     }
 
@@ -651,7 +571,8 @@ public static class BattleRecordJson
         WriteKeptNumbers(w, list, span, s_fnBuildingListText);
     }
 
-    // The part's text as kept while it still holds the numbers it was written from, which are all it says.
+    // The part's text as kept while it still holds the numbers it was written from. They are all it says, and
+    // writing it from them takes half the general writer's time over records with enumerations.
     static void WriteKeptNumbers(Utf8JsonWriter w, object objPart, ReadOnlySpan<long> spanNumbers, NumbersWriter fnText)
     {
         NumbersText objText = s_tblNumbersText.GetOrCreateValue(objPart);
