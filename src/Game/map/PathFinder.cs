@@ -666,6 +666,24 @@ public class PathFinder
         objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
 
     /// <summary>
+    /// As <see cref="HasAnyMoveTarget(Unit)"/>, and how far from the unit's tile the search read: it reads the tiles
+    /// it took and their neighbours only, so no change farther off can change the answer.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit, out int nReadRange)
+    {
+        nReadRange = 0;
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return false;
+        bool bAny = SearchCheapestFirst(objUnit, null, null);
+        Tile objStart = objUnit.Tile;
+        int nFarthest = 0;
+        foreach (Node objTaken in m_listCheapestTaken)
+            nFarthest = Math.Max(nFarthest, Map.CalcDistance(objStart, objTaken.Tile));
+        nReadRange = nFarthest + 1;
+        return bAny;
+    }
+
+    /// <summary>
     /// Every tile the reach search of <see cref="FindAllMovableTargetTiles"/> visits, those a unit stands on among
     /// them, in no order that means anything, by the order-free argument of <see cref="CanReach(Unit, Tile)"/>: the
     /// cheapest-first search run to its end visits the same tiles, without sorting its open list after every step.
