@@ -46,6 +46,15 @@ public class UnitActionTargetingManager
     BattlePlayer? m_objMoveKeptPlayer;
     int m_nMoveKeptMoveRange;
     int m_nMoveKeptTechCount;
+    // The last path asked for while the move targets waited, and what it was searched on; 0 keeps none.
+    long m_lPathVersion;
+    List<Tile>? m_listPath;
+    Tile? m_objPathTarget;
+    Tile? m_objPathStart;
+    UnitDescriptor? m_objPathDescriptor;
+    BattlePlayer? m_objPathPlayer;
+    int m_nPathMoveRange;
+    int m_nPathTechCount;
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
@@ -59,6 +68,40 @@ public class UnitActionTargetingManager
                 SearchDueReach();
             return m_objReach;
         }
+    }
+
+    /// <summary>
+    /// The path to the tile when it is one of the move targets, a new list at each call; none when it is not. A
+    /// replay asks for its recorded move alone, so while the move targets wait the search goes only as far as that
+    /// tile, and its path holds while nothing on the board and nothing of the unit changed.
+    /// </summary>
+    public List<Tile>? MovePathTo(Tile objTarget)
+    {
+        if (!m_bReachDue || !BattleScene.IsReplay)
+            return DictMovePath?.TryGetValue(objTarget, out List<Tile>? listReached) == true ? listReached : null;
+        Unit objUnit = m_objUnit;
+        long lVersion = m_lPathVersion;
+        if (lVersion == 0 || objTarget != m_objPathTarget || BoardVersion.WholeBoardStamp > lVersion || BoardVersion.LatestTileStamp > lVersion
+            || objUnit.Tile != m_objPathStart || objUnit.Descriptor != m_objPathDescriptor || objUnit.StatMgr.MoveRange != m_nPathMoveRange
+            || objUnit.Player != m_objPathPlayer || objUnit.Player.Tech.DevelopedTechCount != m_nPathTechCount)
+        {
+            m_listPath = objUnit.Tile.Map.PathFinder.FindMovePath(objUnit, objTarget);
+            m_objPathTarget = objTarget;
+            m_objPathStart = objUnit.Tile;
+            m_objPathDescriptor = objUnit.Descriptor;
+            m_objPathPlayer = objUnit.Player;
+            m_nPathMoveRange = objUnit.StatMgr.MoveRange;
+            m_nPathTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        }
+        m_lPathVersion = BoardVersion.Value;
+        if (PathFinder.CheckRememberedReach)
+        {
+            UnitReach objFull = objUnit.Tile.Map.PathFinder.SearchReachAfresh(objUnit);
+            List<Tile>? listFull = objFull.TryGetValue(objTarget, out List<Tile>? listFound) ? listFound : null;
+            if (listFull == null ? m_listPath != null : m_listPath == null || !listFull.SequenceEqual(m_listPath))
+                Platform.Log.Error($"the path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTarget.Index} differs from its reach's");
+        }
+        return m_listPath == null ? null : new List<Tile>(m_listPath);
     }
 
     public bool HasMoveTarget => m_bReachDue ? m_bDueHasMoveTarget : m_objReach?.Count > 0;
@@ -75,6 +118,7 @@ public class UnitActionTargetingManager
         m_objCheckReach = null;
         m_lKeptVersion = 0;
         m_lMoveKeptVersion = 0;
+        m_lPathVersion = 0;
         m_nDueCategories = 0;
         m_bSkillTargetsFilled = false;
         m_dicSkillTarget.Clear();
