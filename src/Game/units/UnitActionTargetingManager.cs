@@ -30,31 +30,18 @@ public class UnitActionTargetingManager
     long m_lKeptVersion;
     int m_nKeptCategories;
     int m_nKeptReadRange;
-    Tile? m_objKeptTile;
-    UnitDescriptor? m_objKeptDescriptor;
-    BattlePlayer? m_objKeptPlayer;
-    int m_nKeptHP;
-    int m_nKeptAttackRange;
-    int m_nKeptTechCount;
+    StoodAs m_objKeptStood;
     // The same for the last search for any move target, with its answer: most units are where the last action left
     // them, far from what it changed.
     long m_lMoveKeptVersion;
     int m_nMoveKeptReadRange;
     bool m_bMoveKeptAnswer;
-    Tile? m_objMoveKeptTile;
-    UnitDescriptor? m_objMoveKeptDescriptor;
-    BattlePlayer? m_objMoveKeptPlayer;
-    int m_nMoveKeptMoveRange;
-    int m_nMoveKeptTechCount;
+    StoodAs m_objMoveKeptStood;
     // The last path asked for while the move targets waited, and what it was searched on; 0 keeps none.
     long m_lPathVersion;
     List<Tile>? m_listPath;
     Tile? m_objPathTarget;
-    Tile? m_objPathStart;
-    UnitDescriptor? m_objPathDescriptor;
-    BattlePlayer? m_objPathPlayer;
-    int m_nPathMoveRange;
-    int m_nPathTechCount;
+    StoodAs m_objPathStood;
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
@@ -82,16 +69,11 @@ public class UnitActionTargetingManager
         Unit objUnit = m_objUnit;
         long lVersion = m_lPathVersion;
         if (lVersion == 0 || objTarget != m_objPathTarget || BoardVersion.WholeBoardStamp > lVersion || BoardVersion.LatestTileStamp > lVersion
-            || objUnit.Tile != m_objPathStart || objUnit.Descriptor != m_objPathDescriptor || objUnit.StatMgr.MoveRange != m_nPathMoveRange
-            || objUnit.Player != m_objPathPlayer || objUnit.Player.Tech.DevelopedTechCount != m_nPathTechCount)
+            || !m_objPathStood.SameForMoving(objUnit))
         {
             m_listPath = objUnit.Tile.Map.PathFinder.FindMovePath(objUnit, objTarget);
             m_objPathTarget = objTarget;
-            m_objPathStart = objUnit.Tile;
-            m_objPathDescriptor = objUnit.Descriptor;
-            m_objPathPlayer = objUnit.Player;
-            m_nPathMoveRange = objUnit.StatMgr.MoveRange;
-            m_nPathTechCount = objUnit.Player.Tech.DevelopedTechCount;
+            m_objPathStood = new StoodAs(objUnit);
         }
         m_lPathVersion = BoardVersion.Value;
         if (PathFinder.CheckRememberedReach)
@@ -253,16 +235,10 @@ public class UnitActionTargetingManager
                 return;
             nRange = Math.Max(nRange, nSkillRange);
         }
-        Unit objUnit = m_objUnit;
         m_lKeptVersion = BoardVersion.Value;
         m_nKeptCategories = nCategories;
         m_nKeptReadRange = nRange;
-        m_objKeptTile = objUnit.Tile;
-        m_objKeptDescriptor = objUnit.Descriptor;
-        m_objKeptPlayer = objUnit.Player;
-        m_nKeptHP = objUnit.StatMgr.HP;
-        m_nKeptAttackRange = objUnit.StatMgr.AttackRange;
-        m_nKeptTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        m_objKeptStood = new StoodAs(m_objUnit);
     }
 
     /// <summary>
@@ -273,9 +249,7 @@ public class UnitActionTargetingManager
     {
         long lVersion = m_lKeptVersion;
         Unit objUnit = m_objUnit;
-        if (lVersion == 0 || nCategories != m_nKeptCategories || BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != m_objKeptTile
-            || objUnit.Descriptor != m_objKeptDescriptor || objUnit.Player != m_objKeptPlayer || objUnit.StatMgr.HP != m_nKeptHP
-            || objUnit.StatMgr.AttackRange != m_nKeptAttackRange || objUnit.Player.Tech.DevelopedTechCount != m_nKeptTechCount)
+        if (lVersion == 0 || nCategories != m_nKeptCategories || BoardVersion.WholeBoardStamp > lVersion || !m_objKeptStood.SameForSkills(objUnit))
             return false;
         if (!NoTileStampedSince(objUnit.Tile, m_nKeptReadRange, lVersion))
             return false;
@@ -303,9 +277,7 @@ public class UnitActionTargetingManager
     {
         Unit objUnit = m_objUnit;
         long lVersion = m_lMoveKeptVersion;
-        if (lVersion != 0 && BoardVersion.WholeBoardStamp <= lVersion && objUnit.Tile == m_objMoveKeptTile
-            && objUnit.Descriptor == m_objMoveKeptDescriptor && objUnit.Player == m_objMoveKeptPlayer
-            && objUnit.StatMgr.MoveRange == m_nMoveKeptMoveRange && objUnit.Player.Tech.DevelopedTechCount == m_nMoveKeptTechCount
+        if (lVersion != 0 && BoardVersion.WholeBoardStamp <= lVersion && m_objMoveKeptStood.SameForMoving(objUnit)
             && NoTileStampedSince(objUnit.Tile, m_nMoveKeptReadRange, lVersion))
         {
             m_lMoveKeptVersion = BoardVersion.Value;
@@ -317,11 +289,7 @@ public class UnitActionTargetingManager
         m_lMoveKeptVersion = BoardVersion.Value;
         m_nMoveKeptReadRange = nReadRange;
         m_bMoveKeptAnswer = bAny;
-        m_objMoveKeptTile = objUnit.Tile;
-        m_objMoveKeptDescriptor = objUnit.Descriptor;
-        m_objMoveKeptPlayer = objUnit.Player;
-        m_nMoveKeptMoveRange = objUnit.StatMgr.MoveRange;
-        m_nMoveKeptTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        m_objMoveKeptStood = new StoodAs(objUnit);
         return bAny;
     }
 
@@ -423,5 +391,38 @@ public class UnitActionTargetingManager
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The unit as a kept answer read it: where it stood, in what form and whose, its health, ranges and technologies.</summary>
+    readonly struct StoodAs
+    {
+        readonly Tile m_objTile;
+        readonly UnitDescriptor m_objDescriptor;
+        readonly BattlePlayer m_objPlayer;
+        readonly int m_nHP;
+        readonly int m_nMoveRange;
+        readonly int m_nAttackRange;
+        readonly int m_nTechCount;
+
+        public StoodAs(Unit objUnit)
+        {
+            m_objTile = objUnit.Tile;
+            m_objDescriptor = objUnit.Descriptor;
+            m_objPlayer = objUnit.Player;
+            m_nHP = objUnit.StatMgr.HP;
+            m_nMoveRange = objUnit.StatMgr.MoveRange;
+            m_nAttackRange = objUnit.StatMgr.AttackRange;
+            m_nTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        }
+
+        bool SamePlaceFormOwnerAndTechnologies(Unit objUnit) => objUnit.Tile == m_objTile && objUnit.Descriptor == m_objDescriptor
+            && objUnit.Player == m_objPlayer && objUnit.Player.Tech.DevelopedTechCount == m_nTechCount;
+
+        /// <summary>What a move search reads of its unit.</summary>
+        public bool SameForMoving(Unit objUnit) => SamePlaceFormOwnerAndTechnologies(objUnit) && objUnit.StatMgr.MoveRange == m_nMoveRange;
+
+        /// <summary>What the skills' target fills read of their unit.</summary>
+        public bool SameForSkills(Unit objUnit) => SamePlaceFormOwnerAndTechnologies(objUnit) && objUnit.StatMgr.HP == m_nHP
+            && objUnit.StatMgr.AttackRange == m_nAttackRange;
     }
 }
