@@ -65,25 +65,53 @@ public static class Arguments
     public static int? GetValue(this ParseResult parse, OptionalNumberOption option) =>
         parse.GetValue(option.Option) is string strValue ? int.Parse(strValue, CultureInfo.InvariantCulture) : null;
 
-    /// <summary>One of the given enumeration values, by name in any case.</summary>
-    public static Option<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum => new(strName)
+    /// <summary>An option of one of some enumeration values; kept as the value's name, as a number option keeps its text.</summary>
+    public sealed class ChoiceOption<T> where T : struct, Enum
     {
-        Description = strDescription,
-        // The help lists what the option takes, not every value of the type.
-        HelpName = string.Join('|', Names(aeAllowed)),
-        DefaultValueFactory = _ => eDefault,
-        CustomParser = r =>
+        readonly T[] m_aeAllowed;
+        readonly string[] m_astrName;
+
+        internal ChoiceOption(Option<string> option, T[] aeAllowed, string[] astrName)
         {
-            string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
-            foreach (T e in aeAllowed)
+            Option = option;
+            m_aeAllowed = aeAllowed;
+            m_astrName = astrName;
+        }
+
+        public Option<string> Option { get; }
+
+        internal T ValueOf(string strName) => m_aeAllowed[Array.IndexOf(m_astrName, strName)];
+
+        public static implicit operator Option(ChoiceOption<T> option) => option.Option;
+    }
+
+    /// <summary>One of the given enumeration values, by name in any case.</summary>
+    public static ChoiceOption<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum
+    {
+        string[] astrName = Names(aeAllowed);
+        string strDefault = eDefault.ToString();
+        var option = new Option<string>(strName)
+        {
+            Description = strDescription,
+            // The help lists what the option takes, not every value of the type.
+            HelpName = string.Join('|', astrName),
+            DefaultValueFactory = _ => strDefault,
+            CustomParser = r =>
             {
-                if (string.Equals(e.ToString(), strToken, StringComparison.OrdinalIgnoreCase))
-                    return e;
-            }
-            r.AddError($"{strName} takes {JoinOr(aeAllowed.Select(e => e.ToString()))}, not '{strToken}'");
-            return eDefault;
-        },
-    };
+                string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                foreach (string strAllowed in astrName)
+                {
+                    if (string.Equals(strAllowed, strToken, StringComparison.OrdinalIgnoreCase))
+                        return strAllowed;
+                }
+                r.AddError($"{strName} takes {JoinOr(astrName)}, not '{strToken}'");
+                return strDefault;
+            },
+        };
+        return new ChoiceOption<T>(option, aeAllowed, astrName);
+    }
+
+    public static T GetValue<T>(this ParseResult parse, ChoiceOption<T> option) where T : struct, Enum => option.ValueOf(parse.GetValue(option.Option)!);
 
     /// <summary>The values' names; joining the values themselves compiles the framework's enumeration formatting at start.</summary>
     static string[] Names<T>(T[] aeValue) where T : struct, Enum
