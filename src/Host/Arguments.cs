@@ -13,45 +13,105 @@ public static class Arguments
     /// <summary>The most rounds one run plays; far more than any battle takes, and its frame limit stays well in range.</summary>
     public const int MAX_ROUNDS = 10_000;
 
+    /// <summary>
+    /// A whole-number option. Its value is kept as the number's text: the command-line library's generics over a
+    /// number are not in its precompiled code, and compiling them took every command's start about 6 ms.
+    /// </summary>
+    public sealed class NumberOption
+    {
+        internal NumberOption(Option<string> option) => Option = option;
+
+        public Option<string> Option { get; }
+
+        public static implicit operator Option(NumberOption option) => option.Option;
+    }
+
+    /// <summary>A <see cref="NumberOption"/> that may be left out.</summary>
+    public sealed class OptionalNumberOption
+    {
+        internal OptionalNumberOption(Option<string> option) => Option = option;
+
+        public Option<string> Option { get; }
+
+        public static implicit operator Option(OptionalNumberOption option) => option.Option;
+    }
+
     /// <summary>A whole number from <paramref name="nMin"/> to <paramref name="nMax"/>; none when left out.</summary>
-    public static Option<int?> OptionalNumber(string strName, string strDescription, int nMin, int nMax) => new(strName)
+    public static OptionalNumberOption OptionalNumber(string strName, string strDescription, int nMin, int nMax) => new(new Option<string>(strName)
     {
         Description = strDescription,
         CustomParser = r => ParseNumber(r, strName, nMin, nMax),
-    };
+    });
 
     /// <summary>A whole number from <paramref name="nMin"/> to <paramref name="nMax"/>, <paramref name="nDefault"/> when left out.</summary>
-    public static Option<int> Number(string strName, string strDescription, int nMin, int nMax, int nDefault) => new(strName)
+    public static NumberOption Number(string strName, string strDescription, int nMin, int nMax, int nDefault)
     {
-        Description = strDescription,
-        DefaultValueFactory = _ => nDefault,
-        CustomParser = r => ParseNumber(r, strName, nMin, nMax) ?? nDefault,
-    };
+        string strDefault = nDefault.ToString(CultureInfo.InvariantCulture);
+        return new NumberOption(new Option<string>(strName)
+        {
+            Description = strDescription,
+            DefaultValueFactory = _ => strDefault,
+            CustomParser = r => ParseNumber(r, strName, nMin, nMax) ?? strDefault,
+        });
+    }
 
     /// <summary>A seed: any whole number from 0 up, as the battle and the world take it.</summary>
-    public static Option<int?> OptionalSeed(string strDescription) => OptionalNumber("--seed", strDescription, 0, int.MaxValue);
+    public static OptionalNumberOption OptionalSeed(string strDescription) => OptionalNumber("--seed", strDescription, 0, int.MaxValue);
 
-    public static Option<int> Seed(string strDescription, int nDefault) => Number("--seed", strDescription, 0, int.MaxValue, nDefault);
+    public static NumberOption Seed(string strDescription, int nDefault) => Number("--seed", strDescription, 0, int.MaxValue, nDefault);
+
+    public static int GetValue(this ParseResult parse, NumberOption option) => int.Parse(parse.GetValue(option.Option)!, CultureInfo.InvariantCulture);
+
+    public static int? GetValue(this ParseResult parse, OptionalNumberOption option) =>
+        parse.GetValue(option.Option) is string strValue ? int.Parse(strValue, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>An option of one of some enumeration values; kept as the value's name, as a number option keeps its text.</summary>
+    public sealed class ChoiceOption<T> where T : struct, Enum
+    {
+        readonly T[] m_aeAllowed;
+        readonly string[] m_astrName;
+
+        internal ChoiceOption(Option<string> option, T[] aeAllowed, string[] astrName)
+        {
+            Option = option;
+            m_aeAllowed = aeAllowed;
+            m_astrName = astrName;
+        }
+
+        public Option<string> Option { get; }
+
+        internal T ValueOf(string strName) => m_aeAllowed[Array.IndexOf(m_astrName, strName)];
+
+        public static implicit operator Option(ChoiceOption<T> option) => option.Option;
+    }
 
     /// <summary>One of the given enumeration values, by name in any case.</summary>
-    public static Option<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum => new(strName)
+    public static ChoiceOption<T> Choice<T>(string strName, string strDescription, T eDefault, params T[] aeAllowed) where T : struct, Enum
     {
-        Description = strDescription,
-        // The help lists what the option takes, not every value of the type.
-        HelpName = string.Join('|', Names(aeAllowed)),
-        DefaultValueFactory = _ => eDefault,
-        CustomParser = r =>
+        string[] astrName = Names(aeAllowed);
+        string strDefault = eDefault.ToString();
+        var option = new Option<string>(strName)
         {
-            string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
-            foreach (T e in aeAllowed)
+            Description = strDescription,
+            // The help lists what the option takes, not every value of the type.
+            HelpName = string.Join('|', astrName),
+            DefaultValueFactory = _ => strDefault,
+            CustomParser = r =>
             {
-                if (string.Equals(e.ToString(), strToken, StringComparison.OrdinalIgnoreCase))
-                    return e;
-            }
-            r.AddError($"{strName} takes {JoinOr(aeAllowed.Select(e => e.ToString()))}, not '{strToken}'");
-            return eDefault;
-        },
-    };
+                string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                foreach (string strAllowed in astrName)
+                {
+                    if (string.Equals(strAllowed, strToken, StringComparison.OrdinalIgnoreCase))
+                        return strAllowed;
+                }
+                r.AddError($"{strName} takes {JoinOr(astrName)}, not '{strToken}'");
+                return strDefault;
+            },
+        };
+        return new ChoiceOption<T>(option, aeAllowed, astrName);
+    }
+
+    public static T GetValue<T>(this ParseResult parse, ChoiceOption<T> option) where T : struct, Enum => option.ValueOf(parse.GetValue(option.Option)!);
 
     /// <summary>The values' names; joining the values themselves compiles the framework's enumeration formatting at start.</summary>
     static string[] Names<T>(T[] aeValue) where T : struct, Enum
@@ -62,11 +122,12 @@ public static class Arguments
         return astrName;
     }
 
-    static int? ParseNumber(ArgumentResult r, string strName, int nMin, int nMax)
+    // The number's own text, as the accessors read it back; none, with the error, when it is no number in range.
+    static string? ParseNumber(ArgumentResult r, string strName, int nMin, int nMax)
     {
         string strToken = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
         if (long.TryParse(strToken, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long nValue) && nValue >= nMin && nValue <= nMax)
-            return (int)nValue;
+            return ((int)nValue).ToString(CultureInfo.InvariantCulture);
         string strRange = nMax == int.MaxValue
             ? string.Format(CultureInfo.InvariantCulture, "a whole number from {0} up", nMin)
             : string.Format(CultureInfo.InvariantCulture, "a whole number from {0} to {1}", nMin, nMax);

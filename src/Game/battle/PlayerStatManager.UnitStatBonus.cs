@@ -2,7 +2,9 @@ namespace morvane.vyr;
 
 public partial class PlayerStatManager
 {
-    Dictionary<UNIT_TYPE, PlayerUnitStatBonus>? m_dicBaseUnitStatBonus;
+    // By the type's number: keyed by the enumeration, the first unit made at a battle's start had the runtime build
+    // its comparer by reflection.
+    Dictionary<int, PlayerUnitStatBonus>? m_dicBaseUnitStatBonus;
     Dictionary<int, PlayerUnitStatBonus>? m_dicAdditionalUnitStatBonus;
 
     static readonly UNIT_TYPE[] TRIBE_BONUS_UNIT_TYPES =
@@ -19,7 +21,7 @@ public partial class PlayerStatManager
             return null;
         if (eUnitType == UNIT_TYPE.ADDITIONAL)
             return m_dicAdditionalUnitStatBonus!.TryGetValue(nUnitId, out PlayerUnitStatBonus? objAdditional) ? objAdditional : null;
-        return m_dicBaseUnitStatBonus!.TryGetValue(eUnitType, out PlayerUnitStatBonus? objBonus) ? objBonus : null;
+        return m_dicBaseUnitStatBonus!.TryGetValue((int)eUnitType, out PlayerUnitStatBonus? objBonus) ? objBonus : null;
     }
 
     /// <summary>Every additional-unit bonus, in the order they were made.</summary>
@@ -35,15 +37,15 @@ public partial class PlayerStatManager
         if (objTribe == null)
             return false;
         UnitDescriptorManager objDescMgr = UnitDescriptorManager.Instance;
-        var dicBase = new Dictionary<UNIT_TYPE, PlayerUnitStatBonus>();
+        var dicBase = new Dictionary<int, PlayerUnitStatBonus>();
         foreach (UNIT_TYPE eType in TRIBE_BONUS_UNIT_TYPES)
         {
             UnitDescriptor? objDesc = objDescMgr.GetDescriptor(objTribe, eType);
             if (objDesc != null)
-                dicBase.Add(eType, new PlayerTribeUnitStatBonus(m_objPlayer, objDesc));
+                dicBase.Add((int)eType, new PlayerTribeUnitStatBonus(m_objPlayer, objDesc));
         }
-        dicBase.Add(UNIT_TYPE.ECCENTRIC, new PlayerEccentricUnitStatBonus(m_objPlayer));
-        dicBase.Add(UNIT_TYPE.MERCENARY, new PlayerMercenaryUnitStatBonus(m_objPlayer));
+        dicBase.Add((int)UNIT_TYPE.ECCENTRIC, new PlayerEccentricUnitStatBonus(m_objPlayer));
+        dicBase.Add((int)UNIT_TYPE.MERCENARY, new PlayerMercenaryUnitStatBonus(m_objPlayer));
 
         var dicAdditional = new Dictionary<int, PlayerUnitStatBonus>();
         if (objTribe.AdditionalUnitId > 0 && objDescMgr.GetNonBaseUnitDescriptor(objTribe.AdditionalUnitId) is AdditionalUnitDescriptor objAdditional)

@@ -130,7 +130,10 @@ public sealed class HeadlessBattle
         AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
         AddChild<UITopMenu>(objScene, "UITopMenu");
+        // A battle run for its result alone builds the tile panels only if a tile is ever shown.
+        UI3DTileSelectionManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
+        UI3DTileSelectionManager.NextUnwatched = false;
         AddChild<UI3DItemSelectionManager>(objScene, "UI3DItemSelectionManager");
         AddChild<ToastMessageManager>(objScene, "ToastMessageManager");
         // A battle run for its result alone opens none of a person's popups before its end.

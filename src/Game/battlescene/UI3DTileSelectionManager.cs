@@ -13,8 +13,10 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     static UI3DTileSelectionManager? s_objInstance;
 
-    public SelectedTileDisplayer? i_tileDisplayer;
-    public SelectedCityDisplayer? i_cityDisplayer;
+    SelectedTileDisplayer? m_objTileDisplayer;
+    SelectedCityDisplayer? m_objCityDisplayer;
+    // Built when a tile is first shown: nobody taps a tile in a battle nobody watches.
+    bool m_bPanelsLater;
     public GSelectedTileMarker? i_tileMarker;
     public GSelectedTileOccupyingCityBorderManager? i_tileOccupyingCityBorderManager;
 
@@ -25,6 +27,34 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
     Action? m_fnOnActionComplete;
 
     public static UI3DTileSelectionManager? Instance => s_objInstance;
+
+    /// <summary>
+    /// Set by whoever builds a battle that nobody watches (no person, no presenter) around making the handler: its
+    /// panels, which only show a selected tile, are then built when first asked for.
+    /// </summary>
+    public static bool NextUnwatched;
+
+    public SelectedTileDisplayer? i_tileDisplayer
+    {
+        get
+        {
+            if (m_bPanelsLater)
+                BuildPanels();
+            return m_objTileDisplayer;
+        }
+        set => m_objTileDisplayer = value;
+    }
+
+    public SelectedCityDisplayer? i_cityDisplayer
+    {
+        get
+        {
+            if (m_bPanelsLater)
+                BuildPanels();
+            return m_objCityDisplayer;
+        }
+        set => m_objCityDisplayer = value;
+    }
 
     public override CLICK_HANDLER_UI_TYPE ClickHandlerUIType => CLICK_HANDLER_UI_TYPE.TILE_DISPLAYER;
 
@@ -41,14 +71,28 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
     public override void Awake()
     {
         s_objInstance = this;
-        if (i_tileDisplayer == null || i_cityDisplayer == null)
-        {
-            // The scene's bottom panels, on a canvas of their own under the popups.
-            Transform trfCanvas = SelectedTileDisplayer.CreateCanvas(Transform);
-            i_tileDisplayer ??= SelectedTileDisplayer.Create(trfCanvas);
-            i_cityDisplayer ??= SelectedCityDisplayer.Create(trfCanvas);
-        }
+        m_bPanelsLater = NextUnwatched;
+        if (!m_bPanelsLater)
+            BuildPanels();
         m_fnOnActionComplete = () => UI3DObjectClickManager.Instance?.ClearClickHandlerUI();
+    }
+
+    void BuildPanels()
+    {
+        m_bPanelsLater = false;
+        if (m_objTileDisplayer != null && m_objCityDisplayer != null)
+            return;
+        // The scene's bottom panels, on a canvas of their own under the popups.
+        Transform trfCanvas = SelectedTileDisplayer.CreateCanvas(Transform);
+        m_objTileDisplayer ??= SelectedTileDisplayer.Create(trfCanvas);
+        m_objCityDisplayer ??= SelectedCityDisplayer.Create(trfCanvas);
+    }
+
+    // Panels not built yet show nothing to hide.
+    void HidePanels()
+    {
+        m_objTileDisplayer?.SetVisible(false);
+        m_objCityDisplayer?.SetVisible(false);
     }
 
     public override void Start() => LinkClickManager();
@@ -109,9 +153,8 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
             return CLICK_HANDLER_UI_TYPE.IDLE_DISPLAYER;
         if (objTile.UnitOnTile != null)
             return CLICK_HANDLER_UI_TYPE.UNIT_DISPLAYER;
-        i_tileDisplayer?.SetVisible(false);
-        i_cityDisplayer?.SetVisible(false);
-        i_cityDisplayer?.OnObjectSelected(null);
+        HidePanels();
+        m_objCityDisplayer?.OnObjectSelected(null);
         OpenPanel(objTile);
         m_objCurrentSelectedTile = objTile;
         ShowMarkerAndBorder(objTile);
@@ -135,9 +178,8 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
 
     public override void Exit()
     {
-        i_tileDisplayer?.SetVisible(false);
-        i_cityDisplayer?.SetVisible(false);
-        i_cityDisplayer?.OnObjectSelected(null);
+        HidePanels();
+        m_objCityDisplayer?.OnObjectSelected(null);
         ShowMarkerAndBorder(null);
         m_objCurrentSelectedTile = null;
         m_objCurrentDimmedCity?.SetTerritoryTileSelected(false);
@@ -157,8 +199,7 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
     public void OnActionStarted(PlayerAction objAction)
     {
         _ = objAction;
-        i_tileDisplayer?.SetVisible(false);
-        i_cityDisplayer?.SetVisible(false);
+        HidePanels();
         ShowMarkerAndBorder(null);
     }
 
@@ -179,8 +220,7 @@ public class UI3DTileSelectionManager : UI3DObjectClickHandler, IBackButtonHandl
         }
         else
         {
-            i_tileDisplayer?.SetVisible(false);
-            i_cityDisplayer?.SetVisible(false);
+            HidePanels();
             ShowMarkerAndBorder(null);
         }
     }

@@ -33,12 +33,12 @@ public class PopupManager : Component
     UIBattleNoticeManager? m_objBattleNotice;
     PopupCityLevelup? m_objCityLevelup;
     PopupNewTurn? m_objNewTurnPopup;
-    PopupItemSummon? m_objItemSummon;
+    Slot<PopupItemSummon>? m_slotItemSummon;
     Slot<PopupBattleResult_SchemaType0>? m_slotBattleResult_SchemaType0;
     Slot<PopupBattleResult_SchemaType1>? m_slotBattleResult_SchemaType1;
     Slot<PopupBattleResult_SchemaType2>? m_slotBattleResult_SchemaType2;
     PopupConfirm? m_objOwnConfirmPopup;
-    PopupBattleInfo? m_objBattleInfoPopup;
+    Slot<PopupBattleInfo>? m_slotBattleInfoPopup;
     BattleResult? m_objBattleResult;
     Slot<PopupItemInfoForSummon>? m_slotItemInfoForSummon;
     Slot<PopupTribeInfo>? m_slotTribeInfo;
@@ -67,9 +67,9 @@ public class PopupManager : Component
 
     public static PopupNewTurn? NewTurnPopup => s_objInstance?.m_objNewTurnPopup;
 
-    public static PopupItemSummon? ItemSummon => s_objInstance?.m_objItemSummon;
+    public static PopupItemSummon? ItemSummon => s_objInstance?.m_slotItemSummon?.Get();
 
-    public static PopupBattleInfo? BattleInfoPopup => s_objInstance?.m_objBattleInfoPopup;
+    public static PopupBattleInfo? BattleInfoPopup => s_objInstance?.m_slotBattleInfoPopup?.Get();
 
     public static PopupBattleResult_SchemaType0? BattleResult_SchemaType0 => s_objInstance?.m_slotBattleResult_SchemaType0?.Get();
 
@@ -119,11 +119,11 @@ public class PopupManager : Component
         m_objQuestButton = BattleQuestButton.Create(Transform);
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
-        m_objItemSummon = PopupItemSummon.Create(Transform);
-        m_objBattleInfoPopup = PopupBattleInfo.Create(Transform);
-        // A replay plays on its own, and nobody may watch a battle: the popups only a person opens are built when
-        // first asked for.
+        // A replay plays on its own, and nobody may watch a battle: the popups only a person opens, and the item
+        // summon's, which shows only once an item is used, are built when first asked for.
         bool bLater = BattleScene.IsReplay || NextUnwatched;
+        m_slotItemSummon = new Slot<PopupItemSummon>(this, bLater, PopupItemSummon.Create);
+        m_slotBattleInfoPopup = new Slot<PopupBattleInfo>(this, bLater, PopupBattleInfo.Create);
         m_slotBattleResult_SchemaType0 = new Slot<PopupBattleResult_SchemaType0>(this, bLater, t => PopupBattleResult_SchemaType0.Create(t, "PopupBattleResult_SchemaType0"));
         m_slotBattleResult_SchemaType1 = new Slot<PopupBattleResult_SchemaType1>(this, bLater, t => PopupBattleResult_SchemaType1.Create(t, "PopupBattleResult_SchemaType1"));
         m_slotBattleResult_SchemaType2 = new Slot<PopupBattleResult_SchemaType2>(this, bLater, t => PopupBattleResult_SchemaType2.Create(t, "PopupBattleResult_SchemaType2"));

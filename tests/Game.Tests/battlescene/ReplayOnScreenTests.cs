@@ -144,7 +144,7 @@ public sealed class ReplayOnScreenTests : GameTestBase
         TestSaves.FreshProcess();
         HeadlessBattle.Create(SEED, ePlayType, null);
         string[] astrAtStart = PopupLayer();
-        Assert.Equal(astrBattle.Length - 7, astrAtStart.Length);
+        Assert.Equal(astrBattle.Length - 9, astrAtStart.Length);
         Assert.Equal(astrAtStart, astrBattle.Where(astrAtStart.Contains));
         Assert.False(UIBattleNoticeManager.IsTechResearchShowing!());
 
@@ -156,7 +156,9 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.Same(PopupManager.TechTree, PopupManager.TechTree);
         Assert.NotNull(PopupManager.BattleResult_SchemaType2);
         Assert.NotNull(PopupManager.ItemInfoForSummon);
+        Assert.NotNull(PopupManager.BattleInfoPopup);
         Assert.NotNull(PopupManager.BattleResult_SchemaType0);
+        Assert.NotNull(PopupManager.ItemSummon);
 
         Assert.Equal(astrBattle, PopupLayer());
         Assert.False(PopupManager.TechResearch!.IsShowing);

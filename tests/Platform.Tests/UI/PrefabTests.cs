@@ -135,6 +135,27 @@ public class PrefabTests : WorldTest
         }
     }
 
+    [Fact]
+    public void A_component_registered_by_name_is_made_and_configured_only_when_a_prefab_names_it_and_its_name_is_its_own()
+    {
+        int nMade = 0;
+        Prefabs.RegisterComponent("NamedProbe", () =>
+        {
+            ++nMade;
+            return new PrefabProbe();
+        }, (c, a) => ((PrefabProbe)c).Kind = a.Text("kind", ""));
+        Assert.Equal(0, nMade);
+
+        SceneObject go = Build("A | NamedProbe kind=named\n");
+        Assert.Equal((1, "named"), (nMade, go.GetComponent<PrefabProbe>()!.Kind));
+        Journal.Take();
+
+        // The same class again is no clash; another class under a taken name is.
+        Prefabs.RegisterComponent("NamedProbe", () => new PrefabProbe());
+        Assert.Throws<ArgumentException>(() => Prefabs.RegisterComponent("NamedProbe", () => new Image()));
+        Assert.Throws<ArgumentException>(() => Prefabs.RegisterComponent("label", () => new PrefabProbe()));
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "A | buton\n", "line 1: no component is named 'buton'" },

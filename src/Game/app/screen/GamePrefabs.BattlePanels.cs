@@ -7,10 +7,10 @@ public static partial class GamePrefabs
 {
     static partial void RegisterBattlePanels()
     {
-        Prefabs.RegisterComponent<PopupUnitInfo>();
-        Prefabs.RegisterComponent<PopupTileInfo>();
-        Prefabs.RegisterComponent<PopupCityInfo>();
-        Prefabs.RegisterComponent<PopupTechTree>();
+        Prefabs.RegisterComponent(nameof(PopupUnitInfo), static () => new PopupUnitInfo());
+        Prefabs.RegisterComponent(nameof(PopupTileInfo), static () => new PopupTileInfo());
+        Prefabs.RegisterComponent(nameof(PopupCityInfo), static () => new PopupCityInfo());
+        Prefabs.RegisterComponent(nameof(PopupTechTree), static () => new PopupTechTree());
         Prefabs.RegisterComponent<TechButtonHolder>((c, a) =>
         {
             c.TechType = a.Enum<TECH_TYPE>("tech");
@@ -25,27 +25,27 @@ public static partial class GamePrefabs
             c.CompleteState = a.OptionalComponent<TechButtonInnerState>("complete");
             c.ProgressState = a.OptionalComponent<TechButtonInnerState>("progress");
         });
-        Prefabs.RegisterComponent<TechButtonInnerState_Inactive>();
-        Prefabs.RegisterComponent<TechButtonInnerState_Active>();
-        Prefabs.RegisterComponent<TechButtonInnerState_Unavailable>();
-        Prefabs.RegisterComponent<TechButtonInnerState_Complete>();
-        Prefabs.RegisterComponent<TechButtonInnerState_Progress>();
-        Prefabs.RegisterComponent<PopupTechResearch>();
-        Prefabs.RegisterComponent<TechBonusSlot>();
-        Prefabs.RegisterComponent<TechBonusSlot_X2>();
-        Prefabs.RegisterComponent<TechBonusSlotEffectItem>();
-        Prefabs.RegisterComponent<TechBonusIcon3DObjectHolder>();
+        Prefabs.RegisterComponent(nameof(TechButtonInnerState_Inactive), static () => new TechButtonInnerState_Inactive());
+        Prefabs.RegisterComponent(nameof(TechButtonInnerState_Active), static () => new TechButtonInnerState_Active());
+        Prefabs.RegisterComponent(nameof(TechButtonInnerState_Unavailable), static () => new TechButtonInnerState_Unavailable());
+        Prefabs.RegisterComponent(nameof(TechButtonInnerState_Complete), static () => new TechButtonInnerState_Complete());
+        Prefabs.RegisterComponent(nameof(TechButtonInnerState_Progress), static () => new TechButtonInnerState_Progress());
+        Prefabs.RegisterComponent(nameof(PopupTechResearch), static () => new PopupTechResearch());
+        Prefabs.RegisterComponent(nameof(TechBonusSlot), static () => new TechBonusSlot());
+        Prefabs.RegisterComponent(nameof(TechBonusSlot_X2), static () => new TechBonusSlot_X2());
+        Prefabs.RegisterComponent(nameof(TechBonusSlotEffectItem), static () => new TechBonusSlotEffectItem());
+        Prefabs.RegisterComponent(nameof(TechBonusIcon3DObjectHolder), static () => new TechBonusIcon3DObjectHolder());
         Prefabs.RegisterComponent<BottomMenuCameraMover>((c, a) => c.i_rtfPanel = a.OptionalComponent<RectTransform>("panel"));
-        Prefabs.RegisterComponent<TileActionButton>();
-        Prefabs.RegisterComponent<TileActionButton3DTileHolder>();
-        Prefabs.RegisterComponent<TileActionButtonNeedTechSprite>();
-        Prefabs.RegisterComponent<NewUnitButton>();
+        Prefabs.RegisterComponent(nameof(TileActionButton), static () => new TileActionButton());
+        Prefabs.RegisterComponent(nameof(TileActionButton3DTileHolder), static () => new TileActionButton3DTileHolder());
+        Prefabs.RegisterComponent(nameof(TileActionButtonNeedTechSprite), static () => new TileActionButtonNeedTechSprite());
+        Prefabs.RegisterComponent(nameof(NewUnitButton), static () => new NewUnitButton());
         Prefabs.RegisterComponent<UISceneObjectHolder>((c, a) =>
         {
             c.i_img3D = a.Element.GetComponent<RawImage>();
             c.i_goUnitHolder = a.Object("unit");
         });
-        Prefabs.RegisterComponent<PlayerRankForTribeInfo>();
-        Prefabs.RegisterComponent<BattleItemButton>();
+        Prefabs.RegisterComponent(nameof(PlayerRankForTribeInfo), static () => new PlayerRankForTribeInfo());
+        Prefabs.RegisterComponent(nameof(BattleItemButton), static () => new BattleItemButton());
     }
 }

@@ -12,8 +12,8 @@ public static partial class GamePrefabs
             c.TileType = a.OptionalEnum<TILE_TYPE>("type") ?? c.TileType;
             c.WaterTribeTileType = a.OptionalEnum<TILE_TYPE>("water") ?? c.WaterTribeTileType;
         });
-        Prefabs.RegisterComponent<howtoplay.HowToPlayTribeColorImage>();
-        Prefabs.RegisterComponent<UIResultScoreDiagram>();
+        Prefabs.RegisterComponent(nameof(howtoplay.HowToPlayTribeColorImage), static () => new howtoplay.HowToPlayTribeColorImage());
+        Prefabs.RegisterComponent(nameof(UIResultScoreDiagram), static () => new UIResultScoreDiagram());
         Prefabs.RegisterComponent<UIResultScoreDiagramRank>((c, a) =>
         {
             c.i_nRank = a.Integer("rank", 0);

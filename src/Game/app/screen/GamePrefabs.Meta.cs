@@ -7,28 +7,28 @@ public static partial class GamePrefabs
 {
     static partial void RegisterMeta()
     {
-        Prefabs.RegisterComponent<PopupShop>();
-        Prefabs.RegisterComponent<UITribeSlotManager>();
-        Prefabs.RegisterComponent<UITribeSlot>();
-        Prefabs.RegisterComponent<UIAdditionalUnitSlotManager>();
-        Prefabs.RegisterComponent<UIAdditionalUnitSlot>();
-        Prefabs.RegisterComponent<UISupportUnitSlotManager>();
-        Prefabs.RegisterComponent<UISupportUnitSlot>();
-        Prefabs.RegisterComponent<PopupLobbyUnitInfo>();
-        Prefabs.RegisterComponent<PopupFriendList>();
-        Prefabs.RegisterComponent<UIPopupFriendListAddedMeSlotHolder>();
-        Prefabs.RegisterComponent<UIPopupFriendListCurrentFriendSlotHolder>();
-        Prefabs.RegisterComponent<UIFriendSlot>();
-        Prefabs.RegisterComponent<PopupAddFriend>();
-        Prefabs.RegisterComponent<PopupFriendInfoDetail>();
-        Prefabs.RegisterComponent<PopupMyInfo>();
-        Prefabs.RegisterComponent<PopupChangeProfileNickname>();
-        Prefabs.RegisterComponent<PopupChangeProfileImage>();
-        Prefabs.RegisterComponent<UIChangeProfileImageSlot>();
-        Prefabs.RegisterComponent<PopupLobbyInventory>();
-        Prefabs.RegisterComponent<PopupLobbyInventoryBG>();
-        Prefabs.RegisterComponent<LobbyItemDisplayer>();
-        Prefabs.RegisterComponent<LobbyItemButton>();
+        Prefabs.RegisterComponent(nameof(PopupShop), static () => new PopupShop());
+        Prefabs.RegisterComponent(nameof(UITribeSlotManager), static () => new UITribeSlotManager());
+        Prefabs.RegisterComponent(nameof(UITribeSlot), static () => new UITribeSlot());
+        Prefabs.RegisterComponent(nameof(UIAdditionalUnitSlotManager), static () => new UIAdditionalUnitSlotManager());
+        Prefabs.RegisterComponent(nameof(UIAdditionalUnitSlot), static () => new UIAdditionalUnitSlot());
+        Prefabs.RegisterComponent(nameof(UISupportUnitSlotManager), static () => new UISupportUnitSlotManager());
+        Prefabs.RegisterComponent(nameof(UISupportUnitSlot), static () => new UISupportUnitSlot());
+        Prefabs.RegisterComponent(nameof(PopupLobbyUnitInfo), static () => new PopupLobbyUnitInfo());
+        Prefabs.RegisterComponent(nameof(PopupFriendList), static () => new PopupFriendList());
+        Prefabs.RegisterComponent(nameof(UIPopupFriendListAddedMeSlotHolder), static () => new UIPopupFriendListAddedMeSlotHolder());
+        Prefabs.RegisterComponent(nameof(UIPopupFriendListCurrentFriendSlotHolder), static () => new UIPopupFriendListCurrentFriendSlotHolder());
+        Prefabs.RegisterComponent(nameof(UIFriendSlot), static () => new UIFriendSlot());
+        Prefabs.RegisterComponent(nameof(PopupAddFriend), static () => new PopupAddFriend());
+        Prefabs.RegisterComponent(nameof(PopupFriendInfoDetail), static () => new PopupFriendInfoDetail());
+        Prefabs.RegisterComponent(nameof(PopupMyInfo), static () => new PopupMyInfo());
+        Prefabs.RegisterComponent(nameof(PopupChangeProfileNickname), static () => new PopupChangeProfileNickname());
+        Prefabs.RegisterComponent(nameof(PopupChangeProfileImage), static () => new PopupChangeProfileImage());
+        Prefabs.RegisterComponent(nameof(UIChangeProfileImageSlot), static () => new UIChangeProfileImageSlot());
+        Prefabs.RegisterComponent(nameof(PopupLobbyInventory), static () => new PopupLobbyInventory());
+        Prefabs.RegisterComponent(nameof(PopupLobbyInventoryBG), static () => new PopupLobbyInventoryBG());
+        Prefabs.RegisterComponent(nameof(LobbyItemDisplayer), static () => new LobbyItemDisplayer());
+        Prefabs.RegisterComponent(nameof(LobbyItemButton), static () => new LobbyItemButton());
         Prefabs.RegisterComponent<LobbyItemButtonLayer>((c, a) =>
         {
             c.i_eLayerType = a.Enum<InventoryItemButtonLayerBase<LobbyItemButton>.LAYER_TYPE>("type");
@@ -42,12 +42,12 @@ public static partial class GamePrefabs
             // The row's own width is what its buttons share.
             c.i_rtfCanvas = c.SceneObject.GetComponent<RectTransform>();
         });
-        Prefabs.RegisterComponent<PopupLobbyItemInfo>();
-        Prefabs.RegisterComponent<LobbyShopButton>();
-        Prefabs.RegisterComponent<LobbyInventoryButton>();
-        Prefabs.RegisterComponent<LobbyFriendButton>();
-        Prefabs.RegisterComponent<VideoAdForQuestReward>();
-        Prefabs.RegisterComponent<VideoAdForQuestPointRewardV2>();
-        Prefabs.RegisterComponent<UIAchievementButton>();
+        Prefabs.RegisterComponent(nameof(PopupLobbyItemInfo), static () => new PopupLobbyItemInfo());
+        Prefabs.RegisterComponent(nameof(LobbyShopButton), static () => new LobbyShopButton());
+        Prefabs.RegisterComponent(nameof(LobbyInventoryButton), static () => new LobbyInventoryButton());
+        Prefabs.RegisterComponent(nameof(LobbyFriendButton), static () => new LobbyFriendButton());
+        Prefabs.RegisterComponent(nameof(VideoAdForQuestReward), static () => new VideoAdForQuestReward());
+        Prefabs.RegisterComponent(nameof(VideoAdForQuestPointRewardV2), static () => new VideoAdForQuestPointRewardV2());
+        Prefabs.RegisterComponent(nameof(UIAchievementButton), static () => new UIAchievementButton());
     }
 }

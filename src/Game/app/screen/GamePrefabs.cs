@@ -8,6 +8,8 @@ namespace morvane.vyr;
 /// Hands the stand-in the game's prefab files (embedded from beside each screen's code) and the game's components
 /// that prefabs name, each with the settings it reads; labels with a string-table key get their text from the
 /// localization manager, again whenever they show, so a language change reaches the screens that outlive it.
+/// A component without settings is registered by its name and a maker, so that its class is loaded only when a
+/// screen that holds it is built: loading every screen's classes took a battle's start about 10 ms.
 /// </summary>
 public static partial class GamePrefabs
 {
@@ -88,14 +90,14 @@ public static partial class GamePrefabs
 
     static void RegisterAppFrame()
     {
-        Prefabs.RegisterComponent<ToastMessage>();
-        Prefabs.RegisterComponent<ToastMessageManager>();
-        Prefabs.RegisterComponent<InputBlock>();
-        Prefabs.RegisterComponent<Sandglass>();
-        Prefabs.RegisterComponent<TmpInventoryInfoPopup>();
-        Prefabs.RegisterComponent<LoadingScene>();
-        Prefabs.RegisterComponent<PopupSettings>();
-        Prefabs.RegisterComponent<PopupLanguageSetting>();
+        Prefabs.RegisterComponent(nameof(ToastMessage), static () => new ToastMessage());
+        Prefabs.RegisterComponent(nameof(ToastMessageManager), static () => new ToastMessageManager());
+        Prefabs.RegisterComponent(nameof(InputBlock), static () => new InputBlock());
+        Prefabs.RegisterComponent(nameof(Sandglass), static () => new Sandglass());
+        Prefabs.RegisterComponent(nameof(TmpInventoryInfoPopup), static () => new TmpInventoryInfoPopup());
+        Prefabs.RegisterComponent(nameof(LoadingScene), static () => new LoadingScene());
+        Prefabs.RegisterComponent(nameof(PopupSettings), static () => new PopupSettings());
+        Prefabs.RegisterComponent(nameof(PopupLanguageSetting), static () => new PopupLanguageSetting());
         Prefabs.RegisterComponent<LanguageSettingButton>((c, a) => c.i_eLanguage = a.Enum<SYSTEM_LANGUAGE>("language"));
         Prefabs.RegisterComponent<SettingVolumeSlider>((c, a) =>
         {
@@ -110,29 +112,29 @@ public static partial class GamePrefabs
             c.i_goExtraUIActive = a.OptionalObject("extra-on");
             c.i_goExtraUIInactive = a.OptionalObject("extra-off");
         });
-        Prefabs.RegisterComponent<UISetting_Android>();
-        Prefabs.RegisterComponent<UISetting_iOS>();
-        Prefabs.RegisterComponent<UISetting_Editor>();
+        Prefabs.RegisterComponent(nameof(UISetting_Android), static () => new UISetting_Android());
+        Prefabs.RegisterComponent(nameof(UISetting_iOS), static () => new UISetting_iOS());
+        Prefabs.RegisterComponent(nameof(UISetting_Editor), static () => new UISetting_Editor());
     }
 
     static void RegisterAccount()
     {
-        Prefabs.RegisterComponent<PopupGuestDataSyncResult>();
-        Prefabs.RegisterComponent<PopupGPGS>();
-        Prefabs.RegisterComponent<PopupPlatformRersponseWaiting>();
-        Prefabs.RegisterComponent<PopupGameCenterGuestLogin>();
+        Prefabs.RegisterComponent(nameof(PopupGuestDataSyncResult), static () => new PopupGuestDataSyncResult());
+        Prefabs.RegisterComponent(nameof(PopupGPGS), static () => new PopupGPGS());
+        Prefabs.RegisterComponent(nameof(PopupPlatformRersponseWaiting), static () => new PopupPlatformRersponseWaiting());
+        Prefabs.RegisterComponent(nameof(PopupGameCenterGuestLogin), static () => new PopupGameCenterGuestLogin());
     }
 
 #if VYR_DEVELOPER_TOOLS
     static void RegisterDeveloperTools()
     {
-        Prefabs.RegisterComponent<PopupDebug>();
-        Prefabs.RegisterComponent<PopupCheat>();
-        Prefabs.RegisterComponent<PopupLobbyDebug>();
-        Prefabs.RegisterComponent<balancing.BalancingLoadData>();
-        Prefabs.RegisterComponent<balancing.BalancingDataManager>();
-        Prefabs.RegisterComponent<balancing.PopupBalancingData>();
-        Prefabs.RegisterComponent<network.gameserver.PopupDevServerSelect>();
+        Prefabs.RegisterComponent(nameof(PopupDebug), static () => new PopupDebug());
+        Prefabs.RegisterComponent(nameof(PopupCheat), static () => new PopupCheat());
+        Prefabs.RegisterComponent(nameof(PopupLobbyDebug), static () => new PopupLobbyDebug());
+        Prefabs.RegisterComponent(nameof(balancing.BalancingLoadData), static () => new balancing.BalancingLoadData());
+        Prefabs.RegisterComponent(nameof(balancing.BalancingDataManager), static () => new balancing.BalancingDataManager());
+        Prefabs.RegisterComponent(nameof(balancing.PopupBalancingData), static () => new balancing.PopupBalancingData());
+        Prefabs.RegisterComponent(nameof(network.gameserver.PopupDevServerSelect), static () => new network.gameserver.PopupDevServerSelect());
         Prefabs.RegisterComponent<Test_FrameRate>((c, a) => c.i_txtFrameRate = a.Component<Label>("text"));
         Prefabs.RegisterComponent<TribeSelector>((c, a) =>
         {

@@ -14,7 +14,17 @@ public static class Prefabs
     sealed record Registration(Func<Component> Create, Action<Component, PrefabArgs>? Configure);
 
     static readonly object s_lock = new();
-    static readonly Dictionary<string, (string Text, string Origin)> s_sources = new(StringComparer.Ordinal);
+    // An embedded file's text is read when its prefab is first read: a process builds few of the screens.
+    sealed class Source(string? strText, Func<string>? fnRead, string strOrigin)
+    {
+        string? m_strText = strText;
+
+        public readonly string Origin = strOrigin;
+
+        public string Text => m_strText ??= fnRead!();
+    }
+
+    static readonly Dictionary<string, Source> s_sources = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Prefab> s_read = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Registration> s_components = new(StringComparer.Ordinal);
     static Action<Label, string>? s_fnLocalize;
@@ -34,15 +44,20 @@ public static class Prefabs
     {
         ArgumentNullException.ThrowIfNull(strId);
         ArgumentNullException.ThrowIfNull(strText);
+        Add(strId, new Source(strText, null, strOrigin));
+    }
+
+    static void Add(string strId, Source objSource)
+    {
         lock (s_lock)
         {
-            if (s_sources.TryGetValue(strId, out var existing))
+            if (s_sources.TryGetValue(strId, out Source? existing))
             {
-                if (existing.Text == strText)
+                if (existing.Text == objSource.Text)
                     return;
-                throw new ArgumentException($"two prefabs are named {strId}: {existing.Origin} and {strOrigin}", nameof(strId));
+                throw new ArgumentException($"two prefabs are named {strId}: {existing.Origin} and {objSource.Origin}", nameof(strId));
             }
-            s_sources.Add(strId, (strText, strOrigin));
+            s_sources.Add(strId, objSource);
         }
     }
 
@@ -54,11 +69,16 @@ public static class Prefabs
         {
             if (!strName.StartsWith(strPrefix, StringComparison.Ordinal) || !strName.EndsWith(".prefab", StringComparison.Ordinal))
                 continue;
-            using Stream stream = objAssembly.GetManifestResourceStream(strName)!;
-            using var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             string strId = Path.GetFileNameWithoutExtension(strName[strPrefix.Length..]);
-            AddSource(strId, reader.ReadToEnd(), strName[strPrefix.Length..]);
+            Add(strId, new Source(null, () => ReadResource(objAssembly, strName), strName[strPrefix.Length..]));
         }
+    }
+
+    static string ReadResource(Assembly objAssembly, string strName)
+    {
+        using Stream stream = objAssembly.GetManifestResourceStream(strName)!;
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The ids of every prefab handed in, in the order they came.</summary>
@@ -74,17 +94,25 @@ public static class Prefabs
     }
 
     /// <summary>Lets prefabs name a component of the game (by its class name unless another is given).</summary>
-    public static void RegisterComponent<T>(Action<T, PrefabArgs>? fnConfigure = null, string? strName = null) where T : Component, new()
+    public static void RegisterComponent<T>(Action<T, PrefabArgs>? fnConfigure = null, string? strName = null) where T : Component, new() =>
+        RegisterComponent(strName ?? typeof(T).Name, static () => new T(), fnConfigure == null ? null : (c, a) => fnConfigure((T)c, a));
+
+    /// <summary>
+    /// Lets prefabs name a component of the game by the name given, made by the function: the component's class is
+    /// loaded only when a prefab that names it is built, not at the registration.
+    /// </summary>
+    public static void RegisterComponent(string strName, Func<Component> fnCreate, Action<Component, PrefabArgs>? fnConfigure = null)
     {
-        string strKind = strName ?? typeof(T).Name;
-        if (PrefabBuilder.IsOwnKind(strKind))
-            throw new ArgumentException($"'{strKind}' is a component of the stand-in's own", nameof(strName));
-        var objRegistration = new Registration(() => new T(), fnConfigure == null ? null : (c, a) => fnConfigure((T)c, a));
+        ArgumentNullException.ThrowIfNull(strName);
+        ArgumentNullException.ThrowIfNull(fnCreate);
+        if (PrefabBuilder.IsOwnKind(strName))
+            throw new ArgumentException($"'{strName}' is a component of the stand-in's own", nameof(strName));
+        var objRegistration = new Registration(fnCreate, fnConfigure);
         lock (s_lock)
         {
-            if (s_components.TryGetValue(strKind, out Registration? existing) && existing.Create().GetType() != typeof(T))
-                throw new ArgumentException($"the component name '{strKind}' is taken", nameof(strName));
-            s_components[strKind] = objRegistration;
+            if (s_components.TryGetValue(strName, out Registration? existing) && existing.Create().GetType() != fnCreate().GetType())
+                throw new ArgumentException($"the component name '{strName}' is taken", nameof(strName));
+            s_components[strName] = objRegistration;
         }
     }
 
