@@ -13,18 +13,92 @@ namespace morvane.vyr.serialize;
 /// </summary>
 internal static class BattleRecordReader
 {
-    delegate T ReadFn<T>(ref Utf8JsonReader r);
+    delegate void ReadMember<in T>(T o, ref Utf8JsonReader r);
 
-    public static SRBattle? ReadBattle(string strJson) => ReadRoot(strJson, Battle);
+    delegate T ReadValue<out T>(ref Utf8JsonReader r);
 
-    public static SRBattleMetaData? ReadMeta(string strJson) => ReadRoot(strJson, Meta);
+    /// <summary>A record kind's members by name, in the order of their bits in the seen mask, and which it requires.</summary>
+    sealed class Shape<T> where T : class, new()
+    {
+        public readonly string Type;
+        readonly byte[][] m_aName;
+        readonly ReadMember<T>[] m_aRead;
+        readonly ulong m_lRequired;
 
-    static T? ReadRoot<T>(string strJson, ReadFn<T?> fnRead) where T : class
+        /// <summary>A list's element: the record, or null, as the general reader leaves it.</summary>
+        public readonly ReadValue<T> ReadElement;
+
+        public Shape(string strType, params (string Name, bool Required, ReadMember<T> Read)[] aMember)
+        {
+            Type = strType;
+            m_aName = new byte[aMember.Length][];
+            m_aRead = new ReadMember<T>[aMember.Length];
+            for (int i = 0; i < aMember.Length; ++i)
+            {
+                m_aName[i] = Encoding.UTF8.GetBytes(aMember[i].Name);
+                m_aRead[i] = aMember[i].Read;
+                m_lRequired |= aMember[i].Required ? 1UL << i : 0;
+            }
+            ReadElement = (ref Utf8JsonReader r) => Read(ref r)!;
+        }
+
+        public T? Read(ref Utf8JsonReader r)
+        {
+            if (r.TokenType == JsonTokenType.Null)
+                return null;
+            if (r.TokenType != JsonTokenType.StartObject)
+                throw Mismatch(ref r, Type);
+            var o = new T();
+            ulong lSeen = 0;
+            for (Next(ref r); r.TokenType == JsonTokenType.PropertyName; Next(ref r))
+            {
+                int i = Find(ref r);
+                if (i < 0)
+                {
+                    Next(ref r);
+                    r.Skip();
+                    continue;
+                }
+                m_aRead[i](o, ref r);
+                lSeen |= 1UL << i;
+            }
+            if ((lSeen & m_lRequired) != m_lRequired)
+                throw Missing(lSeen);
+            return o;
+        }
+
+        int Find(ref Utf8JsonReader r)
+        {
+            for (int i = 0; i < m_aName.Length; ++i)
+            {
+                if (r.ValueTextEquals(m_aName[i]))
+                    return i;
+            }
+            return -1;
+        }
+
+        JsonException Missing(ulong lSeen)
+        {
+            var listMissing = new List<string>();
+            for (int i = 0; i < m_aName.Length; ++i)
+            {
+                if ((m_lRequired & ~lSeen & (1UL << i)) != 0)
+                    listMissing.Add($"'{Encoding.UTF8.GetString(m_aName[i])}'");
+            }
+            return new JsonException($"the {Type} record lacks its required members {string.Join(", ", listMissing)}");
+        }
+    }
+
+    public static SRBattle? ReadBattle(string strJson) => ReadRoot(strJson, s_objBattle);
+
+    public static SRBattleMetaData? ReadMeta(string strJson) => ReadRoot(strJson, s_objMeta);
+
+    static T? ReadRoot<T>(string strJson, Shape<T> objShape) where T : class, new()
     {
         // The text came through a string, as the general reader takes it; its UTF-8 is what that reader reads.
         var r = new Utf8JsonReader(Encoding.UTF8.GetBytes(strJson), new JsonReaderOptions { MaxDepth = 64 });
         Next(ref r);
-        T? obj = fnRead(ref r);
+        T? obj = objShape.Read(ref r);
         if (r.Read())
             throw new JsonException($"the text goes on after its value, at byte {r.TokenStartIndex}");
         return obj;
@@ -34,42 +108,6 @@ internal static class BattleRecordReader
     {
         if (!r.Read())
             throw new JsonException("the text ends inside a value");
-    }
-
-    /// <summary>False for null; the reader then stands inside the object.</summary>
-    static bool BeginObject(ref Utf8JsonReader r, string strType)
-    {
-        if (r.TokenType == JsonTokenType.Null)
-            return false;
-        if (r.TokenType != JsonTokenType.StartObject)
-            throw Mismatch(ref r, strType);
-        return true;
-    }
-
-    /// <summary>Moves to the next member's value, true, or past the object's end, false.</summary>
-    static bool NextMember(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        return r.TokenType == JsonTokenType.PropertyName;
-    }
-
-    static void Skip(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        r.Skip();
-    }
-
-    static void Required(int nSeen, int nAll, string strType, string[] aName)
-    {
-        if (nSeen == nAll)
-            return;
-        var listMissing = new List<string>();
-        for (int i = 0; i < aName.Length; ++i)
-        {
-            if ((nSeen & (1 << i)) == 0)
-                listMissing.Add($"'{aName[i]}'");
-        }
-        throw new JsonException($"the {strType} record lacks its required members {string.Join(", ", listMissing)}");
     }
 
     static JsonException Mismatch(ref Utf8JsonReader r, string strType) =>
@@ -123,7 +161,18 @@ internal static class BattleRecordReader
 
     static List<int>? Ints(ref Utf8JsonReader r) => Enums<int>(ref r);
 
-    static List<T>? Enums<T>(ref Utf8JsonReader r) where T : struct
+    static List<T>? Enums<T>(ref Utf8JsonReader r) where T : struct =>
+        List(ref r, static (ref Utf8JsonReader r) => Unsafe.BitCast<int, T>(IntValue(ref r)));
+
+    static List<T>? Records<T>(ref Utf8JsonReader r, Shape<T> objShape) where T : class, new() => List(ref r, objShape.ReadElement);
+
+    static T? Record<T>(ref Utf8JsonReader r, Shape<T> objShape) where T : class, new()
+    {
+        Next(ref r);
+        return objShape.Read(ref r);
+    }
+
+    static List<T>? List<T>(ref Utf8JsonReader r, ReadValue<T> fnRead)
     {
         Next(ref r);
         if (r.TokenType == JsonTokenType.Null)
@@ -132,464 +181,183 @@ internal static class BattleRecordReader
             throw Mismatch(ref r, "a list");
         var list = new List<T>();
         for (Next(ref r); r.TokenType != JsonTokenType.EndArray; Next(ref r))
-            list.Add(Unsafe.BitCast<int, T>(IntValue(ref r)));
+            list.Add(fnRead(ref r));
         return list;
     }
 
-    // An element may be null, as the general reader leaves it.
-    static List<T>? Records<T>(ref Utf8JsonReader r, ReadFn<T?> fnRead) where T : class
-    {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.Null)
-            return null;
-        if (r.TokenType != JsonTokenType.StartArray)
-            throw Mismatch(ref r, "a list");
-        var list = new List<T>();
-        for (Next(ref r); r.TokenType != JsonTokenType.EndArray; Next(ref r))
-            list.Add(fnRead(ref r)!);
-        return list;
-    }
+    static readonly Shape<SRBattleMetaData> s_objMeta = new("SRBattleMetaData",
+        ("Version", false, (o, ref r) => o.Version = Int(ref r)),
+        ("Account", false, (o, ref r) => o.Account = Text(ref r)!),
+        ("OwnPlayerIndex", false, (o, ref r) => o.OwnPlayerIndex = Int(ref r)),
+        ("GameGUID", false, (o, ref r) => o.GameGUID = Text(ref r)!),
+        ("InitialRandomConsumeCount", false, (o, ref r) => o.InitialRandomConsumeCount = Long(ref r)),
+        ("ReplayRecordLength", false, (o, ref r) => o.ReplayRecordLength = Long(ref r)),
+        ("ReplayRandomConsumeCount", false, (o, ref r) => o.ReplayRandomConsumeCount = Long(ref r)));
 
-    static T? Record<T>(ref Utf8JsonReader r, ReadFn<T?> fnRead) where T : class
-    {
-        Next(ref r);
-        return fnRead(ref r);
-    }
+    static readonly Shape<SRAITurnRecord> s_objAITurnRecord = new("SRAITurnRecord",
+        ("StarPerTurn", true, (o, ref r) => o.StarPerTurn = Long(ref r)),
+        ("CityCount", true, (o, ref r) => o.CityCount = Int(ref r)),
+        ("OTileCount", true, (o, ref r) => o.OTileCount = Int(ref r)));
 
-    static SRBattleMetaData? Meta(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRBattleMetaData"))
-            return null;
-        var o = new SRBattleMetaData();
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("Version"u8)) o.Version = Int(ref r);
-            else if (r.ValueTextEquals("Account"u8)) o.Account = Text(ref r)!;
-            else if (r.ValueTextEquals("OwnPlayerIndex"u8)) o.OwnPlayerIndex = Int(ref r);
-            else if (r.ValueTextEquals("GameGUID"u8)) o.GameGUID = Text(ref r)!;
-            else if (r.ValueTextEquals("InitialRandomConsumeCount"u8)) o.InitialRandomConsumeCount = Long(ref r);
-            else if (r.ValueTextEquals("ReplayRecordLength"u8)) o.ReplayRecordLength = Long(ref r);
-            else if (r.ValueTextEquals("ReplayRandomConsumeCount"u8)) o.ReplayRandomConsumeCount = Long(ref r);
-            else Skip(ref r);
-        }
-        return o;
-    }
+    static readonly Shape<SRAIPlayer> s_objAIPlayer = new("SRAIPlayer",
+        ("PlayerIndex", true, (o, ref r) => o.PlayerIndex = Int(ref r)),
+        ("AggressionTendency", true, (o, ref r) => o.AggressionTendency = Float(ref r)),
+        ("CityDevelopTendency", true, (o, ref r) => o.CityDevelopTendency = Float(ref r)),
+        ("TurnResultRecordList", true, (o, ref r) => o.TurnResultRecordList = Records(ref r, s_objAITurnRecord)!));
 
-    static readonly string[] s_aBattleName =
+    static readonly Shape<SRAIState> s_objAIState = new("SRAIState",
+        ("DifficultyLevel", true, (o, ref r) => o.DifficultyLevel = Int(ref r)),
+        ("InitialAIAllyTurnCount", true, (o, ref r) => o.InitialAIAllyTurnCount = Int(ref r)),
+        ("PlayerList", true, (o, ref r) => o.PlayerList = Records(ref r, s_objAIPlayer)!));
+
+    static readonly Shape<SRTileGimmick> s_objGimmick = new("SRTileGimmick",
+        ("GimmickType", true, (o, ref r) => o.GimmickType = EnumOf<tilegimmick.TILE_GIMMICK_TYPE>(ref r)),
+        ("PlayerIndex", true, (o, ref r) => o.PlayerIndex = Int(ref r)),
+        ("RemainingTurn", true, (o, ref r) => o.RemainingTurn = Int(ref r)),
+        ("ExtraParam", true, (o, ref r) => o.ExtraParam = Text(ref r)));
+
+    static readonly Shape<SRTile> s_objTile = new("SRTile",
+        ("Index", true, (o, ref r) => o.Index = Int(ref r)),
+        ("X", false, (o, ref r) => o.X = Int(ref r)),
+        ("Y", false, (o, ref r) => o.Y = Int(ref r)),
+        ("TileType", true, (o, ref r) => o.TileType = EnumOf<TILE_TYPE>(ref r)),
+        ("DevelopmentResourceType", true, (o, ref r) => o.DevelopmentResourceType = EnumOf<DEVELOPMENT_RESOURCE_TYPE>(ref r)),
+        ("HarvestResourceType", true, (o, ref r) => o.HarvestResourceType = EnumOf<HARVEST_RESOURCE_TYPE>(ref r)),
+        ("ResourceReferenceTileIndex", true, (o, ref r) => o.ResourceReferenceTileIndex = Int(ref r)),
+        ("EnvironmentalTribeId", true, (o, ref r) => o.EnvironmentalTribeId = Int(ref r)),
+        ("OccupyingCityTileIndex", false, (o, ref r) => o.OccupyingCityTileIndex = Int(ref r)),
+        ("HasRoad", true, (o, ref r) => o.HasRoad = Bool(ref r)),
+        ("GimmickList", true, (o, ref r) => o.GimmickList = Records(ref r, s_objGimmick)!));
+
+    static readonly Shape<SRMap> s_objMap = new("SRMap",
+        ("CenterSize", true, (o, ref r) => o.CenterSize = Int(ref r)),
+        ("WingSize", true, (o, ref r) => o.WingSize = Int(ref r)),
+        ("InitialVillageCount", true, (o, ref r) => o.InitialVillageCount = Int(ref r)),
+        ("InitialRuinsCount", true, (o, ref r) => o.InitialRuinsCount = Int(ref r)),
+        ("TileList", true, (o, ref r) => o.TileList = Records(ref r, s_objTile)!));
+
+    static readonly Shape<SRPerBattleAchievement> s_objAchievement = new("SRPerBattleAchievement",
+        ("ArcherTrain", true, (o, ref r) => o.ArcherTrain = Int(ref r)),
+        ("KillWaterUhitWithBombship", true, (o, ref r) => o.KillWaterUhitWithBombship = Int(ref r)),
+        ("MasteryTechDevelop", true, (o, ref r) => o.MasteryTechDevelop = Int(ref r)),
+        ("UpgradeBuilding", true, (o, ref r) => o.UpgradeBuilding = Int(ref r)));
+
+    static readonly Shape<SRScore> s_objScore = new("SRScore",
+        ("ScoreType", true, (o, ref r) => o.ScoreType = EnumOf<BATTLE_SCORE_TYPE>(ref r)),
+        ("Value", true, (o, ref r) => o.Value = Int(ref r)),
+        ("Count", true, (o, ref r) => o.Count = Int(ref r)));
+
+    static readonly Shape<SRScoreList> s_objScoreList = new("SRScoreList",
+        ("TribeDestroyCount", true, (o, ref r) => o.TribeDestroyCount = Int(ref r)),
+        ("UnitKillValue", true, (o, ref r) => o.UnitKillValue = Long(ref r)),
+        ("UnitLostValue", true, (o, ref r) => o.UnitLostValue = Long(ref r)),
+        ("List", true, (o, ref r) => o.List = Records(ref r, s_objScore)!));
+
+    static readonly Shape<SRPlayerItemEffect> s_objItemEffect = new("SRPlayerItemEffect",
+        ("ItemId", true, (o, ref r) => o.ItemId = Int(ref r)),
+        ("Param", true, (o, ref r) => o.Param = Text(ref r)!));
+
+    static readonly Shape<SRPlayerItem> s_objItem = new("SRPlayerItem",
+        ("MercenaryMana", true, (o, ref r) => o.MercenaryMana = Text(ref r)!),
+        ("ItemMana", true, (o, ref r) => o.ItemMana = Text(ref r)!),
+        ("EffectList", true, (o, ref r) => o.EffectList = Records(ref r, s_objItemEffect)!),
+        ("UseHistory", true, (o, ref r) => o.UseHistory = Ints(ref r)!));
+
+    static readonly Shape<SRCity> s_objCity = new("SRCity",
+        ("PlayerIndex", true, (o, ref r) => o.PlayerIndex = Int(ref r)),
+        ("TileIndex", true, (o, ref r) => o.TileIndex = Int(ref r)),
+        ("IsCapital", true, (o, ref r) => o.IsCapital = Bool(ref r)),
+        ("Level", true, (o, ref r) => o.Level = Int(ref r)),
+        ("ResourceRegenCount", true, (o, ref r) => o.ResourceRegenCount = Long(ref r)),
+        ("PopulationCount", true, (o, ref r) => o.PopulationCount = Int(ref r)),
+        ("PopulationCapacity", true, (o, ref r) => o.PopulationCapacity = Int(ref r)),
+        ("DevelopmentCount", true, (o, ref r) => o.DevelopmentCount = Int(ref r)),
+        ("UnitCount", true, (o, ref r) => o.UnitCount = Int(ref r)),
+        ("UnitCapacity", true, (o, ref r) => o.UnitCapacity = Int(ref r)),
+        ("HasWall", true, (o, ref r) => o.HasWall = Bool(ref r)),
+        ("ConnectedToCapital", true, (o, ref r) => o.ConnectedToCapital = Bool(ref r)),
+        ("NameTribeId", true, (o, ref r) => o.NameTribeId = Int(ref r)),
+        ("NameIndex", true, (o, ref r) => o.NameIndex = Int(ref r)),
+        ("TerritoryRange", true, (o, ref r) => o.TerritoryRange = Int(ref r)),
+        ("TerritoryTileIndexList", true, (o, ref r) => o.TerritoryTileIndexList = Ints(ref r)!));
+
+    static readonly Shape<SRPlayer> s_objPlayer = new("SRPlayer",
+        ("Index", true, (o, ref r) => o.Index = Int(ref r)),
+        ("OperationTeyp", true, (o, ref r) => o.OperationTeyp = EnumOf<BattlePlayer.OPERATION_TYPE>(ref r)),
+        ("ResourceCount", true, (o, ref r) => o.ResourceCount = Long(ref r)),
+        ("TurnCount", true, (o, ref r) => o.TurnCount = Long(ref r)),
+        ("TribeId", true, (o, ref r) => o.TribeId = Int(ref r)),
+        ("CityList", true, (o, ref r) => o.CityList = Records(ref r, s_objCity)!),
+        ("DevelopedTechList", true, (o, ref r) => o.DevelopedTechList = Enums<TECH_TYPE>(ref r)!),
+        ("DevelopingTechList", true, (o, ref r) => o.DevelopingTechList = Enums<TECH_TYPE>(ref r)!),
+        ("DevelopingTechRemainingTurnList", true, (o, ref r) => o.DevelopingTechRemainingTurnList = Ints(ref r)!),
+        ("OpenTileList", true, (o, ref r) => o.OpenTileList = Ints(ref r)!),
+        ("RoadConnectionTileList", true, (o, ref r) => o.RoadConnectionTileList = Ints(ref r)!),
+        ("EncounterPlayerIndex", true, (o, ref r) => o.EncounterPlayerIndex = Ints(ref r)!),
+        ("ScoreList", true, (o, ref r) => o.ScoreList = Record(ref r, s_objScoreList)),
+        ("Item", true, (o, ref r) => o.Item = Record(ref r, s_objItem)),
+        ("CityNameIndexList", false, (o, ref r) => o.CityNameIndexList = Ints(ref r)));
+
+    static readonly (string, bool, ReadMember<SRUnit>)[] s_aUnitMember =
     [
-        "SaveType", "PlayType", "RandomSeed", "RandomConsumeCount", "MapConfigId", "CurrentPlayerIndex", "AIState", "Map",
-        "PerBattleAchievement", "PlayerList", "UnitList", "UnitPolymorphInfoList", "PassiveUnitList", "BuildingList",
+        ("PlayerIndex", true, (o, ref r) => o.PlayerIndex = Int(ref r)),
+        ("CityTileIndex", true, (o, ref r) => o.CityTileIndex = Int(ref r)),
+        ("UnitType", true, (o, ref r) => o.UnitType = EnumOf<UNIT_TYPE>(ref r)),
+        ("UnitDescId", true, (o, ref r) => o.UnitDescId = Int(ref r)),
+        ("TileIndex", true, (o, ref r) => o.TileIndex = Int(ref r)),
+        ("HP", true, (o, ref r) => o.HP = Int(ref r)),
+        ("KillCount", true, (o, ref r) => o.KillCount = Int(ref r)),
+        ("IsVeteran", true, (o, ref r) => o.IsVeteran = Bool(ref r)),
+        ("Rotation", true, (o, ref r) => o.Rotation = Float(ref r)),
+        ("AbstateType", true, (o, ref r) => o.AbstateType = EnumOf<UNIT_ABSTATE_TYPE>(ref r)),
+        ("AbstateRemainingTurn", true, (o, ref r) => o.AbstateRemainingTurn = Int(ref r)),
+        ("AbstateParam", true, (o, ref r) => o.AbstateParam = Text(ref r)!),
+        ("AvailableActionList", true, (o, ref r) => o.AvailableActionList = Enums<UNIT_ACTION_TYPE>(ref r)!),
     ];
 
-    static SRBattle? Battle(ref Utf8JsonReader r)
+    static readonly Shape<SRUnit> s_objUnit = new("SRUnit", s_aUnitMember);
+
+    // A passive unit's record is a unit's with two members more; the unit's members read into it as they are.
+    static readonly Shape<SRPassiveUnit> s_objPassiveUnit = new("SRPassiveUnit", PassiveUnitMembers());
+
+    static (string, bool, ReadMember<SRPassiveUnit>)[] PassiveUnitMembers()
     {
-        if (!BeginObject(ref r, "SRBattle"))
-            return null;
-        var o = new SRBattle();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("SaveType"u8)) { o.SaveType = EnumOf<BATTLE_SAVE_TYPE>(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("PlayType"u8)) { o.PlayType = EnumOf<BATTLE_PLAY_TYPE>(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("RandomSeed"u8)) { o.RandomSeed = Int(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("RandomConsumeCount"u8)) { o.RandomConsumeCount = Long(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("MapConfigId"u8)) { o.MapConfigId = Int(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("CurrentPlayerIndex"u8)) { o.CurrentPlayerIndex = Int(ref r); n |= 1 << 5; }
-            else if (r.ValueTextEquals("AIState"u8)) { o.AIState = Record(ref r, AIState); n |= 1 << 6; }
-            else if (r.ValueTextEquals("Map"u8)) { o.Map = Record(ref r, Map); n |= 1 << 7; }
-            else if (r.ValueTextEquals("PerBattleAchievement"u8)) { o.PerBattleAchievement = Record(ref r, Achievement); n |= 1 << 8; }
-            else if (r.ValueTextEquals("PlayerList"u8)) { o.PlayerList = Records(ref r, Player)!; n |= 1 << 9; }
-            else if (r.ValueTextEquals("UnitList"u8)) { o.UnitList = Records(ref r, Unit)!; n |= 1 << 10; }
-            else if (r.ValueTextEquals("UnitPolymorphInfoList"u8)) { o.UnitPolymorphInfoList = Records(ref r, Polymorph)!; n |= 1 << 11; }
-            else if (r.ValueTextEquals("PassiveUnitList"u8)) { o.PassiveUnitList = Records(ref r, PassiveUnit)!; n |= 1 << 12; }
-            else if (r.ValueTextEquals("BuildingList"u8)) { o.BuildingList = Records(ref r, Building)!; n |= 1 << 13; }
-            else if (r.ValueTextEquals("UnitTurnStateList"u8)) o.UnitTurnStateList = Enums<UNIT_TURN_STATE_TYPE>(ref r);
-            else Skip(ref r);
-        }
-        Required(n, (1 << 14) - 1, "SRBattle", s_aBattleName);
-        return o;
+        var aMember = new (string, bool, ReadMember<SRPassiveUnit>)[s_aUnitMember.Length + 2];
+        for (int i = 0; i < s_aUnitMember.Length; ++i)
+            aMember[i] = s_aUnitMember[i];
+        aMember[^2] = ("ParentUnitTileIndex", true, (o, ref r) => o.ParentUnitTileIndex = Int(ref r));
+        aMember[^1] = ("AliveTurn", true, (o, ref r) => o.AliveTurn = Int(ref r));
+        return aMember;
     }
 
-    static readonly string[] s_aAIStateName = ["DifficultyLevel", "InitialAIAllyTurnCount", "PlayerList"];
+    static readonly Shape<SRUnitPolymorphInfo> s_objPolymorph = new("SRUnitPolymorphInfo",
+        ("DescId", true, (o, ref r) => o.DescId = Int(ref r)),
+        ("TileIndex", true, (o, ref r) => o.TileIndex = Int(ref r)),
+        ("Turn", true, (o, ref r) => o.Turn = Int(ref r)),
+        ("UnitTypeOld", true, (o, ref r) => o.UnitTypeOld = EnumOf<UNIT_TYPE>(ref r)),
+        ("UnitDescIdOld", true, (o, ref r) => o.UnitDescIdOld = Int(ref r)),
+        ("OwnerIndexOld", true, (o, ref r) => o.OwnerIndexOld = Int(ref r)),
+        ("HPOld", true, (o, ref r) => o.HPOld = Int(ref r)));
 
-    static SRAIState? AIState(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRAIState"))
-            return null;
-        var o = new SRAIState();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("DifficultyLevel"u8)) { o.DifficultyLevel = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("InitialAIAllyTurnCount"u8)) { o.InitialAIAllyTurnCount = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("PlayerList"u8)) { o.PlayerList = Records(ref r, AIPlayer)!; n |= 1 << 2; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 3) - 1, "SRAIState", s_aAIStateName);
-        return o;
-    }
+    static readonly Shape<SRBuilding> s_objBuilding = new("SRBuilding",
+        ("BuildingType", true, (o, ref r) => o.BuildingType = EnumOf<BUILDING_TYPE>(ref r)),
+        ("TileIndex", true, (o, ref r) => o.TileIndex = Int(ref r)),
+        ("Level", true, (o, ref r) => o.Level = Int(ref r)));
 
-    static readonly string[] s_aAIPlayerName = ["PlayerIndex", "AggressionTendency", "CityDevelopTendency", "TurnResultRecordList"];
-
-    static SRAIPlayer? AIPlayer(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRAIPlayer"))
-            return null;
-        var o = new SRAIPlayer();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("PlayerIndex"u8)) { o.PlayerIndex = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("AggressionTendency"u8)) { o.AggressionTendency = Float(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("CityDevelopTendency"u8)) { o.CityDevelopTendency = Float(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("TurnResultRecordList"u8)) { o.TurnResultRecordList = Records(ref r, AITurnRecord)!; n |= 1 << 3; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 4) - 1, "SRAIPlayer", s_aAIPlayerName);
-        return o;
-    }
-
-    static readonly string[] s_aAITurnRecordName = ["StarPerTurn", "CityCount", "OTileCount"];
-
-    static SRAITurnRecord? AITurnRecord(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRAITurnRecord"))
-            return null;
-        var o = new SRAITurnRecord();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("StarPerTurn"u8)) { o.StarPerTurn = Long(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("CityCount"u8)) { o.CityCount = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("OTileCount"u8)) { o.OTileCount = Int(ref r); n |= 1 << 2; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 3) - 1, "SRAITurnRecord", s_aAITurnRecordName);
-        return o;
-    }
-
-    static readonly string[] s_aMapName = ["CenterSize", "WingSize", "InitialVillageCount", "InitialRuinsCount", "TileList"];
-
-    static SRMap? Map(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRMap"))
-            return null;
-        var o = new SRMap();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("CenterSize"u8)) { o.CenterSize = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("WingSize"u8)) { o.WingSize = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("InitialVillageCount"u8)) { o.InitialVillageCount = Int(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("InitialRuinsCount"u8)) { o.InitialRuinsCount = Int(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("TileList"u8)) { o.TileList = Records(ref r, Tile)!; n |= 1 << 4; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 5) - 1, "SRMap", s_aMapName);
-        return o;
-    }
-
-    static readonly string[] s_aTileName =
-    [
-        "Index", "TileType", "DevelopmentResourceType", "HarvestResourceType", "ResourceReferenceTileIndex", "EnvironmentalTribeId",
-        "HasRoad", "GimmickList",
-    ];
-
-    static SRTile? Tile(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRTile"))
-            return null;
-        var o = new SRTile();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("Index"u8)) { o.Index = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("X"u8)) o.X = Int(ref r);
-            else if (r.ValueTextEquals("Y"u8)) o.Y = Int(ref r);
-            else if (r.ValueTextEquals("TileType"u8)) { o.TileType = EnumOf<TILE_TYPE>(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("DevelopmentResourceType"u8)) { o.DevelopmentResourceType = EnumOf<DEVELOPMENT_RESOURCE_TYPE>(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("HarvestResourceType"u8)) { o.HarvestResourceType = EnumOf<HARVEST_RESOURCE_TYPE>(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("ResourceReferenceTileIndex"u8)) { o.ResourceReferenceTileIndex = Int(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("EnvironmentalTribeId"u8)) { o.EnvironmentalTribeId = Int(ref r); n |= 1 << 5; }
-            else if (r.ValueTextEquals("OccupyingCityTileIndex"u8)) o.OccupyingCityTileIndex = Int(ref r);
-            else if (r.ValueTextEquals("HasRoad"u8)) { o.HasRoad = Bool(ref r); n |= 1 << 6; }
-            else if (r.ValueTextEquals("GimmickList"u8)) { o.GimmickList = Records(ref r, Gimmick)!; n |= 1 << 7; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 8) - 1, "SRTile", s_aTileName);
-        return o;
-    }
-
-    static readonly string[] s_aGimmickName = ["GimmickType", "PlayerIndex", "RemainingTurn", "ExtraParam"];
-
-    static SRTileGimmick? Gimmick(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRTileGimmick"))
-            return null;
-        var o = new SRTileGimmick();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("GimmickType"u8)) { o.GimmickType = EnumOf<tilegimmick.TILE_GIMMICK_TYPE>(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("PlayerIndex"u8)) { o.PlayerIndex = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("RemainingTurn"u8)) { o.RemainingTurn = Int(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("ExtraParam"u8)) { o.ExtraParam = Text(ref r); n |= 1 << 3; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 4) - 1, "SRTileGimmick", s_aGimmickName);
-        return o;
-    }
-
-    static readonly string[] s_aAchievementName = ["ArcherTrain", "KillWaterUhitWithBombship", "MasteryTechDevelop", "UpgradeBuilding"];
-
-    static SRPerBattleAchievement? Achievement(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRPerBattleAchievement"))
-            return null;
-        var o = new SRPerBattleAchievement();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("ArcherTrain"u8)) { o.ArcherTrain = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("KillWaterUhitWithBombship"u8)) { o.KillWaterUhitWithBombship = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("MasteryTechDevelop"u8)) { o.MasteryTechDevelop = Int(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("UpgradeBuilding"u8)) { o.UpgradeBuilding = Int(ref r); n |= 1 << 3; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 4) - 1, "SRPerBattleAchievement", s_aAchievementName);
-        return o;
-    }
-
-    static readonly string[] s_aPlayerName =
-    [
-        "Index", "OperationTeyp", "ResourceCount", "TurnCount", "TribeId", "CityList", "DevelopedTechList", "DevelopingTechList",
-        "DevelopingTechRemainingTurnList", "OpenTileList", "RoadConnectionTileList", "EncounterPlayerIndex", "ScoreList", "Item",
-    ];
-
-    static SRPlayer? Player(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRPlayer"))
-            return null;
-        var o = new SRPlayer();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("Index"u8)) { o.Index = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("OperationTeyp"u8)) { o.OperationTeyp = EnumOf<BattlePlayer.OPERATION_TYPE>(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("ResourceCount"u8)) { o.ResourceCount = Long(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("TurnCount"u8)) { o.TurnCount = Long(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("TribeId"u8)) { o.TribeId = Int(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("CityList"u8)) { o.CityList = Records(ref r, City)!; n |= 1 << 5; }
-            else if (r.ValueTextEquals("DevelopedTechList"u8)) { o.DevelopedTechList = Enums<TECH_TYPE>(ref r)!; n |= 1 << 6; }
-            else if (r.ValueTextEquals("DevelopingTechList"u8)) { o.DevelopingTechList = Enums<TECH_TYPE>(ref r)!; n |= 1 << 7; }
-            else if (r.ValueTextEquals("DevelopingTechRemainingTurnList"u8)) { o.DevelopingTechRemainingTurnList = Ints(ref r)!; n |= 1 << 8; }
-            else if (r.ValueTextEquals("OpenTileList"u8)) { o.OpenTileList = Ints(ref r)!; n |= 1 << 9; }
-            else if (r.ValueTextEquals("RoadConnectionTileList"u8)) { o.RoadConnectionTileList = Ints(ref r)!; n |= 1 << 10; }
-            else if (r.ValueTextEquals("EncounterPlayerIndex"u8)) { o.EncounterPlayerIndex = Ints(ref r)!; n |= 1 << 11; }
-            else if (r.ValueTextEquals("ScoreList"u8)) { o.ScoreList = Record(ref r, ScoreList); n |= 1 << 12; }
-            else if (r.ValueTextEquals("Item"u8)) { o.Item = Record(ref r, Item); n |= 1 << 13; }
-            else if (r.ValueTextEquals("CityNameIndexList"u8)) o.CityNameIndexList = Ints(ref r);
-            else Skip(ref r);
-        }
-        Required(n, (1 << 14) - 1, "SRPlayer", s_aPlayerName);
-        return o;
-    }
-
-    static readonly string[] s_aCityName =
-    [
-        "PlayerIndex", "TileIndex", "IsCapital", "Level", "ResourceRegenCount", "PopulationCount", "PopulationCapacity",
-        "DevelopmentCount", "UnitCount", "UnitCapacity", "HasWall", "ConnectedToCapital", "NameTribeId", "NameIndex",
-        "TerritoryRange", "TerritoryTileIndexList",
-    ];
-
-    static SRCity? City(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRCity"))
-            return null;
-        var o = new SRCity();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("PlayerIndex"u8)) { o.PlayerIndex = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("TileIndex"u8)) { o.TileIndex = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("IsCapital"u8)) { o.IsCapital = Bool(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("Level"u8)) { o.Level = Int(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("ResourceRegenCount"u8)) { o.ResourceRegenCount = Long(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("PopulationCount"u8)) { o.PopulationCount = Int(ref r); n |= 1 << 5; }
-            else if (r.ValueTextEquals("PopulationCapacity"u8)) { o.PopulationCapacity = Int(ref r); n |= 1 << 6; }
-            else if (r.ValueTextEquals("DevelopmentCount"u8)) { o.DevelopmentCount = Int(ref r); n |= 1 << 7; }
-            else if (r.ValueTextEquals("UnitCount"u8)) { o.UnitCount = Int(ref r); n |= 1 << 8; }
-            else if (r.ValueTextEquals("UnitCapacity"u8)) { o.UnitCapacity = Int(ref r); n |= 1 << 9; }
-            else if (r.ValueTextEquals("HasWall"u8)) { o.HasWall = Bool(ref r); n |= 1 << 10; }
-            else if (r.ValueTextEquals("ConnectedToCapital"u8)) { o.ConnectedToCapital = Bool(ref r); n |= 1 << 11; }
-            else if (r.ValueTextEquals("NameTribeId"u8)) { o.NameTribeId = Int(ref r); n |= 1 << 12; }
-            else if (r.ValueTextEquals("NameIndex"u8)) { o.NameIndex = Int(ref r); n |= 1 << 13; }
-            else if (r.ValueTextEquals("TerritoryRange"u8)) { o.TerritoryRange = Int(ref r); n |= 1 << 14; }
-            else if (r.ValueTextEquals("TerritoryTileIndexList"u8)) { o.TerritoryTileIndexList = Ints(ref r)!; n |= 1 << 15; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 16) - 1, "SRCity", s_aCityName);
-        return o;
-    }
-
-    static readonly string[] s_aScoreListName = ["TribeDestroyCount", "UnitKillValue", "UnitLostValue", "List"];
-
-    static SRScoreList? ScoreList(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRScoreList"))
-            return null;
-        var o = new SRScoreList();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("TribeDestroyCount"u8)) { o.TribeDestroyCount = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("UnitKillValue"u8)) { o.UnitKillValue = Long(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("UnitLostValue"u8)) { o.UnitLostValue = Long(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("List"u8)) { o.List = Records(ref r, Score)!; n |= 1 << 3; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 4) - 1, "SRScoreList", s_aScoreListName);
-        return o;
-    }
-
-    static readonly string[] s_aScoreName = ["ScoreType", "Value", "Count"];
-
-    static SRScore? Score(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRScore"))
-            return null;
-        var o = new SRScore();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("ScoreType"u8)) { o.ScoreType = EnumOf<BATTLE_SCORE_TYPE>(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("Value"u8)) { o.Value = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("Count"u8)) { o.Count = Int(ref r); n |= 1 << 2; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 3) - 1, "SRScore", s_aScoreName);
-        return o;
-    }
-
-    static readonly string[] s_aItemName = ["MercenaryMana", "ItemMana", "EffectList", "UseHistory"];
-
-    static SRPlayerItem? Item(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRPlayerItem"))
-            return null;
-        var o = new SRPlayerItem();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("MercenaryMana"u8)) { o.MercenaryMana = Text(ref r)!; n |= 1 << 0; }
-            else if (r.ValueTextEquals("ItemMana"u8)) { o.ItemMana = Text(ref r)!; n |= 1 << 1; }
-            else if (r.ValueTextEquals("EffectList"u8)) { o.EffectList = Records(ref r, ItemEffect)!; n |= 1 << 2; }
-            else if (r.ValueTextEquals("UseHistory"u8)) { o.UseHistory = Ints(ref r)!; n |= 1 << 3; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 4) - 1, "SRPlayerItem", s_aItemName);
-        return o;
-    }
-
-    static readonly string[] s_aItemEffectName = ["ItemId", "Param"];
-
-    static SRPlayerItemEffect? ItemEffect(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRPlayerItemEffect"))
-            return null;
-        var o = new SRPlayerItemEffect();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("ItemId"u8)) { o.ItemId = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("Param"u8)) { o.Param = Text(ref r)!; n |= 1 << 1; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 2) - 1, "SRPlayerItemEffect", s_aItemEffectName);
-        return o;
-    }
-
-    static readonly string[] s_aUnitName =
-    [
-        "PlayerIndex", "CityTileIndex", "UnitType", "UnitDescId", "TileIndex", "HP", "KillCount", "IsVeteran", "Rotation",
-        "AbstateType", "AbstateRemainingTurn", "AbstateParam", "AvailableActionList", "ParentUnitTileIndex", "AliveTurn",
-    ];
-
-    const int UNIT_MEMBERS = (1 << 13) - 1;
-    const int PASSIVE_UNIT_MEMBERS = (1 << 15) - 1;
-
-    static SRUnit? Unit(ref Utf8JsonReader r) => UnitOf(ref r, new SRUnit(), "SRUnit");
-
-    static SRPassiveUnit? PassiveUnit(ref Utf8JsonReader r) => UnitOf(ref r, new SRPassiveUnit(), "SRPassiveUnit");
-
-    static T? UnitOf<T>(ref Utf8JsonReader r, T o, string strType) where T : SRUnit
-    {
-        if (!BeginObject(ref r, strType))
-            return null;
-        var p = o as SRPassiveUnit;
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("PlayerIndex"u8)) { o.PlayerIndex = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("CityTileIndex"u8)) { o.CityTileIndex = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("UnitType"u8)) { o.UnitType = EnumOf<UNIT_TYPE>(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("UnitDescId"u8)) { o.UnitDescId = Int(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("TileIndex"u8)) { o.TileIndex = Int(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("HP"u8)) { o.HP = Int(ref r); n |= 1 << 5; }
-            else if (r.ValueTextEquals("KillCount"u8)) { o.KillCount = Int(ref r); n |= 1 << 6; }
-            else if (r.ValueTextEquals("IsVeteran"u8)) { o.IsVeteran = Bool(ref r); n |= 1 << 7; }
-            else if (r.ValueTextEquals("Rotation"u8)) { o.Rotation = Float(ref r); n |= 1 << 8; }
-            else if (r.ValueTextEquals("AbstateType"u8)) { o.AbstateType = EnumOf<UNIT_ABSTATE_TYPE>(ref r); n |= 1 << 9; }
-            else if (r.ValueTextEquals("AbstateRemainingTurn"u8)) { o.AbstateRemainingTurn = Int(ref r); n |= 1 << 10; }
-            else if (r.ValueTextEquals("AbstateParam"u8)) { o.AbstateParam = Text(ref r)!; n |= 1 << 11; }
-            else if (r.ValueTextEquals("AvailableActionList"u8)) { o.AvailableActionList = Enums<UNIT_ACTION_TYPE>(ref r)!; n |= 1 << 12; }
-            else if (p != null && r.ValueTextEquals("ParentUnitTileIndex"u8)) { p.ParentUnitTileIndex = Int(ref r); n |= 1 << 13; }
-            else if (p != null && r.ValueTextEquals("AliveTurn"u8)) { p.AliveTurn = Int(ref r); n |= 1 << 14; }
-            else Skip(ref r);
-        }
-        Required(n, p != null ? PASSIVE_UNIT_MEMBERS : UNIT_MEMBERS, strType, s_aUnitName);
-        return o;
-    }
-
-    static readonly string[] s_aPolymorphName = ["DescId", "TileIndex", "Turn", "UnitTypeOld", "UnitDescIdOld", "OwnerIndexOld", "HPOld"];
-
-    static SRUnitPolymorphInfo? Polymorph(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRUnitPolymorphInfo"))
-            return null;
-        var o = new SRUnitPolymorphInfo();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("DescId"u8)) { o.DescId = Int(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("TileIndex"u8)) { o.TileIndex = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("Turn"u8)) { o.Turn = Int(ref r); n |= 1 << 2; }
-            else if (r.ValueTextEquals("UnitTypeOld"u8)) { o.UnitTypeOld = EnumOf<UNIT_TYPE>(ref r); n |= 1 << 3; }
-            else if (r.ValueTextEquals("UnitDescIdOld"u8)) { o.UnitDescIdOld = Int(ref r); n |= 1 << 4; }
-            else if (r.ValueTextEquals("OwnerIndexOld"u8)) { o.OwnerIndexOld = Int(ref r); n |= 1 << 5; }
-            else if (r.ValueTextEquals("HPOld"u8)) { o.HPOld = Int(ref r); n |= 1 << 6; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 7) - 1, "SRUnitPolymorphInfo", s_aPolymorphName);
-        return o;
-    }
-
-    static readonly string[] s_aBuildingName = ["BuildingType", "TileIndex", "Level"];
-
-    static SRBuilding? Building(ref Utf8JsonReader r)
-    {
-        if (!BeginObject(ref r, "SRBuilding"))
-            return null;
-        var o = new SRBuilding();
-        int n = 0;
-        while (NextMember(ref r))
-        {
-            if (r.ValueTextEquals("BuildingType"u8)) { o.BuildingType = EnumOf<BUILDING_TYPE>(ref r); n |= 1 << 0; }
-            else if (r.ValueTextEquals("TileIndex"u8)) { o.TileIndex = Int(ref r); n |= 1 << 1; }
-            else if (r.ValueTextEquals("Level"u8)) { o.Level = Int(ref r); n |= 1 << 2; }
-            else Skip(ref r);
-        }
-        Required(n, (1 << 3) - 1, "SRBuilding", s_aBuildingName);
-        return o;
-    }
+    static readonly Shape<SRBattle> s_objBattle = new("SRBattle",
+        ("SaveType", true, (o, ref r) => o.SaveType = EnumOf<BATTLE_SAVE_TYPE>(ref r)),
+        ("PlayType", true, (o, ref r) => o.PlayType = EnumOf<BATTLE_PLAY_TYPE>(ref r)),
+        ("RandomSeed", true, (o, ref r) => o.RandomSeed = Int(ref r)),
+        ("RandomConsumeCount", true, (o, ref r) => o.RandomConsumeCount = Long(ref r)),
+        ("MapConfigId", true, (o, ref r) => o.MapConfigId = Int(ref r)),
+        ("CurrentPlayerIndex", true, (o, ref r) => o.CurrentPlayerIndex = Int(ref r)),
+        ("AIState", true, (o, ref r) => o.AIState = Record(ref r, s_objAIState)),
+        ("Map", true, (o, ref r) => o.Map = Record(ref r, s_objMap)),
+        ("PerBattleAchievement", true, (o, ref r) => o.PerBattleAchievement = Record(ref r, s_objAchievement)),
+        ("PlayerList", true, (o, ref r) => o.PlayerList = Records(ref r, s_objPlayer)!),
+        ("UnitList", true, (o, ref r) => o.UnitList = Records(ref r, s_objUnit)!),
+        ("UnitPolymorphInfoList", true, (o, ref r) => o.UnitPolymorphInfoList = Records(ref r, s_objPolymorph)!),
+        ("PassiveUnitList", true, (o, ref r) => o.PassiveUnitList = Records(ref r, s_objPassiveUnit)!),
+        ("BuildingList", true, (o, ref r) => o.BuildingList = Records(ref r, s_objBuilding)!),
+        ("UnitTurnStateList", false, (o, ref r) => o.UnitTurnStateList = Enums<UNIT_TURN_STATE_TYPE>(ref r)));
 }
