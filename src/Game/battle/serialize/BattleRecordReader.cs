@@ -97,11 +97,19 @@ internal static class BattleRecordReader
     {
         // The text came through a string, as the general reader takes it; its UTF-8 is what that reader reads.
         var r = new Utf8JsonReader(Encoding.UTF8.GetBytes(strJson), new JsonReaderOptions { MaxDepth = 64 });
-        Next(ref r);
-        T? obj = objShape.Read(ref r);
-        if (r.Read())
-            throw new JsonException($"the text goes on after its value, at byte {r.TokenStartIndex}");
-        return obj;
+        try
+        {
+            Next(ref r);
+            T? obj = objShape.Read(ref r);
+            if (r.Read())
+                throw new JsonException($"the text goes on after its value, at byte {r.TokenStartIndex}");
+            return obj;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A text that cannot be made a string, such as an escaped lone surrogate.
+            throw new JsonException($"the text at byte {r.TokenStartIndex} cannot be read: {e.Message}", e);
+        }
     }
 
     static void Next(ref Utf8JsonReader r)

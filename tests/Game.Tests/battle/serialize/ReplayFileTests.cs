@@ -201,6 +201,7 @@ public class ReplayFileTests : GameTestBase
         { "an enumeration as text", j => j.Replace("\"SaveType\":", "\"SaveType\":\"AUTO\",\"Gone\":", StringComparison.Ordinal) },
         { "a text as a number", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":3,\"Gone\":", StringComparison.Ordinal) },
         { "a text null", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":null,\"Gone\":", StringComparison.Ordinal) },
+        { "a text of a lone surrogate", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":\"\\uD800\",\"Gone\":", StringComparison.Ordinal) },
         { "a null in a list of numbers", j => j.Replace("\"OpenTileList\":", "\"OpenTileList\":[null],\"Gone\":", StringComparison.Ordinal) },
         { "a null in a list of records", j => j.Replace("\"BuildingList\":", "\"BuildingList\":[null],\"Gone\":", StringComparison.Ordinal) },
         { "a list null", j => j.Replace("\"TerritoryTileIndexList\":", "\"TerritoryTileIndexList\":null,\"Gone\":", StringComparison.Ordinal) },
@@ -241,6 +242,7 @@ public class ReplayFileTests : GameTestBase
     public void The_start_records_are_read_as_the_general_reader_reads_them(string strCase, Func<string, string> fnEdit)
     {
         string strBattle = fnEdit(s_strSampleJson);
+        Assert.True(strCase == "as written" || strBattle != s_strSampleJson, $"{strCase}: the edit finds nothing to change");
         string strMeta = fnEdit(Json.Serialize(Meta()));
         string? strGeneral = GeneralRead<SRBattle>(strBattle);
 
