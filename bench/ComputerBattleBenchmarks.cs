@@ -49,6 +49,7 @@ public class HundredRoundBattleBenchmarks
         // The main thread's processor time per frame: on a shared core a frame's wall time holds other programs' turns too.
         var listFrameProcessorMs = new List<double>();
         World objWorld = World.Current;
+        FrameBreakdown? objBreakdown = bThreadTimes ? new FrameBreakdown(objWorld, () => objTimer.LastStep) : null;
         var watch = new Stopwatch();
         var watchBattle = Stopwatch.StartNew();
         TimeSpan tsProcessorBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -63,9 +64,11 @@ public class HundredRoundBattleBenchmarks
             int nActionsBefore = objTimer.ActionCount;
             objThreads?.ReadBefore();
             double fProcessorBefore = ThreadProcessorMs();
+            objBreakdown?.Begin();
             watch.Restart();
             objWorld.Step();
             double fMs = watch.Elapsed.TotalMilliseconds;
+            objBreakdown?.End(fMs > 50.0);
             double fProcessorMs = ThreadProcessorMs() - fProcessorBefore;
             if (objThreads != null)
             {
@@ -100,6 +103,7 @@ public class HundredRoundBattleBenchmarks
         {
             Console.WriteLine("// threads' processor time per frame, ms: " + objAllFrames.Describe());
             Console.WriteLine($"// threads' processor time per frame over 50 ms ({objOverBudget.Frames}), ms: " + objOverBudget.Describe());
+            Console.WriteLine("// frames over 50 ms, wall time per frame, ms: " + objBreakdown!.Describe());
         }
         PrintSearchCounts(objBattle.Map.PathFinder);
         watch.Restart();

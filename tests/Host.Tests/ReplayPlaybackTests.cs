@@ -165,18 +165,11 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
     public void A_changed_record_stops_playback_with_its_index(string strCase, Func<SRReplay, SRReplay?> fnChange, string strMessage)
     {
         string strFile = Record(ROUNDS);
-        string strPath = Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), strFile);
         BattleReplayData objData = ReplaySerializeUtil.Load(strFile)!;
         List<SRReplay> listRecord = objData.SRReplayList.ToList();
         int nChanged = listRecord.FindIndex(r => fnChange(r) != null);
         listRecord[nChanged] = fnChange(listRecord[nChanged])!;
-        using (var stream = new FileStream(strPath, FileMode.Create))
-        using (var writer = new BinaryWriter(stream))
-        {
-            writer.Write(ReplaySerializeUtil.BuildHeader(objData.SRBattle, objData.SRBattleMetaData));
-            foreach (SRReplay objRecord in listRecord)
-                objRecord.Serialize(writer);
-        }
+        Rewrite(strFile, objData, listRecord);
 
         (int nExit, _, string strError) = Replay(strFile);
 
@@ -189,6 +182,29 @@ public sealed class ReplayPlaybackTests : DataFolderTestBase
             Assert.True(listRecord[nReported] is SRReplayBattleStateHash or SRReplayBattleStateSnapshot, $"{strCase}: record {nReported} is {listRecord[nReported]}");
         else
             Assert.Equal(nChanged, nReported);
+    }
+
+    [Fact]
+    public void A_changed_start_state_stops_playback_before_the_first_record()
+    {
+        string strFile = Record(ROUNDS);
+        BattleReplayData objData = ReplaySerializeUtil.Load(strFile)!;
+        objData.SRBattle.PlayerList[0].ResourceCount += 1;
+        Rewrite(strFile, objData, objData.SRReplayList.ToList());
+
+        (int nExit, _, string strError) = Replay(strFile);
+
+        Assert.Equal(1, nExit);
+        Assert.Contains("diverged before the first record: Initial Battle State Not Match", strError);
+    }
+
+    static void Rewrite(string strFile, BattleReplayData objData, List<SRReplay> listRecord)
+    {
+        using var stream = new FileStream(Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), strFile), FileMode.Create);
+        using var writer = new BinaryWriter(stream);
+        writer.Write(ReplaySerializeUtil.BuildHeader(objData.SRBattle, objData.SRBattleMetaData));
+        foreach (SRReplay objRecord in listRecord)
+            objRecord.Serialize(writer);
     }
 
     [Theory]

@@ -117,6 +117,32 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("meta", Preferences.GetString("Meta"));
     }
 
+    // The log's checkpoint runs off the writes, while the store stays open: once a few megabytes were posted, the
+    // file itself, without its log, holds the last of them.
+    [Fact]
+    public void Posted_writes_reach_the_file_itself_while_the_store_stays_open()
+    {
+        Preferences.SetString("Battle", "old battle");
+        string strLast = "";
+        for (int i = 0; i < 4; ++i)
+        {
+            strLast = i + new string((char)('a' + i), 1_100_000);
+            string strValue = strLast;
+            Preferences.Post(() => Entries(("Battle", strValue)), e => Assert.Fail(e.Message));
+        }
+        Preferences.WaitForPosted();
+        Preferences.WaitForCheckpoint();
+
+        string strCopy = Path.Combine(m_root, "copy.db");
+        File.Copy(Preferences.FilePath, strCopy);
+        using var objCopy = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={strCopy};Pooling=False");
+        objCopy.Open();
+        using var command = objCopy.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'Battle'";
+        Assert.Equal(strLast, command.ExecuteScalar() as string);
+        Assert.Equal(strLast, Preferences.GetString("Battle"));
+    }
+
     // Someone else holding the file's write lock for a moment delays a write, posted or not; it does not fail it.
     [Theory]
     [InlineData("set")]

@@ -59,7 +59,7 @@ public class UnitMoveAction : UnitAction
         Unit? objUnit = objPosition.UnitOnTile;
         if (objUnit == null || objUnit.Player != objPlayer)
             return $"tile {objPosition.Index} holds no unit of player {objPlayer.Index}";
-        if (objUnit.ActionMgr.Targeting.DictMovePath?.ContainsKey(objTarget) != true)
+        if (objUnit.ActionMgr.Targeting.MovePathTo(objTarget) == null)
             return $"tile {objTarget.Index} is not a move target of the {objUnit.Descriptor.Type} on tile {objPosition.Index}";
         return null;
     }
@@ -79,9 +79,7 @@ public class UnitMoveAction : UnitAction
         UnitActionManager objActionMgr = objUnit.ActionMgr;
         objActionMgr.UpdateActivatedAction(true);
         Tile objTarget = TargetPosition!;
-        UnitReach? objReach = objActionMgr.Targeting.DictMovePath;
-        if (objReach == null || !objReach.TryGetValue(objTarget, out List<Tile>? listPath))
-            throw new UnitMoveException(objUnit, objTarget);
+        List<Tile> listPath = objActionMgr.Targeting.MovePathTo(objTarget) ?? throw new UnitMoveException(objUnit, objTarget);
 
         if (objUnit.WalkingFormDescriptor.MoveType is UNIT_MOVE_TYPE.WALK or UNIT_MOVE_TYPE.SAIL)
         {

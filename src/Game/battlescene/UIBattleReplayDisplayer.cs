@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using morvane.vyr.serialize;
 using Platform;
 using Platform.UI;
@@ -380,16 +381,18 @@ public class UIBattleReplayDisplayer : Component
     {
         BattleScene objScene = BattleScene.Instance;
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-        string strLive = ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!);
+        // Buffers of their own: the checks' buffer holds the text of the last snapshot only.
+        var objLive = new ArrayBufferWriter<byte>(1 << 16);
+        ReadOnlySpan<byte> spanLive = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, objLive);
         SRBattle objRecorded = m_objReplayData!.SRBattle;
         BATTLE_SAVE_TYPE eSaveType = objRecorded.SaveType;
         objRecorded.SaveType = BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT;
-        string strRecorded = ReplaySerializeUtil.GetBattleStateJsonString(objRecorded);
+        ReadOnlySpan<byte> spanRecorded = ReplaySerializeUtil.WriteBattleStateJson(objRecorded, new ArrayBufferWriter<byte>(spanLive.Length));
         objRecorded.SaveType = eSaveType;
-        if (strLive != strRecorded)
+        if (!spanLive.SequenceEqual(spanRecorded))
         {
-            Log.Info("Recorded: " + strRecorded);
-            Log.Info("Replayed: " + strLive);
+            Log.Info("Recorded: " + Encoding.UTF8.GetString(spanRecorded));
+            Log.Info("Replayed: " + Encoding.UTF8.GetString(spanLive));
             return Stop("Initial Battle State Not Match");
         }
         ++m_nCheckCount;

@@ -427,6 +427,9 @@ public partial class Map : Component
 
     public void UpdateResourceOutline(BattlePlayer objCurrentTurnPlayer)
     {
+        // Outlines are only looked at: a replay nobody sees leaves them.
+        if (BattleScene.IsUnseenReplay)
+            return;
         foreach (Tile objTile in m_listAllTiles)
             objTile.UpdateResourceOutline(objCurrentTurnPlayer);
     }

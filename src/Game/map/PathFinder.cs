@@ -533,10 +533,58 @@ public class PathFinder
     UnitReach SearchReach(Unit objUnit)
     {
         ReachSearchCount++;
-        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
-        if (eMoveType == UNIT_MOVE_TYPE.STATIONARY)
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY)
             return UnitReach.None();
+        ExpandReach(objUnit, null);
+        List<Node> listVisited = m_listReachVisited;
+        // The links are taken as the search left them: a tile's cheapest way in is the last one recorded.
+        int nVisited = listVisited.Count;
+        if (m_aVisitedTile.Length < nVisited)
+        {
+            m_aVisitedTile = new Tile[Math.Max(nVisited, m_aVisitedTile.Length * 2)];
+            m_anVisitedLink = new int[m_aVisitedTile.Length];
+        }
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node objNode = listVisited[i];
+            objNode.m_nVisitIndex = i;
+            m_aVisitedTile[i] = objNode.Tile;
+        }
+        for (int i = 0; i < nVisited; ++i)
+        {
+            Node? objParent = listVisited[i].Parent;
+            m_anVisitedLink[i] = i == 0 || objParent == null ? -1 : objParent.m_nVisitIndex;
+        }
+        UnitReach objReach = UnitReach.FromSearch(objUnit.Tile.Map, m_aVisitedTile.AsSpan(0, nVisited), m_anVisitedLink.AsSpan(0, nVisited));
+        Array.Clear(m_aVisitedTile, 0, nVisited);
+        return objReach;
+    }
 
+    /// <summary>
+    /// The path that <see cref="FindAllMovableTargetTiles"/> holds for the tile, the unit's own tile left out, or none
+    /// when it does not hold it: the reach search run only until it takes the tile. Every step costs something and
+    /// the search takes the cheapest tile first, so a tile it took is never reached more cheaply later, nor is any
+    /// tile on its way in: the links are those the whole search leaves.
+    /// </summary>
+    public List<Tile>? FindMovePath(Unit objUnit, Tile objTarget)
+    {
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null
+            || !m_dicNode.TryGetValue(objTarget, out Node? objTargetNode))
+            return null;
+        Node objStartNode = GetNode(objUnit.Tile);
+        if (!ExpandReach(objUnit, objTargetNode))
+            return null;
+        var listPath = new List<Tile>();
+        for (Node? objNode = objTargetNode; objNode != null && objNode != objStartNode; objNode = objNode.Parent)
+            listPath.Add(objNode.Tile);
+        listPath.Reverse();
+        return listPath;
+    }
+
+    /// <summary>The reach search from the unit's tile, to its end or until it takes the target; true when it took it.</summary>
+    bool ExpandReach(Unit objUnit, Node? objTargetNode)
+    {
+        UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
@@ -569,6 +617,8 @@ public class PathFinder
         while (nHead < listOpen.Count)
         {
             Node objNode = listOpen[nHead++];
+            if (objNode == objTargetNode)
+                return true;
             objNode.m_nOpenSearch = 0;
             // Past the wet check and below the movability, the node's neighbours decide: they are entered, or their
             // zone of control keeps the unit. Out of movement, or stopped by water or land, the node is not left
@@ -612,28 +662,7 @@ public class PathFinder
             if (bRecorded)
                 SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..]);
         }
-
-        // The links are taken as the search left them: a tile's cheapest way in is the last one recorded.
-        int nVisited = listVisited.Count;
-        if (m_aVisitedTile.Length < nVisited)
-        {
-            m_aVisitedTile = new Tile[Math.Max(nVisited, m_aVisitedTile.Length * 2)];
-            m_anVisitedLink = new int[m_aVisitedTile.Length];
-        }
-        for (int i = 0; i < nVisited; ++i)
-        {
-            Node objNode = listVisited[i];
-            objNode.m_nVisitIndex = i;
-            m_aVisitedTile[i] = objNode.Tile;
-        }
-        for (int i = 0; i < nVisited; ++i)
-        {
-            Node? objParent = listVisited[i].Parent;
-            m_anVisitedLink[i] = i == 0 || objParent == null ? -1 : objParent.m_nVisitIndex;
-        }
-        UnitReach objReach = UnitReach.FromSearch(objUnit.Tile.Map, m_aVisitedTile.AsSpan(0, nVisited), m_anVisitedLink.AsSpan(0, nVisited));
-        Array.Clear(m_aVisitedTile, 0, nVisited);
-        return objReach;
+        return false;
     }
 
     /// <summary>
@@ -664,6 +693,24 @@ public class PathFinder
     /// </summary>
     public bool HasAnyMoveTarget(Unit objUnit) =>
         objUnit.Descriptor.MoveType != UNIT_MOVE_TYPE.STATIONARY && SearchCheapestFirst(objUnit, null, null);
+
+    /// <summary>
+    /// As <see cref="HasAnyMoveTarget(Unit)"/>, and how far from the unit's tile the search read: it reads the tiles
+    /// it took and their neighbours only, so no change farther off can change the answer.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit, out int nReadRange)
+    {
+        nReadRange = 0;
+        if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY)
+            return false;
+        bool bAny = SearchCheapestFirst(objUnit, null, null);
+        Tile objStart = objUnit.Tile;
+        int nFarthest = 0;
+        foreach (Node objTaken in m_listCheapestTaken)
+            nFarthest = Math.Max(nFarthest, Map.CalcDistance(objStart, objTaken.Tile));
+        nReadRange = nFarthest + 1;
+        return bAny;
+    }
 
     /// <summary>
     /// Every tile the reach search of <see cref="FindAllMovableTargetTiles"/> visits, those a unit stands on among

@@ -146,7 +146,8 @@ public class UnitActionManager
             || objTargeting.HasSupportTarget || objTargeting.HasSupportHealTarget;
         if (!m_bHasActivatedAction && !m_objUnit.Descriptor.IgnoreExtraActionForActivatedAction)
             m_bHasActivatedAction = (m_nActionMask & EXTRA_ACTION_MASK) != 0;
-        if (bCallUnitPorpertyChanged)
+        // The notice restyles the unit's model and badge, which nobody sees in an unseen replay.
+        if (bCallUnitPorpertyChanged && !BattleScene.IsUnseenReplay)
             m_objUnit.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE, null);
     }
 

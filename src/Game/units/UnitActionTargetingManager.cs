@@ -22,17 +22,26 @@ public class UnitActionTargetingManager
     bool m_bHasAttackTarget;
     bool m_bHasSupportTarget;
     bool m_bHasSupportHealTarget;
+    // The actions whose skill targets wait for their first read, and the board's number when they began to wait.
+    int m_nDueCategories;
+    long m_lDueVersion;
     // What the last fill of the skill targets read: the board's number then, the unit as it stood, and how far its
     // skills read around it. The targets stay while none of it changed; 0 keeps none.
     long m_lKeptVersion;
     int m_nKeptCategories;
     int m_nKeptReadRange;
-    Tile? m_objKeptTile;
-    UnitDescriptor? m_objKeptDescriptor;
-    BattlePlayer? m_objKeptPlayer;
-    int m_nKeptHP;
-    int m_nKeptAttackRange;
-    int m_nKeptTechCount;
+    StoodAs m_objKeptStood;
+    // The same for the last search for any move target, with its answer: most units are where the last action left
+    // them, far from what it changed.
+    long m_lMoveKeptVersion;
+    int m_nMoveKeptReadRange;
+    bool m_bMoveKeptAnswer;
+    StoodAs m_objMoveKeptStood;
+    // The last path asked for while the move targets waited, and what it was searched on; 0 keeps none.
+    long m_lPathVersion;
+    List<Tile>? m_listPath;
+    Tile? m_objPathTarget;
+    StoodAs m_objPathStood;
 
     public UnitActionTargetingManager(Unit objUnit) => m_objUnit = objUnit;
 
@@ -48,10 +57,39 @@ public class UnitActionTargetingManager
         }
     }
 
+    /// <summary>
+    /// The path to the tile when it is one of the move targets, a new list at each call; none when it is not. A
+    /// replay asks for its recorded move alone, so while the move targets wait the search goes only as far as that
+    /// tile, and its path holds while nothing on the board and nothing of the unit changed.
+    /// </summary>
+    public List<Tile>? MovePathTo(Tile objTarget)
+    {
+        if (!m_bReachDue || !BattleScene.IsReplay)
+            return DictMovePath?.TryGetValue(objTarget, out List<Tile>? listReached) == true ? listReached : null;
+        Unit objUnit = m_objUnit;
+        long lVersion = m_lPathVersion;
+        if (lVersion == 0 || objTarget != m_objPathTarget || BoardVersion.WholeBoardStamp > lVersion || BoardVersion.LatestTileStamp > lVersion
+            || !m_objPathStood.SameForMoving(objUnit))
+        {
+            m_listPath = objUnit.Tile.Map.PathFinder.FindMovePath(objUnit, objTarget);
+            m_objPathTarget = objTarget;
+            m_objPathStood = new StoodAs(objUnit);
+        }
+        m_lPathVersion = BoardVersion.Value;
+        if (PathFinder.CheckRememberedReach)
+        {
+            UnitReach objFull = objUnit.Tile.Map.PathFinder.SearchReachAfresh(objUnit);
+            List<Tile>? listFull = objFull.TryGetValue(objTarget, out List<Tile>? listFound) ? listFound : null;
+            if (listFull == null ? m_listPath != null : m_listPath == null || !listFull.SequenceEqual(m_listPath))
+                Platform.Log.Error($"the path of the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} to tile {objTarget.Index} differs from its reach's");
+        }
+        return m_listPath == null ? null : new List<Tile>(m_listPath);
+    }
+
     public bool HasMoveTarget => m_bReachDue ? m_bDueHasMoveTarget : m_objReach?.Count > 0;
-    public bool HasAttackTarget => m_bHasAttackTarget;
-    public bool HasSupportTarget => m_bHasSupportTarget;
-    public bool HasSupportHealTarget => m_bHasSupportHealTarget;
+    public bool HasAttackTarget => SkillTargetsFilled().m_bHasAttackTarget;
+    public bool HasSupportTarget => SkillTargetsFilled().m_bHasSupportTarget;
+    public bool HasSupportHealTarget => SkillTargetsFilled().m_bHasSupportHealTarget;
 
     /// <summary>A skill named twice (an extra action that is also the default attack) keeps one set.</summary>
     public void RebuildList(UnitSkill? objDefaultAttack, UnitSkill? objDefaultSupport, List<UnitSkill>? listExtraSkill)
@@ -61,6 +99,9 @@ public class UnitActionTargetingManager
         m_bReachDue = false;
         m_objCheckReach = null;
         m_lKeptVersion = 0;
+        m_lMoveKeptVersion = 0;
+        m_lPathVersion = 0;
+        m_nDueCategories = 0;
         m_bSkillTargetsFilled = false;
         m_dicSkillTarget.Clear();
         if (objDefaultAttack != null)
@@ -95,6 +136,7 @@ public class UnitActionTargetingManager
     {
         m_bHasAttackTarget = m_bHasSupportTarget = m_bHasSupportHealTarget = false;
         m_lKeptVersion = 0;
+        m_nDueCategories = 0;
         if (!m_bSkillTargetsFilled)
             return;
         m_bSkillTargetsFilled = false;
@@ -112,17 +154,14 @@ public class UnitActionTargetingManager
         int nCategories = (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) ? CATEGORY_ATTACK : 0)
             | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT) ? CATEGORY_SUPPORT : 0)
             | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL) ? CATEGORY_SUPPORT_HEAL : 0);
-        bool bKept = nCategories != 0 && SkillTargetsHold(nCategories);
         ClearMoveTargets();
-        if (!bKept)
-            ClearSkillTargets();
         if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
         {
             PathFinder objFinder = m_objUnit.Tile.Map.PathFinder;
             if (BattleScene.IsReplay || objFinder.IsRemembering)
             {
                 m_bReachDue = true;
-                m_bDueHasMoveTarget = objFinder.HasAnyMoveTarget(m_objUnit);
+                m_bDueHasMoveTarget = AnyMoveTarget(objFinder);
                 if (PathFinder.CheckRememberedReach)
                 {
                     m_objCheckReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
@@ -135,6 +174,36 @@ public class UnitActionTargetingManager
                 m_objReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
             }
         }
+        // A replay nobody sees reads the skill targets only for whether the unit has anything left to do, which a
+        // move or a promotion answers already: they are filled at their first read, if one comes.
+        if (nCategories != 0 && BattleScene.IsUnseenReplay && (HasMoveTarget || m_objUnit.StatMgr.CanGetPromoted))
+        {
+            m_nDueCategories = nCategories;
+            m_lDueVersion = BoardVersion.Value;
+            return;
+        }
+        m_nDueCategories = 0;
+        UpdateSkillTargets(nCategories);
+    }
+
+    UnitActionTargetingManager SkillTargetsFilled()
+    {
+        int nCategories = m_nDueCategories;
+        if (nCategories == 0)
+            return this;
+        m_nDueCategories = 0;
+        // Checking: the refresh saw the board as it is, or the targets read would be of another board.
+        if (PathFinder.CheckRememberedReach && BoardVersion.Value != m_lDueVersion)
+            Platform.Log.Error($"the waiting skill targets of the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} are read after the board moved on");
+        UpdateSkillTargets(nCategories);
+        return this;
+    }
+
+    void UpdateSkillTargets(int nCategories)
+    {
+        bool bKept = nCategories != 0 && SkillTargetsHold(nCategories);
+        if (!bKept)
+            ClearSkillTargets();
         if (bKept)
         {
             if (PathFinder.CheckRememberedReach)
@@ -166,16 +235,10 @@ public class UnitActionTargetingManager
                 return;
             nRange = Math.Max(nRange, nSkillRange);
         }
-        Unit objUnit = m_objUnit;
         m_lKeptVersion = BoardVersion.Value;
         m_nKeptCategories = nCategories;
         m_nKeptReadRange = nRange;
-        m_objKeptTile = objUnit.Tile;
-        m_objKeptDescriptor = objUnit.Descriptor;
-        m_objKeptPlayer = objUnit.Player;
-        m_nKeptHP = objUnit.StatMgr.HP;
-        m_nKeptAttackRange = objUnit.StatMgr.AttackRange;
-        m_nKeptTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        m_objKeptStood = new StoodAs(m_objUnit);
     }
 
     /// <summary>
@@ -186,21 +249,48 @@ public class UnitActionTargetingManager
     {
         long lVersion = m_lKeptVersion;
         Unit objUnit = m_objUnit;
-        if (lVersion == 0 || nCategories != m_nKeptCategories || BoardVersion.WholeBoardStamp > lVersion || objUnit.Tile != m_objKeptTile
-            || objUnit.Descriptor != m_objKeptDescriptor || objUnit.Player != m_objKeptPlayer || objUnit.StatMgr.HP != m_nKeptHP
-            || objUnit.StatMgr.AttackRange != m_nKeptAttackRange || objUnit.Player.Tech.DevelopedTechCount != m_nKeptTechCount)
+        if (lVersion == 0 || nCategories != m_nKeptCategories || BoardVersion.WholeBoardStamp > lVersion || !m_objKeptStood.SameForSkills(objUnit))
             return false;
-        if (BoardVersion.LatestTileStamp > lVersion)
-        {
-            Tile objTile = objUnit.Tile;
-            foreach (Tile objRead in objTile.Map.GetTilesAtRange(objTile.X, objTile.Y, 0, m_nKeptReadRange))
-            {
-                if (objRead.m_lBoardStamp > lVersion)
-                    return false;
-            }
-        }
+        if (!NoTileStampedSince(objUnit.Tile, m_nKeptReadRange, lVersion))
+            return false;
         m_lKeptVersion = BoardVersion.Value;
         return true;
+    }
+
+    static bool NoTileStampedSince(Tile objCenter, int nRange, long lVersion)
+    {
+        if (BoardVersion.LatestTileStamp <= lVersion)
+            return true;
+        foreach (Tile objRead in objCenter.Map.GetTilesAtRange(objCenter.X, objCenter.Y, 0, nRange))
+        {
+            if (objRead.m_lBoardStamp > lVersion)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the unit can move anywhere, kept from the last search while the unit stands where it stood in the same
+    /// form, owner, movement and technologies and nothing the search read changed (checking, searched again).
+    /// </summary>
+    bool AnyMoveTarget(PathFinder objFinder)
+    {
+        Unit objUnit = m_objUnit;
+        long lVersion = m_lMoveKeptVersion;
+        if (lVersion != 0 && BoardVersion.WholeBoardStamp <= lVersion && m_objMoveKeptStood.SameForMoving(objUnit)
+            && NoTileStampedSince(objUnit.Tile, m_nMoveKeptReadRange, lVersion))
+        {
+            m_lMoveKeptVersion = BoardVersion.Value;
+            if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(objUnit) != m_bMoveKeptAnswer)
+                Platform.Log.Error($"the kept answer whether the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} can move is out of date");
+            return m_bMoveKeptAnswer;
+        }
+        bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange);
+        m_lMoveKeptVersion = BoardVersion.Value;
+        m_nMoveKeptReadRange = nReadRange;
+        m_bMoveKeptAnswer = bAny;
+        m_objMoveKeptStood = new StoodAs(objUnit);
+        return bAny;
     }
 
     void CheckKeptSkillTargets(int nCategories)
@@ -231,6 +321,7 @@ public class UnitActionTargetingManager
 
     public HashSet<Tile>? GetSkillTargetList(UNIT_BASE_SKILL_TYPE eSkillType)
     {
+        SkillTargetsFilled();
         foreach (KeyValuePair<UnitSkill, HashSet<Tile>> kv in m_dicSkillTarget)
         {
             if (kv.Key.SkillType == eSkillType)
@@ -300,5 +391,38 @@ public class UnitActionTargetingManager
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The unit as a kept answer read it: where it stood, in what form and whose, its health, ranges and technologies.</summary>
+    readonly struct StoodAs
+    {
+        readonly Tile m_objTile;
+        readonly UnitDescriptor m_objDescriptor;
+        readonly BattlePlayer m_objPlayer;
+        readonly int m_nHP;
+        readonly int m_nMoveRange;
+        readonly int m_nAttackRange;
+        readonly int m_nTechCount;
+
+        public StoodAs(Unit objUnit)
+        {
+            m_objTile = objUnit.Tile;
+            m_objDescriptor = objUnit.Descriptor;
+            m_objPlayer = objUnit.Player;
+            m_nHP = objUnit.StatMgr.HP;
+            m_nMoveRange = objUnit.StatMgr.MoveRange;
+            m_nAttackRange = objUnit.StatMgr.AttackRange;
+            m_nTechCount = objUnit.Player.Tech.DevelopedTechCount;
+        }
+
+        bool SamePlaceFormOwnerAndTechnologies(Unit objUnit) => objUnit.Tile == m_objTile && objUnit.Descriptor == m_objDescriptor
+            && objUnit.Player == m_objPlayer && objUnit.Player.Tech.DevelopedTechCount == m_nTechCount;
+
+        /// <summary>What a move search reads of its unit.</summary>
+        public bool SameForMoving(Unit objUnit) => SamePlaceFormOwnerAndTechnologies(objUnit) && objUnit.StatMgr.MoveRange == m_nMoveRange;
+
+        /// <summary>What the skills' target fills read of their unit.</summary>
+        public bool SameForSkills(Unit objUnit) => SamePlaceFormOwnerAndTechnologies(objUnit) && objUnit.StatMgr.HP == m_nHP
+            && objUnit.StatMgr.AttackRange == m_nAttackRange;
     }
 }

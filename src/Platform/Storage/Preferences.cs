@@ -38,6 +38,15 @@ public static class Preferences
     static Thread? s_writer;
     static readonly AutoResetEvent s_postedReady = new(false);
     static PostedWrite? s_nextPosted;
+    // The log's checkpoints run on a thread and a connection of their own: a checkpoint waits for the disk, which
+    // inside a commit held up the battle's next action by milliseconds. About the 1000 pages after which SQLite
+    // would run one in the commit.
+    const long CHECKPOINT_AFTER_BYTES = 4 << 20;
+    static long s_lPostedSinceCheckpoint;
+    static Thread? s_checkpointer;
+    static readonly object s_checkpointLock = new();
+    static string? s_strCheckpointPath;
+    static bool s_bCheckpointRunning;
 
     // A process that ends normally still stores what was posted.
     static Preferences() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForPosted();
@@ -260,12 +269,79 @@ public static class Preferences
                     foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
                         Store(entry.Key, entry.Value.Span);
                 });
+                foreach (KeyValuePair<string, ReadOnlyMemory<byte>> entry in entries)
+                    s_lPostedSinceCheckpoint += entry.Value.Length;
+                // Asked for before the write counts as done, so that whoever waits for the write then sees it asked.
+                if (s_lPostedSinceCheckpoint >= CHECKPOINT_AFTER_BYTES)
+                {
+                    s_lPostedSinceCheckpoint = 0;
+                    RequestCheckpoint(s_strPath);
+                }
             }
             catch (Exception e)
             {
                 posted.Failure = e;
             }
             posted.Done.Set();
+        }
+    }
+
+    static void RequestCheckpoint(string path)
+    {
+        lock (s_checkpointLock)
+        {
+            s_strCheckpointPath = path;
+            if (s_checkpointer == null)
+            {
+                s_checkpointer = new Thread(RunCheckpoints) { IsBackground = true, Name = "Log checkpoints" };
+                s_checkpointer.Start();
+            }
+            Monitor.PulseAll(s_checkpointLock);
+        }
+    }
+
+    // The checkpoint thread: a passive checkpoint never holds up a writer, and a file killed in the middle of one
+    // keeps every committed write in its log.
+    static void RunCheckpoints()
+    {
+        while (true)
+        {
+            string path;
+            lock (s_checkpointLock)
+            {
+                while (s_strCheckpointPath == null)
+                    Monitor.Wait(s_checkpointLock);
+                path = s_strCheckpointPath;
+                s_strCheckpointPath = null;
+                s_bCheckpointRunning = true;
+            }
+            try
+            {
+                using SqliteFile file = SqliteFile.Open(path);
+                file.Scalar("PRAGMA wal_checkpoint(PASSIVE)");
+            }
+            catch (SqliteFailure)
+            {
+                // The log keeps the writes; the next checkpoint, or the last connection's close, takes them in.
+            }
+            finally
+            {
+                lock (s_checkpointLock)
+                {
+                    s_bCheckpointRunning = false;
+                    Monitor.PulseAll(s_checkpointLock);
+                }
+            }
+        }
+    }
+
+    /// <summary>Waits until no checkpoint is asked for or under way, so that the file may be closed or moved.</summary>
+    public static void WaitForCheckpoint()
+    {
+        lock (s_checkpointLock)
+        {
+            while (s_strCheckpointPath != null || s_bCheckpointRunning)
+                Monitor.Wait(s_checkpointLock);
         }
     }
 
@@ -300,6 +376,7 @@ public static class Preferences
     public static void Close()
     {
         WaitForPosted();
+        WaitForCheckpoint();
         if (s_bInTransaction)
         {
             try
@@ -433,6 +510,9 @@ public static class Preferences
             string layout = ReadLayout(file, path);
             // The write-ahead log keeps every committed write across a killed process.
             file.Scalar("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            // The posted writes' checkpoints come from the checkpoint thread; this one only bounds a log that grows
+            // without them.
+            file.Scalar("PRAGMA wal_autocheckpoint = 10000;");
             PrepareTable(file, layout);
             // Found now, not at the first autosave: a store that cannot take a write.
             file.Scalar("BEGIN IMMEDIATE; CREATE TABLE write_check (x); ROLLBACK;");

@@ -104,6 +104,30 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.All(objBattle.PlayerMgr.PlayerList, p => Assert.Empty(p.TerritoryBorderMgr.BorderList));
     }
 
+    // Playback nobody sees fills a unit's skill targets only when its move or promotion leaves open whether it can
+    // still act, and skips the notice that restyles its looks: whether each unit can still act reads as on screen.
+    [Fact]
+    public void Playback_nobody_sees_leaves_every_unit_as_able_to_act_as_playback_on_screen_does()
+    {
+        (HeadlessBattle objBattle, UIBattleReplayDisplayer objDisplayer) = Start(Copy());
+        PlayToEnd(objDisplayer);
+        Assert.Null(objDisplayer.Error);
+        string[] astrOnScreen = AbleToAct(objBattle);
+
+        (objBattle, _) = Start(Copy());
+        Assert.Equal(HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED, objBattle.PlayBack(MAX_FRAMES));
+        Assert.Equal(astrOnScreen, AbleToAct(objBattle));
+        Assert.Contains(astrOnScreen, s => s.EndsWith("acts True moves True", StringComparison.Ordinal));
+        Assert.Contains(astrOnScreen, s => s.EndsWith("acts False moves False", StringComparison.Ordinal));
+    }
+
+    static string[] AbleToAct(HeadlessBattle objBattle) =>
+        objBattle.PlayerMgr.PlayerList.SelectMany(p => p.UnitManager.UnitList)
+            .Select(u => $"P{u.Player.Index} {u.Descriptor.Type} on {u.Tile.Index}: attacks {u.ActionMgr.Targeting.HasAttackTarget} "
+                + $"supports {u.ActionMgr.Targeting.HasSupportTarget} heals {u.ActionMgr.Targeting.HasSupportHealTarget} "
+                + $"acts {u.ActionMgr.HasActivatedAction} moves {u.ActionMgr.Targeting.HasMoveTarget}")
+            .ToArray();
+
     static string[] PopupLayer() =>
         PopupManager.Instance!.Transform.GetChildren().Select(t => t.SceneObject.Name).ToArray();
 

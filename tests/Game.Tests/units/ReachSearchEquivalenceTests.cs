@@ -128,6 +128,76 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     }
 
     [Fact]
+    public void On_random_boards_the_path_to_one_tile_is_the_whole_search_s_path_to_it_and_there_is_none_to_a_tile_it_does_not_reach()
+    {
+        int nPaths = 0;
+        int nNone = 0;
+        for (int nSeed = 1; nSeed <= 60; ++nSeed)
+        {
+            TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            foreach (Unit objUnit in listUnit)
+            {
+                Dictionary<Tile, List<Tile>> dicReach = ReferencePathSearch.FindAllMovableTargetTiles(objFinder, objUnit);
+                foreach (Tile objTile in objBattle.Map.AllTiles)
+                {
+                    List<Tile>? listPath = objFinder.FindMovePath(objUnit, objTile);
+                    string strWhole = dicReach.TryGetValue(objTile, out List<Tile>? listWhole) ? TestPaths.Text(listWhole) : "none";
+                    string strOne = listPath == null ? "none" : TestPaths.Text(listPath);
+                    Assert.True(strWhole == strOne,
+                        $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y} to {objTile.X},{objTile.Y}: {strWhole} / {strOne}");
+                    ++(listPath == null ? ref nNone : ref nPaths);
+                }
+            }
+        }
+        Assert.InRange(nPaths, 5_000, int.MaxValue);
+        Assert.InRange(nNone, nPaths, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Just beyond the range it says it read, the board is made as easy to move over as it can be (open fields), or
+    /// as hard (an enemy on every free tile): the answer whether the unit can move at all stays. A range one short
+    /// misses the free tile the search stopped at, or the tile that stopped it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_random_boards_no_change_beyond_the_range_the_move_question_read_changes_its_answer(bool bCrowd)
+    {
+        int nCompared = 0;
+        int nWithBeyond = 0;
+        for (int nSeed = 1; nSeed <= 12; ++nSeed)
+        {
+            RandomBoard(nSeed, out List<Unit> listFirst);
+            for (int nUnit = 0; nUnit < listFirst.Count; ++nUnit)
+            {
+                TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+                Unit objUnit = listUnit[nUnit];
+                PathFinder objFinder = objBattle.Map.PathFinder;
+                bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange);
+                List<Tile> listBeyond = objBattle.Map.AllTiles.Where(t => Map.CalcDistance(objUnit.Tile, t) is int n && n > nReadRange && n <= nReadRange + 2)
+                    .ToList();
+                BattlePlayer objEnemy = objUnit.Player == objBattle.Player0 ? objBattle.Player1 : objBattle.Player0;
+                if (bCrowd)
+                {
+                    foreach (Tile objTile in listBeyond.Where(t => t.UnitOnTile == null))
+                        objBattle.Place(objEnemy, UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
+                }
+                else if (listBeyond.Count > 0)
+                {
+                    objBattle.SetType(TILE_TYPE.FIELD, listBeyond.Select(t => (t.X, t.Y)).ToArray());
+                    objUnit.Player.SightMgr.AddOpenedTiles(listBeyond);
+                }
+                Assert.True(objFinder.HasAnyMoveTarget(objUnit) == bAny,
+                    $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}, read to {nReadRange}: {bAny}");
+                ++nCompared;
+                nWithBeyond += listBeyond.Count > 0 ? 1 : 0;
+            }
+        }
+        Assert.InRange(nWithBeyond, nCompared / 2, int.MaxValue);
+    }
+
+    [Fact]
     public void On_random_boards_a_road_outside_the_tiles_the_quick_question_names_leaves_its_answer_and_no_road_loses_a_tile()
     {
         int nOutside = 0;

@@ -56,9 +56,6 @@ public static class BattleRecordJson
     /// <summary>The same text as UTF-8.</summary>
     public static byte[] SerializeToUtf8Bytes(SRBattle objRecord) => Write(objRecord, default).ToArray();
 
-    /// <summary>The same text as UTF-8 in the thread's buffer, good until the thread's next write.</summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord) => Write(objRecord, default);
-
     /// <summary>
     /// The same, with where the parts that change apart start, in ascending order, in place of what the list held:
     /// the AI state, the map, the players, the units, the buildings and the units' turn states, each at the comma
@@ -79,8 +76,10 @@ public static class BattleRecordJson
         return objBuffer.WrittenMemory;
     }
 
-    /// <summary>The same text as UTF-8 in the caller's buffer, in place of what it held.</summary>
-    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer) => Write(objRecord, null, objBuffer);
+    /// <summary>The same text as UTF-8 in the caller's buffer, or else the thread's, good until the thread's next write.</summary>
+    /// <remarks>With <paramref name="bTrustChangeMarks"/>, as for the autosave's write above.</remarks>
+    internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte>? objBuffer, bool bTrustChangeMarks) =>
+        Write(objRecord, null, objBuffer, bTrustChangeMarks);
 
     // The text stays in the buffer, the thread's own unless one is given, until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null,
@@ -294,24 +293,21 @@ public static class BattleRecordJson
     // writes it, without the general serializer's set-up per record.
     static byte[] UnitText(SRUnit u)
     {
-        ArrayBufferWriter<byte> objBuffer = t_objRecordBuffer ??= new ArrayBufferWriter<byte>(512);
-        objBuffer.ResetWrittenCount();
-        Utf8JsonWriter w = t_objRecordWriter ??= new Utf8JsonWriter(objBuffer);
-        w.Reset(objBuffer);
+        Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
-        w.WriteNumber(nameof(SRUnit.PlayerIndex), u.PlayerIndex);
-        w.WriteNumber(nameof(SRUnit.CityTileIndex), u.CityTileIndex);
-        w.WriteNumber(nameof(SRUnit.UnitType), (int)u.UnitType);
-        w.WriteNumber(nameof(SRUnit.UnitDescId), u.UnitDescId);
-        w.WriteNumber(nameof(SRUnit.TileIndex), u.TileIndex);
-        w.WriteNumber(nameof(SRUnit.HP), u.HP);
-        w.WriteNumber(nameof(SRUnit.KillCount), u.KillCount);
-        w.WriteBoolean(nameof(SRUnit.IsVeteran), u.IsVeteran);
-        w.WriteNumber(nameof(SRUnit.Rotation), u.Rotation);
-        w.WriteNumber(nameof(SRUnit.AbstateType), (int)u.AbstateType);
-        w.WriteNumber(nameof(SRUnit.AbstateRemainingTurn), u.AbstateRemainingTurn);
-        w.WriteString(nameof(SRUnit.AbstateParam), u.AbstateParam);
-        w.WritePropertyName(nameof(SRUnit.AvailableActionList));
+        w.WriteNumber(Name.PlayerIndex, u.PlayerIndex);
+        w.WriteNumber(Name.CityTileIndex, u.CityTileIndex);
+        w.WriteNumber(Name.UnitType, (int)u.UnitType);
+        w.WriteNumber(Name.UnitDescId, u.UnitDescId);
+        w.WriteNumber(Name.TileIndex, u.TileIndex);
+        w.WriteNumber(Name.HP, u.HP);
+        w.WriteNumber(Name.KillCount, u.KillCount);
+        w.WriteBoolean(Name.IsVeteran, u.IsVeteran);
+        w.WriteNumber(Name.Rotation, u.Rotation);
+        w.WriteNumber(Name.AbstateType, (int)u.AbstateType);
+        w.WriteNumber(Name.AbstateRemainingTurn, u.AbstateRemainingTurn);
+        w.WriteString(Name.AbstateParam, u.AbstateParam);
+        w.WritePropertyName(Name.AvailableActionList);
         if (u.AvailableActionList == null)
         {
             w.WriteNullValue();
@@ -324,8 +320,50 @@ public static class BattleRecordJson
             w.WriteEndArray();
         }
         w.WriteEndObject();
+        return RecordText(w);
+    }
+
+    // The thread's writer for one record's text, emptied.
+    static Utf8JsonWriter RecordWriter()
+    {
+        ArrayBufferWriter<byte> objBuffer = t_objRecordBuffer ??= new ArrayBufferWriter<byte>(512);
+        objBuffer.ResetWrittenCount();
+        Utf8JsonWriter w = t_objRecordWriter ??= new Utf8JsonWriter(objBuffer);
+        w.Reset(objBuffer);
+        return w;
+    }
+
+    static byte[] RecordText(Utf8JsonWriter w)
+    {
         w.Flush();
-        return objBuffer.WrittenSpan.ToArray();
+        return t_objRecordBuffer!.WrittenSpan.ToArray();
+    }
+
+    // The member names of the parts written here member by member, encoded once.
+    static class Name
+    {
+        public static readonly JsonEncodedText PlayerIndex = JsonEncodedText.Encode(nameof(SRUnit.PlayerIndex));
+        public static readonly JsonEncodedText CityTileIndex = JsonEncodedText.Encode(nameof(SRUnit.CityTileIndex));
+        public static readonly JsonEncodedText UnitType = JsonEncodedText.Encode(nameof(SRUnit.UnitType));
+        public static readonly JsonEncodedText UnitDescId = JsonEncodedText.Encode(nameof(SRUnit.UnitDescId));
+        public static readonly JsonEncodedText TileIndex = JsonEncodedText.Encode(nameof(SRUnit.TileIndex));
+        public static readonly JsonEncodedText HP = JsonEncodedText.Encode(nameof(SRUnit.HP));
+        public static readonly JsonEncodedText KillCount = JsonEncodedText.Encode(nameof(SRUnit.KillCount));
+        public static readonly JsonEncodedText IsVeteran = JsonEncodedText.Encode(nameof(SRUnit.IsVeteran));
+        public static readonly JsonEncodedText Rotation = JsonEncodedText.Encode(nameof(SRUnit.Rotation));
+        public static readonly JsonEncodedText AbstateType = JsonEncodedText.Encode(nameof(SRUnit.AbstateType));
+        public static readonly JsonEncodedText AbstateRemainingTurn = JsonEncodedText.Encode(nameof(SRUnit.AbstateRemainingTurn));
+        public static readonly JsonEncodedText AbstateParam = JsonEncodedText.Encode(nameof(SRUnit.AbstateParam));
+        public static readonly JsonEncodedText AvailableActionList = JsonEncodedText.Encode(nameof(SRUnit.AvailableActionList));
+        public static readonly JsonEncodedText Level = JsonEncodedText.Encode(nameof(SRBuilding.Level));
+        public static readonly JsonEncodedText TribeDestroyCount = JsonEncodedText.Encode(nameof(SRScoreList.TribeDestroyCount));
+        public static readonly JsonEncodedText UnitKillValue = JsonEncodedText.Encode(nameof(SRScoreList.UnitKillValue));
+        public static readonly JsonEncodedText UnitLostValue = JsonEncodedText.Encode(nameof(SRScoreList.UnitLostValue));
+        public static readonly JsonEncodedText List = JsonEncodedText.Encode(nameof(SRScoreList.List));
+        public static readonly JsonEncodedText ScoreType = JsonEncodedText.Encode(nameof(SRScore.ScoreType));
+        public static readonly JsonEncodedText Value = JsonEncodedText.Encode(nameof(SRScore.Value));
+        public static readonly JsonEncodedText Count = JsonEncodedText.Encode(nameof(SRScore.Count));
+        public static readonly JsonEncodedText BuildingType = JsonEncodedText.Encode(nameof(SRBuilding.BuildingType));
     }
 
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
@@ -506,7 +544,7 @@ public static class BattleRecordJson
             span[4 + 3 * i] = s.Value;
             span[5 + 3 * i] = s.Count;
         }
-        WriteKeptNumbers(w, r, span, BattleRecordJsonContext.Default.SRScoreList);
+        WriteKeptNumbers(w, r, span, s_fnScoreListText);
     }
 
     // Buildings change a few times a turn.
@@ -530,20 +568,55 @@ public static class BattleRecordJson
             span[3 * i + 1] = b.TileIndex;
             span[3 * i + 2] = b.Level;
         }
-        WriteKeptNumbers(w, list, span, BattleRecordJsonContext.Default.ListSRBuilding);
+        WriteKeptNumbers(w, list, span, s_fnBuildingListText);
     }
 
-    // The part's text as kept while it still holds the numbers it was written from.
-    static void WriteKeptNumbers<T>(Utf8JsonWriter w, T objPart, ReadOnlySpan<long> spanNumbers, JsonTypeInfo<T> objInfo)
-        where T : class
+    // The part's text as kept while it still holds the numbers it was written from. They are all it says, and
+    // writing it from them takes half the general writer's time over records with enumerations.
+    static void WriteKeptNumbers(Utf8JsonWriter w, object objPart, ReadOnlySpan<long> spanNumbers, NumbersWriter fnText)
     {
         NumbersText objText = s_tblNumbersText.GetOrCreateValue(objPart);
         if (objText.Numbers == null || !spanNumbers.SequenceEqual(objText.Numbers))
         {
             objText.Numbers = spanNumbers.ToArray();
-            objText.Text = JsonSerializer.SerializeToUtf8Bytes(objPart, objInfo);
+            Utf8JsonWriter wPart = RecordWriter();
+            fnText(wPart, spanNumbers);
+            objText.Text = RecordText(wPart);
         }
         w.WriteRawValue(objText.Text, skipInputValidation: true);
+    }
+
+    delegate void NumbersWriter(Utf8JsonWriter w, ReadOnlySpan<long> spanNumbers);
+
+    // The counts, then each score's type, value and count, as the score list's numbers hold them.
+    static readonly NumbersWriter s_fnScoreListText = static (w, span) =>
+    {
+        w.WriteStartObject();
+        w.WriteNumber(Name.TribeDestroyCount, (int)span[0]);
+        w.WriteNumber(Name.UnitKillValue, span[1]);
+        w.WriteNumber(Name.UnitLostValue, span[2]);
+        w.WritePropertyName(Name.List);
+        WriteTriples(w, span[3..], Name.ScoreType, Name.Value, Name.Count);
+        w.WriteEndObject();
+    };
+
+    // Each building's type, tile and level.
+    static readonly NumbersWriter s_fnBuildingListText = static (w, span) =>
+        WriteTriples(w, span, Name.BuildingType, Name.TileIndex, Name.Level);
+
+    // An array of records of three whole numbers each, the numbers in a row.
+    static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < span.Length; i += 3)
+        {
+            w.WriteStartObject();
+            w.WriteNumber(jtFirst, (int)span[i]);
+            w.WriteNumber(jtSecond, (int)span[i + 1]);
+            w.WriteNumber(jtThird, (int)span[i + 2]);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     // The thread's scratch for the numbers a part is written from.

@@ -542,11 +542,15 @@ public static class ReplaySerializeUtil
             return BattleRecordJson.Serialize(objSRBattle);
     }
 
-    /// <summary>The battle's normalised JSON in UTF-8, written straight into the buffer in place of what it held.</summary>
+    /// <summary>
+    /// The battle's normalised JSON in UTF-8, written straight into the buffer in place of what it held. Of the
+    /// scene's record just refreshed, whose parts that count their changes and counted none are copied as kept, or
+    /// of a record read from a file, which counts nothing.
+    /// </summary>
     public static ReadOnlySpan<byte> WriteBattleStateJson(SRBattle objSRBattle, ArrayBufferWriter<byte> objBuffer)
     {
         using (new NormalisedState(objSRBattle))
-            return BattleRecordJson.WriteUtf8(objSRBattle, objBuffer);
+            return BattleRecordJson.WriteUtf8(objSRBattle, objBuffer, bTrustChangeMarks: true);
     }
 
     static readonly byte[] s_abtSaveTypeStart = "{\"SaveType\":"u8.ToArray();
@@ -580,12 +584,15 @@ public static class ReplaySerializeUtil
     [ThreadStatic]
     static IncrementalHash? t_objMd5;
 
-    /// <summary>MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits.</summary>
+    /// <summary>
+    /// MD5 of the normalised JSON in ASCII (other characters as '?'), as 32 lower-case hexadecimal digits. Of the
+    /// scene's record just refreshed, as <see cref="WriteBattleStateJson"/> writes it.
+    /// </summary>
     public static string ComputeBattleStateHash(SRBattle objSRBattle)
     {
         using (new NormalisedState(objSRBattle))
         {
-            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle);
+            ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle, null, bTrustChangeMarks: true);
             // ASCII text is its own ASCII bytes; only other characters need the text.
             if (Ascii.IsValid(spanUtf8))
                 return Convert.ToHexStringLower(MD5.HashData(spanUtf8));

@@ -32,6 +32,7 @@ public sealed class RecordPacker
     byte[] m_abtLastText = [];
     int[] m_anLastStart = [];
     byte[][] m_aabtLastDeflated = [];
+    uint[] m_auLastCrc = [];
     byte[] m_abtOutput = [];
     byte[] m_abtBase64 = [];
 
@@ -72,8 +73,11 @@ public sealed class RecordPacker
         spanPartStart.CopyTo(anStart.AsSpan(1));
         anStart[nPart] = utf8.Length;
         var aabtDeflated = new byte[nPart][];
+        var auCrc = new uint[nPart];
         int nDeflated = 0;
         int nPackedLength = 0;
+        // The whole text's checksum joined from its parts': a kept part's is kept with it.
+        uint uCrc = 0;
         for (int i = 0; i < nPart; ++i)
         {
             ReadOnlySpan<byte> spanText = utf8[anStart[i]..anStart[i + 1]];
@@ -82,20 +86,24 @@ public sealed class RecordPacker
                 && spanText.SequenceEqual(m_abtLastText.AsSpan(m_anLastStart[i], m_anLastStart[i + 1] - m_anLastStart[i])))
             {
                 abtDeflated = m_aabtLastDeflated[i];
+                auCrc[i] = m_auLastCrc[i];
             }
             else
             {
                 abtDeflated = spanText.Length < STORED_BELOW ? Stored(spanText) : Deflate(spanText);
+                auCrc[i] = Crc32.HashToUInt32(spanText);
                 nDeflated += spanText.Length;
             }
             aabtDeflated[i] = abtDeflated;
             nPackedLength += abtDeflated.Length;
+            uCrc = Crc32Combine(uCrc, auCrc[i], spanText.Length);
         }
         if (m_abtLastText.Length < utf8.Length)
             m_abtLastText = new byte[Math.Max(utf8.Length, m_abtLastText.Length * 2)];
         utf8.CopyTo(m_abtLastText);
         m_anLastStart = anStart;
         m_aabtLastDeflated = aabtDeflated;
+        m_auLastCrc = auCrc;
         LastDeflatedLength = nDeflated;
 
         int nLength = 4 + s_abtGzipHeader.Length + nPackedLength + s_abtLastBlock.Length + 8;
@@ -113,9 +121,54 @@ public sealed class RecordPacker
         }
         s_abtLastBlock.CopyTo(spanOut[nAt..]);
         nAt += s_abtLastBlock.Length;
-        BinaryPrimitives.WriteUInt32LittleEndian(spanOut[nAt..], Crc32.HashToUInt32(utf8));
+        BinaryPrimitives.WriteUInt32LittleEndian(spanOut[nAt..], uCrc);
         BinaryPrimitives.WriteUInt32LittleEndian(spanOut[(nAt + 4)..], unchecked((uint)utf8.Length));
         return nLength;
+    }
+
+    // The CRC-32 polynomial, reflected, and x to the powers 2^n modulo it, for joining checksums.
+    const uint CRC_POLYNOMIAL = 0xEDB88320;
+    static readonly uint[] s_auCrcPowers = CrcPowers();
+
+    static uint[] CrcPowers()
+    {
+        var au = new uint[32];
+        uint p = 1u << 30;
+        au[0] = p;
+        for (int n = 1; n < 32; ++n)
+            au[n] = p = CrcMultiply(p, p);
+        return au;
+    }
+
+    // The product of two polynomials modulo the CRC's, bit 31 the lowest power.
+    static uint CrcMultiply(uint a, uint b)
+    {
+        uint m = 1u << 31;
+        uint p = 0;
+        while (true)
+        {
+            if ((a & m) != 0)
+            {
+                p ^= b;
+                if ((a & (m - 1)) == 0)
+                    return p;
+            }
+            m >>= 1;
+            b = (b & 1) != 0 ? (b >> 1) ^ CRC_POLYNOMIAL : b >> 1;
+        }
+    }
+
+    /// <summary>The checksum of two texts one after the other, from each one's and the second one's length.</summary>
+    internal static uint Crc32Combine(uint uFirst, uint uSecond, long lSecondLength)
+    {
+        // x^(8 * length): the first text's checksum shifted past the second's bytes.
+        uint p = 1u << 31;
+        for (int k = 3; lSecondLength != 0; lSecondLength >>= 1, ++k)
+        {
+            if ((lSecondLength & 1) != 0)
+                p = CrcMultiply(s_auCrcPowers[k & 31], p);
+        }
+        return CrcMultiply(p, uFirst) ^ uSecond;
     }
 
     // A stored block, not the last: its header bits, then the length and its complement. Parts end on a byte, so

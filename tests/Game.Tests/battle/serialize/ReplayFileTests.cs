@@ -444,4 +444,41 @@ public class ReplayFileTests : GameTestBase
         Assert.Null(ReplaySerializeUtil.ComputeBattleStateHashOfSameState(Encoding.UTF8.GetBytes("{\"SaveType\":11,\"Name\":\"é\"}"),
             BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
     }
+
+    // Playback writes the scene's record as the autosave does, copying a tile list whose map counted no change: an
+    // edit made to a tile's record past its tile may go unseen there, and the check mode must then say so.
+    [Theory]
+    [InlineData("the snapshot's text")]
+    [InlineData("the hash")]
+    public void A_tile_record_edited_past_its_tile_is_written_or_found_by_the_check_mode(string strCheck)
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
+        SRBattle objRecord = objScene.SerializeObject!;
+        var objBuffer = new System.Buffers.ArrayBufferWriter<byte>();
+        string Check() => strCheck == "the hash"
+            ? ReplaySerializeUtil.ComputeBattleStateHash(objRecord)
+            : Encoding.UTF8.GetString(ReplaySerializeUtil.WriteBattleStateJson(objRecord, objBuffer));
+        string strBefore = Check();
+        SRTile objTile = objRecord.Map!.TileList[5];
+        objTile.HasRoad = !objTile.HasRoad;
+
+        using LogCapture objLog = Log.Capture();
+        BattleRecordJson.CheckKeptText = true;
+        string strChecked;
+        try
+        {
+            strChecked = Check();
+        }
+        finally
+        {
+            BattleRecordJson.CheckKeptText = false;
+        }
+
+        string strWhole = ReplaySerializeUtil.GetBattleStateJsonString(objRecord);
+        string strExpected = strCheck == "the hash" ? Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(strWhole))) : strWhole;
+        Assert.NotEqual(strBefore, strExpected);
+        Assert.True(strChecked == strExpected
+            || objLog.Entries.Any(e => e.Level == LogLevel.Error && e.Line.Contains("differs from a whole write")), strCheck);
+    }
 }

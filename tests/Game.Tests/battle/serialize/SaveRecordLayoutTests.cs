@@ -209,7 +209,11 @@ public class SaveRecordLayoutTests : GameTestBase
             ("gimmick turn", () => objTile.GimmickList[^1].RemainingTurn = 1),
             ("gimmick parameter", () => objTile.GimmickList[^1].ExtraParam = "{\"a\":1}"),
             ("gimmick replaced", () => objTile.GimmickList[^1] = new SRTileGimmick { PlayerIndex = 1, RemainingTurn = 1, ExtraParam = "{\"a\":1}" }),
+            ("gimmick without a parameter", () => objTile.GimmickList[^1].ExtraParam = null),
+            ("an empty gimmick", () => objTile.GimmickList.Add(null!)),
             ("gimmick removed", () => objTile.GimmickList.RemoveAt(objTile.GimmickList.Count - 1)),
+            ("no gimmicks", () => objTile.GimmickList = null!),
+            ("gimmicks again", () => objTile.GimmickList = new List<SRTileGimmick> { new() { GimmickType = morvane.vyr.tilegimmick.TILE_GIMMICK_TYPE.FIRE_FIELD, ExtraParam = "é" } }),
             ("two tiles swapped", () => (objRecord.Map.TileList[1], objRecord.Map.TileList[2]) = (objRecord.Map.TileList[2], objRecord.Map.TileList[1])),
             ("a tile dropped", () => objRecord.Map.TileList.RemoveAt(objRecord.Map.TileList.Count - 1)),
             ("unit hit", () => objUnit.HP -= 1),
@@ -225,6 +229,7 @@ public class SaveRecordLayoutTests : GameTestBase
             ("city walled", () => objCity.HasWall = !objCity.HasWall),
             ("city's territory", () => objCity.TerritoryTileIndexList.Add(objCity.TerritoryTileIndexList.Count + 50)),
             ("city's territory replaced", () => objCity.TerritoryTileIndexList = new List<int> { 1, 2 }),
+            ("city's territory gone", () => objCity.TerritoryTileIndexList = null!),
             ("number changed", () => objPlayer.OpenTileList[20] = 999),
             ("number added", () => objPlayer.OpenTileList.Add(998)),
             ("numbers cut short", () => objPlayer.OpenTileList.RemoveRange(3, objPlayer.OpenTileList.Count - 3)),
@@ -254,6 +259,13 @@ public class SaveRecordLayoutTests : GameTestBase
             ("no buildings", () => objRecord.BuildingList = null!),
             ("a technology developed", () => objPlayer.DevelopedTechList.Add(TECH_TYPE.CLIMBING)),
             ("no technologies", () => objPlayer.DevelopingTechList = null!),
+            ("a mana", () => objPlayer.Item!.ItemMana = "12"),
+            ("an item used", () => objPlayer.Item!.UseHistory.Add(3)),
+            ("an item's lasting effect", () => objPlayer.Item!.EffectList.Add(new SRPlayerItemEffect { ItemId = 4, Param = "{\"a\":\"\u00e9<\"}" })),
+            ("no item history", () => objPlayer.Item!.UseHistory = null!),
+            ("an empty lasting effect", () => objPlayer.Item!.EffectList.Add(null!)),
+            ("no lasting effects", () => objPlayer.Item!.EffectList = null!),
+            ("no items", () => objPlayer.Item = null),
         };
         foreach ((string strName, Action fnEdit) in aEdit)
         {

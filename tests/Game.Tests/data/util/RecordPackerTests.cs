@@ -102,6 +102,26 @@ public class RecordPackerTests
         Assert.Equal(packed, Pack(new RecordPacker(), second));
     }
 
+    // A packed record's checksum is joined from its parts' checksums: it is the whole text's, wherever it is cut.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 5)]
+    [InlineData(5, 0)]
+    [InlineData(1, 1)]
+    [InlineData(7, 4099)]
+    [InlineData(70_000, 300_001)]
+    public void Joined_checksums_are_the_whole_texts(int firstLength, int secondLength)
+    {
+        var random = new Random(firstLength + secondLength);
+        byte[] text = new byte[firstLength + secondLength];
+        random.NextBytes(text);
+
+        uint joined = RecordPacker.Crc32Combine(System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(0, firstLength)),
+            System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(firstLength)), secondLength);
+
+        Assert.Equal(System.IO.Hashing.Crc32.HashToUInt32(text), joined);
+    }
+
     // The point of the parts: a change deflates again only the part it falls in.
     [Theory]
     [InlineData("same", -1)]
