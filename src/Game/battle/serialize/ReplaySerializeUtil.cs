@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using morvane.util;
 using Platform;
 
@@ -169,13 +168,14 @@ public static class ReplaySerializeUtil
     /// A whole replay from its bytes, or none with the first fault named. Every length is checked against what
     /// remains and against its cap before anything is allocated, and the packed records are inflated no further
     /// than their declared size. Only the refusals come out as none; any other exception is a fault of the reader.
+    /// The snapshot records keep slices of <paramref name="abtFile"/>, which must not change afterwards.
     /// </summary>
     public static BattleReplayData? Parse(byte[] abtFile, out string? strError)
     {
         ArgumentNullException.ThrowIfNull(abtFile);
         try
         {
-            using var stream = new MemoryStream(abtFile, writable: false);
+            using var stream = new MemoryStream(abtFile, 0, abtFile.Length, writable: false, publiclyVisible: true);
             using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
             NeedBytes(reader, s_abtIdentifier.Length + sizeof(int), "the file header");
             if (!reader.ReadBytes(s_abtIdentifier.Length).AsSpan().SequenceEqual(s_abtIdentifier))
@@ -189,8 +189,8 @@ public static class ReplaySerializeUtil
                 strError = $"the file has version {nVersion}; this build reads version {CURRENT_VERSION}";
                 return null;
             }
-            SRBattleMetaData objMeta = ReadPackedRecord(reader, "the metadata", BattleRecordReadContext.Default.SRBattleMetaData);
-            SRBattle objBattle = ReadPackedRecord(reader, "the battle record", BattleRecordReadContext.Default.SRBattle);
+            SRBattleMetaData objMeta = ReadPackedRecord(reader, "the metadata", BattleRecordReader.ReadMeta);
+            SRBattle objBattle = ReadPackedRecord(reader, "the battle record", BattleRecordReader.ReadBattle);
             string? strShapeError = CheckRecordShape(objMeta, objBattle);
             if (strShapeError != null)
             {
@@ -230,11 +230,11 @@ public static class ReplaySerializeUtil
         return null;
     }
 
-    static T ReadPackedRecord<T>(BinaryReader reader, string strWhat, JsonTypeInfo<T> typeInfo) where T : class
+    static T ReadPackedRecord<T>(BinaryReader reader, string strWhat, Func<string, T?> fnRead) where T : class
     {
         int nLength = ReadLength(reader, MAX_PACKED_LENGTH, strWhat);
-        string strJson = StringUtil.DecompressFromBytes(reader.ReadBytes(nLength));
-        return Json.Deserialize(strJson, typeInfo) ?? throw new InvalidDataException($"{strWhat} is empty");
+        string strJson = StringUtil.DecompressFromBytes(ReadSpan(reader, nLength));
+        return fnRead(strJson) ?? throw new InvalidDataException($"{strWhat} is empty");
     }
 
     /// <summary>
@@ -501,6 +501,21 @@ public static class ReplaySerializeUtil
         long lRemaining = stream.Length - stream.Position;
         if (lCount > lRemaining)
             throw new InvalidDataException($"{strWhat} needs {lCount} bytes at offset {stream.Position}, but only {lRemaining} remain");
+    }
+
+    /// <summary>
+    /// The next bytes, already checked to be there: a slice of the stream's own buffer where it lets one be taken,
+    /// which then stays alive as long as the slice, else a copy.
+    /// </summary>
+    public static ArraySegment<byte> ReadSpan(BinaryReader reader, int nLength)
+    {
+        if (reader.BaseStream is MemoryStream stream && stream.TryGetBuffer(out ArraySegment<byte> buffer))
+        {
+            int nStart = (int)stream.Position;
+            stream.Position = nStart + nLength;
+            return buffer.Slice(nStart, nLength);
+        }
+        return reader.ReadBytes(nLength);
     }
 
     /// <summary>A length field: not negative, within its cap and within what remains.</summary>

@@ -7,12 +7,13 @@ namespace morvane.vyr.serialize;
 /// The normalised battle JSON before an end turn, kept packed in the file; playback compares the replayed text with
 /// it. One read from a file stays packed in memory, as a long replay holds hundreds of them: it is unpacked once as
 /// the file is read, to check it whole, and keeps its text's length and 64-bit digest, so that a check hashes the
-/// replayed text instead of unpacking the record again.
+/// replayed text instead of unpacking the record again. A record read from a file's bytes in memory points into them
+/// rather than holding a copy: the snapshots are most of a replay file.
 /// </summary>
 public class SRReplayBattleStateSnapshot : SRReplay
 {
     readonly string? m_strSnapshotJson;
-    readonly byte[]? m_abtPacked;
+    readonly ArraySegment<byte> m_abtPacked;
     readonly int m_nPackedLength;
     readonly ulong m_lPackedDigest;
 
@@ -23,38 +24,38 @@ public class SRReplayBattleStateSnapshot : SRReplay
 
     public SRReplayBattleStateSnapshot(string strSnapshotJson) : base(TYPE_BATTLE_STATE_SNAPSHOT) => m_strSnapshotJson = strSnapshotJson;
 
-    SRReplayBattleStateSnapshot(byte[] abtPacked, ulong lDigest) : base(TYPE_BATTLE_STATE_SNAPSHOT)
+    SRReplayBattleStateSnapshot(ArraySegment<byte> abtPacked, ulong lDigest) : base(TYPE_BATTLE_STATE_SNAPSHOT)
     {
         m_abtPacked = abtPacked;
         m_nPackedLength = StringUtil.GetPackedLength(abtPacked);
         m_lPackedDigest = lDigest;
     }
 
-    public string SnapshotJsonStr => m_strSnapshotJson ?? StringUtil.DecompressFromBytes(m_abtPacked!);
+    public string SnapshotJsonStr => m_strSnapshotJson ?? StringUtil.DecompressFromBytes(m_abtPacked);
 
     /// <summary>The length of the JSON in UTF-8 bytes.</summary>
-    public int SnapshotLength => m_abtPacked != null ? m_nPackedLength : Encoding.UTF8.GetByteCount(m_strSnapshotJson!);
+    public int SnapshotLength => m_strSnapshotJson == null ? m_nPackedLength : Encoding.UTF8.GetByteCount(m_strSnapshotJson!);
 
     /// <summary>Whether the snapshot is exactly this JSON in UTF-8.</summary>
     public bool Matches(ReadOnlySpan<byte> utf8Json)
     {
-        if (m_abtPacked != null)
+        if (m_strSnapshotJson == null)
             return utf8Json.Length == m_nPackedLength && StringUtil.GetDigest(utf8Json) == m_lPackedDigest;
         return Encoding.UTF8.GetByteCount(m_strSnapshotJson!) == utf8Json.Length && Encoding.UTF8.GetString(utf8Json) == m_strSnapshotJson;
     }
 
     protected override void SerializeBody(BinaryWriter writer)
     {
-        byte[] abtPacked = m_abtPacked ?? StringUtil.CompressToBytes(m_strSnapshotJson!);
-        writer.Write(abtPacked.Length);
-        writer.Write(abtPacked);
+        ArraySegment<byte> abtPacked = m_strSnapshotJson == null ? m_abtPacked : StringUtil.CompressToBytes(m_strSnapshotJson!);
+        writer.Write(abtPacked.Count);
+        writer.Write(abtPacked.AsSpan());
     }
 
     /// <summary>Unpacked once to be checked whole, as every packed record of a file is, and kept packed with its digest.</summary>
     public static SRReplayBattleStateSnapshot DeserializeBattleStateSnapShot(BinaryReader reader)
     {
         int nLength = ReplaySerializeUtil.ReadLength(reader, ReplaySerializeUtil.MAX_PACKED_LENGTH, "a battle-state snapshot record");
-        byte[] abtPacked = reader.ReadBytes(nLength);
+        ArraySegment<byte> abtPacked = ReplaySerializeUtil.ReadSpan(reader, nLength);
         return new SRReplayBattleStateSnapshot(abtPacked, StringUtil.GetPackedDigest(abtPacked));
     }
 }

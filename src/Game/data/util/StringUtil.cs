@@ -102,6 +102,13 @@ public static class StringUtil
     // bound) so that its checksum is verified even when it runs past the length.
     public static string DecompressFromBytes(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return DecompressFromBytes(new ArraySegment<byte>(bytes));
+    }
+
+    /// <summary>As <see cref="DecompressFromBytes(byte[])"/>, for a record that lies inside a larger buffer.</summary>
+    public static string DecompressFromBytes(ArraySegment<byte> bytes)
+    {
         int length = Inflate(bytes, static n => new byte[n], out byte[] utf8);
         return s_utf8.GetString(utf8, 0, length);
     }
@@ -110,8 +117,11 @@ public static class StringUtil
     public static int GetPackedLength(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        return bytes.Length < LENGTH_SIZE ? 0 : Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(bytes));
+        return GetPackedLength(new ArraySegment<byte>(bytes));
     }
+
+    public static int GetPackedLength(ArraySegment<byte> bytes) =>
+        bytes.Count < LENGTH_SIZE ? 0 : Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(bytes));
 
     // Large records are inflated into a pooled buffer when only checked, so that a long replay's snapshots leave no
     // garbage of their size behind.
@@ -121,6 +131,12 @@ public static class StringUtil
     /// again; throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.
     /// </summary>
     public static ulong GetPackedDigest(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return GetPackedDigest(new ArraySegment<byte>(bytes));
+    }
+
+    public static ulong GetPackedDigest(ArraySegment<byte> bytes)
     {
         byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(GetPackedLength(bytes), 1));
         try
@@ -141,13 +157,12 @@ public static class StringUtil
     public static ulong GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.Crc64.HashToUInt64(utf8);
 
     // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
-    static int Inflate(byte[] bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)
+    static int Inflate(ArraySegment<byte> bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
-        if (bytes.Length < LENGTH_SIZE)
+        if (bytes.Count < LENGTH_SIZE)
         {
             throw new InvalidDataException(
-                $"packed record has {bytes.Length} bytes, fewer than its 4-byte length prefix");
+                $"packed record has {bytes.Count} bytes, fewer than its 4-byte length prefix");
         }
         int length = BinaryPrimitives.ReadInt32LittleEndian(bytes);
         if (length < 0)
@@ -159,7 +174,7 @@ public static class StringUtil
             throw new InvalidDataException(
                 $"packed record declares {length} bytes, more than the {MAX_RECORD_LENGTH} a record may hold");
         }
-        long compressed = bytes.Length - LENGTH_SIZE;
+        long compressed = bytes.Count - LENGTH_SIZE;
         long limit = compressed * MAX_INFLATE_RATIO + INFLATE_SLACK;
         if (length > limit)
         {
@@ -175,7 +190,7 @@ public static class StringUtil
         var crc = new System.IO.Hashing.Crc32();
         try
         {
-            using var input = new MemoryStream(bytes, LENGTH_SIZE, bytes.Length - LENGTH_SIZE, writable: false);
+            using var input = new MemoryStream(bytes.Array!, bytes.Offset + LENGTH_SIZE, bytes.Count - LENGTH_SIZE, writable: false);
             using var gzip = new GZipStream(input, CompressionMode.Decompress);
             while (read < length)
             {
@@ -224,8 +239,8 @@ public static class StringUtil
         // record cut inside its trailer would pass unchecked: the trailer is read
         // here. A record is one member, so the trailer is its last eight bytes.
         if (compressed < 18
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 8)) != crc.GetCurrentHashAsUInt32()
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4)) != unchecked((uint)inflated))
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Count - 8)) != crc.GetCurrentHashAsUInt32()
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Count - 4)) != unchecked((uint)inflated))
         {
             throw new InvalidDataException(
                 "packed record has a damaged gzip stream: its member does not end in the checksum and length of its contents");

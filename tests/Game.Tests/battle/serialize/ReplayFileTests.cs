@@ -86,6 +86,29 @@ public class ReplayFileTests : GameTestBase
         Assert.Equal(Json.Serialize(Meta()), morvane.util.StringUtil.DecompressFromBytes(abtFile[16..(16 + BitConverter.ToInt32(abtFile, 12))]));
     }
 
+    // Read snapshots point into the file's bytes: each must be its own record's, wherever it lies, and write back
+    // byte for byte.
+    [Fact]
+    public void Snapshots_read_between_other_records_keep_their_own_bytes()
+    {
+        SRReplay[] aRecord =
+        {
+            new SRReplayBattleStateSnapshot("{\"SaveType\":11,\"Turn\":1}"),
+            new SRReplayBattleStateSnapshot("{\"SaveType\":11,\"Turn\":2}"),
+            new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.END_TURN),
+            new SRReplayBattleStateSnapshot(""),
+            new SRReplayBattleStateHash("d41d8cd98f00b204e9800998ecf8427e"),
+        };
+        byte[] abtFile = File(aRecord);
+
+        BattleReplayData objData = ReplaySerializeUtil.Parse(abtFile, out _)!;
+
+        Assert.Equal(aRecord.Select(Describe), objData.SRReplayList.Select(Describe));
+        Assert.Equal(Records(aRecord), Records(objData.SRReplayList));
+        Assert.True(((SRReplayBattleStateSnapshot)objData.SRReplayList[1]).Matches("{\"SaveType\":11,\"Turn\":2}"u8));
+        Assert.Equal(0, ((SRReplayBattleStateSnapshot)objData.SRReplayList[3]).SnapshotLength);
+    }
+
     // A snapshot read from a file compares by its text's length and digest; a change that keeps the length, or
     // the very bytes in another order, must still tell.
     [Theory]
@@ -167,13 +190,59 @@ public class ReplayFileTests : GameTestBase
         { "a member null", j => j.Replace("\"PerBattleAchievement\":", "\"PerBattleAchievement\":null,\"Gone\":", StringComparison.Ordinal) },
         { "a member twice", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":5,\"RandomSeed\":", StringComparison.Ordinal) },
         { "no object", j => "[]" },
+        { "every kind of record filled", EveryRecordKind },
+        { "a required member of a passive unit missing", j => EveryRecordKind(j).Replace("\"AliveTurn\":", "\"AliveTurnGone\":", StringComparison.Ordinal) },
+        { "a required member of a tile gimmick missing", j => EveryRecordKind(j).Replace("\"RemainingTurn\":", "\"RemainingTurnGone\":", StringComparison.Ordinal) },
+        { "a passive unit's member on a unit", j => j.Replace("\"UnitDescId\":", "\"AliveTurn\":1,\"UnitDescId\":", StringComparison.Ordinal) },
+        { "a number with a fraction", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":1.5,\"Gone\":", StringComparison.Ordinal) },
+        { "a number past its member's range", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":4294967296,\"Gone\":", StringComparison.Ordinal) },
+        { "a number null", j => j.Replace("\"RandomSeed\":", "\"RandomSeed\":null,\"Gone\":", StringComparison.Ordinal) },
+        { "a truth as a number", j => j.Replace("\"HasRoad\":", "\"HasRoad\":1,\"Gone\":", StringComparison.Ordinal) },
+        { "an enumeration as text", j => j.Replace("\"SaveType\":", "\"SaveType\":\"AUTO\",\"Gone\":", StringComparison.Ordinal) },
+        { "a text as a number", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":3,\"Gone\":", StringComparison.Ordinal) },
+        { "a text null", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":null,\"Gone\":", StringComparison.Ordinal) },
+        { "a text of a lone surrogate", j => j.Replace("\"AbstateParam\":", "\"AbstateParam\":\"\\uD800\",\"Gone\":", StringComparison.Ordinal) },
+        { "a null in a list of numbers", j => j.Replace("\"OpenTileList\":", "\"OpenTileList\":[null],\"Gone\":", StringComparison.Ordinal) },
+        { "a null in a list of records", j => j.Replace("\"BuildingList\":", "\"BuildingList\":[null],\"Gone\":", StringComparison.Ordinal) },
+        { "a list null", j => j.Replace("\"TerritoryTileIndexList\":", "\"TerritoryTileIndexList\":null,\"Gone\":", StringComparison.Ordinal) },
+        { "a record as a list", j => j.Replace("\"Map\":", "\"Map\":[],\"Gone\":", StringComparison.Ordinal) },
+        { "a member name escaped", j => j.Replace("\"RandomSeed\":", "\"R\\u0061ndomSeed\":", StringComparison.Ordinal) },
+        { "a member name in other letters", j => j.Replace("\"RandomSeed\":", "\"randomSeed\":", StringComparison.Ordinal) },
+        { "a second value after the record", j => j + " {}" },
+        { "white space after the record", j => j + " \n" },
+        { "nothing", j => "" },
     };
+
+    // The sample's record with a record of every kind in its lists, as the general writer writes it.
+    static string EveryRecordKind(string strJson)
+    {
+        if (!strJson.Contains("\"TileList\"", StringComparison.Ordinal))
+            return strJson;
+        SRBattle o = Json.Deserialize<SRBattle>(strJson)!;
+        o.PassiveUnitList.Add(new SRPassiveUnit
+        {
+            PlayerIndex = 1, TileIndex = 7, HP = 3, Rotation = 0.25f, AbstateParam = "p", AvailableActionList = { UNIT_ACTION_TYPE.SUPPORT }, AliveTurn = 2,
+        });
+        o.UnitPolymorphInfoList.Add(new SRUnitPolymorphInfo { DescId = 4, TileIndex = 7, Turn = 3, UnitTypeOld = (UNIT_TYPE)2, UnitDescIdOld = 5, OwnerIndexOld = 1, HPOld = 6 });
+        o.BuildingList.Add(new SRBuilding { BuildingType = (BUILDING_TYPE)1, TileIndex = 3, Level = 2 });
+        o.Map!.TileList[0].GimmickList.Add(new SRTileGimmick { GimmickType = (morvane.vyr.tilegimmick.TILE_GIMMICK_TYPE)1, RemainingTurn = 2, ExtraParam = "e" });
+        o.Map.TileList[1].GimmickList.Add(new SRTileGimmick { GimmickType = (morvane.vyr.tilegimmick.TILE_GIMMICK_TYPE)1, PlayerIndex = 1 });
+        o.PlayerList[0].Item ??= new SRPlayerItem();
+        o.PlayerList[0].Item!.EffectList.Add(new SRPlayerItemEffect { ItemId = 3, Param = "x" });
+        o.PlayerList[0].Item!.UseHistory.Add(4);
+        o.AIState ??= new SRAIState();
+        o.AIState.PlayerList.Add(new SRAIPlayer { PlayerIndex = 1, AggressionTendency = 0.1f, CityDevelopTendency = 3.5e-5f });
+        o.AIState.PlayerList[^1].TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = 1L << 40, CityCount = 2, OTileCount = 9 });
+        o.UnitTurnStateList = [(UNIT_TURN_STATE_TYPE)1, (UNIT_TURN_STATE_TYPE)2];
+        return Json.Serialize(o);
+    }
 
     [Theory]
     [MemberData(nameof(StartRecordTexts))]
     public void The_start_records_are_read_as_the_general_reader_reads_them(string strCase, Func<string, string> fnEdit)
     {
         string strBattle = fnEdit(s_strSampleJson);
+        Assert.True(strCase == "as written" || strBattle != s_strSampleJson, $"{strCase}: the edit finds nothing to change");
         string strMeta = fnEdit(Json.Serialize(Meta()));
         string? strGeneral = GeneralRead<SRBattle>(strBattle);
 
