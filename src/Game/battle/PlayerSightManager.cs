@@ -106,7 +106,8 @@ public class PlayerSightManager
 
     bool Open(Tile objTile)
     {
-        if (!m_setOpenTile.Add(objTile))
+        // Most tiles a move or a spawn reveals are long open: the marks answer without hashing.
+        if (IsOpened(objTile) || !m_setOpenTile.Add(objTile))
             return false;
         Map objMap = objTile.Map;
         if (m_objMap != objMap || m_abOpen.Length != objMap.AllTiles.Count)

@@ -1,3 +1,4 @@
+using Game.Tests.map;
 using Game.Tests.units;
 using morvane.vyr;
 using morvane.vyr.serialize;
@@ -40,6 +41,21 @@ public class PlayerTests : UnitTestBase
             Assert.True(objTech.m_setDevelopingTech.Order().SequenceEqual(objSR.DevelopingTechList), strName);
             Assert.True(objSR.DevelopingTechList.Select(e => (int)e).SequenceEqual(objSR.DevelopingTechRemainingTurnList), strName);
         }
+    }
+
+    // The open marks answer for the tiles of the map they were made for; a tile of another map is looked up anew.
+    [Fact]
+    public void A_tile_is_new_to_a_players_sight_once_and_a_tile_of_another_map_at_the_same_index_is_new_too()
+    {
+        var objFirst = TestBattle.Create();
+        PlayerSightManager objSight = objFirst.Player0.SightMgr;
+        Tile objTile = objFirst[1, 0];
+        Tile objOther = TestBattle.Create().Map.GetTileByIndex(objTile.Index);
+
+        Assert.Equal([true, false], new[] { objSight.AddOpenedTile(objTile), objSight.AddOpenedTile(objTile) });
+        Assert.Equal([true, false], new[] { objSight.AddOpenedTile(objOther), objSight.AddOpenedTile(objOther) });
+        Assert.False(objSight.AddOpenedTile(objTile));
+        Assert.Equal(2, objSight.OpenTileList.Count(t => t.Index == objTile.Index));
     }
 
     [Fact]
