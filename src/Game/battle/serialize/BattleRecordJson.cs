@@ -308,88 +308,28 @@ public static class BattleRecordJson
         w.WriteNumber(Name.OccupyingCityTileIndex, t.OccupyingCityTileIndex);
         w.WriteBoolean(Name.HasRoad, t.HasRoad);
         w.WritePropertyName(Name.GimmickList);
-        if (t.GimmickList == null)
+        WriteRecordList(w, t.GimmickList, BattleRecordJsonContext.Default.SRTileGimmick, static (w, g) =>
         {
-            w.WriteNullValue();
-        }
-        else
-        {
-            w.WriteStartArray();
-            foreach (SRTileGimmick? g in t.GimmickList)
-            {
-                if (g == null)
-                {
-                    w.WriteNullValue();
-                    continue;
-                }
-                if (g.GetType() != typeof(SRTileGimmick))
-                {
-                    JsonSerializer.Serialize(w, g, BattleRecordJsonContext.Default.SRTileGimmick);
-                    continue;
-                }
-                w.WriteStartObject();
-                w.WriteNumber(Name.GimmickType, (int)g.GimmickType);
-                w.WriteNumber(Name.PlayerIndex, g.PlayerIndex);
-                w.WriteNumber(Name.RemainingTurn, g.RemainingTurn);
-                w.WriteString(Name.ExtraParam, g.ExtraParam);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
+            w.WriteNumber(Name.GimmickType, (int)g.GimmickType);
+            w.WriteNumber(Name.PlayerIndex, g.PlayerIndex);
+            w.WriteNumber(Name.RemainingTurn, g.RemainingTurn);
+            w.WriteString(Name.ExtraParam, g.ExtraParam);
+        });
         w.WriteEndObject();
         return RecordText(w);
     }
 
-    static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list)
-    {
-        if (list == null)
+    static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list) =>
+        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRPassiveUnit, static (w, u) =>
         {
-            w.WriteNullValue();
-            return;
-        }
-        w.WriteStartArray();
-        foreach (SRPassiveUnit? u in list)
-        {
-            if (u == null)
-            {
-                w.WriteNullValue();
-                continue;
-            }
-            if (u.GetType() != typeof(SRPassiveUnit))
-            {
-                JsonSerializer.Serialize(w, u, BattleRecordJsonContext.Default.SRPassiveUnit);
-                continue;
-            }
-            w.WriteStartObject();
             WriteUnitMembers(w, u);
             w.WriteNumber(Name.ParentUnitTileIndex, u.ParentUnitTileIndex);
             w.WriteNumber(Name.AliveTurn, u.AliveTurn);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-    }
+        });
 
-    static void WritePolymorphInfoList(Utf8JsonWriter w, List<SRUnitPolymorphInfo>? list)
-    {
-        if (list == null)
+    static void WritePolymorphInfoList(Utf8JsonWriter w, List<SRUnitPolymorphInfo>? list) =>
+        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRUnitPolymorphInfo, static (w, r) =>
         {
-            w.WriteNullValue();
-            return;
-        }
-        w.WriteStartArray();
-        foreach (SRUnitPolymorphInfo? r in list)
-        {
-            if (r == null)
-            {
-                w.WriteNullValue();
-                continue;
-            }
-            if (r.GetType() != typeof(SRUnitPolymorphInfo))
-            {
-                JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRUnitPolymorphInfo);
-                continue;
-            }
-            w.WriteStartObject();
             w.WriteNumber(Name.DescId, r.DescId);
             w.WriteNumber(Name.TileIndex, r.TileIndex);
             w.WriteNumber(Name.Turn, r.Turn);
@@ -397,7 +337,34 @@ public static class BattleRecordJson
             w.WriteNumber(Name.UnitDescIdOld, r.UnitDescIdOld);
             w.WriteNumber(Name.OwnerIndexOld, r.OwnerIndexOld);
             w.WriteNumber(Name.HPOld, r.HPOld);
-            w.WriteEndObject();
+        });
+
+    // A record of a derived kind has more to say than its members written here: the generated writer writes it.
+    static void WriteRecordList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo, Action<Utf8JsonWriter, T> fnWriteMembers)
+        where T : class
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartArray();
+        foreach (T? r in list)
+        {
+            if (r == null)
+            {
+                w.WriteNullValue();
+            }
+            else if (r.GetType() != typeof(T))
+            {
+                JsonSerializer.Serialize(w, r, objInfo);
+            }
+            else
+            {
+                w.WriteStartObject();
+                fnWriteMembers(w, r);
+                w.WriteEndObject();
+            }
         }
         w.WriteEndArray();
     }
