@@ -37,20 +37,11 @@ public partial class PlayerStatManager
                 }
             }
         }
-        foreach (TechDescriptor.EXTRA_BONUS_TYPE eBonus in objTechDesc.ExtraBonusList)
-        {
-            switch (eBonus)
-            {
-                case TechDescriptor.EXTRA_BONUS_TYPE.CONSTRUCT_CITY_WALL:
-                    m_bCanConstructCityWall = true;
-                    break;
-                case TechDescriptor.EXTRA_BONUS_TYPE.DISCOUNT_TECH_COST:
-                    m_bCanDiscountTechCost = true;
-                    break;
-                case TechDescriptor.EXTRA_BONUS_TYPE.DISBAND_UNIT:
-                    m_bCanDisbandUnit = true;
-                    break;
-            }
-        }
+        if (objTechDesc.HasExtraBonus(TechDescriptor.EXTRA_BONUS_TYPE.CONSTRUCT_CITY_WALL))
+            m_bCanConstructCityWall = true;
+        if (objTechDesc.HasExtraBonus(TechDescriptor.EXTRA_BONUS_TYPE.DISCOUNT_TECH_COST))
+            m_bCanDiscountTechCost = true;
+        if (objTechDesc.HasExtraBonus(TechDescriptor.EXTRA_BONUS_TYPE.DISBAND_UNIT))
+            m_bCanDisbandUnit = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using morvane.util;
 using morvane.vyr.serialize;
 
@@ -158,8 +159,11 @@ public class PlayerTechManager
                 return;
         }
         list.Clear();
-        list.AddRange(set);
-        list.Sort();
+        // Copied by hand and sorted as numbers: the set's copy and the framework's sort of the enumeration are
+        // built by reflection and compiled at a battle's first save.
+        foreach (TECH_TYPE eType in set)
+            list.Add(eType);
+        MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(list)).Sort();
     }
 
     /// <summary>

@@ -302,7 +302,7 @@ public partial class PlayerUnitManager : Component
                 objUnit.ActionMgr.UpdateActivatedAction(true);
             }
         }
-        if (objTechDesc.ExtraBonusList.Contains(TechDescriptor.EXTRA_BONUS_TYPE.DISBAND_UNIT))
+        if (objTechDesc.HasExtraBonus(TechDescriptor.EXTRA_BONUS_TYPE.DISBAND_UNIT))
         {
             foreach (Unit objUnit in m_listUnit)
                 objUnit.ActionMgr.OnDisbandEnabled();

@@ -12,7 +12,8 @@ public partial class ResourcePool : Component
     static ResourcePool? s_objInstance;
 
     [NonSerialized] SceneObject? m_goPoolRoot;
-    [NonSerialized] readonly Dictionary<POOL_RESOURCE_TYPE, PoolResourceList> m_dicResourceList = new();
+    // Keyed by the number: keyed by the enumeration, the runtime builds its comparer by reflection at the first pool.
+    [NonSerialized] readonly Dictionary<int, PoolResourceList> m_dicResourceList = new();
     [NonSerialized] readonly Dictionary<SceneObject, POOL_RESOURCE_TYPE> m_dicResourceTypeByResource = new();
 
     /// <summary>Made on first use; it lives with the scene that made it.</summary>
@@ -41,7 +42,7 @@ public partial class ResourcePool : Component
         m_goPoolRoot.Transform.SetParent(Transform, false);
         m_goPoolRoot.SetActive(false);
         for (var eType = POOL_RESOURCE_TYPE.TILE_UI; eType < POOL_RESOURCE_TYPE.MAX; ++eType)
-            m_dicResourceList.Add(eType, new PoolResourceList(eType));
+            m_dicResourceList.Add((int)eType, new PoolResourceList(eType));
     }
 
     public override void OnDestroy()
@@ -50,7 +51,7 @@ public partial class ResourcePool : Component
             s_objInstance = null;
     }
 
-    public PoolResourceList GetList(POOL_RESOURCE_TYPE eType) => m_dicResourceList[eType];
+    public PoolResourceList GetList(POOL_RESOURCE_TYPE eType) => m_dicResourceList[(int)eType];
 
     public SceneObject GetFx(ResourceType.FX_TYPE eType) => GetFx(ResourceLibrary.GetFxTemplate(eType));
 
@@ -73,7 +74,7 @@ public partial class ResourcePool : Component
     public SceneObject GetPooledObject(POOL_RESOURCE_TYPE eType, SceneObject goTemplate, bool bAddColorChangerToNewInstance = false,
         Action<SceneObject>? fnOnNewInstance = null, Action<SceneObject>? fnOnOldInstancePopped = null)
     {
-        PoolResourceList objList = m_dicResourceList[eType];
+        PoolResourceList objList = m_dicResourceList[(int)eType];
         SceneObject? goResource = objList.TakeAvailable(goTemplate.Name);
         if (goResource == null)
         {
@@ -115,7 +116,7 @@ public partial class ResourcePool : Component
     {
         if (goResource.IsDestroyed || !m_dicResourceTypeByResource.TryGetValue(goResource, out POOL_RESOURCE_TYPE eType))
             return;
-        m_dicResourceList[eType].MakeAvailable(goResource);
+        m_dicResourceList[(int)eType].MakeAvailable(goResource);
         goResource.Transform.SetParent(m_goPoolRoot!.Transform, false);
         goResource.SetActive(false);
     }
@@ -131,7 +132,7 @@ public partial class ResourcePool : Component
     {
         if (!m_dicResourceTypeByResource.Remove(goResource, out POOL_RESOURCE_TYPE eType))
             return;
-        m_dicResourceList[eType].Forget(goResource);
+        m_dicResourceList[(int)eType].Forget(goResource);
     }
 
     public static void OnResourceDestroyed(SceneObject goResource) => s_objInstance?.OnObjectDestroyed(goResource);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using morvane.util;
 using morvane.vyr.serialize;
 using morvane.vyr.unit.skill;
@@ -352,10 +353,14 @@ public class UnitActionManager
 
     public void UpdateSerializeObject(SRUnit objSRUnit)
     {
-        objSRUnit.AvailableActionList.Clear();
-        objSRUnit.AvailableActionList.AddRange(m_setAvailableAction);
+        List<UNIT_ACTION_TYPE> list = objSRUnit.AvailableActionList;
+        list.Clear();
+        // Copied by hand and sorted as numbers: the set's copy and the framework's sort of the enumeration are
+        // built by reflection and compiled at a battle's first save.
+        foreach (UNIT_ACTION_TYPE eType in m_setAvailableAction)
+            list.Add(eType);
         // Taken from a set, so no two are equal and any ascending sort gives the game sort's list.
-        objSRUnit.AvailableActionList.Sort();
+        MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(list)).Sort();
     }
 
     void AddExtraActions(UnitDescriptor objWalkingDesc, UnitConditionManager objCondition, UnitStatManager objStat)

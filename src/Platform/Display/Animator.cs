@@ -270,13 +270,13 @@ public sealed class Animator : Component
         m_floats.Clear();
         m_bools.Clear();
         m_triggers.Clear();
-        foreach (var (name, (kind, value)) in m_controller.Parameters)
+        foreach (var (name, parameter) in m_controller.Parameters)
         {
-            switch (kind)
+            switch (parameter.Kind)
             {
-                case AnimatorParameterKind.Integer: m_integers[name] = (int)value; break;
-                case AnimatorParameterKind.Float: m_floats[name] = (float)value; break;
-                case AnimatorParameterKind.Bool: m_bools[name] = (bool)value; break;
+                case AnimatorParameterKind.Integer: m_integers[name] = (int)parameter.Default; break;
+                case AnimatorParameterKind.Float: m_floats[name] = (float)parameter.Default; break;
+                case AnimatorParameterKind.Bool: m_bools[name] = (bool)parameter.Default; break;
             }
         }
         if (m_controller.DefaultState is { } start)

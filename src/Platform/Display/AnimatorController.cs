@@ -6,7 +6,9 @@ namespace Platform;
 /// </summary>
 public sealed class AnimatorController
 {
-    readonly Dictionary<string, (AnimatorParameterKind Kind, object Default)> m_parameters = new(StringComparer.Ordinal);
+    // The entries are a class: a dictionary of a tuple holding the enumeration is framework code the precompiled
+    // image lacks, compiled when the first animator starts.
+    readonly Dictionary<string, Parameter> m_parameters = new(StringComparer.Ordinal);
     readonly Dictionary<string, AnimatorState> m_states = new(StringComparer.Ordinal);
     readonly List<AnimatorState> m_stateOrder = new();
     readonly List<AnimatorTransition> m_transitions = new();
@@ -28,7 +30,7 @@ public sealed class AnimatorController
             AnimatorParameterKind.Float => defaultValue is float f ? f : 0f,
             _ => defaultValue is true,
         };
-        m_parameters[name] = (kind, value);
+        m_parameters[name] = new Parameter(kind, value);
         return this;
     }
 
@@ -63,7 +65,14 @@ public sealed class AnimatorController
 
     internal List<AnimatorTransition> TransitionList => m_transitions;
 
-    internal IEnumerable<KeyValuePair<string, (AnimatorParameterKind Kind, object Default)>> Parameters => m_parameters;
+    internal IEnumerable<KeyValuePair<string, Parameter>> Parameters => m_parameters;
+
+    internal sealed class Parameter(AnimatorParameterKind kind, object defaultValue)
+    {
+        public AnimatorParameterKind Kind { get; } = kind;
+
+        public object Default { get; } = defaultValue;
+    }
 }
 
 public readonly record struct AnimatorTransition(string? From, string To, string Parameter, bool WhenBool);

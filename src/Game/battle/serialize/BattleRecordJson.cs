@@ -143,9 +143,9 @@ public static class BattleRecordJson
         else
             WriteUnitsByPlayer(w, r.UnitList, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
-        JsonSerializer.Serialize(w, r.UnitPolymorphInfoList, c.ListSRUnitPolymorphInfo);
+        WritePolymorphInfoList(w, r.UnitPolymorphInfoList);
         w.WritePropertyName(nameof(SRBattle.PassiveUnitList));
-        JsonSerializer.Serialize(w, r.PassiveUnitList, c.ListSRPassiveUnit);
+        WritePassiveUnitList(w, r.PassiveUnitList);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.BuildingList));
         WriteBuildingList(w, r.BuildingList);
@@ -285,8 +285,88 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r) : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
+                : typeof(T) == typeof(SRTile) ? TileText((SRTile)(object)r)
+                : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
+    }
+
+    // Tiles, passive units and polymorphs are written here member by member, as the generated writer writes them:
+    // its writers of their enumerations are built by reflection and compiled at the first write of a battle.
+    static byte[] TileText(SRTile t)
+    {
+        Utf8JsonWriter w = RecordWriter();
+        w.WriteStartObject();
+        w.WriteNumber(Name.Index, t.Index);
+        w.WriteNumber(Name.X, t.X);
+        w.WriteNumber(Name.Y, t.Y);
+        w.WriteNumber(Name.TileType, (int)t.TileType);
+        w.WriteNumber(Name.DevelopmentResourceType, (int)t.DevelopmentResourceType);
+        w.WriteNumber(Name.HarvestResourceType, (int)t.HarvestResourceType);
+        w.WriteNumber(Name.ResourceReferenceTileIndex, t.ResourceReferenceTileIndex);
+        w.WriteNumber(Name.EnvironmentalTribeId, t.EnvironmentalTribeId);
+        w.WriteNumber(Name.OccupyingCityTileIndex, t.OccupyingCityTileIndex);
+        w.WriteBoolean(Name.HasRoad, t.HasRoad);
+        w.WritePropertyName(Name.GimmickList);
+        WriteRecordList(w, t.GimmickList, BattleRecordJsonContext.Default.SRTileGimmick, static (w, g) =>
+        {
+            w.WriteNumber(Name.GimmickType, (int)g.GimmickType);
+            w.WriteNumber(Name.PlayerIndex, g.PlayerIndex);
+            w.WriteNumber(Name.RemainingTurn, g.RemainingTurn);
+            w.WriteString(Name.ExtraParam, g.ExtraParam);
+        });
+        w.WriteEndObject();
+        return RecordText(w);
+    }
+
+    static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list) =>
+        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRPassiveUnit, static (w, u) =>
+        {
+            WriteUnitMembers(w, u);
+            w.WriteNumber(Name.ParentUnitTileIndex, u.ParentUnitTileIndex);
+            w.WriteNumber(Name.AliveTurn, u.AliveTurn);
+        });
+
+    static void WritePolymorphInfoList(Utf8JsonWriter w, List<SRUnitPolymorphInfo>? list) =>
+        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRUnitPolymorphInfo, static (w, r) =>
+        {
+            w.WriteNumber(Name.DescId, r.DescId);
+            w.WriteNumber(Name.TileIndex, r.TileIndex);
+            w.WriteNumber(Name.Turn, r.Turn);
+            w.WriteNumber(Name.UnitTypeOld, (int)r.UnitTypeOld);
+            w.WriteNumber(Name.UnitDescIdOld, r.UnitDescIdOld);
+            w.WriteNumber(Name.OwnerIndexOld, r.OwnerIndexOld);
+            w.WriteNumber(Name.HPOld, r.HPOld);
+        });
+
+    // A record of a derived kind has more to say than its members written here: the generated writer writes it.
+    static void WriteRecordList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo, Action<Utf8JsonWriter, T> fnWriteMembers)
+        where T : class
+    {
+        if (list == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartArray();
+        foreach (T? r in list)
+        {
+            if (r == null)
+            {
+                w.WriteNullValue();
+            }
+            else if (r.GetType() != typeof(T))
+            {
+                JsonSerializer.Serialize(w, r, objInfo);
+            }
+            else
+            {
+                w.WriteStartObject();
+                fnWriteMembers(w, r);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
     }
 
     // Some unit is rewritten after nearly every action: written here member by member, as the generated writer
@@ -295,6 +375,13 @@ public static class BattleRecordJson
     {
         Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
+        WriteUnitMembers(w, u);
+        w.WriteEndObject();
+        return RecordText(w);
+    }
+
+    static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
+    {
         w.WriteNumber(Name.PlayerIndex, u.PlayerIndex);
         w.WriteNumber(Name.CityTileIndex, u.CityTileIndex);
         w.WriteNumber(Name.UnitType, (int)u.UnitType);
@@ -319,8 +406,6 @@ public static class BattleRecordJson
                 w.WriteNumberValue((int)e);
             w.WriteEndArray();
         }
-        w.WriteEndObject();
-        return RecordText(w);
     }
 
     // The thread's writer for one record's text, emptied.
@@ -355,6 +440,28 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText AbstateRemainingTurn = JsonEncodedText.Encode(nameof(SRUnit.AbstateRemainingTurn));
         public static readonly JsonEncodedText AbstateParam = JsonEncodedText.Encode(nameof(SRUnit.AbstateParam));
         public static readonly JsonEncodedText AvailableActionList = JsonEncodedText.Encode(nameof(SRUnit.AvailableActionList));
+        public static readonly JsonEncodedText ParentUnitTileIndex = JsonEncodedText.Encode(nameof(SRPassiveUnit.ParentUnitTileIndex));
+        public static readonly JsonEncodedText AliveTurn = JsonEncodedText.Encode(nameof(SRPassiveUnit.AliveTurn));
+        public static readonly JsonEncodedText Index = JsonEncodedText.Encode(nameof(SRTile.Index));
+        public static readonly JsonEncodedText X = JsonEncodedText.Encode(nameof(SRTile.X));
+        public static readonly JsonEncodedText Y = JsonEncodedText.Encode(nameof(SRTile.Y));
+        public static readonly JsonEncodedText TileType = JsonEncodedText.Encode(nameof(SRTile.TileType));
+        public static readonly JsonEncodedText DevelopmentResourceType = JsonEncodedText.Encode(nameof(SRTile.DevelopmentResourceType));
+        public static readonly JsonEncodedText HarvestResourceType = JsonEncodedText.Encode(nameof(SRTile.HarvestResourceType));
+        public static readonly JsonEncodedText ResourceReferenceTileIndex = JsonEncodedText.Encode(nameof(SRTile.ResourceReferenceTileIndex));
+        public static readonly JsonEncodedText EnvironmentalTribeId = JsonEncodedText.Encode(nameof(SRTile.EnvironmentalTribeId));
+        public static readonly JsonEncodedText OccupyingCityTileIndex = JsonEncodedText.Encode(nameof(SRTile.OccupyingCityTileIndex));
+        public static readonly JsonEncodedText HasRoad = JsonEncodedText.Encode(nameof(SRTile.HasRoad));
+        public static readonly JsonEncodedText GimmickList = JsonEncodedText.Encode(nameof(SRTile.GimmickList));
+        public static readonly JsonEncodedText GimmickType = JsonEncodedText.Encode(nameof(SRTileGimmick.GimmickType));
+        public static readonly JsonEncodedText RemainingTurn = JsonEncodedText.Encode(nameof(SRTileGimmick.RemainingTurn));
+        public static readonly JsonEncodedText ExtraParam = JsonEncodedText.Encode(nameof(SRTileGimmick.ExtraParam));
+        public static readonly JsonEncodedText DescId = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.DescId));
+        public static readonly JsonEncodedText Turn = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.Turn));
+        public static readonly JsonEncodedText UnitTypeOld = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.UnitTypeOld));
+        public static readonly JsonEncodedText UnitDescIdOld = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.UnitDescIdOld));
+        public static readonly JsonEncodedText OwnerIndexOld = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.OwnerIndexOld));
+        public static readonly JsonEncodedText HPOld = JsonEncodedText.Encode(nameof(SRUnitPolymorphInfo.HPOld));
         public static readonly JsonEncodedText Level = JsonEncodedText.Encode(nameof(SRBuilding.Level));
         public static readonly JsonEncodedText TribeDestroyCount = JsonEncodedText.Encode(nameof(SRScoreList.TribeDestroyCount));
         public static readonly JsonEncodedText UnitKillValue = JsonEncodedText.Encode(nameof(SRScoreList.UnitKillValue));

@@ -26,7 +26,9 @@ public sealed class TechDescriptor
     TechDescriptor[]? m_aPrerequisiteDesc;
     // No table column fills it yet; development grants it when it is above 0.
     readonly int m_nRewardResource = 0;
-    readonly HashSet<EXTRA_BONUS_TYPE> m_setExtraBonus = new();
+    // One bit per bonus: a set keyed by the enumeration had the runtime build its comparer by reflection at a
+    // battle's first technology.
+    int m_nExtraBonusMask;
     TechUnitStatBonusDescriptor? m_objUnitStatBonusDesc;
     readonly List<TechUnlockBonusDescriptor> m_listUnlockBonus = new();
 
@@ -57,7 +59,7 @@ public sealed class TechDescriptor
 
     public TechUnitStatBonusDescriptor? UnitStatBonus => m_objUnitStatBonusDesc;
 
-    public IReadOnlyCollection<EXTRA_BONUS_TYPE> ExtraBonusList => m_setExtraBonus;
+    public bool HasExtraBonus(EXTRA_BONUS_TYPE eBonus) => (m_nExtraBonusMask & (1 << (int)eBonus)) != 0;
 
     public IReadOnlyList<TechUnlockBonusDescriptor> UnlockBonusList => m_listUnlockBonus;
 
@@ -125,7 +127,7 @@ public sealed class TechDescriptor
         IReadOnlyList<UNIT_MOVE_TYPE>? listExcludeUnitMoveType, int nValue, bool bApplyToAdditionalUnit) =>
         m_objUnitStatBonusDesc = new TechUnitStatBonusDescriptor(Type, eStatType, listUnitType, listExcludeUnitMoveType, nValue, bApplyToAdditionalUnit);
 
-    internal void AddExtraBonus(EXTRA_BONUS_TYPE eBonus) => m_setExtraBonus.Add(eBonus);
+    internal void AddExtraBonus(EXTRA_BONUS_TYPE eBonus) => m_nExtraBonusMask |= 1 << (int)eBonus;
 
     internal void SetPrerequisites(TechDescriptor[]? aPrerequisiteDesc) => m_aPrerequisiteDesc = aPrerequisiteDesc;
 }

@@ -94,8 +94,9 @@ public class TechDescriptorTests : GameTestBase
         Assert.Equal(new[] { UNIT_MOVE_TYPE.STATIONARY }, objSpeed.ExcludeUnitMoveTypeList);
         TechDescriptor objClimbing = m.GetDescriptor(TECH_TYPE.CLIMBING);
         Assert.Equal(TECH_STAT_BONUS_TYPE.WALKABLE_TILE_TO_ALL_UNIT, objClimbing.UnitStatBonus!.StatType);
-        Assert.Equal(new[] { TechDescriptor.EXTRA_BONUS_TYPE.CLIMB_MOUNTAIN }, objClimbing.ExtraBonusList);
-        Assert.DoesNotContain(m.DescriptorList, d => d.ExtraBonusList.Contains(TechDescriptor.EXTRA_BONUS_TYPE.DISCOUNT_TECH_COST));
+        Assert.Equal(new[] { TechDescriptor.EXTRA_BONUS_TYPE.CLIMB_MOUNTAIN },
+            Enum.GetValues<TechDescriptor.EXTRA_BONUS_TYPE>().Where(objClimbing.HasExtraBonus));
+        Assert.DoesNotContain(m.DescriptorList, d => d.HasExtraBonus(TechDescriptor.EXTRA_BONUS_TYPE.DISCOUNT_TECH_COST));
         Assert.All(m.DescriptorList, d => Assert.Equal(0, d.RewardResource));
     }
 
