@@ -220,7 +220,7 @@ public class PathFinder
         return objEndNode;
     }
 
-    /// <summary>What <see cref="CheckIfTurnChangeAfterMove"/> answers, with the way of moving read once per search.</summary>
+    /// <summary>Whether the step ends a turn: turns are spans of movability counted from the start of the path, not of each leg.</summary>
     static bool IsTurnChange(bool bAmphibiousOrFlying, Node objNodeFrom, Node objNodeTo, float fNewCost, int nMovabilityOnLand, int nMovabilityOnWater)
     {
         bool bFromWet = objNodeFrom.Tile.IsWet;
@@ -625,7 +625,7 @@ public class PathFinder
             // whatever they hold.
             if ((bAmphibiousOrFlying || objNode.Tile.IsWet != bStartedFromLand) && objNode.G < nMovability)
                 listNeighborsRead.Add(objNode);
-            // As CheckCanLeaveTile: only the start node has no parent.
+            // Only the start node has no parent.
             if (!bAmphibiousOrFlying && objNode.Tile.IsWet == bStartedFromLand)
                 continue;
             if (objNode != objStartNode && IsEnemysZoneOfControl(objUnit, objNode))
@@ -919,7 +919,7 @@ public class PathFinder
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;
 
-    /// <summary>What <see cref="CheckCanEnterTile"/> answers, with the unit's sight and walkability looked up once per search.</summary>
+    /// <summary>Whether the search may enter the node, with the unit's sight and walkability looked up once per search.</summary>
     static bool CanEnter(Unit objUnit, PlayerSightManager objSight, UnitPositionManager objPosition, Span<byte> abtWalkable, Node objNodeToEnter,
         Node objStartNode)
     {
@@ -943,40 +943,11 @@ public class PathFinder
             return true;
         if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
             return true;
-        return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
-    }
-
-    /// <summary>The current node is not consulted.</summary>
-    public bool CheckCanEnterTile(Unit objUnit, Node objNodeCurrent, Node objNodeToEnter, Node objStartNode)
-    {
-        if (objNodeToEnter == objStartNode)
-            return false;
-        Tile objTile = objNodeToEnter.Tile;
-        if (!objUnit.Player.SightMgr.IsOpened(objTile))
-            return false;
-        if (!objUnit.PositionMgr.IsWalkable(objTile))
-            return false;
-        Unit? objUnitOnTile = objTile.UnitOnTile;
-        if (objUnitOnTile == null)
-            return true;
-        if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
-            return true;
         // A flier passes over a ground unit and under it; two fliers block each other.
         return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
     }
 
-    /// <summary>Whether the reachable-tiles search may expand the node; only the start node has no parent.</summary>
-    public bool CheckCanLeaveTile(Unit objUnit, int nMovability, Node objNodeCurrent, bool bStartedFromLand)
-    {
-        // A walker that has embarked, or a boat that has landed, stops there.
-        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && objNodeCurrent.Tile.IsWet == bStartedFromLand)
-            return false;
-        if (objNodeCurrent.Parent != null && IsEnemysZoneOfControlTile(objUnit, objNodeCurrent.Tile))
-            return false;
-        return objNodeCurrent.G < nMovability;
-    }
-
-    /// <summary>As <see cref="IsEnemysZoneOfControlTile"/>, by the node's neighbour list.</summary>
+    /// <summary>Whether an enemy with a zone of control stands beside the node; the node's own occupant does not count.</summary>
     static bool IsEnemysZoneOfControl(Unit objUnit, Node objNode)
     {
         List<Node> listNeighbor = objNode.m_listNeighbors;
@@ -987,29 +958,6 @@ public class PathFinder
                 return true;
         }
         return false;
-    }
-
-    /// <summary>The tile's own occupant does not count.</summary>
-    public bool IsEnemysZoneOfControlTile(Unit objUnit, Tile objTile)
-    {
-        foreach (Tile objNeighbor in objTile.Neighbors)
-        {
-            Unit? objOther = objNeighbor.UnitOnTile;
-            if (objOther != null && objOther.Descriptor.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Turns are spans of movability counted from the start of the path, not of each leg.</summary>
-    public bool CheckIfTurnChangeAfterMove(Unit objUnit, Node objNodeFrom, Node objNodeTo, float fNewCost, int nMovabilityOnLand,
-        int nMovabilityOnWater)
-    {
-        bool bFromWet = objNodeFrom.Tile.IsWet;
-        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && bFromWet != objNodeTo.Tile.IsWet)
-            return true;
-        int nMovability = Math.Max(bFromWet ? nMovabilityOnWater : nMovabilityOnLand, 1);
-        return (int)(objNodeFrom.G / nMovability) != (int)(fNewCost / nMovability);
     }
 
     /// <summary>The free visited node nearest to the target; among equals the one needing fewest turns, then the one reached first.</summary>

@@ -45,16 +45,16 @@ static class ReferencePathSearch
                 AssemblePath(objStartNode, objNode, listResult);
                 return listResult;
             }
-            if (!objNode.NewTurnStart && objFinder.IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
+            if (!objNode.NewTurnStart && IsEnemysZoneOfControlTile(objUnit, objNode.Tile))
                 continue;
 
             bool bRecorded = false;
             foreach (PathFinder.Node objNeighbor in objNode.Neighbors)
             {
-                if (!objFinder.CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
                     continue;
                 float fNewCost = CalcStepCost(eMoveType, objNode, objNeighbor, nMovabilityOnLand, nMovabilityOnWater);
-                bool bTurnEnd = objFinder.CheckIfTurnChangeAfterMove(objUnit, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
+                bool bTurnEnd = CheckIfTurnChangeAfterMove(objUnit, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
                 // No turn may end on an occupied tile; crossing one in mid-turn is allowed.
                 if (bTurnEnd && objNeighbor.Tile.UnitOnTile != null)
                     continue;
@@ -81,6 +81,59 @@ static class ReferencePathSearch
             AssemblePath(objStartNode, objEndNode, listResult);
         }
         return listResult;
+    }
+
+    /// <summary>The current node is not consulted.</summary>
+    static bool CheckCanEnterTile(Unit objUnit, PathFinder.Node objNodeCurrent, PathFinder.Node objNodeToEnter, PathFinder.Node objStartNode)
+    {
+        if (objNodeToEnter == objStartNode)
+            return false;
+        Tile objTile = objNodeToEnter.Tile;
+        if (!objUnit.Player.SightMgr.IsOpened(objTile))
+            return false;
+        if (!objUnit.PositionMgr.IsWalkable(objTile))
+            return false;
+        Unit? objUnitOnTile = objTile.UnitOnTile;
+        if (objUnitOnTile == null)
+            return true;
+        if (UnitConditionManager.CheckACanBeMovePassThroughTargetForB(objUnitOnTile, objUnit))
+            return true;
+        // A flier passes over a ground unit and under it; two fliers block each other.
+        return (objUnitOnTile.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY) != (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.FLY);
+    }
+
+    /// <summary>Whether the reachable-tiles search may expand the node; only the start node has no parent.</summary>
+    static bool CheckCanLeaveTile(Unit objUnit, int nMovability, PathFinder.Node objNodeCurrent, bool bStartedFromLand)
+    {
+        // A walker that has embarked, or a boat that has landed, stops there.
+        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && objNodeCurrent.Tile.IsWet == bStartedFromLand)
+            return false;
+        if (objNodeCurrent.Parent != null && IsEnemysZoneOfControlTile(objUnit, objNodeCurrent.Tile))
+            return false;
+        return objNodeCurrent.G < nMovability;
+    }
+
+    /// <summary>The tile's own occupant does not count.</summary>
+    static bool IsEnemysZoneOfControlTile(Unit objUnit, Tile objTile)
+    {
+        foreach (Tile objNeighbor in objTile.Neighbors)
+        {
+            Unit? objOther = objNeighbor.UnitOnTile;
+            if (objOther != null && objOther.Descriptor.HasZoneOfControl && !Unit.IsAlly(objUnit, objOther))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Turns are spans of movability counted from the start of the path, not of each leg.</summary>
+    static bool CheckIfTurnChangeAfterMove(Unit objUnit, PathFinder.Node objNodeFrom, PathFinder.Node objNodeTo, float fNewCost, int nMovabilityOnLand,
+        int nMovabilityOnWater)
+    {
+        bool bFromWet = objNodeFrom.Tile.IsWet;
+        if (!IsAmphibiousOrFlying(objUnit.Descriptor.MoveType) && bFromWet != objNodeTo.Tile.IsWet)
+            return true;
+        int nMovability = Math.Max(bFromWet ? nMovabilityOnWater : nMovabilityOnLand, 1);
+        return (int)(objNodeFrom.G / nMovability) != (int)(fNewCost / nMovability);
     }
 
     static bool IsAmphibiousOrFlying(UNIT_MOVE_TYPE eMoveType) =>
@@ -174,13 +227,13 @@ static class ReferencePathSearch
         {
             PathFinder.Node objNode = listOpen[0];
             listOpen.RemoveAt(0);
-            if (!objFinder.CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
+            if (!CheckCanLeaveTile(objUnit, nMovability, objNode, bStartedFromLand))
                 continue;
 
             bool bRecorded = false;
             foreach (PathFinder.Node objNeighbor in objNode.Neighbors)
             {
-                if (!objFinder.CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
+                if (!CheckCanEnterTile(objUnit, objNode, objNeighbor, objStartNode))
                     continue;
                 float fNewCost = objNode.G + (eMoveType == UNIT_MOVE_TYPE.FLY ? 1f : (objNode.Tile.HasRoad && objNeighbor.Tile.HasRoad ? 0.5f : objNeighbor.Tile.BaseMovementCost));
                 if (setVisited.Contains(objNeighbor) && !(fNewCost < objNeighbor.G))
