@@ -207,12 +207,12 @@ public static class StringUtil
             {
                 // Bytes past the declared length are not part of the text, but they
                 // are part of the member whose checksum vouches for the text.
-                byte[] scratch = new byte[4096];
+                Span<byte> scratch = stackalloc byte[4096];
                 int n;
-                while ((n = gzip.Read(scratch, 0, scratch.Length)) > 0)
+                while ((n = gzip.Read(scratch)) > 0)
                 {
                     inflated += n;
-                    crc.Append(scratch.AsSpan(0, n));
+                    crc.Append(scratch[..n]);
                     if (inflated > limit)
                     {
                         overRatio = true;
