@@ -297,6 +297,7 @@ public static class BattleRecordJson
         if (refKept == null || !refKept.IsOf(r))
             refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
                 : typeof(T) == typeof(SRTile) ? TileText((SRTile)(object)r)
+                : typeof(T) == typeof(SRCity) ? CityText((SRCity)(object)r)
                 : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
     }
@@ -325,6 +326,35 @@ public static class BattleRecordJson
             w.WriteNumber(Name.RemainingTurn, g.RemainingTurn);
             w.WriteString(Name.ExtraParam, g.ExtraParam);
         });
+        w.WriteEndObject();
+        return RecordText(w);
+    }
+
+    // A player's cities change with each of its turns, and a battle of many players has many.
+    static byte[] CityText(SRCity c)
+    {
+        Utf8JsonWriter w = RecordWriter();
+        w.WriteStartObject();
+        w.WriteNumber(Name.PlayerIndex, c.PlayerIndex);
+        w.WriteNumber(Name.TileIndex, c.TileIndex);
+        w.WriteBoolean(Name.IsCapital, c.IsCapital);
+        w.WriteNumber(Name.Level, c.Level);
+        w.WriteNumber(Name.ResourceRegenCount, c.ResourceRegenCount);
+        w.WriteNumber(Name.PopulationCount, c.PopulationCount);
+        w.WriteNumber(Name.PopulationCapacity, c.PopulationCapacity);
+        w.WriteNumber(Name.DevelopmentCount, c.DevelopmentCount);
+        w.WriteNumber(Name.UnitCount, c.UnitCount);
+        w.WriteNumber(Name.UnitCapacity, c.UnitCapacity);
+        w.WriteBoolean(Name.HasWall, c.HasWall);
+        w.WriteBoolean(Name.ConnectedToCapital, c.ConnectedToCapital);
+        w.WriteNumber(Name.NameTribeId, c.NameTribeId);
+        w.WriteNumber(Name.NameIndex, c.NameIndex);
+        w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
+        w.WritePropertyName(Name.TerritoryTileIndexList);
+        if (c.TerritoryTileIndexList == null)
+            w.WriteNullValue();
+        else
+            WriteNumbers(w, CollectionsMarshal.AsSpan(c.TerritoryTileIndexList));
         w.WriteEndObject();
         return RecordText(w);
     }
@@ -481,6 +511,19 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText Value = JsonEncodedText.Encode(nameof(SRScore.Value));
         public static readonly JsonEncodedText Count = JsonEncodedText.Encode(nameof(SRScore.Count));
         public static readonly JsonEncodedText BuildingType = JsonEncodedText.Encode(nameof(SRBuilding.BuildingType));
+        public static readonly JsonEncodedText IsCapital = JsonEncodedText.Encode(nameof(SRCity.IsCapital));
+        public static readonly JsonEncodedText ResourceRegenCount = JsonEncodedText.Encode(nameof(SRCity.ResourceRegenCount));
+        public static readonly JsonEncodedText PopulationCount = JsonEncodedText.Encode(nameof(SRCity.PopulationCount));
+        public static readonly JsonEncodedText PopulationCapacity = JsonEncodedText.Encode(nameof(SRCity.PopulationCapacity));
+        public static readonly JsonEncodedText DevelopmentCount = JsonEncodedText.Encode(nameof(SRCity.DevelopmentCount));
+        public static readonly JsonEncodedText UnitCount = JsonEncodedText.Encode(nameof(SRCity.UnitCount));
+        public static readonly JsonEncodedText UnitCapacity = JsonEncodedText.Encode(nameof(SRCity.UnitCapacity));
+        public static readonly JsonEncodedText HasWall = JsonEncodedText.Encode(nameof(SRCity.HasWall));
+        public static readonly JsonEncodedText ConnectedToCapital = JsonEncodedText.Encode(nameof(SRCity.ConnectedToCapital));
+        public static readonly JsonEncodedText NameTribeId = JsonEncodedText.Encode(nameof(SRCity.NameTribeId));
+        public static readonly JsonEncodedText NameIndex = JsonEncodedText.Encode(nameof(SRCity.NameIndex));
+        public static readonly JsonEncodedText TerritoryRange = JsonEncodedText.Encode(nameof(SRCity.TerritoryRange));
+        public static readonly JsonEncodedText TerritoryTileIndexList = JsonEncodedText.Encode(nameof(SRCity.TerritoryTileIndexList));
     }
 
     // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
