@@ -1011,28 +1011,20 @@ public static class BattleRecordJson
             m_alNumber[m_nNumberCount++] = l;
         }
 
-        void AddInts(List<int>? list)
-        {
-            if (list == null)
-            {
-                Add(-1);
-                return;
-            }
-            Add(list.Count);
-            foreach (int n in CollectionsMarshal.AsSpan(list))
-                Add(n);
-        }
+        void AddInts(List<int>? list) => AddList(list == null, CollectionsMarshal.AsSpan(list));
 
-        void AddTechs(List<TECH_TYPE>? list)
+        void AddTechs(List<TECH_TYPE>? list) => AddList(list == null, MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(list)));
+
+        void AddList(bool bNone, ReadOnlySpan<int> span)
         {
-            if (list == null)
+            if (bNone)
             {
                 Add(-1);
                 return;
             }
-            Add(list.Count);
-            foreach (TECH_TYPE e in CollectionsMarshal.AsSpan(list))
-                Add((long)e);
+            Add(span.Length);
+            foreach (int n in span)
+                Add(n);
         }
 
         // Each city's kept text, brought up to date as the city list's write would.
