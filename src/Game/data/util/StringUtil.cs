@@ -152,7 +152,7 @@ public static class StringUtil
     }
 
     /// <summary>
-    /// The gzip trailer's CRC-32 of the text. With the length beside it, any change within four bytes in a row and
+    /// The text's CRC-32, as a record's gzip trailer holds it. With the length beside it, any change within four bytes in a row and
     /// any one or two flipped bits are always told apart, a change past that missed once in 2^32; and the game's
     /// recordings keep the same state's MD5 right after each snapshot, which playback compares as well.
     /// </summary>
