@@ -295,7 +295,7 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
+            refKept = r.Keep(typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
                 : typeof(T) == typeof(SRTile) ? TileText((SRTile)(object)r)
                 : typeof(T) == typeof(SRCity) ? CityText((SRCity)(object)r)
                 : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
