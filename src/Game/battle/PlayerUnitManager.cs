@@ -461,10 +461,5 @@ public partial class PlayerUnitManager : Component
         return goUnit.AddComponent<Unit>();
     }
 
-    static void OpenSight(Unit objUnit, Tile objTile)
-    {
-        var setTile = new HashSet<Tile>();
-        objTile.Map.AddTileSetAtRange(setTile, objTile.X, objTile.Y, 0, objUnit.StatMgr.SightRange);
-        objUnit.Player.SightMgr.AddOpenedTiles(setTile);
-    }
+    static void OpenSight(Unit objUnit, Tile objTile) => objUnit.Player.SightMgr.AddOpenedTiles(objTile, objUnit.StatMgr.SightRange);
 }

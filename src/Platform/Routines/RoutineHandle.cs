@@ -29,7 +29,9 @@ public sealed class RoutineHandle
     }
 
     readonly World m_world;
-    readonly List<IEnumerator> m_stack = new();
+    // The innermost iterator, and the ones it was yielded from: most routines never nest, and need no list.
+    IEnumerator? m_top;
+    List<IEnumerator>? m_below;
     RoutineState m_state = RoutineState.Running;
     WaitKind m_wait;
     int m_waitFrame;
@@ -44,7 +46,7 @@ public sealed class RoutineHandle
         Sequence = sequence;
         Owner = owner;
         Starter = starter;
-        m_stack.Add(body);
+        m_top = body;
     }
 
     /// <summary>The object whose destruction or deactivation stops the routine; null for a world routine.</summary>
@@ -75,7 +77,7 @@ public sealed class RoutineHandle
     {
         while (m_state == RoutineState.Running)
         {
-            IEnumerator top = m_stack[^1];
+            IEnumerator top = m_top!;
             bool moved;
             try
             {
@@ -97,13 +99,15 @@ public sealed class RoutineHandle
                 return;
             if (!moved)
             {
-                m_stack.RemoveAt(m_stack.Count - 1);
-                if (m_stack.Count == 0)
+                if (m_below is not { Count: > 0 } below)
                 {
+                    m_top = null;
                     m_state = RoutineState.Finished;
                     End();
                     return;
                 }
+                m_top = below[^1];
+                below.RemoveAt(below.Count - 1);
                 continue;
             }
             if (!BeginWait(top.Current))
@@ -174,7 +178,8 @@ public sealed class RoutineHandle
                 (other.m_waiters ??= new List<RoutineHandle>()).Add(this);
                 return false;
             case IEnumerator nested:
-                m_stack.Add(nested);
+                (m_below ??= new List<IEnumerator>()).Add(m_top!);
+                m_top = nested;
                 return true;
             default:
                 // null, Wait.NextFrame, and any other value: the next frame.
@@ -185,7 +190,8 @@ public sealed class RoutineHandle
 
     void End()
     {
-        m_stack.Clear();
+        m_top = null;
+        m_below?.Clear();
         m_wait = WaitKind.None;
         m_waitCondition = null;
         m_waitRoutine = null;
