@@ -29,9 +29,11 @@ public sealed class RoutineHandle
     }
 
     readonly World m_world;
-    // The innermost iterator, and the ones it was yielded from: most routines never nest, and need no list.
+    // The innermost iterator, the outermost one under it and those between: most routines nest at most once, and
+    // need no list.
     IEnumerator? m_top;
-    List<IEnumerator>? m_below;
+    IEnumerator? m_bottom;
+    List<IEnumerator>? m_between;
     RoutineState m_state = RoutineState.Running;
     WaitKind m_wait;
     int m_waitFrame;
@@ -99,16 +101,19 @@ public sealed class RoutineHandle
                 return;
             if (!moved)
             {
-                if (m_below is not { Count: > 0 } below)
+                if (m_between is { Count: > 0 } between)
                 {
-                    m_top = null;
-                    m_state = RoutineState.Finished;
-                    End();
-                    return;
+                    m_top = between[^1];
+                    between.RemoveAt(between.Count - 1);
+                    continue;
                 }
-                m_top = below[^1];
-                below.RemoveAt(below.Count - 1);
-                continue;
+                m_top = m_bottom;
+                m_bottom = null;
+                if (m_top != null)
+                    continue;
+                m_state = RoutineState.Finished;
+                End();
+                return;
             }
             if (!BeginWait(top.Current))
                 return;
@@ -178,7 +183,10 @@ public sealed class RoutineHandle
                 (other.m_waiters ??= new List<RoutineHandle>()).Add(this);
                 return false;
             case IEnumerator nested:
-                (m_below ??= new List<IEnumerator>()).Add(m_top!);
+                if (m_bottom == null)
+                    m_bottom = m_top;
+                else
+                    (m_between ??= new List<IEnumerator>()).Add(m_top!);
                 m_top = nested;
                 return true;
             default:
@@ -191,7 +199,8 @@ public sealed class RoutineHandle
     void End()
     {
         m_top = null;
-        m_below?.Clear();
+        m_bottom = null;
+        m_between?.Clear();
         m_wait = WaitKind.None;
         m_waitCondition = null;
         m_waitRoutine = null;
