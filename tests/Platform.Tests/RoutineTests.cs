@@ -227,6 +227,43 @@ public class RoutineTests : WorldTest
     }
 
     [Fact]
+    public void Yielded_iterators_nest_to_any_depth_and_each_level_resumes_where_it_yielded()
+    {
+        Host host = NewHost();
+        var log = new List<string>();
+        RoutineHandle handle = host.StartRoutine(Level(1));
+        World.RunFrames(20);
+
+        Assert.True(handle.IsDone);
+        // Each level waits a frame before and after the one it yields, and the deepest two in a row.
+        Assert.Equal(
+            ["1 in at 0", "2 in at 1", "3 in at 2", "4 in at 3", "4 out at 6", "3 out at 7", "3 again at 7", "3 again out at 8",
+                "2 out at 9", "1 out at 10", "1 again at 10", "1 again out at 11"],
+            log);
+
+        IEnumerator Level(int n)
+        {
+            log.Add($"{n} in at {Time.FrameCount}");
+            yield return null;
+            if (n == 4)
+                yield return null;
+            else
+                yield return Level(n + 1);
+            yield return null;
+            log.Add($"{n} out at {Time.FrameCount}");
+            if (n % 2 == 1)
+                yield return Again(n);
+        }
+
+        IEnumerator Again(int n)
+        {
+            log.Add($"{n} again at {Time.FrameCount}");
+            yield return null;
+            log.Add($"{n} again out at {Time.FrameCount}");
+        }
+    }
+
+    [Fact]
     public void Routines_due_in_the_same_frame_resume_in_start_order()
     {
         var order = new List<string>();

@@ -8,13 +8,15 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class GuardedRoutine : IEnumerator
 {
-    readonly List<IEnumerator> m_listStack = new();
+    // The innermost routine and the ones it was yielded from; most action routines never nest.
+    IEnumerator? m_objTop;
+    List<IEnumerator>? m_listBelow;
     readonly Action<Exception> m_fnOnFault;
     object? m_objCurrent;
 
     public GuardedRoutine(IEnumerator routine, Action<Exception> fnOnFault)
     {
-        m_listStack.Add(routine);
+        m_objTop = routine;
         m_fnOnFault = fnOnFault;
     }
 
@@ -22,9 +24,8 @@ public sealed class GuardedRoutine : IEnumerator
 
     public bool MoveNext()
     {
-        while (m_listStack.Count > 0)
+        while (m_objTop is IEnumerator top)
         {
-            IEnumerator top = m_listStack[^1];
             bool bMoved;
             try
             {
@@ -32,19 +33,23 @@ public sealed class GuardedRoutine : IEnumerator
             }
             catch (Exception e)
             {
-                m_listStack.Clear();
+                m_objTop = null;
+                m_listBelow?.Clear();
                 m_objCurrent = null;
                 m_fnOnFault(e);
                 return false;
             }
             if (!bMoved)
             {
-                m_listStack.RemoveAt(m_listStack.Count - 1);
+                m_objTop = m_listBelow is { Count: > 0 } listBelow ? listBelow[^1] : null;
+                if (m_objTop != null)
+                    m_listBelow!.RemoveAt(m_listBelow.Count - 1);
                 continue;
             }
             if (top.Current is IEnumerator nested)
             {
-                m_listStack.Add(nested);
+                (m_listBelow ??= new List<IEnumerator>()).Add(top);
+                m_objTop = nested;
                 continue;
             }
             m_objCurrent = top.Current;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using morvane.util;
 using System.Collections;
 using morvane.vyr.serialize;
@@ -240,8 +241,19 @@ public partial class PlayerUnitManager : Component
     /// <summary>After every player action, for the acting player: each unit rebuilds its targets from the new state.</summary>
     public void UpdateUnitAction()
     {
-        foreach (Unit objUnit in m_listUnit.ToArray())
-            objUnit.ActionMgr.UpdateActivatedAction(true);
+        // The units as they stood, in a lent array: this runs after every action.
+        int nCount = m_listUnit.Count;
+        Unit[] aUnit = ArrayPool<Unit>.Shared.Rent(nCount);
+        m_listUnit.CopyTo(aUnit);
+        try
+        {
+            for (int i = 0; i < nCount; ++i)
+                aUnit[i].ActionMgr.UpdateActivatedAction(true);
+        }
+        finally
+        {
+            ArrayPool<Unit>.Shared.Return(aUnit, clearArray: true);
+        }
     }
 
     /// <summary>The units that are not passive and still have something to do.</summary>
@@ -461,10 +473,5 @@ public partial class PlayerUnitManager : Component
         return goUnit.AddComponent<Unit>();
     }
 
-    static void OpenSight(Unit objUnit, Tile objTile)
-    {
-        var setTile = new HashSet<Tile>();
-        objTile.Map.AddTileSetAtRange(setTile, objTile.X, objTile.Y, 0, objUnit.StatMgr.SightRange);
-        objUnit.Player.SightMgr.AddOpenedTiles(setTile);
-    }
+    static void OpenSight(Unit objUnit, Tile objTile) => objUnit.Player.SightMgr.AddOpenedTiles(objTile, objUnit.StatMgr.SightRange);
 }

@@ -60,7 +60,9 @@ public class ResearchTechAction : PlayerAction
         objPlayer.UseResource(m_lCost);
         if (!objPlayer.IsOwnPlayer)
             yield break;
-        SoundManager.PlaySound(SOUND_RESOURCE_TYPE.TECH_DEVELOP);
+        // Nobody hears a replay nobody sees, and its first sound would build the sound library, every track read.
+        if (!BattleScene.IsUnseenReplay)
+            SoundManager.PlaySound(SOUND_RESOURCE_TYPE.TECH_DEVELOP);
         IBattleDisplay? objDisplay = BattleScene.Display;
         if (nDevelopTurn != 0)
             objDisplay?.ShowTechStartNotice(m_objTechDesc, nDevelopTurn);

@@ -231,11 +231,7 @@ public class UnitExcavateAction : UnitAction
                     else
                         yield return null;
                     if (objNewUnit.Embark(objTile))
-                    {
-                        var setSight = new HashSet<Tile>();
-                        objTile.Map.AddTileSetAtRange(setSight, objTile.X, objTile.Y, 0, objNewUnit.StatMgr.SightRange);
-                        objPlayer.SightMgr.AddOpenedTiles(setSight);
-                    }
+                        objPlayer.SightMgr.AddOpenedTiles(objTile, objNewUnit.StatMgr.SightRange);
                 }
                 if (bWait)
                     yield return new WaitSeconds(WAIT_NOTICE);

@@ -37,6 +37,14 @@ public class UnitMoveAction : UnitAction
     {
     }
 
+    // A record's move, whose target was found good on this board just before. Checking, it is checked again.
+    UnitMoveAction(BattlePlayer objPlayer, Tile objPosition, Tile objTargetPosition, bool bTargetChecked)
+        : base(PLAYER_ACTION_TYPE.UNIT_MOVE, objPlayer, objPosition, objTargetPosition)
+    {
+        if (bTargetChecked && PathFinder.CheckRememberedReach && CheckMoveTarget(objPlayer, objPosition, objTargetPosition) is string strReason)
+            Log.Error($"a recorded move checked good a moment ago is refused: {strReason}");
+    }
+
     /// <summary>Refused when built: running it changes nothing.</summary>
     public bool Refused => m_bRefused;
 
@@ -51,7 +59,7 @@ public class UnitMoveAction : UnitAction
         Tile? objTarget = PlayerActionFactory.GetTile(objMap, objRecord.Param2);
         if (objTile == null || objTarget == null || CheckMoveTarget(objPlayer, objTile, objTarget) != null)
             return null;
-        return new UnitMoveAction(objPlayer, objTile, objTarget);
+        return new UnitMoveAction(objPlayer, objTile, objTarget, bTargetChecked: true);
     }
 
     static string? CheckMoveTarget(BattlePlayer objPlayer, Tile objPosition, Tile objTarget)

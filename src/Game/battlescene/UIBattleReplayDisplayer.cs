@@ -164,7 +164,7 @@ public class UIBattleReplayDisplayer : Component
         // The refresh after each replayed action finds most units' reach as the last one left it.
         BattleScene.Instance.Map.PathFinder.RememberReachFor(objPlayer);
         if (m_bIsPlaying)
-            StartRoutine(DelayAction(TurnStartFrames, PlayNextAction));
+            StartRoutine(DelayAction(TurnStartFrames, PlayNextActionCallback));
     }
 
     /// <summary>
@@ -175,6 +175,12 @@ public class UIBattleReplayDisplayer : Component
 
     /// <summary>Fast play: how many recorded actions that finish at once may follow one another in one frame.</summary>
     public const int MAX_FAST_ACTIONS_PER_FRAME = 32;
+
+    // Made once: every record hands them on.
+    Action? m_fnPlayNextAction;
+    Action? m_fnOnActionComplete;
+    Action PlayNextActionCallback => m_fnPlayNextAction ??= PlayNextAction;
+    Action OnActionCompleteCallback => m_fnOnActionComplete ??= OnActionComplete;
 
     // Set while a recorded action is being started, and when it finished before its start returned.
     bool m_bStartingAction;
@@ -194,7 +200,7 @@ public class UIBattleReplayDisplayer : Component
                 return;
         }
         if (m_bIsPlaying)
-            StartRoutine(DelayAction(1, PlayNextAction));
+            StartRoutine(DelayAction(1, PlayNextActionCallback));
     }
 
     void PlayOneAction()
@@ -211,7 +217,7 @@ public class UIBattleReplayDisplayer : Component
         {
             // The recording's checks were taken once the turn's own steps had ended; comparing before they end
             // would see a lasting effect half paid.
-            StartRoutine(DelayAction(1, PlayNextAction));
+            StartRoutine(DelayAction(1, PlayNextActionCallback));
             return;
         }
         if (m_objCurrentTurnPlayer != null && PlayerActionInvoker.Instance.InvokingActionEmpty && RemainingCount > 0)
@@ -233,7 +239,7 @@ public class UIBattleReplayDisplayer : Component
                 m_bStartingAction = m_bFastPlay;
                 try
                 {
-                    objAction.Invoke(OnActionComplete);
+                    objAction.Invoke(OnActionCompleteCallback);
                 }
                 finally
                 {
@@ -265,7 +271,7 @@ public class UIBattleReplayDisplayer : Component
         if (m_bStartingAction)
             m_bFinishedWhileStarting = true;
         else
-            StartRoutine(DelayAction(1, PlayNextAction));
+            StartRoutine(DelayAction(1, PlayNextActionCallback));
     }
 
     /// <summary>Consumes and applies the leading records that are no actions; false when one of them showed a divergence.</summary>
@@ -483,7 +489,7 @@ public class UIBattleReplayDisplayer : Component
     public IEnumerator DelayCurrentAction(float fSeconds)
     {
         yield return new WaitSeconds(fSeconds);
-        m_objCurrentAction?.Invoke(OnActionComplete);
+        m_objCurrentAction?.Invoke(OnActionCompleteCallback);
     }
 
     public void OnBtnPlay()

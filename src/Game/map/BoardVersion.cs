@@ -45,6 +45,56 @@ public static class BoardVersion
         s_lValue = ++s_lLast;
         objTile.m_lBoardStamp = s_lValue;
         s_lTile = s_lValue;
+        Remember(objTile, s_lValue);
+    }
+
+    // The tiles of the latest stamps, in a ring, and the latest stamp the ring no longer holds: between two refreshes
+    // of a player's units an action stamps a few tiles, fewer than a unit's reads around it.
+    const int RECENT_COUNT = 64;
+    static readonly Tile?[] s_aRecentTile = new Tile?[RECENT_COUNT];
+    static readonly long[] s_alRecentStamp = new long[RECENT_COUNT];
+    static int s_nRecentNext;
+    static long s_lRecentLost;
+
+    static void Remember(Tile objTile, long lStamp)
+    {
+        int i = s_nRecentNext;
+        Tile? objOld = s_aRecentTile[i];
+        // Another map's tiles are dropped at once, so that a battle left behind is not held.
+        if (objOld != null && objOld.Map != objTile.Map)
+        {
+            s_lRecentLost = lStamp - 1;
+            Array.Clear(s_aRecentTile);
+            i = 0;
+        }
+        else if (objOld != null)
+        {
+            s_lRecentLost = s_alRecentStamp[i];
+        }
+        s_aRecentTile[i] = objTile;
+        s_alRecentStamp[i] = lStamp;
+        s_nRecentNext = (i + 1) % RECENT_COUNT;
+    }
+
+    /// <summary>
+    /// Whether a tile of the centre's map within the range of it got a stamp after the version, from the latest stamps;
+    /// none when more tiles were stamped since than they hold.
+    /// </summary>
+    public static bool? AnyTileStampedNear(Tile objCenter, int nRange, long lVersion)
+    {
+        if (s_lRecentLost > lVersion)
+            return null;
+        int i = s_nRecentNext;
+        for (int n = 0; n < RECENT_COUNT; ++n)
+        {
+            i = (i + RECENT_COUNT - 1) % RECENT_COUNT;
+            Tile? objTile = s_aRecentTile[i];
+            if (objTile == null || s_alRecentStamp[i] <= lVersion)
+                return false;
+            if (objTile.Map == objCenter.Map && Map.CalcDistance(objCenter, objTile) <= nRange)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The tile's kind changed: a change on the tile that also moves <see cref="KindStamp"/>.</summary>

@@ -24,8 +24,17 @@ public class RoadConnectionStateChangeProcessor : Component
     }
 
     /// <summary>Starts the processing and returns; <paramref name="fnOnComplete"/> is called once every batch is done.</summary>
-    public void ProcessPostPlayerAction(PlayerAction objAction, Action fnOnComplete) =>
+    public void ProcessPostPlayerAction(PlayerAction objAction, Action fnOnComplete)
+    {
+        // Most actions record no road change: the routine would only end at once.
+        if (!RoadConnectionStateChangeRecorder.Instance.IsDirty)
+        {
+            UpdateOwnPlayerDebugMarker();
+            fnOnComplete();
+            return;
+        }
         StartRoutine(PostPlayerActionRoutine(objAction, fnOnComplete));
+    }
 
     /// <summary>The developer path that opens the whole map: only the manual player sees the batches, unwaited.</summary>
     public void OnDebugClearAllCloud()

@@ -261,12 +261,22 @@ public class UnitActionTargetingManager
     {
         if (BoardVersion.LatestTileStamp <= lVersion)
             return true;
+        // The few tiles stamped since, when they are known, rather than every tile read; checking, both.
+        bool? bNear = BoardVersion.AnyTileStampedNear(objCenter, nRange, lVersion);
+        if (bNear != null && !PathFinder.CheckRememberedReach)
+            return !bNear.Value;
+        bool bNone = true;
         foreach (Tile objRead in objCenter.Map.GetTilesAtRange(objCenter.X, objCenter.Y, 0, nRange))
         {
             if (objRead.m_lBoardStamp > lVersion)
-                return false;
+            {
+                bNone = false;
+                break;
+            }
         }
-        return true;
+        if (bNear != null && bNear.Value == bNone)
+            Platform.Log.Error($"the latest stamps tell of tile {objCenter.Index} and range {nRange} otherwise than its tiles");
+        return bNone;
     }
 
     /// <summary>

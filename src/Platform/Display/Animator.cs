@@ -85,7 +85,7 @@ public sealed class Animator : Component
         if (!Writable(name, AnimatorParameterKind.Bool))
             return;
         m_bools[name] = value;
-        Record(name, AnimatorParameterKind.Bool, value);
+        Record(name, AnimatorParameterKind.Bool, value ? s_objTrue : s_objFalse);
     }
 
     public bool GetBool(string name) => m_bools.GetValueOrDefault(name);
@@ -95,7 +95,7 @@ public sealed class Animator : Component
         if (!Writable(name, AnimatorParameterKind.Trigger))
             return;
         m_triggers.Add(name);
-        Record(name, AnimatorParameterKind.Trigger, true);
+        Record(name, AnimatorParameterKind.Trigger, s_objTrue);
     }
 
     public void ResetTrigger(string name)
@@ -103,7 +103,7 @@ public sealed class Animator : Component
         if (!Writable(name, AnimatorParameterKind.Trigger))
             return;
         m_triggers.Remove(name);
-        Record(name, AnimatorParameterKind.Trigger, false);
+        Record(name, AnimatorParameterKind.Trigger, s_objFalse);
     }
 
     /// <summary>Whether the trigger was set; it is clear afterwards. Not recorded.</summary>
@@ -293,6 +293,10 @@ public sealed class Animator : Component
         ArgumentNullException.ThrowIfNull(name);
         return m_controller == null || (IsActiveAndEnabled && m_controller.HasParameter(name, kind));
     }
+
+    // Boxed once: a unit's model is told of every step and pose.
+    static readonly object s_objTrue = true;
+    static readonly object s_objFalse = false;
 
     void Record(string name, AnimatorParameterKind kind, object value) =>
         m_history.Add(new AnimatorParameterSet(name, kind, value, SceneObject.World.FrameCount));

@@ -29,7 +29,11 @@ public sealed class RoutineHandle
     }
 
     readonly World m_world;
-    readonly List<IEnumerator> m_stack = new();
+    // The innermost iterator, the outermost one under it and those between: most routines nest at most once, and
+    // need no list.
+    IEnumerator? m_top;
+    IEnumerator? m_bottom;
+    List<IEnumerator>? m_between;
     RoutineState m_state = RoutineState.Running;
     WaitKind m_wait;
     int m_waitFrame;
@@ -44,7 +48,7 @@ public sealed class RoutineHandle
         Sequence = sequence;
         Owner = owner;
         Starter = starter;
-        m_stack.Add(body);
+        m_top = body;
     }
 
     /// <summary>The object whose destruction or deactivation stops the routine; null for a world routine.</summary>
@@ -75,7 +79,7 @@ public sealed class RoutineHandle
     {
         while (m_state == RoutineState.Running)
         {
-            IEnumerator top = m_stack[^1];
+            IEnumerator top = m_top!;
             bool moved;
             try
             {
@@ -97,14 +101,19 @@ public sealed class RoutineHandle
                 return;
             if (!moved)
             {
-                m_stack.RemoveAt(m_stack.Count - 1);
-                if (m_stack.Count == 0)
+                if (m_between is { Count: > 0 } between)
                 {
-                    m_state = RoutineState.Finished;
-                    End();
-                    return;
+                    m_top = between[^1];
+                    between.RemoveAt(between.Count - 1);
+                    continue;
                 }
-                continue;
+                m_top = m_bottom;
+                m_bottom = null;
+                if (m_top != null)
+                    continue;
+                m_state = RoutineState.Finished;
+                End();
+                return;
             }
             if (!BeginWait(top.Current))
                 return;
@@ -174,7 +183,11 @@ public sealed class RoutineHandle
                 (other.m_waiters ??= new List<RoutineHandle>()).Add(this);
                 return false;
             case IEnumerator nested:
-                m_stack.Add(nested);
+                if (m_bottom == null)
+                    m_bottom = m_top;
+                else
+                    (m_between ??= new List<IEnumerator>()).Add(m_top!);
+                m_top = nested;
                 return true;
             default:
                 // null, Wait.NextFrame, and any other value: the next frame.
@@ -185,7 +198,9 @@ public sealed class RoutineHandle
 
     void End()
     {
-        m_stack.Clear();
+        m_top = null;
+        m_bottom = null;
+        m_between?.Clear();
         m_wait = WaitKind.None;
         m_waitCondition = null;
         m_waitRoutine = null;

@@ -399,18 +399,31 @@ public sealed class SceneObject
     /// Recomputes the cached active-in-hierarchy flags of this subtree, then, for each object whose flag
     /// changed, stops its routines (when it went inactive) and brings its components' OnEnable/OnDisable up to date.
     /// </summary>
+    // The list of the last refresh, for the next: a refresh made inside another's notices takes a new one.
+    [ThreadStatic]
+    static List<SceneObject>? t_listChangedSpare;
+
     internal void RefreshActiveState()
     {
-        var changed = new List<SceneObject>();
-        UpdateActiveCache(changed);
-        if (changed.Count > 0)
-            m_transform.MarkChanged();
-        foreach (SceneObject obj in changed)
+        List<SceneObject> changed = t_listChangedSpare ?? new List<SceneObject>();
+        t_listChangedSpare = null;
+        try
         {
-            if (!obj.m_activeInHierarchy)
-                obj.StopRoutines(null);
-            foreach (Component component in obj.m_components.ToArray())
-                component.RefreshLive();
+            UpdateActiveCache(changed);
+            if (changed.Count > 0)
+                m_transform.MarkChanged();
+            foreach (SceneObject obj in changed)
+            {
+                if (!obj.m_activeInHierarchy)
+                    obj.StopRoutines(null);
+                foreach (Component component in obj.m_components.ToArray())
+                    component.RefreshLive();
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            t_listChangedSpare = changed;
         }
     }
 
