@@ -129,7 +129,10 @@ public sealed class HeadlessBattle
         SetUpCamera(CameraManager.Instance!);
         AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
+        // A battle run for its result alone builds the top bar only if it is ever asked for.
+        UITopMenu.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<UITopMenu>(objScene, "UITopMenu");
+        UITopMenu.NextUnwatched = false;
         // A battle run for its result alone builds the tile panels only if a tile is ever shown.
         UI3DTileSelectionManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
