@@ -145,10 +145,13 @@ public sealed class HeadlessBattle
         PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
+        // Nor the stage that shows a model in a popup.
+        RenderToTextureManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
+        RenderToTextureManager.NextUnwatched = false;
         AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
         AddChild<BattleUITextureCreator>(objScene, "BattleUITextureCreator");
-        BattleItemGuideLayout.Build(objScene.SceneObject);
+        BattleItemGuideLayout.Build(objScene.SceneObject, IsUnwatched(eDisplayMode));
         UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
         // The idle handler shows the bottom menu on the manual turns.
         UI3DNullSelectionManager objIdle = objClickMgr.i_objIdleDisplayer!;
