@@ -145,12 +145,14 @@ public sealed class HeadlessBattle
         PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
-        // Nor the stage that shows a model in a popup.
+        // Nor the stages that show a model in a popup and draw the panels' icons.
         RenderToTextureManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
         RenderToTextureManager.NextUnwatched = false;
         AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
+        BattleUITextureCreator.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<BattleUITextureCreator>(objScene, "BattleUITextureCreator");
+        BattleUITextureCreator.NextUnwatched = false;
         BattleItemGuideLayout.Build(objScene.SceneObject, IsUnwatched(eDisplayMode));
         UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
         // The idle handler shows the bottom menu on the manual turns.
