@@ -9,7 +9,11 @@ public static class Program
     /// <summary>Exit code of a command line or a setting the program cannot run with.</summary>
     public const int EXIT_USAGE = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        RuntimeRestart.IfReplay(args);
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>
     /// Parses and runs one command line. A bad argument, a bad data folder or a missing command ends in one line

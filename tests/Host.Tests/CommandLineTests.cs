@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Game.Tests.battle.serialize;
 using Platform;
 
@@ -228,5 +229,42 @@ public sealed class CommandLineTests : DataFolderTestBase
         string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
         Assert.Contains(strOutcome, strEnd, StringComparison.Ordinal);
         Assert.Equal(strEnd, strReplayOutput.TrimEnd('\n').Split('\n')[^1]);
+    }
+
+    /// <summary>The program in a process of its own, as a person starts it: a replay starts itself once more, so its
+    /// command line and its exit code have to come through that.</summary>
+    static (int Exit, string Output, string Error) RunProgram(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vyr.dll"));
+        foreach (string strArg in args)
+            info.ArgumentList.Add(strArg);
+        using Process process = Process.Start(info)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        string strOutput = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the program did not end");
+        return (process.ExitCode, strOutput, error.Result);
+    }
+
+    [Fact]
+    public void A_replay_run_as_a_program_agrees_with_its_battle_and_refuses_a_file_it_was_not_given()
+    {
+        string strData = PersistentData.Root;
+        (int nExit, string strOutput, string strError) = Run("battle", "--data", strData, "--replay", "--seed", "42", "--opponents", "3", "--rounds", "7");
+        Assert.True(nExit == 0, strError);
+
+        (int nReplayExit, string strReplayOutput, string strReplayError) = RunProgram("replay", "--data", strData);
+        (int nMissingExit, _, string strMissingError) = RunProgram("replay", "missing.qxr", "--data", strData);
+
+        Assert.True(nReplayExit == 0, strReplayError);
+        Assert.Contains(" checks agree ", strReplayOutput, StringComparison.Ordinal);
+        string strEnd = strOutput.Split('\n').Single(l => l.StartsWith("end: ", StringComparison.Ordinal));
+        Assert.Equal(strEnd, strReplayOutput.TrimEnd('\n').Split('\n')[^1]);
+        Assert.Equal(2, nMissingExit);
+        Assert.StartsWith("vyr replay: missing.qxr is refused: ", strMissingError, StringComparison.Ordinal);
     }
 }

@@ -19,8 +19,18 @@ public class PlayerPrefsManager
     string m_strKeyPrefix = "";
     bool m_bIsNewInstall;
 
-    // The stored names, built once so that no lookup formats an enumeration name.
-    static readonly string[] s_aKeyName = Enum.GetValues<PLAYER_PREFS_KEY>().Select(e => e.ToString()).ToArray();
+    // The stored names, built once so that no lookup formats an enumeration name; by a loop, as a query over the
+    // enumeration is compiled at run time.
+    static readonly string[] s_aKeyName = KeyNames();
+
+    static string[] KeyNames()
+    {
+        PLAYER_PREFS_KEY[] aeKey = Enum.GetValues<PLAYER_PREFS_KEY>();
+        var astrName = new string[aeKey.Length];
+        for (int i = 0; i < aeKey.Length; ++i)
+            astrName[i] = aeKey[i].ToString();
+        return astrName;
+    }
 
     public static PlayerPrefsManager Instance
     {

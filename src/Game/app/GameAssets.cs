@@ -8,17 +8,24 @@ public static class GameAssets
 {
     static readonly Assembly s_objAssembly = typeof(GameAssets).Assembly;
 
-    /// <summary>The shipped text of every game table that exists, by table name.</summary>
+    // The shipped texts never change while the process runs; a root made again reads them once only.
+    static Dictionary<string, string>? s_dicTableText;
+
+    /// <summary>The shipped text of every game table that exists, by table name; the caller's own copy.</summary>
     public static Dictionary<string, string> LoadTableTexts()
     {
-        var dic = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string strName in GameDataLibrary.TABLE_NAMES)
+        if (s_dicTableText == null)
         {
-            string? strText = ReadResource("tables/" + strName + ".tsv");
-            if (strText != null)
-                dic.Add(strName, strText);
+            var dic = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (string strName in GameDataLibrary.TABLE_NAMES)
+            {
+                string? strText = ReadResource("tables/" + strName + ".tsv");
+                if (strText != null)
+                    dic.Add(strName, strText);
+            }
+            s_dicTableText = dic;
         }
-        return dic;
+        return new Dictionary<string, string>(s_dicTableText, StringComparer.Ordinal);
     }
 
     /// <summary>A table of the art (pictures and sounds) beside the game tables; no rule reads one.</summary>

@@ -457,7 +457,11 @@ public class UIBattleReplayDisplayer : Component
     static string?[] ActionNames()
     {
         PLAYER_ACTION_TYPE[] aeType = Enum.GetValues<PLAYER_ACTION_TYPE>();
-        var astrName = new string?[(int)aeType.Max() + 1];
+        // The highest number found as a number: the enumeration's own comparer is built and compiled at run time.
+        int nMax = 0;
+        foreach (PLAYER_ACTION_TYPE eType in aeType)
+            nMax = Math.Max(nMax, (int)eType);
+        var astrName = new string?[nMax + 1];
         foreach (PLAYER_ACTION_TYPE eType in aeType)
             astrName[(int)eType] = eType.ToString();
         return astrName;

@@ -10,8 +10,11 @@ public partial class ResourceLibrary
 {
     public const string SURFACE_CHILD_NAME = "surface";
 
+    // An id names its enumeration value by ToString: formatted inside the interpolation, an enumeration has the
+    // runtime compile its formatter afresh at every start, once per enumeration.
+
     public static SceneObject GetTileTemplate(TILE_TYPE eTileType, int nTileSetIndex) =>
-        GetOrCreate($"Tile/{eTileType}/{nTileSetIndex}", goTemplate =>
+        GetOrCreate($"Tile/{eTileType.ToString()}/{nTileSetIndex}", goTemplate =>
         {
             if (eTileType is TILE_TYPE.WATER or TILE_TYPE.OCEAN)
                 AddChild(goTemplate, SURFACE_CHILD_NAME);
@@ -36,12 +39,12 @@ public partial class ResourceLibrary
         GetOrCreate($"Prop/Mountain/{nTileSetIndex}", goTemplate => goTemplate.AddComponent<Prop>());
 
     public static SceneObject GetPropHarvestResourceTemplate(HARVEST_RESOURCE_TYPE eType) =>
-        GetOrCreate($"Prop/Harvest/{eType}", goTemplate => goTemplate.AddComponent<ResourcePropModel>());
+        GetOrCreate($"Prop/Harvest/{eType.ToString()}", goTemplate => goTemplate.AddComponent<ResourcePropModel>());
 
     public static SceneObject GetVillageTemplate() => GetOrCreate("Village", null);
 
     public static SceneObject GetBuildingTemplate(int nTileSetIndex, BUILDING_TYPE eBuildingType, int nLevel) =>
-        GetOrCreate($"Building/{nTileSetIndex}/{eBuildingType}/{(nLevel == 2 ? 2 : 1)}", null);
+        GetOrCreate($"Building/{nTileSetIndex}/{eBuildingType.ToString()}/{(nLevel == 2 ? 2 : 1)}", null);
 
     public static SceneObject GetTileCloudTemplate() => GetOrCreate("TileCloud", null);
 
@@ -49,7 +52,7 @@ public partial class ResourceLibrary
 
     public static SceneObject GetOceanSidePanelTemplate() => GetOrCreate("SidePanel/Ocean", null);
 
-    public static SceneObject GetRoadTemplate(Map.Direction eDirection) => GetOrCreate($"Road/{eDirection}", null);
+    public static SceneObject GetRoadTemplate(Map.Direction eDirection) => GetOrCreate($"Road/{eDirection.ToString()}", null);
 
     public static SceneObject GetLonelyRoadTemplate() => GetOrCreate("Road/Lonely", null);
 

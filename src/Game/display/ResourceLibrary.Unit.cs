@@ -6,14 +6,14 @@ public partial class ResourceLibrary
 {
     /// <summary>An effect's template, for effects that stay on their unit instead of coming from the pool.</summary>
     public static SceneObject GetFxTemplate(ResourceType.FX_TYPE eType) =>
-        Find(l => l.m_dicFx, (int)eType) ?? GetOrCreate($"FxTemplate/{eType}", null);
+        Find(l => l.m_dicFx, (int)eType) ?? GetOrCreate($"FxTemplate/{eType.ToString()}", null);
 
     public static SceneObject GetBulletTemplate(ResourceType.BULLET_TYPE eType) =>
-        Find(l => l.m_dicBullet, (int)eType) ?? GetOrCreate($"Bullet/{eType}", null);
+        Find(l => l.m_dicBullet, (int)eType) ?? GetOrCreate($"Bullet/{eType.ToString()}", null);
 
     public static SceneObject GetDevOrbTemplate() => GetOrCreate("DevOrb", null);
 
-    public static SceneObject GetSeaWayTemplate(Map.Direction eDirection) => GetOrCreate($"SeaWay/{eDirection}", null);
+    public static SceneObject GetSeaWayTemplate(Map.Direction eDirection) => GetOrCreate($"SeaWay/{eDirection.ToString()}", null);
 
     public static SceneObject GetSeaportDockTemplate() => GetOrCreate("SeaportDock", null);
 
@@ -36,7 +36,7 @@ public partial class ResourceLibrary
             UNIT_TYPE.SPECIAL => $"Unit/Special/{objTribeDesc.SpecialUnitId}",
             UNIT_TYPE.SUPPORT => $"Unit/Support/{objTribeDesc.SupportUnitId}",
             UNIT_TYPE.ADDITIONAL => $"Unit/Additional/{objTribeDesc.AdditionalUnitId}",
-            _ => $"Unit/{objTribeDesc.UnitSetId}/{objUnitDesc.Type}/{objUnitDesc.Id}",
+            _ => $"Unit/{objTribeDesc.UnitSetId}/{objUnitDesc.Type.ToString()}/{objUnitDesc.Id}",
         };
         return GetOrCreate(strId, goTemplate => AddUnitAnimator(goTemplate, objUnitDesc));
     }

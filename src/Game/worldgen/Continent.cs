@@ -68,6 +68,9 @@ public sealed class Continent
         {
             foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
             {
+                // Only water can be a candidate: most neighbours of a grown continent are its own land.
+                if (objNeighbor.TileType != TILE_TYPE.WATER)
+                    continue;
                 TileNode objNeighborNode = m_dicAllTileNode[objNeighbor];
                 if (!setCandidate.Contains(objNeighborNode) && objNeighborNode.CheckCanBeFieldCandidate(m_dicAllTileNode))
                 {

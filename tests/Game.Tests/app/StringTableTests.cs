@@ -54,6 +54,14 @@ public class StringTableTests : GameTestBase
     }
 
     [Fact]
+    public void A_line_without_the_languages_cell_has_an_empty_text_and_its_later_cells_are_not_read()
+    {
+        UseTables(SYSTEM_LANGUAGE.Korean, ("TechDesc", "Key\tEnglish\tKorean\nA\tone\nB\ttwo\t둘\tnot a language\nC\t\t셋\n"));
+
+        Assert.Equal(new[] { "", "둘", "셋" }, new[] { "A", "B", "C" }.Select(k => Loc.GetTechDesc(k, false)));
+    }
+
+    [Fact]
     public void Skill_descriptions_lose_the_name_they_start_with_at_either_colon_when_loaded()
     {
         UseTables(SYSTEM_LANGUAGE.English,

@@ -15,7 +15,11 @@ public sealed class LocalizationManager : Component
     SYSTEM_LANGUAGE m_eLanguage = SYSTEM_LANGUAGE.English;
     Tables m_objTables = new();
     [NonSerialized] readonly List<int> m_listTooltipId = new();
-    Func<string, string> m_fnTableText = GameAssets.GetStringTableText;
+    static readonly Func<string, string> s_fnShippedText = GameAssets.GetStringTableText;
+    // By the language's number: a dictionary keyed by the enumeration has the runtime build its comparer at start.
+    // Read only after their load, so every manager of the process may share them.
+    static readonly Dictionary<int, Tables> s_dicShippedTables = new();
+    Func<string, string> m_fnTableText = s_fnShippedText;
 
     /// <summary>The language-dependent pictures; none until a layout sets them.</summary>
     public LocalizationSpriteResourceLibrary? SpriteLibrary;
@@ -81,6 +85,21 @@ public sealed class LocalizationManager : Component
     /// </summary>
     void Load(SYSTEM_LANGUAGE eLanguage)
     {
+        // The shipped files never change while the process runs: a root made again (a scene restart, a replay
+        // verified after a battle) takes the tables read before.
+        bool bShipped = m_fnTableText == s_fnShippedText;
+        Tables? objRead = null;
+        if (bShipped)
+        {
+            lock (s_dicShippedTables)
+                s_dicShippedTables.TryGetValue((int)eLanguage, out objRead);
+        }
+        if (objRead != null)
+        {
+            m_eLanguage = eLanguage;
+            m_objTables = objRead;
+            return;
+        }
         m_eLanguage = eLanguage;
         var t = new Tables();
         ReadStringTable("UiString", t.LocalizedString);
@@ -106,6 +125,11 @@ public sealed class LocalizationManager : Component
         ReadIntTable("ItemDesc", t.ItemDescString);
         CleanUpSkillDescriptions(t.BaseSkillDescString);
         m_objTables = t;
+        if (bShipped)
+        {
+            lock (s_dicShippedTables)
+                s_dicShippedTables[(int)eLanguage] = t;
+        }
     }
 
     /// <summary>Loads the tables of a language without storing it, as tools and tests pick one.</summary>
@@ -275,19 +299,44 @@ public sealed class LocalizationManager : Component
             ? n
             : throw new TableException(strName, nLine, null, $"the key '{strKey}' is not a number");
 
+    // Only the key and the language's cell of each line are cut out: the other languages' cells are never read.
     void ReadTable(string strName, Action<string, string, int> fnEntry)
     {
-        var objParser = new TsvParser(m_fnTableText(strName));
-        int nColumn = ChooseColumn(objParser.Header, m_eLanguage);
-        List<string[]> listRow = objParser.Contents;
-        for (int i = 0; i < listRow.Count; ++i)
+        string strText = m_fnTableText(strName);
+        if (strText.Contains('\r'))
+            strText = strText.Replace("\r", string.Empty, StringComparison.Ordinal);
+        ReadOnlySpan<char> rest = strText;
+        int nEnd = rest.IndexOf('\n');
+        ReadOnlySpan<char> header = nEnd < 0 ? rest : rest[..nEnd];
+        int nColumn = ChooseColumn(header.ToString().Split('\t'), m_eLanguage);
+        int nLine = 1;
+        while (nEnd >= 0)
         {
-            string[] row = listRow[i];
-            if (row[0].Length == 0)
+            rest = rest[(nEnd + 1)..];
+            ++nLine;
+            nEnd = rest.IndexOf('\n');
+            ReadOnlySpan<char> line = nEnd < 0 ? rest : rest[..nEnd];
+            int nTab = line.IndexOf('\t');
+            if (nTab == 0 || line.IsEmpty)
                 continue;
-            string strText = nColumn < row.Length ? row[nColumn] : string.Empty;
-            fnEntry(row[0], ConvertNewLineStr(strText), i + 2);
+            ReadOnlySpan<char> key = nTab < 0 ? line : line[..nTab];
+            ReadOnlySpan<char> cell = Cell(line, nColumn);
+            fnEntry(key.ToString(), cell.IndexOf("\\n", StringComparison.Ordinal) >= 0 ? ConvertNewLineStr(cell.ToString()) : cell.ToString(), nLine);
         }
+    }
+
+    // The cell at the position, empty past the line's last cell.
+    static ReadOnlySpan<char> Cell(ReadOnlySpan<char> line, int nColumn)
+    {
+        for (int i = 0; i < nColumn; ++i)
+        {
+            int nTab = line.IndexOf('\t');
+            if (nTab < 0)
+                return ReadOnlySpan<char>.Empty;
+            line = line[(nTab + 1)..];
+        }
+        int nEnd = line.IndexOf('\t');
+        return nEnd < 0 ? line : line[..nEnd];
     }
 
     /// <summary>The column whose header names the language; the file's first language when it lacks it.</summary>

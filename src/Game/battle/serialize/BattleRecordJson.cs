@@ -28,6 +28,16 @@ public static class BattleRecordJson
     static readonly ConditionalWeakTable<List<SRAITurnRecord>, TurnRecordText> s_tblTurnRecordText = new();
     static readonly ConditionalWeakTable<SRAIPlayer, AIPlayerText> s_tblAIPlayerText = new();
     static readonly ConditionalWeakTable<object, NumbersText> s_tblNumbersText = new();
+    static readonly ConditionalWeakTable<SRPlayer, PlayerText> s_tblPlayerText = new();
+
+    [ThreadStatic]
+    static PlayerSource? t_objPlayerSource;
+
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objPlayerBuffer;
+
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objPlayerWriter;
 
     [ThreadStatic]
     static long[]? t_alNumbers;
@@ -285,8 +295,9 @@ public static class BattleRecordJson
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
         if (refKept == null || !refKept.IsOf(r))
-            refKept = T.Keep(r, typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
+            refKept = r.Keep(typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
                 : typeof(T) == typeof(SRTile) ? TileText((SRTile)(object)r)
+                : typeof(T) == typeof(SRCity) ? CityText((SRCity)(object)r)
                 : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
         return refKept;
     }
@@ -315,6 +326,35 @@ public static class BattleRecordJson
             w.WriteNumber(Name.RemainingTurn, g.RemainingTurn);
             w.WriteString(Name.ExtraParam, g.ExtraParam);
         });
+        w.WriteEndObject();
+        return RecordText(w);
+    }
+
+    // A player's cities change with each of its turns, and a battle of many players has many.
+    static byte[] CityText(SRCity c)
+    {
+        Utf8JsonWriter w = RecordWriter();
+        w.WriteStartObject();
+        w.WriteNumber(Name.PlayerIndex, c.PlayerIndex);
+        w.WriteNumber(Name.TileIndex, c.TileIndex);
+        w.WriteBoolean(Name.IsCapital, c.IsCapital);
+        w.WriteNumber(Name.Level, c.Level);
+        w.WriteNumber(Name.ResourceRegenCount, c.ResourceRegenCount);
+        w.WriteNumber(Name.PopulationCount, c.PopulationCount);
+        w.WriteNumber(Name.PopulationCapacity, c.PopulationCapacity);
+        w.WriteNumber(Name.DevelopmentCount, c.DevelopmentCount);
+        w.WriteNumber(Name.UnitCount, c.UnitCount);
+        w.WriteNumber(Name.UnitCapacity, c.UnitCapacity);
+        w.WriteBoolean(Name.HasWall, c.HasWall);
+        w.WriteBoolean(Name.ConnectedToCapital, c.ConnectedToCapital);
+        w.WriteNumber(Name.NameTribeId, c.NameTribeId);
+        w.WriteNumber(Name.NameIndex, c.NameIndex);
+        w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
+        w.WritePropertyName(Name.TerritoryTileIndexList);
+        if (c.TerritoryTileIndexList == null)
+            w.WriteNullValue();
+        else
+            WriteNumbers(w, CollectionsMarshal.AsSpan(c.TerritoryTileIndexList));
         w.WriteEndObject();
         return RecordText(w);
     }
@@ -471,8 +511,23 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText Value = JsonEncodedText.Encode(nameof(SRScore.Value));
         public static readonly JsonEncodedText Count = JsonEncodedText.Encode(nameof(SRScore.Count));
         public static readonly JsonEncodedText BuildingType = JsonEncodedText.Encode(nameof(SRBuilding.BuildingType));
+        public static readonly JsonEncodedText IsCapital = JsonEncodedText.Encode(nameof(SRCity.IsCapital));
+        public static readonly JsonEncodedText ResourceRegenCount = JsonEncodedText.Encode(nameof(SRCity.ResourceRegenCount));
+        public static readonly JsonEncodedText PopulationCount = JsonEncodedText.Encode(nameof(SRCity.PopulationCount));
+        public static readonly JsonEncodedText PopulationCapacity = JsonEncodedText.Encode(nameof(SRCity.PopulationCapacity));
+        public static readonly JsonEncodedText DevelopmentCount = JsonEncodedText.Encode(nameof(SRCity.DevelopmentCount));
+        public static readonly JsonEncodedText UnitCount = JsonEncodedText.Encode(nameof(SRCity.UnitCount));
+        public static readonly JsonEncodedText UnitCapacity = JsonEncodedText.Encode(nameof(SRCity.UnitCapacity));
+        public static readonly JsonEncodedText HasWall = JsonEncodedText.Encode(nameof(SRCity.HasWall));
+        public static readonly JsonEncodedText ConnectedToCapital = JsonEncodedText.Encode(nameof(SRCity.ConnectedToCapital));
+        public static readonly JsonEncodedText NameTribeId = JsonEncodedText.Encode(nameof(SRCity.NameTribeId));
+        public static readonly JsonEncodedText NameIndex = JsonEncodedText.Encode(nameof(SRCity.NameIndex));
+        public static readonly JsonEncodedText TerritoryRange = JsonEncodedText.Encode(nameof(SRCity.TerritoryRange));
+        public static readonly JsonEncodedText TerritoryTileIndexList = JsonEncodedText.Encode(nameof(SRCity.TerritoryTileIndexList));
     }
 
+    // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
+    // kept while all it was written from stands.
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
     {
         if (r == null)
@@ -480,6 +535,30 @@ public static class BattleRecordJson
             w.WriteNullValue();
             return;
         }
+        PlayerText objKept = s_tblPlayerText.GetOrCreateValue(r);
+        PlayerSource objSource = t_objPlayerSource ??= new PlayerSource();
+        bool bKeepable = objSource.Take(r);
+        if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
+        {
+            w.WriteRawValue(objKept.Text, skipInputValidation: true);
+            return;
+        }
+        ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
+        objBuffer.ResetWrittenCount();
+        Utf8JsonWriter wPlayer = t_objPlayerWriter ??= new Utf8JsonWriter(objBuffer);
+        wPlayer.Reset(objBuffer);
+        WritePlayerMembers(wPlayer, r);
+        wPlayer.Flush();
+        byte[] abtText = objBuffer.WrittenSpan.ToArray();
+        if (bKeepable)
+            objSource.KeepIn(objKept, abtText);
+        else
+            objKept.Text = null;
+        w.WriteRawValue(abtText, skipInputValidation: true);
+    }
+
+    static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r)
+    {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
         w.WriteNumber(nameof(SRPlayer.Index), r.Index);
@@ -857,6 +936,156 @@ public static class BattleRecordJson
             }
             abt[nAt] = (byte)']';
             return abt;
+        }
+    }
+
+    // A player's text as last written, with what it was written from: its numbers in a row, each list after its
+    // count (-1 for none), its texts, and its cities' kept texts.
+    sealed class PlayerText
+    {
+        public byte[]? Text;
+        public long[] Numbers = [];
+        public string?[] Strings = [];
+        public KeptRecordText<SRCity>?[] Cities = [];
+    }
+
+    // The thread's gathering of what a player's text is written from, to be compared with what it was.
+    sealed class PlayerSource
+    {
+        long[] m_alNumber = new long[1024];
+        int m_nNumberCount;
+        readonly List<string?> m_listString = new();
+        readonly List<KeptRecordText<SRCity>> m_listCity = new();
+
+        // False for a record the kept text cannot follow: an empty entry or a part of a derived kind.
+        public bool Take(SRPlayer r)
+        {
+            m_nNumberCount = 0;
+            m_listString.Clear();
+            m_listCity.Clear();
+            Add(r.Index);
+            Add((long)r.OperationTeyp);
+            Add(r.ResourceCount);
+            Add(r.TurnCount);
+            Add(r.TribeId);
+            AddTechs(r.DevelopedTechList);
+            AddTechs(r.DevelopingTechList);
+            AddInts(r.DevelopingTechRemainingTurnList);
+            AddInts(r.OpenTileList);
+            AddInts(r.RoadConnectionTileList);
+            AddInts(r.EncounterPlayerIndex);
+            AddInts(r.CityNameIndexList);
+            return TakeCities(r.CityList) && TakeScores(r.ScoreList) && TakeItem(r.Item);
+        }
+
+        public bool IsSameAs(PlayerText objKept)
+        {
+            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers) || m_listString.Count != objKept.Strings.Length
+                || m_listCity.Count != objKept.Cities.Length)
+                return false;
+            for (int i = 0; i < m_listString.Count; ++i)
+            {
+                if (!string.Equals(m_listString[i], objKept.Strings[i], StringComparison.Ordinal))
+                    return false;
+            }
+            for (int i = 0; i < m_listCity.Count; ++i)
+            {
+                if (m_listCity[i] != objKept.Cities[i])
+                    return false;
+            }
+            return true;
+        }
+
+        public void KeepIn(PlayerText objKept, byte[] abtText)
+        {
+            objKept.Text = abtText;
+            objKept.Numbers = m_alNumber.AsSpan(0, m_nNumberCount).ToArray();
+            objKept.Strings = m_listString.ToArray();
+            objKept.Cities = m_listCity.ToArray();
+        }
+
+        void Add(long l)
+        {
+            if (m_nNumberCount == m_alNumber.Length)
+                Array.Resize(ref m_alNumber, m_alNumber.Length * 2);
+            m_alNumber[m_nNumberCount++] = l;
+        }
+
+        void AddInts(List<int>? list) => AddList(list == null, CollectionsMarshal.AsSpan(list));
+
+        void AddTechs(List<TECH_TYPE>? list) => AddList(list == null, MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(list)));
+
+        void AddList(bool bNone, ReadOnlySpan<int> span)
+        {
+            if (bNone)
+            {
+                Add(-1);
+                return;
+            }
+            Add(span.Length);
+            foreach (int n in span)
+                Add(n);
+        }
+
+        // Each city's kept text, brought up to date as the city list's write would.
+        bool TakeCities(List<SRCity>? list)
+        {
+            if (list == null)
+                return false;
+            foreach (SRCity? objCity in list)
+            {
+                if (objCity == null || objCity.GetType() != typeof(SRCity))
+                    return false;
+                m_listCity.Add(KeptText(objCity, BattleRecordJsonContext.Default.SRCity));
+            }
+            return true;
+        }
+
+        bool TakeScores(SRScoreList? r)
+        {
+            if (r == null)
+            {
+                Add(-1);
+                return true;
+            }
+            if (r.GetType() != typeof(SRScoreList) || r.List == null)
+                return false;
+            Add(r.List.Count);
+            Add(r.TribeDestroyCount);
+            Add(r.UnitKillValue);
+            Add(r.UnitLostValue);
+            foreach (SRScore? s in r.List)
+            {
+                if (s == null || s.GetType() != typeof(SRScore))
+                    return false;
+                Add((long)s.ScoreType);
+                Add(s.Value);
+                Add(s.Count);
+            }
+            return true;
+        }
+
+        bool TakeItem(SRPlayerItem? r)
+        {
+            if (r == null)
+            {
+                Add(-1);
+                return true;
+            }
+            if (r.GetType() != typeof(SRPlayerItem) || r.EffectList == null || r.UseHistory == null)
+                return false;
+            m_listString.Add(r.MercenaryMana);
+            m_listString.Add(r.ItemMana);
+            Add(r.EffectList.Count);
+            foreach (SRPlayerItemEffect? e in r.EffectList)
+            {
+                if (e == null || e.GetType() != typeof(SRPlayerItemEffect))
+                    return false;
+                Add(e.ItemId);
+                m_listString.Add(e.Param);
+            }
+            AddInts(r.UseHistory);
+            return true;
         }
     }
 

@@ -18,5 +18,7 @@ internal interface IKeptRecord<T> where T : class
 {
     ref KeptRecordText<T>? KeptText { get; }
 
-    static abstract KeptRecordText<T> Keep(T objRecord, byte[] aText);
+    // An instance method: a static abstract one, called from the writer's shared generic code, left that code to be
+    // compiled at run time.
+    KeptRecordText<T> Keep(byte[] aText);
 }

@@ -29,7 +29,7 @@ public class SRCity : IKeptRecord<SRCity>
 
     ref KeptRecordText<SRCity>? IKeptRecord<SRCity>.KeptText => ref m_objWrittenText;
 
-    static KeptRecordText<SRCity> IKeptRecord<SRCity>.Keep(SRCity objRecord, byte[] aText) => new WrittenText(objRecord, aText);
+    KeptRecordText<SRCity> IKeptRecord<SRCity>.Keep(byte[] aText) => new WrittenText(this, aText);
 
     internal sealed class WrittenText : KeptRecordText<SRCity>
     {

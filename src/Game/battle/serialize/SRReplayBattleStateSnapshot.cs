@@ -6,7 +6,7 @@ namespace morvane.vyr.serialize;
 /// <summary>
 /// The normalised battle JSON before an end turn, kept packed in the file; playback compares the replayed text with
 /// it. One read from a file stays packed in memory, as a long replay holds hundreds of them: it is unpacked once as
-/// the file is read, to check it whole, and keeps its text's length and 64-bit digest, so that a check hashes the
+/// the file is read, to check it whole, and keeps its text's length and digest, so that a check hashes the
 /// replayed text instead of unpacking the record again. A record read from a file's bytes in memory points into them
 /// rather than holding a copy: the snapshots are most of a replay file.
 /// </summary>

@@ -24,7 +24,7 @@ public class SRTile : IKeptRecord<SRTile>
 
     ref KeptRecordText<SRTile>? IKeptRecord<SRTile>.KeptText => ref m_objWrittenText;
 
-    static KeptRecordText<SRTile> IKeptRecord<SRTile>.Keep(SRTile objRecord, byte[] aText) => new WrittenText(objRecord, aText);
+    KeptRecordText<SRTile> IKeptRecord<SRTile>.Keep(byte[] aText) => new WrittenText(this, aText);
 
     internal sealed class WrittenText : KeptRecordText<SRTile>
     {

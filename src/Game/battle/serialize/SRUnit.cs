@@ -37,7 +37,7 @@ public class SRUnit : IKeptRecord<SRUnit>
 
     ref KeptRecordText<SRUnit>? IKeptRecord<SRUnit>.KeptText => ref m_objWrittenText;
 
-    static KeptRecordText<SRUnit> IKeptRecord<SRUnit>.Keep(SRUnit objRecord, byte[] aText) => new WrittenText(objRecord, aText);
+    KeptRecordText<SRUnit> IKeptRecord<SRUnit>.Keep(byte[] aText) => new WrittenText(this, aText);
 
     internal sealed class WrittenText : KeptRecordText<SRUnit>
     {

@@ -109,7 +109,7 @@ public static class StringUtil
     /// <summary>As <see cref="DecompressFromBytes(byte[])"/>, for a record that lies inside a larger buffer.</summary>
     public static string DecompressFromBytes(ArraySegment<byte> bytes)
     {
-        int length = Inflate(bytes, static n => new byte[n], out byte[] utf8);
+        int length = Inflate(bytes, static n => new byte[n], out byte[] utf8, out _);
         return s_utf8.GetString(utf8, 0, length);
     }
 
@@ -127,8 +127,9 @@ public static class StringUtil
     // garbage of their size behind.
 
     /// <summary>
-    /// The 64-bit digest of the UTF-8 text the record unpacks to, for comparing the text later without unpacking it
-    /// again; throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.
+    /// The <see cref="GetDigest"/> of the UTF-8 text the record unpacks to, for comparing the text later without
+    /// unpacking it again; throws as <see cref="DecompressFromBytes"/> does for a record that does not unpack whole.
+    /// The checksum the unpacking takes to check the gzip trailer is the digest: no second pass over the text.
     /// </summary>
     public static ulong GetPackedDigest(byte[] bytes)
     {
@@ -141,8 +142,8 @@ public static class StringUtil
         byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(GetPackedLength(bytes), 1));
         try
         {
-            int length = Inflate(bytes, _ => utf8, out _);
-            return GetDigest(utf8.AsSpan(0, length));
+            Inflate(bytes, _ => utf8, out _, out uint textCrc);
+            return textCrc;
         }
         finally
         {
@@ -151,13 +152,14 @@ public static class StringUtil
     }
 
     /// <summary>
-    /// A CRC-64: with the length beside it, a change of up to eight bytes in a row is always told apart, any other
-    /// missed once in 2^64. Playback takes it of every snapshot twice, and the 128-bit hashes cost several times as much.
+    /// The text's CRC-32, as a record's gzip trailer holds it. With the length beside it, any change within four bytes in a row and
+    /// any one or two flipped bits are always told apart, a change past that missed once in 2^32; and the game's
+    /// recordings keep the same state's MD5 right after each snapshot, which playback compares as well.
     /// </summary>
-    public static ulong GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.Crc64.HashToUInt64(utf8);
+    public static ulong GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.Crc32.HashToUInt32(utf8);
 
     // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
-    static int Inflate(ArraySegment<byte> bytes, Func<int, byte[]> fnBuffer, out byte[] utf8)
+    static int Inflate(ArraySegment<byte> bytes, Func<int, byte[]> fnBuffer, out byte[] utf8, out uint textCrc)
     {
         if (bytes.Count < LENGTH_SIZE)
         {
@@ -202,17 +204,18 @@ public static class StringUtil
                 read += n;
             }
             crc.Append(utf8.AsSpan(0, read));
+            textCrc = crc.GetCurrentHashAsUInt32();
             inflated = read;
             if (read == length)
             {
                 // Bytes past the declared length are not part of the text, but they
                 // are part of the member whose checksum vouches for the text.
-                byte[] scratch = new byte[4096];
+                Span<byte> scratch = stackalloc byte[4096];
                 int n;
-                while ((n = gzip.Read(scratch, 0, scratch.Length)) > 0)
+                while ((n = gzip.Read(scratch)) > 0)
                 {
                     inflated += n;
-                    crc.Append(scratch.AsSpan(0, n));
+                    crc.Append(scratch[..n]);
                     if (inflated > limit)
                     {
                         overRatio = true;

@@ -117,6 +117,20 @@ public class PackingTests
         Assert.Contains("damaged", error.Message);
     }
 
+    // The digest kept from the unpacking is that of the declared text alone, whatever else the member holds, so
+    // that it equals the digest of the same text written anew.
+    [Fact]
+    public void The_packed_digest_is_the_digest_of_the_declared_text()
+    {
+        byte[] utf8 = Encoding.ASCII.GetBytes("hello, world and the rest of the member");
+        byte[] stored = Gzip(utf8, CompressionLevel.NoCompression);
+        Assert.Equal(StringUtil.GetDigest(utf8.AsSpan(0, 12)), StringUtil.GetPackedDigest(Record(12, stored)));
+        Assert.NotEqual(StringUtil.GetDigest(utf8), StringUtil.GetPackedDigest(Record(12, stored)));
+        byte[] whole = StringUtil.CompressUtf8ToBytes(utf8);
+        Assert.Equal(StringUtil.GetDigest(utf8), StringUtil.GetPackedDigest(whole));
+        Assert.Equal(StringUtil.GetDigest([]), StringUtil.GetPackedDigest(StringUtil.CompressUtf8ToBytes([])));
+    }
+
     [Fact]
     public void A_length_above_the_record_cap_is_refused_before_allocating()
     {
