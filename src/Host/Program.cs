@@ -21,6 +21,9 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (BattleLine.TryRead(args, out BattleCommand.Options objBattle, out string? strBattleData))
+            return RunInDataFolder(strBattleData, objBattle.Verbose, error, () => RunAction(() => BattleCommand.Run(objBattle, output, error), error));
+
         var root = new RootCommand("vyr: the headless game and its developer tools");
         var data = new Option<string?>("--data")
         {
@@ -70,7 +73,16 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        string? strDataFolder = parse.GetValue(data);
+        return RunInDataFolder(parse.GetValue(data), parse.GetValue(verbose), error,
+            () => parse.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+    }
+
+    /// <summary>
+    /// Runs a command in the data folder named on the line (the default one without it), with the log going to the
+    /// error stream as the line asks; a folder the command cannot use ends in one line and exit 2 before it runs.
+    /// </summary>
+    static int RunInDataFolder(string? strDataFolder, bool bVerbose, TextWriter error, Func<int> fnRun)
+    {
         if (strDataFolder != null)
         {
             if (strDataFolder.Length == 0)
@@ -88,10 +100,10 @@ public static class Program
         if (strDataFolder != null && !TrySetDataFolder(strDataFolder, error))
             return EXIT_USAGE;
         Action<Platform.LogLevel, string> fnOldSink = Platform.Log.Sink;
-        Platform.Log.Sink = HostLog.Sink(error, parse.GetValue(verbose));
+        Platform.Log.Sink = HostLog.Sink(error, bVerbose);
         try
         {
-            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return fnRun();
         }
         finally
         {
@@ -99,6 +111,21 @@ public static class Program
             HostLog.Close();
             // Closed, the store takes its write-ahead log back in: no -wal or -shm file stays beside it.
             Platform.Preferences.Close();
+        }
+    }
+
+    // A command run without the library fails as the library fails it: the exception on the error stream, exit 1.
+    static int RunAction(Func<int> fnAction, TextWriter error)
+    {
+        try
+        {
+            return fnAction();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            error.Write("Unhandled exception: ");
+            error.WriteLine(e.ToString());
+            return 1;
         }
     }
 

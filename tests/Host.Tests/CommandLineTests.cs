@@ -82,6 +82,56 @@ public sealed class CommandLineTests : DataFolderTestBase
         Assert.False(Directory.Exists(Scratch("gone")), "a refused command made a folder");
     }
 
+    // A plain battle line is read without the command-line library; led by the data folder, the same line goes to
+    // the library. Both must play the same battle and refuse alike, each option read as the library reads it.
+    public static TheoryData<string[]> PlainBattleLines() => new()
+    {
+        new[] { "battle", "--seed", "7", "--opponents", "2", "--rounds", "2", "--difficulty", "1" },
+        new[] { "battle", "--rounds", "1", "--fixture", "--opponents", "2", "--fallback", "--seed", "007", "--play-type", "normal_AI_ally" },
+        new[] { "battle", "--seed", "3", "--opponents", "1", "--rounds", "1", "--replay", "--png", "@folder/end.png", "--verbose" },
+        new[] { "battle", "--continue", "--fixture" },
+        new[] { "battle", "--seed", "1", "--opponents", "1", "--script", "@missing/actions.txt" },
+        new[] { "battle", "--seed", "5", "--opponents", "99", "--play-type", "RANKING_AI_ALLY" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainBattleLines))]
+    public void A_plain_battle_line_is_read_as_the_command_line_library_reads_it(string[] astrArg)
+    {
+        string strFolder = Scratch("a-folder");
+        Directory.CreateDirectory(strFolder);
+        string strData = PersistentData.Root;
+        string[] astrResolved = astrArg.Select(a => a.Replace("@folder", strFolder).Replace("@missing", Scratch("gone"))).ToArray();
+        Assert.True(BattleLine.TryRead(astrResolved, out _, out _));
+        static string Masked(string strText) => System.Text.RegularExpressions.Regex.Replace(strText, "[0-9a-f]{32}", "GUID");
+
+        (int nExit, string strOutput, string strError) = Run(["--data", strData, .. astrResolved]);
+        (int nPlainExit, string strPlainOutput, string strPlainError) = Run([.. astrResolved, "--data", strData]);
+
+        Assert.Equal((nExit, Masked(strOutput), Masked(strError)), (nPlainExit, Masked(strPlainOutput), Masked(strPlainError)));
+    }
+
+    // Lines the library reads otherwise than as separate plain tokens, or refuses, are left to it.
+    [Theory]
+    [InlineData("--data", "d", "battle", "--seed", "1", "--opponents", "1")]
+    [InlineData("battle", "--seed=1", "--opponents", "1")]
+    [InlineData("battle", "--seed", "1", "--seed", "2", "--opponents", "1")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--verbose", "true")]
+    [InlineData("battle", "--seed", "+1", "--opponents", "1")]
+    [InlineData("battle", "--seed", "1", "--opponents", "-1")]
+    [InlineData("battle", "--seed", "9999999999", "--opponents", "1")]
+    [InlineData("battle", "--seed", "1", "--opponents", "0")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--difficulty", "4")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--play-type", "PASS_AND_PLAY")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--help")]
+    [InlineData("battle", "@line.rsp")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--png", "battle")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--png", "--", "x")]
+    [InlineData("battle", "--seed", "1", "--opponents", "1", "--data", "")]
+    [InlineData("battle", "--seed", "1", "--opponents")]
+    public void A_line_the_library_may_read_otherwise_is_left_to_it(params string[] astrArg) =>
+        Assert.False(BattleLine.TryRead(astrArg, out _, out _));
+
     [Fact]
     public void Help_still_shows_every_command()
     {

@@ -353,6 +353,44 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Check();
     }
 
+    // The digest is the first eight bytes of the MD5 of the key, a zero and the value, whatever the value's length:
+    // with the key's seven bytes, texts that end about the hash's block ends (55, 56, 63, 64 bytes, and a block
+    // later), and values about the size from which the system's MD5 takes over, set and posted.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(48)]
+    [InlineData(49)]
+    [InlineData(56)]
+    [InlineData(57)]
+    [InlineData(120)]
+    [InlineData(4096)]
+    [InlineData(4097)]
+    [InlineData(70_000)]
+    public void Each_entry_carries_the_md5_digest_of_its_key_and_value(int nLength)
+    {
+        string strValue = string.Concat(Enumerable.Range(0, nLength).Select(n => (char)('a' + n % 26)));
+        Preferences.SetString("KEY_ü", strValue);
+        Preferences.Post(() => Entries(("Posted", strValue + "é")), e => Assert.Fail(e.Message));
+        Preferences.Close();
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value, digest FROM prefs ORDER BY key";
+        using var reader = command.ExecuteReader();
+        int nRows = 0;
+        while (reader.Read())
+        {
+            byte[] aText = System.Text.Encoding.UTF8.GetBytes(reader.GetString(0) + "\0" + reader.GetString(1));
+            long lExpected = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(System.Security.Cryptography.MD5.HashData(aText));
+            Assert.Equal(lExpected, reader.GetInt64(2));
+            ++nRows;
+        }
+        Assert.Equal(2, nRows);
+        Assert.Empty(Preferences.MismatchedKeys);
+    }
+
     [Fact]
     public void A_store_of_the_layout_without_digests_keeps_its_entries_and_gains_them()
     {

@@ -129,7 +129,10 @@ public sealed class HeadlessBattle
         SetUpCamera(CameraManager.Instance!);
         AddChild<ObjectOverlay3DManager>(objScene, "ObjectOverlay3DManager");
         AddChild<GoldIncomeOverlay3DManager>(objScene, "GoldIncomeOverlay3DManager");
+        // A battle run for its result alone builds the top bar only if it is ever asked for.
+        UITopMenu.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<UITopMenu>(objScene, "UITopMenu");
+        UITopMenu.NextUnwatched = false;
         // A battle run for its result alone builds the tile panels only if a tile is ever shown.
         UI3DTileSelectionManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<UI3DTileSelectionManager>(objScene, "UI3DTileSelectionManager");
@@ -142,10 +145,15 @@ public sealed class HeadlessBattle
         PopupManager.NextUnwatched = false;
         AddChild<UIBottomDefaultMenu>(objScene, "UIBottomDefaultMenu");
         AddChild<UITopMenuButton>(objScene, "TopMenu_Button");
+        // Nor the stages that show a model in a popup and draw the panels' icons.
+        RenderToTextureManager.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<RenderToTextureManager>(objScene, "RenderToTextureManager");
+        RenderToTextureManager.NextUnwatched = false;
         AddChild<BattleTextTextureCreator>(objScene, "BattleTextTextureCreator");
+        BattleUITextureCreator.NextUnwatched = IsUnwatched(eDisplayMode);
         AddChild<BattleUITextureCreator>(objScene, "BattleUITextureCreator");
-        BattleItemGuideLayout.Build(objScene.SceneObject);
+        BattleUITextureCreator.NextUnwatched = false;
+        BattleItemGuideLayout.Build(objScene.SceneObject, IsUnwatched(eDisplayMode));
         UI3DObjectClickManager objClickMgr = BattleInputLayout.Build(objScene.SceneObject);
         // The idle handler shows the bottom menu on the manual turns.
         UI3DNullSelectionManager objIdle = objClickMgr.i_objIdleDisplayer!;

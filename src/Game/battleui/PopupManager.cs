@@ -46,7 +46,7 @@ public class PopupManager : Component
     PopupWelcome? m_objWelcome;
     Slot<BattleInfoPopupHolder>? m_slotInfoPopups;
     Slot<PopupBattleSceneQuest>? m_slotQuestPopup;
-    BattleQuestButton? m_objQuestButton;
+    Slot<BattleQuestButton>? m_slotQuestButton;
 #if VYR_DEVELOPER_TOOLS
     PopupCheat? m_objCheatPopup;
 
@@ -104,7 +104,7 @@ public class PopupManager : Component
 
     public static PopupBattleSceneQuest? QuestPopup => s_objInstance?.m_slotQuestPopup?.Get();
 
-    public static BattleQuestButton? QuestButton => s_objInstance?.m_objQuestButton;
+    public static BattleQuestButton? QuestButton => s_objInstance?.m_slotQuestButton?.Get();
 
     /// <summary>The result screen shown, or null while the battle goes on.</summary>
     public BattleResult? ShownBattleResult => m_objBattleResult;
@@ -115,8 +115,9 @@ public class PopupManager : Component
         BattleUILayout.MakeRootCanvas(SceneObject, CANVAS_SORTING_ORDER);
         m_objNewTurnPopup = CreateChild<PopupNewTurn>("PopupNewTurn");
         // The HUD's quest button and the notices draw under every popup and the result screen; the result screen
-        // lifts the notices over itself when it queues its own.
-        m_objQuestButton = BattleQuestButton.Create(Transform);
+        // lifts the notices over itself when it queues its own. Nobody watching, the button's badge is built only
+        // when asked for; a replay on screen shows it.
+        m_slotQuestButton = new Slot<BattleQuestButton>(this, NextUnwatched, BattleQuestButton.Create);
         m_objBattleNotice = CreateChild<UIBattleNoticeManager>("UIBattleNoticeManager");
         m_objCityLevelup = CreateChild<PopupCityLevelup>("PopupCityLevelup");
         // A replay plays on its own, and nobody may watch a battle: the popups only a person opens, and the item

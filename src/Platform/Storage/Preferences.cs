@@ -508,12 +508,17 @@ public static class Preferences
                 throw new SqliteFailure($"the file fails its check: {check.Split('\n')[0]}", SQLITE_CORRUPT);
             // Before anything is written, so that someone else's database stays as it is.
             string layout = ReadLayout(file, path);
-            // The write-ahead log keeps every committed write across a killed process.
-            file.Scalar("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            // The write-ahead log keeps every committed write across a killed process. A new file holds nothing to
+            // lose: it is laid out without waiting for the disk (its switch to the log and its table waited for six
+            // flushes at a command's start), and every write after that is made as in any other file.
+            bool bNewFile = layout.Length == 0;
+            file.Scalar(bNewFile ? "PRAGMA synchronous = OFF; PRAGMA journal_mode = WAL;" : "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
             // The posted writes' checkpoints come from the checkpoint thread; this one only bounds a log that grows
             // without them.
             file.Scalar("PRAGMA wal_autocheckpoint = 10000;");
             PrepareTable(file, layout);
+            if (bNewFile)
+                file.Scalar("PRAGMA synchronous = NORMAL;");
             // Found now, not at the first autosave: a store that cannot take a write.
             file.Scalar("BEGIN IMMEDIATE; CREATE TABLE write_check (x); ROLLBACK;");
             FindMismatchedKeys(file);
@@ -602,6 +607,10 @@ public static class Preferences
         }
     }
 
+    // The settings and account entries a command's start writes are hashed by the store's own MD5, which needs no
+    // native library loaded; the system's, faster on a battle record, takes the larger values.
+    const int OWN_MD5_MAX_BYTES = 4096;
+
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
@@ -618,13 +627,20 @@ public static class Preferences
 
     static long Digest(string key, ReadOnlySpan<byte> utf8Value)
     {
-        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        md5.AppendData(Encoding.UTF8.GetBytes(key));
-        md5.AppendData(stackalloc byte[1]);
-        md5.AppendData(utf8Value);
-        Span<byte> hash = stackalloc byte[16];
-        md5.GetHashAndReset(hash);
+        Span<byte> hash = stackalloc byte[Md5.HASH_SIZE];
+        if (utf8Value.Length <= OWN_MD5_MAX_BYTES)
+        {
+            Md5.Hash(Encoding.UTF8.GetBytes(key), stackalloc byte[1], utf8Value, hash);
+        }
+        else
+        {
+            // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+            using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            md5.AppendData(Encoding.UTF8.GetBytes(key));
+            md5.AppendData(stackalloc byte[1]);
+            md5.AppendData(utf8Value);
+            md5.GetHashAndReset(hash);
+        }
         return BinaryPrimitives.ReadInt64LittleEndian(hash);
     }
 }

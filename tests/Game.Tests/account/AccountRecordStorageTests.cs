@@ -37,6 +37,17 @@ public sealed class AccountRecordStorageTests : AccountTestBase
         Assert.Equal(1, AccountLocalRecordSerializer_QuestPointRewardV2.Load("GUEST").Version);
     }
 
+    // The first start's list, the guest's alone, is stored as the compressor packs it, and reads back as written.
+    [Fact]
+    public void The_guest_only_id_list_is_stored_as_the_compressor_packs_it()
+    {
+        AccountInfoManager.Instance.GetGuestAccountInfo();
+
+        var objList = new AccountIdListSerializeObject { IdList = { "GUEST" } };
+        Assert.Equal(morvane.util.StringUtil.CompressUtf8ToBase64String(AccountIdListSerialize.Write(objList)), Preferences.GetString("ACCOUNT_ID_LIST"));
+        Assert.Equal(new[] { "GUEST" }, AccountIdListSerialize.Load().IdList);
+    }
+
     [Fact]
     public void A_known_id_is_not_added_again_and_the_list_is_not_rewritten()
     {

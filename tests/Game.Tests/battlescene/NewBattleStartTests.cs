@@ -68,6 +68,42 @@ public sealed class NewBattleStartTests : GameTestBase
         Assert.False(CameraManager.Instance!.i_goPopupViewMode!.IsShown);
     }
 
+    static string[] Names(Transform trf) => trf.GetChildren().Select(t => t.SceneObject.Name).ToArray();
+
+    // The popups' model stage, the icons' stage and the guide canvas of a started battle, once all were asked for.
+    static (string[] Stage, string[] IconStage, string[] GuideHud) StageAndGuide(BATTLE_DISPLAY_MODE_TYPE eDisplayMode, bool bUnwatched)
+    {
+        TestSaves.FreshProcess();
+        HeadlessBattle objBattle = HeadlessBattle.Create(42, BATTLE_PLAY_TYPE.NORMAL, null, eDisplayMode);
+        World.Current.RunFrames(3);
+        Transform trfStage = objBattle.Scene.Transform.Find("RenderToTextureManager")!;
+        Transform trfIconStage = objBattle.Scene.Transform.Find("BattleUITextureCreator")!;
+        Transform trfGuideHud = objBattle.Scene.Transform.Find("BattleItemGuideHud")!;
+        Assert.Equal(bUnwatched, trfStage.ChildCount == 0);
+        Assert.Equal(bUnwatched, trfIconStage.ChildCount == 0);
+        Assert.Equal(bUnwatched, trfGuideHud.SceneObject.GetComponentInChildren<PopupGuideTutorial>(true) == null);
+
+        Assert.NotNull(RenderToTextureManager.Instance!.Texture);
+        Assert.NotNull(BattleUITextureCreator.Instance!.i_camRenderToTexture);
+        PopupGuideTutorial objPopup = GuideTutorialManager.Instance!.i_PopupGuideTutorial!;
+        Assert.Same(objPopup, GuideTutorialManager.Instance.i_PopupGuideTutorial);
+        Assert.Same(trfGuideHud, objPopup.Transform.Parent);
+        return (Names(trfStage.GetChild(0)), Names(trfIconStage.GetChild(0).GetChild(0)), Names(trfGuideHud));
+    }
+
+    // Nobody watching, the stages that show a model in a popup and draw the panels' icons, and the guide popup, are
+    // built only when first asked for, each as a watched battle has it.
+    [Fact]
+    public void An_unwatched_battle_builds_the_model_stages_and_the_guide_popup_when_first_asked_for_as_a_watched_one_has_them()
+    {
+        (string[] astrWatchedStage, string[] astrWatchedIconStage, string[] astrWatchedGuideHud) = StageAndGuide(BATTLE_DISPLAY_MODE_TYPE.DEFAULT, false);
+        (string[] astrStage, string[] astrIconStage, string[] astrGuideHud) = StageAndGuide(BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE, true);
+        Assert.Equal(astrWatchedStage, astrStage);
+        Assert.Equal(astrWatchedIconStage, astrIconStage);
+        Assert.Equal(astrWatchedGuideHud, astrGuideHud);
+        Assert.Equal("PopupGuideTutorial", astrGuideHud[^1]);
+    }
+
     [Theory]
     [InlineData(42)]
     [InlineData(7)]

@@ -144,7 +144,7 @@ public sealed class ReplayOnScreenTests : GameTestBase
         TestSaves.FreshProcess();
         HeadlessBattle.Create(SEED, ePlayType, null);
         string[] astrAtStart = PopupLayer();
-        Assert.Equal(astrBattle.Length - 9, astrAtStart.Length);
+        Assert.Equal(astrBattle.Length - 10, astrAtStart.Length);
         Assert.Equal(astrAtStart, astrBattle.Where(astrAtStart.Contains));
         Assert.False(UIBattleNoticeManager.IsTechResearchShowing!());
 
@@ -159,6 +159,7 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.NotNull(PopupManager.BattleInfoPopup);
         Assert.NotNull(PopupManager.BattleResult_SchemaType0);
         Assert.NotNull(PopupManager.ItemSummon);
+        Assert.Same(PopupManager.QuestButton, PopupManager.QuestButton);
 
         Assert.Equal(astrBattle, PopupLayer());
         Assert.False(PopupManager.TechResearch!.IsShowing);

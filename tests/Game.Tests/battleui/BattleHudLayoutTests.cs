@@ -110,7 +110,7 @@ public sealed class BattleHudLayoutTests : GameTestBase
         PopupManager.BattleNotice!.ShowTribeEncount(objBattle.Player(1).Tribe);
         World.Current.RunFrames(30);
 
-        Rect rcBar = UIHudPanel.Instance!.GetComponent<RectTransform>()!.ScreenRect;
+        Rect rcBar = UITopMenu.Instance!.i_HudPanel!.GetComponent<RectTransform>()!.ScreenRect;
         Rect rcQuest = PopupManager.QuestButton!.i_btnShowPopup!.GetComponent<RectTransform>()!.ScreenRect;
         List<Rect> listNotice = PopupManager.BattleNotice.Root!.ActiveList.Where(h => h.CurrentView != null)
             .Select(h => h.CurrentView!.GetComponent<RectTransform>()!.ScreenRect).ToList();

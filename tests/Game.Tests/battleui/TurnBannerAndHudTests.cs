@@ -1,4 +1,5 @@
 using Game.Tests.battle;
+using Game.Tests.battle.serialize;
 using morvane.vyr;
 using morvane.vyr.item.skill;
 using Platform;
@@ -165,6 +166,39 @@ public sealed class TurnBannerAndHudTests : GameTestBase
         objHud.UpdateStat(objSecond, false);
         Assert.Equal(strTurn, objHud.i_txtTurn!.Text);
         Assert.Equal(ePlayType == BATTLE_PLAY_TYPE.PASS_AND_PLAY, objHud.i_imgTribeColor!.SceneObject.ActiveSelf && objHud.i_imgTribeColor.Color == objSecond.Tribe.Color);
+    }
+
+    // The figures and the menu's children of a battle played a little, gold gained on the last frames; the bar is
+    // asked for only then.
+    static (string[] Children, string?[] Figures) BarAfterPlay(BATTLE_DISPLAY_MODE_TYPE eDisplayMode)
+    {
+        TestSaves.FreshProcess();
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS, eDisplayMode: eDisplayMode);
+        World.Current.RunFrames(90);
+        objBattle.Player(0).AcquireResource(7);
+        objBattle.Player(1).AcquireResource(3);
+        World.Current.RunFrames(60);
+        UITopMenu objTop = UITopMenu.Instance!;
+        UIHudPanel objHud = objTop.i_HudPanel!;
+        Assert.Same(objHud, UIHudPanel.Instance);
+        return (objTop.Transform.GetChildren().Select(t => t.SceneObject.Name).ToArray(),
+            new[] { objHud.i_txtScore!.Text, objHud.i_txtResource!.Text, objHud.i_txtResourcePerTurn!.Text, objHud.i_txtTurn!.Text });
+    }
+
+    // Nobody watching, the top bar is built only when first asked for, and then stands where and shows what the
+    // watched battle's bar does.
+    [Fact]
+    public void An_unwatched_battle_builds_the_top_bar_when_first_asked_for_as_a_watched_battle_shows_it()
+    {
+        (string[] astrWatchedChildren, string?[] astrWatched) = BarAfterPlay(BATTLE_DISPLAY_MODE_TYPE.DEFAULT);
+        (string[] astrChildren, string?[] astrFigures) = BarAfterPlay(BATTLE_DISPLAY_MODE_TYPE.FORCE_HIDE);
+
+        Assert.Equal(astrWatchedChildren, astrChildren);
+        Assert.Equal(astrWatched, astrFigures);
+        Assert.Equal("SafeArea", astrChildren[0]);
+        TestSaves.FreshProcess();
+        TestTurns.Start(TWO_CAPITALS);
+        Assert.Null(UIHudPanel.Instance);
     }
 
     [Fact]

@@ -42,10 +42,16 @@ public static class AccountIdListSerialize
         return new AccountIdListSerializeObject();
     }
 
+    // A device's first start stores the guest's list alone: its packed text is kept here, so that the start need not
+    // load the compressor for it alone (a test holds it to the compressor's).
+    internal const string GUEST_ONLY_PACKED = "FAAAAB+LCAAAAAAABAOrVvJM8cksLlGyilZyD3UNDlGKrQUA8ELNTBQAAAA=";
+
     public static void Save(AccountIdListSerializeObject objList)
     {
         PlayerPrefsManager objPrefs = PlayerPrefsManager.Instance;
-        string strPacked = StringUtil.CompressUtf8ToBase64String(Write(objList));
+        string strPacked = objList.IdList is [AccountInfoManager.ID_GUEST]
+            ? GUEST_ONLY_PACKED
+            : StringUtil.CompressUtf8ToBase64String(Write(objList));
         objPrefs.SetInt(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST_VERSION, CURRENT_VERSION);
         objPrefs.SetString(PLAYER_PREFS_KEY.ACCOUNT_ID_LIST, strPacked);
     }

@@ -12,7 +12,8 @@ public static class BattleItemGuideLayout
     // Over the bottom menu, under the battle's popups and its result.
     const int SORTING_ORDER = 24;
 
-    public static GuideTutorialManager Build(SceneObject goParent)
+    /// <summary>Unwatched, the guide popup, which only a person's tap opens, is built when first asked for.</summary>
+    public static GuideTutorialManager Build(SceneObject goParent, bool bUnwatched = false)
     {
         // Scaled to the reference width like the HUD's other canvases, so its buttons keep their size on every phone.
         Canvas canvas = BattleUILayout.MakeRootCanvas(AppLayout.Panel("BattleItemGuideHud", goParent.Transform), SORTING_ORDER);
@@ -35,9 +36,19 @@ public static class BattleItemGuideLayout
         var goGuide = new SceneObject("GuideTutorialManager");
         goGuide.Transform.SetParent(goParent.Transform, false);
         GuideTutorialManager objGuideMgr = goGuide.AddComponent<GuideTutorialManager>();
-        PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
-        objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
-        objGuideMgr.i_PopupGuideTutorial = objPopup;
+        // Built late, it goes where it would have stood, over what the canvas had when it was laid out.
+        int nPlace = trf.ChildCount;
+        PopupGuideTutorial BuildPopup()
+        {
+            PopupGuideTutorial objPopup = PopupGuideTutorial.Create(trf);
+            objPopup.Transform.SetSiblingIndex(nPlace);
+            objPopup.i_fCanvasHeight = canvas.GetComponent<RectTransform>()!.Height;
+            return objPopup;
+        }
+        if (bUnwatched)
+            objGuideMgr.BuildPopupLater(BuildPopup);
+        else
+            objGuideMgr.i_PopupGuideTutorial = BuildPopup();
         return objGuideMgr;
     }
 }

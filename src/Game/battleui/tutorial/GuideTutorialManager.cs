@@ -27,7 +27,29 @@ public class GuideTutorialManager : Component
 
     static GuideTutorialManager? s_objInstance;
 
-    public PopupGuideTutorial? i_PopupGuideTutorial;
+    PopupGuideTutorial? m_objPopup;
+    Func<PopupGuideTutorial>? m_fnBuildPopup;
+
+    public PopupGuideTutorial? i_PopupGuideTutorial
+    {
+        get
+        {
+            if (m_fnBuildPopup is { } fnBuild)
+            {
+                m_fnBuildPopup = null;
+                m_objPopup = fnBuild();
+            }
+            return m_objPopup;
+        }
+        set
+        {
+            m_fnBuildPopup = null;
+            m_objPopup = value;
+        }
+    }
+
+    /// <summary>The popup is built by the function when first asked for, as a battle nobody watches has it.</summary>
+    public void BuildPopupLater(Func<PopupGuideTutorial> fnBuild) => m_fnBuildPopup = fnBuild;
 
     IGuideTutorialItemListManager m_objItemListMgr = new GuideTutorialItemListManager();
     bool m_bIsActiveTurn;

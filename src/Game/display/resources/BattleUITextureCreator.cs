@@ -51,11 +51,36 @@ public class BattleUITextureCreator : Component
     public SceneObject? i_goCreateUnitObjectHolder;
     public SceneObject? i_goTechObjectHolder;
 
-    public static BattleUITextureCreator? Instance => s_objInstance;
+    // Built when first asked for: a battle nobody watches draws no icon.
+    bool m_bStageLater;
+
+    /// <summary>
+    /// Set by whoever builds a battle that nobody watches (no person, no presenter) around making the creator: its
+    /// camera and stage are then built when the creator is first asked for.
+    /// </summary>
+    public static bool NextUnwatched;
+
+    public static BattleUITextureCreator? Instance
+    {
+        get
+        {
+            if (s_objInstance is { m_bStageLater: true } objCreator)
+                objCreator.BuildStage();
+            return s_objInstance;
+        }
+    }
 
     public override void Awake()
     {
         s_objInstance = this;
+        m_bStageLater = NextUnwatched;
+        if (!m_bStageLater)
+            BuildStage();
+    }
+
+    void BuildStage()
+    {
+        m_bStageLater = false;
         var goCamera = new SceneObject("IconCamera");
         goCamera.Transform.SetParent(Transform, false);
         goCamera.Transform.Position = new Vector3(0f, -2000f, 0f);

@@ -42,7 +42,24 @@ public class RenderToTextureManager : Component
     // Where the lessons' player stands on the persistent root while it is not on this stage.
     [NonSerialized] (Vector3 Position, Quaternion Rotation, Vector3 Scale)? m_howToPlayHome;
 
-    public static RenderToTextureManager? Instance => s_objInstance;
+    // Built when first asked for: a battle nobody watches shows no model in a popup.
+    bool m_bStageLater;
+
+    /// <summary>
+    /// Set by whoever builds a battle that nobody watches (no person, no presenter) around making the manager: its
+    /// camera and stage are then built when the manager is first asked for.
+    /// </summary>
+    public static bool NextUnwatched;
+
+    public static RenderToTextureManager? Instance
+    {
+        get
+        {
+            if (s_objInstance is { m_bStageLater: true } objManager)
+                objManager.BuildStage();
+            return s_objInstance;
+        }
+    }
 
     public IReadOnlyList<SceneObject> RenderingList => m_listGoRendering;
 
@@ -54,6 +71,16 @@ public class RenderToTextureManager : Component
     public override void Awake()
     {
         s_objInstance = this;
+        m_bStageLater = NextUnwatched;
+        if (!m_bStageLater)
+            BuildStage();
+        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = StartRenderingHowToPlay;
+        howtoplay.HowToPlayContentsPlayer.StopRendering = StopRendering;
+    }
+
+    void BuildStage()
+    {
+        m_bStageLater = false;
         var goCamera = new SceneObject("RenderToTextureCamera");
         goCamera.Transform.SetParent(Transform, false);
         // Far from the map, so what it stages never shows on the battle camera.
@@ -78,8 +105,6 @@ public class RenderToTextureManager : Component
         // The lesson's patch of tiles lies before the lens as a tile does, tipped the same way.
         i_goTmpHowToPlayContents.Transform.LocalPosition = ROOT_POSITION_FOR_TILE_LAND;
         i_goTmpHowToPlayContents.Transform.LocalEulerAngles = new Vector3(STAGE_TILT, 0f, 0f);
-        howtoplay.HowToPlayContentsPlayer.StartRenderingHowToPlay = StartRenderingHowToPlay;
-        howtoplay.HowToPlayContentsPlayer.StopRendering = StopRendering;
     }
 
     static SceneObject Child(string strName, Transform trfParent, bool bActive = true)
@@ -306,6 +331,9 @@ public class RenderToTextureManager : Component
 
     public void StartRenderingHowToPlay()
     {
+        // The lessons' player reaches the manager by its hook, not by the instance.
+        if (m_bStageLater)
+            BuildStage();
         i_goTmpHowToPlayContents?.SetActive(true);
         // The lesson's scene plays on the persistent root's player (which outlives this stage, so it stays there):
         // it is moved onto this stage while it renders, and back when the rendering stops.
