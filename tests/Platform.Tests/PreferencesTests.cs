@@ -355,7 +355,7 @@ public sealed class PreferencesTests : IDisposable
 
     // The digest is the first eight bytes of the MD5 of the key, a zero and the value, whatever the value's length:
     // with the key's seven bytes, texts that end about the hash's block ends (55, 56, 63, 64 bytes, and a block
-    // later), and values about the size from which the system's MD5 takes over, set and posted.
+    // later), and short and long values, set and posted.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -607,10 +607,6 @@ public static class Preferences
         }
     }
 
-    // The settings and account entries a command's start writes are hashed by the store's own MD5, which needs no
-    // native library loaded; the system's, faster on a battle record, takes the larger values.
-    const int OWN_MD5_MAX_BYTES = 4096;
-
     /// <summary>The first eight bytes of the MD5 of the key, a zero character and the value, in UTF-8.</summary>
     static long Digest(string key, string value)
     {
@@ -627,20 +623,13 @@ public static class Preferences
 
     static long Digest(string key, ReadOnlySpan<byte> utf8Value)
     {
-        Span<byte> hash = stackalloc byte[Md5.HASH_SIZE];
-        if (utf8Value.Length <= OWN_MD5_MAX_BYTES)
-        {
-            Md5.Hash(Encoding.UTF8.GetBytes(key), stackalloc byte[1], utf8Value, hash);
-        }
-        else
-        {
-            // Hashed piece by piece: a battle record's value is large, and written at every autosave.
-            using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-            md5.AppendData(Encoding.UTF8.GetBytes(key));
-            md5.AppendData(stackalloc byte[1]);
-            md5.AppendData(utf8Value);
-            md5.GetHashAndReset(hash);
-        }
+        // Hashed piece by piece: a battle record's value is large, and written at every autosave.
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(Encoding.UTF8.GetBytes(key));
+        md5.AppendData(stackalloc byte[1]);
+        md5.AppendData(utf8Value);
+        Span<byte> hash = stackalloc byte[16];
+        md5.GetHashAndReset(hash);
         return BinaryPrimitives.ReadInt64LittleEndian(hash);
     }
 }
