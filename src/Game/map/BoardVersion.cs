@@ -60,8 +60,9 @@ public static class BoardVersion
     {
         int i = s_nRecentNext;
         Tile? objOld = s_aRecentTile[i];
-        // Another map's tiles are dropped at once, so that a battle left behind is not held.
-        if (objOld != null && objOld.Map != objTile.Map)
+        // Another map's tiles are dropped at once, so that a battle left behind is not held; a tile of no map yet
+        // (one being laid out) counts as a map of its own.
+        if (objOld != null && objOld.MapOrNull != objTile.MapOrNull)
         {
             s_lRecentLost = lStamp - 1;
             Array.Clear(s_aRecentTile);
@@ -91,7 +92,7 @@ public static class BoardVersion
             Tile? objTile = s_aRecentTile[i];
             if (objTile == null || s_alRecentStamp[i] <= lVersion)
                 return false;
-            if (objTile.Map == objCenter.Map && Map.CalcDistance(objCenter, objTile) <= nRange)
+            if (objTile.MapOrNull == objCenter.MapOrNull && Map.CalcDistance(objCenter, objTile) <= nRange)
                 return true;
         }
         return false;

@@ -11,6 +11,9 @@ public class BoardVersionTests : GameTestBase
         Map objMap = TestBattle.Create(5, 0).Map;
         Tile objCenter = objMap.GetTileAt(0, 0)!;
         Tile objFar = objMap.GetTileAt(-5, 0)!;
+        // Whatever earlier tests stamped goes out of the latest stamps first.
+        for (int i = 0; i < 64; ++i)
+            BoardVersion.AdvanceAt(objFar);
 
         long lBefore = BoardVersion.Value;
         BoardVersion.AdvanceAt(objMap.GetTileAt(2, -1)!);
@@ -34,6 +37,12 @@ public class BoardVersionTests : GameTestBase
         // The same place on another map is no tile near.
         long lLast = BoardVersion.Value;
         BoardVersion.AdvanceAt(TestBattle.Create(5, 0).Map.GetTileAt(1, 0)!);
+        Assert.False(BoardVersion.AnyTileStampedNear(objCenter, 5, lLast));
+
+        // A tile of no map yet, laid out after a battle's tiles were stamped, is stamped too and is near no map's tile.
+        lLast = BoardVersion.Value;
+        Tile objLoose = TestLand.Tile(TILE_TYPE.WATER);
+        Assert.True(objLoose.m_lBoardStamp > lLast);
         Assert.False(BoardVersion.AnyTileStampedNear(objCenter, 5, lLast));
     }
 }
