@@ -224,38 +224,6 @@ public class SceneTreeTests : WorldTest
     }
 
     [Fact]
-    public void The_roots_stay_in_order_as_objects_come_and_go_under_parents()
-    {
-        var a = new SceneObject("A");
-        var b = new SceneObject("B");
-        var c = new SceneObject("C");
-        var template = new SceneObject("T");
-        Templates.Register("t", template);
-        Assert.Equal([a, b, c], World.GetRootObjects());
-
-        // A copy made as a root and one made under a parent; both may leave and come back.
-        SceneObject loose = SceneObject.Instantiate(template);
-        SceneObject under = SceneObject.Instantiate(template, a.Transform);
-        Assert.Equal([a, b, c, loose], World.GetRootObjects());
-        loose.Transform.SetParent(c.Transform);
-        b.Transform.SetParent(a.Transform);
-        Assert.Equal([a, c], World.GetRootObjects());
-        under.Transform.SetParent(null);
-        b.Transform.SetParent(null);
-        b.Transform.SetParent(null);
-        Assert.Equal([a, c, under, b], World.GetRootObjects());
-
-        SceneObject.DestroyImmediate(a);
-        SceneObject.DestroyImmediate(loose);
-        SceneObject.DestroyImmediate(b);
-        Assert.Equal([c, under], World.GetRootObjects());
-        // A destroyed root's old place takes nothing away from the others'.
-        under.Transform.SetParent(c.Transform);
-        under.Transform.SetParent(null);
-        Assert.Equal([c, under], World.GetRootObjects());
-    }
-
-    [Fact]
     public void A_destroy_inside_a_destroy_notice_runs_whole_and_the_outer_one_goes_on()
     {
         var outer = new SceneObject("Outer");

@@ -238,27 +238,13 @@ public sealed class World
     // The frame in whose end-of-frame pass a routine yielding "end of frame" now resumes.
     internal int EndOfFrameTarget => m_stepping && !m_endOfFrameResumed ? Clock.FrameCount : Clock.FrameCount + 1;
 
-    // Each object knows whether it is in the list: a copy made under a parent enters and leaves it at once, and
-    // a search of every root each time cost more than the rest of the copy.
     internal void AddRoot(SceneObject root)
     {
-        if (root.InRootList)
-            return;
-        root.InRootList = true;
-        m_roots.Add(root);
+        if (!m_roots.Contains(root))
+            m_roots.Add(root);
     }
 
-    internal void RemoveRoot(SceneObject root)
-    {
-        if (!root.InRootList)
-            return;
-        root.InRootList = false;
-        int last = m_roots.Count - 1;
-        if (last >= 0 && m_roots[last] == root)
-            m_roots.RemoveAt(last);
-        else
-            m_roots.Remove(root);
-    }
+    internal void RemoveRoot(SceneObject root) => m_roots.Remove(root);
 
     internal int RootIndexOf(SceneObject root) => m_roots.IndexOf(root);
 

@@ -21,9 +21,6 @@ public sealed class SceneObject
     bool m_destroying;
     bool m_destroyed;
 
-    // Kept by the world's root list alone.
-    internal bool InRootList { get; set; }
-
     /// <summary>Creates an active root object in the current world.</summary>
     public SceneObject(string name) : this(name, World.Current, outsideScene: false)
     {
