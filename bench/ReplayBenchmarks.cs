@@ -29,7 +29,8 @@ public class ReplayBenchmarks
         PersistentData.Root = m_strDataRoot;
         // The log goes to a file, as the host's does: a verification writes every record to it, snapshots whole.
         Directory.CreateDirectory(m_strDataRoot);
-        m_objLog = new StreamWriter(Path.Combine(m_strDataRoot, "bench.log"), false);
+        m_objLog = new StreamWriter(Path.Combine(m_strDataRoot, "bench.log"),
+            new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, BufferSize = 1 << 16 });
         m_fnOldSink = Log.Sink;
         Log.Sink = (_, strLine) => m_objLog.WriteLine(strLine);
         FeatureSwitch.SaveReplay = true;

@@ -10,6 +10,9 @@ public static class HostLog
 {
     public const string FILE_NAME = "vyr.log";
 
+    // A replay writes a line per record: the file takes them in large pieces, not a system call every few kilobytes.
+    public const int BUFFER_SIZE = 1 << 16;
+
     static StreamWriter? s_objWriter;
     static string? s_strPath;
     // The data folder the file was opened for: a replay logs every record, and making the path each time cost more
@@ -51,7 +54,7 @@ public static class HostLog
         s_strRoot = strRoot;
         try
         {
-            s_objWriter = new StreamWriter(strPath, false);
+            s_objWriter = new StreamWriter(strPath, new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, BufferSize = BUFFER_SIZE });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

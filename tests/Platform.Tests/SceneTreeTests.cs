@@ -89,6 +89,7 @@ public class SceneTreeTests : WorldTest
         part.Names.Add("a");
         part.HeadRef = head.Transform;
         part.OutsideRef = outside;
+        part.OutsideTransform = outside.Transform;
         part.Peer = template.AddComponent<Recorder>();
         Templates.Register("unit", template);
         Journal.Clear();
@@ -123,6 +124,7 @@ public class SceneTreeTests : WorldTest
         Assert.Same(copiedHead.Transform, copiedPart.HeadRef);
         Assert.Same(copy.GetComponent<Recorder>(), copiedPart.Peer);
         Assert.Same(outside, copiedPart.OutsideRef);
+        Assert.Same(outside.Transform, copiedPart.OutsideTransform);
         Assert.NotSame(part.Values, copiedPart.Values);
         Assert.NotSame(part.Names, copiedPart.Names);
 
@@ -221,6 +223,40 @@ public class SceneTreeTests : WorldTest
         Assert.Null(root.GetComponent<Recorder>());
     }
 
+    [Fact]
+    public void A_destroy_inside_a_destroy_notice_runs_whole_and_the_outer_one_goes_on()
+    {
+        var outer = new SceneObject("Outer");
+        outer.AddComponent<Recorder>();
+        SceneObject outerChild = Child(outer, "OuterChild");
+        outerChild.AddComponent<Recorder>();
+        var inner = new SceneObject("Inner");
+        inner.AddComponent<Recorder>();
+        Child(inner, "InnerChild").AddComponent<Recorder>();
+        outer.AddComponent<DestroysOnDestroy>().Target = inner;
+        outer.AddComponent<Recorder>();
+        Journal.Clear();
+
+        SceneObject.DestroyImmediate(outer);
+
+        Assert.Equal(
+            ["Outer.OnDisable", "Outer.OnDisable", "OuterChild.OnDisable",
+             "Outer.OnDestroy",
+             "Inner.OnDisable", "InnerChild.OnDisable", "Inner.OnDestroy", "InnerChild.OnDestroy",
+             "Outer.OnDestroy", "OuterChild.OnDestroy"],
+            Journal.Take());
+        Assert.True(inner.IsDestroyed);
+        Assert.True(outerChild.IsDestroyed);
+        Assert.Empty(World.GetRootObjects());
+    }
+
+    sealed class DestroysOnDestroy : Component
+    {
+        public SceneObject? Target;
+
+        public override void OnDestroy() => SceneObject.DestroyImmediate(Target);
+    }
+
     static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);
@@ -235,6 +271,7 @@ public class SceneTreeTests : WorldTest
         public List<string> Names = new();
         public Transform? HeadRef;
         public SceneObject? OutsideRef;
+        public Transform? OutsideTransform;
         public Component? Peer;
         [NonSerialized] public int AwakeCount;
         [NonSerialized] public int UpdateCount;

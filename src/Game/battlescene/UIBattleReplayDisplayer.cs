@@ -442,15 +442,17 @@ public class UIBattleReplayDisplayer : Component
     {
         int n = m_nSRReplayIndex;
         CultureInfo ci = CultureInfo.InvariantCulture;
+        // Every record makes a line: it is built on the stack, not in a rented array.
+        Span<char> buffer = stackalloc char[128];
         string? strLine = objRecord switch
         {
-            SRReplayPlayerAction a => string.Create(ci,
+            SRReplayPlayerAction a => string.Create(ci, buffer,
                 $"{n} : Player {a.PlayerIndex} - {ActionName(a.ActionType)}: {a.Param1}, {a.Param2}, {a.Param3}"),
-            SRReplayCityLevelupReward r => string.Create(ci, $"{n} : Player {r.PlayerIndex} - CITY_LEVEL_UP_REWARD : {r.CityTileIndex}, {r.RewardIndex}"),
-            SRReplayRandomConsumeCountSync s => string.Create(ci, $"{n} : RANDOM_CONSUME_SYNC : {s.RandomConsumeCount}"),
-            SRReplayBattleStateHash h => string.Create(ci, $"{n} : BATTLE_STATE_HASH : {h.Hash}"),
+            SRReplayCityLevelupReward r => string.Create(ci, buffer, $"{n} : Player {r.PlayerIndex} - CITY_LEVEL_UP_REWARD : {r.CityTileIndex}, {r.RewardIndex}"),
+            SRReplayRandomConsumeCountSync s => string.Create(ci, buffer, $"{n} : RANDOM_CONSUME_SYNC : {s.RandomConsumeCount}"),
+            SRReplayBattleStateHash h => string.Create(ci, buffer, $"{n} : BATTLE_STATE_HASH : {h.Hash}"),
             SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Create(ci, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotJsonStr}"),
-            SRReplayBattleStateSnapshot s => string.Create(ci, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotLength} bytes"),
+            SRReplayBattleStateSnapshot s => string.Create(ci, buffer, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotLength} bytes"),
             _ => null,
         };
         if (strLine != null)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Platform;
 
 namespace morvane.vyr;
@@ -31,15 +32,31 @@ public partial class ResourceLibrary
         };
         if (goListed != null)
             return goListed;
-        string strId = objUnitDesc.Type switch
+        UNIT_TYPE eType = objUnitDesc.Type;
+        (UNIT_TYPE, int, int) key = eType switch
         {
-            UNIT_TYPE.SPECIAL => $"Unit/Special/{objTribeDesc.SpecialUnitId}",
-            UNIT_TYPE.SUPPORT => $"Unit/Support/{objTribeDesc.SupportUnitId}",
-            UNIT_TYPE.ADDITIONAL => $"Unit/Additional/{objTribeDesc.AdditionalUnitId}",
-            _ => $"Unit/{objTribeDesc.UnitSetId}/{objUnitDesc.Type.ToString()}/{objUnitDesc.Id}",
+            UNIT_TYPE.SPECIAL => (eType, objTribeDesc.SpecialUnitId, 0),
+            UNIT_TYPE.SUPPORT => (eType, objTribeDesc.SupportUnitId, 0),
+            UNIT_TYPE.ADDITIONAL => (eType, objTribeDesc.AdditionalUnitId, 0),
+            _ => (eType, objTribeDesc.UnitSetId, objUnitDesc.Id),
         };
-        return GetOrCreate(strId, goTemplate => AddUnitAnimator(goTemplate, objUnitDesc));
+        string strId = s_dicUnitTemplateId.GetOrAdd(key, UnitTemplateId);
+        return Templates.TryGet(strId, out SceneObject? goTemplate) ? goTemplate : CreateUnitTemplate(strId, objUnitDesc);
     }
+
+    // Every unit made asks for its template: the id is made once per kind, not on each call.
+    static readonly ConcurrentDictionary<(UNIT_TYPE, int, int), string> s_dicUnitTemplateId = new();
+
+    static string UnitTemplateId((UNIT_TYPE Type, int Key, int UnitId) key) => key.Type switch
+    {
+        UNIT_TYPE.SPECIAL => $"Unit/Special/{key.Key}",
+        UNIT_TYPE.SUPPORT => $"Unit/Support/{key.Key}",
+        UNIT_TYPE.ADDITIONAL => $"Unit/Additional/{key.Key}",
+        _ => $"Unit/{key.Key}/{key.Type.ToString()}/{key.UnitId}",
+    };
+
+    static SceneObject CreateUnitTemplate(string strId, UnitDescriptor objUnitDesc) =>
+        GetOrCreate(strId, goTemplate => AddUnitAnimator(goTemplate, objUnitDesc));
 
     /// <summary>The parameters every unit controller has.</summary>
     public static AnimatorController CreateUnitController(string strName) => new AnimatorController(strName)

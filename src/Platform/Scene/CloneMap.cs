@@ -11,13 +11,10 @@ public sealed class CloneMap
     readonly Dictionary<object, object> m_copies = new(ReferenceEqualityComparer.Instance);
     readonly List<(Component Source, Component Copy)> m_componentPairs = new();
 
-    internal IReadOnlyList<(Component Source, Component Copy)> ComponentPairs => m_componentPairs;
+    internal List<(Component Source, Component Copy)> ComponentPairs => m_componentPairs;
 
-    internal void Add(SceneObject source, SceneObject copy)
-    {
-        m_copies.Add(source, copy);
-        m_copies.Add(source.Transform, copy.Transform);
-    }
+    // A transform's copy is its object's copy's: one entry serves both.
+    internal void Add(SceneObject source, SceneObject copy) => m_copies.Add(source, copy);
 
     internal void Add(Component source, Component copy)
     {
@@ -26,8 +23,12 @@ public sealed class CloneMap
     }
 
     /// <summary>The copy of an object, transform or component of the copied hierarchy; anything else unchanged.</summary>
-    public T? Map<T>(T? original) where T : class =>
-        original != null && m_copies.TryGetValue(original, out object? copy) ? (T)copy : original;
+    public T? Map<T>(T? original) where T : class
+    {
+        if (original is Transform transform)
+            return m_copies.TryGetValue(transform.SceneObject, out object? copyObject) ? (T)(object)((SceneObject)copyObject).Transform : original;
+        return original != null && m_copies.TryGetValue(original, out object? copy) ? (T)copy : original;
+    }
 
     /// <summary>A field value as the default <see cref="Component.CopyFrom"/> copies it.</summary>
     public object? CopyValue(object? value)

@@ -440,39 +440,63 @@ public sealed class SceneObject
             child.SceneObject.UpdateActiveCache(changed);
     }
 
+    // The lists of the last destroy, for the next: a destroy made inside another's notices takes new ones.
+    [ThreadStatic]
+    static List<SceneObject>? t_listSubtreeSpare;
+    [ThreadStatic]
+    static List<Component>? t_listComponentsSpare;
+
     internal void DestroyNow()
     {
         if (m_destroyed || m_destroying)
             return;
-        var subtree = new List<SceneObject>();
-        CollectSubtree(subtree);
-        foreach (SceneObject obj in subtree)
+        List<SceneObject> subtree = t_listSubtreeSpare ?? new List<SceneObject>();
+        t_listSubtreeSpare = null;
+        List<Component> components = t_listComponentsSpare ?? new List<Component>();
+        t_listComponentsSpare = null;
+        try
         {
-            obj.m_destroying = true;
-            obj.m_activeInHierarchy = false;
+            CollectSubtree(subtree);
+            foreach (SceneObject obj in subtree)
+            {
+                obj.m_destroying = true;
+                obj.m_activeInHierarchy = false;
+            }
+            // Each object's components as they are when its turn comes: a notice may add or remove some.
+            foreach (SceneObject obj in subtree)
+            {
+                obj.StopRoutines(null);
+                components.Clear();
+                components.AddRange(obj.m_components);
+                foreach (Component component in components)
+                    component.RefreshLive();
+            }
+            foreach (SceneObject obj in subtree)
+            {
+                components.Clear();
+                components.AddRange(obj.m_components);
+                foreach (Component component in components)
+                    component.NotifyDestroyed();
+            }
+            if (m_transform.Parent != null)
+                m_transform.UnlinkFromParent();
+            else
+                m_world.RemoveRoot(this);
+            int count = 0;
+            foreach (SceneObject obj in subtree)
+            {
+                obj.m_destroyed = true;
+                count += obj.m_components.Count;
+            }
+            m_world.ForgetDestroyed(count);
         }
-        foreach (SceneObject obj in subtree)
+        finally
         {
-            obj.StopRoutines(null);
-            foreach (Component component in obj.m_components.ToArray())
-                component.RefreshLive();
+            subtree.Clear();
+            t_listSubtreeSpare = subtree;
+            components.Clear();
+            t_listComponentsSpare = components;
         }
-        foreach (SceneObject obj in subtree)
-        {
-            foreach (Component component in obj.m_components.ToArray())
-                component.NotifyDestroyed();
-        }
-        if (m_transform.Parent != null)
-            m_transform.UnlinkFromParent();
-        else
-            m_world.RemoveRoot(this);
-        int components = 0;
-        foreach (SceneObject obj in subtree)
-        {
-            obj.m_destroyed = true;
-            components += obj.m_components.Count;
-        }
-        m_world.ForgetDestroyed(components);
     }
 
     void CollectSubtree(List<SceneObject> into)
