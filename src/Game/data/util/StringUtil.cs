@@ -242,7 +242,7 @@ public static class StringUtil
         public override void Write(byte[] buffer, int bufferOffset, int bufferCount) => throw new NotSupportedException();
     }
 
-    // The careful inflation: the text's bytes go to the start of the buffer made for its declared length.
+    // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
     static int Inflate(ArraySegment<byte> bytes, Func<int, byte[]> fnBuffer, out byte[] utf8, out uint textCrc)
     {
         if (bytes.Count < LENGTH_SIZE)
@@ -273,7 +273,7 @@ public static class StringUtil
         {
             return length;
         }
-        // What the quick way does not vouch for is inflated again here, which names the fault.
+        // The careful inflation, for what the quick one does not vouch for: it names the fault.
         int read = 0;
         bool overRatio = false;
         long inflated = 0;
