@@ -69,6 +69,9 @@ public class PackingTests
     [InlineData("trailer-missing", "damaged")]
     [InlineData("changed-text-trailer-missing", "damaged")]
     [InlineData("trailing-bytes", "damaged")]
+    [InlineData("trailer-missing-ending-in-its-length", "damaged")]
+    [InlineData("trailer-missing-before-a-member", "damaged")]
+    [InlineData("text-in-two-members", "damaged")]
     public void Broken_records_fail_with_a_clear_error(string fault, string message)
     {
         byte[] utf8 = Encoding.UTF8.GetBytes(RECORD);
@@ -91,6 +94,11 @@ public class PackingTests
             "trailer-missing" => Record(utf8.Length, gzip[..^8]),
             "changed-text-trailer-missing" => Record(utf8.Length, Corrupt(stored, IndexOf(stored, utf8) + utf8.Length - 2)[..^8]),
             "trailing-bytes" => Record(utf8.Length, [.. gzip, 0, 0, 0, 0]),
+            // A record ending in what its length field would hold, and members run together, must not pass for
+            // one member ending where the record does.
+            "trailer-missing-ending-in-its-length" => Record(utf8.Length, [.. gzip[..^8], .. LittleEndian(utf8.Length)]),
+            "trailer-missing-before-a-member" => Record(utf8.Length, [.. gzip[..^8], .. Gzip([], CompressionLevel.Optimal), .. LittleEndian(utf8.Length)]),
+            "text-in-two-members" => Record(utf8.Length, [.. Gzip(utf8[..5], CompressionLevel.Optimal), .. Gzip(utf8[5..], CompressionLevel.Optimal)]),
             _ => Record(utf8.Length, Zlib(utf8)),
         };
 
@@ -162,6 +170,13 @@ public class PackingTests
         var bytes = new byte[4 + gzip.Length];
         BinaryPrimitives.WriteInt32LittleEndian(bytes, declaredLength);
         gzip.CopyTo(bytes, 4);
+        return bytes;
+    }
+
+    private static byte[] LittleEndian(int value)
+    {
+        var bytes = new byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
         return bytes;
     }
 
