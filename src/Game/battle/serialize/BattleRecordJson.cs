@@ -397,10 +397,7 @@ public static class BattleRecordJson
         w.WriteNumber(Name.NameIndex, c.NameIndex);
         w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
         w.WritePropertyName(Name.TerritoryTileIndexList);
-        if (c.TerritoryTileIndexList == null)
-            w.WriteNullValue();
-        else
-            WriteNumbers(w, CollectionsMarshal.AsSpan(c.TerritoryTileIndexList));
+        WriteNumbers(w, c.TerritoryTileIndexList);
         w.WriteEndObject();
         return RecordText(w);
     }
@@ -662,10 +659,7 @@ public static class BattleRecordJson
             w.WriteString(Name.Param, e.Param);
         });
         w.WritePropertyName(Name.UseHistory);
-        if (r.UseHistory == null)
-            w.WriteNullValue();
-        else
-            WriteNumbers(w, CollectionsMarshal.AsSpan(r.UseHistory));
+        WriteNumbers(w, r.UseHistory);
         w.WriteEndObject();
     }
 
@@ -887,6 +881,14 @@ public static class BattleRecordJson
     {
         long[] al = t_alNumbers is { } alKept && alKept.Length >= nCount ? alKept : t_alNumbers = new long[Math.Max(nCount, 256)];
         return al.AsSpan(0, nCount);
+    }
+
+    static void WriteNumbers(Utf8JsonWriter w, List<int>? list)
+    {
+        if (list == null)
+            w.WriteNullValue();
+        else
+            WriteNumbers(w, CollectionsMarshal.AsSpan(list));
     }
 
     static void WriteNumbers(Utf8JsonWriter w, ReadOnlySpan<int> span)
