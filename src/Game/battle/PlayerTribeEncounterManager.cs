@@ -23,12 +23,18 @@ public class PlayerTribeEncounterManager
 
     public void FillSRObject(SRPlayer objSRPlayer)
     {
+        // Each fill leaves the list ascending, and most add nothing.
+        bool bAdded = false;
         foreach (BattlePlayer objPlayer in m_setEncounteredPlayer)
         {
             if (!objSRPlayer.EncounterPlayerIndex.Contains(objPlayer.Index))
+            {
                 objSRPlayer.EncounterPlayerIndex.Add(objPlayer.Index);
+                bAdded = true;
+            }
         }
-        objSRPlayer.EncounterPlayerIndex.Sort();
+        if (bAdded)
+            objSRPlayer.EncounterPlayerIndex.Sort();
     }
 
     /// <summary>Quietly: no event and no notice.</summary>

@@ -635,6 +635,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
             objGimmick.UpdateSerializeObject();
             objSR.GimmickList.Add(objGimmick.SerializeObject!);
         }
+        objSR.m_bRefreshedSinceKept = true;
         m_bSaveRecordCurrent = true;
     }
 

@@ -223,14 +223,60 @@ public static class BattleRecordJson
         if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
             && r.m_abtTileListText is { } abtKept)
         {
-            w.WriteRawValue(abtKept, skipInputValidation: true);
+            w.WriteRawValue(abtKept.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
             return;
         }
-        WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
-        // Joined at once: the tiles change a few times a turn, and the saves in between copy the whole.
-        r.m_abtTileListText = bTracked ? KeptListText<SRTile>.Of(list!).JoinedText(list!.Count) : null;
         r.m_listTileListText = list;
         r.m_nTileListTextChangeCount = r.m_nTileChangeCount;
+        // Joined into the map's own buffer: the tiles change a few times a turn, the saves in between copy the
+        // whole, and a new array of a map's tiles each time is one of the runtime's large ones.
+        if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks))
+        {
+            w.WriteRawValue(r.m_abtTileListText.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
+            return;
+        }
+        r.m_abtTileListText = null;
+        WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
+    }
+
+    // False, with the buffer as it was, for a list holding an empty entry or a tile of a derived kind. Trusting the
+    // marks, a tile its map did not refresh since its kept text was last checked is not compared again: a change
+    // counts a few tiles of hundreds.
+    static bool JoinTileTexts(SRMap r, List<SRTile> list, bool bTrustChangeMarks)
+    {
+        int nLength = 2 + Math.Max(list.Count - 1, 0);
+        foreach (SRTile? t in list)
+        {
+            if (t == null || t.GetType() != typeof(SRTile))
+                return false;
+            KeptRecordText<SRTile> objKept = bTrustChangeMarks && !t.m_bRefreshedSinceKept && t.m_objWrittenText is { } objChecked
+                ? objChecked
+                : KeptText(t, BattleRecordJsonContext.Default.SRTile);
+            t.m_bRefreshedSinceKept = false;
+            nLength += objKept.Text.Length;
+        }
+        byte[] abt = r.m_abtTileListText is { } abtKept && abtKept.Length >= nLength ? abtKept : new byte[nLength + nLength / 8];
+        r.m_abtTileListText = JoinKeptTexts(list, abt);
+        r.m_nTileListTextLength = nLength;
+        return true;
+    }
+
+    // The records' kept texts joined as the writer joins them (no spaces, commas between), in the array's first bytes.
+    static byte[] JoinKeptTexts<T>(List<T> list, byte[] abt)
+        where T : class, IKeptRecord<T>
+    {
+        int nAt = 0;
+        abt[nAt++] = (byte)'[';
+        for (int i = 0; i < list.Count; ++i)
+        {
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            byte[] abtRecord = list[i].KeptText!.Text;
+            abtRecord.CopyTo(abt, nAt);
+            nAt += abtRecord.Length;
+        }
+        abt[nAt] = (byte)']';
+        return abt;
     }
 
     static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
@@ -270,7 +316,7 @@ public static class BattleRecordJson
             w.WriteEndArray();
             return;
         }
-        w.WriteRawValue(objWhole.Text ??= objWhole.Join(nLength), skipInputValidation: true);
+        w.WriteRawValue(objWhole.Text ??= JoinKeptTexts(list, new byte[nLength]), skipInputValidation: true);
     }
 
     static void WriteEach<T>(Utf8JsonWriter w, List<T> list, JsonTypeInfo<T> objInfo)
@@ -351,10 +397,7 @@ public static class BattleRecordJson
         w.WriteNumber(Name.NameIndex, c.NameIndex);
         w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
         w.WritePropertyName(Name.TerritoryTileIndexList);
-        if (c.TerritoryTileIndexList == null)
-            w.WriteNullValue();
-        else
-            WriteNumbers(w, CollectionsMarshal.AsSpan(c.TerritoryTileIndexList));
+        WriteNumbers(w, c.TerritoryTileIndexList);
         w.WriteEndObject();
         return RecordText(w);
     }
@@ -524,6 +567,12 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText NameIndex = JsonEncodedText.Encode(nameof(SRCity.NameIndex));
         public static readonly JsonEncodedText TerritoryRange = JsonEncodedText.Encode(nameof(SRCity.TerritoryRange));
         public static readonly JsonEncodedText TerritoryTileIndexList = JsonEncodedText.Encode(nameof(SRCity.TerritoryTileIndexList));
+        public static readonly JsonEncodedText MercenaryMana = JsonEncodedText.Encode(nameof(SRPlayerItem.MercenaryMana));
+        public static readonly JsonEncodedText ItemMana = JsonEncodedText.Encode(nameof(SRPlayerItem.ItemMana));
+        public static readonly JsonEncodedText EffectList = JsonEncodedText.Encode(nameof(SRPlayerItem.EffectList));
+        public static readonly JsonEncodedText UseHistory = JsonEncodedText.Encode(nameof(SRPlayerItem.UseHistory));
+        public static readonly JsonEncodedText ItemId = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.ItemId));
+        public static readonly JsonEncodedText Param = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.Param));
     }
 
     // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
@@ -583,12 +632,34 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRPlayer.ScoreList));
         WriteScoreList(w, r.ScoreList);
         w.WritePropertyName(nameof(SRPlayer.Item));
-        JsonSerializer.Serialize(w, r.Item, c.SRPlayerItem);
+        WriteItem(w, r.Item);
         if (r.CityNameIndexList != null)
         {
             w.WritePropertyName(nameof(SRPlayer.CityNameIndexList));
             WriteIntList(w, r.CityNameIndexList);
         }
+        w.WriteEndObject();
+    }
+
+    // The current player's record is written anew at nearly every save: its items member by member too.
+    static void WriteItem(Utf8JsonWriter w, SRPlayerItem? r)
+    {
+        if (r == null || r.GetType() != typeof(SRPlayerItem))
+        {
+            JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRPlayerItem);
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteString(Name.MercenaryMana, r.MercenaryMana);
+        w.WriteString(Name.ItemMana, r.ItemMana);
+        w.WritePropertyName(Name.EffectList);
+        WriteRecordList(w, r.EffectList, BattleRecordJsonContext.Default.SRPlayerItemEffect, static (w, e) =>
+        {
+            w.WriteNumber(Name.ItemId, e.ItemId);
+            w.WriteString(Name.Param, e.Param);
+        });
+        w.WritePropertyName(Name.UseHistory);
+        WriteNumbers(w, r.UseHistory);
         w.WriteEndObject();
     }
 
@@ -812,6 +883,14 @@ public static class BattleRecordJson
         return al.AsSpan(0, nCount);
     }
 
+    static void WriteNumbers(Utf8JsonWriter w, List<int>? list)
+    {
+        if (list == null)
+            w.WriteNullValue();
+        else
+            WriteNumbers(w, CollectionsMarshal.AsSpan(list));
+    }
+
     static void WriteNumbers(Utf8JsonWriter w, ReadOnlySpan<int> span)
     {
         w.WriteStartArray();
@@ -879,8 +958,7 @@ public static class BattleRecordJson
         }
     }
 
-    // A list of kept records as they were at its last write, and once it stayed so, their texts joined as the
-    // writer joins them (no spaces, commas between).
+    // A list of kept records as they were at its last write, and once it stayed so, their texts joined.
     sealed class KeptListText<T> where T : class, IKeptRecord<T>
     {
         static readonly ConditionalWeakTable<List<T>, KeptListText<T>> s_tbl = new();
@@ -905,46 +983,15 @@ public static class BattleRecordJson
                 Kept[i] = list[i].KeptText;
             Text = null;
         }
-
-        // The joined texts, when every record of a list of this length was written by its kept text.
-        public byte[]? JoinedText(int nCount)
-        {
-            if (Text != null || Kept.Length != nCount)
-                return Text;
-            int nLength = 2 + Math.Max(nCount - 1, 0);
-            foreach (KeptRecordText<T>? objKept in Kept)
-            {
-                if (objKept == null)
-                    return null;
-                nLength += objKept.Text.Length;
-            }
-            return Text = Join(nLength);
-        }
-
-        public byte[] Join(int nLength)
-        {
-            byte[] abt = new byte[nLength];
-            int nAt = 0;
-            abt[nAt++] = (byte)'[';
-            for (int i = 0; i < Kept.Length; ++i)
-            {
-                if (i > 0)
-                    abt[nAt++] = (byte)',';
-                byte[] abtRecord = Kept[i]!.Text;
-                abtRecord.CopyTo(abt, nAt);
-                nAt += abtRecord.Length;
-            }
-            abt[nAt] = (byte)']';
-            return abt;
-        }
     }
 
-    // A player's text as last written, with what it was written from: its numbers in a row, each list after its
-    // count (-1 for none), its texts, and its cities' kept texts.
+    // A player's text as last written, with what it was written from: its numbers in a row, each list's count
+    // among them (-1 for none), the lists' numbers in a row of their own, its texts, and its cities' kept texts.
     sealed class PlayerText
     {
         public byte[]? Text;
         public long[] Numbers = [];
+        public int[] ListNumbers = [];
         public string?[] Strings = [];
         public KeptRecordText<SRCity>?[] Cities = [];
     }
@@ -952,8 +999,11 @@ public static class BattleRecordJson
     // The thread's gathering of what a player's text is written from, to be compared with what it was.
     sealed class PlayerSource
     {
-        long[] m_alNumber = new long[1024];
+        long[] m_alNumber = new long[256];
         int m_nNumberCount;
+        // The lists' numbers are copied and compared in bulk: a player's open tiles are hundreds.
+        int[] m_anListNumber = new int[1024];
+        int m_nListNumberCount;
         readonly List<string?> m_listString = new();
         readonly List<KeptRecordText<SRCity>> m_listCity = new();
 
@@ -961,6 +1011,7 @@ public static class BattleRecordJson
         public bool Take(SRPlayer r)
         {
             m_nNumberCount = 0;
+            m_nListNumberCount = 0;
             m_listString.Clear();
             m_listCity.Clear();
             Add(r.Index);
@@ -980,7 +1031,8 @@ public static class BattleRecordJson
 
         public bool IsSameAs(PlayerText objKept)
         {
-            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers) || m_listString.Count != objKept.Strings.Length
+            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers)
+                || !m_anListNumber.AsSpan(0, m_nListNumberCount).SequenceEqual(objKept.ListNumbers) || m_listString.Count != objKept.Strings.Length
                 || m_listCity.Count != objKept.Cities.Length)
                 return false;
             for (int i = 0; i < m_listString.Count; ++i)
@@ -1000,6 +1052,7 @@ public static class BattleRecordJson
         {
             objKept.Text = abtText;
             objKept.Numbers = m_alNumber.AsSpan(0, m_nNumberCount).ToArray();
+            objKept.ListNumbers = m_anListNumber.AsSpan(0, m_nListNumberCount).ToArray();
             objKept.Strings = m_listString.ToArray();
             objKept.Cities = m_listCity.ToArray();
         }
@@ -1023,8 +1076,10 @@ public static class BattleRecordJson
                 return;
             }
             Add(span.Length);
-            foreach (int n in span)
-                Add(n);
+            if (m_nListNumberCount + span.Length > m_anListNumber.Length)
+                Array.Resize(ref m_anListNumber, Math.Max(m_anListNumber.Length * 2, m_nListNumberCount + span.Length));
+            span.CopyTo(m_anListNumber.AsSpan(m_nListNumberCount));
+            m_nListNumberCount += span.Length;
         }
 
         // Each city's kept text, brought up to date as the city list's write would.
@@ -1104,10 +1159,9 @@ public static class BattleRecordJson
         public void Refresh(ReadOnlySpan<int> span)
         {
             Numbers = span.ToArray();
-            var objBuffer = new ArrayBufferWriter<byte>(span.Length * 4 + 2);
-            using (var objWriter = new Utf8JsonWriter(objBuffer))
-                WriteNumbers(objWriter, span);
-            Text = objBuffer.WrittenSpan.ToArray();
+            Utf8JsonWriter w = RecordWriter();
+            WriteNumbers(w, span);
+            Text = RecordText(w);
         }
     }
 }

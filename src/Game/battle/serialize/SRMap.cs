@@ -15,9 +15,13 @@ public class SRMap
     [JsonIgnore]
     internal int m_nTileChangeCount;
 
-    // The tile list's text as the record's writer last wrote it whole, and the count it was written at.
+    // The tile list's text as the record's writer last wrote it whole (its first bytes, reused from write to
+    // write), and the count it was written at.
     [JsonIgnore]
     internal byte[]? m_abtTileListText;
+
+    [JsonIgnore]
+    internal int m_nTileListTextLength;
 
     [JsonIgnore]
     internal List<SRTile>? m_listTileListText;

@@ -22,6 +22,10 @@ public class SRTile : IKeptRecord<SRTile>
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRTile>? m_objWrittenText;
 
+    // Set by each refresh from the tile, cleared by the writer as it checks the kept text against the record.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal bool m_bRefreshedSinceKept;
+
     ref KeptRecordText<SRTile>? IKeptRecord<SRTile>.KeptText => ref m_objWrittenText;
 
     KeptRecordText<SRTile> IKeptRecord<SRTile>.Keep(byte[] aText) => new WrittenText(this, aText);
