@@ -21,6 +21,10 @@ public static class BattleCommand
     /// <summary>Without a round limit a battle that no side wins stops here: nothing else would end it.</summary>
     public const int MAX_ROUNDS_WITHOUT_LIMIT = 1_000;
 
+    /// <summary>The battle's number bounds, read by both of its command-line readers and checked again here.</summary>
+    public const int MIN_OPPONENTS = 1;
+    public const int MAX_DIFFICULTY = 3;
+
     /// <summary>The play types a battle is played and saved in.</summary>
     public static readonly BATTLE_PLAY_TYPE[] PLAY_TYPES =
     {
@@ -67,10 +71,10 @@ public static class BattleCommand
             error.WriteLine("vyr battle: a continued battle takes neither --script nor --fixture");
             return 2;
         }
-        if (objOptions.Opponents < 1 || objOptions.Rounds < 1 || objOptions.Rounds > Arguments.MAX_ROUNDS || objOptions.Difficulty < 0
-            || objOptions.Difficulty > 3)
+        if (objOptions.Opponents < MIN_OPPONENTS || objOptions.Rounds < 1 || objOptions.Rounds > Arguments.MAX_ROUNDS || objOptions.Difficulty < 0
+            || objOptions.Difficulty > MAX_DIFFICULTY)
         {
-            error.WriteLine($"vyr battle: --opponents takes 1 or more, --rounds 1 to {Arguments.MAX_ROUNDS}, --difficulty 0 to 3");
+            error.WriteLine($"vyr battle: --opponents takes {MIN_OPPONENTS} or more, --rounds 1 to {Arguments.MAX_ROUNDS}, --difficulty 0 to {MAX_DIFFICULTY}");
             return 2;
         }
         if (objOptions.PngFile != null && Arguments.CheckOutputFile("--png", objOptions.PngFile) is string strPngProblem)

@@ -188,9 +188,9 @@ public static class Program
     static Command CreateBattleCommand(Option<bool> verbose)
     {
         var seed = Arguments.OptionalSeed("the battle's random seed, 0 or more; required unless --continue");
-        var opponents = Arguments.OptionalNumber("--opponents", "computer opponents, 1 up to what the map configurations hold; required unless --continue", 1,
-            int.MaxValue);
-        var difficulty = Arguments.Number("--difficulty", "difficulty level 0 to 3", 0, 3, 0);
+        var opponents = Arguments.OptionalNumber("--opponents", "computer opponents, 1 up to what the map configurations hold; required unless --continue",
+            BattleCommand.MIN_OPPONENTS, int.MaxValue);
+        var difficulty = Arguments.Number("--difficulty", "difficulty level 0 to 3", 0, BattleCommand.MAX_DIFFICULTY, 0);
         var rounds = Arguments.OptionalNumber("--rounds", $"rounds to play, 1 to {Arguments.MAX_ROUNDS}; without it, until the battle's result", 1,
             Arguments.MAX_ROUNDS);
         var script = new Option<string?>("--script") { Description = "the own seat's actions, one record per line" };

@@ -173,15 +173,9 @@ public static class StringUtil
         try
         {
             using var gzip = new GZipStream(new ProbedInput(bytes.Array!, bytes.Offset + LENGTH_SIZE, compressed), CompressionMode.Decompress);
-            int read = 0;
-            while (read < length)
+            if (ReadText(gzip, utf8, length) < length)
             {
-                int n = gzip.Read(utf8, read, length - read);
-                if (n == 0)
-                {
-                    return false;
-                }
-                read += n;
+                return false;
             }
             Span<byte> tail = stackalloc byte[2];
             int tailRead = 0;
@@ -242,6 +236,22 @@ public static class StringUtil
         public override void Write(byte[] buffer, int bufferOffset, int bufferCount) => throw new NotSupportedException();
     }
 
+    // Up to the declared length of text into the buffer's start; fewer bytes when the stream ends first.
+    static int ReadText(GZipStream gzip, byte[] utf8, int length)
+    {
+        int read = 0;
+        while (read < length)
+        {
+            int n = gzip.Read(utf8, read, length - read);
+            if (n == 0)
+            {
+                break;
+            }
+            read += n;
+        }
+        return read;
+    }
+
     // The checked inflation: the text's bytes go to the start of the buffer made for its declared length.
     static int Inflate(ArraySegment<byte> bytes, Func<int, byte[]> fnBuffer, out byte[] utf8, out uint textCrc)
     {
@@ -283,15 +293,7 @@ public static class StringUtil
         {
             using var input = new MemoryStream(bytes.Array!, bytes.Offset + LENGTH_SIZE, bytes.Count - LENGTH_SIZE, writable: false);
             using var gzip = new GZipStream(input, CompressionMode.Decompress);
-            while (read < length)
-            {
-                int n = gzip.Read(utf8, read, length - read);
-                if (n == 0)
-                {
-                    break;
-                }
-                read += n;
-            }
+            read = ReadText(gzip, utf8, length);
             crc.Append(utf8.AsSpan(0, read));
             textCrc = crc.GetCurrentHashAsUInt32();
             inflated = read;
