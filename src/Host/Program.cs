@@ -23,6 +23,8 @@ public static class Program
     {
         if (BattleLine.TryRead(args, out BattleCommand.Options objBattle, out string? strBattleData))
             return RunInDataFolder(strBattleData, objBattle.Verbose, error, () => RunAction(() => BattleCommand.Run(objBattle, output, error), error));
+        if (ReplayLine.TryRead(args, out ReplayCommand.Options objReplay, out string? strReplayData))
+            return RunInDataFolder(strReplayData, objReplay.Verbose, error, () => RunAction(() => ReplayCommand.Run(objReplay, output, error), error));
 
         var root = new RootCommand("vyr: the headless game and its developer tools");
         var data = new Option<string?>("--data")
