@@ -309,6 +309,8 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>A point in this transform's local space, in world space.</summary>
+    // Not inlined, as the arithmetic below SetParent is not: the world position's getter and setter run precompiled.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 TransformPoint(Vector3 point)
     {
         Vector3 inParent = m_localPosition + Vector3.Transform(point * m_localScale, m_localRotation);
@@ -316,6 +318,7 @@ public sealed class Transform
     }
 
     /// <summary>A world point in this transform's local space (the exact inverse of <see cref="TransformPoint"/>).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Vector3 inParent = m_parent == null ? point : m_parent.InverseTransformPoint(point);
