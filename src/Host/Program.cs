@@ -21,10 +21,11 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (BattleLine.TryRead(args, out BattleCommand.Options objBattle, out string? strBattleData))
-            return RunBattle(objBattle, strBattleData, output, error);
+        // The replay's reader first: the battle's table of options is made as its reader is entered.
         if (ReplayLine.TryRead(args, out ReplayCommand.Options objReplay, out string? strReplayData))
             return RunReplay(objReplay, strReplayData, output, error);
+        if (BattleLine.TryRead(args, out BattleCommand.Options objBattle, out string? strBattleData))
+            return RunBattle(objBattle, strBattleData, output, error);
         return RunWithLibrary(args, output, error);
     }
 
