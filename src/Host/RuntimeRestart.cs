@@ -31,7 +31,8 @@ static unsafe class RuntimeRestart
             if (b == 0)
                 ++nArg;
         }
-        byte** apArg = stackalloc byte*[nArg + 1];
+        var apArg = new byte*[nArg + 1];
+        fixed (byte** ppArg = apArg)
         fixed (byte* pLine = abLine)
         fixed (byte* pExe = "/proc/self/exe\0"u8)
         fixed (byte* pName = "DOTNET_TieredCompilation\0"u8)
@@ -47,7 +48,7 @@ static unsafe class RuntimeRestart
             apArg[n] = null;
             if (setenv(pName, pValue, 1) != 0)
                 return;
-            execv(pExe, apArg);
+            execv(pExe, ppArg);
             // Refused: the command goes on here, in the environment it was given.
             unsetenv(pName);
         }
