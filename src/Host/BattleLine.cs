@@ -62,7 +62,7 @@ public static class BattleLine
                 SetFlag(objOptions, strName);
                 continue;
             }
-            if (++i == args.Length || !IsPlainValue(args[i]))
+            if (++i == args.Length || !IsPlainValue(args[i], COMMAND))
                 return false;
             string strValue = args[i];
             switch (eKind)
@@ -94,9 +94,9 @@ public static class BattleLine
         return true;
     }
 
-    // Not an option, a response file, the end of the options, a command or empty: a value the library reads as it stands.
-    static bool IsPlainValue(string strValue) =>
-        strValue.Trim().Length > 0 && strValue[0] is not '-' and not '@' && strValue != COMMAND;
+    // Not an option, a response file, the end of the options, the command or empty: a value the library reads as it stands.
+    internal static bool IsPlainValue(string strValue, string strCommand) =>
+        strValue.Trim().Length > 0 && strValue[0] is not '-' and not '@' && strValue != strCommand;
 
     static void SetFlag(BattleCommand.Options objOptions, string strName)
     {

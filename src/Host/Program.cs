@@ -21,9 +21,23 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // The replay's reader first: the battle's table of options is made as its reader is entered.
+        if (ReplayLine.TryRead(args, out ReplayCommand.Options objReplay, out string? strReplayData))
+            return RunReplay(objReplay, strReplayData, output, error);
         if (BattleLine.TryRead(args, out BattleCommand.Options objBattle, out string? strBattleData))
-            return RunInDataFolder(strBattleData, objBattle.Verbose, error, () => RunAction(() => BattleCommand.Run(objBattle, output, error), error));
+            return RunBattle(objBattle, strBattleData, output, error);
+        return RunWithLibrary(args, output, error);
+    }
 
+    // The plain lines' runs stand apart from the library's, so that neither loads the library's assembly.
+    static int RunBattle(BattleCommand.Options objOptions, string? strDataFolder, TextWriter output, TextWriter error) =>
+        RunInDataFolder(strDataFolder, objOptions.Verbose, error, () => RunAction(() => BattleCommand.Run(objOptions, output, error), error));
+
+    static int RunReplay(ReplayCommand.Options objOptions, string? strDataFolder, TextWriter output, TextWriter error) =>
+        RunInDataFolder(strDataFolder, objOptions.Verbose, error, () => RunAction(() => ReplayCommand.Run(objOptions, output, error), error));
+
+    static int RunWithLibrary(string[] args, TextWriter output, TextWriter error)
+    {
         var root = new RootCommand("vyr: the headless game and its developer tools");
         var data = new Option<string?>("--data")
         {

@@ -132,6 +132,53 @@ public sealed class CommandLineTests : DataFolderTestBase
     public void A_line_the_library_may_read_otherwise_is_left_to_it(params string[] astrArg) =>
         Assert.False(BattleLine.TryRead(astrArg, out _, out _));
 
+    // A plain replay line too: led by the data folder, the same line goes to the library. Both must play the same
+    // replay, or refuse alike.
+    [Fact]
+    public void A_plain_replay_line_is_read_as_the_command_line_library_reads_it()
+    {
+        string strData = PersistentData.Root;
+        (int nExit, _, string strError) = Run("battle", "--data", strData, "--replay", "--seed", "4", "--opponents", "1", "--rounds", "2");
+        Assert.True(nExit == 0, strError);
+        string strFile = Path.GetFileName(Directory.GetFiles(Path.Combine(strData, "replay")).Single());
+        // Each line without its data folder, which the plain line takes in the middle or at the end.
+        string[][] aastrLine =
+        {
+            new[] { "replay" },
+            new[] { "replay", strFile, "--from-state" },
+            new[] { "replay", "--verbose" },
+            new[] { "replay", "missing one.qxr", "--from-state" },
+        };
+        for (int i = 0; i < aastrLine.Length; ++i)
+        {
+            string[] astrLine = aastrLine[i];
+            string[] astrPlain = i % 2 == 0 ? [.. astrLine, "--data", strData] : [astrLine[0], "--data", strData, .. astrLine[1..]];
+            Assert.True(ReplayLine.TryRead(astrPlain, out _, out string? strRead) && strRead == strData, string.Join(" ", astrPlain));
+            (int nLibraryExit, string strLibraryOutput, string strLibraryError) = Run(["--data", strData, .. astrLine]);
+
+            Assert.Equal((nLibraryExit, strLibraryOutput, strLibraryError), Run(astrPlain));
+            Assert.True(nLibraryExit == (astrLine.Contains("missing one.qxr") ? 2 : 0), strLibraryError);
+        }
+        Assert.True(ReplayLine.TryRead(["replay", "a.qxr", "--from-state", "--verbose"], out ReplayCommand.Options objRead, out string? strNoData));
+        Assert.Equal(("a.qxr", true, true, null), (objRead.FileName, objRead.FromRecordedState, objRead.Verbose, strNoData));
+    }
+
+    [Theory]
+    [InlineData("replay", "a.qxr", "b.qxr")]
+    [InlineData("replay", "--verbose", "a.qxr")]
+    [InlineData("replay", "--from-state", "--from-state")]
+    [InlineData("replay", "--data")]
+    [InlineData("replay", "--data", "")]
+    [InlineData("replay", "--data=d")]
+    [InlineData("replay", "--help")]
+    [InlineData("replay", "@line.rsp")]
+    [InlineData("replay", "--", "a.qxr")]
+    [InlineData("replay", "replay")]
+    [InlineData("replay", " ")]
+    [InlineData("--verbose", "replay")]
+    public void A_replay_line_the_library_may_read_otherwise_is_left_to_it(params string[] astrArg) =>
+        Assert.False(ReplayLine.TryRead(astrArg, out _, out _));
+
     [Fact]
     public void Help_still_shows_every_command()
     {
@@ -266,5 +313,9 @@ public sealed class CommandLineTests : DataFolderTestBase
         Assert.Equal(strEnd, strReplayOutput.TrimEnd('\n').Split('\n')[^1]);
         Assert.Equal(2, nMissingExit);
         Assert.StartsWith("vyr replay: missing.qxr is refused: ", strMissingError, StringComparison.Ordinal);
+        // The restart passes every part of the line on as it was given.
+        (int nSpacedExit, _, string strSpacedError) = RunProgram("replay", "--data", strData, "missing  one ü.qxr");
+        Assert.Equal(2, nSpacedExit);
+        Assert.StartsWith("vyr replay: missing  one ü.qxr is refused: ", strSpacedError, StringComparison.Ordinal);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -121,11 +122,42 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{parent.m_object.Name}' is '{m_object.Name}' or one of its descendants; it cannot become its parent");
         }
 
+        if (worldPositionStays)
+            ReparentKeepingPlacement(parent);
+        else
+            Reparent(parent);
+        Placed();
+        HasChanged = true;
+        MarkChanged();
+        m_object.RefreshActiveState();
+    }
+
+    // The world placement kept under the new parent. Apart from SetParent: the vector arithmetic's precompiled code
+    // depends on the processor and is compiled afresh at run time, and inlined it would take SetParent with it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void ReparentKeepingPlacement(Transform? parent)
+    {
         Vector3 worldPosition = Position;
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
-        bool wasPersistent = m_object.IsPersistent;
+        Reparent(parent);
+        if (parent == null)
+        {
+            m_localPosition = worldPosition;
+            m_localRotation = worldRotation;
+            m_localScale = worldScale;
+        }
+        else
+        {
+            m_localPosition = parent.InverseTransformPoint(worldPosition);
+            m_localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            m_localScale = SafeDivide(worldScale, parent.LossyScale, worldScale);
+        }
+    }
 
+    void Reparent(Transform? parent)
+    {
+        bool wasPersistent = m_object.IsPersistent;
         if (m_parent != null)
         {
             m_parent.MarkChanged();
@@ -140,26 +172,6 @@ public sealed class Transform
             parent.m_children.Add(this);
         else
             m_object.BecomeSceneRoot(wasPersistent);
-
-        if (worldPositionStays)
-        {
-            if (parent == null)
-            {
-                m_localPosition = worldPosition;
-                m_localRotation = worldRotation;
-                m_localScale = worldScale;
-            }
-            else
-            {
-                m_localPosition = parent.InverseTransformPoint(worldPosition);
-                m_localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
-                m_localScale = SafeDivide(worldScale, parent.LossyScale, worldScale);
-            }
-        }
-        Placed();
-        HasChanged = true;
-        MarkChanged();
-        m_object.RefreshActiveState();
     }
 
     /// <summary>Makes every child a scene root, keeping its world placement.</summary>
@@ -297,6 +309,8 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>A point in this transform's local space, in world space.</summary>
+    // Not inlined, as the arithmetic below SetParent is not: the world position's getter and setter run precompiled.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 TransformPoint(Vector3 point)
     {
         Vector3 inParent = m_localPosition + Vector3.Transform(point * m_localScale, m_localRotation);
@@ -304,6 +318,7 @@ public sealed class Transform
     }
 
     /// <summary>A world point in this transform's local space (the exact inverse of <see cref="TransformPoint"/>).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         Vector3 inParent = m_parent == null ? point : m_parent.InverseTransformPoint(point);

@@ -9,9 +9,15 @@ namespace Platform;
 public static class PersistentData
 {
     static string? s_root;
+    static string? s_productName;
 
     /// <summary>Names the default folder under the user's data directory; the entry program's name unless set.</summary>
-    public static string ProductName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+    // Read only when asked for: a command given its folder never needs it, and reading it reflects over the program.
+    public static string ProductName
+    {
+        get => s_productName ??= Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+        set => s_productName = value;
+    }
 
     /// <summary>The folder's full path; set it before first use to move the folder (the store reopens there).</summary>
     public static string Root

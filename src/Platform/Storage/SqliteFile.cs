@@ -1,4 +1,5 @@
-using SQLitePCL;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Platform;
 
@@ -6,37 +7,45 @@ namespace Platform;
 /// One SQLite file opened straight on the native library, for the preferences store: its statements run as they
 /// stand or prepared once with named parameters. The database library's connection-string parsing, with the
 /// framework's type converters and regular expressions it loads, cost every command that opens the store about
-/// 40 ms of its start. Every failure comes out as a <see cref="SqliteFailure"/> with the library's code and message.
+/// 40 ms of its start; its wrapper's handles, a marshalling stub compiled at run time for each call, a few more.
+/// Every failure comes out as a <see cref="SqliteFailure"/> with the library's code and message.
 /// </summary>
-sealed class SqliteFile : IDisposable
+sealed unsafe class SqliteFile : IDisposable
 {
     // A second opener's write waits this long for the first one's before it fails, as the database library's did.
     const int BUSY_TIMEOUT_MS = 30_000;
 
-    static readonly object s_objInitLock = new();
-    static bool s_bInitialised;
+    const int SQLITE_OK = 0;
+    const int SQLITE_ROW = 100;
+    const int SQLITE_DONE = 101;
+    const int SQLITE_OPEN_READWRITE = 0x2;
+    const int SQLITE_OPEN_CREATE = 0x4;
+    const int SQLITE_INTEGER = 1;
+    const int SQLITE_FLOAT = 2;
+    const int SQLITE_TEXT = 3;
+    const int SQLITE_BLOB = 4;
+    const int SQLITE_NULL = 5;
+    // The library copies bound text before the call returns.
+    static readonly nint SQLITE_TRANSIENT = -1;
 
-    readonly sqlite3 m_db;
+    nint m_db;
 
-    SqliteFile(sqlite3 db) => m_db = db;
+    SqliteFile(nint db) => m_db = db;
 
     /// <summary>Opens the file for reading and writing, making it when missing.</summary>
     public static SqliteFile Open(string path)
     {
-        lock (s_objInitLock)
-        {
-            if (!s_bInitialised)
-                Batteries_V2.Init();
-            s_bInitialised = true;
-        }
-        int rc = raw.sqlite3_open_v2(path, out sqlite3 db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
-        if (rc != raw.SQLITE_OK)
+        nint db;
+        int rc;
+        fixed (byte* pPath = Utf8z(path))
+            rc = sqlite3_open_v2(pPath, &db, SQLITE_OPEN_READWRITE | SQLITE_OPEN_CREATE, null);
+        if (rc != SQLITE_OK)
         {
             SqliteFailure failure = Failure(rc, db);
-            db.Dispose();
+            sqlite3_close_v2(db);
             throw failure;
         }
-        raw.sqlite3_busy_timeout(db, BUSY_TIMEOUT_MS);
+        sqlite3_busy_timeout(db, BUSY_TIMEOUT_MS);
         return new SqliteFile(db);
     }
 
@@ -48,22 +57,32 @@ sealed class SqliteFile : IDisposable
     {
         object? value = null;
         bool bHasValue = false;
-        string remain = sql;
-        while (remain.Length > 0)
+        fixed (byte* pSql = Utf8z(sql))
         {
-            Check(raw.sqlite3_prepare_v2(m_db, remain, out sqlite3_stmt stmt, out remain));
-            using (stmt)
+            byte* pRemain = pSql;
+            while (*pRemain != 0)
             {
-                // Only white space or a comment was left.
-                if (stmt.IsInvalid)
-                    break;
-                int rc = raw.sqlite3_step(stmt);
-                Check(rc);
-                if (rc == raw.SQLITE_ROW && !bHasValue)
+                nint stmt;
+                byte* pTail;
+                Check(sqlite3_prepare_v2(m_db, pRemain, -1, &stmt, &pTail));
+                try
                 {
-                    value = Value(stmt, 0);
-                    bHasValue = true;
+                    // Only white space or a comment was left.
+                    if (stmt == 0)
+                        break;
+                    int rc = sqlite3_step(stmt);
+                    Check(rc);
+                    if (rc == SQLITE_ROW && !bHasValue)
+                    {
+                        value = Value(stmt, 0);
+                        bHasValue = true;
+                    }
                 }
+                finally
+                {
+                    sqlite3_finalize(stmt);
+                }
+                pRemain = pTail;
             }
         }
         return value;
@@ -72,46 +91,65 @@ sealed class SqliteFile : IDisposable
     /// <summary>One statement made ready to run again and again; it is finalised with the file or when disposed.</summary>
     public Statement Prepare(string sql)
     {
-        Check(raw.sqlite3_prepare_v2(m_db, sql, out sqlite3_stmt stmt, out string remain));
-        if (stmt.IsInvalid || remain.Trim().Length > 0)
+        nint stmt;
+        byte* pTail;
+        fixed (byte* pSql = Utf8z(sql))
         {
-            stmt.Dispose();
-            throw new ArgumentException("one statement is prepared at a time", nameof(sql));
+            Check(sqlite3_prepare_v2(m_db, pSql, -1, &stmt, &pTail));
+            if (stmt == 0 || (Marshal.PtrToStringUTF8((nint)pTail) ?? "").Trim().Length > 0)
+            {
+                sqlite3_finalize(stmt);
+                throw new ArgumentException("one statement is prepared at a time", nameof(sql));
+            }
         }
         return new Statement(this, stmt);
     }
 
     /// <summary>Closes the file, once every statement made on it is disposed: the last closer takes the write-ahead log back in.</summary>
-    public void Dispose() => m_db.Dispose();
+    public void Dispose()
+    {
+        sqlite3_close_v2(m_db);
+        m_db = 0;
+    }
 
     void Check(int rc)
     {
-        if (rc != raw.SQLITE_OK && rc != raw.SQLITE_ROW && rc != raw.SQLITE_DONE)
+        if (rc != SQLITE_OK && rc != SQLITE_ROW && rc != SQLITE_DONE)
             throw Failure(rc, m_db);
     }
 
-    static SqliteFailure Failure(int rc, sqlite3? db)
+    static SqliteFailure Failure(int rc, nint db)
     {
-        string message = db == null || db.IsInvalid ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(db).utf8_to_string();
+        string? message = Marshal.PtrToStringUTF8(db == 0 ? sqlite3_errstr(rc) : sqlite3_errmsg(db));
         return new SqliteFailure($"SQLite Error {rc}: '{message}'.", rc);
     }
 
-    static object? Value(sqlite3_stmt stmt, int nColumn) => raw.sqlite3_column_type(stmt, nColumn) switch
+    static object? Value(nint stmt, int nColumn) => sqlite3_column_type(stmt, nColumn) switch
     {
-        raw.SQLITE_INTEGER => raw.sqlite3_column_int64(stmt, nColumn),
-        raw.SQLITE_FLOAT => raw.sqlite3_column_double(stmt, nColumn),
-        raw.SQLITE_TEXT => raw.sqlite3_column_text(stmt, nColumn).utf8_to_string() ?? string.Empty,
-        raw.SQLITE_BLOB => raw.sqlite3_column_blob(stmt, nColumn).ToArray(),
+        SQLITE_INTEGER => sqlite3_column_int64(stmt, nColumn),
+        SQLITE_FLOAT => sqlite3_column_double(stmt, nColumn),
+        SQLITE_TEXT => Text(stmt, nColumn),
+        SQLITE_BLOB => new ReadOnlySpan<byte>(sqlite3_column_blob(stmt, nColumn), sqlite3_column_bytes(stmt, nColumn)).ToArray(),
         _ => DBNull.Value,
     };
+
+    static string Text(nint stmt, int nColumn) => Marshal.PtrToStringUTF8(sqlite3_column_text(stmt, nColumn)) ?? string.Empty;
+
+    // The text as the library takes it: UTF-8 ending in a zero byte.
+    static byte[] Utf8z(string text)
+    {
+        byte[] abText = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, abText);
+        return abText;
+    }
 
     /// <summary>A prepared statement: bind its parameters by name, then run it, or step through its rows.</summary>
     public sealed class Statement : IDisposable
     {
         readonly SqliteFile m_objFile;
-        readonly sqlite3_stmt m_stmt;
+        nint m_stmt;
 
-        internal Statement(SqliteFile objFile, sqlite3_stmt stmt)
+        internal Statement(SqliteFile objFile, nint stmt)
         {
             m_objFile = objFile;
             m_stmt = stmt;
@@ -120,45 +158,52 @@ sealed class SqliteFile : IDisposable
         /// <summary>Ready to run afresh: the last run's rows ended and its parameters cleared.</summary>
         public Statement Reset()
         {
-            raw.sqlite3_reset(m_stmt);
-            raw.sqlite3_clear_bindings(m_stmt);
+            sqlite3_reset(m_stmt);
+            sqlite3_clear_bindings(m_stmt);
             return this;
         }
 
         public Statement Bind(string strName, string value)
         {
-            m_objFile.Check(raw.sqlite3_bind_text(m_stmt, Index(strName), value));
+            int nIndex = Index(strName);
+            fixed (byte* pValue = Utf8z(value))
+                m_objFile.Check(sqlite3_bind_text(m_stmt, nIndex, pValue, -1, SQLITE_TRANSIENT));
             return this;
         }
 
         /// <summary>Text bound as the UTF-8 it is, with no string made of it.</summary>
         public Statement Bind(string strName, ReadOnlySpan<byte> utf8Text)
         {
-            m_objFile.Check(raw.sqlite3_bind_text(m_stmt, Index(strName), utf8Text));
+            int nIndex = Index(strName);
+            // Empty text has no bytes to point at; a null pointer would bind no value at all.
+            fixed (byte* pText = utf8Text.Length == 0 ? "\0"u8 : utf8Text)
+                m_objFile.Check(sqlite3_bind_text(m_stmt, nIndex, pText, utf8Text.Length, SQLITE_TRANSIENT));
             return this;
         }
 
         public Statement Bind(string strName, long value)
         {
-            m_objFile.Check(raw.sqlite3_bind_int64(m_stmt, Index(strName), value));
+            m_objFile.Check(sqlite3_bind_int64(m_stmt, Index(strName), value));
             return this;
         }
 
         int Index(string strName)
         {
-            int nIndex = raw.sqlite3_bind_parameter_index(m_stmt, strName);
+            int nIndex;
+            fixed (byte* pName = Utf8z(strName))
+                nIndex = sqlite3_bind_parameter_index(m_stmt, pName);
             return nIndex > 0 ? nIndex : throw new ArgumentException($"the statement has no parameter {strName}", nameof(strName));
         }
 
         /// <summary>The next row: true when there is one, false at the end.</summary>
         public bool Step()
         {
-            int rc = raw.sqlite3_step(m_stmt);
-            if (rc == raw.SQLITE_ROW)
+            int rc = sqlite3_step(m_stmt);
+            if (rc == SQLITE_ROW)
                 return true;
-            SqliteFailure? failure = rc == raw.SQLITE_DONE ? null : Failure(rc, m_objFile.m_db);
+            SqliteFailure? failure = rc == SQLITE_DONE ? null : Failure(rc, m_objFile.m_db);
             // An ended or failed run leaves no lock behind: the statement is reset at once.
-            raw.sqlite3_reset(m_stmt);
+            sqlite3_reset(m_stmt);
             return failure == null ? false : throw failure;
         }
 
@@ -168,7 +213,7 @@ sealed class SqliteFile : IDisposable
             if (!Step())
                 return null;
             object? value = Value(m_stmt, 0);
-            raw.sqlite3_reset(m_stmt);
+            sqlite3_reset(m_stmt);
             return value;
         }
 
@@ -178,17 +223,84 @@ sealed class SqliteFile : IDisposable
             while (Step())
             {
             }
-            return raw.sqlite3_changes(m_objFile.m_db);
+            return sqlite3_changes(m_objFile.m_db);
         }
 
-        public bool IsNull(int nColumn) => raw.sqlite3_column_type(m_stmt, nColumn) == raw.SQLITE_NULL;
+        public bool IsNull(int nColumn) => sqlite3_column_type(m_stmt, nColumn) == SQLITE_NULL;
 
-        public string Text(int nColumn) => raw.sqlite3_column_text(m_stmt, nColumn).utf8_to_string() ?? string.Empty;
+        public string Text(int nColumn) => SqliteFile.Text(m_stmt, nColumn);
 
-        public long Int64(int nColumn) => raw.sqlite3_column_int64(m_stmt, nColumn);
+        public long Int64(int nColumn) => sqlite3_column_int64(m_stmt, nColumn);
 
-        public void Dispose() => m_stmt.Dispose();
+        public void Dispose()
+        {
+            sqlite3_finalize(m_stmt);
+            m_stmt = 0;
+        }
     }
+
+    // Plain pointers and numbers only: the calls need no marshalling, so they are precompiled with the rest.
+    const string LIBRARY = "e_sqlite3";
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_open_v2(byte* pPath, nint* pDb, int nFlags, byte* pVfs);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_close_v2(nint db);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_busy_timeout(nint db, int nMs);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_prepare_v2(nint db, byte* pSql, int nBytes, nint* pStmt, byte** ppTail);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_finalize(nint stmt);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_step(nint stmt);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_reset(nint stmt);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_clear_bindings(nint stmt);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_bind_text(nint stmt, int nIndex, byte* pText, int nBytes, nint fnDestructor);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_bind_int64(nint stmt, int nIndex, long value);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_bind_parameter_index(nint stmt, byte* pName);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_changes(nint db);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_column_type(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern long sqlite3_column_int64(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern double sqlite3_column_double(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern nint sqlite3_column_text(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern byte* sqlite3_column_blob(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern int sqlite3_column_bytes(nint stmt, int nColumn);
+
+    [DllImport(LIBRARY)]
+    static extern nint sqlite3_errmsg(nint db);
+
+    [DllImport(LIBRARY)]
+    static extern nint sqlite3_errstr(int rc);
 }
 
 /// <summary>A failure of the SQLite library, with its result code.</summary>
