@@ -12,11 +12,11 @@ public sealed class TileNode
     // The growth step that last took this node as a candidate.
     internal int CandidateMark;
 
-    public TileNode(Tile objTile) => Tile = objTile;
+    TileNode(Tile objTile) => Tile = objTile;
 
     internal TileNode[] NeighborNodes => m_aNeighborNode;
 
-    /// <summary>A new node without continent for every tile, in map order.</summary>
+    /// <summary>A new node without continent for every tile, in map order, each knowing its neighbours' nodes.</summary>
     public static Dictionary<Tile, TileNode> CreateTileNodeList(Map objMap)
     {
         var dic = new Dictionary<Tile, TileNode>(objMap.AllTiles.Count);
@@ -41,9 +41,9 @@ public sealed class TileNode
         get
         {
             int n = 0;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (IsLand(objNeighbor))
+                if (IsLand(objNeighbor.Tile))
                     ++n;
             }
             return n;
@@ -56,9 +56,9 @@ public sealed class TileNode
         {
             if (!IsLand(Tile))
                 return false;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (!IsLand(objNeighbor))
+                if (!IsLand(objNeighbor.Tile))
                     return true;
             }
             return false;
@@ -74,10 +74,10 @@ public sealed class TileNode
         {
             Tile?[] aLand = s_aLandBuffer;
             int nLand = 0;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (IsLand(objNeighbor))
-                    aLand[nLand++] = objNeighbor;
+                if (IsLand(objNeighbor.Tile))
+                    aLand[nLand++] = objNeighbor.Tile;
             }
             if (nLand < 2)
                 return false;
