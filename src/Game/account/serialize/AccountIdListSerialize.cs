@@ -93,26 +93,19 @@ public static class AccountIdListSerialize
     {
         if (ReadPlain(strText) is List<string> listPlain)
             return new AccountIdListSerializeObject { IdList = listPlain };
-        Utf8JsonReader reader = RecordJsonReading.Begin(strText, RECORD);
-        AccountIdListSerializeObject? objList = null;
-        if (reader.TokenType != JsonTokenType.Null)
-        {
-            RecordJsonReading.Expect(ref reader, JsonTokenType.StartObject, RECORD);
-            objList = new AccountIdListSerializeObject();
-            while (RecordJsonReading.Next(ref reader, RECORD) != JsonTokenType.EndObject)
-            {
-                bool bIdList = reader.ValueTextEquals(nameof(AccountIdListSerializeObject.IdList));
-                RecordJsonReading.Next(ref reader, RECORD);
-                if (!bIdList)
-                    reader.Skip();
-                else if (reader.TokenType == JsonTokenType.Null)
-                    objList.IdList = null!;
-                else
-                    objList.IdList = ReadIds(ref reader);
-            }
-        }
-        RecordJsonReading.End(ref reader, RECORD);
-        return objList;
+        return RecordJsonReading.Read(strText, RECORD, static () => new AccountIdListSerializeObject(), ReadMember);
+    }
+
+    static void ReadMember(ref Utf8JsonReader reader, AccountIdListSerializeObject objList)
+    {
+        bool bIdList = reader.ValueTextEquals(nameof(AccountIdListSerializeObject.IdList));
+        RecordJsonReading.Next(ref reader, RECORD);
+        if (!bIdList)
+            reader.Skip();
+        else if (reader.TokenType == JsonTokenType.Null)
+            objList.IdList = null!;
+        else
+            objList.IdList = ReadIds(ref reader);
     }
 
     const string RECORD = "the account-id list";

@@ -38,30 +38,21 @@ public static class AccountLocalRecordSerializer_QuestGroupList
     // making. The reading is the serializer's (a test holds them equal): members by their exact names, the last of
     // a repeated one taken, unknown ones skipped, a null list left for the record to mend.
     /// <summary>The record of the text; null for a text that is JSON null; throws <see cref="JsonException"/> on any text the serializer refuses.</summary>
-    internal static SRAccountLocalRecord_QuestGroupList? Read(string strText)
+    internal static SRAccountLocalRecord_QuestGroupList? Read(string strText) =>
+        RecordJsonReading.Read(strText, RECORD, static () => new SRAccountLocalRecord_QuestGroupList(), ReadMember);
+
+    static void ReadMember(ref Utf8JsonReader reader, SRAccountLocalRecord_QuestGroupList objList)
     {
-        Utf8JsonReader reader = RecordJsonReading.Begin(strText, RECORD);
-        SRAccountLocalRecord_QuestGroupList? objList = null;
-        if (reader.TokenType != JsonTokenType.Null)
-        {
-            RecordJsonReading.Expect(ref reader, JsonTokenType.StartObject, RECORD);
-            objList = new SRAccountLocalRecord_QuestGroupList();
-            while (RecordJsonReading.Next(ref reader, RECORD) != JsonTokenType.EndObject)
-            {
-                if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.Version)))
-                    objList.Version = RecordJsonReading.NextInt(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.QuestPoint)))
-                    objList.QuestPoint = RecordJsonReading.NextLong(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.ResetStartTime)))
-                    objList.ResetStartTime = RecordJsonReading.NextLong(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.QuestGroupList)))
-                    objList.QuestGroupList = ReadGroups(ref reader)!;
-                else
-                    RecordJsonReading.SkipValue(ref reader, RECORD);
-            }
-        }
-        RecordJsonReading.End(ref reader, RECORD);
-        return objList;
+        if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.Version)))
+            objList.Version = RecordJsonReading.NextInt(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.QuestPoint)))
+            objList.QuestPoint = RecordJsonReading.NextLong(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.ResetStartTime)))
+            objList.ResetStartTime = RecordJsonReading.NextLong(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroupList.QuestGroupList)))
+            objList.QuestGroupList = ReadGroups(ref reader)!;
+        else
+            RecordJsonReading.SkipValue(ref reader, RECORD);
     }
 
     static List<SRAccountLocalRecord_QuestGroup>? ReadGroups(ref Utf8JsonReader reader)
@@ -78,24 +69,23 @@ public static class AccountLocalRecordSerializer_QuestGroupList
                 listGroup.Add(null!);
                 continue;
             }
-            RecordJsonReading.Expect(ref reader, JsonTokenType.StartObject, RECORD);
-            var objGroup = new SRAccountLocalRecord_QuestGroup();
-            while (RecordJsonReading.Next(ref reader, RECORD) != JsonTokenType.EndObject)
-            {
-                if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.GroupId)))
-                    objGroup.GroupId = RecordJsonReading.NextInt(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.StartTime)))
-                    objGroup.StartTime = RecordJsonReading.NextLong(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.QuestId)))
-                    objGroup.QuestId = RecordJsonReading.NextInt(ref reader, RECORD);
-                else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.Progress)))
-                    objGroup.Progress = RecordJsonReading.NextInt(ref reader, RECORD);
-                else
-                    RecordJsonReading.SkipValue(ref reader, RECORD);
-            }
-            listGroup.Add(objGroup);
+            listGroup.Add(RecordJsonReading.ReadObject(ref reader, RECORD, new SRAccountLocalRecord_QuestGroup(), ReadGroupMember));
         }
         return listGroup;
+    }
+
+    static void ReadGroupMember(ref Utf8JsonReader reader, SRAccountLocalRecord_QuestGroup objGroup)
+    {
+        if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.GroupId)))
+            objGroup.GroupId = RecordJsonReading.NextInt(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.StartTime)))
+            objGroup.StartTime = RecordJsonReading.NextLong(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.QuestId)))
+            objGroup.QuestId = RecordJsonReading.NextInt(ref reader, RECORD);
+        else if (reader.ValueTextEquals(nameof(SRAccountLocalRecord_QuestGroup.Progress)))
+            objGroup.Progress = RecordJsonReading.NextInt(ref reader, RECORD);
+        else
+            RecordJsonReading.SkipValue(ref reader, RECORD);
     }
 
     public static void Save(string strId, SRAccountLocalRecord_QuestGroupList objRecord) =>

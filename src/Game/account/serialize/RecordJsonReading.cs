@@ -9,6 +9,30 @@ namespace morvane.vyr.account.serialize;
 /// </summary>
 internal static class RecordJsonReading
 {
+    /// <summary>Reads one member of an object, its name under the reader; it passes over a member it does not know.</summary>
+    public delegate void MemberReader<T>(ref Utf8JsonReader reader, T obj);
+
+    /// <summary>
+    /// The record of a text that holds one object, made afresh and filled member by member; null for a text that is
+    /// JSON null.
+    /// </summary>
+    public static T? Read<T>(string strText, string strRecord, Func<T> fnCreate, MemberReader<T> fnMember) where T : class
+    {
+        Utf8JsonReader reader = Begin(strText, strRecord);
+        T? obj = reader.TokenType == JsonTokenType.Null ? null : ReadObject(ref reader, strRecord, fnCreate(), fnMember);
+        End(ref reader, strRecord);
+        return obj;
+    }
+
+    /// <summary>The object under the reader, member by member into the given one.</summary>
+    public static T ReadObject<T>(ref Utf8JsonReader reader, string strRecord, T obj, MemberReader<T> fnMember)
+    {
+        Expect(ref reader, JsonTokenType.StartObject, strRecord);
+        while (Next(ref reader, strRecord) != JsonTokenType.EndObject)
+            fnMember(ref reader, obj);
+        return obj;
+    }
+
     /// <summary>A reader on its first token; throws on a text without one.</summary>
     public static Utf8JsonReader Begin(string strText, string strRecord)
     {
