@@ -29,7 +29,6 @@ public class ToastMessageManager : Component
     {
         if (s_objInstance == null || s_objInstance.IsDestroyed || !s_objInstance.SceneObject.IsPersistent)
             s_objInstance = this;
-        i_goToastMessageSource = ToastMessage.CreateTemplate();
     }
 
     public override void Start()
@@ -86,7 +85,9 @@ public class ToastMessageManager : Component
         }
         if (objFree == null)
         {
-            SceneObject go = SceneObject.Instantiate(i_goToastMessageSource!, Transform);
+            // Built with the first toast: most battles, and every one nobody watches, show none.
+            i_goToastMessageSource ??= ToastMessage.CreateTemplate();
+            SceneObject go = SceneObject.Instantiate(i_goToastMessageSource, Transform);
             objFree = go.GetComponent<ToastMessage>()!;
         }
         objFree.SceneObject.SetActive(true);

@@ -37,7 +37,7 @@ public class PopupManager : Component
     Slot<PopupBattleResult_SchemaType0>? m_slotBattleResult_SchemaType0;
     Slot<PopupBattleResult_SchemaType1>? m_slotBattleResult_SchemaType1;
     Slot<PopupBattleResult_SchemaType2>? m_slotBattleResult_SchemaType2;
-    PopupConfirm? m_objOwnConfirmPopup;
+    Slot<PopupConfirm>? m_slotOwnConfirmPopup;
     Slot<PopupBattleInfo>? m_slotBattleInfoPopup;
     BattleResult? m_objBattleResult;
     Slot<PopupItemInfoForSummon>? m_slotItemInfoForSummon;
@@ -78,7 +78,7 @@ public class PopupManager : Component
     public static PopupBattleResult_SchemaType2? BattleResult_SchemaType2 => s_objInstance?.m_slotBattleResult_SchemaType2?.Get();
 
     /// <summary>The app's shared confirm popup, or, in a battle run without the app, the battle's own.</summary>
-    public static PopupConfirm? ConfirmPopup => Global.Instance?.ConfirmPopup ?? s_objInstance?.m_objOwnConfirmPopup;
+    public static PopupConfirm? ConfirmPopup => Global.Instance?.ConfirmPopup ?? s_objInstance?.m_slotOwnConfirmPopup?.Get();
 
     /// <summary>Whether the result screen's OK has been pressed.</summary>
     public bool ResultAnswered =>
@@ -129,7 +129,7 @@ public class PopupManager : Component
         m_slotBattleResult_SchemaType1 = new Slot<PopupBattleResult_SchemaType1>(this, bLater, t => PopupBattleResult_SchemaType1.Create(t, "PopupBattleResult_SchemaType1"));
         m_slotBattleResult_SchemaType2 = new Slot<PopupBattleResult_SchemaType2>(this, bLater, t => PopupBattleResult_SchemaType2.Create(t, "PopupBattleResult_SchemaType2"));
         if (Global.Instance?.ConfirmPopup == null)
-            m_objOwnConfirmPopup = PopupConfirm.Create<PopupConfirm>(Transform, "PopupConfirm");
+            m_slotOwnConfirmPopup = new Slot<PopupConfirm>(this, bLater, t => PopupConfirm.Create<PopupConfirm>(t, "PopupConfirm"));
         m_slotItemInfoForSummon = new Slot<PopupItemInfoForSummon>(this, bLater, PopupItemInfoForSummon.Create);
         m_slotTribeInfo = new Slot<PopupTribeInfo>(this, bLater, PopupTribeInfo.Create);
         m_objTraineeExtraGold = PopupTraineeExtraGold.Create(Transform);

@@ -36,6 +36,9 @@ public sealed class Continent
         m_objSeedNode = m_listTileNode.Count > 0 ? m_listTileNode[0] : null;
     }
 
+    // Generation runs on the main thread only.
+    static int s_nCandidateMark;
+
     public TileNode? SeedNode => m_objSeedNode;
 
     public IReadOnlyList<TileNode> TileNodeList => m_listTileNode;
@@ -63,18 +66,18 @@ public sealed class Continent
     public bool ExpandWithoutContinentConfilict(SeedRandom objRandom)
     {
         var listCandidate = new List<TileNode>();
-        var setCandidate = new HashSet<TileNode>();
+        // A node taken as a candidate carries this step's mark, which stands for a set of the candidates.
+        int nMark = ++s_nCandidateMark;
         foreach (TileNode objNode in m_listTileNode)
         {
-            foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
+            foreach (TileNode objNeighborNode in objNode.NeighborNodes)
             {
                 // Only water can be a candidate: most neighbours of a grown continent are its own land.
-                if (objNeighbor.TileType != TILE_TYPE.WATER)
+                if (objNeighborNode.Tile.TileType != TILE_TYPE.WATER)
                     continue;
-                TileNode objNeighborNode = m_dicAllTileNode[objNeighbor];
-                if (!setCandidate.Contains(objNeighborNode) && objNeighborNode.CheckCanBeFieldCandidate(m_dicAllTileNode))
+                if (objNeighborNode.CandidateMark != nMark && objNeighborNode.CheckCanBeFieldCandidate())
                 {
-                    setCandidate.Add(objNeighborNode);
+                    objNeighborNode.CandidateMark = nMark;
                     listCandidate.Add(objNeighborNode);
                 }
             }
@@ -89,16 +92,15 @@ public sealed class Continent
     public void Expand(SeedRandom objRandom)
     {
         var listCandidate = new List<TileNode>();
-        var setCandidate = new HashSet<TileNode>();
+        int nMark = ++s_nCandidateMark;
         foreach (TileNode objNode in m_listTileNode)
         {
-            foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
+            foreach (TileNode objNeighborNode in objNode.NeighborNodes)
             {
-                if (objNeighbor.TileType != TILE_TYPE.WATER)
+                if (objNeighborNode.Tile.TileType != TILE_TYPE.WATER || objNeighborNode.CandidateMark == nMark)
                     continue;
-                TileNode objNeighborNode = m_dicAllTileNode[objNeighbor];
-                if (setCandidate.Add(objNeighborNode))
-                    listCandidate.Add(objNeighborNode);
+                objNeighborNode.CandidateMark = nMark;
+                listCandidate.Add(objNeighborNode);
             }
         }
         if (listCandidate.Count > 0)
@@ -209,7 +211,7 @@ public sealed class Continent
                 continue;
             foreach (Tile objNeighbor in objTile.m_setNeighbors)
             {
-                if (objNeighbor.TileType == TILE_TYPE.WATER && m_dicAllTileNode[objNeighbor].CheckCanBeNarrowCorrectionTile(m_dicAllTileNode))
+                if (objNeighbor.TileType == TILE_TYPE.WATER && m_dicAllTileNode[objNeighbor].CheckCanBeNarrowCorrectionTile())
                 {
                     objNeighbor.ChangeType(TILE_TYPE.FIELD);
                     return;

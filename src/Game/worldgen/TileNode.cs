@@ -6,14 +6,30 @@ public sealed class TileNode
     public readonly Tile Tile;
     public Continent? Continent;
 
-    public TileNode(Tile objTile) => Tile = objTile;
+    // The nodes of the tile's neighbours, in the order the tile lists them: growth asks for them at every step.
+    TileNode[] m_aNeighborNode = Array.Empty<TileNode>();
 
-    /// <summary>A new node without continent for every tile, in map order.</summary>
+    // The growth step that last took this node as a candidate.
+    internal int CandidateMark;
+
+    TileNode(Tile objTile) => Tile = objTile;
+
+    internal TileNode[] NeighborNodes => m_aNeighborNode;
+
+    /// <summary>A new node without continent for every tile, in map order, each knowing its neighbours' nodes.</summary>
     public static Dictionary<Tile, TileNode> CreateTileNodeList(Map objMap)
     {
         var dic = new Dictionary<Tile, TileNode>(objMap.AllTiles.Count);
         foreach (Tile objTile in objMap.AllTiles)
             dic.Add(objTile, new TileNode(objTile));
+        foreach (TileNode objNode in dic.Values)
+        {
+            var aNeighbor = new TileNode[objNode.Tile.m_setNeighbors.Count];
+            int n = 0;
+            foreach (Tile objNeighbor in objNode.Tile.m_setNeighbors)
+                aNeighbor[n++] = dic[objNeighbor];
+            objNode.m_aNeighborNode = aNeighbor;
+        }
         return dic;
     }
 
@@ -25,9 +41,9 @@ public sealed class TileNode
         get
         {
             int n = 0;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (IsLand(objNeighbor))
+                if (IsLand(objNeighbor.Tile))
                     ++n;
             }
             return n;
@@ -40,9 +56,9 @@ public sealed class TileNode
         {
             if (!IsLand(Tile))
                 return false;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (!IsLand(objNeighbor))
+                if (!IsLand(objNeighbor.Tile))
                     return true;
             }
             return false;
@@ -58,10 +74,10 @@ public sealed class TileNode
         {
             Tile?[] aLand = s_aLandBuffer;
             int nLand = 0;
-            foreach (Tile objNeighbor in Tile.m_setNeighbors)
+            foreach (TileNode objNeighbor in m_aNeighborNode)
             {
-                if (IsLand(objNeighbor))
-                    aLand[nLand++] = objNeighbor;
+                if (IsLand(objNeighbor.Tile))
+                    aLand[nLand++] = objNeighbor.Tile;
             }
             if (nLand < 2)
                 return false;
@@ -88,19 +104,19 @@ public sealed class TileNode
     static readonly Tile?[] s_aLandBuffer = new Tile?[Map.DIRECTION_COUNT];
 
     /// <summary>Water that touches at most one continent; land grown there keeps continents apart.</summary>
-    public bool CheckCanBeFieldCandidate(Dictionary<Tile, TileNode> dicAllTileNode) => TouchesAtMostOneContinent(dicAllTileNode);
+    public bool CheckCanBeFieldCandidate() => TouchesAtMostOneContinent();
 
     /// <summary>The same test as a field candidate: land filled in by the correction keeps continents apart.</summary>
-    public bool CheckCanBeNarrowCorrectionTile(Dictionary<Tile, TileNode> dicAllTileNode) => TouchesAtMostOneContinent(dicAllTileNode);
+    public bool CheckCanBeNarrowCorrectionTile() => TouchesAtMostOneContinent();
 
-    bool TouchesAtMostOneContinent(Dictionary<Tile, TileNode> dicAllTileNode)
+    bool TouchesAtMostOneContinent()
     {
         if (Tile.TileType != TILE_TYPE.WATER)
             return false;
         Continent? objSeen = null;
-        foreach (Tile objNeighbor in Tile.m_setNeighbors)
+        foreach (TileNode objNeighbor in m_aNeighborNode)
         {
-            Continent? objContinent = dicAllTileNode[objNeighbor].Continent;
+            Continent? objContinent = objNeighbor.Continent;
             if (objContinent == null)
                 continue;
             if (objSeen == null)

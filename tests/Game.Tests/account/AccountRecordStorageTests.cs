@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using morvane.vyr;
 using morvane.vyr.account.serialize;
+using morvane.vyr.serialize;
 using Platform;
 
 namespace Game.Tests.account;
@@ -110,6 +111,62 @@ public sealed class AccountRecordStorageTests : AccountTestBase
                 return "refused";
             }
             return objList == null ? "null" : objList.IdList == null ? "no list" : "[" + string.Join("|", objList.IdList.Select(s => s ?? "<null>")) + "]";
+        }
+    }
+
+    // The quest record is read by hand: whatever the serializer reads it must read the same, and refuse what it refuses.
+    [Fact]
+    public void The_quest_record_is_read_as_the_general_serializer_does()
+    {
+        const string STORED = "{\"Version\":1,\"QuestPoint\":0,\"ResetStartTime\":0,\"QuestGroupList\":[{\"GroupId\":0,\"StartTime\":0,\"QuestId\":10001,\"Progress\":0},"
+            + "{\"GroupId\":1,\"StartTime\":0,\"QuestId\":11001,\"Progress\":3},{\"GroupId\":2,\"StartTime\":0,\"QuestId\":12001,\"Progress\":5},"
+            + "{\"GroupId\":3,\"StartTime\":0,\"QuestId\":13001,\"Progress\":1},{\"GroupId\":4,\"StartTime\":0,\"QuestId\":14001,\"Progress\":0},"
+            + "{\"GroupId\":5,\"StartTime\":0,\"QuestId\":15001,\"Progress\":0},{\"GroupId\":6,\"StartTime\":0,\"QuestId\":16001,\"Progress\":0}]}";
+        var objWritten = new SRAccountLocalRecord_QuestGroupList { Version = 7, QuestPoint = long.MinValue, ResetStartTime = long.MaxValue };
+        objWritten.QuestGroupList.Add(new SRAccountLocalRecord_QuestGroup { GroupId = int.MaxValue, StartTime = -1, QuestId = int.MinValue, Progress = 2 });
+        objWritten.QuestGroupList.Add(null!);
+        string[] astrText =
+        {
+            STORED, Json.Serialize(objWritten, SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList),
+            Json.Serialize(new SRAccountLocalRecord_QuestGroupList { QuestGroupList = null! }, SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList),
+            // Missing, repeated, unknown and escaped members, nulls where the record mends them, space around.
+            "{}", "null", " \r\n\t{ \"QuestPoint\" : 5 } ", "{\"QuestGroupList\":[]}", "{\"QuestGroupList\":[null,{},null]}",
+            "{\"QuestPoint\":1,\"QuestPoint\":2}", "{\"QuestGroupList\":[{\"GroupId\":1}],\"QuestGroupList\":[{\"GroupId\":2},{\"GroupId\":3}]}",
+            "{\"questpoint\":4,\"Future\":{\"QuestPoint\":[1,{\"a\":null}]},\"More\":[[],{},true,\"x\",1.5e3]}",
+            "{\"Quest\\u0050oint\":6}", "{\"QuestGroupList\":[{\"GroupId\":1,\"Extra\":[1],\"Progress\":-0,\"GroupId\":4}]}",
+            "{\"$id\":\"1\",\"QuestPoint\":3}", "{\"$type\":\"x\",\"Version\":2}", "{\"QuestGroupList\":null,\"Version\":0}",
+            "{\"ResetStartTime\":9223372036854775807,\"Version\":-2147483648}",
+            // Refused, as the serializer refuses them.
+            "", " ", "[]", "1", "\"x\"", "{\"Version\":null}", "{\"Version\":\"1\"}", "{\"Version\":1.0}", "{\"Version\":1e2}",
+            "{\"Version\":2147483648}", "{\"QuestPoint\":9223372036854775808}", "{\"QuestPoint\":true}", "{\"QuestPoint\":01}",
+            "{\"QuestGroupList\":{}}", "{\"QuestGroupList\":[1]}", "{\"QuestGroupList\":[[]]}", "{\"QuestGroupList\":\"x\"}",
+            "{\"QuestGroupList\":[{\"GroupId\":null}]}", "{\"QuestGroupList\":[{\"Progress\":1.5}]}", "{\"QuestGroupList\":[{\"StartTime\":\"0\"}]}",
+            "{\"QuestPoint\":1", "{\"QuestPoint\":1,}", "{\"QuestPoint\":1}x", "{\"QuestPoint\":1}{}", "{/*c*/}", "{\"QuestPoint\":1 // c\n}",
+            "{\"QuestGroupList\":[{},]}", "{\"QuestGroupList\":[{}}", "{QuestPoint:1}", "{'QuestPoint':1}", "\ufeff{}",
+            "{\"Future\":" + new string('[', 70) + new string(']', 70) + "}",
+        };
+        foreach (string strText in astrText)
+        {
+            Assert.Equal((strText, Outcome(() => Json.Deserialize(strText, SmallRecordJsonContext.Default.SRAccountLocalRecord_QuestGroupList))),
+                (strText, Outcome(() => AccountLocalRecordSerializer_QuestGroupList.Read(strText))));
+        }
+
+        static string Outcome(Func<SRAccountLocalRecord_QuestGroupList?> fnRead)
+        {
+            SRAccountLocalRecord_QuestGroupList? objRecord;
+            try
+            {
+                objRecord = fnRead();
+            }
+            catch (JsonException)
+            {
+                return "refused";
+            }
+            if (objRecord == null)
+                return "null";
+            string strGroups = objRecord.QuestGroupList == null ? "no list"
+                : "[" + string.Join("|", objRecord.QuestGroupList.Select(g => g == null ? "<null>" : $"{g.GroupId},{g.StartTime},{g.QuestId},{g.Progress}")) + "]";
+            return $"{objRecord.Version} {objRecord.QuestPoint} {objRecord.ResetStartTime} {strGroups}";
         }
     }
 

@@ -144,7 +144,7 @@ public sealed class ReplayOnScreenTests : GameTestBase
         TestSaves.FreshProcess();
         HeadlessBattle.Create(SEED, ePlayType, null);
         string[] astrAtStart = PopupLayer();
-        Assert.Equal(astrBattle.Length - 10, astrAtStart.Length);
+        Assert.Equal(astrBattle.Length - 11, astrAtStart.Length);
         Assert.Equal(astrAtStart, astrBattle.Where(astrAtStart.Contains));
         Assert.False(UIBattleNoticeManager.IsTechResearchShowing!());
 
@@ -156,6 +156,7 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.Same(PopupManager.TechTree, PopupManager.TechTree);
         Assert.NotNull(PopupManager.BattleResult_SchemaType2);
         Assert.NotNull(PopupManager.ItemInfoForSummon);
+        Assert.NotNull(PopupManager.ConfirmPopup);
         Assert.NotNull(PopupManager.BattleInfoPopup);
         Assert.NotNull(PopupManager.BattleResult_SchemaType0);
         Assert.NotNull(PopupManager.ItemSummon);

@@ -51,10 +51,10 @@ public class LandCreatorTests : GameTestBase
         Dictionary<Tile, TileNode> dic = TileNode.CreateTileNodeList(objMap);
         _ = new Continent(0, dic[objMap.GetTileAt(-1, 0)!], 1, dic);
         _ = new Continent(1, dic[objMap.GetTileAt(1, -1)!], 1, dic);
-        Assert.False(dic[objMap.GetTileAt(0, 0)!].CheckCanBeFieldCandidate(dic));
-        Assert.True(dic[objMap.GetTileAt(-2, 0)!].CheckCanBeFieldCandidate(dic));
-        Assert.True(dic[objMap.GetTileAt(0, 3)!].CheckCanBeNarrowCorrectionTile(dic));
-        Assert.False(dic[objMap.GetTileAt(-1, 0)!].CheckCanBeFieldCandidate(dic));
+        Assert.False(dic[objMap.GetTileAt(0, 0)!].CheckCanBeFieldCandidate());
+        Assert.True(dic[objMap.GetTileAt(-2, 0)!].CheckCanBeFieldCandidate());
+        Assert.True(dic[objMap.GetTileAt(0, 3)!].CheckCanBeNarrowCorrectionTile());
+        Assert.False(dic[objMap.GetTileAt(-1, 0)!].CheckCanBeFieldCandidate());
     }
 
     [Theory]

@@ -93,30 +93,22 @@ public static class AccountIdListSerialize
     {
         if (ReadPlain(strText) is List<string> listPlain)
             return new AccountIdListSerializeObject { IdList = listPlain };
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(strText));
-        if (!reader.Read())
-            throw new JsonException("the account-id list is empty");
-        AccountIdListSerializeObject? objList = null;
-        if (reader.TokenType != JsonTokenType.Null)
-        {
-            Expect(ref reader, JsonTokenType.StartObject);
-            objList = new AccountIdListSerializeObject();
-            while (Next(ref reader) != JsonTokenType.EndObject)
-            {
-                bool bIdList = reader.ValueTextEquals(nameof(AccountIdListSerializeObject.IdList));
-                Next(ref reader);
-                if (!bIdList)
-                    reader.Skip();
-                else if (reader.TokenType == JsonTokenType.Null)
-                    objList.IdList = null!;
-                else
-                    objList.IdList = ReadIds(ref reader);
-            }
-        }
-        if (reader.Read())
-            throw new JsonException("the account-id list goes on after its end");
-        return objList;
+        return RecordJsonReading.Read(strText, RECORD, static () => new AccountIdListSerializeObject(), ReadMember);
     }
+
+    static void ReadMember(ref Utf8JsonReader reader, AccountIdListSerializeObject objList)
+    {
+        bool bIdList = reader.ValueTextEquals(nameof(AccountIdListSerializeObject.IdList));
+        RecordJsonReading.Next(ref reader, RECORD);
+        if (!bIdList)
+            reader.Skip();
+        else if (reader.TokenType == JsonTokenType.Null)
+            objList.IdList = null!;
+        else
+            objList.IdList = ReadIds(ref reader);
+    }
+
+    const string RECORD = "the account-id list";
 
     // The list as the writer writes plain ids; none for any other text, which the JSON reader reads.
     static List<string>? ReadPlain(string strText)
@@ -163,12 +155,12 @@ public static class AccountIdListSerialize
 
     static List<string> ReadIds(ref Utf8JsonReader reader)
     {
-        Expect(ref reader, JsonTokenType.StartArray);
+        RecordJsonReading.Expect(ref reader, JsonTokenType.StartArray, RECORD);
         var listId = new List<string>();
-        while (Next(ref reader) != JsonTokenType.EndArray)
+        while (RecordJsonReading.Next(ref reader, RECORD) != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Null)
-                Expect(ref reader, JsonTokenType.String);
+                RecordJsonReading.Expect(ref reader, JsonTokenType.String, RECORD);
             try
             {
                 listId.Add(reader.GetString()!);
@@ -180,18 +172,5 @@ public static class AccountIdListSerialize
             }
         }
         return listId;
-    }
-
-    static JsonTokenType Next(ref Utf8JsonReader reader)
-    {
-        if (!reader.Read())
-            throw new JsonException("the account-id list ends early");
-        return reader.TokenType;
-    }
-
-    static void Expect(ref Utf8JsonReader reader, JsonTokenType eType)
-    {
-        if (reader.TokenType != eType)
-            throw new JsonException($"the account-id list has {reader.TokenType} where {eType} belongs");
     }
 }

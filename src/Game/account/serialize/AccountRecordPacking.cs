@@ -25,7 +25,11 @@ public static class AccountRecordPacking
 
     public static string MakeKey(string strFormat, string strId) => string.Format(CultureInfo.InvariantCulture, strFormat, strId);
 
-    public static T Load<T>(string strKey, Func<JsonTypeInfo<T>> fnInfo, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
+    public static T Load<T>(string strKey, Func<JsonTypeInfo<T>> fnInfo, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord =>
+        Load(strKey, strJson => Json.Deserialize(strJson, fnInfo()), fnCreateDefault);
+
+    /// <summary>With a reader of the record's JSON text that throws <see cref="JsonException"/> and only that.</summary>
+    public static T Load<T>(string strKey, Func<string, T?> fnRead, Func<T> fnCreateDefault) where T : class, IAccountLocalRecord
     {
         if (!Preferences.HasKey(strKey))
             return fnCreateDefault();
@@ -33,7 +37,7 @@ public static class AccountRecordPacking
         string strReason;
         try
         {
-            T? objRecord = Json.Deserialize(StringUtil.DecompressFromBase64String(strText), fnInfo());
+            T? objRecord = fnRead(StringUtil.DecompressFromBase64String(strText));
             if (objRecord != null)
             {
                 objRecord.OnLoaded();
