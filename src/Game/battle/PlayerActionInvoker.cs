@@ -154,13 +154,18 @@ public partial class PlayerActionInvoker : Component
 
     /// <summary>
     /// The action's own routine, guarded: a routine that throws is ended with a red line and the action is completed
-    /// as if it had ended, so the turn goes on.
+    /// as if it had ended, so the turn goes on. It runs inside the invoking routine, as a routine of its own started
+    /// first thing there would: nothing starts between the two, and it is waited on right away.
     /// </summary>
-    RoutineHandle RunActionRoutine(PlayerAction objAction)
+    GuardedRoutine RunActionRoutine(PlayerAction objAction) => new(objAction.InvokeRoutine(), m_fnOnActionFault ??= OnActionFault);
+
+    Action<Exception>? m_fnOnActionFault;
+
+    // Only the running action's routine is guarded, and it is the current action until the routine ends.
+    void OnActionFault(Exception e)
     {
-        var objGuard = new GuardedRoutine(objAction.InvokeRoutine(),
-            e => Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}"));
-        return StartRoutine(objGuard);
+        PlayerAction objAction = m_objCurrentAction!;
+        Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}");
     }
 
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)

@@ -410,14 +410,28 @@ public sealed class SceneObject
         try
         {
             UpdateActiveCache(changed);
-            if (changed.Count > 0)
-                m_transform.MarkChanged();
-            foreach (SceneObject obj in changed)
+            if (changed.Count == 0)
+                return;
+            m_transform.MarkChanged();
+            List<Component> components = t_listComponentsSpare ?? new List<Component>();
+            t_listComponentsSpare = null;
+            try
             {
-                if (!obj.m_activeInHierarchy)
-                    obj.StopRoutines(null);
-                foreach (Component component in obj.m_components.ToArray())
-                    component.RefreshLive();
+                // Each object's components as they are when its turn comes: a notice may add or remove some.
+                foreach (SceneObject obj in changed)
+                {
+                    if (!obj.m_activeInHierarchy)
+                        obj.StopRoutines(null);
+                    components.Clear();
+                    components.AddRange(obj.m_components);
+                    foreach (Component component in components)
+                        component.RefreshLive();
+                }
+            }
+            finally
+            {
+                components.Clear();
+                t_listComponentsSpare = components;
             }
         }
         finally
