@@ -18,6 +18,7 @@ public partial class PlayerActionInvoker : Component
     Type? m_typeDebugStateAction;
     readonly List<IPostPlayerActionJob> m_listPostActionJob = new();
     readonly PlayerActionReplayRecorder m_objReplayRecorder = new();
+    static readonly Action s_fnDoneAtOnce = static () => { };
 
     public static PlayerActionInvoker Instance => s_objInstance ?? throw new InvalidOperationException("there is no player action invoker");
 
@@ -175,17 +176,25 @@ public partial class PlayerActionInvoker : Component
         if (objAction.HasWreckageUnit)
             yield return ProcessPostPlayerAction_WreckageUnit(objAction);
 
+        // Most actions change no road and meet no tribe: those steps are done at once, and need no completion.
         RoadConnectionStateChangeProcessor? objRoadProcessor = RoadConnectionStateChangeProcessor.Instance;
         if (objRoadProcessor != null)
         {
-            var objRoadDone = new Completion();
-            objRoadProcessor.ProcessPostPlayerAction(objAction, objRoadDone.Complete);
-            if (!objRoadDone.Done)
-                yield return objRoadDone.Wait();
+            if (!RoadConnectionStateChangeRecorder.Instance.IsDirty)
+            {
+                objRoadProcessor.ProcessPostPlayerAction(objAction, s_fnDoneAtOnce);
+            }
+            else
+            {
+                var objRoadDone = new Completion();
+                objRoadProcessor.ProcessPostPlayerAction(objAction, objRoadDone.Complete);
+                if (!objRoadDone.Done)
+                    yield return objRoadDone.Wait();
+            }
         }
 
         TribeEncounterEventProcessor? objEncounterProcessor = TribeEncounterEventProcessor.Instance;
-        if (objEncounterProcessor != null)
+        if (objEncounterProcessor != null && TribeEncounterRecorder.Instance?.IsDirty == true)
         {
             var objEncounterDone = new Completion();
             objEncounterProcessor.ProcessPostPlayerAction(objAction, objEncounterDone.Complete);

@@ -365,7 +365,7 @@ public sealed class SceneObject
 
     internal void StopRoutines(Component? startedBy)
     {
-        if (m_routines == null)
+        if (m_routines == null || m_routines.Count == 0)
             return;
         foreach (RoutineHandle routine in m_routines.ToArray())
         {
