@@ -252,7 +252,30 @@ public sealed class SceneObject
         if (parent != null)
             parent.SceneObject.ThrowIfDestroyed();
 
-        var map = new CloneMap();
+        CloneMap map = t_mapSpare ?? new CloneMap();
+        t_mapSpare = null;
+        try
+        {
+            return InstantiateWith(map, original, parent, worldPositionStays, world);
+        }
+        finally
+        {
+            // A large hierarchy's map is let go: clearing it for every small copy after would cost more than a new one.
+            if (map.Count <= CLONE_MAP_KEPT_MAX)
+            {
+                map.Clear();
+                t_mapSpare = map;
+            }
+        }
+    }
+
+    // The map of the last copy, for the next: a copy made inside another's wake-up takes a new one.
+    [ThreadStatic]
+    static CloneMap? t_mapSpare;
+    const int CLONE_MAP_KEPT_MAX = 256;
+
+    static SceneObject InstantiateWith(CloneMap map, SceneObject original, Transform? parent, bool worldPositionStays, World world)
+    {
         SceneObject copy = CloneTree(original, null, map);
         foreach ((Component source, Component target) in map.ComponentPairs)
             target.CopyFrom(source, map);
