@@ -145,6 +145,42 @@ public class SceneTreeTests : WorldTest
         Assert.Equal(2, copiedPart.UpdateCount);
     }
 
+    // Copies share working storage: one made while another wakes must leave the other's whole.
+    [Fact]
+    public void A_copy_made_while_a_copy_wakes_up_is_whole_and_the_waking_copy_wakes_every_part()
+    {
+        var inner = new SceneObject("Inner");
+        var innerPart = inner.AddComponent<Part>();
+        innerPart.HeadRef = Child(inner, "InnerHead").Transform;
+        var outer = new SceneObject("Outer");
+        outer.AddComponent<CopiesOnAwake>().Template = inner;
+        var outerPart = outer.AddComponent<Part>();
+        outerPart.HeadRef = Child(outer, "OuterHead").Transform;
+        Templates.Register("inner", inner);
+        Templates.Register("outer", outer);
+
+        SceneObject copy = Templates.Instantiate("outer");
+
+        SceneObject innerCopy = copy.GetComponent<CopiesOnAwake>()!.Copy!;
+        Assert.Same(innerCopy.Transform.Find("InnerHead"), innerCopy.GetComponent<Part>()!.HeadRef);
+        Assert.Equal(1, innerCopy.GetComponent<Part>()!.AwakeCount);
+        Part copiedOuterPart = copy.GetComponent<Part>()!;
+        Assert.Same(copy.Transform.Find("OuterHead"), copiedOuterPart.HeadRef);
+        Assert.Equal(1, copiedOuterPart.AwakeCount);
+    }
+
+    sealed class CopiesOnAwake : Component
+    {
+        public SceneObject? Template;
+        [NonSerialized] public SceneObject? Copy;
+
+        public override void Awake()
+        {
+            if (Template != null && SceneObject.IsInScene)
+                Copy = SceneObject.Instantiate(Template);
+        }
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_takes_the_children()
     {

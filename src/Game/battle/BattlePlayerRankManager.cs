@@ -19,6 +19,9 @@ public class BattlePlayerRankManager
 
         public int Score => m_nScore;
 
+        // Set by each update of the manager.
+        internal int m_nRank;
+
         /// <summary>The total times the multiplier, in single precision, truncated toward zero.</summary>
         public void Refresh()
         {
@@ -27,7 +30,6 @@ public class BattlePlayerRankManager
         }
     }
 
-    readonly Dictionary<BattlePlayer, int> m_dicRankByPlayer = new();
     readonly List<PlayerRankScore> m_listPlayerByRank = new();
 
     public BattlePlayerRankManager(IReadOnlyList<BattlePlayer> listPlayer)
@@ -40,7 +42,16 @@ public class BattlePlayerRankManager
     /// <summary>The scored players, best first.</summary>
     public IReadOnlyList<PlayerRankScore> PlayerListByRank => m_listPlayerByRank;
 
-    public int GetRank(BattlePlayer objPlayer) => m_dicRankByPlayer.TryGetValue(objPlayer, out int nRank) ? nRank : 0;
+    /// <summary>0 for a player the manager does not rank. Read by the screens and the report: every action updates, few read.</summary>
+    public int GetRank(BattlePlayer objPlayer)
+    {
+        foreach (PlayerRankScore objScore in m_listPlayerByRank)
+        {
+            if (objScore.Player == objPlayer)
+                return objScore.m_nRank;
+        }
+        return 0;
+    }
 
     /// <summary>Equal scores share a rank; a lower score takes its place in the list, as 30, 20, 20, 10 rank 1, 2, 2, 4.</summary>
     public void UpdateRank()
@@ -63,7 +74,7 @@ public class BattlePlayerRankManager
                 nRank = Math.Max(nRank + 1, i + 1);
                 nPreviousScore = objScore.Score;
             }
-            m_dicRankByPlayer[objScore.Player] = nRank;
+            objScore.m_nRank = nRank;
         }
     }
 }

@@ -18,6 +18,7 @@ public partial class PlayerActionInvoker : Component
     Type? m_typeDebugStateAction;
     readonly List<IPostPlayerActionJob> m_listPostActionJob = new();
     readonly PlayerActionReplayRecorder m_objReplayRecorder = new();
+    static readonly Action s_fnDoneAtOnce = static () => { };
 
     public static PlayerActionInvoker Instance => s_objInstance ?? throw new InvalidOperationException("there is no player action invoker");
 
@@ -154,13 +155,18 @@ public partial class PlayerActionInvoker : Component
 
     /// <summary>
     /// The action's own routine, guarded: a routine that throws is ended with a red line and the action is completed
-    /// as if it had ended, so the turn goes on.
+    /// as if it had ended, so the turn goes on. It runs inside the invoking routine, as a routine of its own started
+    /// first thing there would: nothing starts between the two, and it is waited on right away.
     /// </summary>
-    RoutineHandle RunActionRoutine(PlayerAction objAction)
+    GuardedRoutine RunActionRoutine(PlayerAction objAction) => new(objAction.InvokeRoutine(), m_fnOnActionFault ??= OnActionFault);
+
+    Action<Exception>? m_fnOnActionFault;
+
+    // Only the running action's routine is guarded, and it is the current action until the routine ends.
+    void OnActionFault(Exception e)
     {
-        var objGuard = new GuardedRoutine(objAction.InvokeRoutine(),
-            e => Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}"));
-        return StartRoutine(objGuard);
+        PlayerAction objAction = m_objCurrentAction!;
+        Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}");
     }
 
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
@@ -170,17 +176,25 @@ public partial class PlayerActionInvoker : Component
         if (objAction.HasWreckageUnit)
             yield return ProcessPostPlayerAction_WreckageUnit(objAction);
 
+        // Most actions change no road and meet no tribe: those steps are done at once, and need no completion.
         RoadConnectionStateChangeProcessor? objRoadProcessor = RoadConnectionStateChangeProcessor.Instance;
         if (objRoadProcessor != null)
         {
-            var objRoadDone = new Completion();
-            objRoadProcessor.ProcessPostPlayerAction(objAction, objRoadDone.Complete);
-            if (!objRoadDone.Done)
-                yield return objRoadDone.Wait();
+            if (!RoadConnectionStateChangeRecorder.Instance.IsDirty)
+            {
+                objRoadProcessor.ProcessPostPlayerAction(objAction, s_fnDoneAtOnce);
+            }
+            else
+            {
+                var objRoadDone = new Completion();
+                objRoadProcessor.ProcessPostPlayerAction(objAction, objRoadDone.Complete);
+                if (!objRoadDone.Done)
+                    yield return objRoadDone.Wait();
+            }
         }
 
         TribeEncounterEventProcessor? objEncounterProcessor = TribeEncounterEventProcessor.Instance;
-        if (objEncounterProcessor != null)
+        if (objEncounterProcessor != null && TribeEncounterRecorder.Instance?.IsDirty == true)
         {
             var objEncounterDone = new Completion();
             objEncounterProcessor.ProcessPostPlayerAction(objAction, objEncounterDone.Complete);

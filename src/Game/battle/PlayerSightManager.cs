@@ -56,7 +56,13 @@ public class PlayerSightManager
     public IReadOnlyList<Tile> AddOpenedTiles(Tile objCenterTile, int nRange)
     {
         Tile[] aTile = objCenterTile.Map.GetTilesAtRange(objCenterTile.X, objCenterTile.Y, 0, nRange);
-        AddOpenedTiles(aTile);
+        List<Tile>? listNewTile = null;
+        foreach (Tile objTile in aTile)
+        {
+            if (AddOpenedTile(objTile))
+                (listNewTile ??= new List<Tile>()).Add(objTile);
+        }
+        OnTilesOpened(listNewTile);
         return aTile;
     }
 
@@ -69,6 +75,11 @@ public class PlayerSightManager
             if (AddOpenedTile(objTile))
                 (listNewTile ??= new List<Tile>()).Add(objTile);
         }
+        OnTilesOpened(listNewTile);
+    }
+
+    void OnTilesOpened(List<Tile>? listNewTile)
+    {
         if (listNewTile == null || BattleScene.BattleState != BattleScene.BATTLE_STATE.BATTLE_STARTED)
             return;
         RoadConnectionStateChangeRecorder.Instance.OnRoadTileCloudCleared(m_objPlayer, listNewTile);

@@ -63,7 +63,7 @@ public partial class PlayerUnitManager : Component
     /// <summary>On the capital's first field neighbour, whoever stands there, homed in the capital.</summary>
     public void CreateStartBonusUnit(UNIT_TYPE eType, City objCity)
     {
-        foreach (Tile objNeighbor in objCity.Tile.Neighbors)
+        foreach (Tile objNeighbor in objCity.Tile.m_setNeighbors)
         {
             if (objNeighbor.TileType != TILE_TYPE.FIELD)
                 continue;

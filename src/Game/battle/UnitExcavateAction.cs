@@ -147,7 +147,7 @@ public class UnitExcavateAction : UnitAction
         var listFrontier = new List<Tile>();
         foreach (Tile objOpen in objSight.OpenTileList)
         {
-            foreach (Tile objNeighbor in objOpen.Neighbors)
+            foreach (Tile objNeighbor in objOpen.m_setNeighbors)
             {
                 if (!objSight.IsOpened(objNeighbor) && setListed.Add(objNeighbor))
                 {
@@ -162,7 +162,7 @@ public class UnitExcavateAction : UnitAction
             var listNext = new List<Tile>();
             foreach (Tile objTile in listFrontier)
             {
-                foreach (Tile objNeighbor in objTile.Neighbors)
+                foreach (Tile objNeighbor in objTile.m_setNeighbors)
                 {
                     if (!objSight.IsOpened(objNeighbor) && setListed.Add(objNeighbor))
                     {

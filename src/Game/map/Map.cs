@@ -66,6 +66,7 @@ public partial class Map : Component
     // The same answers for the usual asks, around a tile of the map, by ranges and tile index: no key to hash.
     readonly Tile[]?[]?[] m_aaTilesAtRangeOfTile = new Tile[]?[(NEAR_RANGE_FROM_MAX + 1) * (NEAR_RANGE_TO_MAX + 1)][];
     readonly HashSet<Tile> m_setTilesAtRange = new();
+    readonly List<Tile> m_listTilesAtRange = new();
     const int NEAR_RANGE_FROM_MAX = 1;
     const int NEAR_RANGE_TO_MAX = 7;
     float m_fMax3dX;
@@ -343,24 +344,48 @@ public partial class Map : Component
     /// </summary>
     public void AddTileSetAtRange(HashSet<Tile> setTile, int nXFrom, int nYFrom, int nRange)
     {
+        var objSink = new SetSink(setTile);
+        WalkRing(ref objSink, nXFrom, nYFrom, nRange);
+    }
+
+    // The ring walk, specialised for each kind of collection it fills.
+    interface ITileSink
+    {
+        void Add(Tile objTile);
+    }
+
+    readonly struct SetSink(HashSet<Tile> setTile) : ITileSink
+    {
+        public void Add(Tile objTile) => setTile.Add(objTile);
+    }
+
+    readonly struct ListSink(List<Tile> listTile) : ITileSink
+    {
+        public void Add(Tile objTile) => listTile.Add(objTile);
+    }
+
+    static readonly IntVector3[] s_aDirection = HEXA_DIRECTION_LIST.ToArray();
+
+    void WalkRing<TSink>(ref TSink objSink, int nXFrom, int nYFrom, int nRange) where TSink : struct, ITileSink
+    {
         if (nRange == 0)
         {
             Tile? objCenter = GetTileAt(nXFrom, nYFrom);
             if (objCenter != null)
-                setTile.Add(objCenter);
+                objSink.Add(objCenter);
             return;
         }
-        IntVector3 vecSW = HEXA_DIRECTION_LIST[(int)Direction.SOUTH_WEST];
+        IntVector3 vecSW = s_aDirection[(int)Direction.SOUTH_WEST];
         int nX = nXFrom + nRange * vecSW.X;
         int nY = nYFrom + nRange * vecSW.Y;
         for (int d = 0; d < DIRECTION_COUNT; ++d)
         {
-            IntVector3 vecStep = HEXA_DIRECTION_LIST[d];
+            IntVector3 vecStep = s_aDirection[d];
             for (int k = 0; k < nRange; ++k)
             {
                 Tile? objTile = GetTileAt(nX, nY);
                 if (objTile != null)
-                    setTile.Add(objTile);
+                    objSink.Add(objTile);
                 nX += vecStep.X;
                 nY += vecStep.Y;
             }
@@ -386,7 +411,18 @@ public partial class Map : Component
         raByTile ??= new Tile[]?[m_listAllTiles.Count];
         if (objCenter.Index >= raByTile.Length)
             Array.Resize(ref raByTile, m_listAllTiles.Count);
-        return raByTile[objCenter.Index] ??= FindTilesAtRange(nXFrom, nYFrom, nRangeFrom, nRangeTo);
+        return raByTile[objCenter.Index] ??= WalkTilesAtRange(nXFrom, nYFrom, nRangeFrom, nRangeTo);
+    }
+
+    // No two rings and no two steps of one ring meet, so the walk alone gives the set's tiles in its order.
+    Tile[] WalkTilesAtRange(int nXFrom, int nYFrom, int nRangeFrom, int nRangeTo)
+    {
+        List<Tile> listTile = m_listTilesAtRange;
+        listTile.Clear();
+        var objSink = new ListSink(listTile);
+        for (int r = nRangeFrom; r <= nRangeTo; ++r)
+            WalkRing(ref objSink, nXFrom, nYFrom, r);
+        return listTile.ToArray();
     }
 
     Tile[] FindTilesAtRange(int nXFrom, int nYFrom, int nRangeFrom, int nRangeTo)

@@ -634,7 +634,7 @@ public class PathFinder
                 continue;
 
             bool bRecorded = false;
-            IReadOnlyList<Node> listNeighbor = objNode.Neighbors;
+            List<Node> listNeighbor = objNode.m_listNeighbors;
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];

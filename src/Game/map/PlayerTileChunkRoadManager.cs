@@ -33,7 +33,7 @@ public abstract class PlayerTileChunkRoadManager
             return;
 
         PlayerRoadChunk? objTarget = null;
-        foreach (Tile objNeighbor in objTile.Neighbors)
+        foreach (Tile objNeighbor in objTile.m_setNeighbors)
         {
             if (m_dicRoadChunk.TryGetValue(objNeighbor, out objTarget))
                 break;
@@ -49,7 +49,7 @@ public abstract class PlayerTileChunkRoadManager
 
         objTarget.AddTile(objTile);
         m_dicRoadChunk[objTile] = objTarget;
-        foreach (Tile objNeighbor in objTile.Neighbors)
+        foreach (Tile objNeighbor in objTile.m_setNeighbors)
         {
             if (!m_dicRoadChunk.TryGetValue(objNeighbor, out PlayerRoadChunk? objOther) || objOther == objTarget)
                 continue;

@@ -14,7 +14,7 @@ public class Seaport : Building
 
     public Seaport(BuildingDescriptor objDesc, City? objCity, Tile objTile, int nLevel) : base(objDesc, objCity, objTile, nLevel)
     {
-        foreach (Tile objNeighbor in objTile.Neighbors)
+        foreach (Tile objNeighbor in objTile.m_setNeighbors)
         {
             if (objNeighbor.TileType != TILE_TYPE.WATER)
                 continue;

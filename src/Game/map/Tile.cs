@@ -568,8 +568,10 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void UpdateUnderCloudState(bool bIsUnderCloud)
     {
         m_bIsUnderCloud = bIsUnderCloud;
-        foreach (Transform trfChild in Transform.GetChildren())
-            trfChild.SceneObject.SetActive(!bIsUnderCloud);
+        // By index, with no copy of the children: showing or hiding them moves none.
+        Transform trfTile = Transform;
+        for (int i = 0; i < trfTile.ChildCount; ++i)
+            trfTile.GetChild(i).SceneObject.SetActive(!bIsUnderCloud);
         m_objCloud?.SetActive(bIsUnderCloud);
         if (m_eTileType == TILE_TYPE.CITY)
             m_objOccupyingCity?.UpdateUnderCloudState(bIsUnderCloud);

@@ -81,7 +81,7 @@ public class TileChunk
                 continue;
             m_setTile.Add(objTile);
             objTile.TileChunk = this;
-            foreach (Tile objNeighbor in objTile.Neighbors)
+            foreach (Tile objNeighbor in objTile.m_setNeighbors)
             {
                 if (objNeighbor.TileChunk == null && setQueued.Add(objNeighbor))
                     queue.Enqueue(objNeighbor);
@@ -114,7 +114,7 @@ public class TileChunk
             TileNode objCurrent = listOpen[0];
             listOpen.RemoveAt(0);
             setClosed.Add(objCurrent);
-            foreach (Tile objNeighbor in objCurrent.Tile.Neighbors)
+            foreach (Tile objNeighbor in objCurrent.Tile.m_setNeighbors)
             {
                 if (!m_dicTileNode.TryGetValue(objNeighbor, out TileNode? objNode))
                     continue;

@@ -130,7 +130,7 @@ public class UnitPositionManager
         var listAll = new List<Tile>();
         var listWet = new List<Tile>();
         var listDry = new List<Tile>();
-        foreach (Tile objNeighbor in objUnit.Tile.Neighbors)
+        foreach (Tile objNeighbor in objUnit.Tile.m_setNeighbors)
         {
             if (objNeighbor.UnitOnTile != null || !objUnit.PositionMgr.IsWalkable(objNeighbor))
                 continue;

@@ -193,9 +193,11 @@ public class UnitStatManager
         Tile objTile = m_objUnit.Tile;
         m_fTileDefenceBonus = objTile.GetTileDefenceBonus(m_objUnit);
         m_nTileMoveDebuff = 0;
-        foreach (TileGimmick objGimmick in objTile.GimmickList)
+        // Every step ends here, and most tiles hold no gimmick: by index, no enumerator is made.
+        IReadOnlyList<TileGimmick> listGimmick = objTile.GimmickList;
+        for (int i = 0; i < listGimmick.Count; ++i)
         {
-            if (objGimmick is Swamp objSwamp)
+            if (listGimmick[i] is Swamp objSwamp)
             {
                 m_nTileMoveDebuff = objSwamp.GetMoveDebuff(objTile, m_objUnit);
                 break;

@@ -13,6 +13,14 @@ public sealed class CloneMap
 
     internal List<(Component Source, Component Copy)> ComponentPairs => m_componentPairs;
 
+    internal int Count => m_copies.Count;
+
+    internal void Clear()
+    {
+        m_copies.Clear();
+        m_componentPairs.Clear();
+    }
+
     // A transform's copy is its object's copy's: one entry serves both.
     internal void Add(SceneObject source, SceneObject copy) => m_copies.Add(source, copy);
 

@@ -252,7 +252,30 @@ public sealed class SceneObject
         if (parent != null)
             parent.SceneObject.ThrowIfDestroyed();
 
-        var map = new CloneMap();
+        CloneMap map = t_mapSpare ?? new CloneMap();
+        t_mapSpare = null;
+        try
+        {
+            return InstantiateWith(map, original, parent, worldPositionStays, world);
+        }
+        finally
+        {
+            // A large hierarchy's map is let go: clearing it for every small copy after would cost more than a new one.
+            if (map.Count <= CLONE_MAP_KEPT_MAX)
+            {
+                map.Clear();
+                t_mapSpare = map;
+            }
+        }
+    }
+
+    // The map of the last copy, for the next: a copy made inside another's wake-up takes a new one.
+    [ThreadStatic]
+    static CloneMap? t_mapSpare;
+    const int CLONE_MAP_KEPT_MAX = 256;
+
+    static SceneObject InstantiateWith(CloneMap map, SceneObject original, Transform? parent, bool worldPositionStays, World world)
+    {
         SceneObject copy = CloneTree(original, null, map);
         foreach ((Component source, Component target) in map.ComponentPairs)
             target.CopyFrom(source, map);
@@ -365,7 +388,7 @@ public sealed class SceneObject
 
     internal void StopRoutines(Component? startedBy)
     {
-        if (m_routines == null)
+        if (m_routines == null || m_routines.Count == 0)
             return;
         foreach (RoutineHandle routine in m_routines.ToArray())
         {
@@ -410,14 +433,28 @@ public sealed class SceneObject
         try
         {
             UpdateActiveCache(changed);
-            if (changed.Count > 0)
-                m_transform.MarkChanged();
-            foreach (SceneObject obj in changed)
+            if (changed.Count == 0)
+                return;
+            m_transform.MarkChanged();
+            List<Component> components = t_listComponentsSpare ?? new List<Component>();
+            t_listComponentsSpare = null;
+            try
             {
-                if (!obj.m_activeInHierarchy)
-                    obj.StopRoutines(null);
-                foreach (Component component in obj.m_components.ToArray())
-                    component.RefreshLive();
+                // Each object's components as they are when its turn comes: a notice may add or remove some.
+                foreach (SceneObject obj in changed)
+                {
+                    if (!obj.m_activeInHierarchy)
+                        obj.StopRoutines(null);
+                    components.Clear();
+                    components.AddRange(obj.m_components);
+                    foreach (Component component in components)
+                        component.RefreshLive();
+                }
+            }
+            finally
+            {
+                components.Clear();
+                t_listComponentsSpare = components;
             }
         }
         finally

@@ -87,6 +87,34 @@ public class InvokerTests : UnitTestBase
         Assert.Equal(2, objOwn.TurnCount);
     }
 
+    // The action's routine runs inside the invoking one: it must still resume after what was started before the
+    // action and before what the action started itself, frame by frame, as a routine of its own would.
+    [Fact]
+    public void An_actions_routine_resumes_between_the_routines_started_before_it_and_those_it_starts()
+    {
+        HeadlessBattle objBattle = TestTurns.Start(TWO_CAPITALS);
+        PlayerActionInvoker objInvoker = PlayerActionInvoker.Instance;
+        var listLog = new List<string>();
+        IEnumerator Ticks(string strName, int nCount)
+        {
+            for (int i = 0; i < nCount; ++i)
+            {
+                yield return null;
+                listLog.Add(strName + i);
+            }
+        }
+        IEnumerator Body()
+        {
+            objInvoker.StartRoutine(Ticks("after", 2));
+            yield return Ticks("action", 2);
+        }
+        objInvoker.StartRoutine(Ticks("before", 2));
+
+        objBattle.Do(new BodyAction(objBattle.Player(0), Body));
+
+        Assert.Equal(new[] { "before0", "action0", "after0", "before1", "action1", "after1" }, listLog);
+    }
+
     [Fact]
     public void Jobs_queued_during_the_action_run_after_it_in_order_with_those_they_queue()
     {

@@ -75,6 +75,23 @@ public class MapGridTests : GameTestBase
         Assert.Equal(new[] { (0, -1), (1, -2), (1, 1), (0, 1), (0, 0) }, Coords(setTile));
     }
 
+    // The kept lists are walked without a set: at the map's edges too they must hold the set's tiles in its order.
+    [Fact]
+    public void Kept_tiles_at_range_are_the_ring_walk_in_its_order_around_every_tile()
+    {
+        TestBattle objBattle = TestBattle.Create(3, 1);
+        var setTile = new HashSet<Tile>();
+        foreach (Tile objCenter in objBattle.Map.AllTiles)
+        {
+            foreach ((int nFrom, int nTo) in new[] { (0, 0), (0, 1), (1, 1), (0, 4), (1, 7), (2, 3), (3, 2) })
+            {
+                setTile.Clear();
+                objBattle.Map.AddTileSetAtRange(setTile, objCenter.X, objCenter.Y, nFrom, nTo);
+                Assert.Equal(setTile, objBattle.Map.GetTilesAtRange(objCenter.X, objCenter.Y, nFrom, nTo));
+            }
+        }
+    }
+
     [Fact]
     public void Picking_the_plane_position_of_every_tile_answers_that_tile()
     {

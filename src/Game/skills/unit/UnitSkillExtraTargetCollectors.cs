@@ -11,7 +11,7 @@ public class UnitSkillExtraTargetCollector_Circle1 : UnitSkillExtraTargetCollect
         m_listExtraTargetTile = null;
         if (objTargetingTile == null)
             return;
-        foreach (Tile objTile in objTargetingTile.Neighbors)
+        foreach (Tile objTile in objTargetingTile.m_setNeighbors)
             AddIfPasses(objInvoker, objTile, fnCheck);
     }
 }
@@ -27,7 +27,7 @@ public class UnitSkillExtraTargetCollector_Swing : UnitSkillExtraTargetCollector
         m_listExtraTargetTile = null;
         if (objTargetingTile == null)
             return;
-        foreach (Tile objTile in objTargetingTile.Neighbors)
+        foreach (Tile objTile in objTargetingTile.m_setNeighbors)
         {
             if (objTile != objTargetingTile && Map.CalcDistance(objTile, objInvoker.Tile) == 1)
                 AddIfPasses(objInvoker, objTile, fnCheck);
@@ -161,7 +161,7 @@ public class UnitSkillExtraTargetCollector_Circle1FromInvoker : UnitSkillExtraTa
     public override void Collect(Unit objInvoker, Tile? objTargetingTile, CheckCanBeTargetTileDelegate fnCheck)
     {
         m_listExtraTargetTile = null;
-        foreach (Tile objTile in objInvoker.Tile.Neighbors)
+        foreach (Tile objTile in objInvoker.Tile.m_setNeighbors)
         {
             if (objTile != objTargetingTile)
                 AddIfPasses(objInvoker, objTile, fnCheck);
@@ -264,7 +264,7 @@ public class UnitSkillExtraTargetCollector_CustomChaining : UnitSkillExtraTarget
             var listNext = new List<Tile>();
             foreach (Tile objTile in listLayer)
             {
-                foreach (Tile objNeighbor in objTile.Neighbors)
+                foreach (Tile objNeighbor in objTile.m_setNeighbors)
                 {
                     if (!setVisited.Contains(objNeighbor) && fnCheck(objInvoker, objNeighbor))
                     {

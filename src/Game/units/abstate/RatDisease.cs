@@ -47,7 +47,7 @@ public class RatDisease : UnitAbstate
     {
         if (m_nRemainingTurn >= m_nEffectiveTurn)
             return;
-        foreach (Tile objTile in objUnit.Tile.Neighbors)
+        foreach (Tile objTile in objUnit.Tile.m_setNeighbors)
         {
             Unit? objNeighbor = objTile.UnitOnTile;
             if (objNeighbor != null && Unit.IsAlly(objUnit, objNeighbor) && objNeighbor.AbstateMgr.Abstate == null)
