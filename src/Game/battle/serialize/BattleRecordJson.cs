@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -50,6 +51,15 @@ public static class BattleRecordJson
 
     [ThreadStatic]
     static ArrayBufferWriter<byte>? t_objRecordBuffer;
+
+    [ThreadStatic]
+    static byte[]? t_abtJoined;
+
+    [ThreadStatic]
+    static byte[]? t_abtTriples;
+
+    [ThreadStatic]
+    static byte[]? t_abtNumbers;
 
     [ThreadStatic]
     static Utf8JsonWriter? t_objRecordWriter;
@@ -148,8 +158,10 @@ public static class BattleRecordJson
         }
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        if (listPartStart == null || r.UnitList == null)
-            WriteKeptList(w, r.UnitList, c.SRUnit);
+        if (r.UnitList == null)
+            w.WriteNullValue();
+        else if (listPartStart == null)
+            WriteUnitList(w, r.UnitList);
         else
             WriteUnitsByPlayer(w, r.UnitList, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
@@ -195,6 +207,37 @@ public static class BattleRecordJson
             w.WriteRawValue(KeptText(list[i], BattleRecordJsonContext.Default.SRUnit).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The units change with every turn, so their list is never the same twice: each unit is checked against its own
+    // kept text and the texts joined here, without the shared list code's lookups per unit.
+    static void WriteUnitList(Utf8JsonWriter w, List<SRUnit> list)
+    {
+        int nLength = 2 + Math.Max(list.Count - 1, 0);
+        foreach (SRUnit? u in list)
+        {
+            if (u == null || u.GetType() != typeof(SRUnit))
+            {
+                WriteKeptList(w, list, BattleRecordJsonContext.Default.SRUnit);
+                return;
+            }
+            if (u.m_objWrittenText is not SRUnit.WrittenText objKept || !objKept.IsOf(u))
+                u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
+            nLength += objKept.Text.Length;
+        }
+        byte[] abt = Scratch(ref t_abtJoined, nLength);
+        int nAt = 0;
+        abt[nAt++] = (byte)'[';
+        for (int i = 0; i < list.Count; ++i)
+        {
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            byte[] abtUnit = list[i].m_objWrittenText!.Text;
+            abtUnit.CopyTo(abt, nAt);
+            nAt += abtUnit.Length;
+        }
+        abt[nAt] = (byte)']';
+        w.WriteRawValue(abt.AsSpan(0, nLength), skipInputValidation: true);
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
@@ -861,20 +904,50 @@ public static class BattleRecordJson
     static readonly NumbersWriter s_fnBuildingListText = static (w, span) =>
         WriteTriples(w, span, Name.BuildingType, Name.TileIndex, Name.Level);
 
-    // An array of records of three whole numbers each, the numbers in a row.
+    // An array of records of three whole numbers each, the numbers in a row. Formatted here as the writer formats
+    // them: a player's scores are dozens of records and change with most of its actions, and the writer's cost per
+    // member was most of a player's write.
     static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
     {
-        w.WriteStartArray();
+        ReadOnlySpan<byte> spanFirst = jtFirst.EncodedUtf8Bytes;
+        ReadOnlySpan<byte> spanSecond = jtSecond.EncodedUtf8Bytes;
+        ReadOnlySpan<byte> spanThird = jtThird.EncodedUtf8Bytes;
+        // Braces, a comma after, and per member its quotes, colon, comma and at most eleven characters of number.
+        int nPerRecord = 3 + spanFirst.Length + spanSecond.Length + spanThird.Length + 3 * 15;
+        byte[] abt = Scratch(ref t_abtTriples, 2 + span.Length / 3 * nPerRecord);
+        int nAt = 0;
+        abt[nAt++] = (byte)'[';
         for (int i = 0; i < span.Length; i += 3)
         {
-            w.WriteStartObject();
-            w.WriteNumber(jtFirst, (int)span[i]);
-            w.WriteNumber(jtSecond, (int)span[i + 1]);
-            w.WriteNumber(jtThird, (int)span[i + 2]);
-            w.WriteEndObject();
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            abt[nAt++] = (byte)'{';
+            nAt = PutMember(abt, nAt, spanFirst, (int)span[i]);
+            abt[nAt++] = (byte)',';
+            nAt = PutMember(abt, nAt, spanSecond, (int)span[i + 1]);
+            abt[nAt++] = (byte)',';
+            nAt = PutMember(abt, nAt, spanThird, (int)span[i + 2]);
+            abt[nAt++] = (byte)'}';
         }
-        w.WriteEndArray();
+        abt[nAt++] = (byte)']';
+        w.WriteRawValue(abt.AsSpan(0, nAt), skipInputValidation: true);
     }
+
+    // "name":number, as the writer writes a number member.
+    static int PutMember(byte[] abt, int nAt, ReadOnlySpan<byte> spanName, int nValue)
+    {
+        abt[nAt++] = (byte)'"';
+        spanName.CopyTo(abt.AsSpan(nAt));
+        nAt += spanName.Length;
+        abt[nAt++] = (byte)'"';
+        abt[nAt++] = (byte)':';
+        nValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+        return nAt + nWritten;
+    }
+
+    // The thread's scratch of at least this many bytes.
+    static byte[] Scratch(ref byte[]? refKept, int nLength) =>
+        refKept is { } abtKept && abtKept.Length >= nLength ? abtKept : refKept = new byte[nLength + nLength / 4 + 256];
 
     // The thread's scratch for the numbers a part is written from.
     static Span<long> Numbers(int nCount)
@@ -1091,7 +1164,10 @@ public static class BattleRecordJson
             {
                 if (objCity == null || objCity.GetType() != typeof(SRCity))
                     return false;
-                m_listCity.Add(KeptText(objCity, BattleRecordJsonContext.Default.SRCity));
+                // Every player's cities at every write: the kept text is looked up here, not by the shared list code.
+                if (objCity.m_objWrittenText is not SRCity.WrittenText objKept || !objKept.IsOf(objCity))
+                    objCity.m_objWrittenText = objKept = new SRCity.WrittenText(objCity, CityText(objCity));
+                m_listCity.Add(objKept);
             }
             return true;
         }
@@ -1156,12 +1232,23 @@ public static class BattleRecordJson
         public int[] Numbers = [];
         public byte[] Text = [];
 
+        // Formatted here rather than number by number through a writer: a player's open tiles are hundreds, and
+        // they change with most of its moves.
         public void Refresh(ReadOnlySpan<int> span)
         {
             Numbers = span.ToArray();
-            Utf8JsonWriter w = RecordWriter();
-            WriteNumbers(w, span);
-            Text = RecordText(w);
+            byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * span.Length);
+            int nAt = 0;
+            abt[nAt++] = (byte)'[';
+            for (int i = 0; i < span.Length; ++i)
+            {
+                if (i > 0)
+                    abt[nAt++] = (byte)',';
+                span[i].TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+                nAt += nWritten;
+            }
+            abt[nAt++] = (byte)']';
+            Text = abt.AsSpan(0, nAt).ToArray();
         }
     }
 }
