@@ -225,19 +225,7 @@ public static class BattleRecordJson
                 u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
             nLength += objKept.Text.Length;
         }
-        byte[] abt = Scratch(ref t_abtJoined, nLength);
-        int nAt = 0;
-        abt[nAt++] = (byte)'[';
-        for (int i = 0; i < list.Count; ++i)
-        {
-            if (i > 0)
-                abt[nAt++] = (byte)',';
-            byte[] abtUnit = list[i].m_objWrittenText!.Text;
-            abtUnit.CopyTo(abt, nAt);
-            nAt += abtUnit.Length;
-        }
-        abt[nAt] = (byte)']';
-        w.WriteRawValue(abt.AsSpan(0, nLength), skipInputValidation: true);
+        w.WriteRawValue(JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)).AsSpan(0, nLength), skipInputValidation: true);
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
@@ -499,11 +487,61 @@ public static class BattleRecordJson
     // writes it, without the general serializer's set-up per record.
     static byte[] UnitText(SRUnit u)
     {
+        // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
+        // whole numbers, formatted here as the writer formats them.
+        if (BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null)
+            return PlainUnitText(u);
         Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
         WriteUnitMembers(w, u);
         w.WriteEndObject();
         return RecordText(w);
+    }
+
+    static byte[] PlainUnitText(SRUnit u)
+    {
+        List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
+        byte[] abt = Scratch(ref t_abtTriples, 512 + 12 * listAction.Count);
+        int nAt = 0;
+        abt[nAt++] = (byte)'{';
+        nAt = PutMember(abt, nAt, Name.PlayerIndex.EncodedUtf8Bytes, u.PlayerIndex);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.CityTileIndex.EncodedUtf8Bytes, u.CityTileIndex);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.UnitType.EncodedUtf8Bytes, (int)u.UnitType);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.UnitDescId.EncodedUtf8Bytes, u.UnitDescId);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.TileIndex.EncodedUtf8Bytes, u.TileIndex);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.HP.EncodedUtf8Bytes, u.HP);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.KillCount.EncodedUtf8Bytes, u.KillCount);
+        abt[nAt++] = (byte)',';
+        nAt = PutName(abt, nAt, Name.IsVeteran.EncodedUtf8Bytes);
+        nAt = Put(abt, nAt, u.IsVeteran ? "true"u8 : "false"u8);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.Rotation.EncodedUtf8Bytes, 0);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.AbstateType.EncodedUtf8Bytes, (int)u.AbstateType);
+        abt[nAt++] = (byte)',';
+        nAt = PutMember(abt, nAt, Name.AbstateRemainingTurn.EncodedUtf8Bytes, u.AbstateRemainingTurn);
+        abt[nAt++] = (byte)',';
+        nAt = PutName(abt, nAt, Name.AbstateParam.EncodedUtf8Bytes);
+        nAt = Put(abt, nAt, "\"\""u8);
+        abt[nAt++] = (byte)',';
+        nAt = PutName(abt, nAt, Name.AvailableActionList.EncodedUtf8Bytes);
+        abt[nAt++] = (byte)'[';
+        for (int i = 0; i < listAction.Count; ++i)
+        {
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            ((int)listAction[i]).TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+            nAt += nWritten;
+        }
+        abt[nAt++] = (byte)']';
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt).ToArray();
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
@@ -936,13 +974,25 @@ public static class BattleRecordJson
     // "name":number, as the writer writes a number member.
     static int PutMember(byte[] abt, int nAt, ReadOnlySpan<byte> spanName, int nValue)
     {
-        abt[nAt++] = (byte)'"';
-        spanName.CopyTo(abt.AsSpan(nAt));
-        nAt += spanName.Length;
-        abt[nAt++] = (byte)'"';
-        abt[nAt++] = (byte)':';
+        nAt = PutName(abt, nAt, spanName);
         nValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
         return nAt + nWritten;
+    }
+
+    // "name":, the name already as the writer encodes it.
+    static int PutName(byte[] abt, int nAt, ReadOnlySpan<byte> spanName)
+    {
+        abt[nAt++] = (byte)'"';
+        nAt = Put(abt, nAt, spanName);
+        abt[nAt++] = (byte)'"';
+        abt[nAt++] = (byte)':';
+        return nAt;
+    }
+
+    static int Put(byte[] abt, int nAt, ReadOnlySpan<byte> span)
+    {
+        span.CopyTo(abt.AsSpan(nAt));
+        return nAt + span.Length;
     }
 
     // The thread's scratch of at least this many bytes.
