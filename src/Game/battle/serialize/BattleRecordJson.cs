@@ -62,6 +62,9 @@ public static class BattleRecordJson
     static byte[]? t_abtNumbers;
 
     [ThreadStatic]
+    static byte[]? t_abtRecord;
+
+    [ThreadStatic]
     static Utf8JsonWriter? t_objRecordWriter;
 
     /// <summary>
@@ -410,27 +413,27 @@ public static class BattleRecordJson
     // A player's cities change with each of its turns, and a battle of many players has many.
     static byte[] CityText(SRCity c)
     {
-        Utf8JsonWriter w = RecordWriter();
-        w.WriteStartObject();
-        w.WriteNumber(Name.PlayerIndex, c.PlayerIndex);
-        w.WriteNumber(Name.TileIndex, c.TileIndex);
-        w.WriteBoolean(Name.IsCapital, c.IsCapital);
-        w.WriteNumber(Name.Level, c.Level);
-        w.WriteNumber(Name.ResourceRegenCount, c.ResourceRegenCount);
-        w.WriteNumber(Name.PopulationCount, c.PopulationCount);
-        w.WriteNumber(Name.PopulationCapacity, c.PopulationCapacity);
-        w.WriteNumber(Name.DevelopmentCount, c.DevelopmentCount);
-        w.WriteNumber(Name.UnitCount, c.UnitCount);
-        w.WriteNumber(Name.UnitCapacity, c.UnitCapacity);
-        w.WriteBoolean(Name.HasWall, c.HasWall);
-        w.WriteBoolean(Name.ConnectedToCapital, c.ConnectedToCapital);
-        w.WriteNumber(Name.NameTribeId, c.NameTribeId);
-        w.WriteNumber(Name.NameIndex, c.NameIndex);
-        w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
-        w.WritePropertyName(Name.TerritoryTileIndexList);
-        WriteNumbers(w, c.TerritoryTileIndexList);
-        w.WriteEndObject();
-        return RecordText(w);
+        List<int>? listTerritory = c.TerritoryTileIndexList;
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * (listTerritory?.Count ?? 0));
+        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, c.PlayerIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, c.TileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.IsCapital, c.IsCapital);
+        nAt = PutMember(abt, nAt, (byte)',', Name.Level, c.Level);
+        nAt = PutMember(abt, nAt, (byte)',', Name.ResourceRegenCount, c.ResourceRegenCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.PopulationCount, c.PopulationCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.PopulationCapacity, c.PopulationCapacity);
+        nAt = PutMember(abt, nAt, (byte)',', Name.DevelopmentCount, c.DevelopmentCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitCount, c.UnitCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitCapacity, c.UnitCapacity);
+        nAt = PutMember(abt, nAt, (byte)',', Name.HasWall, c.HasWall);
+        nAt = PutMember(abt, nAt, (byte)',', Name.ConnectedToCapital, c.ConnectedToCapital);
+        nAt = PutMember(abt, nAt, (byte)',', Name.NameTribeId, c.NameTribeId);
+        nAt = PutMember(abt, nAt, (byte)',', Name.NameIndex, c.NameIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TerritoryRange, c.TerritoryRange);
+        nAt = PutName(abt, nAt, (byte)',', Name.TerritoryTileIndexList);
+        nAt = listTerritory == null ? Put(abt, nAt, "null"u8) : PutNumbers(abt, nAt, CollectionsMarshal.AsSpan(listTerritory));
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt).ToArray();
     }
 
     static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list) =>
@@ -501,45 +504,22 @@ public static class BattleRecordJson
     static byte[] PlainUnitText(SRUnit u)
     {
         List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
-        byte[] abt = Scratch(ref t_abtTriples, 512 + 12 * listAction.Count);
-        int nAt = 0;
-        abt[nAt++] = (byte)'{';
-        nAt = PutMember(abt, nAt, Name.PlayerIndex.EncodedUtf8Bytes, u.PlayerIndex);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.CityTileIndex.EncodedUtf8Bytes, u.CityTileIndex);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.UnitType.EncodedUtf8Bytes, (int)u.UnitType);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.UnitDescId.EncodedUtf8Bytes, u.UnitDescId);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.TileIndex.EncodedUtf8Bytes, u.TileIndex);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.HP.EncodedUtf8Bytes, u.HP);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.KillCount.EncodedUtf8Bytes, u.KillCount);
-        abt[nAt++] = (byte)',';
-        nAt = PutName(abt, nAt, Name.IsVeteran.EncodedUtf8Bytes);
-        nAt = Put(abt, nAt, u.IsVeteran ? "true"u8 : "false"u8);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.Rotation.EncodedUtf8Bytes, 0);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.AbstateType.EncodedUtf8Bytes, (int)u.AbstateType);
-        abt[nAt++] = (byte)',';
-        nAt = PutMember(abt, nAt, Name.AbstateRemainingTurn.EncodedUtf8Bytes, u.AbstateRemainingTurn);
-        abt[nAt++] = (byte)',';
-        nAt = PutName(abt, nAt, Name.AbstateParam.EncodedUtf8Bytes);
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
+        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, u.PlayerIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.CityTileIndex, u.CityTileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitType, (int)u.UnitType);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitDescId, u.UnitDescId);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, u.TileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.HP, u.HP);
+        nAt = PutMember(abt, nAt, (byte)',', Name.KillCount, u.KillCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.IsVeteran, u.IsVeteran);
+        nAt = PutMember(abt, nAt, (byte)',', Name.Rotation, 0);
+        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateType, (int)u.AbstateType);
+        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateRemainingTurn, u.AbstateRemainingTurn);
+        nAt = PutName(abt, nAt, (byte)',', Name.AbstateParam);
         nAt = Put(abt, nAt, "\"\""u8);
-        abt[nAt++] = (byte)',';
-        nAt = PutName(abt, nAt, Name.AvailableActionList.EncodedUtf8Bytes);
-        abt[nAt++] = (byte)'[';
-        for (int i = 0; i < listAction.Count; ++i)
-        {
-            if (i > 0)
-                abt[nAt++] = (byte)',';
-            ((int)listAction[i]).TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
-            nAt += nWritten;
-        }
-        abt[nAt++] = (byte)']';
+        nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
+        nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
         abt[nAt++] = (byte)'}';
         return abt.AsSpan(0, nAt).ToArray();
     }
@@ -947,11 +927,8 @@ public static class BattleRecordJson
     // member was most of a player's write.
     static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
     {
-        ReadOnlySpan<byte> spanFirst = jtFirst.EncodedUtf8Bytes;
-        ReadOnlySpan<byte> spanSecond = jtSecond.EncodedUtf8Bytes;
-        ReadOnlySpan<byte> spanThird = jtThird.EncodedUtf8Bytes;
-        // Braces, a comma after, and per member its quotes, colon, comma and at most eleven characters of number.
-        int nPerRecord = 3 + spanFirst.Length + spanSecond.Length + spanThird.Length + 3 * 15;
+        // Per record its braces and a comma, and per member its quotes, colon, comma and at most eleven characters.
+        int nPerRecord = 3 + jtFirst.EncodedUtf8Bytes.Length + jtSecond.EncodedUtf8Bytes.Length + jtThird.EncodedUtf8Bytes.Length + 3 * 15;
         byte[] abt = Scratch(ref t_abtTriples, 2 + span.Length / 3 * nPerRecord);
         int nAt = 0;
         abt[nAt++] = (byte)'[';
@@ -959,33 +936,49 @@ public static class BattleRecordJson
         {
             if (i > 0)
                 abt[nAt++] = (byte)',';
-            abt[nAt++] = (byte)'{';
-            nAt = PutMember(abt, nAt, spanFirst, (int)span[i]);
-            abt[nAt++] = (byte)',';
-            nAt = PutMember(abt, nAt, spanSecond, (int)span[i + 1]);
-            abt[nAt++] = (byte)',';
-            nAt = PutMember(abt, nAt, spanThird, (int)span[i + 2]);
+            nAt = PutMember(abt, nAt, (byte)'{', jtFirst, (int)span[i]);
+            nAt = PutMember(abt, nAt, (byte)',', jtSecond, (int)span[i + 1]);
+            nAt = PutMember(abt, nAt, (byte)',', jtThird, (int)span[i + 2]);
             abt[nAt++] = (byte)'}';
         }
         abt[nAt++] = (byte)']';
         w.WriteRawValue(abt.AsSpan(0, nAt), skipInputValidation: true);
     }
 
-    // "name":number, as the writer writes a number member.
-    static int PutMember(byte[] abt, int nAt, ReadOnlySpan<byte> spanName, int nValue)
+    // The lead byte, then "name":number, as the writer writes a number member.
+    static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, long lValue)
     {
-        nAt = PutName(abt, nAt, spanName);
-        nValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+        nAt = PutName(abt, nAt, btLead, jtName);
+        lValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
         return nAt + nWritten;
     }
 
-    // "name":, the name already as the writer encodes it.
-    static int PutName(byte[] abt, int nAt, ReadOnlySpan<byte> spanName)
+    static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, bool bValue) =>
+        Put(abt, PutName(abt, nAt, btLead, jtName), bValue ? "true"u8 : "false"u8);
+
+    // The lead byte, then "name":, the name as the writer encodes it.
+    static int PutName(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName)
     {
+        abt[nAt++] = btLead;
         abt[nAt++] = (byte)'"';
-        nAt = Put(abt, nAt, spanName);
+        nAt = Put(abt, nAt, jtName.EncodedUtf8Bytes);
         abt[nAt++] = (byte)'"';
         abt[nAt++] = (byte)':';
+        return nAt;
+    }
+
+    // An array of whole numbers, at most twelve bytes each.
+    static int PutNumbers(byte[] abt, int nAt, ReadOnlySpan<int> span)
+    {
+        abt[nAt++] = (byte)'[';
+        for (int i = 0; i < span.Length; ++i)
+        {
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            span[i].TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+            nAt += nWritten;
+        }
+        abt[nAt++] = (byte)']';
         return nAt;
     }
 
@@ -1288,17 +1281,7 @@ public static class BattleRecordJson
         {
             Numbers = span.ToArray();
             byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * span.Length);
-            int nAt = 0;
-            abt[nAt++] = (byte)'[';
-            for (int i = 0; i < span.Length; ++i)
-            {
-                if (i > 0)
-                    abt[nAt++] = (byte)',';
-                span[i].TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
-                nAt += nWritten;
-            }
-            abt[nAt++] = (byte)']';
-            Text = abt.AsSpan(0, nAt).ToArray();
+            Text = abt.AsSpan(0, PutNumbers(abt, 0, span)).ToArray();
         }
     }
 }

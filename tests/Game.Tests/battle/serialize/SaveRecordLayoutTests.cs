@@ -247,6 +247,8 @@ public class SaveRecordLayoutTests : GameTestBase
             ("no polymorphs", () => objRecord.UnitPolymorphInfoList = null!),
             ("city grown", () => objCity.Level += 1),
             ("city walled", () => objCity.HasWall = !objCity.HasWall),
+            ("city at the ends of its numbers", () => (objCity.ResourceRegenCount, objCity.PopulationCount, objCity.NameIndex) = (long.MinValue, -1, int.MaxValue)),
+            ("city made the capital and connected", () => (objCity.IsCapital, objCity.ConnectedToCapital) = (!objCity.IsCapital, !objCity.ConnectedToCapital)),
             ("city's territory", () => objCity.TerritoryTileIndexList.Add(objCity.TerritoryTileIndexList.Count + 50)),
             ("city's territory replaced", () => objCity.TerritoryTileIndexList = new List<int> { 1, 2 }),
             ("city's territory gone", () => objCity.TerritoryTileIndexList = null!),
