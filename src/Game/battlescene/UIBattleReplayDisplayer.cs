@@ -451,24 +451,18 @@ public class UIBattleReplayDisplayer : Component
         switch (objRecord)
         {
             case SRReplayPlayerAction a:
-                line.Add(" : Player ");
-                line.Add(a.PlayerIndex);
-                line.Add(" - ");
+                line.AddPlayer(a.PlayerIndex);
                 line.Add(ActionName(a.ActionType));
                 line.Add(": ");
                 line.Add(a.Param1);
-                line.Add(", ");
-                line.Add(a.Param2);
-                line.Add(", ");
-                line.Add(a.Param3);
+                line.AddNext(a.Param2);
+                line.AddNext(a.Param3);
                 break;
             case SRReplayCityLevelupReward r:
-                line.Add(" : Player ");
-                line.Add(r.PlayerIndex);
-                line.Add(" - CITY_LEVEL_UP_REWARD : ");
+                line.AddPlayer(r.PlayerIndex);
+                line.Add("CITY_LEVEL_UP_REWARD : ");
                 line.Add(r.CityTileIndex);
-                line.Add(", ");
-                line.Add(r.RewardIndex);
+                line.AddNext(r.RewardIndex);
                 break;
             case SRReplayRandomConsumeCountSync s:
                 line.Add(" : RANDOM_CONSUME_SYNC : ");
@@ -508,6 +502,19 @@ public class UIBattleReplayDisplayer : Component
             Reserve(20);
             lNumber.TryFormat(m_span[m_nLength..], out int nWritten, default, CultureInfo.InvariantCulture);
             m_nLength += nWritten;
+        }
+
+        public void AddPlayer(int nPlayerIndex)
+        {
+            Add(" : Player ");
+            Add(nPlayerIndex);
+            Add(" - ");
+        }
+
+        public void AddNext(long lNumber)
+        {
+            Add(", ");
+            Add(lNumber);
         }
 
         void Reserve(int nCount)
