@@ -259,16 +259,17 @@ public partial class BattleScene : Component
         objSR.BuildingList.Clear();
         // Each player's units in its list's order, which the restore rebuilds, so a continued battle goes through
         // them as the saved one did; then any unit on a tile that no list holds.
-        HashSet<Unit> setSaved = m_setSavedUnit;
-        setSaved.Clear();
+        // A unit's record carries the last save that took it: each unit is taken once.
+        int nSave = ++m_nUnitSaveCount;
         List<UNIT_TURN_STATE_TYPE> listTurnState = objSR.UnitTurnStateList ??= new List<UNIT_TURN_STATE_TYPE>();
         listTurnState.Clear();
         m_listPassiveTurnState.Clear();
         void SaveUnit(Unit objUnit)
         {
-            if (!setSaved.Add(objUnit))
+            if (objUnit.SerializeObject?.m_nSaveCount == nSave)
                 return;
             objUnit.UpdateSerializeObject();
+            objUnit.SerializeObject!.m_nSaveCount = nSave;
             if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
             {
                 objSR.PassiveUnitList.Add(objSRPassive);
@@ -303,15 +304,14 @@ public partial class BattleScene : Component
         listTurnState.AddRange(m_listPassiveTurnState);
         if (!bIsReplay)
             AchievementManager.FillSerializeObject(objSR.PerBattleAchievement!);
-        setSaved.Clear();
         objSR.SaveType = eSaveType;
     }
 
     // The passive units' turn states of a save, which follow the others'.
     readonly List<UNIT_TURN_STATE_TYPE> m_listPassiveTurnState = new();
 
-    // The units a save has taken, kept for the next save.
-    readonly HashSet<Unit> m_setSavedUnit = new();
+    // The saves made, which mark the unit records each took.
+    int m_nUnitSaveCount;
 
     public static bool IsReplayPlayType(BATTLE_PLAY_TYPE ePlayType) =>
         ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;

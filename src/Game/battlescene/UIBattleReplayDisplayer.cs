@@ -305,7 +305,7 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     // A snapshot just before is of the same state: its text gives the hash.
                     string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
-                        ? ReplaySerializeUtil.ComputeBattleStateHashOfSameState(m_objStateJson.WrittenSpan, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(m_objStateJson.WrittenSpan, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
                         : null;
                     if (strHash == null)
                     {
@@ -440,23 +440,93 @@ public class UIBattleReplayDisplayer : Component
 
     public void LogSRReplayData(SRReplay objRecord)
     {
-        int n = m_nSRReplayIndex;
-        CultureInfo ci = CultureInfo.InvariantCulture;
-        // Every record makes a line: it is built on the stack, not in a rented array.
-        Span<char> buffer = stackalloc char[128];
-        string? strLine = objRecord switch
+        if (objRecord is SRReplayBattleStateSnapshot objWhole && LogWholeSnapshots)
         {
-            SRReplayPlayerAction a => string.Create(ci, buffer,
-                $"{n} : Player {a.PlayerIndex} - {ActionName(a.ActionType)}: {a.Param1}, {a.Param2}, {a.Param3}"),
-            SRReplayCityLevelupReward r => string.Create(ci, buffer, $"{n} : Player {r.PlayerIndex} - CITY_LEVEL_UP_REWARD : {r.CityTileIndex}, {r.RewardIndex}"),
-            SRReplayRandomConsumeCountSync s => string.Create(ci, buffer, $"{n} : RANDOM_CONSUME_SYNC : {s.RandomConsumeCount}"),
-            SRReplayBattleStateHash h => string.Create(ci, buffer, $"{n} : BATTLE_STATE_HASH : {h.Hash}"),
-            SRReplayBattleStateSnapshot s when LogWholeSnapshots => string.Create(ci, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotJsonStr}"),
-            SRReplayBattleStateSnapshot s => string.Create(ci, buffer, $"{n} : BATTLE_STATE_SNAPSHOT : {s.SnapshotLength} bytes"),
-            _ => null,
-        };
-        if (strLine != null)
-            Log.Info(strLine);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{m_nSRReplayIndex} : BATTLE_STATE_SNAPSHOT : {objWhole.SnapshotJsonStr}"));
+            return;
+        }
+        // Every record makes a line: it is put together on the stack, piece by piece.
+        var line = new LogLine(stackalloc char[128]);
+        line.Add(m_nSRReplayIndex);
+        switch (objRecord)
+        {
+            case SRReplayPlayerAction a:
+                line.AddPlayer(a.PlayerIndex);
+                line.Add(ActionName(a.ActionType));
+                line.Add(": ");
+                line.Add(a.Param1);
+                line.AddNext(a.Param2);
+                line.AddNext(a.Param3);
+                break;
+            case SRReplayCityLevelupReward r:
+                line.AddPlayer(r.PlayerIndex);
+                line.Add("CITY_LEVEL_UP_REWARD : ");
+                line.Add(r.CityTileIndex);
+                line.AddNext(r.RewardIndex);
+                break;
+            case SRReplayRandomConsumeCountSync s:
+                line.Add(" : RANDOM_CONSUME_SYNC : ");
+                line.Add(s.RandomConsumeCount);
+                break;
+            case SRReplayBattleStateHash h:
+                line.Add(" : BATTLE_STATE_HASH : ");
+                line.Add(h.Hash);
+                break;
+            case SRReplayBattleStateSnapshot s:
+                line.Add(" : BATTLE_STATE_SNAPSHOT : ");
+                line.Add(s.SnapshotLength);
+                line.Add(" bytes");
+                break;
+            default:
+                return;
+        }
+        Log.Info(line.ToString());
+    }
+
+    // A line in a buffer that moves to the heap only when the line outgrows it; numbers as invariant digits.
+    ref struct LogLine(Span<char> span)
+    {
+        Span<char> m_span = span;
+        int m_nLength;
+
+        public void Add(ReadOnlySpan<char> spanText)
+        {
+            Reserve(spanText.Length);
+            spanText.CopyTo(m_span[m_nLength..]);
+            m_nLength += spanText.Length;
+        }
+
+        public void Add(long lNumber)
+        {
+            // The longest long, sign and all.
+            Reserve(20);
+            lNumber.TryFormat(m_span[m_nLength..], out int nWritten, default, CultureInfo.InvariantCulture);
+            m_nLength += nWritten;
+        }
+
+        public void AddPlayer(int nPlayerIndex)
+        {
+            Add(" : Player ");
+            Add(nPlayerIndex);
+            Add(" - ");
+        }
+
+        public void AddNext(long lNumber)
+        {
+            Add(", ");
+            Add(lNumber);
+        }
+
+        void Reserve(int nCount)
+        {
+            if (m_nLength + nCount <= m_span.Length)
+                return;
+            var ach = new char[Math.Max(m_span.Length * 2, m_nLength + nCount)];
+            m_span[..m_nLength].CopyTo(ach);
+            m_span = ach;
+        }
+
+        public override readonly string ToString() => new(m_span[..m_nLength]);
     }
 
     // Every action record makes a line: its kind's name is looked up, not formatted from the enumeration each time.

@@ -64,6 +64,45 @@ public sealed class ReplayOnScreenTests : GameTestBase
     static int ChecksOf(BattleReplayData objReplay) =>
         1 + objReplay.SRReplayList.Count(r => r is SRReplayBattleStateHash or SRReplayBattleStateSnapshot);
 
+    // Every consumed record makes one line of the log, with the record's index first; a hash of any length, numbers
+    // of either sign and an action number no kind has come out as they stand.
+    [Fact]
+    public void Each_record_kind_logs_its_own_line()
+    {
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(Copy());
+        int n = objDisplayer.SRReplayIndex;
+        string strLongHash = new('a', SRReplayBattleStateHash.MAX_HASH_LENGTH);
+        var aCase = new (SRReplay Record, string? Line)[]
+        {
+            (new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.END_TURN), $"{n} : Player 0 - END_TURN: -1, -1, -1"),
+            (new SRReplayPlayerAction(10, PLAYER_ACTION_TYPE.UNIT_ATTACK, 3, -9, int.MaxValue), $"{n} : Player 10 - UNIT_ATTACK: 3, -9, 2147483647"),
+            (new SRReplayPlayerAction(1, (PLAYER_ACTION_TYPE)9999, int.MinValue), $"{n} : Player 1 - 9999: -2147483648, -1, -1"),
+            (new SRReplayCityLevelupReward(2, 118, 0), $"{n} : Player 2 - CITY_LEVEL_UP_REWARD : 118, 0"),
+            (new SRReplayRandomConsumeCountSync(long.MaxValue), $"{n} : RANDOM_CONSUME_SYNC : 9223372036854775807"),
+            (new SRReplayBattleStateHash("d41d8cd98f00b204e9800998ecf8427e"), $"{n} : BATTLE_STATE_HASH : d41d8cd98f00b204e9800998ecf8427e"),
+            (new SRReplayBattleStateHash(strLongHash), $"{n} : BATTLE_STATE_HASH : {strLongHash}"),
+            (new SRReplayBattleStateSnapshot("{\"SaveType\":11,\"A\":\"\u00e9\"}"), $"{n} : BATTLE_STATE_SNAPSHOT : 24 bytes"),
+            (new SRReplayUnitGiveupTurn(1, 5), null),
+        };
+        foreach ((SRReplay objRecord, string? strLine) in aCase)
+        {
+            using LogCapture objLog = Log.Capture();
+            objDisplayer.LogSRReplayData(objRecord);
+            Assert.Equal(strLine == null ? [] : [strLine], objLog.Lines);
+        }
+        UIBattleReplayDisplayer.LogWholeSnapshots = true;
+        try
+        {
+            using LogCapture objLog = Log.Capture();
+            objDisplayer.LogSRReplayData(new SRReplayBattleStateSnapshot("{\"SaveType\":11}"));
+            Assert.Equal([$"{n} : BATTLE_STATE_SNAPSHOT : {{\"SaveType\":11}}"], objLog.Lines);
+        }
+        finally
+        {
+            UIBattleReplayDisplayer.LogWholeSnapshots = false;
+        }
+    }
+
     [Fact]
     public void The_panel_shows_the_records_played_its_controls_drive_playback_and_its_exit_returns_to_the_lobby()
     {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -50,6 +51,18 @@ public static class BattleRecordJson
 
     [ThreadStatic]
     static ArrayBufferWriter<byte>? t_objRecordBuffer;
+
+    [ThreadStatic]
+    static byte[]? t_abtJoined;
+
+    [ThreadStatic]
+    static byte[]? t_abtTriples;
+
+    [ThreadStatic]
+    static byte[]? t_abtNumbers;
+
+    [ThreadStatic]
+    static byte[]? t_abtRecord;
 
     [ThreadStatic]
     static Utf8JsonWriter? t_objRecordWriter;
@@ -148,8 +161,10 @@ public static class BattleRecordJson
         }
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitList));
-        if (listPartStart == null || r.UnitList == null)
-            WriteKeptList(w, r.UnitList, c.SRUnit);
+        if (r.UnitList == null)
+            w.WriteNullValue();
+        else if (listPartStart == null)
+            WriteUnitList(w, r.UnitList);
         else
             WriteUnitsByPlayer(w, r.UnitList, listPartStart);
         w.WritePropertyName(nameof(SRBattle.UnitPolymorphInfoList));
@@ -195,6 +210,25 @@ public static class BattleRecordJson
             w.WriteRawValue(KeptText(list[i], BattleRecordJsonContext.Default.SRUnit).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The units change with every turn, so their list is never the same twice: each unit is checked against its own
+    // kept text and the texts joined here, without the shared list code's lookups per unit.
+    static void WriteUnitList(Utf8JsonWriter w, List<SRUnit> list)
+    {
+        int nLength = 2 + Math.Max(list.Count - 1, 0);
+        foreach (SRUnit? u in list)
+        {
+            if (u == null || u.GetType() != typeof(SRUnit))
+            {
+                WriteKeptList(w, list, BattleRecordJsonContext.Default.SRUnit);
+                return;
+            }
+            if (u.m_objWrittenText is not SRUnit.WrittenText objKept || !objKept.IsOf(u))
+                u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
+            nLength += objKept.Text.Length;
+        }
+        w.WriteRawValue(JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)).AsSpan(0, nLength), skipInputValidation: true);
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
@@ -379,27 +413,27 @@ public static class BattleRecordJson
     // A player's cities change with each of its turns, and a battle of many players has many.
     static byte[] CityText(SRCity c)
     {
-        Utf8JsonWriter w = RecordWriter();
-        w.WriteStartObject();
-        w.WriteNumber(Name.PlayerIndex, c.PlayerIndex);
-        w.WriteNumber(Name.TileIndex, c.TileIndex);
-        w.WriteBoolean(Name.IsCapital, c.IsCapital);
-        w.WriteNumber(Name.Level, c.Level);
-        w.WriteNumber(Name.ResourceRegenCount, c.ResourceRegenCount);
-        w.WriteNumber(Name.PopulationCount, c.PopulationCount);
-        w.WriteNumber(Name.PopulationCapacity, c.PopulationCapacity);
-        w.WriteNumber(Name.DevelopmentCount, c.DevelopmentCount);
-        w.WriteNumber(Name.UnitCount, c.UnitCount);
-        w.WriteNumber(Name.UnitCapacity, c.UnitCapacity);
-        w.WriteBoolean(Name.HasWall, c.HasWall);
-        w.WriteBoolean(Name.ConnectedToCapital, c.ConnectedToCapital);
-        w.WriteNumber(Name.NameTribeId, c.NameTribeId);
-        w.WriteNumber(Name.NameIndex, c.NameIndex);
-        w.WriteNumber(Name.TerritoryRange, c.TerritoryRange);
-        w.WritePropertyName(Name.TerritoryTileIndexList);
-        WriteNumbers(w, c.TerritoryTileIndexList);
-        w.WriteEndObject();
-        return RecordText(w);
+        List<int>? listTerritory = c.TerritoryTileIndexList;
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * (listTerritory?.Count ?? 0));
+        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, c.PlayerIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, c.TileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.IsCapital, c.IsCapital);
+        nAt = PutMember(abt, nAt, (byte)',', Name.Level, c.Level);
+        nAt = PutMember(abt, nAt, (byte)',', Name.ResourceRegenCount, c.ResourceRegenCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.PopulationCount, c.PopulationCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.PopulationCapacity, c.PopulationCapacity);
+        nAt = PutMember(abt, nAt, (byte)',', Name.DevelopmentCount, c.DevelopmentCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitCount, c.UnitCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitCapacity, c.UnitCapacity);
+        nAt = PutMember(abt, nAt, (byte)',', Name.HasWall, c.HasWall);
+        nAt = PutMember(abt, nAt, (byte)',', Name.ConnectedToCapital, c.ConnectedToCapital);
+        nAt = PutMember(abt, nAt, (byte)',', Name.NameTribeId, c.NameTribeId);
+        nAt = PutMember(abt, nAt, (byte)',', Name.NameIndex, c.NameIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TerritoryRange, c.TerritoryRange);
+        nAt = PutName(abt, nAt, (byte)',', Name.TerritoryTileIndexList);
+        nAt = listTerritory == null ? Put(abt, nAt, "null"u8) : PutNumbers(abt, nAt, CollectionsMarshal.AsSpan(listTerritory));
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt).ToArray();
     }
 
     static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list) =>
@@ -456,11 +490,38 @@ public static class BattleRecordJson
     // writes it, without the general serializer's set-up per record.
     static byte[] UnitText(SRUnit u)
     {
+        // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
+        // whole numbers, formatted here as the writer formats them.
+        if (BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null)
+            return PlainUnitText(u);
         Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
         WriteUnitMembers(w, u);
         w.WriteEndObject();
         return RecordText(w);
+    }
+
+    static byte[] PlainUnitText(SRUnit u)
+    {
+        List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
+        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, u.PlayerIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.CityTileIndex, u.CityTileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitType, (int)u.UnitType);
+        nAt = PutMember(abt, nAt, (byte)',', Name.UnitDescId, u.UnitDescId);
+        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, u.TileIndex);
+        nAt = PutMember(abt, nAt, (byte)',', Name.HP, u.HP);
+        nAt = PutMember(abt, nAt, (byte)',', Name.KillCount, u.KillCount);
+        nAt = PutMember(abt, nAt, (byte)',', Name.IsVeteran, u.IsVeteran);
+        nAt = PutMember(abt, nAt, (byte)',', Name.Rotation, 0);
+        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateType, (int)u.AbstateType);
+        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateRemainingTurn, u.AbstateRemainingTurn);
+        nAt = PutName(abt, nAt, (byte)',', Name.AbstateParam);
+        nAt = Put(abt, nAt, "\"\""u8);
+        nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
+        nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt).ToArray();
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
@@ -861,20 +922,75 @@ public static class BattleRecordJson
     static readonly NumbersWriter s_fnBuildingListText = static (w, span) =>
         WriteTriples(w, span, Name.BuildingType, Name.TileIndex, Name.Level);
 
-    // An array of records of three whole numbers each, the numbers in a row.
+    // An array of records of three whole numbers each, the numbers in a row. Formatted here as the writer formats
+    // them: a player's scores are dozens of records and change with most of its actions, and the writer's cost per
+    // member was most of a player's write.
     static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
     {
-        w.WriteStartArray();
+        // Per record its braces and a comma, and per member its quotes, colon, comma and at most eleven characters.
+        int nPerRecord = 3 + jtFirst.EncodedUtf8Bytes.Length + jtSecond.EncodedUtf8Bytes.Length + jtThird.EncodedUtf8Bytes.Length + 3 * 15;
+        byte[] abt = Scratch(ref t_abtTriples, 2 + span.Length / 3 * nPerRecord);
+        int nAt = 0;
+        abt[nAt++] = (byte)'[';
         for (int i = 0; i < span.Length; i += 3)
         {
-            w.WriteStartObject();
-            w.WriteNumber(jtFirst, (int)span[i]);
-            w.WriteNumber(jtSecond, (int)span[i + 1]);
-            w.WriteNumber(jtThird, (int)span[i + 2]);
-            w.WriteEndObject();
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            nAt = PutMember(abt, nAt, (byte)'{', jtFirst, (int)span[i]);
+            nAt = PutMember(abt, nAt, (byte)',', jtSecond, (int)span[i + 1]);
+            nAt = PutMember(abt, nAt, (byte)',', jtThird, (int)span[i + 2]);
+            abt[nAt++] = (byte)'}';
         }
-        w.WriteEndArray();
+        abt[nAt++] = (byte)']';
+        w.WriteRawValue(abt.AsSpan(0, nAt), skipInputValidation: true);
     }
+
+    // The lead byte, then "name":number, as the writer writes a number member.
+    static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, long lValue)
+    {
+        nAt = PutName(abt, nAt, btLead, jtName);
+        lValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+        return nAt + nWritten;
+    }
+
+    static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, bool bValue) =>
+        Put(abt, PutName(abt, nAt, btLead, jtName), bValue ? "true"u8 : "false"u8);
+
+    // The lead byte, then "name":, the name as the writer encodes it.
+    static int PutName(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName)
+    {
+        abt[nAt++] = btLead;
+        abt[nAt++] = (byte)'"';
+        nAt = Put(abt, nAt, jtName.EncodedUtf8Bytes);
+        abt[nAt++] = (byte)'"';
+        abt[nAt++] = (byte)':';
+        return nAt;
+    }
+
+    // An array of whole numbers, at most twelve bytes each.
+    static int PutNumbers(byte[] abt, int nAt, ReadOnlySpan<int> span)
+    {
+        abt[nAt++] = (byte)'[';
+        for (int i = 0; i < span.Length; ++i)
+        {
+            if (i > 0)
+                abt[nAt++] = (byte)',';
+            span[i].TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
+            nAt += nWritten;
+        }
+        abt[nAt++] = (byte)']';
+        return nAt;
+    }
+
+    static int Put(byte[] abt, int nAt, ReadOnlySpan<byte> span)
+    {
+        span.CopyTo(abt.AsSpan(nAt));
+        return nAt + span.Length;
+    }
+
+    // The thread's scratch of at least this many bytes.
+    static byte[] Scratch(ref byte[]? refKept, int nLength) =>
+        refKept is { } abtKept && abtKept.Length >= nLength ? abtKept : refKept = new byte[nLength + nLength / 4 + 256];
 
     // The thread's scratch for the numbers a part is written from.
     static Span<long> Numbers(int nCount)
@@ -1091,7 +1207,10 @@ public static class BattleRecordJson
             {
                 if (objCity == null || objCity.GetType() != typeof(SRCity))
                     return false;
-                m_listCity.Add(KeptText(objCity, BattleRecordJsonContext.Default.SRCity));
+                // Every player's cities at every write: the kept text is looked up here, not by the shared list code.
+                if (objCity.m_objWrittenText is not SRCity.WrittenText objKept || !objKept.IsOf(objCity))
+                    objCity.m_objWrittenText = objKept = new SRCity.WrittenText(objCity, CityText(objCity));
+                m_listCity.Add(objKept);
             }
             return true;
         }
@@ -1156,12 +1275,13 @@ public static class BattleRecordJson
         public int[] Numbers = [];
         public byte[] Text = [];
 
+        // Formatted here rather than number by number through a writer: a player's open tiles are hundreds, and
+        // they change with most of its moves.
         public void Refresh(ReadOnlySpan<int> span)
         {
             Numbers = span.ToArray();
-            Utf8JsonWriter w = RecordWriter();
-            WriteNumbers(w, span);
-            Text = RecordText(w);
+            byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * span.Length);
+            Text = abt.AsSpan(0, PutNumbers(abt, 0, span)).ToArray();
         }
     }
 }

@@ -491,7 +491,8 @@ public static class ReplaySerializeUtil
     public static string ReadBinaryString(BinaryReader reader, int nCap, string strWhat)
     {
         int nLength = ReadLength(reader, nCap, strWhat);
-        return Encoding.ASCII.GetString(reader.ReadBytes(nLength));
+        // Every check's hash is one: read where it lies.
+        return Encoding.ASCII.GetString(ReadSpan(reader, nLength));
     }
 
     /// <summary>Refuses a body longer than what the stream still holds, before anything is read.</summary>
@@ -560,9 +561,16 @@ public static class ReplaySerializeUtil
     /// is: the record's text leads with its save type, and nothing else in it hangs on that. None when the text
     /// does not lead so, or is not ASCII.
     /// </summary>
-    public static string? ComputeBattleStateHashOfSameState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
+    public static string? ComputeBattleStateHashOfSameState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType) =>
+        Ascii.IsValid(utf8Json) ? ComputeBattleStateHashOfWrittenState(utf8Json, eSaveType) : null;
+
+    /// <summary>
+    /// <see cref="ComputeBattleStateHashOfSameState"/> of a text as <see cref="WriteBattleStateJson"/> wrote it, which
+    /// is ASCII already: its writer escapes every other character. The hash is then the only pass over the text.
+    /// </summary>
+    public static string? ComputeBattleStateHashOfWrittenState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
     {
-        if (!utf8Json.StartsWith(s_abtSaveTypeStart) || !Ascii.IsValid(utf8Json))
+        if (!utf8Json.StartsWith(s_abtSaveTypeStart))
             return null;
         int nEnd = s_abtSaveTypeStart.Length;
         while (nEnd < utf8Json.Length && utf8Json[nEnd] is >= (byte)'0' and <= (byte)'9')

@@ -31,6 +31,10 @@ public class SRUnit : IKeptRecord<SRUnit>
     [System.Text.Json.Serialization.JsonIgnore]
     internal UNIT_TURN_STATE_TYPE m_eRestoredTurnState = UNIT_TURN_STATE_TYPE.TRAIN_COMPLETE;
 
+    // The battle record's save that last took this unit.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal int m_nSaveCount;
+
     // What the battle record's writer wrote for this unit last.
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRUnit>? m_objWrittenText;

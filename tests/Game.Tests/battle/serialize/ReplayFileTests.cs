@@ -445,6 +445,27 @@ public class ReplayFileTests : GameTestBase
             BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
     }
 
+    // Playback hashes the text it wrote for the snapshot without looking for other characters first: the writer
+    // must escape every one of them, wherever in the record it stands.
+    [Fact]
+    public void A_written_state_is_ASCII_and_hashes_as_the_whole_hash_does()
+    {
+        SRBattle objRecord = Sample();
+        objRecord.UnitList[0].AbstateParam = "{\"a\":\"\u00e9\u65e5\"}";
+        objRecord.PassiveUnitList[0].AbstateParam = "\ud83d\ude00";
+        objRecord.Map!.TileList[0].GimmickList.Add(new SRTileGimmick { ExtraParam = "\u00fc<>" });
+        objRecord.PlayerList[0].Item!.EffectList.Add(new SRPlayerItemEffect { ItemId = 1, Param = "\u00df" });
+        objRecord.PlayerList[0].Item!.ItemMana = "\u0394";
+        objRecord.SaveType = BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE;
+        string strHash = ReplaySerializeUtil.ComputeBattleStateHash(objRecord);
+        objRecord.SaveType = BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT;
+        byte[] abtWritten = ReplaySerializeUtil.WriteBattleStateJson(objRecord, new System.Buffers.ArrayBufferWriter<byte>()).ToArray();
+
+        Assert.True(System.Text.Ascii.IsValid(abtWritten));
+        Assert.Equal(strHash, ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(abtWritten, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+        Assert.Equal(strHash, ReplaySerializeUtil.ComputeBattleStateHashOfSameState(abtWritten, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+    }
+
     // Playback writes the scene's record as the autosave does, copying a tile list whose map counted no change: an
     // edit made to a tile's record past its tile may go unseen there, and the check mode must then say so.
     [Theory]
