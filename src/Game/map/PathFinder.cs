@@ -562,9 +562,10 @@ public class PathFinder
 
     /// <summary>
     /// The path that <see cref="FindAllMovableTargetTiles"/> holds for the tile, the unit's own tile left out, or none
-    /// when it does not hold it: the reach search run only until it takes the tile. Every step costs something and
-    /// the search takes the cheapest tile first, so a tile it took is never reached more cheaply later, nor is any
-    /// tile on its way in: the links are those the whole search leaves.
+    /// when it does not hold it: the reach search run only until the tile's way in is final. Every step costs
+    /// something and the search takes the cheapest tile first, so a tile it took is never reached more cheaply later,
+    /// nor is the tile once the one taken costs as much as its way in less the cheapest step into it: the links are
+    /// those the whole search leaves.
     /// </summary>
     public List<Tile>? FindMovePath(Unit objUnit, Tile objTarget)
     {
@@ -581,7 +582,7 @@ public class PathFinder
         return listPath;
     }
 
-    /// <summary>The reach search from the unit's tile, to its end or until it takes the target; true when it took it.</summary>
+    /// <summary>The reach search from the unit's tile, to its end or until the target's way in is final; true when it reached it.</summary>
     bool ExpandReach(Unit objUnit, Node? objTargetNode)
     {
         UNIT_MOVE_TYPE eMoveType = objUnit.Descriptor.MoveType;
@@ -612,12 +613,16 @@ public class PathFinder
         objStartNode.m_nOpenSearch = nSearch;
         listOpen.Add(objStartNode);
         listVisited.Add(objStartNode);
+        // The least a step into the target costs: once the node taken costs that much less than the target's way in
+        // or more, no later way in is cheaper, and the way in and every link before it are final.
+        float fLeastInto = objTargetNode == null ? 0f : bFly ? 1f : objTargetNode.Tile.HasRoad ? Math.Min(0.5f, objTargetNode.Tile.BaseMovementCost)
+            : objTargetNode.Tile.BaseMovementCost;
 
         int nHead = 0;
         while (nHead < listOpen.Count)
         {
             Node objNode = listOpen[nHead++];
-            if (objNode == objTargetNode)
+            if (objNode == objTargetNode || objTargetNode != null && objTargetNode.m_nVisitedSearch == nSearch && !(objNode.G + fLeastInto < objTargetNode.G))
                 return true;
             objNode.m_nOpenSearch = 0;
             // Past the wet check and below the movability, the node's neighbours decide: they are entered, or their
@@ -658,6 +663,9 @@ public class PathFinder
                     listOpen.Add(objNeighbor);
                 }
                 bRecorded = true;
+                // Every node still to be taken costs at least as much as this one.
+                if (objNeighbor == objTargetNode && !(objNode.G + fLeastInto < fNewCost))
+                    return true;
             }
             if (bRecorded)
                 SortByCost(CollectionsMarshal.AsSpan(listOpen)[nHead..]);
