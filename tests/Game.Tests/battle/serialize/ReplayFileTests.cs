@@ -502,4 +502,40 @@ public class ReplayFileTests : GameTestBase
         Assert.True(strChecked == strExpected
             || objLog.Entries.Any(e => e.Level == LogLevel.Error && e.Line.Contains("differs from a whole write")), strCheck);
     }
+
+    // The same for a city: its writer trusts a city that its refreshes did not change.
+    [Theory]
+    [InlineData("the snapshot's text")]
+    [InlineData("the hash")]
+    public void A_city_record_edited_past_its_city_is_written_or_found_by_the_check_mode(string strCheck)
+    {
+        BattleScene objScene = SampleBattle.Create();
+        objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
+        SRBattle objRecord = objScene.SerializeObject!;
+        var objBuffer = new System.Buffers.ArrayBufferWriter<byte>();
+        string Check() => strCheck == "the hash"
+            ? ReplaySerializeUtil.ComputeBattleStateHash(objRecord)
+            : Encoding.UTF8.GetString(ReplaySerializeUtil.WriteBattleStateJson(objRecord, objBuffer));
+        string strBefore = Check();
+        SRCity objCity = objRecord.PlayerList.SelectMany(p => p.CityList).First();
+        objCity.HasWall = !objCity.HasWall;
+
+        using LogCapture objLog = Log.Capture();
+        BattleRecordJson.CheckKeptText = true;
+        string strChecked;
+        try
+        {
+            strChecked = Check();
+        }
+        finally
+        {
+            BattleRecordJson.CheckKeptText = false;
+        }
+
+        string strWhole = ReplaySerializeUtil.GetBattleStateJsonString(objRecord);
+        string strExpected = strCheck == "the hash" ? Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(strWhole))) : strWhole;
+        Assert.NotEqual(strBefore, strExpected);
+        Assert.True(strChecked == strExpected
+            || objLog.Entries.Any(e => e.Level == LogLevel.Error && e.Line.Contains("differs from a whole write")), strCheck);
+    }
 }
