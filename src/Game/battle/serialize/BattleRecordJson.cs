@@ -1359,24 +1359,6 @@ public static class BattleRecordJson
         // they change with most of its moves.
         public void Refresh(ReadOnlySpan<int> span)
         {
-            // A player's open tiles are only ever added to: the kept text gets the new numbers only.
-            int nKept = Numbers.Length;
-            if (nKept > 0 && span.Length > nKept && span.StartsWith(Numbers))
-            {
-                byte[] abtGrown = Scratch(ref t_abtNumbers, Text.Length + 12 * (span.Length - nKept));
-                Text.CopyTo(abtGrown, 0);
-                int nAt = Text.Length - 1;
-                foreach (int n in span[nKept..])
-                {
-                    abtGrown[nAt++] = (byte)',';
-                    n.TryFormat(abtGrown.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
-                    nAt += nWritten;
-                }
-                abtGrown[nAt++] = (byte)']';
-                Numbers = span.ToArray();
-                Text = abtGrown.AsSpan(0, nAt).ToArray();
-                return;
-            }
             Numbers = span.ToArray();
             byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * span.Length);
             Text = abt.AsSpan(0, PutNumbers(abt, 0, span)).ToArray();
