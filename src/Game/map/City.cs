@@ -360,6 +360,9 @@ public partial class City
     {
         m_objSRCity ??= new SRCity { TileIndex = m_objTile.Index, TerritoryTileIndexList = new List<int>() };
         SRCity objSR = m_objSRCity;
+        // Counted so that the record's writer need not compare a city that no refresh changed.
+        var objBefore = SRCity.WrittenText.Values(objSR);
+        bool bChanged = objSR.m_nChangeCount == 0;
         objSR.PlayerIndex = Owner.Index;
         objSR.IsCapital = m_bIsCapital;
         objSR.Level = m_nLevel;
@@ -379,6 +382,9 @@ public partial class City
             objSR.TerritoryTileIndexList.Clear();
             foreach (Tile objTile in TerritoryTileList)
                 objSR.TerritoryTileIndexList.Add(objTile.Index);
+            bChanged = true;
         }
+        if (bChanged || SRCity.WrittenText.Values(objSR) != objBefore)
+            ++objSR.m_nChangeCount;
     }
 }

@@ -59,6 +59,77 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         Assert.Equal(strAfter, Write(objBattle));
     }
 
+    // Tiles at the list's ends and side by side, whose texts change length: the list's text is made from the last
+    // one, and a run copied from it in the wrong place shifts every tile after it.
+    [Theory]
+    [InlineData("first", "last")]
+    [InlineData("first and last", "neighbours")]
+    [InlineData("neighbours", "scattered")]
+    [InlineData("scattered", "first and last")]
+    public void Saves_after_changes_at_the_tile_list_ends_and_side_by_side_are_whole_writes(string strFirst, string strThen)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        int nLast = objBattle.Map.AllTiles.Count - 1;
+        var dicTiles = new Dictionary<string, int[]>
+        {
+            ["first"] = [0],
+            ["last"] = [nLast],
+            ["first and last"] = [0, nLast],
+            ["neighbours"] = [4, 5, 6],
+            ["scattered"] = [0, 3, nLast / 2, nLast - 1],
+        };
+        SRBattle objRecord = objBattle.Save().Battle;
+        Write(objRecord);
+        string strPlain = Write(objBattle);
+        foreach (string strTiles in new[] { strFirst, strThen, strFirst })
+        {
+            foreach (int nTile in dicTiles[strTiles])
+            {
+                Tile objTile = objBattle.Map.AllTiles[nTile];
+                if (objTile.HasRoad)
+                    objTile.ClearFakeRoad();
+                else
+                    objTile.SetFakeRoad();
+            }
+            string strSave = Write(objBattle);
+            Assert.Equal(Platform.Json.Serialize(objRecord), strSave);
+            Assert.Equal(strSave, Write(objBattle));
+        }
+        // Each of the first tiles changed twice, and back.
+        foreach (int nTile in dicTiles[strThen])
+            objBattle.Map.AllTiles[nTile].ClearFakeRoad();
+        Assert.Equal(strPlain, Write(objBattle));
+    }
+
+    // What each case changes in a city after the saves: its writer compares only a city whose refresh changed it.
+    static readonly Dictionary<string, Action<TestBattle, City>> s_dicCityChange = new()
+    {
+        ["wall"] = (_, c) => c.ConstructWall(),
+        ["territory"] = (_, c) => c.ExpandTerritoryByLevelup(),
+        ["captured"] = (b, c) => c.OnCaptured(b.Player1),
+    };
+
+    public static TheoryData<string> CityChanges => new(s_dicCityChange.Keys);
+
+    [Theory]
+    [MemberData(nameof(CityChanges))]
+    public void A_save_after_a_city_change_is_a_whole_write(string strChange)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        City objCity = objBattle.SetupCapital(objBattle.Player0, 0, 0);
+        objBattle.CaptureVillage(objBattle.Player1, 2, -1);
+        Write(objBattle);
+        string strBefore = Write(objBattle);
+
+        s_dicCityChange[strChange](objBattle, objCity);
+        SRBattle objRecord = objBattle.Save().Battle;
+        string strAfter = Write(objRecord);
+
+        Assert.NotEqual(strBefore, strAfter);
+        Assert.Equal(Platform.Json.Serialize(objRecord), strAfter);
+        Assert.Equal(strAfter, Write(objBattle));
+    }
+
     [Fact]
     public void The_saves_of_a_played_battle_hold_the_computer_players_and_the_tiles_as_they_stand()
     {

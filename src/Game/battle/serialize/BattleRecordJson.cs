@@ -156,7 +156,7 @@ public static class BattleRecordJson
         {
             w.WriteStartArray();
             foreach (SRPlayer? objPlayer in r.PlayerList)
-                WritePlayer(w, objPlayer);
+                WritePlayer(w, objPlayer, bTrustChangeMarks);
             w.WriteEndArray();
         }
         MarkPart(w, listPartStart);
@@ -260,11 +260,12 @@ public static class BattleRecordJson
             w.WriteRawValue(abtKept.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
             return;
         }
+        bool bSameList = r.m_listTileListText == list;
         r.m_listTileListText = list;
         r.m_nTileListTextChangeCount = r.m_nTileChangeCount;
         // Joined into the map's own buffer: the tiles change a few times a turn, the saves in between copy the
         // whole, and a new array of a map's tiles each time is one of the runtime's large ones.
-        if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks))
+        if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks, bSameList))
         {
             w.WriteRawValue(r.m_abtTileListText.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
             return;
@@ -276,7 +277,7 @@ public static class BattleRecordJson
     // False, with the buffer as it was, for a list holding an empty entry or a tile of a derived kind. Trusting the
     // marks, a tile its map did not refresh since its kept text was last checked is not compared again: a change
     // counts a few tiles of hundreds.
-    static bool JoinTileTexts(SRMap r, List<SRTile> list, bool bTrustChangeMarks)
+    static bool JoinTileTexts(SRMap r, List<SRTile> list, bool bTrustChangeMarks, bool bSameList)
     {
         int nLength = 2 + Math.Max(list.Count - 1, 0);
         foreach (SRTile? t in list)
@@ -289,10 +290,59 @@ public static class BattleRecordJson
             t.m_bRefreshedSinceKept = false;
             nLength += objKept.Text.Length;
         }
-        byte[] abt = r.m_abtTileListText is { } abtKept && abtKept.Length >= nLength ? abtKept : new byte[nLength + nLength / 8];
-        r.m_abtTileListText = JoinKeptTexts(list, abt);
-        r.m_nTileListTextLength = nLength;
+        PatchTileTexts(r, list, nLength, bSameList && r.m_abtTileListText != null && r.m_aJoinedTileText.Length == list.Count);
         return true;
+    }
+
+    // The list's text made from the last one: a change touches a few tiles of hundreds, so the runs of tiles whose
+    // kept texts are those joined then are copied from it whole. Without a last one, every tile is copied.
+    static void PatchTileTexts(SRMap r, List<SRTile> list, int nLength, bool bFromLast)
+    {
+        int nCount = list.Count;
+        byte[] abtLast = r.m_abtTileListText ?? [];
+        int[] anLastStart = r.m_anJoinedTileStart;
+        KeptRecordText<SRTile>?[] aJoined = r.m_aJoinedTileText;
+        if (aJoined.Length != nCount)
+            aJoined = new KeptRecordText<SRTile>?[nCount];
+        byte[] abt = r.m_abtTileListSpare is { } abtSpare && abtSpare.Length >= nLength ? abtSpare : new byte[nLength + nLength / 8];
+        int[] anStart = r.m_anTileStartSpare.Length == nCount + 1 ? r.m_anTileStartSpare : new int[nCount + 1];
+        int nAt = 0;
+        abt[nAt++] = (byte)'[';
+        // The unchanged tiles from nRun on, not yet copied.
+        int nRun = 0;
+        for (int i = 0; i <= nCount; ++i)
+        {
+            KeptRecordText<SRTile>? objKept = i < nCount ? list[i].m_objWrittenText : null;
+            if (i < nCount && bFromLast && aJoined[i] == objKept)
+                continue;
+            if (nRun < i)
+            {
+                // Each tile's text there with the comma or bracket after it, as here.
+                int nFrom = anLastStart[nRun];
+                int nShift = nAt - nFrom;
+                abtLast.AsSpan(nFrom, anLastStart[i] - nFrom).CopyTo(abt.AsSpan(nAt));
+                for (int j = nRun; j < i; ++j)
+                    anStart[j] = anLastStart[j] + nShift;
+                nAt += anLastStart[i] - nFrom;
+            }
+            nRun = i + 1;
+            if (i == nCount)
+                break;
+            anStart[i] = nAt;
+            objKept!.Text.CopyTo(abt, nAt);
+            nAt += objKept.Text.Length;
+            abt[nAt++] = i + 1 < nCount ? (byte)',' : (byte)']';
+            aJoined[i] = objKept;
+        }
+        if (nCount == 0)
+            abt[nAt++] = (byte)']';
+        anStart[nCount] = nAt;
+        r.m_abtTileListSpare = r.m_abtTileListText;
+        r.m_anTileStartSpare = anLastStart;
+        r.m_abtTileListText = abt;
+        r.m_anJoinedTileStart = anStart;
+        r.m_aJoinedTileText = aJoined;
+        r.m_nTileListTextLength = nAt;
     }
 
     // The records' kept texts joined as the writer joins them (no spaces, commas between), in the array's first bytes.
@@ -638,7 +688,7 @@ public static class BattleRecordJson
 
     // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
     // kept while all it was written from stands.
-    static void WritePlayer(Utf8JsonWriter w, SRPlayer? r)
+    static void WritePlayer(Utf8JsonWriter w, SRPlayer? r, bool bTrustChangeMarks)
     {
         if (r == null)
         {
@@ -647,7 +697,7 @@ public static class BattleRecordJson
         }
         PlayerText objKept = s_tblPlayerText.GetOrCreateValue(r);
         PlayerSource objSource = t_objPlayerSource ??= new PlayerSource();
-        bool bKeepable = objSource.Take(r);
+        bool bKeepable = objSource.Take(r, bTrustChangeMarks);
         if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
         {
             w.WriteRawValue(objKept.Text, skipInputValidation: true);
@@ -657,7 +707,7 @@ public static class BattleRecordJson
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter wPlayer = t_objPlayerWriter ??= new Utf8JsonWriter(objBuffer);
         wPlayer.Reset(objBuffer);
-        WritePlayerMembers(wPlayer, r);
+        WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
         wPlayer.Flush();
         byte[] abtText = objBuffer.WrittenSpan.ToArray();
         if (bKeepable)
@@ -667,7 +717,8 @@ public static class BattleRecordJson
         w.WriteRawValue(abtText, skipInputValidation: true);
     }
 
-    static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r)
+    // With the gathering of a record it can keep, whose cities' texts are current already.
+    static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r, PlayerSource? objTaken)
     {
         BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
@@ -677,7 +728,17 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRPlayer.TurnCount), r.TurnCount);
         w.WriteNumber(nameof(SRPlayer.TribeId), r.TribeId);
         w.WritePropertyName(nameof(SRPlayer.CityList));
-        WriteKeptList(w, r.CityList, c.SRCity);
+        if (objTaken == null)
+        {
+            WriteKeptList(w, r.CityList, c.SRCity);
+        }
+        else
+        {
+            w.WriteStartArray();
+            foreach (KeptRecordText<SRCity> objCity in objTaken.Cities)
+                w.WriteRawValue(objCity.Text, skipInputValidation: true);
+            w.WriteEndArray();
+        }
         w.WritePropertyName(nameof(SRPlayer.DevelopedTechList));
         WriteTechList(w, r.DevelopedTechList);
         w.WritePropertyName(nameof(SRPlayer.DevelopingTechList));
@@ -1123,8 +1184,10 @@ public static class BattleRecordJson
         readonly List<string?> m_listString = new();
         readonly List<KeptRecordText<SRCity>> m_listCity = new();
 
+        public List<KeptRecordText<SRCity>> Cities => m_listCity;
+
         // False for a record the kept text cannot follow: an empty entry or a part of a derived kind.
-        public bool Take(SRPlayer r)
+        public bool Take(SRPlayer r, bool bTrustChangeMarks)
         {
             m_nNumberCount = 0;
             m_nListNumberCount = 0;
@@ -1142,7 +1205,7 @@ public static class BattleRecordJson
             AddInts(r.RoadConnectionTileList);
             AddInts(r.EncounterPlayerIndex);
             AddInts(r.CityNameIndexList);
-            return TakeCities(r.CityList) && TakeScores(r.ScoreList) && TakeItem(r.Item);
+            return TakeCities(r.CityList, bTrustChangeMarks) && TakeScores(r.ScoreList) && TakeItem(r.Item);
         }
 
         public bool IsSameAs(PlayerText objKept)
@@ -1199,7 +1262,7 @@ public static class BattleRecordJson
         }
 
         // Each city's kept text, brought up to date as the city list's write would.
-        bool TakeCities(List<SRCity>? list)
+        bool TakeCities(List<SRCity>? list, bool bTrustChangeMarks)
         {
             if (list == null)
                 return false;
@@ -1208,10 +1271,27 @@ public static class BattleRecordJson
                 if (objCity == null || objCity.GetType() != typeof(SRCity))
                     return false;
                 // Every player's cities at every write: the kept text is looked up here, not by the shared list code.
-                if (objCity.m_objWrittenText is not SRCity.WrittenText objKept || !objKept.IsOf(objCity))
+                if (objCity.m_objWrittenText is not SRCity.WrittenText objKept || !IsCurrent(objCity, objKept, bTrustChangeMarks))
                     objCity.m_objWrittenText = objKept = new SRCity.WrittenText(objCity, CityText(objCity));
                 m_listCity.Add(objKept);
             }
+            return true;
+        }
+
+        // Trusting the marks, a city whose refreshes changed nothing since its text was last found current is not
+        // compared again; the check mode compares it still and says so when it differs.
+        static bool IsCurrent(SRCity objCity, SRCity.WrittenText objKept, bool bTrustChangeMarks)
+        {
+            if (bTrustChangeMarks && objCity.m_nChangeCount > 0 && objKept.m_nCheckedChangeCount == objCity.m_nChangeCount)
+            {
+                if (!CheckKeptText || objKept.IsOf(objCity))
+                    return true;
+                Platform.Log.Error($"The record of the city on tile {objCity.TileIndex} changed past its city");
+                return false;
+            }
+            if (!objKept.IsOf(objCity))
+                return false;
+            objKept.m_nCheckedChangeCount = objCity.m_nChangeCount;
             return true;
         }
 

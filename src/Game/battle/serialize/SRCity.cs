@@ -27,6 +27,10 @@ public class SRCity : IKeptRecord<SRCity>
     [System.Text.Json.Serialization.JsonIgnore]
     internal KeptRecordText<SRCity>? m_objWrittenText;
 
+    // The city's refreshes that changed a value, counted from 1; 0 for a record no city refreshes.
+    [System.Text.Json.Serialization.JsonIgnore]
+    internal int m_nChangeCount;
+
     ref KeptRecordText<SRCity>? IKeptRecord<SRCity>.KeptText => ref m_objWrittenText;
 
     KeptRecordText<SRCity> IKeptRecord<SRCity>.Keep(byte[] aText) => new WrittenText(this, aText);
@@ -38,14 +42,18 @@ public class SRCity : IKeptRecord<SRCity>
             int NameTribeId, int NameIndex, int TerritoryRange) m_objValues;
         readonly int[]? m_anTerritory;
 
+        // The record's change count when it was last found to hold what the text was written from.
+        internal int m_nCheckedChangeCount;
+
         public WrittenText(SRCity c, byte[] aText)
             : base(aText)
         {
             m_objValues = Values(c);
             m_anTerritory = c.TerritoryTileIndexList?.ToArray();
+            m_nCheckedChangeCount = c.m_nChangeCount;
         }
 
-        static (int, int, bool, int, long, int, int, int, int, int, bool, bool, int, int, int) Values(SRCity c) =>
+        internal static (int, int, bool, int, long, int, int, int, int, int, bool, bool, int, int, int) Values(SRCity c) =>
             (c.PlayerIndex, c.TileIndex, c.IsCapital, c.Level, c.ResourceRegenCount, c.PopulationCount, c.PopulationCapacity,
              c.DevelopmentCount, c.UnitCount, c.UnitCapacity, c.HasWall, c.ConnectedToCapital, c.NameTribeId, c.NameIndex, c.TerritoryRange);
 

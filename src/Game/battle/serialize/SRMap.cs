@@ -23,6 +23,20 @@ public class SRMap
     [JsonIgnore]
     internal int m_nTileListTextLength;
 
+    // Each tile's kept text as joined into that text, and where in it each tile's text starts (one more: the end).
+    [JsonIgnore]
+    internal KeptRecordText<SRTile>?[] m_aJoinedTileText = [];
+
+    [JsonIgnore]
+    internal int[] m_anJoinedTileStart = [];
+
+    // The buffers the next join is made in, the last join's being read from.
+    [JsonIgnore]
+    internal byte[]? m_abtTileListSpare;
+
+    [JsonIgnore]
+    internal int[] m_anTileStartSpare = [];
+
     [JsonIgnore]
     internal List<SRTile>? m_listTileListText;
 

@@ -468,10 +468,13 @@ public class ReplayFileTests : GameTestBase
 
     // Playback writes the scene's record as the autosave does, copying a tile list whose map counted no change: an
     // edit made to a tile's record past its tile may go unseen there, and the check mode must then say so.
+    // A city's too: its writer trusts a city that its refreshes did not change.
     [Theory]
-    [InlineData("the snapshot's text")]
-    [InlineData("the hash")]
-    public void A_tile_record_edited_past_its_tile_is_written_or_found_by_the_check_mode(string strCheck)
+    [InlineData("the snapshot's text", "tile")]
+    [InlineData("the hash", "tile")]
+    [InlineData("the snapshot's text", "city")]
+    [InlineData("the hash", "city")]
+    public void A_record_edited_past_its_tile_or_city_is_written_or_found_by_the_check_mode(string strCheck, string strRecord)
     {
         BattleScene objScene = SampleBattle.Create();
         objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
@@ -481,8 +484,16 @@ public class ReplayFileTests : GameTestBase
             ? ReplaySerializeUtil.ComputeBattleStateHash(objRecord)
             : Encoding.UTF8.GetString(ReplaySerializeUtil.WriteBattleStateJson(objRecord, objBuffer));
         string strBefore = Check();
-        SRTile objTile = objRecord.Map!.TileList[5];
-        objTile.HasRoad = !objTile.HasRoad;
+        if (strRecord == "tile")
+        {
+            SRTile objTile = objRecord.Map!.TileList[5];
+            objTile.HasRoad = !objTile.HasRoad;
+        }
+        else
+        {
+            SRCity objCity = objRecord.PlayerList.SelectMany(p => p.CityList).First();
+            objCity.HasWall = !objCity.HasWall;
+        }
 
         using LogCapture objLog = Log.Capture();
         BattleRecordJson.CheckKeptText = true;

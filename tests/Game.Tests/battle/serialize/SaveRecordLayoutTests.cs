@@ -259,6 +259,8 @@ public class SaveRecordLayoutTests : GameTestBase
             ("list replaced", () => objPlayer.OpenTileList = Enumerable.Range(0, 30).ToList()),
             ("negative numbers in a long list", () => (objPlayer.OpenTileList[0], objPlayer.OpenTileList[29]) = (int.MinValue, -1)),
             ("a long list of long numbers", () => objPlayer.OpenTileList = Enumerable.Range(int.MaxValue - 200, 200).ToList()),
+            ("negative and long numbers added to a long list", () => objPlayer.OpenTileList.AddRange([int.MinValue, -5, 0, int.MaxValue])),
+            ("one number added to a long list", () => objPlayer.OpenTileList.Add(7)),
             ("a turn's history", () => objAIPlayer.TurnResultRecordList[10].CityCount = 2),
             ("a turn's history added", () => objAIPlayer.TurnResultRecordList.Add(new SRAITurnRecord { StarPerTurn = 5 })),
             ("a turn's history replaced", () => objAIPlayer.TurnResultRecordList[^1] = new SRAITurnRecord { StarPerTurn = 6 }),
