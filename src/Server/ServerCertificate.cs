@@ -58,12 +58,14 @@ public static class ServerCertificate
                 }
             }
         }
-        X509Certificate2 created = Create();
-        Directory.CreateDirectory(strFolder);
-        byte[] abCreated = created.Export(X509ContentType.Pfx);
-        WriteOwnerOnly(strPath, abCreated);
-        WriteSummary(strFolder, abCreated, created);
-        return Known(created);
+        (X509Certificate2 created, byte[] abCreated) = Create();
+        using (created)
+        {
+            Directory.CreateDirectory(strFolder);
+            WriteOwnerOnly(strPath, abCreated);
+            WriteSummary(strFolder, abCreated, created);
+            return new Loaded(Fingerprint(created), new Lazy<X509Certificate2>(() => X509CertificateLoader.LoadPkcs12(abCreated, null)));
+        }
     }
 
     /// <summary>The SHA-256 of the certificate's bytes in upper-case hexadecimal, as a client pins it.</summary>
@@ -125,7 +127,8 @@ public static class ServerCertificate
         File.Move(strTemp, strPath, true);
     }
 
-    static X509Certificate2 Create()
+    /// <summary>A new certificate and its export, which is what the file holds and the key is read back from.</summary>
+    static (X509Certificate2 Certificate, byte[] Pfx) Create()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         var request = new CertificateRequest("CN=vyr game server", key, HashAlgorithmName.SHA256);
@@ -135,8 +138,9 @@ public static class ServerCertificate
         request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
         request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature, true));
         request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension(new OidCollection { new Oid("1.3.6.1.5.5.7.3.1") }, false));
-        using X509Certificate2 cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddYears(VALID_YEARS));
-        // Loaded back from its own export so the key travels with it on every platform.
-        return X509CertificateLoader.LoadPkcs12(cert.Export(X509ContentType.Pfx), null);
+        X509Certificate2 cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddYears(VALID_YEARS));
+        // Its key is used only as loaded back from this export, so the key travels with it on every platform; the
+        // loading waits for the first connection.
+        return (cert, cert.Export(X509ContentType.Pfx));
     }
 }
