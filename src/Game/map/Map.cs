@@ -65,7 +65,6 @@ public partial class Map : Component
     readonly Dictionary<(int X, int Y, int From, int To), Tile[]> m_dicTilesAtRange = new();
     // The same answers for the usual asks, around a tile of the map, by ranges and tile index: no key to hash.
     readonly Tile[]?[]?[] m_aaTilesAtRangeOfTile = new Tile[]?[(NEAR_RANGE_FROM_MAX + 1) * (NEAR_RANGE_TO_MAX + 1)][];
-    readonly HashSet<Tile> m_setTilesAtRange = new();
     readonly List<Tile> m_listTilesAtRange = new();
     const int NEAR_RANGE_FROM_MAX = 1;
     const int NEAR_RANGE_TO_MAX = 7;
@@ -429,11 +428,7 @@ public partial class Map : Component
     {
         if (m_dicTilesAtRange.TryGetValue((nXFrom, nYFrom, nRangeFrom, nRangeTo), out Tile[]? aTile))
             return aTile;
-        // One set for every first ask: cleared, it keeps the order of what is added anew.
-        HashSet<Tile> setTile = m_setTilesAtRange;
-        setTile.Clear();
-        AddTileSetAtRange(setTile, nXFrom, nYFrom, nRangeFrom, nRangeTo);
-        aTile = setTile.ToArray();
+        aTile = WalkTilesAtRange(nXFrom, nYFrom, nRangeFrom, nRangeTo);
         m_dicTilesAtRange.Add((nXFrom, nYFrom, nRangeFrom, nRangeTo), aTile);
         return aTile;
     }
