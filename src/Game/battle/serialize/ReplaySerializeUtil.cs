@@ -175,22 +175,21 @@ public static class ReplaySerializeUtil
         ArgumentNullException.ThrowIfNull(abtFile);
         try
         {
-            using var stream = new MemoryStream(abtFile, 0, abtFile.Length, writable: false, publiclyVisible: true);
-            using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
-            NeedBytes(reader, s_abtIdentifier.Length + sizeof(int), "the file header");
-            if (!reader.ReadBytes(s_abtIdentifier.Length).AsSpan().SequenceEqual(s_abtIdentifier))
+            var bytes = new ReplayBytes(abtFile, 0);
+            bytes.Need(s_abtIdentifier.Length + sizeof(int), "the file header");
+            if (!bytes.Slice(s_abtIdentifier.Length).AsSpan().SequenceEqual(s_abtIdentifier))
             {
                 strError = $"the file does not start with \"{FILE_HEADER_IDENTIFIER}\"; it is no replay";
                 return null;
             }
-            int nVersion = reader.ReadInt32();
+            int nVersion = bytes.Int32();
             if (nVersion != CURRENT_VERSION)
             {
                 strError = $"the file has version {nVersion}; this build reads version {CURRENT_VERSION}";
                 return null;
             }
-            SRBattleMetaData objMeta = ReadPackedRecord(reader, "the metadata", BattleRecordReader.ReadMeta);
-            SRBattle objBattle = ReadPackedRecord(reader, "the battle record", BattleRecordReader.ReadBattle);
+            SRBattleMetaData objMeta = ReadPackedRecord(ref bytes, "the metadata", BattleRecordReader.ReadMeta);
+            SRBattle objBattle = ReadPackedRecord(ref bytes, "the battle record", BattleRecordReader.ReadBattle);
             string? strShapeError = CheckRecordShape(objMeta, objBattle);
             if (strShapeError != null)
             {
@@ -198,7 +197,7 @@ public static class ReplaySerializeUtil
                 return null;
             }
             var listRecord = new List<SRReplay>();
-            for (SRReplay? objRecord = SRReplay.Deserialize(reader); objRecord != null; objRecord = SRReplay.Deserialize(reader))
+            for (SRReplay? objRecord = SRReplay.Deserialize(ref bytes); objRecord != null; objRecord = SRReplay.Deserialize(ref bytes))
             {
                 if (listRecord.Count == MAX_RECORD_COUNT)
                     throw new InvalidDataException($"the file holds more than {MAX_RECORD_COUNT} records");
@@ -230,10 +229,10 @@ public static class ReplaySerializeUtil
         return null;
     }
 
-    static T ReadPackedRecord<T>(BinaryReader reader, string strWhat, Func<string, T?> fnRead) where T : class
+    static T ReadPackedRecord<T>(ref ReplayBytes bytes, string strWhat, Func<string, T?> fnRead) where T : class
     {
-        int nLength = ReadLength(reader, MAX_PACKED_LENGTH, strWhat);
-        string strJson = StringUtil.DecompressFromBytes(ReadSpan(reader, nLength));
+        int nLength = bytes.Length(MAX_PACKED_LENGTH, strWhat);
+        string strJson = StringUtil.DecompressFromBytes(bytes.Slice(nLength));
         return fnRead(strJson) ?? throw new InvalidDataException($"{strWhat} is empty");
     }
 
@@ -488,35 +487,13 @@ public static class ReplaySerializeUtil
         writer.Write(abt);
     }
 
-    public static string ReadBinaryString(BinaryReader reader, int nCap, string strWhat)
-    {
-        int nLength = ReadLength(reader, nCap, strWhat);
-        // Every check's hash is one: read where it lies.
-        return Encoding.ASCII.GetString(ReadSpan(reader, nLength));
-    }
-
     /// <summary>Refuses a body longer than what the stream still holds, before anything is read.</summary>
     public static void NeedBytes(BinaryReader reader, long lCount, string strWhat)
     {
         Stream stream = reader.BaseStream;
         long lRemaining = stream.Length - stream.Position;
         if (lCount > lRemaining)
-            throw new InvalidDataException($"{strWhat} needs {lCount} bytes at offset {stream.Position}, but only {lRemaining} remain");
-    }
-
-    /// <summary>
-    /// The next bytes, already checked to be there: a slice of the stream's own buffer where it lets one be taken,
-    /// which then stays alive as long as the slice, else a copy.
-    /// </summary>
-    public static ArraySegment<byte> ReadSpan(BinaryReader reader, int nLength)
-    {
-        if (reader.BaseStream is MemoryStream stream && stream.TryGetBuffer(out ArraySegment<byte> buffer))
-        {
-            int nStart = (int)stream.Position;
-            stream.Position = nStart + nLength;
-            return buffer.Slice(nStart, nLength);
-        }
-        return reader.ReadBytes(nLength);
+            throw Shortfall(strWhat, lCount, stream.Position, lRemaining);
     }
 
     /// <summary>A length field: not negative, within its cap and within what remains.</summary>
@@ -526,10 +503,16 @@ public static class ReplaySerializeUtil
         long lOffset = reader.BaseStream.Position;
         int nLength = reader.ReadInt32();
         if (nLength < 0 || nLength > nCap)
-            throw new InvalidDataException($"{strWhat} at offset {lOffset} declares {nLength} bytes; 0 to {nCap} are allowed");
+            throw LengthOutOfBounds(strWhat, lOffset, nLength, nCap);
         NeedBytes(reader, nLength, strWhat);
         return nLength;
     }
+
+    internal static InvalidDataException Shortfall(string strWhat, long lCount, long lOffset, long lRemaining) =>
+        new($"{strWhat} needs {lCount} bytes at offset {lOffset}, but only {lRemaining} remain");
+
+    internal static InvalidDataException LengthOutOfBounds(string strWhat, long lOffset, int nLength, int nCap) =>
+        new($"{strWhat} at offset {lOffset} declares {nLength} bytes; 0 to {nCap} are allowed");
 
     /// <summary>
     /// The battle's JSON with what differs between a recording and its playback of the same state taken out: the

@@ -33,20 +33,19 @@ public abstract class SRReplay
     /// kinds, after which the rest is ignored. A record cut short or a length beyond what remains throws
     /// <see cref="InvalidDataException"/>.
     /// </summary>
-    public static SRReplay? Deserialize(BinaryReader reader)
+    public static SRReplay? Deserialize(ref ReplayBytes bytes)
     {
-        Stream stream = reader.BaseStream;
-        if (stream.Position >= stream.Length)
+        if (bytes.AtEnd)
             return null;
-        byte btType = reader.ReadByte();
+        byte btType = bytes.Byte();
         return btType switch
         {
-            >= TYPE_PLAYER_ACTION_WITH_0_PARAM and <= TYPE_PLAYER_ACTION_WITH_3_PARAM => SRReplayPlayerAction.DeserializePlayerAction(reader, btType),
-            TYPE_CITY_LEVEL_UP_REWARD => SRReplayCityLevelupReward.DeserializeCityLevelupReward(reader),
-            TYPE_UNIT_GIVE_UP_TURN => SRReplayUnitGiveupTurn.DeserializeUnitGiveupTurn(reader),
-            TYPE_RANDOM_CONSUME_CONUT_SYNC => SRReplayRandomConsumeCountSync.DeserializeRandomConsumeCountSync(reader),
-            TYPE_BATTLE_STATE_HASH => SRReplayBattleStateHash.DeserializeBattleStateHash(reader),
-            TYPE_BATTLE_STATE_SNAPSHOT => SRReplayBattleStateSnapshot.DeserializeBattleStateSnapShot(reader),
+            >= TYPE_PLAYER_ACTION_WITH_0_PARAM and <= TYPE_PLAYER_ACTION_WITH_3_PARAM => SRReplayPlayerAction.DeserializePlayerAction(ref bytes, btType),
+            TYPE_CITY_LEVEL_UP_REWARD => SRReplayCityLevelupReward.DeserializeCityLevelupReward(ref bytes),
+            TYPE_UNIT_GIVE_UP_TURN => SRReplayUnitGiveupTurn.DeserializeUnitGiveupTurn(ref bytes),
+            TYPE_RANDOM_CONSUME_CONUT_SYNC => SRReplayRandomConsumeCountSync.DeserializeRandomConsumeCountSync(ref bytes),
+            TYPE_BATTLE_STATE_HASH => SRReplayBattleStateHash.DeserializeBattleStateHash(ref bytes),
+            TYPE_BATTLE_STATE_SNAPSHOT => SRReplayBattleStateSnapshot.DeserializeBattleStateSnapShot(ref bytes),
             _ => null,
         };
     }

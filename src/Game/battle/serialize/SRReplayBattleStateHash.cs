@@ -14,6 +14,9 @@ public class SRReplayBattleStateHash : SRReplay
 
     protected override void SerializeBody(BinaryWriter writer) => ReplaySerializeUtil.WriteBinaryString(writer, m_strHash);
 
-    public static SRReplayBattleStateHash DeserializeBattleStateHash(BinaryReader reader) =>
-        new(ReplaySerializeUtil.ReadBinaryString(reader, MAX_HASH_LENGTH, "a battle-state hash record"));
+    public static SRReplayBattleStateHash DeserializeBattleStateHash(ref ReplayBytes bytes)
+    {
+        ArraySegment<byte> abtHash = bytes.Slice(bytes.Length(MAX_HASH_LENGTH, "a battle-state hash record"));
+        return new(System.Text.Encoding.ASCII.GetString(abtHash));
+    }
 }

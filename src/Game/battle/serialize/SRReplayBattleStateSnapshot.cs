@@ -52,10 +52,9 @@ public class SRReplayBattleStateSnapshot : SRReplay
     }
 
     /// <summary>Unpacked once to be checked whole, as every packed record of a file is, and kept packed with its digest.</summary>
-    public static SRReplayBattleStateSnapshot DeserializeBattleStateSnapShot(BinaryReader reader)
+    public static SRReplayBattleStateSnapshot DeserializeBattleStateSnapShot(ref ReplayBytes bytes)
     {
-        int nLength = ReplaySerializeUtil.ReadLength(reader, ReplaySerializeUtil.MAX_PACKED_LENGTH, "a battle-state snapshot record");
-        ArraySegment<byte> abtPacked = ReplaySerializeUtil.ReadSpan(reader, nLength);
+        ArraySegment<byte> abtPacked = bytes.Slice(bytes.Length(ReplaySerializeUtil.MAX_PACKED_LENGTH, "a battle-state snapshot record"));
         return new SRReplayBattleStateSnapshot(abtPacked, StringUtil.GetPackedDigest(abtPacked));
     }
 }

@@ -27,11 +27,11 @@ public class SRReplayCityLevelupReward : SRReplay
         writer.Write(m_nRewardIndex);
     }
 
-    public static SRReplayCityLevelupReward DeserializeCityLevelupReward(BinaryReader reader)
+    public static SRReplayCityLevelupReward DeserializeCityLevelupReward(ref ReplayBytes bytes)
     {
-        ReplaySerializeUtil.NeedBytes(reader, 3 * sizeof(int), "a city level-up reward record");
-        int nPlayerIndex = reader.ReadInt32();
-        int nCityTileIndex = reader.ReadInt32();
-        return new SRReplayCityLevelupReward(nPlayerIndex, nCityTileIndex, reader.ReadInt32());
+        bytes.Need(3 * sizeof(int), "a city level-up reward record");
+        int nPlayerIndex = bytes.Int32();
+        int nCityTileIndex = bytes.Int32();
+        return new SRReplayCityLevelupReward(nPlayerIndex, nCityTileIndex, bytes.Int32());
     }
 }

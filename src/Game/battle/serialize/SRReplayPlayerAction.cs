@@ -102,15 +102,15 @@ public class SRReplayPlayerAction : SRReplay
     }
 
     /// <summary>As many parameters as the type byte says; the others stay −1.</summary>
-    public static SRReplayPlayerAction DeserializePlayerAction(BinaryReader reader, byte btType)
+    public static SRReplayPlayerAction DeserializePlayerAction(ref ReplayBytes bytes, byte btType)
     {
         int nParamCount = btType - TYPE_PLAYER_ACTION_WITH_0_PARAM;
-        ReplaySerializeUtil.NeedBytes(reader, (2 + nParamCount) * sizeof(int), "a player action record");
-        int nPlayerIndex = reader.ReadInt32();
-        int nActionType = reader.ReadInt32();
-        int nParam1 = nParamCount >= 1 ? reader.ReadInt32() : -1;
-        int nParam2 = nParamCount >= 2 ? reader.ReadInt32() : -1;
-        int nParam3 = nParamCount >= 3 ? reader.ReadInt32() : -1;
+        bytes.Need((2 + nParamCount) * sizeof(int), "a player action record");
+        int nPlayerIndex = bytes.Int32();
+        int nActionType = bytes.Int32();
+        int nParam1 = nParamCount >= 1 ? bytes.Int32() : -1;
+        int nParam2 = nParamCount >= 2 ? bytes.Int32() : -1;
+        int nParam3 = nParamCount >= 3 ? bytes.Int32() : -1;
         return new SRReplayPlayerAction(nPlayerIndex, nActionType, nParam1, nParam2, nParam3, btType);
     }
 

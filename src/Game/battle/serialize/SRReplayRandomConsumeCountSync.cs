@@ -12,9 +12,9 @@ public class SRReplayRandomConsumeCountSync : SRReplay
 
     protected override void SerializeBody(BinaryWriter writer) => writer.Write(m_lRandomConsumeCount);
 
-    public static SRReplayRandomConsumeCountSync DeserializeRandomConsumeCountSync(BinaryReader reader)
+    public static SRReplayRandomConsumeCountSync DeserializeRandomConsumeCountSync(ref ReplayBytes bytes)
     {
-        ReplaySerializeUtil.NeedBytes(reader, sizeof(long), "a random sync record");
-        return new SRReplayRandomConsumeCountSync(reader.ReadInt64());
+        bytes.Need(sizeof(long), "a random sync record");
+        return new SRReplayRandomConsumeCountSync(bytes.Int64());
     }
 }

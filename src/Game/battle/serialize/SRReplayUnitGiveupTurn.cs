@@ -22,10 +22,10 @@ public class SRReplayUnitGiveupTurn : SRReplay
         writer.Write(m_nUnitTileIndex);
     }
 
-    public static SRReplayUnitGiveupTurn DeserializeUnitGiveupTurn(BinaryReader reader)
+    public static SRReplayUnitGiveupTurn DeserializeUnitGiveupTurn(ref ReplayBytes bytes)
     {
-        ReplaySerializeUtil.NeedBytes(reader, 2 * sizeof(int), "a unit give-up record");
-        int nPlayerIndex = reader.ReadInt32();
-        return new SRReplayUnitGiveupTurn(nPlayerIndex, reader.ReadInt32());
+        bytes.Need(2 * sizeof(int), "a unit give-up record");
+        int nPlayerIndex = bytes.Int32();
+        return new SRReplayUnitGiveupTurn(nPlayerIndex, bytes.Int32());
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Platform;
 
 namespace morvane.util;
 
@@ -158,82 +159,20 @@ public static class StringUtil
     /// </summary>
     public static ulong GetDigest(ReadOnlySpan<byte> utf8) => System.IO.Hashing.Crc32.HashToUInt32(utf8);
 
-    // The inflater checks a member's checksum and length against its trailer, but only once it reaches the trailer:
-    // an input that stops short of it ends as quietly as a whole one. A one-byte member after the record tells the
-    // two apart, for its byte comes out only after the record's member has ended, checked. That holds for a record
-    // of one member ending in the declared length; anything else is left to the careful inflation.
+    // A record of one member ending in the declared length, inflated whole by zlib, which checks the text against
+    // the trailer's checksum and length before it reports the member's end; anything else is left to the careful
+    // inflation, which names the fault.
     static bool TryInflateChecked(ArraySegment<byte> bytes, byte[] utf8, int length, out uint textCrc)
     {
         textCrc = 0;
         int compressed = bytes.Count - LENGTH_SIZE;
-        if (compressed < 18 || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Count - 4)) != (uint)length)
-        {
-            return false;
-        }
-        try
-        {
-            using var gzip = new GZipStream(new ProbedInput(bytes.Array!, bytes.Offset + LENGTH_SIZE, compressed), CompressionMode.Decompress);
-            if (ReadText(gzip, utf8, length) < length)
-            {
-                return false;
-            }
-            Span<byte> tail = stackalloc byte[2];
-            int tailRead = 0;
-            int m;
-            while (tailRead < tail.Length && (m = gzip.Read(tail[tailRead..])) > 0)
-            {
-                tailRead += m;
-            }
-            if (tailRead != 1 || tail[0] != s_probeGzip[PROBE_BYTE_AT])
-            {
-                return false;
-            }
-        }
-        catch (InvalidDataException)
+        if (compressed < 18 || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Count - 4)) != (uint)length
+            || !GzipMember.TryInflateExactly(bytes.AsSpan(LENGTH_SIZE), utf8.AsSpan(0, length)))
         {
             return false;
         }
         textCrc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Count - 8));
         return true;
-    }
-
-    // One stored byte, '*', in a complete member; its magic appears nowhere else in it, so no part of it read as
-    // the record's trailer leaves a member behind.
-    private static readonly byte[] s_probeGzip =
-        [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3, 0x01, 0x01, 0x00, 0xFE, 0xFF, 0x2A, 0x5B, 0x26, 0xB9, 0x09, 1, 0, 0, 0];
-    private const int PROBE_BYTE_AT = 15;
-
-    // The record's bytes where they lie, then the probe member.
-    private sealed class ProbedInput(byte[] array, int offset, int count) : Stream
-    {
-        private int m_position;
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override int Read(byte[] buffer, int bufferOffset, int bufferCount) => Read(buffer.AsSpan(bufferOffset, bufferCount));
-
-        public override int Read(Span<byte> buffer)
-        {
-            ReadOnlySpan<byte> rest = m_position < count
-                ? array.AsSpan(offset + m_position, count - m_position)
-                : s_probeGzip.AsSpan(m_position - count);
-            int n = Math.Min(buffer.Length, rest.Length);
-            rest[..n].CopyTo(buffer);
-            m_position += n;
-            return n;
-        }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long seekOffset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int bufferOffset, int bufferCount) => throw new NotSupportedException();
     }
 
     // Up to the declared length of text into the buffer's start; fewer bytes when the stream ends first.

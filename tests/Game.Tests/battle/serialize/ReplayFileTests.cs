@@ -147,7 +147,19 @@ public class ReplayFileTests : GameTestBase
         { "damaged gzip", f => Flip(f, 30), null },
         { "hash length over its cap", f => [.. f[..HeaderLength()], 8, 0, 0, 1, 0, .. new byte[300]], null },
         { "snapshot length negative", f => [.. f[..HeaderLength()], 9, 0, 0, 0, 0x80], null },
+        // Every snapshot is unpacked whole as the file is read: a damaged member refuses the file.
+        { "whole snapshot after the records", f => [.. f, .. Snapshot(p => p)], 4 },
+        { "snapshot with a damaged checksum", f => [.. f, .. Snapshot(p => Flip(p, p.Length - 6))], null },
+        { "snapshot with a damaged text", f => [.. f, .. Snapshot(p => Flip(p, p.Length - 12))], null },
+        { "snapshot cut inside its trailer", f => [.. f, .. Snapshot(p => p[..^2])], null },
     };
+
+    // A snapshot record of a short text, its packed bytes as the edit leaves them.
+    static byte[] Snapshot(Func<byte[], byte[]> fnEdit)
+    {
+        byte[] abtPacked = fnEdit(morvane.util.StringUtil.CompressToBytes("{\"SaveType\":1,\"RandomSeed\":59,\"PlayerList\":[]}"));
+        return [SRReplay.TYPE_BATTLE_STATE_SNAPSHOT, .. BitConverter.GetBytes(abtPacked.Length), .. abtPacked];
+    }
 
     static int HeaderLength() => ReplaySerializeUtil.BuildHeader(Sample(), Meta()).Length;
 
