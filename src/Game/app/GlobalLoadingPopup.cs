@@ -18,7 +18,8 @@ public sealed class GlobalLoadingPopup : LoadingGauge, IProgressGaugeDisplayer
     static int s_nPercentage;
     static string s_strProcessText = string.Empty;
     static bool s_bShown;
-    static readonly List<Step> s_listStep = new();
+    // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+    static readonly List<Step> s_listStep = new(4);
 
     Image? i_imgBg;
 

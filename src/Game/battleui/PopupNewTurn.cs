@@ -41,6 +41,13 @@ public class PopupNewTurn : Component
     {
         s_objInstance = this;
         BattleUILayout.Fill(SceneObject);
+        // A replay shows no banner at a new turn: the banners are built only if a continued start asks for one.
+        if (!BattleScene.IsReplay)
+            BuildBanners();
+    }
+
+    void BuildBanners()
+    {
         i_NewTurn_BattleStart = UINewTurn.Create<UINewTurn_BattleStart>(Transform, "NewTurn_BattleStart");
         i_NewTurn = UINewTurn.Create<UINewTurn>(Transform, "NewTurn");
     }
@@ -80,6 +87,8 @@ public class PopupNewTurn : Component
         }
         obj.m_objLastPlayer = objPlayer;
         ++obj.m_nContinuePlayCount;
+        if (obj.i_NewTurn == null)
+            obj.BuildBanners();
         obj.i_NewTurn!.OnNewTurn_ContinuePlay(objPlayer, fnOnComplete);
     }
 
@@ -87,9 +96,9 @@ public class PopupNewTurn : Component
     public static void OnEndTurn()
     {
         PopupNewTurn? obj = s_objInstance;
-        if (obj == null)
+        if (obj?.i_NewTurn_BattleStart == null)
             return;
-        if (obj.i_NewTurn_BattleStart!.IsShowing)
+        if (obj.i_NewTurn_BattleStart.IsShowing)
             obj.i_NewTurn_BattleStart.Close(true);
         if (obj.i_NewTurn!.IsShowing)
             obj.i_NewTurn.Close(true);

@@ -40,16 +40,24 @@ public class UIBattleNoticeManager : Component
 
     public int MasteryPopupRequestCount => m_nMasteryPopupRequestCount;
 
-    public UIBattleNoticeHolderRoot Root => i_NoticeRoot!;
+    public UIBattleNoticeHolderRoot Root => i_NoticeRoot ?? BuildStack();
 
     public override void Awake()
     {
         // The notices draw on a canvas of their own inside the holder's, so the result screen can lift them.
         BattleUILayout.Fill(SceneObject);
         i_ParentCanvas = SceneObject.AddComponent<Canvas>();
+        // A replay queues no notice: the stack that shows them is built only if asked for.
+        if (!BattleScene.IsReplay)
+            BuildStack();
+    }
+
+    UIBattleNoticeHolderRoot BuildStack()
+    {
         i_NoticeTemplate = AppLayout.Build("UIBattleNoticeHolder", Transform, "NoticeTemplate");
         i_NoticeRoot = AppLayout.Find<UIBattleNoticeHolderRoot>(AppLayout.Build("UIBattleNoticeManager", Transform, "SafeArea").Transform, "NoticeRoot");
         i_NoticeRoot.Setup(i_NoticeTemplate, i_fInterNoticeInterval, i_fInetrNoticePadding, i_fRollUpSizePerSeconds);
+        return i_NoticeRoot;
     }
 
     void Record(BattleNotice objNotice)
@@ -62,7 +70,7 @@ public class UIBattleNoticeManager : Component
     {
         if (BattleScene.Exists && BattleScene.IsReplayPlayType(BattleScene.Instance.PlayType))
             return;
-        i_NoticeRoot?.AddNotice(objNotice);
+        Root.AddNotice(objNotice);
     }
 
     public void ShowCapture(CaptureNotice.CAPTURE_TYPE eCaptureType, string strMessage)

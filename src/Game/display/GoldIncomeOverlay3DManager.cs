@@ -9,7 +9,8 @@ public class GoldIncomeOverlay3DManager : FloatingNumberManager
 
     static GoldIncomeOverlay3DManager? s_objInstance;
 
-    readonly List<(Tile Tile, long Amount)> m_listShown = new();
+    // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+    readonly List<(Tile Tile, long Amount)> m_listShown = new(1);
 
     public static GoldIncomeOverlay3DManager? Instance => s_objInstance;
 

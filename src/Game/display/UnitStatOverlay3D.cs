@@ -73,7 +73,8 @@ public class UnitStatOverlay3D : Component
     Vector3 m_vecFacingLook;
     Quaternion m_qFacingUnit;
     Quaternion m_qFacing;
-    [NonSerialized] readonly List<(int Damage, int DisplayDamage)> m_listShownDamage = new();
+    // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+    [NonSerialized] readonly List<(int Damage, int DisplayDamage)> m_listShownDamage = new(1);
     [NonSerialized] readonly List<int> m_listShownHeal = new();
 
     public int ShownHP => m_nShownHP;

@@ -58,7 +58,10 @@ public partial class Map : Component
     int m_nNextTileIndex;
     int m_nCenterSize;
     int m_nWingSize;
-    Tile?[,]? m_arrTile;
+    // Row by row in x, a row per y: a two-dimensional array of tiles has its element store compiled at every start.
+    Tile?[]? m_arrTile;
+    int m_nArrTileCountX;
+    int m_nArrTileCountY;
     int m_nArrTileIndexOffsetX;
     int m_nArrTileIndexOffsetY;
     readonly List<Tile> m_listAllTiles = new();
@@ -173,9 +176,11 @@ public partial class Map : Component
         }
         m_nArrTileIndexOffsetX = -nMinX;
         m_nArrTileIndexOffsetY = -nMinY;
-        m_arrTile = new Tile?[nMaxX - nMinX + 1, nMaxY - nMinY + 1];
+        m_nArrTileCountX = nMaxX - nMinX + 1;
+        m_nArrTileCountY = nMaxY - nMinY + 1;
+        m_arrTile = new Tile?[m_nArrTileCountX * m_nArrTileCountY];
         foreach (Tile objTile in m_listAllTiles)
-            m_arrTile[objTile.X + m_nArrTileIndexOffsetX, objTile.Y + m_nArrTileIndexOffsetY] = objTile;
+            m_arrTile[(objTile.Y + m_nArrTileIndexOffsetY) * m_nArrTileCountX + objTile.X + m_nArrTileIndexOffsetX] = objTile;
 
         foreach (Tile objTile in m_listAllTiles)
             objTile.SetupNeighbors(this);
@@ -239,9 +244,9 @@ public partial class Map : Component
             return null;
         int nIndexX = nX + m_nArrTileIndexOffsetX;
         int nIndexY = nY + m_nArrTileIndexOffsetY;
-        if (nIndexX < 0 || nIndexX >= m_arrTile.GetLength(0) || nIndexY < 0 || nIndexY >= m_arrTile.GetLength(1))
+        if ((uint)nIndexX >= (uint)m_nArrTileCountX || (uint)nIndexY >= (uint)m_nArrTileCountY)
             return null;
-        return m_arrTile[nIndexX, nIndexY];
+        return m_arrTile[nIndexY * m_nArrTileCountX + nIndexX];
     }
 
     public Tile GetTileByIndex(int nIndex) => m_listAllTiles[nIndex];

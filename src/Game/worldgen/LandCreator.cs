@@ -104,7 +104,9 @@ public class LandCreator
         }
 
         var abGrowing = new bool[nCount];
-        Array.Fill(abGrowing, true);
+        // A loop, not Array.Fill: the fill over flags is compiled at run time, at every start.
+        for (int i = 0; i < nCount; ++i)
+            abGrowing[i] = true;
         bool bGrew = true;
         while (bGrew)
         {

@@ -11,7 +11,8 @@ public sealed class AnimatorController
     readonly Dictionary<string, Parameter> m_parameters = new(StringComparer.Ordinal);
     readonly Dictionary<string, AnimatorState> m_states = new(StringComparer.Ordinal);
     readonly List<AnimatorState> m_stateOrder = new();
-    readonly List<AnimatorTransition> m_transitions = new();
+    // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+    readonly List<AnimatorTransition> m_transitions = new(4);
 
     public AnimatorController(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));
 

@@ -258,7 +258,7 @@ public sealed class World
     internal void RegisterComponent(Component component)
     {
         m_components.Add(component);
-        FrameCalls calls = FrameCallsOf(component.GetType());
+        FrameCalls calls = FrameCallsOf(component);
         if ((calls & FrameCalls.Update) != 0)
             m_updaters.Add(component);
         if ((calls & FrameCalls.LateUpdate) != 0)
@@ -281,33 +281,25 @@ public sealed class World
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameCalls> s_frameCalls = new();
 
-    // A type that keeps the base's empty per-frame call needs no call.
-    static FrameCalls FrameCallsOf(Type type) => s_frameCalls.GetOrAdd(type, static t =>
+    // A type that keeps the base's empty per-frame call needs no call. A delegate bound to the component finds the
+    // override by virtual dispatch, which is much cheaper at a type's first component than searching its methods.
+    static FrameCalls FrameCallsOf(Component component)
     {
-        FrameCalls calls = FrameCalls.None;
-        if (Overrides(t, nameof(Component.Update)))
+        Type type = component.GetType();
+        if (s_frameCalls.TryGetValue(type, out FrameCalls calls))
+            return calls;
+        if (Overridden(component.Update))
             calls |= FrameCalls.Update;
-        if (Overrides(t, nameof(Component.LateUpdate)))
+        if (Overridden(component.LateUpdate))
             calls |= FrameCalls.LateUpdate;
-        if (Overrides(t, nameof(Component.OnBeforeRender)))
+        if (Overridden(component.OnBeforeRender))
             calls |= FrameCalls.BeforeRender;
-        if (Overrides(t, nameof(Component.OnPostRender)))
+        if (Overridden(component.OnPostRender))
             calls |= FrameCalls.PostRender;
-        return calls;
-    });
-
-    static bool Overrides(Type type, string name)
-    {
-        const System.Reflection.BindingFlags DECLARED = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
-            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
-        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            System.Reflection.MethodInfo? method = t.GetMethod(name, DECLARED, Type.EmptyTypes);
-            if (method != null && method.IsVirtual && method.GetBaseDefinition().DeclaringType == typeof(Component))
-                return true;
-        }
-        return false;
+        return s_frameCalls.GetOrAdd(type, calls);
     }
+
+    static bool Overridden(Action call) => call.Method.DeclaringType != typeof(Component);
 
     internal void QueueStart(Component component) => m_pendingStart.Add(component);
 

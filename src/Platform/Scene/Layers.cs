@@ -20,7 +20,9 @@ public static class Layers
     static string[] BuildNames()
     {
         var names = new string[Count];
-        Array.Fill(names, "");
+        // A loop, not Array.Fill: the fill over references is compiled at run time, at every start.
+        for (int i = 0; i < names.Length; ++i)
+            names[i] = "";
         names[Default] = "Default";
         names[TransparentFX] = "TransparentFX";
         names[IgnoreRaycast] = "Ignore Raycast";

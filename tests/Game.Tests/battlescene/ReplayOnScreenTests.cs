@@ -205,6 +205,29 @@ public sealed class ReplayOnScreenTests : GameTestBase
         Assert.False(PopupManager.TechResearch!.IsShowing);
     }
 
+    // A replay shows no turn banner and queues no notice: played to its end it has built neither, and the notice
+    // stack, once asked for, is built where a battle has it.
+    [Fact]
+    public void A_replay_plays_to_its_end_without_building_its_turn_banners_or_notice_stack()
+    {
+        (_, UIBattleReplayDisplayer objDisplayer) = Start(Copy());
+        PlayToEnd(objDisplayer);
+        Assert.Null(objDisplayer.Error);
+
+        PopupNewTurn objBanners = PopupNewTurn.Instance!;
+        Assert.Equal(0, objBanners.Transform.ChildCount);
+        Assert.False(objBanners.IsBannerShowing);
+        PopupNewTurn.OnEndTurn();
+        UIBattleNoticeManager objNotices = PopupManager.BattleNotice!;
+        Assert.NotEmpty(objNotices.NoticeList);
+        Assert.Equal(0, objNotices.Transform.ChildCount);
+        objNotices.Clear();
+
+        Assert.Equal(0, objNotices.Root.WaitingCount);
+        Assert.Same(objNotices.Root, objNotices.Root);
+        Assert.Equal(["NoticeTemplate", "SafeArea"], objNotices.Transform.GetChildren().Select(t => t.SceneObject.Name));
+    }
+
     [Fact]
     public void The_replay_from_the_seed_builds_the_recorded_world_and_plays_to_its_end_with_every_check_agreeing()
     {

@@ -63,8 +63,10 @@ public sealed class TurnBannerAndHudTests : GameTestBase
         World.Current.RunFrames(400);
         Assert.False(bCalled);
         Assert.Equal(nBefore, PopupNewTurn.Instance.NewTurnCount);
-        Assert.False(PopupNewTurn.Instance.i_NewTurn!.IsShowing);
-        Assert.False(PopupNewTurn.Instance.i_NewTurn_BattleStart!.IsShowing);
+        // Nor are the banners built for it.
+        Assert.False(PopupNewTurn.Instance.IsBannerShowing);
+        Assert.Null(PopupNewTurn.Instance.i_NewTurn);
+        Assert.Null(PopupNewTurn.Instance.i_NewTurn_BattleStart);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace morvane.vyr;
 /// </summary>
 public sealed class AchievementDescriptorManager
 {
-    /// <summary>The achievements that have a platform counterpart, with the identifier the platform account gives each.</summary>
-    public static readonly IReadOnlyList<(int Id, string PlatformId)> PLATFORM_ACHIEVEMENT_ID_LIST = new[]
+    // Walked as the array it is: walked through the list, a pair's enumerator would be compiled at every start.
+    static readonly (int Id, string PlatformId)[] s_aPlatformAchievementId =
     {
         (100100, "vyr.achievement.100100"), (100200, "vyr.achievement.100200"), (100300, "vyr.achievement.100300"),
         (100400, "vyr.achievement.100400"), (100500, "vyr.achievement.100500"), (100600, "vyr.achievement.100600"),
@@ -18,6 +18,9 @@ public sealed class AchievementDescriptorManager
         (300500, "vyr.achievement.300500"), (400100, "vyr.achievement.400100"), (400200, "vyr.achievement.400200"),
         (400300, "vyr.achievement.400300"), (400500, "vyr.achievement.400500"),
     };
+
+    /// <summary>The achievements that have a platform counterpart, with the identifier the platform account gives each.</summary>
+    public static readonly IReadOnlyList<(int Id, string PlatformId)> PLATFORM_ACHIEVEMENT_ID_LIST = s_aPlatformAchievementId;
 
     static AchievementDescriptorManager? s_objInstance;
 
@@ -35,7 +38,7 @@ public sealed class AchievementDescriptorManager
         new AchievementTsvParser(GameDataLibrary.Instance.Achievement).Apply(m_dicDesc);
         m_listAll = new List<AchievementDescriptor>(m_dicDesc.Count);
         DictionaryValues.AddTo(m_dicDesc, m_listAll);
-        foreach ((int nId, string strPlatformId) in PLATFORM_ACHIEVEMENT_ID_LIST)
+        foreach ((int nId, string strPlatformId) in s_aPlatformAchievementId)
         {
             m_dicDescriptorIdByPlatformId.Add(strPlatformId, nId);
             m_dicPlatformIdByDescriptorId.Add(nId, strPlatformId);

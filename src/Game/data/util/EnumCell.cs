@@ -49,9 +49,11 @@ public static class EnumCell
         public NameTable(Type type)
         {
             string[] astrName = Enum.GetNames(type);
-            Array aValue = Enum.GetValues(type);
+            // The values as numbers, boxed as the enumeration one by one: an array of the enumeration itself
+            // would be a type of its own for the runtime to load, one for each enumeration.
+            Array aValue = Enum.GetValuesAsUnderlyingType(type);
             for (int i = 0; i < astrName.Length; ++i)
-                m_dic.Add(astrName[i], aValue.GetValue(i)!);
+                m_dic.Add(astrName[i], Enum.ToObject(type, aValue.GetValue(i)!));
         }
 
         public bool TryGetValue(string strName, out T e)

@@ -44,7 +44,8 @@ public class FloatingNumber : Component
 /// </summary>
 public abstract class FloatingNumberManager : Component
 {
-    [NonSerialized] readonly List<(Vector3 Position, long Value)> m_listShown = new();
+    // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+    [NonSerialized] readonly List<(Vector3 Position, long Value)> m_listShown = new(1);
 
     /// <summary>What was shown, oldest first.</summary>
     public IReadOnlyList<(Vector3 Position, long Value)> ShownNumbers => m_listShown;

@@ -29,7 +29,8 @@ public static class PrefabReader
     {
         ArgumentNullException.ThrowIfNull(strText);
         PrefabNode? objRoot = null;
-        var stack = new List<(int Indent, PrefabNode Node)>();
+        // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
+        var stack = new List<(int Indent, PrefabNode Node)>(8);
         var dicChildIndent = new Dictionary<PrefabNode, int>();
         PrefabNode? objLast = null;
         string[] astrLine = strText.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
