@@ -5,7 +5,7 @@ namespace morvane.util;
 /// <summary>
 /// Equality of an enumeration (of int numbers) by its number, for sets and dictionaries keyed by one. The runtime's
 /// own comparer for an enumeration is made by reflection and compiled at its first use, mid-battle; this one is
-/// compiled with the game. It hashes as the enumeration itself does, so a set keeps the same order.
+/// compiled with the game.
 /// </summary>
 public sealed class EnumKeyComparer<T> : IEqualityComparer<T> where T : struct, Enum
 {
