@@ -36,13 +36,17 @@ public static class GameAssets
     /// <summary>The shipped music tracks by name, in name order.</summary>
     public static List<(string Name, string Text)> LoadMusicTexts()
     {
-        var list = new List<(string Name, string Text)>();
+        var listName = new List<string>();
         foreach (string strResource in s_objAssembly.GetManifestResourceNames())
         {
             if (strResource.StartsWith(MUSIC_PREFIX, StringComparison.Ordinal) && strResource.EndsWith(".txt", StringComparison.Ordinal))
-                list.Add((strResource[MUSIC_PREFIX.Length..^4], ReadResource(strResource)!));
+                listName.Add(strResource[MUSIC_PREFIX.Length..^4]);
         }
-        list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        // The names sorted alone: the sort of name and text pairs is compiled at the first sound of a battle.
+        listName.Sort(string.CompareOrdinal);
+        var list = new List<(string Name, string Text)>(listName.Count);
+        foreach (string strName in listName)
+            list.Add((strName, ReadResource(MUSIC_PREFIX + strName + ".txt")!));
         return list;
     }
 

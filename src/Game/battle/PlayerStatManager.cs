@@ -25,14 +25,14 @@ public partial class PlayerStatManager
         TechUnitStatBonusDescriptor? objStatBonus = objTechDesc.UnitStatBonus;
         if (objStatBonus != null && objStatBonus.StatType != TECH_STAT_BONUS_TYPE.WALKABLE_TILE_TO_ALL_UNIT)
         {
-            foreach (UNIT_TYPE eType in objStatBonus.UnitTypeList)
+            foreach (UNIT_TYPE eType in objStatBonus.UnitTypes)
                 GetUnitStatBonus(eType, 0)?.ApplyTechUnitStatBonus(objTechDesc);
             if (objStatBonus.ApplyToAdditionalUnit)
             {
                 foreach (PlayerUnitStatBonus objBonus in AdditionalUnitStatBonusList)
                 {
                     if (objBonus is PlayerTribeUnitStatBonus { UnitDescriptor: AdditionalUnitDescriptor objAdditional }
-                        && objStatBonus.UnitTypeList.Contains(objAdditional.BaseUnitType))
+                        && objStatBonus.HasUnitType(objAdditional.BaseUnitType))
                         objBonus.ApplyTechUnitStatBonus(objTechDesc);
                 }
             }

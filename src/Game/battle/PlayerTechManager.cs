@@ -11,9 +11,9 @@ namespace morvane.vyr;
 public class PlayerTechManager
 {
     readonly BattlePlayer m_objPlayer;
-    internal readonly HashSet<TECH_TYPE> m_setDevelopedTech = new();
-    internal readonly HashSet<TECH_TYPE> m_setDevelopingTech = new();
-    internal readonly Dictionary<TECH_TYPE, int> m_dicRemainingTurnByTech = new();
+    internal readonly HashSet<TECH_TYPE> m_setDevelopedTech = new(EnumKeyComparer<TECH_TYPE>.Instance);
+    internal readonly HashSet<TECH_TYPE> m_setDevelopingTech = new(EnumKeyComparer<TECH_TYPE>.Instance);
+    internal readonly Dictionary<TECH_TYPE, int> m_dicRemainingTurnByTech = new(EnumKeyComparer<TECH_TYPE>.Instance);
 
     public PlayerTechManager(BattlePlayer objPlayer) => m_objPlayer = objPlayer;
 

@@ -14,7 +14,7 @@ public sealed class PlayerTribeUnitStatBonus : PlayerUnitStatBonus
         TechUnitStatBonusDescriptor? objBonus = objTechDesc.UnitStatBonus;
         if (objBonus == null)
             return;
-        if (objBonus.ExcludeUnitMoveTypeList != null && objBonus.ExcludeUnitMoveTypeList.Contains(m_objUnitDesc.MoveType))
+        if (objBonus.ExcludesMoveType(m_objUnitDesc.MoveType))
             return;
         bool bMastery = objTechDesc.IsMastery;
         switch (objBonus.StatType)

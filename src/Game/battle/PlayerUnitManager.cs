@@ -306,8 +306,8 @@ public partial class PlayerUnitManager : Component
                 }
                 UnitDescriptor objDesc = objUnit.Descriptor;
                 bool bAffected = objDesc is AdditionalUnitDescriptor objAdditional
-                    ? objBonus.UnitTypeList.Contains(objAdditional.BaseUnitType)
-                    : objDesc.Type == UNIT_TYPE.BOAT || objBonus.UnitTypeList.Contains(objDesc.Type);
+                    ? objBonus.HasUnitType(objAdditional.BaseUnitType)
+                    : objDesc.Type == UNIT_TYPE.BOAT || objBonus.HasUnitType(objDesc.Type);
                 if (!bAffected)
                     continue;
                 objUnit.StatMgr.Refresh();

@@ -21,7 +21,8 @@ public class SpawnUnitAction : PlayerAction
     {
         Tile? objTile = PlayerActionFactory.GetTile(objMap, objRecord.Param1);
         var eType = (UNIT_TYPE)objRecord.Param2;
-        if (objTile == null || !Enum.IsDefined(eType) || UnitDescriptorManager.Instance.GetDescriptor(objPlayer.Tribe, eType) == null)
+        // The generic test is compiled at the first training of a playback, and loads every number type with it.
+        if (objTile == null || !Enum.IsDefined(typeof(UNIT_TYPE), eType) || UnitDescriptorManager.Instance.GetDescriptor(objPlayer.Tribe, eType) == null)
             return null;
         return new SpawnUnitAction(objPlayer, objTile, eType);
     }

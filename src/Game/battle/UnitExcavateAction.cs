@@ -44,13 +44,14 @@ public class UnitExcavateAction : UnitAction
         BattlePlayer objPlayer = Player;
         objUnit.Tile.OnRuinsExcavated();
         SetupStepAsideTile();
-        var listExclude = new List<RUINS_REWARD_TYPE>();
+        var aExclude = new RUINS_REWARD_TYPE[(int)RUINS_REWARD_TYPE.MAX];
+        int nExclude = 0;
         for (var eType = RUINS_REWARD_TYPE.SPECIAL_UNIT; eType < RUINS_REWARD_TYPE.MAX; ++eType)
         {
             if (!ValidateRewardType(eType))
-                listExclude.Add(eType);
+                aExclude[nExclude++] = eType;
         }
-        RuinsRewardDescriptor objReward = RuinsRewardDescriptorManager.Instance.GetRandomPick(BattleScene.Random, listExclude);
+        RuinsRewardDescriptor objReward = RuinsRewardDescriptorManager.Instance.GetRandomPick(BattleScene.Random, aExclude.AsSpan(0, nExclude));
         yield return BattleScene.Instance.StartRoutine(GiveRewardRoutine(objReward));
         objPlayer.ScoreManager.OnScoreChangeEvent(BATTLE_SCORE_TYPE.RUINS, 1);
         objUnit.ActionMgr.OnActionComplete(this);

@@ -45,7 +45,15 @@ public partial class ResourceLibrary
     }
 
     // Every unit made asks for its template: the id is made once per kind, not on each call.
-    static readonly ConcurrentDictionary<(UNIT_TYPE, int, int), string> s_dicUnitTemplateId = new();
+    static readonly ConcurrentDictionary<(UNIT_TYPE, int, int), string> s_dicUnitTemplateId = new(new TemplateKeyComparer());
+
+    // The tuple's own comparer goes through the runtime's comparer of the enumeration, compiled at the first unit made.
+    sealed class TemplateKeyComparer : IEqualityComparer<(UNIT_TYPE, int, int)>
+    {
+        public bool Equals((UNIT_TYPE, int, int) a, (UNIT_TYPE, int, int) b) => a.Item1 == b.Item1 && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+
+        public int GetHashCode((UNIT_TYPE, int, int) key) => ((int)key.Item1 * 397 + key.Item2) * 397 + key.Item3;
+    }
 
     static string UnitTemplateId((UNIT_TYPE Type, int Key, int UnitId) key) => key.Type switch
     {

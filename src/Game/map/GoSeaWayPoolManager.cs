@@ -1,3 +1,4 @@
+using morvane.util;
 using Platform;
 
 namespace morvane.vyr;
@@ -60,7 +61,7 @@ public class GoSeaWayPoolManager
     {
         if (!dicRefCount.TryGetValue(objTile, out Dictionary<Map.Direction, int>? dicCount))
         {
-            dicCount = new Dictionary<Map.Direction, int>();
+            dicCount = new Dictionary<Map.Direction, int>(EnumKeyComparer<Map.Direction>.Instance);
             dicRefCount.Add(objTile, dicCount);
         }
         dicCount[eDirection] = dicCount.GetValueOrDefault(eDirection) + 1;
@@ -111,7 +112,7 @@ public class GoSeaWayPoolManager
     {
         if (!dicGo.TryGetValue(objTile, out Dictionary<Map.Direction, SceneObject?>? dicPiece))
         {
-            dicPiece = new Dictionary<Map.Direction, SceneObject?>();
+            dicPiece = new Dictionary<Map.Direction, SceneObject?>(EnumKeyComparer<Map.Direction>.Instance);
             dicGo.Add(objTile, dicPiece);
         }
         if (dicPiece.GetValueOrDefault(eDirection) != null)

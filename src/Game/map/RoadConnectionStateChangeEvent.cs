@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -12,7 +14,8 @@ public class RoadConnectionStateChangeEvent
 
     public IReadOnlyList<BattlePlayer> InvokerList => m_listInvoker;
 
-    public IReadOnlyList<ROAD_CONNECTION_STATE_CHANGE_TYPE> ChangeTypeList => m_listChangeType;
+    // A span, not the list interface: that one's indexer over an enumeration is compiled at the first road change.
+    public ReadOnlySpan<ROAD_CONNECTION_STATE_CHANGE_TYPE> ChangeTypeList => CollectionsMarshal.AsSpan(m_listChangeType);
 
     public IReadOnlyList<Tile> TileList => m_listTile;
 

@@ -130,7 +130,6 @@ public static class BattleRecordJson
 
     static void WriteBattle(Utf8JsonWriter w, SRBattle r, List<int>? listPartStart, bool bTrustChangeMarks)
     {
-        BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
         w.WriteNumber(nameof(SRBattle.SaveType), (int)r.SaveType);
         w.WriteNumber(nameof(SRBattle.PlayType), (int)r.PlayType);
@@ -145,7 +144,7 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRBattle.Map));
         WriteMap(w, r.Map, bTrustChangeMarks);
         w.WritePropertyName(nameof(SRBattle.PerBattleAchievement));
-        JsonSerializer.Serialize(w, r.PerBattleAchievement, c.SRPerBattleAchievement);
+        WritePerBattleAchievement(w, r.PerBattleAchievement);
         MarkPart(w, listPartStart);
         w.WritePropertyName(nameof(SRBattle.PlayerList));
         if (r.PlayerList == null)
@@ -198,7 +197,7 @@ public static class BattleRecordJson
         {
             if (r == null || r.GetType() != typeof(SRUnit))
             {
-                WriteKeptList(w, list, BattleRecordJsonContext.Default.SRUnit);
+                WriteKeptList(w, list);
                 return;
             }
         }
@@ -207,7 +206,7 @@ public static class BattleRecordJson
         {
             if (i > 0 && list[i].PlayerIndex != list[i - 1].PlayerIndex)
                 MarkPart(w, listPartStart);
-            w.WriteRawValue(KeptText(list[i], BattleRecordJsonContext.Default.SRUnit).Text, skipInputValidation: true);
+            w.WriteRawValue(KeptText(list[i]).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
     }
@@ -221,7 +220,7 @@ public static class BattleRecordJson
         {
             if (u == null || u.GetType() != typeof(SRUnit))
             {
-                WriteKeptList(w, list, BattleRecordJsonContext.Default.SRUnit);
+                WriteKeptList(w, list);
                 return;
             }
             if (u.m_objWrittenText is not SRUnit.WrittenText objKept || !objKept.IsOf(u))
@@ -271,7 +270,7 @@ public static class BattleRecordJson
             return;
         }
         r.m_abtTileListText = null;
-        WriteKeptList(w, list, BattleRecordJsonContext.Default.SRTile);
+        WriteKeptList(w, list);
     }
 
     // False, with the buffer as it was, for a list holding an empty entry or a tile of a derived kind. Trusting the
@@ -286,7 +285,7 @@ public static class BattleRecordJson
                 return false;
             KeptRecordText<SRTile> objKept = bTrustChangeMarks && !t.m_bRefreshedSinceKept && t.m_objWrittenText is { } objChecked
                 ? objChecked
-                : KeptText(t, BattleRecordJsonContext.Default.SRTile);
+                : KeptText(t);
             t.m_bRefreshedSinceKept = false;
             nLength += objKept.Text.Length;
         }
@@ -363,7 +362,7 @@ public static class BattleRecordJson
         return abt;
     }
 
-    static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo)
+    static void WriteKeptList<T>(Utf8JsonWriter w, List<T>? list)
         where T : class, IKeptRecord<T>
     {
         if (list == null)
@@ -383,10 +382,10 @@ public static class BattleRecordJson
             if (r == null || r.GetType() != typeof(T))
             {
                 objWhole.Forget();
-                WriteEach(w, list, objInfo);
+                WriteEach(w, list);
                 return;
             }
-            KeptRecordText<T> objKept = KeptText(r, objInfo);
+            KeptRecordText<T> objKept = KeptText(r);
             bSame = bSame && objWhole.Kept[i] == objKept;
             nLength += objKept.Text.Length;
         }
@@ -403,7 +402,7 @@ public static class BattleRecordJson
         w.WriteRawValue(objWhole.Text ??= JoinKeptTexts(list, new byte[nLength]), skipInputValidation: true);
     }
 
-    static void WriteEach<T>(Utf8JsonWriter w, List<T> list, JsonTypeInfo<T> objInfo)
+    static void WriteEach<T>(Utf8JsonWriter w, List<T> list)
         where T : class, IKeptRecord<T>
     {
         w.WriteStartArray();
@@ -411,16 +410,16 @@ public static class BattleRecordJson
         {
             if (r == null || r.GetType() != typeof(T))
             {
-                JsonSerializer.Serialize(w, r!, objInfo);
+                JsonSerializer.Serialize(w, r!, Generated<T>());
                 continue;
             }
-            w.WriteRawValue(KeptText(r, objInfo).Text, skipInputValidation: true);
+            w.WriteRawValue(KeptText(r).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
     }
 
     // The record's text as kept, written anew if the record changed since.
-    static KeptRecordText<T> KeptText<T>(T r, JsonTypeInfo<T> objInfo)
+    static KeptRecordText<T> KeptText<T>(T r)
         where T : class, IKeptRecord<T>
     {
         ref KeptRecordText<T>? refKept = ref r.KeptText;
@@ -428,7 +427,7 @@ public static class BattleRecordJson
             refKept = r.Keep(typeof(T) == typeof(SRUnit) ? UnitText((SRUnit)(object)r)
                 : typeof(T) == typeof(SRTile) ? TileText((SRTile)(object)r)
                 : typeof(T) == typeof(SRCity) ? CityText((SRCity)(object)r)
-                : JsonSerializer.SerializeToUtf8Bytes(r, objInfo));
+                : JsonSerializer.SerializeToUtf8Bytes(r, Generated<T>()));
         return refKept;
     }
 
@@ -449,7 +448,7 @@ public static class BattleRecordJson
         w.WriteNumber(Name.OccupyingCityTileIndex, t.OccupyingCityTileIndex);
         w.WriteBoolean(Name.HasRoad, t.HasRoad);
         w.WritePropertyName(Name.GimmickList);
-        WriteRecordList(w, t.GimmickList, BattleRecordJsonContext.Default.SRTileGimmick, static (w, g) =>
+        WriteRecordList(w, t.GimmickList, static (w, g) =>
         {
             w.WriteNumber(Name.GimmickType, (int)g.GimmickType);
             w.WriteNumber(Name.PlayerIndex, g.PlayerIndex);
@@ -487,7 +486,7 @@ public static class BattleRecordJson
     }
 
     static void WritePassiveUnitList(Utf8JsonWriter w, List<SRPassiveUnit>? list) =>
-        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRPassiveUnit, static (w, u) =>
+        WriteRecordList(w, list, static (w, u) =>
         {
             WriteUnitMembers(w, u);
             w.WriteNumber(Name.ParentUnitTileIndex, u.ParentUnitTileIndex);
@@ -495,7 +494,7 @@ public static class BattleRecordJson
         });
 
     static void WritePolymorphInfoList(Utf8JsonWriter w, List<SRUnitPolymorphInfo>? list) =>
-        WriteRecordList(w, list, BattleRecordJsonContext.Default.SRUnitPolymorphInfo, static (w, r) =>
+        WriteRecordList(w, list, static (w, r) =>
         {
             w.WriteNumber(Name.DescId, r.DescId);
             w.WriteNumber(Name.TileIndex, r.TileIndex);
@@ -507,7 +506,7 @@ public static class BattleRecordJson
         });
 
     // A record of a derived kind has more to say than its members written here: the generated writer writes it.
-    static void WriteRecordList<T>(Utf8JsonWriter w, List<T>? list, JsonTypeInfo<T> objInfo, Action<Utf8JsonWriter, T> fnWriteMembers)
+    static void WriteRecordList<T>(Utf8JsonWriter w, List<T>? list, Action<Utf8JsonWriter, T> fnWriteMembers)
         where T : class
     {
         if (list == null)
@@ -524,7 +523,7 @@ public static class BattleRecordJson
             }
             else if (r.GetType() != typeof(T))
             {
-                JsonSerializer.Serialize(w, r, objInfo);
+                JsonSerializer.Serialize(w, r, Generated<T>());
             }
             else
             {
@@ -601,6 +600,32 @@ public static class BattleRecordJson
             w.WriteEndArray();
         }
     }
+
+    // Written at every check, and the only part the generated writer would otherwise write in most battles.
+    static void WritePerBattleAchievement(Utf8JsonWriter w, SRPerBattleAchievement? r)
+    {
+        if (r == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        if (r.GetType() != typeof(SRPerBattleAchievement))
+        {
+            JsonSerializer.Serialize(w, r, BattleRecordJsonContext.Default.SRPerBattleAchievement);
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteNumber(Name.ArcherTrain, r.ArcherTrain);
+        w.WriteNumber(Name.KillWaterUhitWithBombship, r.KillWaterUhitWithBombship);
+        w.WriteNumber(Name.MasteryTechDevelop, r.MasteryTechDevelop);
+        w.WriteNumber(Name.UpgradeBuilding, r.UpgradeBuilding);
+        w.WriteEndObject();
+    }
+
+    // The generated writer's information on a kind, asked for only by a record the writers here do not know (an
+    // empty entry, a derived kind): the first one asked for sets up the whole generated context and its options,
+    // which cost a replay's first check more than its writing.
+    static JsonTypeInfo<T> Generated<T>() => (JsonTypeInfo<T>)BattleRecordJsonContext.Default.GetTypeInfo(typeof(T))!;
 
     // The thread's writer for one record's text, emptied.
     static Utf8JsonWriter RecordWriter()
@@ -684,6 +709,10 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText UseHistory = JsonEncodedText.Encode(nameof(SRPlayerItem.UseHistory));
         public static readonly JsonEncodedText ItemId = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.ItemId));
         public static readonly JsonEncodedText Param = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.Param));
+        public static readonly JsonEncodedText ArcherTrain = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.ArcherTrain));
+        public static readonly JsonEncodedText KillWaterUhitWithBombship = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.KillWaterUhitWithBombship));
+        public static readonly JsonEncodedText MasteryTechDevelop = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.MasteryTechDevelop));
+        public static readonly JsonEncodedText UpgradeBuilding = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.UpgradeBuilding));
     }
 
     // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
@@ -720,7 +749,6 @@ public static class BattleRecordJson
     // With the gathering of a record it can keep, whose cities' texts are current already.
     static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r, PlayerSource? objTaken)
     {
-        BattleRecordJsonContext c = BattleRecordJsonContext.Default;
         w.WriteStartObject();
         w.WriteNumber(nameof(SRPlayer.Index), r.Index);
         w.WriteNumber(nameof(SRPlayer.OperationTeyp), (int)r.OperationTeyp);
@@ -730,7 +758,7 @@ public static class BattleRecordJson
         w.WritePropertyName(nameof(SRPlayer.CityList));
         if (objTaken == null)
         {
-            WriteKeptList(w, r.CityList, c.SRCity);
+            WriteKeptList(w, r.CityList);
         }
         else
         {
@@ -775,7 +803,7 @@ public static class BattleRecordJson
         w.WriteString(Name.MercenaryMana, r.MercenaryMana);
         w.WriteString(Name.ItemMana, r.ItemMana);
         w.WritePropertyName(Name.EffectList);
-        WriteRecordList(w, r.EffectList, BattleRecordJsonContext.Default.SRPlayerItemEffect, static (w, e) =>
+        WriteRecordList(w, r.EffectList, static (w, e) =>
         {
             w.WriteNumber(Name.ItemId, e.ItemId);
             w.WriteString(Name.Param, e.Param);

@@ -569,7 +569,19 @@ public static class ReplaySerializeUtil
         md5.AppendData(utf8Json[nEnd..]);
         Span<byte> spanHash = stackalloc byte[MD5.HashSizeInBytes];
         md5.GetHashAndReset(spanHash);
-        return Convert.ToHexStringLower(spanHash);
+        return LowerHex(spanHash);
+    }
+
+    // The framework's conversion takes a vector path, compiled at the first hash of a playback.
+    static string LowerHex(ReadOnlySpan<byte> spanHash)
+    {
+        Span<char> span = stackalloc char[2 * MD5.HashSizeInBytes];
+        for (int i = 0; i < spanHash.Length; ++i)
+        {
+            span[2 * i] = "0123456789abcdef"[spanHash[i] >> 4];
+            span[2 * i + 1] = "0123456789abcdef"[spanHash[i] & 0xF];
+        }
+        return new string(span[..(2 * spanHash.Length)]);
     }
 
     [ThreadStatic]
@@ -586,8 +598,8 @@ public static class ReplaySerializeUtil
             ReadOnlySpan<byte> spanUtf8 = BattleRecordJson.WriteUtf8(objSRBattle, null, bTrustChangeMarks: true);
             // ASCII text is its own ASCII bytes; only other characters need the text.
             if (Ascii.IsValid(spanUtf8))
-                return Convert.ToHexStringLower(MD5.HashData(spanUtf8));
-            return Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(Encoding.UTF8.GetString(spanUtf8))));
+                return LowerHex(MD5.HashData(spanUtf8));
+            return LowerHex(MD5.HashData(Encoding.ASCII.GetBytes(Encoding.UTF8.GetString(spanUtf8))));
         }
     }
 

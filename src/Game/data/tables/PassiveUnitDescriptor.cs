@@ -1,3 +1,5 @@
+using morvane.util;
+
 namespace morvane.vyr;
 
 /// <summary>
@@ -39,7 +41,7 @@ public sealed class PassiveUnitDescriptor : UnitDescriptor
         UnitBaseSkillDescriptor objNormalAttack = UnitBaseSkillDescriptorManager.Instance.GetDescriptor(UNIT_BASE_SKILL_TYPE.NORMAL_ATTACK)
             ?? throw new KeyNotFoundException("UnitBaseSkill has no row for NORMAL_ATTACK");
         SetupStat(fAttack, fCounterAttack, nAttackRange, fDefence, nMoveRange, nHealth, nSightRange, nCost,
-            objNormalAttack, objNormalAttack, null, new HashSet<UNIT_BASE_SKILL_TYPE>());
+            objNormalAttack, objNormalAttack, null, new HashSet<UNIT_BASE_SKILL_TYPE>(EnumKeyComparer<UNIT_BASE_SKILL_TYPE>.Instance));
 
         // The row's target columns win over whatever the extra configuration set. The heal column is checked
         // by the reader but has no field: heal targeting follows the unit's conditions.

@@ -27,10 +27,10 @@ public sealed class RuinsRewardDescriptorManager
     /// Draws one row; rows of the excluded types are left out. One number is drawn from the battle's random
     /// whatever the exclusions, so replays repeat the draw.
     /// </summary>
-    public RuinsRewardDescriptor GetRandomPick(SeedRandom objRandom, IReadOnlyList<RUINS_REWARD_TYPE>? listExcludeType)
+    public RuinsRewardDescriptor GetRandomPick(SeedRandom objRandom, ReadOnlySpan<RUINS_REWARD_TYPE> spanExcludeType)
     {
         int nId;
-        if (listExcludeType == null || listExcludeType.Count == 0)
+        if (spanExcludeType.IsEmpty)
         {
             nId = m_objWeightRandom.GetNextRandomPick(objRandom);
         }
@@ -39,7 +39,7 @@ public sealed class RuinsRewardDescriptorManager
             var listExcludeId = new List<int>();
             foreach (RuinsRewardDescriptor objDesc in m_dicDescriptor.Values)
             {
-                if (listExcludeType.Contains(objDesc.RewardType))
+                if (IsAmong(objDesc.RewardType, spanExcludeType))
                     listExcludeId.Add(objDesc.Id);
             }
             nId = listExcludeId.Count > 0
@@ -47,6 +47,18 @@ public sealed class RuinsRewardDescriptorManager
                 : m_objWeightRandom.GetNextRandomPick(objRandom);
         }
         return m_dicDescriptor[nId];
+    }
+
+    // A loop, not the list's search: that one goes through the runtime's comparer of the enumeration, compiled at
+    // the first ruins of a battle.
+    static bool IsAmong(RUINS_REWARD_TYPE eType, ReadOnlySpan<RUINS_REWARD_TYPE> span)
+    {
+        foreach (RUINS_REWARD_TYPE e in span)
+        {
+            if (e == eType)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The cloud a ruins CLEAR_CLOUD reward clears: the first such row's value, 1 without one.</summary>

@@ -123,9 +123,9 @@ public sealed class TechDescriptor
 
     internal void AddUnlockBonus(TechUnlockBonusDescriptor objBonus) => m_listUnlockBonus.Add(objBonus);
 
-    internal void SetUnitStatBonus(TECH_STAT_BONUS_TYPE eStatType, IReadOnlyList<UNIT_TYPE> listUnitType,
-        IReadOnlyList<UNIT_MOVE_TYPE>? listExcludeUnitMoveType, int nValue, bool bApplyToAdditionalUnit) =>
-        m_objUnitStatBonusDesc = new TechUnitStatBonusDescriptor(Type, eStatType, listUnitType, listExcludeUnitMoveType, nValue, bApplyToAdditionalUnit);
+    internal void SetUnitStatBonus(TECH_STAT_BONUS_TYPE eStatType, UNIT_TYPE[] aUnitType,
+        UNIT_MOVE_TYPE[]? aExcludeUnitMoveType, int nValue, bool bApplyToAdditionalUnit) =>
+        m_objUnitStatBonusDesc = new TechUnitStatBonusDescriptor(Type, eStatType, aUnitType, aExcludeUnitMoveType, nValue, bApplyToAdditionalUnit);
 
     internal void AddExtraBonus(EXTRA_BONUS_TYPE eBonus) => m_nExtraBonusMask |= 1 << (int)eBonus;
 

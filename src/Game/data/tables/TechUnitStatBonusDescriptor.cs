@@ -5,19 +5,49 @@ public sealed class TechUnitStatBonusDescriptor
 {
     public readonly TECH_TYPE TechType;
     public readonly TECH_STAT_BONUS_TYPE StatType;
-    public readonly IReadOnlyList<UNIT_TYPE> UnitTypeList;
-    public readonly IReadOnlyList<UNIT_MOVE_TYPE>? ExcludeUnitMoveTypeList;
     public readonly int Value;
     public readonly bool ApplyToAdditionalUnit;
+    // Arrays, asked through their own type: through the list interface each enumeration's comparer and enumerator
+    // are compiled at the first technology developed.
+    readonly UNIT_TYPE[] m_aUnitType;
+    readonly UNIT_MOVE_TYPE[]? m_aExcludeUnitMoveType;
 
-    public TechUnitStatBonusDescriptor(TECH_TYPE eTechType, TECH_STAT_BONUS_TYPE eStatType, IReadOnlyList<UNIT_TYPE> listUnitType,
-        IReadOnlyList<UNIT_MOVE_TYPE>? listExcludeUnitMoveType, int nValue, bool bApplyToAdditionalUnit)
+    public TechUnitStatBonusDescriptor(TECH_TYPE eTechType, TECH_STAT_BONUS_TYPE eStatType, UNIT_TYPE[] aUnitType,
+        UNIT_MOVE_TYPE[]? aExcludeUnitMoveType, int nValue, bool bApplyToAdditionalUnit)
     {
         TechType = eTechType;
         StatType = eStatType;
-        UnitTypeList = listUnitType;
-        ExcludeUnitMoveTypeList = listExcludeUnitMoveType;
+        m_aUnitType = aUnitType;
+        m_aExcludeUnitMoveType = aExcludeUnitMoveType;
         Value = nValue;
         ApplyToAdditionalUnit = bApplyToAdditionalUnit;
+    }
+
+    public IReadOnlyList<UNIT_TYPE> UnitTypeList => m_aUnitType;
+
+    public IReadOnlyList<UNIT_MOVE_TYPE>? ExcludeUnitMoveTypeList => m_aExcludeUnitMoveType;
+
+    public ReadOnlySpan<UNIT_TYPE> UnitTypes => m_aUnitType;
+
+    public bool HasUnitType(UNIT_TYPE eType)
+    {
+        foreach (UNIT_TYPE e in m_aUnitType)
+        {
+            if (e == eType)
+                return true;
+        }
+        return false;
+    }
+
+    public bool ExcludesMoveType(UNIT_MOVE_TYPE eType)
+    {
+        if (m_aExcludeUnitMoveType == null)
+            return false;
+        foreach (UNIT_MOVE_TYPE e in m_aExcludeUnitMoveType)
+        {
+            if (e == eType)
+                return true;
+        }
+        return false;
     }
 }

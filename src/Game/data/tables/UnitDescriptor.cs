@@ -46,7 +46,7 @@ public class UnitDescriptor
     protected int m_nSightRange;
     protected int m_nCost;
     protected bool m_bCanBeVeteran;
-    protected HashSet<UNIT_BASE_SKILL_TYPE> m_setBaseSkills = new();
+    protected HashSet<UNIT_BASE_SKILL_TYPE> m_setBaseSkills = new(EnumKeyComparer<UNIT_BASE_SKILL_TYPE>.Instance);
     protected UNIT_DISBAND_TYPE m_eDisbandType;
     protected bool m_bHealable = true;
     protected bool m_bAbstateApplicable = true;

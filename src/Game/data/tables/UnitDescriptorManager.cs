@@ -423,7 +423,7 @@ public sealed class UnitDescriptorManager
                 throw new FormatException("the header lacks BaseSkillId1 or BaseSkillId4");
             if (nLast < nFirst)
                 throw new FormatException("BaseSkillId4 stands before BaseSkillId1");
-            var set = new HashSet<UNIT_BASE_SKILL_TYPE>();
+            var set = new HashSet<UNIT_BASE_SKILL_TYPE>(EnumKeyComparer<UNIT_BASE_SKILL_TYPE>.Instance);
             for (int i = nFirst; i <= nLast; ++i)
             {
                 string s = row[i];

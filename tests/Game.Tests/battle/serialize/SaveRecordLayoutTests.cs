@@ -313,6 +313,9 @@ public class SaveRecordLayoutTests : GameTestBase
             ("an empty lasting effect", () => objPlayer.Item!.EffectList.Add(null!)),
             ("no lasting effects", () => objPlayer.Item!.EffectList = null!),
             ("no items", () => objPlayer.Item = null),
+            ("the battle's achievement counters", () => objRecord.PerBattleAchievement = new SRPerBattleAchievement { ArcherTrain = 2, KillWaterUhitWithBombship = -1, MasteryTechDevelop = int.MaxValue, UpgradeBuilding = int.MinValue }),
+            ("an achievement counted", () => objRecord.PerBattleAchievement!.UpgradeBuilding += 1),
+            ("no achievement counters", () => objRecord.PerBattleAchievement = null),
         };
         foreach ((string strName, Action fnEdit) in aEdit)
         {
