@@ -197,6 +197,37 @@ public class ReachSearchEquivalenceTests : UnitTestBase
         Assert.InRange(nWithBeyond, nCompared / 2, int.MaxValue);
     }
 
+    /// <summary>
+    /// A yes found on a free tile beside the unit stays a yes whatever else is made as hard to move over as it can be:
+    /// an enemy on every other free tile of the board.
+    /// </summary>
+    [Fact]
+    public void On_random_boards_the_free_tile_beside_the_unit_a_yes_names_keeps_it_a_yes_alone()
+    {
+        int nNamed = 0;
+        for (int nSeed = 1; nSeed <= 12; ++nSeed)
+        {
+            RandomBoard(nSeed, out List<Unit> listFirst);
+            for (int nUnit = 0; nUnit < listFirst.Count; ++nUnit)
+            {
+                TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+                Unit objUnit = listUnit[nUnit];
+                PathFinder objFinder = objBattle.Map.PathFinder;
+                bool bAny = objFinder.HasAnyMoveTarget(objUnit, out _, out Tile? objFreeStep);
+                if (objFreeStep == null)
+                    continue;
+                Assert.True(bAny && objFreeStep.UnitOnTile == null && Map.CalcDistance(objUnit.Tile, objFreeStep) == 1);
+                BattlePlayer objEnemy = objUnit.Player == objBattle.Player0 ? objBattle.Player1 : objBattle.Player0;
+                foreach (Tile objTile in objBattle.Map.AllTiles.Where(t => t.UnitOnTile == null && t != objFreeStep).ToList())
+                    objBattle.Place(objEnemy, UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
+                Assert.True(objFinder.HasAnyMoveTarget(objUnit),
+                    $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}, free beside at {objFreeStep.X},{objFreeStep.Y}");
+                ++nNamed;
+            }
+        }
+        Assert.InRange(nNamed, 50, int.MaxValue);
+    }
+
     [Fact]
     public void On_random_boards_a_road_outside_the_tiles_the_quick_question_names_leaves_its_answer_and_no_road_loses_a_tile()
     {
