@@ -15,10 +15,10 @@ public sealed class World
     readonly List<SceneObject> m_roots = new();
     readonly List<Component> m_components = new();
     // The components whose type overrides a per-frame call, per call, in creation order: a frame walks only these.
-    readonly List<Component> m_updaters = new();
-    readonly List<Component> m_lateUpdaters = new();
-    readonly List<Component> m_beforeRenderers = new();
-    readonly List<Component> m_postRenderers = new();
+    readonly FrameCallList m_updaters = new(Component.FRAME_CALL_UPDATE);
+    readonly FrameCallList m_lateUpdaters = new(Component.FRAME_CALL_LATE_UPDATE);
+    readonly FrameCallList m_beforeRenderers = new(Component.FRAME_CALL_BEFORE_RENDER);
+    readonly FrameCallList m_postRenderers = new(Component.FRAME_CALL_POST_RENDER);
     readonly List<Component> m_pendingStart = new();
     readonly List<SceneObject> m_pendingDestroy = new();
     readonly HookList<Action>[] m_hooks;
@@ -168,7 +168,7 @@ public sealed class World
             RunHooks(FramePhase.Start);
 
             Phase = FramePhase.Update;
-            ForEachFrameComponent(m_updaters, static c => c.Update());
+            m_updaters.ForEach(static c => c.Update());
             RunHooks(FramePhase.Update);
 
             Phase = FramePhase.Routines;
@@ -180,16 +180,16 @@ public sealed class World
             RunHooks(FramePhase.Tweens);
 
             Phase = FramePhase.LateUpdate;
-            ForEachFrameComponent(m_lateUpdaters, static c => c.LateUpdate());
+            m_lateUpdaters.ForEach(static c => c.LateUpdate());
             RunHooks(FramePhase.LateUpdate);
 
             Phase = FramePhase.BeforeRender;
-            ForEachFrameComponent(m_beforeRenderers, static c => c.OnBeforeRender());
+            m_beforeRenderers.ForEach(static c => c.OnBeforeRender());
             RunHooks(FramePhase.BeforeRender);
 
             Phase = FramePhase.PostRender;
             RenderCameras();
-            ForEachFrameComponent(m_postRenderers, static c => c.OnPostRender());
+            m_postRenderers.ForEach(static c => c.OnPostRender());
             RunHooks(FramePhase.PostRender);
             m_endOfFrameResumed = true;
             Routines.ResumeEndOfFrame();
@@ -258,6 +258,7 @@ public sealed class World
     internal void RegisterComponent(Component component)
     {
         m_components.Add(component);
+        component.FrameWorld = this;
         FrameCalls calls = FrameCallsOf(component.GetType());
         if ((calls & FrameCalls.Update) != 0)
             m_updaters.Add(component);
@@ -311,6 +312,19 @@ public sealed class World
 
     internal void QueueStart(Component component) => m_pendingStart.Add(component);
 
+    /// <summary>The component's slots in the per-frame call lists take whether it receives the calls now.</summary>
+    internal void NoteFrameCalls(Component component, bool receives)
+    {
+        if (component.UpdateSlot >= 0)
+            m_updaters.SetReceives(component.UpdateSlot, receives);
+        if (component.LateUpdateSlot >= 0)
+            m_lateUpdaters.SetReceives(component.LateUpdateSlot, receives);
+        if (component.BeforeRenderSlot >= 0)
+            m_beforeRenderers.SetReceives(component.BeforeRenderSlot, receives);
+        if (component.PostRenderSlot >= 0)
+            m_postRenderers.SetReceives(component.PostRenderSlot, receives);
+    }
+
     internal void QueueDestroy(SceneObject obj) => m_pendingDestroy.Add(obj);
 
     internal void ForgetDestroyed(int components)
@@ -361,18 +375,6 @@ public sealed class World
             component.RunStart();
     }
 
-    // Components created during the loop are not visited: they have not started yet.
-    static void ForEachFrameComponent(List<Component> components, Action<Component> call)
-    {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component component = components[i];
-            if (component.ReceivesFrameCalls)
-                call(component);
-        }
-    }
-
     void RunDestroys()
     {
         while (m_pendingDestroy.Count > 0)
@@ -398,10 +400,10 @@ public sealed class World
         if (m_destroyedComponents < Math.Max(256, m_components.Count / 8))
             return;
         m_components.RemoveAll(static c => c.IsDestroyed);
-        m_updaters.RemoveAll(static c => c.IsDestroyed);
-        m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        m_beforeRenderers.RemoveAll(static c => c.IsDestroyed);
-        m_postRenderers.RemoveAll(static c => c.IsDestroyed);
+        m_updaters.RemoveDestroyed();
+        m_lateUpdaters.RemoveDestroyed();
+        m_beforeRenderers.RemoveDestroyed();
+        m_postRenderers.RemoveDestroyed();
         m_destroyedComponents = 0;
     }
 

@@ -1,0 +1,63 @@
+namespace Platform;
+
+/// <summary>
+/// The components of one per-frame call in creation order, and beside them whether each takes the call now (live
+/// and started). A frame reads those flags, which lie together, and touches only the components that take the call:
+/// most of a battle's animators and badges sit idle or hidden.
+/// </summary>
+internal sealed class FrameCallList
+{
+    readonly int m_nKind;
+    Component[] m_aComponent = new Component[16];
+    bool[] m_abReceives = new bool[16];
+    int m_nCount;
+
+    public FrameCallList(int nKind) => m_nKind = nKind;
+
+    public void Add(Component component)
+    {
+        if (m_nCount == m_aComponent.Length)
+        {
+            Array.Resize(ref m_aComponent, m_nCount * 2);
+            Array.Resize(ref m_abReceives, m_nCount * 2);
+        }
+        m_aComponent[m_nCount] = component;
+        m_abReceives[m_nCount] = component.ReceivesFrameCalls;
+        component.SetFrameSlot(m_nKind, m_nCount);
+        ++m_nCount;
+    }
+
+    public void SetReceives(int nSlot, bool bReceives) => m_abReceives[nSlot] = bReceives;
+
+    // Components added during the walk are not visited: they have not started yet.
+    public void ForEach(Action<Component> call)
+    {
+        int nCount = m_nCount;
+        for (int i = 0; i < nCount; i++)
+        {
+            if (m_abReceives[i])
+                call(m_aComponent[i]);
+        }
+    }
+
+    /// <summary>Drops the destroyed components, keeping the others' order.</summary>
+    public void RemoveDestroyed()
+    {
+        int nKept = 0;
+        for (int i = 0; i < m_nCount; i++)
+        {
+            Component component = m_aComponent[i];
+            if (component.IsDestroyed)
+            {
+                component.SetFrameSlot(m_nKind, -1);
+                continue;
+            }
+            m_aComponent[nKept] = component;
+            m_abReceives[nKept] = m_abReceives[i];
+            component.SetFrameSlot(m_nKind, nKept);
+            ++nKept;
+        }
+        Array.Clear(m_aComponent, nKept, m_nCount - nKept);
+        m_nCount = nKept;
+    }
+}
