@@ -101,6 +101,46 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         Assert.Equal(strPlain, Write(objBattle));
     }
 
+    // What each case sets up before the saves, and the change of a tile's building or occupant after them: a save
+    // visits only the tiles it knows to hold either.
+    static readonly Dictionary<string, (Action<TestBattle> Setup, Action<TestBattle> Change)> s_dicHoldingChange = new()
+    {
+        ["ruins placed"] = (b => b.SetResource(1, 0, DEVELOPMENT_RESOURCE_TYPE.TREE), b => b[1, 0].ChangeTypeToRuins()),
+        ["ruins excavated"] = (b => b[1, 0].ChangeTypeToRuins(), b => b[1, 0].OnRuinsExcavated()),
+        ["ruins under a new kind"] = (b => b[1, 0].ChangeTypeToRuins(), b => b[1, 0].ChangeType(TILE_TYPE.MOUNTAIN)),
+        ["building constructed"] = (_ => { }, b => b[1, 0].OnBuildingConstructed(new Building(
+            BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.RUINS), null, b[1, 0], BuildingDescriptor.DEFAULT_INITIAL_LEVEL))),
+        ["unit placed"] = (_ => { }, b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0)),
+        ["unit walked"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].UnitOnTile!.Walk(new[] { b[2, 0] })),
+        ["unit gone from its tile"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].SetUnitOnTile(null)),
+        // Not where its own tile says: only the walk of the tiles finds it.
+        ["unit held by another tile"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b =>
+        {
+            Unit objUnit = b[1, 0].UnitOnTile!;
+            b[1, 0].SetUnitOnTile(null);
+            b[2, 0].SetUnitOnTile(objUnit);
+        }),
+    };
+
+    public static TheoryData<string> HoldingChanges => new(s_dicHoldingChange.Keys);
+
+    [Theory]
+    [MemberData(nameof(HoldingChanges))]
+    public void A_save_after_a_tile_gains_or_loses_its_building_or_occupant_holds_every_building_and_unit_as_they_stand(string strChange)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        s_dicHoldingChange[strChange].Setup(objBattle);
+        objBattle.Save();
+        objBattle.Save();
+
+        s_dicHoldingChange[strChange].Change(objBattle);
+        SRBattle objRecord = objBattle.Save().Battle;
+
+        Assert.Equal(objBattle.Map.AllTiles.Where(t => t.Building != null).Select(t => t.Index), objRecord.BuildingList.Select(r => r.TileIndex));
+        Assert.Equal(objBattle.Map.AllTiles.Select(t => t.UnitOnTile).OfType<Unit>().Distinct().Count(),
+            objRecord.UnitList.Count + objRecord.PassiveUnitList.Count);
+    }
+
     // What each case changes in a city after the saves: its writer compares only a city whose refresh changed it.
     static readonly Dictionary<string, Action<TestBattle, City>> s_dicCityChange = new()
     {
