@@ -170,6 +170,34 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         Assert.Equal(strAfter, Write(objBattle));
     }
 
+    // What each case changes in a player after the saves: its text is written again, and kept for the save after.
+    static readonly Dictionary<string, Action<TestBattle>> s_dicPlayerChange = new()
+    {
+        ["gold grown"] = b => b.Player0.AcquireResource(123_456),
+        ["gold spent"] = b => b.Player0.UseResource(b.Player0.ResourceCount),
+        ["tiles opened"] = b => b.Player0.SightMgr.AddOpenedTiles(b.Map.AllTiles.ToList()),
+    };
+
+    public static TheoryData<string> PlayerChanges => new(s_dicPlayerChange.Keys);
+
+    [Theory]
+    [MemberData(nameof(PlayerChanges))]
+    public void A_save_after_a_player_change_and_the_save_that_keeps_it_are_whole_writes(string strChange)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        objBattle.Player0.AcquireResource(98_765);
+        Write(objBattle);
+        string strBefore = Write(objBattle);
+
+        s_dicPlayerChange[strChange](objBattle);
+        SRBattle objRecord = objBattle.Save().Battle;
+        string strAfter = Write(objRecord);
+
+        Assert.NotEqual(strBefore, strAfter);
+        Assert.Equal(Platform.Json.Serialize(objRecord), strAfter);
+        Assert.Equal(strAfter, Write(objBattle));
+    }
+
     [Fact]
     public void The_saves_of_a_played_battle_hold_the_computer_players_and_the_tiles_as_they_stand()
     {
