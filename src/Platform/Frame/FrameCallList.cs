@@ -33,6 +33,14 @@ internal sealed class FrameCallList
     public void ForEach(Action<Component> call)
     {
         int nCount = m_nCount;
+        if (World.CheckFrameCalls)
+        {
+            for (int i = 0; i < nCount; i++)
+            {
+                if (m_abReceives[i] != m_aComponent[i].ReceivesFrameCalls)
+                    Log.Error($"the kept frame call flag of the {m_aComponent[i].GetType().Name} on '{m_aComponent[i].SceneObject.Name}' is out of date");
+            }
+        }
         for (int i = 0; i < nCount; i++)
         {
             if (m_abReceives[i])

@@ -41,6 +41,9 @@ public sealed class World
 
     public static World Current => s_current;
 
+    /// <summary>Tests: every frame also compares each per-frame call list's kept flags with the components; a difference is a red line.</summary>
+    public static bool CheckFrameCalls { get; set; }
+
     /// <summary>The scenes by name and the load asked for.</summary>
     public SceneLoader Scenes { get; }
 
