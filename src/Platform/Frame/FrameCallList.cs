@@ -7,12 +7,17 @@ namespace Platform;
 /// </summary>
 internal sealed class FrameCallList
 {
+    readonly World m_world;
     readonly int m_nKind;
     Component[] m_aComponent = new Component[16];
     bool[] m_abReceives = new bool[16];
     int m_nCount;
 
-    public FrameCallList(int nKind) => m_nKind = nKind;
+    public FrameCallList(World world, int nKind)
+    {
+        m_world = world;
+        m_nKind = nKind;
+    }
 
     public void Add(Component component)
     {
@@ -23,6 +28,7 @@ internal sealed class FrameCallList
         }
         m_aComponent[m_nCount] = component;
         m_abReceives[m_nCount] = component.ReceivesFrameCalls;
+        component.FrameWorld = m_world;
         component.SetFrameSlot(m_nKind, m_nCount);
         ++m_nCount;
     }

@@ -15,10 +15,10 @@ public sealed class World
     readonly List<SceneObject> m_roots = new();
     readonly List<Component> m_components = new();
     // The components whose type overrides a per-frame call, per call, in creation order: a frame walks only these.
-    readonly FrameCallList m_updaters = new(Component.FRAME_CALL_UPDATE);
-    readonly FrameCallList m_lateUpdaters = new(Component.FRAME_CALL_LATE_UPDATE);
-    readonly FrameCallList m_beforeRenderers = new(Component.FRAME_CALL_BEFORE_RENDER);
-    readonly FrameCallList m_postRenderers = new(Component.FRAME_CALL_POST_RENDER);
+    readonly FrameCallList m_updaters;
+    readonly FrameCallList m_lateUpdaters;
+    readonly FrameCallList m_beforeRenderers;
+    readonly FrameCallList m_postRenderers;
     readonly List<Component> m_pendingStart = new();
     readonly List<SceneObject> m_pendingDestroy = new();
     readonly HookList<Action>[] m_hooks;
@@ -32,6 +32,10 @@ public sealed class World
     World()
     {
         Routines = new RoutineRunner(this);
+        m_updaters = new FrameCallList(this, Component.FRAME_CALL_UPDATE);
+        m_lateUpdaters = new FrameCallList(this, Component.FRAME_CALL_LATE_UPDATE);
+        m_beforeRenderers = new FrameCallList(this, Component.FRAME_CALL_BEFORE_RENDER);
+        m_postRenderers = new FrameCallList(this, Component.FRAME_CALL_POST_RENDER);
         Tweens = new TweenRunner(this);
         Scenes = new SceneLoader(this);
         m_hooks = new HookList<Action>[(int)FramePhase.Destroy + 1];
@@ -261,7 +265,6 @@ public sealed class World
     internal void RegisterComponent(Component component)
     {
         m_components.Add(component);
-        component.FrameWorld = this;
         FrameCalls calls = FrameCallsOf(component.GetType());
         if ((calls & FrameCalls.Update) != 0)
             m_updaters.Add(component);
@@ -315,19 +318,6 @@ public sealed class World
 
     internal void QueueStart(Component component) => m_pendingStart.Add(component);
 
-    /// <summary>The component's slots in the per-frame call lists take whether it receives the calls now.</summary>
-    internal void NoteFrameCalls(Component component, bool receives)
-    {
-        if (component.UpdateSlot >= 0)
-            m_updaters.SetReceives(component.UpdateSlot, receives);
-        if (component.LateUpdateSlot >= 0)
-            m_lateUpdaters.SetReceives(component.LateUpdateSlot, receives);
-        if (component.BeforeRenderSlot >= 0)
-            m_beforeRenderers.SetReceives(component.BeforeRenderSlot, receives);
-        if (component.PostRenderSlot >= 0)
-            m_postRenderers.SetReceives(component.PostRenderSlot, receives);
-    }
-
     internal void QueueDestroy(SceneObject obj) => m_pendingDestroy.Add(obj);
 
     internal void ForgetDestroyed(int components)
@@ -376,6 +366,19 @@ public sealed class World
         m_pendingStart.Clear();
         foreach (Component component in batch)
             component.RunStart();
+    }
+
+    /// <summary>The component's slots in the per-frame call lists take whether it receives the calls now.</summary>
+    internal void NoteFrameCalls(Component component, bool receives)
+    {
+        if (component.UpdateSlot >= 0)
+            m_updaters.SetReceives(component.UpdateSlot, receives);
+        if (component.LateUpdateSlot >= 0)
+            m_lateUpdaters.SetReceives(component.LateUpdateSlot, receives);
+        if (component.BeforeRenderSlot >= 0)
+            m_beforeRenderers.SetReceives(component.BeforeRenderSlot, receives);
+        if (component.PostRenderSlot >= 0)
+            m_postRenderers.SetReceives(component.PostRenderSlot, receives);
     }
 
     void RunDestroys()
