@@ -152,6 +152,47 @@ public class FrameLoopTests : WorldTest
         Assert.Equal(["B.Update", "A.LateUpdate"], Journal.Take());
     }
 
+    sealed class Disabler : Component
+    {
+        public Component? Target;
+
+        public override void Update()
+        {
+            Journal.Write($"{SceneObject.Name}.Update");
+            if (Target != null)
+                Target.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Per_frame_calls_follow_each_components_liveness_within_the_frame_and_after_the_destroyed_are_dropped()
+    {
+        // Enough of them destroyed that the next frame drops them from its lists, and the others move up.
+        List<SceneObject> listGone = Enumerable.Range(0, 300).Select(i => new SceneObject("Gone" + i)).ToList();
+        foreach (SceneObject objGone in listGone)
+            objGone.AddComponent<UpdatesOnly>();
+        var a = new SceneObject("A").AddComponent<Disabler>();
+        var b = new SceneObject("B").AddComponent<UpdatesOnly>();
+        var c = new SceneObject("C").AddComponent<UpdatesOnly>();
+        World.Step();
+        foreach (SceneObject objGone in listGone)
+            SceneObject.Destroy(objGone);
+        World.Step();
+        Journal.Take();
+
+        // Disabled by an earlier component in the same frame, or on an object made inactive: no call.
+        a.Target = b;
+        c.SceneObject.SetActive(false);
+        World.Step();
+        Assert.Equal(["A.Update"], Journal.Take());
+
+        a.Target = null;
+        b.Enabled = true;
+        c.SceneObject.SetActive(true);
+        World.Step();
+        Assert.Equal(["A.Update", "B.Update", "C.Update"], Journal.Take());
+    }
+
     [Fact]
     public void The_virtual_clock_advances_a_sixtieth_of_a_second_per_frame_scaled()
     {

@@ -291,15 +291,20 @@ public partial class BattleScene : Component
                     SaveUnit(objUnit);
             }
         }
-        foreach (Tile objTile in objMap.AllTiles)
+        ReadOnlySpan<ulong> spanHeld = objMap.HeldTileBits();
+        for (int nWord = 0; nWord < spanHeld.Length; ++nWord)
         {
-            if (objTile.UnitOnTile is Unit objUnit)
-                SaveUnit(objUnit);
-            Building? objBuilding = objTile.Building;
-            if (objBuilding == null)
-                continue;
-            objBuilding.UpdateSerializeObject();
-            objSR.BuildingList.Add(objBuilding.SerializeObject!);
+            for (ulong ulBits = spanHeld[nWord]; ulBits != 0; ulBits &= ulBits - 1)
+            {
+                Tile objTile = objMap.GetTileByIndex(nWord * 64 + System.Numerics.BitOperations.TrailingZeroCount(ulBits));
+                if (objTile.UnitOnTile is Unit objUnit)
+                    SaveUnit(objUnit);
+                Building? objBuilding = objTile.Building;
+                if (objBuilding == null)
+                    continue;
+                objBuilding.UpdateSerializeObject();
+                objSR.BuildingList.Add(objBuilding.SerializeObject!);
+            }
         }
         listTurnState.AddRange(m_listPassiveTurnState);
         if (!bIsReplay)

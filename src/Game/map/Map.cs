@@ -251,6 +251,42 @@ public partial class Map : Component
 
     public Tile GetTileByIndex(int nIndex) => m_listAllTiles[nIndex];
 
+    // A bit per tile index for the tiles that hold a unit or a building, made at the first ask and kept by the tiles'
+    // changes since: a save visits those, not every tile.
+    ulong[]? m_aulHeld;
+
+    internal void NoteHeld(Tile objTile)
+    {
+        ulong[]? aulHeld = m_aulHeld;
+        int nIndex = objTile.Index;
+        if (aulHeld == null || (uint)(nIndex >> 6) >= (uint)aulHeld.Length)
+            return;
+        ulong ulBit = 1UL << (nIndex & 63);
+        if (objTile.UnitOnTile != null || objTile.Building != null)
+            aulHeld[nIndex >> 6] |= ulBit;
+        else
+            aulHeld[nIndex >> 6] &= ~ulBit;
+    }
+
+    /// <summary>The tiles that hold a unit or a building, as bits by tile index (checking, read again from every tile).</summary>
+    public ReadOnlySpan<ulong> HeldTileBits()
+    {
+        int nWords = (m_listAllTiles.Count + 63) >> 6;
+        ulong[]? aulHeld = m_aulHeld;
+        if (aulHeld != null && aulHeld.Length == nWords && !serialize.BattleRecordJson.CheckKeptText)
+            return aulHeld;
+        var aulFresh = new ulong[nWords];
+        foreach (Tile objTile in m_listAllTiles)
+        {
+            if (objTile.UnitOnTile != null || objTile.Building != null)
+                aulFresh[objTile.Index >> 6] |= 1UL << (objTile.Index & 63);
+        }
+        if (aulHeld != null && aulHeld.Length == nWords && !aulHeld.AsSpan().SequenceEqual(aulFresh))
+            Platform.Log.Error("the map's kept tiles with a unit or a building differ from its tiles");
+        m_aulHeld = aulFresh;
+        return aulFresh;
+    }
+
     public static int CalcDistance(Tile objTileFrom, Tile objTileTo) =>
         CalcDistance(objTileFrom.X, objTileFrom.Y, objTileTo.X, objTileTo.Y);
 

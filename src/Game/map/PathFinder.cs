@@ -24,6 +24,8 @@ public class PathFinder
     // The same for the last cheapest-first search, and those of its nodes whose neighbours a whole one read.
     readonly List<Node> m_listCheapestTaken = new();
     readonly List<Node> m_listCheapestNeighborsRead = new();
+    // The free tile beside its unit the last cheapest-first search stopped at; none when it stopped farther off or not at one.
+    Tile? m_objFreeStep;
     int m_nWatchMark;
     float[] m_afSortKey = new float[64];
     int[] m_anSortOrder = new int[64];
@@ -706,12 +708,21 @@ public class PathFinder
     /// As <see cref="HasAnyMoveTarget(Unit)"/>, and how far from the unit's tile the search read: it reads the tiles
     /// it took and their neighbours only, so no change farther off can change the answer.
     /// </summary>
-    public bool HasAnyMoveTarget(Unit objUnit, out int nReadRange)
+    public bool HasAnyMoveTarget(Unit objUnit, out int nReadRange) => HasAnyMoveTarget(objUnit, out nReadRange, out _);
+
+    /// <summary>
+    /// As <see cref="HasAnyMoveTarget(Unit, out int)"/>, and the free tile beside the unit it found, when it found one
+    /// there: the unit's own tile is always left and that tile entered, so while the unit stands as it stood and
+    /// nothing on that one tile changed, the unit can still move, whatever changed around it.
+    /// </summary>
+    public bool HasAnyMoveTarget(Unit objUnit, out int nReadRange, out Tile? objFreeStep)
     {
         nReadRange = 0;
+        objFreeStep = null;
         if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY)
             return false;
         bool bAny = SearchCheapestFirst(objUnit, null, null);
+        objFreeStep = m_objFreeStep;
         Tile objStart = objUnit.Tile;
         int nFarthest = 0;
         foreach (Node objTaken in m_listCheapestTaken)
@@ -761,6 +772,7 @@ public class PathFinder
 
         // m_nVisitedSearch marks a cost set in this search, m_nOpenSearch a node already expanded at its least cost.
         int nSearch = ++m_nReachSearch;
+        m_objFreeStep = null;
         PriorityQueue<Node, float> queue = m_queueReach;
         queue.Clear();
         List<Node> listTaken = m_listCheapestTaken;
@@ -800,6 +812,8 @@ public class PathFinder
                 }
                 if (listVisited == null && (objTargetNode != null ? objNeighbor == objTargetNode : objNeighbor.Tile.UnitOnTile == null))
                 {
+                    if (objTargetNode == null && objNode == objStartNode)
+                        m_objFreeStep = objNeighbor.Tile;
                     queue.Clear();
                     return true;
                 }

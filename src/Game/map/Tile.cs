@@ -94,6 +94,13 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
 
     public Building? Building => m_objBuilding;
 
+    // Every change of the building goes through here: the map keeps which tiles hold one.
+    void PutBuilding(Building? objBuilding)
+    {
+        m_objBuilding = objBuilding;
+        m_objMap?.NoteHeld(this);
+    }
+
     public BUILDING_TYPE BuildingType => m_objBuilding?.Descriptor.BuildingType ?? BUILDING_TYPE.NULL;
 
     /// <summary>The building, village or city model holder object.</summary>
@@ -185,7 +192,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         m_eHarvestResourceType = HARVEST_RESOURCE_TYPE.NULL;
         m_objHarvestResourceDesc = null;
         m_objResourceReferenceTile = null;
-        m_objBuilding = null;
+        PutBuilding(null);
         m_nBaseMovementCost = 1;
         OnSavedStateChanged();
     }
@@ -200,7 +207,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
-        m_objBuilding = null;
+        PutBuilding(null);
         m_nBaseMovementCost = eType == TILE_TYPE.MOUNTAIN ? 2 : 1;
     }
 
@@ -212,7 +219,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         OnSavedStateChanged();
         BoardVersion.AdvanceKindAt(this);
         if (BuildingType != BUILDING_TYPE.RUINS)
-            m_objBuilding = null;
+            PutBuilding(null);
     }
 
     public void ChangeTypeToRuins()
@@ -230,7 +237,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     void PlaceRuins()
     {
         BuildingDescriptor objDesc = BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.RUINS);
-        m_objBuilding = new Building(objDesc, null, this, BuildingDescriptor.DEFAULT_INITIAL_LEVEL);
+        PutBuilding(new Building(objDesc, null, this, BuildingDescriptor.DEFAULT_INITIAL_LEVEL));
     }
 
     /// <summary>Metal exists only on mountains, so it turns the tile into one first.</summary>
@@ -273,13 +280,13 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     public void OnRuinsExcavated()
     {
         DestroyModel(ref m_goBuilding);
-        m_objBuilding = null;
+        PutBuilding(null);
     }
 
     /// <summary>A building takes the place of both resources; a seaport also makes the tile a road tile.</summary>
     public void OnBuildingConstructed(Building objBuilding)
     {
-        m_objBuilding = objBuilding;
+        PutBuilding(objBuilding);
         BUILDING_TYPE eType = objBuilding.Descriptor.BuildingType;
         if (eType == BUILDING_TYPE.MINE && m_eDevelopmentResourceType == DEVELOPMENT_RESOURCE_TYPE.METAL && m_goProp != null)
         {
@@ -346,7 +353,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         BoardVersion.AdvanceKindAt(this);
         ClearResources();
         m_objResourceReferenceTile = null;
-        m_objBuilding = null;
+        PutBuilding(null);
         m_nBaseMovementCost = 1;
         DestroyModel(ref m_goBuilding);
         m_goBuilding = objCityModelHolder.SceneObject;
@@ -400,6 +407,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
         if (m_objUnitOnTile != null)
             objProp?.OnUnitModelLeave();
         m_objUnitOnTile = objUnit;
+        m_objMap?.NoteHeld(this);
         BoardVersion.AdvanceAt(this);
         if (objUnit != null)
             objProp?.OnUnitModelEnter();
@@ -652,7 +660,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
             : TribeDescriptorManager.Instance.GetDescriptor(objSRTile.EnvironmentalTribeId);
         ClearResources();
         m_objResourceReferenceTile = null;
-        m_objBuilding = null;
+        PutBuilding(null);
         m_nBaseMovementCost = objSRTile.TileType == TILE_TYPE.MOUNTAIN ? 2 : 1;
         m_eTileType = objSRTile.TileType == TILE_TYPE.CITY ? TILE_TYPE.VILLAGE : objSRTile.TileType;
         OnSavedStateChanged();

@@ -35,6 +35,8 @@ public class UnitActionTargetingManager
     // them, far from what it changed.
     long m_lMoveKeptVersion;
     int m_nMoveKeptReadRange;
+    // A yes found on a free tile beside the unit holds while that tile alone is as it was.
+    Tile? m_objMoveKeptFreeStep;
     bool m_bMoveKeptAnswer;
     StoodAs m_objMoveKeptStood;
     // The last path asked for while the move targets waited, and what it was searched on; 0 keeps none.
@@ -281,23 +283,25 @@ public class UnitActionTargetingManager
 
     /// <summary>
     /// Whether the unit can move anywhere, kept from the last search while the unit stands where it stood in the same
-    /// form, owner, movement and technologies and nothing the search read changed (checking, searched again).
+    /// form, owner, movement and technologies and nothing the search read changed, or, for a yes found beside the
+    /// unit, nothing on that tile (checking, searched again).
     /// </summary>
     bool AnyMoveTarget(PathFinder objFinder)
     {
         Unit objUnit = m_objUnit;
         long lVersion = m_lMoveKeptVersion;
         if (lVersion != 0 && BoardVersion.WholeBoardStamp <= lVersion && m_objMoveKeptStood.SameForMoving(objUnit)
-            && NoTileStampedSince(objUnit.Tile, m_nMoveKeptReadRange, lVersion))
+            && (m_objMoveKeptFreeStep is Tile objStep ? objStep.m_lBoardStamp <= lVersion : NoTileStampedSince(objUnit.Tile, m_nMoveKeptReadRange, lVersion)))
         {
             m_lMoveKeptVersion = BoardVersion.Value;
             if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(objUnit) != m_bMoveKeptAnswer)
                 Platform.Log.Error($"the kept answer whether the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} can move is out of date");
             return m_bMoveKeptAnswer;
         }
-        bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange);
+        bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange, out Tile? objFreeStep);
         m_lMoveKeptVersion = BoardVersion.Value;
         m_nMoveKeptReadRange = nReadRange;
+        m_objMoveKeptFreeStep = objFreeStep;
         m_bMoveKeptAnswer = bAny;
         m_objMoveKeptStood = new StoodAs(objUnit);
         return bAny;

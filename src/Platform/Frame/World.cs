@@ -15,10 +15,10 @@ public sealed class World
     readonly List<SceneObject> m_roots = new();
     readonly List<Component> m_components = new();
     // The components whose type overrides a per-frame call, per call, in creation order: a frame walks only these.
-    readonly List<Component> m_updaters = new();
-    readonly List<Component> m_lateUpdaters = new();
-    readonly List<Component> m_beforeRenderers = new();
-    readonly List<Component> m_postRenderers = new();
+    readonly FrameCallList m_updaters;
+    readonly FrameCallList m_lateUpdaters;
+    readonly FrameCallList m_beforeRenderers;
+    readonly FrameCallList m_postRenderers;
     readonly List<Component> m_pendingStart = new();
     readonly List<SceneObject> m_pendingDestroy = new();
     readonly HookList<Action>[] m_hooks;
@@ -32,6 +32,10 @@ public sealed class World
     World()
     {
         Routines = new RoutineRunner(this);
+        m_updaters = new FrameCallList(this, Component.FRAME_CALL_UPDATE);
+        m_lateUpdaters = new FrameCallList(this, Component.FRAME_CALL_LATE_UPDATE);
+        m_beforeRenderers = new FrameCallList(this, Component.FRAME_CALL_BEFORE_RENDER);
+        m_postRenderers = new FrameCallList(this, Component.FRAME_CALL_POST_RENDER);
         Tweens = new TweenRunner(this);
         Scenes = new SceneLoader(this);
         m_hooks = new HookList<Action>[(int)FramePhase.Destroy + 1];
@@ -40,6 +44,9 @@ public sealed class World
     }
 
     public static World Current => s_current;
+
+    /// <summary>Tests: every frame also compares each per-frame call list's kept flags with the components; a difference is a red line.</summary>
+    public static bool CheckFrameCalls { get; set; }
 
     /// <summary>The scenes by name and the load asked for.</summary>
     public SceneLoader Scenes { get; }
@@ -168,7 +175,7 @@ public sealed class World
             RunHooks(FramePhase.Start);
 
             Phase = FramePhase.Update;
-            ForEachFrameComponent(m_updaters, static c => c.Update());
+            m_updaters.ForEach(static c => c.Update());
             RunHooks(FramePhase.Update);
 
             Phase = FramePhase.Routines;
@@ -180,16 +187,16 @@ public sealed class World
             RunHooks(FramePhase.Tweens);
 
             Phase = FramePhase.LateUpdate;
-            ForEachFrameComponent(m_lateUpdaters, static c => c.LateUpdate());
+            m_lateUpdaters.ForEach(static c => c.LateUpdate());
             RunHooks(FramePhase.LateUpdate);
 
             Phase = FramePhase.BeforeRender;
-            ForEachFrameComponent(m_beforeRenderers, static c => c.OnBeforeRender());
+            m_beforeRenderers.ForEach(static c => c.OnBeforeRender());
             RunHooks(FramePhase.BeforeRender);
 
             Phase = FramePhase.PostRender;
             RenderCameras();
-            ForEachFrameComponent(m_postRenderers, static c => c.OnPostRender());
+            m_postRenderers.ForEach(static c => c.OnPostRender());
             RunHooks(FramePhase.PostRender);
             m_endOfFrameResumed = true;
             Routines.ResumeEndOfFrame();
@@ -353,16 +360,17 @@ public sealed class World
             component.RunStart();
     }
 
-    // Components created during the loop are not visited: they have not started yet.
-    static void ForEachFrameComponent(List<Component> components, Action<Component> call)
+    /// <summary>The component's slots in the per-frame call lists take whether it receives the calls now.</summary>
+    internal void NoteFrameCalls(Component component, bool receives)
     {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component component = components[i];
-            if (component.ReceivesFrameCalls)
-                call(component);
-        }
+        if (component.UpdateSlot >= 0)
+            m_updaters.SetReceives(component.UpdateSlot, receives);
+        if (component.LateUpdateSlot >= 0)
+            m_lateUpdaters.SetReceives(component.LateUpdateSlot, receives);
+        if (component.BeforeRenderSlot >= 0)
+            m_beforeRenderers.SetReceives(component.BeforeRenderSlot, receives);
+        if (component.PostRenderSlot >= 0)
+            m_postRenderers.SetReceives(component.PostRenderSlot, receives);
     }
 
     void RunDestroys()
@@ -390,10 +398,10 @@ public sealed class World
         if (m_destroyedComponents < Math.Max(256, m_components.Count / 8))
             return;
         m_components.RemoveAll(static c => c.IsDestroyed);
-        m_updaters.RemoveAll(static c => c.IsDestroyed);
-        m_lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        m_beforeRenderers.RemoveAll(static c => c.IsDestroyed);
-        m_postRenderers.RemoveAll(static c => c.IsDestroyed);
+        m_updaters.RemoveDestroyed();
+        m_lateUpdaters.RemoveDestroyed();
+        m_beforeRenderers.RemoveDestroyed();
+        m_postRenderers.RemoveDestroyed();
         m_destroyedComponents = 0;
     }
 

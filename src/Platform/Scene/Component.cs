@@ -21,6 +21,17 @@ public abstract class Component
     bool m_started;
     bool m_startQueued;
     bool m_destroyed;
+    // Where the component stands in its world's per-frame call lists (-1: in none), so a change of whether it
+    // receives the calls is noted there at once.
+    int m_nUpdateSlot = -1;
+    int m_nLateUpdateSlot = -1;
+    int m_nBeforeRenderSlot = -1;
+    int m_nPostRenderSlot = -1;
+
+    internal const int FRAME_CALL_UPDATE = 0;
+    internal const int FRAME_CALL_LATE_UPDATE = 1;
+    internal const int FRAME_CALL_BEFORE_RENDER = 2;
+    internal const int FRAME_CALL_POST_RENDER = 3;
 
     public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"the component {GetType().Name} is not attached to a scene object");
 
@@ -158,6 +169,7 @@ public abstract class Component
         if (live == m_live)
             return;
         m_live = live;
+        NoteFrameCalls();
         if (live)
         {
             if (!m_started && !m_startQueued)
@@ -180,10 +192,39 @@ public abstract class Component
         if (!m_live || m_started)
             return;
         m_started = true;
+        NoteFrameCalls();
         Start();
     }
 
     internal bool ReceivesFrameCalls => m_live && m_started;
+
+    internal World? FrameWorld { get; set; }
+
+    internal int UpdateSlot => m_nUpdateSlot;
+    internal int LateUpdateSlot => m_nLateUpdateSlot;
+    internal int BeforeRenderSlot => m_nBeforeRenderSlot;
+    internal int PostRenderSlot => m_nPostRenderSlot;
+
+    internal void SetFrameSlot(int nKind, int nSlot)
+    {
+        switch (nKind)
+        {
+            case FRAME_CALL_UPDATE:
+                m_nUpdateSlot = nSlot;
+                break;
+            case FRAME_CALL_LATE_UPDATE:
+                m_nLateUpdateSlot = nSlot;
+                break;
+            case FRAME_CALL_BEFORE_RENDER:
+                m_nBeforeRenderSlot = nSlot;
+                break;
+            default:
+                m_nPostRenderSlot = nSlot;
+                break;
+        }
+    }
+
+    void NoteFrameCalls() => FrameWorld?.NoteFrameCalls(this, m_live && m_started);
 
     internal void RemoveNow()
     {

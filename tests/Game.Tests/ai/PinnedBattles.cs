@@ -47,7 +47,8 @@ public static class PinnedBattles
     /// The battle played to its round limit with replays on, in a data folder of its own, and its replay read back.
     /// Checking, every remembered reach and every unit action target kept from an earlier refresh is compared with
     /// a new search, in the battle and in the playback of its replay, and one that is out of date fails the run; so
-    /// does a battle record whose kept text differs from a whole write.
+    /// does a battle record whose kept text differs from a whole write, or a frame's kept flag of whether a component
+    /// receives its per-frame calls.
     /// </summary>
     public static Fingerprint Play(Battle objBattle, out Counts objCounts, bool bCheckRemembered = false, List<string>? listActionLog = null)
     {
@@ -87,6 +88,7 @@ public static class PinnedBattles
         LogCapture? objLog = bCheckRemembered ? Log.Capture() : null;
         PathFinder.CheckRememberedReach = bCheckRemembered;
         BattleRecordJson.CheckKeptText = bCheckRemembered;
+        World.CheckFrameCalls = bCheckRemembered;
         bool bOldRunAI = AIDebug.RunAI;
         try
         {
@@ -124,6 +126,7 @@ public static class PinnedBattles
         {
             PathFinder.CheckRememberedReach = false;
             BattleRecordJson.CheckKeptText = false;
+            World.CheckFrameCalls = false;
             objLog?.Dispose();
             FeatureSwitch.Reset();
             AIDebug.RunAI = bOldRunAI;

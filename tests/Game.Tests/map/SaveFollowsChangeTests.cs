@@ -101,6 +101,46 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         Assert.Equal(strPlain, Write(objBattle));
     }
 
+    // What each case sets up before the saves, and the change of a tile's building or occupant after them: a save
+    // visits only the tiles it knows to hold either.
+    static readonly Dictionary<string, (Action<TestBattle> Setup, Action<TestBattle> Change)> s_dicHoldingChange = new()
+    {
+        ["ruins placed"] = (b => b.SetResource(1, 0, DEVELOPMENT_RESOURCE_TYPE.TREE), b => b[1, 0].ChangeTypeToRuins()),
+        ["ruins excavated"] = (b => b[1, 0].ChangeTypeToRuins(), b => b[1, 0].OnRuinsExcavated()),
+        ["ruins under a new kind"] = (b => b[1, 0].ChangeTypeToRuins(), b => b[1, 0].ChangeType(TILE_TYPE.MOUNTAIN)),
+        ["building constructed"] = (_ => { }, b => b[1, 0].OnBuildingConstructed(new Building(
+            BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.RUINS), null, b[1, 0], BuildingDescriptor.DEFAULT_INITIAL_LEVEL))),
+        ["unit placed"] = (_ => { }, b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0)),
+        ["unit walked"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].UnitOnTile!.Walk(new[] { b[2, 0] })),
+        ["unit gone from its tile"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].SetUnitOnTile(null)),
+        // Not where its own tile says: only the walk of the tiles finds it.
+        ["unit held by another tile"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b =>
+        {
+            Unit objUnit = b[1, 0].UnitOnTile!;
+            b[1, 0].SetUnitOnTile(null);
+            b[2, 0].SetUnitOnTile(objUnit);
+        }),
+    };
+
+    public static TheoryData<string> HoldingChanges => new(s_dicHoldingChange.Keys);
+
+    [Theory]
+    [MemberData(nameof(HoldingChanges))]
+    public void A_save_after_a_tile_gains_or_loses_its_building_or_occupant_holds_every_building_and_unit_as_they_stand(string strChange)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        s_dicHoldingChange[strChange].Setup(objBattle);
+        objBattle.Save();
+        objBattle.Save();
+
+        s_dicHoldingChange[strChange].Change(objBattle);
+        SRBattle objRecord = objBattle.Save().Battle;
+
+        Assert.Equal(objBattle.Map.AllTiles.Where(t => t.Building != null).Select(t => t.Index), objRecord.BuildingList.Select(r => r.TileIndex));
+        Assert.Equal(objBattle.Map.AllTiles.Select(t => t.UnitOnTile).OfType<Unit>().Distinct().Count(),
+            objRecord.UnitList.Count + objRecord.PassiveUnitList.Count);
+    }
+
     // What each case changes in a city after the saves: its writer compares only a city whose refresh changed it.
     static readonly Dictionary<string, Action<TestBattle, City>> s_dicCityChange = new()
     {
@@ -122,6 +162,34 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         string strBefore = Write(objBattle);
 
         s_dicCityChange[strChange](objBattle, objCity);
+        SRBattle objRecord = objBattle.Save().Battle;
+        string strAfter = Write(objRecord);
+
+        Assert.NotEqual(strBefore, strAfter);
+        Assert.Equal(Platform.Json.Serialize(objRecord), strAfter);
+        Assert.Equal(strAfter, Write(objBattle));
+    }
+
+    // What each case changes in a player after the saves: its text is written again, and kept for the save after.
+    static readonly Dictionary<string, Action<TestBattle>> s_dicPlayerChange = new()
+    {
+        ["gold grown"] = b => b.Player0.AcquireResource(123_456),
+        ["gold spent"] = b => b.Player0.UseResource(b.Player0.ResourceCount),
+        ["tiles opened"] = b => b.Player0.SightMgr.AddOpenedTiles(b.Map.AllTiles.ToList()),
+    };
+
+    public static TheoryData<string> PlayerChanges => new(s_dicPlayerChange.Keys);
+
+    [Theory]
+    [MemberData(nameof(PlayerChanges))]
+    public void A_save_after_a_player_change_and_the_save_that_keeps_it_are_whole_writes(string strChange)
+    {
+        TestBattle objBattle = TestBattle.Create().WithCityDisplay();
+        objBattle.Player0.AcquireResource(98_765);
+        Write(objBattle);
+        string strBefore = Write(objBattle);
+
+        s_dicPlayerChange[strChange](objBattle);
         SRBattle objRecord = objBattle.Save().Battle;
         string strAfter = Write(objRecord);
 

@@ -65,6 +65,20 @@ public class ReachSearchEquivalenceTests : UnitTestBase
         return objBattle;
     }
 
+    /// <summary>Each unit of the first seeds' boards, on a board of its own, so that what a case changes reaches no other unit's.</summary>
+    static IEnumerable<(int Seed, TestBattle Battle, Unit Unit)> EachUnitOnItsOwnBoard(int nSeeds)
+    {
+        for (int nSeed = 1; nSeed <= nSeeds; ++nSeed)
+        {
+            RandomBoard(nSeed, out List<Unit> listFirst);
+            for (int nUnit = 0; nUnit < listFirst.Count; ++nUnit)
+            {
+                TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
+                yield return (nSeed, objBattle, listUnit[nUnit]);
+            }
+        }
+    }
+
     static string Describe(IReadOnlyDictionary<Tile, List<Tile>> dic) =>
         string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 
@@ -166,35 +180,54 @@ public class ReachSearchEquivalenceTests : UnitTestBase
     {
         int nCompared = 0;
         int nWithBeyond = 0;
-        for (int nSeed = 1; nSeed <= 12; ++nSeed)
+        foreach ((int nSeed, TestBattle objBattle, Unit objUnit) in EachUnitOnItsOwnBoard(12))
         {
-            RandomBoard(nSeed, out List<Unit> listFirst);
-            for (int nUnit = 0; nUnit < listFirst.Count; ++nUnit)
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange);
+            List<Tile> listBeyond = objBattle.Map.AllTiles.Where(t => Map.CalcDistance(objUnit.Tile, t) is int n && n > nReadRange && n <= nReadRange + 2)
+                .ToList();
+            BattlePlayer objEnemy = objUnit.Player == objBattle.Player0 ? objBattle.Player1 : objBattle.Player0;
+            if (bCrowd)
             {
-                TestBattle objBattle = RandomBoard(nSeed, out List<Unit> listUnit);
-                Unit objUnit = listUnit[nUnit];
-                PathFinder objFinder = objBattle.Map.PathFinder;
-                bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange);
-                List<Tile> listBeyond = objBattle.Map.AllTiles.Where(t => Map.CalcDistance(objUnit.Tile, t) is int n && n > nReadRange && n <= nReadRange + 2)
-                    .ToList();
-                BattlePlayer objEnemy = objUnit.Player == objBattle.Player0 ? objBattle.Player1 : objBattle.Player0;
-                if (bCrowd)
-                {
-                    foreach (Tile objTile in listBeyond.Where(t => t.UnitOnTile == null))
-                        objBattle.Place(objEnemy, UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
-                }
-                else if (listBeyond.Count > 0)
-                {
-                    objBattle.SetType(TILE_TYPE.FIELD, listBeyond.Select(t => (t.X, t.Y)).ToArray());
-                    objUnit.Player.SightMgr.AddOpenedTiles(listBeyond);
-                }
-                Assert.True(objFinder.HasAnyMoveTarget(objUnit) == bAny,
-                    $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}, read to {nReadRange}: {bAny}");
-                ++nCompared;
-                nWithBeyond += listBeyond.Count > 0 ? 1 : 0;
+                foreach (Tile objTile in listBeyond.Where(t => t.UnitOnTile == null))
+                    objBattle.Place(objEnemy, UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
             }
+            else if (listBeyond.Count > 0)
+            {
+                objBattle.SetType(TILE_TYPE.FIELD, listBeyond.Select(t => (t.X, t.Y)).ToArray());
+                objUnit.Player.SightMgr.AddOpenedTiles(listBeyond);
+            }
+            Assert.True(objFinder.HasAnyMoveTarget(objUnit) == bAny,
+                $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}, read to {nReadRange}: {bAny}");
+            ++nCompared;
+            nWithBeyond += listBeyond.Count > 0 ? 1 : 0;
         }
         Assert.InRange(nWithBeyond, nCompared / 2, int.MaxValue);
+    }
+
+    /// <summary>
+    /// A yes found on a free tile beside the unit stays a yes whatever else is made as hard to move over as it can be:
+    /// an enemy on every other free tile of the board.
+    /// </summary>
+    [Fact]
+    public void On_random_boards_the_free_tile_beside_the_unit_a_yes_names_keeps_it_a_yes_alone()
+    {
+        int nNamed = 0;
+        foreach ((int nSeed, TestBattle objBattle, Unit objUnit) in EachUnitOnItsOwnBoard(12))
+        {
+            PathFinder objFinder = objBattle.Map.PathFinder;
+            bool bAny = objFinder.HasAnyMoveTarget(objUnit, out _, out Tile? objFreeStep);
+            if (objFreeStep == null)
+                continue;
+            Assert.True(bAny && objFreeStep.UnitOnTile == null && Map.CalcDistance(objUnit.Tile, objFreeStep) == 1);
+            BattlePlayer objEnemy = objUnit.Player == objBattle.Player0 ? objBattle.Player1 : objBattle.Player0;
+            foreach (Tile objTile in objBattle.Map.AllTiles.Where(t => t.UnitOnTile == null && t != objFreeStep).ToList())
+                objBattle.Place(objEnemy, UNIT_TYPE.WARRIOR, objTile.X, objTile.Y);
+            Assert.True(objFinder.HasAnyMoveTarget(objUnit),
+                $"board {nSeed}, {objUnit.Descriptor.Type} at {objUnit.Tile.X},{objUnit.Tile.Y}, free beside at {objFreeStep.X},{objFreeStep.Y}");
+            ++nNamed;
+        }
+        Assert.InRange(nNamed, 50, int.MaxValue);
     }
 
     [Fact]

@@ -134,5 +134,53 @@ public class RememberedReachTests : UnitTestBase
         Assert.NotSame(dicFirst, objFinder.FindAllMovableTargetTiles(objKnight));
     }
 
+    /// <summary>
+    /// A warrior of the remembering player whose one way out is a field beside it, the other neighbours water it
+    /// cannot sail; its refresh keeps the yes found on that field while the field is as it was.
+    /// </summary>
+    public static TheoryData<string, bool> OneWayOut => new()
+    {
+        { "an enemy beside the free field", true },
+        { "an enemy on the free field", false },
+        { "the free field flooded", false },
+        { "sailing researched", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneWayOut))]
+    public void A_yes_found_on_a_free_tile_beside_the_unit_holds_only_while_that_tile_is_as_it_was(string strChange, bool bCanMove)
+    {
+        TestBattle b = TestBattle.Create(nCenterSize: 4);
+        b.Player0.SightMgr.AddOpenedTiles(b.Map.AllTiles.ToList());
+        Unit objWarrior = b.Place(b.Player0, UNIT_TYPE.WARRIOR, 0, 0);
+        Tile objFree = b[1, 0];
+        b.SetType(TILE_TYPE.WATER, objWarrior.Tile.Neighbors.Where(t => t != objFree).Select(t => (t.X, t.Y)).ToArray());
+        b.Map.PathFinder.RememberReachFor(b.Player0);
+        objWarrior.OnNewTurn();
+        Assert.True(objWarrior.ActionMgr.Targeting.HasMoveTarget);
+        Tile objBeyond = objFree.Neighbors.First(t => t.TileType == TILE_TYPE.FIELD && Map.CalcDistance(t, objWarrior.Tile) == 2);
+
+        switch (strChange)
+        {
+            case "an enemy beside the free field":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, objBeyond.X, objBeyond.Y);
+                break;
+            case "an enemy on the free field":
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, objFree.X, objFree.Y);
+                break;
+            case "the free field flooded":
+                b.SetType(TILE_TYPE.WATER, (objFree.X, objFree.Y));
+                break;
+            case "sailing researched":
+                b.Player0.Develop(TECH_TYPE.SAILING);
+                b.Place(b.Player1, UNIT_TYPE.WARRIOR, objFree.X, objFree.Y);
+                break;
+        }
+        objWarrior.ActionMgr.UpdateActivatedAction(false);
+
+        Assert.Equal(bCanMove, objWarrior.ActionMgr.Targeting.HasMoveTarget);
+        Assert.Equal(bCanMove, b.Map.PathFinder.HasAnyMoveTarget(objWarrior));
+    }
+
     static string Text(IReadOnlyDictionary<Tile, List<Tile>> dic) => string.Join(" ; ", dic.Select(kv => $"{kv.Key.X},{kv.Key.Y}: {TestPaths.Text(kv.Value)}"));
 }

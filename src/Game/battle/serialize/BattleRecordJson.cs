@@ -729,7 +729,7 @@ public static class BattleRecordJson
         bool bKeepable = objSource.Take(r, bTrustChangeMarks);
         if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
         {
-            w.WriteRawValue(objKept.Text, skipInputValidation: true);
+            w.WriteRawValue(objKept.Text.AsSpan(0, objKept.TextLength), skipInputValidation: true);
             return;
         }
         ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
@@ -738,12 +738,12 @@ public static class BattleRecordJson
         wPlayer.Reset(objBuffer);
         WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
         wPlayer.Flush();
-        byte[] abtText = objBuffer.WrittenSpan.ToArray();
+        ReadOnlySpan<byte> spanText = objBuffer.WrittenSpan;
         if (bKeepable)
-            objSource.KeepIn(objKept, abtText);
+            objSource.KeepIn(objKept, spanText);
         else
             objKept.Text = null;
-        w.WriteRawValue(abtText, skipInputValidation: true);
+        w.WriteRawValue(spanText, skipInputValidation: true);
     }
 
     // With the gathering of a record it can keep, whose cities' texts are current already.
@@ -1192,11 +1192,16 @@ public static class BattleRecordJson
 
     // A player's text as last written, with what it was written from: its numbers in a row, each list's count
     // among them (-1 for none), the lists' numbers in a row of their own, its texts, and its cities' kept texts.
+    // The text and the rows fill arrays kept from write to write, each to its length: the acting player's text is
+    // written again at most checks of a replay, and new arrays each time were a good part of all a playback allocates.
     sealed class PlayerText
     {
         public byte[]? Text;
+        public int TextLength;
         public long[] Numbers = [];
+        public int NumberCount;
         public int[] ListNumbers = [];
+        public int ListNumberCount;
         public string?[] Strings = [];
         public KeptRecordText<SRCity>?[] Cities = [];
     }
@@ -1238,8 +1243,9 @@ public static class BattleRecordJson
 
         public bool IsSameAs(PlayerText objKept)
         {
-            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers)
-                || !m_anListNumber.AsSpan(0, m_nListNumberCount).SequenceEqual(objKept.ListNumbers) || m_listString.Count != objKept.Strings.Length
+            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers.AsSpan(0, objKept.NumberCount))
+                || !m_anListNumber.AsSpan(0, m_nListNumberCount).SequenceEqual(objKept.ListNumbers.AsSpan(0, objKept.ListNumberCount))
+                || m_listString.Count != objKept.Strings.Length
                 || m_listCity.Count != objKept.Cities.Length)
                 return false;
             for (int i = 0; i < m_listString.Count; ++i)
@@ -1255,13 +1261,28 @@ public static class BattleRecordJson
             return true;
         }
 
-        public void KeepIn(PlayerText objKept, byte[] abtText)
+        public void KeepIn(PlayerText objKept, ReadOnlySpan<byte> spanText)
         {
+            byte[] abtText = objKept.Text ?? [];
+            objKept.TextLength = CopyInto(ref abtText, spanText);
             objKept.Text = abtText;
-            objKept.Numbers = m_alNumber.AsSpan(0, m_nNumberCount).ToArray();
-            objKept.ListNumbers = m_anListNumber.AsSpan(0, m_nListNumberCount).ToArray();
-            objKept.Strings = m_listString.ToArray();
-            objKept.Cities = m_listCity.ToArray();
+            objKept.NumberCount = CopyInto(ref objKept.Numbers, m_alNumber.AsSpan(0, m_nNumberCount));
+            objKept.ListNumberCount = CopyInto(ref objKept.ListNumbers, m_anListNumber.AsSpan(0, m_nListNumberCount));
+            if (objKept.Strings.Length != m_listString.Count)
+                objKept.Strings = new string?[m_listString.Count];
+            m_listString.CopyTo(objKept.Strings);
+            if (objKept.Cities.Length != m_listCity.Count)
+                objKept.Cities = new KeptRecordText<SRCity>?[m_listCity.Count];
+            m_listCity.CopyTo(objKept.Cities!);
+        }
+
+        // Into the array when it has room, else into a new one with some to spare; the count copied.
+        static int CopyInto<T>(ref T[] aKept, ReadOnlySpan<T> span)
+        {
+            if (aKept.Length < span.Length)
+                aKept = new T[span.Length + span.Length / 4];
+            span.CopyTo(aKept);
+            return span.Length;
         }
 
         void Add(long l)

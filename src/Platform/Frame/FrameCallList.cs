@@ -1,0 +1,77 @@
+namespace Platform;
+
+/// <summary>
+/// The components of one per-frame call in creation order, and beside them whether each takes the call now (live
+/// and started). A frame reads those flags, which lie together, and touches only the components that take the call:
+/// most of a battle's animators and badges sit idle or hidden.
+/// </summary>
+internal sealed class FrameCallList
+{
+    readonly World m_world;
+    readonly int m_nKind;
+    Component[] m_aComponent = new Component[16];
+    bool[] m_abReceives = new bool[16];
+    int m_nCount;
+
+    public FrameCallList(World world, int nKind)
+    {
+        m_world = world;
+        m_nKind = nKind;
+    }
+
+    public void Add(Component component)
+    {
+        if (m_nCount == m_aComponent.Length)
+        {
+            Array.Resize(ref m_aComponent, m_nCount * 2);
+            Array.Resize(ref m_abReceives, m_nCount * 2);
+        }
+        m_aComponent[m_nCount] = component;
+        m_abReceives[m_nCount] = component.ReceivesFrameCalls;
+        component.FrameWorld = m_world;
+        component.SetFrameSlot(m_nKind, m_nCount);
+        ++m_nCount;
+    }
+
+    public void SetReceives(int nSlot, bool bReceives) => m_abReceives[nSlot] = bReceives;
+
+    // Components added during the walk are not visited: they have not started yet.
+    public void ForEach(Action<Component> call)
+    {
+        int nCount = m_nCount;
+        if (World.CheckFrameCalls)
+        {
+            for (int i = 0; i < nCount; i++)
+            {
+                if (m_abReceives[i] != m_aComponent[i].ReceivesFrameCalls)
+                    Log.Error($"the kept frame call flag of the {m_aComponent[i].GetType().Name} on '{m_aComponent[i].SceneObject.Name}' is out of date");
+            }
+        }
+        for (int i = 0; i < nCount; i++)
+        {
+            if (m_abReceives[i])
+                call(m_aComponent[i]);
+        }
+    }
+
+    /// <summary>Drops the destroyed components, keeping the others' order.</summary>
+    public void RemoveDestroyed()
+    {
+        int nKept = 0;
+        for (int i = 0; i < m_nCount; i++)
+        {
+            Component component = m_aComponent[i];
+            if (component.IsDestroyed)
+            {
+                component.SetFrameSlot(m_nKind, -1);
+                continue;
+            }
+            m_aComponent[nKept] = component;
+            m_abReceives[nKept] = m_abReceives[i];
+            component.SetFrameSlot(m_nKind, nKept);
+            ++nKept;
+        }
+        Array.Clear(m_aComponent, nKept, m_nCount - nKept);
+        m_nCount = nKept;
+    }
+}
