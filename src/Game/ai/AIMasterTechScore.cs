@@ -33,12 +33,12 @@ public sealed class AIMasterTechScore
                 continue;
             float fMultiplier = 1f;
             float fSum = 0f;
-            foreach (UNIT_TYPE eUnitType in objBonus.UnitTypeList)
+            foreach (UNIT_TYPE eUnitType in objBonus.UnitTypes)
             {
                 UnitDescriptor? objUnitDesc = UnitDescriptorManager.Instance.GetDescriptor(objTribe, eUnitType);
                 if (objUnitDesc == null)
                     continue;
-                if (objBonus.ExcludeUnitMoveTypeList != null && ExistInMoveTypeList(objUnitDesc.MoveType, objBonus.ExcludeUnitMoveTypeList))
+                if (objBonus.ExcludesMoveType(objUnitDesc.MoveType))
                     continue;
                 if (dicUnitCount.TryGetValue(objUnitDesc, out int nCount) && nCount > 0)
                     fSum += WEIGHT_PER_UNIT * (float)nCount;
@@ -50,15 +50,5 @@ public sealed class AIMasterTechScore
             if (fWeight > 0f)
                 objTechManager.AddTechScore(eTech, fWeight);
         }
-    }
-
-    public static bool ExistInMoveTypeList(UNIT_MOVE_TYPE eMoveType, IReadOnlyList<UNIT_MOVE_TYPE> listMoveType)
-    {
-        foreach (UNIT_MOVE_TYPE e in listMoveType)
-        {
-            if (e == eMoveType)
-                return true;
-        }
-        return false;
     }
 }

@@ -262,11 +262,13 @@ public partial class Map : Component
         if (aulHeld == null || (uint)(nIndex >> 6) >= (uint)aulHeld.Length)
             return;
         ulong ulBit = 1UL << (nIndex & 63);
-        if (objTile.UnitOnTile != null || objTile.Building != null)
+        if (IsHeld(objTile))
             aulHeld[nIndex >> 6] |= ulBit;
         else
             aulHeld[nIndex >> 6] &= ~ulBit;
     }
+
+    static bool IsHeld(Tile objTile) => objTile.UnitOnTile != null || objTile.Building != null;
 
     /// <summary>The tiles that hold a unit or a building, as bits by tile index (checking, read again from every tile).</summary>
     public ReadOnlySpan<ulong> HeldTileBits()
@@ -278,7 +280,7 @@ public partial class Map : Component
         var aulFresh = new ulong[nWords];
         foreach (Tile objTile in m_listAllTiles)
         {
-            if (objTile.UnitOnTile != null || objTile.Building != null)
+            if (IsHeld(objTile))
                 aulFresh[objTile.Index >> 6] |= 1UL << (objTile.Index & 63);
         }
         if (aulHeld != null && aulHeld.Length == nWords && !aulHeld.AsSpan().SequenceEqual(aulFresh))

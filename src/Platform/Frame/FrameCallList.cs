@@ -29,11 +29,17 @@ internal sealed class FrameCallList
         m_aComponent[m_nCount] = component;
         m_abReceives[m_nCount] = component.ReceivesFrameCalls;
         component.FrameWorld = m_world;
-        component.SetFrameSlot(m_nKind, m_nCount);
+        component.FrameSlot(m_nKind) = m_nCount;
         ++m_nCount;
     }
 
-    public void SetReceives(int nSlot, bool bReceives) => m_abReceives[nSlot] = bReceives;
+    /// <summary>The component's flag, when it stands in this list, takes whether it receives the call now.</summary>
+    public void NoteReceives(Component component, bool bReceives)
+    {
+        int nSlot = component.FrameSlot(m_nKind);
+        if (nSlot >= 0)
+            m_abReceives[nSlot] = bReceives;
+    }
 
     // Components added during the walk are not visited: they have not started yet.
     public void ForEach(Action<Component> call)
@@ -63,12 +69,12 @@ internal sealed class FrameCallList
             Component component = m_aComponent[i];
             if (component.IsDestroyed)
             {
-                component.SetFrameSlot(m_nKind, -1);
+                component.FrameSlot(m_nKind) = -1;
                 continue;
             }
             m_aComponent[nKept] = component;
             m_abReceives[nKept] = m_abReceives[i];
-            component.SetFrameSlot(m_nKind, nKept);
+            component.FrameSlot(m_nKind) = nKept;
             ++nKept;
         }
         Array.Clear(m_aComponent, nKept, m_nCount - nKept);

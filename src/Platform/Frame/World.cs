@@ -363,14 +363,10 @@ public sealed class World
     /// <summary>The component's slots in the per-frame call lists take whether it receives the calls now.</summary>
     internal void NoteFrameCalls(Component component, bool receives)
     {
-        if (component.UpdateSlot >= 0)
-            m_updaters.SetReceives(component.UpdateSlot, receives);
-        if (component.LateUpdateSlot >= 0)
-            m_lateUpdaters.SetReceives(component.LateUpdateSlot, receives);
-        if (component.BeforeRenderSlot >= 0)
-            m_beforeRenderers.SetReceives(component.BeforeRenderSlot, receives);
-        if (component.PostRenderSlot >= 0)
-            m_postRenderers.SetReceives(component.PostRenderSlot, receives);
+        m_updaters.NoteReceives(component, receives);
+        m_lateUpdaters.NoteReceives(component, receives);
+        m_beforeRenderers.NoteReceives(component, receives);
+        m_postRenderers.NoteReceives(component, receives);
     }
 
     void RunDestroys()

@@ -200,27 +200,19 @@ public abstract class Component
 
     internal World? FrameWorld { get; set; }
 
-    internal int UpdateSlot => m_nUpdateSlot;
-    internal int LateUpdateSlot => m_nLateUpdateSlot;
-    internal int BeforeRenderSlot => m_nBeforeRenderSlot;
-    internal int PostRenderSlot => m_nPostRenderSlot;
-
-    internal void SetFrameSlot(int nKind, int nSlot)
+    /// <summary>The component's place in its world's list of one per-frame call; -1 while in none.</summary>
+    internal ref int FrameSlot(int nKind)
     {
         switch (nKind)
         {
             case FRAME_CALL_UPDATE:
-                m_nUpdateSlot = nSlot;
-                break;
+                return ref m_nUpdateSlot;
             case FRAME_CALL_LATE_UPDATE:
-                m_nLateUpdateSlot = nSlot;
-                break;
+                return ref m_nLateUpdateSlot;
             case FRAME_CALL_BEFORE_RENDER:
-                m_nBeforeRenderSlot = nSlot;
-                break;
+                return ref m_nBeforeRenderSlot;
             default:
-                m_nPostRenderSlot = nSlot;
-                break;
+                return ref m_nPostRenderSlot;
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class RuinsRewardDescriptorManager
             var listExcludeId = new List<int>();
             foreach (RuinsRewardDescriptor objDesc in m_dicDescriptor.Values)
             {
-                if (IsAmong(objDesc.RewardType, spanExcludeType))
+                if (EnumKeyComparer<RUINS_REWARD_TYPE>.Contains(spanExcludeType, objDesc.RewardType))
                     listExcludeId.Add(objDesc.Id);
             }
             nId = listExcludeId.Count > 0
@@ -47,18 +47,6 @@ public sealed class RuinsRewardDescriptorManager
                 : m_objWeightRandom.GetNextRandomPick(objRandom);
         }
         return m_dicDescriptor[nId];
-    }
-
-    // A loop, not the list's search: that one goes through the runtime's comparer of the enumeration, compiled at
-    // the first ruins of a battle.
-    static bool IsAmong(RUINS_REWARD_TYPE eType, ReadOnlySpan<RUINS_REWARD_TYPE> span)
-    {
-        foreach (RUINS_REWARD_TYPE e in span)
-        {
-            if (e == eType)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>The cloud a ruins CLEAR_CLOUD reward clears: the first such row's value, 1 without one.</summary>

@@ -1,3 +1,5 @@
+using morvane.util;
+
 namespace morvane.vyr;
 
 /// <summary>A technology's bonus to the units of some types, applied by the player's stat manager.</summary>
@@ -29,25 +31,8 @@ public sealed class TechUnitStatBonusDescriptor
 
     public ReadOnlySpan<UNIT_TYPE> UnitTypes => m_aUnitType;
 
-    public bool HasUnitType(UNIT_TYPE eType)
-    {
-        foreach (UNIT_TYPE e in m_aUnitType)
-        {
-            if (e == eType)
-                return true;
-        }
-        return false;
-    }
+    public bool HasUnitType(UNIT_TYPE eType) => EnumKeyComparer<UNIT_TYPE>.Contains(m_aUnitType, eType);
 
-    public bool ExcludesMoveType(UNIT_MOVE_TYPE eType)
-    {
-        if (m_aExcludeUnitMoveType == null)
-            return false;
-        foreach (UNIT_MOVE_TYPE e in m_aExcludeUnitMoveType)
-        {
-            if (e == eType)
-                return true;
-        }
-        return false;
-    }
+    public bool ExcludesMoveType(UNIT_MOVE_TYPE eType) =>
+        m_aExcludeUnitMoveType != null && EnumKeyComparer<UNIT_MOVE_TYPE>.Contains(m_aExcludeUnitMoveType, eType);
 }

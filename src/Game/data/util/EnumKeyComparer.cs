@@ -20,4 +20,18 @@ public sealed class EnumKeyComparer<T> : IEqualityComparer<T> where T : struct, 
     public bool Equals(T x, T y) => Unsafe.As<T, int>(ref x) == Unsafe.As<T, int>(ref y);
 
     public int GetHashCode(T obj) => Unsafe.As<T, int>(ref obj);
+
+    /// <summary>
+    /// Whether the values hold the value. The span's and the list's own searches go through the runtime's comparer,
+    /// compiled at their first use.
+    /// </summary>
+    public static bool Contains(ReadOnlySpan<T> span, T value)
+    {
+        foreach (T e in span)
+        {
+            if (Instance.Equals(e, value))
+                return true;
+        }
+        return false;
+    }
 }
