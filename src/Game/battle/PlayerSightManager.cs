@@ -24,6 +24,9 @@ public class PlayerSightManager
         return (uint)nIndex < (uint)m_abOpen.Length && m_abOpen[nIndex] && objTile.MapOrNull == m_objMap;
     }
 
+    /// <summary>Whether each tile of the map is open, by tile index, as <see cref="IsOpened"/> answers; not to be changed, and good until a tile opens.</summary>
+    internal bool[] OpenMarksOf(Map objMap) => objMap == m_objMap ? m_abOpen : Array.Empty<bool>();
+
     /// <summary>True when the tile was not open before.</summary>
     public bool AddOpenedTile(Tile objTile)
     {

@@ -245,10 +245,12 @@ public partial class PlayerUnitManager : Component
         int nCount = m_listUnit.Count;
         Unit[] aUnit = ArrayPool<Unit>.Shared.Rent(nCount);
         m_listUnit.CopyTo(aUnit);
+        bool bReplay = BattleScene.IsReplay;
+        bool bUnseenReplay = BattleScene.IsUnseenReplay;
         try
         {
             for (int i = 0; i < nCount; ++i)
-                aUnit[i].ActionMgr.UpdateActivatedAction(true);
+                aUnit[i].ActionMgr.UpdateActivatedAction(true, bReplay, bUnseenReplay);
         }
         finally
         {

@@ -11,7 +11,9 @@ namespace morvane.vyr;
 /// </summary>
 public class PathFinder
 {
-    readonly Dictionary<Tile, Node> m_dicNode = new();
+    // By tile index: the searches look up their start and target nodes, and the index is the tile's place in its map.
+    readonly Node[] m_aNode;
+    readonly Map m_objMap;
     internal readonly List<Node> m_listOpen = new();
     internal readonly HashSet<Node> m_setVisited = new();
     readonly List<Node> m_listReachOpen = new();
@@ -27,8 +29,7 @@ public class PathFinder
     // The free tile beside its unit the last cheapest-first search stopped at; none when it stopped farther off or not at one.
     Tile? m_objFreeStep;
     int m_nWatchMark;
-    float[] m_afSortKey = new float[64];
-    int[] m_anSortOrder = new int[64];
+    long[] m_alSortPlace = new long[64];
     Node[] m_aSortNode = new Node[64];
     // A finished reach search's visited tiles and their links, handed to its answer.
     Tile[] m_aVisitedTile = new Tile[64];
@@ -51,13 +52,29 @@ public class PathFinder
 
     public PathFinder(Map objMap)
     {
-        foreach (Tile objTile in objMap.AllTiles)
-            m_dicNode.Add(objTile, new Node(objTile));
-        foreach (Node objNode in m_dicNode.Values)
-            objNode.BuildNeighbors(m_dicNode);
+        m_objMap = objMap;
+        IReadOnlyList<Tile> listTile = objMap.AllTiles;
+        m_aNode = new Node[listTile.Count];
+        foreach (Tile objTile in listTile)
+        {
+            if ((uint)objTile.Index >= (uint)m_aNode.Length || m_aNode[objTile.Index] != null)
+                throw new ArgumentException($"tile {objTile.Index} is not where its index puts it among the map's tiles");
+            m_aNode[objTile.Index] = new Node(objTile);
+        }
+        foreach (Node objNode in m_aNode)
+            objNode.BuildNeighbors(this);
     }
 
-    internal Node GetNode(Tile objTile) => m_dicNode[objTile];
+    internal Node GetNode(Tile objTile) =>
+        TryGetNode(objTile, out Node? objNode) ? objNode : throw new KeyNotFoundException($"tile {objTile.Index} is not on the path finder's map");
+
+    bool TryGetNode(Tile objTile, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Node? objNode)
+    {
+        int nIndex = objTile.Index;
+        Node[] aNode = m_aNode;
+        objNode = (uint)nIndex < (uint)aNode.Length && aNode[nIndex].Tile == objTile ? aNode[nIndex] : null;
+        return objNode != null;
+    }
 
     // Both searches start from the unit's tile as the first node of a new turn.
     Node BeginSearch(Tile objStart)
@@ -157,7 +174,7 @@ public class PathFinder
         int nMovabilityOnLand = Math.Max(GetLandMoveRange(objUnit) + nDelta, 1);
         int nMovabilityOnWater = Math.Max(GetWaterMoveRange(objUnit) + nDelta, 1);
         bool bAmphibiousOrFlying = IsAmphibiousOrFlying(eMoveType);
-        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        bool[] abOpen = objUnit.Player.SightMgr.OpenMarksOf(m_objMap);
         UnitPositionManager objPosition = objUnit.PositionMgr;
         Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
         abtWalkable.Clear();
@@ -186,7 +203,7 @@ public class PathFinder
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
-                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
+                if (!CanEnter(objUnit, abOpen, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
                 float fNewCost = CalcStepCost(eMoveType, objNode, objNeighbor, nMovabilityOnLand, nMovabilityOnWater);
                 bool bTurnEnd = IsTurnChange(bAmphibiousOrFlying, objNode, objNeighbor, fNewCost, nMovabilityOnLand, nMovabilityOnWater);
@@ -572,7 +589,7 @@ public class PathFinder
     public List<Tile>? FindMovePath(Unit objUnit, Tile objTarget)
     {
         if (objUnit.Descriptor.MoveType == UNIT_MOVE_TYPE.STATIONARY || objTarget == objUnit.Tile || objTarget.UnitOnTile != null
-            || !m_dicNode.TryGetValue(objTarget, out Node? objTargetNode))
+            || !TryGetNode(objTarget, out Node? objTargetNode))
             return null;
         Node objStartNode = GetNode(objUnit.Tile);
         if (!ExpandReach(objUnit, objTargetNode))
@@ -591,7 +608,7 @@ public class PathFinder
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
-        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        bool[] abOpen = objUnit.Player.SightMgr.OpenMarksOf(m_objMap);
         UnitPositionManager objPosition = objUnit.PositionMgr;
         // Walkability depends on the tile's type alone: 0 not asked yet, 1 walkable, 2 not.
         Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
@@ -645,7 +662,7 @@ public class PathFinder
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
-                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
+                if (!CanEnter(objUnit, abOpen, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
                 float fNewCost = objNode.G + (bFly ? 1f : StepCost(objNode.Tile, objNeighbor.Tile));
                 bool bVisited = objNeighbor.m_nVisitedSearch == nSearch;
@@ -765,7 +782,7 @@ public class PathFinder
         bool bStartedFromLand = !objUnit.Tile.IsWet;
         int nMovability = objUnit.StatMgr.MoveRange;
         bool bFly = eMoveType == UNIT_MOVE_TYPE.FLY;
-        PlayerSightManager objSight = objUnit.Player.SightMgr;
+        bool[] abOpen = objUnit.Player.SightMgr.OpenMarksOf(m_objMap);
         UnitPositionManager objPosition = objUnit.PositionMgr;
         Span<byte> abtWalkable = stackalloc byte[TILE_TYPE_COUNT];
         abtWalkable.Clear();
@@ -800,7 +817,7 @@ public class PathFinder
             for (int i = 0; i < listNeighbor.Count; ++i)
             {
                 Node objNeighbor = listNeighbor[i];
-                if (!CanEnter(objUnit, objSight, objPosition, abtWalkable, objNeighbor, objStartNode))
+                if (!CanEnter(objUnit, abOpen, objPosition, abtWalkable, objNeighbor, objStartNode))
                     continue;
                 // A step is cheaper on a road only where both its ends have one.
                 if (setRoadSensitive != null)
@@ -841,10 +858,10 @@ public class PathFinder
         int nCount = spanNode.Length;
         if (nCount < 2)
             return;
-        Span<float> afKey = SortKeys(nCount);
+        Span<long> alPlace = SortPlaces(nCount);
         for (int i = 0; i < nCount; ++i)
-            afKey[i] = spanNode[i].G;
-        SortNodes(afKey, spanNode);
+            alPlace[i] = Place(spanNode[i].G, i);
+        SortNodes(alPlace, spanNode);
     }
 
     /// <summary>The open nodes by cost and estimate (<see cref="Node.F"/>), as <see cref="SortByKey"/> orders them.</summary>
@@ -853,102 +870,116 @@ public class PathFinder
         int nCount = spanNode.Length;
         if (nCount < 2)
             return;
-        Span<float> afKey = SortKeys(nCount);
+        Span<long> alPlace = SortPlaces(nCount);
         for (int i = 0; i < nCount; ++i)
-            afKey[i] = spanNode[i].G + spanNode[i].H;
-        SortNodes(afKey, spanNode);
+            alPlace[i] = Place(spanNode[i].G + spanNode[i].H, i);
+        SortNodes(alPlace, spanNode);
     }
 
-    Span<float> SortKeys(int nCount)
+    Span<long> SortPlaces(int nCount)
     {
-        if (m_afSortKey.Length < nCount)
+        if (m_alSortPlace.Length < nCount)
         {
-            m_afSortKey = new float[Math.Max(nCount, m_afSortKey.Length * 2)];
-            m_anSortOrder = new int[m_afSortKey.Length];
-            m_aSortNode = new Node[m_afSortKey.Length];
+            m_alSortPlace = new long[Math.Max(nCount, m_alSortPlace.Length * 2)];
+            m_aSortNode = new Node[m_alSortPlace.Length];
         }
-        return m_afSortKey.AsSpan(0, nCount);
+        return m_alSortPlace.AsSpan(0, nCount);
+    }
+
+    /// <summary>
+    /// A key and its place in one number: the key's bits turned so that integers order as the floats do (a negative
+    /// zero made positive first, as the two compare equal; keys are never NaN) above, the place below. So numbers
+    /// compare as their keys wherever the keys differ.
+    /// </summary>
+    static long Place(float fKey, int nPlace)
+    {
+        int nBits = BitConverter.SingleToInt32Bits(fKey + 0f);
+        nBits ^= (nBits >> 31) & int.MaxValue;
+        return (long)nBits << 32 | (uint)nPlace;
     }
 
     /// <summary>
     /// Sorts places rather than nodes, so a swap stores no object reference, then moves each node that changed
     /// place once.
     /// </summary>
-    void SortNodes(Span<float> afKey, Span<Node> spanNode)
+    void SortNodes(Span<long> alPlace, Span<Node> spanNode)
     {
         int nCount = spanNode.Length;
-        Span<int> anOrder = m_anSortOrder.AsSpan(0, nCount);
-        for (int i = 0; i < nCount; ++i)
-            anOrder[i] = i;
-        SortByKey(ref MemoryMarshal.GetReference(afKey), ref MemoryMarshal.GetReference(anOrder), 0, nCount - 1);
+        SortByKey(ref MemoryMarshal.GetReference(alPlace), 0, nCount - 1);
         Span<Node> spanBefore = m_aSortNode.AsSpan(0, nCount);
         spanNode.CopyTo(spanBefore);
         for (int i = 0; i < nCount; ++i)
         {
-            int nFrom = anOrder[i];
+            int nFrom = (int)(uint)alPlace[i];
             if (nFrom != i)
                 spanNode[i] = spanBefore[nFrom];
         }
     }
 
+    const long PLACE_BITS = 0xFFFFFFFFL;
+
     /// <summary>
     /// The game's list sort, step for step, so that equal keys end in the same order; written out for the searches,
-    /// which sort after nearly every expansion, with the keys side by side so a comparison reads no node. The
-    /// second half is sorted in the loop rather than by a call, in the same order. Keys are sums of step costs and
-    /// estimates, never NaN.
+    /// which sort after nearly every expansion, on numbers of <see cref="Place"/> so a comparison reads no node and a
+    /// swap moves one number. A key below the pivot's is a number below the pivot with its place cleared, one above
+    /// it a number above the pivot with its place filled. The second half is sorted in the loop rather than by a
+    /// call, in the same order.
     /// </summary>
-    static void SortByKey(ref float rKey, ref int rOrder, int nLow, int nHigh)
+    static void SortByKey(ref long rPlace, int nLow, int nHigh)
     {
         while (nLow < nHigh)
         {
             if (nHigh - nLow == 1)
             {
                 // What the partition below does to two: equal keys trade places too.
-                if (!(Unsafe.Add(ref rKey, nLow) < Unsafe.Add(ref rKey, nHigh)))
-                    Swap(ref rKey, ref rOrder, nLow, nHigh);
+                if (!(Unsafe.Add(ref rPlace, nLow) < (Unsafe.Add(ref rPlace, nHigh) & ~PLACE_BITS)))
+                    Swap(ref rPlace, nLow, nHigh);
                 return;
             }
-            float fPivot = Unsafe.Add(ref rKey, nLow + (nHigh - nLow) / 2);
+            long lPivot = Unsafe.Add(ref rPlace, nLow + (nHigh - nLow) / 2);
+            long lBelow = lPivot & ~PLACE_BITS;
+            long lAbove = lPivot | PLACE_BITS;
             int i = nLow;
             int j = nHigh;
             while (true)
             {
-                while (i < nHigh && Unsafe.Add(ref rKey, i) < fPivot)
+                while (i < nHigh && Unsafe.Add(ref rPlace, i) < lBelow)
                     i++;
-                while (j > nLow && fPivot < Unsafe.Add(ref rKey, j))
+                while (j > nLow && lAbove < Unsafe.Add(ref rPlace, j))
                     j--;
                 if (i > j)
                     break;
-                Swap(ref rKey, ref rOrder, i, j);
+                Swap(ref rPlace, i, j);
                 i++;
                 j--;
             }
             if (nLow < j)
-                SortByKey(ref rKey, ref rOrder, nLow, j);
+                SortByKey(ref rPlace, nLow, j);
             nLow = i;
         }
     }
 
-    static void Swap(ref float rKey, ref int rOrder, int i, int j)
+    static void Swap(ref long rPlace, int i, int j)
     {
-        ref float rKeyI = ref Unsafe.Add(ref rKey, i);
-        ref float rKeyJ = ref Unsafe.Add(ref rKey, j);
-        (rKeyI, rKeyJ) = (rKeyJ, rKeyI);
-        ref int rOrderI = ref Unsafe.Add(ref rOrder, i);
-        ref int rOrderJ = ref Unsafe.Add(ref rOrder, j);
-        (rOrderI, rOrderJ) = (rOrderJ, rOrderI);
+        ref long rI = ref Unsafe.Add(ref rPlace, i);
+        ref long rJ = ref Unsafe.Add(ref rPlace, j);
+        (rI, rJ) = (rJ, rI);
     }
 
     const int TILE_TYPE_COUNT = (int)TILE_TYPE.CITY + 1;
 
-    /// <summary>Whether the search may enter the node, with the unit's sight and walkability looked up once per search.</summary>
-    static bool CanEnter(Unit objUnit, PlayerSightManager objSight, UnitPositionManager objPosition, Span<byte> abtWalkable, Node objNodeToEnter,
+    /// <summary>
+    /// Whether the search may enter the node, with the unit's sight (its player's marks of this map's tiles, all the
+    /// finder's tiles being of this map) and walkability looked up once per search.
+    /// </summary>
+    static bool CanEnter(Unit objUnit, bool[] abOpen, UnitPositionManager objPosition, Span<byte> abtWalkable, Node objNodeToEnter,
         Node objStartNode)
     {
         if (objNodeToEnter == objStartNode)
             return false;
         Tile objTile = objNodeToEnter.Tile;
-        if (!objSight.IsOpened(objTile))
+        int nIndex = objTile.Index;
+        if ((uint)nIndex >= (uint)abOpen.Length || !abOpen[nIndex])
             return false;
         int nType = (int)objTile.TileType;
         if ((uint)nType < (uint)abtWalkable.Length)
@@ -1064,10 +1095,10 @@ public class PathFinder
 
         public float F => G + H;
 
-        public void BuildNeighbors(Dictionary<Tile, Node> dicAllNode)
+        internal void BuildNeighbors(PathFinder objFinder)
         {
             foreach (Tile objNeighbor in m_objTile.Neighbors)
-                m_listNeighbors.Add(dicAllNode[objNeighbor]);
+                m_listNeighbors.Add(objFinder.GetNode(objNeighbor));
         }
 
         public void Clear()

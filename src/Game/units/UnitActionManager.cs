@@ -139,16 +139,19 @@ public class UnitActionManager
         m_objActionTargetingMgr.Clear();
     }
 
-    public void UpdateActivatedAction(bool bCallUnitPorpertyChanged)
+    public void UpdateActivatedAction(bool bCallUnitPorpertyChanged) =>
+        UpdateActivatedAction(bCallUnitPorpertyChanged, BattleScene.IsReplay, BattleScene.IsUnseenReplay);
+
+    /// <summary>As <see cref="UpdateActivatedAction(bool)"/>, with the scene's replay flags asked once for many units.</summary>
+    internal void UpdateActivatedAction(bool bCallUnitPorpertyChanged, bool bReplay, bool bUnseenReplay)
     {
         UnitActionTargetingManager objTargeting = m_objActionTargetingMgr;
-        objTargeting.UpdateTargeting();
-        m_bHasActivatedAction = m_objUnit.StatMgr.CanGetPromoted || objTargeting.HasMoveTarget || objTargeting.HasAttackTarget
-            || objTargeting.HasSupportTarget || objTargeting.HasSupportHealTarget;
+        // Only the skill targets' fill changes anything, and it comes last, as when promotion was asked first.
+        m_bHasActivatedAction = objTargeting.UpdateTargeting(m_nActionMask, bReplay, bUnseenReplay) || objTargeting.HasAnySkillTarget;
         if (!m_bHasActivatedAction && !m_objUnit.Descriptor.IgnoreExtraActionForActivatedAction)
             m_bHasActivatedAction = (m_nActionMask & EXTRA_ACTION_MASK) != 0;
         // The notice restyles the unit's model and badge, which nobody sees in an unseen replay.
-        if (bCallUnitPorpertyChanged && !BattleScene.IsUnseenReplay)
+        if (bCallUnitPorpertyChanged && !bUnseenReplay)
             m_objUnit.OnPropertyChange(UNIT_PROPERTY_CHANGE_TYPE.ACTIVATED_ACTION_UPDATE, null);
     }
 

@@ -147,45 +147,60 @@ public class UnitActionTargetingManager
     }
 
     /// <summary>
-    /// The move targets afresh, and the skill targets of the actions the unit has; those are kept from the last
-    /// refresh while nothing they read changed (checking, they are filled again and must come out the same).
+    /// The move targets afresh, and the skill targets of the actions the unit has (the action manager's bits); those
+    /// are kept from the last refresh while nothing they read changed (checking, they are filled again and must come
+    /// out the same). The scene's replay flags come from the caller, which refreshes many units at once. True when
+    /// the unit can move or be promoted.
     /// </summary>
-    public void UpdateTargeting()
+    internal bool UpdateTargeting(int nActionMask, bool bReplay, bool bUnseenReplay)
     {
-        UnitActionManager objActionMgr = m_objUnit.ActionMgr;
-        int nCategories = (objActionMgr.HasAction(UNIT_ACTION_TYPE.ATTACK) ? CATEGORY_ATTACK : 0)
-            | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT) ? CATEGORY_SUPPORT : 0)
-            | (objActionMgr.HasAction(UNIT_ACTION_TYPE.SUPPORT_HEAL) ? CATEGORY_SUPPORT_HEAL : 0);
+        int nCategories = ((nActionMask >> (int)UNIT_ACTION_TYPE.ATTACK) & 1) * CATEGORY_ATTACK
+            | ((nActionMask >> (int)UNIT_ACTION_TYPE.SUPPORT) & 1) * CATEGORY_SUPPORT
+            | ((nActionMask >> (int)UNIT_ACTION_TYPE.SUPPORT_HEAL) & 1) * CATEGORY_SUPPORT_HEAL;
         ClearMoveTargets();
-        if (objActionMgr.HasAction(UNIT_ACTION_TYPE.MOVE) || objActionMgr.HasAction(UNIT_ACTION_TYPE.RUNAWAY_MOVE))
+        if ((nActionMask & MOVE_ACTIONS) != 0)
         {
-            PathFinder objFinder = m_objUnit.Tile.Map.PathFinder;
-            if (BattleScene.IsReplay || objFinder.IsRemembering)
+            // Playback finds its moves' paths by themselves; the finder is looked up only when the answer is not kept.
+            if (bReplay || m_objUnit.Tile.Map.PathFinder.IsRemembering)
             {
                 m_bReachDue = true;
-                m_bDueHasMoveTarget = AnyMoveTarget(objFinder);
+                m_bDueHasMoveTarget = AnyMoveTarget();
                 if (PathFinder.CheckRememberedReach)
                 {
-                    m_objCheckReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
+                    m_objCheckReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
                     if (m_bDueHasMoveTarget != m_objCheckReach.Count > 0)
                         Platform.Log.Error($"the {m_objUnit.Descriptor.Type} on tile {m_objUnit.Tile.Index} is told to have {(m_objCheckReach.Count > 0 ? "no" : "some")} move targets");
                 }
             }
             else
             {
-                m_objReach = objFinder.FindAllMovableTargetTiles(m_objUnit);
+                m_objReach = m_objUnit.Tile.Map.PathFinder.FindAllMovableTargetTiles(m_objUnit);
             }
         }
+        bool bMovesOrPromotes = HasMoveTarget || m_objUnit.StatMgr.CanGetPromoted;
         // A replay nobody sees reads the skill targets only for whether the unit has anything left to do, which a
         // move or a promotion answers already: they are filled at their first read, if one comes.
-        if (nCategories != 0 && BattleScene.IsUnseenReplay && (HasMoveTarget || m_objUnit.StatMgr.CanGetPromoted))
+        if (nCategories != 0 && bUnseenReplay && bMovesOrPromotes)
         {
             m_nDueCategories = nCategories;
             m_lDueVersion = BoardVersion.Value;
-            return;
+            return true;
         }
         m_nDueCategories = 0;
         UpdateSkillTargets(nCategories);
+        return bMovesOrPromotes;
+    }
+
+    const int MOVE_ACTIONS = 1 << (int)UNIT_ACTION_TYPE.MOVE | 1 << (int)UNIT_ACTION_TYPE.RUNAWAY_MOVE;
+
+    /// <summary>Whether any skill has a target, its waiting targets filled first.</summary>
+    internal bool HasAnySkillTarget
+    {
+        get
+        {
+            SkillTargetsFilled();
+            return m_bHasAttackTarget || m_bHasSupportTarget || m_bHasSupportHealTarget;
+        }
     }
 
     UnitActionTargetingManager SkillTargetsFilled()
@@ -286,7 +301,7 @@ public class UnitActionTargetingManager
     /// form, owner, movement and technologies and nothing the search read changed, or, for a yes found beside the
     /// unit, nothing on that tile (checking, searched again).
     /// </summary>
-    bool AnyMoveTarget(PathFinder objFinder)
+    bool AnyMoveTarget()
     {
         Unit objUnit = m_objUnit;
         long lVersion = m_lMoveKeptVersion;
@@ -294,11 +309,11 @@ public class UnitActionTargetingManager
             && (m_objMoveKeptFreeStep is Tile objStep ? objStep.m_lBoardStamp <= lVersion : NoTileStampedSince(objUnit.Tile, m_nMoveKeptReadRange, lVersion)))
         {
             m_lMoveKeptVersion = BoardVersion.Value;
-            if (PathFinder.CheckRememberedReach && objFinder.HasAnyMoveTarget(objUnit) != m_bMoveKeptAnswer)
+            if (PathFinder.CheckRememberedReach && objUnit.Tile.Map.PathFinder.HasAnyMoveTarget(objUnit) != m_bMoveKeptAnswer)
                 Platform.Log.Error($"the kept answer whether the {objUnit.Descriptor.Type} on tile {objUnit.Tile.Index} can move is out of date");
             return m_bMoveKeptAnswer;
         }
-        bool bAny = objFinder.HasAnyMoveTarget(objUnit, out int nReadRange, out Tile? objFreeStep);
+        bool bAny = objUnit.Tile.Map.PathFinder.HasAnyMoveTarget(objUnit, out int nReadRange, out Tile? objFreeStep);
         m_lMoveKeptVersion = BoardVersion.Value;
         m_nMoveKeptReadRange = nReadRange;
         m_objMoveKeptFreeStep = objFreeStep;
@@ -430,7 +445,7 @@ public class UnitActionTargetingManager
         }
 
         bool SamePlaceFormOwnerAndTechnologies(Unit objUnit) => objUnit.Tile == m_objTile && objUnit.Descriptor == m_objDescriptor
-            && objUnit.Player == m_objPlayer && objUnit.Player.Tech.DevelopedTechCount == m_nTechCount;
+            && objUnit.Player == m_objPlayer && m_objPlayer.Tech.DevelopedTechCount == m_nTechCount;
 
         /// <summary>What a move search reads of its unit.</summary>
         public bool SameForMoving(Unit objUnit) => SamePlaceFormOwnerAndTechnologies(objUnit) && objUnit.StatMgr.MoveRange == m_nMoveRange;
