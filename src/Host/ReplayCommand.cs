@@ -50,6 +50,8 @@ public static class ReplayCommand
             if (eLevel == LogLevel.Error)
                 objFault.Note(strLine);
         };
+        // The records' lines are info lines, which no one but the host's log reads here.
+        UIBattleReplayDisplayer.RecordLineSink = spanLine => HostLog.WriteInfo(error, objOptions.Verbose, spanLine);
         try
         {
             Global.EnsureCreated();
@@ -91,6 +93,7 @@ public static class ReplayCommand
         {
             FeatureSwitch.Reset();
             UIBattleReplayDisplayer.LogWholeSnapshots = false;
+            UIBattleReplayDisplayer.RecordLineSink = null;
             Log.Sink = fnOldSink;
             HostLog.Close();
         }
