@@ -35,7 +35,8 @@ public class UIBattleReplayDisplayer : Component
     BattleReplayData? m_objReplayData;
     BattlePlayer? m_objCurrentTurnPlayer;
     bool m_bIsPlaying;
-    readonly List<SRReplay> m_listSRReplay = new();
+    // The loaded replay's own list, read in place: a long replay holds tens of thousands of records.
+    IReadOnlyList<SRReplay> m_listSRReplay = [];
     PlayerAction? m_objCurrentAction;
     int m_nSRReplayIndex = -1;
     int m_nListStart;
@@ -143,8 +144,7 @@ public class UIBattleReplayDisplayer : Component
     public void Setup(BattleReplayData objReplayData)
     {
         m_objReplayData = objReplayData;
-        m_listSRReplay.Clear();
-        m_listSRReplay.AddRange(objReplayData.SRReplayList);
+        m_listSRReplay = objReplayData.SRReplayList;
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
         m_nLastCheckRecordIndex = -1;
