@@ -69,7 +69,8 @@ public static class ReplayCommand
                 error.WriteLine("vyr replay: the replay folder holds no replay file");
                 return 2;
             }
-            BattleReplayData? objReplay = ReplaySerializeUtil.Load(strFileName, out string? strError);
+            // The playback holds the records, and leaves the snapshots, most of the file, in it.
+            BattleReplayData? objReplay = ReplaySerializeUtil.LoadForPlayback(strFileName, out string? strError);
             if (objReplay == null)
             {
                 error.WriteLine($"vyr replay: {strFileName} is refused: {strError}");
