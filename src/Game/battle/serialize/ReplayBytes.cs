@@ -100,11 +100,17 @@ public ref struct ReplayBytes
         return abt;
     }
 
-    // The window moves on to hold the next bytes, larger when one record is; what remains was checked beforehand.
+    // Every number read passes here: the window moves on only now and then, in a call of its own.
     void Hold(int nCount)
     {
-        if (m_nEnd - m_nPosition >= nCount || m_stream == null)
-            return;
+        if (m_nEnd - m_nPosition < nCount && m_stream != null)
+            MoveOn(nCount);
+    }
+
+    // The window moves on to hold the next bytes, larger when one record is; what remains was checked beforehand.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void MoveOn(int nCount)
+    {
         int nKept = m_nEnd - m_nPosition;
         byte[] abt = nCount > m_abt.Length ? new byte[Math.Max(nCount, 2 * m_abt.Length)] : m_abt;
         Array.Copy(m_abt, m_nPosition, abt, 0, nKept);
@@ -114,7 +120,7 @@ public ref struct ReplayBytes
         m_nEnd = nKept;
         while (m_nEnd < nCount)
         {
-            int nRead = m_stream.Read(m_abt, m_nEnd, m_abt.Length - m_nEnd);
+            int nRead = m_stream!.Read(m_abt, m_nEnd, m_abt.Length - m_nEnd);
             if (nRead == 0)
                 throw new EndOfStreamException($"the file ended at offset {m_nBase + m_nEnd} while it was read");
             m_nEnd += nRead;
