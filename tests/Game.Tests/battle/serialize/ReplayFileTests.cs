@@ -170,12 +170,15 @@ public class ReplayFileTests : GameTestBase
         return a;
     }
 
+    // Three records after the header, as the case leaves them.
+    static byte[] Damaged(Func<byte[], byte[]> fnDamage) => fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
+        new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+
     [Theory]
     [MemberData(nameof(Files))]
     public void A_file_loads_whole_or_is_refused_with_a_reason(string strCase, Func<byte[], byte[]> fnDamage, int? nRecordCount)
     {
-        byte[] abtFile = fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
-            new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+        byte[] abtFile = Damaged(fnDamage);
 
         BattleReplayData? objData = ReplaySerializeUtil.Parse(abtFile, out string? strError);
 
@@ -197,8 +200,7 @@ public class ReplayFileTests : GameTestBase
     [MemberData(nameof(Files))]
     public void A_file_read_for_playback_loads_or_is_refused_as_the_whole_file_is(string strCase, Func<byte[], byte[]> fnDamage, int? nRecordCount)
     {
-        byte[] abtFile = fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
-            new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+        byte[] abtFile = Damaged(fnDamage);
         BattleReplayData? objWhole = ReplaySerializeUtil.Parse(abtFile, out string? strWholeError);
 
         BattleReplayData? objRead = ReplaySerializeUtil.LoadForPlayback(Put(abtFile), out string? strError);
