@@ -29,6 +29,14 @@ public static class HostLog
         File()?.WriteLine(strLine);
     };
 
+    /// <summary>An info line as <see cref="Sink"/> writes it, from a buffer: a replay makes one for every record.</summary>
+    public static void WriteInfo(TextWriter console, bool bVerbose, ReadOnlySpan<char> spanLine)
+    {
+        if (bVerbose)
+            console.WriteLine(spanLine);
+        File()?.WriteLine(spanLine);
+    }
+
     /// <summary>Flushes and closes the file; the next command's first line starts it afresh.</summary>
     public static void Close()
     {

@@ -50,6 +50,8 @@ public static class ReplayCommand
             if (eLevel == LogLevel.Error)
                 objFault.Note(strLine);
         };
+        // The records' lines are info lines, which no one but the host's log reads here.
+        UIBattleReplayDisplayer.RecordLineSink = spanLine => HostLog.WriteInfo(error, objOptions.Verbose, spanLine);
         try
         {
             Global.EnsureCreated();
@@ -67,7 +69,8 @@ public static class ReplayCommand
                 error.WriteLine("vyr replay: the replay folder holds no replay file");
                 return 2;
             }
-            BattleReplayData? objReplay = ReplaySerializeUtil.Load(strFileName, out string? strError);
+            // The playback holds the records, and leaves the snapshots, most of the file, in it.
+            BattleReplayData? objReplay = ReplaySerializeUtil.LoadForPlayback(strFileName, out string? strError);
             if (objReplay == null)
             {
                 error.WriteLine($"vyr replay: {strFileName} is refused: {strError}");
@@ -91,6 +94,7 @@ public static class ReplayCommand
         {
             FeatureSwitch.Reset();
             UIBattleReplayDisplayer.LogWholeSnapshots = false;
+            UIBattleReplayDisplayer.RecordLineSink = null;
             Log.Sink = fnOldSink;
             HostLog.Close();
         }

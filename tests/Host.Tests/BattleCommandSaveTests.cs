@@ -57,6 +57,36 @@ public sealed class BattleCommandSaveTests : DataFolderTestBase
             Assert.All(astrSnapshot, l => Assert.Matches(@"^\d+ : BATTLE_STATE_SNAPSHOT : \d+ bytes$", l));
     }
 
+    [Fact]
+    public void A_replay_logs_one_line_per_record_in_order_to_its_file_and_when_verbose_to_the_console_alike()
+    {
+        (int nExit, _, string strError) = BattleCommandTests.Run(new BattleCommand.Options { Seed = 9, Opponents = 2, Rounds = 2, Replay = true });
+        Assert.True(nExit == 0, strError);
+        int nRecords = ReplaySerializeUtil.Load(ReplaySerializeUtil.GetLatestFileName()!)!.SRReplayList.Count;
+
+        var listRun = new List<(string[] File, string[] Console)>();
+        foreach (bool bVerbose in new[] { false, true })
+        {
+            World.Reset();
+            Global.EnsureCreated();
+            var objError = new StringWriter();
+            Assert.True(ReplayCommand.Run(new ReplayCommand.Options { Verbose = bVerbose }, new StringWriter(), objError) == 0, objError.ToString());
+            listRun.Add((RecordLines(File.ReadAllText(Path.Combine(PersistentData.Root, HostLog.FILE_NAME))), RecordLines(objError.ToString())));
+        }
+
+        string[] astrLine = listRun[0].File;
+        Assert.Equal(Enumerable.Range(0, nRecords).Select(i => i + " : "), astrLine.Select(l => l[..(l.IndexOf(" : ", StringComparison.Ordinal) + 3)]));
+        Assert.Empty(listRun[0].Console);
+        // The verbose run shows the snapshots whole; every other line is the quiet run's.
+        static string[] Quiet(string[] astr) => astr.Where(l => !l.Contains(" : BATTLE_STATE_SNAPSHOT : ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Quiet(astrLine), Quiet(listRun[1].File));
+        Assert.Equal(listRun[1].File, listRun[1].Console);
+    }
+
+    // The lines that name a record by its index, whole lines only.
+    static string[] RecordLines(string strText) =>
+        strText.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d+ : ")).ToArray();
+
     /// <summary>
     /// A battle stopped cleanly and continued is the battle never stopped: the same rounds and end, and a replay
     /// file of the same records. Each case once went otherwise: a road network tile a later capital's territory came

@@ -32,6 +32,12 @@ public class BattlePlayerRankManager
 
     readonly List<PlayerRankScore> m_listPlayerByRank = new();
 
+    // Every action sorts the players again.
+    readonly struct ByScoreDescending : IComparer<PlayerRankScore>
+    {
+        public int Compare(PlayerRankScore? a, PlayerRankScore? b) => b!.Score.CompareTo(a!.Score);
+    }
+
     public BattlePlayerRankManager(IReadOnlyList<BattlePlayer> listPlayer)
     {
         foreach (BattlePlayer objPlayer in listPlayer)
@@ -58,7 +64,7 @@ public class BattlePlayerRankManager
     {
         foreach (PlayerRankScore objScore in m_listPlayerByRank)
             objScore.Refresh();
-        ListSort.Sort(m_listPlayerByRank, static (a, b) => b.Score.CompareTo(a.Score));
+        ListSort.Sort(m_listPlayerByRank, new ByScoreDescending());
         int nRank = 0;
         int nPreviousScore = 0;
         for (int i = 0; i < m_listPlayerByRank.Count; ++i)

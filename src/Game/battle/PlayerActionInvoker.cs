@@ -169,6 +169,10 @@ public partial class PlayerActionInvoker : Component
         Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}");
     }
 
+    // Actions run one at a time, so their post-action steps never overlap.
+    bool m_bAchievementsDone;
+    Action? m_fnAchievementsDone;
+
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
     {
         SetDebugState("ProcessPost : {0}", objAction);
@@ -202,10 +206,11 @@ public partial class PlayerActionInvoker : Component
                 yield return objEncounterDone.Wait();
         }
 
-        var objAchievementDone = new Completion();
-        AchievementManager.ProcessPostPlayerAction(objAction, objAchievementDone.Complete);
-        if (!objAchievementDone.Done)
-            yield return objAchievementDone.Wait();
+        // Every action passes here, and the achievements are done at once: one flag of the invoker's serves them all.
+        m_bAchievementsDone = false;
+        AchievementManager.ProcessPostPlayerAction(objAction, m_fnAchievementsDone ??= () => m_bAchievementsDone = true);
+        if (!m_bAchievementsDone)
+            yield return new WaitUntil(() => m_bAchievementsDone);
 
         if (m_listPostActionJob.Count == 0)
             yield break;

@@ -35,7 +35,8 @@ public class UIBattleReplayDisplayer : Component
     BattleReplayData? m_objReplayData;
     BattlePlayer? m_objCurrentTurnPlayer;
     bool m_bIsPlaying;
-    readonly List<SRReplay> m_listSRReplay = new();
+    // The loaded replay's own list, read in place: a long replay holds tens of thousands of records.
+    IReadOnlyList<SRReplay> m_listSRReplay = [];
     PlayerAction? m_objCurrentAction;
     int m_nSRReplayIndex = -1;
     int m_nListStart;
@@ -143,8 +144,7 @@ public class UIBattleReplayDisplayer : Component
     public void Setup(BattleReplayData objReplayData)
     {
         m_objReplayData = objReplayData;
-        m_listSRReplay.Clear();
-        m_listSRReplay.AddRange(objReplayData.SRReplayList);
+        m_listSRReplay = objReplayData.SRReplayList;
         m_nListStart = 0;
         m_nSRReplayIndex = -1;
         m_nLastCheckRecordIndex = -1;
@@ -438,6 +438,15 @@ public class UIBattleReplayDisplayer : Component
     /// <summary>Whether a consumed snapshot record is logged whole; by default its kind, index and size say enough.</summary>
     public static bool LogWholeSnapshots { get; set; }
 
+    /// <summary>Takes a record's line as it stands in its buffer.</summary>
+    public delegate void RecordLineWriter(ReadOnlySpan<char> spanLine);
+
+    /// <summary>
+    /// Where the records' info lines go in place of <see cref="Log.Info"/>, for a host whose log can take a line
+    /// without its own string; none sends them to the log. Set only while nothing else reads the log's info lines.
+    /// </summary>
+    public static RecordLineWriter? RecordLineSink { get; set; }
+
     public void LogSRReplayData(SRReplay objRecord)
     {
         if (objRecord is SRReplayBattleStateSnapshot objWhole && LogWholeSnapshots)
@@ -480,7 +489,10 @@ public class UIBattleReplayDisplayer : Component
             default:
                 return;
         }
-        Log.Info(line.ToString());
+        if (RecordLineSink is RecordLineWriter fnSink)
+            fnSink(line.Text);
+        else
+            Log.Info(line.ToString());
     }
 
     // A line in a buffer that moves to the heap only when the line outgrows it; numbers as invariant digits.
@@ -526,7 +538,9 @@ public class UIBattleReplayDisplayer : Component
             m_span = ach;
         }
 
-        public override readonly string ToString() => new(m_span[..m_nLength]);
+        public readonly ReadOnlySpan<char> Text => m_span[..m_nLength];
+
+        public override readonly string ToString() => new(Text);
     }
 
     // Every action record makes a line: its kind's name is looked up, not formatted from the enumeration each time.

@@ -90,6 +90,21 @@ public sealed class ReplayOnScreenTests : GameTestBase
             objDisplayer.LogSRReplayData(objRecord);
             Assert.Equal(strLine == null ? [] : [strLine], objLog.Lines);
         }
+        // A host's line sink takes the same lines, and the log none of them.
+        var listSunk = new List<string>();
+        UIBattleReplayDisplayer.RecordLineSink = spanLine => listSunk.Add(spanLine.ToString());
+        try
+        {
+            using LogCapture objLog = Log.Capture();
+            foreach ((SRReplay objRecord, _) in aCase)
+                objDisplayer.LogSRReplayData(objRecord);
+            Assert.Empty(objLog.Lines);
+            Assert.Equal(aCase.Where(c => c.Line != null).Select(c => c.Line!), listSunk);
+        }
+        finally
+        {
+            UIBattleReplayDisplayer.RecordLineSink = null;
+        }
         UIBattleReplayDisplayer.LogWholeSnapshots = true;
         try
         {

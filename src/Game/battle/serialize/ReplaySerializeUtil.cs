@@ -134,12 +134,53 @@ public static class ReplaySerializeUtil
 
     public static BattleReplayData? Load(string strFileName, out string? strError)
     {
+        string? strPath = FindFile(strFileName, out strError);
+        if (strPath == null)
+            return null;
+        byte[] abtFile;
+        try
+        {
+            abtFile = File.ReadAllBytes(strPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            strError = e.Message;
+            return null;
+        }
+        return Parse(abtFile, out strError);
+    }
+
+    /// <summary>
+    /// As <see cref="Load(string, out string?)"/>, read through a window rather than whole: its snapshot records,
+    /// checked as the file is read, stay in the file, which must not change while the replay is played.
+    /// </summary>
+    public static BattleReplayData? LoadForPlayback(string strFileName, out string? strError)
+    {
+        string? strPath = FindFile(strFileName, out strError);
+        if (strPath == null)
+            return null;
+        try
+        {
+            using var stream = new FileStream(strPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            var bytes = new ReplayBytes(stream, new ReplayFile(strPath));
+            return Parse(ref bytes, out strError);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            strError = e.Message;
+            return null;
+        }
+    }
+
+    // The path of a replay file that may be read, or none with the reason.
+    static string? FindFile(string strFileName, out string? strError)
+    {
+        strError = null;
         if (!IsReplayFileName(strFileName))
         {
             strError = $"a replay is named by a bare file name ending in .{FILE_EXTENSION}";
             return null;
         }
-        byte[] abtFile;
         try
         {
             string strPath = GetPathInFolder(strFileName);
@@ -154,14 +195,13 @@ public static class ReplaySerializeUtil
                 strError = $"the file holds {objInfo.Length} bytes, more than the {MAX_FILE_LENGTH} a replay may hold";
                 return null;
             }
-            abtFile = File.ReadAllBytes(strPath);
+            return strPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             strError = e.Message;
             return null;
         }
-        return Parse(abtFile, out strError);
     }
 
     /// <summary>
@@ -173,9 +213,14 @@ public static class ReplaySerializeUtil
     public static BattleReplayData? Parse(byte[] abtFile, out string? strError)
     {
         ArgumentNullException.ThrowIfNull(abtFile);
+        var bytes = new ReplayBytes(abtFile, 0);
+        return Parse(ref bytes, out strError);
+    }
+
+    static BattleReplayData? Parse(ref ReplayBytes bytes, out string? strError)
+    {
         try
         {
-            var bytes = new ReplayBytes(abtFile, 0);
             bytes.Need(s_abtIdentifier.Length + sizeof(int), "the file header");
             if (!bytes.Slice(s_abtIdentifier.Length).AsSpan().SequenceEqual(s_abtIdentifier))
             {

@@ -7,32 +7,47 @@ public static class ListSort
 {
     public static void Sort<T>(IList<T> list, Comparison<T> comparison)
     {
+        var compare = new ByDelegate<T>(comparison);
         switch (list)
         {
             // A covariant array (a string[] seen as IList<object>) cannot become a span.
             case T[] array when array.GetType() == typeof(T[]):
                 var arrayItems = new SpanItems<T>(array);
-                QuickSort(ref arrayItems, comparison, 0, array.Length - 1);
+                QuickSort<T, SpanItems<T>, ByDelegate<T>>(ref arrayItems, compare, 0, array.Length - 1);
                 break;
             case List<T> concrete:
-                Sort(concrete, comparison);
+                Sort(concrete, compare);
                 break;
             default:
                 var listItems = new ListItems<T>(list);
-                QuickSort(ref listItems, comparison, 0, list.Count - 1);
+                QuickSort<T, ListItems<T>, ByDelegate<T>>(ref listItems, compare, 0, list.Count - 1);
                 break;
         }
     }
 
     // Works on the list's backing span, with no interface call per element.
-    public static void Sort<T>(List<T> list, Comparison<T> comparison)
+    public static void Sort<T>(List<T> list, Comparison<T> comparison) => Sort(list, new ByDelegate<T>(comparison));
+
+    /// <summary>
+    /// The same sort with a comparer the compiler sees through, for a sort run after every action, where the calls
+    /// cost more than the comparing: the order it gives is the one the comparison would give.
+    /// </summary>
+    public static void Sort<T, TComparer>(List<T> list, TComparer comparer) where TComparer : struct, IComparer<T>
     {
         var items = new SpanItems<T>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
-        QuickSort(ref items, comparison, 0, list.Count - 1);
+        QuickSort<T, SpanItems<T>, TComparer>(ref items, comparer, 0, list.Count - 1);
     }
 
-    private static void QuickSort<T, TItems>(ref TItems items, Comparison<T> comparison, int low, int high)
+    private readonly struct ByDelegate<T>(Comparison<T> comparison) : IComparer<T>
+    {
+        private readonly Comparison<T> m_comparison = comparison;
+
+        public int Compare(T? x, T? y) => m_comparison(x!, y!);
+    }
+
+    private static void QuickSort<T, TItems, TComparer>(ref TItems items, TComparer comparer, int low, int high)
         where TItems : IItems<T>, allows ref struct
+        where TComparer : IComparer<T>
     {
         if (low >= high)
         {
@@ -43,11 +58,11 @@ public static class ListSort
         int j = high;
         while (true)
         {
-            while (i < high && comparison(items.Get(i), pivot) < 0)
+            while (i < high && comparer.Compare(items.Get(i), pivot) < 0)
             {
                 i++;
             }
-            while (j > low && comparison(pivot, items.Get(j)) < 0)
+            while (j > low && comparer.Compare(pivot, items.Get(j)) < 0)
             {
                 j--;
             }
@@ -61,11 +76,11 @@ public static class ListSort
         }
         if (low < j)
         {
-            QuickSort(ref items, comparison, low, j);
+            QuickSort<T, TItems, TComparer>(ref items, comparer, low, j);
         }
         if (i < high)
         {
-            QuickSort(ref items, comparison, i, high);
+            QuickSort<T, TItems, TComparer>(ref items, comparer, i, high);
         }
     }
 

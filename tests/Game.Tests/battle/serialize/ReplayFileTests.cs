@@ -170,12 +170,15 @@ public class ReplayFileTests : GameTestBase
         return a;
     }
 
+    // Three records after the header, as the case leaves them.
+    static byte[] Damaged(Func<byte[], byte[]> fnDamage) => fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
+        new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+
     [Theory]
     [MemberData(nameof(Files))]
     public void A_file_loads_whole_or_is_refused_with_a_reason(string strCase, Func<byte[], byte[]> fnDamage, int? nRecordCount)
     {
-        byte[] abtFile = fnDamage(File(new SRReplayRandomConsumeCountSync(3), new SRReplayRandomConsumeCountSync(4),
-            new SRReplayPlayerAction(0, PLAYER_ACTION_TYPE.UNIT_MOVE, 1, 2)));
+        byte[] abtFile = Damaged(fnDamage);
 
         BattleReplayData? objData = ReplaySerializeUtil.Parse(abtFile, out string? strError);
 
@@ -189,6 +192,70 @@ public class ReplayFileTests : GameTestBase
             Assert.True(objData != null, $"{strCase}: {strError}");
             Assert.Equal(nRecordCount, objData!.SRReplayList.Count);
         }
+    }
+
+    // Playback reads the file through a window and leaves the snapshots in it: it must take, refuse and read
+    // every file as the whole file's reader does, with the same reasons.
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_read_for_playback_loads_or_is_refused_as_the_whole_file_is(string strCase, Func<byte[], byte[]> fnDamage, int? nRecordCount)
+    {
+        byte[] abtFile = Damaged(fnDamage);
+        BattleReplayData? objWhole = ReplaySerializeUtil.Parse(abtFile, out string? strWholeError);
+
+        BattleReplayData? objRead = ReplaySerializeUtil.LoadForPlayback(Put(abtFile), out string? strError);
+
+        Assert.True(strWholeError == strError, $"{strCase}: {strError}");
+        Assert.Equal(objWhole?.SRReplayList.Select(Describe), objRead?.SRReplayList.Select(Describe));
+        Assert.Equal(nRecordCount, objRead?.SRReplayList.Count);
+    }
+
+    // Records across the window's edges and a snapshot larger than the window: each read as written, each snapshot
+    // read again from the file as it was checked, and a snapshot whose bytes the file no longer holds refused.
+    [Fact]
+    public void A_long_file_read_for_playback_gives_every_record_and_snapshot_as_written()
+    {
+        var random = new morvane.util.SeedRandom(59);
+        var listRecord = new List<SRReplay>();
+        for (int i = 0; listRecord.Count < 12_000; ++i)
+        {
+            listRecord.Add(new SRReplayPlayerAction(i % 11, PLAYER_ACTION_TYPE.UNIT_MOVE, i, -i));
+            listRecord.Add(new SRReplayRandomConsumeCountSync(i * 3L));
+            if (i % 997 == 0)
+            {
+                // Digits drawn at random pack to more than the window holds.
+                string strDigits = string.Concat(Enumerable.Range(0, i == 0 ? 3 * ReplayBytes.WINDOW_SIZE : 300).Select(_ => (char)('0' + random.Range(10))));
+                listRecord.Add(new SRReplayBattleStateSnapshot($"{{\"SaveType\":11,\"Digits\":\"{strDigits}\"}}"));
+                listRecord.Add(new SRReplayBattleStateHash(i.ToString("x32")));
+            }
+        }
+        byte[] abtFile = File([.. listRecord]);
+        string strName = Put(abtFile);
+
+        BattleReplayData objRead = ReplaySerializeUtil.LoadForPlayback(strName, out string? strError)!;
+
+        Assert.True(strError == null, strError);
+        Assert.True(abtFile.Length > 4 * ReplayBytes.WINDOW_SIZE, $"{abtFile.Length} bytes");
+        Assert.Equal(listRecord.Select(Describe), objRead.SRReplayList.Select(Describe));
+        Assert.Equal(Records(listRecord), Records(objRead.SRReplayList));
+        var objFirst = (SRReplayBattleStateSnapshot)objRead.SRReplayList[2];
+        Assert.True(objFirst.Matches(Encoding.UTF8.GetBytes(((SRReplayBattleStateSnapshot)listRecord[2]).SnapshotJsonStr)));
+
+        // A byte inside the first snapshot's packed text: after its type, length and the two records before it.
+        byte[] abtChanged = (byte[])abtFile.Clone();
+        abtChanged[HeaderLength() + 17 + 9 + 5 + 100] ^= 0x5A;
+        System.IO.File.WriteAllBytes(Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), strName), abtChanged);
+        Assert.Contains("changed since the file was read", Assert.Throws<InvalidDataException>(() => objFirst.SnapshotJsonStr).Message);
+        int nLast = objRead.SRReplayList.ToList().FindLastIndex(r => r is SRReplayBattleStateSnapshot);
+        Assert.Equal(Describe(listRecord[nLast]), Describe(objRead.SRReplayList[nLast]));
+    }
+
+    // The bytes as the battle's file in the replay folder; its name.
+    static string Put(byte[] abtFile)
+    {
+        Directory.CreateDirectory(ReplaySerializeUtil.GetDirectoryPath());
+        System.IO.File.WriteAllBytes(Path.Combine(ReplaySerializeUtil.GetDirectoryPath(), GUID + ".qxr"), abtFile);
+        return GUID + ".qxr";
     }
 
     // The file's start records have a reader of their own: it must take and refuse what the general reader does,

@@ -9,7 +9,7 @@ public class ListSortTests
     private static readonly Comparison<Item> s_byKey = (a, b) => a.Key.CompareTo(b.Key);
 
     // List, array and any other list take separate paths through the sort.
-    public static TheoryData<string> Containers => ["list", "array", "collection"];
+    public static TheoryData<string> Containers => ["list", "array", "collection", "list by comparer"];
 
     [Theory]
     [MemberData(nameof(Containers))]
@@ -62,13 +62,29 @@ public class ListSortTests
     private static IList<Item> Make(string container, List<Item> items) => container switch
     {
         "list" => items,
+        "list by comparer" => new ByComparer(items),
         "array" => items.ToArray(),
         _ => new Collection<Item>(items),
     };
 
+    // A list the test sorts through the comparer overload.
+    private sealed class ByComparer(List<Item> items) : Collection<Item>(items)
+    {
+        public readonly List<Item> Backing = items;
+    }
+
+    private readonly struct Via(Comparison<Item> comparison) : IComparer<Item>
+    {
+        public int Compare(Item? x, Item? y) => comparison(x!, y!);
+    }
+
     private static void Sort(IList<Item> list, Comparison<Item> comparison)
     {
-        if (list is List<Item> concrete)
+        if (list is ByComparer byComparer)
+        {
+            ListSort.Sort(byComparer.Backing, new Via(comparison));
+        }
+        else if (list is List<Item> concrete)
         {
             ListSort.Sort(concrete, comparison);
         }
