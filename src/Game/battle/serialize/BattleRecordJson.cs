@@ -67,6 +67,26 @@ public static class BattleRecordJson
     [ThreadStatic]
     static Utf8JsonWriter? t_objRecordWriter;
 
+    // The thread's writes, counted: a text written in pieces holds while no later write changed its kept parts.
+    [ThreadStatic]
+    static int t_nWriteCount;
+
+    // The main writer of a text being written in pieces, and its buffer; the kept parts left out of the buffer.
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objPieceWriter;
+
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objPieceBuffer;
+
+    [ThreadStatic]
+    static int t_nPieceWriteCount;
+
+    [ThreadStatic]
+    static List<KeptPiece>? t_listPiece;
+
+    // Below this many bytes a part is copied: each piece costs the hashes a call of its own.
+    const int PIECE_FROM_LENGTH = 512;
+
     /// <summary>
     /// Whether every write is also made whole by the general writer and compared byte for byte, and every part of the
     /// record a save left as it was is compared with what a refresh would give; a difference is a red line. For the
@@ -104,20 +124,63 @@ public static class BattleRecordJson
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte>? objBuffer, bool bTrustChangeMarks) =>
         Write(objRecord, null, objBuffer, bTrustChangeMarks);
 
+    /// <summary>
+    /// The same text in pieces, trusting the change marks: the long parts kept from earlier writes (the tiles, the
+    /// players, the units, the buildings) stay where they are kept instead of being copied into the buffer. A check
+    /// only hashes the text, and copying those parts was most of its writing.
+    /// </summary>
+    internal static StateTextPieces WritePieces(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer)
+    {
+        Write(objRecord, null, objBuffer, bTrustChangeMarks: true, bInPieces: true);
+        return new StateTextPieces(objBuffer, t_listPiece!);
+    }
+
+    /// <summary>The pieces of the text last written into the buffer, while no write came since; else none.</summary>
+    internal static bool TryGetPieces(ArrayBufferWriter<byte> objBuffer, out StateTextPieces objPieces)
+    {
+        bool bCurrent = t_objPieceBuffer == objBuffer && t_nPieceWriteCount == t_nWriteCount && t_listPiece != null;
+        objPieces = bCurrent ? new StateTextPieces(objBuffer, t_listPiece!) : default;
+        return bCurrent;
+    }
+
     // The text stays in the buffer, the thread's own unless one is given, until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null,
-        bool bTrustChangeMarks = false)
+        bool bTrustChangeMarks = false, bool bInPieces = false)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
+        ++t_nWriteCount;
         ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
+        t_objPieceBuffer = null;
+        if (bInPieces)
+            (t_listPiece ??= new List<KeptPiece>()).Clear();
+        t_objPieceWriter = bInPieces ? objWriter : null;
         WriteBattle(objWriter, objRecord, listPartStart, bTrustChangeMarks);
+        t_objPieceWriter = null;
         objWriter.Flush();
+        if (bInPieces)
+        {
+            t_objPieceBuffer = objBuffer;
+            t_nPieceWriteCount = t_nWriteCount;
+        }
         if (CheckKeptText)
-            CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
+            CheckAgainstWholeWrite(objRecord, bInPieces ? new StateTextPieces(objBuffer, t_listPiece!).ToArray() : objBuffer.WrittenSpan);
         return objBuffer.WrittenSpan;
+    }
+
+    // A kept part's bytes. Written in pieces, a long one is left where it is kept, a one-byte value holding its
+    // place in the buffer so that the writer goes on as after the part; else they are copied.
+    static void WriteKept(Utf8JsonWriter w, byte[] abt, int nLength)
+    {
+        if (w == t_objPieceWriter && nLength >= PIECE_FROM_LENGTH)
+        {
+            w.WriteRawValue("0"u8, skipInputValidation: true);
+            t_listPiece!.Add(new KeptPiece(abt, nLength, checked((int)(w.BytesCommitted + w.BytesPending)) - 1));
+            return;
+        }
+        w.WriteRawValue(abt.AsSpan(0, nLength), skipInputValidation: true);
     }
 
     static void CheckAgainstWholeWrite(SRBattle objRecord, ReadOnlySpan<byte> spanWritten)
@@ -227,7 +290,7 @@ public static class BattleRecordJson
                 u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
             nLength += objKept.Text.Length;
         }
-        w.WriteRawValue(JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)).AsSpan(0, nLength), skipInputValidation: true);
+        WriteKept(w, JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)), nLength);
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
@@ -256,7 +319,7 @@ public static class BattleRecordJson
         if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
             && r.m_abtTileListText is { } abtKept)
         {
-            w.WriteRawValue(abtKept.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
+            WriteKept(w, abtKept, r.m_nTileListTextLength);
             return;
         }
         bool bSameList = r.m_listTileListText == list;
@@ -266,7 +329,7 @@ public static class BattleRecordJson
         // whole, and a new array of a map's tiles each time is one of the runtime's large ones.
         if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks, bSameList))
         {
-            w.WriteRawValue(r.m_abtTileListText.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
+            WriteKept(w, r.m_abtTileListText!, r.m_nTileListTextLength);
             return;
         }
         r.m_abtTileListText = null;
@@ -729,7 +792,7 @@ public static class BattleRecordJson
         bool bKeepable = objSource.Take(r, bTrustChangeMarks);
         if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
         {
-            w.WriteRawValue(objKept.Text.AsSpan(0, objKept.TextLength), skipInputValidation: true);
+            WriteKept(w, objKept.Text, objKept.TextLength);
             return;
         }
         ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
@@ -739,11 +802,14 @@ public static class BattleRecordJson
         WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
         wPlayer.Flush();
         ReadOnlySpan<byte> spanText = objBuffer.WrittenSpan;
-        if (bKeepable)
-            objSource.KeepIn(objKept, spanText);
-        else
+        if (!bKeepable)
+        {
             objKept.Text = null;
-        w.WriteRawValue(spanText, skipInputValidation: true);
+            w.WriteRawValue(spanText, skipInputValidation: true);
+            return;
+        }
+        objSource.KeepIn(objKept, spanText);
+        WriteKept(w, objKept.Text!, objKept.TextLength);
     }
 
     // With the gathering of a record it can keep, whose cities' texts are current already.
@@ -990,7 +1056,7 @@ public static class BattleRecordJson
             fnText(wPart, spanNumbers);
             objText.Text = RecordText(wPart);
         }
-        w.WriteRawValue(objText.Text, skipInputValidation: true);
+        WriteKept(w, objText.Text, objText.Text.Length);
     }
 
     delegate void NumbersWriter(Utf8JsonWriter w, ReadOnlySpan<long> spanNumbers);
