@@ -286,8 +286,12 @@ public static class BattleRecordJson
                 WriteKeptList(w, list);
                 return;
             }
-            if (u.m_objWrittenText is not SRUnit.WrittenText objKept || !objKept.IsOf(u))
+            // No list keeps the units' texts by identity (the kept lists give up on units), so a changed one is
+            // refilled in place.
+            if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
                 u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
+            else if (!objKept.IsOf(u))
+                objKept.Refill(u, UnitTextSpan(u));
             nLength += objKept.Text.Length;
         }
         WriteKept(w, JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)), nLength);
@@ -600,7 +604,10 @@ public static class BattleRecordJson
 
     // Some unit is rewritten after nearly every action: written here member by member, as the generated writer
     // writes it, without the general serializer's set-up per record.
-    static byte[] UnitText(SRUnit u)
+    static byte[] UnitText(SRUnit u) => UnitTextSpan(u).ToArray();
+
+    // The text in the thread's scratch, good until its next record text.
+    static ReadOnlySpan<byte> UnitTextSpan(SRUnit u)
     {
         // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
         // whole numbers, formatted here as the writer formats them.
@@ -610,10 +617,11 @@ public static class BattleRecordJson
         w.WriteStartObject();
         WriteUnitMembers(w, u);
         w.WriteEndObject();
-        return RecordText(w);
+        w.Flush();
+        return t_objRecordBuffer!.WrittenSpan;
     }
 
-    static byte[] PlainUnitText(SRUnit u)
+    static ReadOnlySpan<byte> PlainUnitText(SRUnit u)
     {
         List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
         byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
@@ -633,7 +641,7 @@ public static class BattleRecordJson
         nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
         nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
         abt[nAt++] = (byte)'}';
-        return abt.AsSpan(0, nAt).ToArray();
+        return abt.AsSpan(0, nAt);
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
@@ -1051,10 +1059,19 @@ public static class BattleRecordJson
         NumbersText objText = s_tblNumbersText.GetOrCreateValue(objPart);
         if (objText.Numbers == null || !spanNumbers.SequenceEqual(objText.Numbers))
         {
-            objText.Numbers = spanNumbers.ToArray();
+            // Most changes keep the part's size (a building's level, a score's value): its arrays are refilled then.
+            if (objText.Numbers?.Length == spanNumbers.Length)
+                spanNumbers.CopyTo(objText.Numbers);
+            else
+                objText.Numbers = spanNumbers.ToArray();
             Utf8JsonWriter wPart = RecordWriter();
             fnText(wPart, spanNumbers);
-            objText.Text = RecordText(wPart);
+            wPart.Flush();
+            ReadOnlySpan<byte> spanText = t_objRecordBuffer!.WrittenSpan;
+            if (objText.Text.Length == spanText.Length)
+                spanText.CopyTo(objText.Text);
+            else
+                objText.Text = spanText.ToArray();
         }
         WriteKept(w, objText.Text, objText.Text.Length);
     }
