@@ -803,20 +803,23 @@ public static class BattleRecordJson
             WriteKept(w, objKept.Text, objKept.TextLength);
             return;
         }
-        ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
+        // A player kept is written straight into its own buffer, which then holds its text: the text it held
+        // differs, and a copy of the acting player's text was most of its writing.
+        ArrayBufferWriter<byte> objBuffer = bKeepable
+            ? objKept.Buffer ??= new ArrayBufferWriter<byte>(4096)
+            : t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
+        objKept.Text = null;
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter wPlayer = t_objPlayerWriter ??= new Utf8JsonWriter(objBuffer);
         wPlayer.Reset(objBuffer);
         WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
         wPlayer.Flush();
-        ReadOnlySpan<byte> spanText = objBuffer.WrittenSpan;
         if (!bKeepable)
         {
-            objKept.Text = null;
-            w.WriteRawValue(spanText, skipInputValidation: true);
+            w.WriteRawValue(objBuffer.WrittenSpan, skipInputValidation: true);
             return;
         }
-        objSource.KeepIn(objKept, spanText);
+        objSource.KeepIn(objKept, objBuffer);
         WriteKept(w, objKept.Text!, objKept.TextLength);
     }
 
@@ -1279,6 +1282,7 @@ public static class BattleRecordJson
     // written again at most checks of a replay, and new arrays each time were a good part of all a playback allocates.
     sealed class PlayerText
     {
+        public ArrayBufferWriter<byte>? Buffer;
         public byte[]? Text;
         public int TextLength;
         public long[] Numbers = [];
@@ -1344,11 +1348,13 @@ public static class BattleRecordJson
             return true;
         }
 
-        public void KeepIn(PlayerText objKept, ReadOnlySpan<byte> spanText)
+        // The text is the one the player's own buffer holds.
+        public void KeepIn(PlayerText objKept, ArrayBufferWriter<byte> objText)
         {
-            byte[] abtText = objKept.Text ?? [];
-            objKept.TextLength = CopyInto(ref abtText, spanText);
-            objKept.Text = abtText;
+            if (!MemoryMarshal.TryGetArray(objText.WrittenMemory, out ArraySegment<byte> segText) || segText.Offset != 0)
+                throw new InvalidOperationException("a buffer writer without an array of its own");
+            objKept.Text = segText.Array;
+            objKept.TextLength = segText.Count;
             objKept.NumberCount = CopyInto(ref objKept.Numbers, m_alNumber.AsSpan(0, m_nNumberCount));
             objKept.ListNumberCount = CopyInto(ref objKept.ListNumbers, m_anListNumber.AsSpan(0, m_nListNumberCount));
             if (objKept.Strings.Length != m_listString.Count)
