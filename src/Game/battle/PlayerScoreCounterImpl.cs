@@ -14,6 +14,9 @@ public abstract class PlayerScoreCounterImpl
     protected internal int m_nTotalScore;
     protected internal float m_fScoreMuntiplyer = 1f;
     protected SRScoreList? m_objSRScoreList;
+
+    // The record's scores in its list's order, each with its entry.
+    (SRScore Record, PlayerScoreBase Entry)[] m_aSavedScore = [];
     // Keyed by the category's number: keyed by the enumeration, the runtime builds its comparer at every start.
     protected readonly Dictionary<int, int> m_dicCategoryScore = new()
     {
@@ -156,10 +159,11 @@ public abstract class PlayerScoreCounterImpl
             foreach (BATTLE_SCORE_TYPE eType in m_dicEntry.Keys)
                 m_objSRScoreList.List.Add(new SRScore { ScoreType = eType });
             ListSort.Sort(m_objSRScoreList.List, static (a, b) => ((int)a.ScoreType).CompareTo((int)b.ScoreType));
+            // Every save of every player refreshes every record: each finds its entry once.
+            m_aSavedScore = m_objSRScoreList.List.ConvertAll(r => (r, m_dicEntry[r.ScoreType])).ToArray();
         }
-        foreach (SRScore objSRScore in m_objSRScoreList.List)
+        foreach ((SRScore objSRScore, PlayerScoreBase objEntry) in m_aSavedScore)
         {
-            PlayerScoreBase objEntry = m_dicEntry[objSRScore.ScoreType];
             objSRScore.Value = objEntry.Value;
             objSRScore.Count = objEntry.Count;
         }

@@ -305,7 +305,7 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     // A snapshot just before is of the same state: its text gives the hash.
                     string? strHash = m_nStateJsonRecordIndex == m_nSRReplayIndex - 1
-                        ? ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(m_objStateJson.WrittenSpan, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
+                        ? ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(m_objStateJson, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE)
                         : null;
                     if (strHash == null)
                     {
@@ -324,9 +324,10 @@ public class UIBattleReplayDisplayer : Component
                     ConsumeRecord();
                     BattleScene objScene = BattleScene.Instance;
                     objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
-                    ReadOnlySpan<byte> spanStateJson = ReplaySerializeUtil.WriteBattleStateJson(objScene.SerializeObject!, m_objStateJson);
+                    // In pieces: the check only hashes the text, and the hash that follows takes it from them.
+                    StateTextPieces objStateText = ReplaySerializeUtil.WriteBattleStatePieces(objScene.SerializeObject!, m_objStateJson);
                     m_nStateJsonRecordIndex = m_nSRReplayIndex;
-                    if (!objSnapshot.Matches(spanStateJson))
+                    if (!objSnapshot.Matches(objStateText))
                     {
                         Log.Info("Recorded: " + objSnapshot.SnapshotJsonStr);
                         Log.Info("Replayed: " + ReplaySerializeUtil.GetBattleStateJsonString(objScene.SerializeObject!));

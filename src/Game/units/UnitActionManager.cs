@@ -357,6 +357,10 @@ public class UnitActionManager
     public void UpdateSerializeObject(SRUnit objSRUnit)
     {
         List<UNIT_ACTION_TYPE> list = objSRUnit.AvailableActionList;
+        // Every save takes every unit, and most find the actions the last one left: a list of as many, ascending,
+        // each one held, is the set in order already.
+        if (list.Count == m_setAvailableAction.Count && HoldsAscending(list))
+            return;
         list.Clear();
         // Copied by hand and sorted as numbers: the set's copy and the framework's sort of the enumeration are
         // built by reflection and compiled at a battle's first save.
@@ -364,6 +368,16 @@ public class UnitActionManager
             list.Add(eType);
         // Taken from a set, so no two are equal and any ascending sort gives the game sort's list.
         MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(list)).Sort();
+    }
+
+    bool HoldsAscending(List<UNIT_ACTION_TYPE> list)
+    {
+        for (int i = 0; i < list.Count; ++i)
+        {
+            if (!HasAction(list[i]) || (i > 0 && list[i - 1] >= list[i]))
+                return false;
+        }
+        return true;
     }
 
     void AddExtraActions(UnitDescriptor objWalkingDesc, UnitConditionManager objCondition, UnitStatManager objStat)

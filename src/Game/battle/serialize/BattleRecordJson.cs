@@ -67,6 +67,26 @@ public static class BattleRecordJson
     [ThreadStatic]
     static Utf8JsonWriter? t_objRecordWriter;
 
+    // The thread's writes, counted: a text written in pieces holds while no later write changed its kept parts.
+    [ThreadStatic]
+    static int t_nWriteCount;
+
+    // The main writer of a text being written in pieces, and its buffer; the kept parts left out of the buffer.
+    [ThreadStatic]
+    static Utf8JsonWriter? t_objPieceWriter;
+
+    [ThreadStatic]
+    static ArrayBufferWriter<byte>? t_objPieceBuffer;
+
+    [ThreadStatic]
+    static int t_nPieceWriteCount;
+
+    [ThreadStatic]
+    static List<KeptPiece>? t_listPiece;
+
+    // Below this many bytes a part is copied: each piece costs the hashes a call of its own.
+    const int PIECE_FROM_LENGTH = 512;
+
     /// <summary>
     /// Whether every write is also made whole by the general writer and compared byte for byte, and every part of the
     /// record a save left as it was is compared with what a refresh would give; a difference is a red line. For the
@@ -104,20 +124,63 @@ public static class BattleRecordJson
     internal static ReadOnlySpan<byte> WriteUtf8(SRBattle objRecord, ArrayBufferWriter<byte>? objBuffer, bool bTrustChangeMarks) =>
         Write(objRecord, null, objBuffer, bTrustChangeMarks);
 
+    /// <summary>
+    /// The same text in pieces, trusting the change marks: the long parts kept from earlier writes (the tiles, the
+    /// players, the units, the buildings) stay where they are kept instead of being copied into the buffer. A check
+    /// only hashes the text, and copying those parts was most of its writing.
+    /// </summary>
+    internal static StateTextPieces WritePieces(SRBattle objRecord, ArrayBufferWriter<byte> objBuffer)
+    {
+        Write(objRecord, null, objBuffer, bTrustChangeMarks: true, bInPieces: true);
+        return new StateTextPieces(objBuffer, t_listPiece!);
+    }
+
+    /// <summary>The pieces of the text last written into the buffer, while no write came since; else none.</summary>
+    internal static bool TryGetPieces(ArrayBufferWriter<byte> objBuffer, out StateTextPieces objPieces)
+    {
+        bool bCurrent = t_objPieceBuffer == objBuffer && t_nPieceWriteCount == t_nWriteCount && t_listPiece != null;
+        objPieces = bCurrent ? new StateTextPieces(objBuffer, t_listPiece!) : default;
+        return bCurrent;
+    }
+
     // The text stays in the buffer, the thread's own unless one is given, until its next write.
     static ReadOnlySpan<byte> Write(SRBattle objRecord, List<int>? listPartStart, ArrayBufferWriter<byte>? objGiven = null,
-        bool bTrustChangeMarks = false)
+        bool bTrustChangeMarks = false, bool bInPieces = false)
     {
         ArgumentNullException.ThrowIfNull(objRecord);
+        ++t_nWriteCount;
         ArrayBufferWriter<byte> objBuffer = objGiven ?? (t_objBuffer ??= new ArrayBufferWriter<byte>(1 << 16));
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter objWriter = t_objWriter ??= new Utf8JsonWriter(objBuffer);
         objWriter.Reset(objBuffer);
+        t_objPieceBuffer = null;
+        if (bInPieces)
+            (t_listPiece ??= new List<KeptPiece>()).Clear();
+        t_objPieceWriter = bInPieces ? objWriter : null;
         WriteBattle(objWriter, objRecord, listPartStart, bTrustChangeMarks);
+        t_objPieceWriter = null;
         objWriter.Flush();
+        if (bInPieces)
+        {
+            t_objPieceBuffer = objBuffer;
+            t_nPieceWriteCount = t_nWriteCount;
+        }
         if (CheckKeptText)
-            CheckAgainstWholeWrite(objRecord, objBuffer.WrittenSpan);
+            CheckAgainstWholeWrite(objRecord, bInPieces ? new StateTextPieces(objBuffer, t_listPiece!).ToArray() : objBuffer.WrittenSpan);
         return objBuffer.WrittenSpan;
+    }
+
+    // A kept part's bytes. Written in pieces, a long one is left where it is kept, a one-byte value holding its
+    // place in the buffer so that the writer goes on as after the part; else they are copied.
+    static void WriteKept(Utf8JsonWriter w, byte[] abt, int nLength)
+    {
+        if (w == t_objPieceWriter && nLength >= PIECE_FROM_LENGTH)
+        {
+            w.WriteRawValue("0"u8, skipInputValidation: true);
+            t_listPiece!.Add(new KeptPiece(abt, nLength, checked((int)(w.BytesCommitted + w.BytesPending)) - 1));
+            return;
+        }
+        w.WriteRawValue(abt.AsSpan(0, nLength), skipInputValidation: true);
     }
 
     static void CheckAgainstWholeWrite(SRBattle objRecord, ReadOnlySpan<byte> spanWritten)
@@ -223,11 +286,15 @@ public static class BattleRecordJson
                 WriteKeptList(w, list);
                 return;
             }
-            if (u.m_objWrittenText is not SRUnit.WrittenText objKept || !objKept.IsOf(u))
+            // No list keeps the units' texts by identity (the kept lists give up on units), so a changed one is
+            // refilled in place.
+            if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
                 u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
+            else if (!objKept.IsOf(u))
+                objKept.Refill(u, UnitTextSpan(u));
             nLength += objKept.Text.Length;
         }
-        w.WriteRawValue(JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)).AsSpan(0, nLength), skipInputValidation: true);
+        WriteKept(w, JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)), nLength);
     }
 
     static void WriteMap(Utf8JsonWriter w, SRMap? r, bool bTrustChangeMarks)
@@ -256,7 +323,7 @@ public static class BattleRecordJson
         if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
             && r.m_abtTileListText is { } abtKept)
         {
-            w.WriteRawValue(abtKept.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
+            WriteKept(w, abtKept, r.m_nTileListTextLength);
             return;
         }
         bool bSameList = r.m_listTileListText == list;
@@ -266,7 +333,7 @@ public static class BattleRecordJson
         // whole, and a new array of a map's tiles each time is one of the runtime's large ones.
         if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks, bSameList))
         {
-            w.WriteRawValue(r.m_abtTileListText.AsSpan(0, r.m_nTileListTextLength), skipInputValidation: true);
+            WriteKept(w, r.m_abtTileListText!, r.m_nTileListTextLength);
             return;
         }
         r.m_abtTileListText = null;
@@ -537,7 +604,10 @@ public static class BattleRecordJson
 
     // Some unit is rewritten after nearly every action: written here member by member, as the generated writer
     // writes it, without the general serializer's set-up per record.
-    static byte[] UnitText(SRUnit u)
+    static byte[] UnitText(SRUnit u) => UnitTextSpan(u).ToArray();
+
+    // The text in the thread's scratch, good until its next record text.
+    static ReadOnlySpan<byte> UnitTextSpan(SRUnit u)
     {
         // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
         // whole numbers, formatted here as the writer formats them.
@@ -547,10 +617,11 @@ public static class BattleRecordJson
         w.WriteStartObject();
         WriteUnitMembers(w, u);
         w.WriteEndObject();
-        return RecordText(w);
+        w.Flush();
+        return t_objRecordBuffer!.WrittenSpan;
     }
 
-    static byte[] PlainUnitText(SRUnit u)
+    static ReadOnlySpan<byte> PlainUnitText(SRUnit u)
     {
         List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
         byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
@@ -570,7 +641,7 @@ public static class BattleRecordJson
         nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
         nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
         abt[nAt++] = (byte)'}';
-        return abt.AsSpan(0, nAt).ToArray();
+        return abt.AsSpan(0, nAt);
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
@@ -729,21 +800,27 @@ public static class BattleRecordJson
         bool bKeepable = objSource.Take(r, bTrustChangeMarks);
         if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
         {
-            w.WriteRawValue(objKept.Text.AsSpan(0, objKept.TextLength), skipInputValidation: true);
+            WriteKept(w, objKept.Text, objKept.TextLength);
             return;
         }
-        ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
+        // A player kept is written straight into its own buffer, which then holds its text: the text it held
+        // differs, and a copy of the acting player's text was most of its writing.
+        ArrayBufferWriter<byte> objBuffer = bKeepable
+            ? objKept.Buffer ??= new ArrayBufferWriter<byte>(4096)
+            : t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
+        objKept.Text = null;
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter wPlayer = t_objPlayerWriter ??= new Utf8JsonWriter(objBuffer);
         wPlayer.Reset(objBuffer);
         WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
         wPlayer.Flush();
-        ReadOnlySpan<byte> spanText = objBuffer.WrittenSpan;
-        if (bKeepable)
-            objSource.KeepIn(objKept, spanText);
-        else
-            objKept.Text = null;
-        w.WriteRawValue(spanText, skipInputValidation: true);
+        if (!bKeepable)
+        {
+            w.WriteRawValue(objBuffer.WrittenSpan, skipInputValidation: true);
+            return;
+        }
+        objSource.KeepIn(objKept, objBuffer);
+        WriteKept(w, objKept.Text!, objKept.TextLength);
     }
 
     // With the gathering of a record it can keep, whose cities' texts are current already.
@@ -985,12 +1062,21 @@ public static class BattleRecordJson
         NumbersText objText = s_tblNumbersText.GetOrCreateValue(objPart);
         if (objText.Numbers == null || !spanNumbers.SequenceEqual(objText.Numbers))
         {
-            objText.Numbers = spanNumbers.ToArray();
+            // Most changes keep the part's size (a building's level, a score's value): its arrays are refilled then.
+            if (objText.Numbers?.Length == spanNumbers.Length)
+                spanNumbers.CopyTo(objText.Numbers);
+            else
+                objText.Numbers = spanNumbers.ToArray();
             Utf8JsonWriter wPart = RecordWriter();
             fnText(wPart, spanNumbers);
-            objText.Text = RecordText(wPart);
+            wPart.Flush();
+            ReadOnlySpan<byte> spanText = t_objRecordBuffer!.WrittenSpan;
+            if (objText.Text.Length == spanText.Length)
+                spanText.CopyTo(objText.Text);
+            else
+                objText.Text = spanText.ToArray();
         }
-        w.WriteRawValue(objText.Text, skipInputValidation: true);
+        WriteKept(w, objText.Text, objText.Text.Length);
     }
 
     delegate void NumbersWriter(Utf8JsonWriter w, ReadOnlySpan<long> spanNumbers);
@@ -1196,6 +1282,7 @@ public static class BattleRecordJson
     // written again at most checks of a replay, and new arrays each time were a good part of all a playback allocates.
     sealed class PlayerText
     {
+        public ArrayBufferWriter<byte>? Buffer;
         public byte[]? Text;
         public int TextLength;
         public long[] Numbers = [];
@@ -1261,11 +1348,13 @@ public static class BattleRecordJson
             return true;
         }
 
-        public void KeepIn(PlayerText objKept, ReadOnlySpan<byte> spanText)
+        // The text is the one the player's own buffer holds.
+        public void KeepIn(PlayerText objKept, ArrayBufferWriter<byte> objText)
         {
-            byte[] abtText = objKept.Text ?? [];
-            objKept.TextLength = CopyInto(ref abtText, spanText);
-            objKept.Text = abtText;
+            if (!MemoryMarshal.TryGetArray(objText.WrittenMemory, out ArraySegment<byte> segText) || segText.Offset != 0)
+                throw new InvalidOperationException("a buffer writer without an array of its own");
+            objKept.Text = segText.Array;
+            objKept.TextLength = segText.Count;
             objKept.NumberCount = CopyInto(ref objKept.Numbers, m_alNumber.AsSpan(0, m_nNumberCount));
             objKept.ListNumberCount = CopyInto(ref objKept.ListNumbers, m_anListNumber.AsSpan(0, m_nListNumberCount));
             if (objKept.Strings.Length != m_listString.Count)

@@ -8,7 +8,7 @@ internal abstract class KeptRecordText<T> where T : class
 {
     protected KeptRecordText(byte[] aText) => Text = aText;
 
-    public byte[] Text { get; }
+    public byte[] Text { get; protected set; }
 
     public abstract bool IsOf(T objRecord);
 }

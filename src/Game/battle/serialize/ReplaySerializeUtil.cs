@@ -582,6 +582,16 @@ public static class ReplaySerializeUtil
             return BattleRecordJson.WriteUtf8(objSRBattle, objBuffer, bTrustChangeMarks: true);
     }
 
+    /// <summary>
+    /// <see cref="WriteBattleStateJson"/>'s text in pieces, its long kept parts left where they are kept: good until
+    /// the thread's next write of a record. A playback check hashes it and keeps nothing of it.
+    /// </summary>
+    internal static StateTextPieces WriteBattleStatePieces(SRBattle objSRBattle, ArrayBufferWriter<byte> objBuffer)
+    {
+        using (new NormalisedState(objSRBattle))
+            return BattleRecordJson.WritePieces(objSRBattle, objBuffer);
+    }
+
     static readonly byte[] s_abtSaveTypeStart = "{\"SaveType\":"u8.ToArray();
 
     /// <summary>
@@ -598,6 +608,36 @@ public static class ReplaySerializeUtil
     /// </summary>
     public static string? ComputeBattleStateHashOfWrittenState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
     {
+        IncrementalHash? md5 = StartHashOfSameState(utf8Json, eSaveType);
+        if (md5 == null)
+            return null;
+        Span<byte> spanHash = stackalloc byte[MD5.HashSizeInBytes];
+        md5.GetHashAndReset(spanHash);
+        return LowerHex(spanHash);
+    }
+
+    /// <summary>
+    /// The same of the text last written into the buffer by <see cref="WriteBattleStatePieces"/>, hashed piece by
+    /// piece; none when a write came since, or when its first piece does not lead with the save type.
+    /// </summary>
+    internal static string? ComputeBattleStateHashOfWrittenState(ArrayBufferWriter<byte> objBuffer, BATTLE_SAVE_TYPE eSaveType)
+    {
+        if (!BattleRecordJson.TryGetPieces(objBuffer, out StateTextPieces objPieces))
+            return null;
+        IncrementalHash? md5 = StartHashOfSameState(objPieces[0], eSaveType);
+        if (md5 == null)
+            return null;
+        for (int i = 1; i < objPieces.Count; ++i)
+            md5.AppendData(objPieces[i]);
+        Span<byte> spanHash = stackalloc byte[MD5.HashSizeInBytes];
+        md5.GetHashAndReset(spanHash);
+        return LowerHex(spanHash);
+    }
+
+    // The thread's hash fed with the text as of the given save type; none, and nothing fed, for a text that does
+    // not lead with its own save type and a comma.
+    static IncrementalHash? StartHashOfSameState(ReadOnlySpan<byte> utf8Json, BATTLE_SAVE_TYPE eSaveType)
+    {
         if (!utf8Json.StartsWith(s_abtSaveTypeStart))
             return null;
         int nEnd = s_abtSaveTypeStart.Length;
@@ -612,9 +652,7 @@ public static class ReplaySerializeUtil
         md5.AppendData(s_abtSaveTypeStart);
         md5.AppendData(spanSaveType[..nSaveTypeLength]);
         md5.AppendData(utf8Json[nEnd..]);
-        Span<byte> spanHash = stackalloc byte[MD5.HashSizeInBytes];
-        md5.GetHashAndReset(spanHash);
-        return LowerHex(spanHash);
+        return md5;
     }
 
     // The framework's conversion takes a vector path, compiled at the first hash of a playback.

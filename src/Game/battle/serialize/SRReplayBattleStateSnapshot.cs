@@ -81,6 +81,14 @@ public class SRReplayBattleStateSnapshot : SRReplay
         return Encoding.UTF8.GetByteCount(m_strSnapshotJson!) == utf8Json.Length && Encoding.UTF8.GetString(utf8Json) == m_strSnapshotJson;
     }
 
+    /// <summary>Whether the snapshot is exactly this text, as its pieces give it.</summary>
+    internal bool Matches(StateTextPieces objPieces)
+    {
+        if (m_strSnapshotJson == null)
+            return objPieces.Length == m_nPackedLength && objPieces.Digest() == m_lPackedDigest;
+        return Matches(objPieces.ToArray());
+    }
+
     protected override void SerializeBody(BinaryWriter writer)
     {
         ArraySegment<byte> abtPacked = m_strSnapshotJson == null ? Packed : StringUtil.CompressToBytes(m_strSnapshotJson!);

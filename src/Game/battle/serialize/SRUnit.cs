@@ -45,22 +45,46 @@ public class SRUnit : IKeptRecord<SRUnit>
 
     internal sealed class WrittenText : KeptRecordText<SRUnit>
     {
-        readonly int m_nPlayerIndex;
-        readonly int m_nCityTileIndex;
-        readonly UNIT_TYPE m_eUnitType;
-        readonly int m_nUnitDescId;
-        readonly int m_nTileIndex;
-        readonly int m_nHP;
-        readonly int m_nKillCount;
-        readonly bool m_bIsVeteran;
-        readonly int m_nRotationBits;
-        readonly UNIT_ABSTATE_TYPE m_eAbstateType;
-        readonly int m_nAbstateRemainingTurn;
-        readonly string? m_strAbstateParam;
-        readonly UNIT_ACTION_TYPE[]? m_aAvailableAction;
+        int m_nPlayerIndex;
+        int m_nCityTileIndex;
+        UNIT_TYPE m_eUnitType;
+        int m_nUnitDescId;
+        int m_nTileIndex;
+        int m_nHP;
+        int m_nKillCount;
+        bool m_bIsVeteran;
+        int m_nRotationBits;
+        UNIT_ABSTATE_TYPE m_eAbstateType;
+        int m_nAbstateRemainingTurn;
+        string? m_strAbstateParam;
+        UNIT_ACTION_TYPE[]? m_aAvailableAction;
 
         public WrittenText(SRUnit u, byte[] aText)
             : base(aText)
+        {
+            Take(u);
+            m_aAvailableAction = u.AvailableActionList?.ToArray();
+        }
+
+        /// <summary>
+        /// The unit's new text in place of the old, in the same arrays while the lengths hold: some unit changes
+        /// at nearly every check, a value or two at a time. Only for a text no list keeps by its identity.
+        /// </summary>
+        internal void Refill(SRUnit u, ReadOnlySpan<byte> spanText)
+        {
+            if (Text.Length == spanText.Length)
+                spanText.CopyTo(Text);
+            else
+                Text = spanText.ToArray();
+            Take(u);
+            List<UNIT_ACTION_TYPE>? listAction = u.AvailableActionList;
+            if (listAction != null && m_aAvailableAction?.Length == listAction.Count)
+                listAction.CopyTo(m_aAvailableAction);
+            else
+                m_aAvailableAction = listAction?.ToArray();
+        }
+
+        void Take(SRUnit u)
         {
             m_nPlayerIndex = u.PlayerIndex;
             m_nCityTileIndex = u.CityTileIndex;
@@ -74,7 +98,6 @@ public class SRUnit : IKeptRecord<SRUnit>
             m_eAbstateType = u.AbstateType;
             m_nAbstateRemainingTurn = u.AbstateRemainingTurn;
             m_strAbstateParam = u.AbstateParam;
-            m_aAvailableAction = u.AvailableActionList?.ToArray();
         }
 
         public override bool IsOf(SRUnit u) =>

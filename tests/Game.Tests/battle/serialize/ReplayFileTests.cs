@@ -545,6 +545,41 @@ public class ReplayFileTests : GameTestBase
         Assert.Equal(strHash, ReplaySerializeUtil.ComputeBattleStateHashOfSameState(abtWritten, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
     }
 
+    // A check writes the state in pieces, its long kept parts left where they are kept, and hashes the pieces: they
+    // must give the whole text's bytes, digest and hash, also once a change rewrote some parts and kept the rest,
+    // and are given up by the next write, which may change what they point into.
+    [Fact]
+    public void A_state_written_in_pieces_is_the_whole_text_until_the_next_write()
+    {
+        BattleScene objScene = SampleBattle.Create();
+        var objBuffer = new System.Buffers.ArrayBufferWriter<byte>();
+        foreach (bool bChanged in new[] { false, false, true })
+        {
+            objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
+            SRBattle objRecord = objScene.SerializeObject!;
+            if (bChanged)
+            {
+                objRecord.UnitList[0].HP -= 1;
+                objRecord.PlayerList[1].ResourceCount += 7;
+            }
+            StateTextPieces objPieces = ReplaySerializeUtil.WriteBattleStatePieces(objRecord, objBuffer);
+            byte[] abtPieces = objPieces.ToArray();
+            ulong lDigest = objPieces.Digest();
+            int nLength = objPieces.Length;
+            string? strHash = ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(objBuffer, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE);
+            Assert.True(objPieces.Count > 1, "no part was left where it is kept");
+
+            string strWhole = ReplaySerializeUtil.GetBattleStateJsonString(objRecord);
+            Assert.Null(ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(objBuffer, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE));
+            byte[] abtWhole = Encoding.UTF8.GetBytes(strWhole);
+            Assert.Equal(strWhole, Encoding.UTF8.GetString(abtPieces));
+            Assert.Equal(abtWhole.Length, nLength);
+            Assert.Equal(morvane.util.StringUtil.GetDigest(abtWhole), lDigest);
+            Assert.Equal(ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(abtWhole, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE), strHash);
+            Assert.NotNull(strHash);
+        }
+    }
+
     // Playback writes the scene's record as the autosave does, copying a tile list whose map counted no change: an
     // edit made to a tile's record past its tile may go unseen there, and the check mode must then say so.
     // A city's too: its writer trusts a city that its refreshes did not change.

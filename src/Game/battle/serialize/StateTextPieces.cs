@@ -1,0 +1,75 @@
+using System.Buffers;
+
+namespace morvane.vyr.serialize;
+
+/// <summary>A kept part left out of a text written in pieces: its bytes, and where in the buffer it stands.</summary>
+internal readonly record struct KeptPiece(byte[] Bytes, int Length, int At);
+
+/// <summary>
+/// A battle-state text as its writer left it: the buffer's bytes, each kept part taking the place of the one byte
+/// that holds it there. Good until the thread's next write of a record, which may change the kept parts.
+/// </summary>
+internal readonly struct StateTextPieces
+{
+    readonly ArrayBufferWriter<byte> m_objBuffer;
+    readonly List<KeptPiece> m_listKept;
+
+    public StateTextPieces(ArrayBufferWriter<byte> objBuffer, List<KeptPiece> listKept)
+    {
+        m_objBuffer = objBuffer;
+        m_listKept = listKept;
+    }
+
+    /// <summary>Buffer runs and kept parts in turn, from a run and ending with one; a run may be empty.</summary>
+    public int Count => 2 * m_listKept.Count + 1;
+
+    public ReadOnlySpan<byte> this[int i]
+    {
+        get
+        {
+            int k = i / 2;
+            if (i % 2 == 1)
+                return m_listKept[k].Bytes.AsSpan(0, m_listKept[k].Length);
+            int nFrom = k == 0 ? 0 : m_listKept[k - 1].At + 1;
+            int nTo = k < m_listKept.Count ? m_listKept[k].At : m_objBuffer.WrittenCount;
+            return m_objBuffer.WrittenSpan[nFrom..nTo];
+        }
+    }
+
+    public int Length
+    {
+        get
+        {
+            int n = m_objBuffer.WrittenCount - m_listKept.Count;
+            foreach (KeptPiece objKept in m_listKept)
+                n += objKept.Length;
+            return n;
+        }
+    }
+
+    /// <summary>What <see cref="morvane.util.StringUtil.GetDigest"/> gives for the whole text.</summary>
+    public ulong Digest()
+    {
+        System.IO.Hashing.Crc32 objCrc = t_objCrc ??= new System.IO.Hashing.Crc32();
+        objCrc.Reset();
+        for (int i = 0; i < Count; ++i)
+            objCrc.Append(this[i]);
+        return objCrc.GetCurrentHashAsUInt32();
+    }
+
+    public byte[] ToArray()
+    {
+        var abt = new byte[Length];
+        int nAt = 0;
+        for (int i = 0; i < Count; ++i)
+        {
+            ReadOnlySpan<byte> span = this[i];
+            span.CopyTo(abt.AsSpan(nAt));
+            nAt += span.Length;
+        }
+        return abt;
+    }
+
+    [ThreadStatic]
+    static System.IO.Hashing.Crc32? t_objCrc;
+}
