@@ -134,6 +134,43 @@ public class TransformTests : WorldTest
     }
 
     [Fact]
+    public void Euler_angles_set_and_read_again_come_to_the_very_bits_of_a_fresh_conversion()
+    {
+        // More headings than a kept table holds, each set twice on two objects, and zeros of both signs, which
+        // compare equal but turn to different bits.
+        var headings = new List<Vector3> { new(0f, -0f, 0f), new(0f, 0f, 0f), new(-0f, 180f, -0f), new(-0f, 180f, 0f) };
+        for (int i = 0; i < 150; i++)
+            headings.Add(new Vector3(i % 7 * 10f, i * 2.5f, i % 3 * 0.5f));
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        for (int nRound = 0; nRound < 2; nRound++)
+        {
+            foreach (Vector3 heading in headings)
+            {
+                foreach (SceneObject obj in new[] { a, b })
+                {
+                    // Turned elsewhere first, so that the set takes (a rotation set to one equal to it keeps its bits).
+                    obj.Transform.LocalEulerAngles = new Vector3(33f, 44f, 55f);
+                    obj.Transform.LocalEulerAngles = heading;
+                    Quaternion fresh = Euler.ToQuaternion(heading);
+                    Quaternion set = obj.Transform.LocalRotation;
+                    Assert.True(BitConverter.SingleToUInt32Bits(set.X) == BitConverter.SingleToUInt32Bits(fresh.X)
+                        && BitConverter.SingleToUInt32Bits(set.Y) == BitConverter.SingleToUInt32Bits(fresh.Y)
+                        && BitConverter.SingleToUInt32Bits(set.Z) == BitConverter.SingleToUInt32Bits(fresh.Z)
+                        && BitConverter.SingleToUInt32Bits(set.W) == BitConverter.SingleToUInt32Bits(fresh.W),
+                        $"{heading} in round {nRound}: {set} against {fresh}");
+                    Vector3 read = obj.Transform.LocalEulerAngles;
+                    Vector3 freshRead = Euler.FromQuaternion(set);
+                    Assert.True(BitConverter.SingleToUInt32Bits(read.X) == BitConverter.SingleToUInt32Bits(freshRead.X)
+                        && BitConverter.SingleToUInt32Bits(read.Y) == BitConverter.SingleToUInt32Bits(freshRead.Y)
+                        && BitConverter.SingleToUInt32Bits(read.Z) == BitConverter.SingleToUInt32Bits(freshRead.Z),
+                        $"{heading} read back in round {nRound}: {read} against {freshRead}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Euler_angles_turn_about_z_then_x_then_y_in_a_left_handed_y_up_frame()
     {
         AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, 90, 0)));

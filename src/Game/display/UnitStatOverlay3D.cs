@@ -73,6 +73,8 @@ public class UnitStatOverlay3D : Component
     Vector3 m_vecFacingLook;
     Quaternion m_qFacingUnit;
     Quaternion m_qFacing;
+    // Read by every badge's every frame's late update.
+    [NonSerialized] World? m_world;
     // Made with room: an empty list of a struct starts from a shared empty array whose set-up is compiled at every start.
     [NonSerialized] readonly List<(int Damage, int DisplayDamage)> m_listShownDamage = new(1);
     [NonSerialized] readonly List<int> m_listShownHeal = new();
@@ -105,6 +107,7 @@ public class UnitStatOverlay3D : Component
 
     public override void Awake()
     {
+        m_world = SceneObject.World;
         if (i_goObjectRoot != null)
             i_goObjectRoot.Transform.LocalRotation = Euler.ToQuaternion(BattleSceneBillboardOverlay3D.OBJECT_ROOT_ROTATION);
     }
@@ -317,7 +320,7 @@ public class UnitStatOverlay3D : Component
     public override void LateUpdate()
     {
         // Unseen, the badge catches up with its unit in the first frame someone sees.
-        if (m_bBeingDestroyed || SceneObject.World.InterfaceUnseen)
+        if (m_bBeingDestroyed || m_world!.InterfaceUnseen)
             return;
         if (m_bLayerDirty)
         {

@@ -125,7 +125,8 @@ public sealed class Animator : Component
 
     public override void Update()
     {
-        if (m_controller != null)
+        // A controller without states has nothing to play (most units' models): the clock is not even read.
+        if (m_state != null)
             Advance(Time.DeltaTime);
     }
 

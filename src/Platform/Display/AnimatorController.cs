@@ -66,7 +66,7 @@ public sealed class AnimatorController
 
     internal List<AnimatorTransition> TransitionList => m_transitions;
 
-    internal IEnumerable<KeyValuePair<string, Parameter>> Parameters => m_parameters;
+    internal Dictionary<string, Parameter> Parameters => m_parameters;
 
     internal sealed class Parameter(AnimatorParameterKind kind, object defaultValue)
     {

@@ -41,8 +41,10 @@ internal sealed class FrameCallList
             m_abReceives[nSlot] = bReceives;
     }
 
-    // Components added during the walk are not visited: they have not started yet.
-    public void ForEach(Action<Component> call)
+    // Components added during the walk are not visited: they have not started yet. The arrays are read afresh at
+    // each step, as a call may add components (a new array) or change a flag. The call is made here, not through a
+    // delegate: a frame makes it for every live animator and badge.
+    public void CallAll()
     {
         int nCount = m_nCount;
         if (World.CheckFrameCalls)
@@ -53,10 +55,36 @@ internal sealed class FrameCallList
                     Log.Error($"the kept frame call flag of the {m_aComponent[i].GetType().Name} on '{m_aComponent[i].SceneObject.Name}' is out of date");
             }
         }
-        for (int i = 0; i < nCount; i++)
+        switch (m_nKind)
         {
-            if (m_abReceives[i])
-                call(m_aComponent[i]);
+            case Component.FRAME_CALL_UPDATE:
+                for (int i = 0; i < nCount; i++)
+                {
+                    if (m_abReceives[i])
+                        m_aComponent[i].Update();
+                }
+                break;
+            case Component.FRAME_CALL_LATE_UPDATE:
+                for (int i = 0; i < nCount; i++)
+                {
+                    if (m_abReceives[i])
+                        m_aComponent[i].LateUpdate();
+                }
+                break;
+            case Component.FRAME_CALL_BEFORE_RENDER:
+                for (int i = 0; i < nCount; i++)
+                {
+                    if (m_abReceives[i])
+                        m_aComponent[i].OnBeforeRender();
+                }
+                break;
+            default:
+                for (int i = 0; i < nCount; i++)
+                {
+                    if (m_abReceives[i])
+                        m_aComponent[i].OnPostRender();
+                }
+                break;
         }
     }
 

@@ -96,6 +96,12 @@ public sealed class World
 
     internal List<SceneObject> RootList => m_roots;
 
+    // Working lists of the scene's walks, lent to one walk at a time (a walk inside another takes new ones).
+    internal CloneMap? SpareCloneMap;
+    internal List<SceneObject>? SpareChangedObjects;
+    internal List<SceneObject>? SpareSubtree;
+    internal List<Component>? SpareComponents;
+
     /// <summary>
     /// Observes the scene after each frame and feeds input before each; null (the default) costs a headless run nothing.
     /// </summary>
@@ -175,7 +181,7 @@ public sealed class World
             RunHooks(FramePhase.Start);
 
             Phase = FramePhase.Update;
-            m_updaters.ForEach(static c => c.Update());
+            m_updaters.CallAll();
             RunHooks(FramePhase.Update);
 
             Phase = FramePhase.Routines;
@@ -187,16 +193,16 @@ public sealed class World
             RunHooks(FramePhase.Tweens);
 
             Phase = FramePhase.LateUpdate;
-            m_lateUpdaters.ForEach(static c => c.LateUpdate());
+            m_lateUpdaters.CallAll();
             RunHooks(FramePhase.LateUpdate);
 
             Phase = FramePhase.BeforeRender;
-            m_beforeRenderers.ForEach(static c => c.OnBeforeRender());
+            m_beforeRenderers.CallAll();
             RunHooks(FramePhase.BeforeRender);
 
             Phase = FramePhase.PostRender;
             RenderCameras();
-            m_postRenderers.ForEach(static c => c.OnPostRender());
+            m_postRenderers.CallAll();
             RunHooks(FramePhase.PostRender);
             m_endOfFrameResumed = true;
             Routines.ResumeEndOfFrame();
@@ -251,21 +257,27 @@ public sealed class World
             m_roots.Add(root);
     }
 
-    internal void RemoveRoot(SceneObject root) => m_roots.Remove(root);
+    // A new object, which no list holds yet.
+    internal void AddNewRoot(SceneObject root) => m_roots.Add(root);
+
+    internal void RemoveRoot(SceneObject root) => ReferenceLists.Remove(m_roots, root);
 
     internal int RootIndexOf(SceneObject root) => m_roots.IndexOf(root);
 
     internal void MoveRoot(SceneObject root, int index)
     {
-        if (!m_roots.Remove(root))
+        if (!ReferenceLists.Remove(m_roots, root))
             return;
         m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), root);
     }
 
-    internal void RegisterComponent(Component component)
+    /// <summary>With the per-frame calls of the component's type, known already (a copy's are its original's).</summary>
+    internal void RegisterComponent(Component component, FrameCalls calls)
     {
+        if (CheckFrameCalls && calls != FrameCallsOf(component))
+            Log.Error($"the per-frame calls kept for the {component.GetType().Name} are out of date");
         m_components.Add(component);
-        FrameCalls calls = FrameCallsOf(component);
+        component.FrameCallsOfType = calls;
         if ((calls & FrameCalls.Update) != 0)
             m_updaters.Add(component);
         if ((calls & FrameCalls.LateUpdate) != 0)
@@ -277,7 +289,7 @@ public sealed class World
     }
 
     [Flags]
-    enum FrameCalls
+    internal enum FrameCalls
     {
         None = 0,
         Update = 1,
@@ -290,7 +302,7 @@ public sealed class World
 
     // A type that keeps the base's empty per-frame call needs no call. A delegate bound to the component finds the
     // override by virtual dispatch, which is much cheaper at a type's first component than searching its methods.
-    static FrameCalls FrameCallsOf(Component component)
+    internal static FrameCalls FrameCallsOf(Component component)
     {
         Type type = component.GetType();
         if (s_frameCalls.TryGetValue(type, out FrameCalls calls))
@@ -389,16 +401,31 @@ public sealed class World
     {
         if (!m_componentsDirty)
             return;
-        m_pendingStart.RemoveAll(static c => c.IsDestroyed);
+        RemoveDestroyed(m_pendingStart);
         m_componentsDirty = false;
         if (m_destroyedComponents < Math.Max(256, m_components.Count / 8))
             return;
-        m_components.RemoveAll(static c => c.IsDestroyed);
+        RemoveDestroyed(m_components);
         m_updaters.RemoveDestroyed();
         m_lateUpdaters.RemoveDestroyed();
         m_beforeRenderers.RemoveDestroyed();
         m_postRenderers.RemoveDestroyed();
         m_destroyedComponents = 0;
+    }
+
+    // As List.RemoveAll, without a delegate call for each of the scene's components.
+    static void RemoveDestroyed(List<Component> list)
+    {
+        Span<Component> items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int nKept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            Component component = items[i];
+            if (!component.IsDestroyed)
+                items[nKept++] = component;
+        }
+        if (nKept < items.Length)
+            list.RemoveRange(nKept, items.Length - nKept);
     }
 
     void DestroyEverything()

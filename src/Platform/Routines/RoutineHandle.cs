@@ -147,6 +147,12 @@ public sealed class RoutineHandle
         m_waitRoutine = null;
         FrameClock clock = m_world.Clock;
         m_waitFrame = clock.FrameCount;
+        // The most common yield, before the tests of the type.
+        if (yielded == null)
+        {
+            m_wait = WaitKind.NextFrame;
+            return false;
+        }
         switch (yielded)
         {
             case WaitSeconds seconds:

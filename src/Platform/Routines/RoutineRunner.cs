@@ -38,7 +38,7 @@ internal sealed class RoutineRunner(World world)
     /// </summary>
     public void ResumeDue()
     {
-        m_routines.RemoveAll(static r => r.IsDone);
+        RemoveDone(m_routines);
         FrameClock clock = world.Clock;
         int count = m_routines.Count;
         for (int i = 0; i < count; i++)
@@ -59,6 +59,21 @@ internal sealed class RoutineRunner(World world)
             if (routine.IsDueAtEndOfFrame(frame))
                 routine.Advance();
         }
+    }
+
+    /// <summary>As List.RemoveAll of the done routines, without a delegate call for each routine every frame.</summary>
+    internal static void RemoveDone(List<RoutineHandle> routines)
+    {
+        Span<RoutineHandle> items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(routines);
+        int nKept = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            RoutineHandle routine = items[i];
+            if (!routine.IsDone)
+                items[nKept++] = routine;
+        }
+        if (nKept < items.Length)
+            routines.RemoveRange(nKept, items.Length - nKept);
     }
 
     public void StopAll()

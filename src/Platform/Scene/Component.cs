@@ -33,9 +33,12 @@ public abstract class Component
     internal const int FRAME_CALL_BEFORE_RENDER = 2;
     internal const int FRAME_CALL_POST_RENDER = 3;
 
-    public SceneObject SceneObject => m_object ?? throw new InvalidOperationException($"the component {GetType().Name} is not attached to a scene object");
+    public SceneObject SceneObject => m_object ?? ThrowNotAttached();
 
-    public Transform Transform => SceneObject.Transform;
+    // Read by nearly every component's code: the object's transform with no call between.
+    public Transform Transform => (m_object ?? ThrowNotAttached()).Transform;
+
+    SceneObject ThrowNotAttached() => throw new InvalidOperationException($"the component {GetType().Name} is not attached to a scene object");
 
     /// <summary>Switching it calls OnEnable or OnDisable when the object is active in the hierarchy.</summary>
     public bool Enabled
@@ -199,6 +202,8 @@ public abstract class Component
     internal bool ReceivesFrameCalls => m_live && m_started;
 
     internal World? FrameWorld { get; set; }
+
+    internal World.FrameCalls FrameCallsOfType { get; set; }
 
     /// <summary>The component's place in its world's list of one per-frame call; -1 while in none.</summary>
     internal ref int FrameSlot(int nKind)

@@ -36,7 +36,7 @@ public sealed class SceneObject
         m_outsideScene = outsideScene;
         m_activeInHierarchy = !outsideScene;
         if (!outsideScene)
-            world.AddRoot(this);
+            world.AddNewRoot(this);
     }
 
     public string Name
@@ -252,8 +252,8 @@ public sealed class SceneObject
         if (parent != null)
             parent.SceneObject.ThrowIfDestroyed();
 
-        CloneMap map = t_mapSpare ?? new CloneMap();
-        t_mapSpare = null;
+        CloneMap map = world.SpareCloneMap ?? new CloneMap();
+        world.SpareCloneMap = null;
         try
         {
             return InstantiateWith(map, original, parent, worldPositionStays, world);
@@ -264,14 +264,12 @@ public sealed class SceneObject
             if (map.Count <= CLONE_MAP_KEPT_MAX)
             {
                 map.Clear();
-                t_mapSpare = map;
+                world.SpareCloneMap = map;
             }
         }
     }
 
-    // The map of the last copy, for the next: a copy made inside another's wake-up takes a new one.
-    [ThreadStatic]
-    static CloneMap? t_mapSpare;
+    // The world keeps the map of the last copy for the next: a copy made inside another's wake-up takes a new one.
     const int CLONE_MAP_KEPT_MAX = 256;
 
     static SceneObject InstantiateWith(CloneMap map, SceneObject original, Transform? parent, bool worldPositionStays, World world)
@@ -287,7 +285,7 @@ public sealed class SceneObject
             copyTransform.LocalRotation = original.m_transform.Rotation;
         }
         copy.m_outsideScene = false;
-        world.AddRoot(copy);
+        world.AddNewRoot(copy);
         if (parent != null)
             copyTransform.SetParent(parent, worldPositionStays);
         else
@@ -356,7 +354,7 @@ public sealed class SceneObject
                 continue;
             var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             clone.EnabledFlag = component.EnabledFlag;
-            copy.Attach(clone);
+            copy.Attach(clone, component.FrameCallsOfType);
             map.Add(component, clone);
         }
         foreach (Transform child in source.m_transform.ChildList)
@@ -364,12 +362,14 @@ public sealed class SceneObject
         return copy;
     }
 
-    void Attach(Component component)
+    void Attach(Component component) => Attach(component, World.FrameCallsOf(component));
+
+    void Attach(Component component, World.FrameCalls calls)
     {
         component.AttachTo(this);
         m_components.Add(component);
         m_transform.MarkChanged();
-        m_world.RegisterComponent(component);
+        m_world.RegisterComponent(component, calls);
     }
 
     internal void ThrowIfDestroyed()
@@ -382,7 +382,7 @@ public sealed class SceneObject
     {
         m_routines ??= new List<RoutineHandle>();
         if (m_routines.Count >= 16)
-            m_routines.RemoveAll(r => r.IsDone);
+            RoutineRunner.RemoveDone(m_routines);
         m_routines.Add(routine);
     }
 
@@ -390,12 +390,16 @@ public sealed class SceneObject
     {
         if (m_routines == null || m_routines.Count == 0)
             return;
+        // Those done already need no stop: an object hidden again and again mostly has only those.
+        RoutineRunner.RemoveDone(m_routines);
+        if (m_routines.Count == 0)
+            return;
         foreach (RoutineHandle routine in m_routines.ToArray())
         {
             if (startedBy == null || routine.Starter == startedBy)
                 routine.Stop();
         }
-        m_routines.RemoveAll(r => r.IsDone);
+        RoutineRunner.RemoveDone(m_routines);
     }
 
     // Called on an object that just became a root of the scene; it stays persistent when its old root was.
@@ -422,22 +426,23 @@ public sealed class SceneObject
     /// Recomputes the cached active-in-hierarchy flags of this subtree, then, for each object whose flag
     /// changed, stops its routines (when it went inactive) and brings its components' OnEnable/OnDisable up to date.
     /// </summary>
-    // The list of the last refresh, for the next: a refresh made inside another's notices takes a new one.
-    [ThreadStatic]
-    static List<SceneObject>? t_listChangedSpare;
-
+    // The world keeps the list of the last refresh for the next (a refresh made inside another's notices takes a
+    // new one): a field of the world costs less to reach than one of the thread.
     internal void RefreshActiveState()
     {
-        List<SceneObject> changed = t_listChangedSpare ?? new List<SceneObject>();
-        t_listChangedSpare = null;
+        // Most calls (a re-parent under an active parent, say) change nothing: they take no lists.
+        if (ActiveNow() == m_activeInHierarchy)
+            return;
+        List<SceneObject> changed = m_world.SpareChangedObjects ?? new List<SceneObject>();
+        m_world.SpareChangedObjects = null;
         try
         {
             UpdateActiveCache(changed);
             if (changed.Count == 0)
                 return;
             m_transform.MarkChanged();
-            List<Component> components = t_listComponentsSpare ?? new List<Component>();
-            t_listComponentsSpare = null;
+            List<Component> components = m_world.SpareComponents ?? new List<Component>();
+            m_world.SpareComponents = null;
             try
             {
                 // Each object's components as they are when its turn comes: a notice may add or remove some.
@@ -454,21 +459,26 @@ public sealed class SceneObject
             finally
             {
                 components.Clear();
-                t_listComponentsSpare = components;
+                m_world.SpareComponents = components;
             }
         }
         finally
         {
             changed.Clear();
-            t_listChangedSpare = changed;
+            m_world.SpareChangedObjects = changed;
         }
+    }
+
+    bool ActiveNow()
+    {
+        Transform? parent = m_transform.Parent;
+        return m_activeSelf && !m_destroying && !m_destroyed
+            && (parent != null ? parent.SceneObject.m_activeInHierarchy : !m_outsideScene);
     }
 
     void UpdateActiveCache(List<SceneObject> changed)
     {
-        Transform? parent = m_transform.Parent;
-        bool active = m_activeSelf && !m_destroying && !m_destroyed
-            && (parent != null ? parent.SceneObject.m_activeInHierarchy : !m_outsideScene);
+        bool active = ActiveNow();
         if (active == m_activeInHierarchy)
             return;
         m_activeInHierarchy = active;
@@ -477,20 +487,16 @@ public sealed class SceneObject
             child.SceneObject.UpdateActiveCache(changed);
     }
 
-    // The lists of the last destroy, for the next: a destroy made inside another's notices takes new ones.
-    [ThreadStatic]
-    static List<SceneObject>? t_listSubtreeSpare;
-    [ThreadStatic]
-    static List<Component>? t_listComponentsSpare;
+    // The world keeps the lists of the last destroy for the next: a destroy made inside another's notices takes new ones.
 
     internal void DestroyNow()
     {
         if (m_destroyed || m_destroying)
             return;
-        List<SceneObject> subtree = t_listSubtreeSpare ?? new List<SceneObject>();
-        t_listSubtreeSpare = null;
-        List<Component> components = t_listComponentsSpare ?? new List<Component>();
-        t_listComponentsSpare = null;
+        List<SceneObject> subtree = m_world.SpareSubtree ?? new List<SceneObject>();
+        m_world.SpareSubtree = null;
+        List<Component> components = m_world.SpareComponents ?? new List<Component>();
+        m_world.SpareComponents = null;
         try
         {
             CollectSubtree(subtree);
@@ -530,9 +536,9 @@ public sealed class SceneObject
         finally
         {
             subtree.Clear();
-            t_listSubtreeSpare = subtree;
+            m_world.SpareSubtree = subtree;
             components.Clear();
-            t_listComponentsSpare = components;
+            m_world.SpareComponents = components;
         }
     }
 

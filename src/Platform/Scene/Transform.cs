@@ -93,7 +93,7 @@ public sealed class Transform
             return;
         }
         List<Transform> siblings = m_parent.m_children;
-        siblings.Remove(this);
+        ReferenceLists.Remove(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         m_parent.MarkChanged();
     }
@@ -161,7 +161,7 @@ public sealed class Transform
         if (m_parent != null)
         {
             m_parent.MarkChanged();
-            m_parent.m_children.Remove(this);
+            ReferenceLists.Remove(m_parent.m_children, this);
         }
         else
             m_object.World.RemoveRoot(m_object);
@@ -229,8 +229,8 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Euler.FromQuaternion(m_localRotation);
-        set => SetLocalRotation(Euler.ToQuaternion(value));
+        get => KeptEulerRotations.AnglesOf(m_localRotation);
+        set => SetLocalRotation(KeptEulerRotations.Of(value));
     }
 
     public Vector3 Position
@@ -359,8 +359,11 @@ public sealed class Transform
 
     internal void UnlinkFromParent()
     {
-        m_parent?.MarkChanged();
-        m_parent?.m_children.Remove(this);
+        if (m_parent != null)
+        {
+            m_parent.MarkChanged();
+            ReferenceLists.Remove(m_parent.m_children, this);
+        }
         m_parent = null;
         Placed();
     }
