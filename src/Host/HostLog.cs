@@ -24,15 +24,15 @@ public static class HostLog
     {
         if (eLevel == LogLevel.Error)
             fnOnError?.Invoke();
-        if (bVerbose || eLevel != LogLevel.Info)
-            console.WriteLine(strLine);
-        File()?.WriteLine(strLine);
+        WriteLine(console, bVerbose || eLevel != LogLevel.Info, strLine);
     };
 
     /// <summary>An info line as <see cref="Sink"/> writes it, from a buffer: a replay makes one for every record.</summary>
-    public static void WriteInfo(TextWriter console, bool bVerbose, ReadOnlySpan<char> spanLine)
+    public static void WriteInfo(TextWriter console, bool bVerbose, ReadOnlySpan<char> spanLine) => WriteLine(console, bVerbose, spanLine);
+
+    static void WriteLine(TextWriter console, bool bToConsole, ReadOnlySpan<char> spanLine)
     {
-        if (bVerbose)
+        if (bToConsole)
             console.WriteLine(spanLine);
         File()?.WriteLine(spanLine);
     }

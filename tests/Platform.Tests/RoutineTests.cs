@@ -308,6 +308,11 @@ public class RoutineTests : WorldTest
         done.Complete();
         Assert.True(done.Done);
         Assert.Throws<InvalidOperationException>(done.Complete);
+        // Reset for the next operation, it waits and takes one call again.
+        done.Reset();
+        Assert.False(done.Done);
+        done.Complete();
+        Assert.True(done.Done);
 
         IEnumerator Run()
         {

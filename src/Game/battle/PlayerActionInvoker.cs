@@ -169,8 +169,8 @@ public partial class PlayerActionInvoker : Component
         Log.Error($"{objAction.GetType().Name} of player {objAction.Player.Index} failed and is completed as it stands: {e.Message}");
     }
 
-    // Actions run one at a time, so their post-action steps never overlap.
-    bool m_bAchievementsDone;
+    // Actions run one at a time, so their post-action steps never overlap: one completion serves them all.
+    readonly Completion m_objAchievementsDone = new();
     Action? m_fnAchievementsDone;
 
     IEnumerator ProcessPostPlayerAction(PlayerAction objAction)
@@ -206,11 +206,11 @@ public partial class PlayerActionInvoker : Component
                 yield return objEncounterDone.Wait();
         }
 
-        // Every action passes here, and the achievements are done at once: one flag of the invoker's serves them all.
-        m_bAchievementsDone = false;
-        AchievementManager.ProcessPostPlayerAction(objAction, m_fnAchievementsDone ??= () => m_bAchievementsDone = true);
-        if (!m_bAchievementsDone)
-            yield return new WaitUntil(() => m_bAchievementsDone);
+        // Every action passes here, and the achievements are done at once.
+        m_objAchievementsDone.Reset();
+        AchievementManager.ProcessPostPlayerAction(objAction, m_fnAchievementsDone ??= m_objAchievementsDone.Complete);
+        if (!m_objAchievementsDone.Done)
+            yield return m_objAchievementsDone.Wait();
 
         if (m_listPostActionJob.Count == 0)
             yield break;

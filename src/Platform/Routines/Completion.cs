@@ -15,6 +15,9 @@ public sealed class Completion
         Done = true;
     }
 
+    /// <summary>Ready for the next operation again: one completion may serve operations that never overlap.</summary>
+    public void Reset() => Done = false;
+
     /// <summary>A wait that tests the flag once per frame (and at once when yielded).</summary>
     public WaitUntil Wait() => new(() => Done);
 }
