@@ -2,8 +2,23 @@ using System.Buffers;
 
 namespace morvane.vyr.serialize;
 
-/// <summary>A kept part left out of a text written in pieces: its bytes, and where in the buffer it stands.</summary>
-internal readonly record struct KeptPiece(byte[] Bytes, int Length, int At);
+/// <summary>
+/// A kept part left out of a text written in pieces: its bytes, where in the buffer it stands, and for a long part
+/// that often stays as it is from check to check, its CRC-32 as kept by its owner.
+/// </summary>
+internal readonly record struct KeptPiece(byte[] Bytes, int Length, int At, KeptDigest? Digest = null);
+
+/// <summary>
+/// The CRC-32 of a kept part's bytes, worked out at their first check: the owner gives its part a new one whenever it
+/// writes the bytes again, so a known one stays true.
+/// </summary>
+internal sealed class KeptDigest
+{
+    public bool Known;
+    public uint Crc;
+    // What the CRC of a text is multiplied by to be followed by the part.
+    public uint Shift;
+}
 
 /// <summary>
 /// A battle-state text as its writer left it: the buffer's bytes, each kept part taking the place of the one byte
@@ -48,13 +63,40 @@ internal readonly struct StateTextPieces
     }
 
     /// <summary>What <see cref="morvane.util.StringUtil.GetDigest"/> gives for the whole text.</summary>
+    /// <remarks>
+    /// A part whose CRC its owner keeps is not fed again: its CRC is joined to that of the text before it, and the
+    /// runs in between are fed as they come.
+    /// </remarks>
     public ulong Digest()
     {
         System.IO.Hashing.Crc32 objCrc = t_objCrc ??= new System.IO.Hashing.Crc32();
         objCrc.Reset();
+        // The CRC of the text before the run being fed, and the run's length.
+        uint uBefore = 0;
+        bool bJoined = false;
+        long lRunLength = 0;
         for (int i = 0; i < Count; ++i)
-            objCrc.Append(this[i]);
-        return objCrc.GetCurrentHashAsUInt32();
+        {
+            ReadOnlySpan<byte> span = this[i];
+            KeptDigest? objKept = i % 2 == 1 ? m_listKept[i / 2].Digest : null;
+            if (objKept == null)
+            {
+                objCrc.Append(span);
+                lRunLength += span.Length;
+                continue;
+            }
+            if (!objKept.Known)
+            {
+                objKept.Crc = System.IO.Hashing.Crc32.HashToUInt32(span);
+                objKept.Shift = Crc32Join.ShiftFor(span.Length);
+                objKept.Known = true;
+            }
+            uBefore = Crc32Join.Join(Crc32Join.Join(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
+            objCrc.Reset();
+            lRunLength = 0;
+            bJoined = true;
+        }
+        return bJoined ? Crc32Join.Join(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength) : objCrc.GetCurrentHashAsUInt32();
     }
 
     public byte[] ToArray()
@@ -72,4 +114,64 @@ internal readonly struct StateTextPieces
 
     [ThreadStatic]
     static System.IO.Hashing.Crc32? t_objCrc;
+}
+
+/// <summary>
+/// The CRC-32 of two texts one after the other from the CRC of each and the second's length: the CRC of the first is
+/// multiplied by x to the power of the second's bits, modulo the CRC's polynomial, and added to the second's.
+/// </summary>
+internal static class Crc32Join
+{
+    // The polynomial, bits reversed as the CRC-32 takes them.
+    const uint POLYNOMIAL = 0xEDB88320;
+
+    // x to the power of 2^n, for n below 32: enough for any length, as the powers of x repeat.
+    static readonly uint[] s_auPowerOfTwo = PowersOfTwo();
+
+    public static uint Join(uint uFirst, uint uSecond, long lSecondLength) =>
+        lSecondLength == 0 ? uFirst : Join(uFirst, uSecond, ShiftFor(lSecondLength));
+
+    public static uint Join(uint uFirst, uint uSecond, uint uShift) => Multiply(uShift, uFirst) ^ uSecond;
+
+    /// <summary>x to the power of the length's bits, modulo the polynomial.</summary>
+    public static uint ShiftFor(long lLength)
+    {
+        uint uPower = 1u << 31;
+        // Bits, not bytes: the powers from 2^3 on.
+        for (int k = 3; lLength != 0; lLength >>= 1, ++k)
+        {
+            if ((lLength & 1) != 0)
+                uPower = Multiply(s_auPowerOfTwo[k & 31], uPower);
+        }
+        return uPower;
+    }
+
+    // The product of two polynomials modulo the polynomial; the first is never zero.
+    static uint Multiply(uint uA, uint uB)
+    {
+        uint uMask = 1u << 31;
+        uint uProduct = 0;
+        for (; ; )
+        {
+            if ((uA & uMask) != 0)
+            {
+                uProduct ^= uB;
+                if ((uA & (uMask - 1)) == 0)
+                    break;
+            }
+            uMask >>= 1;
+            uB = (uB & 1) != 0 ? (uB >> 1) ^ POLYNOMIAL : uB >> 1;
+        }
+        return uProduct;
+    }
+
+    static uint[] PowersOfTwo()
+    {
+        var au = new uint[32];
+        uint uPower = 1u << 30;
+        au[0] = uPower;
+        for (int n = 1; n < 32; ++n)
+            au[n] = uPower = Multiply(uPower, uPower);
+        return au;
+    }
 }
