@@ -237,10 +237,9 @@ public static class BattleRecordJson
             // Changed by every action, unlike the buildings before it.
             MarkPart(w, listPartStart);
             w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
-            w.WriteStartArray();
-            foreach (UNIT_TURN_STATE_TYPE eState in r.UnitTurnStateList)
-                w.WriteNumberValue((int)eState);
-            w.WriteEndArray();
+            ReadOnlySpan<int> spanState = MemoryMarshal.Cast<UNIT_TURN_STATE_TYPE, int>(CollectionsMarshal.AsSpan(r.UnitTurnStateList));
+            byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * spanState.Length);
+            w.WriteRawValue(abt.AsSpan(0, PutNumbers(abt, 0, spanState)), skipInputValidation: true);
         }
         w.WriteEndObject();
     }
@@ -265,9 +264,25 @@ public static class BattleRecordJson
         {
             if (i > 0 && list[i].PlayerIndex != list[i - 1].PlayerIndex)
                 MarkPart(w, listPartStart);
-            w.WriteRawValue(KeptText(list[i]).Text, skipInputValidation: true);
+            w.WriteRawValue(CurrentUnitText(list[i]).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The unit's kept text brought up to date. No list keeps the units' texts by identity (the kept lists give up
+    // on units), so a changed one is refilled in place.
+    static SRUnit.WrittenText CurrentUnitText(SRUnit u)
+    {
+        if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
+        {
+            objKept = new SRUnit.WrittenText(u, UnitText(u));
+            u.m_objWrittenText = objKept;
+            return objKept;
+        }
+        int nChanged = objKept.ChangedMembers(u);
+        if (nChanged != 0)
+            RefillUnitText(u, objKept, nChanged);
+        return objKept;
     }
 
     // The units change with every turn, so their list is never the same twice: each unit is checked against its own
@@ -282,13 +297,7 @@ public static class BattleRecordJson
                 WriteKeptList(w, list);
                 return;
             }
-            // No list keeps the units' texts by identity (the kept lists give up on units), so a changed one is
-            // refilled in place.
-            if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
-                u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
-            else if (!objKept.IsOf(u))
-                objKept.Refill(u, UnitTextSpan(u));
-            nLength += objKept.Text.Length;
+            nLength += CurrentUnitText(u).Text.Length;
         }
         WriteKept(w, JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)), nLength);
     }
@@ -377,16 +386,9 @@ public static class BattleRecordJson
             KeptRecordText<SRTile>? objKept = i < nCount ? list[i].m_objWrittenText : null;
             if (i < nCount && bFromLast && aJoined[i] == objKept)
                 continue;
+            // Each tile's text there with the comma or bracket after it, as here.
             if (nRun < i)
-            {
-                // Each tile's text there with the comma or bracket after it, as here.
-                int nFrom = anLastStart[nRun];
-                int nShift = nAt - nFrom;
-                abtLast.AsSpan(nFrom, anLastStart[i] - nFrom).CopyTo(abt.AsSpan(nAt));
-                for (int j = nRun; j < i; ++j)
-                    anStart[j] = anLastStart[j] + nShift;
-                nAt += anLastStart[i] - nFrom;
-            }
+                nAt = CopyRun(abtLast, anLastStart, nRun, i, abt, nAt, anStart);
             nRun = i + 1;
             if (i == nCount)
                 break;
@@ -406,6 +408,18 @@ public static class BattleRecordJson
         r.m_anJoinedTileStart = anStart;
         r.m_aJoinedTileText = aJoined;
         r.m_nTileListTextLength = nAt;
+    }
+
+    // The last text's parts from the first to before the last given, copied to the new text at the offset with
+    // their starts moved with them; the offset after them.
+    static int CopyRun(byte[] abtLast, int[] anLastStart, int nFirst, int nEnd, byte[] abt, int nAt, int[] anStart)
+    {
+        int nFrom = anLastStart[nFirst];
+        int nLength = anLastStart[nEnd] - nFrom;
+        abtLast.AsSpan(nFrom, nLength).CopyTo(abt.AsSpan(nAt));
+        for (int j = nFirst; j < nEnd; ++j)
+            anStart[j] = anLastStart[j] + nAt - nFrom;
+        return nAt + nLength;
     }
 
     // The records' kept texts joined as the writer joins them (no spaces, commas between), in the array's first bytes.
@@ -606,9 +620,7 @@ public static class BattleRecordJson
     // The text in the thread's scratch, good until its next record text.
     static ReadOnlySpan<byte> UnitTextSpan(SRUnit u)
     {
-        // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
-        // whole numbers, formatted here as the writer formats them.
-        if (BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null)
+        if (IsPlain(u))
             return PlainUnitText(u);
         Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
@@ -618,27 +630,91 @@ public static class BattleRecordJson
         return t_objRecordBuffer!.WrittenSpan;
     }
 
-    static ReadOnlySpan<byte> PlainUnitText(SRUnit u)
+    // A unit whose text was all whole numbers and still is has the members it kept copied from its last text.
+    static void RefillUnitText(SRUnit u, SRUnit.WrittenText objKept, int nChanged)
     {
-        List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
-        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
-        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, u.PlayerIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.CityTileIndex, u.CityTileIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.UnitType, (int)u.UnitType);
-        nAt = PutMember(abt, nAt, (byte)',', Name.UnitDescId, u.UnitDescId);
-        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, u.TileIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.HP, u.HP);
-        nAt = PutMember(abt, nAt, (byte)',', Name.KillCount, u.KillCount);
-        nAt = PutMember(abt, nAt, (byte)',', Name.IsVeteran, u.IsVeteran);
-        nAt = PutMember(abt, nAt, (byte)',', Name.Rotation, 0);
-        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateType, (int)u.AbstateType);
-        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateRemainingTurn, u.AbstateRemainingTurn);
-        nAt = PutName(abt, nAt, (byte)',', Name.AbstateParam);
-        nAt = Put(abt, nAt, "\"\""u8);
-        nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
-        nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
+        int[] anAt = t_anUnitMemberAt ??= new int[UNIT_MEMBER_COUNT + 1];
+        if (!IsPlain(u))
+        {
+            objKept.Refill(u, UnitTextSpan(u));
+            objKept.m_anMemberAt = null;
+            return;
+        }
+        objKept.Refill(u, objKept.m_anMemberAt is { } anLastAt ? PatchedUnitText(u, objKept.Text, anLastAt, nChanged, anAt) : PlainUnitText(u, anAt));
+        anAt.CopyTo(objKept.m_anMemberAt ??= new int[UNIT_MEMBER_COUNT + 1], 0);
+    }
+
+    // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
+    // whole numbers, formatted here as the writer formats them.
+    static bool IsPlain(SRUnit u) => BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null;
+
+    // Where each member of the last plain unit text starts, and the last one's end.
+    [ThreadStatic]
+    static int[]? t_anUnitMemberAt;
+
+    const int UNIT_MEMBER_COUNT = 13;
+
+    static ReadOnlySpan<byte> PlainUnitText(SRUnit u, int[]? anAt = null)
+    {
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * u.AvailableActionList.Count);
+        int nAt = 0;
+        for (int nMember = 0; nMember < UNIT_MEMBER_COUNT; ++nMember)
+        {
+            if (anAt != null)
+                anAt[nMember] = nAt;
+            nAt = PutUnitMember(abt, nAt, u, nMember);
+        }
+        if (anAt != null)
+            anAt[UNIT_MEMBER_COUNT] = nAt;
         abt[nAt++] = (byte)'}';
         return abt.AsSpan(0, nAt);
+    }
+
+    // The runs of members that did not change are copied from the last text, the others written.
+    static ReadOnlySpan<byte> PatchedUnitText(SRUnit u, byte[] abtLast, int[] anLastAt, int nChanged, int[] anAt)
+    {
+        byte[] abt = Scratch(ref t_abtRecord, 640 + abtLast.Length + 12 * u.AvailableActionList.Count);
+        int nAt = 0;
+        // The unchanged members from nRun on, not yet copied.
+        int nRun = 0;
+        for (int nMember = 0; nMember <= UNIT_MEMBER_COUNT; ++nMember)
+        {
+            if (nMember < UNIT_MEMBER_COUNT && (nChanged & (1 << nMember)) == 0)
+                continue;
+            if (nRun < nMember)
+                nAt = CopyRun(abtLast, anLastAt, nRun, nMember, abt, nAt, anAt);
+            nRun = nMember + 1;
+            if (nMember == UNIT_MEMBER_COUNT)
+                break;
+            anAt[nMember] = nAt;
+            nAt = PutUnitMember(abt, nAt, u, nMember);
+        }
+        anAt[UNIT_MEMBER_COUNT] = nAt;
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt);
+    }
+
+    // A member of a plain unit text, with the brace before the first and a comma before each other.
+    static int PutUnitMember(byte[] abt, int nAt, SRUnit u, int nMember)
+    {
+        byte btLead = nMember == 0 ? (byte)'{' : (byte)',';
+        return nMember switch
+        {
+            0 => PutMember(abt, nAt, btLead, Name.PlayerIndex, u.PlayerIndex),
+            1 => PutMember(abt, nAt, btLead, Name.CityTileIndex, u.CityTileIndex),
+            2 => PutMember(abt, nAt, btLead, Name.UnitType, (int)u.UnitType),
+            3 => PutMember(abt, nAt, btLead, Name.UnitDescId, u.UnitDescId),
+            4 => PutMember(abt, nAt, btLead, Name.TileIndex, u.TileIndex),
+            5 => PutMember(abt, nAt, btLead, Name.HP, u.HP),
+            6 => PutMember(abt, nAt, btLead, Name.KillCount, u.KillCount),
+            7 => PutMember(abt, nAt, btLead, Name.IsVeteran, u.IsVeteran),
+            8 => PutMember(abt, nAt, btLead, Name.Rotation, 0),
+            9 => PutMember(abt, nAt, btLead, Name.AbstateType, (int)u.AbstateType),
+            10 => PutMember(abt, nAt, btLead, Name.AbstateRemainingTurn, u.AbstateRemainingTurn),
+            11 => Put(abt, PutName(abt, nAt, btLead, Name.AbstateParam), "\"\""u8),
+            _ => PutNumbers(abt, PutName(abt, nAt, btLead, Name.AvailableActionList),
+                MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(u.AvailableActionList))),
+        };
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using morvane.util;
 
 namespace morvane.vyr.serialize;
 
@@ -88,15 +89,15 @@ internal readonly struct StateTextPieces
             if (!objKept.Known)
             {
                 objKept.Crc = System.IO.Hashing.Crc32.HashToUInt32(span);
-                objKept.Shift = Crc32Join.ShiftFor(span.Length);
+                objKept.Shift = RecordPacker.Crc32Shift(span.Length);
                 objKept.Known = true;
             }
-            uBefore = Crc32Join.Join(Crc32Join.Join(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
+            uBefore = RecordPacker.Crc32Combine(RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
             objCrc.Reset();
             lRunLength = 0;
             bJoined = true;
         }
-        return bJoined ? Crc32Join.Join(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength) : objCrc.GetCurrentHashAsUInt32();
+        return bJoined ? RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength) : objCrc.GetCurrentHashAsUInt32();
     }
 
     public byte[] ToArray()
@@ -116,62 +117,3 @@ internal readonly struct StateTextPieces
     static System.IO.Hashing.Crc32? t_objCrc;
 }
 
-/// <summary>
-/// The CRC-32 of two texts one after the other from the CRC of each and the second's length: the CRC of the first is
-/// multiplied by x to the power of the second's bits, modulo the CRC's polynomial, and added to the second's.
-/// </summary>
-internal static class Crc32Join
-{
-    // The polynomial, bits reversed as the CRC-32 takes them.
-    const uint POLYNOMIAL = 0xEDB88320;
-
-    // x to the power of 2^n, for n below 32: enough for any length, as the powers of x repeat.
-    static readonly uint[] s_auPowerOfTwo = PowersOfTwo();
-
-    public static uint Join(uint uFirst, uint uSecond, long lSecondLength) =>
-        lSecondLength == 0 ? uFirst : Join(uFirst, uSecond, ShiftFor(lSecondLength));
-
-    public static uint Join(uint uFirst, uint uSecond, uint uShift) => Multiply(uShift, uFirst) ^ uSecond;
-
-    /// <summary>x to the power of the length's bits, modulo the polynomial.</summary>
-    public static uint ShiftFor(long lLength)
-    {
-        uint uPower = 1u << 31;
-        // Bits, not bytes: the powers from 2^3 on.
-        for (int k = 3; lLength != 0; lLength >>= 1, ++k)
-        {
-            if ((lLength & 1) != 0)
-                uPower = Multiply(s_auPowerOfTwo[k & 31], uPower);
-        }
-        return uPower;
-    }
-
-    // The product of two polynomials modulo the polynomial; the first is never zero.
-    static uint Multiply(uint uA, uint uB)
-    {
-        uint uMask = 1u << 31;
-        uint uProduct = 0;
-        for (; ; )
-        {
-            if ((uA & uMask) != 0)
-            {
-                uProduct ^= uB;
-                if ((uA & (uMask - 1)) == 0)
-                    break;
-            }
-            uMask >>= 1;
-            uB = (uB & 1) != 0 ? (uB >> 1) ^ POLYNOMIAL : uB >> 1;
-        }
-        return uProduct;
-    }
-
-    static uint[] PowersOfTwo()
-    {
-        var au = new uint[32];
-        uint uPower = 1u << 30;
-        au[0] = uPower;
-        for (int n = 1; n < 32; ++n)
-            au[n] = uPower = Multiply(uPower, uPower);
-        return au;
-    }
-}

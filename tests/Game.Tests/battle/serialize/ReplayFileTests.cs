@@ -588,28 +588,6 @@ public class ReplayFileTests : GameTestBase
         }
     }
 
-    // A check joins a kept part's CRC to the text's around it instead of feeding its bytes again.
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(0, 7)]
-    [InlineData(7, 0)]
-    [InlineData(1, 1)]
-    [InlineData(3, 1000)]
-    [InlineData(1000, 3)]
-    [InlineData(70001, 17)]
-    [InlineData(17, 70001)]
-    public void Two_texts_CRCs_join_to_the_CRC_of_both(int nFirst, int nSecond)
-    {
-        byte[] abt = new byte[nFirst + nSecond];
-        new Random(nFirst * 31 + nSecond).NextBytes(abt);
-        uint uFirst = System.IO.Hashing.Crc32.HashToUInt32(abt.AsSpan(0, nFirst));
-        uint uSecond = System.IO.Hashing.Crc32.HashToUInt32(abt.AsSpan(nFirst));
-        uint uWhole = System.IO.Hashing.Crc32.HashToUInt32(abt);
-
-        Assert.Equal(uWhole, Crc32Join.Join(uFirst, uSecond, nSecond));
-        Assert.Equal(uWhole, Crc32Join.Join(uFirst, uSecond, Crc32Join.ShiftFor(nSecond)));
-    }
-
     // Playback writes the scene's record as the autosave does, copying a tile list whose map counted no change: an
     // edit made to a tile's record past its tile may go unseen there, and the check mode must then say so.
     // A city's too: its writer trusts a city that its refreshes did not change.
