@@ -1514,7 +1514,7 @@ public static class BattleRecordJson
                 m_alScore = new long[span.Length + span.Length / 4];
             span.CopyTo(m_alScore);
             ReadOnlySpan<long> spanList = span[3..];
-            int nLength = 128 + TriplesLength(spanList, Name.ScoreType, Name.Value, Name.Count);
+            int nLength = 192 + TriplesLength(spanList, Name.ScoreType, Name.Value, Name.Count);
             if (m_abtScore.Length < nLength)
                 m_abtScore = new byte[nLength];
             int nAt = PutMember(m_abtScore, 0, (byte)'{', Name.TribeDestroyCount, span[0]);

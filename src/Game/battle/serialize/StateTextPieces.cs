@@ -92,7 +92,7 @@ internal readonly struct StateTextPieces
                 objKept.Shift = RecordPacker.Crc32Shift(span.Length);
                 objKept.Known = true;
             }
-            uBefore = RecordPacker.Crc32Combine(RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
+            uBefore = RecordPacker.Crc32CombineShifted(RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
             objCrc.Reset();
             lRunLength = 0;
             bJoined = true;
@@ -116,4 +116,3 @@ internal readonly struct StateTextPieces
     [ThreadStatic]
     static System.IO.Hashing.Crc32? t_objCrc;
 }
-

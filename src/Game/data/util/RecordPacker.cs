@@ -160,10 +160,10 @@ public sealed class RecordPacker
 
     /// <summary>The checksum of two texts one after the other, from each one's and the second one's length.</summary>
     internal static uint Crc32Combine(uint uFirst, uint uSecond, long lSecondLength) =>
-        Crc32Combine(uFirst, uSecond, Crc32Shift(lSecondLength));
+        Crc32CombineShifted(uFirst, uSecond, Crc32Shift(lSecondLength));
 
     /// <summary>The same, from the second one's <see cref="Crc32Shift"/>, which a text kept for long may keep too.</summary>
-    internal static uint Crc32Combine(uint uFirst, uint uSecond, uint uSecondShift) => CrcMultiply(uSecondShift, uFirst) ^ uSecond;
+    internal static uint Crc32CombineShifted(uint uFirst, uint uSecond, uint uSecondShift) => CrcMultiply(uSecondShift, uFirst) ^ uSecond;
 
     /// <summary>x^(8 * length): what shifts a checksum past a text of that many bytes.</summary>
     internal static uint Crc32Shift(long lLength)
