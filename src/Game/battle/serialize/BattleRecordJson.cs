@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -30,9 +29,6 @@ public static class BattleRecordJson
     static readonly ConditionalWeakTable<SRAIPlayer, AIPlayerText> s_tblAIPlayerText = new();
     static readonly ConditionalWeakTable<object, NumbersText> s_tblNumbersText = new();
     static readonly ConditionalWeakTable<SRPlayer, PlayerText> s_tblPlayerText = new();
-
-    [ThreadStatic]
-    static PlayerSource? t_objPlayerSource;
 
     [ThreadStatic]
     static ArrayBufferWriter<byte>? t_objPlayerBuffer;
@@ -172,12 +168,12 @@ public static class BattleRecordJson
 
     // A kept part's bytes. Written in pieces, a long one is left where it is kept, a one-byte value holding its
     // place in the buffer so that the writer goes on as after the part; else they are copied.
-    static void WriteKept(Utf8JsonWriter w, byte[] abt, int nLength)
+    static void WriteKept(Utf8JsonWriter w, byte[] abt, int nLength, KeptDigest? objDigest = null)
     {
         if (w == t_objPieceWriter && nLength >= PIECE_FROM_LENGTH)
         {
             w.WriteRawValue("0"u8, skipInputValidation: true);
-            t_listPiece!.Add(new KeptPiece(abt, nLength, checked((int)(w.BytesCommitted + w.BytesPending)) - 1));
+            t_listPiece!.Add(new KeptPiece(abt, nLength, checked((int)(w.BytesCommitted + w.BytesPending)) - 1, objDigest));
             return;
         }
         w.WriteRawValue(abt.AsSpan(0, nLength), skipInputValidation: true);
@@ -241,10 +237,9 @@ public static class BattleRecordJson
             // Changed by every action, unlike the buildings before it.
             MarkPart(w, listPartStart);
             w.WritePropertyName(nameof(SRBattle.UnitTurnStateList));
-            w.WriteStartArray();
-            foreach (UNIT_TURN_STATE_TYPE eState in r.UnitTurnStateList)
-                w.WriteNumberValue((int)eState);
-            w.WriteEndArray();
+            ReadOnlySpan<int> spanState = MemoryMarshal.Cast<UNIT_TURN_STATE_TYPE, int>(CollectionsMarshal.AsSpan(r.UnitTurnStateList));
+            byte[] abt = Scratch(ref t_abtNumbers, 2 + 12 * spanState.Length);
+            w.WriteRawValue(abt.AsSpan(0, PutNumbers(abt, 0, spanState)), skipInputValidation: true);
         }
         w.WriteEndObject();
     }
@@ -269,9 +264,25 @@ public static class BattleRecordJson
         {
             if (i > 0 && list[i].PlayerIndex != list[i - 1].PlayerIndex)
                 MarkPart(w, listPartStart);
-            w.WriteRawValue(KeptText(list[i]).Text, skipInputValidation: true);
+            w.WriteRawValue(CurrentUnitText(list[i]).Text, skipInputValidation: true);
         }
         w.WriteEndArray();
+    }
+
+    // The unit's kept text brought up to date. No list keeps the units' texts by identity (the kept lists give up
+    // on units), so a changed one is refilled in place.
+    static SRUnit.WrittenText CurrentUnitText(SRUnit u)
+    {
+        if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
+        {
+            objKept = new SRUnit.WrittenText(u, UnitText(u));
+            u.m_objWrittenText = objKept;
+            return objKept;
+        }
+        int nChanged = objKept.ChangedMembers(u);
+        if (nChanged != 0)
+            RefillUnitText(u, objKept, nChanged);
+        return objKept;
     }
 
     // The units change with every turn, so their list is never the same twice: each unit is checked against its own
@@ -286,13 +297,7 @@ public static class BattleRecordJson
                 WriteKeptList(w, list);
                 return;
             }
-            // No list keeps the units' texts by identity (the kept lists give up on units), so a changed one is
-            // refilled in place.
-            if (u.m_objWrittenText is not SRUnit.WrittenText objKept)
-                u.m_objWrittenText = objKept = new SRUnit.WrittenText(u, UnitText(u));
-            else if (!objKept.IsOf(u))
-                objKept.Refill(u, UnitTextSpan(u));
-            nLength += objKept.Text.Length;
+            nLength += CurrentUnitText(u).Text.Length;
         }
         WriteKept(w, JoinKeptTexts(list, Scratch(ref t_abtJoined, nLength)), nLength);
     }
@@ -323,7 +328,7 @@ public static class BattleRecordJson
         if (bTracked && bTrustChangeMarks && r.m_nTileListTextChangeCount == r.m_nTileChangeCount && r.m_listTileListText == list
             && r.m_abtTileListText is { } abtKept)
         {
-            WriteKept(w, abtKept, r.m_nTileListTextLength);
+            WriteKept(w, abtKept, r.m_nTileListTextLength, r.m_objTileListDigest);
             return;
         }
         bool bSameList = r.m_listTileListText == list;
@@ -333,7 +338,7 @@ public static class BattleRecordJson
         // whole, and a new array of a map's tiles each time is one of the runtime's large ones.
         if (bTracked && JoinTileTexts(r, list!, bTrustChangeMarks, bSameList))
         {
-            WriteKept(w, r.m_abtTileListText!, r.m_nTileListTextLength);
+            WriteKept(w, r.m_abtTileListText!, r.m_nTileListTextLength, r.m_objTileListDigest);
             return;
         }
         r.m_abtTileListText = null;
@@ -381,16 +386,9 @@ public static class BattleRecordJson
             KeptRecordText<SRTile>? objKept = i < nCount ? list[i].m_objWrittenText : null;
             if (i < nCount && bFromLast && aJoined[i] == objKept)
                 continue;
+            // Each tile's text there with the comma or bracket after it, as here.
             if (nRun < i)
-            {
-                // Each tile's text there with the comma or bracket after it, as here.
-                int nFrom = anLastStart[nRun];
-                int nShift = nAt - nFrom;
-                abtLast.AsSpan(nFrom, anLastStart[i] - nFrom).CopyTo(abt.AsSpan(nAt));
-                for (int j = nRun; j < i; ++j)
-                    anStart[j] = anLastStart[j] + nShift;
-                nAt += anLastStart[i] - nFrom;
-            }
+                nAt = CopyRun(abtLast, anLastStart, nRun, i, abt, nAt, anStart);
             nRun = i + 1;
             if (i == nCount)
                 break;
@@ -406,9 +404,22 @@ public static class BattleRecordJson
         r.m_abtTileListSpare = r.m_abtTileListText;
         r.m_anTileStartSpare = anLastStart;
         r.m_abtTileListText = abt;
+        r.m_objTileListDigest = new KeptDigest();
         r.m_anJoinedTileStart = anStart;
         r.m_aJoinedTileText = aJoined;
         r.m_nTileListTextLength = nAt;
+    }
+
+    // The last text's parts from the first to before the last given, copied to the new text at the offset with
+    // their starts moved with them; the offset after them.
+    static int CopyRun(byte[] abtLast, int[] anLastStart, int nFirst, int nEnd, byte[] abt, int nAt, int[] anStart)
+    {
+        int nFrom = anLastStart[nFirst];
+        int nLength = anLastStart[nEnd] - nFrom;
+        abtLast.AsSpan(nFrom, nLength).CopyTo(abt.AsSpan(nAt));
+        for (int j = nFirst; j < nEnd; ++j)
+            anStart[j] = anLastStart[j] + nAt - nFrom;
+        return nAt + nLength;
     }
 
     // The records' kept texts joined as the writer joins them (no spaces, commas between), in the array's first bytes.
@@ -609,9 +620,7 @@ public static class BattleRecordJson
     // The text in the thread's scratch, good until its next record text.
     static ReadOnlySpan<byte> UnitTextSpan(SRUnit u)
     {
-        // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
-        // whole numbers, formatted here as the writer formats them.
-        if (BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null)
+        if (IsPlain(u))
             return PlainUnitText(u);
         Utf8JsonWriter w = RecordWriter();
         w.WriteStartObject();
@@ -621,27 +630,91 @@ public static class BattleRecordJson
         return t_objRecordBuffer!.WrittenSpan;
     }
 
-    static ReadOnlySpan<byte> PlainUnitText(SRUnit u)
+    // A unit whose text was all whole numbers and still is has the members it kept copied from its last text.
+    static void RefillUnitText(SRUnit u, SRUnit.WrittenText objKept, int nChanged)
     {
-        List<UNIT_ACTION_TYPE> listAction = u.AvailableActionList;
-        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * listAction.Count);
-        int nAt = PutMember(abt, 0, (byte)'{', Name.PlayerIndex, u.PlayerIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.CityTileIndex, u.CityTileIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.UnitType, (int)u.UnitType);
-        nAt = PutMember(abt, nAt, (byte)',', Name.UnitDescId, u.UnitDescId);
-        nAt = PutMember(abt, nAt, (byte)',', Name.TileIndex, u.TileIndex);
-        nAt = PutMember(abt, nAt, (byte)',', Name.HP, u.HP);
-        nAt = PutMember(abt, nAt, (byte)',', Name.KillCount, u.KillCount);
-        nAt = PutMember(abt, nAt, (byte)',', Name.IsVeteran, u.IsVeteran);
-        nAt = PutMember(abt, nAt, (byte)',', Name.Rotation, 0);
-        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateType, (int)u.AbstateType);
-        nAt = PutMember(abt, nAt, (byte)',', Name.AbstateRemainingTurn, u.AbstateRemainingTurn);
-        nAt = PutName(abt, nAt, (byte)',', Name.AbstateParam);
-        nAt = Put(abt, nAt, "\"\""u8);
-        nAt = PutName(abt, nAt, (byte)',', Name.AvailableActionList);
-        nAt = PutNumbers(abt, nAt, MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(listAction)));
+        int[] anAt = t_anUnitMemberAt ??= new int[UNIT_MEMBER_COUNT + 1];
+        if (!IsPlain(u))
+        {
+            objKept.Refill(u, UnitTextSpan(u));
+            objKept.m_anMemberAt = null;
+            return;
+        }
+        objKept.Refill(u, objKept.m_anMemberAt is { } anLastAt ? PatchedUnitText(u, objKept.Text, anLastAt, nChanged, anAt) : PlainUnitText(u, anAt));
+        anAt.CopyTo(objKept.m_anMemberAt ??= new int[UNIT_MEMBER_COUNT + 1], 0);
+    }
+
+    // The battle state zeroes every facing and most units carry no state parameter: such a unit's text is all
+    // whole numbers, formatted here as the writer formats them.
+    static bool IsPlain(SRUnit u) => BitConverter.SingleToInt32Bits(u.Rotation) == 0 && u.AbstateParam is { Length: 0 } && u.AvailableActionList != null;
+
+    // Where each member of the last plain unit text starts, and the last one's end.
+    [ThreadStatic]
+    static int[]? t_anUnitMemberAt;
+
+    const int UNIT_MEMBER_COUNT = 13;
+
+    static ReadOnlySpan<byte> PlainUnitText(SRUnit u, int[]? anAt = null)
+    {
+        byte[] abt = Scratch(ref t_abtRecord, 640 + 12 * u.AvailableActionList.Count);
+        int nAt = 0;
+        for (int nMember = 0; nMember < UNIT_MEMBER_COUNT; ++nMember)
+        {
+            if (anAt != null)
+                anAt[nMember] = nAt;
+            nAt = PutUnitMember(abt, nAt, u, nMember);
+        }
+        if (anAt != null)
+            anAt[UNIT_MEMBER_COUNT] = nAt;
         abt[nAt++] = (byte)'}';
         return abt.AsSpan(0, nAt);
+    }
+
+    // The runs of members that did not change are copied from the last text, the others written.
+    static ReadOnlySpan<byte> PatchedUnitText(SRUnit u, byte[] abtLast, int[] anLastAt, int nChanged, int[] anAt)
+    {
+        byte[] abt = Scratch(ref t_abtRecord, 640 + abtLast.Length + 12 * u.AvailableActionList.Count);
+        int nAt = 0;
+        // The unchanged members from nRun on, not yet copied.
+        int nRun = 0;
+        for (int nMember = 0; nMember <= UNIT_MEMBER_COUNT; ++nMember)
+        {
+            if (nMember < UNIT_MEMBER_COUNT && (nChanged & (1 << nMember)) == 0)
+                continue;
+            if (nRun < nMember)
+                nAt = CopyRun(abtLast, anLastAt, nRun, nMember, abt, nAt, anAt);
+            nRun = nMember + 1;
+            if (nMember == UNIT_MEMBER_COUNT)
+                break;
+            anAt[nMember] = nAt;
+            nAt = PutUnitMember(abt, nAt, u, nMember);
+        }
+        anAt[UNIT_MEMBER_COUNT] = nAt;
+        abt[nAt++] = (byte)'}';
+        return abt.AsSpan(0, nAt);
+    }
+
+    // A member of a plain unit text, with the brace before the first and a comma before each other.
+    static int PutUnitMember(byte[] abt, int nAt, SRUnit u, int nMember)
+    {
+        byte btLead = nMember == 0 ? (byte)'{' : (byte)',';
+        return nMember switch
+        {
+            0 => PutMember(abt, nAt, btLead, Name.PlayerIndex, u.PlayerIndex),
+            1 => PutMember(abt, nAt, btLead, Name.CityTileIndex, u.CityTileIndex),
+            2 => PutMember(abt, nAt, btLead, Name.UnitType, (int)u.UnitType),
+            3 => PutMember(abt, nAt, btLead, Name.UnitDescId, u.UnitDescId),
+            4 => PutMember(abt, nAt, btLead, Name.TileIndex, u.TileIndex),
+            5 => PutMember(abt, nAt, btLead, Name.HP, u.HP),
+            6 => PutMember(abt, nAt, btLead, Name.KillCount, u.KillCount),
+            7 => PutMember(abt, nAt, btLead, Name.IsVeteran, u.IsVeteran),
+            8 => PutMember(abt, nAt, btLead, Name.Rotation, 0),
+            9 => PutMember(abt, nAt, btLead, Name.AbstateType, (int)u.AbstateType),
+            10 => PutMember(abt, nAt, btLead, Name.AbstateRemainingTurn, u.AbstateRemainingTurn),
+            11 => Put(abt, PutName(abt, nAt, btLead, Name.AbstateParam), "\"\""u8),
+            _ => PutNumbers(abt, PutName(abt, nAt, btLead, Name.AvailableActionList),
+                MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(u.AvailableActionList))),
+        };
     }
 
     static void WriteUnitMembers(Utf8JsonWriter w, SRUnit u)
@@ -780,6 +853,20 @@ public static class BattleRecordJson
         public static readonly JsonEncodedText UseHistory = JsonEncodedText.Encode(nameof(SRPlayerItem.UseHistory));
         public static readonly JsonEncodedText ItemId = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.ItemId));
         public static readonly JsonEncodedText Param = JsonEncodedText.Encode(nameof(SRPlayerItemEffect.Param));
+        public static readonly JsonEncodedText OperationTeyp = JsonEncodedText.Encode(nameof(SRPlayer.OperationTeyp));
+        public static readonly JsonEncodedText ResourceCount = JsonEncodedText.Encode(nameof(SRPlayer.ResourceCount));
+        public static readonly JsonEncodedText TurnCount = JsonEncodedText.Encode(nameof(SRPlayer.TurnCount));
+        public static readonly JsonEncodedText TribeId = JsonEncodedText.Encode(nameof(SRPlayer.TribeId));
+        public static readonly JsonEncodedText CityList = JsonEncodedText.Encode(nameof(SRPlayer.CityList));
+        public static readonly JsonEncodedText DevelopedTechList = JsonEncodedText.Encode(nameof(SRPlayer.DevelopedTechList));
+        public static readonly JsonEncodedText DevelopingTechList = JsonEncodedText.Encode(nameof(SRPlayer.DevelopingTechList));
+        public static readonly JsonEncodedText DevelopingTechRemainingTurnList = JsonEncodedText.Encode(nameof(SRPlayer.DevelopingTechRemainingTurnList));
+        public static readonly JsonEncodedText OpenTileList = JsonEncodedText.Encode(nameof(SRPlayer.OpenTileList));
+        public static readonly JsonEncodedText RoadConnectionTileList = JsonEncodedText.Encode(nameof(SRPlayer.RoadConnectionTileList));
+        public static readonly JsonEncodedText EncounterPlayerIndex = JsonEncodedText.Encode(nameof(SRPlayer.EncounterPlayerIndex));
+        public static readonly JsonEncodedText ScoreList = JsonEncodedText.Encode(nameof(SRPlayer.ScoreList));
+        public static readonly JsonEncodedText Item = JsonEncodedText.Encode(nameof(SRPlayer.Item));
+        public static readonly JsonEncodedText CityNameIndexList = JsonEncodedText.Encode(nameof(SRPlayer.CityNameIndexList));
         public static readonly JsonEncodedText ArcherTrain = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.ArcherTrain));
         public static readonly JsonEncodedText KillWaterUhitWithBombship = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.KillWaterUhitWithBombship));
         public static readonly JsonEncodedText MasteryTechDevelop = JsonEncodedText.Encode(nameof(SRPerBattleAchievement.MasteryTechDevelop));
@@ -787,7 +874,7 @@ public static class BattleRecordJson
     }
 
     // A player's record changes mostly in its own turn, and every save writes every player: the text is copied as
-    // kept while all it was written from stands.
+    // kept while all it was written from stands, and of a changed one only its changed parts are written again.
     static void WritePlayer(Utf8JsonWriter w, SRPlayer? r, bool bTrustChangeMarks)
     {
         if (r == null)
@@ -796,35 +883,22 @@ public static class BattleRecordJson
             return;
         }
         PlayerText objKept = s_tblPlayerText.GetOrCreateValue(r);
-        PlayerSource objSource = t_objPlayerSource ??= new PlayerSource();
-        bool bKeepable = objSource.Take(r, bTrustChangeMarks);
-        if (bKeepable && objKept.Text != null && objSource.IsSameAs(objKept))
+        if (objKept.Refresh(r, bTrustChangeMarks))
         {
-            WriteKept(w, objKept.Text, objKept.TextLength);
+            WriteKept(w, objKept.Text!, objKept.TextLength);
             return;
         }
-        // A player kept is written straight into its own buffer, which then holds its text: the text it held
-        // differs, and a copy of the acting player's text was most of its writing.
-        ArrayBufferWriter<byte> objBuffer = bKeepable
-            ? objKept.Buffer ??= new ArrayBufferWriter<byte>(4096)
-            : t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
-        objKept.Text = null;
+        ArrayBufferWriter<byte> objBuffer = t_objPlayerBuffer ??= new ArrayBufferWriter<byte>(4096);
         objBuffer.ResetWrittenCount();
         Utf8JsonWriter wPlayer = t_objPlayerWriter ??= new Utf8JsonWriter(objBuffer);
         wPlayer.Reset(objBuffer);
-        WritePlayerMembers(wPlayer, r, bKeepable ? objSource : null);
+        WritePlayerMembers(wPlayer, r);
         wPlayer.Flush();
-        if (!bKeepable)
-        {
-            w.WriteRawValue(objBuffer.WrittenSpan, skipInputValidation: true);
-            return;
-        }
-        objSource.KeepIn(objKept, objBuffer);
-        WriteKept(w, objKept.Text!, objKept.TextLength);
+        w.WriteRawValue(objBuffer.WrittenSpan, skipInputValidation: true);
     }
 
-    // With the gathering of a record it can keep, whose cities' texts are current already.
-    static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r, PlayerSource? objTaken)
+    // A record the kept parts cannot follow, holding an empty entry or a part of a derived kind.
+    static void WritePlayerMembers(Utf8JsonWriter w, SRPlayer r)
     {
         w.WriteStartObject();
         w.WriteNumber(nameof(SRPlayer.Index), r.Index);
@@ -833,17 +907,7 @@ public static class BattleRecordJson
         w.WriteNumber(nameof(SRPlayer.TurnCount), r.TurnCount);
         w.WriteNumber(nameof(SRPlayer.TribeId), r.TribeId);
         w.WritePropertyName(nameof(SRPlayer.CityList));
-        if (objTaken == null)
-        {
-            WriteKeptList(w, r.CityList);
-        }
-        else
-        {
-            w.WriteStartArray();
-            foreach (KeptRecordText<SRCity> objCity in objTaken.Cities)
-                w.WriteRawValue(objCity.Text, skipInputValidation: true);
-            w.WriteEndArray();
-        }
+        WriteKeptList(w, r.CityList);
         w.WritePropertyName(nameof(SRPlayer.DevelopedTechList));
         WriteTechList(w, r.DevelopedTechList);
         w.WritePropertyName(nameof(SRPlayer.DevelopingTechList));
@@ -1102,10 +1166,16 @@ public static class BattleRecordJson
     // member was most of a player's write.
     static void WriteTriples(Utf8JsonWriter w, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
     {
-        // Per record its braces and a comma, and per member its quotes, colon, comma and at most eleven characters.
-        int nPerRecord = 3 + jtFirst.EncodedUtf8Bytes.Length + jtSecond.EncodedUtf8Bytes.Length + jtThird.EncodedUtf8Bytes.Length + 3 * 15;
-        byte[] abt = Scratch(ref t_abtTriples, 2 + span.Length / 3 * nPerRecord);
-        int nAt = 0;
+        byte[] abt = Scratch(ref t_abtTriples, TriplesLength(span, jtFirst, jtSecond, jtThird));
+        w.WriteRawValue(abt.AsSpan(0, PutTriples(abt, 0, span, jtFirst, jtSecond, jtThird)), skipInputValidation: true);
+    }
+
+    // At most, per record its braces and a comma, and per member its quotes, colon, comma and at most twenty characters.
+    static int TriplesLength(ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird) =>
+        2 + span.Length / 3 * (3 + jtFirst.EncodedUtf8Bytes.Length + jtSecond.EncodedUtf8Bytes.Length + jtThird.EncodedUtf8Bytes.Length + 3 * 24);
+
+    static int PutTriples(byte[] abt, int nAt, ReadOnlySpan<long> span, JsonEncodedText jtFirst, JsonEncodedText jtSecond, JsonEncodedText jtThird)
+    {
         abt[nAt++] = (byte)'[';
         for (int i = 0; i < span.Length; i += 3)
         {
@@ -1117,15 +1187,44 @@ public static class BattleRecordJson
             abt[nAt++] = (byte)'}';
         }
         abt[nAt++] = (byte)']';
-        w.WriteRawValue(abt.AsSpan(0, nAt), skipInputValidation: true);
+        return nAt;
     }
 
     // The lead byte, then "name":number, as the writer writes a number member.
     static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, long lValue)
     {
         nAt = PutName(abt, nAt, btLead, jtName);
-        lValue.TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
-        return nAt + nWritten;
+        return PutNumber(abt, nAt, lValue);
+    }
+
+    // A whole number as the writer writes it: plain digits, a minus before a negative one. Digit by digit: the
+    // framework's formatting costs more in its calls and checks than in its digits, and these are mostly small.
+    static int PutNumber(byte[] abt, int nAt, long lValue)
+    {
+        ulong u = (ulong)lValue;
+        if (lValue < 0)
+        {
+            abt[nAt++] = (byte)'-';
+            u = (ulong)(-(lValue + 1)) + 1;
+        }
+        int nEnd = nAt + DigitCount(u);
+        int i = nEnd;
+        do
+        {
+            ulong uTenth = u / 10;
+            abt[--i] = (byte)('0' + (int)(u - uTenth * 10));
+            u = uTenth;
+        }
+        while (u != 0);
+        return nEnd;
+    }
+
+    static int DigitCount(ulong u)
+    {
+        int n = 1;
+        for (; u >= 10000; u /= 10000)
+            n += 4;
+        return u < 10 ? n : u < 100 ? n + 1 : u < 1000 ? n + 2 : n + 3;
     }
 
     static int PutMember(byte[] abt, int nAt, byte btLead, JsonEncodedText jtName, bool bValue) =>
@@ -1150,8 +1249,7 @@ public static class BattleRecordJson
         {
             if (i > 0)
                 abt[nAt++] = (byte)',';
-            span[i].TryFormat(abt.AsSpan(nAt), out int nWritten, default, CultureInfo.InvariantCulture);
-            nAt += nWritten;
+            nAt = PutNumber(abt, nAt, span[i]);
         }
         abt[nAt++] = (byte)']';
         return nAt;
@@ -1276,132 +1374,73 @@ public static class BattleRecordJson
         }
     }
 
-    // A player's text as last written, with what it was written from: its numbers in a row, each list's count
-    // among them (-1 for none), the lists' numbers in a row of their own, its texts, and its cities' kept texts.
-    // The text and the rows fill arrays kept from write to write, each to its length: the acting player's text is
-    // written again at most checks of a replay, and new arrays each time were a good part of all a playback allocates.
+    // A player's text as last written, and its parts each with what it was written from: its cities' kept texts,
+    // its lists of numbers, its scores and its items. A change writes again only the parts it touched, and joins
+    // them with the head into the text's array, kept from write to write: the acting player changes at nearly every
+    // check, most of its parts do not, and its open tiles alone are hundreds of numbers.
     sealed class PlayerText
     {
-        public ArrayBufferWriter<byte>? Buffer;
         public byte[]? Text;
         public int TextLength;
-        public long[] Numbers = [];
-        public int NumberCount;
-        public int[] ListNumbers = [];
-        public int ListNumberCount;
-        public string?[] Strings = [];
-        public KeptRecordText<SRCity>?[] Cities = [];
-    }
-
-    // The thread's gathering of what a player's text is written from, to be compared with what it was.
-    sealed class PlayerSource
-    {
-        long[] m_alNumber = new long[256];
-        int m_nNumberCount;
-        // The lists' numbers are copied and compared in bulk: a player's open tiles are hundreds.
-        int[] m_anListNumber = new int[1024];
-        int m_nListNumberCount;
-        readonly List<string?> m_listString = new();
+        readonly long[] m_alHead = new long[5];
+        KeptRecordText<SRCity>?[] m_aCity = [];
         readonly List<KeptRecordText<SRCity>> m_listCity = new();
+        readonly NumberListText[] m_aList = [new(), new(), new(), new(), new(), new(), new()];
+        long[] m_alScore = [];
+        // -1 for none, -2 before the first write.
+        int m_nScoreCount = -2;
+        byte[] m_abtScore = [];
+        int m_nScoreLength;
+        ItemText? m_objItem;
 
-        public List<KeptRecordText<SRCity>> Cities => m_listCity;
-
-        // False for a record the kept text cannot follow: an empty entry or a part of a derived kind.
-        public bool Take(SRPlayer r, bool bTrustChangeMarks)
+        // False for a record the kept parts cannot follow: an empty entry or a part of a derived kind.
+        public bool Refresh(SRPlayer r, bool bTrustChangeMarks)
         {
-            m_nNumberCount = 0;
-            m_nListNumberCount = 0;
-            m_listString.Clear();
-            m_listCity.Clear();
-            Add(r.Index);
-            Add((long)r.OperationTeyp);
-            Add(r.ResourceCount);
-            Add(r.TurnCount);
-            Add(r.TribeId);
-            AddTechs(r.DevelopedTechList);
-            AddTechs(r.DevelopingTechList);
-            AddInts(r.DevelopingTechRemainingTurnList);
-            AddInts(r.OpenTileList);
-            AddInts(r.RoadConnectionTileList);
-            AddInts(r.EncounterPlayerIndex);
-            AddInts(r.CityNameIndexList);
-            return TakeCities(r.CityList, bTrustChangeMarks) && TakeScores(r.ScoreList) && TakeItem(r.Item);
-        }
-
-        public bool IsSameAs(PlayerText objKept)
-        {
-            if (!m_alNumber.AsSpan(0, m_nNumberCount).SequenceEqual(objKept.Numbers.AsSpan(0, objKept.NumberCount))
-                || !m_anListNumber.AsSpan(0, m_nListNumberCount).SequenceEqual(objKept.ListNumbers.AsSpan(0, objKept.ListNumberCount))
-                || m_listString.Count != objKept.Strings.Length
-                || m_listCity.Count != objKept.Cities.Length)
+            if (!TakeCities(r.CityList, bTrustChangeMarks))
                 return false;
-            for (int i = 0; i < m_listString.Count; ++i)
+            ReadOnlySpan<long> spanScore = ScoreNumbers(r.ScoreList, out bool bScoreKeepable);
+            if (!bScoreKeepable || !ItemText.IsKeepable(r.Item))
+                return false;
+            bool bChanged = Text == null;
+            Span<long> spanHead = m_alHead;
+            if (spanHead[0] != r.Index || spanHead[1] != (long)r.OperationTeyp || spanHead[2] != r.ResourceCount
+                || spanHead[3] != r.TurnCount || spanHead[4] != r.TribeId)
             {
-                if (!string.Equals(m_listString[i], objKept.Strings[i], StringComparison.Ordinal))
-                    return false;
+                (spanHead[0], spanHead[1], spanHead[2], spanHead[3], spanHead[4]) = (r.Index, (long)r.OperationTeyp, r.ResourceCount, r.TurnCount, r.TribeId);
+                bChanged = true;
+            }
+            if (m_aCity.Length != m_listCity.Count)
+            {
+                m_aCity = new KeptRecordText<SRCity>?[m_listCity.Count];
+                bChanged = true;
             }
             for (int i = 0; i < m_listCity.Count; ++i)
             {
-                if (m_listCity[i] != objKept.Cities[i])
-                    return false;
+                if (m_aCity[i] != m_listCity[i])
+                {
+                    m_aCity[i] = m_listCity[i];
+                    bChanged = true;
+                }
             }
+            bChanged |= m_aList[0].Refresh(r.DevelopedTechList == null, MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(r.DevelopedTechList)));
+            bChanged |= m_aList[1].Refresh(r.DevelopingTechList == null, MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(r.DevelopingTechList)));
+            bChanged |= m_aList[2].Refresh(r.DevelopingTechRemainingTurnList == null, CollectionsMarshal.AsSpan(r.DevelopingTechRemainingTurnList));
+            bChanged |= m_aList[3].Refresh(r.OpenTileList == null, CollectionsMarshal.AsSpan(r.OpenTileList));
+            bChanged |= m_aList[4].Refresh(r.RoadConnectionTileList == null, CollectionsMarshal.AsSpan(r.RoadConnectionTileList));
+            bChanged |= m_aList[5].Refresh(r.EncounterPlayerIndex == null, CollectionsMarshal.AsSpan(r.EncounterPlayerIndex));
+            bChanged |= m_aList[6].Refresh(r.CityNameIndexList == null, CollectionsMarshal.AsSpan(r.CityNameIndexList));
+            bChanged |= RefreshScores(r.ScoreList, spanScore);
+            ItemText objItem = m_objItem ??= new ItemText();
+            bChanged |= objItem.Refresh(r.Item);
+            if (bChanged)
+                Join(r.CityNameIndexList != null);
             return true;
-        }
-
-        // The text is the one the player's own buffer holds.
-        public void KeepIn(PlayerText objKept, ArrayBufferWriter<byte> objText)
-        {
-            if (!MemoryMarshal.TryGetArray(objText.WrittenMemory, out ArraySegment<byte> segText) || segText.Offset != 0)
-                throw new InvalidOperationException("a buffer writer without an array of its own");
-            objKept.Text = segText.Array;
-            objKept.TextLength = segText.Count;
-            objKept.NumberCount = CopyInto(ref objKept.Numbers, m_alNumber.AsSpan(0, m_nNumberCount));
-            objKept.ListNumberCount = CopyInto(ref objKept.ListNumbers, m_anListNumber.AsSpan(0, m_nListNumberCount));
-            if (objKept.Strings.Length != m_listString.Count)
-                objKept.Strings = new string?[m_listString.Count];
-            m_listString.CopyTo(objKept.Strings);
-            if (objKept.Cities.Length != m_listCity.Count)
-                objKept.Cities = new KeptRecordText<SRCity>?[m_listCity.Count];
-            m_listCity.CopyTo(objKept.Cities!);
-        }
-
-        // Into the array when it has room, else into a new one with some to spare; the count copied.
-        static int CopyInto<T>(ref T[] aKept, ReadOnlySpan<T> span)
-        {
-            if (aKept.Length < span.Length)
-                aKept = new T[span.Length + span.Length / 4];
-            span.CopyTo(aKept);
-            return span.Length;
-        }
-
-        void Add(long l)
-        {
-            if (m_nNumberCount == m_alNumber.Length)
-                Array.Resize(ref m_alNumber, m_alNumber.Length * 2);
-            m_alNumber[m_nNumberCount++] = l;
-        }
-
-        void AddInts(List<int>? list) => AddList(list == null, CollectionsMarshal.AsSpan(list));
-
-        void AddTechs(List<TECH_TYPE>? list) => AddList(list == null, MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(list)));
-
-        void AddList(bool bNone, ReadOnlySpan<int> span)
-        {
-            if (bNone)
-            {
-                Add(-1);
-                return;
-            }
-            Add(span.Length);
-            if (m_nListNumberCount + span.Length > m_anListNumber.Length)
-                Array.Resize(ref m_anListNumber, Math.Max(m_anListNumber.Length * 2, m_nListNumberCount + span.Length));
-            span.CopyTo(m_anListNumber.AsSpan(m_nListNumberCount));
-            m_nListNumberCount += span.Length;
         }
 
         // Each city's kept text, brought up to date as the city list's write would.
         bool TakeCities(List<SRCity>? list, bool bTrustChangeMarks)
         {
+            m_listCity.Clear();
             if (list == null)
                 return false;
             foreach (SRCity? objCity in list)
@@ -1433,50 +1472,198 @@ public static class BattleRecordJson
             return true;
         }
 
-        bool TakeScores(SRScoreList? r)
+        // The counts, then each score's type, value and count, in the thread's scratch; none for no scores.
+        static ReadOnlySpan<long> ScoreNumbers(SRScoreList? r, out bool bKeepable)
         {
+            bKeepable = r == null || (r.GetType() == typeof(SRScoreList) && r.List != null);
+            if (r == null || !bKeepable)
+                return default;
+            List<SRScore> list = r.List!;
+            Span<long> span = Numbers(3 + 3 * list.Count);
+            span[0] = r.TribeDestroyCount;
+            span[1] = r.UnitKillValue;
+            span[2] = r.UnitLostValue;
+            for (int i = 0; i < list.Count; ++i)
+            {
+                SRScore? s = list[i];
+                if (s == null || s.GetType() != typeof(SRScore))
+                {
+                    bKeepable = false;
+                    return default;
+                }
+                span[3 + 3 * i] = (long)s.ScoreType;
+                span[4 + 3 * i] = s.Value;
+                span[5 + 3 * i] = s.Count;
+            }
+            return span;
+        }
+
+        bool RefreshScores(SRScoreList? r, ReadOnlySpan<long> span)
+        {
+            int nCount = r == null ? -1 : span.Length;
+            if (nCount == m_nScoreCount && span.SequenceEqual(m_alScore.AsSpan(0, span.Length)))
+                return false;
+            m_nScoreCount = nCount;
             if (r == null)
             {
-                Add(-1);
+                m_abtScore = "null"u8.ToArray();
+                m_nScoreLength = m_abtScore.Length;
                 return true;
             }
-            if (r.GetType() != typeof(SRScoreList) || r.List == null)
-                return false;
-            Add(r.List.Count);
-            Add(r.TribeDestroyCount);
-            Add(r.UnitKillValue);
-            Add(r.UnitLostValue);
-            foreach (SRScore? s in r.List)
-            {
-                if (s == null || s.GetType() != typeof(SRScore))
-                    return false;
-                Add((long)s.ScoreType);
-                Add(s.Value);
-                Add(s.Count);
-            }
+            if (m_alScore.Length < span.Length)
+                m_alScore = new long[span.Length + span.Length / 4];
+            span.CopyTo(m_alScore);
+            ReadOnlySpan<long> spanList = span[3..];
+            int nLength = 192 + TriplesLength(spanList, Name.ScoreType, Name.Value, Name.Count);
+            if (m_abtScore.Length < nLength)
+                m_abtScore = new byte[nLength];
+            int nAt = PutMember(m_abtScore, 0, (byte)'{', Name.TribeDestroyCount, span[0]);
+            nAt = PutMember(m_abtScore, nAt, (byte)',', Name.UnitKillValue, span[1]);
+            nAt = PutMember(m_abtScore, nAt, (byte)',', Name.UnitLostValue, span[2]);
+            nAt = PutName(m_abtScore, nAt, (byte)',', Name.List);
+            nAt = PutTriples(m_abtScore, nAt, spanList, Name.ScoreType, Name.Value, Name.Count);
+            m_abtScore[nAt++] = (byte)'}';
+            m_nScoreLength = nAt;
             return true;
         }
 
-        bool TakeItem(SRPlayerItem? r)
+        // The members in the writer's order, the name pool only when there is one.
+        void Join(bool bNamePool)
+        {
+            // The names, punctuation and head numbers take less than this.
+            int nLength = 768 + m_nScoreLength + m_objItem!.Length;
+            foreach (KeptRecordText<SRCity>? objCity in m_aCity)
+                nLength += objCity!.Text.Length + 1;
+            foreach (NumberListText objList in m_aList)
+                nLength += objList.Length;
+            byte[] abt = Text is { } abtKept && abtKept.Length >= nLength ? abtKept : new byte[nLength + nLength / 4];
+            int nAt = PutMember(abt, 0, (byte)'{', Name.Index, m_alHead[0]);
+            nAt = PutMember(abt, nAt, (byte)',', Name.OperationTeyp, m_alHead[1]);
+            nAt = PutMember(abt, nAt, (byte)',', Name.ResourceCount, m_alHead[2]);
+            nAt = PutMember(abt, nAt, (byte)',', Name.TurnCount, m_alHead[3]);
+            nAt = PutMember(abt, nAt, (byte)',', Name.TribeId, m_alHead[4]);
+            nAt = PutName(abt, nAt, (byte)',', Name.CityList);
+            abt[nAt++] = (byte)'[';
+            for (int i = 0; i < m_aCity.Length; ++i)
+            {
+                if (i > 0)
+                    abt[nAt++] = (byte)',';
+                nAt = Put(abt, nAt, m_aCity[i]!.Text);
+            }
+            abt[nAt++] = (byte)']';
+            nAt = PutPart(abt, nAt, Name.DevelopedTechList, m_aList[0].Text.AsSpan(0, m_aList[0].Length));
+            nAt = PutPart(abt, nAt, Name.DevelopingTechList, m_aList[1].Text.AsSpan(0, m_aList[1].Length));
+            nAt = PutPart(abt, nAt, Name.DevelopingTechRemainingTurnList, m_aList[2].Text.AsSpan(0, m_aList[2].Length));
+            nAt = PutPart(abt, nAt, Name.OpenTileList, m_aList[3].Text.AsSpan(0, m_aList[3].Length));
+            nAt = PutPart(abt, nAt, Name.RoadConnectionTileList, m_aList[4].Text.AsSpan(0, m_aList[4].Length));
+            nAt = PutPart(abt, nAt, Name.EncounterPlayerIndex, m_aList[5].Text.AsSpan(0, m_aList[5].Length));
+            nAt = PutPart(abt, nAt, Name.ScoreList, m_abtScore.AsSpan(0, m_nScoreLength));
+            nAt = PutPart(abt, nAt, Name.Item, m_objItem.Text.AsSpan(0, m_objItem.Length));
+            if (bNamePool)
+                nAt = PutPart(abt, nAt, Name.CityNameIndexList, m_aList[6].Text.AsSpan(0, m_aList[6].Length));
+            abt[nAt++] = (byte)'}';
+            Text = abt;
+            TextLength = nAt;
+        }
+
+        static int PutPart(byte[] abt, int nAt, JsonEncodedText jtName, ReadOnlySpan<byte> spanText) =>
+            Put(abt, PutName(abt, nAt, (byte)',', jtName), spanText);
+    }
+
+    // A list of whole numbers as last written, or none: its numbers and its text, in arrays kept while they have room.
+    sealed class NumberListText
+    {
+        int[] m_anNumber = [];
+        // -1 for none, -2 before the first write.
+        int m_nCount = -2;
+        public byte[] Text = [];
+        public int Length;
+
+        // Whether the text changed.
+        public bool Refresh(bool bNone, ReadOnlySpan<int> span)
+        {
+            int nCount = bNone ? -1 : span.Length;
+            if (nCount == m_nCount && span.SequenceEqual(m_anNumber.AsSpan(0, span.Length)))
+                return false;
+            m_nCount = nCount;
+            if (m_anNumber.Length < span.Length)
+                m_anNumber = new int[span.Length + span.Length / 4];
+            span.CopyTo(m_anNumber);
+            int nLength = bNone ? 4 : 2 + 12 * span.Length;
+            if (Text.Length < nLength)
+                Text = new byte[nLength + nLength / 4];
+            Length = bNone ? Put(Text, 0, "null"u8) : PutNumbers(Text, 0, span);
+            return true;
+        }
+    }
+
+    // A player's items as last written, compared member by member: they change only when an item is used.
+    sealed class ItemText
+    {
+        bool m_bWritten;
+        bool m_bNone;
+        string? m_strMercenaryMana;
+        string? m_strItemMana;
+        (int ItemId, string? Param)[] m_aEffect = [];
+        int[] m_anUseHistory = [];
+        public byte[] Text = [];
+        public int Length;
+
+        public static bool IsKeepable(SRPlayerItem? r)
         {
             if (r == null)
-            {
-                Add(-1);
                 return true;
-            }
             if (r.GetType() != typeof(SRPlayerItem) || r.EffectList == null || r.UseHistory == null)
                 return false;
-            m_listString.Add(r.MercenaryMana);
-            m_listString.Add(r.ItemMana);
-            Add(r.EffectList.Count);
             foreach (SRPlayerItemEffect? e in r.EffectList)
             {
                 if (e == null || e.GetType() != typeof(SRPlayerItemEffect))
                     return false;
-                Add(e.ItemId);
-                m_listString.Add(e.Param);
             }
-            AddInts(r.UseHistory);
+            return true;
+        }
+
+        // Whether the text changed; of a record that is keepable.
+        public bool Refresh(SRPlayerItem? r)
+        {
+            if (m_bWritten && IsOf(r))
+                return false;
+            m_bWritten = true;
+            m_bNone = r == null;
+            m_strMercenaryMana = r?.MercenaryMana;
+            m_strItemMana = r?.ItemMana;
+            m_aEffect = r == null ? [] : r.EffectList.ConvertAll(e => (e.ItemId, (string?)e.Param)).ToArray();
+            m_anUseHistory = r == null ? [] : r.UseHistory.ToArray();
+            ReadOnlySpan<byte> spanText = "null"u8;
+            if (r != null)
+            {
+                // Its strings escaped as the writer escapes them.
+                Utf8JsonWriter w = RecordWriter();
+                WriteItem(w, r);
+                w.Flush();
+                spanText = t_objRecordBuffer!.WrittenSpan;
+            }
+            if (Text.Length < spanText.Length)
+                Text = new byte[spanText.Length + 64];
+            spanText.CopyTo(Text);
+            Length = spanText.Length;
+            return true;
+        }
+
+        bool IsOf(SRPlayerItem? r)
+        {
+            if (r == null)
+                return m_bNone;
+            if (m_bNone || !string.Equals(r.MercenaryMana, m_strMercenaryMana, StringComparison.Ordinal)
+                || !string.Equals(r.ItemMana, m_strItemMana, StringComparison.Ordinal)
+                || r.EffectList.Count != m_aEffect.Length || !CollectionsMarshal.AsSpan(r.UseHistory).SequenceEqual(m_anUseHistory))
+                return false;
+            for (int i = 0; i < m_aEffect.Length; ++i)
+            {
+                SRPlayerItemEffect e = r.EffectList[i];
+                if (e.ItemId != m_aEffect[i].ItemId || !string.Equals(e.Param, m_aEffect[i].Param, StringComparison.Ordinal))
+                    return false;
+            }
             return true;
         }
     }

@@ -23,6 +23,10 @@ public class SRMap
     [JsonIgnore]
     internal int m_nTileListTextLength;
 
+    // That text's CRC-32 once a check worked it out; a new one with each new text.
+    [JsonIgnore]
+    internal KeptDigest? m_objTileListDigest;
+
     // Each tile's kept text as joined into that text, and where in it each tile's text starts (one more: the end).
     [JsonIgnore]
     internal KeptRecordText<SRTile>?[] m_aJoinedTileText = [];

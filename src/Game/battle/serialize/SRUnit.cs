@@ -59,6 +59,10 @@ public class SRUnit : IKeptRecord<SRUnit>
         string? m_strAbstateParam;
         UNIT_ACTION_TYPE[]? m_aAvailableAction;
 
+        // Where each member of a text of whole numbers starts, and the last one's end; none for a text written
+        // otherwise. The writer patches such a text from the last one.
+        internal int[]? m_anMemberAt;
+
         public WrittenText(SRUnit u, byte[] aText)
             : base(aText)
         {
@@ -100,14 +104,28 @@ public class SRUnit : IKeptRecord<SRUnit>
             m_strAbstateParam = u.AbstateParam;
         }
 
-        public override bool IsOf(SRUnit u) =>
-            u.PlayerIndex == m_nPlayerIndex && u.CityTileIndex == m_nCityTileIndex && u.UnitType == m_eUnitType
-            && u.UnitDescId == m_nUnitDescId && u.TileIndex == m_nTileIndex && u.HP == m_nHP && u.KillCount == m_nKillCount
-            && u.IsVeteran == m_bIsVeteran && BitConverter.SingleToInt32Bits(u.Rotation) == m_nRotationBits
-            && u.AbstateType == m_eAbstateType && u.AbstateRemainingTurn == m_nAbstateRemainingTurn
-            && string.Equals(u.AbstateParam, m_strAbstateParam, StringComparison.Ordinal)
-            && (u.AvailableActionList == null
+        public override bool IsOf(SRUnit u) => ChangedMembers(u) == 0;
+
+        /// <summary>A bit for each member that differs from the unit's, in the text's order of the members.</summary>
+        internal int ChangedMembers(SRUnit u)
+        {
+            int n = 0;
+            n |= u.PlayerIndex != m_nPlayerIndex ? 1 : 0;
+            n |= u.CityTileIndex != m_nCityTileIndex ? 1 << 1 : 0;
+            n |= u.UnitType != m_eUnitType ? 1 << 2 : 0;
+            n |= u.UnitDescId != m_nUnitDescId ? 1 << 3 : 0;
+            n |= u.TileIndex != m_nTileIndex ? 1 << 4 : 0;
+            n |= u.HP != m_nHP ? 1 << 5 : 0;
+            n |= u.KillCount != m_nKillCount ? 1 << 6 : 0;
+            n |= u.IsVeteran != m_bIsVeteran ? 1 << 7 : 0;
+            n |= BitConverter.SingleToInt32Bits(u.Rotation) != m_nRotationBits ? 1 << 8 : 0;
+            n |= u.AbstateType != m_eAbstateType ? 1 << 9 : 0;
+            n |= u.AbstateRemainingTurn != m_nAbstateRemainingTurn ? 1 << 10 : 0;
+            n |= string.Equals(u.AbstateParam, m_strAbstateParam, StringComparison.Ordinal) ? 0 : 1 << 11;
+            bool bSameActions = u.AvailableActionList == null
                 ? m_aAvailableAction == null
-                : m_aAvailableAction != null && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(u.AvailableActionList).SequenceEqual(m_aAvailableAction));
+                : m_aAvailableAction != null && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(u.AvailableActionList).SequenceEqual(m_aAvailableAction);
+            return n | (bSameActions ? 0 : 1 << 12);
+        }
     }
 }

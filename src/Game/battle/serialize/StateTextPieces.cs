@@ -1,9 +1,25 @@
 using System.Buffers;
+using morvane.util;
 
 namespace morvane.vyr.serialize;
 
-/// <summary>A kept part left out of a text written in pieces: its bytes, and where in the buffer it stands.</summary>
-internal readonly record struct KeptPiece(byte[] Bytes, int Length, int At);
+/// <summary>
+/// A kept part left out of a text written in pieces: its bytes, where in the buffer it stands, and for a long part
+/// that often stays as it is from check to check, its CRC-32 as kept by its owner.
+/// </summary>
+internal readonly record struct KeptPiece(byte[] Bytes, int Length, int At, KeptDigest? Digest = null);
+
+/// <summary>
+/// The CRC-32 of a kept part's bytes, worked out at their first check: the owner gives its part a new one whenever it
+/// writes the bytes again, so a known one stays true.
+/// </summary>
+internal sealed class KeptDigest
+{
+    public bool Known;
+    public uint Crc;
+    // What the CRC of a text is multiplied by to be followed by the part.
+    public uint Shift;
+}
 
 /// <summary>
 /// A battle-state text as its writer left it: the buffer's bytes, each kept part taking the place of the one byte
@@ -48,13 +64,40 @@ internal readonly struct StateTextPieces
     }
 
     /// <summary>What <see cref="morvane.util.StringUtil.GetDigest"/> gives for the whole text.</summary>
+    /// <remarks>
+    /// A part whose CRC its owner keeps is not fed again: its CRC is joined to that of the text before it, and the
+    /// runs in between are fed as they come.
+    /// </remarks>
     public ulong Digest()
     {
         System.IO.Hashing.Crc32 objCrc = t_objCrc ??= new System.IO.Hashing.Crc32();
         objCrc.Reset();
+        // The CRC of the text before the run being fed, and the run's length.
+        uint uBefore = 0;
+        bool bJoined = false;
+        long lRunLength = 0;
         for (int i = 0; i < Count; ++i)
-            objCrc.Append(this[i]);
-        return objCrc.GetCurrentHashAsUInt32();
+        {
+            ReadOnlySpan<byte> span = this[i];
+            KeptDigest? objKept = i % 2 == 1 ? m_listKept[i / 2].Digest : null;
+            if (objKept == null)
+            {
+                objCrc.Append(span);
+                lRunLength += span.Length;
+                continue;
+            }
+            if (!objKept.Known)
+            {
+                objKept.Crc = System.IO.Hashing.Crc32.HashToUInt32(span);
+                objKept.Shift = RecordPacker.Crc32Shift(span.Length);
+                objKept.Known = true;
+            }
+            uBefore = RecordPacker.Crc32CombineShifted(RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength), objKept.Crc, objKept.Shift);
+            objCrc.Reset();
+            lRunLength = 0;
+            bJoined = true;
+        }
+        return bJoined ? RecordPacker.Crc32Combine(uBefore, objCrc.GetCurrentHashAsUInt32(), lRunLength) : objCrc.GetCurrentHashAsUInt32();
     }
 
     public byte[] ToArray()

@@ -159,16 +159,22 @@ public sealed class RecordPacker
     }
 
     /// <summary>The checksum of two texts one after the other, from each one's and the second one's length.</summary>
-    internal static uint Crc32Combine(uint uFirst, uint uSecond, long lSecondLength)
+    internal static uint Crc32Combine(uint uFirst, uint uSecond, long lSecondLength) =>
+        Crc32CombineShifted(uFirst, uSecond, Crc32Shift(lSecondLength));
+
+    /// <summary>The same, from the second one's <see cref="Crc32Shift"/>, which a text kept for long may keep too.</summary>
+    internal static uint Crc32CombineShifted(uint uFirst, uint uSecond, uint uSecondShift) => CrcMultiply(uSecondShift, uFirst) ^ uSecond;
+
+    /// <summary>x^(8 * length): what shifts a checksum past a text of that many bytes.</summary>
+    internal static uint Crc32Shift(long lLength)
     {
-        // x^(8 * length): the first text's checksum shifted past the second's bytes.
         uint p = 1u << 31;
-        for (int k = 3; lSecondLength != 0; lSecondLength >>= 1, ++k)
+        for (int k = 3; lLength != 0; lLength >>= 1, ++k)
         {
-            if ((lSecondLength & 1) != 0)
+            if ((lLength & 1) != 0)
                 p = CrcMultiply(s_auCrcPowers[k & 31], p);
         }
-        return CrcMultiply(p, uFirst) ^ uSecond;
+        return p;
     }
 
     // A stored block, not the last: its header bits, then the length and its complement. Parts end on a byte, so

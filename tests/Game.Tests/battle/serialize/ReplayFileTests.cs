@@ -546,22 +546,30 @@ public class ReplayFileTests : GameTestBase
     }
 
     // A check writes the state in pieces, its long kept parts left where they are kept, and hashes the pieces: they
-    // must give the whole text's bytes, digest and hash, also once a change rewrote some parts and kept the rest,
-    // and are given up by the next write, which may change what they point into.
+    // must give the whole text's bytes, digest and hash, also once a change rewrote some parts and kept the rest
+    // (the tiles' digest kept from the check before, or worked out again after a tile changed), and are given up
+    // by the next write, which may change what they point into.
     [Fact]
     public void A_state_written_in_pieces_is_the_whole_text_until_the_next_write()
     {
         BattleScene objScene = SampleBattle.Create();
         var objBuffer = new System.Buffers.ArrayBufferWriter<byte>();
-        foreach (bool bChanged in new[] { false, false, true })
+        foreach (string strChange in new[] { "none", "none", "a unit and a player", "a tile", "none", "a tile and a player" })
         {
+            Tile objTile = objScene.Map.AllTiles[5];
+            bool bRoad = objTile.HasRoad;
+            bool bTileChanged = strChange.StartsWith("a tile", StringComparison.Ordinal);
+            if (bTileChanged && bRoad)
+                objTile.ClearFakeRoad();
+            else if (bTileChanged)
+                objTile.SetFakeRoad();
             objScene.UpdateSerializeObject(BATTLE_SAVE_TYPE.REPLAY_SNAPSHOT);
             SRBattle objRecord = objScene.SerializeObject!;
-            if (bChanged)
-            {
-                objRecord.UnitList[0].HP -= 1;
+            Assert.Equal(bTileChanged, objRecord.Map!.TileList.Single(t => t.Index == objTile.Index).HasRoad != bRoad);
+            if (strChange.EndsWith("a player", StringComparison.Ordinal))
                 objRecord.PlayerList[1].ResourceCount += 7;
-            }
+            if (strChange == "a unit and a player")
+                objRecord.UnitList[0].HP -= 1;
             StateTextPieces objPieces = ReplaySerializeUtil.WriteBattleStatePieces(objRecord, objBuffer);
             byte[] abtPieces = objPieces.ToArray();
             ulong lDigest = objPieces.Digest();
@@ -574,7 +582,7 @@ public class ReplayFileTests : GameTestBase
             byte[] abtWhole = Encoding.UTF8.GetBytes(strWhole);
             Assert.Equal(strWhole, Encoding.UTF8.GetString(abtPieces));
             Assert.Equal(abtWhole.Length, nLength);
-            Assert.Equal(morvane.util.StringUtil.GetDigest(abtWhole), lDigest);
+            Assert.True(morvane.util.StringUtil.GetDigest(abtWhole) == lDigest, strChange);
             Assert.Equal(ReplaySerializeUtil.ComputeBattleStateHashOfWrittenState(abtWhole, BATTLE_SAVE_TYPE.REPLAY_HASH_COMPUTE), strHash);
             Assert.NotNull(strHash);
         }

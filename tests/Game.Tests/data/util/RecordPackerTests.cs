@@ -118,8 +118,11 @@ public class RecordPackerTests
 
         uint joined = RecordPacker.Crc32Combine(System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(0, firstLength)),
             System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(firstLength)), secondLength);
+        uint joinedByShift = RecordPacker.Crc32CombineShifted(System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(0, firstLength)),
+            System.IO.Hashing.Crc32.HashToUInt32(text.AsSpan(firstLength)), RecordPacker.Crc32Shift(secondLength));
 
         Assert.Equal(System.IO.Hashing.Crc32.HashToUInt32(text), joined);
+        Assert.Equal(joined, joinedByShift);
     }
 
     // The point of the parts: a change deflates again only the part it falls in.
