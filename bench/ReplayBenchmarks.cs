@@ -27,7 +27,7 @@ public class ReplayBenchmarks
     {
         m_strDataRoot = Path.Combine(Path.GetTempPath(), "vyr-bench-" + Guid.NewGuid().ToString("N"));
         PersistentData.Root = m_strDataRoot;
-        // The log goes to a file, as the host's does: a verification writes every record to it, snapshots whole.
+        // The log goes to a file, as the host's does: a verification writes a line for every record to it.
         Directory.CreateDirectory(m_strDataRoot);
         m_objLog = new StreamWriter(Path.Combine(m_strDataRoot, "bench.log"),
             new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, BufferSize = 1 << 16 });
@@ -96,19 +96,30 @@ public class ReplayBenchmarks
     [Benchmark(Baseline = true)]
     public long Battle() => Battles.PlayGenerated(MAP_CONFIG_ID, SEED, ROUNDS).Round;
 
+    /// <summary>As `vyr replay` plays a file: read through its window, each record's line straight to the log file.</summary>
     [Benchmark]
     public HeadlessBattle.PLAYBACK_RESULT_TYPE Verify()
     {
         World.Reset();
         Global.EnsureCreated();
-        BattleReplayData objReplay = ReplaySerializeUtil.Load(m_strReplayFile)!;
-        var objInfo = new BattleSceneTransactionInfo();
-        objInfo.SetReplayBattleData(objReplay);
-        HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
-        objBattle.Start(5_000);
-        HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(20_000);
-        if (eResult != HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED)
-            throw new InvalidOperationException($"the replay did not agree: {UIBattleReplayDisplayer.Instance?.Error}");
-        return eResult;
+        BattleReplayData objReplay = ReplaySerializeUtil.LoadForPlayback(m_strReplayFile, out string? strError)
+            ?? throw new InvalidOperationException($"the replay was refused: {strError}");
+        StreamWriter objLog = m_objLog!;
+        UIBattleReplayDisplayer.RecordLineSink = spanLine => objLog.WriteLine(spanLine);
+        try
+        {
+            var objInfo = new BattleSceneTransactionInfo();
+            objInfo.SetReplayBattleData(objReplay);
+            HeadlessBattle objBattle = HeadlessBattle.Create(objInfo);
+            objBattle.Start(5_000);
+            HeadlessBattle.PLAYBACK_RESULT_TYPE eResult = objBattle.PlayBack(20_000);
+            if (eResult != HeadlessBattle.PLAYBACK_RESULT_TYPE.AGREED)
+                throw new InvalidOperationException($"the replay did not agree: {UIBattleReplayDisplayer.Instance?.Error}");
+            return eResult;
+        }
+        finally
+        {
+            UIBattleReplayDisplayer.RecordLineSink = null;
+        }
     }
 }
