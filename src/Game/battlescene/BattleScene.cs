@@ -266,8 +266,6 @@ public partial class BattleScene : Component
         m_listPassiveTurnState.Clear();
         void SaveUnit(Unit objUnit)
         {
-            if (objUnit.SerializeObject?.m_nSaveCount == nSave)
-                return;
             objUnit.UpdateSerializeObject();
             objUnit.SerializeObject!.m_nSaveCount = nSave;
             if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
@@ -285,19 +283,20 @@ public partial class BattleScene : Component
         }
         for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
         {
-            foreach (Unit objUnit in objPlayerMgr.GetByIndex(i).UnitManager.UnitList)
+            foreach (Unit objUnit in objPlayerMgr.GetByIndex(i).UnitManager.UnitSpan)
             {
-                if (objUnit.Tile.UnitOnTile == objUnit)
+                if (objUnit.Tile.UnitOnTile == objUnit && objUnit.SerializeObject?.m_nSaveCount != nSave)
                     SaveUnit(objUnit);
             }
         }
         ReadOnlySpan<ulong> spanHeld = objMap.HeldTileBits();
+        ReadOnlySpan<Tile> spanTile = objMap.TileSpan;
         for (int nWord = 0; nWord < spanHeld.Length; ++nWord)
         {
             for (ulong ulBits = spanHeld[nWord]; ulBits != 0; ulBits &= ulBits - 1)
             {
-                Tile objTile = objMap.GetTileByIndex(nWord * 64 + System.Numerics.BitOperations.TrailingZeroCount(ulBits));
-                if (objTile.UnitOnTile is Unit objUnit)
+                Tile objTile = spanTile[nWord * 64 + System.Numerics.BitOperations.TrailingZeroCount(ulBits)];
+                if (objTile.UnitOnTile is Unit objUnit && objUnit.SerializeObject?.m_nSaveCount != nSave)
                     SaveUnit(objUnit);
                 Building? objBuilding = objTile.Building;
                 if (objBuilding == null)

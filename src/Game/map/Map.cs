@@ -87,6 +87,9 @@ public partial class Map : Component
 
     public IReadOnlyList<Tile> AllTiles => m_listAllTiles;
 
+    // By index without a call for each tile; not to be held across a rebuild of the map.
+    internal ReadOnlySpan<Tile> TileSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_listAllTiles);
+
     public IReadOnlyList<TileChunk> TileChunkList => m_listTileChunk;
 
     public PathFinder PathFinder => m_objPathFinder ?? throw new InvalidOperationException("the map has not been built");
