@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -19,13 +20,15 @@ public partial class BattlePlayer
         objSR.ResourceCount = m_lResourceCount;
         objSR.TurnCount = m_lTurnCount;
         objSR.TribeId = m_objTribeDesc?.Id ?? 0;
-        List<SRCity> listSRCity = objSR.CityList;
-        listSRCity.Clear();
-        for (int i = 0; i < m_objCityManager.Count; ++i)
+        // Written over in place: every save of every player refreshes every city.
+        int nCity = m_objCityManager.Count;
+        CollectionsMarshal.SetCount(objSR.CityList, nCity);
+        Span<SRCity> spanSRCity = CollectionsMarshal.AsSpan(objSR.CityList);
+        for (int i = 0; i < nCity; ++i)
         {
             City objCity = m_objCityManager.GetCity(i);
             objCity.UpdateSerializeObject();
-            listSRCity.Add(objCity.SerializeObject!);
+            spanSRCity[i] = objCity.SerializeObject!;
         }
         m_objCityManager.FillSRObject(objSR);
         m_objTech.FillSRObject(objSR);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using morvane.util;
 
 namespace morvane.vyr;
@@ -62,14 +63,22 @@ public class BattlePlayerRankManager
     /// <summary>Equal scores share a rank; a lower score takes its place in the list, as 30, 20, 20, 10 rank 1, 2, 2, 4.</summary>
     public void UpdateRank()
     {
-        foreach (PlayerRankScore objScore in m_listPlayerByRank)
-            objScore.Refresh();
-        ListSort.Sort(m_listPlayerByRank, new ByScoreDescending());
+        // Scores that fall all the way down are in the one order a sort can give them, and most updates move no one:
+        // the sort runs only when some score is not below the one before.
+        Span<PlayerRankScore> span = CollectionsMarshal.AsSpan(m_listPlayerByRank);
+        bool bFalling = true;
+        for (int i = 0; i < span.Length; ++i)
+        {
+            span[i].Refresh();
+            bFalling &= i == 0 || span[i].Score < span[i - 1].Score;
+        }
+        if (!bFalling)
+            ListSort.Sort(m_listPlayerByRank, new ByScoreDescending());
         int nRank = 0;
         int nPreviousScore = 0;
-        for (int i = 0; i < m_listPlayerByRank.Count; ++i)
+        for (int i = 0; i < span.Length; ++i)
         {
-            PlayerRankScore objScore = m_listPlayerByRank[i];
+            PlayerRankScore objScore = span[i];
             if (i == 0)
             {
                 nRank = 1;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using morvane.util;
 using morvane.vyr.serialize;
@@ -76,6 +77,7 @@ public class PlayerTechManager
     {
         if (!m_setDevelopedTech.Add(eTechType))
             return;
+        NoteDeveloped(eTechType);
         // A remembered reach holds its player's technology count; what the technology's reward places on the board
         // stamps its own tiles.
         BoardVersion.Touch();
@@ -138,7 +140,17 @@ public class PlayerTechManager
 
     public void FillSRObject(SRPlayer objSRPlayer)
     {
-        FillSorted(objSRPlayer.DevelopedTechList, m_setDevelopedTech);
+        List<TECH_TYPE> listDeveloped = objSRPlayer.DevelopedTechList;
+        // As many bits as members are the members, the set only growing; a list that reads as them is the set in order.
+        bool bKept = listDeveloped.Count == m_setDevelopedTech.Count && BitOperations.PopCount(m_ulDevelopedBits) == listDeveloped.Count
+            && TryReadBits(CollectionsMarshal.AsSpan(listDeveloped), out ulong ulListed) && ulListed == m_ulDevelopedBits;
+        if (!bKept || BattleRecordJson.CheckKeptText)
+        {
+            TECH_TYPE[]? aKept = bKept ? listDeveloped.ToArray() : null;
+            FillSorted(listDeveloped, m_setDevelopedTech);
+            if (aKept != null && !listDeveloped.SequenceEqual(aKept))
+                Platform.Log.Error($"Player {m_objPlayer.Index}'s saved technologies are out of date");
+        }
         FillSorted(objSRPlayer.DevelopingTechList, m_setDevelopingTech);
         objSRPlayer.DevelopingTechRemainingTurnList.Clear();
         foreach (TECH_TYPE eType in objSRPlayer.DevelopingTechList)
@@ -150,20 +162,51 @@ public class PlayerTechManager
     // the game sort's list.
     static void FillSorted(List<TECH_TYPE> list, HashSet<TECH_TYPE> set)
     {
-        if (list.Count == set.Count)
-        {
-            int i = 0;
-            while (i < list.Count && set.Contains(list[i]) && (i == 0 || list[i - 1] < list[i]))
-                ++i;
-            if (i == list.Count)
-                return;
-        }
+        if (list.Count == set.Count && HoldsInOrder(CollectionsMarshal.AsSpan(list), set))
+            return;
         list.Clear();
         // Copied by hand and sorted as numbers: the set's copy and the framework's sort of the enumeration are
         // built by reflection and compiled at a battle's first save.
         foreach (TECH_TYPE eType in set)
             list.Add(eType);
         MemoryMarshal.Cast<TECH_TYPE, int>(CollectionsMarshal.AsSpan(list)).Sort();
+    }
+
+    // As many, ascending with no repeat, and each of the set's among them: the set in order. The list's values are
+    // taken as bits rather than looked up in the set one by one.
+    static bool HoldsInOrder(ReadOnlySpan<TECH_TYPE> span, HashSet<TECH_TYPE> set)
+    {
+        if (!TryReadBits(span, out ulong ulListed))
+            return false;
+        foreach (TECH_TYPE eType in set)
+        {
+            if ((uint)eType >= 64 || (ulListed & (1UL << (int)eType)) == 0)
+                return false;
+        }
+        return true;
+    }
+
+    // The values as bits, when they ascend with no repeat and each has a bit.
+    static bool TryReadBits(ReadOnlySpan<TECH_TYPE> span, out ulong ulBits)
+    {
+        ulBits = 0;
+        for (int i = 0; i < span.Length; ++i)
+        {
+            if ((uint)span[i] >= 64 || (i > 0 && span[i - 1] >= span[i]))
+                return false;
+            ulBits |= 1UL << (int)span[i];
+        }
+        return true;
+    }
+
+    // The developed technologies as bits, set where the set grows: every save of every player asks whether its
+    // saved list still holds them.
+    ulong m_ulDevelopedBits;
+
+    void NoteDeveloped(TECH_TYPE eType)
+    {
+        if ((uint)eType < 64)
+            m_ulDevelopedBits |= 1UL << (int)eType;
     }
 
     /// <summary>
@@ -176,7 +219,10 @@ public class PlayerTechManager
         foreach (TECH_TYPE eType in objSRPlayer.DevelopedTechList)
         {
             if (m_setDevelopedTech.Add(eType))
+            {
+                NoteDeveloped(eType);
                 m_objPlayer.StatManager.OnTechDeveloped(objTechMgr.GetDescriptor(eType));
+            }
         }
         for (int i = 0; i < objSRPlayer.DevelopingTechList.Count; ++i)
         {

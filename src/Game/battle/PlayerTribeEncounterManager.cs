@@ -23,6 +23,12 @@ public class PlayerTribeEncounterManager
 
     public void FillSRObject(SRPlayer objSRPlayer)
     {
+        // Players are only ever met: while no one was met since this list was filled, and the list holds as many as
+        // it was filled with, it holds them.
+        List<int> listIndex = objSRPlayer.EncounterPlayerIndex;
+        bool bKept = listIndex == m_listFilled && listIndex.Count == m_nFilledCount && m_setEncounteredPlayer.Count == m_nFilledMetCount;
+        if (bKept && !BattleRecordJson.CheckKeptText)
+            return;
         // Each fill leaves the list ascending, and most add nothing.
         bool bAdded = false;
         foreach (BattlePlayer objPlayer in m_setEncounteredPlayer)
@@ -35,7 +41,17 @@ public class PlayerTribeEncounterManager
         }
         if (bAdded)
             objSRPlayer.EncounterPlayerIndex.Sort();
+        if (bKept && bAdded)
+            Platform.Log.Error($"Player {m_objPlayer.Index}'s saved encounters are out of date");
+        m_listFilled = listIndex;
+        m_nFilledCount = listIndex.Count;
+        m_nFilledMetCount = m_setEncounteredPlayer.Count;
     }
+
+    // The record's list last filled, how many it held then and how many players were met then.
+    List<int>? m_listFilled;
+    int m_nFilledCount;
+    int m_nFilledMetCount;
 
     /// <summary>Quietly: no event and no notice.</summary>
     public void SetupFromSavedData(SRPlayer objSRPlayer)

@@ -29,6 +29,9 @@ public partial class PlayerUnitManager : Component
 
     public IReadOnlyList<Unit> UnitList => m_listUnit;
 
+    // Walked by every save without the list's enumerator; not to be held across a change of the units.
+    internal ReadOnlySpan<Unit> UnitSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_listUnit);
+
     /// <summary>
     /// A new ordinary unit goes after the other ordinary units and before the passive ones, a passive one last: the
     /// order a save keeps and its restore rebuilds, so a battle continued from its save goes through its units as

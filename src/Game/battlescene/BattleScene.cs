@@ -256,7 +256,6 @@ public partial class BattleScene : Component
         objSR.UnitList.Clear();
         objSR.UnitPolymorphInfoList.Clear();
         objSR.PassiveUnitList.Clear();
-        objSR.BuildingList.Clear();
         // Each player's units in its list's order, which the restore rebuilds, so a continued battle goes through
         // them as the saved one did; then any unit on a tile that no list holds.
         // A unit's record carries the last save that took it: each unit is taken once.
@@ -266,8 +265,6 @@ public partial class BattleScene : Component
         m_listPassiveTurnState.Clear();
         void SaveUnit(Unit objUnit)
         {
-            if (objUnit.SerializeObject?.m_nSaveCount == nSave)
-                return;
             objUnit.UpdateSerializeObject();
             objUnit.SerializeObject!.m_nSaveCount = nSave;
             if (objUnit.SerializeObject is SRPassiveUnit objSRPassive)
@@ -283,29 +280,48 @@ public partial class BattleScene : Component
                     objSR.UnitPolymorphInfoList.Add(objUnit.PolymorphInfo.SerializeObject);
             }
         }
+        int nFromLists = 0;
         for (int i = 0; i < objPlayerMgr.PlayerCount; ++i)
         {
-            foreach (Unit objUnit in objPlayerMgr.GetByIndex(i).UnitManager.UnitList)
+            foreach (Unit objUnit in objPlayerMgr.GetByIndex(i).UnitManager.UnitSpan)
             {
-                if (objUnit.Tile.UnitOnTile == objUnit)
+                if (objUnit.Tile.UnitOnTile == objUnit && objUnit.SerializeObject?.m_nSaveCount != nSave)
+                {
                     SaveUnit(objUnit);
+                    ++nFromLists;
+                }
             }
         }
         ReadOnlySpan<ulong> spanHeld = objMap.HeldTileBits();
-        for (int nWord = 0; nWord < spanHeld.Length; ++nWord)
+        // Most saves find the buildings as the last one left them and every unit on a tile in a list; the tiles are
+        // visited only when one or the other may not hold, and always when checking.
+        bool bBuildingsKept = objSR.BuildingList == m_listSavedBuilding && objMap == m_objSavedBuildingMap
+            && objMap.BuildingChangeCount == m_nSavedBuildingChangeCount;
+        if (!bBuildingsKept || nFromLists != objMap.UnitTileCount() || BattleRecordJson.CheckKeptText)
         {
-            for (ulong ulBits = spanHeld[nWord]; ulBits != 0; ulBits &= ulBits - 1)
+            (SRBuilding, int)[]? aKept = bBuildingsKept && BattleRecordJson.CheckKeptText ? objSR.BuildingList.Select(b => (b, b.Level)).ToArray() : null;
+            objSR.BuildingList.Clear();
+            ReadOnlySpan<Tile> spanTile = objMap.TileSpan;
+            for (int nWord = 0; nWord < spanHeld.Length; ++nWord)
             {
-                Tile objTile = objMap.GetTileByIndex(nWord * 64 + System.Numerics.BitOperations.TrailingZeroCount(ulBits));
-                if (objTile.UnitOnTile is Unit objUnit)
-                    SaveUnit(objUnit);
-                Building? objBuilding = objTile.Building;
-                if (objBuilding == null)
-                    continue;
-                objBuilding.UpdateSerializeObject();
-                objSR.BuildingList.Add(objBuilding.SerializeObject!);
+                for (ulong ulBits = spanHeld[nWord]; ulBits != 0; ulBits &= ulBits - 1)
+                {
+                    Tile objTile = spanTile[nWord * 64 + System.Numerics.BitOperations.TrailingZeroCount(ulBits)];
+                    if (objTile.UnitOnTile is Unit objUnit && objUnit.SerializeObject?.m_nSaveCount != nSave)
+                        SaveUnit(objUnit);
+                    Building? objBuilding = objTile.Building;
+                    if (objBuilding == null)
+                        continue;
+                    objBuilding.UpdateSerializeObject();
+                    objSR.BuildingList.Add(objBuilding.SerializeObject!);
+                }
             }
+            if (aKept != null && !aKept.SequenceEqual(objSR.BuildingList.Select(b => (b, b.Level))))
+                Log.Error("The saved buildings are out of date");
         }
+        m_listSavedBuilding = objSR.BuildingList;
+        m_objSavedBuildingMap = objMap;
+        m_nSavedBuildingChangeCount = objMap.BuildingChangeCount;
         listTurnState.AddRange(m_listPassiveTurnState);
         if (!bIsReplay)
             AchievementManager.FillSerializeObject(objSR.PerBattleAchievement!);
@@ -317,6 +333,11 @@ public partial class BattleScene : Component
 
     // The saves made, which mark the unit records each took.
     int m_nUnitSaveCount;
+
+    // The building list the last save left, with its map and that map's building changes then.
+    List<SRBuilding>? m_listSavedBuilding;
+    Map? m_objSavedBuildingMap;
+    int m_nSavedBuildingChangeCount;
 
     public static bool IsReplayPlayType(BATTLE_PLAY_TYPE ePlayType) =>
         ePlayType is BATTLE_PLAY_TYPE.REPLAY_NORMAL or BATTLE_PLAY_TYPE.REPLAY_NORMAL_AI_ALLY;

@@ -35,7 +35,11 @@ public class Building
 
     public SRBuilding? SerializeObject => m_objSRBuilding;
 
-    public void Upgrade() => ++m_nLevel;
+    public void Upgrade()
+    {
+        ++m_nLevel;
+        m_objTile.MapOrNull?.NoteBuildingChanged();
+    }
 
     public void UpdateSerializeObject()
     {

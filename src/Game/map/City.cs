@@ -360,22 +360,22 @@ public partial class City
     {
         m_objSRCity ??= new SRCity { TileIndex = m_objTile.Index, TerritoryTileIndexList = new List<int>() };
         SRCity objSR = m_objSRCity;
-        // Counted so that the record's writer need not compare a city that no refresh changed.
-        var objBefore = SRCity.WrittenText.Values(objSR);
+        // Counted so that the record's writer need not compare a city that no refresh changed; each value is
+        // compared as it is set, as every save refreshes every city and few changed.
         bool bChanged = objSR.m_nChangeCount == 0;
-        objSR.PlayerIndex = Owner.Index;
-        objSR.IsCapital = m_bIsCapital;
-        objSR.Level = m_nLevel;
-        objSR.ResourceRegenCount = m_lResourceRegenCount;
-        objSR.PopulationCount = m_nPopulationCount;
-        objSR.DevelopmentCount = m_nDevelopmentCount;
-        objSR.PopulationCapacity = m_nPopulationCapacity;
-        objSR.UnitCount = m_nUnitCount;
-        objSR.UnitCapacity = m_nUnitCapacity;
-        objSR.HasWall = m_bHasWall;
-        objSR.ConnectedToCapital = m_bConnectedToCapital;
-        objSR.NameTribeId = m_nNameTribeId;
-        objSR.NameIndex = m_nNameIndex;
+        bChanged |= Changes(ref objSR.PlayerIndex, Owner.Index);
+        bChanged |= Changes(ref objSR.IsCapital, m_bIsCapital);
+        bChanged |= Changes(ref objSR.Level, m_nLevel);
+        bChanged |= Changes(ref objSR.ResourceRegenCount, m_lResourceRegenCount);
+        bChanged |= Changes(ref objSR.PopulationCount, m_nPopulationCount);
+        bChanged |= Changes(ref objSR.DevelopmentCount, m_nDevelopmentCount);
+        bChanged |= Changes(ref objSR.PopulationCapacity, m_nPopulationCapacity);
+        bChanged |= Changes(ref objSR.UnitCount, m_nUnitCount);
+        bChanged |= Changes(ref objSR.UnitCapacity, m_nUnitCapacity);
+        bChanged |= Changes(ref objSR.HasWall, m_bHasWall);
+        bChanged |= Changes(ref objSR.ConnectedToCapital, m_bConnectedToCapital);
+        bChanged |= Changes(ref objSR.NameTribeId, m_nNameTribeId);
+        bChanged |= Changes(ref objSR.NameIndex, m_nNameIndex);
         if (TerritoryRange != objSR.TerritoryRange)
         {
             objSR.TerritoryRange = TerritoryRange;
@@ -384,7 +384,28 @@ public partial class City
                 objSR.TerritoryTileIndexList.Add(objTile.Index);
             bChanged = true;
         }
-        if (bChanged || SRCity.WrittenText.Values(objSR) != objBefore)
+        if (bChanged)
             ++objSR.m_nChangeCount;
+    }
+
+    static bool Changes(ref int nField, int nValue)
+    {
+        bool bChanged = nField != nValue;
+        nField = nValue;
+        return bChanged;
+    }
+
+    static bool Changes(ref long lField, long lValue)
+    {
+        bool bChanged = lField != lValue;
+        lField = lValue;
+        return bChanged;
+    }
+
+    static bool Changes(ref bool bField, bool bValue)
+    {
+        bool bChanged = bField != bValue;
+        bField = bValue;
+        return bChanged;
     }
 }

@@ -87,6 +87,9 @@ public partial class Map : Component
 
     public IReadOnlyList<Tile> AllTiles => m_listAllTiles;
 
+    // By index without a call for each tile; not to be held across a rebuild of the map.
+    internal ReadOnlySpan<Tile> TileSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_listAllTiles);
+
     public IReadOnlyList<TileChunk> TileChunkList => m_listTileChunk;
 
     public PathFinder PathFinder => m_objPathFinder ?? throw new InvalidOperationException("the map has not been built");
@@ -255,17 +258,42 @@ public partial class Map : Component
     // changes since: a save visits those, not every tile.
     ulong[]? m_aulHeld;
 
+    // The same for the tiles that hold a unit, made and kept with them.
+    ulong[]? m_aulUnitHeld;
+
+    // Counts the buildings put, taken away and raised a level: a save finds its building list as the last one left it
+    // while the count holds.
+    int m_nBuildingChangeCount;
+
+    internal int BuildingChangeCount => m_nBuildingChangeCount;
+
+    internal void NoteBuildingChanged() => ++m_nBuildingChangeCount;
+
     internal void NoteHeld(Tile objTile)
     {
         ulong[]? aulHeld = m_aulHeld;
+        ulong[]? aulUnitHeld = m_aulUnitHeld;
         int nIndex = objTile.Index;
-        if (aulHeld == null || (uint)(nIndex >> 6) >= (uint)aulHeld.Length)
+        if (aulHeld == null || aulUnitHeld == null || (uint)(nIndex >> 6) >= (uint)aulHeld.Length)
             return;
         ulong ulBit = 1UL << (nIndex & 63);
         if (IsHeld(objTile))
             aulHeld[nIndex >> 6] |= ulBit;
         else
             aulHeld[nIndex >> 6] &= ~ulBit;
+        if (objTile.UnitOnTile != null)
+            aulUnitHeld[nIndex >> 6] |= ulBit;
+        else
+            aulUnitHeld[nIndex >> 6] &= ~ulBit;
+    }
+
+    /// <summary>How many tiles hold a unit, as the last <see cref="HeldTileBits"/> and the changes since have it.</summary>
+    internal int UnitTileCount()
+    {
+        int nCount = 0;
+        foreach (ulong ulBits in m_aulUnitHeld.AsSpan())
+            nCount += BitOperations.PopCount(ulBits);
+        return nCount;
     }
 
     static bool IsHeld(Tile objTile) => objTile.UnitOnTile != null || objTile.Building != null;
@@ -278,14 +306,19 @@ public partial class Map : Component
         if (aulHeld != null && aulHeld.Length == nWords && !serialize.BattleRecordJson.CheckKeptText)
             return aulHeld;
         var aulFresh = new ulong[nWords];
+        var aulUnitFresh = new ulong[nWords];
         foreach (Tile objTile in m_listAllTiles)
         {
             if (IsHeld(objTile))
                 aulFresh[objTile.Index >> 6] |= 1UL << (objTile.Index & 63);
+            if (objTile.UnitOnTile != null)
+                aulUnitFresh[objTile.Index >> 6] |= 1UL << (objTile.Index & 63);
         }
-        if (aulHeld != null && aulHeld.Length == nWords && !aulHeld.AsSpan().SequenceEqual(aulFresh))
+        if (aulHeld != null && aulHeld.Length == nWords && (!aulHeld.AsSpan().SequenceEqual(aulFresh)
+            || m_aulUnitHeld == null || !m_aulUnitHeld.AsSpan().SequenceEqual(aulUnitFresh)))
             Platform.Log.Error("the map's kept tiles with a unit or a building differ from its tiles");
         m_aulHeld = aulFresh;
+        m_aulUnitHeld = aulUnitFresh;
         return aulFresh;
     }
 

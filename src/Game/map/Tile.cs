@@ -99,6 +99,7 @@ public partial class Tile : Component, ISelectableObject, TilePicker.ITilePositi
     {
         m_objBuilding = objBuilding;
         m_objMap?.NoteHeld(this);
+        m_objMap?.NoteBuildingChanged();
     }
 
     public BUILDING_TYPE BuildingType => m_objBuilding?.Descriptor.BuildingType ?? BUILDING_TYPE.NULL;

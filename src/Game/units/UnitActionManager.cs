@@ -359,7 +359,7 @@ public class UnitActionManager
         List<UNIT_ACTION_TYPE> list = objSRUnit.AvailableActionList;
         // Every save takes every unit, and most find the actions the last one left: a list of as many, ascending,
         // each one held, is the set in order already.
-        if (list.Count == m_setAvailableAction.Count && HoldsAscending(list))
+        if (list.Count == m_setAvailableAction.Count && HoldsAscending(CollectionsMarshal.AsSpan(list)))
             return;
         list.Clear();
         // Copied by hand and sorted as numbers: the set's copy and the framework's sort of the enumeration are
@@ -370,11 +370,11 @@ public class UnitActionManager
         MemoryMarshal.Cast<UNIT_ACTION_TYPE, int>(CollectionsMarshal.AsSpan(list)).Sort();
     }
 
-    bool HoldsAscending(List<UNIT_ACTION_TYPE> list)
+    bool HoldsAscending(ReadOnlySpan<UNIT_ACTION_TYPE> span)
     {
-        for (int i = 0; i < list.Count; ++i)
+        for (int i = 0; i < span.Length; ++i)
         {
-            if (!HasAction(list[i]) || (i > 0 && list[i - 1] >= list[i]))
+            if (!HasAction(span[i]) || (i > 0 && span[i - 1] >= span[i]))
                 return false;
         }
         return true;

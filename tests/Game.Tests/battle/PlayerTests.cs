@@ -1,5 +1,6 @@
 using Game.Tests.map;
 using Game.Tests.units;
+using morvane.util;
 using morvane.vyr;
 using morvane.vyr.serialize;
 using morvane.vyr.tilegimmick;
@@ -315,6 +316,29 @@ public class PlayerTests : UnitTestBase
 
         Assert.Equal(anRank, Enumerable.Range(0, anScore.Length).Select(i => objRanks.GetRank(objBattle.Player(i))));
         Assert.Equal(anScore.Max(), objRanks.PlayerListByRank[0].Score);
+    }
+
+    // Each update leaves the list as the game's sort makes of the one before, equal scores in the places that sort
+    // gives them: the sort may be left out only where the scores fall all the way already.
+    [Fact]
+    public void Each_rank_update_orders_the_players_as_the_game_sort_does_after_the_scores_change()
+    {
+        HeadlessBattle objBattle = TestTurns.Start([(-3, 0), (-1, 0), (1, 0)]);
+        BattlePlayerRankManager objRanks = objBattle.PlayerMgr.RankManager!;
+        (int[] Score, int[] Rank)[] aStep = [([10, 20, 30], [3, 2, 1]), ([30, 20, 10], [1, 2, 3]), ([30, 20, 10], [1, 2, 3]),
+            ([30, 20, 20], [1, 2, 2]), ([20, 20, 30], [2, 2, 1])];
+        foreach ((int[] anScore, int[] anRank) in aStep)
+        {
+            for (int i = 0; i < anScore.Length; ++i)
+                objBattle.Player(i).ScoreManager.Counter.SetTotalScore(anScore[i]);
+            List<BattlePlayer> listSorted = objRanks.PlayerListByRank.Select(r => r.Player).ToList();
+            ListSort.Sort(listSorted, (a, b) => anScore[b.Index].CompareTo(anScore[a.Index]));
+
+            objRanks.UpdateRank();
+
+            Assert.Equal(anRank, Enumerable.Range(0, anScore.Length).Select(i => objRanks.GetRank(objBattle.Player(i))));
+            Assert.Equal(listSorted, objRanks.PlayerListByRank.Select(r => r.Player));
+        }
     }
 
     [Fact]

@@ -110,6 +110,8 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         ["ruins under a new kind"] = (b => b[1, 0].ChangeTypeToRuins(), b => b[1, 0].ChangeType(TILE_TYPE.MOUNTAIN)),
         ["building constructed"] = (_ => { }, b => b[1, 0].OnBuildingConstructed(new Building(
             BuildingDescriptorManager.Instance.GetDescriptor(BUILDING_TYPE.RUINS), null, b[1, 0], BuildingDescriptor.DEFAULT_INITIAL_LEVEL))),
+        ["building upgraded"] = (b => b.CaptureVillage(b.Player0, 0, 0).ConstructBuilding(b[1, 0], BUILDING_TYPE.WINDMILL),
+            b => b[0, 0].OccupyingCity!.UpgradeBuilding(b[1, 0])),
         ["unit placed"] = (_ => { }, b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0)),
         ["unit walked"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].UnitOnTile!.Walk(new[] { b[2, 0] })),
         ["unit gone from its tile"] = (b => b.Place(b.Player1, UNIT_TYPE.WARRIOR, 1, 0), b => b[1, 0].SetUnitOnTile(null)),
@@ -136,7 +138,8 @@ public sealed class SaveFollowsChangeTests : Game.Tests.ai.AITestBase
         s_dicHoldingChange[strChange].Change(objBattle);
         SRBattle objRecord = objBattle.Save().Battle;
 
-        Assert.Equal(objBattle.Map.AllTiles.Where(t => t.Building != null).Select(t => t.Index), objRecord.BuildingList.Select(r => r.TileIndex));
+        Assert.Equal(objBattle.Map.AllTiles.Where(t => t.Building != null).Select(t => (t.Index, t.Building!.Level)),
+            objRecord.BuildingList.Select(r => (r.TileIndex, r.Level)));
         Assert.Equal(objBattle.Map.AllTiles.Select(t => t.UnitOnTile).OfType<Unit>().Distinct().Count(),
             objRecord.UnitList.Count + objRecord.PassiveUnitList.Count);
     }
