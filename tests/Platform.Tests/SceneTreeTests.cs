@@ -145,6 +145,44 @@ public class SceneTreeTests : WorldTest
         Assert.Equal(2, copiedPart.UpdateCount);
     }
 
+    // A type that makes its own fresh copies must not hand its subclasses copies of itself.
+    [Fact]
+    public void Copies_keep_each_component_s_own_type_and_a_made_component_is_added_once()
+    {
+        var template = new SceneObject("Template");
+        template.AddComponent<SelfMade>().Count = 3;
+        template.AddComponent<SelfMadeSub>().Count = 4;
+        Child(template, "Child").AddComponent(new SelfMade { Count = 5 });
+        Templates.Register("selfmade", template);
+
+        SceneObject copy = Templates.Instantiate("selfmade");
+        Assert.Equal([typeof(SelfMade), typeof(SelfMadeSub)], copy.GetComponents<SelfMade>().Select(c => c.GetType()));
+        Assert.Equal([3, 4], copy.GetComponents<SelfMade>().Select(c => c.Count));
+        Assert.All(copy.GetComponents<SelfMade>(), c => Assert.Equal(1, c.AwakeCount));
+        SelfMade copiedChild = copy.Transform.Find("Child")!.SceneObject.GetComponent<SelfMade>()!;
+        Assert.Equal((typeof(SelfMade), 5, 1), (copiedChild.GetType(), copiedChild.Count, copiedChild.AwakeCount));
+
+        var made = new SelfMade();
+        var owner = new SceneObject("Owner");
+        Assert.Same(made, owner.AddComponent(made));
+        Assert.Equal(1, made.AwakeCount);
+        Assert.Throws<InvalidOperationException>(() => new SceneObject("Other").AddComponent(made));
+        Assert.Throws<InvalidOperationException>(() => owner.AddComponent(made));
+        Assert.Equal([made], owner.GetComponents<SelfMade>());
+    }
+
+    class SelfMade : Component
+    {
+        public int Count;
+        [NonSerialized] public int AwakeCount;
+
+        protected override Component NewOfOwnType() => GetType() == typeof(SelfMade) ? new SelfMade() : base.NewOfOwnType();
+
+        public override void Awake() => AwakeCount++;
+    }
+
+    sealed class SelfMadeSub : SelfMade;
+
     // Copies share working storage: one made while another wakes must leave the other's whole.
     [Fact]
     public void A_copy_made_while_a_copy_wakes_up_is_whole_and_the_waking_copy_wakes_every_part()

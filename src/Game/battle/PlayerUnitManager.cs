@@ -475,7 +475,7 @@ public partial class PlayerUnitManager : Component
         var goUnit = new SceneObject("Unit");
         if (BattleScene.Exists && BattleScene.Instance.i_goUnitLayer != null)
             goUnit.Transform.SetParent(BattleScene.Instance.i_goUnitLayer.Transform, false);
-        return goUnit.AddComponent<Unit>();
+        return goUnit.AddComponent(new Unit());
     }
 
     static void OpenSight(Unit objUnit, Tile objTile) => objUnit.Player.SightMgr.AddOpenedTiles(objTile, objUnit.StatMgr.SightRange);

@@ -10,6 +10,6 @@ public static class ObjectOverlay3DManagerUnitExtension
         var goOverlay = new SceneObject("UnitStatOverlay3D");
         if (objManager != null)
             goOverlay.Transform.SetParent(objManager.Transform, false);
-        return goOverlay.AddComponent<UnitStatOverlay3D>();
+        return goOverlay.AddComponent(new UnitStatOverlay3D());
     }
 }

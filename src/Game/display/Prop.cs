@@ -5,6 +5,8 @@ namespace morvane.vyr;
 /// <summary>A tile's prop model; it hears of buildings and of unit models stepping onto its tile.</summary>
 public class Prop : Component
 {
+    protected override Component NewOfOwnType() => GetType() == typeof(Prop) ? new Prop() : base.NewOfOwnType();
+
     /// <summary>The prop stays when a building is built on its tile.</summary>
     public bool CoExistWithBuilding;
 

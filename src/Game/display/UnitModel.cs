@@ -10,6 +10,8 @@ namespace morvane.vyr;
 /// </summary>
 public class UnitModel : Component, IUnitModel
 {
+    protected override Component NewOfOwnType() => GetType() == typeof(UnitModel) ? new UnitModel() : base.NewOfOwnType();
+
     public SceneObject? RefTemplate { get; set; }
 
     public enum ATTACK_ANIM_KEY_TYPE
@@ -143,6 +145,27 @@ public class UnitModel : Component, IUnitModel
     public void UpdateAnimation(float fSeconds) => AnimMgr.UpdateAnimation(fSeconds);
 
     [NonSerialized] readonly List<SceneObject> m_listFx = new();
+
+    // A model is copied for every unit made: its fields are copied here rather than by reflection, as the
+    // reflection would copy them; a subclass's fields are left to the reflection.
+    public override void CopyFrom(Component source, CloneMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        if (GetType() != typeof(UnitModel) || source is not UnitModel original || source.GetType() != typeof(UnitModel))
+        {
+            base.CopyFrom(source, map);
+            return;
+        }
+        RefTemplate = (SceneObject?)map.CopyValue(original.RefTemplate);
+        i_objExtraMeshRenderer = (Renderer?)map.CopyValue(original.i_objExtraMeshRenderer);
+        i_strDefaultAttackAnimName = original.i_strDefaultAttackAnimName;
+        i_strSkillAttackAnimName = original.i_strSkillAttackAnimName;
+        i_strSkillSupportAnimName = original.i_strSkillSupportAnimName;
+        m_objRefPosition = original.m_objRefPosition;
+        m_objAnimMgr = original.m_objAnimMgr;
+        m_nAttackTriggerCount = original.m_nAttackTriggerCount;
+        m_nHitTriggerCount = original.m_nHitTriggerCount;
+    }
 
     public SceneObject GoAttackRef => RefPosition.GoAttackRef;
     public SceneObject GoHitRef => RefPosition.GoHitRef;

@@ -12,6 +12,8 @@ namespace morvane.vyr;
 /// </summary>
 public partial class Tile : Component, ISelectableObject, TilePicker.ITilePosition
 {
+    protected override Component NewOfOwnType() => GetType() == typeof(Tile) ? new Tile() : base.NewOfOwnType();
+
     /// <summary>Written for a tile that takes no tribe's environment; tribe ids start at 1.</summary>
     public const int NO_ENVIRONMENT_TRIBE_ID = 0;
 

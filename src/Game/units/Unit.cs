@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using morvane.vyr.serialize;
 using Platform;
 
@@ -33,8 +34,8 @@ public partial class Unit : Component, ISelectableObject
     public virtual int TilePositionX => Tile.X;
     public virtual int TilePositionY => Tile.Y;
 
-    public BattlePlayer Player => m_objPlayer ?? throw NotInitialised();
-    public UnitDescriptor Descriptor => m_objDesc ?? throw NotInitialised();
+    public BattlePlayer Player => m_objPlayer ?? NotInitialised<BattlePlayer>();
+    public UnitDescriptor Descriptor => m_objDesc ?? NotInitialised<UnitDescriptor>();
     public City? City => m_objCity;
     public Tile Tile => m_objPositionMgr.Tile;
     public UnitTransformInfo? TransformInfo => m_objTransformInfo;
@@ -56,12 +57,12 @@ public partial class Unit : Component, ISelectableObject
 
     public UNIT_HEAL_TYPE HealType => ConditionMgr.HealType;
     public SRUnit? SerializeObject => m_objSRUnit;
-    public UnitAbstateManager AbstateMgr => m_objAbstateMgr ?? throw NotInitialised();
-    public UnitConditionManager ConditionMgr => m_objConditionMgr ?? throw NotInitialised();
-    public UnitStatManager StatMgr => m_objStatMgr ?? throw NotInitialised();
+    public UnitAbstateManager AbstateMgr => m_objAbstateMgr ?? NotInitialised<UnitAbstateManager>();
+    public UnitConditionManager ConditionMgr => m_objConditionMgr ?? NotInitialised<UnitConditionManager>();
+    public UnitStatManager StatMgr => m_objStatMgr ?? NotInitialised<UnitStatManager>();
     /// <summary>Made with the unit object, before Init.</summary>
     public UnitPositionManager PositionMgr => m_objPositionMgr;
-    public UnitActionManager ActionMgr => m_objActionMgr ?? throw NotInitialised();
+    public UnitActionManager ActionMgr => m_objActionMgr ?? NotInitialised<UnitActionManager>();
     public UnitViewManager? ViewMgr => m_objViewManager;
     public UnitStatOverlay3D? StatOverlay => m_objStatOverlay;
 
@@ -398,4 +399,8 @@ public partial class Unit : Component, ISelectableObject
     }
 
     static InvalidOperationException NotInitialised() => new("the unit has not been initialised");
+
+    // Thrown out of line: the parts' getters are read by every rule, and a getter that throws is not inlined.
+    [DoesNotReturn]
+    static T NotInitialised<T>() => throw NotInitialised();
 }

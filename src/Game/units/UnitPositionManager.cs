@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using morvane.util;
 using morvane.vyr.serialize;
@@ -19,13 +20,20 @@ public class UnitPositionManager
     bool m_bIsUnderCloud;
     UnitStatOverlay3D? m_objStatOverlay;
 
-    public Tile Tile => m_objTile ?? throw new InvalidOperationException("the unit has not been placed");
+    public Tile Tile => m_objTile ?? NotPlaced();
+
+    // Thrown out of line, so that the getters are inlined.
+    [DoesNotReturn]
+    static Tile NotPlaced() => throw new InvalidOperationException("the unit has not been placed");
+
+    [DoesNotReturn]
+    static Unit NotSetUp() => throw new InvalidOperationException("the position manager has not been set up");
 
     internal Tile? PlacedTile => m_objTile;
 
     public bool IsUnderCloud => m_bIsUnderCloud;
 
-    Unit Unit => m_objUnit ?? throw new InvalidOperationException("the position manager has not been set up");
+    Unit Unit => m_objUnit ?? NotSetUp();
 
     public void Setup(Unit objUnit, Tile objTile, UnitStatOverlay3D? objStatOverlay)
     {

@@ -16,6 +16,8 @@ namespace Platform;
 /// </summary>
 public sealed class Animator : Component
 {
+    protected internal override Component NewOfOwnType() => new Animator();
+
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_handlers = new();
 
     [NonSerialized] readonly Dictionary<string, int> m_integers = new(StringComparer.Ordinal);
@@ -122,6 +124,17 @@ public sealed class Animator : Component
     }
 
     public override void Awake() => ResetToController();
+
+    // Every unit model has an animator: its copy takes the copied fields directly rather than by reflection.
+    public override void CopyFrom(Component source, CloneMap map)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(map);
+        if (source is not Animator original)
+            throw new ArgumentException($"cannot copy a {source.GetType().Name} into an Animator", nameof(source));
+        m_controller = original.m_controller;
+        ControllerName = original.ControllerName;
+    }
 
     public override void Update()
     {

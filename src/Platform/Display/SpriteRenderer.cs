@@ -6,6 +6,8 @@ namespace Platform;
 /// <summary>Draws a sprite in the scene, tinted, at a size in world units (the sprite's pixels at 100 a unit unless set).</summary>
 public sealed class SpriteRenderer : Component, IDrawn, IFadeTarget
 {
+    protected internal override Component NewOfOwnType() => new SpriteRenderer();
+
     Vector2? m_size;
 
     public Sprite? Sprite { get; set; }

@@ -12,6 +12,8 @@ public enum TextAlignment
 /// <summary>A line of text standing in the scene; its size is the height of a line in world units.</summary>
 public sealed class WorldText : Component, IDrawn, IFadeTarget
 {
+    protected internal override Component NewOfOwnType() => new WorldText();
+
     string m_text = "";
     Color m_color = Color.White;
     float m_size = 1f;

@@ -118,6 +118,12 @@ public abstract class Component
             field.SetValue(this, map.CopyValue(field.GetValue(source)));
     }
 
+    /// <summary>
+    /// A fresh component of this one's own type, for a copy. The types copied by the thousand make theirs with
+    /// <c>new</c>, which costs far less than reflection; a subclass that does not make its own gets this one.
+    /// </summary>
+    protected internal virtual Component NewOfOwnType() => (Component)Activator.CreateInstance(GetType(), nonPublic: true)!;
+
     static FieldInfo[] CollectCopiedFields(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -157,6 +163,8 @@ public abstract class Component
     internal bool IsStarted => m_started;
 
     internal void AttachTo(SceneObject owner) => m_object = owner;
+
+    internal bool IsAttached => m_object != null;
 
     internal void Awaken()
     {

@@ -136,6 +136,21 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// As <see cref="AddComponent{T}()"/>, with the component made by the caller: <c>new T()</c> in this shared code
+    /// goes through reflection, which the components made by the thousand should not pay.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        ThrowIfDestroyed();
+        if (component.IsAttached)
+            throw new InvalidOperationException($"the component {component.GetType().Name} is attached already");
+        Attach(component);
+        component.Awaken();
+        return component;
+    }
+
     // For per-frame readers that must not allocate; includes destroyed components.
     internal List<Component> ComponentList => m_components;
 
@@ -352,7 +367,7 @@ public sealed class SceneObject
         {
             if (component.IsDestroyed)
                 continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            Component clone = component.NewOfOwnType();
             clone.EnabledFlag = component.EnabledFlag;
             copy.Attach(clone, component.FrameCallsOfType);
             map.Add(component, clone);
