@@ -398,9 +398,7 @@ public partial class Unit : Component, ISelectableObject
         m_objViewManager = new UnitViewManager(this, objModelPlayer, m_objStatOverlay);
     }
 
-    static InvalidOperationException NotInitialised() => new("the unit has not been initialised");
-
     // Thrown out of line: the parts' getters are read by every rule, and a getter that throws is not inlined.
     [DoesNotReturn]
-    static T NotInitialised<T>() => throw NotInitialised();
+    static T NotInitialised<T>() => throw new InvalidOperationException("the unit has not been initialised");
 }

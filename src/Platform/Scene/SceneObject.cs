@@ -130,10 +130,7 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new()
     {
         ThrowIfDestroyed();
-        var component = new T();
-        Attach(component);
-        component.Awaken();
-        return component;
+        return AddComponent(new T());
     }
 
     /// <summary>
